@@ -1,0 +1,159 @@
+using System.Collections;
+
+namespace Zeltor.Engine;
+
+/// <summary>
+/// A scripted component. The engine calls Awake when the object first becomes active, OnEnable and
+/// OnDisable on every activation change (its own or a parent's), Start once before the first Update,
+/// then Update / LateUpdate / FixedUpdate each frame, and OnDestroy when it goes.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [SerializeField] private bool enabled_ = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledState;   // OnEnable has run and OnDisable has not
+    internal bool startQueued;
+    internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
+    internal List<Routine>? routines;
+    internal readonly BehaviourHooks hooks;
+
+    protected Behaviour() { hooks = BehaviourHooks.For(GetType()); }
+
+    public bool enabled
+    {
+        get => enabled_;
+        set
+        {
+            if (enabled_ == value) return;
+            enabled_ = value;
+            if (owner == null || owner.isAsset || destroyed || !owner.activeInHierarchy_) return;
+            if (value)
+            {
+                if (!awoken) Activation.Wake(this);
+                else Activation.Enable(this);
+            }
+            else Activation.Disable(this, false);
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledState && !destroyed;
+
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void FixedUpdate() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
+    public virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnApplicationFocus(bool focused) { }
+    public virtual void OnApplicationQuit() { }
+
+    // ---- routines ----
+
+    /// <summary>Starts a routine that runs synchronously up to its first yield.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine)
+    {
+        if (owner == null || destroyed || owner.isAsset)
+            return null;
+        if (!owner.activeInHierarchy)
+        {
+            Log.Warning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive");
+            return null;
+        }
+        return World.Current.Routines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? handle) => World.Current.Routines.Stop(handle);
+
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine == null || routines == null) return;
+        for (int i = routines.Count - 1; i >= 0; i--)
+            if (routines[i].RootIs(routine)) World.Current.Routines.Kill(routines[i]);
+    }
+
+    public void StopAllCoroutines()
+    {
+        if (routines == null) return;
+        for (int i = routines.Count - 1; i >= 0; i--)
+            if (i < routines.Count) World.Current.Routines.Kill(routines[i]);
+    }
+
+    // ---- delayed calls ----
+
+    private Dictionary<string, List<Coroutine>>? invokes;
+
+    /// <summary>Calls a method of this behaviour by name after a delay in scaled seconds.</summary>
+    public void Invoke(string methodName, float delay) => InvokeRepeating(methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float repeatRate)
+    {
+        var m = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m == null) { Log.Error($"{GetType().Name}.Invoke: no method '{methodName}'"); return; }
+        var h = StartCoroutine(InvokeRoutine(m, delay, repeatRate, methodName));
+        if (h == null) return;
+        invokes ??= new();
+        if (!invokes.TryGetValue(methodName, out var l)) invokes[methodName] = l = new();
+        l.Add(h);
+    }
+
+    private IEnumerator InvokeRoutine(System.Reflection.MethodInfo m, float delay, float repeat, string key)
+    {
+        if (delay > 0) yield return new WaitForSeconds(delay); else yield return null;
+        while (true)
+        {
+            m.Invoke(this, null);
+            if (repeat < 0) break;
+            yield return new WaitForSeconds(Math.Max(repeat, 0.0001f));
+        }
+        invokes?.GetValueOrDefault(key)?.RemoveAll(c => !c.IsRunning);
+    }
+
+    public void CancelInvoke()
+    {
+        if (invokes == null) return;
+        foreach (var l in invokes.Values) foreach (var c in l) StopCoroutine(c);
+        invokes.Clear();
+    }
+
+    public void CancelInvoke(string methodName)
+    {
+        if (invokes == null || !invokes.TryGetValue(methodName, out var l)) return;
+        foreach (var c in l) StopCoroutine(c);
+        l.Clear();
+    }
+
+    public bool IsInvoking(string methodName) => invokes != null && invokes.TryGetValue(methodName, out var l) && l.Exists(c => c.IsRunning);
+}
+
+/// <summary>Which per-frame methods a behaviour type overrides, found once per type.</summary>
+internal sealed class BehaviourHooks
+{
+    private static readonly Dictionary<Type, BehaviourHooks> cache = new();
+    public bool Update, LateUpdate, FixedUpdate;
+
+    public static BehaviourHooks For(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var h)) return h;
+            h = new BehaviourHooks
+            {
+                Update = Overrides(t, nameof(Behaviour.Update)),
+                LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
+                FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
+            };
+            cache[t] = h;
+            return h;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+}

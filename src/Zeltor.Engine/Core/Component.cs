@@ -1,0 +1,27 @@
+namespace Zeltor.Engine;
+
+/// <summary>A part attached to a game object.</summary>
+public abstract class Component : EngineObject
+{
+    internal GameObject? owner;
+
+    public GameObject gameObject => owner!;
+    public Transform transform => owner!.transform;
+    public override string name { get => owner?.name ?? ""; set { if (owner != null) owner.name = value; } }
+    public string tag { get => owner!.tag; set => owner!.tag = value; }
+    public bool CompareTag(string t) => owner!.tag == t;
+
+    public T? GetComponent<T>() where T : class => owner!.GetComponent<T>();
+    public Component? GetComponent(Type t) => owner!.GetComponent(t);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => owner!.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => owner!.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => owner!.GetComponentInParent<T>();
+    public T[] GetComponents<T>() where T : class => owner!.GetComponents<T>();
+    public bool TryGetComponent<T>(out T? c) where T : class { c = GetComponent<T>(); return c != null; }
+
+    /// <summary>Called when the component is attached, before Awake; engine-side set-up only.</summary>
+    internal virtual void OnAttached() { }
+    /// <summary>Called after the object's active-in-hierarchy state changes.</summary>
+    internal virtual void OnActiveChanged(bool activeNow) { }
+    internal virtual void OnDestroyedInternal() { }
+}

@@ -1,0 +1,54 @@
+namespace Zeltor.Engine;
+
+/// <summary>
+/// Base of everything the engine owns. A destroyed object compares equal to null, so game code
+/// can keep a reference and ask "is it still there" with a plain null test.
+/// </summary>
+public abstract class EngineObject
+{
+    private static int nextId;
+    internal bool destroyed;
+    internal bool destroyQueued;
+
+    protected EngineObject() { InstanceId = Interlocked.Increment(ref nextId); }
+
+    public int InstanceId { get; }
+    public virtual string name { get; set; } = "";
+
+    /// <summary>True while the object has not been destroyed.</summary>
+    public bool IsAlive => !destroyed;
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        bool aNull = a is null || a.destroyed;
+        bool bNull = b is null || b.destroyed;
+        if (aNull || bNull) return aNull && bNull;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public static implicit operator bool(EngineObject? o) => o is not null && !o.destroyed;
+
+    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && destroyed;
+    public override int GetHashCode() => InstanceId;
+    public override string ToString() => $"{name} ({GetType().Name})";
+
+    /// <summary>Destroys the object at the end of the current frame (or after a delay in scaled seconds).</summary>
+    public static void Destroy(EngineObject? obj, float delay = 0f) => World.Current.QueueDestroy(obj, delay);
+
+    /// <summary>Destroys at once; for editor-like code and tests.</summary>
+    public static void DestroyImmediate(EngineObject? obj) => World.Current.DestroyNow(obj);
+
+    public static void DontDestroyOnLoad(EngineObject obj)
+    {
+        var go = obj as GameObject ?? (obj as Component)?.gameObject;
+        if (go != null) World.Current.Scenes.MoveToPersistent(go.transform.root.gameObject);
+    }
+
+    public static T Instantiate<T>(T original) where T : EngineObject => Cloner.Instantiate(original, null, null, null, false);
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject
+        => Cloner.Instantiate(original, parent, null, null, worldPositionStays);
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
+        => Cloner.Instantiate(original, parent, position, rotation, true);
+}

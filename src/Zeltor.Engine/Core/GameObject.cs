@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+/// <summary>An object in a scene: a name, tag, layer, active flag, a transform and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    internal readonly List<Component> components = new(4);
+    internal Scene? ownScene;
+    internal bool activeSelf_ = true;
+    internal bool activeInHierarchy_;
+    /// <summary>True for template prototypes: they live outside every scene and never run.</summary>
+    internal bool isAsset;
+    private string name_;
+
+    public GameObject(string name = "GameObject") : this(name, World.Current.Scenes.CreationTarget) { }
+
+    internal GameObject(string name, Scene? target)
+    {
+        name_ = name;
+        transform = new Transform();
+        AttachComponent(transform);
+        if (target == null)
+        {
+            isAsset = true;
+        }
+        else
+        {
+            ownScene = target;
+            target.roots.Add(this);
+            activeInHierarchy_ = true;
+        }
+    }
+
+    /// <summary>Creates an object with the given components added in order.</summary>
+    public GameObject(string name, params Type[] componentTypes) : this(name)
+    {
+        foreach (var t in componentTypes) AddComponent(t);
+    }
+
+    public override string name { get => name_; set => name_ = value; }
+    public Transform transform { get; }
+    public string tag { get; set; } = "Untagged";
+    public int layer { get; set; }
+    public bool activeSelf => activeSelf_;
+    public bool activeInHierarchy => activeInHierarchy_ && !destroyed;
+    public Scene? scene => transform.root.gameObject.ownScene;
+    public GameObject gameObject => this;
+    internal IReadOnlyList<Component> Components => components;
+
+
+    public bool CompareTag(string t) => tag == t;
+
+    public void SetActive(bool value)
+    {
+        if (destroyed || activeSelf_ == value) return;
+        activeSelf_ = value;
+        if (isAsset) return;
+        bool parentActive = transform.parent == null ? true : transform.parent.gameObject.activeInHierarchy_;
+        bool now = value && parentActive;
+        if (now != activeInHierarchy_) Activation.Propagate(this, now);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type t)
+    {
+        if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract)
+            throw new ArgumentException($"{t.Name} is not a concrete component type");
+        if (t == typeof(Transform)) throw new ArgumentException("an object has exactly one transform");
+        var c = (Component)Activator.CreateInstance(t)!;
+        AttachComponent(c);
+        if (!isAsset && activeInHierarchy_ && c is Behaviour b) Activation.Wake(b);
+        return c;
+    }
+
+    /// <summary>Attaches without running the lifecycle; used by the cloner and templates.</summary>
+    internal void AttachComponent(Component c)
+    {
+        c.owner = this;
+        components.Add(c);
+        c.OnAttached();
+    }
+
+    internal void DetachComponent(Component c) => components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].destroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components) if (type.IsInstanceOfType(c) && !c.destroyed) return c;
+        return null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var r = new List<T>();
+        foreach (var c in components) if (c is T t && !c.destroyed) r.Add(t);
+        return r.ToArray();
+    }
+
+    public bool TryGetComponent<T>(out T? c) where T : class { c = GetComponent<T>(); return c != null; }
+
+    /// <summary>Depth-first, self first; inactive objects are skipped unless asked for.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !isAsset) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.children)
+        {
+            if (!includeInactive && !child.gameObject.activeSelf_) continue;
+            var r = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var r = new List<T>();
+        CollectInChildren(r, includeInactive, true);
+        return r.ToArray();
+    }
+
+    internal void CollectInChildren<T>(List<T> into, bool includeInactive, bool isRoot) where T : class
+    {
+        if (!includeInactive && (isRoot ? (!activeInHierarchy && !isAsset) : !activeSelf_)) return;
+        foreach (var c in components) if (c is T t && !c.destroyed) into.Add(t);
+        foreach (var child in transform.children) child.gameObject.CollectInChildren(into, includeInactive, false);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object in a loaded scene with that name, or null.</summary>
+    public static GameObject? Find(string name) => World.Current.Scenes.FindActiveObject(name);
+
+    /// <summary>Active objects with the tag, in scene and hierarchy order.</summary>
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.Scenes.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) { var a = FindGameObjectsWithTag(tag); return a.Length > 0 ? a[0] : null; }
+
+    /// <summary>All live components of a type in active objects of every loaded scene.</summary>
+    public static T? FindObjectOfType<T>() where T : class => World.Current.Scenes.FindObjectOfType<T>();
+
+    public static GameObject CreatePrimitiveEmpty(string name, Transform? parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+}

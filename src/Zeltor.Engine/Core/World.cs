@@ -1,0 +1,251 @@
+namespace Zeltor.Engine;
+
+/// <summary>
+/// The whole engine state: scenes, time, behaviours, routines, systems. Game code reaches it through
+/// the static facades (Time, SceneManager, ...); tests call <see cref="Reset"/> to start afresh.
+/// One <see cref="Step"/> is one frame.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+    public static World Current => current ??= new World();
+
+    /// <summary>Throws away every scene, object and system and starts a new world.</summary>
+    public static World Reset()
+    {
+        current?.Shutdown();
+        current = new World();
+        return current;
+    }
+
+    /// <summary>When true, exceptions inside callbacks propagate (tests); otherwise they are logged and the frame goes on.</summary>
+    public static bool RethrowExceptions { get; set; }
+
+    public TimeState Time { get; } = new();
+    public SceneRegistry Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public MainThreadDispatcher Dispatcher { get; } = new();
+    public int ErrorCount { get; private set; }
+    public Exception? LastError { get; private set; }
+
+    private readonly BehaviourList updates = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
+    private readonly BehaviourList lates = new(b => b.lateSlot, (b, s) => b.lateSlot = s);
+    private readonly BehaviourList fixeds = new(b => b.fixedSlot, (b, s) => b.fixedSlot = s);
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(EngineObject obj, double at)> delayedDestroys = new();
+    private readonly List<IFrameSystem> systems = new();
+    private readonly Dictionary<Type, IFrameSystem> systemsByType = new();
+    private static readonly Action<Behaviour> callUpdate = b => Current.Invoke(b, static x => x.Update());
+    private static readonly Action<Behaviour> callLate = b => Current.Invoke(b, static x => x.LateUpdate());
+    private static readonly Action<Behaviour> callFixed = b => Current.Invoke(b, static x => x.FixedUpdate());
+
+    public World()
+    {
+        Scenes = new SceneRegistry(this);
+        Routines = new RoutineRunner(this);
+    }
+
+    // ---- systems ----
+
+    public T GetSystem<T>() where T : class, IFrameSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var n = new T();
+        AddSystem(n);
+        return n;
+    }
+
+    public T? FindSystem<T>() where T : class, IFrameSystem => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void AddSystem(IFrameSystem s)
+    {
+        systemsByType[s.GetType()] = s;
+        systems.Add(s);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Advances one frame of <paramref name="dt"/> real seconds.</summary>
+    public void Step(float dt)
+    {
+        Time.BeginFrame(dt);
+        Scenes.ProcessPending();
+        Dispatcher.Drain();
+        for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+
+        int steps = Time.TakeFixedSteps();
+        for (int s = 0; s < steps; s++)
+        {
+            Time.inFixedStep = true;
+            fixeds.Walk(callFixed, true);
+            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Time.fixedDeltaTime);
+            Time.inFixedStep = false;
+            Routines.ResumeAfterFixed();
+        }
+
+        RunStarts();
+        updates.Walk(callUpdate, true);
+        Routines.ResumeAfterUpdate();
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+        lates.Walk(callLate, true);
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+        Routines.ResumeEndOfFrame();
+        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+        CommitDestroys();
+        PlayerPrefs.Tick(Time.realtimeAsDouble);
+    }
+
+    private void RunStarts()
+    {
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            b.startQueued = false;
+            if (b.destroyed || b.started || !b.enabledState) continue;
+            b.started = true;
+            Invoke(b, static x => x.Start());
+        }
+        startQueue.Clear();
+    }
+
+    internal void Register(Behaviour b)
+    {
+        if (!b.started && !b.startQueued) { b.startQueued = true; startQueue.Add(b); }
+        if (b.hooks.Update) updates.Add(b);
+        if (b.hooks.LateUpdate) lates.Add(b);
+        if (b.hooks.FixedUpdate) fixeds.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        updates.Remove(b);
+        lates.Remove(b);
+        fixeds.Remove(b);
+    }
+
+    public int UpdateCount => updates.Count;
+
+    /// <summary>Runs a callback on a behaviour, keeping the frame alive if it throws.</summary>
+    internal void Invoke(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { ReportError(e, b); }
+    }
+
+    public void ReportError(Exception e, EngineObject? context = null)
+    {
+        ErrorCount++;
+        LastError = e;
+        Log.Exception(e, context);
+        if (RethrowExceptions) throw new EngineCallbackException(e, context);
+    }
+
+    // ---- destroy ----
+
+    internal void QueueDestroy(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.destroyed) return;
+        if (obj is Transform) { Log.Error("a transform cannot be destroyed on its own; destroy its game object"); return; }
+        if (delay > 0) { delayedDestroys.Add((obj, Time.timeAsDouble + delay)); return; }
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    private void CommitDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].at <= Time.timeAsDouble + 1e-9)
+            {
+                var o = delayedDestroys[i].obj;
+                delayedDestroys.RemoveAt(i);
+                QueueDestroy(o, 0);
+            }
+        }
+        // destroying may queue more (OnDestroy destroying others); those go in the same pass
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    internal void DestroyNow(EngineObject? obj)
+    {
+        if (obj is null || obj.destroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyObject(go); break;
+            case Component c: DestroyComponent(c); break;
+            default: obj.destroyed = true; break;
+        }
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        if (go.destroyed) return;
+        if (go.activeInHierarchy_ && !go.isAsset)
+        {
+            go.activeSelf_ = false;
+            Activation.Propagate(go);
+        }
+        DestroyTree(go);
+        var t = go.transform;
+        if (t.parent_ != null) t.parent_.children.Remove(t);
+        else go.ownScene?.roots.Remove(go);
+        t.parent_ = null;
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (var c in go.components)
+        {
+            if (c.destroyed) continue;
+            if (c is Behaviour b && b.awoken) Invoke(b, static x => x.OnDestroy());
+            c.OnDestroyedInternal();
+            c.destroyed = true;
+        }
+        go.destroyed = true;
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++) DestroyTree(kids[i].gameObject);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Activation.Disable(b, true);
+            if (b.awoken) Invoke(b, static x => x.OnDestroy());
+        }
+        c.OnDestroyedInternal();
+        c.destroyed = true;
+        c.owner?.DetachComponent(c);
+    }
+
+    // ---- application events ----
+
+    public void SendApplicationPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+    public void SendApplicationFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
+    public void SendApplicationQuit() => Broadcast(b => b.OnApplicationQuit());
+
+    private void Broadcast(Action<Behaviour> a)
+    {
+        var all = new List<Behaviour>();
+        foreach (var s in Scenes.LoadedWithPersistent())
+            foreach (var r in s.roots.ToArray()) r.CollectInChildren(all, false, true);
+        foreach (var b in all) if (b.enabledState && !b.destroyed) Invoke(b, a);
+    }
+
+    private void Shutdown()
+    {
+        foreach (var s in systems) { try { s.Shutdown(); } catch (Exception e) { Log.Exception(e); } }
+        Dispatcher.Clear();
+    }
+}
+
+/// <summary>Wraps an exception thrown inside an engine callback when exceptions are set to propagate.</summary>
+public sealed class EngineCallbackException : Exception
+{
+    public EngineCallbackException(Exception inner, EngineObject? context)
+        : base($"{inner.GetType().Name} in {context?.ToString() ?? "engine callback"}: {inner.Message}", inner) { }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+/// <summary>An orthographic camera looking down -z at the play field; y up, x right.</summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> all = new();
+
+    public float orthographicSize = 6f;
+    public bool orthographic = true;
+    public Color backgroundColor = new(0.02f, 0.09f, 0.18f, 1f);
+    /// <summary>Normalised viewport rectangle (x, y, width, height) of the screen.</summary>
+    public Rect rect = new(0, 0, 1, 1);
+    public int depth;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            Camera? any = null;
+            foreach (var c in all)
+            {
+                if (!c.isActiveAndEnabled) continue;
+                if (c.CompareTag("MainCamera")) return c;
+                any ??= c;
+            }
+            return any;
+        }
+    }
+
+    public static IReadOnlyList<Camera> allCameras => all;
+
+    public override void OnEnable() { if (!all.Contains(this)) all.Add(this); }
+    public override void OnDisable() => all.Remove(this);
+    public override void OnDestroy() => all.Remove(this);
+
+    internal static void ResetAll() => all.Clear();
+
+    public float pixelWidth => Screen.width * rect.width;
+    public float pixelHeight => Screen.height * rect.height;
+    public float aspect => pixelHeight <= 0 ? 9f / 16f : pixelWidth / pixelHeight;
+
+    /// <summary>Extra offset the shake adds to the view this frame.</summary>
+    public Vector3 ShakeOffset { get; set; }
+    public float ShakeAngle { get; set; }
+
+    public Vector3 ViewCentre => transform.position + ShakeOffset;
+
+    /// <summary>Screen pixels (origin bottom-left) to a world point on the z = 0 plane.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        float vx = (screen.X - rect.x * Screen.width) / Math.Max(1f, pixelWidth);
+        float vy = (screen.Y - rect.y * Screen.height) / Math.Max(1f, pixelHeight);
+        return ViewportToWorldPoint(new Vector3(vx, vy, screen.Z));
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 v)
+    {
+        var c = transform.position;
+        float h = orthographicSize, w = h * aspect;
+        return new Vector3(c.X + (v.X * 2f - 1f) * w, c.Y + (v.Y * 2f - 1f) * h, 0f);
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 p)
+    {
+        var c = transform.position;
+        float h = orthographicSize, w = h * aspect;
+        return new Vector3((p.X - c.X) / (2f * w) + 0.5f, (p.Y - c.Y) / (2f * h) + 0.5f, p.Z - c.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 p)
+    {
+        var v = WorldToViewportPoint(p);
+        return new Vector3(rect.x * Screen.width + v.X * pixelWidth, rect.y * Screen.height + v.Y * pixelHeight, v.Z);
+    }
+}
+
+[Serializable]
+public struct Rect
+{
+    public float x, y, width, height;
+    public Rect(float x, float y, float w, float h) { this.x = x; this.y = y; width = w; height = h; }
+    public float xMin => x; public float yMin => y; public float xMax => x + width; public float yMax => y + height;
+    public Vector2 center => new(x + width / 2, y + height / 2);
+    public Vector2 size => new(width, height);
+    public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
+    public bool Overlaps(Rect o) => o.xMax > xMin && o.xMin < xMax && o.yMax > yMin && o.yMin < yMax;
+    public override string ToString() => $"({x}, {y}, {width}, {height})";
+}

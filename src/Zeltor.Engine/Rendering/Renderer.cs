@@ -1,0 +1,60 @@
+namespace Zeltor.Engine;
+
+/// <summary>
+/// Anything the host draws in the world. Live renderers (active and enabled) are kept by the
+/// <see cref="RenderRegistry"/> with a spawn sequence, so equal sort keys draw in a stable order.
+/// </summary>
+public abstract class Renderer : Component
+{
+    [SerializeField] private bool enabled_ = true;
+    [SerializeField] private string sortingLayerName_ = "Default";
+    [SerializeField] private int sortingOrder_;
+    internal int registrySlot = -1;
+    internal long spawnSequence;
+
+    public bool enabled
+    {
+        get => enabled_;
+        set { if (enabled_ == value) return; enabled_ = value; Refresh(); }
+    }
+
+    public string sortingLayerName { get => sortingLayerName_; set => sortingLayerName_ = value ?? "Default"; }
+    public int sortingLayerID => SortingLayer.GetLayerValueFromName(sortingLayerName_);
+    public int sortingOrder { get => sortingOrder_; set => sortingOrder_ = value; }
+    public bool isVisible => registrySlot >= 0;
+    public long SpawnSequence => spawnSequence;
+
+    internal override void OnActiveChanged(bool activeNow) => Refresh();
+    internal override void OnAttached() { if (owner != null && !owner.isAsset) Refresh(); }
+    internal override void OnDestroyedInternal() => World.Current.GetSystem<RenderRegistry>().Remove(this);
+
+    private void Refresh()
+    {
+        if (owner == null || owner.isAsset || destroyed) return;
+        var reg = World.Current.GetSystem<RenderRegistry>();
+        if (enabled_ && owner.activeInHierarchy_) reg.Add(this); else reg.Remove(this);
+    }
+}
+
+/// <summary>Named sorting layers in draw order (earlier draws first).</summary>
+public static class SortingLayer
+{
+    private static readonly List<string> layers = new() { "Default" };
+
+    public static void Define(params string[] namesInOrder)
+    {
+        lock (layers)
+        {
+            layers.Clear();
+            layers.AddRange(namesInOrder);
+            if (!layers.Contains("Default")) layers.Insert(0, "Default");
+        }
+    }
+
+    public static int GetLayerValueFromName(string name)
+    {
+        lock (layers) { int i = layers.IndexOf(name); return i < 0 ? 0 : i; }
+    }
+
+    public static IReadOnlyList<string> Names { get { lock (layers) return layers.ToArray(); } }
+}

@@ -1,0 +1,172 @@
+using System.Collections;
+
+namespace Zeltor.Engine;
+
+/// <summary>Schedules every routine of a world. Resumes happen at fixed points of the frame.</summary>
+public sealed class RoutineRunner
+{
+    private const double Epsilon = 1e-6;
+    private readonly World world;
+    private readonly List<Routine> active = new();
+    private readonly Stack<Routine> pool = new();
+    private bool hasDead;
+    private bool inEndOfFrame;
+
+    internal RoutineRunner(World world) { this.world = world; }
+
+    public int Count => active.Count;
+
+    internal Coroutine? Start(Behaviour owner, IEnumerator e)
+    {
+        if (e == null) return null;
+        var r = pool.Count > 0 ? pool.Pop() : new Routine();
+        r.owner = owner;
+        r.alive = true;
+        r.stack.Clear();
+        r.stack.Add(e);
+        (owner.routines ??= new()).Add(r);
+        active.Add(r);
+        var handle = new Coroutine(r);
+        Advance(r);
+        return handle;
+    }
+
+    internal void Stop(Coroutine? h)
+    {
+        if (h == null || !h.IsRunning) return;
+        Kill(h.routine);
+    }
+
+    internal void Kill(Routine r)
+    {
+        if (!r.alive) return;
+        r.alive = false;
+        r.generation++;
+        r.owner?.routines?.Remove(r);
+        r.owner = null;
+        r.stack.Clear();
+        r.custom = null; r.async = null; r.other = null;
+        hasDead = true;
+    }
+
+    private void Advance(Routine r)
+    {
+        while (r.alive)
+        {
+            var top = r.stack[^1];
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                var owner = r.owner;
+                Kill(r);
+                world.ReportError(ex, owner);
+                return;
+            }
+            if (!r.alive) return;
+            if (!more)
+            {
+                r.stack.RemoveAt(r.stack.Count - 1);
+                if (r.stack.Count == 0) { Kill(r); return; }
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested) { r.stack.Add(nested); continue; }
+            SetWait(r, y);
+            return;
+        }
+    }
+
+    private void SetWait(Routine r, object? y)
+    {
+        var t = world.Time;
+        r.waitFrame = t.frameCount;
+        r.waitedInEndOfFrame = inEndOfFrame;
+        r.custom = null; r.async = null; r.other = null;
+        switch (y)
+        {
+            case null: r.wait = WaitKind.NextFrame; break;
+            case WaitForSeconds w: r.wait = WaitKind.Seconds; r.waitUntil = t.timeAsDouble + w.seconds; break;
+            case WaitForSecondsRealtime w: r.wait = WaitKind.Realtime; r.waitUntil = t.realtimeAsDouble + w.waitTime; break;
+            case WaitForEndOfFrame: r.wait = WaitKind.EndOfFrame; break;
+            case WaitForFixedUpdate: r.wait = WaitKind.Fixed; break;
+            case CustomYieldInstruction c: r.wait = WaitKind.Custom; r.custom = c; break;
+            case AsyncOperation op: r.wait = WaitKind.Async; r.async = op; break;
+            case Coroutine c: r.wait = WaitKind.Other; r.other = c; break;
+            default: r.wait = WaitKind.NextFrame; break;
+        }
+    }
+
+    private bool Ready(Routine r)
+    {
+        var t = world.Time;
+        if (r.waitFrame >= t.frameCount) return false;
+        switch (r.wait)
+        {
+            case WaitKind.NextFrame: return true;
+            case WaitKind.Seconds: return t.timeAsDouble + Epsilon >= r.waitUntil;
+            case WaitKind.Realtime: return t.realtimeAsDouble + Epsilon >= r.waitUntil;
+            case WaitKind.Custom:
+                try { return !r.custom!.keepWaiting; }
+                catch (Exception e) { var o = r.owner; Kill(r); world.ReportError(e, o); return false; }
+            case WaitKind.Async: return r.async!.isDone;
+            case WaitKind.Other: return !r.other!.IsRunning;
+            default: return false;
+        }
+    }
+
+    internal void ResumeAfterUpdate()
+    {
+        int n = active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = active[i];
+            if (!r.alive || r.wait == WaitKind.EndOfFrame || r.wait == WaitKind.Fixed) continue;
+            if (Ready(r)) Advance(r);
+        }
+        Compact();
+    }
+
+    internal void ResumeAfterFixed()
+    {
+        int n = active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = active[i];
+            if (r.alive && r.wait == WaitKind.Fixed) Advance(r);
+        }
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        inEndOfFrame = true;
+        try
+        {
+            int n = active.Count;
+            var f = world.Time.frameCount;
+            for (int i = 0; i < n; i++)
+            {
+                var r = active[i];
+                if (!r.alive || r.wait != WaitKind.EndOfFrame) continue;
+                if (r.waitedInEndOfFrame && r.waitFrame >= f) continue;
+                Advance(r);
+            }
+        }
+        finally { inEndOfFrame = false; }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!hasDead) return;
+        hasDead = false;
+        int w = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            if (r.alive) active[w++] = r;
+            else pool.Push(r);
+        }
+        active.RemoveRange(w, active.Count - w);
+    }
+}

@@ -1,0 +1,37 @@
+using Zeltor.Engine;
+
+namespace Zeltor.Game;
+
+public enum BootResult { Started, NoGameScenes, UnknownScene }
+
+/// <summary>Where the host hands over to the game: registers the scenes and opens the first one.</summary>
+public static class GameEntry
+{
+    /// <summary>Scene builders the game registers; filled in as the scenes are written.</summary>
+    private static readonly List<(int index, string name, Action<Scene> build)> scenes = new();
+
+    public static IEnumerable<string> SceneNames => scenes.Select(s => s.name);
+
+    public static void AddScene(int index, string name, Action<Scene> build)
+    {
+        scenes.RemoveAll(s => s.index == index);
+        scenes.Add((index, name, build));
+    }
+
+    /// <summary>Registers every scene and opens <paramref name="sceneName"/>, or the first scene.</summary>
+    public static BootResult Boot(string? sceneName)
+    {
+        GameModule.Init();
+        foreach (var (i, n, b) in scenes) SceneManager.Register(i, n, b);
+        if (scenes.Count == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
+        if (sceneName != null)
+        {
+            var hit = scenes.FirstOrDefault(s => string.Equals(s.name, sceneName, StringComparison.OrdinalIgnoreCase));
+            if (hit.name == null) return BootResult.UnknownScene;
+            World.Current.Scenes.LoadSceneNow(hit.index);
+            return BootResult.Started;
+        }
+        World.Current.Scenes.LoadSceneNow(scenes.Min(s => s.index));
+        return BootResult.Started;
+    }
+}

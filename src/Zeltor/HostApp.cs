@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using Zeltor.Engine;
+using Zeltor.Host.Render;
+
+namespace Zeltor.Host;
+
+/// <summary>
+/// The desktop program: a resizable portrait window with the game view letterboxed at 9:16, the
+/// engine stepped at 60 frames a second, and the frame drawn into a texture so a screenshot of any
+/// frame is exact.
+/// </summary>
+public sealed class HostApp
+{
+    public const float FrameTime = 1f / 60f;
+    private readonly HostOptions options;
+    private RenderTexture2D target;
+    private readonly WorldDrawer worldDrawer = new();
+
+    public HostApp(HostOptions options) { this.options = options; }
+
+    public int Run()
+    {
+        if (options.DataDir != null) DataPaths.SetDataDir(options.DataDir);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Zeltor");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
+
+        int code = 0;
+        try
+        {
+            if (!Boot()) return 2;
+            code = Loop();
+        }
+        finally
+        {
+            Application.SendQuit();
+            worldDrawer.Unload();
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    private bool Boot()
+    {
+        var result = Zeltor.Game.GameEntry.Boot(options.Scene);
+        if (result == Zeltor.Game.BootResult.UnknownScene)
+        {
+            Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", Zeltor.Game.GameEntry.SceneNames)}");
+            return false;
+        }
+        if (result == Zeltor.Game.BootResult.NoGameScenes)
+            AliveScene.Load();
+        return true;
+    }
+
+    private int Loop()
+    {
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+            EnsureTarget(ww, wh);
+            var view = Letterbox(ww, wh);
+            Screen.width = (int)view.Width;
+            Screen.height = (int)view.Height;
+
+            World.Current.Step(FrameTime);
+
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            worldDrawer.Draw(view);
+            Raylib.EndTextureMode();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            // render textures are stored upside down
+            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+
+            frame++;
+            if (options.Frames.HasValue && frame >= options.Frames.Value)
+            {
+                if (options.Screenshot != null) SaveScreenshot(options.Screenshot);
+                break;
+            }
+        }
+        return 0;
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+    }
+
+    /// <summary>The largest 9:16 rectangle centred in the window.</summary>
+    public static Rectangle Letterbox(int ww, int wh)
+    {
+        float w = ww, h = wh;
+        if (w / h > 9f / 16f) w = h * 9f / 16f; else h = w * 16f / 9f;
+        return new Rectangle((ww - w) / 2f, (wh - h) / 2f, w, h);
+    }
+
+    public void SaveScreenshot(string path)
+    {
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        Console.WriteLine($"screenshot: {full}");
+    }
+}

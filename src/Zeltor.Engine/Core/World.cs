@@ -14,6 +14,7 @@ public sealed class World
     public static World Reset()
     {
         current?.Shutdown();
+        Camera.ResetAll();
         current = new World();
         return current;
     }

@@ -1,0 +1,5 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Zeltor.Game.Tests")]
+[assembly: InternalsVisibleTo("Zeltor.Bench")]
+[assembly: InternalsVisibleTo("Zeltor")]

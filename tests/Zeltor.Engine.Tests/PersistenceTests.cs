@@ -1,0 +1,103 @@
+namespace Zeltor.Engine.Tests;
+
+public class PersistenceTests : EngineTest
+{
+    private string PrefsFile => Path.Combine(dataDir, PlayerPrefs.FileName);
+
+    [Fact]
+    public void Preferences_round_trip_with_their_types()
+    {
+        PlayerPrefs.SetInt("ZPrefs.level", 7);
+        PlayerPrefs.SetFloat("volume", 0.25f);
+        PlayerPrefs.SetString("name", "Nemo ナモ");
+        PlayerPrefs.Save();
+        DataPaths.SetDataDir(dataDir); // reopen from disk
+        Assert.Equal(7, PlayerPrefs.GetInt("ZPrefs.level"));
+        Assert.Equal(0.25f, PlayerPrefs.GetFloat("volume"));
+        Assert.Equal("Nemo ナモ", PlayerPrefs.GetString("name"));
+        Assert.Equal(-1, PlayerPrefs.GetInt("missing", -1));
+        Assert.Equal(3, PlayerPrefs.GetInt("name", 3)); // stored as a string: the int getter answers its default
+        PlayerPrefs.DeleteKey("name");
+        Assert.False(PlayerPrefs.HasKey("name"));
+    }
+
+    [Fact]
+    public void An_unreadable_preference_file_is_kept_as_a_backup_and_never_overwritten()
+    {
+        File.WriteAllText(PrefsFile, "{ this is not json");
+        var lines = new List<string>();
+        var old = Log.Sink;
+        Log.Sink = (l, m) => lines.Add(m);
+        try
+        {
+            DataPaths.SetDataDir(dataDir);
+            Assert.Equal(0, PlayerPrefs.GetInt("anything"));
+        }
+        finally { Log.Sink = old; }
+        var backup = PlayerPrefs.Store.BackupPath;
+        Assert.NotNull(backup);
+        Assert.Equal("{ this is not json", File.ReadAllText(backup!));
+        Assert.Single(lines, l => l.Contains("unreadable"));
+        PlayerPrefs.SetInt("fresh", 1);
+        PlayerPrefs.Save();
+        Assert.Equal("{ this is not json", File.ReadAllText(backup!));
+    }
+
+    [Fact]
+    public void A_write_that_fails_midway_leaves_the_old_file_whole()
+    {
+        var file = Path.Combine(dataDir, "doing_quest.json");
+        AtomicFile.WriteAllText(file, "old contents");
+        AtomicFile.AfterPartialWrite = _ => throw new IOException("disk pulled out");
+        try { Assert.Throws<IOException>(() => AtomicFile.WriteAllText(file, new string('x', 10_000))); }
+        finally { AtomicFile.AfterPartialWrite = null; }
+        Assert.Equal("old contents", File.ReadAllText(file));
+        Assert.Single(Directory.GetFiles(dataDir)); // no temporary left behind
+    }
+
+    [Fact]
+    public void Changes_are_saved_a_second_after_they_are_made()
+    {
+        PlayerPrefs.SetInt("coins", 10);
+        Step(30);
+        Assert.False(File.Exists(PrefsFile));
+        Step(40);
+        Assert.Contains("coins", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void Pause_and_quit_reach_behaviours_and_save()
+    {
+        var b = new GameObject("l").AddComponent<Listener>();
+        PlayerPrefs.SetInt("k", 1);
+        Application.SendPause(true);
+        Assert.True(File.Exists(PrefsFile));
+        Application.SendFocus(false);
+        Application.SendQuit();
+        Assert.Equal(new[] { "pause True", "focus False", "quit" }, b.events);
+    }
+
+    private sealed class Listener : Behaviour
+    {
+        public readonly List<string> events = new();
+        public override void OnApplicationPause(bool p) => events.Add("pause " + p);
+        public override void OnApplicationFocus(bool f) => events.Add("focus " + f);
+        public override void OnApplicationQuit() => events.Add("quit");
+    }
+
+    [Fact]
+    public void Dispatcher_runs_posted_actions_once_on_the_next_frame_in_order()
+    {
+        var got = new List<int>();
+        var t = new Thread(() => { for (int i = 0; i < 100; i++) MainThreadDispatcher.Instance.Enqueue(() => got.Add(i)); });
+        int captured = 0;
+        t = new Thread(() => { for (int i = 0; i < 100; i++) { int v = i; MainThreadDispatcher.Instance.Enqueue(() => got.Add(v)); } captured = 1; });
+        t.Start(); t.Join();
+        Assert.Equal(1, captured);
+        Assert.Empty(got);
+        Step();
+        Assert.Equal(Enumerable.Range(0, 100), got);
+        Step();
+        Assert.Equal(100, got.Count);
+    }
+}

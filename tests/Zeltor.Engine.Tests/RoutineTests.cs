@@ -1,0 +1,167 @@
+using System.Collections;
+
+namespace Zeltor.Engine.Tests;
+
+public class RoutineTests : EngineTest
+{
+    private sealed class Host : Behaviour { }
+
+    private Host MakeHost() => new GameObject("host").AddComponent<Host>();
+
+    private static IEnumerator Mark(List<int> frames, object? wait)
+    {
+        yield return wait;
+        frames.Add(Time.frameCount);
+    }
+
+    [Fact]
+    public void A_routine_runs_synchronously_to_its_first_yield()
+    {
+        var h = MakeHost();
+        int reached = 0;
+        IEnumerator R() { reached = 1; yield return null; reached = 2; }
+        h.StartCoroutine(R());
+        Assert.Equal(1, reached);
+        Step();
+        Assert.Equal(2, reached);
+    }
+
+    [Theory]
+    // started before frame 1; one second at 60 frames a second resumes on frame 60
+    [InlineData(1f, 1f, 60)]
+    [InlineData(0.5f, 1f, 30)]
+    [InlineData(1f, 2f, 30)]
+    public void Scaled_wait_resumes_on_the_exact_frame(float seconds, float timeScale, int expectedFrame)
+    {
+        var h = MakeHost();
+        Time.timeScale = timeScale;
+        var frames = new List<int>();
+        h.StartCoroutine(Mark(frames, new WaitForSeconds(seconds)));
+        Step(expectedFrame - 1);
+        Assert.Empty(frames);
+        Step();
+        Assert.Equal(new[] { expectedFrame }, frames);
+    }
+
+    [Fact]
+    public void Time_scale_zero_holds_scaled_waits_while_real_time_waits_go_on()
+    {
+        var h = MakeHost();
+        Time.timeScale = 0;
+        var scaled = new List<int>();
+        var real = new List<int>();
+        int nullYields = 0;
+        IEnumerator EveryFrame() { while (true) { nullYields++; yield return null; } }
+        h.StartCoroutine(Mark(scaled, new WaitForSeconds(0.5f)));
+        h.StartCoroutine(Mark(real, new WaitForSecondsRealtime(0.5f)));
+        h.StartCoroutine(EveryFrame());
+        Step(120);
+        Assert.Empty(scaled);
+        Assert.Equal(new[] { 30 }, real);
+        Assert.Equal(121, nullYields);
+        Time.timeScale = 1;
+        Step(30);
+        Assert.Equal(new[] { 150 }, scaled);
+    }
+
+    [Fact]
+    public void End_of_frame_wait_resumes_the_same_frame_after_late_update()
+    {
+        var h = MakeHost();
+        var log = new List<string>();
+        IEnumerator R()
+        {
+            yield return null;
+            log.Add("after-update " + Time.frameCount);
+            yield return WaitForEndOfFrame.Instance;
+            log.Add("end " + Time.frameCount);
+        }
+        h.StartCoroutine(R());
+        Step();
+        Assert.Equal(new[] { "after-update 1", "end 1" }, log);
+    }
+
+    [Fact]
+    public void Nested_routines_finish_before_the_parent_goes_on_and_die_with_it()
+    {
+        var h = MakeHost();
+        var log = new List<string>();
+        IEnumerator Child() { log.Add("child"); yield return new WaitForSeconds(0.1f); log.Add("child done"); }
+        IEnumerator Parent() { yield return Child(); log.Add("parent"); }
+        var handle = h.StartCoroutine(Parent());
+        Assert.Equal(new[] { "child" }, log);
+        Step(3);
+        h.StopCoroutine(handle);
+        Step(30);
+        Assert.Equal(new[] { "child" }, log);
+    }
+
+    [Fact]
+    public void Waiting_on_another_routine_and_a_condition()
+    {
+        var h = MakeHost();
+        bool flag = false;
+        var log = new List<int>();
+        IEnumerator Other() { yield return new WaitUntil(() => flag); }
+        IEnumerator Waiter(Coroutine c) { yield return c; log.Add(Time.frameCount); }
+        var other = h.StartCoroutine(Other())!;
+        h.StartCoroutine(Waiter(other));
+        Step(5);
+        Assert.Empty(log);
+        flag = true;
+        Step(2);
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void A_stale_handle_stops_nothing_even_when_the_slot_is_reused()
+    {
+        var h = MakeHost();
+        IEnumerator Short() { yield return null; }
+        int ticks = 0;
+        IEnumerator Long() { while (true) { ticks++; yield return null; } }
+        var stale = h.StartCoroutine(Short())!;
+        Step(2);
+        Assert.False(stale.IsRunning);
+        var live = h.StartCoroutine(Long())!;
+        h.StopCoroutine(stale);
+        Step(3);
+        Assert.True(live.IsRunning);
+        Assert.Equal(4, ticks);
+    }
+
+    [Fact]
+    public void Deactivating_the_owner_kills_its_routines_but_disabling_the_behaviour_does_not()
+    {
+        var h = MakeHost();
+        int ticks = 0;
+        IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+        h.StartCoroutine(Tick());
+        h.enabled = false;
+        Step(2);
+        Assert.Equal(3, ticks);
+        h.gameObject.SetActive(false);
+        h.gameObject.SetActive(true);
+        Step(2);
+        Assert.Equal(3, ticks);
+        Assert.Null(new GameObject("off") { }.AddComponent<Host>() is var x && Deactivate(x) ? x.StartCoroutine(Tick()) : null);
+    }
+
+    private static bool Deactivate(Behaviour b) { b.gameObject.SetActive(false); return true; }
+
+    [Fact]
+    public void A_throwing_routine_is_reported_and_ends_without_stopping_the_frame()
+    {
+        World.RethrowExceptions = false;
+        var h = MakeHost();
+        int others = 0;
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
+        IEnumerator Good() { while (true) { others++; yield return null; } }
+        h.StartCoroutine(Bad());
+        h.StartCoroutine(Good());
+        Log.Enabled = false;
+        try { Step(3); } finally { Log.Enabled = true; }
+        Assert.Equal(1, world.ErrorCount);
+        Assert.Equal(4, others);
+    }
+}

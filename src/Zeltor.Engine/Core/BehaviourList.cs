@@ -40,18 +40,41 @@ internal sealed class BehaviourList
         if (walking == 0) Compact();
     }
 
-    /// <summary>Calls the action on every live entry, including those added during the walk.</summary>
-    public void Walk(Action<Behaviour> action, bool requireStarted)
+    public const int UpdatePhase = 0, LatePhase = 1, FixedPhase = 2;
+
+    /// <summary>
+    /// Calls the phase's method on every live, started entry, including those added during the walk.
+    /// A throwing behaviour is reported and the walk goes on with the next one.
+    /// </summary>
+    public void Walk(int phase, World world)
     {
         walking++;
+        int i = 0;
         try
         {
-            for (int i = 0; i < count; i++)
+            while (true)
             {
-                var b = items[i];
-                if (b == null || b.destroyed) continue;
-                if (requireStarted && !b.started) continue;
-                action(b);
+                try
+                {
+                    for (; i < count; i++)
+                    {
+                        var b = items[i];
+                        if (b is null) continue; // entries leave the list when disabled, so a live entry is started and enabled
+                        switch (phase)
+                        {
+                            case UpdatePhase: b.Update(); break;
+                            case LatePhase: b.LateUpdate(); break;
+                            default: b.FixedUpdate(); break;
+                        }
+                    }
+                    break;
+                }
+                catch (Exception e)
+                {
+                    var culprit = i < count ? items[i] : null;
+                    i++;
+                    world.ReportError(e, culprit);
+                }
             }
         }
         finally

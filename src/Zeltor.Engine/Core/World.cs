@@ -37,9 +37,6 @@ public sealed class World
     private readonly List<(EngineObject obj, double at)> delayedDestroys = new();
     private readonly List<IFrameSystem> systems = new();
     private readonly Dictionary<Type, IFrameSystem> systemsByType = new();
-    private static readonly Action<Behaviour> callUpdate = b => Current.Invoke(b, static x => x.Update());
-    private static readonly Action<Behaviour> callLate = b => Current.Invoke(b, static x => x.LateUpdate());
-    private static readonly Action<Behaviour> callFixed = b => Current.Invoke(b, static x => x.FixedUpdate());
 
     public World()
     {
@@ -80,17 +77,17 @@ public sealed class World
         for (int s = 0; s < steps; s++)
         {
             Time.inFixedStep = true;
-            fixeds.Walk(callFixed, true);
+            fixeds.Walk(BehaviourList.FixedPhase, this);
             for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Time.fixedDeltaTime);
             Time.inFixedStep = false;
             Routines.ResumeAfterFixed();
         }
 
         RunStarts();
-        updates.Walk(callUpdate, true);
+        updates.Walk(BehaviourList.UpdatePhase, this);
         Routines.ResumeAfterUpdate();
         for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
-        lates.Walk(callLate, true);
+        lates.Walk(BehaviourList.LatePhase, this);
         for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
         Routines.ResumeEndOfFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
@@ -107,13 +104,23 @@ public sealed class World
             if (b.destroyed || b.started || !b.enabledState) continue;
             b.started = true;
             Invoke(b, static x => x.Start());
+            if (b.enabledState && !b.destroyed) AddToLists(b);
         }
         startQueue.Clear();
     }
 
     internal void Register(Behaviour b)
     {
-        if (!b.started && !b.startQueued) { b.startQueued = true; startQueue.Add(b); }
+        if (!b.started)
+        {
+            if (!b.startQueued) { b.startQueued = true; startQueue.Add(b); }
+            return;
+        }
+        AddToLists(b);
+    }
+
+    private void AddToLists(Behaviour b)
+    {
         if (b.hooks.Update) updates.Add(b);
         if (b.hooks.LateUpdate) lates.Add(b);
         if (b.hooks.FixedUpdate) fixeds.Add(b);

@@ -146,6 +146,8 @@ public sealed class RoomServer : IDisposable
 
     private void Abuse(ServerPeer peer, short code, string why)
     {
+        if (peer.Abusive) return;
+        peer.Abusive = true;
         Interlocked.Increment(ref peersClosedForAbuse);
         Log($"closing connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {why}");
         peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, code, why), why);
@@ -153,6 +155,13 @@ public sealed class RoomServer : IDisposable
 
     private void OnClosed(ServerPeer peer, string? reason)
     {
+        if (!peer.Abusive && reason != null && reason.StartsWith("malformed", StringComparison.Ordinal))
+        {
+            peer.Abusive = true;
+            // framing errors found by the connection itself (sizes, lengths) close it at once
+            Interlocked.Increment(ref peersClosedForAbuse);
+            Log($"closed connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {reason}");
+        }
         inbox.Writer.TryWrite((peer, null));
     }
 
@@ -469,8 +478,9 @@ public sealed class RoomServer : IDisposable
         if (room == null) { Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, RoomErrorCode.InvalidOperation, "not in a room")); return; }
         if (!PropsFit(room.Props, s.Props))
         {
-            Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, RoomErrorCode.InvalidArguments, "too many properties"));
+            // the writer's view is put back before it hears of the refusal
             Send(peer, ServerFrames.PropertiesRefused(0, s.Props.Keys.Select(k => new KeyValuePair<string, object?>(k, room.Props.GetValueOrDefault(k)))));
+            Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, RoomErrorCode.InvalidArguments, "too many properties"));
             return;
         }
         bool listed = false;
@@ -500,8 +510,8 @@ public sealed class RoomServer : IDisposable
         if (refusal == null && !PropsFit(target!.Props, s.Props)) refusal = "too many properties";
         if (refusal != null)
         {
-            Send(peer, ServerFrames.OperationResponse(ClientOp.SetPlayerProperties, RoomErrorCode.OperationNotAllowed, refusal));
             Send(peer, ServerFrames.PropertiesRefused(s.Target, s.Props.Keys.Select(k => new KeyValuePair<string, object?>(k, target?.Props.GetValueOrDefault(k)))));
+            Send(peer, ServerFrames.OperationResponse(ClientOp.SetPlayerProperties, RoomErrorCode.OperationNotAllowed, refusal));
             return;
         }
         foreach (var (k, v) in s.Props)

@@ -90,7 +90,7 @@ public sealed partial class PhotonClient
         return false;
     }
 
-    private void DispatchEvent(ReceivedEvent ev)
+    internal void DispatchEvent(ReceivedEvent ev)
     {
         switch ((PhotonEventConst)ev.Code)
         {

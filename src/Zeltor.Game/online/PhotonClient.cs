@@ -327,6 +327,18 @@ public sealed partial class PhotonClient : IRoomServiceListener
 
     void IRoomServiceListener.OnFriendListUpdate(IReadOnlyList<FriendInfo> friends) => PvPFriendsTargets.OnFriendListUpdate(friends.ToList());
 
+    /// <summary>Puts a record into the player table as if its card had arrived (tests).</summary>
+    internal void SeedPlayer(string uid, IRoomPlayer record)
+    {
+        lock (tableLock)
+        {
+            if (!playerDict.ContainsKey(uid)) playerIds.Add(uid);
+            playerDict[uid] = record;
+        }
+    }
+
+    internal void SetGameState(int state) => _gameState = state;
+
     private void ClearTable()
     {
         lock (tableLock)

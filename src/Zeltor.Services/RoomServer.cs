@@ -434,7 +434,10 @@ public sealed class RoomServer : IDisposable
     {
         lobby.Remove(peer);
         peer.InLobby = false;
-        var player = new ServerPlayer(room.NextActor++, peer, WithoutNulls(playerProps));
+        // what the master hands out is not brought in from elsewhere (a team from an earlier room)
+        var props = WithoutNulls(playerProps);
+        foreach (var k in masterWritable) props.Remove(k);
+        var player = new ServerPlayer(room.NextActor++, peer, props);
         room.Players.Add(player);
         room.ExpectedUsers.Remove(peer.UserId);
         if (room.MasterActor == 0) room.MasterActor = player.Actor;
@@ -500,13 +503,15 @@ public sealed class RoomServer : IDisposable
         if (room == null) { Send(peer, ServerFrames.OperationResponse(ClientOp.SetPlayerProperties, RoomErrorCode.InvalidOperation, "not in a room")); return; }
         var target = room.Find(s.Target);
         string? refusal = null;
+        bool isMaster = room.MasterActor == peer.Player!.Actor;
         if (target == null) refusal = "no such player";
         else if (target != peer.Player)
         {
             // only the master may touch another player, and only the keys it hands out (the team)
-            if (room.MasterActor != peer.Player!.Actor) refusal = "only the master client may set another player's properties";
+            if (!isMaster) refusal = "only the master client may set another player's properties";
             else if (s.Props.Keys.Any(k => !masterWritable.Contains(k))) refusal = "the master may set only " + string.Join(", ", masterWritable) + " of another player";
         }
+        else if (!isMaster && s.Props.Keys.Any(masterWritable.Contains)) refusal = "only the master client hands out " + string.Join(", ", masterWritable);
         if (refusal == null && !PropsFit(target!.Props, s.Props)) refusal = "too many properties";
         if (refusal != null)
         {

@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Core;
@@ -14,11 +15,12 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
     /// <summary>The tutorial level and the first two home-tutorial steps count as done.</summary>
     public const int TUTORIAL_HOME_UPGRADE = 3;
 
-    [SerializeField] private Transform? root;
+    [SerializeField] private Canvas? root;
     private readonly List<BaseLoading> listLoading = new();
     private int currentIndex;
 
     public int CurrentIndex => currentIndex;
+    public Canvas? Root { get => root; set => root = value; }
     public IReadOnlyList<BaseLoading> Panels => listLoading;
 
     public override void Awake()
@@ -26,7 +28,7 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
         var gm = GameManager.Instance;
         gm.Init();
         currentIndex = MyScreenManager.Instance.loadingIndex;
-        var canvas = root != null ? root : transform;
+        var canvas = root ?? gameObject.GetComponentInChildren<Canvas>(true) ?? gameObject.AddComponent<Canvas>();
         listLoading.Add(new LoadingGame(canvas, (int)LoadingIndex.LOADING_GAME).registerListener(this));
         listLoading.Add(new PanelLoadingScreen(canvas, (int)LoadingIndex.LOADING_SCENE).registerListener(this));
         listLoading.Add(new PendingLoadingPanel(canvas, (int)LoadingIndex.LOADING_PVP).registerListener(this));

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
+using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 
 namespace Zeltor.Game.Tests;
 

@@ -13,7 +13,7 @@ namespace Zeltor.Game.Core;
 public sealed class LoadingGame : BaseLoading
 {
     public const string TEMPLATE = "Loading/Panel_Loading_Game";
-    public const string PLAYER_AUTH_SUCCEEDED = "player_auth_succeeded";
+    public const string PLAYER_AUTH_SUCCEEDED = ConstPlayer.PLAYER_AUTH_SUCCEEDED;
     public const string AUTH_TYPE = "auth_type";
 
     private AuthManager? authMng;
@@ -74,11 +74,26 @@ public sealed class LoadingGame : BaseLoading
     private static T? Find<T>(GameObject parent, string name) where T : class
         => TransformUtils.GetTransformRecursive(parent, name)?.GetComponent<T>();
 
-    private static void SetText(TextGraphic? label, string key) => label?.SetText(CoreSeams.getValues(key) ?? key);
+    private static void SetText(TextGraphic? label, string key) => label?.SetText(Localised(key));
+
+    private static bool localisationBroken;
+
+    /// <summary>The localised text of a key, or the key itself when the table has none or does not read.</summary>
+    internal static string Localised(string key)
+    {
+        if (localisationBroken) return key;
+        try { return StringHelper.getValues(key) ?? key; }
+        catch (GameDataException e)
+        {
+            localisationBroken = true;
+            Log.Error($"loading: the localisation does not read ({e.Message}); texts show their keys");
+            return key;
+        }
+    }
 
     public void _setPercentLoading(TextGraphic? text, int percent)
     {
-        PercentText = string.Format("{0}...<color=cyan>{1}%</color>", CoreSeams.getValues("loading"), percent);
+        PercentText = string.Format("{0}...<color=cyan>{1}%</color>", Localised("loading"), percent);
         if (text == null) return;
         text.SetText(PercentText);
         if (percent >= 100) text.gameObject.SetActive(false);
@@ -95,7 +110,7 @@ public sealed class LoadingGame : BaseLoading
         Show(0);
         listener?.onBeginLoading(index);
         Show(percent + 1);
-        CoreSeams.StringHelperInstance();
+        Localised("loading");
         Show(percent + 1);
         yield return CoreSeams.LoadFlag();
         GameManager.OnInitialized();
@@ -125,14 +140,14 @@ public sealed class LoadingGame : BaseLoading
     {
         loadingIndicator?.SetActive(true);
         authMng?.GoogleAuthClicked();
-        CoreSeams.LogEventNoParameter("on_google_login_clicked");
+        FireBaseLogEvent.LogEventNoParameter("on_google_login_clicked");
     }
 
     public void DoLoginAnonymous()
     {
         loadingIndicator?.SetActive(true);
         authMng?.AnonymousAuthClicked();
-        CoreSeams.LogEventNoParameter("on_anonymous_login_clicked");
+        FireBaseLogEvent.LogEventNoParameter("on_anonymous_login_clicked");
     }
 
     public void DoLoginFacebook()

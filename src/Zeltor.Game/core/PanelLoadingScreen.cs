@@ -14,7 +14,7 @@ public sealed class PanelLoadingScreen : BaseLoading
     {
         var go = BuildPanel(TEMPLATE);
         txtLoading = TransformUtils.GetTransformRecursive(go, "txtLoading")?.GetComponent<TextGraphic>();
-        txtLoading?.SetText("{0}...", CoreSeams.getValues("loading"));
+        txtLoading?.SetText("{0}...", LoadingGame.Localised("loading"));
     }
 
     public override IEnumerator doInBackground()

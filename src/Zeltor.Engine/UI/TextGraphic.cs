@@ -62,7 +62,7 @@ public abstract class TextGraphic : Graphic
             {
                 var l = Lay(s, rectSize);
                 size = s;
-                if (l.height <= rectSize.Y + 0.5f && (horizontalOverflow_ == HorizontalWrapMode.Wrap || l.width <= rectSize.X + 0.5f)) { cached = l; return l; }
+                if (!l.brokeWord && l.height <= rectSize.Y + 0.5f && (horizontalOverflow_ == HorizontalWrapMode.Wrap || l.width <= rectSize.X + 0.5f)) { cached = l; return l; }
             }
             size = minSize_;
         }
@@ -71,7 +71,14 @@ public abstract class TextGraphic : Graphic
     }
 
     /// <summary>The size the text was laid out at (best fit may shrink it).</summary>
-    public float LaidOutSize => cacheKey.bf && cached != null && cached.runs.Count > 0 ? cached.runs[0].size : size_;
+    public float LaidOutSize
+    {
+        get
+        {
+            var l = GetLayout();
+            return bestFit_ && l.runs.Count > 0 ? l.runs[0].size : size_;
+        }
+    }
 
     private TextLayout Lay(float size, Vector2 rectSize)
     {

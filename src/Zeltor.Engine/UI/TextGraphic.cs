@@ -23,7 +23,7 @@ public abstract class TextGraphic : Graphic
     [SerializeField] protected float maxSize_ = 40f;
 
     private TextLayout? cached;
-    private (string text, string? font, FontStyle st, float size, TextAnchor al, bool rich, HorizontalWrapMode h, VerticalWrapMode v, float ls, bool bf, float mn, float mx, Vector2 rect) cacheKey;
+    private (string text, string? font, FontStyle st, float size, TextAnchor al, bool rich, HorizontalWrapMode h, VerticalWrapMode v, float ls, bool bf, float mn, float mx, Vector2 rect, int ver) cacheKey;
     private List<StyledSpan>? spans;
     private (string text, bool rich, float size) spansKey;
     /// <summary>Set by an input field while it has focus, so the host draws a caret after the text.</summary>
@@ -51,7 +51,7 @@ public abstract class TextGraphic : Graphic
 
     public TextLayout GetLayout(Vector2 rectSize)
     {
-        var key = (text_, font_?.name, fontStyle_, size_, alignment_, rich_, horizontalOverflow_, verticalOverflow_, lineSpacing_, bestFit_, minSize_, maxSize_, rectSize);
+        var key = (text_, font_?.name, fontStyle_, size_, alignment_, rich_, horizontalOverflow_, verticalOverflow_, lineSpacing_, bestFit_, minSize_, maxSize_, rectSize, TextMetrics.Version);
         if (cached != null && key.Equals(cacheKey)) return cached;
         cacheKey = key;
         float size = size_;

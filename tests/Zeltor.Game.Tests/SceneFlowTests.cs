@@ -98,12 +98,12 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
-    public void The_tutorial_switched_off_remotely_marks_it_passed_and_opens_the_home_scene()
+    public async Task The_tutorial_switched_off_remotely_marks_it_passed_and_opens_the_home_scene()
     {
         // what an earlier run fetched from the local remote configuration is in force at start
         File.WriteAllText(DataFile(LocalRemoteConfigService.FileName), "{ \"tut_active_onboarding\": 0 }");
         var service = new LocalRemoteConfigService();
-        service.FetchAsync(TimeSpan.Zero).Wait();
+        await service.FetchAsync(TimeSpan.Zero);
         service.Activate();
         RemoteConfigHelper.Service = service;
         ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);

@@ -93,7 +93,6 @@ public static class ExtensionMethod
     public static Transform SetParentCustom(this Transform t, Transform? parent) { t.SetParent(parent, true); return t; }
     public static void SetParent(this GameObject go, Transform? parent) => go.transform.SetParent(parent, true);
 
-    public static RectTransform rectTransform(this GameObject go) => RectTransformExt.rectTransform(go);
 
     /// <summary>Widens a badge to its text: 18 per character plus 20 beyond three characters, else 74.</summary>
     public static void autoScale(this RectTransform rect, TextGraphic label)

@@ -1,0 +1,189 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Online;
+
+namespace Zeltor.Game.Core;
+
+/// <summary>
+/// The start-up panel: counts a percentage to 100 while the game state, localisation, flags, audio and
+/// sprite tables load and the first scene loads behind it; on the first run it then asks the player
+/// to sign in, and lets the waiting scene activate once that succeeded.
+/// </summary>
+public sealed class LoadingGame : BaseLoading
+{
+    public const string TEMPLATE = "Loading/Panel_Loading_Game";
+    public const string PLAYER_AUTH_SUCCEEDED = ConstPlayer.PLAYER_AUTH_SUCCEEDED;
+    public const string AUTH_TYPE = "auth_type";
+
+    private AuthManager? authMng;
+    private TextGraphic? txtPercentLoading;
+    private GameObject? loadingIndicator;
+    private GameObject? iconDisconnected;
+    private GameObject? dialogLogin;
+    private Button? btnLoginFacebook, btnLoginGoogle, btnAnonymous;
+    private TextGraphic? txtMoreFacebook, txtMoreGoogle, txtAccount, txtMoreAnonymous, txtAnonymous;
+    private int percent;
+
+    public LoadingGame(Canvas root, int index) : base(root, index) { InitView(); }
+
+    public int Percent => percent;
+    public string? PercentText { get; private set; }
+    public GameObject? DialogLogin => dialogLogin;
+    public GameObject? LoadingIndicator => loadingIndicator;
+    public Button? AnonymousButton => btnAnonymous;
+    public Button? GoogleButton => btnLoginGoogle;
+    public TextGraphic? PercentLabel => txtPercentLoading;
+    /// <summary>How many times the connection-failed sign has played.</summary>
+    public int DisconnectedShown { get; private set; }
+
+    public void InitView()
+    {
+        var go = BuildPanel(TEMPLATE);
+        authMng = TransformUtils.GetTransformRecursive(go, "AuthManagerGameObject")?.GetComponent<AuthManager>();
+        txtPercentLoading = TransformUtils.GetTransformRecursive(go, "txtPercentLoading")?.GetComponent<TextGraphic>();
+        loadingIndicator = TransformUtils.GetGameObjectRecursive(go, "LoadingIndicator");
+        iconDisconnected = TransformUtils.GetGameObjectRecursive(go, "iconDisconnected");
+        dialogLogin = TransformUtils.GetGameObjectRecursive(go, "dialogLogin");
+        if (dialogLogin != null)
+        {
+            btnLoginFacebook = Find<Button>(dialogLogin, "btnFacebook");
+            btnLoginGoogle = Find<Button>(dialogLogin, "btnGoogle");
+            btnAnonymous = Find<Button>(dialogLogin, "btnAnonymous");
+            txtMoreFacebook = Find<TextGraphic>(dialogLogin, "txtMoreFacebook");
+            txtMoreGoogle = Find<TextGraphic>(dialogLogin, "txtMoreGoogle");
+            txtAccount = Find<TextGraphic>(dialogLogin, "txtAccount");
+            txtMoreAnonymous = Find<TextGraphic>(dialogLogin, "txtMoreAnonymous");
+            if (btnAnonymous != null) txtAnonymous = Find<TextGraphic>(btnAnonymous.gameObject, "txtName");
+        }
+        if (authMng == null) Log.Error($"loading: '{TEMPLATE}' has no AuthManager on \"AuthManagerGameObject\"; sign-in is not possible");
+        authMng?.SetAuthCallback(OnAuthSucceed);
+
+        if (!ZPrefs.GetBool(PLAYER_AUTH_SUCCEEDED, false))
+        {
+            btnLoginGoogle?.SetAction(DoLoginGoogle);
+            btnAnonymous?.SetAction(DoLoginAnonymous);
+        }
+        SetText(txtAccount, "account");
+        SetText(txtMoreFacebook, "login_facebook");
+        SetText(txtMoreGoogle, "login_google");
+        SetText(txtAnonymous, "login_anonymous");
+        SetText(txtMoreAnonymous, "login_more_anonymous");
+    }
+
+    private static T? Find<T>(GameObject parent, string name) where T : class
+        => TransformUtils.GetTransformRecursive(parent, name)?.GetComponent<T>();
+
+    private static void SetText(TextGraphic? label, string key) => label?.SetText(Localised(key));
+
+    private static bool localisationBroken;
+
+    /// <summary>The localised text of a key, or the key itself when the table has none or does not read.</summary>
+    internal static string Localised(string key)
+    {
+        if (localisationBroken) return key;
+        try { return StringHelper.getValues(key) ?? key; }
+        catch (GameDataException e)
+        {
+            localisationBroken = true;
+            Log.Error($"loading: the localisation does not read ({e.Message}); texts show their keys");
+            return key;
+        }
+    }
+
+    public void _setPercentLoading(TextGraphic? text, int percent)
+    {
+        PercentText = string.Format("{0}...<color=cyan>{1}%</color>", Localised("loading"), percent);
+        if (text == null) return;
+        text.SetText(PercentText);
+        if (percent >= 100) text.gameObject.SetActive(false);
+    }
+
+    private void Show(int p)
+    {
+        percent = p;
+        _setPercentLoading(txtPercentLoading, p);
+    }
+
+    public override IEnumerator doInBackground()
+    {
+        Show(0);
+        listener?.onBeginLoading(index);
+        Show(percent + 1);
+        Localised("loading");
+        Show(percent + 1);
+        yield return CoreSeams.LoadFlag();
+        GameManager.OnInitialized();
+        Show(percent + 11);
+        CoreSeams.AudioManagerOnInitialized();
+        Show(percent + 3);
+        CoreSeams.UISpriteContainerOnInitialized();
+        Show(percent + 3);
+        while (percent < 100)
+        {
+            Show(Math.Min(percent + 1, 100));
+            yield return new WaitForSeconds(0.01f);
+        }
+        Show(100);
+        if (ZPrefs.GetBool(PLAYER_AUTH_SUCCEEDED, false))
+        {
+            RoomClient.Current.Setup();
+            listener?.onLoadingDone(index);
+        }
+        else
+        {
+            dialogLogin?.SetActive(true);
+        }
+    }
+
+    public void DoLoginGoogle()
+    {
+        loadingIndicator?.SetActive(true);
+        authMng?.GoogleAuthClicked();
+        FireBaseLogEvent.LogEventNoParameter("on_google_login_clicked");
+    }
+
+    public void DoLoginAnonymous()
+    {
+        loadingIndicator?.SetActive(true);
+        authMng?.AnonymousAuthClicked();
+        FireBaseLogEvent.LogEventNoParameter("on_anonymous_login_clicked");
+    }
+
+    public void DoLoginFacebook()
+    {
+        loadingIndicator?.SetActive(true);
+        authMng?.FBAuthClicked();
+    }
+
+    /// <summary>The sign-in's answer: 102 keeps the dialog open; an account type stores the sign-in and ends the loading.</summary>
+    public void OnAuthSucceed(int authType)
+    {
+        loadingIndicator?.SetActive(false);
+        if (authType == AuthManager.AUTH_ERROR)
+        {
+            ZLog.LogError("Connection Failed! Please check internet connection!");
+            PlayDisconnected();
+            return;
+        }
+        ZPrefs.SetBool(PLAYER_AUTH_SUCCEEDED, true);
+        PlayerPrefs.SetInt(AUTH_TYPE, authType);
+        MyScreenManager.Instance.HomePanelIndex = PanelIndex.PANEL_HOME_MAINCONTAINER;
+        var gm = GameManager.Instance;
+        gm.player.BattleInfo.id = gm.player.PlayerId;
+        gm.player.AuthType = authType;
+        RoomClient.Current.Setup();
+        gm.player.onSave();
+        gm.campManager.UpdateStoryState();
+        listener?.onLoadingDone(index);
+    }
+
+    private void PlayDisconnected()
+    {
+        DisconnectedShown++;
+        if (iconDisconnected == null) return;
+        // TODO(seam): play the particle effect once effects land; showing the sign stands in for it
+        iconDisconnected.SetActive(false);
+        iconDisconnected.SetActive(true);
+    }
+}

@@ -56,7 +56,14 @@ public sealed class UISystem : IFrameSystem
             if (!fades[i].Tick(ts.deltaTime, ts.unscaledDeltaTime)) fades.RemoveAt(i);
     }
 
-    public void EndOfFrame() => Layout();
+    private readonly GuiPass gui = new();
+    internal List<GUILabel> GuiLabels => gui.labels;
+
+    public void EndOfFrame()
+    {
+        gui.Run();
+        Layout();
+    }
 
     // ---- layout ----
 

@@ -242,10 +242,12 @@ public sealed class UISystem : IFrameSystem
     /// <summary>The topmost UI target under a screen point, or an empty result.</summary>
     public RaycastResult RaycastTop(Vector2 screen)
     {
-        var list = new List<RaycastResult>(1);
-        Raycast(screen, list, all: false);
-        return list.Count > 0 ? list[0] : default;
+        topHit.Clear();
+        Raycast(screen, topHit, all: false);
+        return topHit.Count > 0 ? topHit[0] : default;
     }
+
+    private readonly List<RaycastResult> topHit = new(1);
 
     internal void Raycast(Vector2 screen, List<RaycastResult> results, bool all)
     {

@@ -1,0 +1,57 @@
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>One player's battle loadout: the ship and the two drones with their levels and ranks.</summary>
+public class ShipModel
+{
+    public const int INDEX_PLAYER_1 = 1;
+    public const int INDEX_PLAYER_2 = 2;
+
+    public int indexShip;
+    public int indexLeftDrone;
+    public int indexRightDrone;
+    public int levelShip;
+    public int levelLeftDrone;
+    public int levelRightDrone;
+    public Rank rankShip;
+    public Rank rankLeftDrone;
+    public Rank rankRightDrone;
+    public int real = 1;
+
+    /// <summary>The local player's loadout, read from the player record.</summary>
+    public ShipModel(ZPlayer player)
+    {
+        indexShip = player.MainShipIndexSelected;
+        indexLeftDrone = player.DroneLeftIndexSelected;
+        indexRightDrone = player.DroneRightIndexSelected;
+        var shipEntry = player.GetMainShip(indexShip);
+        levelShip = shipEntry?.level ?? 1;
+        rankShip = shipEntry != null ? player.GetShipRank(shipEntry) : Rank.C;
+        levelLeftDrone = indexLeftDrone == -1 ? 0 : player.GetDrone(indexLeftDrone)?.level ?? 0;
+        levelRightDrone = indexRightDrone == -1 ? 0 : player.GetDrone(indexRightDrone)?.level ?? 0;
+        rankLeftDrone = indexLeftDrone == -1 ? Rank.C : RankOf(player, player.GetDrone(indexLeftDrone));
+        rankRightDrone = indexRightDrone == -1 ? Rank.C : RankOf(player, player.GetDrone(indexRightDrone));
+        real = 1;
+    }
+
+    public ShipModel(int indexShip, int indexLeftDrone, int indexRightDrone, int levelShip, int levelLeftDrone,
+        int levelRightDrone, Rank rankShip, Rank rankLeftDrone, Rank rankRightDrone, int real)
+    {
+        this.indexShip = indexShip;
+        this.indexLeftDrone = indexLeftDrone;
+        this.indexRightDrone = indexRightDrone;
+        this.levelShip = levelShip;
+        this.levelLeftDrone = levelLeftDrone;
+        this.levelRightDrone = levelRightDrone;
+        this.rankShip = rankShip;
+        this.rankLeftDrone = rankLeftDrone;
+        this.rankRightDrone = rankRightDrone;
+        this.real = real;
+    }
+
+    private static Rank RankOf(ZPlayer player, Core.PlayerModel.Ship? entry) => entry == null ? Rank.C : player.GetShipRank(entry);
+
+    public override string ToString() =>
+        $"ship {indexShip} L{levelShip} {rankShip}, drones {indexLeftDrone}/{indexRightDrone} L{levelLeftDrone}/{levelRightDrone} {rankLeftDrone}/{rankRightDrone}, real {real}";
+}

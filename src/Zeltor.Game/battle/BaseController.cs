@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 
@@ -28,7 +29,7 @@ public abstract partial class BaseMainShipController
         if (undamaged) return;
         ApplyDamage(negativeUnit);
         int per = HealthPercent(true);
-        PhotonClient.PhotonClientApi.SendPlayerHealthEvent(per);
+        BattleLinks.SendPlayerHealthEvent(per);
         playerHealth?.SetHealth(per);
     }
 
@@ -54,7 +55,7 @@ public abstract partial class BaseMainShipController
     {
         base.increaseHealth(positiveUnit);
         int per = HealthPercent(false);
-        PhotonClient.PhotonClientApi.SendPlayerHealthEvent(per);
+        BattleLinks.SendPlayerHealthEvent(per);
         playerHealth?.SetHealth(per);
     }
 
@@ -66,12 +67,12 @@ public abstract partial class BaseMainShipController
 
     // ---- pickups ----
 
-    public virtual void OnTriggerEnter2D(Collider2D other)
+    public override void OnTriggerEnter2D(Collider2D other)
     {
         if (other == null || isPeer) return;
         var go = other.gameObject;
         string tag = go.tag;
-        if (tag == TagsManager.ENEMY || tag == TagsManager.BOSS) return;
+        if (tag == TagsManager.enemy || tag == TagsManager.BOSS) return;
         var item = go.GetComponent<BaseItemController>();
         item?.onDisable();
         switch (tag)
@@ -185,9 +186,9 @@ public abstract partial class BaseMainShipController
         var pos = m_transform.position;
         gameObject.SetActive(false);
         OnExplosion(pos);
-        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, ZPoolingObject.HOLDER_EFFECT);
+        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
         var boom = Resources.Load<AudioClip>("Explosion/Aud_Med_Explosion");
-        if (boom != null) AudioManager.Instance.PlaySound(boom, 1f);
+        if (boom != null) BattleLinks.PlaySound(boom, 1f);
         (listener as ShipManager)?.StopAllAffect();
         isAccumulating = false;
         insaneSkillController?.onDisableSkill();
@@ -198,7 +199,7 @@ public abstract partial class BaseMainShipController
     public void OnExplosion(Vector3 position)
     {
         if (isPeer || GameManager.Instance.modeGame != (int)GameMode.CAMPAIGN) return;
-        var items = GameManager.InstanceCamp.ItemCollectedDuringPlay;
+        var items = BattleLinks.ItemCollectedDuringPlay;
         var kept = new List<(int type, int amount)>();
         foreach (var kv in items.ToList())
         {

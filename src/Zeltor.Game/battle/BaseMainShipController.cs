@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 
@@ -94,9 +95,9 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     {
         base.OnInitialize(playerIndex, shipModel, listener);
         if (!isPeer)
-            model = GameManager.Instance.mainshipData.MainShipModels[shipModel.indexShip].SetRank(shipModel.rankShip).SetLevel(shipModel.levelShip);
+            model = BattleLinks.ShipModel(shipModel.indexShip).SetRank(shipModel.rankShip).SetLevel(shipModel.levelShip);
         else
-            model = MainShipData.CreateModel(shipModel.indexShip).SetLevel(shipModel.levelShip).SetRank(shipModel.rankShip);
+            model = BattleLinks.NewShipModel(shipModel.indexShip).SetLevel(shipModel.levelShip).SetRank(shipModel.rankShip);
         model.Health = RemoteConfigHelper.getHealthPlayer();
         WhatToHit = CommonUtils.GetEnemyLayer();
 
@@ -160,16 +161,10 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
         if (!isPeer && campaign)
         {
             var camp = GameManager.InstanceCamp;
-            if (camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Heath_Sprite))
-            {
-                var p = PopupPowerUpUtils.getPower(POWER_TYPE.Power_Up_Heath_Sprite);
-                if (p != null) ((BaseMainShip)ship).addHp(p.value);
-            }
-            if (camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Damage_Sprite))
-            {
-                var p = PopupPowerUpUtils.getPower(POWER_TYPE.Power_Up_Damage_Sprite);
-                if (p != null) ((BaseMainShip)ship).addDamage(p.value);
-            }
+            if (camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Heath_Sprite) && BattleLinks.PowerPercent(POWER_TYPE.Power_Up_Heath_Sprite) is int hp)
+                ((BaseMainShip)ship).addHp(hp);
+            if (camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Damage_Sprite) && BattleLinks.PowerPercent(POWER_TYPE.Power_Up_Damage_Sprite) is int dmg)
+                ship.addDamage(dmg);
         }
         nextSkill_B_Rate = Now + skill_B_Rate;
         if (dead)
@@ -223,7 +218,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
             if (isAccumulating && !isActiveC && !isActiveA && now > nextTimeActiveA)
             {
                 isActiveA = true;
-                BattleShake.Shake(CameraShakePresets.SmallExplosion);
+                BattleLinks.Shake(BattleLinks.SmallExplosion);
             }
         }
         playerHealth?.onUpdate();
@@ -241,7 +236,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     protected BaseBulletPlayer? SpawnBullet(GameObject? template, Vector3 position, Quaternion rotation)
     {
         if (template == null) return null;
-        var go = ZPoolingObject.Spawn(template, position, rotation, ZPoolingObject.HOLDER_BULLET_PLAYER);
+        var go = ZPoolingObject.Spawn(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         var b = go?.GetComponent<BaseBulletPlayer>();
         // Pooled bullets would keep the damage of the moment they were made; a raised shot damage must reach them too.
         b?.SetDamage(damageEachShot);
@@ -250,7 +245,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
     protected void PlayShot(float volume = VOLUME_SHOT)
     {
-        if (clip != null) AudioManager.Instance.PlaySound(clip, volume);
+        if (clip != null) BattleLinks.PlaySound(clip, volume);
     }
 
     protected static AudioClip? LoadClip(string path) => Resources.Load<AudioClip>(path);
@@ -465,7 +460,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     protected void SendSkillEvent(HelpEventCode code)
     {
         if (isPeer) return;
-        PhotonClient.PhotonClientApi.SendPlayerSkillEvent((int)code);
+        BattleLinks.SendPlayerSkillEvent((int)code);
     }
 
     // ---- target queries ----

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 
@@ -17,7 +18,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
     /// <summary>The live battle hub; a destroyed hub no longer counts.</summary>
     public static LevelManager? instance
     {
-        get => instance_ != null && !instance_.destroyed ? instance_ : null;
+        get => instance_ != null ? instance_ : null;
         private set => instance_ = value;
     }
 
@@ -66,15 +67,15 @@ public class LevelManager : Behaviour, IPvPCallbacks
 
         if (mode == GameMode.ONBOARDING)
         {
-            FireBaseLogEvent.LogEvent("on_screen_onboarding");
+            FireBaseLogEvent.LogEventNoParameter("on_screen_onboarding");
             _shipManager = new OnboardingManager(this, CanvasInGame);
             _shipManager.InitShip(new ShipModel(8, 3, 5, 25, 50, 50, Rank.A, Rank.A, Rank.A, 1));
             _shipManager.onStart();
             chatController = new ChatMultiPlayer(CanvasInGame, this, false, false);
             chatController.OnStart();
             cameraMoving?.onInitialize();
-            PhotonClient.PhotonClientApi.AddCallbackTarget(this);
-            AudioManager.Instance.changeMusicOnboarding();
+            BattleLinks.AddCallbackTarget(this);
+            BattleLinks.PlayMusic("MusicOnboarding");
             BattleLevel = 45;
             BattleDifficulty = Difficulty.NORMAL;
             spawnWave = new SpawnWave(this, 45, Difficulty.NORMAL, true);
@@ -88,13 +89,13 @@ public class LevelManager : Behaviour, IPvPCallbacks
         chatController = new ChatMultiPlayer(CanvasInGame, this, chatShown, true);
         chatController.OnStart();
         cameraMoving?.onInitialize();
-        PhotonClient.PhotonClientApi.AddCallbackTarget(this);
+        BattleLinks.AddCallbackTarget(this);
 
         switch (mode)
         {
             case GameMode.PVP:
             {
-                FireBaseLogEvent.LogEventPlayMultiplayer("fb_evt_play_pvp", "param_play_multi", player.GameType);
+                FireBaseLogEvent.LogEventPlayMultiplayer("fb_evt_play_pvp", "param_play_multi", player.GameType, player.RoomInfo.BetType, player.RoomInfo.BetValue);
                 var info = gm.pvpManager.levelInfoModel;
                 BattleLevel = info.level;
                 BattleDifficulty = (Difficulty)info.mode;
@@ -107,7 +108,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             }
             case GameMode.TOURNAMENT:
             {
-                AudioManager.Instance.changeMusicTournament();
+                BattleLinks.PlayMusic("MusicTournament");
                 FireBaseLogEvent.LogEventIntParameter("fb_evt_play", "param_play_tour", 1);
                 int level = TournamentLevel(new System.Random());
                 BattleLevel = level;
@@ -119,7 +120,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             }
             case GameMode.BOSS_ZELTOR:
             {
-                AudioManager.Instance.changeMusicBossZeltor();
+                BattleLinks.PlayMusic("MusicBossZeltor");
                 var offer = new SpawnItemsZeltorMode(CanvasInGame);
                 spawningListener = new BossZeltorController(this, offer);
                 offer.BeginSpawnItem(this);
@@ -127,7 +128,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             }
             case GameMode.CAMPAIGN when player.GameType == 50:
             {
-                var partner = PhotonClient.PhotonClientApi.GetPeerPlayer();
+                var partner = BattleLinks.GetPeerPlayer();
                 var info = gm.pvpManager.levelInfoModel;
                 if (partner != null)
                 {
@@ -166,7 +167,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
     /// <summary>A tournament level: uniform over 5..50 inclusive.</summary>
     public static int TournamentLevel(System.Random random) => random.Next(5, 51);
 
-    private static void StoryMusic() => AudioManager.Instance.changeBgMusicStory((Difficulty)GameManager.Instance.pvpManager.levelInfoModel.mode);
+    private static void StoryMusic() => BattleLinks.PlayMusic("Story");
 
     public override void Update()
     {
@@ -184,7 +185,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
 
     public override void OnDisable()
     {
-        PhotonClient.PhotonClientApi.RemoveCallbackTarget(this);
+        BattleLinks.RemoveCallbackTarget(this);
         chatController?.OnStop(this);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Battle;
 

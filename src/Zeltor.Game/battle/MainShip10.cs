@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle;
@@ -52,12 +53,12 @@ public class MainShip10 : BaseMainShipController
         var hit = Physics2D.Raycast(p.position.XY(), Vector2.UnitY, RAY_LENGTH, LayerToHit);
         if (hit.collider == null) return;
         var target = hit.collider.gameObject;
-        if (target.CompareTag(TagsManager.ENEMY))
+        if (target.CompareTag(TagsManager.enemy))
             hit.collider.GetComponent<EnemyHealth>()?.OnTakeDamage(damageEachShot);
         else if (target.CompareTag(TagsManager.BOSS))
             hit.collider.GetComponent<BossHealth>()?.onDecreaseHealth(damageEachShot, hit.point.ToV3());
         var fx = isLeft ? hitLeft : hitRight;
-        if (fx != null) ZPoolingObject.Spawn(fx, hit.point.ToV3(), Quaternion.Identity, ZPoolingObject.HOLDER_EFFECT);
+        if (fx != null) ZPoolingObject.Spawn(fx, hit.point.ToV3(), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 
     public override IEnumerator ieSkillRankC() => RunSkillBursts(() => ieOnFire(miniFireRate * 0.5f));

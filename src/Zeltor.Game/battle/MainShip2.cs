@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle;
@@ -22,7 +23,7 @@ public class MainShip2 : BaseMainShipController
         onEnable();
         onStart();
         damageEachShot = (int)((fireRate + fireRate) * ship.Damage);
-        if (bulletPlayer != null) ZPoolingObject.Preload(bulletPlayer, PRELOAD_BULLETS, ZPoolingObject.HOLDER_BULLET_PLAYER);
+        if (bulletPlayer != null) ZPoolingObject.Preload(bulletPlayer, PRELOAD_BULLETS, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
     }
 
     public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_II;

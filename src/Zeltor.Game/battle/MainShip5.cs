@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle;
 

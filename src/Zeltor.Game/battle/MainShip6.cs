@@ -1,5 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Battle;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 
@@ -201,7 +202,7 @@ public class PlayerTouchController : Behaviour
         OnClamp(ref target.Y, -maxOrthographicSizeY, maxOrthographicSizeY);
         touchPos = target;
         m_transform.position = VectorExt.MoveTowards(m_transform.position, new Vector3(target, 0), speedMove * Time.deltaTime);
-        PhotonClient.PhotonClientApi.SendPlayerPositionEvent(touchPos.X, touchPos.Y);
+        BattleLinks.SendPlayerPositionEvent(touchPos.X, touchPos.Y);
     }
 
     public void OnTouchMoveTypeII(bool isPointer, Vector2 screenPosition)
@@ -226,7 +227,7 @@ public class PlayerTouchController : Behaviour
             SetAnchor(touchPos);
         }
         var p = m_transform.position;
-        PhotonClient.PhotonClientApi.SendPlayerPositionEvent(p.X, p.Y);
+        BattleLinks.SendPlayerPositionEvent(p.X, p.Y);
     }
 
     /// <summary>A steering finger over the HUD passes through the buttons and does not move the ship.</summary>

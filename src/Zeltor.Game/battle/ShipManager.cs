@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 
@@ -77,7 +78,11 @@ public class ShipManager : IShip
         if (shipController == null) { ZLog.LogError("no ship controller on " + path); return; }
         shipController.OnInitialize(ShipModel.INDEX_PLAYER_1, model, this);
         var ship = shipController;
-        btnSkillRankC_Mainship?.SetAction(() => ship.onSkillRankC(), Sound_Clicked.USE_SKILL);
+        if (btnSkillRankC_Mainship != null)
+        {
+            btnSkillRankC_Mainship.onClick.RemoveAllListeners();
+            btnSkillRankC_Mainship.onClick.AddListener(() => { BattleLinks.ButtonClicked(Sound_Clicked.USE_SKILL); ship.onSkillRankC(); });
+        }
         if (shipController.droneContainer != null)
         {
             droneL = shipController.droneContainer.droneLeftController;
@@ -163,16 +168,16 @@ public class ShipManager : IShip
         player.BattleInfo.gold = iGold;
         if (player.GameType != 50 && player.GameType != 55)
         {
-            player.ReceiveGold(unit);
+            BattleLinks.ReceiveGold(player, unit);
             goldCredited += unit;
         }
-        AddItemCollected(ConstReward.REWARD_GOLD, unit);
+        AddItemCollected(BaseRewardItem.REWARD_GOLD, unit);
     }
 
     public virtual void onScoreChanged(int unit)
     {
         iScore += unit;
-        AddItemCollected(ConstReward.REWARD_SCORE, unit);
+        AddItemCollected(BaseRewardItem.REWARD_SCORE, unit);
         switch ((GameMode)GameManager.Instance.modeGame)
         {
             case GameMode.PVP: controller.multiplayerManager?.onScoreChanged(iScore); break;
@@ -183,7 +188,7 @@ public class ShipManager : IShip
 
     public void AddItemCollected(int type, int unit)
     {
-        var items = GameManager.InstanceCamp.ItemCollectedDuringPlay;
+        var items = BattleLinks.ItemCollectedDuringPlay;
         if (items.TryGetValue(type, out var item)) item.Amount += unit;
         else items[type] = BaseRewardItem.GenerateItem(type, unit);
     }
@@ -199,9 +204,9 @@ public class ShipManager : IShip
     public void EarnGoldFromBattlePass()
     {
         var player = GameManager.ZPlayer;
-        int converted = CommonUtils.GetGoldFromBattlePass(iGold);
+        int converted = CommonUtils.GetGoldFromBattlePass(iGold, BattleLinks.IsUnlockBattlePass(player));
         int owed = converted - goldCredited;
-        if (owed > 0) player.ReceiveGold(owed);
+        if (owed > 0) BattleLinks.ReceiveGold(player, owed);
         goldCredited = Math.Max(goldCredited, converted);
         iGold = converted;
         player.BattleInfo.gold = iGold;
@@ -209,9 +214,7 @@ public class ShipManager : IShip
 
     public void PostBossZeltorScore()
     {
-        var player = GameManager.ZPlayer;
-        var record = ZTopBossZeltor.BossZeltorClone(player, iScore);
-        BossZeltorApiHelper.postRequest(MyScreenManager.Instance, record, null);
+        BossZeltorApiHelper.postRequest(iScore);
     }
 
     // ---- victory and defeat ----
@@ -231,7 +234,7 @@ public class ShipManager : IShip
         {
             case GameMode.PVP:
                 EarnGoldFromBattlePass();
-                PhotonClient.PhotonClientApi.UpdateMyInfo();
+                BattleLinks.UpdateMyInfo();
                 OnLeaving(() => controller.multiplayerManager?.OnGameFinished());
                 break;
             case GameMode.TOURNAMENT:
@@ -240,7 +243,7 @@ public class ShipManager : IShip
             case GameMode.CAMPAIGN:
                 var camp = GameManager.InstanceCamp;
                 int level = camp.Level;
-                FireBaseLogEvent.LogEvent(MilestoneEvent(level));
+                FireBaseLogEvent.LogEventNoParameter(MilestoneEvent(level));
                 FireBaseLogEvent.LogEventStringParameter(FireBaseLogEvent.CAMP_LEVEL_WIN, "param_level", level.ToString(CultureInfo.InvariantCulture));
                 FireBaseLogEvent.LogEventStoryPlayState("fb_evt_story_state", (int)camp.Difficulty, level, true);
                 UpdateMainQuests(camp.Difficulty, level);
@@ -279,9 +282,9 @@ public class ShipManager : IShip
     {
         if (BattleEnded) return;
         BattleEnded = true;
-        AudioManager.Instance.StopAllMusic();
+        BattleLinks.StopAllMusic();
         var lose = Resources.Load<AudioClip>("LoseSFX");
-        if (lose != null) AudioManager.Instance.PlaySound(lose, 1f);
+        if (lose != null) BattleLinks.PlaySound(lose, 1f);
         SkillGroup?.SetActive(false);
         var info = GameManager.ZPlayer.BattleInfo;
         info.state = BattleInfoModel.STATE_DIED;
@@ -304,7 +307,7 @@ public class ShipManager : IShip
                 break;
             case GameMode.CAMPAIGN:
                 var camp = GameManager.InstanceCamp;
-                FireBaseLogEvent.LogEventStringParameter("camp_level_lose", "param_level", camp.Level.ToString(CultureInfo.InvariantCulture));
+                FireBaseLogEvent.LogEventStringParameter(FireBaseLogEvent.CAMP_LEVEL_LOSE, "param_level", camp.Level.ToString(CultureInfo.InvariantCulture));
                 FireBaseLogEvent.LogEventStoryPlayState("fb_evt_story_state", (int)camp.Difficulty, camp.Level, false);
                 if (GameManager.ZPlayer.GameType == 50 && controller.peerNetworking != null) controller.peerNetworking.OnGameFinished();
                 controller.StartCoroutine(QuitCampaignGame(false));
@@ -327,16 +330,14 @@ public class ShipManager : IShip
             Panel_Defeat?.SetActive(true);
         }
         yield return new WaitForSeconds(2f);
-        MyScreenManager.HomePanelIndex = (int)PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY;
-        MyScreenManager.Instance.LoadLoadingSceneAsync(LoadingIndex.LOADING_SCENE, SceneName.HOME);
+        BattleLinks.ReturnHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
     }
 
     public IEnumerator QuitBossZeltor()
     {
         Panel_Defeat?.SetActive(true);
         yield return new WaitForSeconds(2f);
-        MyScreenManager.HomePanelIndex = (int)PanelIndex.PANEL_BOSSZELTOR_PREVIEW;
-        MyScreenManager.Instance.LoadLoadingSceneAsync(LoadingIndex.LOADING_SCENE, SceneName.HOME);
+        BattleLinks.ReturnHome(PanelIndex.PANEL_BOSSZELTOR_PREVIEW);
     }
 
     /// <summary>The exit: wait, sink a little, then fly off the top; then the callback.</summary>
@@ -361,7 +362,7 @@ public class ShipManager : IShip
             yield return null;
         }
         var swoosh = Resources.Load<AudioClip>("Ship/Aud_Future_Swoosh");
-        if (swoosh != null) AudioManager.Instance.PlaySound(swoosh, 1f);
+        if (swoosh != null) BattleLinks.PlaySound(swoosh, 1f);
         var top = new Vector3(t.position.X, 7, 0);
         float left = 1.5f;
         do
@@ -431,7 +432,7 @@ public class ShipManager : IShip
         corBlockWeapon = iconBlockWeapon != null
             ? controller.StartCoroutine(IconCountdown(iconBlockWeapon, RemoteConfigHelper.getDurationBlockWeapon(), unBlockWeapon))
             : controller.StartCoroutine(WaitThen(RemoteConfigHelper.getDurationBlockWeapon(), unBlockWeapon));
-        PhotonClient.PhotonClientApi.SendPlayerSkillEvent((int)HelpEventCode.EVENT_BLOCK_WEAPON);
+        BattleLinks.SendPlayerSkillEvent((int)HelpEventCode.EVENT_BLOCK_WEAPON);
     }
 
     private static IEnumerator WaitThen(float seconds, Action a)
@@ -449,7 +450,7 @@ public class ShipManager : IShip
         ship.isFire = true;
         if (btnSkillRankC_Mainship != null && ship.countSkillC > 0) btnSkillRankC_Mainship.interactable = true;
         ship.droneContainer?.unBlockWeapon();
-        PhotonClient.PhotonClientApi.SendPlayerSkillEvent((int)HelpEventCode.EVENT_UNBLOCK_WEAPON);
+        BattleLinks.SendPlayerSkillEvent((int)HelpEventCode.EVENT_UNBLOCK_WEAPON);
         corBlockWeapon = null;
     }
 

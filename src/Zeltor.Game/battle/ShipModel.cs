@@ -22,16 +22,16 @@ public class ShipModel
     /// <summary>The local player's loadout, read from the player record.</summary>
     public ShipModel(ZPlayer player)
     {
-        indexShip = player.MainShipIndexSelected;
-        indexLeftDrone = player.DroneLeftIndexSelected;
-        indexRightDrone = player.DroneRightIndexSelected;
-        var shipEntry = player.GetMainShip(indexShip);
-        levelShip = shipEntry?.level ?? 1;
-        rankShip = shipEntry != null ? player.GetShipRank(shipEntry) : Rank.C;
-        levelLeftDrone = indexLeftDrone == -1 ? 0 : player.GetDrone(indexLeftDrone)?.level ?? 0;
-        levelRightDrone = indexRightDrone == -1 ? 0 : player.GetDrone(indexRightDrone)?.level ?? 0;
-        rankLeftDrone = indexLeftDrone == -1 ? Rank.C : RankOf(player, player.GetDrone(indexLeftDrone));
-        rankRightDrone = indexRightDrone == -1 ? Rank.C : RankOf(player, player.GetDrone(indexRightDrone));
+        indexShip = BattleLinks.MainShipIndexSelected(player);
+        indexLeftDrone = BattleLinks.DroneIndexSelected(player, 1);
+        indexRightDrone = BattleLinks.DroneIndexSelected(player, 2);
+        var shipEntry = BattleLinks.MainShipEntry(player, indexShip);
+        levelShip = Math.Max(1, shipEntry?.level ?? 1);
+        rankShip = BattleLinks.RankOf(shipEntry);
+        levelLeftDrone = indexLeftDrone == -1 ? 0 : BattleLinks.DroneEntry(player, indexLeftDrone)?.level ?? 0;
+        levelRightDrone = indexRightDrone == -1 ? 0 : BattleLinks.DroneEntry(player, indexRightDrone)?.level ?? 0;
+        rankLeftDrone = indexLeftDrone == -1 ? Rank.C : BattleLinks.RankOf(BattleLinks.DroneEntry(player, indexLeftDrone));
+        rankRightDrone = indexRightDrone == -1 ? Rank.C : BattleLinks.RankOf(BattleLinks.DroneEntry(player, indexRightDrone));
         real = 1;
     }
 
@@ -49,8 +49,6 @@ public class ShipModel
         this.rankRightDrone = rankRightDrone;
         this.real = real;
     }
-
-    private static Rank RankOf(ZPlayer player, Core.PlayerModel.Ship? entry) => entry == null ? Rank.C : player.GetShipRank(entry);
 
     public override string ToString() =>
         $"ship {indexShip} L{levelShip} {rankShip}, drones {indexLeftDrone}/{indexRightDrone} L{levelLeftDrone}/{levelRightDrone} {rankLeftDrone}/{rankRightDrone}, real {real}";

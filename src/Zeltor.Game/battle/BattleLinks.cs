@@ -1,0 +1,178 @@
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Core.PlayerModel;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// TODO(seam): the battle's links into parts of the game that are not joined up in this build: the
+/// ship models on the game state, the loadout and gold of the player record, the items collected in a
+/// campaign level, the game audio, the room client, the bought power-ups and the camera shake. Each
+/// member is named after the call it stands for; when the owner adds that call, the body becomes it.
+/// </summary>
+public static class BattleLinks
+{
+    // ---- ship models (GameManager.mainshipData) ----
+
+    private static MainShipData.MainShipModel?[]? shipModels;
+
+    /// <summary>Where ship tables come from; tests put their own here.</summary>
+    public static Func<int, MainShipXml>? TableSource { get; set; }
+
+    /// <summary>The shared model of a ship, as `GameManager.Instance.mainshipData.MainShipModels[index]`.</summary>
+    public static MainShipData.MainShipModel ShipModel(int index)
+    {
+        shipModels ??= new MainShipData.MainShipModel?[GameConfig.MAX_SHIPS];
+        return shipModels[index] ??= NewShipModel(index);
+    }
+
+    /// <summary>A model of its own, built from a fresh read of the ship's table (the partner's copy).</summary>
+    public static MainShipData.MainShipModel NewShipModel(int index) => new(index, LoadTable(index));
+
+    private static MainShipXml LoadTable(int index)
+    {
+        if (TableSource != null) return TableSource(index);
+        try { return MainShipXml.LoadData(index); }
+        catch (GameDataException e)
+        {
+            ZLog.LogWarning("ship table " + index + " missing, using the built-in row: " + e.Message);
+            return FallbackTable(index);
+        }
+    }
+
+    /// <summary>A plain table so that a battle can be played before the ship tables are authored.</summary>
+    public static MainShipXml FallbackTable(int index)
+    {
+        var t = new MainShipXml { Name = "MainShip" + (index + 1) };
+        int[] caps = { 20, 50, 80, 120 };
+        for (int r = 0; r < 4; r++)
+        {
+            t.ranks.Add(new MainShipXml.RankModel
+            {
+                BaseDamage = 40 + 20 * r, DeltaDamage = 2, BaseArmor = 100 + 50 * r, DeltaArmor = 5,
+                BaseSkillDamage = 60 + 30 * r, DeltaSkillDamage = 3, Cooldown = 20f,
+                PriceGoldUpgrade = 500, DeltaGoldUpgrade = 100, PriceGemUpGrade = 5, DeltaGemUpgrade = 1,
+                UptoRank = new UptoRank { RequireLevel = caps[r], RequireChipset = 10, RequireGem = 100 },
+            });
+        }
+        return t;
+    }
+
+    // ---- the player record ----
+
+    private static List<Core.PlayerModel.Ship>? Entries(ShipInfo? info) => info?.ship;
+
+    public static int MainShipIndexSelected(ZPlayer p)
+    {
+        var list = Entries(p.zPlayerMapping.ship_info);
+        if (list == null) return 0;
+        int i = list.FindIndex(s => s.selected != 0);
+        return i < 0 ? 0 : i;
+    }
+
+    /// <summary>The drone selected on a side (1 left, 2 right), or -1.</summary>
+    public static int DroneIndexSelected(ZPlayer p, int side)
+    {
+        var list = Entries(p.zPlayerMapping.drone_info);
+        return list == null ? -1 : list.FindIndex(s => s.selected == side);
+    }
+
+    public static Core.PlayerModel.Ship? MainShipEntry(ZPlayer p, int index)
+    {
+        var list = Entries(p.zPlayerMapping.ship_info);
+        return list != null && index >= 0 && index < list.Count ? list[index] : null;
+    }
+
+    public static Core.PlayerModel.Ship? DroneEntry(ZPlayer p, int index)
+    {
+        var list = Entries(p.zPlayerMapping.drone_info);
+        return list != null && index >= 0 && index < list.Count ? list[index] : null;
+    }
+
+    public static Rank RankOf(Core.PlayerModel.Ship? entry) => entry?.rank switch
+    {
+        "B" => Rank.B,
+        "A" => Rank.A,
+        "S" => Rank.S,
+        _ => Rank.C,
+    };
+
+    /// <summary>`ZPlayer.ReceiveGold`.</summary>
+    public static void ReceiveGold(ZPlayer p, int unit) => p.Gold += unit;
+
+    /// <summary>`ZPlayer.IsUnlock_BattlePass`.</summary>
+    public static bool IsUnlockBattlePass(ZPlayer p) => p.zPlayerMapping.battle_pass.unlock_battle;
+
+    // ---- the campaign (CampaignManager.ItemCollectedDuringPlay) ----
+
+    private static readonly Dictionary<int, BaseRewardItem> itemsCollected = new();
+
+    public static Dictionary<int, BaseRewardItem> ItemCollectedDuringPlay => itemsCollected;
+
+    // ---- the way home ----
+
+    /// <summary>The panel the last return home asked for (tests read it).</summary>
+    public static PanelIndex? LastReturnPanel { get; private set; }
+
+    /// <summary>Sets the home panel to reopen, then goes home through the loading scene.</summary>
+    public static void ReturnHome(PanelIndex panel)
+    {
+        LastReturnPanel = panel;
+        var screens = MyScreenManager.Instance;
+        screens.HomePanelIndex = panel;
+        screens.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.HOME);
+    }
+
+    // ---- game audio (AudioManager) ----
+
+    public static void PlaySound(AudioClip? clip, float volume)
+    {
+        if (clip == null) return;
+        SoundPlayed?.Invoke(clip, volume);
+    }
+
+    /// <summary>Tests and the host listen here until the game audio exists.</summary>
+    public static event Action<AudioClip, float>? SoundPlayed;
+
+    public static void StopAllMusic() { }
+    public static void ButtonClicked(Sound_Clicked sound) { }
+    public static void PlayMusic(string track) => ZLog.Log("music: " + track);
+
+    // ---- the room client (PhotonClient.PhotonClientApi) ----
+
+    public static void SendPlayerSkillEvent(int code) => RoomEventSent?.Invoke("skill", code);
+    public static void SendPlayerHealthEvent(int percent) => RoomEventSent?.Invoke("health", percent);
+    public static void SendPlayerPositionEvent(float x, float y) { }
+    public static void UpdateMyInfo() { }
+    public static void AddCallbackTarget(object target) { }
+    public static void RemoveCallbackTarget(object target) { }
+    public static ZPlayer? GetPeerPlayer() => null;
+
+    /// <summary>What would go to the room (only sent in a help game); tests listen here.</summary>
+    public static event Action<string, int>? RoomEventSent;
+
+    // ---- bought power-ups (PopupPowerUpUtils.getPower) ----
+
+    public static Func<POWER_TYPE, int?> PowerPercent { get; set; } = _ => null;
+
+    // ---- camera shake ----
+
+    public const string SmallExplosion = "SmallExplosion";
+    public const string Explosion = "Explosion";
+
+    public static void Shake(string preset) => ShakeStarted?.Invoke(preset);
+    public static event Action<string>? ShakeStarted;
+
+    /// <summary>Forgets what a battle left behind (tests).</summary>
+    public static void Reset()
+    {
+        shipModels = null;
+        TableSource = null;
+        itemsCollected.Clear();
+        LastReturnPanel = null;
+        SoundPlayed = null;
+        RoomEventSent = null;
+        ShakeStarted = null;
+        PowerPercent = _ => null;
+    }
+}

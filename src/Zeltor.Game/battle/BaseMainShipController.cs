@@ -227,19 +227,31 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
     // ---- fire loop ----
 
-    public virtual void onFire() => StartCoroutine(ieOnFire(miniFireRate));
+    public virtual void onFire()
+    {
+        BurstStarted?.Invoke(this);
+        StartCoroutine(ieOnFire(miniFireRate));
+    }
+
+    /// <summary>Every regular burst a ship starts (tests and the benchmark listen).</summary>
+    public static event Action<BaseMainShipController>? BurstStarted;
+
+    /// <summary>Every bullet a ship takes from the pool, after its damage is set (tests and the benchmark listen).</summary>
+    public static event Action<BaseMainShipController, BaseBulletPlayer>? BulletFired;
 
     /// <summary>One burst of the ship's own pattern.</summary>
     public abstract IEnumerator ieOnFire(float interval);
 
     /// <summary>Takes a player bullet from the pool and gives it this ship's current shot damage.</summary>
-    protected BaseBulletPlayer? SpawnBullet(GameObject? template, Vector3 position, Quaternion rotation)
+    protected BaseBulletPlayer? SpawnBullet(GameObject? template, Vector3 position, Quaternion rotation, int? damage = null)
     {
         if (template == null) return null;
         var go = ZPoolingObject.Spawn(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
-        var b = go?.GetComponent<BaseBulletPlayer>();
+        var b = go.GetComponent<BaseBulletPlayer>();
+        if (b == null) return null;
         // Pooled bullets would keep the damage of the moment they were made; a raised shot damage must reach them too.
-        b?.SetDamage(damageEachShot);
+        b.SetDamage(damage ?? damageEachShot);
+        BulletFired?.Invoke(this, b);
         return b;
     }
 

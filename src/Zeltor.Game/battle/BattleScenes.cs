@@ -5,12 +5,11 @@ using Zeltor.Game.Core;
 namespace Zeltor.Game.Battle;
 
 /// <summary>
-/// The three battle scenes. Each holds the sea, the camera rig "ContainerCamera", the despawn border,
+/// The three battle scenes. Each holds the camera rig "ContainerCamera", the despawn border,
 /// the HUD "CanvasInGame" and the hub "LevelManager", which builds the rest for the game mode.
 /// </summary>
 public static class BattleScenes
 {
-    public const string BACKGROUND = "Battle/Background";
     public const string CAMERA = "Battle/ContainerCamera";
     public const string BORDER = "Battle/Border";
     public const string CANVAS = "Battle/CanvasInGame";
@@ -30,7 +29,6 @@ public static class BattleScenes
     {
         FitModeToScene(which);
         BattleLayers.ApplyMatrix();
-        Place(BACKGROUND, "Background");
         Place(CAMERA, "ContainerCamera");
         Place(BORDER, "Border");
         Place(CANVAS, "CanvasInGame");

@@ -49,7 +49,8 @@ public class LevelManager : Behaviour, IPvPCallbacks
 
     public override void Awake()
     {
-        if (instance == null) instance = this;
+        // a hub whose scene is gone (or a world that was thrown away) no longer counts
+        if (instance == null || instance.gameObject.scene == null || !instance.gameObject.scene.isLoaded) instance = this;
         spawnItems = new SpawnItems(this);
         if (cameraMoving == null) cameraMoving = GameObject.Find("ContainerCamera")?.GetComponent<CameraSmoothFollowPlayer>();
         currentCamera = cameraMoving?.transform.Find("Main Camera")?.GetComponent<Camera>();
@@ -188,6 +189,9 @@ public class LevelManager : Behaviour, IPvPCallbacks
         BattleLinks.RemoveCallbackTarget(this);
         chatController?.OnStop(this);
     }
+
+    /// <summary>Forgets the hub (a new world in tests).</summary>
+    public static void ResetStatics() => instance_ = null;
 
     public override void OnDestroy()
     {

@@ -37,7 +37,7 @@ public class MainShip3 : BaseMainShipController
             {
                 var p = Point(k);
                 if (p == null) continue;
-                SpawnBullet(bulletPlayer, p.position, p.rotation)?.SetDamage(BulletDamage);
+                SpawnBullet(bulletPlayer, p.position, p.rotation, BulletDamage);
             }
             yield return new WaitForSeconds(interval);
         }

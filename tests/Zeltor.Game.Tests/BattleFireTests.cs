@@ -134,9 +134,9 @@ public class BattleFireTests : BattleTest
         var ship = (MainShip10)Ship;
         ship.isFire = false;
         StepSeconds(0.5f);
-        var effects = GameObject.Find("HolderEffect")!.transform;
-        int idle = CountActive(effects);
+        int idle = GameObject.Find("HolderEffect") is { } h ? CountActive(h.transform) : 0;
         ship.onShot(true);
+        var effects = GameObject.Find("HolderEffect")!.transform;
         Assert.Equal(0, rock.DamageTaken);
         Assert.Equal(idle + 1, CountActive(effects));
         StepSeconds(0.5f);

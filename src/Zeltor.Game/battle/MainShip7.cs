@@ -33,14 +33,14 @@ public class MainShip7 : BaseMainShipController
             yield return new WaitForSeconds(interval);
         }
         float pause = (fireRate - 12 * interval) * 0.5f;
-        if (pause > 0) yield return new WaitForSeconds(pause);
+        if (pause > 1e-4f) yield return new WaitForSeconds(pause);
         var p1 = Point(1);
         for (int k = 0; k < 6; k++)
         {
             OnShot(p1, 10 - 4 * k);
             yield return new WaitForSeconds(interval);
         }
-        if (pause > 0) yield return new WaitForSeconds(pause);
+        if (pause > 1e-4f) yield return new WaitForSeconds(pause);
     }
 
     public void OnShot(Transform? point, float angle)

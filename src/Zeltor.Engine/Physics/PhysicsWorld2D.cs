@@ -168,7 +168,6 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         queue.Clear();
         live.Clear();
-        table.Clear();
     }
 
     /// <summary>Refreshes every collider's world shape and the grid from the transforms as they are now.</summary>

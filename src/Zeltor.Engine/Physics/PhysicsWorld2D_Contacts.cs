@@ -15,7 +15,6 @@ public sealed partial class PhysicsWorld2D
     internal sealed class Contact
     {
         public Collider2D a = null!, b = null!;
-        public long key;
         public bool trigger, deliveredA, deliveredB, alive;
         public int lastSeen, generation, index, indexInA, indexInB;
         public Vector2 normal, point, relativeVelocity;
@@ -34,7 +33,6 @@ public sealed partial class PhysicsWorld2D
         public Vector2 normal, point, relativeVelocity;
     }
 
-    private readonly Dictionary<long, Contact> table = new();
     private readonly List<Contact> live = new();
     private readonly Stack<Contact> contactPool = new();
     private readonly List<ContactEvent> queue = new();
@@ -42,7 +40,18 @@ public sealed partial class PhysicsWorld2D
     private bool dispatching;
     private readonly Collision2D collisionA = new(), collisionB = new();
 
-    private static long PairKey(Collider2D a, Collider2D b) => ((long)a.id << 32) | (uint)b.id;
+    /// <summary>The live contact of a pair, looked up in the shorter contact list of the two.</summary>
+    private static Contact? Find(Collider2D a, Collider2D b)
+    {
+        var (x, other) = a.contactCount <= b.contactCount ? (a, b) : (b, a);
+        var list = x.contacts;
+        for (int i = 0; i < x.contactCount; i++)
+        {
+            var c = list[i];
+            if (ReferenceEquals(c.a, other) || ReferenceEquals(c.b, other)) return c;
+        }
+        return null;
+    }
 
     private void Diff()
     {
@@ -50,15 +59,15 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
-            long key = PairKey(p.a, p.b);
-            if (table.TryGetValue(key, out var c))
+            var c = Find(p.a, p.b);
+            if (c != null)
             {
                 if (c.trigger != p.trigger)
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
                     exits.Add(ExitOf(c));
                     Remove(c);
-                    c = Open(key, ref p);
+                    c = Open(ref p);
                     enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
                     continue;
                 }
@@ -74,7 +83,7 @@ public sealed partial class PhysicsWorld2D
             }
             else
             {
-                c = Open(key, ref p);
+                c = Open(ref p);
                 enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
             }
         }
@@ -90,10 +99,10 @@ public sealed partial class PhysicsWorld2D
         queue.AddRange(stays);
     }
 
-    private Contact Open(long key, ref Pair p)
+    private Contact Open(ref Pair p)
     {
         var c = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
-        c.a = p.a; c.b = p.b; c.key = key;
+        c.a = p.a; c.b = p.b;
         c.trigger = p.trigger;
         c.deliveredA = c.deliveredB = false;
         c.alive = true;
@@ -101,7 +110,6 @@ public sealed partial class PhysicsWorld2D
         c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
         c.index = live.Count;
         live.Add(c);
-        table[key] = c;
         c.indexInA = Attach(p.a, c);
         c.indexInB = Attach(p.b, c);
         return c;
@@ -120,7 +128,6 @@ public sealed partial class PhysicsWorld2D
         int last = live.Count - 1;
         if (i != last) { live[i] = live[last]; live[i].index = i; }
         live.RemoveAt(last);
-        table.Remove(c.key);
         Detach(c.a, c.indexInA);
         Detach(c.b, c.indexInB);
         c.alive = false;
@@ -274,8 +281,7 @@ public sealed partial class PhysicsWorld2D
     internal bool AreTouching(Collider2D a, Collider2D b)
     {
         if (a.slot < 0 || b.slot < 0) return false;
-        var (lo, hi) = a.id < b.id ? (a, b) : (b, a);
-        return table.TryGetValue(PairKey(lo, hi), out var c) && c.alive;
+        return Find(a, b) is { alive: true };
     }
 
     internal bool IsTouchingLayers(Collider2D col, int mask)

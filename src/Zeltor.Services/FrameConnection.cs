@@ -103,7 +103,7 @@ internal sealed class FrameConnection
                 while (end - start >= 4)
                 {
                     int len = BinaryPrimitives.ReadInt32LittleEndian(buf.AsSpan(start, 4));
-                    if (len < 1 || len > maxFrameBytes) { Close(len < 1 ? "empty frame" : $"frame of {len} bytes is too large"); return; }
+                    if (len < 1 || len > maxFrameBytes) throw new WireFormatException(len < 1 ? "empty frame" : $"frame of {len} bytes is too large");
                     if (end - start - 4 < len) break;
                     LastReceiveMs = Environment.TickCount64;
                     // once a last frame is queued, nothing more is read from the other side

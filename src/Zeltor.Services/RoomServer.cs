@@ -146,6 +146,8 @@ public sealed class RoomServer : IDisposable
 
     private void Abuse(ServerPeer peer, short code, string why)
     {
+        if (peer.Abusive) return;
+        peer.Abusive = true;
         Interlocked.Increment(ref peersClosedForAbuse);
         Log($"closing connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {why}");
         peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, code, why), why);
@@ -153,6 +155,13 @@ public sealed class RoomServer : IDisposable
 
     private void OnClosed(ServerPeer peer, string? reason)
     {
+        if (!peer.Abusive && reason != null && reason.StartsWith("malformed", StringComparison.Ordinal))
+        {
+            peer.Abusive = true;
+            // framing errors found by the connection itself (sizes, lengths) close it at once
+            Interlocked.Increment(ref peersClosedForAbuse);
+            Log($"closed connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {reason}");
+        }
         inbox.Writer.TryWrite((peer, null));
     }
 
@@ -425,7 +434,10 @@ public sealed class RoomServer : IDisposable
     {
         lobby.Remove(peer);
         peer.InLobby = false;
-        var player = new ServerPlayer(room.NextActor++, peer, WithoutNulls(playerProps));
+        // what the master hands out is not brought in from elsewhere (a team from an earlier room)
+        var props = WithoutNulls(playerProps);
+        foreach (var k in masterWritable) props.Remove(k);
+        var player = new ServerPlayer(room.NextActor++, peer, props);
         room.Players.Add(player);
         room.ExpectedUsers.Remove(peer.UserId);
         if (room.MasterActor == 0) room.MasterActor = player.Actor;
@@ -469,8 +481,9 @@ public sealed class RoomServer : IDisposable
         if (room == null) { Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, RoomErrorCode.InvalidOperation, "not in a room")); return; }
         if (!PropsFit(room.Props, s.Props))
         {
-            Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, RoomErrorCode.InvalidArguments, "too many properties"));
+            // the writer's view is put back before it hears of the refusal
             Send(peer, ServerFrames.PropertiesRefused(0, s.Props.Keys.Select(k => new KeyValuePair<string, object?>(k, room.Props.GetValueOrDefault(k)))));
+            Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, RoomErrorCode.InvalidArguments, "too many properties"));
             return;
         }
         bool listed = false;
@@ -490,18 +503,20 @@ public sealed class RoomServer : IDisposable
         if (room == null) { Send(peer, ServerFrames.OperationResponse(ClientOp.SetPlayerProperties, RoomErrorCode.InvalidOperation, "not in a room")); return; }
         var target = room.Find(s.Target);
         string? refusal = null;
+        bool isMaster = room.MasterActor == peer.Player!.Actor;
         if (target == null) refusal = "no such player";
         else if (target != peer.Player)
         {
             // only the master may touch another player, and only the keys it hands out (the team)
-            if (room.MasterActor != peer.Player!.Actor) refusal = "only the master client may set another player's properties";
+            if (!isMaster) refusal = "only the master client may set another player's properties";
             else if (s.Props.Keys.Any(k => !masterWritable.Contains(k))) refusal = "the master may set only " + string.Join(", ", masterWritable) + " of another player";
         }
+        else if (!isMaster && s.Props.Keys.Any(masterWritable.Contains)) refusal = "only the master client hands out " + string.Join(", ", masterWritable);
         if (refusal == null && !PropsFit(target!.Props, s.Props)) refusal = "too many properties";
         if (refusal != null)
         {
-            Send(peer, ServerFrames.OperationResponse(ClientOp.SetPlayerProperties, RoomErrorCode.OperationNotAllowed, refusal));
             Send(peer, ServerFrames.PropertiesRefused(s.Target, s.Props.Keys.Select(k => new KeyValuePair<string, object?>(k, target?.Props.GetValueOrDefault(k)))));
+            Send(peer, ServerFrames.OperationResponse(ClientOp.SetPlayerProperties, RoomErrorCode.OperationNotAllowed, refusal));
             return;
         }
         foreach (var (k, v) in s.Props)

@@ -26,7 +26,10 @@ public sealed class RoomServerOptions
     /// <summary>A connection silent for this long is closed (clients ping well within it).</summary>
     public TimeSpan IdleTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
-    /// <summary>Player properties the room's master may set on another player; nobody else may set any.</summary>
+    /// <summary>
+    /// Player properties only the room's master sets, on itself and on others (the team); they are not
+    /// carried into a room. Nobody sets any other property of another player.
+    /// </summary>
     public IReadOnlyCollection<string> MasterWritablePlayerKeys { get; set; } = new[] { "team" };
 
     /// <summary>

@@ -11,6 +11,8 @@ internal sealed class ServerPeer(int id, FrameConnection conn)
     public bool Welcomed;
     public bool InLobby;
     public bool WantsLobbyStats;
+    /// <summary>Set once the peer was cut off for what it sent.</summary>
+    public volatile bool Abusive;
     public ServerRoom? Room;
     public ServerPlayer? Player;
     public readonly long ConnectedMs = Environment.TickCount64;

@@ -199,7 +199,7 @@ public abstract partial class BaseMainShipController
     public void OnExplosion(Vector3 position)
     {
         if (isPeer || GameManager.Instance.modeGame != (int)GameMode.CAMPAIGN) return;
-        var items = BattleLinks.ItemCollectedDuringPlay;
+        var items = GameManager.InstanceCamp.ItemCollectedDuringPlay;
         var kept = new List<(int type, int amount)>();
         foreach (var kv in items.ToList())
         {

@@ -1,6 +1,5 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
 
 namespace Zeltor.Game.Battle;
 
@@ -12,18 +11,19 @@ namespace Zeltor.Game.Battle;
 /// </summary>
 public static class BattleLinks
 {
-    // ---- ship models (GameManager.mainshipData) ----
+    // ---- ship models ----
 
-    private static MainShipData.MainShipModel?[]? shipModels;
+    private static MainShipData.MainShipModel?[]? ownModels;
 
-    /// <summary>Where ship tables come from; tests put their own here.</summary>
+    /// <summary>Where ship tables come from in tests; otherwise the game state's models.</summary>
     public static Func<int, MainShipXml>? TableSource { get; set; }
 
-    /// <summary>The shared model of a ship, as `GameManager.Instance.mainshipData.MainShipModels[index]`.</summary>
+    /// <summary>The shared model of a ship (`GameManager.Instance.mainshipData.MainShipModels[index]`).</summary>
     public static MainShipData.MainShipModel ShipModel(int index)
     {
-        shipModels ??= new MainShipData.MainShipModel?[GameConfig.MAX_SHIPS];
-        return shipModels[index] ??= NewShipModel(index);
+        if (TableSource == null && GameManager.Instance.mainshipData is { } data) return data.MainShipModels[index];
+        ownModels ??= new MainShipData.MainShipModel?[GameConfig.MAX_SHIPS];
+        return ownModels[index] ??= NewShipModel(index);
     }
 
     /// <summary>A model of its own, built from a fresh read of the ship's table (the partner's copy).</summary>
@@ -40,7 +40,7 @@ public static class BattleLinks
         }
     }
 
-    /// <summary>A plain table so that a battle can be played before the ship tables are authored.</summary>
+    /// <summary>A plain table for tests and for a build without the ship tables.</summary>
     public static MainShipXml FallbackTable(int index)
     {
         var t = new MainShipXml { Name = "MainShip" + (index + 1) };
@@ -60,54 +60,8 @@ public static class BattleLinks
 
     // ---- the player record ----
 
-    private static List<Core.PlayerModel.Ship>? Entries(ShipInfo? info) => info?.ship;
-
-    public static int MainShipIndexSelected(ZPlayer p)
-    {
-        var list = Entries(p.zPlayerMapping.ship_info);
-        if (list == null) return 0;
-        int i = list.FindIndex(s => s.selected != 0);
-        return i < 0 ? 0 : i;
-    }
-
-    /// <summary>The drone selected on a side (1 left, 2 right), or -1.</summary>
-    public static int DroneIndexSelected(ZPlayer p, int side)
-    {
-        var list = Entries(p.zPlayerMapping.drone_info);
-        return list == null ? -1 : list.FindIndex(s => s.selected == side);
-    }
-
-    public static Core.PlayerModel.Ship? MainShipEntry(ZPlayer p, int index)
-    {
-        var list = Entries(p.zPlayerMapping.ship_info);
-        return list != null && index >= 0 && index < list.Count ? list[index] : null;
-    }
-
-    public static Core.PlayerModel.Ship? DroneEntry(ZPlayer p, int index)
-    {
-        var list = Entries(p.zPlayerMapping.drone_info);
-        return list != null && index >= 0 && index < list.Count ? list[index] : null;
-    }
-
-    public static Rank RankOf(Core.PlayerModel.Ship? entry) => entry?.rank switch
-    {
-        "B" => Rank.B,
-        "A" => Rank.A,
-        "S" => Rank.S,
-        _ => Rank.C,
-    };
-
-    /// <summary>`ZPlayer.ReceiveGold`.</summary>
-    public static void ReceiveGold(ZPlayer p, int unit) => p.Gold += unit;
-
     /// <summary>`ZPlayer.IsUnlock_BattlePass`.</summary>
     public static bool IsUnlockBattlePass(ZPlayer p) => p.zPlayerMapping.battle_pass.unlock_battle;
-
-    // ---- the campaign (CampaignManager.ItemCollectedDuringPlay) ----
-
-    private static readonly Dictionary<int, BaseRewardItem> itemsCollected = new();
-
-    public static Dictionary<int, BaseRewardItem> ItemCollectedDuringPlay => itemsCollected;
 
     // ---- the way home ----
 
@@ -140,13 +94,32 @@ public static class BattleLinks
 
     // ---- the room client (PhotonClient.PhotonClientApi) ----
 
-    public static void SendPlayerSkillEvent(int code) => RoomEventSent?.Invoke("skill", code);
-    public static void SendPlayerHealthEvent(int percent) => RoomEventSent?.Invoke("health", percent);
-    public static void SendPlayerPositionEvent(float x, float y) { }
-    public static void UpdateMyInfo() { }
-    public static void AddCallbackTarget(object target) { }
-    public static void RemoveCallbackTarget(object target) { }
-    public static ZPlayer? GetPeerPlayer() => null;
+    // Only a help game sends the ship's events; outside one the room client is not even asked.
+    private static bool InHelpGame => GameManager.ZPlayer.GameType == GameConfig.GAME_PVP_HELP;
+
+    public static void SendPlayerSkillEvent(int code)
+    {
+        RoomEventSent?.Invoke("skill", code);
+        if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerSkillEvent(code);
+    }
+
+    public static void SendPlayerHealthEvent(int percent)
+    {
+        RoomEventSent?.Invoke("health", percent);
+        if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerHealthEvent(percent);
+    }
+
+    public static void SendPlayerPositionEvent(float x, float y)
+    {
+        if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerPositionEvent(x, y);
+    }
+
+    public static void UpdateMyInfo() => Online.PhotonClient.PhotonClientApi.UpdateMyInfo();
+    public static void AddCallbackTarget(object target) => Online.PhotonClient.PhotonClientApi.AddCallbackTarget(target);
+    public static void RemoveCallbackTarget(object target) => Online.PhotonClient.PhotonClientApi.RemoveCallbackTarget(target);
+
+    /// <summary>The partner's loadout in a help game (from `PhotonClient.GetPeerPlayer`); the room's player card does not carry it yet.</summary>
+    public static ShipModel? GetPeerLoadout() => null;
 
     /// <summary>What would go to the room (only sent in a help game); tests listen here.</summary>
     public static event Action<string, int>? RoomEventSent;
@@ -166,9 +139,8 @@ public static class BattleLinks
     /// <summary>Forgets what a battle left behind (tests).</summary>
     public static void Reset()
     {
-        shipModels = null;
+        ownModels = null;
         TableSource = null;
-        itemsCollected.Clear();
         LastReturnPanel = null;
         SoundPlayed = null;
         RoomEventSent = null;

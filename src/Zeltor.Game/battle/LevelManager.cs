@@ -129,15 +129,12 @@ public class LevelManager : Behaviour, IPvPCallbacks
             }
             case GameMode.CAMPAIGN when player.GameType == 50:
             {
-                var partner = BattleLinks.GetPeerPlayer();
+                var partner = BattleLinks.GetPeerLoadout();
                 var info = gm.pvpManager.levelInfoModel;
                 if (partner != null)
                 {
-                    var peerModel = new ShipModel(partner.ship, partner.droneL, partner.droneR, partner.shipLevel,
-                        partner.droneLeftLevel, partner.droneRightLevel, (Rank)partner.shipRank, (Rank)partner.droneLeftRank,
-                        (Rank)partner.droneRightRank, partner.real);
                     peerNetworking = new PeerShipManager(this);
-                    peerNetworking.InitShip(peerModel);
+                    peerNetworking.InitShip(partner);
                 }
                 BattleLevel = info.level;
                 BattleDifficulty = (Difficulty)info.mode;

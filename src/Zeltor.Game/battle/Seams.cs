@@ -393,21 +393,6 @@ namespace Zeltor.Game.Battle
         public void hide() { }
     }
 
-    /// <summary>Stand-in: the room callbacks the hub listens to (only chat is acted on).</summary>
-    public interface IPvPCallbacks
-    {
-        void OnRoomMessageReceived(MessageChatModel msg);
-    }
-
-    public class MessageChatModel
-    {
-        public const int MSG_EMOJI = 1, MSG_CHAT = 2;
-        public int type;
-        public string msg = "";
-        public string uid = "";
-        public int emoji;
-    }
-
     /// <summary>Stand-in: posting the boss-mode score.</summary>
     public static class BossZeltorApiHelper
     {

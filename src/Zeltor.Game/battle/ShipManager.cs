@@ -168,7 +168,7 @@ public class ShipManager : IShip
         player.BattleInfo.gold = iGold;
         if (player.GameType != 50 && player.GameType != 55)
         {
-            BattleLinks.ReceiveGold(player, unit);
+            player.ReceiveGold(unit);
             goldCredited += unit;
         }
         AddItemCollected(BaseRewardItem.REWARD_GOLD, unit);
@@ -188,7 +188,7 @@ public class ShipManager : IShip
 
     public void AddItemCollected(int type, int unit)
     {
-        var items = BattleLinks.ItemCollectedDuringPlay;
+        var items = GameManager.InstanceCamp.ItemCollectedDuringPlay;
         if (items.TryGetValue(type, out var item)) item.Amount += unit;
         else items[type] = BaseRewardItem.GenerateItem(type, unit);
     }
@@ -206,7 +206,7 @@ public class ShipManager : IShip
         var player = GameManager.ZPlayer;
         int converted = CommonUtils.GetGoldFromBattlePass(iGold, BattleLinks.IsUnlockBattlePass(player));
         int owed = converted - goldCredited;
-        if (owed > 0) BattleLinks.ReceiveGold(player, owed);
+        if (owed > 0) player.ReceiveGold(owed);
         goldCredited = Math.Max(goldCredited, converted);
         iGold = converted;
         player.BattleInfo.gold = iGold;

@@ -22,16 +22,16 @@ public class ShipModel
     /// <summary>The local player's loadout, read from the player record.</summary>
     public ShipModel(ZPlayer player)
     {
-        indexShip = BattleLinks.MainShipIndexSelected(player);
-        indexLeftDrone = BattleLinks.DroneIndexSelected(player, 1);
-        indexRightDrone = BattleLinks.DroneIndexSelected(player, 2);
-        var shipEntry = BattleLinks.MainShipEntry(player, indexShip);
-        levelShip = Math.Max(1, shipEntry?.level ?? 1);
-        rankShip = BattleLinks.RankOf(shipEntry);
-        levelLeftDrone = indexLeftDrone == -1 ? 0 : BattleLinks.DroneEntry(player, indexLeftDrone)?.level ?? 0;
-        levelRightDrone = indexRightDrone == -1 ? 0 : BattleLinks.DroneEntry(player, indexRightDrone)?.level ?? 0;
-        rankLeftDrone = indexLeftDrone == -1 ? Rank.C : BattleLinks.RankOf(BattleLinks.DroneEntry(player, indexLeftDrone));
-        rankRightDrone = indexRightDrone == -1 ? Rank.C : BattleLinks.RankOf(BattleLinks.DroneEntry(player, indexRightDrone));
+        indexShip = player.GetMainShipIndexSelected();
+        indexLeftDrone = player.GetDroneLeftIndexSelected();
+        indexRightDrone = player.GetDroneRightIndexSelected();
+        var shipEntry = player.MainShips[indexShip];
+        levelShip = shipEntry.Level;
+        rankShip = PlayerEconomy.GetShipRank(shipEntry);
+        levelLeftDrone = indexLeftDrone == -1 ? 0 : player.GetDroneLevelByIndex(indexLeftDrone);
+        levelRightDrone = indexRightDrone == -1 ? 0 : player.GetDroneLevelByIndex(indexRightDrone);
+        rankLeftDrone = indexLeftDrone == -1 ? Rank.C : PlayerEconomy.GetShipRank(player.GetDroneByIndex(indexLeftDrone));
+        rankRightDrone = indexRightDrone == -1 ? Rank.C : PlayerEconomy.GetShipRank(player.GetDroneByIndex(indexRightDrone));
         real = 1;
     }
 

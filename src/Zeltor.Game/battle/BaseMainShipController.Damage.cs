@@ -239,12 +239,14 @@ public abstract partial class BaseMainShipController
 
     private IEnumerator onInvisileCollider()
     {
+        ReadHullColor();
         SetUndamaged(UndamagedSource.Blink, true);
         InitIconPlayer();
         var sprite = TransformUtils.GetTransformRecursive(m_transform, "Sprite")?.GetComponent<SpriteRenderer>();
         var left = droneContainer?.droneLeftController?.GetComponentsInChildren<SpriteRenderer>(true);
         var right = droneContainer?.droneRightController?.GetComponentsInChildren<SpriteRenderer>(true);
-        var defColor = isPeer ? PeerColor : Color.white;
+        // the hull keeps its own paint (white on most ships); the partner's copy is greyed
+        var defColor = isPeer ? PeerColor : hullColor;
         int order = isPeer ? 0 : 1;
         if (sprite != null) sprite.sortingOrder = order;
         foreach (var r in left ?? Array.Empty<SpriteRenderer>()) r.sortingOrder = order;
@@ -272,6 +274,18 @@ public abstract partial class BaseMainShipController
             }
             yield return null;
         }
+    }
+
+    private Color hullColor = Color.white;
+    private bool hullColorRead;
+
+    /// <summary>The hull's paint as the template set it, read once before any blink changes it.</summary>
+    internal void ReadHullColor()
+    {
+        if (hullColorRead) return;
+        hullColorRead = true;
+        var sprite = TransformUtils.GetTransformRecursive(transform, "Sprite")?.GetComponent<SpriteRenderer>();
+        if (sprite != null) hullColor = sprite.color;
     }
 
     private void InitIconPlayer()

@@ -63,15 +63,23 @@ public static class BattleLinks
     /// <summary>`ZPlayer.IsUnlock_BattlePass`.</summary>
     public static bool IsUnlockBattlePass(ZPlayer p) => p.zPlayerMapping.battle_pass.unlock_battle;
 
+    // ---- quests ----
+
+    /// <summary>Where quest progress goes: the game state's quest store, unless a test puts its own here.</summary>
+    public static IQuestProgress? QuestsOverride { get; set; }
+    public static IQuestProgress? Quests => QuestsOverride ?? GameManager.Instance.conquestManager;
+
     // ---- the way home ----
 
     /// <summary>The panel the last return home asked for (tests read it).</summary>
     public static PanelIndex? LastReturnPanel { get; private set; }
+    public static int ReturnCount { get; private set; }
 
     /// <summary>Sets the home panel to reopen, then goes home through the loading scene.</summary>
     public static void ReturnHome(PanelIndex panel)
     {
         LastReturnPanel = panel;
+        ReturnCount++;
         var screens = MyScreenManager.Instance;
         screens.HomePanelIndex = panel;
         screens.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.HOME);
@@ -142,6 +150,8 @@ public static class BattleLinks
         ownModels = null;
         TableSource = null;
         LastReturnPanel = null;
+        ReturnCount = 0;
+        QuestsOverride = null;
         SoundPlayed = null;
         RoomEventSent = null;
         ShakeStarted = null;

@@ -155,7 +155,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
                 spawningListener = spawnWave;
                 FireBaseLogEvent.LogEventStoryPlay("fb_evt_story", (int)camp.Difficulty, camp.Level);
                 FireBaseLogEvent.LogEventStringParameter("on_screen_level", "level_index", camp.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                gm.conquestManager?.UpdateDailyQuestData(9, 1);
+                BattleLinks.Quests?.UpdateDailyQuestData(9, 1);
                 StoryMusic();
                 break;
             }

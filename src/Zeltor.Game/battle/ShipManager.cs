@@ -265,7 +265,7 @@ public class ShipManager : IShip
 
     private static void UpdateMainQuests(Difficulty difficulty, int level)
     {
-        var quests = GameManager.Instance.conquestManager;
+        var quests = BattleLinks.Quests;
         if (quests == null) return;
         if (difficulty == Difficulty.HARD && level == 10) quests.UpdateMainQuestData(4, 1);
         else if (difficulty == Difficulty.CRAZY && level == 3) quests.UpdateMainQuestData(2, 1);
@@ -275,7 +275,7 @@ public class ShipManager : IShip
     private void UpdateKillQuest()
     {
         int kills = controller.spawningListener?.getTotalEnemy() ?? 0;
-        GameManager.Instance.conquestManager?.UpdateDailyQuestData(8, kills);
+        BattleLinks.Quests?.UpdateDailyQuestData(8, kills);
     }
 
     public virtual void onDefeat()

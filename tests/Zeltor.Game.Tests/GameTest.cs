@@ -55,6 +55,9 @@ public abstract class GameTest : IDisposable
         GameManager.ResetStatics();
         MyScreenManager.ResetStatics();
         RoomClient.Current = new NullRoom();
+        RemoteConfigHelper.Service = null;
+        StringHelper.Reset();
+        CoreServices.Reset();
         GameBackend.Current = new NullBackendForTests();
     }
 

@@ -213,6 +213,19 @@ public sealed class UiDrawer
     /// <summary>Draws one styled stretch, switching faces where a character needs another (Japanese).</summary>
     private void DrawRun(string text, string? fontName, bool bold, bool italic, Vector2 pos, float px, float stretch, RaylibColor col)
     {
+        // most runs need one face: draw them whole
+        var first = FontBank.Face.Regular; bool one = true, any = false;
+        for (int q = 0; q < text.Length; q++)
+        {
+            var fc = fonts.FaceFor(fontName, bold, italic, TextMetrics.Codepoint(text, ref q));
+            if (!any) { first = fc; any = true; }
+            else if (fc != first) { one = false; break; }
+        }
+        if (one && first != FontBank.Face.Japanese && MathF.Abs(stretch - 1f) < 0.001f)
+        {
+            Raylib.DrawTextEx(fonts.Get(first), text, pos, px, 0, col);
+            return;
+        }
         int i = 0;
         var sb = new System.Text.StringBuilder();
         while (i < text.Length)

@@ -95,6 +95,10 @@ public class SceneFlowTests : GameTest
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);
         Assert.Equal((int)GameMode.ONBOARDING, GameManager.Instance.modeGame);
         Assert.Equal(1, room.setups);
+
+        // until the tutorial level exists its stand-in goes on to the home scene and leaves the tutorial unplayed
+        StepUntil(() => Active == "HOME" && SceneManager.sceneCount == 1);
+        Assert.Equal(0, PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE));
     }
 
     [Fact]

@@ -10,9 +10,6 @@ namespace Zeltor.Game.Core;
 /// </summary>
 internal static class CoreSeams
 {
-    /// <summary>FlagHolder.LoadFlag: parses the country table and waits one frame.</summary>
-    public static IEnumerator LoadFlag() { yield return null; }
-
     /// <summary>AudioManager.OnInitialized.</summary>
     public static void AudioManagerOnInitialized() { }
 

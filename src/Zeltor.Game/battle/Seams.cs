@@ -298,13 +298,6 @@ namespace Zeltor.Game.Battle
         public void onStart() { }
     }
 
-    /// <summary>Stand-in: the revival offer's ship manager; without the offer a death is a defeat.</summary>
-    public class ShipManagerWrapper : ShipManager
-    {
-        public LevelUIController? LevelUI;
-        public ShipManagerWrapper(LevelManager hub, LevelUIController? ui) : base(hub) { LevelUI = ui; }
-    }
-
     /// <summary>
     /// Stand-in: the tutorial level's ship manager. Until the tutorial's steps exist the level goes on
     /// to the home scene at once (leaving the tutorial unplayed), as the loading flow's stand-in did;
@@ -319,12 +312,6 @@ namespace Zeltor.Game.Battle
         {
             if (GoHomeAtOnce) controller.gameObject.AddComponent<OnboardingStandIn>();
         }
-    }
-
-    /// <summary>Stand-in: the battle's pause, quit and revival popups.</summary>
-    public class LevelUIController
-    {
-        public LevelUIController(Transform? canvas, LevelManager hub) { }
     }
 
     /// <summary>Stand-in: ship 9 (the curved laser). Until it lands it fires two straight streams.</summary>

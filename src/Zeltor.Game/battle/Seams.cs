@@ -298,22 +298,6 @@ namespace Zeltor.Game.Battle
         public void onStart() { }
     }
 
-    /// <summary>
-    /// Stand-in: the tutorial level's ship manager. Until the tutorial's steps exist the level goes on
-    /// to the home scene at once (leaving the tutorial unplayed), as the loading flow's stand-in did;
-    /// tests that fly the tutorial loadout switch that off.
-    /// </summary>
-    public class OnboardingManager : ShipManager
-    {
-        public static bool GoHomeAtOnce { get; set; } = true;
-        public OnboardingManager(LevelManager hub, Transform? canvas) : base(hub) { }
-
-        public override void onStart()
-        {
-            if (GoHomeAtOnce) controller.gameObject.AddComponent<OnboardingStandIn>();
-        }
-    }
-
     /// <summary>Stand-in: ship 9 (the curved laser). Until it lands it fires two straight streams.</summary>
     public class MainShip9 : BaseMainShipController
     {

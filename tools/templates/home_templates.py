@@ -278,13 +278,14 @@ def campaign():
             icon(f"Weed{i}", rect((x, y), size=(w, h)), "effects/bubble_deep", color="#3FA9D833") for i, (x, y, w, h) in enumerate(
                 [(0.08, 0.05, 90, 90), (0.9, 0.12, 140, 140), (0.15, 0.3, 60, 60), (0.85, 0.45, 110, 110), (0.1, 0.62, 130, 130), (0.88, 0.8, 70, 70), (0.3, 0.9, 100, 100)])
         ]),
-        node("ContainStages", [stretch(0, 0, 200, 0), {"type": "RectMask2D"},
+        node("ContainStages", [stretch(0, 0, 340, 0), {"type": "RectMask2D"},
                                {"type": "ScrollRect", "content": {"ref": "ContainStages/Content"}, "horizontal": False, "vertical": True, "movementType": "Clamped"}], [
             node("Content", [rect((0, 0), (1, 0), (0, 0), (0, 9650), pivot=(0.5, 0))], [
                 node("ContainLine", [rect((0, 0), (1, 1), (0, 0), (0, 0), pivot=(0.5, 0))]),
             ]),
         ]),
-        node("TopBar", [rect((0, 1), (1, 1), (0, -200), (0, 150), pivot=(0.5, 1)), img("ui/header_bar_map", sliced=True)], [
+        node("TopBar", [rect((0, 1), (1, 1), (0, -190), (0, 150), pivot=(0.5, 1)), img(None, "#0B2F4D", raycast=True)], [
+            node("Edge", [rect((0, 0), (1, 0), (0, 0), (0, 6), pivot=(0.5, 0)), img(None, "#3EC6FF")]),
             back_button(-75),
             label("txtTitleMap", "Campaign", rect((0.5, 0.5), pos=(0, 0), size=(520, 100)), 60, CYAN, bold=True),
             node("StarCount", [rect((1, 0.5), pos=(-160, 0), size=(240, 90)), img("ui/pill_star", sliced=True)], [
@@ -318,16 +319,21 @@ def campaign():
 
 def diff_button(name, txt, caption, x, sprite):
     return button(name, rect((0.5, 1), pos=(x, -560), size=(270, 130)), sprite, [
-        icon("imgSelectedDiff", rect((0.5, 0.5), size=(300, 160)), "ui/frame_select_glow", active=False),
+        select_bar("imgSelectedDiff", 230),
         label(txt, caption, stretch(10, 10, 10, 10), 44, "#FFFFFF", bold=True, best=True),
         icon("imgCompleted", rect((1, 1), pos=(-16, -16), size=(54, 54)), "icons/check_done", active=False),
     ])
 
 
+def select_bar(name, width):
+    """The mark of the chosen option: a bright bar under its button."""
+    return node(name, [rect((0.5, 0), pos=(0, -16), size=(width, 12)), img(None, GOLD)], active=False)
+
+
 def reward_list(name, y, cell):
-    return node(name, [rect((0, 1), (1, 1), (0, y), (-80, 230), pivot=(0.5, 1)), {"type": "RectMask2D"},
+    return node(name, [rect((0, 1), (1, 1), (0, y), (0, 230), pivot=(0.5, 1)), {"type": "RectMask2D"},
                        {"type": "ScrollRect", "content": {"ref": f"{{P}}/{name}/Content"}, "horizontal": True, "vertical": False, "movementType": "Clamped"},
-                       {"type": "InfiniteScroll", "Prefab": {"template": cell}, "direction": "Horizontal", "spacing": 20}], [
+                       {"type": "InfiniteScroll", "Prefab": {"template": cell}, "direction": "Horizontal", "spacing": 10}], [
         node("Content", [rect((0, 0), (0, 1), (0, 0), (0, 0), pivot=(0, 0.5))]),
     ])
 
@@ -338,21 +344,20 @@ def fix_refs(tree, root_name):
 
 
 def level_panel():
-    frame = panel_frame("Frame", rect((0.5, 0.5), pos=(0, -40), size=(980, 1420)), "ui/panel_frame_level", [
+    frame = panel_frame("Frame", rect((0.5, 0.5), pos=(0, -80), size=(980, 1400)), "ui/panel_frame_level", [
         label("txtLevel", "Stage 1", rect((0.5, 1), pos=(0, -90), size=(800, 110)), 72, GOLD, bold=True, kind="ZText"),
         label("txtReward", "Reward", rect((0.5, 1), pos=(0, -190), size=(800, 60)), 40, ORANGE, bold=True),
-        reward_list("RewardedItemList", -230, "ItemRowPfbs/Item_Reward_Level"),
         label("txtDifficult", "Difficulty", rect((0.5, 1), pos=(0, -490), size=(800, 60)), 40, ORANGE, bold=True),
         diff_button("btnNormal", "txtNormal", "Normal", -300, "ui/btn_green_normal"),
         diff_button("btnHard", "txtHard", "Hard", 0, "ui/btn_orange_hard"),
         diff_button("btnCrazy", "txtCrazy", "Crazy", 300, "ui/btn_red_crazy"),
         label("txtGameMode", "Game mode", rect((0.5, 1), pos=(0, -720), size=(800, 60)), 40, ORANGE, bold=True),
         button("btnSinglePlay", rect((0.5, 1), pos=(-210, -830), size=(380, 130)), "ui/btn_blue_single", [
-            icon("imgSelected", rect((0.5, 0.5), size=(410, 160)), "ui/frame_select_glow", active=False),
+            select_bar("imgSelected", 330),
             label("txtSingle", "Single", stretch(10, 10, 10, 10), 46, "#FFFFFF", bold=True, best=True),
         ]),
         button("btnMultiPlay", rect((0.5, 1), pos=(210, -830), size=(380, 130)), "ui/btn_purple_coop", [
-            icon("imgSelected", rect((0.5, 0.5), size=(410, 160)), "ui/frame_select_glow", active=False),
+            select_bar("imgSelected", 330),
             label("MultiPlayer", "Co-op", stretch(10, 10, 10, 10), 46, "#FFFFFF", bold=True, best=True),
         ]),
         button("btnPlay", rect((0.5, 0), pos=(0, 170), size=(560, 190)), "ui/btn_green_play", [
@@ -361,10 +366,9 @@ def level_panel():
             label("txtEnergy", "10", rect((1, 0.5), pos=(-70, 0), size=(90, 70)), 48, "#FFFFFF", bold=True),
         ]),
     ])
-    tree = panel_root("Panel_LevelSelected", [back_button(), title_bar("Mission"), frame])
+    rewards = reward_list("RewardedItemList", -570, "ItemRowPfbs/Item_Reward_Level")
+    tree = panel_root("Panel_LevelSelected", [frame, rewards, back_button(-250)])
     tree = fix_refs(tree, "Panel_LevelSelected")
-    # the reward list's content reference is relative to the panel root
-    tree = json.loads(json.dumps(tree).replace('"RewardedItemList/Content"', '"Frame/RewardedItemList/Content"'))
     write("Home/Panel_LevelSelected", tree, "The level panel: stage, first-clear rewards, difficulty, single or co-op, and play with its fuel price.")
 
     cell = node("Item_Reward_Level", [rect(size=(180, 210)), img("ui/box_reward", sliced=True)], [
@@ -384,14 +388,13 @@ def level_panel():
 # ---- campaign summary ----
 
 def summary():
-    frame = panel_frame("Frame", rect((0.5, 0.5), pos=(0, -40), size=(980, 1420)), "ui/panel_frame_summary", [
+    frame = panel_frame("Frame", rect((0.5, 0.5), pos=(0, -80), size=(980, 1400)), "ui/panel_frame_summary", [
         icon("imgSummary", rect((0.5, 1), pos=(0, -170), size=(260, 260)), "icons/star_victory"),
         label("txtTitleSummary", "Victory", rect((0.5, 1), pos=(0, -350), size=(860, 120)), 90, ORANGE, bold=True),
         node("txtLevel", [rect((0.5, 1), pos=(0, -460), size=(860, 70)), text("Stage 1", 52, TEXT, bold=True)], [
             label("txtDifficult", "Normal", rect((0.5, 0), pos=(0, -40), size=(600, 60)), 42, CYAN, bold=True),
         ]),
         label("txtTitleReward", "Reward", rect((0.5, 1), pos=(0, -620), size=(800, 60)), 44, ORANGE, bold=True),
-        reward_list("RewardedItemList", -670, "ItemRowPfbs/Item_Reward_Summary"),
         button("btnReplay", rect((0.5, 0), pos=(-250, 200), size=(400, 150)), "ui/btn_blue_replay",
                [label("txtReplay", "Replay", stretch(10, 10, 10, 10), 50, "#FFFFFF", bold=True, best=True)], active=False),
         button("btnUpgrade", rect((0.5, 0), pos=(250, 200), size=(400, 150)), "ui/btn_orange_upgrade",
@@ -399,9 +402,9 @@ def summary():
         button("btnNext", rect((0.5, 0), pos=(0, 200), size=(520, 170)), "ui/btn_green_next",
                [label("txtNext", "Next", stretch(10, 10, 10, 10), 64, "#FFFFFF", bold=True, best=True)], active=False),
     ])
-    tree = panel_root("Panel_Campaign_Summary", [back_button(), title_bar("Summary"), frame])
+    rewards = reward_list("RewardedItemList", -1010, "ItemRowPfbs/Item_Reward_Summary")
+    tree = panel_root("Panel_Campaign_Summary", [frame, rewards, back_button(-250)])
     tree = fix_refs(tree, "Panel_Campaign_Summary")
-    tree = json.loads(json.dumps(tree).replace('"RewardedItemList/Content"', '"Frame/RewardedItemList/Content"'))
     write("Home/Panel_Campaign_Summary", tree, "The campaign summary: victory or defeat, stage and difficulty, the rewards credited, and the ways on.")
 
     cell = node("Item_Reward_Summary", [rect(size=(180, 210)), img("ui/box_reward", sliced=True)], [
@@ -508,7 +511,7 @@ def upgrade_panel():
         node("Transparent", [rect((0.5, 0), pos=(0, 26), size=(120, 40)), img("ui/pill_level", sliced=True)], [
             label("txtLevel", "1", stretch(), 30, "#FFFFFF", bold=True),
         ]),
-        icon("imgSelect", stretch(-6, -6, -6, -6), "ui/frame_select_glow", active=False),
+        node("imgSelect", [stretch(), img(None, "#FFD45C38")], [node("Bar", [rect((0, 0), (1, 0), (0, 0), (0, 10), pivot=(0.5, 0)), img(None, GOLD)])], active=False),
         icon("imgSelected", rect((1, 1), pos=(-30, -30), size=(50, 50)), "icons/check_selected", active=False),
     ])
     write("ItemRowPfbs/ShipCell", cell, "A cell of the ship list: picture, level, focus frame and the in-use tick.")

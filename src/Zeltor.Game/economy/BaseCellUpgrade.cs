@@ -70,10 +70,9 @@ public abstract class BaseCellUpgrade : Behaviour, IScrollCell
         if (shipImg != null) shipImg.sprite = picture;
         focusImg?.gameObject.SetActive(item.focus);
         bool locked = item.unlock <= 0;
-        if (shipImg != null) shipImg.grayscale = locked;
-        if (shipBorderImg != null) shipBorderImg.grayscale = locked;
-        var own = GetComponent<Image>();
-        if (own != null) own.grayscale = locked;
+        LockedLook.Apply(shipImg, locked);
+        LockedLook.Apply(shipBorderImg, locked);
+        LockedLook.Apply(GetComponent<Image>(), locked);
         transparent?.SetActive(!locked);
     }
 }

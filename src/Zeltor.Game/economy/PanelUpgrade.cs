@@ -195,14 +195,10 @@ public sealed class PanelUpgrade : PanelBaseShip
 
     private void Grey(bool locked)
     {
-        if (imgIconShip != null) imgIconShip.grayscale = locked;
+        LockedLook.Apply(imgIconShip, locked);
         if (previewSubObject != null)
-            foreach (var img in previewSubObject.GetComponentsInChildren<Image>(true)) img.grayscale = locked;
-        if (imgNPC != null)
-        {
-            imgNPC.grayscale = locked;
-            imgNPC.color = locked ? NpcLocked : Color.white;
-        }
+            foreach (var img in previewSubObject.GetComponentsInChildren<Image>(true)) LockedLook.Apply(img, locked);
+        if (imgNPC != null) imgNPC.color = locked ? NpcLocked * LockedLook.Tint : Color.white;
     }
 
     // ---- skills ----
@@ -227,7 +223,7 @@ public sealed class PanelUpgrade : PanelBaseShip
             if (img != null)
             {
                 img.sprite = Resources.Load<Sprite>(GetSkillUrl(index, (Rank)i));
-                img.grayscale = unlock != 1 || i > (int)rank;
+                LockedLook.Apply(img, unlock != 1 || i > (int)rank);
             }
             if (unlock != 1) continue;
             var b = child.GetComponent<Button>();

@@ -156,7 +156,7 @@ public sealed class PanelCampaign : PanelBaseHome
                 int stage = i;
                 button.SetAction(() => onClickLoadLevel(stage));
                 button.interactable = true;
-                if (face != null) { face.sprite = boss ? boss_unlockImg : unlockImg; face.grayscale = false; }
+                if (face != null) { face.sprite = boss ? boss_unlockImg : unlockImg; LockedLook.Apply(face, false); }
                 if (halo != null) { halo.sprite = boss ? light_level_boss : light_level; halo.gameObject.SetActive(true); }
                 if (stars != null)
                 {
@@ -167,14 +167,13 @@ public sealed class PanelCampaign : PanelBaseHome
                         if (star == null) continue;
                         bool lit = k <= cleared;
                         star.color = lit ? Color.white : Color.gray;
-                        star.grayscale = !lit;
                     }
                 }
             }
             else
             {
                 button.onClick.RemoveAllListeners();
-                if (face != null) { face.sprite = boss ? boss_lockImg : lockImg; face.grayscale = boss; }
+                if (face != null) { face.sprite = boss ? boss_lockImg : lockImg; LockedLook.Apply(face, boss); }
                 halo?.gameObject.SetActive(false);
                 stars?.gameObject.SetActive(false);
             }

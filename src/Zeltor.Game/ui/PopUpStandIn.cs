@@ -30,6 +30,8 @@ public sealed class PopUpStandIn : BasePopUp
         txtTitle = TransformUtils.GetTransformRecursive(v.transform, "txtTitle")?.gameObject.GetComponent<TextGraphic>();
         txtContent = TransformUtils.GetTransformRecursive(v.transform, "txtContent")?.gameObject.GetComponent<TextGraphic>();
         Fill("", "");
+        var tap = TransformUtils.GetTransformRecursive(v.transform, "txtTap")?.gameObject.GetComponent<TextGraphic>();
+        if (tap != null) tap.text = L("popup_tap_to_continue");
     }
 
     private void Fill(string title, string content)

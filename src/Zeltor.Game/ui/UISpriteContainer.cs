@@ -33,9 +33,10 @@ public static class UISpriteContainer
     public static readonly Color MainPieceColor = new(1f, 0.7529412f, 0f, 1f);
     public static readonly Color DronePieceColor = new(0.6f, 0.2078431f, 1f, 1f);
 
+    public static readonly string[] DroneNames = { "Ocir", "Spit", "Bolt", "Aper", "Wind", "Slayer" };
+
     /// <summary>The reward names and their pictures, in the order they are added.</summary>
     public static readonly IReadOnlyList<(string name, string path)> RewardIcons = BuildRewardIcons();
-    public static readonly string[] DroneNames = { "Ocir", "Spit", "Bolt", "Aper", "Wind", "Slayer" };
 
     private static bool initialized;
 

@@ -107,6 +107,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         c.sequence = ++nextSequence;
         c.hasPrev = false;
         c.contactCount = 0;
+        c.contactHead = null;
         dirty = true;
     }
 

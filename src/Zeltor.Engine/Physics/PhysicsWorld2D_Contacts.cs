@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
+            p.a = colliders[p.ia]; p.b = colliders[p.ib];
             var c = Find(p.a, p.b);
             if (c != null)
             {
@@ -78,7 +79,7 @@ public sealed partial class PhysicsWorld2D
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
                     int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
-                    if ((HooksOf(c.a) & flag) == 0 && (HooksOf(c.b) & flag) == 0) continue;
+                    if ((info[p.ia].hooks & flag) == 0 && (info[p.ib].hooks & flag) == 0) continue;
                 }
                 stays.Add(new ContactEvent { kind = EventKind.Stay, contact = c, generation = c.generation });
             }

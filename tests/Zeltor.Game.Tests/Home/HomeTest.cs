@@ -14,12 +14,14 @@ namespace Zeltor.Game.Tests.Home;
 public abstract class HomeTest : GameTest
 {
     protected readonly FakeRoom room = new();
+    protected readonly RecordingBackend backend = new();
     protected int fullAds;
 
     protected HomeTest()
     {
         ResetHome();
         HomeScene.Room = room;
+        GameBackend.Current = backend;
         HomeScene.RequestFullAd = () => fullAds++;
         GameEntry.RegisterScenes();
     }
@@ -76,6 +78,44 @@ public abstract class HomeTest : GameTest
         var info = Player.zPlayerMapping.level_info!;
         info.level = new List<int>(bestPerStage);
         info.cnt = bestPerStage.Length;
+    }
+
+    /// <summary>A backend that records the posts and answers nothing, as one out of reach would.</summary>
+    public sealed class RecordingBackend : IGameBackend
+    {
+        public readonly List<string> campScores = new();
+        public int pushes;
+        public string? finalCampReply;
+        public readonly List<string> claims = new();
+
+        public System.Collections.IEnumerator DoPlayerUpdateProperty(ZPlayer player, Action<ZPlayer?>? callback, Action? finished)
+        {
+            pushes++;
+            player.ToJson();
+            yield return null;
+            callback?.Invoke(null);
+            finished?.Invoke();
+        }
+
+        public System.Collections.IEnumerator UpdateCampScore(string jsonData, Action<string?> callback)
+        {
+            campScores.Add(jsonData);
+            yield return null;
+            callback(null);
+        }
+
+        public System.Collections.IEnumerator GetCurrentFinalCampInfor(string uid, Action<string?> callback)
+        {
+            yield return null;
+            callback(finalCampReply);
+        }
+
+        public System.Collections.IEnumerator UpdateClaim(string uid, string jsonData, Action<string?>? callback)
+        {
+            claims.Add(jsonData);
+            yield return null;
+            callback?.Invoke(null);
+        }
     }
 
     /// <summary>A room client that records what it was asked and answers as told.</summary>

@@ -40,16 +40,17 @@ public abstract class BaseCellUpgrade : Behaviour, IScrollCell
     public virtual void OnCellClicked()
     {
         if (scrollRect == null || shipItem == null) return;
+        int row = index; // the refill below may hand this cell another row
         if (shipItem.focus)
         {
-            if (shipItem.unlock == 1) scrollRect.OnShipSelected(index);
+            if (shipItem.unlock == 1) scrollRect.OnShipSelected(row);
             return;
         }
         focusImg?.gameObject.SetActive(true);
-        foreach (var row in scrollRect.data) row.focus = false;
+        foreach (var r in scrollRect.data) r.focus = false;
         shipItem.focus = true;
         scrollRect.RefillCells(0);
-        scrollRect.OnShipClicked(index);
+        scrollRect.OnShipClicked(row);
     }
 
     public virtual void ScrollCellIndex(int idx)

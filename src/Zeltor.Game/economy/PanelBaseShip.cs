@@ -83,7 +83,7 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         btnUpRankOnFoot = Get<Button>(sldChipset?.transform, "btnUpRank");
         var footer = TransformUtils.GetTransformRecursive(p, "FooterContainer");
         btnSelectOnFoot = Get<Button>(footer, "btnSelect");
-        txtSelectOnFoot = btnSelectOnFoot?.GetComponentInChildren<TextGraphic>();
+        txtSelectOnFoot = btnSelectOnFoot?.GetComponentInChildren<TextGraphic>(true);
         labelMaxLevel = Get<TextGraphic>(p, "labelMaxLevel");
         labelMaxLevel?.SetText("MAX {0} ", L("level"));
         ContainShipClone = d == null ? null : TransformUtils.GetTransformRecursive(d, "Ship (Clone)");

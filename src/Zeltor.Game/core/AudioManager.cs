@@ -91,7 +91,7 @@ public sealed class AudioManager
     /// <summary>Loops a track on top of the current music (the ambience over battle tracks).</summary>
     public void PlayAdditiveMusic(AudioClip? clip, float volume)
     {
-        int id = Sounds.PlayMusic(clip, volume, loop: true, persist: true);
+        int id = Sounds.PlayMusic(clip, volume, true, true);
         Route(id, MUSIC);
     }
 
@@ -124,7 +124,7 @@ public sealed class AudioManager
         {
             case MUSIC:
                 Sounds.StopAllMusic(MUSIC_FADE_OUT);
-                id = Sounds.PlayMusic(clip, volume, loop: true, persist: true);
+                id = Sounds.PlayMusic(clip, volume, true, true);
                 group = MUSIC;
                 break;
             case SFX:
@@ -132,7 +132,7 @@ public sealed class AudioManager
                 group = SFX;
                 break;
             case UISound:
-                Sounds.StopAllUISound();
+                Sounds.StopAllUISounds();
                 id = Sounds.PlayUISound(clip);
                 group = SFX;
                 break;
@@ -145,8 +145,8 @@ public sealed class AudioManager
     /// <summary>Sends a started sound to the first mixer group of that name.</summary>
     private void Route(int id, string group)
     {
-        if (id == SoundManager.NOT_STARTED || m_mixer == null) return;
-        var source = Sounds.GetSource(id);
+        if (id < 0 || m_mixer == null) return;
+        var source = Sounds.GetAudio(id)?.audioSource;
         var groups = m_mixer.FindMatchingGroups(group);
         if (source != null && groups.Length > 0) source.outputAudioMixerGroup = groups[0];
     }
@@ -190,6 +190,5 @@ public sealed class AudioManager
     {
         instance = null;
         musicResources.Clear();
-        SoundManager.ResetStatics();
     }
 }

@@ -24,7 +24,7 @@ public class UpgradePanelTests : HomeTest
         var ship = Player.GetShipByIndex(0);
         int gold = Player.Gold, gems = Player.Gem, quest = DailyStep(1);
         int goldPrice = Model(0).PriceGoldUpgrade;
-        Assert.Equal(UpgradePanelState(panel), PanelUpgrade.UpgradeState.Levelling);
+        Assert.Equal(PanelUpgrade.UpgradeState.Levelling, panel.State);
 
         panel.btnUpgradeByGold!.Press();
         Assert.Equal(2, ship.Level);
@@ -45,8 +45,6 @@ public class UpgradePanelTests : HomeTest
         Assert.Equal(PopupContentManager.PopUpIndex.NOT_ENOUGH, home.popupContentManager.currentPopup);
         Assert.Equal(StringHelper.getValues("not_enough_gold"), msg.Content);
     }
-
-    private static PanelUpgrade.UpgradeState UpgradePanelState(PanelUpgrade p) => p.State;
 
     [Fact]
     public void Reaching_the_cap_of_the_rank_ends_levelling_and_opens_the_rank_up()

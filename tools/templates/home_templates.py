@@ -318,7 +318,7 @@ def campaign():
 # ---- level panel ----
 
 def diff_button(name, txt, caption, x, sprite):
-    return button(name, rect((0.5, 1), pos=(x, -560), size=(270, 130)), sprite, [
+    return button(name, rect((0.5, 1), pos=(x, -600), size=(270, 130)), sprite, [
         select_bar("imgSelectedDiff", 230),
         label(txt, caption, stretch(10, 10, 10, 10), 44, "#FFFFFF", bold=True, best=True),
         icon("imgCompleted", rect((1, 1), pos=(-16, -16), size=(54, 54)), "icons/check_done", active=False),
@@ -347,16 +347,16 @@ def level_panel():
     frame = panel_frame("Frame", rect((0.5, 0.5), pos=(0, -80), size=(980, 1400)), "ui/panel_frame_level", [
         label("txtLevel", "Stage 1", rect((0.5, 1), pos=(0, -90), size=(800, 110)), 72, GOLD, bold=True, kind="ZText"),
         label("txtReward", "Reward", rect((0.5, 1), pos=(0, -190), size=(800, 60)), 40, ORANGE, bold=True),
-        label("txtDifficult", "Difficulty", rect((0.5, 1), pos=(0, -490), size=(800, 60)), 40, ORANGE, bold=True),
+        label("txtDifficult", "Difficulty", rect((0.5, 1), pos=(0, -520), size=(800, 60)), 40, ORANGE, bold=True),
         diff_button("btnNormal", "txtNormal", "Normal", -300, "ui/btn_green_normal"),
         diff_button("btnHard", "txtHard", "Hard", 0, "ui/btn_orange_hard"),
         diff_button("btnCrazy", "txtCrazy", "Crazy", 300, "ui/btn_red_crazy"),
-        label("txtGameMode", "Game mode", rect((0.5, 1), pos=(0, -720), size=(800, 60)), 40, ORANGE, bold=True),
-        button("btnSinglePlay", rect((0.5, 1), pos=(-210, -830), size=(380, 130)), "ui/btn_blue_single", [
+        label("txtGameMode", "Game mode", rect((0.5, 1), pos=(0, -750), size=(800, 60)), 40, ORANGE, bold=True),
+        button("btnSinglePlay", rect((0.5, 1), pos=(-210, -860), size=(380, 130)), "ui/btn_blue_single", [
             select_bar("imgSelected", 330),
             label("txtSingle", "Single", stretch(10, 10, 10, 10), 46, "#FFFFFF", bold=True, best=True),
         ]),
-        button("btnMultiPlay", rect((0.5, 1), pos=(210, -830), size=(380, 130)), "ui/btn_purple_coop", [
+        button("btnMultiPlay", rect((0.5, 1), pos=(210, -860), size=(380, 130)), "ui/btn_purple_coop", [
             select_bar("imgSelected", 330),
             label("MultiPlayer", "Co-op", stretch(10, 10, 10, 10), 46, "#FFFFFF", bold=True, best=True),
         ]),
@@ -454,16 +454,16 @@ def upgrade_panel():
                 label("txtMaxLevel", "", rect((0.5, 0), pos=(0, 28), size=(240, 50)), 40, GREEN, bold=True),
             ], active=False),
         ]),
-        node("SkillDetail", [rect((0, 1), (1, 1), (0, -980), (-40, 130), pivot=(0.5, 1))], skill_icons),
-        button("btnGold", rect((0.5, 0), pos=(-200, 90), size=(360, 140)), "ui/btn_orange_gold", [
+        node("SkillDetail", [rect((0, 1), (1, 1), (0, -945), (-40, 130), pivot=(0.5, 1))], skill_icons),
+        button("btnGold", rect((0.5, 0), pos=(-200, 70), size=(360, 130)), "ui/btn_orange_gold", [
             icon("Icon", rect((0, 0.5), pos=(60, 0), size=(80, 80)), "UI/UIHome/Items/GOLD"),
             label("txtPriceGold", "0", rect((0.5, 0.5), pos=(40, 0), size=(240, 80)), 48, "#FFFFFF", bold=True, best=True),
         ]),
-        button("btnGem", rect((0.5, 0), pos=(200, 90), size=(360, 140)), "ui/btn_purple_gem", [
+        button("btnGem", rect((0.5, 0), pos=(200, 70), size=(360, 130)), "ui/btn_purple_gem", [
             icon("Icon", rect((0, 0.5), pos=(60, 0), size=(80, 80)), "UI/UIHome/Items/GEM"),
             label("txtPriceGem", "0", rect((0.5, 0.5), pos=(40, 0), size=(240, 80)), 48, "#FFFFFF", bold=True, best=True),
         ]),
-        button("btnUpRank", rect((0.5, 0), pos=(0, 260), size=(420, 110)), "ui/btn_green_rank", [
+        button("btnUpRank", rect((0.5, 0), pos=(0, 195), size=(420, 90)), "ui/btn_green_rank", [
             label("Label", "Rank up", stretch(10, 10, 10, 10), 44, "#FFFFFF", bold=True, best=True),
         ]),
         node("ContentPuzzle", [rect((0.5, 0), pos=(0, 110), size=(780, 200)), img("ui/panel_frame_puzzle", sliced=True)], [
@@ -484,10 +484,10 @@ def upgrade_panel():
             node("Content", [rect((0, 1), (1, 1), (0, 0), (0, 0), pivot=(0.5, 1))]),
         ]),
     ])
-    chip = slider_at("SliderChipset", "SliderChipset", rect((0.5, 0), pos=(130, 250), size=(640, 60)), [
+    chip = slider_at("SliderChipset", "SliderChipset", rect((0.5, 0), pos=(60, 250), size=(560, 60)), [
         icon("Chip", rect((0, 0.5), pos=(-50, 0), size=(80, 80)), "UI/UIHome/Items/CHIPSET SUBMARINE RANK"),
         label("txtChipset", "0/0", stretch(), 34, "#FFFFFF", bold=True),
-        button("btnUpRank", rect((1, 0.5), pos=(90, 0), size=(150, 90)), "ui/btn_green_rankup", [
+        button("btnUpRank", rect((1, 0.5), pos=(70, 0), size=(130, 90)), "ui/btn_green_rankup", [
             label("Label", "UP", stretch(6, 6, 6, 6), 36, "#FFFFFF", bold=True),
         ]),
     ])

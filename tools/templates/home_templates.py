@@ -466,7 +466,7 @@ def upgrade_panel():
         button("btnUpRank", rect((0.5, 0), pos=(0, 195), size=(420, 90)), "ui/btn_green_rank", [
             label("Label", "Rank up", stretch(10, 10, 10, 10), 44, "#FFFFFF", bold=True, best=True),
         ]),
-        node("ContentPuzzle", [rect((0.5, 0), pos=(0, 110), size=(780, 200)), img("ui/panel_frame_puzzle", sliced=True)], [
+        node("ContentPuzzle", [rect((0.5, 0), pos=(0, 40), size=(780, 200)), img("ui/panel_frame_puzzle", sliced=True)], [
             icon("Piece", rect((0, 0.5), pos=(70, 20), size=(90, 90)), "icons/puzzle_piece_ship"),
             slider_at("SelectedShipContain/ContentPuzzle/sldPuzzlePieces", "sldPuzzlePieces", rect((0, 0.5), pos=(140, 20), size=(380, 44), pivot=(0, 0.5)), [
                 label("txtPuzzlePieces", "0/0", stretch(), 32, "#FFFFFF", bold=True),

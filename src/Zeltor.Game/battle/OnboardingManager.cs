@@ -270,16 +270,16 @@ public class OnboardingManager : ShipManager
     /// <summary>The waves are cleared: the boss's music, and the tutorial boss comes in.</summary>
     public override void onVictory()
     {
-        BattleLinks.PlayMusic(BOSS_NAME);
+        AudioManager.Instance.changeMusicFightingBoss();
         BossMng.onStart();
     }
 
     /// <summary>Only the boss's unstoppable bullets get here; the boss's sequence goes on to its end.</summary>
     public override void onDefeat()
     {
-        BattleLinks.StopAllMusic();
+        SoundManager.Instance.StopAllMusic();
         var lose = Resources.Load<AudioClip>("LoseSFX");
-        if (lose != null) BattleLinks.PlaySound(lose, 1f);
+        if (lose != null) AudioManager.Instance.PlaySound(lose, 1f);
         btnSkillRankC_Mainship?.transform.parent?.gameObject.SetActive(false);
     }
 

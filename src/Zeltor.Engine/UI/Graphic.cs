@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Zeltor.Engine.UI;
+
+/// <summary>
+/// Anything drawn on a canvas: a colour, whether it takes touches, and a second colour the engine
+/// owns (transitions, cross-fades) that multiplies the first when drawn.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    [SerializeField] private Color color_ = Color.white;
+    [SerializeField] private bool raycastTarget_ = true;
+    private RectTransform? rt;
+    internal Color tint = Color.white;
+    private CanvasRendererState? rendererState;
+
+    public Color color { get => color_; set => color_ = value; }
+    /// <summary>The colour's alpha, for fades.</summary>
+    public float alpha { get => color_.a; set => color_ = color_.WithAlpha(value); }
+    public bool raycastTarget { get => raycastTarget_; set => raycastTarget_ = value; }
+
+    public RectTransform rectTransform => rt is not null && !rt.destroyed ? rt : (rt = UIUtil.Require<RectTransform>(gameObject));
+    public Canvas? canvas => gameObject.GetComponentInParent<Canvas>();
+    /// <summary>The draw-side colour state: cross-fades and instant alpha set by code.</summary>
+    public CanvasRendererState canvasRenderer => rendererState ??= new CanvasRendererState();
+
+    internal override void OnAttached()
+    {
+        if (owner != null && !owner.isAsset) UIUtil.Require<RectTransform>(owner);
+    }
+
+    public override void Awake() => UIUtil.Require<RectTransform>(gameObject);
+
+    /// <summary>Colour the host draws with, before canvas groups.</summary>
+    internal Color DrawColor
+    {
+        get
+        {
+            var c = color_ * tint;
+            if (rendererState != null) c *= rendererState.Current;
+            return c;
+        }
+    }
+
+    /// <summary>Fades the draw-side alpha to <paramref name="target"/> over a duration, in real or game time.</summary>
+    public void CrossFadeAlpha(float target, float duration, bool ignoreTimeScale)
+    {
+        var s = canvasRenderer;
+        var to = s.Current; to.a = target;
+        s.StartFade(to, duration, ignoreTimeScale, alphaOnly: true);
+    }
+
+    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha)
+    {
+        var s = canvasRenderer;
+        var to = target;
+        if (!useAlpha) to.a = s.Current.a;
+        s.StartFade(to, duration, ignoreTimeScale, alphaOnly: false);
+    }
+
+    /// <summary>Whether a point in this graphic's own rectangle space counts as a hit.</summary>
+    public virtual bool Raycast(Vector2 local) => rectTransform.rect.Contains(local);
+
+    public virtual void SetNativeSize() { }
+    public void SetAllDirty() { }
+    public void SetVerticesDirty() { }
+    public void SetLayoutDirty() { }
+}
+
+/// <summary>The draw-side colour of a graphic: set at once or faded over time (the way a popup fades in).</summary>
+public sealed class CanvasRendererState
+{
+    private Color from = Color.white, to = Color.white;
+    private float duration, elapsed;
+    private bool realTime, running;
+
+    public Color Current { get; private set; } = Color.white;
+
+    public void SetAlpha(float a) { running = false; var c = Current; c.a = a; Current = c; }
+    public float GetAlpha() => Current.a;
+    public void SetColor(Color c) { running = false; Current = c; }
+    public Color GetColor() => Current;
+
+    internal void StartFade(Color target, float seconds, bool ignoreTimeScale, bool alphaOnly)
+    {
+        from = Current; to = target; duration = seconds; elapsed = 0; realTime = ignoreTimeScale;
+        if (alphaOnly) { to.r = from.r; to.g = from.g; to.b = from.b; }
+        running = true;
+        if (seconds <= 0) { Current = to; running = false; }
+        else UISystem.Current.TrackFade(this);
+    }
+
+    /// <summary>Advances a running fade; answers false when it is done.</summary>
+    internal bool Tick(float scaledDt, float realDt)
+    {
+        if (!running) return false;
+        elapsed += realTime ? realDt : scaledDt;
+        float t = Mathf.Clamp01(elapsed / duration);
+        Current = Color.LerpUnclamped(from, to, t);
+        if (t >= 1f) running = false;
+        return running;
+    }
+}

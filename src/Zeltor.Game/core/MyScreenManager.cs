@@ -1,0 +1,298 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Game.Online;
+
+namespace Zeltor.Game.Core;
+
+/// <summary>
+/// The one component that lives across all scenes. It changes scenes through the loading scene under a
+/// black cover, remembers which loading panel, scene and home panel come next and whether the scene
+/// being loaded may activate; it credits accrued fuel every 10 s, keeps the room client connected,
+/// saves the record and the quests on pause and quit, and hosts routines that must outlive a scene.
+/// </summary>
+public sealed class MyScreenManager : Behaviour
+{
+    public const string TEMPLATE = "Loading/MySceneManager";
+    public const int BACK_CLICKED_STATE = 1;
+    public const int ON_START_LVL_STATE = 2;
+    private const float FUEL_CHECK_SECONDS = 10f;
+    private const float RECONNECT_SECONDS = 60f;
+
+    public int loadingIndex;
+    public SceneName targetSceneName = SceneName.HOME;
+    private FadeSprite? m_blackScreenCover;
+    public bool allowActive;
+    private static MyScreenManager? instance;
+    private static World? instanceWorld;
+    public PanelIndex HomePanelIndex;
+    public bool UpdatingZPlayer;
+    private Coroutine? reconectCoroutine;
+    public static readonly object HandleLockSync = new();
+    private static int handleLockSyncState;
+    private float timer;
+    private Coroutine? autoCoroutine;
+    public bool processInvitation;
+
+    /// <summary>The kept manager, made from its template on first use.</summary>
+    public static MyScreenManager Instance
+    {
+        get
+        {
+            if (instance == null || instanceWorld != World.Current)
+            {
+                instance = null;
+                var proto = TemplateStore.Load(TEMPLATE);
+                if (proto != null) Instantiate(proto);
+                if (instance == null)
+                {
+                    Log.Error($"screen manager: template '{TEMPLATE}' is missing or has no {nameof(MyScreenManager)}; building a bare one");
+                    BuildBare();
+                }
+            }
+            return instance!;
+        }
+    }
+
+    /// <summary>The kept manager if one exists, without making one.</summary>
+    public static MyScreenManager? Existing => instance != null && instanceWorld == World.Current ? instance : null;
+
+    public FadeSprite? BlackScreenCover => m_blackScreenCover;
+
+    /// <summary>0 idle, 1 the back button came first, 2 the level start came first.</summary>
+    public static int HandleLockSyncState
+    {
+        get { lock (HandleLockSync) return handleLockSyncState; }
+        set { lock (HandleLockSync) { handleLockSyncState = value; Monitor.PulseAll(HandleLockSync); } }
+    }
+
+    private static void BuildBare()
+    {
+        var go = new GameObject("MySceneManager");
+        var cover = new GameObject("FadeSprite");
+        cover.transform.SetParent(go.transform, false);
+        cover.AddComponent<SpriteRenderer>().color = new Color(0, 0, 0, 0);
+        cover.AddComponent<FadeSprite>();
+        cover.SetActive(false);
+        go.AddComponent<MyScreenManager>();
+    }
+
+    public override void Awake()
+    {
+        if (instance != null && instanceWorld == World.Current && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        instanceWorld = World.Current;
+        DontDestroyOnLoad(gameObject);
+        m_blackScreenCover = TransformUtils.GetTransformRecursive(transform, "FadeSprite")?.GetComponent<FadeSprite>();
+        if (m_blackScreenCover == null) Log.Error("screen manager: no \"FadeSprite\" cover under its object");
+    }
+
+    public override void Start()
+    {
+        if (instance != this) return;
+        reconectCoroutine = StartCoroutine(Reconnect());
+    }
+
+    private IEnumerator Reconnect()
+    {
+        var room = RoomClient.Current;
+        if (room.EventThreadRunning) room.Connect();
+        yield return new WaitForSecondsRealtime(RECONNECT_SECONDS);
+        reconectCoroutine = StartCoroutine(Reconnect());
+    }
+
+    public override void OnApplicationFocus(bool focused)
+    {
+        if (!focused || instance != this) return;
+        if (reconectCoroutine != null) StopCoroutine(reconectCoroutine);
+        reconectCoroutine = StartCoroutine(Reconnect());
+    }
+
+    public override void Update()
+    {
+        if (instance != this) return;
+        timer += Time.unscaledDeltaTime;
+        if (timer > FUEL_CHECK_SECONDS)
+        {
+            timer = 0;
+            if (autoCoroutine != null) StopCoroutine(autoCoroutine);
+            autoCoroutine = StartCoroutine(AutoReviveFuel());
+        }
+    }
+
+    /// <summary>Seconds since the last fuel check.</summary>
+    public float FuelTimer => timer;
+
+    private IEnumerator AutoReviveFuel()
+    {
+        GameManager.ZPlayer.AutoReviveFuel();
+        yield return null;
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused || instance != this) return;
+        SaveAll();
+    }
+
+    public override void OnApplicationQuit()
+    {
+        if (instance != this) return;
+        Log.Info("application quits: saving the player record and the quests");
+        SaveAll();
+    }
+
+    private static void SaveAll()
+    {
+        var gm = GameManager.Instance;
+        gm.player.onSave();
+        gm.conquestManager?.onSaveQuest();
+    }
+
+    public override void OnDestroy()
+    {
+        if (reconectCoroutine != null) StopCoroutine(reconectCoroutine);
+        if (instance == this) instance = null;
+    }
+
+    // ---- scene changes ----
+
+    /// <summary>Changes scene through the loading scene, which shows panel <paramref name="loadingIndex"/> and loads <paramref name="target"/>.</summary>
+    public void LoadLoadingSceneAsync(int loadingIndex, SceneName target) => StartCoroutine(LoadLoadingScene(loadingIndex, target));
+
+    private IEnumerator LoadLoadingScene(int index, SceneName target)
+    {
+        this.loadingIndex = index;
+        targetSceneName = target;
+        // any scene change ends the level request the lock was deciding
+        HandleLockSyncState = 0;
+        yield return CoverIn(null);
+        if (target == SceneName.HOME && Camera.main != null) Camera.main.rect = new Rect(0, 0, 1, 1);
+        var from = SceneManager.GetActiveScene();
+        var load = SceneManager.LoadSceneAsync((int)SceneName.LOADING, additive: true);
+        // asked for at once, so it runs right behind the load and before the loading panel asks for its
+        // own (held back) load, which would hold up every request queued after it
+        var unload = from != null && from.isLoaded && from.buildIndex != (int)SceneName.LOADING ? SceneManager.UnloadSceneAsync(from) : null;
+        yield return load;
+        if (unload != null) yield return unload;
+        var loading = SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING);
+        if (loading != null) SceneManager.SetActiveScene(loading);
+        yield return CoverOut(null);
+    }
+
+    /// <summary>
+    /// Loads a scene additively, held back until <see cref="allowActive"/> turns true; then activates it
+    /// behind the cover and removes the loading scene.
+    /// </summary>
+    public IEnumerator threadLoadSceneAddtive(SceneName sceneName)
+    {
+        var op = SceneManager.LoadSceneAsync((int)sceneName, additive: true);
+        op.allowSceneActivation = allowActive;
+        while (op.progress < 0.9f && !op.isDone) yield return null;
+        while (!allowActive) yield return null;
+        yield return CoverIn(null);
+        op.allowSceneActivation = true;
+        yield return null;
+        while (!op.isDone) yield return null;
+        ZLog.Log("!!! Load Screen Done");
+        var next = SceneManager.GetSceneByBuildIndex((int)sceneName);
+        if (SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING) != null)
+            yield return SceneManager.UnloadSceneAsync((int)SceneName.LOADING);
+        if (next != null && next.isLoaded) SceneManager.SetActiveScene(next);
+        yield return CoverOut(null);
+    }
+
+    /// <summary>Starts <see cref="threadLoadSceneAddtive"/> on the manager.</summary>
+    public void LoadAddtiveSceneAsync(SceneName sceneName) => StartCoroutine(threadLoadSceneAddtive(sceneName));
+
+    /// <summary>Runs an action under the cover at the cover's own speed.</summary>
+    public void ActionInFade(Action action) => StartCoroutine(InFade(action, null));
+
+    public void ActionInFade(Action action, float fadeSpeed) => StartCoroutine(InFade(action, fadeSpeed));
+
+    private IEnumerator InFade(Action action, float? speed)
+    {
+        yield return CoverIn(speed);
+        action();
+        yield return null;
+        yield return CoverOut(speed);
+    }
+
+    private IEnumerator CoverIn(float? speed)
+    {
+        if (m_blackScreenCover == null) yield break;
+        m_blackScreenCover.gameObject.SetActive(true);
+        yield return speed.HasValue ? m_blackScreenCover.FadeIn(speed.Value) : m_blackScreenCover.FadeIn();
+    }
+
+    private IEnumerator CoverOut(float? speed)
+    {
+        if (m_blackScreenCover == null) yield break;
+        yield return speed.HasValue ? m_blackScreenCover.FadeOut(speed.Value) : m_blackScreenCover.FadeOut();
+        m_blackScreenCover.gameObject.SetActive(false);
+    }
+
+    // ---- the race between the level panel's back button and the room's start of a level ----
+
+    /// <summary>Starts a new level request: whatever an earlier request left in the lock state is forgotten.</summary>
+    public static void BeginLevelRequest() => HandleLockSyncState = 0;
+
+    /// <summary>
+    /// The room's start-of-level callback: when the back button came first the start is dropped
+    /// (<paramref name="dropped"/> runs) and the state goes back to 0; otherwise <paramref name="start"/>
+    /// runs and the state becomes 2. Answers whether the level started.
+    /// </summary>
+    public static bool OnStartOfLevel(Action start, Action? dropped = null)
+    {
+        lock (HandleLockSync)
+        {
+            try
+            {
+                if (handleLockSyncState == BACK_CLICKED_STATE)
+                {
+                    handleLockSyncState = 0;
+                    dropped?.Invoke();
+                    return false;
+                }
+                start();
+                handleLockSyncState = ON_START_LVL_STATE;
+                return true;
+            }
+            finally { Monitor.PulseAll(HandleLockSync); }
+        }
+    }
+
+    /// <summary>
+    /// The level panel's back button: when the level already started nothing happens and the state goes
+    /// back to 0; otherwise the state becomes 1 and <paramref name="back"/> runs. Answers whether it went back.
+    /// </summary>
+    public static bool OnBackOfLevel(Action back)
+    {
+        lock (HandleLockSync)
+        {
+            try
+            {
+                if (handleLockSyncState == ON_START_LVL_STATE)
+                {
+                    handleLockSyncState = 0;
+                    return false;
+                }
+                handleLockSyncState = BACK_CLICKED_STATE;
+                back();
+                return true;
+            }
+            finally { Monitor.PulseAll(HandleLockSync); }
+        }
+    }
+
+    /// <summary>Forgets the kept manager (tests start a new world).</summary>
+    public static void ResetStatics()
+    {
+        instance = null;
+        instanceWorld = null;
+        lock (HandleLockSync) handleLockSyncState = 0;
+    }
+}

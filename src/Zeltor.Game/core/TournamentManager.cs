@@ -1,0 +1,7 @@
+namespace Zeltor.Game.Core;
+
+/// <summary>The tournament's manager; it holds nothing of its own.</summary>
+public sealed class TournamentManager : BaseManager
+{
+    public TournamentManager(GameManager gameManager) : base(gameManager) { }
+}

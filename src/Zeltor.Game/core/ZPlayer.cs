@@ -1,0 +1,361 @@
+using System.Globalization;
+using Zeltor.Engine;
+using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Online;
+
+namespace Zeltor.Game.Core;
+
+/// <summary>
+/// The player record at run time: the saved record (<see cref="ZPlayerMapping"/>) plus what is never
+/// part of the saved text (fuel, the game being played, room and battle state, a peer's loadout and
+/// the refresh signal). The local player has one, built once by the game state; the room client builds
+/// one per other player in a room.
+/// </summary>
+public sealed class ZPlayer
+{
+    public const string INT_GEM_PAY_QUEST = "gem_pay_daily_quest";
+    public const string JSON_PLAYER_PROPERTY = "json_player_property";
+    public const string FUEL_KEY = "total_fuel";
+    public const string LAST_LOGIN_TIME = "last_login_time";
+    public const string PVP_TOURNAMENT_INFO = "pvp_tour_score";
+
+    public const int PLAYER_LVL_3 = 3, PLAYER_LVL_5 = 5, PLAYER_LVL_8 = 8, PLAYER_LVL_10 = 10,
+        PLAYER_LVL_15 = 15, PLAYER_LVL_20 = 20, PLAYER_LVL_25 = 25;
+    public const int MULTIPLAYER_RANK_TIER_1 = 3, MULTIPLAYER_RANK_TIER_2 = 5, MULTIPLAYER_RANK_TIER_3 = 10,
+        MULTIPLAYER_RANK_TIER_4 = 15, MULTIPLAYER_RANK_TIER_5 = 20, MULTIPLAYER_RANK_TIER_6 = 25;
+    public const int VIP_ID_1 = 1, VIP_ID_2 = 2, VIP_ID_3 = 3, VIP_ID_4 = 4, VIP_ID_5 = 5;
+    public const int limitWhaleOil = 200;
+
+    /// <summary>Fuel of a first start.</summary>
+    public const int DEF_FUEL = 200;
+    /// <summary>One period of fuel accrual, in seconds, and what it gives.</summary>
+    public const int REVIVE_FUEL_IN_10_MIN = 1800, REVIVE_FUEL_VALUE = 10;
+    /// <summary>Game type of a single-player campaign.</summary>
+    public const int GAME_CAMPAIGN_MODE = 55;
+
+    private readonly bool isLocal;
+
+    private int fuel;
+    private int _gameType;
+    private bool _ready;
+    private int _percentLoading;
+    public int MaxPlayer = 2;
+    private BattleInfoModel _battleInfo = new();
+    public ZPlayerMapping zPlayerMapping;
+    public int real = 1;
+    public TournamentGroup? TourGroup;
+    public RoomInfoModel RoomInfo = new();
+    public bool IsMasterClient;
+    public int MIndex;
+    public int Inv_GameType, Inv_MaxPlayer;
+    public RoomInfoModel? Inv_RoomInfo;
+    public bool AcceptInv;
+    // TODO(seam): listItemsProfile (the inventory list of reward items) arrives with the reward items.
+    public int TourPos = -1;
+    /// <summary>The refresh signal: visible panels redraw the header and counters. Local record only.</summary>
+    public event Action? onResetUIEvent;
+    public LevelInfoModel levelInfo = new();
+    public int pay;
+    public int ship, droneL = -1, droneR = -1;
+    public int shipLevel = 1, droneLeftLevel = 1, droneRightLevel = 1;
+    public int shipRank, droneLeftRank, droneRightRank;
+    /// <summary>Team in team matches: none 0, red 1, blue 2.</summary>
+    public int Team;
+    public int BetTotal;
+
+    /// <summary>Where an unreadable stored record was kept, when one was found at start.</summary>
+    public string? UnreadableRecordBackup { get; private set; }
+
+    /// <summary>A peer record: defaults only; it never touches the preference store.</summary>
+    public ZPlayer()
+    {
+        isLocal = false;
+        pay = PlayerPrefs.GetInt(INT_GEM_PAY_QUEST, 0);
+        zPlayerMapping = new ZPlayerMapping();
+        _battleInfo = new BattleInfoModel { id = "uid" };
+    }
+
+    /// <summary>The local record: loaded from the preference store and brought up to date with the template.</summary>
+    public ZPlayer(bool isMine)
+    {
+        isLocal = isMine;
+        pay = PlayerPrefs.GetInt(INT_GEM_PAY_QUEST, 0);
+        var template = PlayerTemplate.Load();
+        var stored = PlayerPrefs.GetString(JSON_PLAYER_PROPERTY, "");
+        if (string.IsNullOrEmpty(stored))
+        {
+            zPlayerMapping = template;
+        }
+        else
+        {
+            var read = JsonMapper.TryFromJson<ZPlayerMapping>(stored, out var error);
+            if (read == null)
+            {
+                // Never overwrite a record we cannot read: keep it aside, then start from the template.
+                UnreadableRecordBackup = KeepAside(stored);
+                Log.Error($"player record: the stored record does not read ({error}); kept as {UnreadableRecordBackup}, starting from the template");
+                zPlayerMapping = template;
+            }
+            else
+            {
+                zPlayerMapping = read;
+                merge(template);
+            }
+        }
+        // TODO(seam): ExpProgress = the experience table "ZJson/exp_progress" once the tables land.
+        if (isMine) onSave();
+        fuel = PlayerPrefs.GetInt(FUEL_KEY, DEF_FUEL);
+        TourGroup = new TournamentGroup();
+        var tourText = PlayerPrefs.GetString(PVP_TOURNAMENT_INFO, "");
+        if (!string.IsNullOrWhiteSpace(tourText))
+        {
+            var g = JsonMapper.TryFromJson<TournamentGroup>(tourText, out var tourError);
+            if (g != null) TourGroup.Clone(g);
+            else Log.Warning($"player record: preference '{PVP_TOURNAMENT_INFO}' does not read ({tourError}); using a new tournament group");
+        }
+        _percentLoading = 0;
+        _ready = false;
+        _battleInfo = new BattleInfoModel { id = zPlayerMapping.uid };
+        RoomInfo = new RoomInfoModel();
+        levelInfo = new LevelInfoModel();
+        _gameType = GAME_CAMPAIGN_MODE;
+    }
+
+    // ---- run-time properties ----
+
+    public int Fuel { get => fuel; set => fuel = value; }
+    public int GameType { get => _gameType; set => _gameType = value; }
+    public bool Ready { get => _ready; set => _ready = value; }
+    public int PercentLoading { get => _percentLoading; set => _percentLoading = value; }
+    public BattleInfoModel BattleInfo { get => _battleInfo; set => _battleInfo = value; }
+    public bool IsLocal => isLocal;
+
+    // ---- identity and plain accessors (no save, no signal) ----
+
+    public string PlayerId { get => zPlayerMapping.uid; set => zPlayerMapping.uid = value; }
+    public string Nick { get => zPlayerMapping.uname; set => zPlayerMapping.uname = value; }
+    public string Email { get => zPlayerMapping.email; set => zPlayerMapping.email = value; }
+    public int AvatarId { get => zPlayerMapping.avatar_id; set => zPlayerMapping.avatar_id = value; }
+    public int FlagId { get => zPlayerMapping.flag_id; set => zPlayerMapping.flag_id = value; }
+    public int AuthType { get => zPlayerMapping.login_type; set => zPlayerMapping.login_type = value; }
+    public int Level { get => zPlayerMapping.player_lvl; set => zPlayerMapping.player_lvl = value; }
+    public int VipId { get => zPlayerMapping.vip_id; set => zPlayerMapping.vip_id = value; }
+    public int Vip_Epoch_Time_Rewarded { get => zPlayerMapping.vip_epoch_time_rewarded; set => zPlayerMapping.vip_epoch_time_rewarded = value; }
+    public int PvPScore { get => zPlayerMapping.pvp_score; set => zPlayerMapping.pvp_score = value; }
+    public int PvPWin { get => zPlayerMapping.pvp_win_cnt; set => zPlayerMapping.pvp_win_cnt = value; }
+    public int PvPLose { get => zPlayerMapping.pvp_lose_cnt; set => zPlayerMapping.pvp_lose_cnt = value; }
+    public int CurrentExp { get => zPlayerMapping.exp; set => zPlayerMapping.exp = value; }
+    public int StarState { get => zPlayerMapping.star_state; set => zPlayerMapping.star_state = value; }
+    public int Gold { get => zPlayerMapping.gold; set => zPlayerMapping.gold = value; }
+    public int Gem { get => zPlayerMapping.gem; set => zPlayerMapping.gem = value; }
+    public int Drask { get => zPlayerMapping.drask; set => zPlayerMapping.drask = value; }
+    public int MainChipset { get => zPlayerMapping.chipset_ship; set => zPlayerMapping.chipset_ship = value; }
+    public int DroneChipset { get => zPlayerMapping.chipset_drone; set => zPlayerMapping.chipset_drone = value; }
+
+    // ---- saving and the backend ----
+
+    /// <summary>Writes the record to the preference store and answers its text.</summary>
+    public string onSave()
+    {
+        var text = JsonMapper.ToJson(zPlayerMapping);
+        if (isLocal) PlayerPrefs.SetString(JSON_PLAYER_PROPERTY, text);
+        return text;
+    }
+
+    /// <summary>The record's text for a request; building a request saves the record.</summary>
+    public string ToJson() => onSave();
+
+    /// <summary>Refreshes the screens, saves and pushes the record; the push is marked as running until it ends.</summary>
+    public void updateProperty()
+    {
+        ZLog.Log("updateProperty");
+        FireResetUI();
+        var sm = MyScreenManager.Instance;
+        sm.UpdatingZPlayer = true;
+        sm.StartCoroutine(GameBackend.Current.DoPlayerUpdateProperty(this, null, () => sm.UpdatingZPlayer = false));
+    }
+
+    /// <summary>As <see cref="updateProperty()"/> with a callback; this form does not mark the push as running,
+    /// so its end leaves the mark of another push alone.</summary>
+    public void updateProperty(Action<ZPlayer?> callback)
+    {
+        ZLog.Log("updateProperty 2");
+        FireResetUI();
+        MyScreenManager.Instance.StartCoroutine(GameBackend.Current.DoPlayerUpdateProperty(this, callback, null));
+    }
+
+    public void UpdatePlayerOnServer() { }
+
+    /// <summary>The match result posted by the match summary: uid and one win or one loss.</summary>
+    public string CreateMultiplayerJsonData(bool isWin)
+        => JsonMapper.ToJson(new { uid = zPlayerMapping.uid, pvp_win_cnt = isWin ? 1 : 0, pvp_lose_cnt = isWin ? 0 : 1 });
+
+    public int MultiplayerRank() => 100;
+
+    public void FireResetUI() => onResetUIEvent?.Invoke();
+
+    // ---- peers ----
+
+    public void updateFromModel(PlayerInfoModel m)
+    {
+        zPlayerMapping.uid = m.Id ?? zPlayerMapping.uid;
+        zPlayerMapping.uname = m.Name ?? zPlayerMapping.uname;
+        zPlayerMapping.avatar_id = m.avaId;
+        zPlayerMapping.flag_id = m.flgId;
+        zPlayerMapping.vip_id = m.vip_id;
+        zPlayerMapping.pvp_score = m.pvp_score;
+        zPlayerMapping.player_lvl = m.level;
+        ship = m.ship; droneL = m.droneL; droneR = m.droneR;
+        shipLevel = m.shipLevel; shipRank = m.shipRank;
+        droneLeftLevel = m.droneLeftLevel; droneLeftRank = m.droneLeftRank;
+        droneRightLevel = m.droneRightLevel; droneRightRank = m.droneRightRank;
+        real = m.real;
+    }
+
+    // ---- fuel ----
+
+    public bool hasFuelToPlay(int requiredFuel) => fuel >= requiredFuel;
+
+    /// <summary>Takes fuel (never below 0) and stores it; callers test <see cref="hasFuelToPlay"/> first.</summary>
+    public void PayFuel(int fuelToPay)
+    {
+        fuel = Math.Max(0, fuel - fuelToPay);
+        if (isLocal) PlayerPrefs.SetInt(FUEL_KEY, fuel);
+        FireResetUI();
+    }
+
+    /// <summary>Adds fuel within 0 and the cap and stores it.</summary>
+    public void ReceiveFuel(int unit)
+    {
+        fuel = Math.Clamp(fuel + unit, 0, MaxFuel());
+        if (isLocal) PlayerPrefs.SetInt(FUEL_KEY, fuel);
+    }
+
+    /// <summary>
+    /// Credits 10 fuel per whole half hour since the stored time, then restarts the period from now. A
+    /// stored time in the future (the clock was set back) restarts the period without a credit, so a
+    /// clock that once ran ahead does not stop the accrual.
+    /// </summary>
+    public void AutoReviveFuel()
+    {
+        if (!isLocal) return;
+        long now = GameClock.UnixSeconds();
+        var text = PlayerPrefs.GetString(LAST_LOGIN_TIME, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            StoreLoginTime(now);
+            return;
+        }
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var last))
+        {
+            Log.Warning($"player record: preference '{LAST_LOGIN_TIME}' holds '{text}', not a time; fuel accrual restarts from now");
+            StoreLoginTime(now);
+            return;
+        }
+        long elapsed = now - last;
+        if (elapsed < 0)
+        {
+            StoreLoginTime(now);
+            return;
+        }
+        if (elapsed < REVIVE_FUEL_IN_10_MIN) return;
+        StoreLoginTime(now);
+        long periods = elapsed / REVIVE_FUEL_IN_10_MIN;
+        ReceiveFuel((int)Math.Min(int.MaxValue / REVIVE_FUEL_VALUE, periods) * REVIVE_FUEL_VALUE);
+        FireResetUI();
+    }
+
+    private static void StoreLoginTime(long now) => PlayerPrefs.SetString(LAST_LOGIN_TIME, now.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>TODO(seam): the VIP tier's fuel cap (<c>getMaxFuel</c>) once the VIP table lands; 300 without VIP.</summary>
+    private int MaxFuel() => 300;
+
+    // ---- merging with the template ----
+
+    /// <summary>Brings the loaded record up to date with the template (see <see cref="Merge"/>).</summary>
+    public void merge(ZPlayerMapping template) => Merge(zPlayerMapping, template);
+
+    /// <summary>
+    /// Extends the ship, drone and puzzle lists that are shorter than the template's with the template's
+    /// later entries (stored entries are never changed), fills absent battle-pass lists from the template
+    /// and pads short ones with unclaimed levels, and opens the first level when the record has none.
+    /// Currencies, levels, scores and identity stay as stored.
+    /// </summary>
+    public static void Merge(ZPlayerMapping stored, ZPlayerMapping template)
+    {
+        Log.Info("Merge Player Property");
+        stored.ship_info = MergeShips(stored.ship_info, template.ship_info);
+        stored.drone_info = MergeShips(stored.drone_info, template.drone_info);
+        stored.puzzle_ship_info = MergePuzzles(stored.puzzle_ship_info, template.puzzle_ship_info);
+        stored.puzzle_drone_info = MergePuzzles(stored.puzzle_drone_info, template.puzzle_drone_info);
+
+        var bp = stored.battle_pass;
+        var tbp = template.battle_pass;
+        if (bp.FreeReceived == null || bp.BattleReceived == null)
+        {
+            bp.FreeReceived = tbp.FreeReceived == null ? new List<bool>() : new List<bool>(tbp.FreeReceived);
+            bp.BattleReceived = tbp.BattleReceived == null ? new List<bool>() : new List<bool>(tbp.BattleReceived);
+            bp.currentLevel = tbp.currentLevel;
+            bp.unlock_battle = tbp.unlock_battle;
+            bp.season = tbp.season;
+        }
+        else
+        {
+            Pad(bp.FreeReceived, tbp.FreeReceived?.Count ?? 0);
+            Pad(bp.BattleReceived, tbp.BattleReceived?.Count ?? 0);
+        }
+        stored.battle_pass = bp;
+
+        if (stored.level_info?.level is not { Count: > 0 } && template.level_info?.level is { Count: > 0 } tl)
+            stored.level_info = new LevelInfo { cnt = tl.Count, level = new List<int>(tl) };
+    }
+
+    private static ShipInfo? MergeShips(ShipInfo? s, ShipInfo? t)
+    {
+        if (t == null) return s;
+        s ??= new ShipInfo();
+        s.ship ??= new List<Zeltor.Game.Core.PlayerModel.Ship>();
+        var tl = t.ship ?? new List<Zeltor.Game.Core.PlayerModel.Ship>();
+        for (int i = s.ship.Count; i < tl.Count; i++) s.ship.Add(tl[i]);
+        if (s.cnt < t.cnt) s.cnt = t.cnt;
+        return s;
+    }
+
+    private static PuzzleShipInfo? MergePuzzles(PuzzleShipInfo? s, PuzzleShipInfo? t)
+    {
+        if (t == null) return s;
+        s ??= new PuzzleShipInfo();
+        s.puzzle_ship ??= new List<int>();
+        var tl = t.puzzle_ship ?? new List<int>();
+        for (int i = s.puzzle_ship.Count; i < tl.Count; i++) s.puzzle_ship.Add(tl[i]);
+        if (s.cnt < t.cnt) s.cnt = t.cnt;
+        return s;
+    }
+
+    private static void Pad(List<bool> list, int length)
+    {
+        while (list.Count < length) list.Add(false);
+    }
+
+    /// <summary>Keeps an unreadable record as a file beside the preferences; answers where it went.</summary>
+    private static string KeepAside(string text)
+    {
+        var stamp = GameClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(DataPaths.DataDir, $"{JSON_PLAYER_PROPERTY}.unreadable-{stamp}.json");
+        for (int n = 1; File.Exists(path); n++)
+            path = Path.Combine(DataPaths.DataDir, $"{JSON_PLAYER_PROPERTY}.unreadable-{stamp}-{n}.json");
+        try
+        {
+            AtomicFile.WriteAllText(path, text);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // no file could be written: keep it in the preference store under a key nothing else writes
+            var key = $"{JSON_PLAYER_PROPERTY}.unreadable-{stamp}";
+            PlayerPrefs.SetString(key, text);
+            Log.Error($"player record: could not write {path} ({e.Message})");
+            return "preference '" + key + "'";
+        }
+    }
+}

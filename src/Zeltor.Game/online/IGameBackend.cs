@@ -1,0 +1,44 @@
+using System.Collections;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Online;
+
+/// <summary>
+/// The backend requests the core starts: the record push and the weekly campaign score post. Each is a
+/// routine run on the screen manager; only a real answer counts, otherwise the callback gets null.
+/// </summary>
+public interface IGameBackend
+{
+    /// <summary>Posts the record (its body built with <c>ToJson</c>, which also saves it). The callback,
+    /// if any, gets the player on success and null otherwise; <paramref name="finished"/> runs at the end either way.</summary>
+    IEnumerator DoPlayerUpdateProperty(ZPlayer player, Action<ZPlayer?>? callback, Action? finished);
+
+    /// <summary>Posts the record as the week's campaign score; the callback gets the answer body or null.</summary>
+    IEnumerator UpdateCampScore(string jsonData, Action<string?> callback);
+}
+
+/// <summary>
+/// The backend as the core reaches it. Until the backend client is wired in, requests are built (so
+/// the record is saved) and answered with nothing, as a backend that cannot be reached would.
+/// </summary>
+public static class GameBackend
+{
+    public static IGameBackend Current { get; set; } = new NoBackend();
+
+    private sealed class NoBackend : IGameBackend
+    {
+        public IEnumerator DoPlayerUpdateProperty(ZPlayer player, Action<ZPlayer?>? callback, Action? finished)
+        {
+            player.ToJson();
+            yield return null;
+            callback?.Invoke(null);
+            finished?.Invoke();
+        }
+
+        public IEnumerator UpdateCampScore(string jsonData, Action<string?> callback)
+        {
+            yield return null;
+            callback(null);
+        }
+    }
+}

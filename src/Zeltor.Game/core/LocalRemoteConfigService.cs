@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Core;
+
+/// <summary>
+/// Remote configuration on this machine: always available; a fetch reads the JSON object in
+/// "remote_config.json" of the data folder (a missing file is a successful fetch of nothing), and
+/// activation puts what was read in force.
+/// </summary>
+public sealed class LocalRemoteConfigService : IRemoteConfigService
+{
+    public const string FileName = "remote_config.json";
+
+    private readonly object gate = new();
+    private readonly Func<string> filePath;
+    private Dictionary<string, object> defaults = new(StringComparer.Ordinal);
+    private Dictionary<string, JsonElement> fetched = new(StringComparer.Ordinal);
+    private Dictionary<string, JsonElement> active = new(StringComparer.Ordinal);
+    private RemoteFetchInfo info = new(LastFetchStatus.Pending, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
+
+    /// <param name="filePath">Where the values live; the data folder's "remote_config.json" when not given.</param>
+    public LocalRemoteConfigService(Func<string>? filePath = null)
+    {
+        this.filePath = filePath ?? (() => Path.Combine(DataPaths.DataDir, FileName));
+    }
+
+    public Task<int> CheckDependenciesAsync() => Task.FromResult(0);
+
+    public void SetDefaults(IReadOnlyDictionary<string, object> values)
+    {
+        lock (gate) defaults = new Dictionary<string, object>(values, StringComparer.Ordinal);
+    }
+
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        var path = filePath();
+        var now = DateTime.UtcNow;
+        string? text;
+        try { text = AtomicFile.ReadAllTextOrNull(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (gate) info = new(LastFetchStatus.Failure, FetchFailureReason.Error, DateTime.MinValue, info.FetchTime);
+            return Task.FromException(e);
+        }
+        var read = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        if (text != null)
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the remote values must be one JSON object");
+                foreach (var p in doc.RootElement.EnumerateObject()) read[p.Name] = p.Value.Clone();
+            }
+            catch (JsonException e)
+            {
+                Log.Error($"remote configuration: {path} is unreadable ({e.Message}); the defaults stay in force");
+                lock (gate) info = new(LastFetchStatus.Failure, FetchFailureReason.Error, DateTime.MinValue, info.FetchTime);
+                return Task.CompletedTask;
+            }
+        }
+        lock (gate)
+        {
+            fetched = read;
+            info = new(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTime.MinValue, now);
+        }
+        return Task.CompletedTask;
+    }
+
+    public bool Activate()
+    {
+        lock (gate)
+        {
+            bool changed = fetched.Count != active.Count || fetched.Any(kv => !active.TryGetValue(kv.Key, out var v) || v.GetRawText() != kv.Value.GetRawText());
+            active = new Dictionary<string, JsonElement>(fetched, StringComparer.Ordinal);
+            return changed;
+        }
+    }
+
+    public RemoteFetchInfo Info { get { lock (gate) return info; } }
+
+    public RemoteValue GetValue(string key)
+    {
+        lock (gate)
+        {
+            if (active.TryGetValue(key, out var v)) return new RemoteValue(v, RemoteValueSource.Remote);
+            if (defaults.TryGetValue(key, out var d)) return new RemoteValue(d, RemoteValueSource.Default);
+            return RemoteValue.None;
+        }
+    }
+}

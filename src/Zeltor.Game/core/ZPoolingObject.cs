@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Numerics;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Core;
+
+/// <summary>
+/// Keeps the short-lived objects of a battle alive between uses. A copy of a template comes from the
+/// template's pool when one is free and is made otherwise; despawned, it waits deactivated instead of being
+/// destroyed. Copies are grouped under named holders below the scene object "PoolingHolder".
+/// </summary>
+public static class ZPoolingObject
+{
+    public const string ROOT_NAME = "PoolingHolder";
+    private const int DEFAULT_CAPACITY = 3;
+
+    /// <summary>Names of the holders the game uses.</summary>
+    public static class HolderMember
+    {
+        public const string HOLDER_BULLET_PLAYER = "HolderBulletPlayer";
+        public const string HOLDER_BULLET_ENEMY = "HolderBulletEnemy";
+        public const string HOLDER_ENEMY = "HolderEnemy";
+        public const string HOLDER_EFFECT = "HolderEffect";
+        public const string HOLDER_ITEM = "HolderItems";
+        public const string HOLDER_BOSSES = "HolderBosses";
+    }
+
+    /// <summary>The waiting copies of one template and the running number that names new copies.</summary>
+    internal sealed class Pool
+    {
+        public readonly GameObject template;
+        public readonly Stack<GameObject> inactive;
+        public int nextId;
+
+        public Pool(GameObject template, int capacity)
+        {
+            this.template = template;
+            inactive = new Stack<GameObject>(Math.Max(capacity, DEFAULT_CAPACITY));
+        }
+
+        public int Waiting => inactive.Count;
+    }
+
+    /// <summary>The root's transform.</summary>
+    public static Transform? holder;
+    private static readonly Dictionary<string, Transform> dicHolders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<GameObject, Pool> pools = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Finds the active scene object "PoolingHolder", or creates it, and makes it the root.</summary>
+    public static void InitHolder()
+    {
+        var go = GameObject.Find(ROOT_NAME) ?? new GameObject(ROOT_NAME);
+        holder = go.transform;
+    }
+
+    /// <summary>A copy at the position and rotation, active; put under the named holder if it has no parent.</summary>
+    public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation, string? holderName)
+    {
+        var copy = Take(prefab, position, rotation, null);
+        if (!string.IsNullOrEmpty(holderName) && copy.transform.parent == null)
+            copy.transform.SetParent(EnsureHolder(holderName), true);
+        return copy;
+    }
+
+    /// <summary>A copy at the position and rotation under <paramref name="parent"/>, local scale 1.</summary>
+    public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent)
+        => Take(prefab, position, rotation, parent);
+
+    /// <summary>As the holder form, except that with a holder name the copy always moves under that holder (scale 1).</summary>
+    public static T? Spawn<T>(GameObject prefab, Vector3 position, Quaternion rotation, string? holderName) where T : class
+    {
+        var copy = Take(prefab, position, rotation, null);
+        if (!string.IsNullOrEmpty(holderName))
+        {
+            var t = copy.transform;
+            var h = EnsureHolder(holderName);
+            if (t.parent != h) t.SetParent(h, true);
+            t.localScale = Vector3.One;
+        }
+        return copy.GetComponent<T>();
+    }
+
+    public static T? Spawn<T>(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent) where T : class
+        => Take(prefab, position, rotation, parent).GetComponent<T>();
+
+    /// <summary>Makes the template's pool hold at least <paramref name="amount"/> waiting copies under the holder.</summary>
+    public static void Preload(GameObject prefab, int amount, string? holderName)
+    {
+        if (!pools.ContainsKey(prefab)) pools[prefab] = new Pool(prefab, amount);
+        Transform? h = string.IsNullOrEmpty(holderName) ? null : EnsureHolder(holderName);
+        var taken = new GameObject[Math.Max(0, amount)];
+        for (int i = 0; i < taken.Length; i++)
+        {
+            taken[i] = Take(prefab, Vector3.Zero, Quaternion.Identity, null);
+            if (h != null) taken[i].transform.SetParent(h, true);
+        }
+        foreach (var c in taken) Despawn(c);
+    }
+
+    /// <summary>
+    /// Returns a copy to its pool, deactivated, under whatever parent it has. A copy already waiting in its pool
+    /// is left alone; an object that did not come from a pool is destroyed.
+    /// </summary>
+    public static void Despawn(GameObject? obj)
+    {
+        if (obj == null) return;
+        var member = obj.GetComponent<PoolMember>();
+        if (member == null || member.pool == null)
+        {
+            Log.Info("Object '" + obj.name + "' wasn't spawned from a pool. Destroying it instead.");
+            EngineObject.Destroy(obj);
+            return;
+        }
+        if (member.inPool) return;
+        member.inPool = true;
+        obj.SetActive(false);
+        member.pool.inactive.Push(obj);
+    }
+
+    /// <summary>Forgets the holders and every pool and destroys everything under the root.</summary>
+    public static void Release()
+    {
+        dicHolders.Clear();
+        pools.Clear();
+        if (holder == null) return;
+        // detach first, so a spawn later in this frame builds fresh holders instead of finding the doomed ones
+        for (int i = holder.childCount - 1; i >= 0; i--)
+        {
+            var child = holder.GetChild(i).gameObject;
+            child.SetActive(false);
+            child.transform.SetParent(null, true);
+            EngineObject.Destroy(child);
+        }
+    }
+
+    /// <summary>How many copies of a template wait in its pool (0 when it has none).</summary>
+    public static int WaitingCount(GameObject prefab) => pools.TryGetValue(prefab, out var p) ? p.Waiting : 0;
+
+    /// <summary>Forgets everything without touching the scene; for a new world in tests.</summary>
+    internal static void ResetAll()
+    {
+        dicHolders.Clear();
+        pools.Clear();
+        holder = null;
+    }
+
+    private static GameObject Take(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(prefab);
+        if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, DEFAULT_CAPACITY);
+
+        GameObject? copy = null;
+        while (pool.inactive.Count > 0)
+        {
+            var candidate = pool.inactive.Pop();
+            if (candidate == null) continue; // destroyed while it waited (its scene went)
+            copy = candidate;
+            break;
+        }
+
+        var t = default(Transform);
+        if (copy == null)
+        {
+            copy = EngineObject.Instantiate(prefab, position, rotation);
+            copy.name = prefab.name + " (" + pool.nextId.ToString(CultureInfo.InvariantCulture) + ")";
+            pool.nextId++;
+            var member = copy.GetComponent<PoolMember>() ?? copy.AddComponent<PoolMember>();
+            member.pool = pool;
+            member.inPool = false;
+            t = copy.transform;
+        }
+        else
+        {
+            copy.GetComponent<PoolMember>()!.inPool = false;
+            t = copy.transform;
+            t.SetPositionAndRotation(position, rotation);
+        }
+
+        if (parent != null)
+        {
+            if (t.parent != parent) t.SetParent(parent, true);
+            t.localScale = Vector3.One;
+        }
+        copy.SetActive(true);
+        return copy;
+    }
+
+    private static Transform EnsureHolder(string name)
+    {
+        if (dicHolders.TryGetValue(name, out var h) && h != null) return h;
+        if (holder == null) InitHolder();
+        var found = FindRecursive(holder!, name);
+        if (found == null)
+        {
+            found = new GameObject(name).transform;
+            found.SetParent(holder, true);
+        }
+        dicHolders[name] = found;
+        return found;
+    }
+
+    private static Transform? FindRecursive(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var c = parent.GetChild(i);
+            if (c.gameObject.name == name) return c;
+            var deeper = FindRecursive(c, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+}

@@ -50,6 +50,15 @@ public static class EnemyServices
     /// <summary>ShipManager.onVictory.</summary>
     public static Action? Victory { get; set; }
 
+    /// <summary>ShipManager.OnLeaving: the ship flies off, then the callback runs.</summary>
+    public static Action<Action>? ShipLeaving { get; set; }
+    /// <summary>ShipManager.OnAppear: the ship flies in again.</summary>
+    public static Action? ShipAppear { get; set; }
+    /// <summary>Clears the ship's undamaged state at a map change.</summary>
+    public static Action? ClearShipUndamaged { get; set; }
+    /// <summary>MyScreenManager.ActionInFade (action, fade speed).</summary>
+    public static Action<Action, float>? ActionInFade { get; set; }
+
     /// <summary>The stage's boss loader by boss name (a BossManager); null when the boss fights are not in this build.</summary>
     public static Func<string, IStageBoss?>? BossLoader { get; set; }
 
@@ -198,6 +207,10 @@ public static class EnemyServices
         spawnWave = null;
         CompletedThisLevel = false;
         Victory = null;
+        ShipLeaving = null;
+        ShipAppear = null;
+        ClearShipUndamaged = null;
+        ActionInFade = null;
         BossLoader = null;
         ShipTarget = null;
         BossHit = null;

@@ -5,7 +5,7 @@ namespace Zeltor.Game.Enemies;
 
 /// <summary>
 /// The physics layers of a battle and which of them meet. Enemy bullets never test against each other or
-/// against enemies, which keeps thousands of bullets cheap; the border only meets bullets.
+/// against enemies, which keeps thousands of bullets cheap.
 /// </summary>
 public static class EnemyLayers
 {
@@ -14,11 +14,11 @@ public static class EnemyLayers
     public const string PLAYER = "Player";
     public const string BULLET_ENEMY = "BulletEnemy";
     public const string BULLET_PLAYER = "BulletPlayer";
-    public const string BORDER = "Border";
 
+    // the same numbers as the battle's own layer list, whichever of the two names them first
     private static readonly (int index, string name)[] layers =
     {
-        (8, ENEMY), (9, ENEMY_UNDETECTED), (10, PLAYER), (11, BULLET_ENEMY), (12, BULLET_PLAYER), (13, BORDER),
+        (8, PLAYER), (9, ENEMY), (10, ENEMY_UNDETECTED), (11, BULLET_PLAYER), (12, BULLET_ENEMY),
     };
 
 #pragma warning disable CA2255 // layer names must exist before any template naming them is read
@@ -37,11 +37,10 @@ public static class EnemyLayers
     {
         Define();
         int enemy = Layer(ENEMY), undetected = Layer(ENEMY_UNDETECTED), player = Layer(PLAYER);
-        int be = Layer(BULLET_ENEMY), bp = Layer(BULLET_PLAYER), border = Layer(BORDER);
+        int be = Layer(BULLET_ENEMY), bp = Layer(BULLET_PLAYER);
         void Ignore(int a, int b) { if (a >= 0 && b >= 0) Physics2D.IgnoreLayerCollision(a, b, true); }
         Ignore(be, be); Ignore(be, bp); Ignore(be, enemy); Ignore(be, undetected);
         Ignore(bp, bp); Ignore(bp, player);
         Ignore(enemy, enemy); Ignore(enemy, undetected); Ignore(undetected, undetected);
-        Ignore(border, border); Ignore(border, enemy); Ignore(border, undetected); Ignore(border, player);
     }
 }

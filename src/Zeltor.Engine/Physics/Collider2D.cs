@@ -19,6 +19,7 @@ public abstract class Collider2D : Component
     internal int id;
     internal long sequence;
     internal int contactCount;
+    internal PhysicsWorld2D.Contact[] contacts = Array.Empty<PhysicsWorld2D.Contact>();
     internal int queryStamp;
 
     // world shape of the last sync (convex pieces grown by a radius), its motion since the last step
@@ -26,6 +27,10 @@ public abstract class Collider2D : Component
     internal Vector2 prevCentre, sweep;
     internal bool hasPrev;
     internal int syncedStep = -1;
+
+    // which contact callbacks the behaviours on this object (and its body's object) override
+    internal int hookMask, hookCount = -2, hookBodyCount = -2;
+    internal GameObject? hookBodyGo;
 
     // the body this collider moves with, re-found when bodies come and go or the parent changes
     internal Rigidbody2D? body;

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     /// <summary>A collider that moved further than this in one step was placed, not flown: it is not swept.</summary>
     public float maxSweepDistance = 5f;
 
-    private float cellSize = 1.5f, invCell = 1f / 1.5f;
+    private float cellSize = 1f, invCell = 1f;
     private readonly int[] layerMasks = new int[32];
 
     private Collider2D[] colliders = new Collider2D[256];
@@ -32,9 +32,19 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private long nextSequence;
     private int bodyVersion;
 
-    // per slot, filled by Sync: layer and swept bounds
-    private int[] slotLayer = new int[256];
-    private float[] bx0 = new float[256], by0 = new float[256], bx1 = new float[256], by1 = new float[256];
+    /// <summary>What the broad and narrow phase read of a collider, packed per slot by Sync.</summary>
+    private struct Slot
+    {
+        public float x0, y0, x1, y1;   // bounds, grown along this step's motion
+        public float cx, cy, r;        // the circle, for single-circle shapes
+        public int layer;
+        public int bodyId;             // 0 for a static collider
+        public int flags;
+    }
+
+    private const int FCircle = 1, FTrigger = 2, FSolid = 4, FContinuous = 8, FMoved = 16;
+
+    private Slot[] info = new Slot[256];
     private int presentLayers;
 
     private int stepIndex;
@@ -89,8 +99,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             int n = colliders.Length * 2;
             Array.Resize(ref colliders, n);
-            Array.Resize(ref slotLayer, n);
-            Array.Resize(ref bx0, n); Array.Resize(ref by0, n); Array.Resize(ref bx1, n); Array.Resize(ref by1, n);
+            Array.Resize(ref info, n);
         }
         colliders[colliderCount] = c;
         c.slot = colliderCount++;
@@ -111,8 +120,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             var moved = colliders[last];
             colliders[s] = moved;
             moved.slot = s;
-            slotLayer[s] = slotLayer[last];
-            bx0[s] = bx0[last]; by0[s] = by0[last]; bx1[s] = bx1[last]; by1[s] = by1[last];
+            info[s] = info[last];
         }
         colliders[last] = null!;
         colliderCount--;
@@ -127,7 +135,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
         bodies[bodyCount] = b;
         b.slot = bodyCount++;
-        BumpBodyVersion();
+        dirty = true;
     }
 
     internal void Unregister(Rigidbody2D b)
@@ -139,7 +147,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         bodies[last] = null!;
         bodyCount--;
         b.slot = -1;
-        BumpBodyVersion();
+        dirty = true;
     }
 
     // ---- the step ----
@@ -160,7 +168,6 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         queue.Clear();
         live.Clear();
-        table.Clear();
     }
 
     /// <summary>Refreshes every collider's world shape and the grid from the transforms as they are now.</summary>
@@ -245,17 +252,33 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             c.ResolveBody(ver);
             c.syncedStep = stepIndex;
             int layer = c.owner.layer & 31;
-            slotLayer[i] = layer;
             present |= 1 << layer;
 
             var s = c.shape;
             Vector2 d = c.hasPrev ? s.centre - c.prevCentre : Vector2.Zero;
             if (d.LengthSquared() > maxSweep2) d = Vector2.Zero;
             c.sweep = d;
+            ref var slot = ref info[i];
             float x0 = s.minX, y0 = s.minY, x1 = s.maxX, y1 = s.maxY;
-            if (d.X < 0) x1 -= d.X; else x0 -= d.X;
-            if (d.Y < 0) y1 -= d.Y; else y0 -= d.Y;
-            bx0[i] = x0; by0[i] = y0; bx1[i] = x1; by1[i] = y1;
+            int flags = c.isTrigger ? FTrigger : 0;
+            if (d.X != 0f || d.Y != 0f)
+            {
+                flags |= FMoved;
+                if (d.X < 0) x1 -= d.X; else x0 -= d.X;
+                if (d.Y < 0) y1 -= d.Y; else y0 -= d.Y;
+            }
+            slot.x0 = x0; slot.y0 = y0; slot.x1 = x1; slot.y1 = y1;
+            slot.layer = layer;
+            if (s.IsSingleCircle) { flags |= FCircle; slot.cx = s.verts[0].X; slot.cy = s.verts[0].Y; slot.r = s.radius; }
+            var rb = c.body;
+            if (rb is null) slot.bodyId = 0;
+            else
+            {
+                slot.bodyId = rb.InstanceId;
+                if (rb.bodyType == RigidbodyType2D.Dynamic || (rb.bodyType == RigidbodyType2D.Kinematic && rb.useFullKinematicContacts)) flags |= FSolid;
+                if (rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous) flags |= FContinuous;
+            }
+            slot.flags = flags;
         }
         presentLayers = present;
         BuildGrid();

@@ -15,9 +15,8 @@ public sealed partial class PhysicsWorld2D
     internal sealed class Contact
     {
         public Collider2D a = null!, b = null!;
-        public long key;
         public bool trigger, deliveredA, deliveredB, alive;
-        public int lastSeen, generation, index;
+        public int lastSeen, generation, index, indexInA, indexInB;
         public Vector2 normal, point, relativeVelocity;
     }
 
@@ -34,7 +33,6 @@ public sealed partial class PhysicsWorld2D
         public Vector2 normal, point, relativeVelocity;
     }
 
-    private readonly Dictionary<long, Contact> table = new();
     private readonly List<Contact> live = new();
     private readonly Stack<Contact> contactPool = new();
     private readonly List<ContactEvent> queue = new();
@@ -42,7 +40,18 @@ public sealed partial class PhysicsWorld2D
     private bool dispatching;
     private readonly Collision2D collisionA = new(), collisionB = new();
 
-    private static long PairKey(Collider2D a, Collider2D b) => ((long)a.id << 32) | (uint)b.id;
+    /// <summary>The live contact of a pair, looked up in the shorter contact list of the two.</summary>
+    private static Contact? Find(Collider2D a, Collider2D b)
+    {
+        var (x, other) = a.contactCount <= b.contactCount ? (a, b) : (b, a);
+        var list = x.contacts;
+        for (int i = 0; i < x.contactCount; i++)
+        {
+            var c = list[i];
+            if (ReferenceEquals(c.a, other) || ReferenceEquals(c.b, other)) return c;
+        }
+        return null;
+    }
 
     private void Diff()
     {
@@ -50,25 +59,31 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
-            long key = PairKey(p.a, p.b);
-            if (table.TryGetValue(key, out var c))
+            var c = Find(p.a, p.b);
+            if (c != null)
             {
                 if (c.trigger != p.trigger)
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
                     exits.Add(ExitOf(c));
                     Remove(c);
-                    c = Open(key, ref p);
+                    c = Open(ref p);
                     enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
                     continue;
                 }
                 c.lastSeen = stepIndex;
                 c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
+                if (c.deliveredA && c.deliveredB)
+                {
+                    // most contacts have nobody listening for "stay": leave them out without a callback
+                    int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
+                    if ((HooksOf(c.a) & flag) == 0 && (HooksOf(c.b) & flag) == 0) continue;
+                }
                 stays.Add(new ContactEvent { kind = EventKind.Stay, contact = c, generation = c.generation });
             }
             else
             {
-                c = Open(key, ref p);
+                c = Open(ref p);
                 enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
             }
         }
@@ -84,10 +99,10 @@ public sealed partial class PhysicsWorld2D
         queue.AddRange(stays);
     }
 
-    private Contact Open(long key, ref Pair p)
+    private Contact Open(ref Pair p)
     {
         var c = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
-        c.a = p.a; c.b = p.b; c.key = key;
+        c.a = p.a; c.b = p.b;
         c.trigger = p.trigger;
         c.deliveredA = c.deliveredB = false;
         c.alive = true;
@@ -95,9 +110,8 @@ public sealed partial class PhysicsWorld2D
         c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
         c.index = live.Count;
         live.Add(c);
-        table[key] = c;
-        p.a.contactCount++;
-        p.b.contactCount++;
+        c.indexInA = Attach(p.a, c);
+        c.indexInB = Attach(p.b, c);
         return c;
     }
 
@@ -114,23 +128,40 @@ public sealed partial class PhysicsWorld2D
         int last = live.Count - 1;
         if (i != last) { live[i] = live[last]; live[i].index = i; }
         live.RemoveAt(last);
-        table.Remove(c.key);
-        c.a.contactCount--;
-        c.b.contactCount--;
+        Detach(c.a, c.indexInA);
+        Detach(c.b, c.indexInB);
         c.alive = false;
         c.generation++;
         c.a = null!; c.b = null!;
         contactPool.Push(c);
     }
 
+    /// <summary>Each collider keeps its own contacts, so ending them does not scan every contact.</summary>
+    private static int Attach(Collider2D col, Contact c)
+    {
+        if (col.contactCount == col.contacts.Length) Array.Resize(ref col.contacts, Math.Max(4, col.contacts.Length * 2));
+        col.contacts[col.contactCount] = c;
+        return col.contactCount++;
+    }
+
+    private static void Detach(Collider2D col, int index)
+    {
+        int last = --col.contactCount;
+        if (index != last)
+        {
+            var moved = col.contacts[last];
+            col.contacts[index] = moved;
+            if (ReferenceEquals(moved.a, col)) moved.indexInA = index; else moved.indexInB = index;
+        }
+        col.contacts[last] = null!;
+    }
+
     /// <summary>A collider left physics: its contacts end and the sides that heard "enter" hear "exit".</summary>
     private void EndContactsOf(Collider2D col)
     {
-        for (int i = live.Count - 1; i >= 0 && col.contactCount > 0; i--)
+        while (col.contactCount > 0)
         {
-            if (i >= live.Count) continue;
-            var c = live[i];
-            if (!ReferenceEquals(c.a, col) && !ReferenceEquals(c.b, col)) continue;
+            var c = col.contacts[col.contactCount - 1];
             if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
             Remove(c);
         }
@@ -164,6 +195,12 @@ public sealed partial class PhysicsWorld2D
         var c = e.contact!;
         if (!c.alive || c.generation != e.generation) return;
         var a = c.a; var b = c.b;
+        if (e.kind == EventKind.Stay && c.deliveredA && c.deliveredB)
+        {
+            // most contacts have nobody listening for "stay": skip them without touching the objects
+            int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
+            if ((HooksOf(a) & flag) == 0 && (HooksOf(b) & flag) == 0) return;
+        }
         if (!a.Live || !b.Live) return;
         var kindA = c.deliveredA ? e.kind : EventKind.Enter;
         c.deliveredA = true;
@@ -178,6 +215,7 @@ public sealed partial class PhysicsWorld2D
     {
         var go = self.owner;
         if (go is null || go.destroyed) return;
+        if ((HooksOf(self) & ContactHooks.Flag(kind == EventKind.Enter ? 0 : kind == EventKind.Stay ? 1 : 2, trigger)) == 0) return;
         Collision2D? col = null;
         if (!trigger)
         {
@@ -224,19 +262,35 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
+    /// <summary>The contact callbacks overridden on a collider's object and its body's object, cached by component counts.</summary>
+    private static int HooksOf(Collider2D c)
+    {
+        var go = c.owner;
+        if (go is null) return 0;
+        var bodyGo = c.body?.owner;
+        if (ReferenceEquals(bodyGo, go)) bodyGo = null;
+        int n = go.components.Count, nb = bodyGo?.components.Count ?? -1;
+        if (c.hookCount == n && c.hookBodyCount == nb && ReferenceEquals(c.hookBodyGo, bodyGo)) return c.hookMask;
+        int mask = 0;
+        foreach (var comp in go.components) if (comp is Behaviour b) mask |= ContactHooks.For(b.GetType());
+        if (bodyGo != null) foreach (var comp in bodyGo.components) if (comp is Behaviour b) mask |= ContactHooks.For(b.GetType());
+        c.hookMask = mask; c.hookCount = n; c.hookBodyCount = nb; c.hookBodyGo = bodyGo;
+        return mask;
+    }
+
     internal bool AreTouching(Collider2D a, Collider2D b)
     {
         if (a.slot < 0 || b.slot < 0) return false;
-        var (lo, hi) = a.id < b.id ? (a, b) : (b, a);
-        return table.TryGetValue(PairKey(lo, hi), out var c) && c.alive;
+        return Find(a, b) is { alive: true };
     }
 
     internal bool IsTouchingLayers(Collider2D col, int mask)
     {
         if (col.slot < 0 || col.contactCount == 0) return false;
-        foreach (var c in live)
+        for (int i = 0; i < col.contactCount; i++)
         {
-            Collider2D? other = ReferenceEquals(c.a, col) ? c.b : ReferenceEquals(c.b, col) ? c.a : null;
+            var c = col.contacts[i];
+            Collider2D? other = ReferenceEquals(c.a, col) ? c.b : c.a;
             if (other?.owner != null && (mask & (1 << (other.owner.layer & 31))) != 0) return true;
         }
         return false;
@@ -249,9 +303,11 @@ internal static class ContactHooks
     public const int TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4, CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32;
     private static readonly Dictionary<Type, int> cache = new();
 
+    public static int Flag(int kind, bool trigger) => (trigger ? TriggerEnter : CollisionEnter) << kind;
+
+    // physics runs on the main thread only, so the cache needs no lock
     public static int For(Type t)
     {
-        lock (cache)
         {
             if (cache.TryGetValue(t, out var h)) return h;
             h = 0;

@@ -17,15 +17,19 @@ public sealed partial class PhysicsWorld2D
     // bucket table
     private long[] tKey = new long[1024];
     private int[] tStamp = new int[1024];
-    private int[] tHead = new int[1024];
     private int[] tX = new int[1024], tY = new int[1024];
     private byte[] tLayer = new byte[1024];
     private int tMask = 1023, tBits = 10, tStampNow;
     private int[] used = new int[512];
     private int usedCount;
 
-    // bucket entries (linked lists through next)
-    private int[] eNext = new int[1024], eCol = new int[1024];
+    // bucket entries, grouped by bucket (counting sort) so a cell's colliders sit side by side
+    private struct Entry { public float x0, y0, x1, y1; public int slot; }
+    private Entry[] entries = new Entry[1024];
+    private int[] rawBucket = new int[1024], rawSlot = new int[1024];
+    private int[] tDense = new int[1024];      // table slot -> bucket number
+    private int[] bStart = new int[513], bFill = new int[512];
+    private int[] bTable = new int[512];       // bucket number -> table slot
     private int entryCount;
 
     private int[] oversized = new int[16];
@@ -80,9 +84,9 @@ public sealed partial class PhysicsWorld2D
                 if ((usedCount + 1) * 2 > tKey.Length) { GrowTable(); return FindOrAddSlot(key, layer, cx, cy); }
                 tStamp[i] = tStampNow;
                 tKey[i] = key;
-                tHead[i] = -1;
                 tX[i] = cx; tY[i] = cy; tLayer[i] = (byte)layer;
                 if (usedCount == used.Length) Array.Resize(ref used, used.Length * 2);
+                tDense[i] = usedCount;
                 used[usedCount++] = i;
                 return i;
             }
@@ -93,18 +97,15 @@ public sealed partial class PhysicsWorld2D
 
     private void GrowTable()
     {
-        var oKey = tKey; var oHead = tHead; var oX = tX; var oY = tY; var oLayer = tLayer;
+        var oKey = tKey; var oX = tX; var oY = tY; var oLayer = tLayer;
         var oldUsed = used.AsSpan(0, usedCount).ToArray();
         int n = tKey.Length * 2;
-        tKey = new long[n]; tStamp = new int[n]; tHead = new int[n]; tX = new int[n]; tY = new int[n]; tLayer = new byte[n];
+        tKey = new long[n]; tStamp = new int[n]; tX = new int[n]; tY = new int[n]; tLayer = new byte[n]; tDense = new int[n];
         tMask = n - 1; tBits++;
         tStampNow = 1;
         usedCount = 0;
-        foreach (var s in oldUsed)
-        {
-            int ns = FindOrAddSlot(oKey[s], oLayer[s], oX[s], oY[s]);
-            tHead[ns] = oHead[s];
-        }
+        // buckets keep their numbers: re-add them in the order they were made
+        foreach (var s in oldUsed) FindOrAddSlot(oKey[s], oLayer[s], oX[s], oY[s]);
     }
 
     private void BuildGrid()
@@ -114,9 +115,11 @@ public sealed partial class PhysicsWorld2D
         usedCount = 0;
         entryCount = 0;
         oversizedCount = 0;
+        int raw = 0;
         for (int i = 0; i < colliderCount; i++)
         {
-            int cx0 = Cell(bx0[i]), cy0 = Cell(by0[i]), cx1 = Cell(bx1[i]), cy1 = Cell(by1[i]);
+            ref var sl = ref info[i];
+            int cx0 = Cell(sl.x0), cy0 = Cell(sl.y0), cx1 = Cell(sl.x1), cy1 = Cell(sl.y1);
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
             if (cells > MaxCellsPerCollider)
             {
@@ -124,45 +127,68 @@ public sealed partial class PhysicsWorld2D
                 oversized[oversizedCount++] = i;
                 continue;
             }
-            int layer = slotLayer[i];
+            int layer = sl.layer;
             for (int cy = cy0; cy <= cy1; cy++)
                 for (int cx = cx0; cx <= cx1; cx++)
                 {
                     int s = FindOrAddSlot(Key(layer, cx, cy), layer, cx, cy);
-                    if (entryCount == eNext.Length) { Array.Resize(ref eNext, eNext.Length * 2); Array.Resize(ref eCol, eCol.Length * 2); }
-                    eCol[entryCount] = i;
-                    eNext[entryCount] = tHead[s];
-                    tHead[s] = entryCount++;
+                    if (raw == rawSlot.Length) { Array.Resize(ref rawSlot, raw * 2); Array.Resize(ref rawBucket, raw * 2); }
+                    rawBucket[raw] = tDense[s];
+                    rawSlot[raw++] = i;
                 }
         }
+        // counting sort of the entries by bucket
+        if (bStart.Length < usedCount + 1) { int n = Math.Max(usedCount + 1, bStart.Length * 2); bStart = new int[n]; bFill = new int[n]; bTable = new int[n]; }
+        Array.Clear(bStart, 0, usedCount + 1);
+        for (int k = 0; k < raw; k++) bStart[rawBucket[k] + 1]++;
+        for (int b = 0; b < usedCount; b++) { bStart[b + 1] += bStart[b]; bFill[b] = bStart[b]; bTable[b] = used[b]; }
+        if (entries.Length < raw) entries = new Entry[Math.Max(raw, entries.Length * 2)];
+        for (int k = 0; k < raw; k++)
+        {
+            int i = rawSlot[k];
+            ref var sl = ref info[i];
+            ref var e = ref entries[bFill[rawBucket[k]]++];
+            e.x0 = sl.x0; e.y0 = sl.y0; e.x1 = sl.x1; e.y1 = sl.y1; e.slot = i;
+        }
+        entryCount = raw;
     }
 
     private void FindPairs()
     {
         pairCount = 0;
         if (bruteForce) { FindPairsBruteForce(); return; }
-        for (int u = 0; u < usedCount; u++)
+        var ents = entries;
+        for (int b = 0; b < usedCount; b++)
         {
-            int s = used[u];
+            int s = used[b];
             int la = tLayer[s], cx = tX[s], cy = tY[s];
             int mask = layerMasks[la] & presentLayers & (int)(uint.MaxValue << la);
+            int a0 = bStart[b], a1 = bStart[b + 1];
             while (mask != 0)
             {
                 int lb = System.Numerics.BitOperations.TrailingZeroCount(mask);
                 mask &= mask - 1;
-                if (lb == la)
-                {
-                    for (int e1 = tHead[s]; e1 >= 0; e1 = eNext[e1])
-                        for (int e2 = eNext[e1]; e2 >= 0; e2 = eNext[e2])
-                            Candidate(eCol[e1], eCol[e2], cx, cy);
-                }
+                int c0, c1;
+                if (lb == la) { c0 = a0; c1 = a1; }
                 else
                 {
                     int s2 = FindSlot(Key(lb, cx, cy));
                     if (s2 < 0) continue;
-                    for (int e1 = tHead[s]; e1 >= 0; e1 = eNext[e1])
-                        for (int e2 = tHead[s2]; e2 >= 0; e2 = eNext[e2])
-                            Candidate(eCol[e1], eCol[e2], cx, cy);
+                    int b2 = tDense[s2];
+                    c0 = bStart[b2]; c1 = bStart[b2 + 1];
+                }
+                for (int e1 = a0; e1 < a1; e1++)
+                {
+                    ref var p = ref ents[e1];
+                    float x0 = p.x0, y0 = p.y0, x1 = p.x1, y1 = p.y1;
+                    for (int e2 = lb == la ? e1 + 1 : c0; e2 < c1; e2++)
+                    {
+                        ref var q = ref ents[e2];
+                        if (x1 < q.x0 || q.x1 < x0 || y1 < q.y0 || q.y1 < y0) continue;
+                        // a pair sharing several cells is taken only in the cell holding the corner of their overlap
+                        if (Cell(MathF.Max(x0, q.x0)) != cx || Cell(MathF.Max(y0, q.y0)) != cy) continue;
+                        TestPair(p.slot, q.slot);
+                    }
                 }
             }
         }
@@ -170,12 +196,14 @@ public sealed partial class PhysicsWorld2D
         for (int k = 0; k < oversizedCount; k++)
         {
             int i = oversized[k];
-            int mask = layerMasks[slotLayer[i]];
+            ref var a = ref info[i];
+            int mask = layerMasks[a.layer];
             for (int j = 0; j < colliderCount; j++)
             {
-                if (j == i || (mask & (1 << slotLayer[j])) == 0) continue;
+                ref var b = ref info[j];
+                if (j == i || (mask & (1 << b.layer)) == 0) continue;
                 if (IsOversized(j) && j < i) continue;
-                if (bx1[i] < bx0[j] || bx1[j] < bx0[i] || by1[i] < by0[j] || by1[j] < by0[i]) continue;
+                if (a.x1 < b.x0 || b.x1 < a.x0 || a.y1 < b.y0 || b.y1 < a.y0) continue;
                 TestPair(i, j);
             }
         }
@@ -187,25 +215,17 @@ public sealed partial class PhysicsWorld2D
         return false;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Candidate(int i, int j, int cx, int cy)
-    {
-        if (bx1[i] < bx0[j] || bx1[j] < bx0[i] || by1[i] < by0[j] || by1[j] < by0[i]) return;
-        // a pair sharing several cells is taken only in the cell holding the corner of their overlap
-        if (Cell(MathF.Max(bx0[i], bx0[j])) != cx || Cell(MathF.Max(by0[i], by0[j])) != cy) return;
-        TestPair(i, j);
-    }
-
     private void FindPairsBruteForce()
     {
         for (int i = 0; i < colliderCount; i++)
         {
-            int mask = layerMasks[slotLayer[i]];
-            float x0 = bx0[i], y0 = by0[i], x1 = bx1[i], y1 = by1[i];
+            ref var a = ref info[i];
+            int mask = layerMasks[a.layer];
             for (int j = i + 1; j < colliderCount; j++)
             {
-                if ((mask & (1 << slotLayer[j])) == 0) continue;
-                if (x1 < bx0[j] || bx1[j] < x0 || y1 < by0[j] || by1[j] < y0) continue;
+                ref var b = ref info[j];
+                if ((mask & (1 << b.layer)) == 0) continue;
+                if (a.x1 < b.x0 || b.x1 < a.x0 || a.y1 < b.y0 || b.y1 < a.y0) continue;
                 TestPair(i, j);
             }
         }
@@ -213,21 +233,24 @@ public sealed partial class PhysicsWorld2D
 
     private void TestPair(int i, int j)
     {
-        var a = colliders[i]; var b = colliders[j];
-        var ba = a.body; var bb = b.body;
-        if (ba is null && bb is null) return;               // two static colliders never meet
-        if (ba is not null && ReferenceEquals(ba, bb)) return; // parts of one body
-        bool trigger = a.isTrigger || b.isTrigger;
-        if (!trigger)
+        ref var sa = ref info[i];
+        ref var sb = ref info[j];
+        if (sa.bodyId == sb.bodyId) return;   // two static colliders never meet; parts of one body neither
+        int either = sa.flags | sb.flags;
+        bool trigger = (either & FTrigger) != 0;
+        if (!trigger && (either & FSolid) == 0) return;
+        bool swept = (either & FContinuous) != 0 && (either & FMoved) != 0;
+        if (!swept && (sa.flags & sb.flags & FCircle) != 0)
         {
-            bool solidA = ba is not null && (ba.bodyType == RigidbodyType2D.Dynamic || (ba.bodyType == RigidbodyType2D.Kinematic && ba.useFullKinematicContacts));
-            bool solidB = bb is not null && (bb.bodyType == RigidbodyType2D.Dynamic || (bb.bodyType == RigidbodyType2D.Kinematic && bb.useFullKinematicContacts));
-            if (!solidA && !solidB) return;
+            float dx = sa.cx - sb.cx, dy = sa.cy - sb.cy, rr = sa.r + sb.r;
+            if (dx * dx + dy * dy > rr * rr) return;
         }
-        bool swept = (ba is not null && ba.collisionDetectionMode == CollisionDetectionMode2D.Continuous)
-                  || (bb is not null && bb.collisionDetectionMode == CollisionDetectionMode2D.Continuous);
-        bool hit = swept && a.sweep != b.sweep ? SweptOverlap(a, b) : Overlap(a.shape, b.shape);
-        if (!hit) return;
+        else
+        {
+            var ca = colliders[i]; var cb = colliders[j];
+            if (!(swept ? SweptOverlap(ca, cb) : Overlap(ca.shape, cb.shape))) return;
+        }
+        var a = colliders[i]; var b = colliders[j];
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         ref var p = ref pairs[pairCount++];
         if (a.id < b.id) { p.a = a; p.b = b; } else { p.a = b; p.b = a; }

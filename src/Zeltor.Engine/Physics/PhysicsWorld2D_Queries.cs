@@ -177,7 +177,7 @@ public sealed partial class PhysicsWorld2D
         if (cells > colliderCount + 16)
         {
             for (int i = 0; i < colliderCount; i++)
-                if ((layers & (1 << slotLayer[i])) != 0) Consider(i, x0, y0, x1, y1);
+                if ((layers & (1 << info[i].layer)) != 0) Consider(i, x0, y0, x1, y1);
         }
         else
         {
@@ -191,13 +191,14 @@ public sealed partial class PhysicsWorld2D
                     {
                         int s = FindSlot(Key(layer, cx, cy));
                         if (s < 0) continue;
-                        for (int e = tHead[s]; e >= 0; e = eNext[e]) Consider(eCol[e], x0, y0, x1, y1);
+                        int b = tDense[s];
+                        for (int e = bStart[b]; e < bStart[b + 1]; e++) Consider(entries[e].slot, x0, y0, x1, y1);
                     }
             }
             for (int k = 0; k < oversizedCount; k++)
             {
                 int i = oversized[k];
-                if ((layers & (1 << slotLayer[i])) != 0) Consider(i, x0, y0, x1, y1);
+                if ((layers & (1 << info[i].layer)) != 0) Consider(i, x0, y0, x1, y1);
             }
         }
         SortHits();

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
 using Zeltor.Engine;
+using Zeltor.Host.Audio;
+using Zeltor.Host.Demo;
 using Zeltor.Host.Render;
 
 namespace Zeltor.Host;
 
 /// <summary>
 /// The desktop program: a resizable portrait window with the game view letterboxed at 9:16, the
-/// engine stepped at 60 frames a second, and the frame drawn into a texture so a screenshot of any
-/// frame is exact.
+/// engine stepped at 60 frames a second with the window's input, the world and then the UI drawn into
+/// a texture (so a screenshot of any frame is exact), and the engine's mix sent to the sound device.
 /// </summary>
 public sealed class HostApp
 {
@@ -16,6 +18,10 @@ public sealed class HostApp
     private readonly HostOptions options;
     private RenderTexture2D target;
     private readonly WorldDrawer worldDrawer = new();
+    private readonly InputPoller input = new();
+    private readonly HostAudio audio = new();
+    private FontBank? fonts;
+    private UiDrawer? uiDrawer;
 
     public HostApp(HostOptions options) { this.options = options; }
 
@@ -33,12 +39,23 @@ public sealed class HostApp
         int code = 0;
         try
         {
+            fonts = new FontBank(FontBank.DefaultDir);
+            fonts.PreloadFrom(Resources.Roots);
+            fonts.Refresh();
+            Zeltor.Engine.UI.TextMetrics.Advance = fonts.Advance;
+            uiDrawer = new UiDrawer(worldDrawer.Textures, fonts);
+            SpriteTextures.Painter = SpriteArt.Paint;
+            Resources.AudioProvider = ClipLibrary.Load;
+            audio.Open();
             if (!Boot()) return 2;
             code = Loop();
         }
         finally
         {
             Application.SendQuit();
+            audio.Close();
+            uiDrawer?.Unload();
+            fonts?.Unload();
             worldDrawer.Unload();
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
@@ -48,10 +65,12 @@ public sealed class HostApp
 
     private bool Boot()
     {
+        // the host's own demo scenes come before the game's
+        if (DemoScenes.TryLoad(options.Scene)) return true;
         var result = Zeltor.Game.GameEntry.Boot(options.Scene);
         if (result == Zeltor.Game.BootResult.UnknownScene)
         {
-            Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", Zeltor.Game.GameEntry.SceneNames)}");
+            Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", Zeltor.Game.GameEntry.SceneNames.Concat(DemoScenes.Names))}");
             return false;
         }
         if (result == Zeltor.Game.BootResult.NoGameScenes)
@@ -70,11 +89,15 @@ public sealed class HostApp
             Screen.width = (int)view.Width;
             Screen.height = (int)view.Height;
 
+            input.Poll(view);
             World.Current.Step(FrameTime);
+            audio.Pump();
+            uiDrawer!.Prepare();
 
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             worldDrawer.Draw(view);
+            uiDrawer.Draw(view);
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();

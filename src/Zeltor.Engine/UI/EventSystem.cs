@@ -17,6 +17,8 @@ public sealed class EventSystem
     /// <summary>Screen pixels a finger must move before a press becomes a drag.</summary>
     public int pixelDragThreshold = 10;
     public bool sendNavigationEvents = true;
+    /// <summary>Canvas units one wheel notch scrolls (a scroll view's sensitivity multiplies it).</summary>
+    public float wheelStep = 80f;
 
     private readonly UISystem ui;
     internal readonly Dictionary<int, PointerEventData> pointers = new();
@@ -91,7 +93,7 @@ public sealed class EventSystem
         }
         if (input.ScrollDelta != Vector2.Zero)
         {
-            hover.scrollDelta = input.ScrollDelta;
+            hover.scrollDelta = input.ScrollDelta * wheelStep;
             var top = ui.RaycastTop(hover.position);
             ExecuteEvents.ExecuteHierarchy(top.gameObject, hover, ExecuteEvents.scrollHandler);
             hover.scrollDelta = Vector2.Zero;

@@ -42,6 +42,8 @@ public static class TextMetrics
 {
     /// <summary>Width of one character: (font name or null, bold, italic, codepoint, size) to canvas units.</summary>
     public static Func<string?, bool, bool, int, float, float> Advance { get; set; } = Estimate;
+    /// <summary>Bumped when the glyph widths change (the host loaded more glyphs), so cached layouts are redone.</summary>
+    public static int Version { get; set; }
     /// <summary>Line height as a multiple of the font size.</summary>
     public static float LineHeightFactor { get; set; } = 1.2f;
 

@@ -23,7 +23,7 @@ public abstract class TextGraphic : Graphic
     [SerializeField] protected float maxSize_ = 40f;
 
     private TextLayout? cached;
-    private (string text, string? font, FontStyle st, float size, TextAnchor al, bool rich, HorizontalWrapMode h, VerticalWrapMode v, float ls, bool bf, float mn, float mx, Vector2 rect) cacheKey;
+    private (string text, string? font, FontStyle st, float size, TextAnchor al, bool rich, HorizontalWrapMode h, VerticalWrapMode v, float ls, bool bf, float mn, float mx, Vector2 rect, int ver) cacheKey;
     private List<StyledSpan>? spans;
     private (string text, bool rich, float size) spansKey;
     /// <summary>Set by an input field while it has focus, so the host draws a caret after the text.</summary>
@@ -51,7 +51,7 @@ public abstract class TextGraphic : Graphic
 
     public TextLayout GetLayout(Vector2 rectSize)
     {
-        var key = (text_, font_?.name, fontStyle_, size_, alignment_, rich_, horizontalOverflow_, verticalOverflow_, lineSpacing_, bestFit_, minSize_, maxSize_, rectSize);
+        var key = (text_, font_?.name, fontStyle_, size_, alignment_, rich_, horizontalOverflow_, verticalOverflow_, lineSpacing_, bestFit_, minSize_, maxSize_, rectSize, TextMetrics.Version);
         if (cached != null && key.Equals(cacheKey)) return cached;
         cacheKey = key;
         float size = size_;
@@ -62,7 +62,7 @@ public abstract class TextGraphic : Graphic
             {
                 var l = Lay(s, rectSize);
                 size = s;
-                if (l.height <= rectSize.Y + 0.5f && (horizontalOverflow_ == HorizontalWrapMode.Wrap || l.width <= rectSize.X + 0.5f)) { cached = l; return l; }
+                if (!l.brokeWord && l.height <= rectSize.Y + 0.5f && (horizontalOverflow_ == HorizontalWrapMode.Wrap || l.width <= rectSize.X + 0.5f)) { cached = l; return l; }
             }
             size = minSize_;
         }
@@ -71,7 +71,14 @@ public abstract class TextGraphic : Graphic
     }
 
     /// <summary>The size the text was laid out at (best fit may shrink it).</summary>
-    public float LaidOutSize => cacheKey.bf && cached != null && cached.runs.Count > 0 ? cached.runs[0].size : size_;
+    public float LaidOutSize
+    {
+        get
+        {
+            var l = GetLayout();
+            return bestFit_ && l.runs.Count > 0 ? l.runs[0].size : size_;
+        }
+    }
 
     private TextLayout Lay(float size, Vector2 rectSize)
     {

@@ -19,6 +19,8 @@ public sealed class TextLayout
     /// <summary>Size of the text block (widest line, all lines).</summary>
     public float width, height;
     public int lineCount;
+    /// <summary>A word wider than the line had to be broken between letters.</summary>
+    public bool brokeWord;
     /// <summary>Where a caret after the last character goes (x, y of the line top, line height).</summary>
     public float endX, endY, endHeight;
 
@@ -92,6 +94,7 @@ public sealed class TextLayout
             if (wrap && !p.space && p.w > maxWidth && line.Count == 0)
             {
                 // a word wider than the line breaks between letters
+                L.brokeWord = true;
                 var sp = spans[p.space ? 0 : p.span];
                 float sz = sp.size > 0 ? sp.size : size;
                 bool b = bold || sp.bold, it = italic || sp.italic;

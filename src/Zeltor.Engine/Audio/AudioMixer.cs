@@ -1,0 +1,111 @@
+namespace Zeltor.Engine;
+
+/// <summary>A mixer group: sources sent to it are scaled by its volume and its parents'.</summary>
+public sealed class AudioMixerGroup : EngineObject
+{
+    internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
+    {
+        audioMixer = mixer; this.name = name; this.parent = parent;
+    }
+
+    public AudioMixer audioMixer { get; }
+    public AudioMixerGroup? parent { get; }
+    /// <summary>The exposed volume parameter that drives this group, in decibels.</summary>
+    public string? volumeParameter { get; internal set; }
+
+    /// <summary>Linear gain of this group and those above it.</summary>
+    public float Gain
+    {
+        get
+        {
+            float g = 1f;
+            for (var x = this; x != null; x = x.parent)
+                if (x.volumeParameter != null && audioMixer.GetFloat(x.volumeParameter, out var db)) g *= AudioMixer.DecibelToLinear(db);
+            return g;
+        }
+    }
+}
+
+/// <summary>
+/// The game's mixer: groups "Master", with "Music" and "SFX" under it, and the exposed volumes
+/// "MasterVolume", "MusicVolume" and "SFXVolume" in decibels (0 dB is full level, -80 dB silence).
+/// </summary>
+public sealed class AudioMixer : EngineObject
+{
+    public const float MinDecibels = -80f, MaxDecibels = 20f;
+    private readonly Dictionary<string, float> exposed = new(StringComparer.Ordinal);
+    private readonly List<AudioMixerGroup> groups = new();
+    private static readonly Dictionary<string, AudioMixer> loaded = new(StringComparer.OrdinalIgnoreCase);
+
+    public AudioMixer(string name = "AudioMixer")
+    {
+        this.name = name;
+        var master = AddGroup("Master", null, "MasterVolume");
+        AddGroup("Music", master, "MusicVolume");
+        AddGroup("SFX", master, "SFXVolume");
+    }
+
+    /// <summary>The mixer resource of that path (the game's is "AudioMixer"); one instance per path.</summary>
+    public static AudioMixer? Load(string path)
+    {
+        var n = path.Replace('\\', '/').TrimStart('/');
+        int slash = n.LastIndexOf('/');
+        var leaf = slash >= 0 ? n[(slash + 1)..] : n;
+        if (!leaf.Equals("AudioMixer", StringComparison.OrdinalIgnoreCase) && !leaf.Equals("MainMixer", StringComparison.OrdinalIgnoreCase)) return null;
+        lock (loaded)
+        {
+            if (!loaded.TryGetValue(n, out var m)) loaded[n] = m = new AudioMixer(leaf);
+            return m;
+        }
+    }
+
+    /// <summary>Forgets loaded mixers (tests start from full volume).</summary>
+    public static void ResetLoaded() { lock (loaded) loaded.Clear(); }
+
+    private AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent, string param)
+    {
+        var g = new AudioMixerGroup(this, name, parent) { volumeParameter = param };
+        groups.Add(g);
+        exposed[param] = 0f;
+        return g;
+    }
+
+    public AudioMixerGroup outputAudioMixerGroup => groups[0];
+    public IReadOnlyList<AudioMixerGroup> Groups => groups;
+
+    /// <summary>Sets an exposed parameter; answers false for a name the mixer does not expose.</summary>
+    public bool SetFloat(string name, float value)
+    {
+        if (!exposed.ContainsKey(name)) return false;
+        if (float.IsNaN(value)) value = MinDecibels;
+        exposed[name] = Math.Clamp(value, MinDecibels, MaxDecibels);
+        return true;
+    }
+
+    public bool GetFloat(string name, out float value) => exposed.TryGetValue(name, out value);
+
+    public bool ClearFloat(string name)
+    {
+        if (!exposed.ContainsKey(name)) return false;
+        exposed[name] = 0f;
+        return true;
+    }
+
+    /// <summary>Groups whose path contains the text ("Music" finds Master/Music), in the mixer's order.</summary>
+    public AudioMixerGroup[] FindMatchingGroups(string subPath)
+    {
+        if (string.IsNullOrEmpty(subPath)) return groups.ToArray();
+        var r = new List<AudioMixerGroup>();
+        foreach (var g in groups)
+        {
+            var path = g.parent == null ? g.name : g.parent.name + "/" + g.name;
+            if (path.Contains(subPath, StringComparison.Ordinal)) r.Add(g);
+        }
+        return r.ToArray();
+    }
+
+    /// <summary>Decibels to a linear gain; -80 dB and below is silence.</summary>
+    public static float DecibelToLinear(float db) => db <= MinDecibels ? 0f : MathF.Pow(10f, db / 20f);
+
+    public static float LinearToDecibel(float gain) => gain <= 0.0001f ? MinDecibels : Math.Max(MinDecibels, 20f * MathF.Log10(gain));
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Zeltor.Engine.UI;
+
+namespace Zeltor.Engine.Tests;
+
+public class UILayoutTests : UITest
+{
+    [Fact]
+    public void Anchors_pivot_and_size_place_a_rectangle_and_follow_a_resized_parent()
+    {
+        var panel = Node("Panel", canvas.transform, new(540, 960), new(800, 600));
+        var child = new GameObject("Corner"); child.transform.SetParent(panel.transform, false);
+        var rt = child.rectTransform();
+        rt.anchorMin = rt.anchorMax = new(1, 1); rt.pivot = new(1, 1);
+        rt.sizeDelta = new(100, 50); rt.anchoredPosition = new(-10, -10);
+        Assert.Equal(new Vector3(390, 290, 0), child.transform.localPosition);
+        panel.sizeDelta = new(1000, 600);
+        Step();
+        Assert.Equal(490f, child.transform.localPosition.X);
+        // a stretched rectangle takes the parent's size less its offsets
+        var fill = Stretch("Fill", panel.transform);
+        fill.offsetMin = new(20, 30); fill.offsetMax = new(-20, -30);
+        Assert.Equal(new Vector2(960, 540), fill.rect.size);
+        // moving the transform directly is kept as the anchored position
+        child.transform.localPosition = new Vector3(400, 200, 0);
+        Assert.Equal(new Vector2(-100, -100), rt.anchoredPosition);
+    }
+
+    [Fact]
+    public void A_vertical_group_stacks_children_and_a_fitter_sizes_the_content()
+    {
+        var box = Node("Box", canvas.transform, new(540, 960), new(400, 100));
+        var g = box.gameObject.AddComponent<VerticalLayoutGroup>();
+        g.spacing = 10; g.padding = new RectOffset(5, 5, 20, 20); g.childForceExpandHeight = false;
+        var fit = box.gameObject.AddComponent<ContentSizeFitter>();
+        fit.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var kids = new List<RectTransform>();
+        for (int i = 0; i < 3; i++)
+        {
+            var k = new GameObject("K" + i); k.transform.SetParent(box.transform, false);
+            k.AddComponent<LayoutElement>().preferredHeight = 50 + 10 * i;
+            kids.Add(k.rectTransform());
+        }
+        Step();
+        Assert.Equal(20 + 50 + 10 + 60 + 10 + 70 + 20, box.sizeDelta.Y);
+        Assert.Equal(new Vector2(390, 60), kids[1].rect.size);
+        // top edges at 20, 80 and 150 below the group's top
+        float top = box.rect.yMax;
+        for (int i = 0; i < 3; i++)
+        {
+            var k = kids[i];
+            float kidTop = k.transform.localPosition.Y + k.rect.yMax;
+            Assert.Equal(top - new[] { 20f, 80f, 150f }[i], kidTop, 2);
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 2, 2, 3)]
+    [InlineData(5, 3, 3, 2)]
+    [InlineData(7, 3, 3, 3)]
+    public void A_grid_with_a_fixed_column_count_fills_rows(int count, int columns, int usedCols, int rows)
+    {
+        var box = Node("Grid", canvas.transform, new(540, 960), new(1000, 1000));
+        var g = box.gameObject.AddComponent<GridLayoutGroup>();
+        g.constraint = GridLayoutGroup.Constraint.FixedColumnCount; g.constraintCount = columns;
+        g.cellSize = new(100, 100); g.spacing = new(10, 10);
+        for (int i = 0; i < count; i++) { var k = new GameObject("C" + i); k.transform.SetParent(box.transform, false); k.rectTransform(); }
+        Step();
+        var xs = box.transform.Children.Select(c => c.localPosition.X).Distinct().Count();
+        var ys = box.transform.Children.Select(c => c.localPosition.Y).Distinct().Count();
+        Assert.Equal((usedCols, rows), (xs, ys));
+        Assert.Equal(rows * 100 + (rows - 1) * 10, LayoutUtility.GetPreferredHeight(box));
+    }
+
+    [Theory]
+    [InlineData("plain", new[] { "plain" })]
+    [InlineData("<color=#ff0000>red</color> rest", new[] { "red", " rest" })]
+    [InlineData("<b>bold <i>both</i></b>", new[] { "bold ", "both" })]
+    [InlineData("a < b and <unknown>", new[] { "a < b and <unknown>" })]
+    [InlineData("<size=50>big</size><color=lime>ok</color>", new[] { "big", "ok" })]
+    public void Rich_text_splits_into_styled_spans(string input, string[] texts)
+    {
+        var spans = RichText.Parse(input, true, 32);
+        Assert.Equal(texts, spans.Select(s => s.text));
+    }
+
+    [Fact]
+    public void Rich_text_styles_and_wrapping()
+    {
+        var spans = RichText.Parse("<color=red>A</color><b>B</b><size=150%>C</size><color=#00ff0080>D</color>", true, 40);
+        Assert.Equal(Color.red, spans[0].color);
+        Assert.True(spans[1].bold);
+        Assert.Equal(60f, spans[2].size);
+        Assert.Equal(0.5f, spans[3].color!.Value.a, 2);
+
+        var rt = Node("Label", canvas.transform, new(540, 960), new(300, 400));
+        var t = rt.gameObject.AddComponent<Text>();
+        t.fontSize = 40;
+        t.text = "one two three four five six seven";
+        var layout = t.GetLayout();
+        Assert.True(layout.lineCount >= 3, $"{layout.lineCount} lines");
+        Assert.True(layout.width <= 300);
+        t.text = "日本語のテキストは文字の間で折り返します";
+        Assert.True(t.GetLayout().lineCount >= 3);
+        t.text = "line one\nline two";
+        Assert.Equal(2, t.GetLayout().lineCount);
+        t.resizeTextForBestFit = true; t.resizeTextMinSize = 10; t.resizeTextMaxSize = 200;
+        t.text = "Fits";
+        Assert.InRange(t.LaidOutSize, 41f, 199f);
+    }
+}

@@ -129,7 +129,7 @@ public sealed class RemoteConfigHelper : Behaviour
         var dispatcher = MainThreadDispatcher.Instance;
         service.CheckDependenciesAsync().ContinueWith(
             t => dispatcher.Enqueue(() => OnDependenciesChecked(t.IsCompletedSuccessfully ? t.Result : STATUS_UNAVAILABLE_OTHER)),
-            TaskScheduler.Default);
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnDependenciesChecked(int status)
@@ -158,7 +158,7 @@ public sealed class RemoteConfigHelper : Behaviour
         Task fetch;
         try { fetch = service.FetchAsync(TimeSpan.Zero); }
         catch (Exception e) { fetch = Task.FromException(e); }
-        fetch.ContinueWith(t => dispatcher.Enqueue(() => FetchComplete(t)), TaskScheduler.Default);
+        fetch.ContinueWith(t => dispatcher.Enqueue(() => FetchComplete(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public void FetchComplete(Task fetchTask)

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Tests;
+
+public class ObjectPoolTests : CoreTest
+{
+    public sealed class Counter : Behaviour
+    {
+        public int enables, disables;
+        public override void OnEnable() => enables++;
+        public override void OnDisable() => disables++;
+    }
+
+    private readonly GameObject bullet;
+
+    public ObjectPoolTests()
+    {
+        bullet = TemplateStore.NewPrototype("Bullet");
+        bullet.AddComponent<Counter>();
+        ZPoolingObject.InitHolder();
+    }
+
+    private const string H = ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER;
+
+    [Fact]
+    public void A_despawned_copy_is_reused_at_the_new_place()
+    {
+        var a = ZPoolingObject.Spawn(bullet, new Vector3(1, 2, 0), Quaternion.Identity, H);
+        Assert.Equal("Bullet (0)", a.name);
+        Assert.Equal(H, a.transform.parent!.name);
+        Assert.Equal(ZPoolingObject.ROOT_NAME, a.transform.parent.parent!.name);
+        ZPoolingObject.Despawn(a);
+        Assert.False(a.activeSelf);
+        var b = ZPoolingObject.Spawn(bullet, new Vector3(5, 6, 0), QuaternionUtil.Euler(0, 0, 90), H);
+        Assert.Same(a, b);
+        Assert.True(b.activeInHierarchy);
+        Assert.Equal(new Vector3(5, 6, 0), b.transform.position);
+        Assert.Equal(90f, b.transform.eulerAngles.Z, 3);
+        Assert.Equal((2, 1), (b.GetComponent<Counter>()!.enables, b.GetComponent<Counter>()!.disables));
+        Assert.Equal("Bullet (1)", ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H).name);
+    }
+
+    [Fact]
+    public void Despawning_twice_leaves_the_copy_in_the_pool_once()
+    {
+        var a = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        ZPoolingObject.Despawn(a);
+        ZPoolingObject.Despawn(a);
+        Assert.Equal(1, ZPoolingObject.WaitingCount(bullet));
+        var b = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        var c = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        Assert.Same(a, b);
+        Assert.NotSame(b, c);
+    }
+
+    [Fact]
+    public void A_copy_that_switched_itself_off_still_goes_back_to_its_pool()
+    {
+        var a = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        a.SetActive(false); // an effect that hid itself when it finished
+        ZPoolingObject.Despawn(a);
+        Assert.Equal(1, ZPoolingObject.WaitingCount(bullet));
+        Assert.Same(a, ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H));
+    }
+
+    [Fact]
+    public void An_object_that_did_not_come_from_a_pool_is_destroyed()
+    {
+        var foreign = new GameObject("Stray");
+        ZPoolingObject.Despawn(foreign);
+        Step();
+        Assert.True(foreign == null);
+        Assert.Contains(logLines, l => l.message == "Object 'Stray' wasn't spawned from a pool. Destroying it instead.");
+    }
+
+    [Fact]
+    public void Release_destroys_everything_under_the_root_and_numbering_starts_again()
+    {
+        var a = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        ZPoolingObject.Despawn(a);
+        ZPoolingObject.Release();
+        var fresh = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H); // same frame: a new holder, not the doomed one
+        Step();
+        Assert.True(a == null);
+        Assert.Equal("Bullet (0)", fresh.name);
+        Assert.True(fresh != null && fresh.activeInHierarchy);
+        Assert.Equal(1, ZPoolingObject.holder!.childCount);
+    }
+
+    [Fact]
+    public void Copies_destroyed_while_waiting_are_skipped()
+    {
+        var a = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        ZPoolingObject.Despawn(a);
+        EngineObject.DestroyImmediate(a);
+        var b = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        Assert.True(b != null);
+        Assert.Equal("Bullet (1)", b.name);
+    }
+
+    [Fact]
+    public void The_holder_form_keeps_an_old_parent_and_the_typed_form_moves_to_the_new_holder()
+    {
+        var a = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        ZPoolingObject.Despawn(a);
+        var again = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        Assert.Equal(H, again.transform.parent!.name);
+        ZPoolingObject.Despawn(again);
+        var typed = ZPoolingObject.Spawn<Counter>(bullet, Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT)!;
+        Assert.Equal(ZPoolingObject.HolderMember.HOLDER_EFFECT, typed.transform.parent!.name);
+        Assert.Null(ZPoolingObject.Spawn<Camera>(bullet, Vector3.Zero, Quaternion.Identity, H));
+    }
+
+    [Fact]
+    public void Without_a_holder_a_new_copy_sits_at_the_scene_root_and_under_a_parent_its_scale_is_one()
+    {
+        var loose = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, "");
+        Assert.Null(loose.transform.parent);
+        var parent = new GameObject("Ship").transform;
+        parent.localScale = new Vector3(2, 2, 1);
+        var child = ZPoolingObject.Spawn(bullet, new Vector3(3, 0, 0), Quaternion.Identity, parent);
+        Assert.Same(parent, child.transform.parent);
+        Assert.Equal(Vector3.One, child.transform.localScale);
+        Assert.Equal(new Vector3(3, 0, 0), child.transform.position);
+    }
+
+    [Fact]
+    public void Preload_fills_the_pool_to_the_larger_of_the_amount_and_what_waited()
+    {
+        ZPoolingObject.Preload(bullet, 26, H);
+        Assert.Equal(26, ZPoolingObject.WaitingCount(bullet));
+        var holder = ZPoolingObject.holder!.Find(H)!;
+        Assert.Equal(26, holder.childCount);
+        Assert.All(Enumerable.Range(0, 26), i => Assert.False(holder.GetChild(i).gameObject.activeSelf));
+        ZPoolingObject.Preload(bullet, 10, H);
+        Assert.Equal(26, ZPoolingObject.WaitingCount(bullet));
+    }
+
+    [Fact]
+    public void An_existing_holder_below_the_root_is_found_by_name()
+    {
+        var existing = new GameObject(H);
+        existing.transform.SetParent(ZPoolingObject.holder, true);
+        var a = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        Assert.Same(existing.transform, a.transform.parent);
+    }
+}

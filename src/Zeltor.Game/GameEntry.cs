@@ -18,11 +18,24 @@ public static class GameEntry
         scenes.Add((index, name, build));
     }
 
-    /// <summary>Registers every scene and opens <paramref name="sceneName"/>, or the first scene.</summary>
-    public static BootResult Boot(string? sceneName)
+    /// <summary>Adds a scene unless one with that build index was added already (stand-ins that a later scene replaces).</summary>
+    public static void AddDefaultScene(int index, string name, Action<Scene> build)
+    {
+        if (!scenes.Exists(s => s.index == index)) scenes.Add((index, name, build));
+    }
+
+    /// <summary>Registers every scene with the current world without opening one (tests).</summary>
+    public static void RegisterScenes()
     {
         GameModule.Init();
+        Core.GameScenes.AddDefaults();
         foreach (var (i, n, b) in scenes) SceneManager.Register(i, n, b);
+    }
+
+    /// <summary>Registers every scene and opens <paramref name="sceneName"/>, or the first scene (the loading scene).</summary>
+    public static BootResult Boot(string? sceneName)
+    {
+        RegisterScenes();
         if (scenes.Count == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
         if (sceneName != null)
         {

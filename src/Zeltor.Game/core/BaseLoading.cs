@@ -1,17 +1,18 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Core;
 
 /// <summary>Base of the loading scene's panels: a plain object owning one panel template instance.</summary>
 public abstract class BaseLoading
 {
-    protected Transform root;
+    protected Canvas root;
     protected GameObject? panel;
     protected int index;
     protected ILoadingPanel? listener;
 
-    protected BaseLoading(Transform root, int index)
+    protected BaseLoading(Canvas root, int index)
     {
         this.root = root;
         this.index = index;
@@ -36,12 +37,13 @@ public abstract class BaseLoading
     {
         var proto = TemplateStore.Load(template);
         GameObject go;
-        if (proto != null) go = EngineObject.Instantiate(proto, root, false);
+        if (proto != null) go = EngineObject.Instantiate(proto, root.transform, false);
         else
         {
             Log.Error($"loading: template '{template}' is missing; its panel is empty");
             go = new GameObject(template.Split('/')[^1]);
-            go.transform.SetParent(root, false);
+            go.transform.SetParent(root.transform, false);
+            go.rectTransform();
         }
         panel = go;
         return go;

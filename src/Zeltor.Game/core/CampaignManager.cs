@@ -17,16 +17,26 @@ public sealed class CampaignManager : BaseManager
     public bool IsWin;
     public bool IsFirst;
     public Dictionary<POWER_TYPE, PowerMore> power_types;
-    // TODO(seam): ItemCollectedDuringPlay (reward code -> BaseRewardItem) and _campRewardedInfo
-    // (difficulty -> level key -> first-clear rewards) arrive with the reward items.
+    public Dictionary<int, BaseRewardItem> ItemCollectedDuringPlay;
+    private readonly Dictionary<int, Dictionary<string, List<BaseRewardItem>>> _campRewardedInfo;
 
     public CampaignManager(GameManager gameManager, Difficulty difficulty, int level) : base(gameManager)
     {
         IsWin = true;
         power_types = new Dictionary<POWER_TYPE, PowerMore>();
+        ItemCollectedDuringPlay = new Dictionary<int, BaseRewardItem>();
+        _campRewardedInfo = new Dictionary<int, Dictionary<string, List<BaseRewardItem>>>();
         this.difficulty = difficulty;
         this.level = level;
+        try { CampaignRewardedItem.LoadData(_campRewardedInfo); }
+        catch (Exception e) when (e is GameDataException or System.Text.Json.JsonException)
+        {
+            Log.Error($"campaign: the first-clear rewards did not load: {e.Message}");
+        }
     }
+
+    /// <summary>First-clear rewards: difficulty -> level number as text -> rewards.</summary>
+    public Dictionary<int, Dictionary<string, List<BaseRewardItem>>> CampRewardedInfo => _campRewardedInfo;
 
     public Difficulty Difficulty { get => difficulty; set => difficulty = value; }
     public int Level { get => level; set => level = value; }
@@ -68,12 +78,12 @@ public sealed class CampaignManager : BaseManager
     /// A selected level outside the record's progress (a help game on a level this player has not
     /// reached) records nothing.
     /// </summary>
-    public void UpdatePlayerProgress(bool isWin)
+    public void UpdatePlayerProgress(IReadOnlyList<KeyValuePair<int, BaseRewardItem>> rewardItems, bool isWin)
     {
         var record = gameManager.player.zPlayerMapping;
         if (isWin)
         {
-            // TODO(seam): first clear at this difficulty -> DoClaimRewardedItemsCampaign(rewardItems).
+            if (!claimRewardedItemsCampaign(level, difficulty)) DoClaimRewardedItemsCampaign(rewardItems);
             var p = record.level_info?.level;
             if (p != null && level >= 1 && level <= p.Count)
             {
@@ -89,6 +99,12 @@ public sealed class CampaignManager : BaseManager
         }
         var json = gameManager.player.onSave();
         MyScreenManager.Instance.StartCoroutine(GameBackend.Current.UpdateCampScore(json, OnUpdateCampScoreComplete));
+    }
+
+    /// <summary>Credits every reward of the list, without a backend push.</summary>
+    public void DoClaimRewardedItemsCampaign(IReadOnlyList<KeyValuePair<int, BaseRewardItem>> rewardItems)
+    {
+        foreach (var (_, item) in rewardItems) gameManager.player.ReceiveReward(item.Type, item.Amount, false);
     }
 
     /// <summary>Called after a sign-in; there is nothing to do.</summary>

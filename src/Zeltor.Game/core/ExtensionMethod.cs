@@ -1,42 +1,124 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// Small helpers of the screens and battle objects: labels and buttons, re-parenting, delayed
-/// disabling, and conversions of ranks, rotations, reward codes and times.
+/// Small helpers of the screens and battle objects: texts and numbers on labels, button clicks with
+/// their click sound, re-parenting and layout of UI rectangles, delayed disabling, and conversions of
+/// rotations, reward codes and times.
 /// </summary>
 public static class ExtensionMethod
 {
-    // ---- labels and buttons (TODO(seam): the UI kit's labels and buttons) ----
+    // ---- labels ----
 
-    /// <summary>Sets the text of the first label on the object or below it.</summary>
-    public static void SetText(GameObject go, string text)
+    /// <summary>Sets the text of the first active label on the button or below it.</summary>
+    public static void SetText(this Button button, string text)
     {
-        var tm = go.GetComponentInChildren<TextMesh>(true);
-        if (tm != null) tm.text = text;
+        var label = button.GetComponentInChildren<TextGraphic>();
+        if (label != null) label.text = text;
     }
 
-    public static void SetAction(GameObject button, Action action, Sound_Clicked sound = Sound_Clicked.NONE)
+    public static void SetText(this TextGraphic label, string text) => label.text = text;
+
+    public static void SetText(this TextGraphic label, int value) => label.text = value.ToString(CultureInfo.InvariantCulture);
+
+    public static void SetText(this TextGraphic label, float value) => label.text = value.ToString(CultureInfo.InvariantCulture);
+
+    public static void SetText(this TextGraphic label, string format, params object?[] args)
+        => label.text = string.Format(CultureInfo.InvariantCulture, format, args);
+
+    public static void SetTextNumber(this TextGraphic label, int value) => label.text = NumberUtil.formatNumber(value);
+
+    public static void SetTextNumber(this TextGraphic label, string format, int value)
+        => label.text = string.Format(CultureInfo.InvariantCulture, format, NumberUtil.formatNumber(value));
+
+    /// <summary>The name in upper case, cut to <paramref name="limit"/> − 1 letters and "..." when longer than the limit.</summary>
+    public static void SetTextNick(this TextGraphic label, string text, int limit) => label.text = Nick(text, limit);
+
+    /// <summary>The field keeps the whole name in upper case; its label shows the shortened form.</summary>
+    public static void SetTextNick(this InputField field, string text, int limit)
     {
-        var b = button.GetComponent<ClickAction>() ?? button.AddComponent<ClickAction>();
-        b.listeners.Clear();
-        b.listeners.Add(() => { CoreSeams.ButtonClicked(sound); action(); });
+        field.text = (text ?? "").ToUpperInvariant();
+        if (field.textComponent != null) field.textComponent.text = Nick(text ?? "", limit);
     }
 
-    public static void AddAction(GameObject button, Action action)
+    internal static string Nick(string text, int limit)
     {
-        var b = button.GetComponent<ClickAction>() ?? button.AddComponent<ClickAction>();
-        b.listeners.Add(action);
+        var up = (text ?? "").ToUpperInvariant();
+        return up.Length > limit ? up[..Math.Max(0, limit - 1)] + "..." : up;
     }
 
-    // ---- transforms ----
+    // ---- buttons ----
+
+    /// <summary>Replaces every click listener with one that plays the click sound, then runs the action.</summary>
+    public static void SetAction(this Button button, Action action, Sound_Clicked sound = Sound_Clicked.NONE)
+    {
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(() =>
+        {
+            CoreSeams.ButtonClicked(sound);
+            action();
+        });
+    }
+
+    public static void SetAction(this Button button, Action<int> action, int value, Sound_Clicked sound = Sound_Clicked.NONE)
+        => button.SetAction(() => action(value), sound);
+
+    public static void SetAction(this Button button, Action<int, Button> action, int value, Button arg)
+        => button.SetAction(() => action(value, arg), Sound_Clicked.NONE);
+
+    public static void SetAction(this Button button, Action<PanelIndex> action, PanelIndex panel)
+        => button.SetAction(() => action(panel), Sound_Clicked.NONE);
+
+    /// <summary>Replaces every click listener with one that runs the action under the screen manager's fade.</summary>
+    public static void SetActionWithFading(this Button button, Action action)
+        => button.SetAction(() => MyScreenManager.Instance.ActionInFade(action), Sound_Clicked.NONE);
+
+    /// <summary>Adds one more click listener, without sound.</summary>
+    public static void AddAction(this Button button, Action action) => button.onClick.AddListener(action);
+
+    public static void AddAction(this Button button, Action<int> action, int value) => button.onClick.AddListener(() => action(value));
+
+    public static void AddSoundClicked(this Button button, Sound_Clicked sound) => button.onClick.AddListener(() => CoreSeams.ButtonClicked(sound));
+
+    public static void RemoveAction(this Button button, Action action) => button.onClick.RemoveListener(action);
+
+    // ---- transforms and rectangles ----
 
     public static Transform SetParent(this Transform t, Transform? parent) { t.SetParent(parent, true); return t; }
     public static Transform SetParentCustom(this Transform t, Transform? parent) { t.SetParent(parent, true); return t; }
     public static void SetParent(this GameObject go, Transform? parent) => go.transform.SetParent(parent, true);
+
+    public static RectTransform rectTransform(this GameObject go) => RectTransformExt.rectTransform(go);
+
+    /// <summary>Widens a badge to its text: 18 per character plus 20 beyond three characters, else 74.</summary>
+    public static void autoScale(this RectTransform rect, TextGraphic label)
+    {
+        int n = label.text.Length;
+        rect.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, n > 3 ? n * 18 + 20 : 74);
+    }
+
+    /// <summary>Centres a horizontal row of items in a screen of the main camera's aspect.</summary>
+    public static void AutoMarginHorizontalList(this RectTransform rect, int count, int width, int spacing)
+    {
+        int total = count * width + (count - 1) * spacing;
+        int screen = (int)((Camera.main?.aspect ?? 9f / 16f) * 1920f);
+        if (total >= screen) return;
+        int margin = (int)((screen - total) * 0.5f);
+        if (margin < 1) return;
+        rect.offsetMin = new Vector2(margin, rect.offsetMin.Y);
+        rect.offsetMax = new Vector2(-margin, rect.offsetMax.Y);
+    }
+
+    public static void setSpacingWithCameraAspect(this GridLayoutGroup grid)
+    {
+        float aspect = Camera.main?.aspect ?? 9f / 16f;
+        grid.spacing = aspect <= 0.5f ? new Vector2(50, 50) : new Vector2(80, 80);
+    }
 
     /// <summary>Limits a rotation about the screen axis to <paramref name="limit"/> degrees either side of rest.</summary>
     public static Quaternion ClampQuaternion(Quaternion q, float limit)
@@ -56,7 +138,7 @@ public static class ExtensionMethod
     public static bool IsMainShip(int code) => code is >= 11 and <= 16 or >= 45 and <= 48;
     public static bool IsDrone(int code) => code is >= 17 and <= 22;
 
-    // ---- times ----
+    // ---- times (64-bit seconds, so dates after 2038 still work) ----
 
     /// <summary>The 1970 origin of every date conversion.</summary>
     public static readonly DateTime Jan1st1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -79,16 +161,11 @@ public static class ExtensionMethod
     public static void DelayDisable(this GameObject go, Behaviour host, float seconds, Action? callback)
         => host.StartCoroutine(After(seconds, () => { go.SetActive(false); callback?.Invoke(); }));
 
+    // TODO(seam): DelayDespawn (back to the object pool after a delay) arrives with the pool.
+
     private static IEnumerator After(float seconds, Action a)
     {
         yield return new WaitForSeconds(seconds);
         a();
     }
-}
-
-/// <summary>TODO(seam): the click listeners of a button until the UI kit's button lands.</summary>
-public sealed class ClickAction : Behaviour
-{
-    internal readonly List<Action> listeners = new();
-    public void Click() { foreach (var l in listeners.ToArray()) l(); }
 }

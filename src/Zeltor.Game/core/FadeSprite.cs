@@ -1,5 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Core;
 
@@ -88,21 +89,16 @@ public sealed class FadeSprite : Behaviour
 /// <summary>The picture a <see cref="FadeSprite"/> fades: the colour alpha and the touch flag of the image on its object.</summary>
 internal sealed class FadeImage
 {
-    private readonly SpriteRenderer renderer;
-    private FadeImage(SpriteRenderer r) { renderer = r; }
+    private readonly Image image;
+    private FadeImage(Image i) { image = i; }
 
-    // TODO(seam): the UI image of the cover once the UI kit lands; a sprite renderer stands in until then.
     public static FadeImage? On(GameObject go)
     {
-        var r = go.GetComponent<SpriteRenderer>();
-        return r == null ? null : new FadeImage(r);
+        var i = go.GetComponent<Image>();
+        return i == null ? null : new FadeImage(i);
     }
 
-    public float Alpha
-    {
-        get => renderer.color.a;
-        set { var c = renderer.color; c.a = value; renderer.color = c; }
-    }
+    public float Alpha { get => image.alpha; set => image.alpha = value; }
 
-    public bool CatchesTouches { get; set; }
+    public bool CatchesTouches { get => image.raycastTarget; set => image.raycastTarget = value; }
 }

@@ -6,14 +6,21 @@ namespace Zeltor.Game.Core;
 
 /// <summary>
 /// The root of the game state: built once on first use and kept for the whole run. It owns the local
-/// player record, the campaign, match and tournament managers, the quest store, the shared reward
-/// tables, the current game mode and the last match summary.
+/// player record, the campaign, match and tournament managers, the ship and drone models, the quest
+/// store, the shared reward tables, the current game mode and the last match summary.
 /// </summary>
 public sealed class GameManager
 {
-    public const string CONTROL_TYPE = "control_type";
-    public const string GRAPHIC_SETTING = "graphic_setting";
-    public const string LAST_CAMP_DIFFICULT = "last_camp_difficult";
+    public const string CONTROL_TYPE = ConstGameSetting.CONTROL_TYPE;
+    public const string GRAPHIC_SETTING = ConstGameSetting.GRAPHIC_SETTING;
+    public const string LAST_CAMP_DIFFICULT = ConstPlayer.LAST_CAMP_DIFFICULT;
+    public const string DAILY_REWARD_STATUS = ConstPlayer.DAILY_REWARD_STATUS;
+
+    // a random ship puzzle and a random drone puzzle of the star gifts, by cumulative chance
+    private static readonly int[] RandomShipPuzzles = { 14, 15, 16, 45, 46, 47, 48 };
+    private static readonly int[] RandomShipPuzzleThresholds = { 30, 50, 60, 70, 80, 90, 100 };
+    private static readonly int[] RandomDronePuzzles = { 19, 20, 21, 22 };
+    private static readonly int[] RandomDronePuzzleThresholds = { 30, 60, 80, 100 };
 
     private static GameManager? _singleton;
     private static bool constructing;
@@ -23,11 +30,17 @@ public sealed class GameManager
     public PvPManager pvpManager = null!;
     public TournamentManager tourManager = null!;
     public int modeGame;
-    // TODO(seam): mainshipData (MainShipData) and droneData (DroneData), the ten ship and six drone models.
+    public MainShipData? mainshipData;
+    public DroneData? droneData;
     public ConquestManager conquestManager = null!;
     public BattleWrapper? BattleSummary;
-    // TODO(seam): DailyItems, TreasureSpinner, KrakenTreasureReward, tournamentPrize, StarStateList,
-    // IAPPackList and ZeltorRewards, the reward tables read from "ZJson/...".
+    public DailyRewardedItem DailyItems = new();
+    public TreasureSpinnerList TreasureSpinner = new();
+    public TreasureSpinnerList KrakenTreasureReward = new();
+    public TournamentPrizeWeekly tournamentPrize = new();
+    public TournamentPrizeWeekly StarStateList = new();
+    public BigSaleModel.IAPPackList IAPPackList = new();
+    public BossZeltorRewards ZeltorRewards = new() { BossZeltorReward = new List<TreasureSpinnerList>() };
 
     private GameManager() { }
 
@@ -77,16 +90,40 @@ public sealed class GameManager
     private void Build()
     {
         player = new ZPlayer(true);
+        CoreServices.LocalPlayer = () => player;
         campManager = new CampaignManager(this, (Difficulty)PlayerPrefs.GetInt(LAST_CAMP_DIFFICULT, 0), 1);
         pvpManager = new PvPManager(this);
         tourManager = new TournamentManager(this);
-        // TODO(seam): mainshipData = new MainShipData(this); droneData = new DroneData(this);
+        mainshipData = Table("ship models", () => new MainShipData());
+        droneData = Table("drone models", () => new DroneData());
         conquestManager = new ConquestManager(this);
+        CoreServices.Quests = conquestManager;
         FilterMainQuestData();
-        // TODO(seam): ContainerVip.loadVip(); LoadDailyRewardItemData(); the reward tables;
-        // IAPPackList = BigSaleModel.getIAPPackList(); initStarStateList();
+        Table("VIP table", () => { ContainerVip.loadVip(); return (object)true; });
+        LoadDailyRewardItemData();
+        TreasureSpinner = Table("treasure wheel", () => TreasureSpinnerList.LoadData(TreasureSpinnerList.TREASURE_SPINNER_PATH)) ?? TreasureSpinner;
+        KrakenTreasureReward = Table("kraken chest", () => TreasureSpinnerList.LoadData(TreasureSpinnerList.KRAKEN_TREASURE_PATH)) ?? KrakenTreasureReward;
+        tournamentPrize = Table("tournament prizes", () => TournamentPrizeWeekly.LoadData(TournamentPrizeWeekly.TOURNAMENT_PRIZE_PATH)) ?? tournamentPrize;
+        var zr = Table("boss-mode rewards", () => (object)BossZeltorRewards.LoadData());
+        if (zr is BossZeltorRewards z) ZeltorRewards = z;
+        IAPPackList = Table("sale packs", BigSaleModel.getIAPPackList) ?? IAPPackList;
+        initStarStateList();
         player.AutoReviveFuel();
         ZLog.Log("game manager started, all data loaded");
+    }
+
+    /// <summary>
+    /// Reads one table; a table that is missing or does not read is reported and left out, so the game
+    /// still starts (what needs it shows nothing).
+    /// </summary>
+    private static T? Table<T>(string what, Func<T> load) where T : class
+    {
+        try { return load(); }
+        catch (Exception e) when (e is GameDataException or System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            Log.Error($"game state: the {what} did not load: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Called once by the loading scene after the state exists: keeps the screen awake.</summary>
@@ -102,10 +139,67 @@ public sealed class GameManager
         conquestManager?.FilterMainQuestData(player.zPlayerMapping.main_quest);
     }
 
+    /// <summary>The daily rewards with their claim status, stored status extended for a longer reward list.</summary>
+    public void LoadDailyRewardItemData()
+    {
+        DailyItems = Table("daily rewards", DailyRewardedItem.LoadData) ?? new DailyRewardedItem();
+        DailyItems.Status = new DailyRewardedItemStatus();
+        var stored = PlayerPrefs.GetString(DAILY_REWARD_STATUS, "");
+        int days = DailyItems.daily_reward?.Count ?? 0;
+        if (string.IsNullOrEmpty(stored))
+        {
+            for (int i = 0; i < days; i++) DailyItems.Status.daily_reward_status.Add(0);
+            SaveDailyRewardStatus();
+            return;
+        }
+        var status = JsonMapper.TryFromJson<DailyRewardedItemStatus>(stored, out var error);
+        if (status == null)
+        {
+            Log.Warning($"game state: preference '{DAILY_REWARD_STATUS}' does not read ({error}); every day counts as not claimed");
+            status = new DailyRewardedItemStatus();
+        }
+        status.daily_reward_status ??= new List<int>();
+        DailyItems.Status = status;
+        if (status.daily_reward_status.Count < days)
+        {
+            int had = status.daily_reward_status.Count;
+            while (status.daily_reward_status.Count < days) status.daily_reward_status.Add(0);
+            SaveDailyRewardStatus();
+            ZLog.Log(string.Format("daily count {0}, status count = {1}", days, had));
+        }
+    }
+
+    /// <summary>Stores the claim status of the daily rewards.</summary>
+    public void SaveDailyRewardStatus()
+    {
+        if (DailyItems.Status != null) PlayerPrefs.SetString(DAILY_REWARD_STATUS, JsonMapper.ToJson(DailyItems.Status));
+    }
+
+    /// <summary>The star gifts, with their random puzzles drawn once for the run.</summary>
+    public void initStarStateList()
+    {
+        StarStateList = Table("star gifts", () => TournamentPrizeWeekly.LoadData(TournamentPrizeWeekly.STAR_STATE_REWARD_PATH)) ?? new TournamentPrizeWeekly();
+        foreach (var entry in StarStateList.TournamentWeekly ?? new List<TreasureSpinnerList>())
+        {
+            foreach (var item in entry?.treasure_spinner ?? new List<BaseRewardItem>())
+            {
+                int? type = item.Type switch
+                {
+                    BaseRewardItem.RANDOM_PUZZLE => CommonUtils.GetRandomIntValue(RandomShipPuzzles, RandomShipPuzzleThresholds),
+                    BaseRewardItem.RANDOM_DRONE_PUZZLE => CommonUtils.GetRandomIntValue(RandomDronePuzzles, RandomDronePuzzleThresholds),
+                    _ => null,
+                };
+                if (type.HasValue) item.Clone(BaseRewardItem.GenerateItem(type.Value, item.Amount));
+            }
+        }
+    }
+
     /// <summary>Forgets the game state, so the next access builds it again (tests).</summary>
     public static void ResetStatics()
     {
         _singleton = null;
         constructing = false;
+        CoreServices.LocalPlayer = null;
+        CoreServices.Quests = null;
     }
 }

@@ -1,25 +1,14 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// The JSON object mapper of the game's records: public fields are the keys, written in declaration
-/// order, compact, every key present; keys missing on reading keep the constructor's values and
-/// unknown keys are ignored. A text that does not fit the record throws <see cref="JsonException"/>.
+/// The game's JSON object mapper (<see cref="JsonHelper"/>) for records read from stored data: a text
+/// that does not fit throws <see cref="JsonException"/>, or <see cref="TryFromJson"/> answers null and why.
 /// </summary>
 public static class JsonMapper
 {
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-        NumberHandling = JsonNumberHandling.Strict,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    public static JsonSerializerOptions Options => JsonHelper.Options;
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Core;
@@ -12,24 +13,27 @@ namespace Zeltor.Game.Core;
 public sealed class LoadingGame : BaseLoading
 {
     public const string TEMPLATE = "Loading/Panel_Loading_Game";
-    public const string PLAYER_AUTH_SUCCEEDED = "player_auth_succeeded";
+    public const string PLAYER_AUTH_SUCCEEDED = ConstPlayer.PLAYER_AUTH_SUCCEEDED;
     public const string AUTH_TYPE = "auth_type";
 
     private AuthManager? authMng;
-    private GameObject? txtPercentLoading;
+    private TextGraphic? txtPercentLoading;
     private GameObject? loadingIndicator;
     private GameObject? iconDisconnected;
     private GameObject? dialogLogin;
-    private GameObject? btnLoginFacebook, btnLoginGoogle, btnAnonymous;
-    private GameObject? txtMoreFacebook, txtMoreGoogle, txtAccount, txtMoreAnonymous, txtAnonymous;
+    private Button? btnLoginFacebook, btnLoginGoogle, btnAnonymous;
+    private TextGraphic? txtMoreFacebook, txtMoreGoogle, txtAccount, txtMoreAnonymous, txtAnonymous;
     private int percent;
 
-    public LoadingGame(Transform root, int index) : base(root, index) { InitView(); }
+    public LoadingGame(Canvas root, int index) : base(root, index) { InitView(); }
 
     public int Percent => percent;
     public string? PercentText { get; private set; }
     public GameObject? DialogLogin => dialogLogin;
     public GameObject? LoadingIndicator => loadingIndicator;
+    public Button? AnonymousButton => btnAnonymous;
+    public Button? GoogleButton => btnLoginGoogle;
+    public TextGraphic? PercentLabel => txtPercentLoading;
     /// <summary>How many times the connection-failed sign has played.</summary>
     public int DisconnectedShown { get; private set; }
 
@@ -37,28 +41,28 @@ public sealed class LoadingGame : BaseLoading
     {
         var go = BuildPanel(TEMPLATE);
         authMng = TransformUtils.GetTransformRecursive(go, "AuthManagerGameObject")?.GetComponent<AuthManager>();
-        txtPercentLoading = TransformUtils.GetGameObjectRecursive(go, "txtPercentLoading");
+        txtPercentLoading = TransformUtils.GetTransformRecursive(go, "txtPercentLoading")?.GetComponent<TextGraphic>();
         loadingIndicator = TransformUtils.GetGameObjectRecursive(go, "LoadingIndicator");
         iconDisconnected = TransformUtils.GetGameObjectRecursive(go, "iconDisconnected");
         dialogLogin = TransformUtils.GetGameObjectRecursive(go, "dialogLogin");
         if (dialogLogin != null)
         {
-            btnLoginFacebook = TransformUtils.GetGameObjectRecursive(dialogLogin, "btnFacebook");
-            btnLoginGoogle = TransformUtils.GetGameObjectRecursive(dialogLogin, "btnGoogle");
-            btnAnonymous = TransformUtils.GetGameObjectRecursive(dialogLogin, "btnAnonymous");
-            txtMoreFacebook = TransformUtils.GetGameObjectRecursive(dialogLogin, "txtMoreFacebook");
-            txtMoreGoogle = TransformUtils.GetGameObjectRecursive(dialogLogin, "txtMoreGoogle");
-            txtAccount = TransformUtils.GetGameObjectRecursive(dialogLogin, "txtAccount");
-            txtMoreAnonymous = TransformUtils.GetGameObjectRecursive(dialogLogin, "txtMoreAnonymous");
-            if (btnAnonymous != null) txtAnonymous = TransformUtils.GetGameObjectRecursive(btnAnonymous, "txtName");
+            btnLoginFacebook = Find<Button>(dialogLogin, "btnFacebook");
+            btnLoginGoogle = Find<Button>(dialogLogin, "btnGoogle");
+            btnAnonymous = Find<Button>(dialogLogin, "btnAnonymous");
+            txtMoreFacebook = Find<TextGraphic>(dialogLogin, "txtMoreFacebook");
+            txtMoreGoogle = Find<TextGraphic>(dialogLogin, "txtMoreGoogle");
+            txtAccount = Find<TextGraphic>(dialogLogin, "txtAccount");
+            txtMoreAnonymous = Find<TextGraphic>(dialogLogin, "txtMoreAnonymous");
+            if (btnAnonymous != null) txtAnonymous = Find<TextGraphic>(btnAnonymous.gameObject, "txtName");
         }
         if (authMng == null) Log.Error($"loading: '{TEMPLATE}' has no AuthManager on \"AuthManagerGameObject\"; sign-in is not possible");
         authMng?.SetAuthCallback(OnAuthSucceed);
 
         if (!ZPrefs.GetBool(PLAYER_AUTH_SUCCEEDED, false))
         {
-            if (btnLoginGoogle != null) ExtensionMethod.SetAction(btnLoginGoogle, DoLoginGoogle);
-            if (btnAnonymous != null) ExtensionMethod.SetAction(btnAnonymous, DoLoginAnonymous);
+            btnLoginGoogle?.SetAction(DoLoginGoogle);
+            btnAnonymous?.SetAction(DoLoginAnonymous);
         }
         SetText(txtAccount, "account");
         SetText(txtMoreFacebook, "login_facebook");
@@ -67,17 +71,32 @@ public sealed class LoadingGame : BaseLoading
         SetText(txtMoreAnonymous, "login_more_anonymous");
     }
 
-    private static void SetText(GameObject? label, string key)
+    private static T? Find<T>(GameObject parent, string name) where T : class
+        => TransformUtils.GetTransformRecursive(parent, name)?.GetComponent<T>();
+
+    private static void SetText(TextGraphic? label, string key) => label?.SetText(Localised(key));
+
+    private static bool localisationBroken;
+
+    /// <summary>The localised text of a key, or the key itself when the table has none or does not read.</summary>
+    internal static string Localised(string key)
     {
-        if (label != null) ExtensionMethod.SetText(label, CoreSeams.getValues(key) ?? key);
+        if (localisationBroken) return key;
+        try { return StringHelper.getValues(key) ?? key; }
+        catch (GameDataException e)
+        {
+            localisationBroken = true;
+            Log.Error($"loading: the localisation does not read ({e.Message}); texts show their keys");
+            return key;
+        }
     }
 
-    public void _setPercentLoading(GameObject? text, int percent)
+    public void _setPercentLoading(TextGraphic? text, int percent)
     {
-        PercentText = string.Format("{0}...<color=cyan>{1}%</color>", CoreSeams.getValues("loading"), percent);
+        PercentText = string.Format("{0}...<color=cyan>{1}%</color>", Localised("loading"), percent);
         if (text == null) return;
-        ExtensionMethod.SetText(text, PercentText);
-        if (percent >= 100) text.SetActive(false);
+        text.SetText(PercentText);
+        if (percent >= 100) text.gameObject.SetActive(false);
     }
 
     private void Show(int p)
@@ -91,7 +110,7 @@ public sealed class LoadingGame : BaseLoading
         Show(0);
         listener?.onBeginLoading(index);
         Show(percent + 1);
-        CoreSeams.StringHelperInstance();
+        Localised("loading");
         Show(percent + 1);
         yield return CoreSeams.LoadFlag();
         GameManager.OnInitialized();
@@ -121,14 +140,14 @@ public sealed class LoadingGame : BaseLoading
     {
         loadingIndicator?.SetActive(true);
         authMng?.GoogleAuthClicked();
-        CoreSeams.LogEventNoParameter("on_google_login_clicked");
+        FireBaseLogEvent.LogEventNoParameter("on_google_login_clicked");
     }
 
     public void DoLoginAnonymous()
     {
         loadingIndicator?.SetActive(true);
         authMng?.AnonymousAuthClicked();
-        CoreSeams.LogEventNoParameter("on_anonymous_login_clicked");
+        FireBaseLogEvent.LogEventNoParameter("on_anonymous_login_clicked");
     }
 
     public void DoLoginFacebook()

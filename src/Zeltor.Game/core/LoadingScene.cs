@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Core;
@@ -14,11 +15,12 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
     /// <summary>The tutorial level and the first two home-tutorial steps count as done.</summary>
     public const int TUTORIAL_HOME_UPGRADE = 3;
 
-    [SerializeField] private Transform? root;
+    [SerializeField] private Canvas? root;
     private readonly List<BaseLoading> listLoading = new();
     private int currentIndex;
 
     public int CurrentIndex => currentIndex;
+    public Canvas? Root { get => root; set => root = value; }
     public IReadOnlyList<BaseLoading> Panels => listLoading;
 
     public override void Awake()
@@ -26,13 +28,13 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
         var gm = GameManager.Instance;
         gm.Init();
         currentIndex = MyScreenManager.Instance.loadingIndex;
-        var canvas = root != null ? root : transform;
+        var canvas = root ?? gameObject.GetComponentInChildren<Canvas>(true) ?? gameObject.AddComponent<Canvas>();
         listLoading.Add(new LoadingGame(canvas, (int)LoadingIndex.LOADING_GAME).registerListener(this));
         listLoading.Add(new PanelLoadingScreen(canvas, (int)LoadingIndex.LOADING_SCENE).registerListener(this));
         listLoading.Add(new PendingLoadingPanel(canvas, (int)LoadingIndex.LOADING_PVP).registerListener(this));
         listLoading.Add(new PendingLoadingPanel(canvas, (int)LoadingIndex.LOADING_HELP).registerListener(this));
         show(currentIndex);
-        if (currentIndex == (int)LoadingIndex.LOADING_GAME) CoreSeams.LogEventNoParameter("on_screen_login");
+        if (currentIndex == (int)LoadingIndex.LOADING_GAME) FireBaseLogEvent.LogEventNoParameter("on_screen_login");
         else if (currentIndex is (int)LoadingIndex.LOADING_PVP or (int)LoadingIndex.LOADING_HELP) listLoading[currentIndex].onBeginLoading();
     }
 
@@ -70,8 +72,8 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
                 break;
             case (int)LoadingIndex.LOADING_PVP:
                 var player = GameManager.ZPlayer;
-                if (player.GameType is 10 or 20 or 30) player.PayFuel(CoreSeams.GetFuelRequiredForMultiplayer());
-                else if (player.GameType == 50) player.PayFuel(CoreSeams.GetFuelRequiredForStory());
+                if (player.GameType is 10 or 20 or 30) player.PayFuel(RemoteConfigHelper.GetFuelRequiredForMultiplayer());
+                else if (player.GameType == 50) player.PayFuel(RemoteConfigHelper.GetFuelRequiredForStory());
                 break;
         }
     }
@@ -81,13 +83,13 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
         var gm = GameManager.Instance;
         switch (gm._graphic)
         {
-            case GraphicLable.HIGH: CoreSeams.SetResolution(1080); break;
-            case GraphicLable.PERFORMANCE: CoreSeams.SetResolution(640); break;
+            case GraphicLable.HIGH: CommonUtils.SetResolution(1080); break;
+            case GraphicLable.PERFORMANCE: CommonUtils.SetResolution(640); break;
         }
         // the engine's chatter goes quiet; warnings and errors still reach the log, so a broken save or table is reported
         Log.MinLevel = LogLevel.Warning;
         Application.targetFrameRate = 60;
-        if (PlayerPrefs.GetInt(TUTORIAL_STATE, 0) == 0 && CoreSeams.GetIgnoreOnboarding())
+        if (PlayerPrefs.GetInt(TUTORIAL_STATE, 0) == 0 && RemoteConfigHelper.GetIgnoreOnboarding())
             PlayerPrefs.SetInt(TUTORIAL_STATE, TUTORIAL_HOME_UPGRADE);
         var target = SceneName.HOME;
         if (PlayerPrefs.GetInt(TUTORIAL_STATE, 0) == 0)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Core;
@@ -17,6 +18,8 @@ public sealed class MyScreenManager : Behaviour
     public const int ON_START_LVL_STATE = 2;
     private const float FUEL_CHECK_SECONDS = 10f;
     private const float RECONNECT_SECONDS = 60f;
+    /// <summary>The cover draws above every screen.</summary>
+    public const int CoverSortingOrder = 30000;
 
     public int loadingIndex;
     public SceneName targetSceneName = SceneName.HOME;
@@ -70,9 +73,10 @@ public sealed class MyScreenManager : Behaviour
         var go = new GameObject("MySceneManager");
         var cover = new GameObject("FadeSprite");
         cover.transform.SetParent(go.transform, false);
-        cover.AddComponent<SpriteRenderer>().color = new Color(0, 0, 0, 0);
-        cover.AddComponent<FadeSprite>();
         cover.SetActive(false);
+        cover.AddComponent<Canvas>().sortingOrder = CoverSortingOrder;
+        cover.AddComponent<Image>().color = new Color(0, 0, 0, 0);
+        cover.AddComponent<FadeSprite>();
         go.AddComponent<MyScreenManager>();
     }
 

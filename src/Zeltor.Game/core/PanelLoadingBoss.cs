@@ -1,5 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Core;
 
@@ -7,13 +8,13 @@ namespace Zeltor.Game.Core;
 public sealed class PanelLoadingBoss : BaseLoading
 {
     public const string TEMPLATE = "Loading/Panel_Loading_Boss";
-    private readonly GameObject? changeBtn;
+    private readonly Button? changeBtn;
 
-    public PanelLoadingBoss(Transform root, int index) : base(root, index)
+    public PanelLoadingBoss(Canvas root, int index) : base(root, index)
     {
         var go = BuildPanel(TEMPLATE);
-        changeBtn = TransformUtils.GetGameObjectRecursive(go, "Button");
-        if (changeBtn != null) ExtensionMethod.AddAction(changeBtn, OnClicked);
+        changeBtn = TransformUtils.GetTransformRecursive(go, "Button")?.GetComponent<Button>();
+        changeBtn?.AddAction(OnClicked);
     }
 
     private void OnClicked()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Core;
 
@@ -7,13 +8,13 @@ namespace Zeltor.Game.Core;
 public sealed class PanelLoadingScreen : BaseLoading
 {
     public const string TEMPLATE = "Loading/Panel_Loading_Screen";
-    private readonly GameObject? txtLoading;
+    private readonly TextGraphic? txtLoading;
 
-    public PanelLoadingScreen(Transform root, int index) : base(root, index)
+    public PanelLoadingScreen(Canvas root, int index) : base(root, index)
     {
         var go = BuildPanel(TEMPLATE);
-        txtLoading = TransformUtils.GetGameObjectRecursive(go, "txtLoading");
-        if (txtLoading != null) ExtensionMethod.SetText(txtLoading, string.Format("{0}...", CoreSeams.getValues("loading")));
+        txtLoading = TransformUtils.GetTransformRecursive(go, "txtLoading")?.GetComponent<TextGraphic>();
+        txtLoading?.SetText("{0}...", LoadingGame.Localised("loading"));
     }
 
     public override IEnumerator doInBackground()

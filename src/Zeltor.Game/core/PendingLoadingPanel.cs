@@ -1,5 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Core;
 
@@ -9,10 +10,10 @@ namespace Zeltor.Game.Core;
 /// </summary>
 internal sealed class PendingLoadingPanel : BaseLoading
 {
-    public PendingLoadingPanel(Transform root, int index) : base(root, index)
+    public PendingLoadingPanel(Canvas root, int index) : base(root, index)
     {
         panel = new GameObject("Panel_Loading_" + index);
-        panel.transform.SetParent(root, false);
+        panel.transform.SetParent(root.transform, false);
     }
 
     public override IEnumerator doInBackground() { yield break; }

@@ -1,8 +1,8 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core.PlayerModel;
+using PShip = Zeltor.Game.Core.PlayerModel.Ship;
 
 namespace Zeltor.Game.Core;
-
 
 /// <summary>
 /// The starting record every new player gets and older records are brought up to date with: the text
@@ -58,8 +58,8 @@ public static class PlayerTemplate
         {
             main_quest = new List<int>(),
             level_info = new LevelInfo { cnt = 1, level = new List<int> { 0 } },
-            ship_info = new ShipInfo { cnt = SHIPS, ship = new List<PlayerModel.Ship>() },
-            drone_info = new ShipInfo { cnt = DRONES, ship = new List<PlayerModel.Ship>() },
+            ship_info = new ShipInfo { cnt = SHIPS, ship = new List<PShip>() },
+            drone_info = new ShipInfo { cnt = DRONES, ship = new List<PShip>() },
             puzzle_ship_info = new PuzzleShipInfo { cnt = SHIPS, puzzle_ship = Enumerable.Repeat(0, SHIPS).ToList() },
             puzzle_drone_info = new PuzzleShipInfo { cnt = DRONES, puzzle_ship = Enumerable.Repeat(0, DRONES).ToList() },
             battle_pass = new BattlePass
@@ -70,9 +70,9 @@ public static class PlayerTemplate
             },
         };
         for (int i = 0; i < SHIPS; i++)
-            m.ship_info.ship.Add(new PlayerModel.Ship { level = 1, rank = "C", unlock = i == 0 ? 1 : 0, selected = i == 0 ? 1 : 0, focus = i == 0 });
+            m.ship_info.ship.Add(new PShip { level = 1, rank = "C", unlock = i == 0 ? 1 : 0, selected = i == 0 ? 1 : 0, focus = i == 0 });
         for (int i = 0; i < DRONES; i++)
-            m.drone_info.ship.Add(new PlayerModel.Ship { level = 1, rank = "C", focus = i == 0 });
+            m.drone_info.ship.Add(new PShip { level = 1, rank = "C", focus = i == 0 });
         return m;
     }
 }

@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Core;
 
@@ -46,6 +47,10 @@ public static class TransformUtils
     public static GameObject? GetGameObjectRecursive(Transform parent, string name) => GetTransformRecursive(parent, name)?.gameObject;
 
     public static GameObject? GetGameObjectRecursive(GameObject parent, string name) => GetTransformRecursive(parent.transform, name)?.gameObject;
+
+    public static TextGraphic? GetTextRecursive(Transform parent, string name) => GetRecursive<TextGraphic>(parent, name);
+    public static Button? GetButtonRecursive(Transform parent, string name) => GetRecursive<Button>(parent, name);
+    public static Image? GetImageRecursive(Transform parent, string name) => GetRecursive<Image>(parent, name);
 
     /// <summary>The component of the named descendant; the template must hold the child.</summary>
     public static T? GetRecursive<T>(Transform parent, string name) where T : class

@@ -11,13 +11,13 @@ namespace Zeltor.Game.Core;
 /// the refresh signal). The local player has one, built once by the game state; the room client builds
 /// one per other player in a room.
 /// </summary>
-public sealed class ZPlayer
+public sealed class ZPlayer : IPlayerRecord
 {
-    public const string INT_GEM_PAY_QUEST = "gem_pay_daily_quest";
-    public const string JSON_PLAYER_PROPERTY = "json_player_property";
-    public const string FUEL_KEY = "total_fuel";
-    public const string LAST_LOGIN_TIME = "last_login_time";
-    public const string PVP_TOURNAMENT_INFO = "pvp_tour_score";
+    public const string INT_GEM_PAY_QUEST = PlayerEconomy.INT_GEM_PAY_QUEST;
+    public const string JSON_PLAYER_PROPERTY = ConstPlayer.JSON_PLAYER_PROPERTY;
+    public const string FUEL_KEY = ConstPlayer.FUEL;
+    public const string LAST_LOGIN_TIME = ConstPlayer.LAST_LOGIN_TIME;
+    public const string PVP_TOURNAMENT_INFO = ConstPlayer.PVP_TOURNAMENT_INFO;
 
     public const int PLAYER_LVL_3 = 3, PLAYER_LVL_5 = 5, PLAYER_LVL_8 = 8, PLAYER_LVL_10 = 10,
         PLAYER_LVL_15 = 15, PLAYER_LVL_20 = 20, PLAYER_LVL_25 = 25;
@@ -26,12 +26,9 @@ public sealed class ZPlayer
     public const int VIP_ID_1 = 1, VIP_ID_2 = 2, VIP_ID_3 = 3, VIP_ID_4 = 4, VIP_ID_5 = 5;
     public const int limitWhaleOil = 200;
 
-    /// <summary>Fuel of a first start.</summary>
-    public const int DEF_FUEL = 200;
-    /// <summary>One period of fuel accrual, in seconds, and what it gives.</summary>
-    public const int REVIVE_FUEL_IN_10_MIN = 1800, REVIVE_FUEL_VALUE = 10;
-    /// <summary>Game type of a single-player campaign.</summary>
-    public const int GAME_CAMPAIGN_MODE = 55;
+    public const int DEF_FUEL = GameDefault.DEF_FUEL;
+    public const int REVIVE_FUEL_IN_10_MIN = GameDefault.REVIVE_FUEL_IN_10_MIN, REVIVE_FUEL_VALUE = GameDefault.REVIVE_FUEL_VALUE;
+    public const int GAME_CAMPAIGN_MODE = GameConfig.GAME_CAMPAIGN_MODE;
 
     private readonly bool isLocal;
 
@@ -50,7 +47,8 @@ public sealed class ZPlayer
     public int Inv_GameType, Inv_MaxPlayer;
     public RoomInfoModel? Inv_RoomInfo;
     public bool AcceptInv;
-    // TODO(seam): listItemsProfile (the inventory list of reward items) arrives with the reward items.
+    public ExpProgressObject? ExpProgress { get; set; }
+    public List<BaseRewardItem>? listItemsProfile { get; set; }
     public int TourPos = -1;
     /// <summary>The refresh signal: visible panels redraw the header and counters. Local record only.</summary>
     public event Action? onResetUIEvent;
@@ -102,7 +100,8 @@ public sealed class ZPlayer
                 merge(template);
             }
         }
-        // TODO(seam): ExpProgress = the experience table "ZJson/exp_progress" once the tables land.
+        try { ExpProgress = JsonHelper.LoadResource<ExpProgressObject>(ExpProgressObject.PATH); }
+        catch (GameDataException e) { Log.Error($"player record: the experience table does not load ({e.Message}); the shipped levels apply"); }
         if (isMine) onSave();
         fuel = PlayerPrefs.GetInt(FUEL_KEY, DEF_FUEL);
         TourGroup = new TournamentGroup();
@@ -151,6 +150,16 @@ public sealed class ZPlayer
     public int Drask { get => zPlayerMapping.drask; set => zPlayerMapping.drask = value; }
     public int MainChipset { get => zPlayerMapping.chipset_ship; set => zPlayerMapping.chipset_ship = value; }
     public int DroneChipset { get => zPlayerMapping.chipset_drone; set => zPlayerMapping.chipset_drone = value; }
+    public int Star { get => zPlayerMapping.star; set => zPlayerMapping.star = value; }
+    public int KeyTreasure { get => zPlayerMapping.key_treasure; set => zPlayerMapping.key_treasure = value; }
+    public int TournamentCard { get => zPlayerMapping.tournament_card; set => zPlayerMapping.tournament_card = value; }
+    public int Pay { get => pay; set => pay = value; }
+
+    // the record's lists as the economy rules index them; an absent list reads as empty
+    public IReadOnlyList<IOwnedShip> MainShips => (IReadOnlyList<IOwnedShip>?)zPlayerMapping.ship_info?.ship ?? Array.Empty<IOwnedShip>();
+    public IReadOnlyList<IOwnedShip> Drones => (IReadOnlyList<IOwnedShip>?)zPlayerMapping.drone_info?.ship ?? Array.Empty<IOwnedShip>();
+    public IList<int> ShipPuzzles => (IList<int>?)zPlayerMapping.puzzle_ship_info?.puzzle_ship ?? Array.Empty<int>();
+    public IList<int> DronePuzzles => (IList<int>?)zPlayerMapping.puzzle_drone_info?.puzzle_ship ?? Array.Empty<int>();
 
     // ---- saving and the backend ----
 
@@ -193,6 +202,7 @@ public sealed class ZPlayer
     public int MultiplayerRank() => 100;
 
     public void FireResetUI() => onResetUIEvent?.Invoke();
+    public void RaiseResetUI() => FireResetUI();
 
     // ---- peers ----
 
@@ -227,7 +237,7 @@ public sealed class ZPlayer
     /// <summary>Adds fuel within 0 and the cap and stores it.</summary>
     public void ReceiveFuel(int unit)
     {
-        fuel = Math.Clamp(fuel + unit, 0, MaxFuel());
+        fuel = Math.Clamp(fuel + unit, 0, this.getMaxFuel());
         if (isLocal) PlayerPrefs.SetInt(FUEL_KEY, fuel);
     }
 
@@ -266,9 +276,6 @@ public sealed class ZPlayer
     }
 
     private static void StoreLoginTime(long now) => PlayerPrefs.SetString(LAST_LOGIN_TIME, now.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>TODO(seam): the VIP tier's fuel cap (<c>getMaxFuel</c>) once the VIP table lands; 300 without VIP.</summary>
-    private int MaxFuel() => 300;
 
     // ---- merging with the template ----
 

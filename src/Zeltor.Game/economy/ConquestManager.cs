@@ -10,7 +10,7 @@ namespace Zeltor.Game.Economy;
 /// counted from all over the game and the file rewritten after every change. A file that cannot be
 /// read is kept aside, never overwritten, and the game goes on from the template.
 /// </summary>
-public sealed class ConquestManager : BaseManager
+public sealed class ConquestManager : BaseManager, IQuestProgress
 {
     public const string QUEST_DATE_TIME = "quest_datetime";
     public const string COUNT_TIME_WATCH_FUEL = "count_time_watch_fuel";

@@ -1,7 +1,7 @@
 namespace Zeltor.Game.Core.PlayerModel;
 
 /// <summary>One owned ship or drone in the player record.</summary>
-public sealed class Ship
+public sealed class Ship : IOwnedShip
 {
     public int level;
     /// <summary>"C", "B", "A" or "S" (drones stop at "A").</summary>
@@ -15,4 +15,10 @@ public sealed class Ship
     public bool focus;
 
     public Ship Copy() => (Ship)MemberwiseClone();
+
+    // the economy rules' view; explicit, so the saved record keeps exactly the fields above
+    int IOwnedShip.Level { get => level; set => level = value; }
+    string IOwnedShip.Rank { get => rank; set => rank = value; }
+    int IOwnedShip.Unlock { get => unlock; set => unlock = value; }
+    int IOwnedShip.Selected { get => selected; set => selected = value; }
 }

@@ -1,0 +1,39 @@
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+
+namespace Zeltor.Game.Core;
+
+/// <summary>
+/// The scenes the core provides: the loading scene, which the game opens first, and empty stand-ins
+/// for the home scene and the first-launch tutorial scene until those are built.
+/// </summary>
+public static class GameScenes
+{
+    public static void AddDefaults()
+    {
+        GameEntry.AddDefaultScene((int)SceneName.LOADING, nameof(SceneName.LOADING), BuildLoading);
+        GameEntry.AddDefaultScene((int)SceneName.HOME, nameof(SceneName.HOME), BuildEmpty);
+        GameEntry.AddDefaultScene((int)SceneName.ONBOARDING, nameof(SceneName.ONBOARDING), BuildEmpty);
+    }
+
+    /// <summary>A camera, the canvas and the loading controller, which builds the panels when it wakes.</summary>
+    public static void BuildLoading(Scene scene)
+    {
+        AddCamera();
+        var canvasGo = new GameObject("Canvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<CanvasScaler>();
+        var controller = new GameObject("LoadingScene");
+        controller.SetActive(false);
+        controller.AddComponent<LoadingScene>().Root = canvas;
+        controller.SetActive(true);
+    }
+
+    private static void BuildEmpty(Scene scene) => AddCamera();
+
+    private static void AddCamera()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+    }
+}

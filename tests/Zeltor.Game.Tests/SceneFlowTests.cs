@@ -1,0 +1,290 @@
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Online;
+
+namespace Zeltor.Game.Tests;
+
+public class SceneFlowTests : GameTest
+{
+    private sealed class CountingRoom : IRoomClientLink
+    {
+        public int setups, connects;
+        public bool EventThreadRunning => setups > 0;
+        public void Setup() => setups++;
+        public void Connect() => connects++;
+    }
+
+    private readonly CountingRoom room = new();
+
+    public SceneFlowTests()
+    {
+        GameEntry.RegisterScenes();
+        RoomClient.Current = room;
+    }
+
+    private static string? Active => SceneManager.GetActiveScene()?.name;
+    private static LoadingScene? Loading => GameObject.FindObjectOfType<LoadingScene>();
+    private static LoadingGame StartUp => (LoadingGame)Loading!.Panels[0];
+
+    private void ColdStart() => world.Scenes.LoadSceneNow((int)SceneName.LOADING);
+
+    private static void SignedInBefore()
+    {
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
+    }
+
+    [Fact]
+    public void The_start_up_percentage_counts_through_to_100_one_step_per_frame()
+    {
+        SignedInBefore();
+        ColdStart();
+        var seen = new List<int>();
+        for (int i = 0; i < 90; i++)
+        {
+            Step();
+            if (Loading == null) break;
+            seen.Add(StartUp.Percent);
+        }
+        Assert.Equal(2, seen[0]);        // 0, 1, 2 in the first frame, then the flags take a frame
+        Assert.Equal(20, seen[1]);       // 13, 16, 19 and the first step of the count
+        Assert.Equal(Enumerable.Range(20, 81), seen.Skip(1).Take(81));
+        Assert.False(StartUp.PercentLabel!.gameObject.activeSelf);   // hidden from 100 on
+        Assert.EndsWith("...<color=cyan>100%</color>", StartUp.PercentText);
+    }
+
+    [Fact]
+    public void A_player_who_signed_in_before_goes_straight_on_to_the_home_scene()
+    {
+        SignedInBefore();
+        ColdStart();
+        StepUntil(() => Active == "HOME");
+        Assert.Null(SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING));
+        Assert.Equal(1, room.setups);
+        Assert.False(StartUp_DialogSeen);
+        Step(120);
+        var cover = MyScreenManager.Instance.BlackScreenCover!;
+        Assert.False(cover.gameObject.activeSelf);
+        Assert.True(MyScreenManager.Instance.allowActive);
+        Assert.Equal((int)GameMode.CAMPAIGN, GameManager.Instance.modeGame);
+    }
+
+    private bool StartUp_DialogSeen => Loading != null && StartUp.DialogLogin!.activeSelf;
+
+    [Fact]
+    public void A_first_run_waits_on_the_sign_in_dialog_and_the_anonymous_account_lets_the_tutorial_scene_in()
+    {
+        ColdStart();
+        StepUntil(() => StartUp.Percent == 100);
+        Step(5);
+        Assert.True(StartUp.DialogLogin!.activeSelf);
+        Step(300);
+        Assert.Equal("LOADING", Active);           // held back until a sign-in succeeds
+        Assert.Equal(0, room.setups);
+
+        StartUp.AnonymousButton!.Press();
+        Assert.True(StartUp.LoadingIndicator!.activeSelf);
+        StepUntil(() => Active == "ONBOARDING");   // the first launch plays the tutorial level
+        var p = GameManager.ZPlayer;
+        Assert.True(ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false));
+        Assert.Equal(3, PlayerPrefs.GetInt(LoadingGame.AUTH_TYPE));
+        Assert.True(Guid.TryParse(p.PlayerId, out _));
+        Assert.NotEqual(Core.PlayerModel.ZPlayerMapping.UNSIGNED_UID, p.PlayerId);
+        Assert.Equal((3, p.PlayerId), (p.AuthType, p.BattleInfo.id));
+        Assert.Contains(p.PlayerId, PlayerPrefs.GetString(ConstPlayer.JSON_PLAYER_PROPERTY));
+        Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);
+        Assert.Equal((int)GameMode.ONBOARDING, GameManager.Instance.modeGame);
+        Assert.Equal(1, room.setups);
+    }
+
+    [Fact]
+    public void The_tutorial_switched_off_remotely_marks_it_passed_and_opens_the_home_scene()
+    {
+        // what an earlier run fetched from the local remote configuration is in force at start
+        File.WriteAllText(DataFile(LocalRemoteConfigService.FileName), "{ \"tut_active_onboarding\": 0 }");
+        var service = new LocalRemoteConfigService();
+        service.FetchAsync(TimeSpan.Zero).Wait();
+        service.Activate();
+        RemoteConfigHelper.Service = service;
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+        ColdStart();
+        StepUntil(() => Active == "HOME");
+        Assert.Equal(3, PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE));
+    }
+
+    [Fact]
+    public void A_tutorial_already_played_opens_home_whatever_the_remote_value_and_keeps_its_state()
+    {
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 5);
+        ColdStart();
+        StepUntil(() => Active == "HOME");
+        Assert.Equal(5, PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE));
+    }
+
+    [Fact]
+    public void A_failed_google_sign_in_keeps_the_dialog_and_stores_nothing_until_a_sign_in_succeeds()
+    {
+        ColdStart();
+        StepUntil(() => StartUp.DialogLogin!.activeSelf);
+        for (int i = 0; i < 2; i++)
+        {
+            StartUp.GoogleButton!.Press();
+            Step(3);
+            Assert.False(StartUp.LoadingIndicator!.activeSelf);
+            Assert.Equal(i + 1, StartUp.DisconnectedShown);
+        }
+        Assert.True(StartUp.DialogLogin!.activeSelf);
+        Assert.False(ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false));
+        Assert.False(PlayerPrefs.HasKey(LoadingGame.AUTH_TYPE));
+        StartUp.AnonymousButton!.Press();
+        StepUntil(() => Active == "ONBOARDING");
+        Assert.Equal(3, PlayerPrefs.GetInt(LoadingGame.AUTH_TYPE));
+    }
+
+    [Fact]
+    public void A_second_run_on_the_same_data_goes_straight_on_with_the_same_identity()
+    {
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
+        ColdStart();
+        StepUntil(() => StartUp.DialogLogin!.activeSelf);
+        StartUp.AnonymousButton!.Press();
+        StepUntil(() => Active == "HOME");
+        var id = GameManager.ZPlayer.PlayerId;
+        Application.SendQuit();
+
+        Restart();
+        GameEntry.RegisterScenes();
+        RoomClient.Current = room;
+        ColdStart();
+        StepUntil(() => Active == "HOME");
+        Assert.False(StartUp_DialogSeen);
+        Assert.Equal(id, GameManager.ZPlayer.PlayerId);
+    }
+
+    [Fact]
+    public void A_scene_change_shows_the_loading_panel_for_at_least_two_seconds_and_home_reopens_at_the_asked_panel()
+    {
+        SignedInBefore();
+        ColdStart();
+        StepUntil(() => Active == "HOME" && !MyScreenManager.Instance.BlackScreenCover!.gameObject.activeSelf);
+        var sm = MyScreenManager.Instance;
+        var homeCamera = Camera.main!;
+        homeCamera.rect = new Rect(0, 0, 0.5f, 1);
+
+        sm.HomePanelIndex = PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY;
+        sm.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.HOME);
+        int coverFrames = StepUntil(() => SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING) != null);
+        Assert.True(coverFrames >= 60 / 2.5 - 2);   // the cover fades in first (2.5 alpha per second)
+        Assert.Equal(1, Loading!.CurrentIndex);
+        Assert.True(Loading.Panels[1].Panel!.activeSelf);
+        Assert.False(Loading.Panels[0].Panel!.activeSelf);
+        Assert.Equal(new Rect(0, 0, 1, 1).ToString(), homeCamera.rect.ToString());   // a return home resets the viewport
+
+        int shown = StepUntil(() => Active == "HOME" && SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING) == null);
+        Assert.True(shown * Dt >= 2f, $"the loading panel went after {shown * Dt:F2} s");
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, sm.HomePanelIndex);
+        Step(60);
+        Assert.False(sm.BlackScreenCover!.gameObject.activeSelf);
+        Assert.Equal(1, SceneManager.sceneCount);
+    }
+
+    [Fact]
+    public void The_panel_allows_activation_after_exactly_two_seconds_even_when_the_scene_is_ready_earlier()
+    {
+        SignedInBefore();
+        ColdStart();
+        StepUntil(() => Active == "HOME" && !MyScreenManager.Instance.BlackScreenCover!.gameObject.activeSelf);
+        var sm = MyScreenManager.Instance;
+        sm.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.HOME);
+        StepUntil(() => Loading != null);
+        Assert.False(sm.allowActive);
+        int frames = StepUntil(() => sm.allowActive);
+        Assert.InRange(frames * Dt, 1.98f, 2.05f);
+    }
+
+    [Fact]
+    public void An_action_in_fade_runs_behind_a_fully_opaque_cover_at_the_given_speed()
+    {
+        var sm = MyScreenManager.Instance;
+        var cover = sm.BlackScreenCover!;
+        float alphaAtAction = -1;
+        sm.ActionInFade(() => alphaAtAction = cover.alpha, 1.5f);
+        int frames = StepUntil(() => alphaAtAction >= 0);
+        Assert.Equal(1f, alphaAtAction);
+        Assert.True(cover.catchesTouches);
+        Assert.InRange(frames * Dt, 1f / 1.5f - 0.02f, 1f / 1.5f + 0.05f);
+        int outFrames = StepUntil(() => !cover.gameObject.activeSelf);
+        Assert.InRange(outFrames * Dt, 1f / 1.5f - 0.02f, 1f / 1.5f + 0.1f);
+        Assert.False(cover.catchesTouches);
+    }
+
+    [Fact]
+    public void A_cover_already_opaque_finishes_its_fade_in_at_once()
+    {
+        var sm = MyScreenManager.Instance;
+        var cover = sm.BlackScreenCover!;
+        cover.gameObject.SetActive(true);
+        sm.StartCoroutine(cover.FadeIn());
+        StepUntil(() => cover.isVisible);
+        var again = cover.FadeIn();
+        Assert.False(again.MoveNext());
+        Assert.True(cover.isVisible);
+    }
+
+    [Fact]
+    public void The_screen_manager_is_made_once_and_saves_on_pause_and_quit_but_not_on_resume()
+    {
+        var a = MyScreenManager.Instance;
+        Assert.Same(a, MyScreenManager.Instance);
+        Step();
+        Assert.Single(GameObject.FindGameObjectsWithTag("Untagged"), g => g.GetComponent<MyScreenManager>() != null);
+        var gm = GameManager.Instance;
+        var quests = DataFile(Economy.ConquestManager.QUEST_FILE);
+
+        gm.player.Gold = 777;
+        gm.conquestManager.MissionQuest!.daily_quest[0].step = 55;
+        Application.SendPause(false);
+        Assert.DoesNotContain("\"gold\":777", PlayerPrefs.GetString(ConstPlayer.JSON_PLAYER_PROPERTY));
+        Application.SendPause(true);
+        Assert.Contains("\"gold\":777", PlayerPrefs.GetString(ConstPlayer.JSON_PLAYER_PROPERTY));
+        Assert.Contains("\"step\":55", File.ReadAllText(quests));
+
+        gm.player.Gold = 888;
+        Application.SendQuit();
+        var saved = new PrefStore(Path.Combine(dataDir, PlayerPrefs.FileName));
+        Assert.Contains("\"gold\":888", saved.GetString(ConstPlayer.JSON_PLAYER_PROPERTY));
+    }
+
+    [Fact]
+    public void Regaining_focus_checks_the_connection_at_once_and_leaves_one_reconnect_routine()
+    {
+        room.setups = 1;   // the client is set up, so its event thread runs
+        var sm = MyScreenManager.Instance;
+        Step();
+        Assert.Equal(1, room.connects);
+        for (int i = 0; i < 3; i++) { Application.SendFocus(false); Application.SendFocus(true); Step(); }
+        Assert.Equal(4, room.connects);
+        Step(60 * 60 + 5);
+        Assert.Equal(5, room.connects);
+    }
+
+    [Fact]
+    public void The_level_lock_lets_the_first_of_back_and_start_win_and_a_new_request_forgets_the_old_one()
+    {
+        int started = 0, dropped = 0, back = 0;
+        Assert.True(MyScreenManager.OnBackOfLevel(() => back++));
+        Assert.False(MyScreenManager.OnStartOfLevel(() => started++, () => dropped++));
+        Assert.Equal((0, 1, 0), (started, dropped, MyScreenManager.HandleLockSyncState));
+
+        Assert.True(MyScreenManager.OnStartOfLevel(() => started++, () => dropped++));
+        Assert.False(MyScreenManager.OnBackOfLevel(() => back++));
+        Assert.Equal((1, 1, 0), (started, back, MyScreenManager.HandleLockSyncState));
+
+        // a back press that no start followed must not drop the start of the next request
+        MyScreenManager.OnBackOfLevel(() => back++);
+        MyScreenManager.BeginLevelRequest();
+        Assert.True(MyScreenManager.OnStartOfLevel(() => started++, () => dropped++));
+        Assert.Equal(2, started);
+    }
+}

@@ -309,6 +309,9 @@ public partial class SpawnWave : ISpawningWaveCallback
 
     public int getTotalEnemy() => enemysKilled;
 
+    /// <summary>Whether this is the first-launch level's map.</summary>
+    public bool IsTutorial => tutorial;
+
     /// <summary>Whether the current map's waves have ended (boss or victory started).</summary>
     public bool Finished => finished;
 

@@ -9,46 +9,95 @@ namespace Zeltor.Game.Enemies;
 /// Everything the enemies and bullets reach of the battle scene and its neighbours, in one place: the
 /// battle tick, the wave listener, the ship, score and drops, sounds, shakes and the kill counters.
 ///
-/// TODO(seam): the battle hub (`LevelManager`), the ship manager, the drop spawner, the boss loader, the
-/// audio front, the camera shake and the battle pass are written on other branches. Until they are merged,
-/// each member here does the least that keeps a battle playable (the tick is a plain event list, the ship is
-/// whatever registered itself as <see cref="ShipTarget"/>); when the real type lands, the member's body
-/// becomes the real call and nothing else in the enemy code changes.
+/// In a battle scene each member answers from the battle hub (`LevelManager`), its ship manager and ship.
+/// Without a hub (tests, benchmarks, tools) the members fall back to what was set here: a plain tick list,
+/// a ship that registered itself as <see cref="ShipTarget"/>, handlers for score and drops.
+/// TODO(seam): the drop spawner, the boss loader, the audio front, the camera shake and the battle pass are
+/// written elsewhere; their members do the least that keeps a battle playable until they land.
 /// </summary>
 public static class EnemyServices
 {
+    // ---- the battle hub of the current world ----
+
+    private static LevelManager? checkedHub;
+    private static World? checkedWorld;
+    private static bool checkedLive;
+
+    /// <summary>LevelManager.instance when it belongs to a scene of the current world (a hub left from a thrown-away world does not count).</summary>
+    private static LevelManager? Lm
+    {
+        get
+        {
+            var lm = LevelManager.instance;
+            if (lm == null) return null;
+            if (!ReferenceEquals(lm, checkedHub) || !ReferenceEquals(checkedWorld, World.Current))
+            {
+                checkedHub = lm;
+                checkedWorld = World.Current;
+                var scene = lm.gameObject.scene;
+                checkedLive = scene != null && scene.isLoaded && World.Current.Scenes.Loaded.Contains(scene);
+            }
+            return checkedLive ? lm : null;
+        }
+    }
+
+    private static BaseMainShipController? LmShip => Lm?._shipManager?.shipController;
+
     // ---- the battle tick (LevelManager.onUpdateEvent) ----
 
     private static Action? tick;
 
-    /// <summary>Adds a per-tick operation to the battle tick.</summary>
-    public static void AddTick(Action a) => tick += a;
+    /// <summary>Adds a per-tick operation to the battle tick: the hub's, or the stand-alone list without a hub.</summary>
+    public static void AddTick(Action a)
+    {
+        var lm = Lm;
+        if (lm != null) lm.onUpdateEvent += a; else tick += a;
+    }
 
     /// <summary>Removes a per-tick operation; nothing when absent.</summary>
-    public static void RemoveTick(Action a) => tick -= a;
+    public static void RemoveTick(Action a)
+    {
+        var lm = Lm;
+        if (lm != null) lm.onUpdateEvent -= a;
+        tick -= a;
+    }
 
-    /// <summary>Fires the battle tick; the battle hub calls it first in every frame.</summary>
+    /// <summary>Fires the stand-alone tick (tests and tools that run enemies without a battle hub).</summary>
     public static void FireTick() => tick?.Invoke();
 
     /// <summary>How many operations are in the tick (tests and benchmarks).</summary>
-    public static int TickCount => tick?.GetInvocationList().Length ?? 0;
+    public static int TickCount => (tick?.GetInvocationList().Length ?? 0) + (Lm?.TickCount ?? 0);
 
     // ---- the battle hub ----
 
+    private static Behaviour? hub;
+    private static ISpawningWaveCallback? listener;
+    private static SpawnWave? wave;
+    private static bool completed;
+    private static Action? victory;
+
     /// <summary>The host of routines that must outlive an enemy (LevelManager.instance).</summary>
-    public static Behaviour? Hub { get; set; }
+    public static Behaviour? Hub { get => Lm ?? hub; set => hub = value; }
 
     /// <summary>The battle's wave listener (LevelManager.spawningListener).</summary>
-    public static ISpawningWaveCallback? spawningListener { get; set; }
+    public static ISpawningWaveCallback? spawningListener { get => Lm?.spawningListener ?? listener; set => listener = value; }
 
     /// <summary>The battle's wave spawner (LevelManager.spawnWave).</summary>
-    public static SpawnWave? spawnWave { get; set; }
+    public static SpawnWave? spawnWave { get => Lm?.spawnWave ?? wave; set => wave = value; }
 
     /// <summary>Whether the level had been cleared at this difficulty or a harder one when the battle began.</summary>
-    public static bool CompletedThisLevel { get; set; }
+    public static bool CompletedThisLevel { get => Lm?.CompletedThisLevel ?? completed; set => completed = value; }
 
     /// <summary>ShipManager.onVictory.</summary>
-    public static Action? Victory { get; set; }
+    public static Action? Victory
+    {
+        get
+        {
+            var sm = Lm?._shipManager;
+            return sm != null ? sm.onVictory : victory;
+        }
+        set => victory = value;
+    }
 
     /// <summary>ShipManager.OnLeaving: the ship flies off, then the callback runs.</summary>
     public static Action<Action>? ShipLeaving { get; set; }
@@ -64,8 +113,38 @@ public static class EnemyServices
 
     // ---- the ship (LevelManager.InstanceShip) ----
 
+    private static IShipTarget? shipTarget;
+    private static BaseMainShipController? lastShip;
+    private static ShipAdapter? lastAdapter;
+
     /// <summary>The local player's ship as the enemies see it.</summary>
-    public static IShipTarget? ShipTarget { get; set; }
+    public static IShipTarget? ShipTarget
+    {
+        get
+        {
+            var ship = LmShip;
+            return ship != null ? Adapter(ship) : shipTarget;
+        }
+        set => shipTarget = value;
+    }
+
+    private static ShipAdapter Adapter(BaseMainShipController ship)
+    {
+        if (!ReferenceEquals(ship, lastShip) || lastAdapter == null) { lastShip = ship; lastAdapter = new ShipAdapter(ship); }
+        return lastAdapter;
+    }
+
+    /// <summary>The battle's ship controller seen as the enemies' target.</summary>
+    private sealed class ShipAdapter : IShipTarget
+    {
+        private readonly BaseMainShipController ship;
+        public ShipAdapter(BaseMainShipController s) { ship = s; }
+        public IShipTarget RegisEnemyDetectListener(IDetectTarget aimer) { ship.RegisEnemyDetectListener(aimer); return this; }
+        public void RemoveEnemyDetectListener(IDetectTarget aimer) => ship.RemoveEnemyDetectListener(aimer);
+        public Transform GetTransform() => ship.GetTransform();
+        public void decreaseHealth(int damage) => ship.decreaseHealth(damage);
+        public int damageEachShot => ship.damageEachShot;
+    }
 
     /// <summary>Registers an aimer with the ship and answers the node to aim at, or null without a ship.</summary>
     public static Transform? RegisterAimer(IDetectTarget aimer)
@@ -80,9 +159,10 @@ public static class EnemyServices
     /// <summary>The ship controller on a contacted shape, or null when there is none or it is inactive.</summary>
     public static IShipTarget? ShipOn(Collider2D other)
     {
-        var ship = other.GetComponent<IShipTarget>();
-        if (ship == null || other.gameObject == null || !other.gameObject.activeInHierarchy) return null;
-        return ship;
+        if (other.gameObject == null || !other.gameObject.activeInHierarchy) return null;
+        var controller = other.GetComponent<BaseMainShipController>();
+        if (controller != null) return Adapter(controller);
+        return other.GetComponent<IShipTarget>();
     }
 
     /// <summary>The damage of one of the ship's shots (BaseController.damageEachShot).</summary>
@@ -90,8 +170,14 @@ public static class EnemyServices
 
     // ---- bosses (subsystem 4) ----
 
+    private static Func<Collider2D, int, Vector3, bool>? bossHit;
+
     /// <summary>BossHealth.onDecreaseHealth on a "boss" shape: damage and hit position; answers whether it died.</summary>
-    public static Func<Collider2D, int, Vector3, bool>? BossHit { get; set; }
+    public static Func<Collider2D, int, Vector3, bool>? BossHit
+    {
+        get => bossHit ?? ((col, d, at) => col.GetComponent<BossHealth>()?.onDecreaseHealth(d, at) ?? false);
+        set => bossHit = value;
+    }
 
     // ---- score and drops (SpawnItemsUtilities) ----
 
@@ -110,14 +196,17 @@ public static class EnemyServices
     public static void SpawnScoreEffect(Vector3 position, int score)
     {
         Score += score;
-        ScoreEffectHandler?.Invoke(position, score);
+        if (ScoreEffectHandler != null) { ScoreEffectHandler(position, score); return; }
+        Lm?._shipManager?.onScoreChanged(score);
     }
 
     public static void SpawnCoin(Vector3 position, int count)
     {
         if (count <= 0) return;
         CoinsDropped += count;
-        CoinHandler?.Invoke(position, count);
+        if (CoinHandler != null) { CoinHandler(position, count); return; }
+        // TODO(seam): the coin pickups of the drop spawner; until they exist the coins are credited at once
+        Lm?._shipManager?.onCoinChanged(count);
     }
 
     public static bool SpawnRewardItem(Vector3 p) => RewardItemHandler?.Invoke(p) ?? false;
@@ -202,18 +291,20 @@ public static class EnemyServices
     public static void Reset()
     {
         tick = null;
-        Hub = null;
-        spawningListener = null;
-        spawnWave = null;
-        CompletedThisLevel = false;
-        Victory = null;
+        hub = null;
+        listener = null;
+        wave = null;
+        completed = false;
+        victory = null;
+        lastShip = null;
+        lastAdapter = null;
         ShipLeaving = null;
         ShipAppear = null;
         ClearShipUndamaged = null;
         ActionInFade = null;
         BossLoader = null;
-        ShipTarget = null;
-        BossHit = null;
+        shipTarget = null;
+        bossHit = null;
         Score = 0;
         CoinsDropped = 0;
         ScoreEffectHandler = null;

@@ -98,6 +98,13 @@ public class EnemyWaveBench
         hub.holder = GameObject.Find(BaseEnemyController.HOLDER_BULLET_ENEMY)!.transform;
         for (int i = 0; i < 240; i++) world.Step(1f / 60f);
 
+        // the scene is what the figures claim: every enemy alive, the bullets at their number, all in the physics
+        int enemies = GameObject.Find(BaseEnemyController.HOLDER_ENEMY)!.GetComponentsInChildren<BaseEnemyController>().Length;
+        int colliders = world.GetSystem<PhysicsWorld2D>().ColliderCount;
+        if (enemies != Enemies || hub.Live < Bullets || colliders < Enemies + Bullets)
+            throw new InvalidOperationException($"bench scene: {enemies} enemies, {hub.Live} bullets, {colliders} colliders");
+        Console.WriteLine($"// bench scene: {enemies} enemies, {hub.Live} enemy bullets, {colliders} colliders, {((BenchShip)EnemyServices.ShipTarget!).hits} hits on the ship so far");
+
         // the baseline's data: the same number of moving circles
         int n = Enemies + Bullets;
         pos = new Vector2[n]; vel = new Vector2[n]; rad = new float[n];

@@ -1,7 +1,7 @@
 namespace Zeltor.Game.Online;
 
-/// <summary>The summary of a finished match: every player's battle state in ranking order.</summary>
-public sealed class BattleWrapper
+/// <summary>The match summary sent with the finish event: one entry per player, in ranking order.</summary>
+public class BattleWrapper
 {
     public List<BattleInfoModel> summary = new();
 }

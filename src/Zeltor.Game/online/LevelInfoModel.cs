@@ -1,7 +1,7 @@
 namespace Zeltor.Game.Online;
 
-/// <summary>The level of a match or help game: kind, campaign level number and difficulty.</summary>
-public sealed class LevelInfoModel
+/// <summary>The level of a match (type 1, generated) or of a co-operative help game (type 0).</summary>
+public class LevelInfoModel
 {
     public int type;
     public int level = 1;

@@ -1,7 +1,7 @@
 namespace Zeltor.Game.Online;
 
-/// <summary>A room player's card, turned into a peer record by <c>ZPlayer.updateFromModel</c>.</summary>
-public sealed class PlayerInfoModel
+/// <summary>A player's card, published as the player property "game_player_info".</summary>
+public class PlayerInfoModel
 {
     public string? Id;
     public string? Name;
@@ -20,4 +20,33 @@ public sealed class PlayerInfoModel
     public int shipRank;
     public int droneLeftRank;
     public int droneRightRank;
+
+    public PlayerInfoModel() { }
+
+    /// <summary>The card of a player record.</summary>
+    public PlayerInfoModel(ILocalRoomPlayer player)
+    {
+        Id = player.PlayerId;
+        Name = player.Nick;
+        avaId = player.AvatarId;
+        flgId = player.FlagId;
+        ship = player.MainShipIndexSelected;
+        droneL = player.DroneLeftIndexSelected;
+        droneR = player.DroneRightIndexSelected;
+        vip_id = player.VipId;
+        pvp_score = player.PvPScore;
+        level = player.Level;
+        shipLevel = player.GetShipLevel(ship);
+        shipRank = player.GetShipRank(ship);
+        if (droneL != -1)
+        {
+            droneLeftLevel = player.GetDroneLevel(droneL);
+            droneLeftRank = player.GetDroneRank(droneL);
+        }
+        if (droneR != -1)
+        {
+            droneRightLevel = player.GetDroneLevel(droneR);
+            droneRightRank = player.GetDroneRank(droneR);
+        }
+    }
 }

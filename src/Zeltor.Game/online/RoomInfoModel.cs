@@ -1,7 +1,7 @@
 namespace Zeltor.Game.Online;
 
-/// <summary>The bet of a room.</summary>
-public sealed class RoomInfoModel
+/// <summary>The bet of a room; its JSON text is compared as text by the join filter.</summary>
+public class RoomInfoModel
 {
     public const int BET_TYPE_GOLD = 1;
     public const int BET_TYPE_GEM = 2;

@@ -1,0 +1,42 @@
+using System.Net;
+using Zeltor.Services;
+
+// The room server on its own, for a machine that hosts players:
+//   dotnet run --project src/Zeltor.Services [-- --bind ADDRESS] [--port N]
+// It listens on loopback unless told otherwise; players elsewhere need --bind with this machine's
+// address (or 0.0.0.0) and the game's setting ZELTOR_ROOM_SERVER pointing here.
+
+var bind = IPAddress.Loopback;
+int port = RoomServerAddress.DefaultPort;
+for (int i = 0; i < args.Length; i++)
+{
+    string a = args[i];
+    string? next = i + 1 < args.Length ? args[i + 1] : null;
+    if (a is "--help" or "-h")
+    {
+        Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N]   (default 127.0.0.1:5055)");
+        return 0;
+    }
+    if (a == "--bind" && next != null && IPAddress.TryParse(next, out var ip)) { bind = ip; i++; }
+    else if (a == "--port" && next != null && int.TryParse(next, out var p) && p is > 0 and < 65536) { port = p; i++; }
+    else
+    {
+        Console.Error.WriteLine($"unknown or incomplete option '{a}'; --help lists them");
+        return 2;
+    }
+}
+
+using var server = new RoomServer(new RoomServerOptions { Log = m => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {m}") });
+try { server.Start(new IPEndPoint(bind, port)); }
+catch (System.Net.Sockets.SocketException e)
+{
+    Console.Error.WriteLine($"cannot listen on {bind}:{port}: {e.Message}");
+    return 1;
+}
+var done = new ManualResetEventSlim();
+Console.CancelKeyPress += (_, e) => { e.Cancel = true; done.Set(); };
+AppDomain.CurrentDomain.ProcessExit += (_, _) => done.Set();
+Console.WriteLine("room server running; Ctrl+C stops it");
+done.Wait();
+server.Stop();
+return 0;

@@ -1,0 +1,43 @@
+namespace Zeltor.Services;
+
+/// <summary>What the room server accepts and how far it lets a peer go.</summary>
+public sealed class RoomServerOptions
+{
+    /// <summary>The application a client must name at hello.</summary>
+    public string AppId { get; set; } = "Master";
+    public string AppVersion { get; set; } = "2.5";
+    public string ServerName { get; set; } = "zeltor-room-server";
+
+    public int MaxConnections { get; set; } = 4096;
+    public int MaxRooms { get; set; } = 4096;
+    public int MaxPlayersPerRoom { get; set; } = 255;
+    /// <summary>Most properties one room or one player may hold.</summary>
+    public int MaxPropertiesPerOwner { get; set; } = 128;
+
+    public int MaxFrameBytes { get; set; } = WireLimits.DefaultMaxFrameBytes;
+    /// <summary>Frames a peer may send per second on average; beyond the burst the connection is closed.</summary>
+    public double MaxFramesPerSecond { get; set; } = 200;
+    public double FrameBurst { get; set; } = 400;
+    /// <summary>Bytes waiting to be written to one peer before it counts as not keeping up and is dropped.</summary>
+    public long MaxQueuedBytesPerConnection { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>A connection that has not said hello by then is closed.</summary>
+    public TimeSpan HelloTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    /// <summary>A connection silent for this long is closed (clients ping well within it).</summary>
+    public TimeSpan IdleTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Player properties only the room's master sets, on itself and on others (the team); they are not
+    /// carried into a room. Nobody sets any other property of another player.
+    /// </summary>
+    public IReadOnlyCollection<string> MasterWritablePlayerKeys { get; set; } = new[] { "team" };
+
+    /// <summary>
+    /// Checks the user id and token a client presents at hello. Null takes the user id as given: the
+    /// backend that would issue tokens is not part of this server.
+    /// </summary>
+    public Func<string, string, bool>? Authenticate { get; set; }
+
+    /// <summary>Where the server writes what it does (connections refused and closed); null is silent.</summary>
+    public Action<string>? Log { get; set; }
+}

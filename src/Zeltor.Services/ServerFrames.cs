@@ -1,0 +1,129 @@
+namespace Zeltor.Services;
+
+/// <summary>Encoders of the frames the server sends; the client library decodes them in the same order.</summary>
+internal static class ServerFrames
+{
+    public static byte[] Simple(ServerMsg m) => new WireWriter((byte)m).ToFrame();
+
+    public static byte[] Welcome(string serverName)
+    {
+        var w = new WireWriter((byte)ServerMsg.Welcome);
+        w.WriteUShort(WireLimits.ProtocolVersion);
+        w.WriteString(serverName);
+        return w.ToFrame();
+    }
+
+    public static byte[] OperationResponse(ClientOp op, short code, string message)
+    {
+        var w = new WireWriter((byte)ServerMsg.OperationResponse);
+        w.WriteByte((byte)op); w.WriteShort(code); w.WriteString(message);
+        return w.ToFrame();
+    }
+
+    /// <summary>Create, join and random-join failures, and the server's goodbye.</summary>
+    public static byte[] Failure(ServerMsg m, short code, string message)
+    {
+        var w = new WireWriter((byte)m);
+        w.WriteShort(code); w.WriteString(message);
+        return w.ToFrame();
+    }
+
+    public static byte[] RoomList(bool full, IEnumerable<ServerRoom> rooms)
+    {
+        var list = rooms.ToList();
+        var w = new WireWriter((byte)ServerMsg.RoomList);
+        w.WriteBool(full);
+        w.WriteCount(list.Count);
+        foreach (var r in list)
+        {
+            w.WriteString(r.Name);
+            w.WriteInt(r.Players.Count); w.WriteInt(r.MaxPlayers);
+            w.WriteBool(r.IsOpen); w.WriteBool(r.IsVisible); w.WriteBool(r.Removed || !r.IsVisible);
+            w.WriteProps(r.Removed ? null : r.LobbyProps());
+        }
+        return w.ToFrame();
+    }
+
+    public static byte[] LobbyStatistics(int peers, int rooms)
+    {
+        var w = new WireWriter((byte)ServerMsg.LobbyStatistics);
+        w.WriteInt(peers); w.WriteInt(rooms);
+        return w.ToFrame();
+    }
+
+    public static byte[] JoinedRoom(ServerRoom room, int localActor)
+    {
+        var w = new WireWriter((byte)ServerMsg.JoinedRoom);
+        w.WriteString(room.Name); w.WriteInt(room.MaxPlayers); w.WriteBool(room.IsOpen); w.WriteBool(room.IsVisible);
+        w.WriteProps(room.Props); w.WriteStrings(room.LobbyKeys);
+        w.WriteInt(localActor); w.WriteInt(room.MasterActor);
+        w.WriteCount(room.Players.Count);
+        foreach (var p in room.Players) WritePlayer(w, p);
+        return w.ToFrame();
+    }
+
+    private static void WritePlayer(WireWriter w, ServerPlayer p)
+    {
+        w.WriteInt(p.Actor); w.WriteString(p.Peer.UserId); w.WriteString(p.Peer.Nick); w.WriteProps(p.Props);
+    }
+
+    public static byte[] PlayerEntered(ServerPlayer p)
+    {
+        var w = new WireWriter((byte)ServerMsg.PlayerEntered);
+        WritePlayer(w, p);
+        return w.ToFrame();
+    }
+
+    public static byte[] ActorOnly(ServerMsg m, int actor)
+    {
+        var w = new WireWriter((byte)m);
+        w.WriteInt(actor);
+        return w.ToFrame();
+    }
+
+    public static byte[] RoomPropsChanged(int writer, IEnumerable<KeyValuePair<string, object?>> changed)
+    {
+        var w = new WireWriter((byte)ServerMsg.RoomPropertiesChanged);
+        w.WriteInt(writer); w.WriteProps(changed);
+        return w.ToFrame();
+    }
+
+    public static byte[] PlayerPropsChanged(int writer, int target, IEnumerable<KeyValuePair<string, object?>> changed)
+    {
+        var w = new WireWriter((byte)ServerMsg.PlayerPropertiesChanged);
+        w.WriteInt(writer); w.WriteInt(target); w.WriteProps(changed);
+        return w.ToFrame();
+    }
+
+    /// <summary>Sent to a writer whose change was refused: the values the server holds for those keys.</summary>
+    public static byte[] PropertiesRefused(int target, IEnumerable<KeyValuePair<string, object?>> current)
+    {
+        var w = new WireWriter((byte)ServerMsg.PropertiesRefused);
+        w.WriteInt(target); w.WriteProps(current);
+        return w.ToFrame();
+    }
+
+    public static byte[] Event(byte code, int sender, byte[] contentBytes)
+    {
+        var w = new WireWriter((byte)ServerMsg.Event);
+        w.WriteByte(code); w.WriteInt(sender);
+        w.WriteRaw(contentBytes);
+        return w.ToFrame();
+    }
+
+    public static byte[] FriendList(IEnumerable<(string userId, bool online, string room)> entries)
+    {
+        var list = entries.ToList();
+        var w = new WireWriter((byte)ServerMsg.FriendList);
+        w.WriteCount(list.Count);
+        foreach (var (u, o, r) in list) { w.WriteString(u); w.WriteBool(o); w.WriteString(r); }
+        return w.ToFrame();
+    }
+
+    public static byte[] Pong(long t)
+    {
+        var w = new WireWriter((byte)ServerMsg.Pong);
+        w.WriteLong(t);
+        return w.ToFrame();
+    }
+}

@@ -1,0 +1,68 @@
+namespace Zeltor.Services;
+
+// The server's own bookkeeping: a connection, a room and a player in it. Touched only on the server loop.
+
+internal sealed class ServerPeer(int id, FrameConnection conn)
+{
+    public readonly int Id = id;
+    public readonly FrameConnection Conn = conn;
+    public string UserId = "";
+    public string Nick = "";
+    public bool Welcomed;
+    public bool InLobby;
+    public bool WantsLobbyStats;
+    /// <summary>Set once the peer was cut off for what it sent.</summary>
+    public volatile bool Abusive;
+    public ServerRoom? Room;
+    public ServerPlayer? Player;
+    public readonly long ConnectedMs = Environment.TickCount64;
+
+    // frame rate bound, kept by the connection's read loop only
+    public double Tokens;
+    public long RefillTicks;
+
+    public void Send(byte[] frame, bool droppable = false) => Conn.Send(frame, droppable);
+}
+
+internal sealed class ServerPlayer(int actor, ServerPeer peer, Dictionary<string, object?> props)
+{
+    public readonly int Actor = actor;
+    public readonly ServerPeer Peer = peer;
+    public readonly Dictionary<string, object?> Props = props;
+    public string UserId => Peer.UserId;
+}
+
+internal sealed class ServerRoom(string name, int maxPlayers, bool open, bool visible, Dictionary<string, object?> props,
+    string[] lobbyKeys, List<string> expectedUsers, long createdSeq)
+{
+    public readonly string Name = name;
+    public readonly int MaxPlayers = maxPlayers;
+    public bool IsOpen = open;
+    public bool IsVisible = visible;
+    public readonly Dictionary<string, object?> Props = props;
+    public readonly string[] LobbyKeys = lobbyKeys;
+    public readonly List<string> ExpectedUsers = expectedUsers;
+    public readonly List<ServerPlayer> Players = new();
+    public readonly long CreatedSeq = createdSeq;
+    public int MasterActor;
+    public int NextActor = 1;
+    public bool Removed;
+
+    /// <summary>Only the lobby-visible keys, in the order they were declared.</summary>
+    public IEnumerable<KeyValuePair<string, object?>> LobbyProps()
+    {
+        foreach (var k in LobbyKeys)
+            if (Props.TryGetValue(k, out var v)) yield return new(k, v);
+    }
+
+    public ServerPlayer? Find(int actor) => Players.Find(p => p.Actor == actor);
+
+    /// <summary>Whether the user can take a place: slots kept for expected users count as taken for others.</summary>
+    public bool HasPlaceFor(string userId)
+    {
+        int reserved = 0;
+        foreach (var u in ExpectedUsers)
+            if (u != userId && !Players.Exists(p => p.UserId == u)) reserved++;
+        return Players.Count + reserved < MaxPlayers;
+    }
+}

@@ -41,7 +41,7 @@ internal sealed class FrameConnection
     /// <summary>Why the connection closed, once it has.</summary>
     public string? CloseReason { get; private set; }
 
-    /// <summary>Starts both loops. <paramref name="closedHandler"/> runs exactly once, with the reason.</summary>
+    /// <summary>Starts both loops. <paramref name="closedHandler"/> runs exactly once, with the reason, on the read loop.</summary>
     public void Start(FrameHandler frameHandler, Action<string?> closedHandler)
     {
         onFrame = frameHandler;
@@ -88,10 +88,25 @@ internal sealed class FrameConnection
         try { cts.Cancel(); } catch (ObjectDisposedException) { }
         try { socket.Shutdown(SocketShutdown.Both); } catch (SocketException) { } catch (ObjectDisposedException) { }
         try { socket.Close(); } catch (SocketException) { }
+    }
+
+    /// <summary>The owner hears of the close from the read loop, after the last frame it handled, never alongside one.</summary>
+    private void Closed()
+    {
         try { onClosed?.Invoke(CloseReason); } catch (Exception) { /* the owner's handler must not take the loop down */ }
     }
 
     private async Task ReadLoop()
+    {
+        try { await ReadFrames().ConfigureAwait(false); }
+        finally
+        {
+            Close(null);
+            Closed();
+        }
+    }
+
+    private async Task ReadFrames()
     {
         var buf = new byte[Math.Max(8192, maxFrameBytes + 4)];
         int start = 0, end = 0;

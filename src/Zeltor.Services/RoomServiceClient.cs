@@ -131,7 +131,7 @@ public sealed class RoomServiceClient : IDisposable
             pendingWrites.Clear();
         }
         c.Start(body => OnFrame(c, body), reason => OnClosed(c, reason));
-        c.Send(ClientRequest.Hello(AppId, AppVersion, UserId, NickName, AuthToken, EnableLobbyStatistics));
+        c.Send(ClientRequest.Hello(AppId, AppVersion, UserId, ShortNick(NickName), AuthToken, EnableLobbyStatistics));
         var interval = (int)PingInterval.TotalMilliseconds;
         var t = new Timer(_ => Heartbeat(c), null, interval, interval);
         lock (gate)
@@ -146,6 +146,15 @@ public sealed class RoomServiceClient : IDisposable
             lock (gate) stuck = conn == c && phase == Phase.Connecting;
             if (stuck) { lock (gate) closeCause = DisconnectCause.ServerTimeout; c.Close("no welcome"); }
         }, TaskScheduler.Default);
+    }
+
+    /// <summary>Nick names are for show: a long one is cut to what the server takes, never split inside a character.</summary>
+    internal static string ShortNick(string nick)
+    {
+        const int max = 40;
+        if (nick.Length <= max) return nick;
+        int n = char.IsHighSurrogate(nick[max - 1]) ? max - 1 : max;
+        return nick[..n];
     }
 
     private async Task<Socket?> TryOpen(IPEndPoint ep)

@@ -132,7 +132,7 @@ public class UIPointerTests : UITest
 
     private sealed class OnlyWhenFlag : Behaviour, ICanvasRaycastFilter
     {
-        public bool valid;
+        public bool valid = false;
         public bool IsRaycastLocationValid(Vector2 p, Camera? c) => valid;
     }
 }

@@ -32,6 +32,7 @@ public abstract class BattleTest : IDisposable
         ZPoolingObject.ResetAll();
         BattleLinks.Reset();
         LevelManager.ResetStatics();
+        OnboardingManager.GoHomeAtOnce = false;
         BattleLinks.TableSource = BattleLinks.FallbackTable;
         SpawnItemsUtilities.Dropped.Clear();
         // the way home goes through these scenes; here they are empty
@@ -44,6 +45,7 @@ public abstract class BattleTest : IDisposable
         World.RethrowExceptions = false;
         GameManager.ResetStatics();
         BattleLinks.Reset();
+        OnboardingManager.GoHomeAtOnce = true;
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

@@ -119,6 +119,7 @@ public class ObjectPoolTests : CoreTest
     {
         var loose = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, "");
         Assert.Null(loose.transform.parent);
+        Assert.Null(ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity).transform.parent);
         var parent = new GameObject("Ship").transform;
         parent.localScale = new Vector3(2, 2, 1);
         var child = ZPoolingObject.Spawn(bullet, new Vector3(3, 0, 0), Quaternion.Identity, parent);

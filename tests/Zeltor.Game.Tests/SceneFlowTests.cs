@@ -95,15 +95,19 @@ public class SceneFlowTests : GameTest
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);
         Assert.Equal((int)GameMode.ONBOARDING, GameManager.Instance.modeGame);
         Assert.Equal(1, room.setups);
+
+        // until the tutorial level exists its stand-in goes on to the home scene and leaves the tutorial unplayed
+        StepUntil(() => Active == "HOME" && SceneManager.sceneCount == 1);
+        Assert.Equal(0, PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE));
     }
 
     [Fact]
-    public void The_tutorial_switched_off_remotely_marks_it_passed_and_opens_the_home_scene()
+    public async Task The_tutorial_switched_off_remotely_marks_it_passed_and_opens_the_home_scene()
     {
         // what an earlier run fetched from the local remote configuration is in force at start
         File.WriteAllText(DataFile(LocalRemoteConfigService.FileName), "{ \"tut_active_onboarding\": 0 }");
         var service = new LocalRemoteConfigService();
-        service.FetchAsync(TimeSpan.Zero).Wait();
+        await service.FetchAsync(TimeSpan.Zero);
         service.Activate();
         RemoteConfigHelper.Service = service;
         ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);

@@ -97,4 +97,75 @@ public class MatchEndToEndTests : RoomTest
     }
 
     private static int TeamOf(GameClient c, string uid) => c.Client.AllPlayerDict.TryGetValue(uid, out var r) ? r.Team : -1;
+
+    /// <summary>A in its room as master, B joined, both tables full.</summary>
+    private (GameClient a, GameClient b) Meet(ServerFixture server)
+    {
+        var a = NewGameClient("alice", server);
+        var b = NewGameClient("bob", server);
+        a.Client.Connect();
+        b.Client.Connect();
+        Until(() => a.Has("joined-lobby") && b.Has("joined-lobby"), "lobby");
+        a.Client.CreateGameOnGameServer(true, 2, null, null);
+        Until(() => a.Has("joined-room"), "room");
+        b.Client.JoinGameOnGameServer(true, 2, null, null);
+        Until(() => a.Client.AllPlayerDict.Count == 2 && b.Client.AllPlayerDict.Count == 2, "met");
+        return (a, b);
+    }
+
+    /// <summary>Ready, loaded, playing.</summary>
+    private void StartMatch(GameClient a, GameClient b)
+    {
+        int loads = a.Count("load-level");
+        a.Local.PercentLoading = b.Local.PercentLoading = 0;
+        a.Client.UpdateGameProperties(true, false);
+        b.Client.UpdateGameProperties(true, false);
+        Until(() => a.Count("load-level") > loads && b.Count("load-level") > loads, "begin");
+        int starts = a.Count("start-playing");
+        a.Local.PercentLoading = b.Local.PercentLoading = 100;
+        Until(() => a.Count("start-playing") > starts && b.Count("start-playing") > starts, "playing");
+    }
+
+    [Fact]
+    public void After_a_match_the_room_is_reset_and_a_second_match_is_played()
+    {
+        var server = Own(new ServerFixture());
+        var (a, b) = Meet(server);
+        StartMatch(a, b);
+        a.SendState(0, 0, BattleInfoModel.STATE_DIED);
+        Until(() => a.Has("finished") && b.Has("finished"), "first match over");
+        Until(() => a.Client.Library.CurrentRoom!.CustomProperties[GameInfo.IS_PLAYING] is 0, "unlocked");
+        Assert.Equal(new[] { "bob", "alice" }, a.Last<BattleWrapper>("finished")!.summary.Select(x => x.id));
+
+        // back from the summary: both are waiting again, not ready, with fresh battle data
+        a.Client.RoomReset();
+        b.Client.RoomReset();
+        Until(() => !a.Client.AllPlayerDict["bob"].Ready && !b.Client.AllPlayerDict["alice"].Ready, "readiness cleared");
+        Assert.Equal(PhotonClient.GAME_STATE_LOADING, a.Client.GameState);
+        Assert.Equal((0, 100, BattleInfoModel.STATE_PLAYING), (a.Local.BattleInfo.score, a.Local.BattleInfo.health, a.Local.BattleInfo.state));
+        Assert.All(a.Client.AllPlayerDict.Values, r => Assert.Equal(BattleInfoModel.STATE_PLAYING, r.BattleInfo.state));
+
+        StartMatch(a, b);
+        b.SendState(0, 0, BattleInfoModel.STATE_DIED);
+        Until(() => a.Count("finished") == 2 && b.Count("finished") == 2, "second match over");
+        Assert.Equal(new[] { "alice", "bob" }, b.Last<BattleWrapper>("finished")!.summary.Select(x => x.id));
+    }
+
+    [Fact]
+    public void A_player_who_drops_out_of_a_match_ends_it_and_stays_in_the_summary()
+    {
+        var server = Own(new ServerFixture());
+        var (a, b) = Meet(server);
+        StartMatch(a, b);
+        b.SendState(400, 80, BattleInfoModel.STATE_PLAYING);
+        Until(() => a.Has("game-data"), "bob's score ranked");
+        b.Client.Disconnect();
+        Until(() => a.Has("player-left"), "bob gone");
+        Assert.Equal(PhotonClient.GAME_STATE_RUNNING_ON_PLAYING_LVL, a.Client.GameState); // a leaver does not change the state in play
+        Until(() => a.Has("finished"), "the master ends the match alone");
+        var summary = a.Last<BattleWrapper>("finished")!.summary;
+        var bob = summary.Single(x => x.id == "bob");
+        Assert.Equal((400, 0, BattleInfoModel.STATE_DISCONNECTED), (bob.score, bob.health, bob.state));
+        Assert.Equal("bob", summary[0].id);
+    }
 }

@@ -124,6 +124,31 @@ public class RoomServerTests
     }
 
     [Fact]
+    public void A_tournament_room_takes_a_hundred_players_and_no_more()
+    {
+        using var s = new ServerFixture();
+        var all = new List<TestClient>();
+        try
+        {
+            for (int i = 0; i <= 100; i++)
+            {
+                var c = new TestClient("t" + i);
+                all.Add(c);
+                c.ConnectTo(s.EndPoint, lobby: false);
+            }
+            all[0].Client.OpCreateRoom("tour", new RoomOptions { MaxPlayers = 100 });
+            all[0].WaitFor("joined-room");
+            var ninetyNine = all.Skip(1).Take(99).ToList();
+            foreach (var c in ninetyNine) c.Client.OpJoinRoom("tour");
+            foreach (var c in ninetyNine) c.WaitFor("joined-room", timeout: TimeSpan.FromSeconds(10));
+            all[0].WaitFor("entered", o => all[0].Client.CurrentRoom!.PlayerCount == 100);
+            all[100].Client.OpJoinRoom("tour");
+            Assert.Equal(RoomErrorCode.GameFull, (short)all[100].WaitFor("join-failed")!);
+        }
+        finally { foreach (var c in all) c.Dispose(); }
+    }
+
+    [Fact]
     public void When_the_master_leaves_the_longest_staying_player_takes_over()
     {
         using var s = new ServerFixture();

@@ -136,12 +136,16 @@ public static class BattleLinks
 
     public static Func<POWER_TYPE, int?> PowerPercent { get; set; } = _ => null;
 
-    // ---- camera shake ----
+    // ---- camera shake (the shaker on the battle camera) ----
 
     public const string SmallExplosion = "SmallExplosion";
     public const string Explosion = "Explosion";
 
-    public static void Shake(string preset) => ShakeStarted?.Invoke(preset);
+    public static void Shake(string preset)
+    {
+        ShakeStarted?.Invoke(preset);
+        CameraShaker.Instance?.Shake(preset);
+    }
     public static event Action<string>? ShakeStarted;
 
     /// <summary>Forgets what a battle left behind (tests).</summary>

@@ -38,7 +38,8 @@ public class PlayerTouchController : Behaviour
     {
         controller = ship;
         groupSkillBtn = skillGroup;
-        m_camera = LevelManager.instance?.currentCamera ?? Camera.main;
+        // the camera that carries the shaker; the battle rig's camera otherwise
+        m_camera = CameraShaker.Instance?.GetComponent<Camera>() ?? LevelManager.instance?.currentCamera ?? Camera.main;
         maxOrthographicSizeY = m_camera?.orthographicSize ?? 6f;
         maxOrthographicSizeX = maxOrthographicSizeY * aspectDefault;
         m_transform = ship.transform;

@@ -194,10 +194,20 @@ namespace Zeltor.Game.Battle
         public ShipManagerWrapper(LevelManager hub, LevelUIController? ui) : base(hub) { LevelUI = ui; }
     }
 
-    /// <summary>Stand-in: the tutorial level's ship manager.</summary>
+    /// <summary>
+    /// Stand-in: the tutorial level's ship manager. Until the tutorial's steps exist the level goes on
+    /// to the home scene at once (leaving the tutorial unplayed), as the loading flow's stand-in did;
+    /// tests that fly the tutorial loadout switch that off.
+    /// </summary>
     public class OnboardingManager : ShipManager
     {
+        public static bool GoHomeAtOnce { get; set; } = true;
         public OnboardingManager(LevelManager hub, Transform? canvas) : base(hub) { }
+
+        public override void onStart()
+        {
+            if (GoHomeAtOnce) controller.gameObject.AddComponent<OnboardingStandIn>();
+        }
     }
 
     /// <summary>Stand-in: the battle's pause, quit and revival popups.</summary>

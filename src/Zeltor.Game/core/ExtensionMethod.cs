@@ -93,7 +93,6 @@ public static class ExtensionMethod
     public static Transform SetParentCustom(this Transform t, Transform? parent) { t.SetParent(parent, true); return t; }
     public static void SetParent(this GameObject go, Transform? parent) => go.transform.SetParent(parent, true);
 
-    public static RectTransform rectTransform(this GameObject go) => RectTransformExt.rectTransform(go);
 
     /// <summary>Widens a badge to its text: 18 per character plus 20 beyond three characters, else 74.</summary>
     public static void autoScale(this RectTransform rect, TextGraphic label)
@@ -161,7 +160,11 @@ public static class ExtensionMethod
     public static void DelayDisable(this GameObject go, Behaviour host, float seconds, Action? callback)
         => host.StartCoroutine(After(seconds, () => { go.SetActive(false); callback?.Invoke(); }));
 
-    // TODO(seam): DelayDespawn (back to the object pool after a delay) arrives with the pool.
+    /// <summary>After the seconds of game time, returns the object to its pool; the routine stops with <paramref name="host"/>.</summary>
+    public static void DelayDespawn(this GameObject go, Behaviour host, float seconds) => DelayDespawn(go, host, seconds, null);
+
+    public static void DelayDespawn(this GameObject go, Behaviour host, float seconds, Action? callback)
+        => host.StartCoroutine(After(seconds, () => { ZPoolingObject.Despawn(go); callback?.Invoke(); }));
 
     private static IEnumerator After(float seconds, Action a)
     {

@@ -4,8 +4,9 @@ using Zeltor.Engine.UI;
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// The scenes the core provides: the loading scene, which the game opens first, and empty stand-ins
-/// for the home scene and the first-launch tutorial scene until those are built.
+/// The scenes the core provides: the loading scene, which the game opens first, and stand-ins for the
+/// home scene (empty) and the first-launch tutorial scene (it goes on to the home scene) until those
+/// are built.
 /// </summary>
 public static class GameScenes
 {
@@ -13,7 +14,7 @@ public static class GameScenes
     {
         GameEntry.AddDefaultScene((int)SceneName.LOADING, nameof(SceneName.LOADING), BuildLoading);
         GameEntry.AddDefaultScene((int)SceneName.HOME, nameof(SceneName.HOME), BuildEmpty);
-        GameEntry.AddDefaultScene((int)SceneName.ONBOARDING, nameof(SceneName.ONBOARDING), BuildEmpty);
+        GameEntry.AddDefaultScene((int)SceneName.ONBOARDING, nameof(SceneName.ONBOARDING), BuildOnboardingStandIn);
     }
 
     /// <summary>A camera, the canvas and the loading controller, which builds the panels when it wakes.</summary>
@@ -30,6 +31,12 @@ public static class GameScenes
     }
 
     private static void BuildEmpty(Scene scene) => AddCamera();
+
+    private static void BuildOnboardingStandIn(Scene scene)
+    {
+        AddCamera();
+        new GameObject("OnboardingStandIn").AddComponent<OnboardingStandIn>();
+    }
 
     private static void AddCamera()
     {

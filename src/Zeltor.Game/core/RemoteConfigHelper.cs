@@ -258,11 +258,8 @@ public sealed class RemoteConfigHelper : Behaviour
     public static int GetConfigFullAdShow() => GetInt(CONFIG_FULL_AD_SHOW_THRESHOLD);
     public static int GetActiveQuestTutorial() => GetInt(TUT_ACTIVE_QUEST);
     /// <summary>True when the first-launch tutorial level is switched off ("tut_active_onboarding" 0).</summary>
-    public static bool GetIgnoreOnboarding()
-    {
-        try { return GetInt(TUT_ACTIVE_ONBOARDING) == 0; }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException) { return false; }
-    }
+    /// <remarks>A value that is not an integer reads as the default 1, so the tutorial level is then played.</remarks>
+    public static bool GetIgnoreOnboarding() => GetInt(TUT_ACTIVE_ONBOARDING) == 0;
     public static int GetUpgradeTimesTutorial() => GetInt(TUT_UPGRADE_TIMES);
     public static int GetSaleUprank() => GetInt(SALE_UP_RANK);
     public static int GetDurationChangeBigSalePack() => GetInt(DURATION_CHANGE_BIG_SALE_PACK);

@@ -62,6 +62,9 @@ public static class ZPoolingObject
         return copy;
     }
 
+    /// <summary>A copy at the position and rotation, wherever it was last parented (a new copy sits at the scene root).</summary>
+    public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation) => Take(prefab, position, rotation, null);
+
     /// <summary>A copy at the position and rotation under <paramref name="parent"/>, local scale 1.</summary>
     public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent)
         => Take(prefab, position, rotation, parent);

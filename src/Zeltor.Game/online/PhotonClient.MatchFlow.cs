@@ -249,11 +249,11 @@ public sealed partial class PhotonClient
         return false;
     }
 
-    internal bool LetFinishGame()
+    internal bool LetFinishGame(CancellationToken stop = default)
     {
         if (!library.IsMasterClient || !checkGameFinish()) return false;
-        // the last game data of the others may still be on its way
-        Thread.Sleep(FinishWaitMs);
+        // the last game data of the others may still be on its way; a stay that ends meanwhile ends the step
+        if (stop.WaitHandle.WaitOne(FinishWaitMs)) return false;
         Send(PhotonEventConst.GAME_FINISH_EVENT, new()
         {
             [(byte)PhotonDataConst.GAME_FINISH] = 1,

@@ -39,7 +39,8 @@ public sealed partial class PhotonClient : IRoomServiceListener
     private readonly List<string> playerIds = new();
     private Thread? updateThread;
     private volatile bool runUpdateThread;
-    private int updateGeneration;
+    /// <summary>Wakes the update thread of the current stay from its sleep when the stay ends.</summary>
+    private CancellationTokenSource? updateStop;
     private volatile int _gameState;
     /// <summary>Received events waiting for the dequeue thread.</summary>
     public readonly ConcurrentQueue<ReceivedEvent> EventDataQueue = new();
@@ -523,43 +524,45 @@ public sealed partial class PhotonClient : IRoomServiceListener
     private void createThreadUpdate()
     {
         StopUpdateThread();
-        int gen = Interlocked.Increment(ref updateGeneration);
+        var stop = new CancellationTokenSource();
+        updateStop = stop;
         runUpdateThread = true;
-        var t = new Thread(() => UpdateLoop(gen)) { IsBackground = true, Name = "room update" };
+        var t = new Thread(() => UpdateLoop(stop.Token)) { IsBackground = true, Name = "room update" };
         updateThread = t;
         t.Start();
     }
 
+    /// <summary>
+    /// Ends the update thread: it wakes from its sleep (or from the master's wait before the finish) and
+    /// stops. A signal rather than an interrupt, so that it never breaks off in the middle of an operation.
+    /// </summary>
     private void StopUpdateThread()
     {
         runUpdateThread = false;
-        Interlocked.Increment(ref updateGeneration);
-        var t = updateThread;
-        if (t != null && t.IsAlive && t != Thread.CurrentThread) t.Interrupt();
+        Interlocked.Exchange(ref updateStop, null)?.Cancel();
     }
 
-    private void UpdateLoop(int gen)
+    private void UpdateLoop(CancellationToken stop)
     {
         try
         {
-            while (runUpdateThread && gen == Volatile.Read(ref updateGeneration))
+            while (runUpdateThread && !stop.IsCancellationRequested)
             {
-                UpdateStep();
-                Thread.Sleep(UpdateIntervalMs);
+                UpdateStep(stop);
+                if (stop.WaitHandle.WaitOne(UpdateIntervalMs)) break;
             }
         }
-        catch (ThreadInterruptedException) { }
         catch (Exception e) { Log.Error("room client: update step: " + e); }
     }
 
-    private void UpdateStep()
+    private void UpdateStep(CancellationToken stop)
     {
         switch (_gameState)
         {
             case GAME_STATE_LOADING: LetBeginGame(); break;
             case GAME_STATE_RUNNING_ON_LOADING_LVL: LetLoadingGameLevel(); break;
             case GAME_STATE_RUNNING_ON_PLAYING_LVL:
-                if (Local.GameType != RoomConfig.GAME_PVP_HELP) LetFinishGame();
+                if (Local.GameType != RoomConfig.GAME_PVP_HELP) LetFinishGame(stop);
                 break;
         }
     }

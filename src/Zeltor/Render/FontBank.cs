@@ -22,6 +22,8 @@ public sealed class FontBank
     private readonly HashSet<int> latin = new(), japanese = new();
     private readonly HashSet<int> notoHas = new();
     private bool dirty;
+    // advance per unit of size, by face and character: the layout asks for these all the time
+    private readonly Dictionary<int, float>[] advances = { new(), new(), new(), new() };
 
     public FontBank(string dir)
     {
@@ -76,6 +78,7 @@ public sealed class FontBank
         Load(Face.Italic, "NotoSans-Italic.ttf", latin, LatinSize);
         Load(Face.Japanese, "VL-PGothic-Regular.ttf", japanese, JapaneseSize);
         notoHas.Clear();
+        foreach (var a in advances) a.Clear();
         if (loaded[0])
             foreach (var cp in latin) if (HasGlyph(fonts[0], cp)) notoHas.Add(cp);
         TextMetrics.Version++;
@@ -118,11 +121,14 @@ public sealed class FontBank
     {
         var face = FaceFor(fontName, bold, italic, cp);
         if (!loaded[(int)face]) return TextMetrics.Estimate(fontName, bold, italic, cp, size);
+        var cache = advances[(int)face];
+        if (cache.TryGetValue(cp, out var unit)) return unit * size;
         var f = fonts[(int)face];
         int gi = Raylib.GetGlyphIndex(f, cp);
         var g = f.Glyphs[gi];
         if (g.Value != cp && cp != '?') { Want(char.ConvertFromUtf32(cp)); return TextMetrics.Estimate(fontName, bold, italic, cp, size); }
         float adv = g.AdvanceX != 0 ? g.AdvanceX : f.Recs[gi].Width;
+        cache[cp] = adv / f.BaseSize;
         return adv * size / f.BaseSize;
     }
 

@@ -27,8 +27,7 @@ public sealed class UiDrawer
     public void Draw(Rectangle viewRect)
     {
         view = viewRect;
-        var ui = World.Current.FindSystem<UISystem>();
-        if (ui == null) return;
+        var ui = UISystem.Current;   // made here if no canvas did, so the immediate-mode layer runs
         var items = ui.DrawItems;
         Rect? clip = null; bool scissor = false;
         for (int i = 0; i < items.Count; i++)
@@ -54,6 +53,15 @@ public sealed class UiDrawer
             }
         }
         if (scissor) Raylib.EndScissorMode();
+        // the immediate-mode layer goes over everything, in screen pixels
+        var font = fonts.Get(FontBank.Face.Regular);
+        foreach (var l in GUI.Labels)
+        {
+            if (string.IsNullOrEmpty(l.text)) continue;
+            if (checkedTexts.Add(l.text)) fonts.Want(l.text);
+            var c = l.style.textColor * l.color;
+            Raylib.DrawTextEx(font, l.text, new Vector2(view.X + l.position.x, view.Y + l.position.y), l.style.fontSize, 0, Rl(c));
+        }
     }
 
     private static bool SameClip(Rect? a, Rect? b)
@@ -213,6 +221,19 @@ public sealed class UiDrawer
     /// <summary>Draws one styled stretch, switching faces where a character needs another (Japanese).</summary>
     private void DrawRun(string text, string? fontName, bool bold, bool italic, Vector2 pos, float px, float stretch, RaylibColor col)
     {
+        // most runs need one face: draw them whole
+        var first = FontBank.Face.Regular; bool one = true, any = false;
+        for (int q = 0; q < text.Length; q++)
+        {
+            var fc = fonts.FaceFor(fontName, bold, italic, TextMetrics.Codepoint(text, ref q));
+            if (!any) { first = fc; any = true; }
+            else if (fc != first) { one = false; break; }
+        }
+        if (one && first != FontBank.Face.Japanese && MathF.Abs(stretch - 1f) < 0.001f)
+        {
+            Raylib.DrawTextEx(fonts.Get(first), text, pos, px, 0, col);
+            return;
+        }
         int i = 0;
         var sb = new System.Text.StringBuilder();
         while (i < text.Length)

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Net;
+using Zeltor.Game.Online;
+
+namespace Zeltor.Services.Tests;
+
+/// <summary>The room server as a program of its own, and a game taking over when it goes.</summary>
+public class ServerProcessTests : RoomTest
+{
+    private static int FreePort()
+    {
+        using var probe = new ServerFixture();
+        return probe.EndPoint.Port;
+    }
+
+    /// <summary>Starts the server program on a loopback port; killed by its id at the end.</summary>
+    private static Process StartProgram(int port)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Zeltor.Services.dll");
+        var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" --bind 127.0.0.1 --port {port}")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        var p = Process.Start(psi)!;
+        var ready = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("listening on") == true) ready.Set(); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!ready.Wait(TimeSpan.FromSeconds(20)))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the server program did not start");
+        }
+        return p;
+    }
+
+    [Fact]
+    public void Games_meet_on_the_server_program_and_one_of_them_takes_over_when_it_goes()
+    {
+        int port = FreePort();
+        string address = new IPEndPoint(IPAddress.Loopback, port).ToString();
+        var program = StartProgram(port);
+        try
+        {
+            var a = Own(new GameClient("a", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
+            var b = Own(new GameClient("b", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
+            foreach (var c in new[] { a, b }) c.Client.Library.OnConnectRefused = LocalRoomServer.TryStartFor;
+            a.Client.Connect();
+            b.Client.Connect();
+            Until(() => a.Has("joined-lobby") && b.Has("joined-lobby"), "both on the program's server");
+            Assert.Null(LocalRoomServer.Running);
+            a.Client.CreateGameOnGameServer(true, 2, null, null);
+            Until(() => a.Has("joined-room"), "room");
+            b.Client.JoinGameOnGameServer(true, 2, null, null);
+            Until(() => b.Has("joined-room"), "met");
+
+            program.Kill(true);
+            program.WaitForExit(5000);
+            Until(() => a.Has("disconnected") && b.Has("disconnected"), "the server is gone");
+
+            // the next connection finds nothing listening: the game starts a server itself, the other finds it
+            a.Forget();
+            b.Forget();
+            a.Client.Connect();
+            Until(() => a.Has("joined-lobby"), "a on its own server");
+            Assert.NotNull(LocalRoomServer.Running);
+            b.Client.Connect();
+            Until(() => b.Has("joined-lobby"), "b on a's server");
+            a.Client.CreateGameOnGameServer(true, 2, null, null);
+            Until(() => a.Has("joined-room"), "room again");
+            b.Client.JoinGameOnGameServer(true, 2, null, null);
+            Until(() => b.Has("joined-room"), "met again");
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill(true);
+            program.Dispose();
+            LocalRoomServer.Stop();
+        }
+    }
+}

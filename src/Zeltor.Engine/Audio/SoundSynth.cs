@@ -342,7 +342,7 @@ public static class SoundSynth
                 : SynthMood.Campaign;
             return Music(mood, path, seed);
         }
-        SynthEffect kind = Has("explo", "boom", "destroy", "death", "dead") ? SynthEffect.Explosion
+        SynthEffect kind = Has("explo", "boom", "destroy", "death", "dead", "die") ? SynthEffect.Explosion
             : Has("invalid", "error", "fail", "none", "deny") ? SynthEffect.Invalid
             : Has("close") ? SynthEffect.Close
             : Has("popup", "open", "show") ? SynthEffect.Popup

@@ -236,10 +236,21 @@ public static class EnemyServices
     /// <summary>AudioManager.changeMusicFightingBossCamp.</summary>
     public static Action? BossMusic { get; set; }
 
+    private static Action? shakeExplosion, shakeSmallExplosion;
+
     /// <summary>The camera shake at a medium death (the explosion preset).</summary>
-    public static Action? ShakeExplosion { get; set; }
+    public static Action? ShakeExplosion
+    {
+        get => shakeExplosion ?? (() => CameraShaker.Instance?.Shake("Explosion"));
+        set => shakeExplosion = value;
+    }
+
     /// <summary>The camera shake at the start of a final stage (the small-explosion preset).</summary>
-    public static Action? ShakeSmallExplosion { get; set; }
+    public static Action? ShakeSmallExplosion
+    {
+        get => shakeSmallExplosion ?? (() => CameraShaker.Instance?.Shake("SmallExplosion"));
+        set => shakeSmallExplosion = value;
+    }
 
     // ---- the game state ----
 
@@ -312,7 +323,7 @@ public static class EnemyServices
         RewardItemHandler = HealthHandler = ShieldHandler = PowerHandler = null;
         SoundHandler = null;
         BossMusic = null;
-        ShakeExplosion = ShakeSmallExplosion = null;
+        shakeExplosion = shakeSmallExplosion = null;
         HealthFactor = () => 1f;
         FireRateFactor = () => 1f;
         RandomCoinMax = () => 3;

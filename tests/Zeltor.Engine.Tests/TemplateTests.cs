@@ -9,7 +9,7 @@ public class Gun : Behaviour
     public Transform? muzzle;
     public GameObject? bullet;
     public List<Transform> points = new();
-    [SerializeField] private int secret;
+    [SerializeField] private int secret = 0;
     public int Secret => secret;
     public int runtimeOnly;
     public Stats stats = new();

@@ -23,6 +23,9 @@ public class DeliveryTests
                     else t.Client.OpJoinRoom($"room{r}");
                     t.WaitFor("joined-room");
                 }
+            // earlier members learn of later joiners through notices that may still be on the way
+            var seen = DateTime.UtcNow.AddSeconds(10);
+            while (all.Any(t => t.Client.CurrentRoom!.PlayerCount < size) && DateTime.UtcNow < seen) Thread.Sleep(10);
             foreach (var t in all) Assert.Equal(size, t.Client.CurrentRoom!.PlayerCount);
 
             // every client sends at once, from its own thread

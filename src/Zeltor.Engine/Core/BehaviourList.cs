@@ -24,7 +24,11 @@ internal sealed class BehaviourList
     public void Add(Behaviour b)
     {
         if (getSlot(b) >= 0) return;
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (count == items.Length)
+        {
+            if (holes > 0 && walking == 0) Compact();
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        }
         items[count] = b;
         setSlot(b, count);
         count++;
@@ -37,7 +41,8 @@ internal sealed class BehaviourList
         items[s] = null;
         setSlot(b, -1);
         holes++;
-        if (walking == 0) Compact();
+        // closing holes costs a pass over the list, so it waits until they are many (or the next walk ends)
+        if (walking == 0 && holes > 64 && holes * 2 > count) Compact();
     }
 
     public const int UpdatePhase = 0, LatePhase = 1, FixedPhase = 2;

@@ -15,26 +15,17 @@ public sealed class WorldDrawer
 {
     public SpriteTextures Textures { get; } = new();
 
-    private struct Item
-    {
-        public Renderer r;
-        public long key;     // layer, order, picture
-        public long seq;
-    }
-
-    private sealed class ItemOrder : IComparer<Item>
-    {
-        public static readonly ItemOrder I = new();
-        public int Compare(Item a, Item b)
-        {
-            int c = a.key.CompareTo(b.key);
-            return c != 0 ? c : a.seq.CompareTo(b.seq);
-        }
-    }
-
-    private Item[] items = new Item[1024];
+    // this frame's renderers, their sort keys and pictures, and the draw order (indexes into them)
+    private Renderer[] rs = new Renderer[1024];
+    private long[] keys = new long[1024];
+    private long[] seqs = new long[1024];
+    private Texture2D[] texs = new Texture2D[1024];
+    private int[] perm = new int[1024];
     private int itemCount;
-    private readonly Dictionary<Sprite, (Texture2D tex, uint id)> spriteTex = new(ReferenceEqualityComparer.Instance);
+    private long[] sortKeys = new long[1024];
+    private bool lastFits;
+    private readonly Dictionary<Sprite, (Texture2D tex, int index)> spriteTex = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<uint, int> textureIndex = new();
     private readonly List<Vector3> linePoints = new(64);
     private readonly List<(Vector3 pos, float age)> trailPoints = new(64);
     private Vector2[] strip = new Vector2[128];
@@ -93,58 +84,104 @@ public sealed class WorldDrawer
     public void DrawRenderers(IReadOnlyList<Renderer> live, in ViewMap map)
     {
         Collect(live);
-        for (int i = 0; i < itemCount; i++)
+        for (int k = 0; k < itemCount; k++)
         {
-            switch (items[i].r)
+            int i = perm[k];
+            switch (rs[i])
             {
-                case SpriteRenderer s: DrawSprite(s, map); break;
-                case ParticleSystem p: DrawParticles(p, map); break;
+                case SpriteRenderer s: DrawSprite(s, texs[i], map); break;
+                case ParticleSystem p: DrawParticles(p, texs[i], map); break;
                 case LineRenderer l: DrawLine(l, map); break;
                 case TrailRenderer t: DrawTrail(t, map); break;
                 case TextMesh t: DrawText(t, map); break;
-                case MeshRenderer m: DrawMesh(m, map); break;
+                case MeshRenderer m: DrawMesh(m, texs[i], map); break;
             }
         }
     }
 
+    private const int SeqBits = 28, PicBits = 12, OrderBits = 16;
+
+    /// <summary>
+    /// Sort keys packed in one long (layer, order, picture, spawn rank) so the frame sorts as plain
+    /// numbers; when the frame is already in order (the usual case) nothing is sorted at all.
+    /// </summary>
     private void Collect(IReadOnlyList<Renderer> live)
     {
         int n = live.Count;
-        if (items.Length < n) items = new Item[Math.Max(n, items.Length * 2)];
-        bool sorted = true;
-        long prevKey = long.MinValue, prevSeq = long.MinValue;
+        if (rs.Length < n)
+        {
+            int cap = Math.Max(n, rs.Length * 2);
+            rs = new Renderer[cap]; keys = new long[cap]; seqs = new long[cap]; texs = new Texture2D[cap]; perm = new int[cap];
+        }
+        long minSeq = long.MaxValue, maxSeq = long.MinValue;
         for (int i = 0; i < n; i++)
         {
             var r = live[i];
-            uint pic = r switch
+            int pic;
+            Texture2D tex = default;
+            switch (r)
             {
-                SpriteRenderer s when s.sprite != null => Texture(s.sprite).id,
-                ParticleSystem p => p.sprite != null ? Texture(p.sprite).id : 1u,
-                MeshRenderer m when m.sprite != null => Texture(m.sprite).id,
-                _ => 0u,
-            };
-            long key = ((long)(r.sortingLayerID & 0x7FFF) << 48) | ((long)((r.sortingOrder + 32768) & 0xFFFF) << 32) | pic;
-            items[i] = new Item { r = r, key = key, seq = r.SpawnSequence };
-            if (sorted && (key < prevKey || (key == prevKey && r.SpawnSequence < prevSeq))) sorted = false;
-            prevKey = key; prevSeq = r.SpawnSequence;
+                case SpriteRenderer s when s.sprite != null: (tex, pic) = Texture(s.sprite); break;
+                case ParticleSystem p: if (p.sprite != null) (tex, pic) = Texture(p.sprite); else { tex = Dot(); pic = 1; } break;
+                case MeshRenderer m when m.sprite != null: (tex, pic) = Texture(m.sprite); break;
+                default: pic = 0; break;
+            }
+            long seq = r.SpawnSequence;
+            if (seq < minSeq) minSeq = seq;
+            if (seq > maxSeq) maxSeq = seq;
+            rs[i] = r;
+            texs[i] = tex;
+            seqs[i] = seq;
+            keys[i] = ((long)(r.sortingLayerID & 63) << (SeqBits + PicBits + OrderBits))
+                    | ((long)((r.sortingOrder + 32768) & 0xFFFF) << (SeqBits + PicBits))
+                    | ((long)(pic & ((1 << PicBits) - 1)) << SeqBits);
         }
-        for (int i = n; i < itemCount; i++) items[i].r = null!;
+        for (int i = n; i < itemCount; i++) rs[i] = null!;
+        bool sameCount = n == itemCount;
         itemCount = n;
-        if (!sorted) Array.Sort(items, 0, n, ItemOrder.I);
+        bool fits = n == 0 || maxSeq - minSeq < (1L << SeqBits);
+        if (fits)
+        {
+            for (int i = 0; i < n; i++) keys[i] |= seqs[i] - minSeq;
+            // last frame's order still right? (keys are unique, so in order means correct)
+            if (sameCount && lastFits)
+            {
+                bool ok = true;
+                for (int k = 1; k < n && ok; k++) ok = keys[perm[k - 1]] < keys[perm[k]];
+                if (ok) return;
+            }
+        }
+        lastFits = fits;
+        bool sorted = true;
+        for (int i = 0; i < n; i++)
+        {
+            perm[i] = i;
+            if (i > 0 && sorted && (keys[i] < keys[i - 1] || (!fits && keys[i] == keys[i - 1] && seqs[i] < seqs[i - 1]))) sorted = false;
+        }
+        if (sorted) return;
+        if (fits)
+        {
+            // sort a copy of the keys with the indexes, so keys stay in registry order for next frame's check
+            if (sortKeys.Length < n) sortKeys = new long[keys.Length];
+            Array.Copy(keys, sortKeys, n);
+            Array.Sort(sortKeys, perm, 0, n);
+        }
+        else Array.Sort(perm, 0, n, Comparer<int>.Create((a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : seqs[a].CompareTo(seqs[b])));
     }
 
-    private (Texture2D tex, uint id) Texture(Sprite s)
+    private (Texture2D tex, int index) Texture(Sprite s)
     {
         if (spriteTex.TryGetValue(s, out var t)) return t;
         var tex = Textures.Get(s.key);
-        t = (tex, tex.Id);
+        if (!textureIndex.TryGetValue(tex.Id, out int idx)) textureIndex[tex.Id] = idx = textureIndex.Count + 2;
+        t = (tex, idx);
         spriteTex[s] = t;
         return t;
     }
 
     private static Affine2D Pose(Zeltor.Engine.Transform tr) => Affine2D.World(tr);
 
-    private void DrawSprite(SpriteRenderer s, in ViewMap map)
+    private static void DrawSprite(SpriteRenderer s, Texture2D tex, in ViewMap map)
     {
         var sprite = s.sprite;
         if (sprite == null) return;
@@ -171,7 +208,6 @@ public sealed class WorldDrawer
         var size = s.DrawSize;
         float w = size.X * MathF.Abs(sx) * map.ppu, h = size.Y * MathF.Abs(sy) * map.ppu;
         if (w < 0.5f || h < 0.5f) return;
-        var tex = Texture(sprite).tex;
         bool fx = s.flipX ^ sx < 0, fy = s.flipY ^ sy < 0;
         var src = new Rectangle(0, 0, fx ? -tex.Width : tex.Width, fy ? -tex.Height : tex.Height);
         var pivot = sprite.pivot;
@@ -179,7 +215,7 @@ public sealed class WorldDrawer
         Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), origin, -rotDeg + map.angle, ToRl(col));
     }
 
-    private void DrawMesh(MeshRenderer mr, in ViewMap map)
+    private static void DrawMesh(MeshRenderer mr, Texture2D tex, in ViewMap map)
     {
         if (mr.sprite == null) return;
         var col = mr.materialColor;
@@ -189,7 +225,6 @@ public sealed class WorldDrawer
         var size = mr.DrawSize;
         float w = size.X * MathF.Abs(m.ScaleX) * map.ppu, h = size.Y * MathF.Abs(m.ScaleY) * map.ppu;
         if (w < 0.5f || h < 0.5f) return;
-        var tex = Texture(mr.sprite).tex;
         var at = map.ToScreen(m.Origin);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(at.X, at.Y, w, h), new Vector2(w / 2, h / 2), -rotDeg + map.angle, ToRl(col));
     }
@@ -204,11 +239,10 @@ public sealed class WorldDrawer
         return dot;
     }
 
-    private void DrawParticles(ParticleSystem ps, in ViewMap map)
+    private void DrawParticles(ParticleSystem ps, Texture2D tex, in ViewMap map)
     {
         var parts = ps.Particles;
         if (parts.Length == 0) return;
-        var tex = ps.sprite != null ? Texture(ps.sprite).tex : Dot();
         var sheet = ps.textureSheetAnimation;
         int tilesX = Math.Max(1, sheet.numTilesX), tilesY = Math.Max(1, sheet.numTilesY);
         bool tiled = sheet.enabled && sheet.sprites.Length == 0 && tilesX * tilesY > 1;

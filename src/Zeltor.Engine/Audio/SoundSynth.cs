@@ -221,7 +221,7 @@ public static class SoundSynth
                         _ => b16 % 4 == 0 || b16 % 8 == 3,
                     };
                     if (kick) Add(Kick(0.5f * st.drums), at);
-                    if (b16 % 8 == 4) Add(Snare(0.28f * st.drums, rng), at);
+                    if (b16 % 8 == 4) Add(Snare(0.2f * st.drums, rng), at);
                     if (b16 % 2 == 0 && st.drums > 0.4f) Add(Hat(0.05f * st.drums, rng, b16 % 4 == 2), at);
                 }
             }

@@ -230,7 +230,8 @@ public static class EnemyServices
     public static void PlaySound(AudioClip? clip, float volume)
     {
         if (clip == null) return;
-        SoundHandler?.Invoke(clip, volume);
+        if (SoundHandler != null) { SoundHandler(clip, volume); return; }
+        BattleLinks.PlaySound(clip, volume);
     }
 
     /// <summary>AudioManager.changeMusicFightingBossCamp.</summary>

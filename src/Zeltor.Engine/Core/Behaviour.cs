@@ -51,6 +51,16 @@ public abstract class Behaviour : Component
     public virtual void OnApplicationFocus(bool focused) { }
     public virtual void OnApplicationQuit() { }
 
+    // contacts, after all movement of a physics step; "other" is the other side's collider
+    public virtual void OnTriggerEnter2D(Collider2D other) { }
+    public virtual void OnTriggerStay2D(Collider2D other) { }
+    public virtual void OnTriggerExit2D(Collider2D other) { }
+    public virtual void OnCollisionEnter2D(Collision2D collision) { }
+    public virtual void OnCollisionStay2D(Collision2D collision) { }
+    public virtual void OnCollisionExit2D(Collision2D collision) { }
+    /// <summary>A particle system on this object finished: stopped and its last particle gone.</summary>
+    public virtual void OnParticleSystemStopped() { }
+
     // ---- routines ----
 
     /// <summary>Starts a routine that runs synchronously up to its first yield.</summary>

@@ -40,7 +40,56 @@ public sealed class Camera : Behaviour
 
     public float pixelWidth => Screen.width * rect.width;
     public float pixelHeight => Screen.height * rect.height;
-    public float aspect => pixelHeight <= 0 ? 9f / 16f : pixelWidth / pixelHeight;
+    public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, pixelWidth, pixelHeight);
+    /// <summary>Depth range along z; 2D objects share the camera's depth, so the frustum reaches both ways.</summary>
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+
+    private float? aspectOverride;
+
+    /// <summary>Width over height of the view; set it to force one, <see cref="ResetAspect"/> to follow the screen.</summary>
+    public float aspect
+    {
+        get => aspectOverride ?? (pixelHeight <= 0 ? 9f / 16f : pixelWidth / pixelHeight);
+        set => aspectOverride = value > 0 ? value : null;
+    }
+
+    public void ResetAspect() => aspectOverride = null;
+
+    /// <summary>The world rectangle the camera sees (without shake), as a box on the z = 0 plane.</summary>
+    public Bounds ViewBounds
+    {
+        get
+        {
+            var c = transform.position;
+            float h = orthographicSize, w = h * aspect;
+            float angle = QuaternionUtil.ZAngle(transform.rotation) * Mathf.Deg2Rad;
+            float cs = MathF.Abs(MathF.Cos(angle)), sn = MathF.Abs(MathF.Sin(angle));
+            return new Bounds(new Vector3(c.X, c.Y, 0), new Vector3(2 * (w * cs + h * sn), 2 * (w * sn + h * cs), 2 * farClipPlane));
+        }
+    }
+
+    /// <summary>
+    /// The six planes of the view (left, right, bottom, top, near, far), normals pointing inward; the side
+    /// planes turn with the camera. Writes into <paramref name="into"/> (at least six long) and returns it.
+    /// </summary>
+    public Plane[] CalculateFrustumPlanes(Plane[]? into = null)
+    {
+        into ??= new Plane[6];
+        var c = transform.position;
+        float h = orthographicSize, w = h * aspect;
+        float angle = QuaternionUtil.ZAngle(transform.rotation) * Mathf.Deg2Rad;
+        var right = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
+        var up = new Vector3(-right.Y, right.X, 0);
+        float cr = Vector3.Dot(right, c), cu = Vector3.Dot(up, c);
+        into[0] = new Plane(right, -(cr - w));
+        into[1] = new Plane(-right, cr + w);
+        into[2] = new Plane(up, -(cu - h));
+        into[3] = new Plane(-up, cu + h);
+        into[4] = new Plane(Vector3.UnitZ, -(c.Z - farClipPlane));
+        into[5] = new Plane(-Vector3.UnitZ, c.Z + farClipPlane);
+        return into;
+    }
 
     /// <summary>Extra offset the shake adds to the view this frame.</summary>
     public Vector3 ShakeOffset { get; set; }

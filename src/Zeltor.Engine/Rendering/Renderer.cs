@@ -9,8 +9,27 @@ public abstract class Renderer : Component
     [SerializeField] private bool enabled_ = true;
     [SerializeField] private string sortingLayerName_ = "Default";
     [SerializeField] private int sortingOrder_;
+    [SerializeField] private Material? sharedMaterial_;
+    private Material? instanceMaterial;
     internal int registrySlot = -1;
     internal long spawnSequence;
+
+    /// <summary>The template's material, shared by every copy (or this renderer's own copy once made).</summary>
+    public Material? sharedMaterial
+    {
+        get => instanceMaterial ?? sharedMaterial_;
+        set { sharedMaterial_ = value; instanceMaterial = null; }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one on first use.</summary>
+    public Material material
+    {
+        get => instanceMaterial ??= sharedMaterial_ != null ? new Material(sharedMaterial_) : new Material("Default");
+        set { sharedMaterial_ = value; instanceMaterial = value; }
+    }
+
+    /// <summary>The colour the material adds on top of the renderer's own (white without a material).</summary>
+    public Color materialColor => (instanceMaterial ?? sharedMaterial_)?.mainColor ?? Color.white;
 
     public bool enabled
     {

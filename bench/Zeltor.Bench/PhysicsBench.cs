@@ -1,0 +1,145 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Zeltor.Engine;
+
+namespace Zeltor.Bench;
+
+/// <summary>
+/// A battle's worth of physics: 2,000 player bullets and 1,000 enemy bullets (kinematic trigger circles),
+/// 200 enemies and one swept player, all moving, in a 6.75 x 12 field. The broad phase is measured
+/// against testing every pair on the same shapes; the whole step (move, sync, pairs, contacts) on its own.
+/// With <see cref="DespawnOnHit"/> a bullet goes back to its pool when it hits, as the game's bullets do,
+/// and the pool fires it again from the edge of the field; without, every bullet flies through whatever
+/// it meets, which keeps thousands of contacts alive (the worst case).
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsBench
+{
+    public sealed class Hits : Behaviour
+    {
+        public int n;
+        public List<Hits>? pool;
+        public override void OnTriggerEnter2D(Collider2D other)
+        {
+            n++;
+            if (pool == null) return;
+            gameObject.SetActive(false);
+            pool.Add(this);
+        }
+    }
+
+    [Params(true, false)]
+    public bool DespawnOnHit;
+
+    private readonly List<Hits> pool = new(4096);
+    private readonly Random respawn = new(11);
+
+    private World world = null!;
+    private PhysicsWorld2D pw = null!;
+    private Transform[] moving = null!;
+    private const float HalfW = 3.375f, HalfH = 6f;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        world = World.Reset();
+        pw = world.GetSystem<PhysicsWorld2D>();
+        LayerMask.Define(20, "BenchPlayerBullet");
+        LayerMask.Define(21, "BenchEnemyBullet");
+        LayerMask.Define(22, "BenchEnemy");
+        LayerMask.Define(23, "BenchPlayer");
+        for (int a = 20; a <= 23; a++) for (int b = 20; b <= 23; b++) pw.IgnoreLayerCollision(a, b);
+        pw.IgnoreLayerCollision(20, 22, false);
+        pw.IgnoreLayerCollision(21, 23, false);
+        pw.IgnoreLayerCollision(22, 23, false);
+
+        var rng = new Random(7);
+        var list = new List<Transform>();
+        var playerHolder = new GameObject("HolderBulletPlayer").transform;
+        var enemyHolder = new GameObject("HolderBulletEnemy").transform;
+        for (int i = 0; i < 3000; i++)
+        {
+            bool player = i < 2000;
+            var go = new GameObject("bullet") { layer = player ? 20 : 21 };
+            go.transform.SetParent(player ? playerHolder : enemyHolder, false);
+            go.transform.position = new Vector3(Rand(rng, HalfW), Rand(rng, HalfH), 0);
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.bodyType = RigidbodyType2D.Kinematic;
+            rb.velocity = player ? new Vector2(Rand(rng, 1f), 12f) : new Vector2(Rand(rng, 2f), -4f);
+            var c = go.AddComponent<CircleCollider2D>();
+            c.radius = 0.08f;
+            c.isTrigger = true;
+            go.AddComponent<Hits>().pool = DespawnOnHit ? pool : null;
+            list.Add(go.transform);
+        }
+        for (int i = 0; i < 200; i++)
+        {
+            var go = new GameObject("enemy") { layer = 22 };
+            go.transform.position = new Vector3(Rand(rng, HalfW), Rand(rng, HalfH), 0);
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.bodyType = RigidbodyType2D.Kinematic;
+            rb.velocity = new Vector2(Rand(rng, 1f), -0.3f);
+            go.AddComponent<CircleCollider2D>().radius = 0.4f;
+            list.Add(go.transform);
+        }
+        var ship = new GameObject("player") { layer = 23 };
+        ship.transform.position = new Vector3(0, -4, 0);
+        var prb = ship.AddComponent<Rigidbody2D>();
+        prb.bodyType = RigidbodyType2D.Kinematic;
+        prb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        prb.velocity = new Vector2(1.5f, 0);
+        ship.AddComponent<CircleCollider2D>().radius = 0.3f;
+        list.Add(ship.transform);
+        moving = list.ToArray();
+        for (int i = 0; i < 200; i++) Step();
+    }
+
+    private static float Rand(Random r, float half) => (float)(r.NextDouble() * 2 - 1) * half;
+
+    /// <summary>Keeps the field full: whatever leaves at one edge comes back at the other.</summary>
+    private void Wrap()
+    {
+        foreach (var t in moving)
+        {
+            var p = t.localPosition;
+            bool moved = false;
+            if (p.Y > HalfH) { p.Y -= 2 * HalfH; moved = true; } else if (p.Y < -HalfH) { p.Y += 2 * HalfH; moved = true; }
+            if (p.X > HalfW) { p.X -= 2 * HalfW; moved = true; } else if (p.X < -HalfW) { p.X += 2 * HalfW; moved = true; }
+            if (moved) t.localPosition = p;
+        }
+    }
+
+    private void Step()
+    {
+        Wrap();
+        pw.FixedStep(0.02f);
+        // the pool fires its bullets again: player bullets from the bottom edge, enemy bullets from the top
+        foreach (var h in pool)
+        {
+            bool player = h.gameObject.layer == 20;
+            h.transform.position = new Vector3((float)(respawn.NextDouble() * 2 - 1) * HalfW, player ? -HalfH : HalfH, 0);
+            h.gameObject.SetActive(true);
+        }
+        pool.Clear();
+    }
+
+    [Benchmark(Baseline = true)]
+    public int BroadPhaseBruteForce()
+    {
+        pw.bruteForce = true;
+        int n = pw.FindPairsOnly();
+        pw.bruteForce = false;
+        return n;
+    }
+
+    [Benchmark]
+    public int BroadPhaseGrid()
+    {
+        pw.RebuildGridOnly();
+        return pw.FindPairsOnly();
+    }
+
+    /// <summary>A whole physics step: move 3,201 bodies, sync, grid, pairs, contact callbacks.</summary>
+    [Benchmark]
+    public void FullStep() => Step();
+}

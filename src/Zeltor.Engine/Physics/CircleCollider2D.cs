@@ -1,0 +1,19 @@
+namespace Zeltor.Engine;
+
+/// <summary>A circle collider; the radius grows with the larger of the transform's x and y scale.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    [SerializeField] private float radius_ = 0.5f;
+
+    public float radius { get => radius_; set => radius_ = MathF.Max(0f, value); }
+
+    internal override void BuildWorld(in Affine2D m, ShapeBuffer into)
+    {
+        var c = m.Apply(offset);
+        into.Verts(1)[0] = c;
+        into.SetPieces(1);
+        into.pieceEnd[0] = 1;
+        into.radius = radius_ * MathF.Max(m.ScaleX, m.ScaleY);
+        into.centre = c;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+/// <summary>
+/// A 2D collision shape on an object. While it is enabled and its object is active it takes part in
+/// contacts and queries; its world shape follows the transform (and the body it belongs to, the first
+/// <see cref="Rigidbody2D"/> on its object or above). A collider without a body is static: it still
+/// triggers against moving bodies, but two static colliders never report each other.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    [SerializeField] private bool enabled_ = true;
+    [SerializeField] private bool isTrigger_;
+    [SerializeField] private Vector2 offset_;
+
+    // registration in the physics world
+    internal int slot = -1;
+    internal int id;
+    internal long sequence;
+    internal int contactCount;
+    internal PhysicsWorld2D.Contact[] contacts = Array.Empty<PhysicsWorld2D.Contact>();
+    internal int queryStamp;
+
+    // world shape of the last sync (convex pieces grown by a radius), its motion since the last step
+    internal readonly ShapeBuffer shape = new();
+    internal Vector2 prevCentre, sweep;
+    internal bool hasPrev;
+    internal int syncedStep = -1;
+
+    // which contact callbacks the behaviours on this object (and its body's object) override
+    internal int hookMask, hookCount = -2, hookBodyCount = -2;
+    internal GameObject? hookBodyGo;
+
+    // the body this collider moves with, re-found when bodies come and go or the parent changes
+    internal Rigidbody2D? body;
+    private int bodyVersion = -1;
+    private Transform? bodyParent;
+
+    public bool enabled
+    {
+        get => enabled_;
+        set { if (enabled_ == value) return; enabled_ = value; Refresh(); }
+    }
+
+    public bool isTrigger { get => isTrigger_; set => isTrigger_ = value; }
+    public Vector2 offset { get => offset_; set => offset_ = value; }
+
+    /// <summary>The body this collider is attached to, or null for a static collider.</summary>
+    public Rigidbody2D? attachedRigidbody
+    {
+        get
+        {
+            if (owner == null) return null;
+            ResolveBody(World.Current.GetSystem<PhysicsWorld2D>().BodyVersion);
+            return body;
+        }
+    }
+
+    /// <summary>True while the collider takes part in physics (enabled, active, body simulated).</summary>
+    public bool isRegistered => slot >= 0;
+
+    /// <summary>
+    /// World bounds computed from the current transform. Readable while the collider is switched off or
+    /// its object inactive, so a visibility test can use a shape that does not collide yet.
+    /// </summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (owner == null) return default;
+            var tmp = new ShapeBuffer();
+            BuildWorld(Affine2D.World(transform), tmp);
+            tmp.Finish();
+            float z = transform.position.Z;
+            var b = new Bounds();
+            b.SetMinMax(new Vector3(tmp.minX, tmp.minY, z), new Vector3(tmp.maxX, tmp.maxY, z));
+            return b;
+        }
+    }
+
+    /// <summary>Whether a world point lies inside the shape (current transform).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (owner == null) return false;
+        var tmp = new ShapeBuffer();
+        BuildWorld(Affine2D.World(transform), tmp);
+        ReadOnlySpan<Vector2> p = stackalloc Vector2[1] { point };
+        for (int i = 0; i < tmp.pieceCount; i++)
+            if (ShapeMath.Overlaps(tmp.Piece(i), tmp.radius, p, 0f)) return true;
+        return false;
+    }
+
+    /// <summary>Whether this collider is in contact (trigger or collision) with another one.</summary>
+    public bool IsTouching(Collider2D other) => other != null && World.Current.GetSystem<PhysicsWorld2D>().AreTouching(this, other);
+
+    /// <summary>Whether this collider is in contact with any collider on the given layers.</summary>
+    public bool IsTouchingLayers(int layerMask = -1) => World.Current.GetSystem<PhysicsWorld2D>().IsTouchingLayers(this, layerMask);
+
+    /// <summary>Writes the world shape of this collider under <paramref name="m"/> into <paramref name="into"/>.</summary>
+    internal abstract void BuildWorld(in Affine2D m, ShapeBuffer into);
+
+    internal void SyncShape(in Affine2D m) { BuildWorld(m, shape); shape.Finish(); }
+
+    internal void ResolveBody(int version)
+    {
+        var p = owner!.transform.parent;
+        if (version == bodyVersion && ReferenceEquals(p, bodyParent) && (body is null || !body.destroyed)) return;
+        bodyVersion = version;
+        bodyParent = p;
+        body = null;
+        for (var t = owner.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody2D>();
+            if (rb != null) { body = rb; break; }
+        }
+    }
+
+    internal bool Live
+    {
+        get
+        {
+            if (destroyed || destroyQueued || owner == null || !enabled_ || slot < 0 || !owner.activeInHierarchy) return false;
+            for (var t = owner.transform; t != null; t = t.parent)
+                if (t.gameObject.destroyQueued) return false;
+            return true;
+        }
+    }
+
+    internal override void OnActiveChanged(bool activeNow) => Refresh();
+    internal override void OnAttached() { if (owner != null && !owner.isAsset) Refresh(); }
+    internal override void OnDestroyedInternal() => World.Current.GetSystem<PhysicsWorld2D>().Unregister(this);
+
+    internal void Refresh()
+    {
+        if (owner == null || owner.isAsset || destroyed) return;
+        var pw = World.Current.GetSystem<PhysicsWorld2D>();
+        bool want = enabled_ && owner.activeInHierarchy_;
+        if (want)
+        {
+            ResolveBody(pw.BodyVersion);
+            if (body != null && !body.simulated) want = false;
+        }
+        if (want) pw.Register(this); else pw.Unregister(this);
+    }
+}
+
+/// <summary>A world shape: convex pieces (cores, counter-clockwise) grown by a radius, with its bounds.</summary>
+internal sealed class ShapeBuffer
+{
+    public Vector2[] verts = new Vector2[4];
+    public int[] pieceEnd = new int[1];
+    public int pieceCount;
+    public float radius;
+    public Vector2 centre;
+    public float minX, minY, maxX, maxY;
+
+    public Vector2[] Verts(int count) { if (verts.Length < count) verts = new Vector2[count]; return verts; }
+    public void SetPieces(int count) { if (pieceEnd.Length < count) pieceEnd = new int[count]; pieceCount = count; }
+    public int VertCount => pieceCount == 0 ? 0 : pieceEnd[pieceCount - 1];
+    public bool IsSingleCircle => pieceCount == 1 && pieceEnd[0] == 1;
+
+    public ReadOnlySpan<Vector2> Piece(int i)
+    {
+        int start = i == 0 ? 0 : pieceEnd[i - 1];
+        return new ReadOnlySpan<Vector2>(verts, start, pieceEnd[i] - start);
+    }
+
+    /// <summary>Computes the bounds of the written pieces.</summary>
+    public void Finish()
+    {
+        int n = VertCount;
+        if (n == 0) { minX = maxX = centre.X; minY = maxY = centre.Y; return; }
+        float x0 = verts[0].X, x1 = x0, y0 = verts[0].Y, y1 = y0;
+        for (int i = 1; i < n; i++)
+        {
+            var p = verts[i];
+            if (p.X < x0) x0 = p.X; else if (p.X > x1) x1 = p.X;
+            if (p.Y < y0) y0 = p.Y; else if (p.Y > y1) y1 = p.Y;
+        }
+        minX = x0 - radius; maxX = x1 + radius; minY = y0 - radius; maxY = y1 + radius;
+    }
+
+    public void SetCircle(Vector2 c, float r)
+    {
+        Verts(1)[0] = c; radius = r; centre = c; SetPieces(1); pieceEnd[0] = 1;
+        Finish();
+    }
+
+    public void SetBox(Vector2 c, Vector2 size, float angleDeg)
+    {
+        var h = size * 0.5f;
+        float rad = angleDeg * Mathf.Deg2Rad, cs = MathF.Cos(rad), sn = MathF.Sin(rad);
+        Vector2 ax = new(cs * h.X, sn * h.X), ay = new(-sn * h.Y, cs * h.Y);
+        var v = Verts(4);
+        v[0] = c - ax - ay; v[1] = c + ax - ay; v[2] = c + ax + ay; v[3] = c - ax + ay;
+        radius = 0; centre = c; SetPieces(1); pieceEnd[0] = 4;
+        Finish();
+    }
+
+    /// <summary>Moves every vertex by <paramref name="d"/> (the sampled sweep of two polygons).</summary>
+    public void CopyShifted(ShapeBuffer src, Vector2 d)
+    {
+        int n = src.VertCount;
+        var v = Verts(n);
+        for (int i = 0; i < n; i++) v[i] = src.verts[i] + d;
+        SetPieces(src.pieceCount);
+        Array.Copy(src.pieceEnd, pieceEnd, src.pieceCount);
+        radius = src.radius; centre = src.centre + d;
+        Finish();
+    }
+}

@@ -1,0 +1,392 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+/// <summary>
+/// The 2D physics of one world, run in the fixed steps of the frame (several, one or none per frame;
+/// none while the time scale is 0). A step moves the bodies, syncs every collider's world shape, finds
+/// the overlapping pairs through a uniform grid, pushes dynamic bodies out of solid colliders, and then
+/// delivers the contact callbacks (enter, stay, exit), once per pair, after all movement.
+/// </summary>
+public sealed partial class PhysicsWorld2D : IFrameSystem
+{
+    /// <summary>Physics runs before the other systems of a fixed step.</summary>
+    public int Order => -100;
+
+    public Vector2 gravity = new(0f, -9.81f);
+    /// <summary>Whether queries report trigger colliders.</summary>
+    public bool queriesHitTriggers = true;
+    /// <summary>Whether casts report colliders they start inside (at distance 0).</summary>
+    public bool queriesStartInColliders = true;
+    /// <summary>A collider that moved further than this in one step was placed, not flown: it is not swept.</summary>
+    public float maxSweepDistance = 5f;
+
+    private float cellSize = 1f, invCell = 1f;
+    private readonly int[] layerMasks = new int[32];
+
+    private Collider2D[] colliders = new Collider2D[256];
+    private int colliderCount;
+    private Rigidbody2D[] bodies = new Rigidbody2D[64];
+    private int bodyCount;
+    private int nextId;
+    private long nextSequence;
+    private int bodyVersion;
+
+    /// <summary>What the broad and narrow phase read of a collider, packed per slot by Sync.</summary>
+    private struct Slot
+    {
+        public float x0, y0, x1, y1;   // bounds, grown along this step's motion
+        public float cx, cy, r;        // the circle, for single-circle shapes
+        public int layer;
+        public int bodyId;             // 0 for a static collider
+        public int flags;
+    }
+
+    private const int FCircle = 1, FTrigger = 2, FSolid = 4, FContinuous = 8, FMoved = 16;
+
+    private Slot[] info = new Slot[256];
+    private int presentLayers;
+
+    private int stepIndex;
+    private bool dirty = true;
+    private int syncedFrame = -1;
+
+    /// <summary>Finds pairs by testing every pair; kept to measure the grid against.</summary>
+    internal bool bruteForce;
+
+    public PhysicsWorld2D()
+    {
+        for (int i = 0; i < 32; i++) layerMasks[i] = -1;
+    }
+
+    /// <summary>Side of a grid cell in world units; a little larger than a typical enemy works best.</summary>
+    public float gridCellSize
+    {
+        get => cellSize;
+        set { cellSize = MathF.Max(0.05f, value); invCell = 1f / cellSize; dirty = true; }
+    }
+
+    public int ColliderCount => colliderCount;
+    public int BodyCount => bodyCount;
+    public int ContactCount => live.Count;
+    internal int BodyVersion => bodyVersion;
+    internal void BumpBodyVersion() { bodyVersion++; dirty = true; }
+
+    // ---- the layer matrix ----
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(a > 31 || a < 0 ? nameof(a) : nameof(b), "layers are 0 to 31");
+        if (ignore) { layerMasks[a] &= ~(1 << b); layerMasks[b] &= ~(1 << a); }
+        else { layerMasks[a] |= 1 << b; layerMasks[b] |= 1 << a; }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (layerMasks[a & 31] & (1 << (b & 31))) == 0;
+    public int GetLayerCollisionMask(int layer) => layerMasks[layer & 31];
+
+    /// <summary>Sets which layers <paramref name="layer"/> meets; the matrix stays symmetric.</summary>
+    public void SetLayerCollisionMask(int layer, int mask)
+    {
+        for (int other = 0; other < 32; other++) IgnoreLayerCollision(layer, other, (mask & (1 << other)) == 0);
+    }
+
+    // ---- registration ----
+
+    internal void Register(Collider2D c)
+    {
+        if (c.slot >= 0) return;
+        if (colliderCount == colliders.Length)
+        {
+            int n = colliders.Length * 2;
+            Array.Resize(ref colliders, n);
+            Array.Resize(ref info, n);
+        }
+        colliders[colliderCount] = c;
+        c.slot = colliderCount++;
+        c.id = ++nextId;
+        c.sequence = ++nextSequence;
+        c.hasPrev = false;
+        c.contactCount = 0;
+        dirty = true;
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        int s = c.slot;
+        if (s < 0) return;
+        int last = colliderCount - 1;
+        if (s != last)
+        {
+            var moved = colliders[last];
+            colliders[s] = moved;
+            moved.slot = s;
+            info[s] = info[last];
+        }
+        colliders[last] = null!;
+        colliderCount--;
+        c.slot = -1;
+        if (c.contactCount > 0) EndContactsOf(c);
+        dirty = true;
+    }
+
+    internal void Register(Rigidbody2D b)
+    {
+        if (b.slot >= 0) return;
+        if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
+        bodies[bodyCount] = b;
+        b.slot = bodyCount++;
+        dirty = true;
+    }
+
+    internal void Unregister(Rigidbody2D b)
+    {
+        int s = b.slot;
+        if (s < 0) return;
+        int last = bodyCount - 1;
+        if (s != last) { bodies[s] = bodies[last]; bodies[s].slot = s; }
+        bodies[last] = null!;
+        bodyCount--;
+        b.slot = -1;
+        dirty = true;
+    }
+
+    // ---- the step ----
+
+    public void FixedStep(float dt)
+    {
+        stepIndex++;
+        Integrate(dt);
+        Sync();
+        FindPairs();
+        Resolve();
+        Diff();
+        Deliver();
+        EndStep();
+    }
+
+    public void Shutdown()
+    {
+        queue.Clear();
+        live.Clear();
+    }
+
+    /// <summary>Refreshes every collider's world shape and the grid from the transforms as they are now.</summary>
+    public void SyncTransforms() { Sync(); }
+
+    internal void EnsureSynced()
+    {
+        if (dirty || syncedFrame != World.Current.Time.frameCount) Sync();
+    }
+
+    private void Integrate(float dt)
+    {
+        var g = gravity;
+        Transform? lastParent = null;
+        Affine2D parentM = Affine2D.Identity;
+        for (int i = 0; i < bodyCount; i++)
+        {
+            var rb = bodies[i];
+            if (rb.bodyType == RigidbodyType2D.Static || rb.sleeping) { rb.force = Vector2.Zero; rb.torque = 0; continue; }
+            var v = rb.velocity;
+            float w = rb.angularVelocity;
+            if (rb.bodyType == RigidbodyType2D.Dynamic)
+            {
+                v += (g * rb.gravityScale + rb.force / rb.mass) * dt;
+                if (rb.drag > 0) v *= 1f / (1f + dt * rb.drag);
+                w += rb.torque / rb.Inertia * Mathf.Rad2Deg * dt;
+                if (rb.angularDrag > 0) w *= 1f / (1f + dt * rb.angularDrag);
+                rb.SetVelocityInternal(v);
+                rb.SetAngularVelocityInternal(w);
+            }
+            rb.force = Vector2.Zero;
+            rb.torque = 0;
+
+            var t = rb.transform;
+            Vector2 delta;
+            if (rb.hasMoveTarget)
+            {
+                rb.hasMoveTarget = false;
+                delta = rb.moveTarget - t.position.XY();
+            }
+            else delta = v * dt;
+            if (delta.X != 0f || delta.Y != 0f)
+            {
+                var p = t.parent;
+                if (p == null) t.localPosition += new Vector3(delta, 0f);
+                else
+                {
+                    if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); }
+                    t.localPosition += new Vector3(parentM.InverseVector(delta), 0f);
+                }
+            }
+            if (rb.hasRotateTarget)
+            {
+                rb.hasRotateTarget = false;
+                t.rotation = QuaternionUtil.AngleZ(rb.rotateTarget);
+            }
+            else if (!rb.freezeRotation && w != 0f)
+                t.Rotate(0f, 0f, w * dt, true);
+        }
+    }
+
+    private void Sync()
+    {
+        int present = 0;
+        int ver = bodyVersion;
+        Transform? lastParent = null;
+        Affine2D parentM = Affine2D.Identity;
+        float maxSweep2 = maxSweepDistance * maxSweepDistance;
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i];
+            var t = c.owner!.transform;
+            var p = t.parent;
+            Affine2D m;
+            if (p == null) m = Affine2D.Local(t);
+            else
+            {
+                if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); }
+                m = parentM.Compose(Affine2D.Local(t));
+            }
+            c.SyncShape(m);
+            c.ResolveBody(ver);
+            c.syncedStep = stepIndex;
+            int layer = c.owner.layer & 31;
+            present |= 1 << layer;
+
+            var s = c.shape;
+            Vector2 d = c.hasPrev ? s.centre - c.prevCentre : Vector2.Zero;
+            if (d.LengthSquared() > maxSweep2) d = Vector2.Zero;
+            c.sweep = d;
+            ref var slot = ref info[i];
+            float x0 = s.minX, y0 = s.minY, x1 = s.maxX, y1 = s.maxY;
+            int flags = c.isTrigger ? FTrigger : 0;
+            if (d.X != 0f || d.Y != 0f)
+            {
+                flags |= FMoved;
+                if (d.X < 0) x1 -= d.X; else x0 -= d.X;
+                if (d.Y < 0) y1 -= d.Y; else y0 -= d.Y;
+            }
+            slot.x0 = x0; slot.y0 = y0; slot.x1 = x1; slot.y1 = y1;
+            slot.layer = layer;
+            if (s.IsSingleCircle) { flags |= FCircle; slot.cx = s.verts[0].X; slot.cy = s.verts[0].Y; slot.r = s.radius; }
+            var rb = c.body;
+            if (rb is null) slot.bodyId = 0;
+            else
+            {
+                slot.bodyId = rb.InstanceId;
+                if (rb.bodyType == RigidbodyType2D.Dynamic || (rb.bodyType == RigidbodyType2D.Kinematic && rb.useFullKinematicContacts)) flags |= FSolid;
+                if (rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous) flags |= FContinuous;
+            }
+            slot.flags = flags;
+        }
+        presentLayers = present;
+        BuildGrid();
+        dirty = false;
+        syncedFrame = World.Current.Time.frameCount;
+    }
+
+    private void EndStep()
+    {
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i];
+            if (c.syncedStep != stepIndex) continue;
+            c.prevCentre = c.shape.centre;
+            c.hasPrev = true;
+        }
+    }
+
+    // ---- narrow phase ----
+
+    private static bool Overlap(ShapeBuffer a, ShapeBuffer b)
+    {
+        for (int i = 0; i < a.pieceCount; i++)
+        {
+            var pa = a.Piece(i);
+            for (int j = 0; j < b.pieceCount; j++)
+                if (ShapeMath.Overlaps(pa, a.radius, b.Piece(j), b.radius)) return true;
+        }
+        return false;
+    }
+
+    private readonly ShapeBuffer sweepScratch = new();
+
+    /// <summary>Whether a met b anywhere along their motion of this step (a swept test, for fast bodies).</summary>
+    private bool SweptOverlap(Collider2D a, Collider2D b)
+    {
+        var rel = a.sweep - b.sweep;
+        float len = rel.Length();
+        ShapeBuffer sa = a.shape, sb = b.shape;
+        if (len < 1e-5f) return Overlap(sa, sb);
+        if (sa.IsSingleCircle || sb.IsSingleCircle)
+        {
+            // cast the circle back along its path relative to the other shape
+            ShapeBuffer mover = sa.IsSingleCircle ? sa : sb, other = sa.IsSingleCircle ? sb : sa;
+            var r = sa.IsSingleCircle ? rel : -rel;
+            var dir = r / len;
+            var origin = mover.verts[0] - r;
+            for (int j = 0; j < other.pieceCount; j++)
+                if (ShapeMath.CastCircle(origin, mover.radius, dir, len, other.Piece(j), other.radius, out _, out _, out _)) return true;
+            return false;
+        }
+        float extent = MathF.Min(MathF.Min(sa.maxX - sa.minX, sa.maxY - sa.minY), MathF.Min(sb.maxX - sb.minX, sb.maxY - sb.minY));
+        int n = Math.Clamp((int)MathF.Ceiling(len / MathF.Max(1e-3f, extent * 0.5f)), 1, 32);
+        for (int k = 0; k <= n; k++)
+        {
+            sweepScratch.CopyShifted(sa, -rel * (1f - k / (float)n));
+            if (Overlap(sweepScratch, sb)) return true;
+        }
+        return false;
+    }
+
+    // ---- solid contacts ----
+
+    private void Resolve()
+    {
+        for (int i = 0; i < pairCount; i++)
+        {
+            ref var p = ref pairs[i];
+            if (p.trigger) continue;
+            var a = p.a; var b = p.b;
+            if (!BestContact(a.shape, b.shape, out var n, out float depth, out var point)) { p.normal = default; p.point = a.shape.centre; continue; }
+            p.normal = n; p.point = point;
+            var ra = a.body; var rb = b.body;
+            float ia = ra != null && ra.bodyType == RigidbodyType2D.Dynamic ? 1f / ra.mass : 0f;
+            float ib = rb != null && rb.bodyType == RigidbodyType2D.Dynamic ? 1f / rb.mass : 0f;
+            float total = ia + ib;
+            Vector2 va = ra?.velocity ?? Vector2.Zero, vb = rb?.velocity ?? Vector2.Zero;
+            p.relativeVelocity = vb - va;
+            if (total <= 0f) continue;
+            float corr = MathF.Max(depth - 0.005f, 0f) / total;
+            if (ia > 0) MoveBody(ra!, -n * corr * ia);
+            if (ib > 0) MoveBody(rb!, n * corr * ib);
+            float vn = Vector2.Dot(vb - va, n);
+            if (vn < 0)
+            {
+                float j = -vn / total;
+                if (ia > 0) ra!.SetVelocityInternal(va - n * j * ia);
+                if (ib > 0) rb!.SetVelocityInternal(vb + n * j * ib);
+            }
+        }
+    }
+
+    private static bool BestContact(ShapeBuffer a, ShapeBuffer b, out Vector2 normal, out float depth, out Vector2 point)
+    {
+        bool any = false;
+        normal = default; depth = 0; point = default;
+        for (int i = 0; i < a.pieceCount; i++)
+            for (int j = 0; j < b.pieceCount; j++)
+                if (ShapeMath.Contact(a.Piece(i), a.radius, b.Piece(j), b.radius, out var n, out var d, out var pt) && (!any || d > depth))
+                { any = true; normal = n; depth = d; point = pt; }
+        return any;
+    }
+
+    private static void MoveBody(Rigidbody2D rb, Vector2 delta)
+    {
+        var t = rb.transform;
+        var p = t.parent;
+        var local = p == null ? delta : Affine2D.World(p).InverseVector(delta);
+        t.localPosition += new Vector3(local, 0f);
+    }
+}

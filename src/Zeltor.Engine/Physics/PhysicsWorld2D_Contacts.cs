@@ -1,0 +1,329 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+/// <summary>
+/// Contact bookkeeping: this step's pairs against the live contacts of the last, giving enter, stay and
+/// exit once per pair. Callbacks go to the behaviours on both objects (and on the object of the body a
+/// collider belongs to). A side only hears "stay" and "exit" after it heard "enter", so a collider switched
+/// off, deactivated or destroyed inside a callback ends its contacts cleanly: the other side gets its exit
+/// (at once while callbacks are running, else with the next step), and nothing is said about a collider
+/// that is no longer there.
+/// </summary>
+public sealed partial class PhysicsWorld2D
+{
+    internal sealed class Contact
+    {
+        public Collider2D a = null!, b = null!;
+        public bool trigger, deliveredA, deliveredB, alive;
+        public int lastSeen, generation, index, indexInA, indexInB;
+        public Vector2 normal, point, relativeVelocity;
+    }
+
+    private enum EventKind : byte { Enter, Stay, Exit }
+
+    private struct ContactEvent
+    {
+        public EventKind kind;
+        public Contact? contact;
+        public int generation;
+        // copies for exits, whose contact record may already be reused
+        public Collider2D a, b;
+        public bool trigger, deliveredA, deliveredB;
+        public Vector2 normal, point, relativeVelocity;
+    }
+
+    private readonly List<Contact> live = new();
+    private readonly Stack<Contact> contactPool = new();
+    private readonly List<ContactEvent> queue = new();
+    private readonly List<ContactEvent> enters = new(), stays = new(), exits = new();
+    private bool dispatching;
+    private readonly Collision2D collisionA = new(), collisionB = new();
+
+    /// <summary>The live contact of a pair, looked up in the shorter contact list of the two.</summary>
+    private static Contact? Find(Collider2D a, Collider2D b)
+    {
+        var (x, other) = a.contactCount <= b.contactCount ? (a, b) : (b, a);
+        var list = x.contacts;
+        for (int i = 0; i < x.contactCount; i++)
+        {
+            var c = list[i];
+            if (ReferenceEquals(c.a, other) || ReferenceEquals(c.b, other)) return c;
+        }
+        return null;
+    }
+
+    private void Diff()
+    {
+        enters.Clear(); stays.Clear(); exits.Clear();
+        for (int i = 0; i < pairCount; i++)
+        {
+            ref var p = ref pairs[i];
+            var c = Find(p.a, p.b);
+            if (c != null)
+            {
+                if (c.trigger != p.trigger)
+                {
+                    // the trigger flag changed under an existing contact: end it and start the other kind
+                    exits.Add(ExitOf(c));
+                    Remove(c);
+                    c = Open(ref p);
+                    enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
+                    continue;
+                }
+                c.lastSeen = stepIndex;
+                c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
+                if (c.deliveredA && c.deliveredB)
+                {
+                    // most contacts have nobody listening for "stay": leave them out without a callback
+                    int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
+                    if ((HooksOf(c.a) & flag) == 0 && (HooksOf(c.b) & flag) == 0) continue;
+                }
+                stays.Add(new ContactEvent { kind = EventKind.Stay, contact = c, generation = c.generation });
+            }
+            else
+            {
+                c = Open(ref p);
+                enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
+            }
+        }
+        for (int i = live.Count - 1; i >= 0; i--)
+        {
+            var c = live[i];
+            if (c.lastSeen == stepIndex) continue;
+            exits.Add(ExitOf(c));
+            Remove(c);
+        }
+        queue.AddRange(exits);
+        queue.AddRange(enters);
+        queue.AddRange(stays);
+    }
+
+    private Contact Open(ref Pair p)
+    {
+        var c = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
+        c.a = p.a; c.b = p.b;
+        c.trigger = p.trigger;
+        c.deliveredA = c.deliveredB = false;
+        c.alive = true;
+        c.lastSeen = stepIndex;
+        c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
+        c.index = live.Count;
+        live.Add(c);
+        c.indexInA = Attach(p.a, c);
+        c.indexInB = Attach(p.b, c);
+        return c;
+    }
+
+    private static ContactEvent ExitOf(Contact c) => new()
+    {
+        kind = EventKind.Exit, a = c.a, b = c.b, trigger = c.trigger,
+        deliveredA = c.deliveredA, deliveredB = c.deliveredB,
+        normal = c.normal, point = c.point, relativeVelocity = c.relativeVelocity,
+    };
+
+    private void Remove(Contact c)
+    {
+        int i = c.index;
+        int last = live.Count - 1;
+        if (i != last) { live[i] = live[last]; live[i].index = i; }
+        live.RemoveAt(last);
+        Detach(c.a, c.indexInA);
+        Detach(c.b, c.indexInB);
+        c.alive = false;
+        c.generation++;
+        c.a = null!; c.b = null!;
+        contactPool.Push(c);
+    }
+
+    /// <summary>Each collider keeps its own contacts, so ending them does not scan every contact.</summary>
+    private static int Attach(Collider2D col, Contact c)
+    {
+        if (col.contactCount == col.contacts.Length) Array.Resize(ref col.contacts, Math.Max(4, col.contacts.Length * 2));
+        col.contacts[col.contactCount] = c;
+        return col.contactCount++;
+    }
+
+    private static void Detach(Collider2D col, int index)
+    {
+        int last = --col.contactCount;
+        if (index != last)
+        {
+            var moved = col.contacts[last];
+            col.contacts[index] = moved;
+            if (ReferenceEquals(moved.a, col)) moved.indexInA = index; else moved.indexInB = index;
+        }
+        col.contacts[last] = null!;
+    }
+
+    /// <summary>A collider left physics: its contacts end and the sides that heard "enter" hear "exit".</summary>
+    private void EndContactsOf(Collider2D col)
+    {
+        while (col.contactCount > 0)
+        {
+            var c = col.contacts[col.contactCount - 1];
+            if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
+            Remove(c);
+        }
+    }
+
+    private void Deliver()
+    {
+        if (dispatching) return;
+        dispatching = true;
+        int i = 0;
+        try
+        {
+            for (; i < queue.Count; i++) Deliver(queue[i]);
+        }
+        finally
+        {
+            // an exception that propagates (tests) must not leave half-run events behind
+            if (i >= queue.Count) queue.Clear(); else queue.RemoveRange(0, i + 1);
+            dispatching = false;
+        }
+    }
+
+    private void Deliver(in ContactEvent e)
+    {
+        if (e.kind == EventKind.Exit)
+        {
+            if (e.deliveredA) CallSide(e.a, e.b, EventKind.Exit, e.trigger, e.normal, e.point, e.relativeVelocity, false);
+            if (e.deliveredB) CallSide(e.b, e.a, EventKind.Exit, e.trigger, -e.normal, e.point, -e.relativeVelocity, true);
+            return;
+        }
+        var c = e.contact!;
+        if (!c.alive || c.generation != e.generation) return;
+        var a = c.a; var b = c.b;
+        if (e.kind == EventKind.Stay && c.deliveredA && c.deliveredB)
+        {
+            // most contacts have nobody listening for "stay": skip them without touching the objects
+            int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
+            if ((HooksOf(a) & flag) == 0 && (HooksOf(b) & flag) == 0) return;
+        }
+        if (!a.Live || !b.Live) return;
+        var kindA = c.deliveredA ? e.kind : EventKind.Enter;
+        c.deliveredA = true;
+        CallSide(a, b, kindA, c.trigger, c.normal, c.point, c.relativeVelocity, false);
+        if (!c.alive || c.generation != e.generation || !a.Live || !b.Live) return;
+        var kindB = c.deliveredB ? e.kind : EventKind.Enter;
+        c.deliveredB = true;
+        CallSide(b, a, kindB, c.trigger, -c.normal, c.point, -c.relativeVelocity, true);
+    }
+
+    private void CallSide(Collider2D self, Collider2D other, EventKind kind, bool trigger, Vector2 normalToOther, Vector2 point, Vector2 relVel, bool second)
+    {
+        var go = self.owner;
+        if (go is null || go.destroyed) return;
+        if ((HooksOf(self) & ContactHooks.Flag(kind == EventKind.Enter ? 0 : kind == EventKind.Stay ? 1 : 2, trigger)) == 0) return;
+        Collision2D? col = null;
+        if (!trigger)
+        {
+            col = second ? collisionB : collisionA;
+            col.Set(self, other, point, -normalToOther, relVel);
+        }
+        CallObject(go, other, kind, trigger, col);
+        var rb = self.body;
+        var bodyGo = rb?.owner;
+        if (bodyGo is not null && !ReferenceEquals(bodyGo, go) && !bodyGo.destroyed) CallObject(bodyGo, other, kind, trigger, col);
+    }
+
+    private static void CallObject(GameObject go, Collider2D other, EventKind kind, bool trigger, Collision2D? col)
+    {
+        var comps = go.components;
+        int n = comps.Count;
+        for (int k = 0; k < n && k < comps.Count; k++)
+        {
+            if (comps[k] is not Behaviour b || !b.enabledState || b.destroyed) continue;
+            var hooks = ContactHooks.For(b.GetType());
+            try
+            {
+                if (trigger)
+                {
+                    switch (kind)
+                    {
+                        case EventKind.Enter: if ((hooks & ContactHooks.TriggerEnter) != 0) b.OnTriggerEnter2D(other); break;
+                        case EventKind.Stay: if ((hooks & ContactHooks.TriggerStay) != 0) b.OnTriggerStay2D(other); break;
+                        default: if ((hooks & ContactHooks.TriggerExit) != 0) b.OnTriggerExit2D(other); break;
+                    }
+                }
+                else
+                {
+                    switch (kind)
+                    {
+                        case EventKind.Enter: if ((hooks & ContactHooks.CollisionEnter) != 0) b.OnCollisionEnter2D(col!); break;
+                        case EventKind.Stay: if ((hooks & ContactHooks.CollisionStay) != 0) b.OnCollisionStay2D(col!); break;
+                        default: if ((hooks & ContactHooks.CollisionExit) != 0) b.OnCollisionExit2D(col!); break;
+                    }
+                }
+            }
+            catch (EngineCallbackException) { throw; }
+            catch (Exception ex) { World.Current.ReportError(ex, b); }
+        }
+    }
+
+    /// <summary>The contact callbacks overridden on a collider's object and its body's object, cached by component counts.</summary>
+    private static int HooksOf(Collider2D c)
+    {
+        var go = c.owner;
+        if (go is null) return 0;
+        var bodyGo = c.body?.owner;
+        if (ReferenceEquals(bodyGo, go)) bodyGo = null;
+        int n = go.components.Count, nb = bodyGo?.components.Count ?? -1;
+        if (c.hookCount == n && c.hookBodyCount == nb && ReferenceEquals(c.hookBodyGo, bodyGo)) return c.hookMask;
+        int mask = 0;
+        foreach (var comp in go.components) if (comp is Behaviour b) mask |= ContactHooks.For(b.GetType());
+        if (bodyGo != null) foreach (var comp in bodyGo.components) if (comp is Behaviour b) mask |= ContactHooks.For(b.GetType());
+        c.hookMask = mask; c.hookCount = n; c.hookBodyCount = nb; c.hookBodyGo = bodyGo;
+        return mask;
+    }
+
+    internal bool AreTouching(Collider2D a, Collider2D b)
+    {
+        if (a.slot < 0 || b.slot < 0) return false;
+        return Find(a, b) is { alive: true };
+    }
+
+    internal bool IsTouchingLayers(Collider2D col, int mask)
+    {
+        if (col.slot < 0 || col.contactCount == 0) return false;
+        for (int i = 0; i < col.contactCount; i++)
+        {
+            var c = col.contacts[i];
+            Collider2D? other = ReferenceEquals(c.a, col) ? c.b : c.a;
+            if (other?.owner != null && (mask & (1 << (other.owner.layer & 31))) != 0) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Which contact callbacks a behaviour type overrides, found once per type.</summary>
+internal static class ContactHooks
+{
+    public const int TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4, CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32;
+    private static readonly Dictionary<Type, int> cache = new();
+
+    public static int Flag(int kind, bool trigger) => (trigger ? TriggerEnter : CollisionEnter) << kind;
+
+    // physics runs on the main thread only, so the cache needs no lock
+    public static int For(Type t)
+    {
+        {
+            if (cache.TryGetValue(t, out var h)) return h;
+            h = 0;
+            if (Overrides(t, nameof(Behaviour.OnTriggerEnter2D), typeof(Collider2D))) h |= TriggerEnter;
+            if (Overrides(t, nameof(Behaviour.OnTriggerStay2D), typeof(Collider2D))) h |= TriggerStay;
+            if (Overrides(t, nameof(Behaviour.OnTriggerExit2D), typeof(Collider2D))) h |= TriggerExit;
+            if (Overrides(t, nameof(Behaviour.OnCollisionEnter2D), typeof(Collision2D))) h |= CollisionEnter;
+            if (Overrides(t, nameof(Behaviour.OnCollisionStay2D), typeof(Collision2D))) h |= CollisionStay;
+            if (Overrides(t, nameof(Behaviour.OnCollisionExit2D), typeof(Collision2D))) h |= CollisionExit;
+            return cache[t] = h;
+        }
+    }
+
+    private static bool Overrides(Type t, string name, Type arg)
+    {
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public, new[] { arg });
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Zeltor.Engine;
+
+/// <summary>
+/// The broad phase: a uniform grid rebuilt every sync, one bucket per (layer, cell) so that pairs of
+/// layers the matrix keeps apart (bullets among bullets) are never even looked at. Buckets live in an
+/// open-addressing table keyed by the packed layer and cell, cleared by a stamp, so a rebuild allocates
+/// nothing once the tables have grown to the scene's size.
+/// </summary>
+public sealed partial class PhysicsWorld2D
+{
+    private const int MaxCellsPerCollider = 256;
+    private const int CellLimit = 1 << 27;
+
+    // bucket table
+    private long[] tKey = new long[1024];
+    private int[] tStamp = new int[1024];
+    private int[] tX = new int[1024], tY = new int[1024];
+    private byte[] tLayer = new byte[1024];
+    private int tMask = 1023, tBits = 10, tStampNow;
+    private int[] used = new int[512];
+    private int usedCount;
+
+    // bucket entries, grouped by bucket (counting sort) so a cell's colliders sit side by side
+    private struct Entry { public float x0, y0, x1, y1; public int slot; }
+    private Entry[] entries = new Entry[1024];
+    private int[] rawBucket = new int[1024], rawSlot = new int[1024];
+    private int[] tDense = new int[1024];      // table slot -> bucket number
+    private int[] bStart = new int[513], bFill = new int[512];
+    private int[] bTable = new int[512];       // bucket number -> table slot
+    private int entryCount;
+
+    private int[] oversized = new int[16];
+    private int oversizedCount;
+
+    internal struct Pair
+    {
+        public Collider2D a, b;
+        public bool trigger;
+        public Vector2 normal, point, relativeVelocity;
+    }
+
+    private Pair[] pairs = new Pair[256];
+    private int pairCount;
+
+    public int PairCount => pairCount;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Cell(float v)
+    {
+        float f = MathF.Floor(v * invCell);
+        if (!(f > -CellLimit)) return -CellLimit;   // also catches NaN
+        if (f > CellLimit) return CellLimit;
+        return (int)f;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static long Key(int layer, int cx, int cy)
+        => ((long)(cx & 0x1FFFFFFF) << 34) | ((long)(cy & 0x1FFFFFFF) << 5) | (long)layer;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Hash(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> (64 - tBits));
+
+    private int FindSlot(long key)
+    {
+        int i = Hash(key);
+        while (true)
+        {
+            if (tStamp[i] != tStampNow) return -1;
+            if (tKey[i] == key) return i;
+            i = (i + 1) & tMask;
+        }
+    }
+
+    private int FindOrAddSlot(long key, int layer, int cx, int cy)
+    {
+        int i = Hash(key);
+        while (true)
+        {
+            if (tStamp[i] != tStampNow)
+            {
+                if ((usedCount + 1) * 2 > tKey.Length) { GrowTable(); return FindOrAddSlot(key, layer, cx, cy); }
+                tStamp[i] = tStampNow;
+                tKey[i] = key;
+                tX[i] = cx; tY[i] = cy; tLayer[i] = (byte)layer;
+                if (usedCount == used.Length) Array.Resize(ref used, used.Length * 2);
+                tDense[i] = usedCount;
+                used[usedCount++] = i;
+                return i;
+            }
+            if (tKey[i] == key) return i;
+            i = (i + 1) & tMask;
+        }
+    }
+
+    private void GrowTable()
+    {
+        var oKey = tKey; var oX = tX; var oY = tY; var oLayer = tLayer;
+        var oldUsed = used.AsSpan(0, usedCount).ToArray();
+        int n = tKey.Length * 2;
+        tKey = new long[n]; tStamp = new int[n]; tX = new int[n]; tY = new int[n]; tLayer = new byte[n]; tDense = new int[n];
+        tMask = n - 1; tBits++;
+        tStampNow = 1;
+        usedCount = 0;
+        // buckets keep their numbers: re-add them in the order they were made
+        foreach (var s in oldUsed) FindOrAddSlot(oKey[s], oLayer[s], oX[s], oY[s]);
+    }
+
+    private void BuildGrid()
+    {
+        tStampNow++;
+        if (tStampNow == int.MaxValue) { Array.Clear(tStamp); tStampNow = 1; }
+        usedCount = 0;
+        entryCount = 0;
+        oversizedCount = 0;
+        int raw = 0;
+        for (int i = 0; i < colliderCount; i++)
+        {
+            ref var sl = ref info[i];
+            int cx0 = Cell(sl.x0), cy0 = Cell(sl.y0), cx1 = Cell(sl.x1), cy1 = Cell(sl.y1);
+            long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
+            if (cells > MaxCellsPerCollider)
+            {
+                if (oversizedCount == oversized.Length) Array.Resize(ref oversized, oversized.Length * 2);
+                oversized[oversizedCount++] = i;
+                continue;
+            }
+            int layer = sl.layer;
+            for (int cy = cy0; cy <= cy1; cy++)
+                for (int cx = cx0; cx <= cx1; cx++)
+                {
+                    int s = FindOrAddSlot(Key(layer, cx, cy), layer, cx, cy);
+                    if (raw == rawSlot.Length) { Array.Resize(ref rawSlot, raw * 2); Array.Resize(ref rawBucket, raw * 2); }
+                    rawBucket[raw] = tDense[s];
+                    rawSlot[raw++] = i;
+                }
+        }
+        // counting sort of the entries by bucket
+        if (bStart.Length < usedCount + 1) { int n = Math.Max(usedCount + 1, bStart.Length * 2); bStart = new int[n]; bFill = new int[n]; bTable = new int[n]; }
+        Array.Clear(bStart, 0, usedCount + 1);
+        for (int k = 0; k < raw; k++) bStart[rawBucket[k] + 1]++;
+        for (int b = 0; b < usedCount; b++) { bStart[b + 1] += bStart[b]; bFill[b] = bStart[b]; bTable[b] = used[b]; }
+        if (entries.Length < raw) entries = new Entry[Math.Max(raw, entries.Length * 2)];
+        for (int k = 0; k < raw; k++)
+        {
+            int i = rawSlot[k];
+            ref var sl = ref info[i];
+            ref var e = ref entries[bFill[rawBucket[k]]++];
+            e.x0 = sl.x0; e.y0 = sl.y0; e.x1 = sl.x1; e.y1 = sl.y1; e.slot = i;
+        }
+        entryCount = raw;
+    }
+
+    private void FindPairs()
+    {
+        pairCount = 0;
+        if (bruteForce) { FindPairsBruteForce(); return; }
+        var ents = entries;
+        for (int b = 0; b < usedCount; b++)
+        {
+            int s = used[b];
+            int la = tLayer[s], cx = tX[s], cy = tY[s];
+            int mask = layerMasks[la] & presentLayers & (int)(uint.MaxValue << la);
+            int a0 = bStart[b], a1 = bStart[b + 1];
+            while (mask != 0)
+            {
+                int lb = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                int c0, c1;
+                if (lb == la) { c0 = a0; c1 = a1; }
+                else
+                {
+                    int s2 = FindSlot(Key(lb, cx, cy));
+                    if (s2 < 0) continue;
+                    int b2 = tDense[s2];
+                    c0 = bStart[b2]; c1 = bStart[b2 + 1];
+                }
+                for (int e1 = a0; e1 < a1; e1++)
+                {
+                    ref var p = ref ents[e1];
+                    float x0 = p.x0, y0 = p.y0, x1 = p.x1, y1 = p.y1;
+                    for (int e2 = lb == la ? e1 + 1 : c0; e2 < c1; e2++)
+                    {
+                        ref var q = ref ents[e2];
+                        if (x1 < q.x0 || q.x1 < x0 || y1 < q.y0 || q.y1 < y0) continue;
+                        // a pair sharing several cells is taken only in the cell holding the corner of their overlap
+                        if (Cell(MathF.Max(x0, q.x0)) != cx || Cell(MathF.Max(y0, q.y0)) != cy) continue;
+                        TestPair(p.slot, q.slot);
+                    }
+                }
+            }
+        }
+        // colliders too big for the grid meet everything on their layers directly
+        for (int k = 0; k < oversizedCount; k++)
+        {
+            int i = oversized[k];
+            ref var a = ref info[i];
+            int mask = layerMasks[a.layer];
+            for (int j = 0; j < colliderCount; j++)
+            {
+                ref var b = ref info[j];
+                if (j == i || (mask & (1 << b.layer)) == 0) continue;
+                if (IsOversized(j) && j < i) continue;
+                if (a.x1 < b.x0 || b.x1 < a.x0 || a.y1 < b.y0 || b.y1 < a.y0) continue;
+                TestPair(i, j);
+            }
+        }
+    }
+
+    private bool IsOversized(int slot)
+    {
+        for (int k = 0; k < oversizedCount; k++) if (oversized[k] == slot) return true;
+        return false;
+    }
+
+    private void FindPairsBruteForce()
+    {
+        for (int i = 0; i < colliderCount; i++)
+        {
+            ref var a = ref info[i];
+            int mask = layerMasks[a.layer];
+            for (int j = i + 1; j < colliderCount; j++)
+            {
+                ref var b = ref info[j];
+                if ((mask & (1 << b.layer)) == 0) continue;
+                if (a.x1 < b.x0 || b.x1 < a.x0 || a.y1 < b.y0 || b.y1 < a.y0) continue;
+                TestPair(i, j);
+            }
+        }
+    }
+
+    private void TestPair(int i, int j)
+    {
+        ref var sa = ref info[i];
+        ref var sb = ref info[j];
+        if (sa.bodyId == sb.bodyId) return;   // two static colliders never meet; parts of one body neither
+        int either = sa.flags | sb.flags;
+        bool trigger = (either & FTrigger) != 0;
+        if (!trigger && (either & FSolid) == 0) return;
+        bool swept = (either & FContinuous) != 0 && (either & FMoved) != 0;
+        if (!swept && (sa.flags & sb.flags & FCircle) != 0)
+        {
+            float dx = sa.cx - sb.cx, dy = sa.cy - sb.cy, rr = sa.r + sb.r;
+            if (dx * dx + dy * dy > rr * rr) return;
+        }
+        else
+        {
+            var ca = colliders[i]; var cb = colliders[j];
+            if (!(swept ? SweptOverlap(ca, cb) : Overlap(ca.shape, cb.shape))) return;
+        }
+        var a = colliders[i]; var b = colliders[j];
+        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        ref var p = ref pairs[pairCount++];
+        if (a.id < b.id) { p.a = a; p.b = b; } else { p.a = b; p.b = a; }
+        p.trigger = trigger;
+        p.normal = default; p.point = default; p.relativeVelocity = default;
+    }
+
+    /// <summary>Runs only the broad and narrow phase on the current shapes (for measuring it).</summary>
+    internal int FindPairsOnly()
+    {
+        FindPairs();
+        int n = pairCount;
+        pairCount = 0;
+        return n;
+    }
+
+    /// <summary>Rebuilds the grid from the shapes of the last sync (for measuring it).</summary>
+    internal void RebuildGridOnly() => BuildGrid();
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }
+public enum ForceMode2D { Force, Impulse }
+/// <summary>Continuous bodies are tested along their path between steps, so a fast one cannot pass through.</summary>
+public enum CollisionDetectionMode2D { Discrete, Continuous }
+
+/// <summary>
+/// A 2D body. Dynamic bodies fall with gravity, take forces and impulses and are pushed out of solid
+/// colliders; kinematic bodies move only by their velocity; static bodies do not move. The body moves
+/// its object's transform in each physics step; colliders on the object and below move with it.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    [SerializeField] private RigidbodyType2D bodyType_ = RigidbodyType2D.Dynamic;
+    [SerializeField] private float mass_ = 1f;
+    [SerializeField] private bool simulated_ = true;
+    public float gravityScale = 1f;
+    /// <summary>Linear damping per second.</summary>
+    public float drag;
+    public float angularDrag = 0.05f;
+    public bool freezeRotation;
+    public CollisionDetectionMode2D collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+    /// <summary>Lets a kinematic body report solid contacts with static and kinematic colliders.</summary>
+    public bool useFullKinematicContacts;
+
+    private Vector2 velocity_;
+    private float angularVelocity_;
+    internal Vector2 force;
+    internal float torque;
+    internal bool sleeping;
+    internal bool hasMoveTarget;
+    internal Vector2 moveTarget;
+    internal bool hasRotateTarget;
+    internal float rotateTarget;
+    internal int slot = -1;
+
+    public RigidbodyType2D bodyType
+    {
+        get => bodyType_;
+        set { bodyType_ = value; if (value == RigidbodyType2D.Static) { velocity_ = Vector2.Zero; angularVelocity_ = 0; } }
+    }
+
+    public bool isKinematic
+    {
+        get => bodyType_ == RigidbodyType2D.Kinematic;
+        set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
+
+    public float mass { get => mass_; set => mass_ = MathF.Max(1e-4f, value); }
+
+    /// <summary>A body that is not simulated is left out of physics, with its colliders.</summary>
+    public bool simulated
+    {
+        get => simulated_;
+        set { if (simulated_ == value) return; simulated_ = value; Refresh(); RefreshColliders(); }
+    }
+
+    /// <summary>Units per second. Setting a non-zero velocity wakes the body.</summary>
+    public Vector2 velocity
+    {
+        get => velocity_;
+        set { if (bodyType_ == RigidbodyType2D.Static) return; velocity_ = value; if (value != Vector2.Zero) sleeping = false; }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise.</summary>
+    public float angularVelocity
+    {
+        get => angularVelocity_;
+        set { if (bodyType_ == RigidbodyType2D.Static) return; angularVelocity_ = value; if (value != 0) sleeping = false; }
+    }
+
+    /// <summary>World position; setting it moves the body there at once, without a sweep.</summary>
+    public Vector2 position
+    {
+        get => transform.position.XY();
+        set
+        {
+            var p = transform.position;
+            transform.position = new Vector3(value.X, value.Y, p.Z);
+            ForgetSweep();
+        }
+    }
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float rotation
+    {
+        get => QuaternionUtil.ZAngle(transform.rotation);
+        set => transform.rotation = QuaternionUtil.AngleZ(value);
+    }
+
+    public void AddForce(Vector2 f, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (bodyType_ != RigidbodyType2D.Dynamic) return;
+        if (mode == ForceMode2D.Impulse) velocity_ += f / mass_;
+        else force += f;
+        sleeping = false;
+    }
+
+    public void AddRelativeForce(Vector2 f, ForceMode2D mode = ForceMode2D.Force)
+        => AddForce(transform.TransformDirection(new Vector3(f, 0)).XY(), mode);
+
+    public void AddTorque(float t, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (bodyType_ != RigidbodyType2D.Dynamic) return;
+        if (mode == ForceMode2D.Impulse) angularVelocity_ += t / Inertia * Mathf.Rad2Deg;
+        else torque += t;
+        sleeping = false;
+    }
+
+    /// <summary>Moves the body to a position in the next physics step, sweeping the way there.</summary>
+    public void MovePosition(Vector2 p) { moveTarget = p; hasMoveTarget = true; sleeping = false; }
+    public void MoveRotation(float degrees) { rotateTarget = degrees; hasRotateTarget = true; sleeping = false; }
+
+    public bool IsSleeping() => sleeping;
+    public bool IsAwake() => !sleeping;
+    /// <summary>Stops the body until something wakes it (a velocity, a force, <see cref="WakeUp"/>).</summary>
+    public void Sleep() { sleeping = true; velocity_ = Vector2.Zero; angularVelocity_ = 0; force = Vector2.Zero; torque = 0; }
+    public void WakeUp() => sleeping = false;
+
+    internal float Inertia => MathF.Max(1e-4f, mass_ * 0.1f);
+
+    internal void SetVelocityInternal(Vector2 v) => velocity_ = v;
+    internal void SetAngularVelocityInternal(float w) => angularVelocity_ = w;
+
+    private void ForgetSweep()
+    {
+        if (owner == null) return;
+        foreach (var c in owner.GetComponentsInChildren<Collider2D>(true)) c.hasPrev = false;
+    }
+
+    internal override void OnActiveChanged(bool activeNow) => Refresh();
+    internal override void OnAttached() { if (owner != null && !owner.isAsset) { Refresh(); RefreshColliders(); } }
+    internal override void OnDestroyedInternal()
+    {
+        var pw = World.Current.GetSystem<PhysicsWorld2D>();
+        pw.Unregister(this);
+        destroyed = true;
+        RefreshColliders();
+    }
+
+    private void Refresh()
+    {
+        if (owner == null || owner.isAsset || destroyed) return;
+        var pw = World.Current.GetSystem<PhysicsWorld2D>();
+        if (simulated_ && owner.activeInHierarchy_) pw.Register(this); else pw.Unregister(this);
+    }
+
+    /// <summary>Colliders on this object and below re-find their body and registration.</summary>
+    private void RefreshColliders()
+    {
+        if (owner == null || owner.isAsset) return;
+        World.Current.GetSystem<PhysicsWorld2D>().BumpBodyVersion();
+        foreach (var c in owner.GetComponentsInChildren<Collider2D>(true)) c.Refresh();
+    }
+}

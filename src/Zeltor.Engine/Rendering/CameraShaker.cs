@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+/// <summary>
+/// Shakes the cameras on its object and below. Shakes add up; each frame, after LateUpdate, the noise of
+/// every running shake times its influences becomes the cameras' view offset (x, y) and roll (z). The
+/// camera's own transform is left alone, so aiming and screen-to-world stay steady.
+/// </summary>
+public sealed class CameraShaker : Behaviour
+{
+    public Vector3 DefaultPosInfluence = new(0.15f, 0.15f, 0.15f);
+    public Vector3 DefaultRotInfluence = new(1, 1, 1);
+    public Vector3 RestPositionOffset;
+    public Vector3 RestRotationOffset;
+
+    private readonly List<CameraShakeInstance> shakes = new();
+    private Camera[] cameras = Array.Empty<Camera>();
+
+    /// <summary>The shaker of the current world: the last one enabled.</summary>
+    public static CameraShaker? Instance => World.Current.FindSystem<CameraShakeSystem>()?.Current;
+
+    public IReadOnlyList<CameraShakeInstance> ShakeInstances => shakes;
+    public Vector3 CurrentPositionOffset { get; private set; }
+    public Vector3 CurrentRotationOffset { get; private set; }
+
+    public CameraShakeInstance Shake(CameraShakeInstance shake)
+    {
+        shakes.Add(shake);
+        return shake;
+    }
+
+    /// <summary>Starts a preset by name; unknown names log and answer null.</summary>
+    public CameraShakeInstance? Shake(string presetName)
+    {
+        var p = CameraShakePresets.ByName(presetName);
+        if (p == null) { Log.Warning($"no camera shake preset '{presetName}'"); return null; }
+        return Shake(p);
+    }
+
+    /// <summary>Shakes once: fades in, then straight out again.</summary>
+    public CameraShakeInstance ShakeOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime)
+        => ShakeOnce(magnitude, roughness, fadeInTime, fadeOutTime, DefaultPosInfluence, DefaultRotInfluence);
+
+    public CameraShakeInstance ShakeOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime, Vector3 posInfluence, Vector3 rotInfluence)
+    {
+        var s = new CameraShakeInstance(magnitude, roughness, fadeInTime, fadeOutTime) { PositionInfluence = posInfluence, RotationInfluence = rotInfluence };
+        s.fadeOutWhenFull = fadeInTime > 0f;
+        return Shake(s);
+    }
+
+    /// <summary>Starts a held shake (fading in over <paramref name="fadeInTime"/>) that lasts until faded out.</summary>
+    public CameraShakeInstance StartShake(float magnitude, float roughness, float fadeInTime)
+        => StartShake(magnitude, roughness, fadeInTime, DefaultPosInfluence, DefaultRotInfluence);
+
+    public CameraShakeInstance StartShake(float magnitude, float roughness, float fadeInTime, Vector3 posInfluence, Vector3 rotInfluence)
+    {
+        var s = new CameraShakeInstance(magnitude, roughness) { PositionInfluence = posInfluence, RotationInfluence = rotInfluence };
+        if (fadeInTime > 0f) { s.StartFadeOut(0f); s.StartFadeIn(fadeInTime); }
+        return Shake(s);
+    }
+
+    public void StopAll(float fadeOutTime = 0f)
+    {
+        foreach (var s in shakes) s.StartFadeOut(fadeOutTime);
+    }
+
+    public override void OnEnable() => World.Current.GetSystem<CameraShakeSystem>().Add(this);
+    public override void OnDisable()
+    {
+        World.Current.GetSystem<CameraShakeSystem>().Remove(this);
+        Apply(Vector3.Zero, Vector3.Zero);
+    }
+
+    internal void Tick(float dt)
+    {
+        var pos = Vector3.Zero;
+        var rot = Vector3.Zero;
+        for (int i = shakes.Count - 1; i >= 0; i--)
+        {
+            var s = shakes[i];
+            if (s.CurrentState == CameraShakeState.Inactive && s.DeleteOnInactive) { shakes.RemoveAt(i); continue; }
+            var amt = s.UpdateShake(dt);
+            pos += amt * s.PositionInfluence;
+            rot += amt * s.RotationInfluence;
+            if (s.CurrentState == CameraShakeState.Inactive && s.DeleteOnInactive) shakes.RemoveAt(i);
+        }
+        Apply(pos + RestPositionOffset, rot + RestRotationOffset);
+    }
+
+    private void Apply(Vector3 pos, Vector3 rot)
+    {
+        CurrentPositionOffset = pos;
+        CurrentRotationOffset = rot;
+        if (owner == null) return;
+        if (cameras.Length == 0 || cameras.Any(c => c == null)) cameras = GetComponentsInChildren<Camera>(true);
+        foreach (var c in cameras)
+        {
+            if (c == null) continue;
+            c.ShakeOffset = new Vector3(pos.X, pos.Y, 0f);
+            c.ShakeAngle = rot.Z;
+        }
+    }
+}
+
+/// <summary>Runs the shakers after LateUpdate, so they act on the cameras' final positions.</summary>
+public sealed class CameraShakeSystem : IFrameSystem
+{
+    public int Order => 50;
+    private readonly List<CameraShaker> shakers = new();
+
+    internal CameraShaker? Current => shakers.Count > 0 ? shakers[^1] : null;
+
+    internal void Add(CameraShaker s) { if (!shakers.Contains(s)) shakers.Add(s); }
+    internal void Remove(CameraShaker s) => shakers.Remove(s);
+
+    public void AfterLateUpdate()
+    {
+        float dt = World.Current.Time.deltaTime;
+        for (int i = shakers.Count - 1; i >= 0; i--)
+        {
+            var s = shakers[i];
+            if (s == null) { shakers.RemoveAt(i); continue; }
+            s.Tick(dt);
+        }
+    }
+}

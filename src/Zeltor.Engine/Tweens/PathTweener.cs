@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+public enum PathType { Linear, CatmullRom }
+/// <summary>How a path is laid out; this engine is 2D, so every mode flies the x-y plane (z follows the points).</summary>
+public enum PathMode { Ignore, Full3D, TopDown2D, Sidescroller2D }
+public enum AxisConstraint { None = 0, X = 2, Y = 4, Z = 8, W = 16 }
+
+/// <summary>
+/// Moves a transform through waypoints, starting from where it is when the tween starts: straight lines
+/// or a Catmull-Rom curve sampled <see cref="resolution"/> times per segment, at constant speed along the
+/// curve (the ease then shapes the progress). A closed path returns to the start. Optionally the object
+/// turns along the path.
+/// </summary>
+public sealed class PathTweener : Tweener
+{
+    private readonly Transform tr;
+    private readonly bool local;
+    private readonly Vector3[] waypoints;
+    public readonly PathType pathType;
+    public readonly PathMode pathMode;
+    public readonly int resolution;
+    private bool closed;
+    private bool lookAt;
+    private float lookAhead;
+    private Vector2 leadAxis = Vector2.UnitY;
+
+    private Vector3[] samples = Array.Empty<Vector3>();
+    private float[] lengths = Array.Empty<float>();
+    private Vector3 loopShift;
+
+    internal PathTweener(Transform t, bool local, Vector3[] waypoints, float duration, PathType type, PathMode mode, int resolution)
+    {
+        tr = t;
+        target = t;
+        this.local = local;
+        this.waypoints = (Vector3[])waypoints.Clone();
+        this.duration = MathF.Max(0f, duration);
+        pathType = type;
+        pathMode = mode;
+        this.resolution = Math.Max(1, resolution);
+    }
+
+    public float PathLength => lengths.Length > 0 ? lengths[^1] : 0f;
+
+    /// <summary>Closes the path: after the last waypoint it flies back to where it began.</summary>
+    public PathTweener SetOptions(bool closePath, AxisConstraint lockPosition = AxisConstraint.None, AxisConstraint lockRotation = AxisConstraint.None)
+    {
+        if (!started) closed = closePath;
+        return this;
+    }
+
+    /// <summary>
+    /// Turns the object along the path, looking <paramref name="lookAhead"/> (a fraction of the path) ahead,
+    /// 0 for the direction of travel. In this 2D engine the object turns about z. By default its up side
+    /// leads; with the forward direction out of the screen, the side that leads is <paramref name="up"/>
+    /// turned a quarter turn counter-clockwise (so an up of -x makes the object's down side lead, as
+    /// sprites that face down the screen want).
+    /// </summary>
+    public PathTweener SetLookAt(float lookAhead, Vector3? forwardDirection = null, Vector3? up = null)
+    {
+        lookAt = true;
+        this.lookAhead = Math.Clamp(lookAhead, 0f, 1f);
+        if (up.HasValue && (!forwardDirection.HasValue || MathF.Abs(forwardDirection.Value.Z) > 0.5f))
+        {
+            var u = new Vector2(up.Value.X, up.Value.Y).Normalized();
+            if (u != Vector2.Zero) leadAxis = new Vector2(-u.Y, u.X);
+        }
+        return this;
+    }
+
+    private Vector3 Current => local ? tr.localPosition : tr.position;
+
+    internal override bool Startup()
+    {
+        var start = Current;
+        var pts = new List<Vector3> { start };
+        foreach (var w in waypoints) pts.Add(relative ? start + w : w);
+        if (closed && pts.Count > 1) pts.Add(start);
+        Build(pts);
+        loopShift = closed ? Vector3.Zero : pts[^1] - pts[0];
+        if (speedBased)
+        {
+            float speed = duration;
+            duration = speed <= 0 ? 0f : PathLength / speed;
+            speedBased = false;
+        }
+        return true;
+    }
+
+    private void Build(List<Vector3> p)
+    {
+        int segs = p.Count - 1;
+        if (segs <= 0) { samples = new[] { p[0] }; lengths = new[] { 0f }; return; }
+        int per = pathType == PathType.Linear ? 1 : resolution;
+        samples = new Vector3[segs * per + 1];
+        lengths = new float[samples.Length];
+        int k = 0;
+        for (int s = 0; s < segs; s++)
+        {
+            for (int j = 0; j < per; j++)
+                samples[k++] = pathType == PathType.Linear ? p[s] : CatmullRom(p, s, j / (float)per);
+        }
+        samples[k] = p[^1];
+        for (int i = 1; i < samples.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
+    }
+
+    private Vector3 CatmullRom(List<Vector3> p, int seg, float t)
+    {
+        int n = p.Count;
+        Vector3 p1 = p[seg], p2 = p[seg + 1];
+        Vector3 p0, p3;
+        if (closed)
+        {
+            // the last point repeats the first; wrap around the distinct ones
+            int m = n - 1;
+            p0 = p[(seg - 1 + m) % m];
+            p3 = p[(seg + 2) % m];
+        }
+        else
+        {
+            p0 = seg > 0 ? p[seg - 1] : 2f * p1 - p2;
+            p3 = seg + 2 < n ? p[seg + 2] : 2f * p2 - p1;
+        }
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2f * p1 + (-p0 + p2) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (-p0 + 3f * p1 - 3f * p2 + p3) * t3);
+    }
+
+    /// <summary>The point at a fraction of the path's length, and the index of the piece it lies on.</summary>
+    private Vector3 PointAt(float u, out int piece)
+    {
+        piece = 0;
+        if (samples.Length == 1) return samples[0];
+        float total = lengths[^1];
+        if (u <= 0f || total <= 0f) return samples[0];
+        if (u >= 1f) { piece = samples.Length - 2; return samples[^1]; }
+        float want = u * total;
+        int lo = 0, hi = lengths.Length - 1;
+        while (hi - lo > 1) { int mid = (lo + hi) >> 1; if (lengths[mid] < want) lo = mid; else hi = mid; }
+        piece = lo;
+        float seg = lengths[hi] - lengths[lo];
+        return seg <= 0 ? samples[lo] : Vector3.Lerp(samples[lo], samples[hi], (want - lengths[lo]) / seg);
+    }
+
+    internal override void Apply(float eased, int loopIndex)
+    {
+        var p = PointAt(eased, out int piece);
+        if (loopIndex > 0) p += loopShift * loopIndex;
+        if (local) tr.localPosition = p; else tr.position = p;
+        if (!lookAt || samples.Length < 2) return;
+        Vector3 dir;
+        if (lookAhead > 0f)
+        {
+            float ahead = eased + lookAhead;
+            if (closed) ahead -= MathF.Floor(ahead);
+            dir = PointAt(MathF.Min(ahead, 1f), out _) + loopShift * loopIndex - p;
+            if (dir.LengthSquared() < 1e-10f) dir = samples[piece + 1] - samples[piece];
+        }
+        else dir = samples[piece + 1] - samples[piece];
+        if (dir.X * dir.X + dir.Y * dir.Y < 1e-12f) return;
+        float angle = MathF.Atan2(dir.Y, dir.X) * Mathf.Rad2Deg - MathF.Atan2(leadAxis.Y, leadAxis.X) * Mathf.Rad2Deg;
+        var q = QuaternionUtil.AngleZ(angle);
+        if (local) tr.localRotation = q; else tr.rotation = q;
+    }
+
+    internal override void MakeFrom(bool relativeFrom) => Log.Warning("a path tween cannot be played backwards with From");
+    public override Tweener ChangeEndValueBoxed(object newEnd, bool snapStartValue) => this;
+}

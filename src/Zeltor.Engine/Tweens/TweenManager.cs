@@ -1,0 +1,147 @@
+namespace Zeltor.Engine;
+
+/// <summary>
+/// Runs the world's tweens once a frame, after Update and the routines; scaled tweens stop while the
+/// time scale is 0, unscaled ones go on. Keeps tweens by target, so killing all tweens of an object is
+/// cheap, and drops tweens whose target was destroyed.
+/// </summary>
+public sealed class TweenManager : IFrameSystem
+{
+    public int Order => 10;
+
+    private readonly List<Tween> tweens = new(256);
+    private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Tween> scratch = new();
+    private bool hasDead;
+
+    public int Count => tweens.Count - (hasDead ? CountDead() : 0);
+
+    private int CountDead() { int n = 0; foreach (var t in tweens) if (t.slot < 0) n++; return n; }
+
+    internal void Add(Tween t)
+    {
+        if (t.slot >= 0) return;
+        t.manager = this;
+        t.slot = tweens.Count;
+        tweens.Add(t);
+        if (t.target != null) Index(t, t.target);
+    }
+
+    internal void Index(Tween t, object target)
+    {
+        if (!byTarget.TryGetValue(target, out var list)) byTarget[target] = list = new List<Tween>(2);
+        list.Add(t);
+    }
+
+    internal void Unindex(Tween t, object target)
+    {
+        if (!byTarget.TryGetValue(target, out var list)) return;
+        list.Remove(t);
+        if (list.Count == 0) byTarget.Remove(target);
+    }
+
+    /// <summary>The tween leaves the frame loop (killed, or taken into a sequence).</summary>
+    internal void Detach(Tween t)
+    {
+        if (t.slot < 0) return;
+        tweens[t.slot] = null!;
+        t.slot = -1;
+        hasDead = true;
+        if (t.target != null) Unindex(t, t.target);
+    }
+
+    public void AfterUpdate()
+    {
+        var time = World.Current.Time;
+        float dt = time.deltaTime, udt = time.unscaledDeltaTime;
+        int n = tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = tweens[i];
+            if (t == null) continue;
+            try { t.Tick(t.unscaled ? udt : dt); }
+            catch (EngineCallbackException) { throw; }
+            catch (Exception e)
+            {
+                World.Current.ReportError(e);
+                t.Kill();
+            }
+        }
+        if (hasDead) Compact();
+    }
+
+    private void Compact()
+    {
+        hasDead = false;
+        int w = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t == null) continue;
+            t.slot = w;
+            tweens[w++] = t;
+        }
+        tweens.RemoveRange(w, tweens.Count - w);
+    }
+
+    /// <summary>Kills every tween on a target; answers how many.</summary>
+    public int KillTarget(object target, bool complete)
+    {
+        if (target == null || !byTarget.TryGetValue(target, out var list)) return 0;
+        scratch.Clear();
+        scratch.AddRange(list);
+        foreach (var t in scratch) t.Kill(complete);
+        int n = scratch.Count;
+        scratch.Clear();
+        return n;
+    }
+
+    public int CompleteTarget(object target)
+    {
+        if (target == null || !byTarget.TryGetValue(target, out var list)) return 0;
+        scratch.Clear();
+        scratch.AddRange(list);
+        foreach (var t in scratch) t.Complete();
+        int n = scratch.Count;
+        scratch.Clear();
+        return n;
+    }
+
+    public int PauseTarget(object target, bool pause)
+    {
+        if (target == null || !byTarget.TryGetValue(target, out var list)) return 0;
+        foreach (var t in list) if (pause) t.Pause(); else t.Play();
+        return list.Count;
+    }
+
+    public bool IsTweening(object target, bool alsoCheckIfPlaying = false)
+    {
+        if (target == null || !byTarget.TryGetValue(target, out var list)) return false;
+        foreach (var t in list) if (t.active && (!alsoCheckIfPlaying || t.playing)) return true;
+        return false;
+    }
+
+    /// <summary>Kills every tween whose id equals <paramref name="id"/> (or every tween when null).</summary>
+    public int KillWhere(Func<Tween, bool> match, bool complete)
+    {
+        scratch.Clear();
+        foreach (var t in tweens) if (t != null && match(t)) scratch.Add(t);
+        foreach (var t in scratch) t.Kill(complete);
+        int n = scratch.Count;
+        scratch.Clear();
+        return n;
+    }
+
+    public bool Any(Func<Tween, bool> match)
+    {
+        foreach (var t in tweens) if (t != null && t.active && match(t)) return true;
+        return false;
+    }
+
+    public void Shutdown()
+    {
+        foreach (var t in tweens) if (t != null) { t.active = false; t.slot = -1; }
+        tweens.Clear();
+        byTarget.Clear();
+    }
+}

@@ -1,0 +1,164 @@
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// TODO(seam): the battle's links into parts of the game that are not joined up in this build: the
+/// ship models on the game state, the loadout and gold of the player record, the items collected in a
+/// campaign level, the game audio, the room client, the bought power-ups and the camera shake. Each
+/// member is named after the call it stands for; when the owner adds that call, the body becomes it.
+/// </summary>
+public static class BattleLinks
+{
+    // ---- ship models ----
+
+    private static MainShipData.MainShipModel?[]? ownModels;
+
+    /// <summary>Where ship tables come from in tests; otherwise the game state's models.</summary>
+    public static Func<int, MainShipXml>? TableSource { get; set; }
+
+    /// <summary>The shared model of a ship (`GameManager.Instance.mainshipData.MainShipModels[index]`).</summary>
+    public static MainShipData.MainShipModel ShipModel(int index)
+    {
+        if (TableSource == null && GameManager.Instance.mainshipData is { } data) return data.MainShipModels[index];
+        ownModels ??= new MainShipData.MainShipModel?[GameConfig.MAX_SHIPS];
+        return ownModels[index] ??= NewShipModel(index);
+    }
+
+    /// <summary>A model of its own, built from a fresh read of the ship's table (the partner's copy).</summary>
+    public static MainShipData.MainShipModel NewShipModel(int index) => new(index, LoadTable(index));
+
+    private static MainShipXml LoadTable(int index)
+    {
+        if (TableSource != null) return TableSource(index);
+        try { return MainShipXml.LoadData(index); }
+        catch (GameDataException e)
+        {
+            ZLog.LogWarning("ship table " + index + " missing, using the built-in row: " + e.Message);
+            return FallbackTable(index);
+        }
+    }
+
+    /// <summary>A plain table for tests and for a build without the ship tables.</summary>
+    public static MainShipXml FallbackTable(int index)
+    {
+        var t = new MainShipXml { Name = "MainShip" + (index + 1) };
+        int[] caps = { 20, 50, 80, 120 };
+        for (int r = 0; r < 4; r++)
+        {
+            t.ranks.Add(new MainShipXml.RankModel
+            {
+                BaseDamage = 40 + 20 * r, DeltaDamage = 2, BaseArmor = 100 + 50 * r, DeltaArmor = 5,
+                BaseSkillDamage = 60 + 30 * r, DeltaSkillDamage = 3, Cooldown = 20f,
+                PriceGoldUpgrade = 500, DeltaGoldUpgrade = 100, PriceGemUpGrade = 5, DeltaGemUpgrade = 1,
+                UptoRank = new UptoRank { RequireLevel = caps[r], RequireChipset = 10, RequireGem = 100 },
+            });
+        }
+        return t;
+    }
+
+    // ---- the player record ----
+
+    /// <summary>`ZPlayer.IsUnlock_BattlePass`.</summary>
+    public static bool IsUnlockBattlePass(ZPlayer p) => p.zPlayerMapping.battle_pass.unlock_battle;
+
+    // ---- quests ----
+
+    /// <summary>Where quest progress goes: the game state's quest store, unless a test puts its own here.</summary>
+    public static IQuestProgress? QuestsOverride { get; set; }
+    public static IQuestProgress? Quests => QuestsOverride ?? GameManager.Instance.conquestManager;
+
+    // ---- the way home ----
+
+    /// <summary>The panel the last return home asked for (tests read it).</summary>
+    public static PanelIndex? LastReturnPanel { get; private set; }
+    public static int ReturnCount { get; private set; }
+
+    /// <summary>Sets the home panel to reopen, then goes home through the loading scene.</summary>
+    public static void ReturnHome(PanelIndex panel)
+    {
+        LastReturnPanel = panel;
+        ReturnCount++;
+        var screens = MyScreenManager.Instance;
+        screens.HomePanelIndex = panel;
+        screens.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.HOME);
+    }
+
+    // ---- game audio (AudioManager) ----
+
+    public static void PlaySound(AudioClip? clip, float volume)
+    {
+        if (clip == null) return;
+        SoundPlayed?.Invoke(clip, volume);
+    }
+
+    /// <summary>Tests and the host listen here until the game audio exists.</summary>
+    public static event Action<AudioClip, float>? SoundPlayed;
+
+    public static void StopAllMusic() { }
+    public static void ButtonClicked(Sound_Clicked sound) { }
+    public static void PlayMusic(string track) => ZLog.Log("music: " + track);
+
+    // ---- the room client (PhotonClient.PhotonClientApi) ----
+
+    // Only a help game sends the ship's events; outside one the room client is not even asked.
+    private static bool InHelpGame => GameManager.ZPlayer.GameType == GameConfig.GAME_PVP_HELP;
+
+    public static void SendPlayerSkillEvent(int code)
+    {
+        RoomEventSent?.Invoke("skill", code);
+        if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerSkillEvent(code);
+    }
+
+    public static void SendPlayerHealthEvent(int percent)
+    {
+        RoomEventSent?.Invoke("health", percent);
+        if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerHealthEvent(percent);
+    }
+
+    public static void SendPlayerPositionEvent(float x, float y)
+    {
+        if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerPositionEvent(x, y);
+    }
+
+    public static void UpdateMyInfo() => Online.PhotonClient.PhotonClientApi.UpdateMyInfo();
+    public static void AddCallbackTarget(object target) => Online.PhotonClient.PhotonClientApi.AddCallbackTarget(target);
+    public static void RemoveCallbackTarget(object target) => Online.PhotonClient.PhotonClientApi.RemoveCallbackTarget(target);
+
+    /// <summary>The partner's loadout in a help game (from `PhotonClient.GetPeerPlayer`); the room's player card does not carry it yet.</summary>
+    public static ShipModel? GetPeerLoadout() => null;
+
+    /// <summary>What would go to the room (only sent in a help game); tests listen here.</summary>
+    public static event Action<string, int>? RoomEventSent;
+
+    // ---- bought power-ups (PopupPowerUpUtils.getPower) ----
+
+    public static Func<POWER_TYPE, int?> PowerPercent { get; set; } = _ => null;
+
+    // ---- camera shake (the shaker on the battle camera) ----
+
+    public const string SmallExplosion = "SmallExplosion";
+    public const string Explosion = "Explosion";
+
+    public static void Shake(string preset)
+    {
+        ShakeStarted?.Invoke(preset);
+        CameraShaker.Instance?.Shake(preset);
+    }
+    public static event Action<string>? ShakeStarted;
+
+    /// <summary>Forgets what a battle left behind (tests).</summary>
+    public static void Reset()
+    {
+        ownModels = null;
+        TableSource = null;
+        LastReturnPanel = null;
+        ReturnCount = 0;
+        QuestsOverride = null;
+        SoundPlayed = null;
+        RoomEventSent = null;
+        ShakeStarted = null;
+        PowerPercent = _ => null;
+    }
+}

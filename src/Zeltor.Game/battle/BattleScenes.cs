@@ -1,0 +1,65 @@
+using System.Runtime.CompilerServices;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// The three battle scenes. Each holds the camera rig "ContainerCamera", the despawn border,
+/// the HUD "CanvasInGame" and the hub "LevelManager", which builds the rest for the game mode.
+/// </summary>
+public static class BattleScenes
+{
+    public const string CAMERA = "Battle/ContainerCamera";
+    public const string BORDER = "Battle/Border";
+    public const string CANVAS = "Battle/CanvasInGame";
+
+#pragma warning disable CA2255 // the scenes must be known before the host boots the game
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        GameEntry.AddScene((int)SceneName.CAMPAIGN, nameof(SceneName.CAMPAIGN), s => Build(s, SceneName.CAMPAIGN));
+        GameEntry.AddScene((int)SceneName.ONBOARDING, nameof(SceneName.ONBOARDING), s => Build(s, SceneName.ONBOARDING));
+        GameEntry.AddScene((int)SceneName.BOSS_ZELTOR, nameof(SceneName.BOSS_ZELTOR), s => Build(s, SceneName.BOSS_ZELTOR));
+    }
+
+    /// <summary>Builds a battle scene; the hub starts the battle on the scene's first frame.</summary>
+    public static LevelManager Build(Scene scene, SceneName which)
+    {
+        FitModeToScene(which);
+        BattleLayers.ApplyMatrix();
+        Place(CAMERA, "ContainerCamera");
+        Place(BORDER, "Border");
+        Place(CANVAS, "CanvasInGame");
+        var hub = new GameObject("LevelManager");
+        return hub.AddComponent<LevelManager>();
+    }
+
+    /// <summary>
+    /// The tutorial and boss-mode scenes play only their own mode; the campaign scene hosts campaigns,
+    /// matches and tournaments. A scene opened directly (the host's --scene) gets the mode it needs.
+    /// </summary>
+    private static void FitModeToScene(SceneName which)
+    {
+        var gm = GameManager.Instance;
+        var mode = (GameMode)gm.modeGame;
+        switch (which)
+        {
+            case SceneName.ONBOARDING: gm.modeGame = (int)GameMode.ONBOARDING; break;
+            case SceneName.BOSS_ZELTOR: gm.modeGame = (int)GameMode.BOSS_ZELTOR; break;
+            default:
+                if (mode is GameMode.ONBOARDING or GameMode.BOSS_ZELTOR) gm.modeGame = (int)GameMode.CAMPAIGN;
+                break;
+        }
+    }
+
+    private static GameObject? Place(string path, string name)
+    {
+        var proto = TemplateStore.Load(path);
+        if (proto == null) { ZLog.LogError("battle scene: missing template " + path); return null; }
+        var go = EngineObject.Instantiate(proto);
+        go.name = name;
+        return go;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>Ship 4: pairs of shots climbing from the wings to the nose.</summary>
+public class MainShip4 : BaseMainShipController
+{
+    public const string URL_BULLET = "Ship/MainShip/MainShip0/Bullets/BulletMainShip1Prefab";
+    private static readonly int[][] Steps = { new[] { 0, 1 }, new[] { 2, 3 }, new[] { 4 } };
+
+    public override void OnInitialize(int playerIndex, ShipModel shipModel, IShip? listener)
+    {
+        base.OnInitialize(playerIndex, shipModel, listener);
+        int n = Math.Max(1, firePoints?.Length ?? 1);
+        fireRate = 0.48f - 0.08f * LevelStep;
+        miniFireRate = fireRate / n;
+        clip = LoadClip("Ship/Aud_Shot1");
+        bulletPlayer = Resources.Load<GameObject>(URL_BULLET);
+        onEnable();
+        onStart();
+        damageEachShot = (int)((fireRate + fireRate) * ship.Damage * 4 / 5);
+    }
+
+    public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_IV;
+    public override HoldingType getHoldingSkillType() => HoldingType.SKILL_IV;
+
+    public override IEnumerator ieOnFire(float interval)
+    {
+        foreach (var step in Steps)
+        {
+            OnShot(step);
+            yield return new WaitForSeconds(interval);
+        }
+    }
+
+    public void OnShot(int[] points)
+    {
+        PlayShot();
+        foreach (int k in points)
+        {
+            var p = Point(k);
+            if (p != null) SpawnBullet(bulletPlayer, p.position, Quaternion.Identity);
+        }
+    }
+
+    public override IEnumerator ieSkillRankC() => RunSkillBursts(() => ieOnFire(0.02f));
+}

@@ -1,0 +1,411 @@
+// TODO(seam): stand-ins for what the battle calls in parts that other work builds: enemy health and
+// the player bullet (enemies), boss health and the boss loader (bosses), the boss-mode run and its
+// card offer, the waves, drops, drones and skills, the revival wrapper, the HUD popups, the tutorial
+// manager, ship 9's curved laser, and the match managers and chat of the online part. Each does the
+// least that lets a battle run; the owners replace them (delete the type here when theirs lands).
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Battle
+{
+    /// <summary>Whatever aims at the player's ship.</summary>
+    public interface IDetectTarget
+    {
+        void onChangeTarget(Transform target);
+    }
+
+    /// <summary>The battle's wave listener.</summary>
+    public interface ISpawningWaveCallback
+    {
+        bool onKillEnemy();
+        int getTotalEnemy();
+    }
+
+    /// <summary>Stand-in: an enemy's health; the only way an enemy takes damage.</summary>
+    public class EnemyHealth : Behaviour
+    {
+        public int health = 100;
+        public bool dead;
+        public int DamageTaken { get; private set; }
+
+        public bool OnTakeDamage(int damage)
+        {
+            if (dead) return true;
+            if (damage <= 0 || Time.timeScale == 0f) return false;
+            DamageTaken += damage;
+            health -= damage;
+            if (health <= 0) { dead = true; health = 0; }
+            return dead;
+        }
+    }
+
+    /// <summary>Stand-in: the health of a boss or boss part.</summary>
+    public class BossHealth : Behaviour
+    {
+        public int health = 1000;
+        public bool dead;
+        public bool undamaged;
+        public int DamageTaken { get; private set; }
+        public Vector3 LastHit { get; private set; }
+
+        public bool onDecreaseHealth(int damage, Vector3 hitPosition)
+        {
+            if (undamaged || damage <= 0 || Time.timeScale == 0f) return false;
+            DamageTaken += damage;
+            LastHit = hitPosition;
+            health -= damage;
+            if (health <= 0 && !dead) { dead = true; health = 0; }
+            return dead;
+        }
+    }
+
+    /// <summary>
+    /// Stand-in player bullet: flies along its up axis (with the small downward drift), hits by tag and
+    /// goes back to the pool at the "Respawn" border or when it leaves the field.
+    /// </summary>
+    public class BaseBulletPlayer : Behaviour
+    {
+        public const float DRIFT = 0.3f;
+        public float speed = 14f;
+        [SerializeField] private int damage;
+        private bool damageSet;
+        private Rigidbody2D? body;
+
+        public int Damage => damage;
+
+        public override void Awake()
+        {
+            body = GetComponent<Rigidbody2D>();
+            if (!damageSet && LevelManager.InstanceShip != null) damage = LevelManager.InstanceShip.damageEachShot;
+        }
+
+        public override void OnEnable() => SetSpeed(speed);
+
+        public BaseBulletPlayer SetDamage(int d) { damage = d; damageSet = true; return this; }
+
+        public BaseBulletPlayer SetSpeed(float s)
+        {
+            speed = s;
+            if (body != null) body.velocity = transform.up.XY() * speed - new Vector2(0, DRIFT);
+            return this;
+        }
+
+        public override void Update()
+        {
+            if (body == null) transform.position += (transform.up * speed - new Vector3(0, DRIFT, 0)) * Time.deltaTime;
+            var p = transform.position;
+            if (p.Y > 11f || p.Y < -11f || p.X > 7f || p.X < -7f) ZPoolingObject.Despawn(gameObject);
+        }
+
+        public override void OnTriggerEnter2D(Collider2D other)
+        {
+            var go = other.gameObject;
+            switch (go.tag)
+            {
+                case TagsManager.enemy:
+                    other.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
+                    ZPoolingObject.Despawn(gameObject);
+                    break;
+                case TagsManager.BOSS:
+                    other.GetComponent<BossHealth>()?.onDecreaseHealth(damage, transform.position);
+                    ZPoolingObject.Despawn(gameObject);
+                    break;
+                case "shield_enemy":
+                case "Respawn":
+                    ZPoolingObject.Despawn(gameObject);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Stand-in: the campaign waves.</summary>
+    public class SpawnWave : ISpawningWaveCallback
+    {
+        public readonly LevelManager controller;
+        public readonly int level;
+        public readonly Difficulty difficulty;
+        public readonly bool isOnboarding;
+        public int killed;
+
+        public SpawnWave(LevelManager hub, int level, Difficulty difficulty, bool onboarding)
+        {
+            controller = hub; this.level = level; this.difficulty = difficulty; isOnboarding = onboarding;
+        }
+
+        public void PreloadBoss() { }
+        public void NextMap() { }
+        public bool onKillEnemy() { killed++; return false; }
+        public int getTotalEnemy() => killed;
+    }
+
+    /// <summary>Stand-in: the drop spawner.</summary>
+    public class SpawnItems
+    {
+        public SpawnItems(LevelManager hub) { }
+    }
+
+    /// <summary>Stand-in: static drop operations.</summary>
+    public static class SpawnItemsUtilities
+    {
+        public static void SpawnUnitRewardEffect(Vector3 position, int unit) { }
+        public static void SpawnItem(Vector3 position, BaseRewardItem item) => Dropped.Add((position, item));
+        public static readonly List<(Vector3, BaseRewardItem)> Dropped = new();
+    }
+
+    /// <summary>Stand-in: the behaviour of a pickup.</summary>
+    public class BaseItemController : Behaviour
+    {
+        public BaseRewardItem? itemInfo;
+        public bool Disabled { get; private set; }
+        public void onDisable() => Disabled = true;
+    }
+
+    /// <summary>Stand-in: the drones beside the ship.</summary>
+    public class DroneContainer : Behaviour
+    {
+        public enum DroneSide { NONE = -1, LEFT = 0, RIGHT = 1 }
+
+        public readonly record struct DroneModel(int index, DroneSide side);
+
+        public BaseDroneController? droneLeftController, droneRightController;
+        public ShipModel? shipModel;
+
+        public static DroneContainer createDroneContainer(ShipModel model)
+        {
+            var go = new GameObject("DroneContainer");
+            if (LevelManager.instance != null) go.transform.SetParent(LevelManager.instance.transform, false);
+            var c = go.AddComponent<DroneContainer>();
+            c.shipModel = model;
+            return c;
+        }
+
+        public void onInitDrone(int playerIndex, DroneModel model) { }
+        public void onActiveDrone() { }
+        public void onDisableDrone() { }
+        public void onBlockSkill() { }
+        public void unBlockWeapon() { }
+        public void onPeerBlock() { }
+        public void onPeerUnblock() { }
+    }
+
+    /// <summary>Stand-in: a drone.</summary>
+    public class BaseDroneController : BaseController
+    {
+        public enum StateFire { NORMAL, PAUSE_FIRE }
+        public StateFire stateFire = StateFire.NORMAL;
+
+        public bool onStopFire()
+        {
+            bool was = stateFire == StateFire.NORMAL;
+            if (was) stateFire = StateFire.PAUSE_FIRE;
+            return was;
+        }
+
+        public void onActiveFire()
+        {
+            if (stateFire == StateFire.PAUSE_FIRE) stateFire = StateFire.NORMAL;
+        }
+    }
+
+    /// <summary>Stand-in: the rank-B automatic skill.</summary>
+    public class InsaneSkillsController
+    {
+        public readonly BaseMainShipController ship;
+        public InsaneSkillType skillType;
+        public int damage;
+        public int Shots { get; private set; }
+
+        public InsaneSkillsController(BaseMainShipController ship, InsaneSkillType type) { this.ship = ship; skillType = type; }
+        public InsaneSkillsController SetDamage(int d) { damage = d; return this; }
+        public void onSkillShot() => Shots++;
+        public void onChangeSkill(InsaneSkillType type) => skillType = type;
+        public void onDisableSkill() { }
+    }
+
+    /// <summary>Stand-in: the rank-A charge skill.</summary>
+    public class HoldingShotSkillsController
+    {
+        public readonly BaseMainShipController ship;
+        public HoldingType holdingType;
+        public int damage;
+        public int Released { get; private set; }
+
+        public HoldingShotSkillsController(BaseMainShipController ship, HoldingType type) { this.ship = ship; holdingType = type; }
+        public HoldingShotSkillsController SetDamage(int d) { damage = d; return this; }
+        public void onAccumulationSkill() { onDespawnAccumulation(); ship.isAccumulating = true; }
+        public void onDespawnAccumulation() => ship.isAccumulating = false;
+        public HoldingShotSkillsController onStopCameraShake() => this;
+        public void onSkillShot() { onDespawnAccumulation(); ship.isActiveA = false; Released++; }
+        public void onChangeSkill(HoldingType type) { onDespawnAccumulation(); ship.isActiveA = false; holdingType = type; }
+        public void onLaserDisable() { }
+    }
+
+    /// <summary>Stand-in: the boss-mode special skills.</summary>
+    public class SpecialSkillsController
+    {
+        private readonly Dictionary<SpecialSkillType, int> levels = new();
+        public SpecialSkillType skillType;
+        public int damage;
+
+        public SpecialSkillsController(BaseMainShipController ship) { }
+        public SpecialSkillsController SetDamage(int d) { damage = d; return this; }
+        public SpecialSkillsController onChangeSkill(SpecialSkillType type, int level) { skillType = type; levels[type] = level; return this; }
+        public int getLevelSkill(SpecialSkillType type) => levels.GetValueOrDefault(type);
+        public void RefreshSkillLevel(SpecialSkillType keep) { foreach (var k in levels.Keys.ToList()) if (k != keep) levels[k] = 0; }
+        public void onUpdate(bool isAccumulating) { }
+    }
+
+    public enum DefendSkillType { NONE = 0, FRONT_SHIELD = 1, SURROUNDED_SHIELD = 2, COVER_SHIELD = 3, ILLUSION_SHIP = 4, DAMAGE_SHIELD = 5 }
+
+    /// <summary>Stand-in: the defend skills; tests set the decoy through <see cref="Illu_Transform"/>.</summary>
+    public class DefendSkillsController
+    {
+        public DefendSkillType skillType;
+        public int damage;
+        public Transform? Illu_Transform;
+
+        public DefendSkillsController(BaseMainShipController ship) { }
+        public DefendSkillsController onChangeSkill(DefendSkillType type) { skillType = type; return this; }
+        public DefendSkillsController SetDamage(int d) { damage = d; return this; }
+        public bool isIllusionEnable => skillType == DefendSkillType.ILLUSION_SHIP && Illu_Transform != null && Illu_Transform.gameObject.activeInHierarchy;
+        public void onUpdate() { }
+    }
+
+    /// <summary>Stand-in: the boss-mode skill-card offer.</summary>
+    public class SpawnItemsZeltorMode
+    {
+        public enum PowerUpSkill { INCREASE_DAMAGE = 0, INCREASE_HEALTH = 1, INCREASE_ATK_SPEED = 2, INCREASE_MAX_HEALTH = 3 }
+        public SpawnItemsZeltorMode(Transform? canvas) { }
+        public void BeginSpawnItem(Behaviour host) { }
+    }
+
+    /// <summary>Stand-in: the boss-mode run, the wave listener of that mode.</summary>
+    public class BossZeltorController : ISpawningWaveCallback
+    {
+        private int kills;
+        public BossZeltorController(LevelManager hub, SpawnItemsZeltorMode offer) { }
+        public bool onKillEnemy() { kills++; return false; }
+        public int getTotalEnemy() => kills;
+    }
+
+    /// <summary>Stand-in: the campaign boss loader.</summary>
+    public class BossManager
+    {
+        public BossManager(string bossName) { }
+        public void onStart() { }
+    }
+
+    /// <summary>Stand-in: the revival offer's ship manager; without the offer a death is a defeat.</summary>
+    public class ShipManagerWrapper : ShipManager
+    {
+        public LevelUIController? LevelUI;
+        public ShipManagerWrapper(LevelManager hub, LevelUIController? ui) : base(hub) { LevelUI = ui; }
+    }
+
+    /// <summary>
+    /// Stand-in: the tutorial level's ship manager. Until the tutorial's steps exist the level goes on
+    /// to the home scene at once (leaving the tutorial unplayed), as the loading flow's stand-in did;
+    /// tests that fly the tutorial loadout switch that off.
+    /// </summary>
+    public class OnboardingManager : ShipManager
+    {
+        public static bool GoHomeAtOnce { get; set; } = true;
+        public OnboardingManager(LevelManager hub, Transform? canvas) : base(hub) { }
+
+        public override void onStart()
+        {
+            if (GoHomeAtOnce) controller.gameObject.AddComponent<OnboardingStandIn>();
+        }
+    }
+
+    /// <summary>Stand-in: the battle's pause, quit and revival popups.</summary>
+    public class LevelUIController
+    {
+        public LevelUIController(Transform? canvas, LevelManager hub) { }
+    }
+
+    /// <summary>Stand-in: ship 9 (the curved laser). Until it lands it fires two straight streams.</summary>
+    public class MainShip9 : BaseMainShipController
+    {
+        public const string URL_BULLET = "Ship/MainShip/MainShip8/Bullets/BulletMainShip9Prefab";
+
+        public override void OnInitialize(int playerIndex, ShipModel shipModel, IShip? listener)
+        {
+            base.OnInitialize(playerIndex, shipModel, listener);
+            fireRate = 0.3f;
+            miniFireRate = 0.1f;
+            clip = LoadClip("Ship/Aud_Shot1");
+            bulletPlayer = Resources.Load<GameObject>(URL_BULLET);
+            onEnable();
+            onStart();
+            damageEachShot = ship.Damage;
+        }
+
+        public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_IX;
+        public override HoldingType getHoldingSkillType() => HoldingType.SKILL_IX;
+
+        public override IEnumerator ieOnFire(float interval)
+        {
+            for (int step = 0; step < 2; step++)
+            {
+                PlayShot();
+                foreach (var p in firePoints ?? Array.Empty<Transform>()) SpawnBullet(bulletPlayer, p.position, Quaternion.Identity);
+                yield return new WaitForSeconds(interval);
+            }
+        }
+
+        public override IEnumerator ieSkillRankC() => RunSkillBursts(() => ieOnFire(0.05f));
+    }
+
+    /// <summary>Stand-in: the match board of a match.</summary>
+    public class MultiplayerManager
+    {
+        public MultiplayerManager(LevelManager hub, Transform? canvas) { }
+        public void onScoreChanged(int score) { }
+        public void onUpdateHealth(int percent) { }
+        public void onUpdateUI() { }
+        public void OnGameFinished() { }
+        public void onAppQuit() { }
+    }
+
+    /// <summary>Stand-in: the tournament board.</summary>
+    public class TournamentPlayingManager
+    {
+        public TournamentPlayingManager(LevelManager hub, Transform? canvas) { }
+        public void onScoreChanged(int score) { }
+        public void onUpdateUI() { }
+        public void OnGameFinished() { }
+    }
+
+    /// <summary>Stand-in: the partner's ship in a help game.</summary>
+    public class PeerShipManager
+    {
+        public PeerShipManager(LevelManager hub) { }
+        public BaseController? PeerController;
+        public void InitShip(ShipModel model) { }
+        public void onUpdateUI() { }
+        public void OnGameFinished() { }
+    }
+
+    /// <summary>Stand-in: the in-level emoji chat.</summary>
+    public class ChatMultiPlayer
+    {
+        public readonly bool isShow, isPlaying;
+        public readonly List<string> Shown = new();
+        public ChatMultiPlayer(Transform? canvas, Behaviour host, bool isShow, bool isPlaying) { this.isShow = isShow; this.isPlaying = isPlaying; }
+        public void OnStart() { }
+        public void OnStop(Behaviour host) { }
+        public void showChat(Behaviour host, string text) => Shown.Add(text);
+        public void showChat(Behaviour host, int emoji) => Shown.Add("emoji:" + emoji);
+        public void hide() { }
+    }
+
+    /// <summary>Stand-in: posting the boss-mode score.</summary>
+    public static class BossZeltorApiHelper
+    {
+        public static void postRequest(int score) => ZLog.Log("boss-mode score " + score);
+    }
+}

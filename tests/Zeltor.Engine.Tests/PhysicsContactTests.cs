@@ -1,0 +1,284 @@
+using System.Numerics;
+using Zeltor.Engine;
+
+namespace Zeltor.Engine.Tests;
+
+public class PhysicsContactTests : EngineTest
+{
+    /// <summary>Writes every contact callback it hears as "enter:other", "stay:other", "exit:other".</summary>
+    public sealed class Recorder : Behaviour
+    {
+        public readonly List<string> log = new();
+        public Action<Recorder, Collider2D>? onEnter;
+        public override void OnTriggerEnter2D(Collider2D other) { log.Add("enter:" + other.name); onEnter?.Invoke(this, other); }
+        public override void OnTriggerStay2D(Collider2D other) => log.Add("stay:" + other.name);
+        public override void OnTriggerExit2D(Collider2D other) => log.Add("exit:" + other.name);
+        public override void OnCollisionEnter2D(Collision2D c) => log.Add("hit:" + c.collider.name);
+        public override void OnCollisionExit2D(Collision2D c) => log.Add("unhit:" + c.collider.name);
+        public int Count(string kind) => log.Count(l => l.StartsWith(kind + ":"));
+    }
+
+    public PhysicsContactTests() { Time.fixedDeltaTime = Dt; }
+
+    private static Recorder Body(string name, Vector2 at, Vector2 velocity, float radius = 0.25f, bool trigger = true, bool withBody = true)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(at, 0);
+        if (withBody)
+        {
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.bodyType = RigidbodyType2D.Kinematic;
+            rb.velocity = velocity;
+        }
+        var c = go.AddComponent<CircleCollider2D>();
+        c.radius = radius;
+        c.isTrigger = trigger;
+        return go.AddComponent<Recorder>();
+    }
+
+    public static TheoryData<string, float, float, float, float, bool> Crossings => new()
+    {
+        // name, start x of a, speed of a, start x of b, speed of b, b has a body
+        { "both move", -2f, 3f, 2f, -3f, true },
+        { "one moves past a static collider", -2f, 4f, 0f, 0f, false },
+        { "across cell borders at negative coordinates", -9.1f, 2f, -6.05f, -1f, true },
+        { "far from the origin, negative", -1003f, 5f, -997f, -5f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crossings))]
+    public void Trigger_enter_stay_exit_come_once_per_pair(string name, float ax, float av, float bx, float bv, bool bBody)
+    {
+        _ = name;
+        var a = Body("a", new(ax, -3.3f), new(av, 0));
+        var b = Body("b", new(bx, -3.3f), new(bv, 0), withBody: bBody);
+        Step(150);
+
+        foreach (var (r, other) in new[] { (a, "b"), (b, "a") })
+        {
+            Assert.Equal(1, r.Count("enter"));
+            Assert.Equal(1, r.Count("exit"));
+            Assert.True(r.Count("stay") > 0);
+            // the stays sit between the enter and the exit, one per step, and name the other side
+            Assert.Equal("enter:" + other, r.log[0]);
+            Assert.Equal("exit:" + other, r.log[^1]);
+            Assert.All(r.log.Skip(1).SkipLast(1), l => Assert.Equal("stay:" + other, l));
+        }
+    }
+
+    [Fact]
+    public void A_pair_spanning_many_cells_is_reported_once_per_step()
+    {
+        Physics2D.gridCellSize = 0.5f;
+        var a = Body("a", new(-0.1f, -0.1f), Vector2.Zero, radius: 2f);
+        var b = Body("b", new(0.2f, 0.3f), Vector2.Zero, radius: 2f);
+        Step(5);
+        Assert.Equal(new[] { "enter:b", "stay:b", "stay:b", "stay:b", "stay:b" }, a.log);
+        Assert.Equal(4, b.Count("stay"));
+    }
+
+    public enum Kill { Destroy, Deactivate, DisableCollider }
+
+    public static TheoryData<Kill, bool> Kills => new()
+    {
+        { Kill.Destroy, true }, { Kill.Destroy, false },
+        { Kill.Deactivate, true }, { Kill.Deactivate, false },
+        { Kill.DisableCollider, true }, { Kill.DisableCollider, false },
+    };
+
+    /// <summary>
+    /// The bullet removes itself when it hears "enter". Whoever heard "enter" hears exactly one "exit";
+    /// nobody hears about the bullet again, and the contact does not come back.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Kills))]
+    public void A_side_removed_inside_its_enter_callback_ends_the_contact_once(Kill kill, bool bulletFirst)
+    {
+        Recorder bullet, target;
+        if (bulletFirst) { bullet = Body("bullet", new(-1, 0), new(5, 0)); target = Body("target", new(1, 0), Vector2.Zero); }
+        else { target = Body("target", new(1, 0), Vector2.Zero); bullet = Body("bullet", new(-1, 0), new(5, 0)); }
+        bullet.onEnter = (self, _) =>
+        {
+            switch (kill)
+            {
+                case Kill.Destroy: EngineObject.Destroy(self.gameObject); break;
+                case Kill.Deactivate: self.gameObject.SetActive(false); break;
+                default: self.GetComponent<Collider2D>()!.enabled = false; break;
+            }
+        };
+        Step(60);
+
+        Assert.Equal(1, bullet.Count("enter"));
+        Assert.Equal(0, bullet.Count("stay"));
+        // only a bullet that is still active (collider switched off) hears its own exit
+        Assert.Equal(kill == Kill.DisableCollider ? 1 : 0, bullet.Count("exit"));
+        int targetEnters = target.Count("enter");
+        Assert.Equal(bulletFirst ? 0 : 1, targetEnters);
+        Assert.Equal(targetEnters, target.Count("exit"));
+        Assert.Equal(0, target.Count("stay"));
+        Assert.Equal(0, world.GetSystem<PhysicsWorld2D>().ContactCount);
+    }
+
+    [Fact]
+    public void A_collider_switched_off_from_outside_sends_exit_to_the_other_side()
+    {
+        var a = Body("a", Vector2.Zero, Vector2.Zero);
+        var b = Body("b", new(0.1f, 0), Vector2.Zero);
+        Step(3);
+        b.GetComponent<Collider2D>()!.enabled = false;
+        Step(2);
+        Assert.Equal(1, a.Count("exit"));
+        Assert.Equal(1, b.Count("exit"));
+        b.GetComponent<Collider2D>()!.enabled = true;
+        Step(1);
+        Assert.Equal(2, a.Count("enter"));
+    }
+
+    public static TheoryData<bool, bool, bool> Tunnelling => new()
+    {
+        // continuous bullet, continuous player, expect a hit
+        { false, false, false },
+        { true, false, true },
+        { false, true, true },
+    };
+
+    /// <summary>A bullet that jumps 1.2 units a step crosses a player 0.6 units wide between two steps.</summary>
+    [Theory]
+    [MemberData(nameof(Tunnelling))]
+    public void A_fast_bullet_crossing_the_player_between_steps_hits_when_swept(bool bulletContinuous, bool playerContinuous, bool expectHit)
+    {
+        var player = Body("player", Vector2.Zero, Vector2.Zero, radius: 0.3f);
+        var bullet = Body("bullet", new(0.05f, 1.85f), new(0, -72f), radius: 0.05f);
+        if (bulletContinuous) bullet.GetComponent<Rigidbody2D>()!.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        if (playerContinuous) player.GetComponent<Rigidbody2D>()!.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        Step(4);
+        Assert.Equal(expectHit ? 1 : 0, player.Count("enter"));
+        Assert.Equal(expectHit ? 1 : 0, player.Count("exit"));
+        Assert.Equal(expectHit ? 1 : 0, bullet.Count("enter"));
+    }
+
+    [Fact]
+    public void A_pooled_bullet_reappearing_far_away_is_not_swept_across_the_field()
+    {
+        var player = Body("player", Vector2.Zero, Vector2.Zero, radius: 0.3f);
+        var bullet = Body("bullet", new(0, 4f), Vector2.Zero, radius: 0.05f);
+        bullet.GetComponent<Rigidbody2D>()!.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        Step(2);
+        bullet.gameObject.SetActive(false);
+        bullet.transform.position = new Vector3(0, -4f, 0);
+        bullet.gameObject.SetActive(true);
+        Step(2);
+        Assert.Equal(0, player.Count("enter"));
+    }
+
+    [Fact]
+    public void The_layer_matrix_keeps_layers_apart_and_static_pairs_never_meet()
+    {
+        LayerMask.Define(8, "ContactBullet");
+        LayerMask.Define(9, "ContactEnemy");
+        Physics2D.IgnoreLayerCollision("ContactBullet", "ContactBullet");
+        var b1 = Body("b1", Vector2.Zero, Vector2.Zero);
+        var b2 = Body("b2", new(0.1f, 0), Vector2.Zero);
+        b1.gameObject.layer = b2.gameObject.layer = 8;
+        var e = Body("e", new(0, 0.1f), Vector2.Zero);
+        e.gameObject.layer = 9;
+        var s1 = Body("s1", new(0, -0.1f), Vector2.Zero, withBody: false);
+        var s2 = Body("s2", new(0.1f, -0.1f), Vector2.Zero, withBody: false);
+        Step(2);
+        Assert.DoesNotContain("enter:b2", b1.log);
+        Assert.Contains("enter:e", b1.log);
+        Assert.Contains("enter:s1", b1.log);
+        Assert.DoesNotContain("enter:s2", s1.log);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(8, 8));
+        Assert.False(Physics2D.GetIgnoreLayerCollision(8, 9));
+    }
+
+    [Fact]
+    public void No_physics_runs_while_the_time_scale_is_zero()
+    {
+        var a = Body("a", new(-1, 0), new(3, 0));
+        var b = Body("b", new(1, 0), Vector2.Zero);
+        Time.timeScale = 0;
+        Step(60);
+        Assert.Equal(-1f, a.transform.position.X, 4);
+        Assert.Empty(a.log);
+        Time.timeScale = 1;
+        Step(30);
+        Assert.Equal(1, b.Count("enter"));
+    }
+
+    [Fact]
+    public void Several_physics_steps_run_in_one_long_frame()
+    {
+        Time.fixedDeltaTime = 0.02f;
+        var a = Body("a", Vector2.Zero, new(1, 0));
+        Step(1, 0.1f);
+        Assert.Equal(5, Time.fixedStepsThisFrame);
+        Assert.Equal(0.1f, a.transform.position.X, 4);
+    }
+
+    [Fact]
+    public void Dynamic_bodies_fall_take_forces_and_impulses_and_rest_on_solid_ground()
+    {
+        var ground = new GameObject("ground");
+        ground.transform.position = new Vector3(0, -2, 0);
+        ground.AddComponent<BoxCollider2D>().size = new Vector2(10, 1);
+        var ball = new GameObject("ball");
+        var rb = ball.AddComponent<Rigidbody2D>();
+        ball.AddComponent<CircleCollider2D>().radius = 0.5f;
+        var rec = ball.AddComponent<Recorder>();
+        Step(120);
+        // resting on the top of the ground (y -1.5) with its radius of 0.5
+        Assert.Equal(-1f, ball.transform.position.Y, 1);
+        Assert.Equal(1, rec.Count("hit"));
+
+        rb.AddForce(new Vector2(0, 10f * 60f), ForceMode2D.Force);   // one step's force: +10 u/s for mass 1
+        Assert.Equal(0f, rb.velocity.Y, 3);
+        Step(1);
+        Assert.True(rb.velocity.Y > 9f);
+        rb.velocity = Vector2.Zero;
+        rb.AddForce(new Vector2(3, 0), ForceMode2D.Impulse);
+        Assert.Equal(3f, rb.velocity.X, 4);
+        rb.mass = 2; rb.velocity = Vector2.Zero;
+        rb.AddForce(new Vector2(3, 0), ForceMode2D.Impulse);
+        Assert.Equal(1.5f, rb.velocity.X, 4);
+    }
+
+    [Fact]
+    public void Angular_velocity_turns_in_degrees_per_second_and_sleep_stops_a_body()
+    {
+        Time.fixedDeltaTime = 0.02f;
+        var go = new GameObject("spinner");
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.gravityScale = 0;
+        rb.angularDrag = 0;
+        rb.angularVelocity = 90f;
+        Step(1, 0.5f - 0.0001f); // the frame cap lets at most a third of a second through
+        Step(30, 0.02f);
+        float z = go.transform.eulerAngles.Z;
+        Assert.InRange(z, 0f, 360f);
+        rb.Sleep();
+        Assert.True(rb.IsSleeping());
+        var before = go.transform.eulerAngles.Z;
+        Step(10, 0.02f);
+        Assert.Equal(before, go.transform.eulerAngles.Z, 3);
+        rb.velocity = new Vector2(1, 0);
+        Assert.True(rb.IsAwake());
+    }
+
+    [Fact]
+    public void Collider_bounds_are_readable_while_switched_off()
+    {
+        var go = new GameObject("e");
+        go.transform.position = new Vector3(3, -2, 0);
+        go.transform.localScale = new Vector3(2, 2, 1);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1, 0.5f);
+        box.offset = new Vector2(0.5f, 0);
+        box.enabled = false;
+        go.SetActive(false);
+        var b = box.bounds;
+        Assert.Equal(new Vector3(4, -2, 0), b.center);
+        Assert.Equal(new Vector3(2, 1, 0), b.size);
+    }
+}

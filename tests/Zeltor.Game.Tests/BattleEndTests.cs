@@ -1,0 +1,171 @@
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Online;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>Victory and defeat: each happens once, plays its exit and ends on the right home panel.</summary>
+public class BattleEndTests : BattleTest
+{
+    private GameObject Panel(string name) => Named("CanvasInGame").transform.Find(name)!.gameObject;
+
+    [Fact]
+    public void A_campaign_victory_leaves_the_screen_and_opens_the_campaign_summary_once()
+    {
+        StartBattle(GameMode.CAMPAIGN, 0, 5);
+        WaitForEntry();
+        var ship = Ship;
+        bool wasCleared = LevelManager.instance!.CompletedThisLevel;
+        var defeat = Panel("Panel_Defeat");
+        Manager.onVictory();
+        Manager.onVictory();
+        Manager.onDefeat();
+        Assert.False(ship.isFire);
+        Assert.True(ship.undamaged);
+        Assert.Equal(BattleInfoModel.STATE_COMPLETED, GameManager.ZPlayer.BattleInfo.state);
+        Assert.False(Named("CanvasInGame").transform.Find("GroupRaycaster")!.gameObject.activeSelf);
+
+        StepSeconds(2.9f);
+        Assert.InRange(ship.transform.position.Y, -2.2f, -1.9f);
+        StepSeconds(3f);
+        Assert.True(ship.transform.position.Y > 4f, "the ship flew off the top");
+        Assert.True(Panel("Panel_Victory").activeSelf);
+        Assert.Equal(0, BattleLinks.ReturnCount);
+        StepSeconds(2.2f);
+        Assert.Equal(1, BattleLinks.ReturnCount);
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, BattleLinks.LastReturnPanel);
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, MyScreenManager.Instance.HomePanelIndex);
+        Assert.True(GameManager.InstanceCamp.IsWin);
+        Assert.Equal(!wasCleared, GameManager.InstanceCamp.IsFirst);
+        Assert.False(defeat.activeSelf);
+    }
+
+    [Fact]
+    public void A_campaign_defeat_shows_its_panel_at_once_and_goes_home_two_seconds_later()
+    {
+        StartBattle(GameMode.CAMPAIGN, 0, 5);
+        WaitForEntry();
+        WaitForBlink();
+        var ship = Ship;
+        var victory = Panel("Panel_Victory");
+        ship.decreaseHealth(ship.ship.Health + 1);
+        Assert.True(ship.dead);
+        Assert.False(ship.gameObject.activeSelf);
+        Assert.True(Panel("Panel_Defeat").activeSelf);
+        var info = GameManager.ZPlayer.BattleInfo;
+        Assert.Equal(BattleInfoModel.STATE_DIED, info.state);
+        Assert.Equal(0, info.health);
+        ship.MustDamage(10);
+        Manager.onVictory();
+        StepSeconds(1.9f);
+        Assert.Equal(0, BattleLinks.ReturnCount);
+        StepSeconds(0.2f);
+        Assert.Equal(1, BattleLinks.ReturnCount);
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, BattleLinks.LastReturnPanel);
+        Assert.False(GameManager.InstanceCamp.IsWin);
+        StepSeconds(5f);
+        Assert.Equal(1, BattleLinks.ReturnCount);
+        Assert.False(victory.activeSelf);
+    }
+
+    [Fact]
+    public void A_boss_mode_defeat_returns_to_the_boss_mode_preview()
+    {
+        StartBattle(GameMode.BOSS_ZELTOR, 0, 5);
+        WaitForEntry();
+        WaitForBlink();
+        Ship.MustDamage(Ship.ship.Health);
+        StepSeconds(2.1f);
+        Assert.Equal(1, BattleLinks.ReturnCount);
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, BattleLinks.LastReturnPanel);
+    }
+
+    [Fact]
+    public void A_tournament_victory_never_goes_home()
+    {
+        StartBattle(GameMode.TOURNAMENT, 0, 5);
+        WaitForEntry();
+        Manager.onVictory();
+        StepSeconds(10f);
+        Assert.Equal(0, BattleLinks.ReturnCount);
+        Assert.False(Manager.BattleEnded);
+    }
+
+    [Theory]
+    [InlineData(false, 7)]
+    [InlineData(true, 8)]
+    public void Tournament_gold_is_credited_once_with_the_battle_pass_bonus(bool battlePass, int expected)
+    {
+        StartBattle(GameMode.TOURNAMENT, 0, 5);
+        var player = GameManager.ZPlayer;
+        player.GameType = 40;
+        var bp = player.zPlayerMapping.battle_pass;
+        bp.unlock_battle = battlePass;
+        player.zPlayerMapping.battle_pass = bp;
+        int gold = player.Gold;
+        for (int i = 0; i < 7; i++) Manager.onCoinChanged(1);
+        Assert.Equal(gold + 7, player.Gold);
+        Manager.EarnGoldFromBattlePass();
+        Assert.Equal(gold + expected, player.Gold);
+        Assert.Equal(expected, player.BattleInfo.gold);
+    }
+
+    [Fact]
+    public void A_single_player_campaign_credits_no_gold_during_the_battle()
+    {
+        StartBattle(GameMode.CAMPAIGN, 0, 5);
+        var player = GameManager.ZPlayer;
+        player.GameType = ZPlayer.GAME_CAMPAIGN_MODE;
+        int gold = player.Gold;
+        Manager.onCoinChanged(5);
+        Assert.Equal(gold, player.Gold);
+        Assert.Equal(5, Manager.iGold);
+        Step();
+        Assert.Equal("5", Named("CanvasInGame").transform.Find("TopBar/txtCoin")!.GetComponent<Zeltor.Engine.UI.Text>()!.text);
+    }
+
+    [Fact]
+    public void The_score_rolls_up_on_the_display_without_passing_the_score()
+    {
+        StartBattle(GameMode.CAMPAIGN, 0, 5);
+        Manager.onScoreChanged(500);
+        var txt = Named("CanvasInGame").transform.Find("TopBar/txtScore")!.GetComponent<Zeltor.Engine.UI.Text>()!;
+        int last = -1;
+        for (int i = 0; i < 600; i++)
+        {
+            Step();
+            int shown = int.Parse(txt.text);
+            Assert.True(shown <= 500);
+            Assert.True(shown > last || shown == 500);
+            last = shown;
+            if (shown == 500) break;
+        }
+        Assert.Equal(500, last);
+        Assert.Equal(500, GameManager.ZPlayer.zPlayerMapping.camp_score);
+    }
+
+    [Theory]
+    [InlineData(Difficulty.HARD, 10, 4)]
+    [InlineData(Difficulty.CRAZY, 3, 2)]
+    [InlineData(Difficulty.CRAZY, 5, 3)]
+    [InlineData(Difficulty.NORMAL, 10, -1)]
+    public void A_campaign_win_updates_the_main_quest_of_its_level_and_difficulty(Difficulty difficulty, int level, int quest)
+    {
+        var quests = new QuestLog();
+        GameManager.Instance.campManager.level = level;
+        GameManager.Instance.campManager.difficulty = difficulty;
+        StartBattle(GameMode.CAMPAIGN, 0, 5);
+        BattleLinks.QuestsOverride = quests;
+        Manager.onVictory();
+        Assert.Equal(quest < 0 ? Array.Empty<int>() : new[] { quest }, quests.Main);
+        Assert.Equal(new[] { 8 }, quests.Daily);
+    }
+
+    private sealed class QuestLog : IQuestProgress
+    {
+        public readonly List<int> Main = new(), Daily = new();
+        public void UpdateDailyQuestData(int questId, int unit) => Daily.Add(questId);
+        public void UpdateMainQuestData(int questId, int unit) => Main.Add(questId);
+    }
+}

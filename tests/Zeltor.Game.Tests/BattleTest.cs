@@ -1,0 +1,117 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>
+/// Base of the battle tests: a fresh world and game state per test, the built-in ship table, and
+/// helpers that open a battle scene for a mode and ship and step it with a fixed frame time.
+/// </summary>
+public abstract class BattleTest : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    protected readonly World world;
+    protected readonly string dataDir;
+
+    protected BattleTest()
+    {
+        World.RethrowExceptions = true;
+        world = World.Reset();
+        Camera.ResetAll();
+        dataDir = Path.Combine(Path.GetTempPath(), "zeltor-battle-" + Guid.NewGuid().ToString("N"));
+        DataPaths.SetDataDir(dataDir);
+        Application.ResetState();
+        Screen.width = 1080;
+        Screen.height = 1920;
+        GameManager.ResetStatics();
+        MyScreenManager.ResetStatics();
+        CoreServices.Reset();
+        ZPoolingObject.ResetAll();
+        BattleLinks.Reset();
+        LevelManager.ResetStatics();
+        OnboardingManager.GoHomeAtOnce = false;
+        BattleLinks.TableSource = BattleLinks.FallbackTable;
+        SpawnItemsUtilities.Dropped.Clear();
+        // the way home goes through these scenes; here they are empty
+        world.Scenes.Register((int)SceneName.LOADING, "LOADING", _ => { });
+        world.Scenes.Register((int)SceneName.HOME, "HOME", _ => { });
+    }
+
+    public virtual void Dispose()
+    {
+        World.RethrowExceptions = false;
+        GameManager.ResetStatics();
+        BattleLinks.Reset();
+        OnboardingManager.GoHomeAtOnce = true;
+        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    protected void Step(int n = 1)
+    {
+        for (int i = 0; i < n; i++) world.Step(Dt);
+    }
+
+    protected void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt - 1e-3f));
+
+    protected static void SelectShip(int index, int level, string rank = "C")
+    {
+        var ships = GameManager.ZPlayer.zPlayerMapping.ship_info!.ship!;
+        for (int i = 0; i < ships.Count; i++) ships[i].selected = 0;
+        ships[index].selected = 1;
+        ships[index].unlock = 1;
+        ships[index].level = level;
+        ships[index].rank = rank;
+    }
+
+    /// <summary>Opens the battle scene of a mode with the given ship selected and runs its first frame.</summary>
+    protected LevelManager StartBattle(GameMode mode = GameMode.CAMPAIGN, int shipIndex = 0, int level = 1, string rank = "C")
+    {
+        var gm = GameManager.Instance;
+        gm.modeGame = (int)mode;
+        SelectShip(shipIndex, level, rank);
+        var scene = mode switch
+        {
+            GameMode.ONBOARDING => "ONBOARDING",
+            GameMode.BOSS_ZELTOR => "BOSS_ZELTOR",
+            _ => "CAMPAIGN",
+        };
+        Assert.Equal(BootResult.Started, GameEntry.Boot(scene));
+        Step();
+        return LevelManager.instance ?? throw new InvalidOperationException("no battle hub");
+    }
+
+    protected static BaseMainShipController Ship => LevelManager.InstanceShip ?? throw new InvalidOperationException("no ship");
+    protected static ShipManager Manager => LevelManager.instance!._shipManager!;
+
+    /// <summary>Steps until the entry glide has ended and the ship fires.</summary>
+    protected void WaitForEntry()
+    {
+        for (int i = 0; i < 600 && !Ship.isFire; i++) Step();
+        Assert.True(Ship.isFire, "the ship never finished its entry");
+    }
+
+    /// <summary>Steps until the entry blink has ended, so hits count.</summary>
+    protected void WaitForBlink()
+    {
+        for (int i = 0; i < 400 && Ship.undamaged; i++) Step();
+        Assert.False(Ship.undamaged, "the entry blink never ended");
+    }
+
+    protected static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no object " + name);
+
+    /// <summary>A static collider in front of the guns, on an enemy layer, with the stand-in health.</summary>
+    protected static EnemyHealth PlaceEnemy(Vector3 at, string tag = "enemy", float size = 3f)
+    {
+        var go = new GameObject("TestEnemy") { tag = tag, layer = BattleLayers.Enemy };
+        go.transform.position = at;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(size, 0.6f);
+        box.isTrigger = true;
+        var h = go.AddComponent<EnemyHealth>();
+        h.health = 1_000_000;
+        return h;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Zeltor.Engine;
+
+/// <summary>Steps animators, animation components and armatures once a frame, after Update.</summary>
+public sealed class AnimationSystem : IFrameSystem
+{
+    public int Order => 5;
+
+    private readonly List<Animator> animators = new();
+    private readonly List<Animation> animations = new();
+    private readonly List<ArmatureComponent> armatures = new();
+    private readonly List<Animator> animatorScratch = new();
+    private readonly List<Animation> animationScratch = new();
+    private readonly List<ArmatureComponent> armatureScratch = new();
+
+    internal void Add(Animator a) => animators.Add(a);
+    internal void Remove(Animator a) => animators.Remove(a);
+    internal void Add(Animation a) => animations.Add(a);
+    internal void Remove(Animation a) => animations.Remove(a);
+    internal void Add(ArmatureComponent a) => armatures.Add(a);
+    internal void Remove(ArmatureComponent a) => armatures.Remove(a);
+
+    public void AfterUpdate()
+    {
+        var time = World.Current.Time;
+        float dt = time.deltaTime, udt = time.unscaledDeltaTime;
+        // callbacks may switch animated objects on and off: walk copies
+        animatorScratch.Clear(); animatorScratch.AddRange(animators);
+        foreach (var a in animatorScratch)
+        {
+            if (!a.isActiveAndEnabled) continue;
+            try { a.Tick(dt, udt); }
+            catch (EngineCallbackException) { throw; }
+            catch (Exception e) { World.Current.ReportError(e, a); }
+        }
+        animationScratch.Clear(); animationScratch.AddRange(animations);
+        foreach (var a in animationScratch)
+        {
+            if (!a.isActiveAndEnabled) continue;
+            try { a.Tick(dt); }
+            catch (EngineCallbackException) { throw; }
+            catch (Exception e) { World.Current.ReportError(e, a); }
+        }
+        armatureScratch.Clear(); armatureScratch.AddRange(armatures);
+        foreach (var a in armatureScratch)
+        {
+            if (!a.isActiveAndEnabled) continue;
+            try { a.Tick(dt); }
+            catch (EngineCallbackException) { throw; }
+            catch (Exception e) { World.Current.ReportError(e, a); }
+        }
+    }
+
+    public void Shutdown() { animators.Clear(); animations.Clear(); armatures.Clear(); }
+}

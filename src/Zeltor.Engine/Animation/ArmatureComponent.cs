@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+/// <summary>The event types an armature reports.</summary>
+public static class ArmatureEvent
+{
+    public const string START = "start";
+    public const string LOOP_COMPLETE = "loopComplete";
+    public const string COMPLETE = "complete";
+    public const string FRAME_EVENT = "frameEvent";
+}
+
+/// <summary>What an armature listener hears: the type, the animation, and for frame events their name.</summary>
+public sealed class ArmatureEventObject
+{
+    public string type = "";
+    public string name = "";
+    public string animationName = "";
+    public ArmatureComponent? armature;
+    public ArmatureAnimationState? animationState;
+}
+
+public delegate void ArmatureEventListener(string type, ArmatureEventObject eventObject);
+
+/// <summary>
+/// The skeletal-animation stand-in: an armature of bones (child objects) carrying slot pictures, built
+/// from named <see cref="ArmatureData"/>, posed by its <see cref="animation"/> player each frame.
+/// Listeners are kept per event type, each one once however often it is added.
+/// </summary>
+public sealed class ArmatureComponent : Behaviour
+{
+    public string armatureName = "";
+    public ArmatureData? data;
+    /// <summary>Played on activation when set.</summary>
+    public string animationName = "";
+    public int playTimes = -1;
+    public string sortingLayerName = "Default";
+    public int sortingOrder;
+
+    private readonly Dictionary<string, List<ArmatureEventListener>> listeners = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Transform t, BoneData rest)> bones = new(StringComparer.Ordinal);
+    private ArmatureAnimation? player;
+    private bool built, registered;
+
+    public ArmatureAnimation animation => player ??= new ArmatureAnimation(this);
+    public ArmatureComponent armature => this;
+    public IReadOnlyCollection<string> BoneNames => bones.Keys;
+    public Transform? GetBone(string n) { EnsureBuilt(); return bones.TryGetValue(n, out var b) ? b.t : null; }
+    internal ArmatureData? Data => data ??= armatureName.Length > 0 ? ArmatureFactory.GetArmatureData(armatureName) : null;
+
+    public void AddDBEventListener(string type, ArmatureEventListener listener)
+    {
+        if (!listeners.TryGetValue(type, out var l)) listeners[type] = l = new List<ArmatureEventListener>(1);
+        if (!l.Contains(listener)) l.Add(listener);
+    }
+
+    public void RemoveDBEventListener(string type, ArmatureEventListener listener)
+    {
+        if (listeners.TryGetValue(type, out var l)) l.Remove(listener);
+    }
+
+    public bool HasDBEventListener(string type) => listeners.TryGetValue(type, out var l) && l.Count > 0;
+
+    internal void Dispatch(string type, ArmatureAnimationState state, string eventName = "")
+    {
+        if (!listeners.TryGetValue(type, out var l) || l.Count == 0) return;
+        var e = new ArmatureEventObject { type = type, name = eventName, animationName = state.name, armature = this, animationState = state };
+        // a listener may remove itself (or others): call the ones registered when the event happened
+        foreach (var h in l.ToArray())
+        {
+            if (!l.Contains(h)) continue;
+            h(type, e);
+            if (!isActiveAndEnabled) return;
+        }
+    }
+
+    internal void Build(ArmatureData d)
+    {
+        data = d;
+        armatureName = d.name;
+        built = false;
+        EnsureBuilt();
+    }
+
+    private void EnsureBuilt()
+    {
+        if (built || owner == null) return;
+        var d = Data;
+        if (d == null) return;
+        built = true;
+        bones.Clear();
+        foreach (var b in d.bones)
+        {
+            Transform parent = b.parent.Length > 0 && bones.TryGetValue(b.parent, out var pb) ? pb.t : transform;
+            var t = parent.Find(b.name);
+            if (t == null)
+            {
+                var go = new GameObject(b.name);
+                go.transform.SetParent(parent, false);
+                t = go.transform;
+            }
+            bones[b.name] = (t, b);
+            Pose(t, b, default, false);
+        }
+        foreach (var s in d.slots)
+        {
+            var bone = s.bone.Length > 0 && bones.TryGetValue(s.bone, out var bb) ? bb.t : transform;
+            var t = bone.Find(s.name);
+            if (t == null)
+            {
+                var go = new GameObject(s.name);
+                go.transform.SetParent(bone, false);
+                t = go.transform;
+            }
+            t.localPosition = new Vector3(s.x, s.y, 0);
+            t.localRotation = QuaternionUtil.AngleZ(s.rotation);
+            var sr = t.gameObject.GetComponent<SpriteRenderer>() ?? t.gameObject.AddComponent<SpriteRenderer>();
+            if (s.sprite.Length > 0) sr.sprite = Resources.LoadSprite(s.sprite) ?? new Sprite(s.sprite);
+            sr.size = s.size;
+            sr.color = s.color;
+            sr.sortingLayerName = sortingLayerName;
+            sr.sortingOrder = sortingOrder + s.order;
+        }
+    }
+
+    private static void Pose(Transform t, BoneData rest, BoneKey k, bool keyed)
+    {
+        float sx = keyed ? k.scaleX : 1f, sy = keyed ? k.scaleY : 1f;
+        t.localPosition = new Vector3(rest.x + k.x, rest.y + k.y, 0);
+        t.localRotation = QuaternionUtil.AngleZ(rest.rotation + k.rotation);
+        t.localScale = new Vector3(rest.scaleX * sx, rest.scaleY * sy, 1);
+    }
+
+    /// <summary>Poses every bone for an animation at a time (bones without a timeline rest).</summary>
+    internal void Apply(ArmatureAnimationData anim, float time)
+    {
+        EnsureBuilt();
+        foreach (var tl in anim.bones)
+        {
+            if (!bones.TryGetValue(tl.bone, out var b) || tl.keys.Length == 0) continue;
+            Pose(b.t, b.rest, Sample(tl.keys, time), true);
+        }
+    }
+
+    private static BoneKey Sample(BoneKey[] keys, float time)
+    {
+        if (time <= keys[0].time) return keys[0];
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (time > keys[i].time) continue;
+            var a = keys[i - 1]; var b = keys[i];
+            float span = b.time - a.time;
+            float u = span <= 0 ? 1f : (time - a.time) / span;
+            return new BoneKey(time, a.x + (b.x - a.x) * u, a.y + (b.y - a.y) * u, a.rotation + (b.rotation - a.rotation) * u,
+                a.scaleX + (b.scaleX - a.scaleX) * u, a.scaleY + (b.scaleY - a.scaleY) * u);
+        }
+        return keys[^1];
+    }
+
+    public override void Awake() => EnsureBuilt();
+
+    public override void OnEnable()
+    {
+        if (!registered) { registered = true; World.Current.GetSystem<AnimationSystem>().Add(this); }
+        if (animationName.Length > 0 && !animation.isPlaying) animation.Play(animationName, playTimes);
+    }
+
+    public override void OnDisable()
+    {
+        if (registered) { registered = false; World.Current.GetSystem<AnimationSystem>().Remove(this); }
+    }
+
+    public override void OnDestroy() => OnDisable();
+
+    internal void Tick(float dt) => player?.Tick(dt);
+}

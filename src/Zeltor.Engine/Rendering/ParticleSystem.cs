@@ -1,0 +1,366 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+/// <summary>One live particle.</summary>
+public struct Particle
+{
+    public Vector2 position;
+    public Vector2 velocity;
+    public float age, lifetime;
+    public float size;
+    public float rotation;
+    public Color color;
+    public float random;
+    public int startFrame;
+
+    public readonly float LifeFraction => lifetime <= 0 ? 1f : Math.Clamp(age / lifetime, 0f, 1f);
+}
+
+/// <summary>
+/// Emits, moves and draws particles: a rate over time plus bursts, within a cycle of
+/// <see cref="MainModule.duration"/> that loops or ends. <see cref="Stop"/> stops emitting and lets the
+/// live particles die out (or clears them). When a played system has stopped and its last particle is
+/// gone, every behaviour on its object hears <see cref="Behaviour.OnParticleSystemStopped"/>, once; the
+/// stop action may also switch the object off or destroy it. Effects draw from their own random numbers,
+/// so they never disturb the game's.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    public MainModule main = new();
+    public EmissionModule emission = new();
+    public ShapeModule shape = new();
+    public ColorOverLifetimeModule colorOverLifetime = new();
+    public SizeOverLifetimeModule sizeOverLifetime = new();
+    public VelocityOverLifetimeModule velocityOverLifetime = new();
+    public TextureSheetAnimationModule textureSheetAnimation = new();
+    /// <summary>The picture of each particle (a soft dot when none is given).</summary>
+    public Sprite? sprite;
+    public ParticleSystemRenderMode renderMode = ParticleSystemRenderMode.Billboard;
+    /// <summary>How long a stretched particle is, relative to its speed.</summary>
+    public float lengthScale = 2f;
+
+    private Particle[] particles = new Particle[16];
+    private int count;
+    private float time;
+    private float emitCarry;
+    private float delayLeft;
+    private int[] burstDone = Array.Empty<int>();
+    private bool playing, emitting, paused, stopNotified = true;
+    private bool registered;
+    private System.Random? rng;
+
+    public bool isPlaying => playing && !paused;
+    public bool isEmitting => playing && emitting && !paused;
+    public bool isStopped => !playing && !paused;
+    public bool isPaused => paused;
+    public int particleCount => count;
+    /// <summary>Seconds into the current cycle.</summary>
+    public float systemTime => time;
+    public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
+
+    private System.Random Rng => rng ??= new System.Random(InstanceId * 7919 + 17);
+
+    public bool IsAlive(bool withChildren = true)
+    {
+        if (playing || count > 0) return true;
+        if (!withChildren || owner == null) return false;
+        bool alive = false;
+        ForChildren(transform, ps => alive |= ps.playing || ps.count > 0);
+        return alive;
+    }
+
+    /// <summary>Starts (or resumes) the system; a system already playing goes on as it is.</summary>
+    public void Play(bool withChildren = true)
+    {
+        PlaySelf();
+        if (withChildren && owner != null) ForChildren(transform, ps => ps.PlaySelf());
+    }
+
+    private void PlaySelf()
+    {
+        if (paused) { paused = false; return; }
+        if (playing && emitting) return;
+        if (!playing) { time = 0f; emitCarry = 0f; ResetBursts(); delayLeft = main.startDelay.Evaluate(0f, (float)Rng.NextDouble()); }
+        playing = true;
+        emitting = true;
+        stopNotified = false;
+    }
+
+    public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
+    {
+        StopSelf(stopBehavior);
+        if (withChildren && owner != null) ForChildren(transform, ps => ps.StopSelf(stopBehavior));
+    }
+
+    private void StopSelf(ParticleSystemStopBehavior how)
+    {
+        emitting = false;
+        paused = false;
+        if (how == ParticleSystemStopBehavior.StopEmittingAndClear) count = 0;
+    }
+
+    public void Pause(bool withChildren = true)
+    {
+        if (playing) paused = true;
+        if (withChildren && owner != null) ForChildren(transform, ps => { if (ps.playing) ps.paused = true; });
+    }
+
+    public void Clear(bool withChildren = true)
+    {
+        count = 0;
+        if (withChildren && owner != null) ForChildren(transform, ps => ps.count = 0);
+    }
+
+    /// <summary>Emits particles now, whether playing or not.</summary>
+    public void Emit(int n)
+    {
+        for (int i = 0; i < n; i++) Spawn();
+        if (n > 0 && !playing) { stopNotified = false; }
+    }
+
+    private static void ForChildren(Transform t, Action<ParticleSystem> a)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            var ps = c.gameObject.GetComponent<ParticleSystem>();
+            if (ps != null) a(ps);
+            ForChildren(c, a);
+        }
+    }
+
+    private void ResetBursts()
+    {
+        if (burstDone.Length != emission.bursts.Length) burstDone = new int[emission.bursts.Length];
+        else Array.Clear(burstDone);
+    }
+
+    // ---- simulation ----
+
+    /// <summary>One frame of simulation; answers true when the system has just stopped for good.</summary>
+    internal bool Tick(float scaledDt, float unscaledDt)
+    {
+        if (paused) return false;
+        float dt = (main.useUnscaledTime ? unscaledDt : scaledDt) * main.simulationSpeed;
+        if (dt <= 0f) return false;
+        if (playing && emitting) Emitting(dt);
+        Age(dt);
+        if (playing && !emitting && count == 0) playing = false;
+        if (!playing && count == 0 && !stopNotified)
+        {
+            stopNotified = true;
+            return true;
+        }
+        return false;
+    }
+
+    private void Emitting(float dt)
+    {
+        if (delayLeft > 0f)
+        {
+            delayLeft -= dt;
+            if (delayLeft > 0f) return;
+            dt = -delayLeft;
+            delayLeft = 0f;
+        }
+        float start = time;
+        time += dt;
+        if (emission.enabled)
+        {
+            emitCarry += MathF.Max(0f, emission.rateOverTime.Evaluate(time / MathF.Max(0.0001f, main.duration), (float)Rng.NextDouble())) * dt;
+            int n = (int)emitCarry;
+            emitCarry -= n;
+            for (int i = 0; i < n; i++) Spawn();
+            Bursts(start, MathF.Min(time, main.duration));
+        }
+        if (time >= main.duration)
+        {
+            if (main.loop)
+            {
+                time -= main.duration;
+                ResetBursts();
+                if (emission.enabled) Bursts(-1e-6f, time);
+            }
+            else emitting = false;
+        }
+    }
+
+    private void Bursts(float from, float to)
+    {
+        var bs = emission.bursts;
+        if (burstDone.Length != bs.Length) burstDone = new int[bs.Length];
+        for (int b = 0; b < bs.Length; b++)
+        {
+            var burst = bs[b];
+            int cycles = burst.cycleCount <= 0 ? int.MaxValue : burst.cycleCount;
+            while (burstDone[b] < cycles)
+            {
+                float at = burst.time + burstDone[b] * MathF.Max(0.0001f, burst.repeatInterval);
+                if (at > to || at > main.duration) break;
+                burstDone[b]++;
+                if (at < from && from >= 0f) continue;
+                if (burst.probability < 1f && Rng.NextDouble() > burst.probability) continue;
+                int n = (int)MathF.Round(burst.count.Evaluate(0f, (float)Rng.NextDouble()));
+                for (int i = 0; i < n; i++) Spawn();
+            }
+        }
+    }
+
+    private void Spawn()
+    {
+        if (count >= main.maxParticles) return;
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(main.maxParticles, particles.Length * 2));
+        var r = Rng;
+        float rnd() => (float)r.NextDouble();
+        Vector2 pos = Vector2.Zero, dir = Vector2.UnitY;
+        if (shape.enabled)
+        {
+            switch (shape.shapeType)
+            {
+                case ParticleSystemShapeType.Circle:
+                {
+                    float a = (rnd() * shape.arc) * Mathf.Deg2Rad;
+                    float d = shape.emitFromEdge ? shape.radius : shape.radius * MathF.Sqrt(rnd());
+                    dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    pos = dir * d;
+                    break;
+                }
+                case ParticleSystemShapeType.Cone:
+                {
+                    float a = (rnd() * 2f - 1f) * shape.angle * Mathf.Deg2Rad;
+                    dir = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+                    float off = shape.emitFromEdge ? (rnd() < 0.5f ? -1f : 1f) : rnd() * 2f - 1f;
+                    pos = new Vector2(off * shape.radius, 0f);
+                    break;
+                }
+                case ParticleSystemShapeType.Box:
+                    pos = new Vector2((rnd() - 0.5f) * shape.boxSize.X, (rnd() - 0.5f) * shape.boxSize.Y);
+                    break;
+                case ParticleSystemShapeType.Edge:
+                    pos = new Vector2((rnd() * 2f - 1f) * shape.radius, 0f);
+                    break;
+            }
+            if (shape.rotation != 0f) { pos = pos.Rotate(shape.rotation); dir = dir.Rotate(shape.rotation); }
+            pos += shape.position;
+        }
+        float speed = main.startSpeed.Evaluate(0f, rnd());
+        ref var p = ref particles[count++];
+        p.age = 0f;
+        p.lifetime = MathF.Max(0.0001f, main.startLifetime.Evaluate(0f, rnd()));
+        p.size = main.startSize.Evaluate(0f, rnd());
+        p.rotation = main.startRotation.Evaluate(0f, rnd());
+        p.color = main.startColor.Evaluate(0f, rnd());
+        p.random = rnd();
+        p.startFrame = textureSheetAnimation.randomStartFrame ? (int)(rnd() * textureSheetAnimation.FrameCount) : 0;
+        if (main.simulationSpace == ParticleSystemSimulationSpace.World && owner != null)
+        {
+            var m = Affine2D.World(transform);
+            p.position = m.Apply(pos);
+            p.velocity = m.ApplyVector(dir).Normalized() * speed;
+        }
+        else
+        {
+            p.position = pos;
+            p.velocity = dir * speed;
+        }
+    }
+
+    private void Age(float dt)
+    {
+        var g = World.Current.GetSystem<PhysicsWorld2D>().gravity * main.gravityModifier;
+        bool vel = velocityOverLifetime.enabled;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                particles[i] = particles[--count];
+                i--;
+                continue;
+            }
+            p.velocity += g * dt;
+            var v = p.velocity;
+            if (vel) v = v * velocityOverLifetime.speedModifier.Evaluate(p.LifeFraction) + velocityOverLifetime.linear;
+            p.position += v * dt;
+        }
+    }
+
+    // ---- what the host draws ----
+
+    /// <summary>The world position of a particle.</summary>
+    public Vector2 WorldPosition(in Particle p)
+        => main.simulationSpace == ParticleSystemSimulationSpace.World || owner == null ? p.position : Affine2D.World(transform).Apply(p.position);
+
+    /// <summary>Size in world units, after size over life.</summary>
+    public float CurrentSize(in Particle p)
+        => sizeOverLifetime.enabled ? p.size * sizeOverLifetime.size.Evaluate(p.LifeFraction) * sizeOverLifetime.sizeMultiplier : p.size;
+
+    /// <summary>Colour after colour over life and the renderer's material.</summary>
+    public Color CurrentColor(in Particle p)
+    {
+        var c = p.color;
+        if (colorOverLifetime.enabled) c *= colorOverLifetime.color.Evaluate(p.LifeFraction);
+        return c;
+    }
+
+    /// <summary>The frame of the texture sheet a particle shows now.</summary>
+    public int CurrentFrame(in Particle p)
+    {
+        var ts = textureSheetAnimation;
+        if (!ts.enabled) return 0;
+        int frames = ts.FrameCount;
+        float f = ts.frameOverTime.Evaluate(p.LifeFraction) * Math.Max(1, ts.cycleCount);
+        int k = (int)MathF.Floor(f * frames);
+        if (k >= frames * Math.Max(1, ts.cycleCount)) k = frames * Math.Max(1, ts.cycleCount) - 1;
+        return ((k + p.startFrame) % frames + frames) % frames;
+    }
+
+    // ---- lifecycle ----
+
+    internal override void OnActiveChanged(bool activeNow)
+    {
+        base.OnActiveChanged(activeNow);
+        Track(activeNow);
+        if (activeNow) { if (main.playOnAwake) { count = 0; playing = false; Play(false); } }
+        else { playing = false; emitting = false; paused = false; count = 0; stopNotified = true; }
+    }
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        if (owner == null || owner.isAsset) return;
+        Track(owner.activeInHierarchy_);
+        if (owner.activeInHierarchy_ && main.playOnAwake) Play(false);
+    }
+
+    internal override void OnDestroyedInternal()
+    {
+        base.OnDestroyedInternal();
+        Track(false);
+    }
+
+    private void Track(bool on)
+    {
+        if (on == registered) return;
+        registered = on;
+        var fx = World.Current.GetSystem<EffectsSystem>();
+        if (on) fx.Add(this); else fx.Remove(this);
+    }
+}
+
+/// <summary>
+/// The drawing side of a particle system, for code that reaches for it: its settings are the system's own
+/// (length scale, render mode, picture, sorting).
+/// </summary>
+public sealed class ParticleSystemRenderer : Component
+{
+    private ParticleSystem? System => owner?.GetComponent<ParticleSystem>();
+
+    public float lengthScale { get => System?.lengthScale ?? 2f; set { if (System is { } s) s.lengthScale = value; } }
+    public ParticleSystemRenderMode renderMode { get => System?.renderMode ?? default; set { if (System is { } s) s.renderMode = value; } }
+    public int sortingOrder { get => System?.sortingOrder ?? 0; set { if (System is { } s) s.sortingOrder = value; } }
+    public string sortingLayerName { get => System?.sortingLayerName ?? "Default"; set { if (System is { } s) s.sortingLayerName = value; } }
+    public bool enabled { get => System?.enabled ?? false; set { if (System is { } s) s.enabled = value; } }
+}

@@ -109,3 +109,63 @@ public class UILayoutTests : UITest
         Assert.InRange(t.LaidOutSize, 41f, 199f);
     }
 }
+
+public class UICameraCanvasTests : EngineTest
+{
+    [Fact]
+    public void A_camera_canvas_puts_UI_at_world_positions_and_draws_it_where_the_camera_sees_them()
+    {
+        Screen.width = 1080; Screen.height = 1920;
+        var cam = new GameObject("Cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.orthographicSize = 6;
+        cam.transform.position = new System.Numerics.Vector3(0.5f, 0, -10);
+        var go = new GameObject("CanvasInGame");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        Step();
+        // 1920 canvas units span the camera's 12 world units: 160 units per world unit
+        Assert.Equal(1f / 160f, go.transform.localScale.X, 5);
+        var bar = new GameObject("HealthBar");
+        bar.transform.SetParent(go.transform, false);
+        var rt = bar.rectTransform();
+        rt.sizeDelta = new(120, 10);
+        bar.AddComponent<Image>();
+        bar.transform.position = new System.Numerics.Vector3(1.7f, 0.5f, 0);   // over an enemy
+        Step();
+        var item = UISystem.Current.DrawItems.Single(i => i.graphic.gameObject == bar);
+        var centre = System.Numerics.Vector2.Transform(item.rect.center, item.toScreen);
+        var expected = cam.WorldToScreenPoint(new System.Numerics.Vector3(1.7f, 0.5f, 0));
+        Assert.Equal(expected.X, centre.X, 1);
+        Assert.Equal(1920 - expected.Y, centre.Y, 1);   // the draw list counts y down from the top
+        Assert.Equal(120f, item.rect.width);
+    }
+}
+
+public class UIImmediateLayerTests : EngineTest
+{
+    private sealed class Ticker : Behaviour, IOnGUI
+    {
+        public float x;
+        public void OnGUI()
+        {
+            var size = GUI.skin.label.CalcSize(new GUIContent("News"));
+            x += 10;
+            GUI.Label(new Rect(x, 5, size.X, size.Y), "News");
+        }
+    }
+
+    [Fact]
+    public void Immediate_mode_behaviours_place_labels_each_frame_while_enabled()
+    {
+        _ = UISystem.Current;   // the host makes the UI system before its first frame
+        var t = new GameObject("Ticker").AddComponent<Ticker>();
+        Step();
+        Assert.Equal("News", Assert.Single(GUI.Labels).text);
+        Step(2);
+        Assert.Equal(30f, GUI.Labels[0].position.x);
+        t.enabled = false;
+        Step();
+        Assert.Empty(GUI.Labels);
+    }
+}

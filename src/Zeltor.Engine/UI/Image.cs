@@ -29,6 +29,8 @@ public class Image : Graphic
     public Sprite? sprite { get => sprite_; set => sprite_ = value; }
     public Sprite? overrideSprite { get => sprite_; set => sprite_ = value; }
     public Type type { get => type_; set => type_ = value; }
+    /// <summary>The same as <see cref="type"/>, under a name templates can use ("type" names the component there).</summary>
+    public Type imageType { get => type_; set => type_ = value; }
     public FillMethod fillMethod { get => fillMethod_; set => fillMethod_ = value; }
     public float fillAmount { get => fillAmount_; set => fillAmount_ = Mathf.Clamp01(value); }
     public int fillOrigin { get => fillOrigin_; set => fillOrigin_ = value; }

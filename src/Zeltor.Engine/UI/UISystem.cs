@@ -56,7 +56,14 @@ public sealed class UISystem : IFrameSystem
             if (!fades[i].Tick(ts.deltaTime, ts.unscaledDeltaTime)) fades.RemoveAt(i);
     }
 
-    public void EndOfFrame() => Layout();
+    private readonly GuiPass gui = new();
+    internal List<GUILabel> GuiLabels => gui.labels;
+
+    public void EndOfFrame()
+    {
+        gui.Run();
+        Layout();
+    }
 
     // ---- layout ----
 
@@ -235,10 +242,12 @@ public sealed class UISystem : IFrameSystem
     /// <summary>The topmost UI target under a screen point, or an empty result.</summary>
     public RaycastResult RaycastTop(Vector2 screen)
     {
-        var list = new List<RaycastResult>(1);
-        Raycast(screen, list, all: false);
-        return list.Count > 0 ? list[0] : default;
+        topHit.Clear();
+        Raycast(screen, topHit, all: false);
+        return topHit.Count > 0 ? topHit[0] : default;
     }
+
+    private readonly List<RaycastResult> topHit = new(1);
 
     internal void Raycast(Vector2 screen, List<RaycastResult> results, bool all)
     {

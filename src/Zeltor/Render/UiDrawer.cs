@@ -27,8 +27,7 @@ public sealed class UiDrawer
     public void Draw(Rectangle viewRect)
     {
         view = viewRect;
-        var ui = World.Current.FindSystem<UISystem>();
-        if (ui == null) return;
+        var ui = UISystem.Current;   // made here if no canvas did, so the immediate-mode layer runs
         var items = ui.DrawItems;
         Rect? clip = null; bool scissor = false;
         for (int i = 0; i < items.Count; i++)
@@ -54,6 +53,15 @@ public sealed class UiDrawer
             }
         }
         if (scissor) Raylib.EndScissorMode();
+        // the immediate-mode layer goes over everything, in screen pixels
+        var font = fonts.Get(FontBank.Face.Regular);
+        foreach (var l in GUI.Labels)
+        {
+            if (string.IsNullOrEmpty(l.text)) continue;
+            if (checkedTexts.Add(l.text)) fonts.Want(l.text);
+            var c = l.style.textColor * l.color;
+            Raylib.DrawTextEx(font, l.text, new Vector2(view.X + l.position.x, view.Y + l.position.y), l.style.fontSize, 0, Rl(c));
+        }
     }
 
     private static bool SameClip(Rect? a, Rect? b)

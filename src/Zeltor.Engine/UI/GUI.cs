@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Zeltor.Engine.UI;
+
+/// <summary>A behaviour that draws in the immediate-mode layer each frame (labels placed in screen pixels).</summary>
+public interface IOnGUI
+{
+    void OnGUI();
+}
+
+public sealed class GUIContent
+{
+    public string text;
+    public GUIContent(string text = "") { this.text = text ?? ""; }
+}
+
+/// <summary>How an immediate-mode label looks: size and colour, and how big a text comes out.</summary>
+public sealed class GUIStyle
+{
+    public int fontSize = 20;
+    public Color textColor = Color.white;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public FontStyle fontStyle = FontStyle.Normal;
+
+    public Vector2 CalcSize(GUIContent content)
+    {
+        float w = TextMetrics.Measure(content.text, null, fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, false, fontSize);
+        return new Vector2(MathF.Ceiling(w), MathF.Ceiling(fontSize * TextMetrics.LineHeightFactor));
+    }
+}
+
+public sealed class GUISkin
+{
+    public GUIStyle label = new();
+}
+
+/// <summary>One label the immediate-mode layer draws this frame; screen pixels, origin top left.</summary>
+public struct GUILabel
+{
+    public Rect position;
+    public string text;
+    public GUIStyle style;
+    public Color color;
+}
+
+/// <summary>
+/// The immediate-mode layer: behaviours implementing <see cref="IOnGUI"/> are called once a frame
+/// (after the frame's updates) and place labels in screen pixels; the host draws them over the UI.
+/// The layer runs once the UI system exists (the host makes it before its first frame).
+/// </summary>
+public static class GUI
+{
+    public static GUISkin skin { get; } = new();
+    public static Color color { get; set; } = Color.white;
+
+    /// <summary>The labels placed this frame.</summary>
+    public static IReadOnlyList<GUILabel> Labels => UISystem.Current.GuiLabels;
+
+    public static void Label(Rect position, string text) => Label(position, text, skin.label);
+    public static void Label(Rect position, GUIContent content) => Label(position, content.text, skin.label);
+    public static void Label(Rect position, string text, GUIStyle style)
+        => UISystem.Current.GuiLabels.Add(new GUILabel { position = position, text = text ?? "", style = style ?? skin.label, color = color });
+}
+
+/// <summary>Finds the immediate-mode behaviours and runs them at the end of each frame.</summary>
+internal sealed class GuiPass
+{
+    private readonly List<IOnGUI> found = new();
+    private int scanFrame = -1000;
+
+    public readonly List<GUILabel> labels = new();
+
+    public void Run()
+    {
+        labels.Clear();
+        int f = World.Current.Time.frameCount;
+        // new behaviours are picked up within a few frames; the scan is a walk of the scenes
+        if (f - scanFrame >= 10)
+        {
+            scanFrame = f;
+            found.Clear();
+            foreach (var s in World.Current.Scenes.LoadedWithPersistent())
+                foreach (var r in s.roots) r.CollectInChildren(found, false, true);
+        }
+        foreach (var g in found)
+        {
+            if (g is Behaviour b && (!b.isActiveAndEnabled || b.destroyed)) continue;
+            try { g.OnGUI(); }
+            catch (Exception e) { World.Current.ReportError(e, g as EngineObject); }
+        }
+    }
+}

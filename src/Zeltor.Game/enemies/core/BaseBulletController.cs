@@ -26,6 +26,10 @@ public class BaseBulletController : Behaviour
     public int damage;
     public GameObject? m_trail;
     public GameObject? pfbHit;
+    /// <summary>Counts the bullet's trips out of the pool, so a late return meant for an earlier trip is ignored.</summary>
+    [NonSerializedState] public int useCount;
+
+    private static readonly Dictionary<Type, bool> overridesDelay = new();
 
     public override void Awake()
     {
@@ -39,6 +43,7 @@ public class BaseBulletController : Behaviour
 
     public override void OnEnable()
     {
+        useCount++;
         isAlive = true;
         _speed = speed;
         ApplyVelocity();
@@ -69,19 +74,45 @@ public class BaseBulletController : Behaviour
     /// <summary>The bullet reached the border of the play field.</summary>
     protected void OnBorder()
     {
-        if (delayDespawnTime > 0f) StartCoroutine(delayDespawn(delayDespawnTime));
+        if (delayDespawnTime > 0f) StartDelayDespawn(delayDespawnTime);
         else ZPoolingObject.Despawn(gameObject);
     }
 
     /// <summary>Hidden, still and harmless for <paramref name="delay"/> seconds (at least until the next frame), then back to the pool.</summary>
     public virtual IEnumerator delayDespawn(float delay)
     {
+        Spend();
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        else yield return null;
+        ZPoolingObject.Despawn(gameObject);
+    }
+
+    /// <summary>Runs the delayed return: as a routine for kinds that override it, else through the reaper (no allocation per hit).</summary>
+    protected void StartDelayDespawn(float delay)
+    {
+        if (OverridesDelayDespawn(GetType())) { StartCoroutine(delayDespawn(delay)); return; }
+        Spend();
+        BulletReaper.Schedule(this, delay);
+    }
+
+    /// <summary>Hidden, still and harmless.</summary>
+    protected void Spend()
+    {
         isAlive = false;
         if (m_collider != null) m_collider.enabled = false;
         m_renderer?.SetActive(false);
         if (m_rigid != null) m_rigid.velocity = Vector2.Zero;
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        else yield return null;
-        ZPoolingObject.Despawn(gameObject);
+    }
+
+    private static bool OverridesDelayDespawn(Type t)
+    {
+        lock (overridesDelay)
+        {
+            if (overridesDelay.TryGetValue(t, out var v)) return v;
+            var m = t.GetMethod(nameof(delayDespawn), new[] { typeof(float) });
+            v = m != null && m.DeclaringType != typeof(BaseBulletController);
+            overridesDelay[t] = v;
+            return v;
+        }
     }
 }

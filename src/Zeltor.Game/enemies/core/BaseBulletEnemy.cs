@@ -57,7 +57,7 @@ public class BaseBulletEnemy : BaseBulletController
 
     private void Spent()
     {
-        StartCoroutine(delayDespawn(delayDespawnTime));
+        StartDelayDespawn(delayDespawnTime);
         if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 }

@@ -59,7 +59,7 @@ public class BaseBulletPlayer : BaseBulletController
     protected void Spent()
     {
         if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
-        if (delayDespawnTime > 0f) StartCoroutine(delayDespawn(delayDespawnTime));
+        if (delayDespawnTime > 0f) StartDelayDespawn(delayDespawnTime);
         else ZPoolingObject.Despawn(gameObject);
     }
 }

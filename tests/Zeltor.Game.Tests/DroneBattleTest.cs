@@ -15,6 +15,7 @@ public abstract class DroneBattleTest : BattleTest
 {
     protected readonly List<(BaseDroneController drone, BaseBulletPlayer bullet, float time)> droneShots = new();
     protected readonly List<BaseBulletPlayer> unitShots = new();
+    protected readonly List<(string kind, int value)> roomEvents = new();
     private readonly Action<BaseDroneController, BaseBulletPlayer> onDroneShot;
     private readonly Action<Drone2_ChildController, BaseBulletPlayer> onGunner2Shot;
     private readonly Action<Drone4_ChildController, BaseBulletPlayer> onGunner4Shot;
@@ -28,6 +29,7 @@ public abstract class DroneBattleTest : BattleTest
         Drone2_ChildController.BulletFired += onGunner2Shot;
         Drone4_ChildController.BulletFired += onGunner4Shot;
         EnemyServices.Reset();
+        BattleLinks.RoomEventSent += (k, v) => roomEvents.Add((k, v));
     }
 
     public override void Dispose()

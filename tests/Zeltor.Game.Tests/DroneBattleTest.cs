@@ -59,11 +59,11 @@ public abstract class DroneBattleTest : BattleTest
     }
 
     /// <summary>A campaign battle with the drones chosen and no waves.</summary>
-    protected LevelManager QuietBattle(int left, int right, int level = 10, string rank = "C", int ship = 0)
+    protected LevelManager QuietBattle(int left, int right, int level = 10, string rank = "C", int ship = 0, string shipRank = "C")
     {
         GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
         SelectDrones(left, right, level, rank);
-        var hub = StartBattle(GameMode.CAMPAIGN, ship, 1);
+        var hub = StartBattle(GameMode.CAMPAIGN, ship, 1, shipRank);
         hub.StopAllCoroutines();
         return hub;
     }

@@ -35,6 +35,8 @@ public static class GameEntry
     /// <summary>Registers every scene and opens <paramref name="sceneName"/>, or the first scene (the loading scene).</summary>
     public static BootResult Boot(string? sceneName)
     {
+        // the real program talks to the room service; tests keep the quiet stand-in
+        Online.RoomClient.Current = new Online.PhotonRoomClientLink();
         RegisterScenes();
         if (scenes.Count == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
         if (sceneName != null)

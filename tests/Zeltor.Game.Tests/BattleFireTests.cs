@@ -66,6 +66,18 @@ public class BattleFireTests : BattleTest
         Assert.True(damage > 0);
     }
 
+    [Fact]
+    public void Ship_5_flashes_its_muzzles_with_every_step_and_not_before()
+    {
+        StartBattle(GameMode.TOURNAMENT, 4, 1);
+        var ship = (MainShip5)Ship;
+        Assert.All(ship.muzzles, m => Assert.False(m!.isPlaying));
+        WaitForEntry();
+        int flashed = 0;
+        for (int i = 0; i < 30; i++) { Step(); flashed = Math.Max(flashed, ship.muzzles.Sum(m => m!.particleCount)); }
+        Assert.True(flashed >= 4 * 6 / 2, $"only {flashed} muzzle particles");
+    }
+
     [Theory]
     [InlineData(29, 8)]
     [InlineData(30, 10)]

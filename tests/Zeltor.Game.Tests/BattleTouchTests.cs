@@ -132,16 +132,19 @@ public class BattleTouchTests : BattleTest
         Assert.Equal(charges, Ship.countSkillC);
     }
 
-    [Fact]
-    public void The_mouse_steers_as_the_first_finger_and_the_right_button_charges()
+    [Theory]
+    [InlineData(ControlType.TYPE_I)]
+    [InlineData(ControlType.TYPE_II)]
+    public void The_mouse_steers_as_the_first_finger_and_the_right_button_charges(ControlType type)
     {
-        var t = Steering(ControlType.TYPE_I, "A");
+        var t = Steering(type, "A");
         var ship = Ship;
         Assert.NotNull(ship.holdingSkillController);
         Feed.mousePosition = new Vector2(540, 600);
         Feed.mouseLeft = true;
         Step();
-        for (int i = 1; i <= 30; i++) { Feed.mousePosition = new Vector2(540 - 10 * i, 600); Step(); }
+        for (int i = 1; i <= 30; i++) { Feed.mousePosition = new Vector2(540 - 10 * i, 600); Step(); AssertInField(t); }
+        for (int i = 0; i < 30; i++) { Step(); AssertInField(t); }
         Assert.True(t.transform.position.X < -0.5f, "the ship followed the mouse");
 
         Feed.mouseRight = true;

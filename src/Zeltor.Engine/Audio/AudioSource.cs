@@ -22,6 +22,17 @@ public sealed class AudioSource : Behaviour
     internal AudioSystem.Voice? main;
     private bool paused;
 
+    /// <summary>The output group by name in the game's mixer ("Music", "SFX"), for templates.</summary>
+    public string? outputGroupName
+    {
+        get => outputAudioMixerGroup?.name;
+        set
+        {
+            var groups = value == null ? null : AudioMixer.Load("AudioMixer")?.FindMatchingGroups(value);
+            outputAudioMixerGroup = groups is { Length: > 0 } ? groups[0] : null;
+        }
+    }
+
     public AudioClip? clip { get => clip_; set { if (!ReferenceEquals(clip_, value)) { Stop(); clip_ = value; } } }
     public float volume { get => volume_; set => volume_ = Mathf.Clamp01(value); }
     public float pitch { get => pitch_; set => pitch_ = Math.Clamp(value, 0.01f, 3f); }

@@ -1,7 +1,7 @@
 namespace Zeltor.Engine;
 
 public enum SynthEffect { Click, Shot, Hit, Explosion, Pickup, Alert, Popup, Close, Invalid, Upgrade, Swish }
-public enum SynthMood { Home, Campaign, Boss, BossMode, Tutorial }
+public enum SynthMood { Home, Campaign, Boss, BossMode, Tutorial, Ambience }
 
 /// <summary>
 /// Makes sounds from nothing: short effects from envelopes, tones and noise, and looping music from
@@ -142,6 +142,7 @@ public static class SoundSynth
     /// <summary>A looping track in a mood; every bar of the loop is one of four chords.</summary>
     public static AudioClip Music(SynthMood mood, string name, int seed = 0)
     {
+        if (mood == SynthMood.Ambience) return Ambience(name, seed);
         var st = StyleOf(mood);
         var rng = new System.Random(seed ^ (int)mood * 7919);
         float beat = 60f / st.bpm;
@@ -220,12 +221,43 @@ public static class SoundSynth
                         _ => b16 % 4 == 0 || b16 % 8 == 3,
                     };
                     if (kick) Add(Kick(0.5f * st.drums), at);
-                    if (b16 % 8 == 4) Add(Snare(0.28f * st.drums, rng), at);
+                    if (b16 % 8 == 4) Add(Snare(0.2f * st.drums, rng), at);
                     if (b16 % 2 == 0 && st.drums > 0.4f) Add(Hat(0.05f * st.drums, rng, b16 % 4 == 2), at);
                 }
             }
         }
         Normalise(buf, 0.5f);
+        return new AudioClip(name, buf, Rate, isMusic: true);
+    }
+
+    /// <summary>An undersea bed to lay under a track: a slow drone, swelling water noise and bubbles; no tune.</summary>
+    public static AudioClip Ambience(string name, int seed = 0)
+    {
+        var rng = new System.Random(seed);
+        const float seconds = 16f;
+        int n = (int)(seconds * Rate);
+        var buf = new float[n];
+        float p1 = 0, p2 = 0, lp = 0, lp2 = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            // the loop repeats every 16 s: tremolo and swells use whole cycles of it
+            float trem = 0.75f + 0.25f * MathF.Sin(MathF.Tau * t / 4f);
+            p1 += 55f / Rate; p2 += 82.5f / Rate;
+            float drone = (MathF.Sin(p1 * MathF.Tau) + 0.6f * MathF.Sin(p2 * MathF.Tau)) * 0.25f * trem;
+            float x = (float)rng.NextDouble() * 2f - 1f;
+            lp += (x - lp) * 0.02f; lp2 += (lp - lp2) * 0.05f;
+            float swell = 0.5f + 0.5f * MathF.Sin(MathF.Tau * t / 8f + 1f);
+            buf[i] = drone + lp2 * 3f * swell;
+        }
+        for (int b = 0; b < 24; b++)
+        {
+            float at = (float)rng.NextDouble() * seconds, f = 500 + (float)rng.NextDouble() * 900;
+            var bubble = Tone(0.07f, t => f + 5000 * t, Decay(45), Wave.Sine, 0.12f);
+            int start = (int)(at * Rate);
+            for (int i = 0; i < bubble.Length; i++) buf[(start + i) % n] += bubble[i];
+        }
+        Normalise(buf, 0.4f);
         return new AudioClip(name, buf, Rate, isMusic: true);
     }
 
@@ -342,14 +374,14 @@ public static class SoundSynth
                 : SynthMood.Campaign;
             return Music(mood, path, seed);
         }
-        SynthEffect kind = Has("explo", "boom", "destroy", "death", "dead") ? SynthEffect.Explosion
-            : Has("invalid", "error", "fail", "none", "deny") ? SynthEffect.Invalid
+        SynthEffect kind = Has("explo", "boom", "destroy", "death", "dead", "die") ? SynthEffect.Explosion
+            : Has("invalid", "error", "fail", "deny") ? SynthEffect.Invalid
             : Has("close") ? SynthEffect.Close
             : Has("popup", "open", "show") ? SynthEffect.Popup
             : Has("upgrade", "levelup", "level_up", "victory", "win", "rank") ? SynthEffect.Upgrade
             : Has("shot", "shoot", "fire", "laser", "bullet", "gun") ? SynthEffect.Shot
             : Has("hit", "damage", "hurt", "impact") ? SynthEffect.Hit
-            : Has("coin", "gold", "gem", "collect", "pickup", "item", "reward") ? SynthEffect.Pickup
+            : Has("coin", "gold", "gem", "collect", "pickup", "item", "reward", "twinkle", "magic") ? SynthEffect.Pickup
             : Has("alert", "warn", "alarm", "invit", "notif") ? SynthEffect.Alert
             : Has("swish", "whoosh", "teleport", "swoosh", "dash") ? SynthEffect.Swish
             : SynthEffect.Click;

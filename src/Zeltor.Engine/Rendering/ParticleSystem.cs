@@ -61,7 +61,8 @@ public sealed class ParticleSystem : Renderer
 
     private System.Random Rng => rng ??= new System.Random(InstanceId * 7919 + 17);
 
-    public bool IsAlive(bool withChildren = true)
+    /// <summary>Whether it still emits or has live particles (this system, and its children when asked).</summary>
+    public new bool IsAlive(bool withChildren = true)
     {
         if (playing || count > 0) return true;
         if (!withChildren || owner == null) return false;

@@ -36,6 +36,8 @@ public abstract class TextGraphic : Graphic
     }
 
     public Font? font { get => font_; set => font_ = value; }
+    /// <summary>The font by resource name, for templates ("SairaSemiCondensed-SemiBold"); an unknown name leaves no font.</summary>
+    public string? fontName { get => font_?.name; set => font_ = value == null ? null : Font.Load(value); }
     public FontStyle fontStyle { get => fontStyle_; set => fontStyle_ = value; }
     public TextAnchor alignment { get => alignment_; set => alignment_ = value; }
     public HorizontalWrapMode horizontalOverflow { get => horizontalOverflow_; set => horizontalOverflow_ = value; }

@@ -4,11 +4,33 @@ using Zeltor.Engine;
 
 namespace Zeltor.Host.Render;
 
-/// <summary>Draws the world's renderers through the main camera into the game view.</summary>
+/// <summary>
+/// Draws the world's renderers through the main camera (and its shake) into the game view: sprites,
+/// mesh stand-ins, text, lines, trails and particles. Renderers draw by sorting layer, then order, then
+/// the order they appeared in (stable). Within one layer and order, those that share a picture draw
+/// together (still in spawn order among themselves), so a swarm of bullets or particles costs one batch
+/// per picture instead of one per switch; give sprites different orders where their overlap matters.
+/// </summary>
 public sealed class WorldDrawer
 {
-    private readonly List<Renderer> sorted = new(1024);
     public SpriteTextures Textures { get; } = new();
+
+    // this frame's renderers, their sort keys and pictures, and the draw order (indexes into them)
+    private Renderer[] rs = new Renderer[1024];
+    private long[] keys = new long[1024];
+    private long[] seqs = new long[1024];
+    private Texture2D[] texs = new Texture2D[1024];
+    private int[] perm = new int[1024];
+    private int itemCount;
+    private long[] sortKeys = new long[1024];
+    private bool lastFits;
+    private readonly Dictionary<Sprite, (Texture2D tex, int index)> spriteTex = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<uint, int> textureIndex = new();
+    private readonly List<Vector3> linePoints = new(64);
+    private readonly List<(Vector3 pos, float age)> trailPoints = new(64);
+    private Vector2[] strip = new Vector2[128];
+    private RaylibColor[] stripColor = new RaylibColor[64];
+    private Texture2D dot;
 
     /// <summary>World-to-view mapping of the current frame.</summary>
     public struct ViewMap
@@ -16,13 +38,23 @@ public sealed class WorldDrawer
         public Rectangle view;
         public Vector2 centre;
         public float ppu;   // view pixels per world unit
-        public float angle;
+        public float angle; // degrees the view is rolled by the shake
+        internal float cos, sin;
 
-        public Vector2 ToScreen(Vector3 p)
+        public void Prepare()
         {
-            var d = new Vector2(p.X - centre.X, p.Y - centre.Y);
-            if (angle != 0) d = d.Rotate(-angle);
-            return new Vector2(view.X + view.Width / 2f + d.X * ppu, view.Y + view.Height / 2f - d.Y * ppu);
+            float r = -angle * Mathf.Deg2Rad;
+            cos = MathF.Cos(r);
+            sin = MathF.Sin(r);
+        }
+
+        public readonly Vector2 ToScreen(Vector3 p) => ToScreen(new Vector2(p.X, p.Y));
+
+        public readonly Vector2 ToScreen(Vector2 p)
+        {
+            float dx = p.X - centre.X, dy = p.Y - centre.Y;
+            float rx = dx * cos - dy * sin, ry = dx * sin + dy * cos;
+            return new Vector2(view.X + view.Width * 0.5f + rx * ppu, view.Y + view.Height * 0.5f - ry * ppu);
         }
     }
 
@@ -42,48 +74,324 @@ public sealed class WorldDrawer
             ppu = view.Height / (2f * cam.orthographicSize),
             angle = cam.ShakeAngle,
         };
+        map.Prepare();
         Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
-        World.Current.GetSystem<RenderRegistry>().Sorted(sorted);
-        foreach (var r in sorted)
-        {
-            switch (r)
-            {
-                case SpriteRenderer s: DrawSprite(s, map); break;
-                case TextMesh t: DrawText(t, map); break;
-            }
-        }
+        DrawRenderers(World.Current.GetSystem<RenderRegistry>().Items, map);
         Raylib.EndScissorMode();
     }
 
-    private void DrawSprite(SpriteRenderer s, in ViewMap map)
+    /// <summary>Sorts and draws a set of renderers with a mapping (the benchmark calls this directly).</summary>
+    public void DrawRenderers(IReadOnlyList<Renderer> live, in ViewMap map)
     {
-        if (s.sprite == null || s.color.a <= 0.001f) return;
+        Collect(live);
+        for (int k = 0; k < itemCount; k++)
+        {
+            int i = perm[k];
+            switch (rs[i])
+            {
+                case SpriteRenderer s: DrawSprite(s, texs[i], map); break;
+                case ParticleSystem p: DrawParticles(p, texs[i], map); break;
+                case LineRenderer l: DrawLine(l, map); break;
+                case TrailRenderer t: DrawTrail(t, map); break;
+                case TextMesh t: DrawText(t, map); break;
+                case MeshRenderer m: DrawMesh(m, texs[i], map); break;
+            }
+        }
+    }
+
+    private const int SeqBits = 28, PicBits = 12, OrderBits = 16;
+
+    /// <summary>
+    /// Sort keys packed in one long (layer, order, picture, spawn rank) so the frame sorts as plain
+    /// numbers; when the frame is already in order (the usual case) nothing is sorted at all.
+    /// </summary>
+    private void Collect(IReadOnlyList<Renderer> live)
+    {
+        int n = live.Count;
+        if (rs.Length < n)
+        {
+            int cap = Math.Max(n, rs.Length * 2);
+            rs = new Renderer[cap]; keys = new long[cap]; seqs = new long[cap]; texs = new Texture2D[cap]; perm = new int[cap];
+        }
+        long minSeq = long.MaxValue, maxSeq = long.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            var r = live[i];
+            int pic;
+            Texture2D tex = default;
+            switch (r)
+            {
+                case SpriteRenderer s when s.sprite != null: (tex, pic) = Texture(s.sprite); break;
+                case ParticleSystem p: if (p.sprite != null) (tex, pic) = Texture(p.sprite); else { tex = Dot(); pic = 1; } break;
+                case MeshRenderer m when m.sprite != null: (tex, pic) = Texture(m.sprite); break;
+                default: pic = 0; break;
+            }
+            long seq = r.SpawnSequence;
+            if (seq < minSeq) minSeq = seq;
+            if (seq > maxSeq) maxSeq = seq;
+            rs[i] = r;
+            texs[i] = tex;
+            seqs[i] = seq;
+            keys[i] = ((long)(r.sortingLayerID & 63) << (SeqBits + PicBits + OrderBits))
+                    | ((long)((r.sortingOrder + 32768) & 0xFFFF) << (SeqBits + PicBits))
+                    | ((long)(pic & ((1 << PicBits) - 1)) << SeqBits);
+        }
+        for (int i = n; i < itemCount; i++) rs[i] = null!;
+        bool sameCount = n == itemCount;
+        itemCount = n;
+        bool fits = n == 0 || maxSeq - minSeq < (1L << SeqBits);
+        if (fits)
+        {
+            for (int i = 0; i < n; i++) keys[i] |= seqs[i] - minSeq;
+            // last frame's order still right? (keys are unique, so in order means correct)
+            if (sameCount && lastFits)
+            {
+                bool ok = true;
+                for (int k = 1; k < n && ok; k++) ok = keys[perm[k - 1]] < keys[perm[k]];
+                if (ok) return;
+            }
+        }
+        lastFits = fits;
+        bool sorted = true;
+        for (int i = 0; i < n; i++)
+        {
+            perm[i] = i;
+            if (i > 0 && sorted && (keys[i] < keys[i - 1] || (!fits && keys[i] == keys[i - 1] && seqs[i] < seqs[i - 1]))) sorted = false;
+        }
+        if (sorted) return;
+        if (fits)
+        {
+            // sort a copy of the keys with the indexes, so keys stay in registry order for next frame's check
+            if (sortKeys.Length < n) sortKeys = new long[keys.Length];
+            Array.Copy(keys, sortKeys, n);
+            Array.Sort(sortKeys, perm, 0, n);
+        }
+        else Array.Sort(perm, 0, n, Comparer<int>.Create((a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : seqs[a].CompareTo(seqs[b])));
+    }
+
+    private (Texture2D tex, int index) Texture(Sprite s)
+    {
+        if (spriteTex.TryGetValue(s, out var t)) return t;
+        var tex = Textures.Get(s.key);
+        if (!textureIndex.TryGetValue(tex.Id, out int idx)) textureIndex[tex.Id] = idx = textureIndex.Count + 2;
+        t = (tex, idx);
+        spriteTex[s] = t;
+        return t;
+    }
+
+    private static Affine2D Pose(Zeltor.Engine.Transform tr) => Affine2D.World(tr);
+
+    private static void DrawSprite(SpriteRenderer s, Texture2D tex, in ViewMap map)
+    {
+        var sprite = s.sprite;
+        if (sprite == null) return;
+        var col = s.color * s.materialColor;
+        if (col.a <= 0.001f) return;
         var tr = s.transform;
-        var scale = tr.lossyScale;
-        var size = s.DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * map.ppu;
-        if (size.X < 0.5f || size.Y < 0.5f) return;
-        var tex = Textures.Get(s.sprite.key);
-        bool fx = s.flipX ^ scale.X < 0, fy = s.flipY ^ scale.Y < 0;
+        float sx, sy, rotDeg;
+        Vector2 at;
+        if (tr.parent == null && tr.localRotation.X == 0f && tr.localRotation.Y == 0f)
+        {
+            var q = tr.localRotation;
+            var sc = tr.localScale;
+            sx = sc.X; sy = sc.Y;
+            rotDeg = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * Mathf.Rad2Deg;
+            at = map.ToScreen(tr.localPosition);
+        }
+        else
+        {
+            var m = Pose(tr);
+            sx = m.ScaleX; sy = m.ScaleY; rotDeg = m.Angle;
+            if (m.Mirrors) { sx = -sx; rotDeg -= 180f; }
+            at = map.ToScreen(m.Origin);
+        }
+        var size = s.DrawSize;
+        float w = size.X * MathF.Abs(sx) * map.ppu, h = size.Y * MathF.Abs(sy) * map.ppu;
+        if (w < 0.5f || h < 0.5f) return;
+        bool fx = s.flipX ^ sx < 0, fy = s.flipY ^ sy < 0;
         var src = new Rectangle(0, 0, fx ? -tex.Width : tex.Width, fy ? -tex.Height : tex.Height);
-        var at = map.ToScreen(tr.position);
-        var pivot = s.sprite.pivot;
-        var origin = new Vector2(pivot.X * size.X, (1f - pivot.Y) * size.Y);
-        float rot = -QuaternionUtil.ZAngle(tr.rotation) + map.angle;
-        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, size.X, size.Y), origin, rot, ToRl(s.color));
+        var pivot = sprite.pivot;
+        var origin = new Vector2(pivot.X * w, (1f - pivot.Y) * h);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), origin, -rotDeg + map.angle, ToRl(col));
+    }
+
+    private static void DrawMesh(MeshRenderer mr, Texture2D tex, in ViewMap map)
+    {
+        if (mr.sprite == null) return;
+        var col = mr.materialColor;
+        if (col.a <= 0.001f) return;
+        var m = Pose(mr.transform);
+        float rotDeg = m.Angle;
+        var size = mr.DrawSize;
+        float w = size.X * MathF.Abs(m.ScaleX) * map.ppu, h = size.Y * MathF.Abs(m.ScaleY) * map.ppu;
+        if (w < 0.5f || h < 0.5f) return;
+        var at = map.ToScreen(m.Origin);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(at.X, at.Y, w, h), new Vector2(w / 2, h / 2), -rotDeg + map.angle, ToRl(col));
+    }
+
+    private Texture2D Dot()
+    {
+        if (dot.Id != 0) return dot;
+        var img = Raylib.GenImageGradientRadial(32, 32, 0.1f, new RaylibColor(255, 255, 255, 255), new RaylibColor(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(img);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+        Raylib.UnloadImage(img);
+        return dot;
+    }
+
+    private void DrawParticles(ParticleSystem ps, Texture2D tex, in ViewMap map)
+    {
+        var parts = ps.Particles;
+        if (parts.Length == 0) return;
+        var sheet = ps.textureSheetAnimation;
+        int tilesX = Math.Max(1, sheet.numTilesX), tilesY = Math.Max(1, sheet.numTilesY);
+        bool tiled = sheet.enabled && sheet.sprites.Length == 0 && tilesX * tilesY > 1;
+        float tw = tex.Width / (float)tilesX, th = tex.Height / (float)tilesY;
+        var mat = ps.materialColor;
+        bool stretch = ps.renderMode == ParticleSystemRenderMode.Stretch;
+        var local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
+        var pose = local ? Pose(ps.transform) : default;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ref readonly var p = ref parts[i];
+            var col = ps.CurrentColor(p) * mat;
+            if (col.a <= 0.003f) continue;
+            float size = ps.CurrentSize(p) * map.ppu;
+            if (size < 0.3f) continue;
+            var world = local ? pose.Apply(p.position) : p.position;
+            var at = map.ToScreen(world);
+            var usedTex = tex;
+            Rectangle src;
+            if (sheet.enabled && sheet.sprites.Length > 0)
+            {
+                usedTex = Textures.Get(sheet.sprites[ps.CurrentFrame(p) % sheet.sprites.Length]);
+                src = new Rectangle(0, 0, usedTex.Width, usedTex.Height);
+            }
+            else if (tiled)
+            {
+                int f = ps.CurrentFrame(p);
+                src = new Rectangle(f % tilesX * tw, f / tilesX * th, tw, th);
+            }
+            else src = new Rectangle(0, 0, tex.Width, tex.Height);
+            float w = size, h = size, rot = -p.rotation;
+            if (stretch)
+            {
+                var v = local ? pose.ApplyVector(p.velocity) : p.velocity;
+                float speed = v.Length();
+                h = size * MathF.Max(1f, ps.lengthScale) + speed * map.ppu * 0.05f;
+                rot = speed > 1e-4f ? -(MathF.Atan2(v.Y, v.X) * Mathf.Rad2Deg - 90f) : 0f;
+            }
+            Raylib.DrawTexturePro(usedTex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(w / 2, h / 2), rot + map.angle, ToRl(col));
+        }
+    }
+
+    private void DrawLine(LineRenderer l, in ViewMap map)
+    {
+        if (l.WorldPoints(linePoints) < 2) return;
+        var mat = l.materialColor;
+        int n = linePoints.Count;
+        float total = 0;
+        for (int i = 1; i < n; i++) total += Vector3.Distance(linePoints[i - 1], linePoints[i]);
+        EnsureStrip(n);
+        float run = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (i > 0) run += Vector3.Distance(linePoints[i - 1], linePoints[i]);
+            float t = total <= 0 ? 0 : run / total;
+            float w = l.widthCurve.Evaluate(t) * l.widthMultiplier;
+            stripColor[i] = ToRl(l.colorGradient.Evaluate(t) * mat);
+            widths[i] = w;
+        }
+        Strip(linePoints, n, map);
+    }
+
+    private void DrawTrail(TrailRenderer tr, in ViewMap map)
+    {
+        tr.Ribbon(trailPoints, World.Current.Time.timeAsDouble);
+        int n = trailPoints.Count;
+        if (n < 2) return;
+        EnsureStrip(n);
+        linePoints.Clear();
+        var mat = tr.materialColor;
+        for (int i = 0; i < n; i++)
+        {
+            var (pos, age) = trailPoints[i];
+            linePoints.Add(pos);
+            widths[i] = tr.widthCurve.Evaluate(age) * tr.widthMultiplier;
+            stripColor[i] = ToRl(tr.colorGradient.Evaluate(age) * mat);
+        }
+        Strip(linePoints, n, map);
+    }
+
+    private float[] widths = new float[64];
+
+    private void EnsureStrip(int n)
+    {
+        if (stripColor.Length < n) { stripColor = new RaylibColor[n * 2]; widths = new float[n * 2]; strip = new Vector2[n * 4]; }
+    }
+
+    /// <summary>A ribbon through the points with a width and colour at each, mitred at the joints.</summary>
+    private void Strip(List<Vector3> pts, int n, in ViewMap map)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var p = map.ToScreen(pts[i]);
+            Vector2 dir;
+            if (i == 0) dir = map.ToScreen(pts[1]) - p;
+            else if (i == n - 1) dir = p - map.ToScreen(pts[i - 1]);
+            else dir = (map.ToScreen(pts[i + 1]) - map.ToScreen(pts[i - 1]));
+            float len = dir.Length();
+            var nrm = len > 1e-5f ? new Vector2(-dir.Y, dir.X) / len : Vector2.UnitY;
+            float hw = MathF.Max(0.5f, widths[i] * map.ppu * 0.5f);
+            strip[2 * i] = p + nrm * hw;
+            strip[2 * i + 1] = p - nrm * hw;
+        }
+        var shapes = Raylib.GetShapesTexture();
+        var rect = Raylib.GetShapesTextureRectangle();
+        float u = (rect.X + rect.Width / 2) / shapes.Width, v = (rect.Y + rect.Height / 2) / shapes.Height;
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vector2 a = strip[2 * i], b = strip[2 * i + 1], c = strip[2 * i + 3], d = strip[2 * i + 2];
+            var ca = stripColor[i]; var cb = stripColor[i + 1];
+            // raylib draws faces wound clockwise on screen (y down); turn the quad round if it is the other way
+            float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (cross > 0) { (b, d) = (d, b); Quad(a, b, c, d, ca, cb, cb, ca, u, v); }
+            else Quad(a, b, c, d, ca, ca, cb, cb, u, v);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RaylibColor ca, RaylibColor cb, RaylibColor cc, RaylibColor cd, float u, float v)
+    {
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Color4ub(cd.R, cd.G, cd.B, cd.A); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(d.X, d.Y);
     }
 
     private static void DrawText(TextMesh t, in ViewMap map)
     {
         if (string.IsNullOrEmpty(t.text)) return;
+        var col = t.color * t.materialColor;
+        if (col.a <= 0.001f) return;
         float px = MathF.Max(6f, t.characterSize * map.ppu * MathF.Abs(t.transform.lossyScale.Y));
         var font = Raylib.GetFontDefault();
         var size = Raylib.MeasureTextEx(font, t.text, px, px / 10f);
         var at = map.ToScreen(t.transform.position);
-        int col = (int)t.anchor % 3, row = (int)t.anchor / 3;
-        at.X -= size.X * col / 2f;
-        at.Y -= size.Y * row / 2f;
-        Raylib.DrawTextEx(font, t.text, at, px, px / 10f, ToRl(t.color));
+        int colIdx = (int)t.anchor % 3, row = (int)t.anchor / 3;
+        var origin = new Vector2(size.X * colIdx / 2f, size.Y * row / 2f);
+        float rot = -QuaternionUtil.ZAngle(t.transform.rotation) + map.angle;
+        Raylib.DrawTextPro(font, t.text, at, origin, rot, px, px / 10f, ToRl(col));
     }
 
-    public void Unload() => Textures.Unload();
+    public void Unload()
+    {
+        Textures.Unload();
+        spriteTex.Clear();
+        if (dot.Id != 0) Raylib.UnloadTexture(dot);
+        dot = default;
+    }
 }

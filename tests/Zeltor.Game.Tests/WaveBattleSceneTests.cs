@@ -8,6 +8,9 @@ namespace Zeltor.Game.Tests;
 /// <summary>The campaign waves in the real battle scene, with the real ship, its guns and the battle hub.</summary>
 public class WaveBattleSceneTests : BattleTest
 {
+    // the real maps, not the battle tests' quiet stage 1
+    public WaveBattleSceneTests() => TemplateStore.SetRoots();
+
     [Fact]
     public void Stage_1_in_the_battle_scene_with_the_ship_left_where_it_enters_ends_in_a_victory_or_a_defeat()
     {

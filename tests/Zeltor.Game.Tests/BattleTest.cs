@@ -35,11 +35,12 @@ public abstract class BattleTest : IDisposable
         OnboardingManager.GoHomeAtOnce = false;
         BattleLinks.TableSource = BattleLinks.FallbackTable;
         SpawnItemsUtilities.Dropped.Clear();
-        // stage 1 without enemies: the battle tests drive the ship alone (the wave tests play the real maps)
+        // stages without enemies: the battle tests drive the ship alone (the wave tests play the real maps)
         var quiet = Path.Combine(dataDir, "Templates");
         Directory.CreateDirectory(Path.Combine(quiet, "LevelCampaign"));
-        File.WriteAllText(Path.Combine(quiet, "LevelCampaign", "Level1Prefab.json"),
-            """{ "name": "Level1Prefab", "children": [ { "name": "SmallEnemyOrbits" }, { "name": "MediumEnemyOrbits" }, { "name": "TurretSpawnPoint" } ] }""");
+        for (int stage = 1; stage <= 50; stage++)
+            File.WriteAllText(Path.Combine(quiet, "LevelCampaign", $"Level{stage}Prefab.json"),
+                """{ "children": [ { "name": "SmallEnemyOrbits" }, { "name": "MediumEnemyOrbits" }, { "name": "TurretSpawnPoint" } ] }""");
         TemplateStore.SetRoots(quiet, Path.Combine(AppContext.BaseDirectory, "Templates"));
         // the way home goes through these scenes; here they are empty
         world.Scenes.Register((int)SceneName.LOADING, "LOADING", _ => { });

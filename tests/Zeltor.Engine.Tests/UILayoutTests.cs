@@ -169,3 +169,20 @@ public class UIImmediateLayerTests : EngineTest
         Assert.Empty(GUI.Labels);
     }
 }
+
+public class UIContainerTests : UITest
+{
+    [Fact]
+    public void A_plain_container_under_a_canvas_becomes_a_rectangle_and_its_children_draw()
+    {
+        var holder = new GameObject("HealthBarRoot");
+        holder.transform.SetParent(canvas.transform, false);
+        holder.transform.SetAsFirstSibling();
+        var bar = new GameObject("Bar");
+        bar.transform.SetParent(holder.transform, false);
+        bar.AddComponent<Image>();
+        Step();
+        Assert.NotNull(holder.GetComponent<RectTransform>());
+        Assert.Contains(UISystem.Current.DrawItems, i => i.graphic.gameObject == bar);
+    }
+}

@@ -110,7 +110,9 @@ public sealed class UISystem : IFrameSystem
         for (int i = 0; i < kids.Count; i++)
         {
             var k = kids[i];
+            // everything under a canvas is laid out as a rectangle, even a plain container made in code
             var krt = k.gameObject.GetComponent<RectTransform>();
+            if (krt == null && k.gameObject.activeSelf && !k.gameObject.isAsset) krt = k.gameObject.AddComponent<RectTransform>();
             if (krt != null) LayoutNode(krt, rt, size, m, false);
         }
     }

@@ -44,4 +44,22 @@ public class WaveBattleSceneTests : BattleTest
         Assert.True(sawEnemies && sawEnemyBullets);
         if (wave.Finished) Assert.Equal(total, wave.getTotalEnemy());
     }
+
+    [Fact]
+    public void A_tournament_victory_flies_the_ship_off_and_builds_the_next_map()
+    {
+        var hub = StartBattle(GameMode.TOURNAMENT, 0, 10);
+        var wave = hub.spawnWave!;
+        int first = wave.storyLevel;
+        var firstMap = wave.gameObj;
+        WaitForEntry();
+        Manager.onVictory();
+        for (int i = 0; i < 60 * 15 && wave.gameObj == firstMap; i++) Step();
+        Assert.True(firstMap == null, "the first map is still there");
+        Assert.NotNull(wave.gameObj);
+        Assert.NotEqual(first, wave.storyLevel);
+        Assert.False(SpawnWave.BossStages.ContainsKey(wave.storyLevel));
+        Assert.True(wave._totalEnemy > 0);
+        Assert.Equal(0, world.ErrorCount);
+    }
 }

@@ -93,10 +93,18 @@ public class EnemyWaveBench
             var e = ZPoolingObject.Spawn(proto, orbit.EntryPoint, Quaternion.Identity, BaseEnemyController.HOLDER_ENEMY).GetComponent<BaseEnemyController>()!;
             e.OnSpawned(orbit, new BaseEnemy(1_000_000, 10, 5));
         }
-        hub.holder = GameObject.Find(BaseEnemyController.HOLDER_BULLET_ENEMY)?.transform ?? new GameObject("none").transform;
-        for (int i = 0; i < 240; i++) world.Step(1f / 60f);
+        // a warm pool, as a battle's would be after its first minute
+        ZPoolingObject.Preload(hub.rain, Bullets + 200, BaseEnemyController.HOLDER_BULLET_ENEMY);
+        ZPoolingObject.Preload(hub.crabShot, 200, BaseEnemyController.HOLDER_BULLET_ENEMY);
         hub.holder = GameObject.Find(BaseEnemyController.HOLDER_BULLET_ENEMY)!.transform;
-        for (int i = 0; i < 240; i++) world.Step(1f / 60f);
+        for (int i = 0; i < 600; i++) world.Step(1f / 60f);
+
+        // the scene is what the figures claim: every enemy alive, the bullets at their number, all in the physics
+        int enemies = GameObject.Find(BaseEnemyController.HOLDER_ENEMY)!.GetComponentsInChildren<BaseEnemyController>().Length;
+        int colliders = world.GetSystem<PhysicsWorld2D>().ColliderCount;
+        if (enemies != Enemies || hub.Live < Bullets || colliders < Enemies + Bullets)
+            throw new InvalidOperationException($"bench scene: {enemies} enemies, {hub.Live} bullets, {colliders} colliders");
+        Console.WriteLine($"// bench scene: {enemies} enemies, {hub.Live} enemy bullets, {colliders} colliders, {((BenchShip)EnemyServices.ShipTarget!).hits} hits on the ship so far");
 
         // the baseline's data: the same number of moving circles
         int n = Enemies + Bullets;

@@ -135,6 +135,8 @@ public sealed class HostApp
     {
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
+        // what is on screen is opaque; keep the picture so, whatever alpha the UI left in the target
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Raylib.ExportImage(img, full);

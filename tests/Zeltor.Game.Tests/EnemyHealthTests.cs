@@ -273,3 +273,77 @@ public class EnemyHealthTests : EnemyTest
         Assert.Empty(tried);
     }
 }
+
+/// <summary>A turret of the family with no gun of its own: what the family base does by itself.</summary>
+public sealed class TestTurret : BaseTurretController
+{
+    public int shots;
+    public override void onShot() => shots++;
+}
+
+public class TurretFamilyTests : EnemyTest
+{
+    private TestTurret Turret(Vector3 at)
+    {
+        var go = new GameObject("Turret") { tag = TagsManager.enemy };
+        go.transform.position = at;
+        var pedestal = new GameObject("Pedestal");
+        pedestal.transform.SetParent(go.transform, false);
+        var sr = pedestal.AddComponent<SpriteRenderer>();
+        sr.sprite = new Sprite("Pedestal5");
+        new GameObject("Gun").transform.SetParent(go.transform, false);
+        var h = go.AddComponent<EnemyHealth>();
+        h.renderers.Add(sr);
+        go.AddComponent<EnemyMoving>();
+        go.AddComponent<CircleCollider2D>().isTrigger = true;
+        return go.AddComponent<TestTurret>();
+    }
+
+    private sealed class Listener : ISpawningWaveCallback
+    {
+        public int reports;
+        public bool onKillEnemy() { reports++; return false; }
+        public int getTotalEnemy() => reports;
+    }
+
+    [Fact]
+    public void A_campaign_turret_turns_its_gun_shoots_in_view_lies_broken_and_is_counted_once()
+    {
+        var listener = new Listener();
+        EnemyServices.spawningListener = listener;
+        var t = Turret(new Vector3(0, 5, 0));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), t.healthScript!.defaultColor); // no map: grey
+        Assert.Equal(750, t.score);
+        t.OnSpawned(null, new BaseEnemy(500, 10, 0), QuaternionUtil.AngleZ(30f));
+        Assert.Equal(30f, QuaternionUtil.ZAngle(t.goGun!.transform.rotation), 2);
+        Assert.Equal(500, t.healthScript.baseEnemy!.MaxHealth); // never scaled by the remote factor
+        Step(2);
+        Assert.True(t.isFire);
+        Assert.True(t.shots > 0);
+        float y = t.transform.position.Y;
+        Assert.True(t.healthScript.OnTakeDamage(500));
+        Assert.Equal(1, listener.reports);
+        Assert.False(t.goGun.activeSelf);
+        Assert.False(t._collider!.enabled);
+        Assert.True(t.gameObject.activeSelf); // broken, still on screen
+        StepSeconds(1f);
+        Assert.True(t.transform.position.Y < y - 0.25f); // and scrolling out
+        StepSeconds(45f);
+        Assert.Equal(1, listener.reports);
+        Assert.False(t.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_boss_mode_turret_stays_put_and_vanishes_at_its_death()
+    {
+        Campaign(3, mode: GameMode.BOSS_ZELTOR);
+        var t = Turret(new Vector3(1, 3, 0));
+        Assert.Equal(new Color(0x1B / 255f, 0x19 / 255f, 0x1F / 255f, 1f), t.healthScript!.defaultColor);
+        t.OnSpawned(null, new BaseEnemy(100, 10, 0), Quaternion.Identity);
+        StepSeconds(1f);
+        Assert.Equal(3f, t.transform.position.Y, 3);
+        t.healthScript.OnTakeDamage(100);
+        Step(1);
+        Assert.True(t == null || !t.gameObject.activeSelf);
+    }
+}

@@ -228,3 +228,38 @@ public class WaveTests : EnemyTest
         Assert.Equal("", new SpawnWave(hub, 906, Difficulty.NORMAL, false).GetMapName());
     }
 }
+
+public class WaveTournamentTests : EnemyTest
+{
+    [Fact]
+    public void A_new_tournament_map_restarts_the_count_keeps_the_kills_and_the_strength()
+    {
+        Campaign(1, mode: GameMode.TOURNAMENT);
+        int appeared = 0;
+        EnemyServices.ShipAppear = () => appeared++;
+        var wave = new SpawnWave(hub, 12, Difficulty.NORMAL, false);
+        EnemyServices.spawningListener = wave;
+        var info = wave.enemyInfo;
+        var firstMap = wave.gameObj;
+        StepSeconds(16f);
+        while (wave._totalEnemy > 0) wave.onKillEnemy();
+        Assert.Equal(1, victories);
+        int kills = wave.getTotalEnemy();
+        wave.NextMap();
+        Step(1);
+        Assert.True(firstMap == null);
+        Assert.Same(info, wave.enemyInfo);
+        Assert.Equal(2, info.Step);
+        int total = wave._totalEnemy;
+        Assert.True(total > 0);
+        Assert.Equal(kills, wave.getTotalEnemy());
+        Assert.Equal(1, appeared);
+
+        // the first map's spawn routines are over: nothing of it is spawned into the new map's count
+        StepSeconds(1f);
+        Assert.Equal(kills, wave.getTotalEnemy());
+        Assert.Equal(total, wave._totalEnemy);
+        while (wave._totalEnemy > 0) wave.onKillEnemy();
+        Assert.Equal(2, victories); // the new map ends again
+    }
+}

@@ -96,6 +96,8 @@ public static class Resources
         if (typeof(T) == typeof(TextAsset)) return LoadTextAsset(path) as T;
         if (typeof(T) == typeof(Sprite)) return LoadSprite(path) as T;
         if (typeof(T) == typeof(AudioClip)) return LoadAudio(path) as T;
+        if (typeof(T) == typeof(AudioMixer)) return AudioMixer.Load(path) as T;
+        if (typeof(T) == typeof(UI.Font)) return UI.Font.Load(path) as T;
         if (typeof(Component).IsAssignableFrom(typeof(T)))
             return TemplateStore.Load(path)?.GetComponent<T>();
         Log.Warning($"Resources.Load: no loader for {typeof(T).Name}");

@@ -54,6 +54,8 @@ public partial class SpawnWave : ISpawningWaveCallback
     public AudioClip? clipTeleport;
 
     private readonly bool tutorial;
+    // the spawn routines of the current map, stopped when a tournament swaps the map
+    private readonly List<Coroutine> routines = new();
     // the waves of the current map have ended (boss or victory started); later reports change nothing
     private bool finished;
 
@@ -196,7 +198,11 @@ public partial class SpawnWave : ISpawningWaveCallback
 
     private static BaseOrbit? PathAt(List<BaseOrbit> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 
-    private void Run(IEnumerator routine) => levelManager.StartCoroutine(routine);
+    private void Run(IEnumerator routine)
+    {
+        var c = levelManager.StartCoroutine(routine);
+        if (c != null) routines.Add(c);
+    }
 
     // ---- the enemy record ----
 
@@ -355,6 +361,9 @@ public partial class SpawnWave : ISpawningWaveCallback
 
     public void CreateNewMap(int level)
     {
+        // the old map's waves must not go on spawning into the new map's count
+        foreach (var c in routines) levelManager.StopCoroutine(c);
+        routines.Clear();
         if (gameObj != null) EngineObject.Destroy(gameObj);
         ZPoolingObject.Release();
         storyLevel = level;

@@ -12,6 +12,7 @@ public class Base_sEnemyController : BaseEnemyController
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/SmallBulletPrefab1";
 
+    /// <summary>The trails below "TrailContain", in child order.</summary>
     [NonSerializedState] public List<GameObject> trailEffects = new();
     [NonSerializedState] public Random random = new();
     public GameObject? prefabBullet;

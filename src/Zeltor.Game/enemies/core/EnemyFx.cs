@@ -3,8 +3,8 @@ using Zeltor.Engine;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
-/// The small visual effects the enemies switch: muzzle flashes and trails. A muzzle is an object under a
-/// fire point that shows for a moment when it is played.
+/// The small visual effects the enemies switch: muzzle effects (a particle system, or a flash that shows
+/// for a moment) and trails.
 /// </summary>
 public static class EnemyFx
 {
@@ -12,16 +12,18 @@ public static class EnemyFx
     public static void Play(GameObject? effect)
     {
         if (effect == null) return;
-        var flash = effect.GetComponent<MuzzleFlash>();
-        if (flash != null) flash.Play();
-        else { effect.SetActive(false); effect.SetActive(true); }
+        var ps = effect.GetComponent<ParticleSystem>();
+        if (ps != null) { ps.Play(); return; }
+        effect.GetComponent<MuzzleFlash>()?.Play();
     }
 
     /// <summary>Clears a trail; nothing to clear on a missing one.</summary>
     public static void ClearTrail(GameObject? trail)
     {
         if (trail == null) return;
-        trail.GetComponent<MuzzleFlash>()?.Stop();
+        var t = trail.GetComponent<TrailRenderer>();
+        if (t != null) { t.Clear(); return; }
+        trail.GetComponent<ParticleSystem>()?.Clear();
     }
 }
 

@@ -4,8 +4,8 @@ using Zeltor.Engine;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
-/// The main camera's view as six planes (left, right, bottom, top, near, far) and the box-against-planes
-/// test the enemies use to know when they come into view.
+/// The main camera's view as six planes and the box-against-planes test the enemies use to know when they
+/// come into view; without a camera, the portrait play field around the origin.
 /// </summary>
 public static class EnemyGeometry
 {
@@ -32,9 +32,11 @@ public static class EnemyGeometry
 
     private static void Fill(Camera? cam, Plane[] p)
     {
-        Vector3 c = cam != null ? cam.transform.position : Vector3.Zero;
-        float hh = cam != null ? cam.orthographicSize : DEFAULT_HALF_HEIGHT;
-        float hw = hh * (cam != null ? cam.aspect : DEFAULT_ASPECT);
+        if (cam != null) { GeometryUtility.CalculateFrustumPlanes(cam, p); return; }
+        // no camera (tools, some tests): the portrait play field around the origin
+        Vector3 c = Vector3.Zero;
+        float hh = DEFAULT_HALF_HEIGHT;
+        float hw = hh * DEFAULT_ASPECT;
         // a plane keeps the points with dot(n, x) + d >= 0
         p[0] = new Plane(Vector3.UnitX, -(c.X - hw));
         p[1] = new Plane(-Vector3.UnitX, c.X + hw);
@@ -46,17 +48,5 @@ public static class EnemyGeometry
     }
 
     /// <summary>True when the box lies at least partly on the inner side of every plane.</summary>
-    public static bool TestPlanesAABB(Plane[] planes, Bounds b)
-    {
-        var c = b.center;
-        var e = b.extents;
-        for (int i = 0; i < planes.Length; i++)
-        {
-            var n = planes[i].Normal;
-            float r = e.X * MathF.Abs(n.X) + e.Y * MathF.Abs(n.Y) + e.Z * MathF.Abs(n.Z);
-            float s = Vector3.Dot(n, c) + planes[i].D;
-            if (s + r < 0f) return false;
-        }
-        return true;
-    }
+    public static bool TestPlanesAABB(Plane[] planes, Bounds b) => GeometryUtility.TestPlanesAABB(planes, b);
 }

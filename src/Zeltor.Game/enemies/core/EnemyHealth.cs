@@ -39,9 +39,9 @@ public class EnemyHealth : Behaviour
     {
         listener = owner;
         iHealthBar = healthBar as IHealthBar;
-        // a renderer that is not a sprite is drawn with a material colour instead
+        // one mesh among the renderers makes the flash work on material colours
         foreach (var r in renderers)
-            if (r != null && r is not SpriteRenderer) { isSpriteRenderer = false; break; }
+            if (r is MeshRenderer) { isSpriteRenderer = false; break; }
         return this;
     }
 
@@ -143,13 +143,15 @@ public class EnemyHealth : Behaviour
         }
     }
 
-    /// <summary>Renderers that are not sprites carry their colour the same way in this engine.</summary>
+    /// <summary>The same on the colour of each renderer's own material.</summary>
     public void SetMeshColor(Color c, bool smoothing)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not SpriteRenderer sr) continue;
-            sr.color = smoothing ? Color.LerpUnclamped(sr.color, c, flashSpeed) : c;
+            var r = renderers[i];
+            if (r == null) continue;
+            var m = r.material;
+            m.color = smoothing ? Color.LerpUnclamped(m.color, c, flashSpeed) : c;
         }
     }
 

@@ -34,11 +34,11 @@ public sealed class GunHolder
             firePoints[i] = TransformUtils.GetTransformRecursive(owner, firePointNames[i]);
     }
 
-    /// <summary>The muzzle effect of a fire point: a flash on it, or its child "Muzzle".</summary>
+    /// <summary>The muzzle effect of a fire point: a particle system or flash on it or below it.</summary>
     private static GameObject? MuzzleOf(Transform? point)
     {
         if (point == null) return null;
-        if (point.GetComponent<MuzzleFlash>() != null) return point.gameObject;
-        return point.GetComponentInChildren<MuzzleFlash>(true)?.gameObject;
+        if (point.GetComponent<ParticleSystem>() != null || point.GetComponent<MuzzleFlash>() != null) return point.gameObject;
+        return point.GetComponentInChildren<ParticleSystem>(true)?.gameObject ?? point.GetComponentInChildren<MuzzleFlash>(true)?.gameObject;
     }
 }

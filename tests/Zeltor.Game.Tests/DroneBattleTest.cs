@@ -44,19 +44,7 @@ public abstract class DroneBattleTest : BattleTest
     }
 
     /// <summary>Puts drones on the two sides (-1 for none) at a level and rank.</summary>
-    protected static void SelectDrones(int left, int right, int level = 10, string rank = "C")
-    {
-        var drones = GameManager.ZPlayer.zPlayerMapping.drone_info!.ship!;
-        foreach (var d in drones) d.selected = 0;
-        foreach (var (index, slot) in new[] { (left, 1), (right, 2) })
-        {
-            if (index < 0) continue;
-            drones[index].selected = slot;
-            drones[index].unlock = 1;
-            drones[index].level = level;
-            drones[index].rank = rank;
-        }
-    }
+    protected static void SelectDrones(int left, int right, int level = 10, string rank = "C") => DroneLoadout.Select(left, right, level, rank);
 
     /// <summary>A campaign battle with the drones chosen and no waves.</summary>
     protected LevelManager QuietBattle(int left, int right, int level = 10, string rank = "C", int ship = 0, string shipRank = "C")
@@ -84,4 +72,25 @@ public abstract class DroneBattleTest : BattleTest
 
     /// <summary>An enemy that takes damage and hardly runs out of health, tagged and layered for the drones' queries.</summary>
     protected static EnemyHealth Enemy(Vector3 at, float size = 1f) => PlaceEnemy(at, size: size);
+}
+
+/// <summary>The drones of the player's loadout, for tests that want them or want them out of the way.</summary>
+public static class DroneLoadout
+{
+    /// <summary>No drones: the ship's own shots are the only ones in the field.</summary>
+    public static void None() => Select(-1, -1);
+
+    public static void Select(int left, int right, int level = 10, string rank = "C")
+    {
+        var drones = GameManager.ZPlayer.zPlayerMapping.drone_info!.ship!;
+        foreach (var d in drones) d.selected = 0;
+        foreach (var (index, slot) in new[] { (left, 1), (right, 2) })
+        {
+            if (index < 0) continue;
+            drones[index].selected = slot;
+            drones[index].unlock = 1;
+            drones[index].level = level;
+            drones[index].rank = rank;
+        }
+    }
 }

@@ -223,7 +223,7 @@ public class DroneUnitTests : DroneBattleTest
         Step(12);
         Assert.All(drone.droneChildControllers, u =>
         {
-            Assert.False(u.lasers.Any(l => l.gameObject.activeSelf));
+            Assert.DoesNotContain(u.lasers, l => l.gameObject.activeSelf);
             // upright, give or take the ring's turn since the last tick
             Assert.True(Vector3.Dot(u.transform.up, Vector3.UnitY) > 0.999f);
         });

@@ -137,6 +137,24 @@ public class DroneSkillTests : DroneBattleTest
     }
 
     [Fact]
+    public void Drone_6_shield_stops_enemy_bullets_before_they_reach_the_ship()
+    {
+        var drone = (Drone6Controller)ReadyLeft(5);
+        var ship = Ship;
+        drone.onSkill();
+        StepSeconds(0.7f);
+        int health = ship.ship.Health;
+        var proto = Resources.Load<GameObject>("BulletEnemyPrefabs/BulletPrefab1")!;
+        var bullet = ZPoolingObject.Spawn(proto, ship.transform.position + new Vector3(0, 3f, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
+            .GetComponent<BaseBulletEnemy>()!;
+        bullet.SetDamage(50);
+        bullet.SetSpeed(6f);
+        StepSeconds(1f);
+        Assert.False(bullet.isAlive && bullet.gameObject.activeSelf, "the bullet went through the shield");
+        Assert.Equal(health, ship.ship.Health);
+    }
+
+    [Fact]
     public void A_piercing_bullet_hurts_what_it_passes_and_flies_on()
     {
         var drone = (Drone6Controller)ReadyLeft(5);

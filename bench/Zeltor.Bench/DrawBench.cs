@@ -12,7 +12,7 @@ namespace Zeltor.Bench;
 /// once in the order the host chooses (pictures together) and once in spawn order (pictures interleaved).
 /// Needs a window: run it under Xvfb (xvfb-run -a) on a machine without a screen.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class DrawBench
 {
     private const int N = 5000;

@@ -30,11 +30,11 @@ public sealed class CountingWeapon : BaseBossWeaponController
 /// <summary>The weapon and controller bases on a small boss: volleys, rhythm, revival, part and body deaths.</summary>
 public class BossWeaponTests : BossTest
 {
-    private const string Path = "Bosses/TestBoss";
+    private const string TestBossPath = "Bosses/TestBoss";
 
     private static void Register(bool oncePerPass = false, int firePoints = 1)
     {
-        TemplateStore.Register(Path, () =>
+        TemplateStore.Register(TestBossPath, () =>
         {
             var root = TemplateStore.NewPrototype("TestBoss");
             var body = TemplateStore.NewPrototype("Body");

@@ -87,7 +87,8 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
         return this;
     }
 
-    public bool IsAlive() => m_health == null || !m_health.dead;
+    /// <summary>True while the part's health is not dead (a part never shown counts as alive).</summary>
+    public new bool IsAlive() => m_health == null || !m_health.dead;
 
     /// <summary>Refills the part (-1 keeps the maximum) and makes it aim at the ship again.</summary>
     public virtual BaseBossWeapon ResetHealth(int maxHealth)

@@ -147,6 +147,9 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
 
     public virtual void onChangeTarget(Transform target) => m_target = target;
 
+    /// <summary>A part still alive when its boss is removed leaves the ship's aimer list with it.</summary>
+    public override void OnDestroy() => BossServices.RemoveAimer(this);
+
     // ---- bullets and sounds ----
 
     /// <summary>A bullet template of this mode by name, or null.</summary>

@@ -55,7 +55,9 @@ public class OnboardingManager : ShipManager
     public GameObject? PanelNarrative;
     public TextGraphic? txtNarrative;
     public Animator? NPCTalk;
-    public BossManager BossMng;
+    public Bosses.BossManager BossMng;
+    /// <summary>The tutorial boss on the field, once the waves are cleared.</summary>
+    public GameObject? BossObject { get; private set; }
 
     /// <summary>The step shown now and waiting for the player (1 to 4), or 0 while none is.</summary>
     public int WaitingStep { get; private set; }
@@ -107,7 +109,7 @@ public class OnboardingManager : ShipManager
             txtNarrative = Find(PanelNarrative.transform, "txtNarrative")?.GetComponent<TextGraphic>();
             NPCTalk = PanelNarrative.GetComponent<Animator>();
         }
-        BossMng = new BossManager(BOSS_NAME);
+        BossMng = new Bosses.BossManager(BOSS_NAME);
     }
 
     private static Transform? Find(Transform? parent, string name) => parent != null ? TransformUtils.GetTransformRecursive(parent, name) : null;
@@ -267,11 +269,28 @@ public class OnboardingManager : ShipManager
 
     public override void onScoreChanged(int unit) => iScore += unit;
 
-    /// <summary>The waves are cleared: the boss's music, and the tutorial boss comes in.</summary>
+    /// <summary>The waves are cleared: the boss's music, and the tutorial boss comes in (once).</summary>
     public override void onVictory()
     {
+        if (BossObject != null || Ended) return;
         AudioManager.Instance.changeMusicFightingBoss();
-        BossMng.onStart();
+        StartBoss();
+    }
+
+    // TODO(seam): BossManager.onStart takes the boss from the pool at (0, 12, 0) but only accepts a
+    // campaign boss, and the tutorial boss stands on the boss-mode base; until the loader takes both,
+    // the tutorial puts its boss on the field the same way itself.
+    private void StartBoss()
+    {
+        var prefab = BossMng.prefabBoss;
+        if (prefab == null)
+        {
+            // without its boss the level would never end: the tutorial ends here instead
+            ZLog.LogError("tutorial level: no boss template " + BOSS_NAME + "; the tutorial ends without it");
+            OnSkip();
+            return;
+        }
+        BossObject = ZPoolingObject.Spawn(prefab, new Vector3(0, 12, 0), Quaternion.Identity);
     }
 
     /// <summary>Only the boss's unstoppable bullets get here; the boss's sequence goes on to its end.</summary>

@@ -46,6 +46,8 @@ public class ShipManagerWrapper : ShipManager
     {
         yield return new WaitForSeconds(delayShowRevival);
         coShowRevival = null;
+        // a battle won meanwhile (the last enemy fell to a drone) offers nothing
+        if (BattleEnded) yield break;
         LevelUI?.popUpRevival?.show(this);
     }
 

@@ -8,7 +8,7 @@ namespace Zeltor.Bench;
 /// One frame of 3,000 active tweens (endless yoyo moves, scales and fades on 1,000 objects each), against
 /// a plain loop that eases and sets the same 3,000 values.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class TweenBench
 {
     private World world = null!;

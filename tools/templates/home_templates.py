@@ -226,8 +226,8 @@ def side_button(name, sprite, x, y, caption):
 
 # a slider refers to its fill by the path from the template's root, so the caller gives its path
 def slider_at(path, name, r, children=None):
-    return node(name, [r, img("ui/slider_track", sliced=True), {"type": "Slider", "fillRect": {"ref": path + "/Fill"}, "interactable": False, "transition": "None"}],
-                [node("Fill", [stretch(4, 4, 4, 4), img("ui/slider_fill", sliced=True)])] + (children or []))
+    return node(name, [r, img(None, "#04162A"), {"type": "Slider", "fillRect": {"ref": path + "/Fill"}, "interactable": False, "transition": "None"}],
+                [node("Fill", [stretch(3, 3, 3, 3), img(None, "#3EC6FF")])] + (children or []))
 
 
 # ---- main container ----

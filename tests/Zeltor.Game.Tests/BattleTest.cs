@@ -2,6 +2,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Tests;
 
@@ -34,6 +35,13 @@ public abstract class BattleTest : IDisposable
         OnboardingManager.GoHomeAtOnce = false;
         BattleLinks.TableSource = BattleLinks.FallbackTable;
         SpawnItemsUtilities.Dropped.Clear();
+        // stages without enemies: the battle tests drive the ship alone (the wave tests play the real maps)
+        var quiet = Path.Combine(dataDir, "Templates");
+        Directory.CreateDirectory(Path.Combine(quiet, "LevelCampaign"));
+        for (int stage = 1; stage <= 50; stage++)
+            File.WriteAllText(Path.Combine(quiet, "LevelCampaign", $"Level{stage}Prefab.json"),
+                """{ "children": [ { "name": "SmallEnemyOrbits" }, { "name": "MediumEnemyOrbits" }, { "name": "TurretSpawnPoint" } ] }""");
+        TemplateStore.SetRoots(quiet, Path.Combine(AppContext.BaseDirectory, "Templates"));
         // the way home goes through these scenes; here they are empty
         world.Scenes.Register((int)SceneName.LOADING, "LOADING", _ => { });
         world.Scenes.Register((int)SceneName.HOME, "HOME", _ => { });
@@ -42,6 +50,7 @@ public abstract class BattleTest : IDisposable
     public virtual void Dispose()
     {
         World.RethrowExceptions = false;
+        TemplateStore.SetRoots();
         GameManager.ResetStatics();
         BattleLinks.Reset();
         OnboardingManager.GoHomeAtOnce = true;
@@ -102,7 +111,7 @@ public abstract class BattleTest : IDisposable
 
     protected static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no object " + name);
 
-    /// <summary>A static collider in front of the guns, on an enemy layer, with the stand-in health.</summary>
+    /// <summary>A static collider in front of the guns, on an enemy layer, with a health that hardly runs out.</summary>
     protected static EnemyHealth PlaceEnemy(Vector3 at, string tag = "enemy", float size = 3f)
     {
         var go = new GameObject("TestEnemy") { tag = tag, layer = BattleLayers.Enemy };
@@ -111,7 +120,32 @@ public abstract class BattleTest : IDisposable
         box.size = new Vector2(size, 0.6f);
         box.isTrigger = true;
         var h = go.AddComponent<EnemyHealth>();
-        h.health = 1_000_000;
+        h.onEnable(new BaseEnemy(EnemyHealthProbe.Full, 0, 0));
+        h.SetVisible(true);
         return h;
+    }
+}
+
+/// <summary>What the battle tests read of a test enemy's health, a player bullet and the waves.</summary>
+public static class EnemyHealthProbe
+{
+    public const int Full = 1_000_000;
+
+    extension(EnemyHealth h)
+    {
+        public int DamageTaken => Full - (h.baseEnemy?.Health ?? Full);
+    }
+
+    extension(BaseBulletPlayer b)
+    {
+        public int Damage => b.damage;
+    }
+
+    // the battle tests read these after checking the waves exist once
+    extension(SpawnWave? w)
+    {
+        public int level => w!.storyLevel;
+        public Difficulty difficulty => w!.storyLevelDifficult;
+        public bool isOnboarding => w!.IsTutorial;
     }
 }

@@ -1,8 +1,10 @@
+using Zeltor.Game.Bosses;
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Battle;
 

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// An enemy's movement: flies its orbit's path, falls straight down, or wanders around a rest position.
+/// At the end of its first movement it either leaves (reported to the wave listener, back to the pool) or
+/// goes on with what <see cref="onFirstMoveDone"/> holds.
+/// </summary>
+public class EnemyMoving : Behaviour
+{
+    /// <summary>Height below which a falling enemy has left the view.</summary>
+    public const float BOTTOM_EDGE = -7.5f;
+
+    public Transform? m_transform;
+    public bool hasIdleState;
+    public Vector3 defPos;
+    public BaseEnemyController? controller;
+    public float speed = 0.5f;
+    public float magnitude = 1f;
+    /// <summary>Run when the first movement ends (or at once by <see cref="onStartMoving"/>).</summary>
+    public Action? onFirstMoveDone;
+
+    private readonly Random random = new();
+    // the idle wander's points, kept between its rounds
+    private readonly Vector3[] idlePoints = new Vector3[3];
+
+    public void onInitialize(BaseEnemyController owner)
+    {
+        m_transform = transform;
+        controller = owner;
+    }
+
+    /// <summary>True while a movement is under way on the enemy's node.</summary>
+    public bool IsMoving => DOTween.IsTweening(m_transform ?? transform);
+
+    /// <summary>Flies the orbit's path with its settings; at its end, <see cref="MoveDone"/>.</summary>
+    public void onMovingPath(BaseOrbit orbit)
+    {
+        var path = orbit.MainOrbit;
+        if (path == null || path.wps.Count == 0) { onMovingVertical(controller?.VerticalSpeed ?? 0.3f); return; }
+        var t = m_transform ??= transform;
+        // the enemy stands on the first waypoint already: the flight goes on from there
+        var wps = new Vector3[Math.Max(1, path.wps.Count - 1)];
+        if (path.wps.Count == 1) wps[0] = path.wps[0];
+        else for (int i = 1; i < path.wps.Count; i++) wps[i - 1] = path.wps[i];
+        var tween = t.DOLocalPath(wps, path.duration, path.pathType, PathMode.TopDown2D, path.pathResolution)
+            .SetOptions(path.isClosedPath)
+            .SetDelay(path.delay)
+            .SetLoops(path.loops, path.loopType)
+            .SetSpeedBased(path.isSpeedBased)
+            .SetEase(path.easeType)
+            .OnComplete(MoveDone);
+        if (orbit.isRotateToPath) tween.SetLookAt(0f, Vector3.UnitZ, -Vector3.UnitX);
+    }
+
+    /// <summary>Falls straight down to the bottom edge at the given speed, then <see cref="MoveDone"/>.</summary>
+    public void onMovingVertical(float fallSpeed)
+    {
+        var t = m_transform ??= transform;
+        t.DOMoveY(BOTTOM_EDGE, fallSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(MoveDone);
+    }
+
+    /// <summary>The end of a path or of the fall.</summary>
+    public void MoveDone()
+    {
+        KillTweens();
+        if (!hasIdleState)
+        {
+            bool dead = controller != null && controller.healthScript != null && controller.healthScript.dead;
+            if (!dead) EnemyServices.spawningListener?.onKillEnemy();
+            controller?.onDisable();
+            Core.ZPoolingObject.Despawn(gameObject);
+            return;
+        }
+        defPos = (m_transform ?? transform).position;
+        onFirstMoveDone?.Invoke();
+    }
+
+    public void AddIdleEvent()
+    {
+        hasIdleState = true;
+        onFirstMoveDone = onIdleMoving;
+    }
+
+    public void onSetIdleEvent(Action action)
+    {
+        hasIdleState = true;
+        onFirstMoveDone = action;
+    }
+
+    public void onStartMoving() => onFirstMoveDone?.Invoke();
+
+    public EnemyMoving SetMoveSpeed(float s) { speed = s; return this; }
+    public EnemyMoving SetMagnitude(float m) { magnitude = m; return this; }
+
+    /// <summary>The idle wander: three points around the rest position, curved, for ever.</summary>
+    public void onIdleMoving()
+    {
+        var t = m_transform ??= transform;
+        for (int i = 0; i < 3; i++)
+            idlePoints[i] = defPos + new Vector3(RandomValue(-magnitude, magnitude), RandomValue(-magnitude, magnitude), 0f);
+        t.DOPath(idlePoints, speed, PathType.CatmullRom, PathMode.TopDown2D, 10)
+            .SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(onIdleMoving);
+    }
+
+    /// <summary>A speed-based move to a random place, then <paramref name="onStep"/>.</summary>
+    public void SimpleMove(Action? onStep)
+    {
+        var t = m_transform ??= transform;
+        t.DOMove(getRandomPosition(), speed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() => onStep?.Invoke());
+    }
+
+    public void onBlink() => (m_transform ?? transform).position = getRandomPosition();
+
+    /// <summary>A random place on the other half of the screen, in tenths.</summary>
+    public Vector3 getRandomPosition()
+    {
+        var rng = new Random();
+        float x = (m_transform ?? transform).position.X > 0 ? RandomValue(rng, -3.0f, -0.0f) : RandomValue(rng, 0.0f, 3.0f);
+        float y = RandomValue(rng, 0.0f, 6.0f);
+        return new Vector3(x, y, 0f);
+    }
+
+    /// <summary>A random value in tenths from trunc(min × 10) inclusive to trunc(max × 10) exclusive.</summary>
+    public float RandomValue(float min, float max) => RandomValue(random, min, max);
+
+    private static float RandomValue(Random rng, float min, float max)
+    {
+        int lo = (int)(min * 10f), hi = (int)(max * 10f);
+        if (hi <= lo) return lo / 10f;
+        return rng.Next(lo, hi) / 10f;
+    }
+
+    /// <summary>Stops every tween on the enemy's node.</summary>
+    public void KillTweens() => (m_transform ?? transform).DOKill();
+
+    public void onDisable() => KillTweens();
+
+    public override void OnDisable() => KillTweens();
+}

@@ -114,6 +114,13 @@ public class BossModeTests : BattleTest
     {
         PlayerPrefs.SetInt(BossModeModel.KEY_DIFFICULT, difficulty);
         var hub = StartBattle(GameMode.BOSS_ZELTOR);
+        // the hub made its own run; retire it so only the test's run drives the mode
+        if (hub.spawningListener is BossZeltorController own)
+        {
+            hub.onUpdateEvent -= own.onUpdate;
+            hub.StopAllCoroutines();
+            if (own.Background != null) ZPoolingObject.Despawn(own.Background.gameObject);
+        }
         var run = new TestRun(hub);
         hub.spawningListener = run;
         return run;

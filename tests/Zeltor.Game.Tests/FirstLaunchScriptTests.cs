@@ -11,6 +11,16 @@ namespace Zeltor.Game.Tests;
 /// </summary>
 public class FirstLaunchScriptTests : HomeTest
 {
+    public FirstLaunchScriptTests()
+    {
+        // a portrait view of the canvas's own size, whatever an earlier test left
+        Screen.width = 1080;
+        Screen.height = 1920;
+        // a hub an earlier test's world left behind would still count as the live one
+        LevelManager.ResetStatics();
+        BattleLinks.Reset();
+    }
+
     private static string ScriptFile()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)

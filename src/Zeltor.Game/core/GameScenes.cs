@@ -4,17 +4,14 @@ using Zeltor.Engine.UI;
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// The scenes the core provides: the loading scene, which the game opens first, and a stand-in for the
-/// home scene (empty) until that is built.
+/// The scene the core provides: the loading scene, which the game opens first.
 /// </summary>
 public static class GameScenes
 {
     public static void AddDefaults()
     {
         GameEntry.AddDefaultScene((int)SceneName.LOADING, nameof(SceneName.LOADING), BuildLoading);
-        GameEntry.AddDefaultScene((int)SceneName.HOME, nameof(SceneName.HOME), BuildEmpty);
     }
-
     /// <summary>A camera, the canvas and the loading controller, which builds the panels when it wakes.</summary>
     public static void BuildLoading(Scene scene)
     {
@@ -28,7 +25,6 @@ public static class GameScenes
         controller.SetActive(true);
     }
 
-    private static void BuildEmpty(Scene scene) => AddCamera();
 
     private static void AddCamera()
     {

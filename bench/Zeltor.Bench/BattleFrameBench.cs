@@ -4,6 +4,7 @@ using Zeltor.Engine;
 using Zeltor.Game;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
 
 namespace Zeltor.Bench;
 

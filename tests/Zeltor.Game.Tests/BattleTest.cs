@@ -2,6 +2,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Tests;
 
@@ -102,7 +103,7 @@ public abstract class BattleTest : IDisposable
 
     protected static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no object " + name);
 
-    /// <summary>A static collider in front of the guns, on an enemy layer, with the stand-in health.</summary>
+    /// <summary>A static collider in front of the guns, on an enemy layer, with a health that hardly runs out.</summary>
     protected static EnemyHealth PlaceEnemy(Vector3 at, string tag = "enemy", float size = 3f)
     {
         var go = new GameObject("TestEnemy") { tag = tag, layer = BattleLayers.Enemy };
@@ -111,7 +112,31 @@ public abstract class BattleTest : IDisposable
         box.size = new Vector2(size, 0.6f);
         box.isTrigger = true;
         var h = go.AddComponent<EnemyHealth>();
-        h.health = 1_000_000;
+        h.onEnable(new BaseEnemy(EnemyHealthProbe.Full, 0, 0));
+        h.SetVisible(true);
         return h;
+    }
+}
+
+/// <summary>What the battle tests read of a test enemy's health, a player bullet and the waves.</summary>
+public static class EnemyHealthProbe
+{
+    public const int Full = 1_000_000;
+
+    extension(EnemyHealth h)
+    {
+        public int DamageTaken => Full - (h.baseEnemy?.Health ?? Full);
+    }
+
+    extension(BaseBulletPlayer b)
+    {
+        public int Damage => b.damage;
+    }
+
+    extension(SpawnWave w)
+    {
+        public int level => w.storyLevel;
+        public Difficulty difficulty => w.storyLevelDifficult;
+        public bool isOnboarding => w.IsTutorial;
     }
 }

@@ -1,6 +1,5 @@
-// TODO(seam): stand-ins for what the battle calls in parts that other work builds: enemy health and
-// the player bullet (enemies), boss health and the boss loader (bosses), the boss-mode run and its
-// card offer, the waves, drops, drones and skills, the revival wrapper, the HUD popups, the tutorial
+// TODO(seam): stand-ins for what the battle calls in parts that other work builds: boss health and the boss loader (bosses), the boss-mode run and its
+// card offer, drops, drones and skills, the revival wrapper, the HUD popups, the tutorial
 // manager, ship 9's curved laser, and the match managers and chat of the online part. Each does the
 // least that lets a battle run; the owners replace them (delete the type here when theirs lands).
 using System.Collections;
@@ -11,37 +10,6 @@ using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle
 {
-    /// <summary>Whatever aims at the player's ship.</summary>
-    public interface IDetectTarget
-    {
-        void onChangeTarget(Transform target);
-    }
-
-    /// <summary>The battle's wave listener.</summary>
-    public interface ISpawningWaveCallback
-    {
-        bool onKillEnemy();
-        int getTotalEnemy();
-    }
-
-    /// <summary>Stand-in: an enemy's health; the only way an enemy takes damage.</summary>
-    public class EnemyHealth : Behaviour
-    {
-        public int health = 100;
-        public bool dead;
-        public int DamageTaken { get; private set; }
-
-        public bool OnTakeDamage(int damage)
-        {
-            if (dead) return true;
-            if (damage <= 0 || Time.timeScale == 0f) return false;
-            DamageTaken += damage;
-            health -= damage;
-            if (health <= 0) { dead = true; health = 0; }
-            return dead;
-        }
-    }
-
     /// <summary>Stand-in: the health of a boss or boss part.</summary>
     public class BossHealth : Behaviour
     {
@@ -60,85 +28,6 @@ namespace Zeltor.Game.Battle
             if (health <= 0 && !dead) { dead = true; health = 0; }
             return dead;
         }
-    }
-
-    /// <summary>
-    /// Stand-in player bullet: flies along its up axis (with the small downward drift), hits by tag and
-    /// goes back to the pool at the "Respawn" border or when it leaves the field.
-    /// </summary>
-    public class BaseBulletPlayer : Behaviour
-    {
-        public const float DRIFT = 0.3f;
-        public float speed = 14f;
-        [SerializeField] private int damage;
-        private bool damageSet;
-        private Rigidbody2D? body;
-
-        public int Damage => damage;
-
-        public override void Awake()
-        {
-            body = GetComponent<Rigidbody2D>();
-            if (!damageSet && LevelManager.InstanceShip != null) damage = LevelManager.InstanceShip.damageEachShot;
-        }
-
-        public override void OnEnable() => SetSpeed(speed);
-
-        public BaseBulletPlayer SetDamage(int d) { damage = d; damageSet = true; return this; }
-
-        public BaseBulletPlayer SetSpeed(float s)
-        {
-            speed = s;
-            if (body != null) body.velocity = transform.up.XY() * speed - new Vector2(0, DRIFT);
-            return this;
-        }
-
-        public override void Update()
-        {
-            if (body == null) transform.position += (transform.up * speed - new Vector3(0, DRIFT, 0)) * Time.deltaTime;
-            var p = transform.position;
-            if (p.Y > 11f || p.Y < -11f || p.X > 7f || p.X < -7f) ZPoolingObject.Despawn(gameObject);
-        }
-
-        public override void OnTriggerEnter2D(Collider2D other)
-        {
-            var go = other.gameObject;
-            switch (go.tag)
-            {
-                case TagsManager.enemy:
-                    other.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-                    ZPoolingObject.Despawn(gameObject);
-                    break;
-                case TagsManager.BOSS:
-                    other.GetComponent<BossHealth>()?.onDecreaseHealth(damage, transform.position);
-                    ZPoolingObject.Despawn(gameObject);
-                    break;
-                case "shield_enemy":
-                case "Respawn":
-                    ZPoolingObject.Despawn(gameObject);
-                    break;
-            }
-        }
-    }
-
-    /// <summary>Stand-in: the campaign waves.</summary>
-    public class SpawnWave : ISpawningWaveCallback
-    {
-        public readonly LevelManager controller;
-        public readonly int level;
-        public readonly Difficulty difficulty;
-        public readonly bool isOnboarding;
-        public int killed;
-
-        public SpawnWave(LevelManager hub, int level, Difficulty difficulty, bool onboarding)
-        {
-            controller = hub; this.level = level; this.difficulty = difficulty; isOnboarding = onboarding;
-        }
-
-        public void PreloadBoss() { }
-        public void NextMap() { }
-        public bool onKillEnemy() { killed++; return false; }
-        public int getTotalEnemy() => killed;
     }
 
     /// <summary>Stand-in: the drop spawner.</summary>

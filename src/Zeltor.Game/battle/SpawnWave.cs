@@ -1,0 +1,375 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// Turns a level's map template into the stream of enemies of a battle: reads the map's paths and spawn
+/// points, spawns each enemy on its timer from the pool, hands it its numbers, and counts the enemies that
+/// die or leave; the last one starts the stage's boss or the victory. In a tournament it swaps the map
+/// after each victory while the enemies keep growing stronger.
+/// </summary>
+public partial class SpawnWave : ISpawningWaveCallback
+{
+    public const string URL_MAP = "LevelCampaign/Level{0}Prefab";
+    public const string URL_MAP_ONBOARDING = "LevelCampaign/LevelOnboarding";
+    public const string URL_SPAWN_FX = "Effects/SpawnEnemyFX";
+    public const string URL_TELEPORT_SOUND = "SFX/Teleport swish";
+
+    public const string SMALL_SPAWN_POINTS = "sEnemySpawnPointContainer";
+    public const string MEDIUM_SPAWN_POINTS = "mEnemySpawnPointContainer";
+    public const string SMALL_ORBITS = "SmallEnemyOrbits";
+    public const string MEDIUM_ORBITS = "MediumEnemyOrbits";
+    public const string TURRET_POINTS = "TurretSpawnPoint";
+    public const string BOMB_POINTS = "BombSpawnPoint";
+    public const string MENEMY6_POINTS = "mEnemy6SpawnPoint";
+
+    /// <summary>The boss stages and their bosses.</summary>
+    public static readonly IReadOnlyDictionary<int, string> BossStages = new Dictionary<int, string>
+    {
+        [10] = "Boss1", [20] = "Boss2", [30] = "Boss3", [37] = "Boss4", [44] = "Boss5", [50] = "Boss6",
+    };
+
+    public readonly Behaviour levelManager;
+    public IStageBoss? BossMng;
+    public readonly List<BaseOrbit> listSmallEnemyOrbits = new();
+    public readonly List<BaseOrbit> listMediumEnemyOrbits = new();
+    public readonly List<BaseOrbit> listTurretOrbits = new();
+    public readonly List<BaseOrbit> listBombOrbits = new();
+    public readonly List<BaseOrbit> listSmallEnemySpawnPoint = new();
+    public readonly List<BaseOrbit> listMediumEnemySpawnPoint = new();
+    public readonly List<BaseOrbit> listMEnemy6SpawnPoint = new();
+    public int _totalEnemy;
+    public int enemysKilled;
+    public EnemyInfo enemyInfo;
+    public GameObject? gameObj;
+    public int storyLevel;
+    public Difficulty storyLevelDifficult;
+    public readonly Random random = new();
+    public GameObject? spawnEnemyFX;
+    public AudioClip? clipTeleport;
+
+    private readonly bool tutorial;
+    // the spawn routines of the current map, stopped when a tournament swaps the map
+    private readonly List<Coroutine> routines = new();
+    // the waves of the current map have ended (boss or victory started); later reports change nothing
+    private bool finished;
+
+    public SpawnWave(Behaviour hub, int level, Difficulty difficulty, bool isTutorial)
+    {
+        levelManager = hub;
+        storyLevel = level;
+        storyLevelDifficult = difficulty;
+        tutorial = isTutorial;
+        EnemyLayers.ApplyCollisionMatrix();
+        spawnEnemyFX = TemplateStore.Load(URL_SPAWN_FX);
+        clipTeleport = Resources.LoadAudio(URL_TELEPORT_SOUND);
+        if (spawnEnemyFX != null) ZPoolingObject.Preload(spawnEnemyFX, 2, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+
+        var table = EnemyInfoXml.LoadData();
+        if (EnemyServices.Mode == GameMode.TOURNAMENT)
+        {
+            storyLevel = GetRandomLevelTour();
+            enemyInfo = new EnemyInfo(table, 1, Difficulty.NORMAL);
+        }
+        else enemyInfo = new EnemyInfo(table, level, difficulty);
+
+        var path = tutorial ? URL_MAP_ONBOARDING : MapPath(storyLevel);
+        gameObj = InstantiateMap(path);
+        Start(gameObj);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Total Enemies in this Level: {0}", _totalEnemy));
+    }
+
+    public static string MapPath(int level) => string.Format(CultureInfo.InvariantCulture, URL_MAP, level);
+
+    private GameObject? InstantiateMap(string path)
+    {
+        var template = TemplateStore.Load(path);
+        if (template == null)
+        {
+            Log.Error("SpawnWave: no map template '" + path + "'");
+            return null;
+        }
+        return EngineObject.Instantiate(template, levelManager.transform);
+    }
+
+    /// <summary>The stage's boss, for boss stages; called for campaign, match and help battles.</summary>
+    public SpawnWave PreloadBoss()
+    {
+        BossMng = BossStages.TryGetValue(storyLevel, out var name) ? EnemyServices.BossLoader?.Invoke(name) : null;
+        return this;
+    }
+
+    // ---- map set-up ----
+
+    /// <summary>Fills the lists from the map, counts the enemies and starts every spawn routine.</summary>
+    public void Start(GameObject? map)
+    {
+        listSmallEnemyOrbits.Clear();
+        listMediumEnemyOrbits.Clear();
+        listTurretOrbits.Clear();
+        listBombOrbits.Clear();
+        listSmallEnemySpawnPoint.Clear();
+        listMediumEnemySpawnPoint.Clear();
+        listMEnemy6SpawnPoint.Clear();
+        _totalEnemy = 0;
+        finished = false;
+        if (map == null) return;
+
+        var root = map.transform;
+        var sPoints = TransformUtils.GetTransformRecursive(root, SMALL_SPAWN_POINTS);
+        var mPoints = TransformUtils.GetTransformRecursive(root, MEDIUM_SPAWN_POINTS);
+        var sOrbits = TransformUtils.GetTransformRecursive(root, SMALL_ORBITS);
+        var mOrbits = TransformUtils.GetTransformRecursive(root, MEDIUM_ORBITS);
+        var turrets = TransformUtils.GetTransformRecursive(root, TURRET_POINTS);
+        var bombs = TransformUtils.GetTransformRecursive(root, BOMB_POINTS);
+        var m6Points = TransformUtils.GetTransformRecursive(root, MENEMY6_POINTS);
+        if (sOrbits == null || mOrbits == null || turrets == null)
+        {
+            Log.Error("SpawnWave: the map '" + map.name + "' lacks one of " + SMALL_ORBITS + ", " + MEDIUM_ORBITS + ", " + TURRET_POINTS);
+            return;
+        }
+
+        Collect(sOrbits, listSmallEnemyOrbits);
+        if (sPoints == null) foreach (var o in listSmallEnemyOrbits) _totalEnemy += SumAmounts(o);
+        Collect(mOrbits, listMediumEnemyOrbits);
+        if (mPoints == null) foreach (var o in listMediumEnemyOrbits) _totalEnemy += SumAmounts(o);
+        Collect(turrets, listTurretOrbits);
+        _totalEnemy += listTurretOrbits.Count;
+        if (bombs != null) Collect(bombs, listBombOrbits);
+        if (m6Points != null)
+        {
+            Collect(m6Points, listMEnemy6SpawnPoint);
+            _totalEnemy += listMEnemy6SpawnPoint.Count;
+        }
+
+        if (sPoints != null)
+        {
+            Collect(sPoints, listSmallEnemySpawnPoint);
+            foreach (var p in listSmallEnemySpawnPoint)
+            {
+                var path = PathAt(listSmallEnemyOrbits, p.index_sEnemyOrbit);
+                if (path != null && path.pathInfos.Length > 0) _totalEnemy += Math.Max(0, path.pathInfos[0].amount);
+            }
+            foreach (var p in listSmallEnemySpawnPoint) Run(SmallEnemyRoutine(p));
+        }
+        else
+        {
+            foreach (var o in listSmallEnemyOrbits)
+                foreach (var info in o.pathInfos) Run(PathRoutine(o, info));
+        }
+
+        if (mPoints != null)
+        {
+            Collect(mPoints, listMediumEnemySpawnPoint);
+            _totalEnemy += listMediumEnemySpawnPoint.Count;
+            foreach (var p in listMediumEnemySpawnPoint) Run(MediumEnemyRoutine(p));
+        }
+        else
+        {
+            foreach (var o in listMediumEnemyOrbits)
+                foreach (var info in o.pathInfos) Run(PathRoutine(o, info));
+        }
+
+        foreach (var p in listTurretOrbits) Run(TurretRoutine(p));
+        foreach (var p in listBombOrbits) Run(BombRoutine(p));
+        foreach (var p in listMEnemy6SpawnPoint) Run(MEnemy6Routine(p));
+    }
+
+    private static void Collect(Transform container, List<BaseOrbit> into)
+    {
+        for (int i = 0; i < container.childCount; i++)
+        {
+            var o = container.GetChild(i).GetComponent<BaseOrbit>();
+            if (o != null) into.Add(o);
+        }
+    }
+
+    private static int SumAmounts(BaseOrbit o)
+    {
+        int n = 0;
+        foreach (var info in o.pathInfos) n += Math.Max(0, info.amount);
+        return n;
+    }
+
+    private static BaseOrbit? PathAt(List<BaseOrbit> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
+
+    private void Run(IEnumerator routine)
+    {
+        var c = levelManager.StartCoroutine(routine);
+        if (c != null) routines.Add(c);
+    }
+
+    // ---- the enemy record ----
+
+    private BaseEnemy Record(bool fullTrigger, bool noTrigger)
+    {
+        int h = enemyInfo.Health;
+        int d = enemyInfo.Damage;
+        return new BaseEnemy(h, d, noTrigger ? 0 : fullTrigger ? d : d / 2);
+    }
+
+    private static BaseEnemyController? SpawnEnemy(GameObject? prefab, Vector3 position, Quaternion rotation)
+    {
+        if (prefab == null) return null;
+        var go = ZPoolingObject.Spawn(prefab, position, rotation, ZPoolingObject.HolderMember.HOLDER_ENEMY);
+        return go.GetComponent<BaseEnemyController>();
+    }
+
+    // ---- spawn routines ----
+
+    private IEnumerator PathRoutine(BaseOrbit path, PathInfo info)
+    {
+        yield return new WaitForSeconds(info.time2spawn);
+        if (!path.HasPath) yield break;
+        for (int i = 0; i < info.amount; i++)
+        {
+            SpawnEnemy(path.prefabEnemy, path.EntryPoint, Quaternion.Identity)?.OnSpawned(path, Record(false, false));
+            yield return new WaitForSeconds(info.delayTime);
+        }
+    }
+
+    private IEnumerator SmallEnemyRoutine(BaseOrbit point)
+    {
+        yield return new WaitForSeconds(point.time2spawn);
+        var path = PathAt(listSmallEnemyOrbits, point.index_sEnemyOrbit);
+        if (path == null || !path.HasPath || path.pathInfos.Length == 0) yield break;
+        var info = path.pathInfos[0];
+        for (int i = 0; i < info.amount; i++)
+        {
+            SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity)?.OnSpawned(path, Record(false, false));
+            yield return new WaitForSeconds(info.delayTime);
+        }
+    }
+
+    private IEnumerator MediumEnemyRoutine(BaseOrbit point)
+    {
+        yield return new WaitForSeconds(point.time2spawn);
+        if (point.index_mEnemyOrbit >= 0)
+        {
+            var path = PathAt(listMediumEnemyOrbits, point.index_mEnemyOrbit);
+            if (path == null || !path.HasPath) yield break;
+            SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity)?.OnSpawned(path, Record(false, false));
+            yield break;
+        }
+        var pp = point.transform.position;
+        float y = point.time2spawn > 0f ? random.Next(20, 50) / 10f : pp.Y;
+        var place = new Vector3(pp.X, y, 0f);
+        if (spawnEnemyFX != null)
+        {
+            var fx = ZPoolingObject.Spawn(spawnEnemyFX, place, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+            EnemyServices.DelayDespawn(fx, levelManager, 0.5f);
+        }
+        EnemyServices.PlaySound(clipTeleport, 1f);
+        yield return new WaitForSeconds(0.2f);
+        SpawnEnemy(point.prefabEnemy, place, Quaternion.Identity)?.OnSpawned(Record(false, false));
+    }
+
+    private Vector3 FloorPlace(BaseOrbit point)
+    {
+        var pp = point.transform.position;
+        return new Vector3(pp.X, point.time2spawn > 0f ? BaseOrbit.TOP_EDGE : pp.Y, 0f);
+    }
+
+    private IEnumerator TurretRoutine(BaseOrbit point)
+    {
+        yield return new WaitForSeconds(point.time2spawn);
+        var rot = point.transform.rotation;
+        SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity)?.OnSpawned(point, Record(false, true), rot);
+    }
+
+    private IEnumerator BombRoutine(BaseOrbit point)
+    {
+        yield return new WaitForSeconds(point.time2spawn);
+        SpawnEnemy(point.prefabEnemy, FloorPlace(point), point.transform.rotation)?.OnSpawned(point, Record(false, true));
+    }
+
+    private IEnumerator MEnemy6Routine(BaseOrbit point)
+    {
+        yield return new WaitForSeconds(point.time2spawn);
+        SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity)?.OnSpawned((BaseOrbit?)null, Record(true, false));
+    }
+
+    // ---- the wave listener ----
+
+    public bool onKillEnemy()
+    {
+        _totalEnemy--;
+        enemysKilled++;
+        if (_totalEnemy > 0) return false;
+        // a report that comes after the end (an enemy leaving after the last kill) must not start it again
+        if (finished) return true;
+        finished = true;
+        if (BossMng != null)
+        {
+            BossMng.onStart();
+            EnemyServices.BossMusic?.Invoke();
+        }
+        else EnemyServices.Victory?.Invoke();
+        return true;
+    }
+
+    public int getTotalEnemy() => enemysKilled;
+
+    /// <summary>Whether this is the first-launch level's map.</summary>
+    public bool IsTutorial => tutorial;
+
+    /// <summary>Whether the current map's waves have ended (boss or victory started).</summary>
+    public bool Finished => finished;
+
+    // ---- the map's name ----
+
+    public string GetMapName()
+    {
+        if (gameObj == null) return "";
+        for (int i = 1; i <= 8; i++)
+        {
+            var name = string.Format(CultureInfo.InvariantCulture, "Map{0}Prefab", i);
+            if (TransformUtils.GetTransformRecursive(gameObj.transform, name) != null) return name;
+        }
+        return "";
+    }
+
+    // ---- tournaments ----
+
+    /// <summary>A level from 5 to 50 other than the current one and the boss stages.</summary>
+    public int GetRandomLevelTour()
+    {
+        var rng = new Random(Environment.TickCount);
+        var pool = new List<int>();
+        for (int l = 5; l <= 50; l++)
+            if (l != storyLevel && !BossStages.ContainsKey(l)) pool.Add(l);
+        return pool[rng.Next(pool.Count)];
+    }
+
+    public void NextMap()
+    {
+        int next = GetRandomLevelTour();
+        void Swap() => CreateNewMap(next);
+        if (EnemyServices.ShipLeaving != null)
+            EnemyServices.ShipLeaving(() =>
+            {
+                if (EnemyServices.ActionInFade != null) EnemyServices.ActionInFade(Swap, 1.5f);
+                else Swap();
+            });
+        else Swap();
+    }
+
+    public void CreateNewMap(int level)
+    {
+        // the old map's waves must not go on spawning into the new map's count
+        foreach (var c in routines) levelManager.StopCoroutine(c);
+        routines.Clear();
+        if (gameObj != null) EngineObject.Destroy(gameObj);
+        ZPoolingObject.Release();
+        storyLevel = level;
+        gameObj = InstantiateMap(MapPath(level));
+        Start(gameObj);
+        EnemyServices.ClearShipUndamaged?.Invoke();
+        EnemyServices.ShipAppear?.Invoke();
+    }
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The base of every bullet of both sides: a pooled object with a body and a trigger shape that flies in a
+/// straight line along its up axis with the background's downward drift, returns to the pool at the
+/// border of the play field, and can linger hidden for a moment after a hit.
+/// </summary>
+public class BaseBulletController : Behaviour
+{
+    /// <summary>The drift every bullet carries, matching the scroll of the background.</summary>
+    public const float scrollSpeedBg = 0.3f;
+
+    [NonSerializedState] public Transform? m_transform;
+    public Rigidbody2D? m_rigid;
+    public Collider2D? m_collider;
+    public GameObject? m_renderer;
+    public bool isAlive;
+    public float delayDespawnTime;
+    public float speed = 8f;
+    public float _speed;
+    public int damage;
+    public GameObject? m_trail;
+    public GameObject? pfbHit;
+    /// <summary>Counts the bullet's trips out of the pool, so a late return meant for an earlier trip is ignored.</summary>
+    [NonSerializedState] public int useCount;
+
+    private static readonly Dictionary<Type, bool> overridesDelay = new();
+
+    public override void Awake()
+    {
+        m_transform = transform;
+        m_rigid ??= GetComponent<Rigidbody2D>();
+        m_collider ??= GetComponent<Collider2D>();
+        m_trail ??= TransformUtils.GetGameObjectRecursive(transform, "Trail");
+        m_renderer ??= TransformUtils.GetGameObjectRecursive(transform, "Renderer");
+        _speed = speed;
+    }
+
+    public override void OnEnable()
+    {
+        useCount++;
+        isAlive = true;
+        _speed = speed;
+        ApplyVelocity();
+    }
+
+    public override void OnDisable()
+    {
+        EnemyFx.ClearTrail(m_trail);
+        if (m_collider != null) m_collider.enabled = true;
+        m_renderer?.SetActive(true);
+        StopAllCoroutines();
+    }
+
+    /// <summary>velocity = up × current speed + the downward drift.</summary>
+    protected void ApplyVelocity()
+    {
+        if (m_rigid == null) return;
+        var up = (m_transform ?? transform).up;
+        m_rigid.velocity = new Vector2(up.X * _speed, up.Y * _speed - scrollSpeedBg);
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other == null || !other.CompareTag(TagsManager.boundary)) return;
+        OnBorder();
+    }
+
+    /// <summary>The bullet reached the border of the play field.</summary>
+    protected void OnBorder()
+    {
+        if (delayDespawnTime > 0f) StartDelayDespawn(delayDespawnTime);
+        else ZPoolingObject.Despawn(gameObject);
+    }
+
+    /// <summary>Hidden, still and harmless for <paramref name="delay"/> seconds (at least until the next frame), then back to the pool.</summary>
+    public virtual IEnumerator delayDespawn(float delay)
+    {
+        Spend();
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        else yield return null;
+        ZPoolingObject.Despawn(gameObject);
+    }
+
+    /// <summary>Runs the delayed return: as a routine for kinds that override it, else through the reaper (no allocation per hit).</summary>
+    protected void StartDelayDespawn(float delay)
+    {
+        if (OverridesDelayDespawn(GetType())) { StartCoroutine(delayDespawn(delay)); return; }
+        Spend();
+        BulletReaper.Schedule(this, delay);
+    }
+
+    /// <summary>Hidden, still and harmless.</summary>
+    protected void Spend()
+    {
+        isAlive = false;
+        if (m_collider != null) m_collider.enabled = false;
+        m_renderer?.SetActive(false);
+        if (m_rigid != null) m_rigid.velocity = Vector2.Zero;
+    }
+
+    private static bool OverridesDelayDespawn(Type t)
+    {
+        lock (overridesDelay)
+        {
+            if (overridesDelay.TryGetValue(t, out var v)) return v;
+            var m = t.GetMethod(nameof(delayDespawn), new[] { typeof(float) });
+            v = m != null && m.DeclaringType != typeof(BaseBulletController);
+            overridesDelay[t] = v;
+            return v;
+        }
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The base of every wave enemy: takes its numbers from the spawner, joins the battle tick, opens its fire
+/// gate when it first comes into view, scales its fire rate by difficulty, drips coins while a two-stage
+/// enemy is hit in its final stage, and at death spawns its explosion, credits its score and reports the
+/// kill to the wave listener.
+/// </summary>
+public class BaseEnemyController : Behaviour, IEnemy
+{
+    public const string HOLDER_ENEMY = ZPoolingObject.HolderMember.HOLDER_ENEMY;
+    public const string HOLDER_EFFECT = ZPoolingObject.HolderMember.HOLDER_EFFECT;
+    public const string HOLDER_BULLET_ENEMY = ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY;
+
+    [NonSerializedState] public Transform? m_transform;
+    [NonSerializedState] public Dictionary<string, GunHolder> dictGuns = new();
+    public EnemyMoving? movingScript;
+    public EnemyHealth? healthScript;
+    public Collider2D? _collider;
+    public GameObject? prefabExplosion;
+    public int damage;
+    public int score;
+    public float VerticalSpeed = 0.3f;
+    public bool isFire;
+    public bool isFinalState;
+    public float fireRate = 2f;
+    public float time2Spawn;
+    public AudioClip? clip_explosion;
+    public int tempHealth;
+
+    private Action? tickAction;
+    private bool inTick;
+
+    // ---- IEnemy ----
+
+    public virtual void onDead()
+    {
+        LeaveTick();
+        StopAllCoroutines();
+        if (healthScript != null)
+        {
+            healthScript.ReturnDefaultColor();
+            healthScript.SetVisible(false);
+        }
+        onUltimately();
+        var pos = transform.position;
+        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
+        EnemyServices.SpawnScoreEffect(pos, score);
+        EnemyServices.spawningListener?.onKillEnemy();
+    }
+
+    public virtual void onFinally()
+    {
+        StopAllCoroutines();
+        isFire = false;
+        isFinalState = true;
+        var pos = transform.position;
+        EnemyServices.SpawnScoreEffect(pos, score / 2);
+        if (prefabExplosion != null)
+        {
+            ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
+            EnemyServices.ShakeSmallExplosion?.Invoke();
+            EnemyServices.PlaySound(clip_explosion, 1f);
+        }
+    }
+
+    public virtual void onDamaged()
+    {
+        var rec = healthScript?.baseEnemy;
+        if (rec == null) return;
+        int d = EnemyServices.Difficulty switch { Difficulty.HARD => 15, Difficulty.CRAZY => 20, _ => 10 };
+        int unit = rec.MaxHealth / d;
+        // a final stage smaller than the divisor has no coin unit: no drip rather than a division by zero
+        if (unit <= 0) return;
+        if (rec.Health >= tempHealth - unit) return;
+        int n = (tempHealth - rec.Health) / unit;
+        var pos = transform.position;
+        for (int i = 0; i < n; i++) EnemyServices.SpawnCoin(pos, 1);
+        tempHealth -= n * unit;
+    }
+
+    public virtual void onAttack() { }
+
+    public void onCollider(bool active)
+    {
+        if (_collider != null) _collider.enabled = active;
+    }
+
+    // ---- the creation step ----
+
+    public override void Awake()
+    {
+        m_transform = transform;
+        healthScript ??= GetComponent<EnemyHealth>() ?? GetComponentInChildren<EnemyHealth>(true);
+        movingScript ??= GetComponent<EnemyMoving>() ?? GetComponentInChildren<EnemyMoving>(true);
+        movingScript?.onInitialize(this);
+        healthScript?.RegisterListener(this);
+        dictGuns = new Dictionary<string, GunHolder>();
+        _collider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
+        tickAction = onUpdate;
+    }
+
+    // ---- the battle tick ----
+
+    protected void JoinTick()
+    {
+        if (inTick) return;
+        tickAction ??= onUpdate;
+        EnemyServices.AddTick(tickAction);
+        inTick = true;
+    }
+
+    protected void LeaveTick()
+    {
+        if (!inTick) return;
+        EnemyServices.RemoveTick(tickAction!);
+        inTick = false;
+    }
+
+    /// <summary>Whether the enemy is in the battle tick.</summary>
+    public bool InTick => inTick;
+
+    public virtual void onUpdate()
+    {
+        healthScript?.onUpdate();
+        if (!isFinalState) onGeometryUpdate(_collider);
+    }
+
+    /// <summary>Opens the fire gate (and makes the enemy damageable) on the first tick its body is in view.</summary>
+    public virtual void onGeometryUpdate(Collider2D? shape)
+    {
+        if (isFire) return;
+        if (shape == null) return;
+        if (!EnemyGeometry.TestPlanesAABB(EnemyGeometry.SharedPlanes(Camera.main), shape.bounds)) return;
+        isFire = true;
+        healthScript?.SetVisible(true);
+    }
+
+    /// <summary>The main camera's six frustum planes, computed on each read.</summary>
+    public Plane[] planes => EnemyGeometry.CalculateFrustumPlanes(Camera.main);
+
+    // ---- spawning ----
+
+    public virtual void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
+    {
+        if (EnemyServices.CampaignLevel < 30)
+            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * EnemyServices.SaneFactor(EnemyServices.HealthFactor()));
+        SpawnCommon(baseEnemy);
+        onMoving(baseOrbit);
+        FinishSpawn(baseEnemy);
+    }
+
+    public virtual void OnSpawned(BaseEnemy baseEnemy)
+    {
+        if (EnemyServices.CampaignLevel < 30)
+            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * EnemyServices.SaneFactor(EnemyServices.HealthFactor()));
+        SpawnCommon(baseEnemy);
+        onStartMoving();
+        FinishSpawn(baseEnemy);
+    }
+
+    /// <summary>Turrets: never scaled by the remote health factor; the rotation is the family's business.</summary>
+    public virtual void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
+    {
+        SpawnCommon(baseEnemy);
+        onMoving(baseOrbit);
+        FinishSpawn(baseEnemy);
+    }
+
+    private void SpawnCommon(BaseEnemy baseEnemy)
+    {
+        baseEnemy.Health = baseEnemy.MaxHealth;
+        isFinalState = false;
+        tempHealth = baseEnemy.MaxHealth / 2;
+        healthScript?.onEnable(baseEnemy);
+    }
+
+    private void FinishSpawn(BaseEnemy baseEnemy)
+    {
+        damage = baseEnemy.BaseDamageBullet;
+        JoinTick();
+    }
+
+    public virtual void onStartMoving()
+    {
+        if (movingScript == null) return;
+        movingScript.AddIdleEvent();
+        movingScript.onStartMoving();
+    }
+
+    public virtual void onMoving(BaseOrbit? baseOrbit)
+    {
+        if (movingScript == null) return;
+        if (baseOrbit != null && baseOrbit.HasPath) movingScript.onMovingPath(baseOrbit);
+        else movingScript.onMovingVertical(VerticalSpeed);
+    }
+
+    // ---- the rest of the life ----
+
+    /// <summary>The item drop at death: at most one item.</summary>
+    public virtual void onSpawnItems()
+    {
+        var mode = EnemyServices.Mode;
+        if (mode == GameMode.BOSS_ZELTOR) return;
+        var pos = transform.position;
+        if (mode == GameMode.CAMPAIGN && !EnemyServices.CompletedThisLevel && EnemyServices.SpawnRewardItem(pos)) return;
+        if (EnemyServices.SpawnHealth(pos)) return;
+        if (EnemyServices.SpawnShield(pos)) return;
+        EnemyServices.SpawnPower(pos);
+    }
+
+    public virtual void onUltimately() => isFire = false;
+
+    /// <summary>Left at the end of its path: gate shut, out of the tick.</summary>
+    public virtual void onDisable()
+    {
+        isFire = false;
+        LeaveTick();
+    }
+
+    /// <summary>Scales the fire interval by difficulty and the remote factor.</summary>
+    public void CalculateFireRate()
+    {
+        var d = EnemyServices.Difficulty;
+        if (d == Difficulty.HARD) fireRate *= 0.9f;
+        else if (d == Difficulty.CRAZY) fireRate *= 0.8f;
+        fireRate *= EnemyServices.SaneFactor(EnemyServices.FireRateFactor());
+    }
+
+    /// <summary>Coins at the death of a medium enemy or turret: b to b + width - 1, b by difficulty.</summary>
+    protected int DeathCoins()
+    {
+        int b = EnemyServices.Difficulty switch { Difficulty.HARD => 3, Difficulty.CRAZY => 4, _ => 2 };
+        int width = EnemyServices.SaneCoinWidth(EnemyServices.RandomCoinMax());
+        return new Random().Next(b, b + width);
+    }
+
+    /// <summary>Stops every movement on the enemy's node.</summary>
+    protected void KillTweens() => movingScript?.KillTweens();
+
+    // a pooled or destroyed enemy never stays in the tick
+    public override void OnDisable() => LeaveTick();
+    public override void OnDestroy() => LeaveTick();
+}

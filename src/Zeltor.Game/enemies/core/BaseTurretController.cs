@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The turrets fixed to the scrolling sea floor: worth 750, their gun turned by the spawn point, tinted by
+/// the map, shooting from <see cref="onShot"/> while the gate is open, and lying broken after death until
+/// they scroll out (in boss mode they vanish at once).
+/// </summary>
+public abstract class BaseTurretController : BaseEnemyController
+{
+    public GameObject? goGun;
+    [NonSerializedState] public RotatingDirectPlayer? _DirectPlayer;
+    public AudioClip? clip_shot;
+    public SpriteRenderer? PedestalRenderer;
+    public Sprite? spritePedestal;
+    public Sprite? spritePedestalBroken;
+    public GameObject? brokenEffect;
+
+    public override void Awake()
+    {
+        base.Awake();
+        score = 750;
+        var pedestal = TransformUtils.GetTransformRecursive(transform, "Pedestal");
+        PedestalRenderer = pedestal?.GetComponent<SpriteRenderer>();
+        if (PedestalRenderer != null && PedestalRenderer.sprite != null)
+        {
+            spritePedestal = PedestalRenderer.sprite;
+            string name = spritePedestal.name == "Pedestal5" ? "Pedestal4" : spritePedestal.name;
+            spritePedestalBroken = Resources.LoadSprite(string.Format(CultureInfo.InvariantCulture, "Enemy/Turrets/{0}_broken", name));
+            var fx = TemplateStore.Load("Effects/BrokenTurretEffect");
+            if (fx != null)
+            {
+                brokenEffect = EngineObject.Instantiate(fx, transform);
+                brokenEffect.transform.localPosition = Vector3.Zero;
+                brokenEffect.SetActive(false);
+            }
+        }
+        prefabExplosion = TemplateStore.Load("Effects/mExplosionEnemy");
+        goGun = TransformUtils.GetGameObjectRecursive(transform, "Gun");
+        if (healthScript != null) healthScript.defaultColor = GetDefColor();
+        clip_explosion = Resources.LoadAudio("Explosion/Aud_Med_Explosion");
+    }
+
+    /// <summary>The turrets' rest colour for the current map; grey for a map not in the table.</summary>
+    public static Color GetDefColor()
+    {
+        string map = EnemyServices.Mode == GameMode.BOSS_ZELTOR ? "Map8Prefab" : EnemyServices.spawnWave?.GetMapName() ?? "";
+        string? hex = map switch
+        {
+            "Map1Prefab" => "181C1F",
+            "Map2Prefab" => "1A1F18",
+            "Map3Prefab" => "181C1F",
+            "Map4Prefab" => "1A181F",
+            "Map5Prefab" => "181F1D",
+            "Map6Prefab" => "1F1C1B",
+            "Map7Prefab" => "1E1F16",
+            "Map8Prefab" => "1B191F",
+            _ => null,
+        };
+        if (hex != null && Color.TryParseHtmlString("#" + hex, out var c)) return c;
+        return new Color(0.5f, 0.5f, 0.5f, 1f);
+    }
+
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
+    {
+        if (_collider != null) _collider.enabled = true;
+        if (goGun != null)
+        {
+            goGun.SetActive(true);
+            goGun.transform.rotation = rotation;
+        }
+        if (PedestalRenderer != null)
+        {
+            PedestalRenderer.sprite = spritePedestal;
+            brokenEffect?.SetActive(false);
+        }
+        _DirectPlayer?.SetOnUpdate();
+        base.OnSpawned(baseOrbit, baseEnemy, rotation);
+    }
+
+    public override void onMoving(BaseOrbit? baseOrbit)
+    {
+        if (EnemyServices.Mode == GameMode.BOSS_ZELTOR) return;
+        movingScript?.onMovingVertical(0.3f);
+    }
+
+    public override void onUpdate()
+    {
+        base.onUpdate();
+        if (isFire) onShot();
+    }
+
+    public override void onDead()
+    {
+        base.onDead();
+        if (_collider == null) _collider = GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
+        if (_collider != null) _collider.enabled = false;
+        goGun?.SetActive(false);
+        if (PedestalRenderer != null)
+        {
+            if (spritePedestalBroken != null) PedestalRenderer.sprite = spritePedestalBroken;
+            brokenEffect?.SetActive(true);
+        }
+        onSpawnItems();
+        EnemyServices.SpawnCoin(transform.position, DeathCoins());
+        EnemyServices.ShakeExplosion?.Invoke();
+        EnemyServices.PlaySound(clip_explosion, 1f);
+        if (EnemyServices.Mode == GameMode.BOSS_ZELTOR) ZPoolingObject.Despawn(gameObject);
+    }
+
+    public override void onFinally()
+    {
+        base.onFinally();
+        _DirectPlayer?.RemoveOnUpdate();
+    }
+
+    public override void onUltimately()
+    {
+        base.onUltimately();
+        _DirectPlayer?.RemoveOnUpdate();
+    }
+
+    public override void onDisable()
+    {
+        base.onDisable();
+        _DirectPlayer?.RemoveOnUpdate();
+    }
+
+    public abstract void onShot();
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        _DirectPlayer?.RemoveOnUpdate();
+    }
+}

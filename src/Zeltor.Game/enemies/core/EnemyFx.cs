@@ -1,0 +1,59 @@
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The small visual effects the enemies switch: muzzle effects (a particle system, or a flash that shows
+/// for a moment) and trails.
+/// </summary>
+public static class EnemyFx
+{
+    /// <summary>Plays a muzzle or similar one-shot effect; a missing one is skipped.</summary>
+    public static void Play(GameObject? effect)
+    {
+        if (effect == null) return;
+        var ps = effect.GetComponent<ParticleSystem>();
+        if (ps != null) { ps.Play(); return; }
+        effect.GetComponent<MuzzleFlash>()?.Play();
+    }
+
+    /// <summary>Clears a trail; nothing to clear on a missing one.</summary>
+    public static void ClearTrail(GameObject? trail)
+    {
+        if (trail == null) return;
+        var t = trail.GetComponent<TrailRenderer>();
+        if (t != null) { t.Clear(); return; }
+        trail.GetComponent<ParticleSystem>()?.Clear();
+    }
+}
+
+/// <summary>A muzzle flash: its renderer shows for <see cref="duration"/> seconds after each shot.</summary>
+public sealed class MuzzleFlash : Behaviour
+{
+    public float duration = 0.08f;
+    public Renderer? target;
+    private float until = -1f;
+
+    public override void Awake()
+    {
+        target ??= GetComponent<Renderer>();
+        if (target != null) target.enabled = false;
+    }
+
+    public void Play()
+    {
+        until = Time.time + duration;
+        if (target != null) target.enabled = true;
+    }
+
+    public void Stop()
+    {
+        until = -1f;
+        if (target != null) target.enabled = false;
+    }
+
+    public override void Update()
+    {
+        if (until >= 0f && Time.time >= until) Stop();
+    }
+}

@@ -1,0 +1,352 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// Everything the enemies and bullets reach of the battle scene and its neighbours, in one place: the
+/// battle tick, the wave listener, the ship, score and drops, sounds, shakes and the kill counters.
+///
+/// In a battle scene each member answers from the battle hub (`LevelManager`), its ship manager and ship.
+/// Without a hub (tests, benchmarks, tools) the members fall back to what was set here: a plain tick list,
+/// a ship that registered itself as <see cref="ShipTarget"/>, handlers for score and drops.
+/// TODO(seam): the drop spawner, the boss loader, the audio front, the camera shake and the battle pass are
+/// written elsewhere; their members do the least that keeps a battle playable until they land.
+/// </summary>
+public static class EnemyServices
+{
+    // ---- the battle hub of the current world ----
+
+    private static LevelManager? checkedHub;
+    private static World? checkedWorld;
+    private static bool checkedLive;
+
+    /// <summary>LevelManager.instance when it belongs to a scene of the current world (a hub left from a thrown-away world does not count).</summary>
+    private static LevelManager? Lm
+    {
+        get
+        {
+            var lm = LevelManager.instance;
+            if (lm == null) return null;
+            if (!ReferenceEquals(lm, checkedHub) || !ReferenceEquals(checkedWorld, World.Current))
+            {
+                checkedHub = lm;
+                checkedWorld = World.Current;
+                var scene = lm.gameObject.scene;
+                checkedLive = scene != null && scene.isLoaded && World.Current.Scenes.Loaded.Contains(scene);
+            }
+            return checkedLive ? lm : null;
+        }
+    }
+
+    private static BaseMainShipController? LmShip => Lm?._shipManager?.shipController;
+
+    // ---- the battle tick (LevelManager.onUpdateEvent) ----
+
+    private static Action? tick;
+
+    /// <summary>Adds a per-tick operation to the battle tick: the hub's, or the stand-alone list without a hub.</summary>
+    public static void AddTick(Action a)
+    {
+        var lm = Lm;
+        if (lm != null) lm.onUpdateEvent += a; else tick += a;
+    }
+
+    /// <summary>Removes a per-tick operation; nothing when absent.</summary>
+    public static void RemoveTick(Action a)
+    {
+        var lm = Lm;
+        if (lm != null) lm.onUpdateEvent -= a;
+        tick -= a;
+    }
+
+    /// <summary>Fires the stand-alone tick (tests and tools that run enemies without a battle hub).</summary>
+    public static void FireTick() => tick?.Invoke();
+
+    /// <summary>How many operations are in the tick (tests and benchmarks).</summary>
+    public static int TickCount => (tick?.GetInvocationList().Length ?? 0) + (Lm?.TickCount ?? 0);
+
+    // ---- the battle hub ----
+
+    private static Behaviour? hub;
+    private static ISpawningWaveCallback? listener;
+    private static SpawnWave? wave;
+    private static bool completed;
+    private static Action? victory;
+
+    /// <summary>The host of routines that must outlive an enemy (LevelManager.instance).</summary>
+    public static Behaviour? Hub { get => Lm ?? hub; set => hub = value; }
+
+    /// <summary>The battle's wave listener (LevelManager.spawningListener).</summary>
+    public static ISpawningWaveCallback? spawningListener { get => Lm?.spawningListener ?? listener; set => listener = value; }
+
+    /// <summary>The battle's wave spawner (LevelManager.spawnWave).</summary>
+    public static SpawnWave? spawnWave { get => Lm?.spawnWave ?? wave; set => wave = value; }
+
+    /// <summary>Whether the level had been cleared at this difficulty or a harder one when the battle began.</summary>
+    public static bool CompletedThisLevel { get => Lm?.CompletedThisLevel ?? completed; set => completed = value; }
+
+    /// <summary>ShipManager.onVictory.</summary>
+    public static Action? Victory
+    {
+        get
+        {
+            var sm = Lm?._shipManager;
+            return sm != null ? sm.onVictory : victory;
+        }
+        set => victory = value;
+    }
+
+    /// <summary>ShipManager.OnLeaving: the ship flies off, then the callback runs.</summary>
+    public static Action<Action>? ShipLeaving { get; set; }
+    /// <summary>ShipManager.OnAppear: the ship flies in again.</summary>
+    public static Action? ShipAppear { get; set; }
+    /// <summary>Clears the ship's undamaged state at a map change.</summary>
+    public static Action? ClearShipUndamaged { get; set; }
+    /// <summary>MyScreenManager.ActionInFade (action, fade speed).</summary>
+    public static Action<Action, float>? ActionInFade { get; set; }
+
+    /// <summary>The stage's boss loader by boss name (a BossManager); null when the boss fights are not in this build.</summary>
+    public static Func<string, IStageBoss?>? BossLoader { get; set; }
+
+    // ---- the ship (LevelManager.InstanceShip) ----
+
+    private static IShipTarget? shipTarget;
+    private static BaseMainShipController? lastShip;
+    private static ShipAdapter? lastAdapter;
+
+    /// <summary>The local player's ship as the enemies see it.</summary>
+    public static IShipTarget? ShipTarget
+    {
+        get
+        {
+            var ship = LmShip;
+            return ship != null ? Adapter(ship) : shipTarget;
+        }
+        set => shipTarget = value;
+    }
+
+    private static ShipAdapter Adapter(BaseMainShipController ship)
+    {
+        if (!ReferenceEquals(ship, lastShip) || lastAdapter == null) { lastShip = ship; lastAdapter = new ShipAdapter(ship); }
+        return lastAdapter;
+    }
+
+    /// <summary>The battle's ship controller seen as the enemies' target.</summary>
+    private sealed class ShipAdapter : IShipTarget
+    {
+        private readonly BaseMainShipController ship;
+        public ShipAdapter(BaseMainShipController s) { ship = s; }
+        public IShipTarget RegisEnemyDetectListener(IDetectTarget aimer) { ship.RegisEnemyDetectListener(aimer); return this; }
+        public void RemoveEnemyDetectListener(IDetectTarget aimer) => ship.RemoveEnemyDetectListener(aimer);
+        public Transform GetTransform() => ship.GetTransform();
+        public void decreaseHealth(int damage) => ship.decreaseHealth(damage);
+        public int damageEachShot => ship.damageEachShot;
+    }
+
+    /// <summary>Registers an aimer with the ship and answers the node to aim at, or null without a ship.</summary>
+    public static Transform? RegisterAimer(IDetectTarget aimer)
+    {
+        var ship = ShipTarget;
+        if (ship == null) return null;
+        return ship.RegisEnemyDetectListener(aimer).GetTransform();
+    }
+
+    public static void RemoveAimer(IDetectTarget aimer) => ShipTarget?.RemoveEnemyDetectListener(aimer);
+
+    /// <summary>The ship controller on a contacted shape, or null when there is none or it is inactive.</summary>
+    public static IShipTarget? ShipOn(Collider2D other)
+    {
+        if (other.gameObject == null || !other.gameObject.activeInHierarchy) return null;
+        var controller = other.GetComponent<BaseMainShipController>();
+        if (controller != null) return Adapter(controller);
+        return other.GetComponent<IShipTarget>();
+    }
+
+    /// <summary>The damage of one of the ship's shots (BaseController.damageEachShot).</summary>
+    public static int ShipDamageEachShot => ShipTarget?.damageEachShot ?? 0;
+
+    // ---- bosses (subsystem 4) ----
+
+    private static Func<Collider2D, int, Vector3, bool>? bossHit;
+
+    /// <summary>BossHealth.onDecreaseHealth on a "boss" shape: damage and hit position; answers whether it died.</summary>
+    public static Func<Collider2D, int, Vector3, bool>? BossHit
+    {
+        get => bossHit ?? ((col, d, at) => col.GetComponent<BossHealth>()?.onDecreaseHealth(d, at) ?? false);
+        set => bossHit = value;
+    }
+
+    // ---- score and drops (SpawnItemsUtilities) ----
+
+    /// <summary>Score credited so far in this battle (what the ship manager would add up).</summary>
+    public static int Score { get; private set; }
+    /// <summary>Coins dropped so far in this battle.</summary>
+    public static int CoinsDropped { get; private set; }
+
+    public static Action<Vector3, int>? ScoreEffectHandler { get; set; }
+    public static Action<Vector3, int>? CoinHandler { get; set; }
+    public static Func<Vector3, bool>? RewardItemHandler { get; set; }
+    public static Func<Vector3, bool>? HealthHandler { get; set; }
+    public static Func<Vector3, bool>? ShieldHandler { get; set; }
+    public static Func<Vector3, bool>? PowerHandler { get; set; }
+
+    public static void SpawnScoreEffect(Vector3 position, int score)
+    {
+        Score += score;
+        if (ScoreEffectHandler != null) { ScoreEffectHandler(position, score); return; }
+        Lm?._shipManager?.onScoreChanged(score);
+    }
+
+    public static void SpawnCoin(Vector3 position, int count)
+    {
+        if (count <= 0) return;
+        CoinsDropped += count;
+        if (CoinHandler != null) { CoinHandler(position, count); return; }
+        // TODO(seam): the coin pickups of the drop spawner; until they exist the coins are credited at once
+        Lm?._shipManager?.onCoinChanged(count);
+    }
+
+    public static bool SpawnRewardItem(Vector3 p) => RewardItemHandler?.Invoke(p) ?? false;
+    public static bool SpawnHealth(Vector3 p) => HealthHandler?.Invoke(p) ?? false;
+    public static bool SpawnShield(Vector3 p) => ShieldHandler?.Invoke(p) ?? false;
+    public static bool SpawnPower(Vector3 p) => PowerHandler?.Invoke(p) ?? false;
+
+    // ---- kill counters (PanelBattlePass, ConquestManager) ----
+
+    public const string KEY_BATTLE_ENEMIES_DESTROYABLE = "ZPrefs.battle_enemies_destroyable";
+
+    /// <summary>PanelBattlePass.UpdateEnemyKilled: one more kill on the battle pass's counter.</summary>
+    public static void UpdateEnemyKilled()
+        => PlayerPrefs.SetInt(KEY_BATTLE_ENEMIES_DESTROYABLE, PlayerPrefs.GetInt(KEY_BATTLE_ENEMIES_DESTROYABLE, 0) + 1);
+
+    // ---- sound and camera (AudioManager, the camera shake) ----
+
+    /// <summary>AudioManager.PlaySound: one shot on the effects channel; a missing clip plays nothing.</summary>
+    public static Action<AudioClip, float>? SoundHandler { get; set; }
+
+    public static void PlaySound(AudioClip? clip, float volume)
+    {
+        if (clip == null) return;
+        if (SoundHandler != null) { SoundHandler(clip, volume); return; }
+        BattleLinks.PlaySound(clip, volume);
+    }
+
+    /// <summary>AudioManager.changeMusicFightingBossCamp.</summary>
+    public static Action? BossMusic { get; set; }
+
+    private static Action? shakeExplosion, shakeSmallExplosion;
+
+    /// <summary>The camera shake at a medium death (the explosion preset).</summary>
+    public static Action? ShakeExplosion
+    {
+        get => shakeExplosion ?? (() => CameraShaker.Instance?.Shake("Explosion"));
+        set => shakeExplosion = value;
+    }
+
+    /// <summary>The camera shake at the start of a final stage (the small-explosion preset).</summary>
+    public static Action? ShakeSmallExplosion
+    {
+        get => shakeSmallExplosion ?? (() => CameraShaker.Instance?.Shake("SmallExplosion"));
+        set => shakeSmallExplosion = value;
+    }
+
+    // ---- the game state ----
+
+    public static GameMode Mode => GameManager.IsBuilt ? (GameMode)GameManager.Instance.modeGame : modeOverride;
+    public static int CampaignLevel => GameManager.IsBuilt ? GameManager.InstanceCamp.level : levelOverride;
+    public static Difficulty Difficulty => GameManager.IsBuilt ? GameManager.InstanceCamp.difficulty : difficultyOverride;
+
+    // used before (or without) the game state, e.g. by benchmarks
+    private static GameMode modeOverride = GameMode.CAMPAIGN;
+    private static int levelOverride = 1;
+    private static Difficulty difficultyOverride = Difficulty.NORMAL;
+
+    /// <summary>Sets mode, level and difficulty where the game state is not built (benchmarks, tools).</summary>
+    public static void SetGameStateWithoutManager(GameMode mode, int level, Difficulty difficulty)
+    {
+        modeOverride = mode; levelOverride = level; difficultyOverride = difficulty;
+    }
+
+    // ---- remote configuration (RemoteConfigHelper) ----
+
+    /// <summary>"config_health_enemy", 1.0 until fetched.</summary>
+    public static Func<float> HealthFactor { get; set; } = () => 1f;
+    /// <summary>"config_fire_rate_enemy", 1.0 until fetched.</summary>
+    public static Func<float> FireRateFactor { get; set; } = () => 1f;
+    /// <summary>"random_max_coin", 3 until fetched.</summary>
+    public static Func<int> RandomCoinMax { get; set; } = () => 3;
+
+    /// <summary>Remote factors come from outside: anything not finite or out of a sane band falls back to 1.</summary>
+    public static float SaneFactor(float f) => float.IsFinite(f) && f >= 0.1f && f <= 10f ? f : 1f;
+
+    /// <summary>The width of a coin range must be at least 1, or the draw has nothing to pick from.</summary>
+    public static int SaneCoinWidth(int w) => w >= 1 ? Math.Min(w, 100) : 3;
+
+    // ---- delayed return to the pool (ExtensionMethod.DelayDespawn) ----
+
+    public static void DelayDespawn(GameObject obj, Behaviour? host, float delay)
+    {
+        if (host == null || !host.isActiveAndEnabled) { ZPoolingObject.Despawn(obj); return; }
+        host.StartCoroutine(DelayDespawnRoutine(obj, delay));
+    }
+
+    private static System.Collections.IEnumerator DelayDespawnRoutine(GameObject obj, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        if (obj != null) ZPoolingObject.Despawn(obj);
+    }
+
+    /// <summary>Clears the battle's state between battles and tests.</summary>
+    public static void Reset()
+    {
+        tick = null;
+        hub = null;
+        listener = null;
+        wave = null;
+        completed = false;
+        victory = null;
+        lastShip = null;
+        lastAdapter = null;
+        ShipLeaving = null;
+        ShipAppear = null;
+        ClearShipUndamaged = null;
+        ActionInFade = null;
+        BossLoader = null;
+        shipTarget = null;
+        bossHit = null;
+        Score = 0;
+        CoinsDropped = 0;
+        ScoreEffectHandler = null;
+        CoinHandler = null;
+        RewardItemHandler = HealthHandler = ShieldHandler = PowerHandler = null;
+        SoundHandler = null;
+        BossMusic = null;
+        shakeExplosion = shakeSmallExplosion = null;
+        HealthFactor = () => 1f;
+        FireRateFactor = () => 1f;
+        RandomCoinMax = () => 3;
+        modeOverride = GameMode.CAMPAIGN; levelOverride = 1; difficultyOverride = Difficulty.NORMAL;
+    }
+}
+
+/// <summary>
+/// TODO(seam): the ship as the enemies use it (BaseMainShipController): the aimer registry, the target node,
+/// damage. The battle branch's ship controller implements it once merged.
+/// </summary>
+public interface IShipTarget
+{
+    IShipTarget RegisEnemyDetectListener(IDetectTarget aimer);
+    void RemoveEnemyDetectListener(IDetectTarget aimer);
+    Transform GetTransform();
+    void decreaseHealth(int damage);
+    int damageEachShot { get; }
+}
+
+/// <summary>TODO(seam): the stage's boss loader (BossManager) as the wave spawner uses it.</summary>
+public interface IStageBoss
+{
+    void onStart();
+}

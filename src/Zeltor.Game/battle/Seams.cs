@@ -1,5 +1,5 @@
 // TODO(seam): stand-ins for what the battle calls in parts that other work builds: boss health and the boss loader (bosses), the boss-mode run and its
-// card offer, drops, drones and skills, the revival wrapper, the HUD popups, the tutorial
+// card offer, skills, the revival wrapper, the HUD popups, the tutorial
 // manager, ship 9's curved laser, and the match managers and chat of the online part. Each does the
 // least that lets a battle run; the owners replace them (delete the type here when theirs lands).
 using System.Collections;
@@ -27,75 +27,6 @@ namespace Zeltor.Game.Battle
             health -= damage;
             if (health <= 0 && !dead) { dead = true; health = 0; }
             return dead;
-        }
-    }
-
-    /// <summary>Stand-in: the drop spawner.</summary>
-    public class SpawnItems
-    {
-        public SpawnItems(LevelManager hub) { }
-    }
-
-    /// <summary>Stand-in: static drop operations.</summary>
-    public static class SpawnItemsUtilities
-    {
-        public static void SpawnUnitRewardEffect(Vector3 position, int unit) { }
-        public static void SpawnItem(Vector3 position, BaseRewardItem item) => Dropped.Add((position, item));
-        public static readonly List<(Vector3, BaseRewardItem)> Dropped = new();
-    }
-
-    /// <summary>Stand-in: the behaviour of a pickup.</summary>
-    public class BaseItemController : Behaviour
-    {
-        public BaseRewardItem? itemInfo;
-        public bool Disabled { get; private set; }
-        public void onDisable() => Disabled = true;
-    }
-
-    /// <summary>Stand-in: the drones beside the ship.</summary>
-    public class DroneContainer : Behaviour
-    {
-        public enum DroneSide { NONE = -1, LEFT = 0, RIGHT = 1 }
-
-        public readonly record struct DroneModel(int index, DroneSide side);
-
-        public BaseDroneController? droneLeftController, droneRightController;
-        public ShipModel? shipModel;
-
-        public static DroneContainer createDroneContainer(ShipModel model)
-        {
-            var go = new GameObject("DroneContainer");
-            if (LevelManager.instance != null) go.transform.SetParent(LevelManager.instance.transform, false);
-            var c = go.AddComponent<DroneContainer>();
-            c.shipModel = model;
-            return c;
-        }
-
-        public void onInitDrone(int playerIndex, DroneModel model) { }
-        public void onActiveDrone() { }
-        public void onDisableDrone() { }
-        public void onBlockSkill() { }
-        public void unBlockWeapon() { }
-        public void onPeerBlock() { }
-        public void onPeerUnblock() { }
-    }
-
-    /// <summary>Stand-in: a drone.</summary>
-    public class BaseDroneController : BaseController
-    {
-        public enum StateFire { NORMAL, PAUSE_FIRE }
-        public StateFire stateFire = StateFire.NORMAL;
-
-        public bool onStopFire()
-        {
-            bool was = stateFire == StateFire.NORMAL;
-            if (was) stateFire = StateFire.PAUSE_FIRE;
-            return was;
-        }
-
-        public void onActiveFire()
-        {
-            if (stateFire == StateFire.PAUSE_FIRE) stateFire = StateFire.NORMAL;
         }
     }
 

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// The battle's drops, one per battle, made by the hub before the first frame: coins, health, shield
+/// and power pickups and random reward items where enemies die, each kind behind its own timer and
+/// chance (better with the premium battle pass), and the floating score and reward texts.
+/// </summary>
+public class SpawnItems
+{
+    public const string URL_COIN = "ItemsPrefab/Coin";
+    public const string URL_BIG_COIN = "ItemsPrefab/BigCoin";
+    public const string URL_HEALTH = "ItemsPrefab/ItemHealth";
+    public const string URL_SHIELD = "ItemsPrefab/ItemShield";
+    public const string URL_POWER = "ItemsPrefab/ItemPower";
+    public const string URL_PUZZLE = "ItemsPrefab/ItemPuzzle";
+    public const string URL_MAIN_CHIPSET = "ItemsPrefab/ItemMainChipset";
+    public const string URL_DRONE_CHIPSET = "ItemsPrefab/ItemDroneChipset";
+    public const string URL_GEM = "ItemsPrefab/ItemGem";
+    public const string URL_TEXT_SCORE = "Effects/txtScorePrefab";
+
+    public LevelManager controller;
+    public GameObject? prefabCoin, prefabBigCoin, prefabHealth, prefabShield, prefabPower;
+    public GameObject? prefabPuzzle, prefabMainChipset, prefabDroneChipset, prefabGem, prefabTextScore;
+    public float timeSpawnHealth, timeSpawnShield, timeSpawnPower, timeSpawnRewardItem;
+    public const int PERCENT_SHIELD = 20;
+    public const int PERCENT_POWER = 5;
+    public const int PERCENT_REWARD_ITEM = 50;
+    /// <summary>The spawner's own draws; tests may put their own.</summary>
+    public Random rand = new();
+
+    private static readonly Color ScoreColor1 = Color.red, ScoreColor2 = Color.yellow;
+    private static readonly Color UnitColor1 = Color.green, UnitColor2 = Color.grey;
+
+    /// <summary>The player owns the premium battle pass (read at every use).</summary>
+    public bool isBattlePass => BattleLinks.IsUnlockBattlePass(GameManager.ZPlayer);
+
+    public SpawnItems(LevelManager hub)
+    {
+        controller = hub;
+        prefabCoin = Load(URL_COIN);
+        prefabBigCoin = Load(URL_BIG_COIN);
+        prefabHealth = Load(URL_HEALTH);
+        prefabShield = Load(URL_SHIELD);
+        prefabPower = Load(URL_POWER);
+        prefabPuzzle = Load(URL_PUZZLE);
+        prefabMainChipset = Load(URL_MAIN_CHIPSET);
+        prefabDroneChipset = Load(URL_DRONE_CHIPSET);
+        prefabGem = Load(URL_GEM);
+        prefabTextScore = Load(URL_TEXT_SCORE);
+
+        float now = Time.time;
+        bool pass = isBattlePass;
+        timeSpawnHealth = now + 20f - (pass ? 2f : 0f);
+        timeSpawnShield = now + 10f - (pass ? 1f : 0f);
+        timeSpawnPower = now + 50f - (pass ? 5f : 0f);
+        timeSpawnRewardItem = now + 15f - (pass ? 1.5f : 0f);
+        SpawnItemsUtilities.Dropped.Clear();
+        LinkEnemies();
+    }
+
+    private static GameObject? Load(string path)
+    {
+        var go = Resources.Load<GameObject>(path);
+        if (go == null) ZLog.LogError("drops: missing template " + path);
+        return go;
+    }
+
+    /// <summary>
+    /// TODO(seam): the enemies reach the drops through their services' handlers until they call
+    /// SpawnItemsUtilities themselves. A handler a test has put there is left alone.
+    /// </summary>
+    private static void LinkEnemies()
+    {
+        EnemyServices.CoinHandler ??= SpawnItemsUtilities.SpawnCoin;
+        EnemyServices.ScoreEffectHandler ??= SpawnItemsUtilities.SpawnScoreEffect;
+        EnemyServices.RewardItemHandler ??= SpawnItemsUtilities.SpawnRewardItem;
+        EnemyServices.HealthHandler ??= SpawnItemsUtilities.SpawnHealth;
+        EnemyServices.ShieldHandler ??= SpawnItemsUtilities.SpawnShield;
+        EnemyServices.PowerHandler ??= SpawnItemsUtilities.SpawnPower;
+    }
+
+    // ---- drops ----
+
+    public void SpawnCoin(Vector3 position, int amount)
+    {
+        for (int i = 0; i < amount; i++) Spawn(prefabCoin, position);
+    }
+
+    public bool SpawnHealth(Vector3 position)
+    {
+        var ship = LevelManager.InstanceShip;
+        if (ship?.ship == null || ship.ship.MaxHealth <= 0 || Time.time <= timeSpawnHealth) return false;
+        bool pass = isBattlePass;
+        float want = 100f - 100f * ship.ship.Health / ship.ship.MaxHealth + (pass ? 10f : 0f);
+        if (!(want > rand.Next(0, 100))) return false;
+        timeSpawnHealth = Time.time + rand.Next(20, 25) - (pass ? 3f : 0f);
+        Spawn(prefabHealth, position);
+        return true;
+    }
+
+    public bool SpawnShield(Vector3 position)
+    {
+        if (Time.time <= timeSpawnShield) return false;
+        bool pass = isBattlePass;
+        if (rand.Next(0, 100) >= (pass ? PERCENT_SHIELD + 10 : PERCENT_SHIELD)) return false;
+        timeSpawnShield = Time.time + rand.Next(20, 25) - (pass ? 3f : 0f);
+        Spawn(prefabShield, position);
+        return true;
+    }
+
+    public bool SpawnPower(Vector3 position)
+    {
+        if (Time.time <= timeSpawnPower) return false;
+        bool pass = isBattlePass;
+        if (rand.Next(0, 100) >= (pass ? PERCENT_POWER + 10 : PERCENT_POWER)) return false;
+        timeSpawnPower = Time.time + rand.Next(50, 80) - (pass ? 6f : 0f);
+        Spawn(prefabPower, position);
+        return true;
+    }
+
+    public bool SpawnRewardItem(Vector3 position)
+    {
+        if (Time.time <= timeSpawnRewardItem) return false;
+        bool pass = isBattlePass;
+        if (rand.Next(0, 100) >= (pass ? PERCENT_REWARD_ITEM + 10 : PERCENT_REWARD_ITEM)) return false;
+        timeSpawnRewardItem = Time.time + rand.Next(20, 60) - (pass ? 5f : 0f);
+        SpawnPuzzleOrChipset(position);
+        return true;
+    }
+
+    public void SpawnPuzzleOrChipset(Vector3 position) => spawnItem(position, SpawnItemsUtilities.SpawnRandomRewardItem());
+
+    /// <summary>The pickup of a reward item by its code: gem, ship chipset, drone chipset or puzzle piece; other codes drop nothing.</summary>
+    public void spawnItem(Vector3 position, BaseRewardItem item)
+    {
+        var template = item.Type switch
+        {
+            BaseRewardItem.REWARD_GEM => prefabGem,
+            BaseRewardItem.REWARD_MAIN_CHIPSET => prefabMainChipset,
+            BaseRewardItem.REWARD_DRONE_CHIPSET => prefabDroneChipset,
+            >= 11 and <= 22 => prefabPuzzle,
+            _ => null,
+        };
+        var go = Spawn(template, position);
+        if (go == null) return;
+        go.GetComponent<BaseItemController>()?.SetItemInfo(item);
+        SpawnItemsUtilities.Dropped.Add((position, item));
+    }
+
+    private static GameObject? Spawn(GameObject? template, Vector3 position)
+        => template == null ? null : ZPoolingObject.Spawn(template, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ITEM);
+
+    // ---- texts ----
+
+    /// <summary>Adds the score, then shows it rising from the position, blinking red and yellow.</summary>
+    public void SpawnScoreEffect(Vector3 position, int score)
+    {
+        controller._shipManager?.onScoreChanged(score);
+        ShowText(position, score, ScoreColor1, ScoreColor2);
+    }
+
+    /// <summary>Shows a collected amount, blinking green and grey; no score.</summary>
+    public void SpawnUnitRewardEffect(Vector3 position, int unit) => ShowText(position, unit, UnitColor1, UnitColor2);
+
+    private void ShowText(Vector3 position, int value, Color c1, Color c2)
+    {
+        if (prefabTextScore == null) return;
+        var text = ZPoolingObject.Spawn(prefabTextScore, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT).GetComponent<TextScore>();
+        if (text == null) return;
+        text.SetText(value);
+        text.color1 = c1;
+        text.color2 = c2;
+    }
+}

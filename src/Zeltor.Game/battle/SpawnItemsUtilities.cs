@@ -1,0 +1,106 @@
+using System.Numerics;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// The battle's drops for everyone who is not the hub: forwards to the current battle's spawner, and
+/// draws the random reward items (ship and drone puzzle pieces, chipsets and gems). Without a battle
+/// the drops do nothing.
+/// </summary>
+public static class SpawnItemsUtilities
+{
+    private static Random? random_;
+
+    /// <summary>One generator for the whole application, made on first use; tests may put their own.</summary>
+    public static Random random
+    {
+        get => random_ ??= new Random();
+        set => random_ = value;
+    }
+
+    /// <summary>The reward items dropped again through <see cref="SpawnItem"/> in this battle, oldest first.</summary>
+    public static readonly List<(Vector3 position, BaseRewardItem item)> Dropped = new();
+
+    private static SpawnItems? Spawner => LevelManager.instance?.spawnItems;
+
+    public static void SpawnCoin(Vector3 position, int amount) => Spawner?.SpawnCoin(position, amount);
+    public static bool SpawnHealth(Vector3 position) => Spawner?.SpawnHealth(position) ?? false;
+    public static bool SpawnShield(Vector3 position) => Spawner?.SpawnShield(position) ?? false;
+    public static bool SpawnPower(Vector3 position) => Spawner?.SpawnPower(position) ?? false;
+    public static bool SpawnRewardItem(Vector3 position) => Spawner?.SpawnRewardItem(position) ?? false;
+    public static void SpawnPuzzleOrChipset(Vector3 position) => Spawner?.SpawnPuzzleOrChipset(position);
+    public static void SpawnScoreEffect(Vector3 position, int score) => Spawner?.SpawnScoreEffect(position, score);
+    public static void SpawnUnitRewardEffect(Vector3 position, int unit) => Spawner?.SpawnUnitRewardEffect(position, unit);
+    public static void SpawnItem(Vector3 position, BaseRewardItem item) => Spawner?.spawnItem(position, item);
+
+    // ---- random reward items ----
+
+    private static readonly int[] ShipPuzzleCodes =
+    {
+        11, 12, 13, 14, 11, 12, 13, 14, 11, 12, 13, 14, 11, 12, 13, 14, 11, 12, 13, 14, 15, 16,
+    };
+    private static readonly int[] ShipPuzzleAmountsConfigured = { 2, 3, 1, 2, 1, 2, 1, 3, 2, 5 };
+    private static readonly int[] ShipPuzzleAmounts = { 1, 2, 1, 1, 3, 1, 1, 3, 2, 2 };
+    private static readonly int[] DronePuzzleCodes = { 17, 18, 19, 20, 21, 22 };
+    private static readonly int[] DronePuzzleAmounts = { 2, 2, 2, 1, 1, 1, 1, 2, 2, 3 };
+    private static readonly int[] ChipsetAndGemCodes = { 4, 5, 4, 5, 4, 5, 4, 5, 5, 3 };
+    private static readonly int[] ChipsetAndGemAmounts = { 1, 2, 2, 1, 1, 2, 3, 1, 2, 1 };
+    private static readonly int[] RandomPuzzleCodes = { 17, 18, 19, 20, 21, 22, 12, 13, 14 };
+
+    /// <summary>A ship puzzle, a chipset or gem, or a drone puzzle, by the remote rates.</summary>
+    public static BaseRewardItem SpawnRandomRewardItem()
+    {
+        int d = random.Next(0, 100);
+        if (RemoteConfigHelper.GetShipPuzzleRate() >= d) return randomShipPuzzle();
+        if (d < 100 - RemoteConfigHelper.GetDronePuzzleRate()) return randomChipsetAndGemItem();
+        return randomDronePuzzle();
+    }
+
+    public static BaseRewardItem randomShipPuzzle()
+    {
+        int code = GetRandomValue(ShipPuzzleCodes);
+        int amount = GetRandomValue(RemoteConfigHelper.getShipConfigValue() ? ShipPuzzleAmountsConfigured : ShipPuzzleAmounts);
+        return BaseRewardItem.GenerateItem(code, amount);
+    }
+
+    public static BaseRewardItem randomDronePuzzle()
+        => BaseRewardItem.GenerateItem(GetRandomValue(DronePuzzleCodes), GetRandomValue(DronePuzzleAmounts));
+
+    public static BaseRewardItem randomChipsetAndGemItem()
+        => BaseRewardItem.GenerateItem(GetRandomValue(ChipsetAndGemCodes), GetRandomValue(ChipsetAndGemAmounts));
+
+    /// <summary>An entry at a uniformly drawn index.</summary>
+    public static int GetRandomValue(int[] table)
+    {
+        if (table.Length == 0) return 0;
+        int i = random.Next(0, table.Length);
+        return i >= 0 && i < table.Length ? table[i] : table[0];
+    }
+
+    /// <summary>
+    /// Splits <paramref name="total"/> over 3 to 5 distinct puzzle rewards. Each but the last gets the
+    /// even share less a small random cut, the last the rest; a cut never takes a share below nothing.
+    /// </summary>
+    public static List<BaseRewardItem> SpawnRandomPuzzle(int total)
+    {
+        int count = random.Next(3, 6);
+        var codes = new List<int>(count);
+        while (codes.Count < count)
+        {
+            int c = RandomPuzzleCodes[random.Next(0, RandomPuzzleCodes.Length)];
+            if (!codes.Contains(c)) codes.Add(c);
+        }
+        int share = total / count;
+        var items = new List<BaseRewardItem>(count);
+        int given = 0;
+        for (int i = 0; i < count - 1; i++)
+        {
+            int amount = share - Math.Min(random.Next(0, 10), Math.Max(0, share));
+            given += amount;
+            items.Add(BaseRewardItem.GenerateItem(codes[i], amount));
+        }
+        items.Add(BaseRewardItem.GenerateItem(codes[count - 1], total - given));
+        return items;
+    }
+}

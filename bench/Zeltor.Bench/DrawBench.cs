@@ -12,7 +12,7 @@ namespace Zeltor.Bench;
 /// once in the order the host chooses (pictures together) and once in spawn order (pictures interleaved).
 /// Needs a window: run it under Xvfb (xvfb-run -a) on a machine without a screen.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class DrawBench
 {
     private const int N = 5000;
@@ -30,9 +30,12 @@ public class DrawBench
     [GlobalSetup]
     public void Setup()
     {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") == null && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") == null)
+            throw new InvalidOperationException("the drawing benchmark needs a screen: run it under xvfb-run -a");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, "draw bench");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened for the drawing benchmark");
         target = Raylib.LoadRenderTexture(540, 960);
         world = World.Reset();
         drawer = new WorldDrawer();

@@ -12,7 +12,7 @@ namespace Zeltor.Bench;
 /// and the pool fires it again from the edge of the field; without, every bullet flies through whatever
 /// it meets, which keeps thousands of contacts alive (the worst case).
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class PhysicsBench
 {
     public sealed class Hits : Behaviour

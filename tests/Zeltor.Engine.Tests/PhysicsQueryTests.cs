@@ -55,6 +55,11 @@ public class PhysicsQueryTests : EngineTest
         Assert.Equal("o", Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 12f, otherMask).collider!.name);
         Assert.Equal("e1", Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).collider!.name);
         Assert.Equal("b", Physics2D.Raycast(new(2, 5), -Vector2.UnitY, 12f, enemyMask).collider!.name);
+        // straight at a corner of the box: a hit with a real normal
+        var corner = Physics2D.Raycast(new(1f, 3f), new Vector2(1, -1), 5f, enemyMask);
+        Assert.Equal("b", corner.collider!.name);
+        Assert.Equal(MathF.Sqrt(0.5f), corner.distance, 3);
+        Assert.True(float.IsFinite(corner.normal.X) && corner.normal.Length() > 0.99f);
     }
 
     public static TheoryData<float, float, string> CircleCasts => new()

@@ -298,6 +298,29 @@ public class TweenTests : EngineTest
         Assert.Equal(0f, t.localPosition.Y);
     }
 
+    [Fact]
+    public void A_yoyo_sequence_plays_back_to_its_start_and_a_killed_sequence_can_complete()
+    {
+        var t = new GameObject("m").transform;
+        var s = DOTween.Sequence();
+        s.Append(t.DOMoveX(2f, 0.5f).SetEase(Ease.Linear));
+        s.Append(t.DOMoveY(1f, 0.5f).SetEase(Ease.Linear));
+        s.SetLoops(2, LoopType.Yoyo);
+        Step(75);                            // 1.25 s: a quarter of the way back
+        Assert.Equal(2f, t.position.X, 2);
+        Assert.Equal(0.5f, t.position.Y, 2);
+        Step(60);
+        Assert.Equal(Vector3.Zero, t.position);
+
+        var u = new GameObject("u").transform;
+        int done = 0;
+        var s2 = DOTween.Sequence().Append(u.DOMoveX(3f, 1f)).Append(u.DOMoveY(3f, 1f)).OnComplete(() => done++);
+        Step(10);
+        s2.Kill(true);
+        Assert.Equal(new Vector3(3, 3, 0), u.position);
+        Assert.Equal(1, done);
+    }
+
     private sealed class Waiter : Behaviour
     {
         public Tween? tween;

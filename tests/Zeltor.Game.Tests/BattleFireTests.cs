@@ -122,6 +122,7 @@ public class BattleFireTests : BattleTest
     [InlineData(80)]
     public void Ship_10_strikes_what_lies_ahead_with_two_guns_and_double_damage(int level)
     {
+        DroneLoadout.None(); // only the ship's own hits are counted
         StartBattle(GameMode.TOURNAMENT, 9, level);
         var enemy = PlaceEnemy(new Vector3(0, 3, 0), size: 4f);
         WaitForEntry();
@@ -208,6 +209,7 @@ public class BattleFireTests : BattleTest
     [Fact]
     public void A_player_bullet_damages_an_enemy_it_touches_and_returns_to_the_pool()
     {
+        DroneLoadout.None(); // only the ship's own bullets are counted
         StartBattle(GameMode.TOURNAMENT, 1, 1);
         var enemy = PlaceEnemy(new Vector3(0, 3, 0), size: 6f);
         WaitForEntry();

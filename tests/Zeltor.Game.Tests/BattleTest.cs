@@ -35,6 +35,13 @@ public abstract class BattleTest : IDisposable
         OnboardingManager.GoHomeAtOnce = false;
         BattleLinks.TableSource = BattleLinks.FallbackTable;
         SpawnItemsUtilities.Dropped.Clear();
+        // stages without enemies: the battle tests drive the ship alone (the wave tests play the real maps)
+        var quiet = Path.Combine(dataDir, "Templates");
+        Directory.CreateDirectory(Path.Combine(quiet, "LevelCampaign"));
+        for (int stage = 1; stage <= 50; stage++)
+            File.WriteAllText(Path.Combine(quiet, "LevelCampaign", $"Level{stage}Prefab.json"),
+                """{ "children": [ { "name": "SmallEnemyOrbits" }, { "name": "MediumEnemyOrbits" }, { "name": "TurretSpawnPoint" } ] }""");
+        TemplateStore.SetRoots(quiet, Path.Combine(AppContext.BaseDirectory, "Templates"));
         // the way home goes through these scenes; here they are empty
         world.Scenes.Register((int)SceneName.LOADING, "LOADING", _ => { });
         world.Scenes.Register((int)SceneName.HOME, "HOME", _ => { });
@@ -43,6 +50,7 @@ public abstract class BattleTest : IDisposable
     public virtual void Dispose()
     {
         World.RethrowExceptions = false;
+        TemplateStore.SetRoots();
         GameManager.ResetStatics();
         BattleLinks.Reset();
         OnboardingManager.GoHomeAtOnce = true;
@@ -133,10 +141,11 @@ public static class EnemyHealthProbe
         public int Damage => b.damage;
     }
 
-    extension(SpawnWave w)
+    // the battle tests read these after checking the waves exist once
+    extension(SpawnWave? w)
     {
-        public int level => w.storyLevel;
-        public Difficulty difficulty => w.storyLevelDifficult;
-        public bool isOnboarding => w.IsTutorial;
+        public int level => w!.storyLevel;
+        public Difficulty difficulty => w!.storyLevelDifficult;
+        public bool isOnboarding => w!.IsTutorial;
     }
 }

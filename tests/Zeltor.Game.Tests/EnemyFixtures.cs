@@ -102,7 +102,7 @@ public abstract class EnemyTest : IDisposable
         var path = go.AddComponent<OrbitPath>();
         path.wps = points.ToList();
         path.duration = duration;
-        path.pathType = OrbitPathType.Linear;
+        path.pathType = PathType.Linear;
         return go.AddComponent<BaseOrbit>();
     }
 
@@ -182,7 +182,7 @@ public sealed class MapBuilder
         var path = go.AddComponent<OrbitPath>();
         path.wps = points.ToList();
         path.duration = duration;
-        path.pathType = OrbitPathType.Linear;
+        path.pathType = PathType.Linear;
         var orbit = go.AddComponent<BaseOrbit>();
         orbit.enemyName = enemy;
         orbit.pathInfos = infos;

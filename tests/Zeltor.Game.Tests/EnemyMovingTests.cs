@@ -186,4 +186,26 @@ public class EnemyMovingTests : EnemyTest
         again.OnSpawned(new BaseEnemy(100, 3, 1));
         Assert.Single(ship.aimers);
     }
+
+    [Fact]
+    public void A_crab_that_wandered_in_its_last_life_leaves_at_the_end_of_its_path_in_the_next()
+    {
+        var listener = new Listener();
+        EnemyServices.spawningListener = listener;
+        Ship(new Vector3(0, -5, 0));
+        var crab = Spawn<mEnemy1Controller>("EnemyPrefabs/mEnemy1", new Vector3(0, 4, 0));
+        crab.OnSpawned(new BaseEnemy(100, 3, 1)); // teleported in: wanders
+        Step(2);
+        Assert.True(crab.movingScript!.hasIdleState);
+        crab.healthScript!.OnTakeDamage(1000);
+        Assert.Equal(1, listener.reports);
+
+        var path = Path(1f, new Vector3(0, 5, 0), new Vector3(0, 9, 0));
+        var again = Spawn<mEnemy1Controller>("EnemyPrefabs/mEnemy1", path.EntryPoint);
+        Assert.Same(crab, again);
+        again.OnSpawned(path, new BaseEnemy(100, 3, 1));
+        StepSeconds(1.5f);
+        Assert.Equal(2, listener.reports);
+        Assert.False(again.gameObject.activeSelf);
+    }
 }

@@ -31,6 +31,9 @@ public sealed class AutoGun : Behaviour
 
 public class WaveStageRunTests : EnemyTest
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+    public WaveStageRunTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     private static GameObject PlayerBullet()
     {
         var p = TemplateStore.NewPrototype("PlayerBullet");
@@ -43,22 +46,30 @@ public class WaveStageRunTests : EnemyTest
         return p;
     }
 
-    [Fact]
-    public void Stage_1_with_an_auto_firing_stationary_ship_ends_in_a_victory_or_a_defeat()
+    // stage 1; one with spawn points on shared lanes; one whose crabs teleport in; a late, crowded one
+    [Theory]
+    [InlineData(1, 45)]
+    [InlineData(14, 90)]
+    [InlineData(19, 110)]
+    [InlineData(45, 220)]
+    public void A_stage_with_an_auto_firing_stationary_ship_ends_in_a_victory_or_a_defeat(int stage, int shot)
     {
+        Campaign(stage);
         var ship = Ship(new Vector3(0, -4.5f, 0));
-        ship.damage = 45;
+        ship.damage = shot;
         var gun = ship.gameObject.AddComponent<AutoGun>();
         gun.bullet = PlayerBullet();
-        var wave = new SpawnWave(hub, 1, Difficulty.NORMAL, false).PreloadBoss();
+        gun.health = 16 * (15 + stage);
+        var wave = new SpawnWave(hub, stage, Difficulty.NORMAL, false).PreloadBoss();
         EnemyServices.spawningListener = wave;
         EnemyServices.spawnWave = wave;
         int total = wave._totalEnemy;
 
-        float limit = 300f;
+        float limit = 600f;
         while (victories == 0 && !gun.defeated && Time.time < limit) Step(1);
 
-        Assert.True(victories == 1 || gun.defeated, $"stage 1 had not ended after {limit} s: {wave._totalEnemy} of {total} left");
+        output.WriteLine($"stage {stage}: {(victories == 1 ? "victory" : "defeat")} at {Time.time:0} s, {wave.getTotalEnemy()} of {total} gone, score {EnemyServices.Score}, {ship.hits.Count} hits taken");
+        Assert.True(victories == 1 || gun.defeated, $"stage {stage} had not ended after {limit} s: {wave._totalEnemy} of {total} left");
         Assert.Equal(0, world.ErrorCount);
         if (victories == 1)
         {

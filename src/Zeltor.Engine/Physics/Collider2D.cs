@@ -19,7 +19,8 @@ public abstract class Collider2D : Component
     internal int id;
     internal long sequence;
     internal int contactCount;
-    internal PhysicsWorld2D.Contact[] contacts = Array.Empty<PhysicsWorld2D.Contact>();
+    /// <summary>First of this collider's live contacts, linked through the contacts themselves.</summary>
+    internal PhysicsWorld2D.Contact? contactHead;
     internal int queryStamp;
 
     // world shape of the last sync (convex pieces grown by a radius), its motion since the last step

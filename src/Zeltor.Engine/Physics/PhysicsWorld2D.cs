@@ -38,8 +38,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         public float x0, y0, x1, y1;   // bounds, grown along this step's motion
         public float cx, cy, r;        // the circle, for single-circle shapes
         public int layer;
+        public int id;                 // the collider's registration id, which orders a pair
         public int bodyId;             // 0 for a static collider
         public int flags;
+        public int hooks;              // contact callbacks its objects listen for
     }
 
     private const int FCircle = 1, FTrigger = 2, FSolid = 4, FContinuous = 8, FMoved = 16;
@@ -107,6 +109,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         c.sequence = ++nextSequence;
         c.hasPrev = false;
         c.contactCount = 0;
+        c.contactHead = null;
         dirty = true;
     }
 
@@ -269,6 +272,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             }
             slot.x0 = x0; slot.y0 = y0; slot.x1 = x1; slot.y1 = y1;
             slot.layer = layer;
+            slot.id = c.id;
             if (s.IsSingleCircle) { flags |= FCircle; slot.cx = s.verts[0].X; slot.cy = s.verts[0].Y; slot.r = s.radius; }
             var rb = c.body;
             if (rb is null) slot.bodyId = 0;
@@ -279,6 +283,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 if (rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous) flags |= FContinuous;
             }
             slot.flags = flags;
+            slot.hooks = HooksOf(c);
         }
         presentLayers = present;
         BuildGrid();
@@ -348,7 +353,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             ref var p = ref pairs[i];
             if (p.trigger) continue;
-            var a = p.a; var b = p.b;
+            var a = p.a = colliders[p.ia]; var b = p.b = colliders[p.ib];
             if (!BestContact(a.shape, b.shape, out var n, out float depth, out var point)) { p.normal = default; p.point = a.shape.centre; continue; }
             p.normal = n; p.point = point;
             var ra = a.body; var rb = b.body;

@@ -16,7 +16,12 @@ public sealed partial class PhysicsWorld2D
     {
         public Collider2D a = null!, b = null!;
         public bool trigger, deliveredA, deliveredB, alive;
-        public int lastSeen, generation, index, indexInA, indexInB;
+        public int lastSeen, generation, index;
+        // each side's list of contacts runs through the contacts: no per-collider storage to grow
+        public Contact? prevA, nextA, prevB, nextB;
+
+        public Contact? Next(Collider2D col) => ReferenceEquals(a, col) ? nextA : nextB;
+        public Collider2D Other(Collider2D col) => ReferenceEquals(a, col) ? b : a;
         public Vector2 normal, point, relativeVelocity;
     }
 
@@ -44,12 +49,8 @@ public sealed partial class PhysicsWorld2D
     private static Contact? Find(Collider2D a, Collider2D b)
     {
         var (x, other) = a.contactCount <= b.contactCount ? (a, b) : (b, a);
-        var list = x.contacts;
-        for (int i = 0; i < x.contactCount; i++)
-        {
-            var c = list[i];
+        for (var c = x.contactHead; c != null; c = c.Next(x))
             if (ReferenceEquals(c.a, other) || ReferenceEquals(c.b, other)) return c;
-        }
         return null;
     }
 
@@ -59,6 +60,7 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
+            p.a = colliders[p.ia]; p.b = colliders[p.ib];
             var c = Find(p.a, p.b);
             if (c != null)
             {
@@ -77,7 +79,7 @@ public sealed partial class PhysicsWorld2D
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
                     int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
-                    if ((HooksOf(c.a) & flag) == 0 && (HooksOf(c.b) & flag) == 0) continue;
+                    if ((info[p.ia].hooks & flag) == 0 && (info[p.ib].hooks & flag) == 0) continue;
                 }
                 stays.Add(new ContactEvent { kind = EventKind.Stay, contact = c, generation = c.generation });
             }
@@ -101,7 +103,13 @@ public sealed partial class PhysicsWorld2D
 
     private Contact Open(ref Pair p)
     {
-        var c = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
+        if (contactPool.Count == 0)
+        {
+            // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
+            int more = Math.Max(32, live.Count / 2);
+            for (int k = 0; k < more; k++) contactPool.Push(new Contact());
+        }
+        var c = contactPool.Pop();
         c.a = p.a; c.b = p.b;
         c.trigger = p.trigger;
         c.deliveredA = c.deliveredB = false;
@@ -110,8 +118,8 @@ public sealed partial class PhysicsWorld2D
         c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
         c.index = live.Count;
         live.Add(c);
-        c.indexInA = Attach(p.a, c);
-        c.indexInB = Attach(p.b, c);
+        Attach(p.a, c);
+        Attach(p.b, c);
         return c;
     }
 
@@ -128,40 +136,41 @@ public sealed partial class PhysicsWorld2D
         int last = live.Count - 1;
         if (i != last) { live[i] = live[last]; live[i].index = i; }
         live.RemoveAt(last);
-        Detach(c.a, c.indexInA);
-        Detach(c.b, c.indexInB);
+        Detach(c.a, c);
+        Detach(c.b, c);
         c.alive = false;
         c.generation++;
         c.a = null!; c.b = null!;
         contactPool.Push(c);
     }
 
-    /// <summary>Each collider keeps its own contacts, so ending them does not scan every contact.</summary>
-    private static int Attach(Collider2D col, Contact c)
+    /// <summary>Puts a contact at the front of one side's list.</summary>
+    private static void Attach(Collider2D col, Contact c)
     {
-        if (col.contactCount == col.contacts.Length) Array.Resize(ref col.contacts, Math.Max(4, col.contacts.Length * 2));
-        col.contacts[col.contactCount] = c;
-        return col.contactCount++;
+        var head = col.contactHead;
+        if (ReferenceEquals(c.a, col)) { c.prevA = null; c.nextA = head; } else { c.prevB = null; c.nextB = head; }
+        if (head != null) { if (ReferenceEquals(head.a, col)) head.prevA = c; else head.prevB = c; }
+        col.contactHead = c;
+        col.contactCount++;
     }
 
-    private static void Detach(Collider2D col, int index)
+    private static void Detach(Collider2D col, Contact c)
     {
-        int last = --col.contactCount;
-        if (index != last)
-        {
-            var moved = col.contacts[last];
-            col.contacts[index] = moved;
-            if (ReferenceEquals(moved.a, col)) moved.indexInA = index; else moved.indexInB = index;
-        }
-        col.contacts[last] = null!;
+        Contact? prev, next;
+        if (ReferenceEquals(c.a, col)) { prev = c.prevA; next = c.nextA; c.prevA = c.nextA = null; }
+        else { prev = c.prevB; next = c.nextB; c.prevB = c.nextB = null; }
+        if (prev == null) col.contactHead = next;
+        else if (ReferenceEquals(prev.a, col)) prev.nextA = next; else prev.nextB = next;
+        if (next != null) { if (ReferenceEquals(next.a, col)) next.prevA = prev; else next.prevB = prev; }
+        col.contactCount--;
     }
 
     /// <summary>A collider left physics: its contacts end and the sides that heard "enter" hear "exit".</summary>
     private void EndContactsOf(Collider2D col)
     {
-        while (col.contactCount > 0)
+        while (col.contactHead != null)
         {
-            var c = col.contacts[col.contactCount - 1];
+            var c = col.contactHead;
             if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
             Remove(c);
         }
@@ -287,10 +296,9 @@ public sealed partial class PhysicsWorld2D
     internal bool IsTouchingLayers(Collider2D col, int mask)
     {
         if (col.slot < 0 || col.contactCount == 0) return false;
-        for (int i = 0; i < col.contactCount; i++)
+        for (var c = col.contactHead; c != null; c = c.Next(col))
         {
-            var c = col.contacts[i];
-            Collider2D? other = ReferenceEquals(c.a, col) ? c.b : c.a;
+            var other = c.Other(col);
             if (other?.owner != null && (mask & (1 << (other.owner.layer & 31))) != 0) return true;
         }
         return false;

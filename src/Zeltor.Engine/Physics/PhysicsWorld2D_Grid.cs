@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld2D
 
     internal struct Pair
     {
+        public int ia, ib;
         public Collider2D a, b;
         public bool trigger;
         public Vector2 normal, point, relativeVelocity;
@@ -250,10 +251,11 @@ public sealed partial class PhysicsWorld2D
             var ca = colliders[i]; var cb = colliders[j];
             if (!(swept ? SweptOverlap(ca, cb) : Overlap(ca.shape, cb.shape))) return;
         }
-        var a = colliders[i]; var b = colliders[j];
+        // the colliders themselves are fetched later, by the few steps that need them
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         ref var p = ref pairs[pairCount++];
-        if (a.id < b.id) { p.a = a; p.b = b; } else { p.a = b; p.b = a; }
+        if (sa.id < sb.id) { p.ia = i; p.ib = j; } else { p.ia = j; p.ib = i; }
+        p.a = null!; p.b = null!;
         p.trigger = trigger;
         p.normal = default; p.point = default; p.relativeVelocity = default;
     }

@@ -188,7 +188,8 @@ internal static class ShapeMath
         t = float.MaxValue;
         normal = default;
         int n = piece.Length;
-        for (int i = 0; i < n; i++)
+        // corners of a sharp polygon meet a ray on its edges already (and have no normal of their own)
+        for (int i = 0; i < n && R > 1e-7f; i++)
         {
             if (RayCircle(origin, dir, piece[i], R, out float ti) && ti < t)
             {

@@ -37,8 +37,19 @@ public abstract class Renderer : Component
         set { if (enabled_ == value) return; enabled_ = value; Refresh(); }
     }
 
-    public string sortingLayerName { get => sortingLayerName_; set => sortingLayerName_ = value ?? "Default"; }
-    public int sortingLayerID => SortingLayer.GetLayerValueFromName(sortingLayerName_);
+    public string sortingLayerName { get => sortingLayerName_; set { sortingLayerName_ = value ?? "Default"; layerVersion = -1; } }
+
+    // the layer's place is looked up once per name and layer table, not on every draw
+    private int layerValue, layerVersion = -1;
+    public int sortingLayerID
+    {
+        get
+        {
+            int v = SortingLayer.Version;
+            if (layerVersion != v) { layerValue = SortingLayer.GetLayerValueFromName(sortingLayerName_); layerVersion = v; }
+            return layerValue;
+        }
+    }
     public int sortingOrder { get => sortingOrder_; set => sortingOrder_ = value; }
     public bool isVisible => registrySlot >= 0;
     public long SpawnSequence => spawnSequence;
@@ -59,11 +70,16 @@ public abstract class Renderer : Component
 public static class SortingLayer
 {
     private static readonly List<string> layers = new() { "Default" };
+    private static int version;
+
+    /// <summary>Changes whenever the layers are defined again.</summary>
+    internal static int Version => Volatile.Read(ref version);
 
     public static void Define(params string[] namesInOrder)
     {
         lock (layers)
         {
+            Interlocked.Increment(ref version);
             layers.Clear();
             layers.AddRange(namesInOrder);
             if (!layers.Contains("Default")) layers.Insert(0, "Default");

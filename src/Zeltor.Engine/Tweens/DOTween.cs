@@ -47,7 +47,7 @@ public static class DOTween
     {
         if (targetOrId == null) return 0;
         int n = M.KillTarget(targetOrId, complete);
-        return n + M.KillWhere(t => t.id != null && t.id.Equals(targetOrId), complete);
+        return n + M.KillId(targetOrId, complete);
     }
 
     public static int KillAll(bool complete = false) => M.KillWhere(_ => true, complete);

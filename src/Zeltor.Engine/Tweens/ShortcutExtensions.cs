@@ -128,9 +128,9 @@ public static class ShortcutExtensions
 
     // ---- control by target ----
 
-    /// <summary>Kills every tween whose target is this object; answers how many.</summary>
-    public static int DOKill(this Component target, bool complete = false) => DOTween.Kill(target, complete);
-    public static int DOKill(this Material target, bool complete = false) => DOTween.Kill(target, complete);
+    /// <summary>Kills every tween whose target is this object (a lookup, cheap at every death); answers how many.</summary>
+    public static int DOKill(this Component target, bool complete = false) => World.Current.GetSystem<TweenManager>().KillTarget(target, complete);
+    public static int DOKill(this Material target, bool complete = false) => World.Current.GetSystem<TweenManager>().KillTarget(target, complete);
     public static int DOComplete(this Component target) => DOTween.Complete(target);
     public static int DOPause(this Component target) => DOTween.Pause(target);
     public static int DOPlay(this Component target) => DOTween.Play(target);

@@ -90,6 +90,7 @@ public abstract class Tween
         if (started) return true;
         if (TargetGone() || !Startup()) { Kill(); return false; }
         started = true;
+        if (ease == Ease.Unset && this is not Sequence) ease = DOTween.defaultEaseType;
         onStart?.Invoke();
         if (active) onPlay?.Invoke();
         return active;

@@ -121,7 +121,18 @@ public sealed class TweenManager : IFrameSystem
         return false;
     }
 
-    /// <summary>Kills every tween whose id equals <paramref name="id"/> (or every tween when null).</summary>
+    /// <summary>Kills every tween whose id equals <paramref name="id"/>.</summary>
+    public int KillId(object id, bool complete)
+    {
+        scratch.Clear();
+        foreach (var t in tweens) if (t != null && t.id != null && t.id.Equals(id)) scratch.Add(t);
+        foreach (var t in scratch) t.Kill(complete);
+        int n = scratch.Count;
+        scratch.Clear();
+        return n;
+    }
+
+    /// <summary>Kills every tween that matches.</summary>
     public int KillWhere(Func<Tween, bool> match, bool complete)
     {
         scratch.Clear();

@@ -55,6 +55,7 @@ public class Drone1Controller : BaseDroneController
     {
         if (stateFire != StateFire.SKILL || k >= FirePointSkills.Length) return;
         var b = SpawnBullet(bulletSkillPrefab, m_transform.position, Quaternion.Identity, SkillDamage);
-        b?.transform.DOMove(FirePointSkills[k].position, 0.5f).SetEase(Ease.OutSine);
+        // the move goes with the bullet should the bullet go first (a map change clears the pools)
+        b?.transform.DOMove(FirePointSkills[k].position, 0.5f).SetEase(Ease.OutSine).SetLink(b.gameObject);
     }
 }

@@ -70,8 +70,7 @@ namespace Zeltor.Game.Enemies
     /// <summary>
     /// Stand-in: a beam added at run time to an object with a line renderer (child "Glow" line, child
     /// "Spark"). Its owner steps it every battle tick: a circle cast up its own axis stops at the first
-    /// enemy, which takes the damage on every third frame. A child "Body" sprite, when there is one, is
-    /// stretched along the beam so that it shows where line renderers are not drawn.
+    /// enemy, which takes the damage on every third frame.
     /// </summary>
     public class LaserBeamDamageable : Behaviour
     {
@@ -83,7 +82,6 @@ namespace Zeltor.Game.Enemies
         public Transform? m_transform;
         private LineRenderer? _trailBeam, _trailGlow;
         private GameObject? _spark;
-        private SpriteRenderer? _body;
         private readonly RaycastHit2D[] hits = new RaycastHit2D[1];
         public LayerMask WhatToHit;
         private FadingLaser? _fadingLaser;
@@ -111,7 +109,6 @@ namespace Zeltor.Game.Enemies
             _trailBeam = GetComponent<LineRenderer>();
             _trailGlow = TransformUtils.GetTransformRecursive(transform, "Glow")?.GetComponent<LineRenderer>();
             _spark = TransformUtils.GetGameObjectRecursive(transform, "Spark");
-            _body = TransformUtils.GetTransformRecursive(transform, "Body")?.GetComponent<SpriteRenderer>();
             WhatToHit = CommonUtils.GetAllEnemyLayer();
             return this;
         }
@@ -154,11 +151,6 @@ namespace Zeltor.Game.Enemies
             var end = new Vector3(0, y, 0);
             if (_trailBeam != null && _trailBeam.positionCount > 1) _trailBeam.SetPosition(1, end);
             if (_trailGlow != null && _trailGlow.positionCount > lastIndexGlow) _trailGlow.SetPosition(lastIndexGlow, end);
-            if (_body != null)
-            {
-                _body.transform.localPosition = new Vector3(0, y / 2f, 0);
-                _body.size = new Vector2(_body.size.X, y);
-            }
         }
 
         public void onDisable() => listener?.onLaserDisable();

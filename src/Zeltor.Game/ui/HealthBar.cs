@@ -38,6 +38,8 @@ public class HealthBar : Behaviour, IHealthBar, Zeltor.Game.Enemies.IHealthBar
 
     /// <summary>Where the bar stands, in world units.</summary>
     [NonSerializedState] public Vector3 BarPosition;
+    /// <summary>The fraction the owner gave last; a bar taken from the pool starts with it.</summary>
+    [NonSerializedState] public float Value = 1f;
 
     public bool haveLineConnect => lineConnectThis != null;
     public bool OnTheRight => Offset.X >= 0f;
@@ -89,6 +91,7 @@ public class HealthBar : Behaviour, IHealthBar, Zeltor.Game.Enemies.IHealthBar
         canvasGroup = bar.GetComponent<CanvasGroup>();
         if (canvasGroup != null) canvasGroup.alpha = defaultAlpha;
         m_healthBar = bar.GetComponent<ZSilder>();
+        ShowValue(false);
         PlaceBar();
     }
 
@@ -149,9 +152,15 @@ public class HealthBar : Behaviour, IHealthBar, Zeltor.Game.Enemies.IHealthBar
 
     public void onDecrease(float value, bool showHealth)
     {
+        Value = value;
+        ShowValue(showHealth);
+    }
+
+    private void ShowValue(bool showHealth)
+    {
         if (m_healthBar == null) return;
-        m_healthBar.value = value;
-        if (showPercentHealth) m_healthBar.SetInfoPercent(Percent(value), WARNING_PERCENT);
+        m_healthBar.value = Value;
+        if (showPercentHealth) m_healthBar.SetInfoPercent(Percent(Value), WARNING_PERCENT);
         else m_healthBar.SetInfoNull();
         if (showHealth) rate = Time.time + duration;
     }

@@ -60,12 +60,21 @@ public sealed class WorldDrawer
 
     public static RaylibColor ToRl(Zeltor.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    public void Draw(Rectangle view)
+    public void Draw(Rectangle screen)
     {
         var cam = Camera.main;
-        var bg = cam?.backgroundColor ?? new Zeltor.Engine.Color(0.02f, 0.09f, 0.18f);
-        Raylib.DrawRectangleRec(view, ToRl(bg));
-        if (cam == null) return;
+        if (cam == null)
+        {
+            Raylib.DrawRectangleRec(screen, ToRl(new Zeltor.Engine.Color(0.02f, 0.09f, 0.18f)));
+            return;
+        }
+        // the camera's viewport rectangle (origin bottom-left) within the game view; outside it stays black
+        var r = cam.rect;
+        float x0 = Math.Clamp(r.x, 0f, 1f), y0 = Math.Clamp(r.y, 0f, 1f);
+        float x1 = Math.Clamp(r.x + r.width, 0f, 1f), y1 = Math.Clamp(r.y + r.height, 0f, 1f);
+        if (x1 <= x0 || y1 <= y0) return;
+        var view = new Rectangle(screen.X + x0 * screen.Width, screen.Y + (1f - y1) * screen.Height, (x1 - x0) * screen.Width, (y1 - y0) * screen.Height);
+        Raylib.DrawRectangleRec(view, ToRl(cam.backgroundColor));
 
         var map = new ViewMap
         {

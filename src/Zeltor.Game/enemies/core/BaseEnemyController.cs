@@ -177,6 +177,13 @@ public class BaseEnemyController : Behaviour, IEnemy
         isFinalState = false;
         tempHealth = baseEnemy.MaxHealth / 2;
         healthScript?.onEnable(baseEnemy);
+        // a pooled enemy that wandered in its last life must not wander at the end of this life's path
+        // (it would stay off screen, alive and counted, for ever); wanderers set their idle state again
+        if (movingScript != null)
+        {
+            movingScript.hasIdleState = false;
+            movingScript.onFirstMoveDone = null;
+        }
     }
 
     private void FinishSpawn(BaseEnemy baseEnemy)

@@ -22,12 +22,9 @@ public class EnemyMoving : Behaviour
     /// <summary>Run when the first movement ends (or at once by <see cref="onStartMoving"/>).</summary>
     public Action? onFirstMoveDone;
 
-    // the flight in progress, and what it does when it completes
-    private readonly PathMotion motion = new();
-    private int completion;            // 0 nothing, 1 MoveDone, 2 idle again, 3 callback
-    private Action? onStepDone;
-    private readonly List<Vector3> idlePoints = new(3);
     private readonly Random random = new();
+    // the idle wander's points, kept between its rounds
+    private readonly Vector3[] idlePoints = new Vector3[3];
 
     public void onInitialize(BaseEnemyController owner)
     {
@@ -35,48 +32,34 @@ public class EnemyMoving : Behaviour
         controller = owner;
     }
 
-    /// <summary>True while a flight (path, fall, wander or move) is under way.</summary>
-    public bool IsMoving => motion.active;
-
-    public override void Update()
-    {
-        if (!motion.active || m_transform == null) return;
-        if (!motion.Step(m_transform, Time.deltaTime)) return;
-        int what = completion;
-        completion = 0;
-        switch (what)
-        {
-            case 1: MoveDone(); break;
-            case 2: onIdleMoving(); break;
-            case 3: { var cb = onStepDone; onStepDone = null; cb?.Invoke(); break; }
-        }
-    }
+    /// <summary>True while a movement is under way on the enemy's node.</summary>
+    public bool IsMoving => DOTween.IsTweening(m_transform ?? transform);
 
     /// <summary>Flies the orbit's path with its settings; at its end, <see cref="MoveDone"/>.</summary>
     public void onMovingPath(BaseOrbit orbit)
     {
         var path = orbit.MainOrbit;
         if (path == null || path.wps.Count == 0) { onMovingVertical(controller?.VerticalSpeed ?? 0.3f); return; }
-        m_transform ??= transform;
-        motion.local = true;
-        motion.orientToPath = orbit.isRotateToPath;
-        motion.Setup(path.wps, path.pathType, path.pathResolution, path.isClosedPath, path.duration, path.isSpeedBased,
-            path.delay, path.loops, path.loopType, path.easeType);
-        completion = 1;
+        var t = m_transform ??= transform;
+        // the enemy stands on the first waypoint already: the flight goes on from there
+        var wps = new Vector3[Math.Max(1, path.wps.Count - 1)];
+        if (path.wps.Count == 1) wps[0] = path.wps[0];
+        else for (int i = 1; i < path.wps.Count; i++) wps[i - 1] = path.wps[i];
+        var tween = t.DOLocalPath(wps, path.duration, path.pathType, PathMode.TopDown2D, path.pathResolution)
+            .SetOptions(path.isClosedPath)
+            .SetDelay(path.delay)
+            .SetLoops(path.loops, path.loopType)
+            .SetSpeedBased(path.isSpeedBased)
+            .SetEase(path.easeType)
+            .OnComplete(MoveDone);
+        if (orbit.isRotateToPath) tween.SetLookAt(0f, Vector3.UnitZ, -Vector3.UnitX);
     }
 
     /// <summary>Falls straight down to the bottom edge at the given speed, then <see cref="MoveDone"/>.</summary>
     public void onMovingVertical(float fallSpeed)
     {
-        m_transform ??= transform;
-        var p = m_transform.position;
-        idlePoints.Clear();
-        idlePoints.Add(p);
-        idlePoints.Add(new Vector3(p.X, BOTTOM_EDGE, p.Z));
-        motion.local = false;
-        motion.orientToPath = false;
-        motion.Setup(idlePoints, OrbitPathType.Linear, 1, false, fallSpeed, true, 0f, 1, OrbitLoopType.Restart, OrbitEase.Linear);
-        completion = 1;
+        var t = m_transform ??= transform;
+        t.DOMoveY(BOTTOM_EDGE, fallSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(MoveDone);
     }
 
     /// <summary>The end of a path or of the fall.</summary>
@@ -115,29 +98,18 @@ public class EnemyMoving : Behaviour
     /// <summary>The idle wander: three points around the rest position, curved, for ever.</summary>
     public void onIdleMoving()
     {
-        m_transform ??= transform;
-        idlePoints.Clear();
-        idlePoints.Add(m_transform.position);
+        var t = m_transform ??= transform;
         for (int i = 0; i < 3; i++)
-            idlePoints.Add(defPos + new Vector3(RandomValue(-magnitude, magnitude), RandomValue(-magnitude, magnitude), 0f));
-        motion.local = false;
-        motion.orientToPath = false;
-        motion.Setup(idlePoints, OrbitPathType.CatmullRom, 10, false, speed, true, 0f, 1, OrbitLoopType.Restart, OrbitEase.InOutSine);
-        completion = 2;
+            idlePoints[i] = defPos + new Vector3(RandomValue(-magnitude, magnitude), RandomValue(-magnitude, magnitude), 0f);
+        t.DOPath(idlePoints, speed, PathType.CatmullRom, PathMode.TopDown2D, 10)
+            .SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(onIdleMoving);
     }
 
     /// <summary>A speed-based move to a random place, then <paramref name="onStep"/>.</summary>
     public void SimpleMove(Action? onStep)
     {
-        m_transform ??= transform;
-        idlePoints.Clear();
-        idlePoints.Add(m_transform.position);
-        idlePoints.Add(getRandomPosition());
-        motion.local = false;
-        motion.orientToPath = false;
-        motion.Setup(idlePoints, OrbitPathType.Linear, 1, false, speed, true, 0f, 1, OrbitLoopType.Restart, OrbitEase.InOutSine);
-        onStepDone = onStep;
-        completion = 3;
+        var t = m_transform ??= transform;
+        t.DOMove(getRandomPosition(), speed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() => onStep?.Invoke());
     }
 
     public void onBlink() => (m_transform ?? transform).position = getRandomPosition();
@@ -161,13 +133,8 @@ public class EnemyMoving : Behaviour
         return rng.Next(lo, hi) / 10f;
     }
 
-    /// <summary>Stops every flight on the enemy's node.</summary>
-    public void KillTweens()
-    {
-        motion.active = false;
-        completion = 0;
-        onStepDone = null;
-    }
+    /// <summary>Stops every tween on the enemy's node.</summary>
+    public void KillTweens() => (m_transform ?? transform).DOKill();
 
     public void onDisable() => KillTweens();
 

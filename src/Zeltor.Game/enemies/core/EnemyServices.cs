@@ -12,8 +12,9 @@ namespace Zeltor.Game.Enemies;
 /// In a battle scene each member answers from the battle hub (`LevelManager`), its ship manager and ship.
 /// Without a hub (tests, benchmarks, tools) the members fall back to what was set here: a plain tick list,
 /// a ship that registered itself as <see cref="ShipTarget"/>, handlers for score and drops.
-/// TODO(seam): the drop spawner, the boss loader, the audio front, the camera shake and the battle pass are
-/// written elsewhere; their members do the least that keeps a battle playable until they land.
+/// TODO(seam): the drop spawner (item and coin pickups), the boss loader and the battle pass's panel are
+/// written elsewhere; their members do the least that keeps a battle playable until they land (coins are
+/// credited at once, no item drops, bosses load only through <see cref="BossLoader"/>).
 /// </summary>
 public static class EnemyServices
 {
@@ -99,14 +100,42 @@ public static class EnemyServices
         set => victory = value;
     }
 
+    private static Action<Action>? shipLeaving;
+    private static Action? shipAppear, clearUndamaged;
+    private static Action<Action, float>? actionInFade;
+
     /// <summary>ShipManager.OnLeaving: the ship flies off, then the callback runs.</summary>
-    public static Action<Action>? ShipLeaving { get; set; }
+    public static Action<Action>? ShipLeaving
+    {
+        get { var sm = Lm?._shipManager; return sm != null ? cb => sm.OnLeaving(cb) : shipLeaving; }
+        set => shipLeaving = value;
+    }
+
     /// <summary>ShipManager.OnAppear: the ship flies in again.</summary>
-    public static Action? ShipAppear { get; set; }
+    public static Action? ShipAppear
+    {
+        get { var sm = Lm?._shipManager; return sm != null ? sm.OnAppear : shipAppear; }
+        set => shipAppear = value;
+    }
+
     /// <summary>Clears the ship's undamaged state at a map change.</summary>
-    public static Action? ClearShipUndamaged { get; set; }
+    public static Action? ClearShipUndamaged
+    {
+        get { var ship = LmShip; return ship != null ? () => ship.undamaged = false : clearUndamaged; }
+        set => clearUndamaged = value;
+    }
+
     /// <summary>MyScreenManager.ActionInFade (action, fade speed).</summary>
-    public static Action<Action, float>? ActionInFade { get; set; }
+    public static Action<Action, float>? ActionInFade
+    {
+        get
+        {
+            if (actionInFade != null || Lm == null) return actionInFade;
+            var screens = MyScreenManager.Existing;
+            return screens != null ? screens.ActionInFade : null;
+        }
+        set => actionInFade = value;
+    }
 
     /// <summary>The stage's boss loader by boss name (a BossManager); null when the boss fights are not in this build.</summary>
     public static Func<string, IStageBoss?>? BossLoader { get; set; }
@@ -310,10 +339,10 @@ public static class EnemyServices
         victory = null;
         lastShip = null;
         lastAdapter = null;
-        ShipLeaving = null;
-        ShipAppear = null;
-        ClearShipUndamaged = null;
-        ActionInFade = null;
+        shipLeaving = null;
+        shipAppear = null;
+        clearUndamaged = null;
+        actionInFade = null;
         BossLoader = null;
         shipTarget = null;
         bossHit = null;
@@ -333,8 +362,8 @@ public static class EnemyServices
 }
 
 /// <summary>
-/// TODO(seam): the ship as the enemies use it (BaseMainShipController): the aimer registry, the target node,
-/// damage. The battle branch's ship controller implements it once merged.
+/// The ship as the enemies use it: the aimer registry, the target node, damage. In a battle it is the ship
+/// controller itself; tests and benchmarks put a stand-in of their own.
 /// </summary>
 public interface IShipTarget
 {
@@ -345,7 +374,7 @@ public interface IShipTarget
     int damageEachShot { get; }
 }
 
-/// <summary>TODO(seam): the stage's boss loader (BossManager) as the wave spawner uses it.</summary>
+/// <summary>TODO(seam): the stage's boss loader (BossManager, written with the campaign bosses) as the wave spawner uses it.</summary>
 public interface IStageBoss
 {
     void onStart();

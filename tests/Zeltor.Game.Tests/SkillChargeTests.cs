@@ -358,6 +358,8 @@ public class SkillChargeTests : SkillTest
         StepSeconds(1.3f);
         Assert.Equal(half, right.DamageTaken);
         Assert.True(up.DamageTaken > 0);
+        // eighty waits of 0.03 s round up to whole frames: at 60 frames a second the storm lasts 2.7 s
+        StepSeconds(0.3f);
         int done = up.DamageTaken;
         StepSeconds(1f);
         Assert.Equal(done, up.DamageTaken);

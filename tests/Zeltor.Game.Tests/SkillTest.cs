@@ -16,10 +16,11 @@ public abstract class SkillTest : BattleTest
     /// <summary>Opens a boss-mode battle with ship <paramref name="shipIndex"/> at the rank, optionally with both drones, and waits out the entry.</summary>
     protected BaseMainShipController Battle(int shipIndex, string rank, bool drones = false, bool waitEntry = true)
     {
+        // no drone unless asked: their fire would mix with the skills' damage
+        var list = GameManager.ZPlayer.zPlayerMapping.drone_info!.ship!;
+        foreach (var d in list) d.selected = 0;
         if (drones)
         {
-            var list = GameManager.ZPlayer.zPlayerMapping.drone_info!.ship!;
-            foreach (var d in list) d.selected = 0;
             list[0].selected = GameDefault.LEFT_DRONE_SELECTED_VALUE;
             list[0].unlock = 1;
             list[1].selected = GameDefault.RIGHT_DRONE_SELECTED_VALUE;

@@ -17,8 +17,9 @@ public class Boss1Tests : BossTest
     private void Silence(Boss1Controller boss)
     {
         // held in the middle, so no bullet leaves the field while it is counted
-        boss.m_transform!.DOKill();
-        boss.m_transform.position = new Vector3(0, 3, 0);
+        var root = boss.m_transform!;
+        root.DOKill();
+        root.position = new Vector3(0, 3, 0);
         foreach (var w in boss.dictWeapons.Values) w.StopFire();
         StepSeconds(1.5f);
         ClearBullets();

@@ -357,4 +357,26 @@ public class BossModeTests : BattleTest
         Assert.True(Ship.undamaged);
         Assert.True(frame > 0);
     }
+
+    [Fact]
+    public void A_part_alive_at_the_body_s_death_fires_on_until_the_boss_is_removed_and_then_stops_aiming()
+    {
+        var run = Run();
+        var boss = WaitForBoss(run);
+        WaitForEntrance(boss);
+        var a = (TestZeltorPart)boss.Weapon("GunA")!;
+        a.ResetHealth(-1);
+        Assert.Contains(a, Ship.EnemyDetectListeners);
+        boss.SetVisible(true);
+        KillBody(boss);
+        a.onFire(1, null, 0f);
+        Assert.Equal(1, a.shots);
+        Step(20);
+        a.onFire(1, null, 0f);
+        Assert.Equal(2, a.shots);                  // still going during the death sequence
+        StepSeconds(3f);
+        Assert.True(boss == null || !boss.gameObject.activeInHierarchy);
+        Assert.DoesNotContain(a, Ship.EnemyDetectListeners);
+        Assert.Equal(2, run.IndexBoss);
+    }
 }

@@ -12,7 +12,11 @@ namespace Zeltor.Game.Tests;
 /// <summary>Campaign stage 10 in the battle scene: its waves end in boss 1, whose death wins the level.</summary>
 public class BossStageTests : BattleTest
 {
-    public BossStageTests() => BossServices.Install();
+    public BossStageTests()
+    {
+        BossServices.Install();
+        TemplateStore.SetRoots(); // the real stage 10, not the battle tests' empty stages
+    }
 
     public override void Dispose()
     {
@@ -42,16 +46,16 @@ public class BossStageTests : BattleTest
         Assert.Equal(1, ZPoolingObject.WaitingCount(parked));   // set up while the waves play
         Assert.Null(loader.Boss);
 
-        int killed = 0;
+        int killed = 0, total = wave._totalEnemy;
         for (int i = 0; i < 60 * 240 && loader.Boss == null; i++)
         {
             Step();
             killed += KillWaveEnemies();
         }
-        Assert.NotNull(loader.Boss);
+        Assert.True(loader.Boss != null, $"no boss: {wave._totalEnemy} enemies left, {killed} killed, battle ended {Manager.BattleEnded}, errors {world.ErrorCount} {world.LastError}");
         Assert.True(killed > 0);
         Assert.Equal(0, wave._totalEnemy);
-        Assert.Equal(killed, wave.getTotalEnemy());
+        Assert.Equal(total, wave.getTotalEnemy()); // killed here, by the ship or its drones, or gone
         Assert.False(Manager.BattleEnded);
 
         var boss = loader.Boss!.GetComponentInChildren<Boss1Controller>()!;

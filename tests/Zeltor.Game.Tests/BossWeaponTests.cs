@@ -13,6 +13,12 @@ public sealed class TestBossController : BaseBossController
     public override string getBossName() => "Boss1";
 }
 
+/// <summary>A boss whose name the table does not know.</summary>
+public sealed class UnknownBossController : BaseBossController
+{
+    public override string getBossName() => "Boss9";
+}
+
 /// <summary>A plain part that notes when it spawns a bullet; it may play its shot sound once per pass.</summary>
 public sealed class CountingWeapon : BaseBossWeaponController
 {
@@ -30,11 +36,11 @@ public sealed class CountingWeapon : BaseBossWeaponController
 /// <summary>The weapon and controller bases on a small boss: volleys, rhythm, revival, part and body deaths.</summary>
 public class BossWeaponTests : BossTest
 {
-    private const string Path = "Bosses/TestBoss";
+    private const string TestBossPath = "Bosses/TestBoss";
 
     private static void Register(bool oncePerPass = false, int firePoints = 1)
     {
-        TemplateStore.Register(Path, () =>
+        TemplateStore.Register(TestBossPath, () =>
         {
             var root = TemplateStore.NewPrototype("TestBoss");
             var body = TemplateStore.NewPrototype("Body");
@@ -288,5 +294,28 @@ public class BossWeaponTests : BossTest
         StepSeconds(2f);
         Assert.Equal(1, victories);
         Assert.True(part.enabled); // the part was never told anything
+    }
+
+    [Fact]
+    public void A_boss_that_cannot_be_set_up_ends_its_stage_in_victory_instead_of_leaving_it_without_end()
+    {
+        TemplateStore.Register("Bosses/UnknownBoss", () =>
+        {
+            var root = TemplateStore.NewPrototype("UnknownBoss");
+            var body = TemplateStore.NewPrototype("Body");
+            body.transform.SetParent(root.transform, false);
+            body.AddComponent<UnknownBossController>();
+            body.AddComponent<BossHealth>();
+            return root;
+        });
+        var unknown = new BossManager("UnknownBoss");
+        Assert.Equal(0, victories);
+        unknown.onStart();
+        Assert.Equal(1, victories);
+        Assert.False(unknown.Boss!.activeSelf);
+        var missing = new BossManager("NoSuchBoss");
+        missing.onStart();
+        Assert.Equal(2, victories);
+        Assert.Null(missing.Boss);
     }
 }

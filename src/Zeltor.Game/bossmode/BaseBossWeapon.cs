@@ -87,7 +87,8 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
         return this;
     }
 
-    public bool IsAlive() => m_health == null || !m_health.dead;
+    /// <summary>True while the part's health is not dead (a part never shown counts as alive).</summary>
+    public new bool IsAlive() => m_health == null || !m_health.dead;
 
     /// <summary>Refills the part (-1 keeps the maximum) and makes it aim at the ship again.</summary>
     public virtual BaseBossWeapon ResetHealth(int maxHealth)
@@ -145,6 +146,9 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     }
 
     public virtual void onChangeTarget(Transform target) => m_target = target;
+
+    /// <summary>A part still alive when its boss is removed leaves the ship's aimer list with it.</summary>
+    public override void OnDestroy() => BossServices.RemoveAimer(this);
 
     // ---- bullets and sounds ----
 

@@ -65,6 +65,9 @@ public class MainShip9 : BaseMainShipController
         normalMaterial ??= new Material("LaserNormal") { mainColor = normalLaserColor };
         superChargerMaterial ??= new Material("LaserSuperCharge") { mainColor = superChargeLaserColor };
         vertex_count = VERTICES;
+        // until the first curve the lines sit folded up at the fire point, not stretched to the world's origin
+        var start = Point(0)?.position ?? m_transform.position;
+        for (int i = 0; i < VERTICES; i++) SetBoth(i, start);
         LayerToHit = CommonUtils.GetAllEnemyLayer();
         prefabSpark = Resources.Load<GameObject>(URL_SPARK);
         prefabPoint = CreatePointTemplate();

@@ -48,6 +48,8 @@ public class WavyLaserBehaviour : Behaviour, WavyLaserBehaviour.WavyLaserListene
         prefabVirtual = v;
         prefabSpark = Resources.Load<GameObject>(URL_SPARK);
         SetVertexCount(bezierCount + 1);
+        // until there is a curve the lines sit folded up at the emitter, not stretched to the world's origin
+        for (int i = 0; i <= bezierCount; i++) SetBoth(i, m_transform.position);
         LayerToHit = CommonUtils.GetAllEnemyLayer();
     }
 

@@ -7,13 +7,13 @@ using Zeltor.Game.Enemies;
 namespace Zeltor.Game.Tests;
 
 /// <summary>
-/// Base of the skill tests: a boss-mode battle (no waves, so only the test's own enemies are in the field)
-/// with the ship of the test's choice, a ship parked where the geometry wants it, and helpers that find the
+/// Base of the skill tests: a campaign battle on one of the battle tests' quiet stages (no wave enemies,
+/// so only the test's own enemies are in the field) with the ship of the test's choice, a ship parked where the geometry wants it, and helpers that find the
 /// pooled copies a skill fired.
 /// </summary>
 public abstract class SkillTest : BattleTest
 {
-    /// <summary>Opens a boss-mode battle with ship <paramref name="shipIndex"/> at the rank, optionally with both drones, and waits out the entry.</summary>
+    /// <summary>Opens a campaign battle with ship <paramref name="shipIndex"/> at the rank, optionally with both drones, and waits out the entry.</summary>
     protected BaseMainShipController Battle(int shipIndex, string rank, bool drones = false, bool waitEntry = true)
     {
         // no drone unless asked: their fire would mix with the skills' damage
@@ -26,7 +26,7 @@ public abstract class SkillTest : BattleTest
             list[1].selected = GameDefault.RIGHT_DRONE_SELECTED_VALUE;
             list[1].unlock = 1;
         }
-        StartBattle(GameMode.BOSS_ZELTOR, shipIndex, 20, rank);
+        StartBattle(GameMode.CAMPAIGN, shipIndex, 20, rank);
         if (waitEntry) WaitForEntry();
         return Ship;
     }

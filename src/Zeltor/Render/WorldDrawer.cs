@@ -444,13 +444,26 @@ public sealed class WorldDrawer
         Rlgl.Color4ub(cd.R, cd.G, cd.B, cd.A); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(d.X, d.Y);
     }
 
-    private static void DrawText(TextMesh t, in ViewMap map)
+    /// <summary>The faces of the three languages; without them world labels fall back to Raylib's own font.</summary>
+    public FontBank? Fonts { get; set; }
+
+    private Font FontFor(TextMesh t)
+    {
+        if (Fonts == null) return Raylib.GetFontDefault();
+        Fonts.Want(t.text);
+        var face = t.bold ? FontBank.Face.Bold : FontBank.Face.Regular;
+        foreach (var r in t.text.EnumerateRunes())
+            if (FontBank.IsJapanese(r.Value)) { face = FontBank.Face.Japanese; break; }
+        return Fonts.Get(face);
+    }
+
+    private void DrawText(TextMesh t, in ViewMap map)
     {
         if (string.IsNullOrEmpty(t.text)) return;
         var col = t.color * t.materialColor;
         if (col.a <= 0.001f) return;
         float px = MathF.Max(6f, t.characterSize * map.ppu * MathF.Abs(t.transform.lossyScale.Y));
-        var font = Raylib.GetFontDefault();
+        var font = FontFor(t);
         var size = Raylib.MeasureTextEx(font, t.text, px, px / 10f);
         var at = map.ToScreen(t.transform.position);
         int colIdx = (int)t.anchor % 3, row = (int)t.anchor / 3;

@@ -22,6 +22,8 @@ public sealed class HostApp
     private readonly HostAudio audio = new();
     private FontBank? fonts;
     private UiDrawer? uiDrawer;
+    private ScriptRunner? script;
+    private HostScriptDriver? scriptDriver;
 
     public HostApp(HostOptions options) { this.options = options; }
 
@@ -36,6 +38,17 @@ public sealed class HostApp
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
 
+        List<ScriptStep>? steps = null;
+        if (options.Script != null)
+        {
+            try { steps = ScriptParser.Parse(File.ReadAllText(options.Script)); }
+            catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{options.Script}: {e.Message}");
+                return 2;
+            }
+        }
+
         int code = 0;
         try
         {
@@ -48,6 +61,11 @@ public sealed class HostApp
             Resources.AudioProvider = ClipLibrary.Load;
             audio.Open();
             if (!Boot()) return 2;
+            if (steps != null)
+            {
+                scriptDriver = new HostScriptDriver(this);
+                script = new ScriptRunner(steps, scriptDriver);
+            }
             code = Loop();
         }
         finally
@@ -90,6 +108,18 @@ public sealed class HostApp
             Screen.height = (int)view.Height;
 
             input.Poll(view);
+            if (script != null && !script.Finished)
+            {
+                scriptDriver!.Pump();
+                try { script.Tick(); }
+                catch (ArgumentException e) { Console.Error.WriteLine($"script: {e.Message}"); return 1; }
+                if (script.Failed != null)
+                {
+                    Console.Error.WriteLine(script.Failed);
+                    if (options.Screenshot != null) SaveScreenshot(options.Screenshot);
+                    return 1;
+                }
+            }
             World.Current.Step(FrameTime);
             audio.Pump();
             uiDrawer!.Prepare();
@@ -107,6 +137,7 @@ public sealed class HostApp
             Raylib.EndDrawing();
 
             frame++;
+            scriptDriver?.TakePending();
             if (options.Frames.HasValue && frame >= options.Frames.Value)
             {
                 if (options.Screenshot != null) SaveScreenshot(options.Screenshot);

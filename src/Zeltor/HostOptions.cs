@@ -7,14 +7,16 @@ public sealed class HostOptions
     public string? Screenshot;
     public string? DataDir;
     public string? Scene;
+    public string? Script;
     public int Width = 540, Height = 960;
 
     public const string Usage =
-        "usage: Zeltor [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--size WxH]\n" +
+        "usage: Zeltor [--frames N] [--screenshot FILE] [--data-dir DIR] [--scene NAME] [--script FILE] [--size WxH]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG picture\n" +
         "  --data-dir DIR     keep the player's data in DIR (also: ZELTOR_DATA_DIR)\n" +
         "  --scene NAME       open a scene directly\n" +
+        "  --script FILE      play a script of steps (clicks, waits, expectations, screenshots)\n" +
         "  --size WxH         window size in pixels (default 540x960)";
 
     /// <summary>Parses the arguments; answers null with an error message for anything it does not know.</summary>
@@ -38,6 +40,7 @@ public sealed class HostOptions
                 case "--screenshot": o.Screenshot = Next(); if (o.Screenshot == null) { error = "--screenshot needs a file"; return null; } break;
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) { error = "--data-dir needs a folder"; return null; } break;
                 case "--scene": o.Scene = Next(); if (o.Scene == null) { error = "--scene needs a name"; return null; } break;
+                case "--script": o.Script = Next(); if (o.Script == null) { error = "--script needs a file"; return null; } break;
                 case "--size":
                     var s = Next()?.Split('x');
                     if (s == null || s.Length != 2 || !int.TryParse(s[0], out o.Width) || !int.TryParse(s[1], out o.Height) || o.Width < 100 || o.Height < 100)

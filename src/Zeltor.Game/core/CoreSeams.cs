@@ -12,13 +12,4 @@ internal static class CoreSeams
 {
     /// <summary>FlagHolder.LoadFlag: parses the country table and waits one frame.</summary>
     public static IEnumerator LoadFlag() { yield return null; }
-
-    /// <summary>AudioManager.OnInitialized.</summary>
-    public static void AudioManagerOnInitialized() { }
-
-    /// <summary>AudioManager.Instance.ButtonClicked: the click sound of a button.</summary>
-    public static void ButtonClicked(Sound_Clicked sound) { }
-
-    /// <summary>UISpriteContainer.OnInitialized.</summary>
-    public static void UISpriteContainerOnInitialized() { }
 }

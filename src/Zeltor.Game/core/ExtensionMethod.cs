@@ -60,7 +60,7 @@ public static class ExtensionMethod
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(() =>
         {
-            CoreSeams.ButtonClicked(sound);
+            AudioManager.Instance.ButtonClicked(sound);
             action();
         });
     }
@@ -83,7 +83,7 @@ public static class ExtensionMethod
 
     public static void AddAction(this Button button, Action<int> action, int value) => button.onClick.AddListener(() => action(value));
 
-    public static void AddSoundClicked(this Button button, Sound_Clicked sound) => button.onClick.AddListener(() => CoreSeams.ButtonClicked(sound));
+    public static void AddSoundClicked(this Button button, Sound_Clicked sound) => button.onClick.AddListener(() => AudioManager.Instance.ButtonClicked(sound));
 
     public static void RemoveAction(this Button button, Action action) => button.onClick.RemoveListener(action);
 

@@ -115,9 +115,9 @@ public sealed class LoadingGame : BaseLoading
         yield return CoreSeams.LoadFlag();
         GameManager.OnInitialized();
         Show(percent + 11);
-        CoreSeams.AudioManagerOnInitialized();
+        AudioManager.OnInitialized();
         Show(percent + 3);
-        CoreSeams.UISpriteContainerOnInitialized();
+        Zeltor.Game.UI.UISpriteContainer.OnInitialized();
         Show(percent + 3);
         while (percent < 100)
         {

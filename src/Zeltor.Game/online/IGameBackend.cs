@@ -15,6 +15,22 @@ public interface IGameBackend
 
     /// <summary>Posts the record as the week's campaign score; the callback gets the answer body or null.</summary>
     IEnumerator UpdateCampScore(string jsonData, Action<string?> callback);
+
+    /// <summary>The player's final result of last week's campaign board (a player record); the callback gets the body or null.</summary>
+    IEnumerator GetCurrentFinalCampInfor(string uid, Action<string?> callback) { return Nothing(callback); }
+
+    /// <summary>Posts a claim of a weekly result; the callback, if any, gets the body or null.</summary>
+    IEnumerator UpdateClaim(string uid, string jsonData, Action<string?>? callback) { return Nothing(callback); }
+
+    /// <summary>The notice of a weekly tournament prize to collect; the callback gets the body or null.</summary>
+    IEnumerator GetTourNotify(string uid, Action<string?> callback) { return Nothing(callback); }
+
+    /// <summary>A request of a backend that cannot answer: one frame, then null.</summary>
+    protected static IEnumerator Nothing(Action<string?>? callback)
+    {
+        yield return null;
+        callback?.Invoke(null);
+    }
 }
 
 /// <summary>

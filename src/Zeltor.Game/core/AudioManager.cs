@@ -1,0 +1,194 @@
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Core;
+
+/// <summary>The background tracks; each track's clip is the resource named like the member.</summary>
+public enum Music_Zeltor
+{
+    MusicCrazyStory = 0,
+    MusicEndOfGame = 1,
+    MusicHardStory = 2,
+    MusicNorStory = 3,
+    MusicStoryLevel = 4,
+    MusicOnboarding = 5,
+    BossOnboarding = 6,
+    MusicTournament = 7,
+    MusicBossZeltor = 8,
+    FightingBossCampaign = 9,
+}
+
+/// <summary>
+/// The game's audio front: the fixed clips, the background tracks and the mixer; music, sound effects
+/// and interface sounds go through the sound manager, each routed to a mixer group, and the settings
+/// sliders become mixer volumes.
+/// </summary>
+public sealed class AudioManager
+{
+    public const string MUSIC = "Music";
+    public const string SFX = "SFX";
+    public const string UISound = "UISound";
+    public const string MASTER_VOL = "MasterVolume";
+    public const string MUSIC_VOL = "MusicVolume";
+    public const string SFX_VOL = "SFXVolume";
+    private const float MUSIC_FADE_OUT = 1f;
+    private const float AMBIENCE_VOLUME = 0.5f;
+
+    private bool initialized;
+    public AudioClip? btnClicked;
+    public AudioClip? upgradeClicked;
+    public AudioClip? useSkillClicked;
+    public AudioClip? invitationAlert;
+    public AudioClip? bgMusic;
+    public AudioClip? themeFX;
+    public AudioClip? clip_collect_reward;
+    public AudioClip? clipTeleport;
+    private static readonly Dictionary<Music_Zeltor, AudioClip?> musicResources = new();
+    private static AudioManager? instance;
+    private AudioMixer? m_mixer;
+
+    /// <summary>The audio front, built on first use.</summary>
+    public static AudioManager Instance => instance ??= new AudioManager();
+
+    /// <summary>Builds the audio front when there is none (start-up).</summary>
+    public static void OnInitialized() { _ = Instance; }
+
+    public static IReadOnlyDictionary<Music_Zeltor, AudioClip?> MusicResources => musicResources;
+    public AudioMixer? Mixer => m_mixer;
+
+    private AudioManager()
+    {
+        if (!initialized)
+        {
+            m_mixer = AudioMixer.Load("AudioMixer");
+            btnClicked = Resources.Load<AudioClip>("au_ClickNone");
+            upgradeClicked = Resources.Load<AudioClip>("au_Upgrade");
+            useSkillClicked = Resources.Load<AudioClip>("UI/Aud_Motor_hit");
+            invitationAlert = Resources.Load<AudioClip>("InvitationAlert/invitation_alert");
+            bgMusic = Resources.Load<AudioClip>("HomeMusic");
+            themeFX = Resources.Load<AudioClip>("ThemeFX");
+            clip_collect_reward = Resources.Load<AudioClip>("UI/Aud_Magical_Twinkle");
+            clipTeleport = Resources.Load<AudioClip>("SFX/Teleport swish");
+            initialized = true;
+        }
+        foreach (var m in Enum.GetValues<Music_Zeltor>()) musicResources[m] = Resources.Load<AudioClip>(m.ToString());
+    }
+
+    private static SoundManager Sounds => SoundManager.Instance;
+
+    // ---- volumes ----
+
+    /// <summary>A slider value to decibels: a third above -60, steeper below, so -60 gives -20 either way.</summary>
+    public static float GetVirtualVolume(float volume) => volume > -60f ? volume / 3f : 3f * volume + 160f;
+
+    public void masterVolumeChanged(float value) => m_mixer?.SetFloat(MASTER_VOL, GetVirtualVolume(value));
+    public void musicVolumeChanged(float value) => m_mixer?.SetFloat(MUSIC_VOL, GetVirtualVolume(value));
+    public void SFXVolumeChanged(float value) => m_mixer?.SetFloat(SFX_VOL, GetVirtualVolume(value));
+
+    // ---- playing ----
+
+    public void PlayMusic(AudioClip? clip, float volume) => _Play(clip, MUSIC, volume);
+
+    /// <summary>Loops a track on top of the current music (the ambience over battle tracks).</summary>
+    public void PlayAdditiveMusic(AudioClip? clip, float volume)
+    {
+        int id = Sounds.PlayMusic(clip, volume, true, true);
+        Route(id, MUSIC);
+    }
+
+    public void StopMusic(AudioClip? clip) => Sounds.StopMusic(clip);
+
+    public void PlaySound(AudioClip? clip, float volume) => _Play(clip, SFX, volume);
+
+    /// <summary>Stops any interface sound that plays, then plays this one: one interface sound at a time.</summary>
+    public void PlayUISound(AudioClip? clip) => _Play(clip, UISound, 1f);
+
+    public void ButtonClicked(Sound_Clicked key = Sound_Clicked.NONE)
+    {
+        switch (key)
+        {
+            case Sound_Clicked.USE_SKILL: PlaySound(useSkillClicked, 1f); break;
+            case Sound_Clicked.UPGRADE: PlayUISound(upgradeClicked); break;
+            default: PlayUISound(btnClicked); break;
+        }
+    }
+
+    public void CollectRewardFX() => PlayUISound(clip_collect_reward);
+    public void InvitationAlert() => PlayUISound(invitationAlert);
+    public void onPlayTeleport() => PlaySound(clipTeleport, 1f);
+
+    private void _Play(AudioClip? clip, string channel, float volume)
+    {
+        int id;
+        string group;
+        switch (channel)
+        {
+            case MUSIC:
+                Sounds.StopAllMusic(MUSIC_FADE_OUT);
+                id = Sounds.PlayMusic(clip, volume, true, true);
+                group = MUSIC;
+                break;
+            case SFX:
+                id = Sounds.PlaySound(clip, volume);
+                group = SFX;
+                break;
+            case UISound:
+                Sounds.StopAllUISounds();
+                id = Sounds.PlayUISound(clip);
+                group = SFX;
+                break;
+            default:
+                return;
+        }
+        Route(id, group);
+    }
+
+    /// <summary>Sends a started sound to the first mixer group of that name.</summary>
+    private void Route(int id, string group)
+    {
+        if (id < 0 || m_mixer == null) return;
+        var source = Sounds.GetAudio(id)?.audioSource;
+        var groups = m_mixer.FindMatchingGroups(group);
+        if (source != null && groups.Length > 0) source.outputAudioMixerGroup = groups[0];
+    }
+
+    // ---- tracks by game mode ----
+
+    public void changeHomeMusic() => PlayMusic(bgMusic, 1f);
+
+    /// <summary>Replaces the music with a track; a track that is not in the table is skipped.</summary>
+    public static void changeBgMusic(Music_Zeltor music, float volume)
+    {
+        if (musicResources.TryGetValue(music, out var clip)) Instance.PlayMusic(clip, volume);
+    }
+
+    private void WithAmbience(Music_Zeltor music, float volume)
+    {
+        changeBgMusic(music, volume);
+        PlayAdditiveMusic(themeFX, AMBIENCE_VOLUME);
+    }
+
+    /// <summary>One of the three story tracks, drawn afresh each time; the difficulty does not choose it.</summary>
+    public void changeBgMusicStory(Difficulty difficulty)
+    {
+        switch (new Random().Next(0, 3))
+        {
+            case 0: WithAmbience(Music_Zeltor.MusicNorStory, 1f); break;
+            case 1: WithAmbience(Music_Zeltor.MusicHardStory, 0.75f); break;
+            default: WithAmbience(Music_Zeltor.MusicCrazyStory, 0.75f); break;
+        }
+    }
+
+    public void changeMusicOnboarding() => WithAmbience(Music_Zeltor.MusicOnboarding, 1f);
+    public void changeMusicFightingBoss() => WithAmbience(Music_Zeltor.BossOnboarding, 1f);
+    public void changeMusicBossZeltor() => WithAmbience(Music_Zeltor.MusicBossZeltor, 0.75f);
+    public void changeMusicTournament() => WithAmbience(Music_Zeltor.MusicTournament, 0.75f);
+    public void changeMusicFightingBossCamp() => WithAmbience(Music_Zeltor.FightingBossCampaign, 1f);
+    public static void changeBgMusicEnd() => changeBgMusic(Music_Zeltor.MusicEndOfGame, 1f);
+
+    /// <summary>Forgets the audio front and its tracks (tests).</summary>
+    public static void ResetStatics()
+    {
+        instance = null;
+        musicResources.Clear();
+    }
+}

@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.Core.PlayerModel;
+using Ship = Zeltor.Game.Core.PlayerModel.Ship;
+using Zeltor.Game.Home;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Economy;
+
+/// <summary>
+/// The base of the ship and drone upgrade panels: the list of items (a first tap focuses, a second
+/// selects), the detail area of the focused item that the panel fills, the footer button and the
+/// sideways slide of the detail area when the focus moves.
+/// </summary>
+public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListener, StorePurchases.IListener
+{
+    public const string PARAMETER_FORMAT = "{0}<color=lime>+{1}</color>";
+    public const int PANEL_MAIN_SHIP_UPGRADE = 1;
+    public const int PANEL_DRONE_UPGRADE = 2;
+    public const string RANK_SHEET = "UI/UIHome/Main Sub Screen Split";
+    public const float SCROLL_CLONE_SECONDS = 0.25f;
+    private static readonly string[] RankBadges = { "Main Sub Screen Split_9", "Main Sub Screen Split_10", "Main Sub Screen Split_11", "Main Sub Screen Split_12" };
+
+    protected GameObject? SelectedShipContain, ContainAllShip;
+    protected GameObject? previewSubObject;
+    protected TextGraphic? txtName, txtLevel, txtDamage, txtSkillDamage, txtCooldown, txtPuzzlePieces, txtPriceGoldUpgrade, txtPriceGemUpgrade, txtMaxLevel, txtChipset, txtSelectOnFoot, labelMaxLevel;
+    protected Image? imgRank, imgIconShip;
+    protected GameObject? ContentPuzzle;
+    protected Slider? sldPuzzlePieces, sldChipset;
+    public Button? btnCraft, btnUpgradeByGold, btnUpgradeByGem, btnUpRank, btnUpRankOnFoot, btnSelectOnFoot;
+    public ShipRecyclerView? recyclerView;
+    protected Transform? ContainShipClone;
+    protected Animator? animChangeShip;
+    protected readonly int hashScrollLeft = Animator.StringToHash("ScrollLeft");
+    protected readonly int hashScrollRight = Animator.StringToHash("ScrollRight");
+    protected IReadOnlyList<(string name, Sprite sprite)> spritesRank = Array.Empty<(string, Sprite)>();
+    public int focusIndex = -1;
+    public int panelType = PANEL_MAIN_SHIP_UPGRADE;
+    public GameObject? objClone;
+
+    /// <summary>Raised when the slide of the detail area starts ("ScrollLeft" or "ScrollRight").</summary>
+    public event Action<string>? Scrolled;
+
+    protected PanelBaseShip(GameObject root, PanelIndex index, HomeScene controller, int panelType) : base(root, index, controller)
+    {
+        this.panelType = panelType;
+        GetUIComponents();
+        if (controller.PanelDict.TryGetValue(PanelIndex.PANEL_HOME_MAINCONTAINER, out var main)) main.OnUpdateUI();
+    }
+
+    private T? Get<T>(Transform? under, string name) where T : class
+        => under == null ? null : TransformUtils.GetTransformRecursive(under, name)?.gameObject.GetComponent<T>();
+
+    protected virtual void GetUIComponents()
+    {
+        var p = panel.transform;
+        SelectedShipContain = TransformUtils.GetTransformRecursive(p, "SelectedShipContain")?.gameObject;
+        var d = SelectedShipContain?.transform;
+        ContainAllShip = TransformUtils.GetTransformRecursive(p, "LayoutGroup")?.gameObject;
+        txtName = Get<TextGraphic>(d, "txtShipName");
+        imgRank = Get<Image>(p, "imgRank");
+        imgIconShip = Get<Image>(p, "imgIconShip");
+        txtLevel = Get<TextGraphic>(p, "txtLevel");
+        txtDamage = Get<TextGraphic>(p, "txtDamage");
+        txtSkillDamage = Get<TextGraphic>(p, "txtSkillDamage");
+        txtCooldown = Get<TextGraphic>(p, "txtCooldown");
+        ContentPuzzle = TransformUtils.GetTransformRecursive(p, "ContentPuzzle")?.gameObject;
+        var puzzle = ContentPuzzle?.transform;
+        sldPuzzlePieces = Get<Slider>(puzzle, "sldPuzzlePieces");
+        txtPuzzlePieces = Get<TextGraphic>(puzzle, "txtPuzzlePieces");
+        btnCraft = Get<Button>(puzzle, "btnCraft");
+        btnUpgradeByGold = Get<Button>(d, "btnGold");
+        btnUpgradeByGem = Get<Button>(d, "btnGem");
+        txtPriceGoldUpgrade = Get<TextGraphic>(btnUpgradeByGold?.transform, "txtPriceGold");
+        txtPriceGemUpgrade = Get<TextGraphic>(btnUpgradeByGem?.transform, "txtPriceGem");
+        txtMaxLevel = Get<TextGraphic>(p, "txtMaxLevel");
+        btnUpRank = Get<Button>(d, "btnUpRank");
+        sldChipset = Get<Slider>(p, "SliderChipset");
+        txtChipset = Get<TextGraphic>(sldChipset?.transform, "txtChipset");
+        btnUpRankOnFoot = Get<Button>(sldChipset?.transform, "btnUpRank");
+        var footer = TransformUtils.GetTransformRecursive(p, "FooterContainer");
+        btnSelectOnFoot = Get<Button>(footer, "btnSelect");
+        txtSelectOnFoot = btnSelectOnFoot?.GetComponentInChildren<TextGraphic>(true);
+        labelMaxLevel = Get<TextGraphic>(p, "labelMaxLevel");
+        labelMaxLevel?.SetText("MAX {0} ", L("level"));
+        ContainShipClone = d == null ? null : TransformUtils.GetTransformRecursive(d, "Ship (Clone)");
+        animChangeShip = SelectedShipContain?.GetComponent<Animator>();
+        spritesRank = SpritePictures.Sheet(RANK_SHEET);
+    }
+
+    public override void OnStart() => StorePurchases.Current?.RegisterListener(StorePurchases.TAG_SHOP_PACK, this);
+
+    public virtual void OnShipClicked(int index)
+    {
+        ZLog.Log("OnShipClicked : " + index);
+        if (focusIndex < index) onScrollLeft();
+        else if (index < focusIndex) onScrollRight();
+        focusIndex = index;
+        if (panelType == PANEL_MAIN_SHIP_UPGRADE)
+        {
+            if (imgIconShip != null) imgIconShip.enabled = false;
+            if (previewSubObject != null) EngineObject.Destroy(previewSubObject);
+            previewSubObject = imgIconShip == null ? null : PanelUpgrade.LoadPreviewSubmarine(index, imgIconShip.transform);
+        }
+        else if (imgIconShip != null) imgIconShip.sprite = UISpriteContainer.DronePicture(index);
+        ShowParameters(index);
+    }
+
+    public virtual void OnShipSelected(int index)
+    {
+        focusIndex = index;
+        ZLog.Log("OnShipSelected : " + index);
+        if (panelType != PANEL_MAIN_SHIP_UPGRADE)
+        {
+            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.CHANGE_DRONE, index, this);
+            return;
+        }
+        GameManager.ZPlayer.SetMainShipIndexSelected(index);
+        recyclerView?.CreateData(focusIndex, Ships(true));
+        recyclerView?.RefreshCells();
+        HomeScene.Room.UpdateLocalPlayer();
+        ShowParameters(index);
+    }
+
+    public virtual void OnProductIDPurchased(object purchase, object item) { }
+
+    public abstract void ShowParameters(int index);
+
+    public virtual void OnLeftDroneSelected() => AfterDroneSlot();
+    public virtual void OnRightDroneSelected() => AfterDroneSlot();
+
+    private void AfterDroneSlot()
+    {
+        recyclerView?.CreateData(focusIndex, Ships(false));
+        recyclerView?.RefreshCells();
+        txtSelectOnFoot?.SetText(L("panel_selected"));
+        if (btnSelectOnFoot != null) btnSelectOnFoot.interactable = false;
+        HomeScene.Room.UpdateLocalPlayer();
+    }
+
+    public void OnConfirm(ShopPackXml.Pack pack, int multiplier) { }
+
+    /// <summary>The record's ship or drone entries.</summary>
+    protected static IReadOnlyList<Ship> Ships(bool mainShips)
+        => (mainShips ? GameManager.ZPlayer.zPlayerMapping.ship_info?.ship : GameManager.ZPlayer.zPlayerMapping.drone_info?.ship) ?? new List<Ship>();
+
+    public void refeshRecyclerView(IReadOnlyList<Ship> ships, int index)
+    {
+        if (recyclerView == null) return;
+        recyclerView.CreateData(focusIndex, ships);
+        if (index >= 0 && index < recyclerView.data.Count) recyclerView.data[index].focus = true;
+        recyclerView.RefreshCells();
+    }
+
+    public void SetButtonSelectOnFooter(string text, int shipIndex, Action<int> callback, bool interactable)
+    {
+        txtSelectOnFoot?.SetText(text);
+        if (btnSelectOnFoot == null) return;
+        btnSelectOnFoot.SetAction(callback, shipIndex);
+        btnSelectOnFoot.interactable = interactable;
+    }
+
+    public Sprite? LoadSpriteRank(int rank)
+    {
+        string name = rank is >= 0 and <= 3 ? RankBadges[rank] : "";
+        foreach (var (n, s) in spritesRank) if (n == name) return s;
+        return null;
+    }
+
+    // ---- the slide of the detail area ----
+
+    public GameObject? CloneShipContain()
+    {
+        var ship = SelectedShipContain == null ? null : TransformUtils.GetTransformRecursive(SelectedShipContain.transform, "Ship");
+        if (ship == null || ContainShipClone == null) return null;
+        var copy = EngineObject.Instantiate(ship.gameObject, ContainShipClone, false);
+        copy.name = "Ship (Clone)";
+        copy.transform.localPosition = Vector3.Zero;
+        return copy;
+    }
+
+    public void onScrollLeft() => Slide(hashScrollLeft, "ScrollLeft", -1);
+    public void onScrollRight() => Slide(hashScrollRight, "ScrollRight", 1);
+
+    private void Slide(int trigger, string name, int direction)
+    {
+        if (objClone != null) EngineObject.Destroy(objClone);
+        objClone = CloneShipContain();
+        if (animChangeShip != null) animChangeShip.SetTrigger(trigger);
+        else if (objClone != null) objClone.transform.DOLocalMoveX(direction * 700f, SCROLL_CLONE_SECONDS).SetLink(objClone);
+        Scrolled?.Invoke(name);
+        if (objClone != null) EngineObject.Destroy(objClone, SCROLL_CLONE_SECONDS);
+    }
+}

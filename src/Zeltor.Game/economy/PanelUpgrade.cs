@@ -1,0 +1,352 @@
+using System.Globalization;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.Home;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Economy;
+
+/// <summary>
+/// The ship upgrade panel: the ten ships, levelled with gold or gems up to the cap of their rank,
+/// crafted from puzzle pieces or bought when locked, ranked up once at the cap (on the craft panel), and
+/// chosen to fly. A ship at rank S is no longer levelled.
+/// </summary>
+public sealed class PanelUpgrade : PanelBaseShip
+{
+    public const string TEMPLATE = "Home/Panel_Upgrade";
+    public const string PREVIEW_FORMAT = "Home/PreviewSubmarine/PreviewSubmarine{0}";
+    public const string NPC_FORMAT = "UI/UIHome/NPC/NPC_{0}";
+    private static readonly Color NpcLocked = new(0.8f, 0.8f, 0.8f, 1f);
+
+    private TextGraphic? txtArmor;
+    private Image? imgNPC;
+    private ZText? txtSelect;
+
+    public PanelUpgrade(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller, PANEL_MAIN_SHIP_UPGRADE) { }
+
+    private static int indexSelected
+    {
+        get => GameManager.ZPlayer.GetMainShipIndexSelected();
+        set => GameManager.ZPlayer.SetMainShipIndexSelected(value);
+    }
+
+    private static MainShipData.MainShipModel Model(int index) => GameManager.Instance.mainshipData!.MainShipModels[index];
+
+    protected override void loadUI()
+    {
+        LoadPanel(TEMPLATE);
+        txtSelect = TransformUtils.GetTransformRecursive(panel.transform, "txtSelect")?.gameObject.GetComponent<ZText>();
+        recyclerView = TransformUtils.GetTransformRecursive(panel.transform, "RecycleView")?.gameObject.GetComponent<ShipRecyclerView>();
+        if (recyclerView != null) recyclerView.CellListener = this;
+        txtSelect?.SetText(L("panel_select"));
+    }
+
+    protected override void GetUIComponents()
+    {
+        base.GetUIComponents();
+        var d = SelectedShipContain?.transform ?? panel.transform;
+        txtArmor = TransformUtils.GetTransformRecursive(d, "txtArmor")?.gameObject.GetComponent<TextGraphic>();
+        imgNPC = TransformUtils.GetTransformRecursive(d, "imgNPC")?.gameObject.GetComponent<Image>();
+    }
+
+    public override void OnUpdateUI() { }
+    public override void OnUpdateQuest(string key) { }
+    public override void UpdateAllPlayersUI() { }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        int index = focusIndex >= 0 ? focusIndex : indexSelected;
+        if (imgIconShip != null) imgIconShip.enabled = false;
+        if (previewSubObject != null) EngineObject.Destroy(previewSubObject);
+        previewSubObject = imgIconShip == null ? null : LoadPreviewSubmarine(index, imgIconShip.transform);
+        ShowParameters(index);
+        focusIndex = index;
+        if (recyclerView != null)
+        {
+            recyclerView.CreateData(index, Ships(true));
+            recyclerView.totalCount = GameManager.ZPlayer.MainShipCount();
+            recyclerView.RefillCells(0);
+        }
+        FireBaseLogEvent.LogEventNoParameter("on_screen_upgrade_mainship");
+    }
+
+    public override void OnStop()
+    {
+        base.OnStop();
+        HomeScene.Room.UpdateLocalPlayer();
+    }
+
+    /// <summary>What the detail area shows for a ship: levelling, ready to rank up, or at the top rank.</summary>
+    public enum UpgradeState { Locked, Levelling, RankUpReady, TopRank }
+
+    public UpgradeState State { get; private set; }
+
+    public override void ShowParameters(int index)
+    {
+        var player = GameManager.ZPlayer;
+        var ship = player.GetShipByIndex(index);
+        var rank = PlayerEconomy.GetShipRank(ship);
+        SetImageSkill(index, rank, ship.Unlock);
+        var model = Model(index);
+        model.CurrentRank = rank;
+        model.CurrentLevel = ship.Level;
+        model.CurrentPuzzlePiece = player.GetShipPuzzleByIndex(index);
+        var row = model.Row;
+        int cap = model.RequireLevel(rank);
+        txtLevel?.SetText("{0} {1}/<color=cyan>{2}</color>", L("level"), ship.Level, cap);
+        if (imgRank != null) imgRank.sprite = LoadSpriteRank((int)rank);
+        txtName?.SetText(model.Name);
+        if (imgNPC != null) imgNPC.sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, NPC_FORMAT, index + 1));
+        var capBox = txtMaxLevel?.transform.parent?.gameObject;
+
+        if (ship.Unlock != 1)
+        {
+            State = UpgradeState.Locked;
+            Grey(true);
+            if (sldPuzzlePieces != null) { sldPuzzlePieces.maxValue = Math.Max(1, model.RequirePuzzlePiece); sldPuzzlePieces.value = model.CurrentPuzzlePiece; }
+            txtPuzzlePieces?.SetText("{0}/{1}", model.CurrentPuzzlePiece, model.RequirePuzzlePiece);
+            ContentPuzzle?.SetActive(true);
+            btnCraft?.SetAction(CraftOnClick, index);
+            sldChipset?.gameObject.SetActive(false);
+            btnUpgradeByGold?.gameObject.SetActive(false);
+            btnUpgradeByGem?.gameObject.SetActive(false);
+            capBox?.SetActive(false);
+            SetButtonSelectOnFooter(L("buy_button"), index, OnBuyButtonClicked, StorePurchases.Current != null);
+            txtDamage?.SetText(model.BaseDamage);
+            txtSkillDamage?.SetText(model.BaseSkillDamage);
+            txtArmor?.SetText(model.BaseArmor);
+            txtCooldown?.SetText(model.Cooldown);
+            return;
+        }
+
+        Grey(false);
+        txtDamage?.SetText(PARAMETER_FORMAT, model.BaseDamage, row.DeltaDamage);
+        txtSkillDamage?.SetText(PARAMETER_FORMAT, model.BaseSkillDamage, row.DeltaSkillDamage);
+        txtArmor?.SetText(PARAMETER_FORMAT, model.BaseArmor, row.DeltaArmor);
+        txtCooldown?.SetText(model.Cooldown);
+        txtPriceGoldUpgrade?.SetTextNumber(model.PriceGoldUpgrade);
+        txtPriceGemUpgrade?.SetTextNumber(model.PriceGemUpgrade);
+        ContentPuzzle?.SetActive(false);
+        if (sldChipset != null)
+        {
+            sldChipset.gameObject.SetActive(true);
+            sldChipset.maxValue = Math.Max(1, model.RequireChipset);
+            sldChipset.value = player.MainChipset;
+        }
+        txtChipset?.SetText("{0}/{1}", player.MainChipset, model.RequireChipset);
+        btnUpgradeByGold?.gameObject.SetActive(true);
+        btnUpgradeByGem?.gameObject.SetActive(true);
+        btnUpgradeByGold?.SetAction(UpgradeByGold, index, Sound_Clicked.UPGRADE);
+        btnUpgradeByGem?.SetAction(UpgradeByGem, index, Sound_Clicked.UPGRADE);
+        if (tutorialListener != null && btnUpgradeByGold != null) tutorialListener.onAddActionUpgrade(btnUpgradeByGold);
+
+        if (rank == Rank.S)
+        {
+            State = UpgradeState.TopRank;
+            PlainStats(model);
+            btnUpgradeByGold?.gameObject.SetActive(false);
+            btnUpgradeByGem?.gameObject.SetActive(false);
+            SetUpRank(false, index);
+            capBox?.SetActive(false);
+            sldChipset?.gameObject.SetActive(false);
+            tutorialListener?.onPassStepUpgrade();
+        }
+        else if (ship.Level >= cap)
+        {
+            State = UpgradeState.RankUpReady;
+            SetUpRank(true, index);
+            txtMaxLevel?.SetText("<color=lime>>{0}</color>", model.RequireLevel(rank + 1));
+            btnUpgradeByGold?.gameObject.SetActive(false);
+            btnUpgradeByGem?.gameObject.SetActive(false);
+            capBox?.SetActive(true);
+            PlainStats(model);
+            tutorialListener?.onPassStepUpgrade();
+        }
+        else
+        {
+            State = UpgradeState.Levelling;
+            SetUpRank(false, index);
+            capBox?.SetActive(false);
+        }
+
+        if (ship.Selected < 1) SetButtonSelectOnFooter(L("panel_select"), index, OnShipSelected, true);
+        else SetButtonSelectOnFooter(L("panel_selected"), index, OnShipSelected, false);
+    }
+
+    private void PlainStats(MainShipData.MainShipModel model)
+    {
+        txtDamage?.SetText(model.BaseDamage);
+        txtSkillDamage?.SetText(model.BaseSkillDamage);
+        txtArmor?.SetText(model.BaseArmor);
+    }
+
+    private void SetUpRank(bool ready, int index)
+    {
+        foreach (var b in new[] { btnUpRank, btnUpRankOnFoot })
+        {
+            if (b == null) continue;
+            b.interactable = ready;
+            if (ready) b.SetAction(UpRankOnClick, index);
+        }
+    }
+
+    private void Grey(bool locked)
+    {
+        LockedLook.Apply(imgIconShip, locked);
+        if (previewSubObject != null)
+            foreach (var img in previewSubObject.GetComponentsInChildren<Image>(true)) LockedLook.Apply(img, locked);
+        if (imgNPC != null) imgNPC.color = locked ? NpcLocked * LockedLook.Tint : Color.white;
+    }
+
+    // ---- skills ----
+
+    public static string GetSkillUrl(int index, Rank rank) => rank switch
+    {
+        Rank.C => "UI/UIGameplay/Skill_C",
+        Rank.B => string.Format(CultureInfo.InvariantCulture, "UI/UIGameplay/SkillShipRankB/SkillShip{0}_B", index + 1),
+        Rank.A => string.Format(CultureInfo.InvariantCulture, "UI/UIGameplay/SkillShipRankA/SkillShip{0}_A", index + 1),
+        Rank.S => "UI/UIGameplay/Skill_S",
+        _ => "",
+    };
+
+    private void SetImageSkill(int index, Rank rank, int unlock)
+    {
+        var skills = TransformUtils.GetTransformRecursive(panel.transform, "SkillDetail");
+        if (skills == null) return;
+        for (int i = 0; i < skills.childCount && i < 4; i++)
+        {
+            var child = skills.GetChild(i).gameObject;
+            var img = child.GetComponent<Image>();
+            if (img != null)
+            {
+                img.sprite = Resources.Load<Sprite>(GetSkillUrl(index, (Rank)i));
+                LockedLook.Apply(img, unlock != 1 || i > (int)rank);
+            }
+            if (unlock != 1) continue;
+            var b = child.GetComponent<Button>();
+            if (b == null) continue;
+            if (i == 2) b.SetAction(onSkillRankA_Clicked);
+            else if (i == 3) b.SetAction(onSkillRankS_Clicked);
+        }
+    }
+
+    public void onSkillRankA_Clicked() => controller.popupContentManager.ShowContentFeature(L("craft_detail_supercharge"), 800, 500);
+
+    public void onSkillRankS_Clicked()
+        => controller.popupContentManager.ShowContentFeature(string.Format(CultureInfo.InvariantCulture, "{0}\n{1}", L("craft_detail_health_supership"), L("craft_detail_power_supership")), 600, 220);
+
+    // ---- levelling ----
+
+    public void UpgradeByGold(int index)
+    {
+        int price = Model(index).PriceGoldUpgrade;
+        if (controller.PayGold(price))
+        {
+            LevelledUp(index, "param_gold");
+            ZLog.Log("upgrade xxxx");
+            return;
+        }
+        if (tutorialListener != null) { tutorialListener.onPassStepUpgrade(); return; }
+        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gold"), "gold");
+    }
+
+    public void UpgradeByGem(int index)
+    {
+        int price = Model(index).PriceGemUpgrade;
+        if (controller.PayGem(price))
+        {
+            LevelledUp(index, "param_gem");
+            ZLog.Log("upgrade xxxx d");
+            return;
+        }
+        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gem"), "gem");
+    }
+
+    private void LevelledUp(int index, string param)
+    {
+        var ship = GameManager.ZPlayer.GetShipByIndex(index);
+        ship.Level += 1;
+        FireBaseLogEvent.LogEventIntParameter("fb_evt_upgrade_submarine", param, ship.Level);
+        Model(index).CurrentLevel += 1;
+        refeshRecyclerView(Ships(true), index);
+        ShowParameters(index);
+        GameManager.Instance.conquestManager?.UpdateDailyQuestData(1, 1);
+    }
+
+    // ---- craft, rank-up and buying ----
+
+    public void CraftOnClick(int index)
+    {
+        var model = Model(index);
+        model.CurrentPuzzlePiece = GameManager.ZPlayer.GetShipPuzzleByIndex(index);
+        if (model.CurrentPuzzlePiece >= model.RequirePuzzlePiece && controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft))
+        {
+            craft.onShowCraftScreen(index, true);
+            controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
+        }
+        else if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece)
+            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_puzzle_piece"), "mainpuzzle{0}");
+    }
+
+    public void UpRankOnClick(int index)
+    {
+        var ship = GameManager.ZPlayer.GetShipByIndex(index);
+        var model = Model(index);
+        model.CurrentLevel = ship.Level;
+        model.CurrentRank = PlayerEconomy.GetShipRank(ship);
+        if (GameManager.ZPlayer.CheckMainChipset(model.RequireChipset))
+        {
+            if (controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft))
+            {
+                craft.onShowUpRankScreen(index, true);
+                controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
+            }
+        }
+        else controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_chipset"), "mainchipset");
+    }
+
+    public void OnBuyButtonClicked(int index)
+    {
+        var store = StorePurchases.Current;
+        if (store == null) return;
+        var model = Model(index);
+        model.Index = index;
+        store.RegisterItem(model.ProductId, model);
+        store.Buy(model.ProductId);
+    }
+
+    /// <summary>
+    /// A completed store purchase of a ship: counts toward VIP by the price in one-dollar units (real
+    /// division; an unknown reference price counts nothing), unlocks the ship, redraws and pushes.
+    /// </summary>
+    public override void OnProductIDPurchased(object purchase, object item)
+    {
+        if (item is not MainShipData.MainShipModel model) return;
+        var store = StorePurchases.Current;
+        if (store != null)
+        {
+            double dollar = store.OneDollarPrice();
+            if (dollar > 0) GameManager.ZPlayer.payMoney((float)(store.LocalizedPrice(model.ProductId) / dollar));
+        }
+        model.Unlock = true;
+        GameManager.ZPlayer.UnlockMainShip(model.Index);
+        OnStart();
+        GameManager.ZPlayer.updateProperty();
+    }
+
+    /// <summary>The animated preview of a ship under a parent, as its first child.</summary>
+    public static GameObject? LoadPreviewSubmarine(int index, Transform parent)
+    {
+        var proto = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, PREVIEW_FORMAT, index + 1));
+        if (proto == null) return null;
+        var go = EngineObject.Instantiate(proto, parent, false);
+        go.SetActive(true);
+        go.transform.localPosition = Vector3.Zero;
+        go.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
+        go.transform.SetAsFirstSibling();
+        return go;
+    }
+}

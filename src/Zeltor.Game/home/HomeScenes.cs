@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Home;
+
+/// <summary>The home scene: a camera, the home canvas and the object that runs it.</summary>
+public static class HomeScenes
+{
+#pragma warning disable CA2255 // the scene must be known before the host boots the game
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() => GameEntry.AddScene((int)SceneName.HOME, nameof(SceneName.HOME), s => Build(s));
+
+    public static HomeScene Build(Scene scene)
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        var proto = TemplateStore.Load(HomeScene.CANVAS_TEMPLATE) ?? throw new InvalidOperationException($"home scene: template '{HomeScene.CANVAS_TEMPLATE}' is missing");
+        var canvas = EngineObject.Instantiate(proto);
+        canvas.name = "CanvasRoot";
+        var go = new GameObject("HomeScene");
+        return go.AddComponent<HomeScene>();
+    }
+}

@@ -1,0 +1,30 @@
+using Zeltor.Engine.UI;
+
+namespace Zeltor.Game.Home;
+
+/// <summary>
+/// The hooks the home panels call while the home tutorial (or the boss-mode tutorial) runs. The panels
+/// call them only when the home scene gave them a listener; every hook does nothing unless the tutorial
+/// takes it up.
+/// </summary>
+public interface TutorialListener
+{
+    void onCheckTutorial() { }
+    void onStartCampaign(Button firstStage) { }
+    void onStartLevel() { }
+    void onStartReplay() { }
+    void onStartHelp() { }
+    void onStartBossZeltor() { }
+    void onBossZeltorClicked() { }
+    void onPlayBossZeltorClicked() { }
+    void onStartDailyReward() { }
+    void onClaimDailyReward() { }
+    void SetButtonClaimDailyQuest(Button button) { }
+    void SetButtonClaimMainQuest(Button button) { }
+    void onStartQuest() { }
+    void onFocusMainMission() { }
+    void onAddActionUpgrade(Button button) { }
+    void onPassStepUpgrade() { }
+    void onStartTreasure() { }
+    void onStepBackTreasure() { }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>The chat emojis, in their wire order.</summary>
+public enum EMOIJ
+{
+    Icon_Emoij_1_Sprite, Icon_Emoij_2_Sprite, Icon_Emoij_3_Sprite, Icon_Emoij_4_Sprite, Icon_Emoij_5_Sprite, Icon_Emoij_6_Sprite,
+    Icon_Well_Done_Sprite, Icon_Good_Job_Sprite, Icon_Thank_Sprite, Icon_GG_Sprite, Icon_RIP_Sprite, Icon_Bye_Bye_Sprite,
+}
+
+/// <summary>
+/// The pictures many screens share, kept for the whole run: reward icons by reward name, ship and drone
+/// pictures by index, avatars by id, chat emojis, the shop's gem-pack icons, the "not enough" boxes and
+/// the tints of puzzle pieces.
+/// </summary>
+public static class UISpriteContainer
+{
+    public const string ITEMS = "UI/UIHome/Items/";
+    public const string AVATAR_SHEET = "UI/UIHome/ProfilePlayer/avatar";
+    public const string SHOP_SHEET = "UI/UIHome/Shop Screen Split";
+    public const string BOX_SHEET = "UI/UIHome/IconNotEnough";
+
+    public static readonly List<Sprite?> ShopIconGemSprites = new();
+    public static readonly Dictionary<string, Sprite?> dictSpriteRewardItem = new(StringComparer.Ordinal);
+    public static readonly List<Sprite?> listSpritesMainship = new();
+    public static readonly List<Sprite?> listSpritesDrone = new();
+    public static readonly Dictionary<int, Sprite?> avatarDict = new();
+    public static readonly Dictionary<EMOIJ, Sprite?> emoijDict = new();
+    public static readonly Dictionary<string, Sprite?> dicBoxSprites = new(StringComparer.Ordinal);
+    public static readonly Color MainPieceColor = new(1f, 0.7529412f, 0f, 1f);
+    public static readonly Color DronePieceColor = new(0.6f, 0.2078431f, 1f, 1f);
+
+    public static readonly string[] DroneNames = { "Ocir", "Spit", "Bolt", "Aper", "Wind", "Slayer" };
+
+    /// <summary>The reward names and their pictures, in the order they are added.</summary>
+    public static readonly IReadOnlyList<(string name, string path)> RewardIcons = BuildRewardIcons();
+
+    private static bool initialized;
+
+    private static List<(string, string)> BuildRewardIcons()
+    {
+        var l = new List<(string, string)>
+        {
+            ("star", ITEMS + "STAR"), ("gold", ITEMS + "GOLD"), ("gem", ITEMS + "GEM"), ("drask", ITEMS + "DRASK"),
+            ("fuel", ITEMS + "FUEL"), ("mainchipset", ITEMS + "CHIPSET SUBMARINE RANK"), ("dronechipset", ITEMS + "CHIPSET DRONE RANK"),
+            ("treasure_key", ITEMS + "KEY TREASURE"), ("tournament_card", ITEMS + "TOUR_CARD"), ("treasure_box", ITEMS + "RARE_TREASURE"),
+            ("ads", ITEMS + "no adv"),
+        };
+        for (int i = 1; i <= 5; i++) l.Add(("vip" + i, $"{ITEMS}VIP {i} icon"));
+        for (int i = 0; i < 10; i++) l.Add(("mainpuzzle" + i, $"{ITEMS}Submarine {i + 1}"));
+        l.Add(("randompuzzle", ITEMS + "Submarien Random"));
+        l.Add(("random_dronepuzzle", ITEMS + "Drone Random"));
+        for (int i = 0; i < 6; i++) l.Add(("dronepuzzle" + i, $"{ITEMS}Drone {DroneNames[i]}"));
+        return l;
+    }
+
+    public static bool IsInitialized => initialized;
+
+    /// <summary>Builds every table once; later calls keep what is there.</summary>
+    public static void OnInitialized()
+    {
+        if (initialized) return;
+        initialized = true;
+        SpritePictures.Install();
+        PreloadSprites();
+        CoreServices.RewardPicture = name => dictSpriteRewardItem.TryGetValue(name, out var s) ? s : null;
+    }
+
+    private static void PreloadSprites()
+    {
+        foreach (var (name, s) in SpritePictures.Sheet(AVATAR_SHEET))
+        {
+            if (name == "avatar_default") avatarDict[-1] = s;
+            else if (name.StartsWith("avatar_", StringComparison.Ordinal)
+                     && int.TryParse(name.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id is >= 0 and <= 7)
+                avatarDict[id] = s;
+        }
+        foreach (var (name, s) in SpritePictures.Sheet(SHOP_SHEET))
+            if (name.StartsWith("IconGem_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(8), NumberStyles.None, CultureInfo.InvariantCulture, out var g) && g is >= 1 and <= 6)
+                ShopIconGemSprites.Add(s);
+        foreach (var (name, path) in RewardIcons) dictSpriteRewardItem[name] = Resources.Load<Sprite>(path);
+        foreach (var e in Enum.GetValues<EMOIJ>()) emoijDict[e] = Resources.Load<Sprite>(ITEMS + e);
+        foreach (var (name, s) in SpritePictures.Sheet(BOX_SHEET)) dicBoxSprites[name] = s;
+        for (int i = 0; i < 10; i++) listSpritesMainship.Add(Resources.Load<Sprite>($"{ITEMS}Submarine {i + 1}"));
+        for (int i = 0; i < 6; i++) listSpritesDrone.Add(Resources.Load<Sprite>($"{ITEMS}Drone {DroneNames[i]}"));
+    }
+
+    /// <summary>The avatar of an id: -1 the default, 0 to 7 the choosable ones; others (another player's record) the default.</summary>
+    public static Sprite? GetAvatarById(int id)
+    {
+        if (avatarDict.TryGetValue(id, out var s)) return s;
+        return avatarDict.TryGetValue(-1, out var d) ? d : null;
+    }
+
+    public static Sprite? getSpriteBox(string type)
+        => dicBoxSprites.TryGetValue(string.Format(CultureInfo.InvariantCulture, "Box_{0}_Sprite", type), out var s) ? s : null;
+
+    /// <summary>The reward icon of a name, or null for a name without one.</summary>
+    public static Sprite? RewardIcon(string? name) => name != null && dictSpriteRewardItem.TryGetValue(name, out var s) ? s : null;
+
+    public static Sprite? ShipPicture(int index) => index >= 0 && index < listSpritesMainship.Count ? listSpritesMainship[index] : null;
+    public static Sprite? DronePicture(int index) => index >= 0 && index < listSpritesDrone.Count ? listSpritesDrone[index] : null;
+
+    /// <summary>Forgets every table (tests).</summary>
+    public static void ResetStatics()
+    {
+        initialized = false;
+        ShopIconGemSprites.Clear();
+        dictSpriteRewardItem.Clear();
+        listSpritesMainship.Clear();
+        listSpritesDrone.Clear();
+        avatarDict.Clear();
+        emoijDict.Clear();
+        dicBoxSprites.Clear();
+    }
+}

@@ -1,0 +1,120 @@
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Home;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Tests.Home;
+
+public class HomeSceneTests : HomeTest
+{
+    [Fact]
+    public void Opens_on_the_stored_panel_with_its_header()
+    {
+        Player.Gold = 12345;
+        Player.Nick = "ABCDEFGHIJKLMN";
+        var home = OpenHome();
+        Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, home.currentPanelIndex);
+        Assert.True(home.PanelDict[PanelIndex.PANEL_HOME_MAINCONTAINER].Panel.activeSelf);
+        Assert.False(home.PanelDict[PanelIndex.PANEL_HOME_CAMPAIGN].Panel.activeSelf);
+        Assert.Equal("12,345", home.UIPlayer.txtTotalGold!.text);
+        Assert.Equal("ABCDEFGHIJKL...", home.UIPlayer.txtPlayerName!.text);
+        Assert.True(home.mainFooter!.activeSelf);
+        Assert.Equal(27, home.popupContentManager.PopUpContainer.Count);
+    }
+}
+
+public class HomeSceneBehaviourTests : HomeTest
+{
+    [Fact]
+    public void With_most_adverts_off_only_result_screens_ask_for_one_on_every_entry()
+    {
+        var home = OpenHome();
+        home.show(PanelIndex.PANEL_HOME_UPGRADE);
+        home.show(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        home.show(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        Assert.Equal(2, fullAds);
+    }
+
+    [Fact]
+    public void Switching_panels_starts_the_new_one_stops_the_old_one_and_pushes_the_record_when_signed_in()
+    {
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+        var home = OpenHome();
+        home.onClickMainContain(PanelIndex.PANEL_HOME_UPGRADE);
+        Step(90);
+        Assert.Equal(PanelIndex.PANEL_HOME_UPGRADE, home.currentPanelIndex);
+        Assert.False(home.mainFooter!.activeSelf);
+        Assert.False(home.subHeader!.activeSelf);
+        Assert.True(home.PanelDict[PanelIndex.PANEL_HOME_UPGRADE].Panel.activeSelf);
+        Assert.False(home.PanelDict[PanelIndex.PANEL_HOME_MAINCONTAINER].Panel.activeSelf);
+        Assert.Equal(1, backend.pushes);
+
+        // a click on the panel that is current does nothing
+        home.onClickMainContain(PanelIndex.PANEL_HOME_UPGRADE);
+        Step(90);
+        Assert.Equal(1, backend.pushes);
+
+        // a back press runs the panel's own reaction at once and returns to the main container under the fade
+        var back = home.PanelDict[PanelIndex.PANEL_HOME_UPGRADE].BackButton!;
+        back.Press();
+        Assert.Equal(PanelIndex.PANEL_HOME_UPGRADE, home.currentPanelIndex);
+        Step(90);
+        Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, home.currentPanelIndex);
+        Assert.True(home.mainFooter.activeSelf);
+    }
+
+    [Fact]
+    public void A_panel_this_build_lacks_is_shown_as_an_entry_that_cannot_be_pressed()
+    {
+        var home = OpenHome();
+        var main = Panel<PanelMaincontainer>(home, PanelIndex.PANEL_HOME_MAINCONTAINER);
+        Assert.True(main.btnUpgrade.interactable);
+        Assert.Equal(HomeScene.Builds(PanelIndex.PANEL_HOME_QUEST), main.btnQuest.interactable);
+        Assert.Equal(HomeScene.Builds(PanelIndex.PANEL_HOME_SHOP), main.btnShop.interactable);
+        Assert.Equal(home.popupContentManager.IsAvailable(PopupContentManager.PopUpIndex.BIG_SALE), home.btnBigSale!.interactable);
+        home.onClickMainContain(PanelIndex.PANEL_HOME_QUEST);
+        Step(90);
+        Assert.Equal(HomeScene.Builds(PanelIndex.PANEL_HOME_QUEST) ? PanelIndex.PANEL_HOME_QUEST : PanelIndex.PANEL_HOME_MAINCONTAINER, home.currentPanelIndex);
+    }
+
+    [Fact]
+    public void The_connect_loop_calls_back_once_when_connected_and_hides_the_indicator()
+    {
+        var home = OpenHome(PanelIndex.PANEL_HOME_LEVEL_SELECTED);
+        var panel = home.PanelDict[PanelIndex.PANEL_HOME_LEVEL_SELECTED];
+        int called = 0;
+        panel.CheckPhotonConnect(() => called++);
+        Assert.True(home.objLoadingIndicator!.activeSelf);
+        Step(30);
+        room.connected = true;
+        Step(60);
+        Assert.Equal(1, called);
+        Assert.False(home.objLoadingIndicator.activeSelf);
+        Step(120);
+        Assert.Equal(1, called);
+    }
+
+    [Fact]
+    public void Experience_reaching_the_next_level_raises_the_level_one_step_per_header_refresh()
+    {
+        GameManager.OnInitialized();
+        var rows = Player.ExpProgress!.exp_progress!;
+        Player.CurrentExp = rows[Math.Min(3, rows.Count - 1)].required_exp;
+        var home = OpenHome();
+        Assert.Equal(2, Player.Level);
+        home.SetInfoUI();
+        Assert.Equal(3, Player.Level);
+        Assert.Equal($"{StringHelper.getValues("lvl")}. 3", home.UIPlayer.txtLevelPlayer!.text);
+    }
+
+    [Fact]
+    public void Escape_opens_nothing_while_the_exit_popup_is_not_in_this_build()
+    {
+        var home = OpenHome();
+        Input.Feed.SetKey(KeyCode.Escape, true);
+        Step();
+        Input.Feed.SetKey(KeyCode.Escape, false);
+        Step();
+        Assert.False(home.popupContentManager.Get(PopupContentManager.PopUpIndex.EXIT_GAME)!.Panel!.activeSelf);
+    }
+}

@@ -1,0 +1,142 @@
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.Home;
+using Zeltor.Game.Online;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Tests.Home;
+
+/// <summary>
+/// Base of the home-scene tests: the game's scenes registered, a stand-in room client, the home scene's
+/// and the UI kit's statics reset, and helpers to open the home scene on a panel and press its buttons.
+/// </summary>
+public abstract class HomeTest : GameTest
+{
+    protected readonly FakeRoom room = new();
+    protected readonly RecordingBackend backend = new();
+    protected int fullAds;
+
+    protected HomeTest()
+    {
+        ResetHome();
+        HomeScene.Room = room;
+        GameBackend.Current = backend;
+        HomeScene.RequestFullAd = () => fullAds++;
+        GameEntry.RegisterScenes();
+    }
+
+    private static void ResetHome()
+    {
+        HomeScene.ResetStatics();
+        AudioManager.ResetStatics();
+        UISpriteContainer.ResetStatics();
+        RewardedAds.Show = null;
+        ZPoolingObject.ResetAll();
+        CommonUtils.random = new Random(1234);
+    }
+
+    public override void Dispose()
+    {
+        ResetHome();
+        base.Dispose();
+    }
+
+    protected static ZPlayer Player => GameManager.ZPlayer;
+    protected static CampaignManager Camp => GameManager.InstanceCamp;
+
+    /// <summary>Opens the home scene on a panel, as a scene change would, and runs its first frames.</summary>
+    protected HomeScene OpenHome(PanelIndex start = PanelIndex.PANEL_HOME_MAINCONTAINER)
+    {
+        GameManager.OnInitialized();
+        MyScreenManager.Instance.HomePanelIndex = start;
+        world.Scenes.LoadSceneNow((int)SceneName.HOME);
+        Step(2);
+        return GameObject.FindObjectOfType<HomeScene>() ?? throw new InvalidOperationException("no home scene");
+    }
+
+    protected T Panel<T>(HomeScene home, PanelIndex index) where T : PanelBaseHome => (T)home.PanelDict[index];
+
+    /// <summary>Presses a button and lets the fade and the routines it starts play out.</summary>
+    protected void Press(Button? b, int frames = 90)
+    {
+        Assert.NotNull(b);
+        Assert.True(b!.interactable && b.isActiveAndEnabled, $"button {b.name} cannot be pressed");
+        b.Press();
+        Step(frames);
+    }
+
+    protected static Button ButtonIn(GameObject root, string name)
+        => TransformUtils.GetTransformRecursive(root.transform, name)?.gameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"no button {name}");
+
+    protected static TextGraphic TextIn(GameObject root, string name)
+        => TransformUtils.GetTransformRecursive(root.transform, name)?.gameObject.GetComponent<TextGraphic>() ?? throw new InvalidOperationException($"no label {name}");
+
+    /// <summary>Opens stages up to <paramref name="open"/>, with the best difficulty cleared on each given.</summary>
+    protected static void SetProgress(params int[] bestPerStage)
+    {
+        var info = Player.zPlayerMapping.level_info!;
+        info.level = new List<int>(bestPerStage);
+        info.cnt = bestPerStage.Length;
+    }
+
+    /// <summary>A backend that records the posts and answers nothing, as one out of reach would.</summary>
+    public sealed class RecordingBackend : IGameBackend
+    {
+        public readonly List<string> campScores = new();
+        public int pushes;
+        public string? finalCampReply;
+        public readonly List<string> claims = new();
+
+        public System.Collections.IEnumerator DoPlayerUpdateProperty(ZPlayer player, Action<ZPlayer?>? callback, Action? finished)
+        {
+            pushes++;
+            player.ToJson();
+            yield return null;
+            callback?.Invoke(null);
+            finished?.Invoke();
+        }
+
+        public System.Collections.IEnumerator UpdateCampScore(string jsonData, Action<string?> callback)
+        {
+            campScores.Add(jsonData);
+            yield return null;
+            callback(null);
+        }
+
+        public System.Collections.IEnumerator GetCurrentFinalCampInfor(string uid, Action<string?> callback)
+        {
+            yield return null;
+            callback(finalCampReply);
+        }
+
+        public System.Collections.IEnumerator UpdateClaim(string uid, string jsonData, Action<string?>? callback)
+        {
+            claims.Add(jsonData);
+            yield return null;
+            callback?.Invoke(null);
+        }
+    }
+
+    /// <summary>A room client that records what it was asked and answers as told.</summary>
+    public sealed class FakeRoom : IHomeRoom
+    {
+        public bool connected, master, inRoom;
+        public readonly List<string> calls = new();
+        public readonly List<object> targets = new();
+
+        public bool IsConnected => connected;
+        public bool IsMasterClient => master;
+        public bool InRoom() => inRoom;
+        public void Connect() => calls.Add("Connect");
+        public void Reconnect() => calls.Add("Reconnect");
+        public void AddCallbackTarget(object target) => targets.Add(target);
+        public void RemoveCallbackTarget(object target) => targets.Remove(target);
+        public void LeaveGameOnGameServer() { calls.Add("Leave"); inRoom = false; }
+        public void UpdateLocalPlayer() => calls.Add("UpdateLocalPlayer");
+        public void FindPlayerToHelp(bool r, int level, int mode, int max, string? g, string? n) => calls.Add($"Find {level} {mode} {max}");
+        public void CreateGameToHelp(bool r, int level, int mode, int max, string? g, string? o) => calls.Add($"Create {level} {mode} {max}");
+        public void SendHelpLevelInfo(LevelInfoModel l) => calls.Add($"SendLevel {l.level} {l.mode} {l.type}");
+        public void UpdateGameProperties(bool ready, bool updateLocal) => calls.Add($"Ready {ready}");
+    }
+}

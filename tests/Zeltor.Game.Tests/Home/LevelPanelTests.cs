@@ -1,0 +1,186 @@
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Home;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Tests.Home;
+
+public class LevelPanelTests : HomeTest
+{
+    private (HomeScene home, PanelLevelSelected panel) OpenLevel(int stage)
+    {
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN);
+        var map = Panel<PanelCampaign>(home, PanelIndex.PANEL_HOME_CAMPAIGN);
+        map.onClickLoadLevel(stage - 1);
+        Step(90);
+        Assert.Equal(PanelIndex.PANEL_HOME_LEVEL_SELECTED, home.currentPanelIndex);
+        return (home, Panel<PanelLevelSelected>(home, PanelIndex.PANEL_HOME_LEVEL_SELECTED));
+    }
+
+    private static int[] Cleared(int stages, int best) => Enumerable.Repeat(best, stages).ToArray();
+
+    [Theory]
+    [InlineData(10, 0, true)]
+    [InlineData(11, 14, false)]
+    [InlineData(11, 15, true)]
+    [InlineData(20, 15, true)]
+    [InlineData(21, 42, false)]
+    [InlineData(21, 43, true)]
+    [InlineData(50, 43, true)]
+    public void Stages_past_ten_need_fifteen_stars_and_past_twenty_forty_three(int stage, int stars, bool plays)
+    {
+        SetProgress(Cleared(stage, 1));
+        Player.Star = stars;
+        var (home, panel) = OpenLevel(stage);
+        panel.btnPlay!.Press();
+        Step(2);
+        var pm = home.popupContentManager;
+        if (plays)
+        {
+            Assert.Equal(PopupContentManager.PopUpIndex.POWER_UP, pm.currentPopup);
+            Assert.False(panel.btnPlay.interactable);
+        }
+        else
+        {
+            Assert.Equal(PopupContentManager.PopUpIndex.REQUIRE, pm.currentPopup);
+            var require = pm.Get<PopUpStandIn>(PopupContentManager.PopUpIndex.REQUIRE)!;
+            Assert.Equal($"{StringHelper.getValues("require_star")} {(stage <= 20 ? 15 : 43)}", require.Content);
+            Assert.True(panel.btnPlay.interactable, "the play button stays enabled after the star message");
+        }
+    }
+
+    [Fact]
+    public void Fuel_is_checked_on_the_map_and_on_play_and_paid_only_when_the_level_starts()
+    {
+        int price = RemoteConfigHelper.GetFuelRequiredForStory();
+        Player.Fuel = price - 1;
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN);
+        Panel<PanelCampaign>(home, PanelIndex.PANEL_HOME_CAMPAIGN).onClickLoadLevel(0);
+        Step(90);
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN, home.currentPanelIndex);
+        Assert.Equal(PopupContentManager.PopUpIndex.NOT_ENOUGH, home.popupContentManager.currentPopup);
+
+        Player.Fuel = price;
+        home.popupContentManager.ClosePopupQuick();
+        Panel<PanelCampaign>(home, PanelIndex.PANEL_HOME_CAMPAIGN).onClickLoadLevel(0);
+        Step(90);
+        var panel = Panel<PanelLevelSelected>(home, PanelIndex.PANEL_HOME_LEVEL_SELECTED);
+        // fuel spent elsewhere while the panel is open: play shows the message and can be pressed again
+        Player.Fuel = price - 1;
+        panel.btnPlay!.Press();
+        Step(2);
+        Assert.Equal(PopupContentManager.PopUpIndex.NOT_ENOUGH, home.popupContentManager.currentPopup);
+        Assert.True(panel.btnPlay.interactable);
+
+        Player.Fuel = price;
+        panel.btnPlay.Press();
+        Step(2);
+        var power = home.popupContentManager.Get<PopUpPowerUp>(PopupContentManager.PopUpIndex.POWER_UP)!;
+        Assert.True(power.Panel!.activeSelf);
+        Assert.Equal(price, Player.Fuel);
+        power.btnSkip!.Press();
+        Assert.Equal(0, Player.Fuel);
+        Assert.Equal(0, PlayerPrefs.GetInt(ZPlayer.FUEL_KEY, -1));
+        StepUntil(() => SceneManager.GetSceneByBuildIndex((int)SceneName.CAMPAIGN) != null, 600);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0 }, 2, 0, new[] { true, false, false })]
+    [InlineData(new[] { 1, 0 }, 0, 1, new[] { true, true, false })]
+    [InlineData(new[] { 2, 0 }, 0, 2, new[] { true, true, true })]
+    [InlineData(new[] { 3, 0 }, 0, 2, new[] { true, true, true })]
+    public void The_hardest_open_difficulty_is_preselected(int[] progress, int lastChosen, int expected, bool[] open)
+    {
+        SetProgress(progress);
+        PlayerPrefs.SetInt(GameManager.LAST_CAMP_DIFFICULT, lastChosen);
+        Camp.difficulty = (Difficulty)lastChosen;
+        var (_, panel) = OpenLevel(1);
+        Assert.Equal((Difficulty)expected, Camp.difficulty);
+        Assert.Equal(expected, PlayerPrefs.GetInt(GameManager.LAST_CAMP_DIFFICULT, -1));
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(open[i], panel.buttonDifficults[i].btnDiff.interactable);
+            Assert.Equal(i == expected, panel.buttonDifficults[i].objSelect!.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void The_reward_list_shows_the_first_clear_rewards_and_help_mode_adds_drask_without_changing_the_table()
+    {
+        var (_, panel) = OpenLevel(1);
+        var table = Camp.CampRewardedInfo[(int)Difficulty.NORMAL]["1"];
+        int before = table.Count;
+        Assert.Equal(table, panel.list);
+        panel.btnMultiPlay!.Press();
+        Step(2);
+        Assert.Equal(GameConfig.GAME_PVP_HELP, Player.GameType);
+        Assert.Equal(BaseRewardItem.REWARD_DRASK, panel.list[0].Type);
+        Assert.Equal(10, panel.list[0].Amount);
+        panel.btnMultiPlay.Press();
+        Step(2);
+        Assert.Equal(before, table.Count);
+        Assert.Equal(before + 1, panel.list.Count);
+    }
+
+    [Fact]
+    public void Help_mode_offline_gives_up_after_its_time_out_and_lets_the_player_go_back()
+    {
+        room.connected = false;
+        var (home, panel) = OpenLevel(1);
+        panel.btnMultiPlay!.Press();
+        panel.btnPlay!.Press();
+        Step(30);
+        Assert.True(home.objLoadingIndicator!.activeSelf);
+        Assert.Contains("Reconnect", room.calls);
+        Step((int)((PanelBaseHome.CONNECT_TIMEOUT_SECONDS + 1) * 60));
+        Assert.False(home.objLoadingIndicator.activeSelf);
+        Assert.True(panel.btnPlay.interactable);
+        Assert.True(panel.BackButton!.interactable);
+        Assert.Equal(PopupContentManager.PopUpIndex.OVERRUN, home.popupContentManager.currentPopup);
+    }
+
+    [Fact]
+    public void Help_mode_searches_creates_and_sends_the_level_when_a_partner_enters()
+    {
+        room.connected = true;
+        room.master = true;
+        Camp.difficulty = Difficulty.NORMAL;
+        var (home, panel) = OpenLevel(1);
+        panel.btnMultiPlay!.Press();
+        panel.btnPlay!.Press();
+        Step(2);
+        Assert.Contains("Find 1 0 2", room.calls);
+        Assert.False(panel.BackButton!.interactable);
+        home.OnBattleJoinedRoomFailed(true);
+        Assert.Contains("Create 1 0 2", room.calls);
+        Assert.True(home.showWaitingCountDown);
+        home.OnPlayerEnteredRoom();
+        Assert.Contains("SendLevel 1 0 0", room.calls);
+    }
+
+    [Fact]
+    public void A_back_press_that_comes_first_cancels_the_start_of_the_help_level_and_a_start_that_comes_first_swallows_the_back()
+    {
+        room.connected = true;
+        var (home, panel) = OpenLevel(1);
+        panel.btnMultiPlay!.Press();
+        panel.btnPlay!.Press();
+        Step(2);
+        panel.OnBackPressed();
+        home.OnStartLoadGameLevel(new Online.LevelInfoModel { level = 1, type = 0 });
+        Step(120);
+        Assert.Null(SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING));
+        Assert.Equal(0, MyScreenManager.HandleLockSyncState);
+
+        // the other order: the start wins, the back press does nothing
+        home.show(PanelIndex.PANEL_HOME_LEVEL_SELECTED);
+        panel.btnMultiPlay.Press();
+        panel.btnPlay.Press();
+        Step(2);
+        home.OnStartLoadGameLevel(new Online.LevelInfoModel { level = 1, type = 0 });
+        Assert.Equal(MyScreenManager.ON_START_LVL_STATE, MyScreenManager.HandleLockSyncState);
+        panel.OnBackPressed();
+        Assert.Equal(0, MyScreenManager.HandleLockSyncState);
+        Assert.Equal(PanelIndex.PANEL_HOME_LEVEL_SELECTED, home.currentPanelIndex);
+    }
+}

@@ -1,0 +1,150 @@
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Home;
+using Zeltor.Game.UI;
+using P = Zeltor.Game.UI.PopupContentManager.PopUpIndex;
+
+namespace Zeltor.Game.Tests.Home;
+
+public class PopupManagerTests : HomeTest
+{
+    private sealed class Listener : IPopUpPowerUp
+    {
+        public readonly List<string> calls = new();
+        public void OnSkip() => calls.Add("skip");
+        public void OnCancel() => calls.Add("cancel");
+    }
+
+    private static bool Shown(PopupContentManager pm, P index) => pm.Get(index)!.Panel!.activeSelf;
+
+    [Fact]
+    public void The_popups_are_registered_in_building_order_and_drawn_in_it()
+    {
+        var pm = OpenHome().popupContentManager;
+        Assert.Equal(Enum.GetValues<P>().OrderBy(p => p), pm.PopUpContainer.Keys.OrderBy(p => p));
+        var order = PopupContentManager.PopupTable.Select(t => t.index).ToList();
+        Assert.Equal(new[] { P.CHANGE_DRONE, P.REQUIRE, P.NOT_ENOUGH }, order.Take(3));
+        var views = order.Select(i => pm.Get(i)!.Panel!.transform.GetSiblingIndex()).ToList();
+        Assert.Equal(views.OrderBy(v => v), views);
+        Assert.True(pm.IsAvailable(P.POWER_UP));
+        Assert.False(pm.IsAvailable(P.BIG_SALE));
+    }
+
+    [Fact]
+    public void One_popup_at_a_time_replacing_puts_the_old_one_away_and_the_close_takes_200_ms()
+    {
+        var pm = OpenHome().popupContentManager;
+        pm.ShowPopUp(P.REQUIRE, "first");
+        Assert.True(Shown(pm, P.REQUIRE));
+        pm.ShowPopUp(P.POWER_UP);
+        Assert.False(Shown(pm, P.REQUIRE));
+        Assert.True(Shown(pm, P.POWER_UP));
+        Assert.Equal(P.POWER_UP, pm.currentPopup);
+
+        pm.ClosePopUp();
+        pm.ClosePopUp(); // a second call during the wait does nothing
+        Assert.True(pm.isFadingOut);
+        Step(6);
+        Assert.True(Shown(pm, P.POWER_UP));
+        Step(10);
+        Assert.False(Shown(pm, P.POWER_UP));
+        Assert.False(pm.isFadingOut);
+        Assert.Equal(P.POWER_UP, pm.currentPopup);
+    }
+
+    [Fact]
+    public void A_popup_opened_over_another_leaves_it_visible_and_only_the_newer_one_closes()
+    {
+        var pm = OpenHome().popupContentManager;
+        pm.ShowPopUp(P.REQUIRE, "under");
+        pm.ShowPopUp(P.NOT_ENOUGH, "over", "fuel");
+        Assert.True(Shown(pm, P.REQUIRE));
+        Assert.True(Shown(pm, P.NOT_ENOUGH));
+        pm.ClosePopUp();
+        Step(20);
+        Assert.False(Shown(pm, P.NOT_ENOUGH));
+        Assert.True(Shown(pm, P.REQUIRE));
+    }
+
+    [Fact]
+    public void During_the_home_tutorial_only_the_power_up_offer_shows_but_every_opener_makes_its_popup_current()
+    {
+        var home = OpenHome();
+        var pm = home.popupContentManager;
+        home.isTutorialWorking = true;
+        pm.ShowPopUp(P.REQUIRE, "hidden");
+        Assert.False(Shown(pm, P.REQUIRE));
+        Assert.Equal(P.REQUIRE, pm.currentPopup);
+        Assert.Equal("hidden", pm.Get<PopUpStandIn>(P.REQUIRE)!.Content);
+        var power = pm.Get<PopUpPowerUp>(P.POWER_UP)!;
+        var l = new Listener();
+        power.listener = l;
+        power.show();
+        Assert.True(Shown(pm, P.POWER_UP));
+        pm.ShowInvalidPopup("still shows");
+        Assert.True(Shown(pm, P.OVERRUN));
+    }
+
+    [Fact]
+    public void Go_calls_the_level_panel_at_once_and_the_close_cancels_200_ms_later_while_the_backdrop_only_cancels()
+    {
+        var pm = OpenHome().popupContentManager;
+        var power = pm.Get<PopUpPowerUp>(P.POWER_UP)!;
+        var l = new Listener();
+        power.listener = l;
+        power.show();
+        Assert.Equal(4, power.Rows.Count);
+        power.btnSkip!.Press();
+        Assert.Equal(new[] { "skip" }, l.calls);
+        Step(20);
+        Assert.Equal(new[] { "skip", "cancel" }, l.calls);
+        Assert.Empty(power.Rows);
+
+        l.calls.Clear();
+        power.show();
+        pm.btnTransparent!.Press();
+        Step(20);
+        Assert.Equal(new[] { "cancel" }, l.calls);
+    }
+
+    [Fact]
+    public void Power_ups_are_bought_with_gems_once_and_the_gem_button_follows_the_purse()
+    {
+        var home = OpenHome();
+        var power = home.popupContentManager.Get<PopUpPowerUp>(P.POWER_UP)!;
+        var damage = PopupPowerUpUtils.getPower(POWER_TYPE.Power_Up_Damage_Sprite)!;
+        Player.Gem = damage.payValue;
+        power.show();
+        var row = power.Rows.First(kv => kv.Key.type == damage.type).Value;
+        var gemButton = ButtonIn(row, "btnGem");
+        Assert.True(gemButton.interactable);
+        gemButton.Press();
+        Assert.Equal(0, Player.Gem);
+        Assert.True(Camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Damage_Sprite));
+        Assert.True(TransformUtils.GetTransformRecursive(row.transform, "objReceived")!.gameObject.activeSelf);
+        Assert.False(gemButton.interactable);
+        foreach (var (_, other) in power.Rows) Assert.False(ButtonIn(other, "btnGem").interactable);
+    }
+
+    [Fact]
+    public void Without_an_advert_service_the_watch_buttons_cannot_be_pressed_and_an_advert_earns_its_power_up()
+    {
+        var home = OpenHome();
+        var power = home.popupContentManager.Get<PopUpPowerUp>(P.POWER_UP)!;
+        power.show();
+        Assert.All(power.Rows.Values, r => Assert.False(ButtonIn(r, "btnWatch").interactable));
+        home.popupContentManager.ClosePopupQuick();
+
+        IRewardedAdListener? shown = null;
+        RewardedAds.Show = l => { shown = l; return true; };
+        power.show();
+        var gold = power.Rows.First(kv => kv.Key.type == (int)POWER_TYPE.Power_Up_Gold_Sprite).Value;
+        ButtonIn(gold, "btnWatch").Press();
+        shown!.onAdClosed(); // closed before the reward: nothing
+        Assert.False(Camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Gold_Sprite));
+        ButtonIn(gold, "btnWatch").Press();
+        shown.onRewardedVideo();
+        shown.onAdClosed();
+        Assert.True(Camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Gold_Sprite));
+    }
+}

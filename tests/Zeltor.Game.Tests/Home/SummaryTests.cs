@@ -1,0 +1,151 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Home;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Tests.Home;
+
+public class SummaryTests : HomeTest
+{
+    private static void Collected(params (int type, int amount)[] items)
+    {
+        foreach (var (t, a) in items) Camp.ItemCollectedDuringPlay[t] = BaseRewardItem.GenerateItem(t, a);
+    }
+
+    private static void AfterBattle(int stage, bool won, int gameType = GameConfig.GAME_CAMPAIGN_MODE)
+    {
+        Camp.level = stage;
+        Camp.difficulty = Difficulty.NORMAL;
+        Camp.IsWin = won;
+        Player.GameType = gameType;
+        GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
+    }
+
+    private static void HoldPower(POWER_TYPE type) => Camp.addPowerMore(PopupPowerUpUtils.getPower(type)!);
+
+    private PanelCampaignSummary Summary(HomeScene home) => Panel<PanelCampaignSummary>(home, PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+
+    [Fact]
+    public void A_replay_credits_only_the_pickups_with_battle_pass_vip_and_power_up_multipliers()
+    {
+        GameManager.OnInitialized();
+        SetProgress(1, 0);
+        AfterBattle(1, won: true);
+        Player.zPlayerMapping.battle_pass.unlock_battle = true;
+        Player.VipId = 2; // storyMore 2
+        HoldPower(POWER_TYPE.Power_Up_Gold_Sprite);
+        HoldPower(POWER_TYPE.Power_Up_Exp_Sprite);
+        Collected((BaseRewardItem.REWARD_GOLD, 1000), (BaseRewardItem.REWARD_GEM, 5), (BaseRewardItem.REWARD_DRASK, 3),
+                  (BaseRewardItem.REWARD_EXP, 100), (BaseRewardItem.REWARD_MAIN_CHIPSET, 2), (PanelCampaignSummary.TYPE_SCORE, 777));
+        int gold = Player.Gold, gem = Player.Gem, drask = Player.Drask, exp = Player.CurrentExp, chips = Player.MainChipset;
+
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+
+        Assert.Equal(gold + (1000 + 200) * 2 * 2, Player.Gold);
+        Assert.Equal(gem + 5 * 2, Player.Gem);
+        Assert.Equal(drask + 3, Player.Drask);
+        Assert.Equal(exp + 100 * 2, Player.CurrentExp);
+        Assert.Equal(chips, Player.MainChipset);
+        Assert.Equal(new List<int> { 1, 0 }, Player.zPlayerMapping.level_info!.level);
+        Assert.Equal(0, Player.zPlayerMapping.camp_score);
+        Assert.Contains("\"camp_score\":777", Assert.Single(backend.campScores));
+        Assert.Empty(Camp.ItemCollectedDuringPlay);
+        Assert.True(Summary(home).btnNext!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_first_clear_merges_the_pickups_into_the_first_clear_rewards_and_opens_the_next_stage()
+    {
+        GameManager.OnInitialized();
+        SetProgress(0);
+        AfterBattle(1, won: true);
+        Collected((BaseRewardItem.REWARD_GOLD, 30));
+        var table = Camp.CampRewardedInfo[(int)Difficulty.NORMAL]["1"];
+        int tableGold = table.Where(r => r.Type == BaseRewardItem.REWARD_GOLD).Sum(r => r.Amount);
+        int tableStars = table.Where(r => r.Type == BaseRewardItem.REWARD_STAR).Sum(r => r.Amount);
+        int gold = Player.Gold, stars = Player.Star;
+
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        var summary = Summary(home);
+
+        Assert.Equal(gold + tableGold + 30, Player.Gold);
+        Assert.Equal(stars + tableStars, Player.Star);
+        Assert.Single(summary.list, kv => kv.Key == BaseRewardItem.REWARD_GOLD);
+        Assert.Equal(new List<int> { 1, 0 }, Player.zPlayerMapping.level_info!.level);
+        Assert.Equal(2, Player.zPlayerMapping.level_info.cnt);
+        Assert.Equal(tableGold, table.Where(r => r.Type == BaseRewardItem.REWARD_GOLD).Sum(r => r.Amount));
+        Assert.Single(backend.campScores);
+    }
+
+    [Fact]
+    public void A_defeat_keeps_only_gold_and_score_and_credits_the_gold_with_the_battle_pass()
+    {
+        GameManager.OnInitialized();
+        AfterBattle(3, won: false);
+        SetProgress(1, 1, 0);
+        Player.zPlayerMapping.battle_pass.unlock_battle = true;
+        Player.VipId = 2;
+        Collected((BaseRewardItem.REWARD_GOLD, 100), (BaseRewardItem.REWARD_GEM, 5), (PanelCampaignSummary.TYPE_SCORE, 300));
+        int gold = Player.Gold, gem = Player.Gem;
+
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        var summary = Summary(home);
+
+        Assert.Equal(gold + 120, Player.Gold);
+        Assert.Equal(gem, Player.Gem);
+        Assert.Equal(new[] { BaseRewardItem.REWARD_GOLD, PanelCampaignSummary.TYPE_SCORE }, summary.list.Select(kv => kv.Key).OrderBy(k => k));
+        Assert.True(summary.btnReplay!.gameObject.activeSelf);
+        Assert.True(summary.btnUpgrade!.gameObject.activeSelf);
+        Assert.False(summary.btnNext!.gameObject.activeSelf);
+        Assert.Equal(0, Player.zPlayerMapping.camp_score);
+        Assert.Contains("\"camp_score\":300", Assert.Single(backend.campScores));
+        Assert.Equal(new List<int> { 1, 1, 0 }, Player.zPlayerMapping.level_info!.level);
+    }
+
+    [Fact]
+    public void A_help_victory_starts_with_ten_drask_and_has_no_next_stage()
+    {
+        GameManager.OnInitialized();
+        SetProgress(1, 0);
+        AfterBattle(1, won: true, GameConfig.GAME_PVP_HELP);
+        int drask = Player.Drask;
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        var summary = Summary(home);
+        Assert.Equal(BaseRewardItem.REWARD_DRASK, summary.list[0].Key);
+        Assert.Equal(drask + 10, Player.Drask);
+        Assert.False(summary.btnNext!.gameObject.activeSelf);
+        Assert.Contains("Leave", room.calls);
+    }
+
+    [Theory]
+    [InlineData(49, true)]
+    [InlineData(50, false)]
+    public void The_next_button_leads_on_up_to_the_last_stage(int stage, bool next)
+    {
+        GameManager.OnInitialized();
+        SetProgress(Enumerable.Repeat(1, stage).Append(0).ToArray());
+        AfterBattle(stage, won: true);
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        var summary = Summary(home);
+        Assert.Equal(next, summary.btnNext!.gameObject.activeSelf);
+        if (!next) return;
+        summary.btnNext.Press();
+        Step(90);
+        Assert.Equal(PanelIndex.PANEL_HOME_LEVEL_SELECTED, home.currentPanelIndex);
+        Assert.Equal(stage + 1, Camp.level);
+    }
+
+    [Fact]
+    public void A_victory_on_a_stage_without_first_clear_rewards_still_pays_the_pickups_and_opens_the_next_stage()
+    {
+        GameManager.OnInitialized();
+        SetProgress(0);
+        AfterBattle(1, won: true);
+        Camp.CampRewardedInfo[(int)Difficulty.NORMAL].Remove("1");
+        Collected((BaseRewardItem.REWARD_GOLD, 40));
+        int gold = Player.Gold;
+        OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        Assert.Equal(gold + 40, Player.Gold);
+        Assert.Equal(2, Player.zPlayerMapping.level_info!.cnt);
+    }
+}

@@ -53,7 +53,7 @@ def bet_button(i, value, currency):
     return button(f"Bet{i}", rect((0.5, 1), pos=(-310 + 310 * col, -70 - 150 * row), size=(290, 130)), sprite, [
         icon("iconUnit", rect((0, 0.5), pos=(56, 0), size=(70, 70)), "UI/UIHome/Items/" + currency),
         label("txtUnit", f"{value:,}", rect((0.5, 0.5), pos=(34, 0), size=(180, 70)), 44, "#FFFFFF", bold=True, kind="ZText"),
-        node("imgSelected", [stretch(-8, -8, -8, -8), img("ui/frame_select_glow", sliced=True)], active=False),
+        node("imgSelected", [rect((0.5, 0), pos=(0, -14), size=(250, 12)), img(None, GOLD)], active=False),
     ])
 
 
@@ -96,14 +96,14 @@ def setup_panel():
 
 def slot(i):
     x = -245 if i % 2 == 1 else 245
-    y = -520 if i <= 2 else -980
-    return panel_frame(f"Player{i}", rect((0.5, 1), pos=(x, y), size=(470, 430)), "ui/panel_frame_slot", [
+    y = -600 if i <= 2 else -1030
+    return panel_frame(f"Player{i}", rect((0.5, 1), pos=(x, y), size=(470, 400)), "ui/panel_frame_slot", [
         node("imgTeam", [rect((0.5, 1), pos=(0, -14), size=(430, 16)), img(None, "#FF4040")], active=False),
-        avatar(r=rect((0.5, 1), pos=(0, -150), size=(200, 200))),
-        icon("imgFlag", rect((0.5, 1), pos=(-150, -80), size=(84, 56)), "flags/185"),
-        icon("imgMaster", rect((0.5, 1), pos=(150, -80), size=(76, 76)), "icons/crown_master", active=False),
-        plain("txtName", "", rect((0.5, 0), pos=(0, 130), size=(440, 60)), 42, TEXT, bold=True, kind="ZText"),
-        label("txtRank", "", rect((0.5, 0), pos=(0, 76), size=(440, 46)), 34, CYAN, bold=True, kind="ZText"),
+        avatar(r=rect((0.5, 1), pos=(0, -140), size=(190, 190))),
+        icon("imgFlag", rect((0.5, 1), pos=(-150, -70), size=(84, 56)), "flags/185"),
+        icon("imgMaster", rect((0.5, 1), pos=(150, -70), size=(80, 80)), "icons/crown_master", active=False),
+        plain("txtName", "", rect((0.5, 0), pos=(0, 110), size=(440, 60)), 42, TEXT, bold=True, kind="ZText"),
+        label("txtRank", "", rect((0.5, 0), pos=(0, 60), size=(440, 46)), 34, CYAN, bold=True, kind="ZText"),
         icon("imgReady", rect((1, 0), pos=(-60, 60), size=(84, 84)), "icons/check_ready", active=False),
         node("ivChat", [rect((0.5, 1), pos=(0, -40), size=(380, 150)), img("ui/popup_frame_bubble", sliced=True)], [
             plain("txtTextChat", "", stretch(20, 20, 16, 16), 36, INK, bold=True),
@@ -123,7 +123,7 @@ def emoji_picker(name="PopupEmoij", r=None):
 
 def in_room_panel():
     zone = node("PlayersZone", [stretch()], [slot(i) for i in range(1, 5)] + [
-        node("LockSlots", [rect((0.5, 1), pos=(0, -980), size=(960, 430)), img("ui/panel_frame_locked", sliced=True)], [
+        node("LockSlots", [rect((0.5, 1), pos=(0, -1030), size=(960, 400)), img("ui/panel_frame_locked", sliced=True)], [
             icon("Lock", rect((0.5, 0.5), size=(150, 150)), "icons/lock_slots"),
         ], active=False),
     ])
@@ -208,7 +208,7 @@ def summary_panel():
 # ---- the battle's match board and chat ----
 
 def board():
-    tree = node("PanelMultiplayerInGame", [rect((0, 1), pos=(20, -160), size=(340, 100), pivot=(0, 1))], [
+    tree = node("PanelMultiplayerInGame", [rect((0, 1), pos=(50, -170), size=(340, 100), pivot=(0, 1))], [
         node("Border", [rect((0, 1), pos=(0, 0), size=(340, 100), pivot=(0, 1)), img("ui/panel_frame_board", sliced=True)]),
         node("Mask", [rect((0, 1), pos=(0, 0), size=(340, 100), pivot=(0, 1)), {"type": "RectMask2D"}], [
             node("PanelRank", [rect((0, 1), pos=(0, 0), size=(340, 0), pivot=(0, 1)),
@@ -226,7 +226,7 @@ def board():
     row = node("pfbPanelPlayer", [rect(size=(340, 60))], [
         cell("txtIndex", "1", 0, 50, "MiddleCenter", GOLD),
         cell("txtName", "", 50, 170, "MiddleLeft", TEXT),
-        cell("txtScore", "0", 220, 120, "MiddleRight", CYAN),
+        cell("txtScore", "0", 215, 110, "MiddleRight", CYAN),
     ])
     row["children"][1]["children"][0]["components"][1]["supportRichText"] = False
     write("Multiplayer/pfbPanelPlayer", row, "One row of the battle's match board.")
@@ -235,9 +235,9 @@ def board():
 def battle_chat(canvas_path):
     """The emoji chat of a battle (button, picker and bubble), nested once into the battle canvas."""
     chat = node("ChatInGame", [stretch()], [
-        icon_button("ivChat", rect((1, 0), pos=(-90, 560), size=(130, 130)), "icons/chat_bubble_emoji"),
+        icon_button("ivChat", rect((0, 0), pos=(90, 330), size=(130, 130)), "icons/chat_bubble_emoji"),
         emoji_picker("PopupEmoij", rect((0.5, 0), pos=(0, 820), size=(900, 420))),
-        node("ivChatView", [rect((1, 0), pos=(-90, 730), size=(150, 150)), img("UI/UIHome/Items/Icon_Emoij_1_Sprite", preserve=True)], active=False),
+        node("ivChatView", [rect((0, 0), pos=(100, 500), size=(150, 150)), img("UI/UIHome/Items/Icon_Emoij_1_Sprite", preserve=True)], active=False),
     ])
     write("Multiplayer/ChatInGame", chat, "The emoji chat of a battle: the chat button, the emoji picker and the bubble of the last emoji received.")
     with open(canvas_path, encoding="utf-8") as f:

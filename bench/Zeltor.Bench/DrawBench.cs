@@ -10,12 +10,17 @@ namespace Zeltor.Bench;
 /// The host drawing 5,000 sprites (bullets and enemies of 8 pictures, turned and scaled, some under a
 /// parent) into a 540 x 960 target, against Raylib drawing the same textures at the same places directly:
 /// once in the order the host chooses (pictures together) and once in spawn order (pictures interleaved).
-/// Needs a window: run it under Xvfb (xvfb-run -a) on a machine without a screen.
+/// Needs a window: run it under Xvfb (xvfb-run -a) on a machine without a screen. With
+/// <see cref="Tiny"/> the view is zoomed out until every sprite covers a few pixels, so filling pixels
+/// (a software renderer's main cost under Xvfb) drops out and what is left is the cost of issuing the draws.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn]
 public class DrawBench
 {
     private const int N = 5000;
+
+    [Params(false, true)]
+    public bool Tiny;
     private World world = null!;
     private WorldDrawer drawer = null!;
     private RenderTexture2D target;
@@ -54,7 +59,7 @@ public class DrawBench
             sr.sprite = sprites[rng.Next(8)];
             rends[i] = sr;
         }
-        map = new WorldDrawer.ViewMap { view = new Rectangle(0, 0, 540, 960), centre = Vector2.Zero, ppu = 80f, angle = 0f };
+        map = new WorldDrawer.ViewMap { view = new Rectangle(0, 0, 540, 960), centre = Vector2.Zero, ppu = Tiny ? 4f : 80f, angle = 0f };
         map.Prepare();
         // warm up: textures made, order settled
         HostDrawer();

@@ -141,9 +141,11 @@ public sealed class HostApp
             if (options.Frames.HasValue && frame >= options.Frames.Value)
             {
                 if (options.Screenshot != null) SaveScreenshot(options.Screenshot);
-                break;
+                return 0;
             }
         }
+        // a scripted run that quits keeps its last frame too
+        if (script != null && options.Screenshot != null && frame > 0) SaveScreenshot(options.Screenshot);
         return 0;
     }
 

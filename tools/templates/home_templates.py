@@ -226,8 +226,8 @@ def side_button(name, sprite, x, y, caption):
 
 # a slider refers to its fill by the path from the template's root, so the caller gives its path
 def slider_at(path, name, r, children=None):
-    return node(name, [r, img("ui/slider_track", sliced=True), {"type": "Slider", "fillRect": {"ref": path + "/Fill"}, "interactable": False, "transition": "None"}],
-                [node("Fill", [stretch(4, 4, 4, 4), img("ui/slider_fill", sliced=True)])] + (children or []))
+    return node(name, [r, img(None, "#04162A"), {"type": "Slider", "fillRect": {"ref": path + "/Fill"}, "interactable": False, "transition": "None"}],
+                [node("Fill", [stretch(3, 3, 3, 3), img(None, "#3EC6FF")])] + (children or []))
 
 
 # ---- main container ----
@@ -294,13 +294,13 @@ def campaign():
                 node("ContainerState", [rect((0.5, 0), pos=(0, -60), size=(600, 60))]),
             ]),
         ]),
-        button("btnTournament", rect((1, 0), pos=(-130, 360), size=(220, 200)), "ui/btn_purple_tour", [
-            icon("Icon", rect((0.5, 0.5), pos=(0, 20), size=(110, 110)), "icons/rank_medal_tour"),
-            label("txtTournament", "Tournament", rect((0.5, 0), pos=(0, 30), size=(210, 44)), 30, "#FFFFFF", bold=True, best=True),
+        button("btnTournament", rect((1, 0), pos=(-88, 330), size=(160, 180)), "ui/btn_purple_tour", [
+            icon("Icon", rect((0.5, 0.5), pos=(0, 18), size=(96, 96)), "icons/rank_medal_tour"),
+            label("txtTournament", "Tournament", rect((0.5, 0), pos=(0, 28), size=(150, 40)), 26, "#FFFFFF", bold=True, best=True),
         ]),
-        button("btnBossZeltor", rect((1, 0), pos=(-130, 140), size=(220, 200)), "ui/btn_red_boss", [
-            icon("Icon", rect((0.5, 0.5), pos=(0, 20), size=(120, 120)), "campaign/boss_mode_face"),
-            label("Caption", "Boss", rect((0.5, 0), pos=(0, 30), size=(210, 44)), 32, "#FFFFFF", bold=True),
+        button("btnBossZeltor", rect((1, 0), pos=(-88, 130), size=(160, 180)), "ui/btn_red_boss", [
+            icon("Icon", rect((0.5, 0.5), pos=(0, 18), size=(100, 100)), "campaign/boss_mode_face"),
+            label("Caption", "Boss", rect((0.5, 0), pos=(0, 28), size=(150, 40)), 28, "#FFFFFF", bold=True),
         ]),
     ])
     write("Home/Panel_Campaign", tree, "The campaign map: 51 stage buttons built on the scrolling content, star count, tournament and boss-mode entries.")

@@ -93,7 +93,9 @@ public sealed class CameraShaker : Behaviour
         CurrentPositionOffset = pos;
         CurrentRotationOffset = rot;
         if (owner == null) return;
-        if (cameras.Length == 0 || cameras.Any(c => c == null)) cameras = GetComponentsInChildren<Camera>(true);
+        bool stale = cameras.Length == 0;
+        foreach (var c in cameras) stale |= c == null;
+        if (stale) cameras = GetComponentsInChildren<Camera>(true);
         foreach (var c in cameras)
         {
             if (c == null) continue;

@@ -28,6 +28,8 @@ public abstract class Renderer : Component
         set { sharedMaterial_ = value; instanceMaterial = value; }
     }
 
+    internal bool hasMaterial => (instanceMaterial ?? sharedMaterial_) is not null;
+
     /// <summary>The colour the material adds on top of the renderer's own (white without a material).</summary>
     public Color materialColor => (instanceMaterial ?? sharedMaterial_)?.mainColor ?? Color.white;
 

@@ -13,6 +13,8 @@ public static class BattleScenes
     public const string CAMERA = "Battle/ContainerCamera";
     public const string BORDER = "Battle/Border";
     public const string CANVAS = "Battle/CanvasInGame";
+    /// <summary>A campaign stage (1 to 50) for the campaign scene opened directly, e.g. ZELTOR_LEVEL=10 with --scene CAMPAIGN.</summary>
+    public const string LEVEL_ENV = "ZELTOR_LEVEL";
 
 #pragma warning disable CA2255 // the scenes must be known before the host boots the game
     [ModuleInitializer]
@@ -50,6 +52,8 @@ public static class BattleScenes
             case SceneName.BOSS_ZELTOR: gm.modeGame = (int)GameMode.BOSS_ZELTOR; break;
             default:
                 if (mode is GameMode.ONBOARDING or GameMode.BOSS_ZELTOR) gm.modeGame = (int)GameMode.CAMPAIGN;
+                if (int.TryParse(Environment.GetEnvironmentVariable(LEVEL_ENV), out var level) && level is >= 1 and <= GameConfig.MAX_CAMP_LEVEL)
+                    gm.campManager.Level = level;
                 break;
         }
     }

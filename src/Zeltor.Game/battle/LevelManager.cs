@@ -1,3 +1,5 @@
+using Zeltor.Game.BossMode;
+using Zeltor.Game.Bosses;
 using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;

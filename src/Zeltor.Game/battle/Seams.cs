@@ -10,26 +10,6 @@ using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle
 {
-    /// <summary>Stand-in: the health of a boss or boss part.</summary>
-    public class BossHealth : Behaviour
-    {
-        public int health = 1000;
-        public bool dead;
-        public bool undamaged;
-        public int DamageTaken { get; private set; }
-        public Vector3 LastHit { get; private set; }
-
-        public bool onDecreaseHealth(int damage, Vector3 hitPosition)
-        {
-            if (undamaged || damage <= 0 || Time.timeScale == 0f) return false;
-            DamageTaken += damage;
-            LastHit = hitPosition;
-            health -= damage;
-            if (health <= 0 && !dead) { dead = true; health = 0; }
-            return dead;
-        }
-    }
-
     /// <summary>Stand-in: the rank-B automatic skill.</summary>
     public class InsaneSkillsController
     {
@@ -100,22 +80,6 @@ namespace Zeltor.Game.Battle
         public enum PowerUpSkill { INCREASE_DAMAGE = 0, INCREASE_HEALTH = 1, INCREASE_ATK_SPEED = 2, INCREASE_MAX_HEALTH = 3 }
         public SpawnItemsZeltorMode(Transform? canvas) { }
         public void BeginSpawnItem(Behaviour host) { }
-    }
-
-    /// <summary>Stand-in: the boss-mode run, the wave listener of that mode.</summary>
-    public class BossZeltorController : ISpawningWaveCallback
-    {
-        private int kills;
-        public BossZeltorController(LevelManager hub, SpawnItemsZeltorMode offer) { }
-        public bool onKillEnemy() { kills++; return false; }
-        public int getTotalEnemy() => kills;
-    }
-
-    /// <summary>Stand-in: the campaign boss loader.</summary>
-    public class BossManager
-    {
-        public BossManager(string bossName) { }
-        public void onStart() { }
     }
 
     /// <summary>Stand-in: the revival offer's ship manager; without the offer a death is a defeat.</summary>

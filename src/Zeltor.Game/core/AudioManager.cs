@@ -2,21 +2,6 @@ using Zeltor.Engine;
 
 namespace Zeltor.Game.Core;
 
-/// <summary>The background tracks; each track's clip is the resource named like the member.</summary>
-public enum Music_Zeltor
-{
-    MusicCrazyStory = 0,
-    MusicEndOfGame = 1,
-    MusicHardStory = 2,
-    MusicNorStory = 3,
-    MusicStoryLevel = 4,
-    MusicOnboarding = 5,
-    BossOnboarding = 6,
-    MusicTournament = 7,
-    MusicBossZeltor = 8,
-    FightingBossCampaign = 9,
-}
-
 /// <summary>
 /// The game's audio front: the fixed clips, the background tracks and the mixer; music, sound effects
 /// and interface sounds go through the sound manager, each routed to a mixer group, and the settings

@@ -4,16 +4,14 @@ using Zeltor.Engine.UI;
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// The scenes the core provides: the loading scene, which the game opens first, and stand-ins for the
-/// home scene (empty) and the first-launch tutorial scene (it goes on to the home scene) until those
-/// are built.
+/// The scenes the core provides: the loading scene, which the game opens first, and a stand-in for the
+/// first-launch tutorial scene (it goes on to the home scene) until that is built.
 /// </summary>
 public static class GameScenes
 {
     public static void AddDefaults()
     {
         GameEntry.AddDefaultScene((int)SceneName.LOADING, nameof(SceneName.LOADING), BuildLoading);
-        GameEntry.AddDefaultScene((int)SceneName.HOME, nameof(SceneName.HOME), BuildEmpty);
         GameEntry.AddDefaultScene((int)SceneName.ONBOARDING, nameof(SceneName.ONBOARDING), BuildOnboardingStandIn);
     }
 
@@ -29,8 +27,6 @@ public static class GameScenes
         controller.AddComponent<LoadingScene>().Root = canvas;
         controller.SetActive(true);
     }
-
-    private static void BuildEmpty(Scene scene) => AddCamera();
 
     private static void BuildOnboardingStandIn(Scene scene)
     {

@@ -9,14 +9,6 @@ using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Home;
 
-/// <summary>The header's views.</summary>
-public sealed class UIPlayerHome
-{
-    public TextGraphic? txtTotalWhaleOil, txtTotalGold, txtTotalGem, txtPlayerName, txtLevelPlayer;
-    public Slider? sliderExp;
-    public Image? icProfile;
-}
-
 /// <summary>
 /// Runs the home scene between battles: binds the header and footer, builds the home panels once per
 /// visit and the popup manager, shows one panel at a time, keeps the header in step with the player

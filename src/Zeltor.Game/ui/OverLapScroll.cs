@@ -19,10 +19,14 @@ public sealed class OverLapScroll : Behaviour, IBeginDragHandler, IDragHandler, 
     private float deltaPos;
     private float time;
 
-    private IDragCustom? IDragParent => parrentScrollRect;
+    /// <summary>The same view seen through its relay interface.</summary>
+    public IDragCustom? IDragParent;
+
+    public override void Awake() => IDragParent ??= parrentScrollRect;
 
     public void OnBeginDrag(PointerEventData e)
     {
+        IDragParent ??= parrentScrollRect;
         time = Time.unscaledTime + SAMPLE_SECONDS;
         IDragParent?.onBeginDragCustom(e);
         startPos = e.position;

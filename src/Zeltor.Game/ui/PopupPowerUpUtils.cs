@@ -3,12 +3,6 @@ using Zeltor.Game.Core;
 
 namespace Zeltor.Game.UI;
 
-/// <summary>The power-up table "ZJson/all_powers": its JSON root.</summary>
-public sealed class PowerList
-{
-    public List<PowerMore> allPowers = new();
-}
-
 /// <summary>
 /// The power-ups offered before a campaign level and their pictures: the power-up popup lists them and
 /// the battle and the campaign summary read a power-up's values through <see cref="getPower"/>.

@@ -1,12 +1,5 @@
 namespace Zeltor.Game.UI;
 
-/// <summary>A screen that shows a rewarded advert: told when the advert earned its reward and when it closed.</summary>
-public interface IRewardedAdListener
-{
-    void onRewardedVideo();
-    void onAdClosed();
-}
-
 /// <summary>
 /// TODO(seam): the rewarded advert as the popups reach it (AdManager.ShowRewardedAd with the listener
 /// registered under "AdManager"). Null while the game has no advert service: the buttons that would show

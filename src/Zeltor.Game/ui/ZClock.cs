@@ -6,9 +6,6 @@ using Zeltor.Game.Core;
 
 namespace Zeltor.Game.UI;
 
-/// <summary>The clocks of the timed offers; a member's name is the preference it keeps its start under.</summary>
-public enum EClock { BIG_SALE = 0 }
-
 /// <summary>
 /// The countdown behind a timed offer: keeps the start of the offer period in the preference store under
 /// its own name, tells whether the period has run out and counts the time left down on a label once a

@@ -178,13 +178,22 @@ public sealed class WorldDrawer
         else Array.Sort(perm, 0, n, Comparer<int>.Create((a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : seqs[a].CompareTo(seqs[b])));
     }
 
+    private Sprite? lastSprite;
+    private (Texture2D tex, int index) lastTex;
+
     private (Texture2D tex, int index) Texture(Sprite s)
     {
-        if (spriteTex.TryGetValue(s, out var t)) return t;
-        var tex = Textures.Get(s.key);
-        if (!textureIndex.TryGetValue(tex.Id, out int idx)) textureIndex[tex.Id] = idx = textureIndex.Count + 2;
-        t = (tex, idx);
-        spriteTex[s] = t;
+        // neighbours often share one sprite (bullets of one kind): skip the lookup then
+        if (ReferenceEquals(s, lastSprite)) return lastTex;
+        if (!spriteTex.TryGetValue(s, out var t))
+        {
+            var tex = Textures.Get(s.key);
+            if (!textureIndex.TryGetValue(tex.Id, out int idx)) textureIndex[tex.Id] = idx = textureIndex.Count + 2;
+            t = (tex, idx);
+            spriteTex[s] = t;
+        }
+        lastSprite = s;
+        lastTex = t;
         return t;
     }
 
@@ -193,19 +202,20 @@ public sealed class WorldDrawer
     private static void DrawSprite(SpriteRenderer s, Texture2D tex, in ViewMap map)
     {
         var sprite = s.sprite;
-        if (sprite == null) return;
-        var col = s.color * s.materialColor;
+        if (sprite is null) return;
+        var col = s.hasMaterial ? s.color * s.materialColor : s.color;
         if (col.a <= 0.001f) return;
         var tr = s.transform;
         float sx, sy, rotDeg;
         Vector2 at;
-        if (tr.parent == null && tr.localRotation.X == 0f && tr.localRotation.Y == 0f)
+        var q = tr.localRotation;
+        if (tr.parent is null && q.X == 0f && q.Y == 0f)
         {
-            var q = tr.localRotation;
             var sc = tr.localScale;
             sx = sc.X; sy = sc.Y;
-            rotDeg = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * Mathf.Rad2Deg;
-            at = map.ToScreen(tr.localPosition);
+            rotDeg = q.Z == 0f ? 0f : 2f * FastAtan2(q.Z, q.W) * Mathf.Rad2Deg;
+            var p = tr.localPosition;
+            at = map.ToScreen(new Vector2(p.X, p.Y));
         }
         else
         {
@@ -221,8 +231,24 @@ public sealed class WorldDrawer
         var src = new Rectangle(0, 0, fx ? -tex.Width : tex.Width, fy ? -tex.Height : tex.Height);
         var pivot = sprite.pivot;
         var origin = new Vector2(pivot.X * w, (1f - pivot.Y) * h);
-        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), origin, -rotDeg + map.angle, ToRl(col));
+        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), origin, -rotDeg + map.angle, ToRlFast(col));
     }
+
+    /// <summary>atan2 to within a few millionths of a radian, several times cheaper than the library's.</summary>
+    private static float FastAtan2(float y, float x)
+    {
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        if (ax == 0f && ay == 0f) return 0f;
+        float a = MathF.Min(ax, ay) / MathF.Max(ax, ay);
+        float s2 = a * a;
+        float r = ((((-0.0134804f * s2 + 0.0574773f) * s2 - 0.1212390f) * s2 + 0.1956359f) * s2 - 0.3329946f) * s2 * a + 0.9999956f * a;
+        if (ay > ax) r = MathF.PI / 2f - r;
+        if (x < 0f) r = MathF.PI - r;
+        return y < 0f ? -r : r;
+    }
+
+    private static RaylibColor ToRlFast(Zeltor.Engine.Color c)
+        => c.r == 1f && c.g == 1f && c.b == 1f && c.a == 1f ? new RaylibColor((byte)255, (byte)255, (byte)255, (byte)255) : ToRl(c);
 
     private static void DrawMesh(MeshRenderer mr, Texture2D tex, in ViewMap map)
     {
@@ -400,6 +426,7 @@ public sealed class WorldDrawer
     {
         Textures.Unload();
         spriteTex.Clear();
+        lastSprite = null;
         if (dot.Id != 0) Raylib.UnloadTexture(dot);
         dot = default;
     }

@@ -226,3 +226,51 @@ public class UiKitTests : HomeTest
         finally { Resources.AudioProvider = _ => null; Resources.ClearCaches(); }
     }
 }
+
+public class ScrollComponentTests : HomeTest
+{
+    private sealed class Relay : IDragCustom
+    {
+        public readonly List<string> calls = new();
+        public void onBeginDragCustom(PointerEventData e) => calls.Add("begin");
+        public void onEndDragCustom(PointerEventData e) => calls.Add("end");
+        public void onDragCustom(PointerEventData e, float deltaX) => calls.Add("drag " + deltaX);
+    }
+
+    [Fact]
+    public void Page_view_rebuilt_with_no_pages_still_calls_back_and_the_relay_passes_on_only_real_sideways_moves()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var view = new GameObject("Pages");
+        view.transform.SetParent(canvas.transform, false);
+        view.rectTransform().sizeDelta = new Vector2(800, 600);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = new GameObject("Content");
+        content.transform.SetParent(view.transform, false);
+        scroll.content = content.rectTransform();
+        for (int i = 0; i < 2; i++) new GameObject("Old" + i).transform.SetParent(content.transform, false);
+        var pages = view.AddComponent<ScrollSnapOriginal>().onAwake();
+        RectTransform? handed = null;
+        bool called = false;
+        pages.OnCreateView(0, c => { called = true; handed = c; });
+        Step(2);
+        Assert.True(called);
+        Assert.Same(scroll.content, handed);
+        Assert.Equal(0, content.transform.childCount);
+
+        var inner = new GameObject("Inner").AddComponent<OverLapScroll>();
+        var relay = new Relay();
+        inner.IDragParent = relay;
+        var e = new PointerEventData { position = new Vector2(100, 100) };
+        inner.OnBeginDrag(e);
+        Step(2);
+        e.position = new Vector2(115, 100);
+        inner.OnDrag(e); // 15 units: nothing relayed
+        Step(2);
+        e.position = new Vector2(140, 100);
+        inner.OnDrag(e); // 25 units since the last sample
+        inner.OnEndDrag(e);
+        Assert.Equal(new[] { "begin", "drag 25", "end" }, relay.calls);
+    }
+}

@@ -1,3 +1,4 @@
+using Zeltor.Game.Bosses;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;

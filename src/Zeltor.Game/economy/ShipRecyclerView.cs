@@ -1,15 +1,7 @@
-using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core.PlayerModel;
 
 namespace Zeltor.Game.Economy;
-
-/// <summary>The upgrade lists' listener: a cell tapped once (focus) or twice (select).</summary>
-public interface ICellListener
-{
-    void OnShipClicked(int index);
-    void OnShipSelected(int index);
-}
 
 /// <summary>
 /// The vertical recycling list of the upgrade panels, with its rows: copies of the record's ship or
@@ -36,9 +28,3 @@ public class ShipRecyclerView : RecyclingScrollList
     public virtual void OnShipSelected(int index) => CellListener?.OnShipSelected(index);
     public virtual void OnShipClicked(int index) => CellListener?.OnShipClicked(index);
 }
-
-/// <summary>The ship panel's list.</summary>
-public sealed class MainShipRecyclerView : ShipRecyclerView { }
-
-/// <summary>The drone panel's list.</summary>
-public sealed class DroneRecyclerView : ShipRecyclerView { }

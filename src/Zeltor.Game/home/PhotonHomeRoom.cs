@@ -2,24 +2,6 @@ using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Home;
 
-/// <summary>What the home screens ask of the room-service client; tests put a stand-in in its place.</summary>
-public interface IHomeRoom
-{
-    bool IsConnected { get; }
-    bool IsMasterClient { get; }
-    bool InRoom();
-    void Connect();
-    void Reconnect();
-    void AddCallbackTarget(object target);
-    void RemoveCallbackTarget(object target);
-    void LeaveGameOnGameServer();
-    void UpdateLocalPlayer();
-    void FindPlayerToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? roomName);
-    void CreateGameToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? oppId);
-    void SendHelpLevelInfo(LevelInfoModel level);
-    void UpdateGameProperties(bool ready, bool updateLocalPlayer);
-}
-
 /// <summary>The home screens' room client: the game's one <see cref="PhotonClient"/>.</summary>
 public sealed class PhotonHomeRoom : IHomeRoom
 {

@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Bosses;
+
+/// <summary>
+/// The movement patterns of the campaign bosses: entrances, idle wanders, boss 1's fast dive and the
+/// swings of bosses 2 and 3. Every pattern tweens the boss root (the body's parent), so the whole boss
+/// moves together; looping patterns chain their next leg from the previous one's completion, and a boss
+/// ends any pattern by stopping the root's tweens.
+/// </summary>
+public class BaseBossMoving : Behaviour
+{
+    public const float DIVE_LANE_X = 2.5f;
+    public const float DIVE_EDGE_Y = 9f;
+    public const float DIVE_DELAY = 0.6f;
+    public const float DIVE_PASS_TIME = 2.6f;
+
+    [NonSerializedState] public BaseBossController? baseController;
+    [NonSerializedState] public Transform? m_transform;
+    public readonly System.Random random = new();
+
+    public BaseBossMoving onInitialize(BaseBossController controller)
+    {
+        baseController = controller;
+        m_transform = controller.transform.parent ?? controller.transform;
+        return this;
+    }
+
+    private Transform Root => m_transform ?? transform;
+
+    /// <summary>r[a, b]: a uniform integer from a to b inclusive.</summary>
+    private int R(int a, int b) => random.Next(a, b + 1);
+
+    public void StopMoving() => Root.DOKill();
+
+    public void actionDelay(float delay, Action action) => StartCoroutine(Delayed(delay, action));
+
+    private static IEnumerator Delayed(float delay, Action action)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+
+    // ---- entrances ----
+
+    private void Entrance(Vector3? start, float toY, float duration, Action? onComplete)
+    {
+        var root = Root;
+        if (start.HasValue) root.position = start.Value;
+        root.rotation = Quaternion.Identity;
+        root.DOMoveY(toY, duration).SetEase(Ease.InOutSine).OnComplete(() => onComplete?.Invoke());
+    }
+
+    public void onAppear(Action? onComplete) => Entrance(new Vector3(0, 8, 0), 3f, 3f, onComplete);
+    public void onAppearBoss2(Action? onComplete) => Entrance(new Vector3(0, 10, 0), 5.2f, 6f, onComplete);
+    public void onAppearBoss2Stage2(Action? onComplete) => Entrance(null, 2.5f, 8f, onComplete);
+    public void onAppearBoss4(Action? onComplete) => Entrance(new Vector3(0, 8, 0), 3f, 6f, onComplete);
+    public void onAppearBoss5(Action? onComplete) => Entrance(new Vector3(0, 10, 0), 3f, 6f, onComplete);
+
+    public void onMovingTopBoss6(Action? onComplete)
+        => Root.DOMove(new Vector3(0, 4, 0), 3f).SetEase(Ease.InOutSine).OnComplete(() => onComplete?.Invoke());
+
+    // ---- idle wanders ----
+
+    public void onIdleMovingBoss1() => Wander(15, 24, 15, 34, 8, 12);
+    public void onIdleMovingBoss4() => Wander(10, 19, 10, 34, 6, 12);
+    public void onIdleMovingBoss5() => Wander(10, 19, 20, 37, 10, 15);
+    public void onIdleMovingBoss6() => Wander(10, 19, 10, 30, 10, 15);
+
+    /// <summary>An endless loop: a leg to the right at a drawn speed, a leg to the left with fresh draws, again.</summary>
+    private void Wander(int a0, int a1, int b0, int b1, int c0, int c1)
+    {
+        var right = new Vector3(R(a0, a1) / 10f, R(b0, b1) / 10f, 0);
+        float speed = R(c0, c1) / 10f;
+        Root.DOMove(right, speed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            var left = new Vector3(-R(a0, a1) / 10f, R(b0, b1) / 10f, 0);
+            float speed2 = R(c0, c1) / 10f;
+            Root.DOMove(left, speed2).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() => Wander(a0, a1, b0, b1, c0, c1));
+        });
+    }
+
+    /// <summary>Boss 2's sway: x to 1 and back to -1 at 0.2 units/s, without end.</summary>
+    public void onIdleMovingBoss2()
+    {
+        Root.DOMoveX(1f, 0.2f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() =>
+            Root.DOMoveX(-1f, 0.2f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(onIdleMovingBoss2));
+    }
+
+    /// <summary>Boss 3's side swing: to (1.5, 3) and (-1.5, 3), 10 s each, without end.</summary>
+    public void onMovingAttack1Boss3()
+    {
+        Root.DOMove(new Vector3(1.5f, 3, 0), 10f).SetEase(Ease.InOutSine).OnComplete(() =>
+            Root.DOMove(new Vector3(-1.5f, 3, 0), 10f).SetEase(Ease.InOutSine).OnComplete(onMovingAttack1Boss3));
+    }
+
+    /// <summary>Boss 3's turn to 180 degrees in 2 s.</summary>
+    public void onMovingAttack2Boss3(Action? callback)
+        => Root.DORotate(new Vector3(0, 0, 180), 2f).SetEase(Ease.InOutSine).OnComplete(() => callback?.Invoke());
+
+    // ---- boss 1's dive ----
+
+    /// <summary>
+    /// Three crossings of the screen (up on the left, down on the right, up in the middle), firing from
+    /// 0.6 s into each until the next begins; the root ends above the screen, upside down.
+    /// </summary>
+    public void onMoveFastBoss1(Action? onComplete, Action? activeFire, Action? stopFire)
+    {
+        StopMoving();
+        stopFire?.Invoke();
+        Root.DOMoveY(-8f, DIVE_PASS_TIME * 2f / 3f).SetDelay(DIVE_DELAY / 2f).SetEase(Ease.InOutSine).OnComplete(() =>
+            Pass(new Vector3(-DIVE_LANE_X, -DIVE_EDGE_Y, 0), 180f, DIVE_EDGE_Y, activeFire, () =>
+            {
+                stopFire?.Invoke();
+                Pass(new Vector3(DIVE_LANE_X, DIVE_EDGE_Y, 0), 0f, -DIVE_EDGE_Y, activeFire, () =>
+                {
+                    stopFire?.Invoke();
+                    Pass(new Vector3(0, -DIVE_EDGE_Y, 0), 180f, DIVE_EDGE_Y, activeFire, () => onComplete?.Invoke());
+                });
+            }));
+    }
+
+    private void Pass(Vector3 start, float angle, float toY, Action? activeFire, Action next)
+    {
+        var root = Root;
+        root.position = start;
+        root.rotation = QuaternionUtil.AngleZ(angle);
+        actionDelay(DIVE_DELAY, () => activeFire?.Invoke());
+        root.DOMoveY(toY, DIVE_PASS_TIME).SetDelay(DIVE_DELAY).SetEase(Ease.InOutSine).OnComplete(() => next());
+    }
+
+    /// <summary>A move at 1.5 units/s to a random point on the other side of the screen, then <paramref name="onStep"/>.</summary>
+    public void SimpleMove(Action? onStep)
+    {
+        var rnd = new System.Random();
+        var root = Root;
+        int a = root.position.X > 0 ? rnd.Next(-20, -10) : rnd.Next(10, 20);
+        int b = rnd.Next(20, 40);
+        root.DOMove(new Vector3(a / 10f, b / 10f, 0), 1.5f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() => onStep?.Invoke());
+    }
+}

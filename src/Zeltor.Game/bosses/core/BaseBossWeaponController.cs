@@ -1,0 +1,335 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Bosses;
+
+/// <summary>
+/// A weapon part of a campaign boss (an arm, a head, a gun): its own collider, health and bar; shown,
+/// hidden, hit, destroyed and revived by its boss; fires volleys of pooled enemy bullets on a timer whose
+/// rhythm comes from its row of the boss table. A part with no behaviour of its own fires the plain volley.
+/// </summary>
+public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
+{
+    public const int SCORE = 1000;
+    public const string URL_BULLET = "BulletEnemyPrefabs/{0}";
+    public const string URL_EXPLOSION = "Effects/ExplosionPlayer";
+    public const string FIRE_POINT = "FirePoint ({0})";
+    public const string BROKEN_EFFECT = "BrokenGunEffect";
+
+    public readonly System.Random random = new();
+    [NonSerializedState] public Collider2D? _collider;
+    [NonSerializedState] public Rigidbody2D? _rigidbody;
+    [NonSerializedState] public BossHealth? _health;
+    [NonSerializedState] public BaseBossController? baseController;
+    [NonSerializedState] public bool isFire;
+    [NonSerializedState] public Dictionary<string, GameObject?> PrefabBullets = new(StringComparer.Ordinal);
+    [NonSerializedState] public List<Transform> FirePoints = new();
+    [NonSerializedState] public Dictionary<Transform, ParticleSystem> Muzzles = new();
+    [NonSerializedState] public Transform? Target;
+    [NonSerializedState] public float fire_rate;
+    [NonSerializedState] public float delay_shot;
+    [NonSerializedState] public int bullets_each_shot;
+    [NonSerializedState] public float timer;
+    [NonSerializedState] public GameObject? prefabExplosion;
+    [NonSerializedState] public BaseWeapon? baseWeapon;
+    [NonSerializedState] public IBossShot? shotListener;
+    [NonSerializedState] public GameObject? brokenEffect;
+    private Coroutine? lastVolley;
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    public bool IsDead => _health != null && _health.dead;
+    public BossHealth? Health => _health;
+
+    // ---- set-up, start, frame ----
+
+    public override void Awake()
+    {
+        _health = GetComponent<BossHealth>();
+        _collider = GetComponent<Collider2D>();
+        _rigidbody = GetComponent<Rigidbody2D>();
+        Target = BossServices.InBattle ? BossServices.RegisterAimer(this) : GameObject.Find("Target")?.transform;
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
+    }
+
+    /// <summary>Full health from the boss's row, the bullet templates, the fire points and the broken-gun effect.</summary>
+    public override void Start()
+    {
+        var record = new BaseBoss();
+        if (baseController?.baseBoss != null) record.Clone(baseController.baseBoss);
+        _health?.onInitialize(record, this);
+        LoadBulletPrefab();
+        GetFirePoint();
+        brokenEffect = TransformUtils.GetGameObjectRecursive(transform, BROKEN_EFFECT);
+    }
+
+    /// <summary>The volley timer: while firing, a new volley every <see cref="delay_shot"/> seconds, overlapping if long.</summary>
+    public override void Update()
+    {
+        if (isFire && Time.time > timer)
+        {
+            timer = Time.time + delay_shot;
+            lastVolley = StartCoroutine(threadFire());
+        }
+    }
+
+    // ---- rhythm ----
+
+    /// <summary>Takes the weapon row of that name from the boss's record, with the difficulty factor.</summary>
+    public BaseBossWeaponController SetFireRate(string weaponName)
+    {
+        baseWeapon = BossUtils.getWeaponByName(baseController?.baseBoss, weaponName);
+        if (baseWeapon == null)
+        {
+            Log.Error($"boss part '{weaponName}': no weapon row in the boss table");
+            return this;
+        }
+        fire_rate = baseWeapon.fire_rate;
+        delay_shot = baseWeapon.delay_shot;
+        bullets_each_shot = baseWeapon.bullets_each_shot;
+        ApplyDifficulty();
+        return this;
+    }
+
+    /// <summary>A rhythm of the boss's own, with the same difficulty factor.</summary>
+    public BaseBossWeaponController CustomFireRate(float fireRate, float delayShot, int bulletsEachShot)
+    {
+        fire_rate = fireRate;
+        delay_shot = delayShot;
+        bullets_each_shot = bulletsEachShot;
+        ApplyDifficulty();
+        return this;
+    }
+
+    private void ApplyDifficulty()
+    {
+        float f = BossServices.Difficulty switch { Difficulty.HARD => 0.9f, Difficulty.CRAZY => 0.8f, _ => 1f };
+        fire_rate *= f;
+        delay_shot *= f;
+    }
+
+    // ---- visibility and health ----
+
+    /// <summary>The part can be hit exactly when visible; fire is not touched.</summary>
+    public BaseBossWeaponController SetVisible(bool visible)
+    {
+        if (_health != null)
+        {
+            _health.SetUndamaged(!visible);
+            _health.enabled = visible;
+        }
+        if (_collider != null) _collider.enabled = visible;
+        if (_rigidbody != null)
+        {
+            if (visible) _rigidbody.Sleep(); else _rigidbody.WakeUp();
+        }
+        return this;
+    }
+
+    /// <summary>Sets only whether hits are ignored; the collider stays as it is.</summary>
+    public BaseBossWeaponController SetUndamaged(bool value)
+    {
+        _health?.SetUndamaged(value);
+        return this;
+    }
+
+    /// <summary>Revives the part: full health (-1 keeps the maximum), the bar back, aiming again, no broken effect.</summary>
+    public virtual BaseBossWeaponController ResetHealth(int maxHealth)
+    {
+        _health?.onReset(maxHealth);
+        var t = BossServices.RegisterAimer(this);
+        if (t != null) Target = t;
+        brokenEffect?.SetActive(false);
+        return this;
+    }
+
+    // ---- bullets and fire points ----
+
+    public virtual void LoadBulletPrefab()
+    {
+        PrefabBullets.Clear();
+        if (baseWeapon?.list_bullet == null) return;
+        foreach (var b in baseWeapon.list_bullet)
+            if (b != null && !PrefabBullets.ContainsKey(b.name))
+                PrefabBullets[b.name] = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, URL_BULLET, b.name));
+    }
+
+    public virtual void GetFirePoint()
+    {
+        FirePoints.Clear();
+        Muzzles.Clear();
+        int n = BulletOfStage(baseController?.STAGE ?? 1)?.countFirePoint ?? 0;
+        for (int k = 0; k < n; k++)
+        {
+            var fp = TransformUtils.GetTransformRecursive(transform, string.Format(CultureInfo.InvariantCulture, FIRE_POINT, k));
+            if (fp == null) { Log.Error($"boss part '{name}': no fire point {k}"); continue; }
+            FirePoints.Add(fp);
+            var muzzle = fp.GetComponent<ParticleSystem>();
+            if (muzzle != null) Muzzles[fp] = muzzle;
+        }
+    }
+
+    /// <summary>The bullet of a boss stage: entry stage - 1, or the last when the stage is past the list.</summary>
+    public BaseBullet? BulletOfStage(int stage) => Bullet(stage - 1);
+
+    /// <summary>Entry <paramref name="index"/> of the weapon's bullets (clamped into the list), or null without bullets.</summary>
+    public BaseBullet? Bullet(int index)
+    {
+        var list = baseWeapon?.list_bullet;
+        if (list == null || list.Count == 0) return null;
+        return list[Math.Clamp(index, 0, list.Count - 1)];
+    }
+
+    // ---- fire ----
+
+    public virtual void ActiveFire()
+    {
+        if (!IsDead) isFire = true;
+    }
+
+    /// <summary>Stops the timer and the volley started last (an earlier one still running finishes).</summary>
+    public virtual void StopFire()
+    {
+        isFire = false;
+        if (lastVolley != null) { StopCoroutine(lastVolley); lastVolley = null; }
+    }
+
+    /// <summary>A volley now, outside the timer.</summary>
+    public void onFire() => lastVolley = StartCoroutine(threadFire());
+
+    public BaseBossWeaponController SetDelayBegin(float delay)
+    {
+        timer = Time.time + delay;
+        return this;
+    }
+
+    public BaseBossWeaponController RegisterShotListener(IBossShot? listener)
+    {
+        shotListener = listener;
+        return this;
+    }
+
+    public BaseBossWeaponController RegisterController(BaseBossController controller)
+    {
+        baseController = controller;
+        return this;
+    }
+
+    /// <summary>One volley: <see cref="bullets_each_shot"/> passes over every fire point, <see cref="fire_rate"/> apart; then the listener hears of its end.</summary>
+    public virtual IEnumerator threadFire() => Volley();
+
+    protected IEnumerator Volley()
+    {
+        var wait = fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
+        for (int i = 0; i < bullets_each_shot; i++)
+        {
+            if (isDuplicateAudio()) onPlayClipShot();
+            for (int k = 0; k < FirePoints.Count; k++) onSpawnBullet(FirePoints[k]);
+            yield return wait;
+        }
+        shotListener?.onShotDone(name);
+    }
+
+    /// <summary>True for a part that plays its shot sound once per pass instead of once per bullet.</summary>
+    public virtual bool isDuplicateAudio() => false;
+
+    public void onPlayClipShot()
+    {
+        if (baseController != null && baseController.dictClipShot.TryGetValue(name, out var s))
+            BossServices.PlaySound(s.clip_shot, s.volume);
+    }
+
+    /// <summary>One bullet of the current stage's record at the fire point, along its rotation.</summary>
+    public virtual void onSpawnBullet(Transform firePoint)
+    {
+        var record = BulletOfStage(baseController?.STAGE ?? 1);
+        if (record == null) return;
+        if (Muzzles.TryGetValue(firePoint, out var muzzle)) muzzle.Play();
+        if (!isDuplicateAudio()) onPlayClipShot();
+        SpawnBullet(record, firePoint.position, firePoint.rotation);
+    }
+
+    /// <summary>Spawns a bullet of <paramref name="record"/> under "HolderBulletEnemy" with its damage and speed; a template that cannot fire is skipped (logged once).</summary>
+    public BaseBulletEnemy? SpawnBullet(BaseBullet record, Vector3 position, Quaternion rotation)
+    {
+        if (!PrefabBullets.TryGetValue(record.name, out var prefab) || prefab == null)
+        {
+            if (reportedMissing.Add(record.name)) Log.Error($"boss part '{name}': no bullet template '{record.name}'");
+            return null;
+        }
+        var go = ZPoolingObject.Spawn(prefab, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        var bullet = go.GetComponent<BaseBulletEnemy>();
+        if (bullet == null)
+        {
+            if (reportedMissing.Add(record.name)) Log.Error($"boss part '{name}': bullet template '{record.name}' has no enemy bullet");
+            ZPoolingObject.Despawn(go);
+            return null;
+        }
+        bullet.SetDamage(record.damage).SetSpeed(record.speed);
+        return bullet;
+    }
+
+    // ---- aim ----
+
+    /// <summary>Turns <paramref name="gun"/> so that its down axis points at the target, at once or blended by frame time × speed.</summary>
+    public void onRotateGun(Transform gun, float speed, bool smoothing)
+    {
+        if (Target == null) return;
+        var aim = AimAt(gun.position, Target.position);
+        gun.rotation = smoothing ? QuaternionUtil.LerpUnclamped(gun.rotation, aim, Time.deltaTime * speed) : aim;
+    }
+
+    /// <summary>The rotation whose down axis points from <paramref name="from"/> to <paramref name="target"/>.</summary>
+    public static Quaternion AimAt(Vector3 from, Vector3 target)
+    {
+        var up = from - target;
+        up.Z = 0;
+        return up.LengthSquared() < 1e-10f ? Quaternion.Identity : QuaternionUtil.LookRotation(Vector3.UnitZ, up);
+    }
+
+    public virtual void onChangeTarget(Transform target) => Target = target;
+
+    // ---- death ----
+
+    public virtual void onFinally() { }
+
+    public virtual void onDamaged(Vector3 hitPos) { }
+
+    /// <summary>The part died: it stops, is counted by its boss, explodes, scores and may drop an item.</summary>
+    public virtual void onDestroy()
+    {
+        BossServices.RemoveAimer(this);
+        StopFire();
+        SetVisible(false);
+        baseController?.onChangeStatus();
+        var pos = transform.position;
+        BossServices.PlaySound(baseController?.clip_explosion, 1f);
+        BossServices.ShakeExplosion();
+        if (prefabExplosion != null)
+        {
+            var at = random.Next(2) == 0 ? pos : pos + new Vector3(0.2f, 0.2f, 0f);
+            ZPoolingObject.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        }
+        brokenEffect?.SetActive(true);
+        BossServices.SpawnScoreEffect(pos, SCORE);
+        onSpawnItems();
+        StopAllCoroutines();
+    }
+
+    /// <summary>At most one drop at the part's death: none in the boss mode; a reward first on a level not cleared before.</summary>
+    public virtual void onSpawnItems()
+    {
+        var mode = BossServices.Mode;
+        if (mode == GameMode.BOSS_ZELTOR) return;
+        var pos = transform.position;
+        if (mode == GameMode.CAMPAIGN && !BossServices.CompletedThisLevel && BossServices.SpawnRewardItem(pos)) return;
+        if (BossServices.SpawnHealth(pos)) return;
+        if (BossServices.SpawnShield(pos)) return;
+        BossServices.SpawnPower(pos);
+    }
+
+    public void dismissBrokenEffect() => brokenEffect?.SetActive(false);
+}

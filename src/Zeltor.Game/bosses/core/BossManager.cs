@@ -1,0 +1,54 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Bosses;
+
+/// <summary>
+/// Brings a boss into a battle: built when a boss stage begins, it loads the boss template and parks one
+/// copy in the pool at once, so the boss is set up while the waves play; <see cref="onStart"/> puts it on
+/// the field after the last wave.
+/// </summary>
+public class BossManager : IStageBoss
+{
+    public const string BOSS_1 = "Boss1";
+    public const string BOSS_2 = "Boss2";
+    public const string BOSS_3 = "Boss3";
+    public const string BOSS_4 = "Boss4";
+    public const string BOSS_5 = "Boss5";
+    public const string BOSS_6 = "Boss6";
+    public const string URL_BOSS = "Bosses/{0}";
+
+    public readonly string bossName;
+    public GameObject? prefabBoss;
+    private GameObject? parked;
+
+    public BossManager(string bossName)
+    {
+        this.bossName = bossName;
+        prefabBoss = TemplateStore.Load(string.Format(System.Globalization.CultureInfo.InvariantCulture, URL_BOSS, bossName));
+        if (prefabBoss == null) { Log.Error("boss loader: no boss template '" + bossName + "'"); return; }
+        ZPoolingObject.Preload(prefabBoss, 1, ZPoolingObject.HolderMember.HOLDER_BOSSES);
+    }
+
+    /// <summary>The boss spawned by <see cref="onStart"/>, or null before.</summary>
+    public GameObject? Boss => parked;
+
+    /// <summary>
+    /// Puts the boss on the field at (0, 12). A boss that could not be set up (no template, no table row)
+    /// would leave the stage without an end, so the stage is won at once instead, with the fault logged.
+    /// </summary>
+    public void onStart()
+    {
+        if (prefabBoss == null) { BossServices.Victory(); return; }
+        parked = ZPoolingObject.Spawn(prefabBoss, new Vector3(0, 12, 0), Quaternion.Identity);
+        var controller = parked.GetComponentInChildren<BaseBossController>();
+        if (controller == null || !controller.IsSetUp)
+        {
+            Log.Error("boss loader: '" + bossName + "' could not be set up; the stage ends without it");
+            ZPoolingObject.Despawn(parked);
+            BossServices.Victory();
+        }
+    }
+}

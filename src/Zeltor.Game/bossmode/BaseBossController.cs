@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
+using BossHealth = Zeltor.Game.Bosses.BossHealth;
+using BossServices = Zeltor.Game.Bosses.BossServices;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>
+/// The base of the boss-mode bosses (the root of "Bosses/BossZeltor/BossZeltor{n}"): its numbers from
+/// the boss number and the stored difficulty, its parts by child name, its entrance, idle and attack
+/// moves and aiming for the step machines of the concrete bosses, the coins paid for body damage, and
+/// the death sequence that hands the run on to the next boss.
+/// </summary>
+public abstract class BaseBossController : Behaviour, IBossListener
+{
+    public const string AUDIO_PATH = "Enemy/{0}";
+    public const int SCORE = 2000;
+    public const string URL_EXPLOSION = "Effects/ExplosionPlayer";
+    public const string URL_CLIP_EXPLOSION = "Explosion/Aud_Med_Explosion";
+
+    [NonSerializedState] public BossModeModel? m_model;
+    [NonSerializedState] public BossHealth? m_health;
+    [NonSerializedState] public Rigidbody2D? m_rigid;
+    [NonSerializedState] public Collider2D? m_collider;
+    /// <summary>What moves and goes back to the pool at the end; the object's own transform unless a boss replaces it.</summary>
+    [NonSerializedState] public Transform? m_transform;
+    [NonSerializedState] public int STAGE;
+    /// <summary>Parts destroyed so far.</summary>
+    [NonSerializedState] public int Status;
+    public readonly System.Random m_random = new();
+    [NonSerializedState] public int TempHealth;
+    [NonSerializedState] public GameObject? prefabExplosion;
+    [NonSerializedState] public AudioClip? clip_explosion;
+    [NonSerializedState] public Dictionary<string, BaseBossWeapon> dictWeapons = new(StringComparer.Ordinal);
+    [NonSerializedState] public BossZeltorController? controller;
+
+    public BossModeModel? Model => m_model;
+
+    /// <summary>The run that spawned the boss; builds the boss's numbers from the run's boss number.</summary>
+    public BaseBossController RegisterController(BossZeltorController run)
+    {
+        controller = run;
+        m_model = new BossModeModel(run.IndexBoss);
+        return this;
+    }
+
+    public override void Awake()
+    {
+        m_health = GetComponent<BossHealth>();
+        m_transform = transform;
+        m_rigid = GetComponent<Rigidbody2D>();
+        m_collider = GetComponent<Collider2D>();
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
+        clip_explosion = Resources.LoadAudio(URL_CLIP_EXPLOSION);
+    }
+
+    /// <summary>The body hidden with a third of the boss's health, the parts registered, then the entrance.</summary>
+    public override void Start()
+    {
+        if (m_model == null)
+        {
+            Log.Error($"boss-mode boss '{name}' was started without its numbers; it fights as boss 1");
+            m_model = new BossModeModel(1);
+        }
+        m_health?.onInitialize(new BaseBoss(m_model.Health / 3, m_model.Damage), this);
+        SetVisible(false);
+        TempHealth = m_model.Health / 3;
+        dictWeapons.Clear();
+        foreach (var part in GetComponentsInChildren<BaseBossWeapon>())
+        {
+            part.baseCnt = this;
+            part.GetBaseInfo();
+            if (!dictWeapons.TryAdd(part.name, part))
+            {
+                Log.Error($"boss-mode boss '{name}': two parts are named '{part.name}'");
+                break;
+            }
+        }
+        Appear();
+    }
+
+    /// <summary>The entrance: down to y 3 in 3 s, then <see cref="onFire"/>.</summary>
+    public virtual void Appear()
+        => Root.DOMoveY(3f, 3f).SetEase(Ease.OutSine).OnComplete(onFire);
+
+    private Transform Root => m_transform ?? transform;
+
+    /// <summary>The body can be hit exactly when visible; any move in progress ends.</summary>
+    public void SetVisible(bool visible)
+    {
+        Root.DOKill();
+        if (m_health != null)
+        {
+            m_health.SetUndamaged(!visible);
+            m_health.enabled = visible;
+        }
+        if (m_collider != null) m_collider.enabled = visible;
+    }
+
+    /// <summary>Shows every part; the bosses start their step machines here.</summary>
+    public virtual void onFire()
+    {
+        ZLog.Log("onFire");
+        foreach (var part in dictWeapons.Values) part.SetVisible(true);
+    }
+
+    /// <summary>True as soon as one of the named parts is alive.</summary>
+    public bool WeaponsIsAlive(params string[] tagWeapons)
+    {
+        foreach (var t in tagWeapons)
+            if (dictWeapons.TryGetValue(t, out var part) && part.IsAlive()) return true;
+        return false;
+    }
+
+    public BaseBossWeapon? Weapon(string tag) => dictWeapons.TryGetValue(tag, out var w) ? w : null;
+
+    /// <summary>A part died (or the boss counts one itself): one more, then the boss's reaction.</summary>
+    public void onUpdateStatus(string BrokenWeapon)
+    {
+        Status += 1;
+        onUpdateState(BrokenWeapon);
+    }
+
+    /// <summary>The boss's reaction to the death of the part named <paramref name="BrokenWeapon"/>.</summary>
+    public abstract void onUpdateState(string BrokenWeapon);
+
+    /// <summary>Runs <paramref name="onStage"/> <paramref name="delay"/> seconds of game time later.</summary>
+    public void onDelayChangeState(int stage, Action onStage, float delay) => StartCoroutine(delayChangeStage(onStage, delay));
+
+    private static IEnumerator delayChangeStage(Action onStage, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        onStage();
+    }
+
+    /// <summary>Turns <paramref name="m_original"/>'s down axis toward the target, spherically blended, within ±limitAngle (0: no limit).</summary>
+    public void onDetectingTarget(Transform m_original, Transform? m_target, float rotateSpeed, bool isDetecting, float limitAngle)
+    {
+        if (!isDetecting || m_target == null || !m_target.gameObject.activeInHierarchy) return;
+        var up = m_original.position - m_target.position;
+        up.Z = 0;
+        if (up.LengthSquared() < 1e-10f) return;
+        var goal = QuaternionUtil.LookRotation(Vector3.UnitZ, Vector3.Normalize(up));
+        var r = Quaternion.Slerp(m_original.rotation, goal, Time.deltaTime * rotateSpeed);
+        m_original.rotation = ExtensionMethod.ClampQuaternion(Quaternion.Normalize(r), limitAngle);
+    }
+
+    // ---- moves ----
+
+    /// <summary>An endless drift: to (1.5..2.4, 2.5..3.9) at 0.8..1.2 units/s, then to the mirrored side with fresh draws.</summary>
+    public void MoveIdle()
+    {
+        var root = Root;
+        root.DOKill();
+        var to = new Vector3(m_random.Next(15, 25) / 10f, m_random.Next(25, 40) / 10f, 0);
+        float speed = m_random.Next(8, 13) / 10f;
+        root.DOMove(to, speed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            var back = new Vector3(-m_random.Next(15, 25) / 10f, m_random.Next(25, 40) / 10f, 0);
+            float speed2 = m_random.Next(8, 13) / 10f;
+            root.DOMove(back, speed2).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(MoveIdle);
+        });
+    }
+
+    /// <summary>After <paramref name="delay"/>, a move to a point on the other side of the centre, then the attack.</summary>
+    public void SimpleMoveAndAtk(float delay, float speedMove, Action? atkAction)
+    {
+        var root = Root;
+        float x = m_random.Next(10, 20) / 10f;
+        if (root.position.X > 0) x = -x;
+        SimpleMoveAndAtk(delay, new Vector3(x, m_random.Next(25, 40) / 10f, 0), speedMove, atkAction);
+    }
+
+    public void SimpleMoveAndAtk(float delay, Vector3 targetPos, float speedMove, Action? atkAction)
+    {
+        var root = Root;
+        root.DOKill();
+        root.DOMove(targetPos, speedMove).SetSpeedBased().SetDelay(delay).SetEase(Ease.InOutSine).OnComplete(() => atkAction?.Invoke());
+    }
+
+    // ---- the body's health ----
+
+    public virtual void onFinally() { }
+
+    /// <summary>One gold coin for every full 1/80 of the body's health lost past the last mark.</summary>
+    public virtual void onDamaged(Vector3 hitPos)
+    {
+        var record = m_health?.baseBoss;
+        if (record == null) return;
+        int step = record.MaxHealth / 80;
+        if (step <= 0) return;
+        if (record.Health < TempHealth - step)
+        {
+            int count = (TempHealth - record.Health) / step;
+            for (int i = 0; i < count; i++) BossServices.SpawnCoin(hitPos, 1);
+            TempHealth -= step * count;
+        }
+    }
+
+    /// <summary>The body died: 2000 points and the death sequence; living parts go on until the boss is removed.</summary>
+    public virtual void onDestroy()
+    {
+        SetVisible(false);
+        Root.DOKill();
+        BossServices.SpawnScoreEffect(transform.position, SCORE);
+        StartCoroutine(threadSpawnExplosion());
+    }
+
+    /// <summary>Eight bursts every 15 frames, the body fading once 2 s have passed; then the run goes on and the boss is removed.</summary>
+    public virtual IEnumerator threadSpawnExplosion()
+    {
+        int count = 0;
+        float timer = 2f;
+        while (true)
+        {
+            if (count > 7)
+            {
+                foreach (var r in BodyRenderers) m_health!.SetColour(r, Color.clear);
+                controller?.onPassBoss();
+                LastUpdate();
+                ZPoolingObject.Despawn(Root.gameObject);
+                Destroy(gameObject);
+                yield break;
+            }
+            timer -= Time.deltaTime;
+            if (Time.frameCount % 15 == 0)
+            {
+                count++;
+                BossServices.ShakeExplosion();
+                BossServices.PlaySound(clip_explosion, 1f);
+                int n = m_random.Next(2) == 0 ? 1 : 2;
+                for (int i = 0; i < n; i++) SpawnExplosion();
+            }
+            if (timer < 0f)
+                foreach (var r in BodyRenderers) m_health!.SetColour(r, Color.LerpUnclamped(m_health.ColourOf(r), Color.clear, 2f * Time.deltaTime));
+            yield return null;
+        }
+    }
+
+    private IEnumerable<Renderer> BodyRenderers => m_health?.renderers.Where(r => r != null) ?? Enumerable.Empty<Renderer>();
+
+    private void SpawnExplosion()
+    {
+        if (prefabExplosion == null) return;
+        var at = transform.position + new Vector3(m_random.Next(-15, 16) / 10f, m_random.Next(-15, 16) / 10f, 0f);
+        ZPoolingObject.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+    }
+
+    /// <summary>Run once just before the boss is removed.</summary>
+    public virtual void LastUpdate() { }
+}

@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+using BossHealth = Zeltor.Game.Bosses.BossHealth;
+using BossServices = Zeltor.Game.Bosses.BossServices;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>
+/// A part of a boss-mode boss (a gun, cannon, head, claw or drone): its own health and hit area, a
+/// table of numbered fire patterns that the boss's step machine calls by number, the completion it
+/// hands back when a pattern ends or the part dies, its score and its explosion.
+/// </summary>
+public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
+{
+    public const int SCORE = 1000;
+    public const string BULLET_PATH = "BulletEnemyPrefabs/BulletBossZeltor/{0}";
+    public const string URL_EXPLOSION = "Effects/ExplosionPlayer";
+    public const string URL_CLIP_EXPLOSION = "Explosion/Aud_Med_Explosion";
+
+    /// <summary>Starts a pattern's routine on the part: (completion or none, delay).</summary>
+    public delegate Coroutine? PatternStarter(Action? completion, float delay);
+
+    [NonSerializedState] public GameObject? prefabExplosion;
+    [NonSerializedState] public AudioClip? clip_explosion;
+    public readonly System.Random m_random = new();
+    [NonSerializedState] public Transform? m_transform;
+    [NonSerializedState] public Transform? m_target;
+    [NonSerializedState] public BossHealth? m_health;
+    [NonSerializedState] public Collider2D? m_collier;
+    [NonSerializedState] public BaseBossController? baseCnt;
+    [NonSerializedState] public Dictionary<int, PatternStarter> dicFireMethod = new();
+    [NonSerializedState] public Action? shotCallback;
+    [NonSerializedState] public BaseBoss? bossModel;
+
+    // ---- creation and start ----
+
+    /// <summary>The creation step: the part's transform, health and hit area, its explosion. Concrete parts call it first.</summary>
+    public override void Awake()
+    {
+        m_transform = transform;
+        m_health = GetComponent<BossHealth>();
+        m_collier = GetComponent<Collider2D>();
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
+        clip_explosion = Resources.LoadAudio(URL_CLIP_EXPLOSION);
+    }
+
+    /// <summary>Every part starts hidden and undamageable until its boss shows it.</summary>
+    public override void Start() => SetVisible(false);
+
+    /// <summary>For parts a boss creates after its own start: the owner, then the part's record.</summary>
+    public BaseBossWeapon RegisterController(BaseBossController owner)
+    {
+        baseCnt = owner;
+        GetBaseInfo();
+        return this;
+    }
+
+    /// <summary>The part's record: the whole boss's health and the boss's damage.</summary>
+    public virtual void GetBaseInfo()
+    {
+        var model = baseCnt?.Model;
+        bossModel = new BaseBoss(model?.Health ?? 0, model?.Damage ?? 0);
+    }
+
+    // ---- visibility and health ----
+
+    /// <summary>A live target or not; showing fills the bar and makes it alive, hiding stops every pattern.</summary>
+    public BaseBossWeapon SetVisible(bool visible)
+    {
+        if (m_health != null)
+        {
+            m_health.SetUndamaged(!visible);
+            m_health.enabled = visible;
+        }
+        if (m_collier != null) m_collier.enabled = visible;
+        (m_transform ?? transform).DOKill();
+        if (visible)
+        {
+            if (m_health != null && bossModel != null) m_health.onInitialize(bossModel, this);
+        }
+        else StopAllCoroutines();
+        return this;
+    }
+
+    /// <summary>True while the part's health is not dead (a part never shown counts as alive).</summary>
+    public new bool IsAlive() => m_health == null || !m_health.dead;
+
+    /// <summary>Refills the part (-1 keeps the maximum) and makes it aim at the ship again.</summary>
+    public virtual BaseBossWeapon ResetHealth(int maxHealth)
+    {
+        m_health?.onReset(maxHealth);
+        m_target = BossServices.RegisterAimer(this);
+        return this;
+    }
+
+    // ---- patterns ----
+
+    /// <summary>Runs pattern <paramref name="State"/>; a completion given becomes the pending one (none keeps an earlier one).</summary>
+    public virtual void onFire(int State, Action? completion, float delay)
+    {
+        if (completion != null) shotCallback = completion;
+        if (dicFireMethod.TryGetValue(State, out var start)) start(completion, delay);
+        else Log.Error($"boss-mode part '{name}' has no pattern {State}");
+    }
+
+    /// <summary>Releases the pending completion, once: a step machine waiting on this part moves on.</summary>
+    public virtual void StopFire()
+    {
+        var pending = shotCallback;
+        shotCallback = null;
+        pending?.Invoke();
+    }
+
+    public void stopAllRoutines() => StopAllCoroutines();
+
+    /// <summary>The first step of a pattern: waits <paramref name="delay"/> seconds of game time, or not at all.</summary>
+    public IEnumerator onDelayShot(float delay)
+    {
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+    }
+
+    /// <summary>The last step of a pattern: at the end of the frame the pending completion is cleared and <paramref name="completion"/> runs.</summary>
+    public IEnumerator onShotComplete(Action? completion)
+    {
+        if (completion == null) yield break;
+        yield return WaitForEndOfFrame.Instance;
+        shotCallback = null;
+        completion();
+    }
+
+    /// <summary>Turns <paramref name="m_original"/>'s down axis toward the target, blended by frame time × speed, within ±limitAngle (0: no limit).</summary>
+    public void onDetectingTarget(Transform m_original, Transform? target, float rotateSpeed, bool isDetecting, float limitAngle)
+    {
+        if (!isDetecting || target == null || !target.gameObject.activeInHierarchy) return;
+        var up = m_original.position - target.position;
+        up.Z = 0;
+        if (up.LengthSquared() < 1e-10f) return;
+        var goal = QuaternionUtil.LookRotation(Vector3.UnitZ, Vector3.Normalize(up));
+        var r = QuaternionUtil.LerpUnclamped(m_original.rotation, goal, Time.deltaTime * rotateSpeed);
+        m_original.rotation = ExtensionMethod.ClampQuaternion(r, limitAngle);
+    }
+
+    public virtual void onChangeTarget(Transform target) => m_target = target;
+
+    /// <summary>A part still alive when its boss is removed leaves the ship's aimer list with it.</summary>
+    public override void OnDestroy() => BossServices.RemoveAimer(this);
+
+    // ---- bullets and sounds ----
+
+    /// <summary>A bullet template of this mode by name, or null.</summary>
+    public static GameObject? LoadBullet(string bulletName)
+        => TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, BULLET_PATH, bulletName));
+
+    /// <summary>Spawns a bullet under "HolderBulletEnemy" with the part's damage; the template's speed stays unless one is given.</summary>
+    public BaseBulletEnemy? SpawnBullet(GameObject? template, Vector3 position, Quaternion rotation, float? speed = null)
+    {
+        if (template == null) return null;
+        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        if (bullet == null) return null;
+        if (speed.HasValue) bullet.SetSpeed(speed.Value);
+        bullet.SetDamage(bossModel?.Damage ?? 0);
+        return bullet;
+    }
+
+    public AudioClip? LoadClip(string clipName) => Resources.LoadAudio(string.Format(CultureInfo.InvariantCulture, "Enemy/{0}", clipName));
+
+    public void onPlayClip(AudioClip? clip) => BossServices.PlaySound(clip, 1f);
+
+    // ---- death ----
+
+    public virtual void onFinally() { }
+
+    public virtual void onDamaged(Vector3 hitPos) { }
+
+    /// <summary>
+    /// The part died (or its boss ends it): no more aiming, no bar, hidden, the boss told, the explosion
+    /// and the score; last the pending completion, so the boss's reaction comes first.
+    /// </summary>
+    public virtual void onDestroy()
+    {
+        BossServices.RemoveAimer(this);
+        m_health?.despawnHealthBar();
+        SetVisible(false);
+        baseCnt?.onUpdateStatus(name);
+        var pos = transform.position;
+        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        BossServices.ShakeExplosion();
+        BossServices.PlaySound(clip_explosion, 1f);
+        BossServices.SpawnScoreEffect(pos, SCORE);
+        StopFire();
+    }
+}

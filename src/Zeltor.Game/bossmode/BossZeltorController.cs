@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>
+/// The boss-mode run: six bosses one after the other, each over its own scrolling background, with a
+/// skill card picked before each and escort waves while it fights; between bosses the pass panel, and
+/// after the sixth the run's quests, battle-pass gold, score post and the raised difficulty on the way
+/// home. It is the battle's wave listener, so the escorts report to it; all its routines run on the hub.
+/// </summary>
+public class BossZeltorController : ISpawningWaveCallback
+{
+    public const string PREFIX_JSON_PATH = "ZJson/BossZeltorPath/Path{0}";
+    public const string PREFIX_PATH = "BossZeltorPath/sEnemyOrbits/Orbit ({0})";
+    public const string PREFIX_ENEMY_PATH = "EnemyPrefabs/{0}";
+    public const string URL_SPAWN_FX = "Effects/SpawnEnemyFX";
+    public const string BACKGROUND_FOLDER = "Bosses/BossZeltor/EnvironmentBossZeltor";
+    public const string BACKGROUND_NAME = "BackgroundBossZeltor{0}";
+    public const string URL_PASS_PANEL = "Bosses/BossZeltor/PanelPassBoss";
+    public const string URL_BOSS = "Bosses/BossZeltor/BossZeltor{0}";
+    public const string KEY_DIFFICULT = BossModeModel.KEY_DIFFICULT;
+    public const string KEY_INDEX_BOSS = "ZPrefs.index_boss_zeltor";
+    public const int BOSS_COUNT = 6;
+    public const int BASE_HEALTH_ENEMY = 20000;
+    public const int DELTA_HEALTH_ENEMY = 3000;
+    public const int BASE_DAMAGE_ENEMY = 30;
+    public const int DELTA_DAMAGE_ENEMY = 8;
+    /// <summary>The height after which a background repeats.</summary>
+    public const float BACKGROUND_PERIOD = 12.8f;
+    public const string HANDHELD_SHAKE = "HandheldSkill";
+
+    public readonly LevelManager controller;
+    /// <summary>The escort wave in progress (filled by the escort waves).</summary>
+    public object? Waves;
+    public readonly List<GameObject?> listOrbit_sEnemy = new();
+    public int enemyCount;
+    public int totalEnemy;
+    public BaseEnemy baseEnemy;
+    public readonly Dictionary<string, GameObject> dictEnemyTemplate = new(StringComparer.Ordinal);
+    public GameObject? spawnEnemyFX;
+    private int indexBoss;
+    public bool isBossDead;
+    public readonly System.Random m_random = new();
+    public readonly List<GameObject> backgrounds = new();
+    public Transform? Background;
+    public GameObject? panelPassBoss;
+    public readonly SpawnItemsZeltorMode? spawnItems;
+    public bool isScroll;
+    public float t;
+    public float _speed;
+    public float speed;
+
+    /// <summary>The boss spawned last (tests and the bosses' own look-ups).</summary>
+    public GameObject? CurrentBoss { get; private set; }
+    /// <summary>The pass panel shown last.</summary>
+    public GameObject? CurrentPanel { get; private set; }
+
+    public BossZeltorController(LevelManager controller, SpawnItemsZeltorMode? spawnItems)
+    {
+        indexBoss = 1;
+        isScroll = true;
+        _speed = speed = 0.5f;
+        this.spawnItems = spawnItems;
+        this.controller = controller;
+
+        int d = PlayerPrefs.GetInt(KEY_DIFFICULT, 0);
+        int health = (BASE_HEALTH_ENEMY + DELTA_HEALTH_ENEMY * (d + 1)) * 2 / 5;
+        int damage = (BASE_DAMAGE_ENEMY + DELTA_DAMAGE_ENEMY * 1) * 2 / 5;
+        baseEnemy = new BaseEnemy(health, damage, damage);
+
+        spawnEnemyFX = TemplateStore.Load(URL_SPAWN_FX);
+        if (spawnEnemyFX != null) ZPoolingObject.Preload(spawnEnemyFX, 2, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+
+        foreach (var path in TemplateStore.AllPaths())
+            if (path.StartsWith(BACKGROUND_FOLDER + "/", StringComparison.Ordinal) && TemplateStore.Load(path) is { } bg)
+                backgrounds.Add(bg);
+        panelPassBoss = TemplateStore.Load(URL_PASS_PANEL);
+        for (int i = 0; i < 6; i++) listOrbit_sEnemy.Add(TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, PREFIX_PATH, i)));
+
+        controller.StartCoroutine(delaySpawnBoss(2f));
+        controller.onUpdateEvent += onUpdate;
+    }
+
+    public int IndexBoss => indexBoss;
+
+    // ---- bosses ----
+
+    /// <summary>The next background at once; the skill offer and the boss <paramref name="delay"/> seconds later.</summary>
+    public IEnumerator delaySpawnBoss(float delay)
+    {
+        if (Background != null) ZPoolingObject.Despawn(Background.gameObject);
+        Background = null;
+        var bgName = string.Format(CultureInfo.InvariantCulture, BACKGROUND_NAME, indexBoss);
+        var matches = backgrounds.Where(b => b.name == bgName).ToList();
+        if (matches.Count != 1) Log.Error($"boss mode: {matches.Count} backgrounds named '{bgName}' (one expected)");
+        if (matches.Count > 0)
+            Background = ZPoolingObject.Spawn(matches[0], Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES).transform;
+        yield return new WaitForSeconds(delay);
+        InitBoss();
+    }
+
+    /// <summary>Where boss <paramref name="index"/>'s template is.</summary>
+    protected virtual string BossTemplatePath(int index) => string.Format(CultureInfo.InvariantCulture, URL_BOSS, index);
+
+    /// <summary>The skill offer opens and boss n comes in at (0, 10) with its numbers from the run.</summary>
+    public void InitBoss()
+    {
+        BossModeSeams.SelectNewSkill?.Invoke(spawnItems);
+        var template = TemplateStore.Load(BossTemplatePath(indexBoss));
+        if (template == null) { Log.Error($"boss mode: no template for boss {indexBoss}"); return; }
+        CurrentBoss = ZPoolingObject.Spawn(template, new Vector3(0, 10, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES);
+        CurrentBoss.GetComponent<BaseBossController>()?.RegisterController(this);
+    }
+
+    /// <summary>A boss died (its death sequence ends): the next boss's escorts grow; the pass panel now or after the last escort.</summary>
+    public void onPassBoss()
+    {
+        PlayerPrefs.SetInt(KEY_INDEX_BOSS, indexBoss);
+        indexBoss += 1;
+        int n = indexBoss;
+        baseEnemy = new BaseEnemy(15000 + 2000 * n, 30 + 5 * n, 30 + 5 * n);
+        if (enemyCount <= 0) InitPanel();
+        else isBossDead = true;
+    }
+
+    /// <summary>The pass panel; after the sixth boss the run's quests, gold and score too.</summary>
+    public void InitPanel()
+    {
+        var ships = controller._shipManager;
+        BossModeSeams.SetRevivals?.Invoke(ships, 1);
+        SpriteRenderer? render = null;
+        if (panelPassBoss != null)
+        {
+            CurrentPanel = ZPoolingObject.Spawn(panelPassBoss, Vector3.Zero, Quaternion.Identity);
+            render = CurrentPanel.GetComponent<SpriteRenderer>();
+        }
+        bool isEnd = indexBoss > BOSS_COUNT;
+        if (isEnd)
+        {
+            BattleLinks.Quests?.UpdateDailyQuestData(8, totalEnemy);
+            ships?.EarnGoldFromBattlePass();
+            ships?.PostBossZeltorScore();
+        }
+        controller.StartCoroutine(FadingPanel(render, isEnd));
+    }
+
+    /// <summary>The panel fades in with the ship safe, holds 3 s, then goes home after the last boss or makes way for the next.</summary>
+    public IEnumerator FadingPanel(SpriteRenderer? render, bool isEnd)
+    {
+        var ship = controller._shipManager?.shipController;
+        if (ship != null) ship.undamaged = true;
+        if (render != null)
+        {
+            var c = render.color;
+            render.color = new Color(c.r, c.g, c.b, 0f);
+            render.gameObject.SetActive(true);
+        }
+        var shake = CameraShaker.Instance?.Shake(HANDHELD_SHAKE);
+        while (render != null && render.color.a < 1f)
+        {
+            var c = render.color;
+            render.color = new Color(c.r, c.g, c.b, Math.Min(1f, c.a + 2f * Time.deltaTime));
+            yield return null;
+        }
+        yield return new WaitForSeconds(3f);
+        // the hand-held sway lasts as long as the panel, so passes do not pile sways on the camera
+        shake?.StartFadeOut(1f);
+        if (isEnd)
+        {
+            PlayerPrefs.SetInt(KEY_DIFFICULT, PlayerPrefs.GetInt(KEY_DIFFICULT, 0) + 1);
+            BattleLinks.ReturnHome(PanelIndex.PANEL_BOSSZELTOR_PREVIEW);
+            yield break;
+        }
+        if (ship != null) ship.undamaged = false;
+        controller.StartCoroutine(delaySpawnBoss(2f));
+        while (render != null && render.color.a > 0f)
+        {
+            var c = render.color;
+            render.color = new Color(c.r, c.g, c.b, Math.Max(0f, c.a - 2f * Time.deltaTime));
+            yield return null;
+        }
+        if (render != null) ZPoolingObject.Despawn(render.gameObject);
+    }
+
+    // ---- escorts ----
+
+    /// <summary>Starts escort wave <paramref name="index"/> (the bosses call it from their steps).</summary>
+    public void StartWave(int index) => BossModeSeams.StartWave?.Invoke(this, index);
+
+    /// <summary>True when no escort of the current wave is left.</summary>
+    public bool IsEndWave() => enemyCount <= 0;
+
+    public bool onKillEnemy()
+    {
+        totalEnemy += 1;
+        enemyCount -= 1;
+        if (enemyCount <= 0 && isBossDead)
+        {
+            isBossDead = false;
+            InitPanel();
+        }
+        return enemyCount <= 0;
+    }
+
+    public int getTotalEnemy() => totalEnemy;
+
+    // ---- the background ----
+
+    public void SetBgScrollSpeed(float value) => speed = value;
+    public float GetBgScrollSpeed() => _speed;
+
+    /// <summary>The battle tick: the background slides down, repeating every 12.8 units; the speed eases toward its target.</summary>
+    public void onUpdate()
+    {
+        if (!isScroll) return;
+        if (Background != null)
+        {
+            float m = t % BACKGROUND_PERIOD;
+            if (m < 0f) m += BACKGROUND_PERIOD;
+            Background.position = new Vector3(Background.position.X, -m, 0f);
+        }
+        t += Time.deltaTime * _speed;
+        _speed = Mathf.MoveTowards(_speed, speed, 0.02f);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Zeltor.Game.Economy;
+
+/// <summary>The ship panel's list.</summary>
+public sealed class MainShipRecyclerView : ShipRecyclerView { }

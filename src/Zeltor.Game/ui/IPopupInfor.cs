@@ -1,0 +1,11 @@
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>The player-info popup as the leaderboards call it.</summary>
+public interface IPopupInfor
+{
+    void showInfor(ZPlayer player);
+    void showInfor(Zeltor.Game.Core.PlayerModel.ZPlayerMapping mapping);
+    void hide();
+}

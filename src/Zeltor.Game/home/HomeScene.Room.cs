@@ -286,9 +286,13 @@ public sealed partial class HomeScene
         sm.loadingIndex = (int)panel;
         sm.targetSceneName = SceneName.CAMPAIGN;
         var home = SceneManager.GetActiveScene();
-        yield return SceneManager.LoadSceneAsync((int)SceneName.LOADING, additive: true);
+        var load = SceneManager.LoadSceneAsync((int)SceneName.LOADING, additive: true);
+        // asked for at once, so it runs right behind the load and before the loading panel's held battle
+        // load, which would hold up every request queued after it
+        var unload = home != null && home.isLoaded && home.buildIndex == (int)SceneName.HOME ? SceneManager.UnloadSceneAsync(home) : null;
+        yield return load;
         var loading = SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING);
         if (loading != null) SceneManager.SetActiveScene(loading);
-        if (home != null && home.isLoaded && home.buildIndex == (int)SceneName.HOME) yield return SceneManager.UnloadSceneAsync(home);
+        if (unload != null) yield return unload;
     }
 }

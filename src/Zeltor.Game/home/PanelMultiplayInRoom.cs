@@ -233,7 +233,11 @@ public sealed class PanelMultiplayInRoom : PanelBaseHome
     {
         Room.LeaveGameOnGameServer();
         var home = controller;
-        MyScreenManager.Instance.ActionInFade(() => home.show(PanelIndex.PANEL_HOME_MULTIPLAY));
+        // under the cover only if nothing has moved the scene elsewhere meanwhile (a lost connection shows the main container)
+        MyScreenManager.Instance.ActionInFade(() =>
+        {
+            if (home.currentPanelIndex == PanelIndex.PANEL_HOME_MULTIPLAY_INROOM) home.show(PanelIndex.PANEL_HOME_MULTIPLAY);
+        });
     }
 
     public override void OnStart()

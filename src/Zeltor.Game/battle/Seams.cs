@@ -47,17 +47,6 @@ namespace Zeltor.Game.Battle
         public LevelUIController(Transform? canvas, LevelManager hub) { }
     }
 
-    /// <summary>Stand-in: the match board of a match.</summary>
-    public class MultiplayerManager
-    {
-        public MultiplayerManager(LevelManager hub, Transform? canvas) { }
-        public void onScoreChanged(int score) { }
-        public void onUpdateHealth(int percent) { }
-        public void onUpdateUI() { }
-        public void OnGameFinished() { }
-        public void onAppQuit() { }
-    }
-
     /// <summary>Stand-in: the tournament board.</summary>
     public class TournamentPlayingManager
     {
@@ -75,19 +64,6 @@ namespace Zeltor.Game.Battle
         public void InitShip(ShipModel model) { }
         public void onUpdateUI() { }
         public void OnGameFinished() { }
-    }
-
-    /// <summary>Stand-in: the in-level emoji chat.</summary>
-    public class ChatMultiPlayer
-    {
-        public readonly bool isShow, isPlaying;
-        public readonly List<string> Shown = new();
-        public ChatMultiPlayer(Transform? canvas, Behaviour host, bool isShow, bool isPlaying) { this.isShow = isShow; this.isPlaying = isPlaying; }
-        public void OnStart() { }
-        public void OnStop(Behaviour host) { }
-        public void showChat(Behaviour host, string text) => Shown.Add(text);
-        public void showChat(Behaviour host, int emoji) => Shown.Add("emoji:" + emoji);
-        public void hide() { }
     }
 
     /// <summary>Stand-in: posting the boss-mode score.</summary>

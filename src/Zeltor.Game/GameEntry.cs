@@ -37,6 +37,7 @@ public static class GameEntry
     {
         // the real program talks to the room service; tests keep the quiet stand-in
         Online.RoomClient.Current = new Online.PhotonRoomClientLink();
+        Online.RoomGameBinding.Current = new Online.GameRoomBinding();
         RegisterScenes();
         if (scenes.Count == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
         if (sceneName != null)

@@ -28,7 +28,7 @@ public class BattleHubTests : BattleTest
         Assert.Equal(7, hub.spawnWave!.level);
         Assert.Equal(Difficulty.HARD, hub.spawnWave.difficulty);
         Assert.False(hub.spawnWave.isOnboarding);
-        Assert.False(hub.chatController!.isShow);
+        Assert.False(hub.chatController!.ChatButtonShown);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class BattleHubTests : BattleTest
         Assert.Equal((45, Difficulty.NORMAL, true), (hub.spawnWave!.level, hub.spawnWave.difficulty, hub.spawnWave.isOnboarding));
         Assert.Null(hub.multiplayerManager);
         Assert.Null(hub.peerNetworking);
-        Assert.False(hub.chatController!.isShow);
+        Assert.False(hub.chatController!.ChatButtonShown);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class BattleHubTests : BattleTest
         var hub = StartBattle(GameMode.PVP);
         Assert.Equal((12, Difficulty.CRAZY), (hub.spawnWave!.level, hub.spawnWave.difficulty));
         Assert.NotNull(hub.multiplayerManager);
-        Assert.True(hub.chatController!.isShow, "two-player matches show the chat");
+        Assert.True(hub.chatController!.ChatButtonShown, "two-player matches show the chat");
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class BattleHubTests : BattleTest
         var hub = StartBattle(GameMode.CAMPAIGN);
         Assert.Equal(9, hub.spawnWave!.level);
         Assert.Null(hub.peerNetworking);
-        Assert.True(hub.chatController!.isShow);
+        Assert.True(hub.chatController!.ChatButtonShown);
         Step(5);
     }
 
@@ -108,12 +108,14 @@ public class BattleHubTests : BattleTest
     }
 
     [Fact]
-    public void Chat_messages_of_any_kind_but_emoji_show_as_text()
+    public void A_received_emoji_shows_in_the_bubble_and_any_other_message_hides_it()
     {
+        Zeltor.Game.UI.UISpriteContainer.OnInitialized();
         var hub = StartBattle(GameMode.CAMPAIGN);
         hub.OnRoomMessageReceived(new MessageChatModel { type = MessageChatModel.MSG_EMOJI, emoji = 4 });
+        Assert.True(hub.chatController!.BubbleShown);
         hub.OnRoomMessageReceived(new MessageChatModel { type = 7, msg = "hi" });
-        Assert.Equal(new[] { "emoji:4", "hi" }, hub.chatController!.Shown);
+        Assert.False(hub.chatController.BubbleShown);
     }
 
     [Fact]

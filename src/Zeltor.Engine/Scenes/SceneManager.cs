@@ -15,6 +15,8 @@ public static class SceneManager
     public static void LoadScene(string name) => R.LoadScene(name);
     public static AsyncOperation LoadSceneAsync(int index, bool additive = false) => R.LoadSceneAsync(index, additive);
     public static AsyncOperation LoadSceneAsync(string name, bool additive = false) => R.LoadSceneAsync(name, additive);
+    /// <summary>Drops a load that has not built its scene yet; answers whether one was dropped.</summary>
+    public static bool CancelLoad(AsyncOperation op) => R.CancelLoad(op);
     public static AsyncOperation UnloadSceneAsync(int index) => R.UnloadSceneAsync(index);
     public static AsyncOperation UnloadSceneAsync(string name) => R.UnloadSceneAsync(name);
     public static AsyncOperation UnloadSceneAsync(Scene s) => R.UnloadSceneAsync(s);

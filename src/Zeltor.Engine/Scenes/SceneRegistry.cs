@@ -108,6 +108,15 @@ public sealed class SceneRegistry
         return p;
     }
 
+    /// <summary>Drops a load that has not built its scene yet (a held load that is no longer wanted); answers whether one was dropped.</summary>
+    public bool CancelLoad(AsyncOperation op)
+    {
+        int i = pending.FindIndex(p => p.op == op && p.entry != null);
+        if (i < 0) return false;
+        pending.RemoveAt(i);
+        return true;
+    }
+
     public AsyncOperation UnloadSceneAsync(int index)
     {
         var s = GetSceneByBuildIndex(index);

@@ -31,8 +31,8 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
         var canvas = root ?? gameObject.GetComponentInChildren<Canvas>(true) ?? gameObject.AddComponent<Canvas>();
         listLoading.Add(new LoadingGame(canvas, (int)LoadingIndex.LOADING_GAME).registerListener(this));
         listLoading.Add(new PanelLoadingScreen(canvas, (int)LoadingIndex.LOADING_SCENE).registerListener(this));
-        listLoading.Add(new PendingLoadingPanel(canvas, (int)LoadingIndex.LOADING_PVP).registerListener(this));
-        listLoading.Add(new PendingLoadingPanel(canvas, (int)LoadingIndex.LOADING_HELP).registerListener(this));
+        listLoading.Add(new PanelLoadingPvP(canvas, (int)LoadingIndex.LOADING_PVP).registerListener(this));
+        listLoading.Add(new PanelLoadingHelp(canvas, (int)LoadingIndex.LOADING_HELP).registerListener(this));
         show(currentIndex);
         if (currentIndex == (int)LoadingIndex.LOADING_GAME) FireBaseLogEvent.LogEventNoParameter("on_screen_login");
         else if (currentIndex is (int)LoadingIndex.LOADING_PVP or (int)LoadingIndex.LOADING_HELP) listLoading[currentIndex].onBeginLoading();

@@ -11,7 +11,7 @@ namespace Zeltor.Game.Core;
 /// the refresh signal). The local player has one, built once by the game state; the room client builds
 /// one per other player in a room.
 /// </summary>
-public sealed class ZPlayer : IPlayerRecord
+public sealed partial class ZPlayer : IPlayerRecord
 {
     public const string INT_GEM_PAY_QUEST = PlayerEconomy.INT_GEM_PAY_QUEST;
     public const string JSON_PLAYER_PROPERTY = ConstPlayer.JSON_PLAYER_PROPERTY;

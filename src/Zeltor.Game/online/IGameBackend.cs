@@ -1,4 +1,5 @@
 using System.Collections;
+using Zeltor.Engine;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Online;
@@ -24,6 +25,16 @@ public interface IGameBackend
 
     /// <summary>The notice of a weekly tournament prize to collect; the callback gets the body or null.</summary>
     IEnumerator GetTourNotify(string uid, Action<string?> callback) { return Nothing(callback); }
+
+    /// <summary>Posts a match result (a win or a loss) to the leaderboard server; the callback, if any, gets the body or null.</summary>
+    IEnumerator UpdatePvPScore(string jsonData, Action<string?>? callback) { return Dropped("match result", callback); }
+
+    /// <summary>A post this backend does not make: a line in the log, then an answer of nothing.</summary>
+    protected static IEnumerator Dropped(string what, Action<string?>? callback)
+    {
+        Log.Info($"backend: no leaderboard server is configured; the {what} post is dropped");
+        return Nothing(callback);
+    }
 
     /// <summary>A request of a backend that cannot answer: one frame, then null.</summary>
     protected static IEnumerator Nothing(Action<string?>? callback)

@@ -294,6 +294,23 @@ public static class SpriteArt
             c.Outlined(RoundRect(12, 18, 72, 26, 12), Linear(new(0, 18), new(0, 44), Hex(0xd08a3a), Hex(0x8a4c18)), Hex(0x2e1604), 3);
             c.Fill(RoundRect(40, 34, 16, 20, 3), Hex(0xffd34d));
         }
+        else if (Has(k, "chat", "speech"))
+        {
+            var bubble = Union(RoundRect(10, 14, 76, 54, 22), Polygon(new(24, 58), new(20, 86), new(46, 64)));
+            c.Outlined(bubble, Linear(new(0, 14), new(0, 86), Hex(0xffffff), Hex(0xcfe4f5)), Hex(0x1d4a80), 3);
+            for (int i = 0; i < 3; i++) c.Fill(Circle(new(32 + i * 16, 41), 5), Hex(0x2470d6));
+        }
+        else if (Has(k, "crown"))
+        {
+            var crown = Polygon(new(14, 74), new(16, 28), new(34, 50), new(48, 18), new(62, 50), new(80, 28), new(82, 74));
+            c.Outlined(crown, Linear(new(0, 18), new(0, 74), Hex(0xfff2b0), Hex(0xd89a1a)), Hex(0x6a4005), 3);
+            c.Fill(Circle(new(48, 62), 6), Hex(0xc8283a));
+        }
+        else if (Has(k, "video"))
+        {
+            c.Outlined(RoundRect(10, 20, 76, 56, 14), Linear(new(0, 20), new(0, 76), Hex(0xff8a7a), Hex(0xc8283a)), Hex(0x650d18), 3);
+            c.Fill(Polygon(new(40, 34), new(40, 62), new(62, 48)), Hex(0xffffff));
+        }
         else if (Has(k, "avatar", "profile", "user"))
         {
             c.Outlined(Circle(ctr, 38), Linear(new(0, 10), new(0, 86), HueColour(h, 0.4f, 0.95f), HueColour(h, 0.6f, 0.6f)), Ink, 3);

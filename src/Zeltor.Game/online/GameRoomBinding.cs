@@ -1,0 +1,24 @@
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Online;
+
+/// <summary>
+/// The room client's game state in the game itself: the local player record of <see cref="GameManager"/>,
+/// a fresh peer record for each other player, the current game mode, the remote level gates and the
+/// match level rule.
+/// </summary>
+public sealed class GameRoomBinding : IRoomGame
+{
+    public ILocalRoomPlayer LocalPlayer => GameManager.ZPlayer;
+    public IRoomPlayer CreateRemotePlayer() => new ZPlayer();
+    public int modeGame => GameManager.Instance.modeGame;
+    public int GetPlayerLevelRequiredPlayMulti_2() => RemoteConfigHelper.GetPlayerLevelRequiredPlayMulti_2();
+    public int GetPlayerLevelRequiredPlayMulti_4() => RemoteConfigHelper.GetPlayerLevelRequiredPlayMulti_4();
+    public int GetPlayerLevelRequiredPlayMulti_Team() => RemoteConfigHelper.GetPlayerLevelRequiredPlayMulti_Team();
+
+    public LevelInfoModel GenerateLevelInfoModel(int multiplayerRank)
+    {
+        var (type, level, mode) = CommonUtils.GenerateLevelInfoModel(multiplayerRank);
+        return new LevelInfoModel { type = type, level = level, mode = mode };
+    }
+}

@@ -21,6 +21,7 @@ public class BattleChatTests : BattleTest
     public override void Dispose()
     {
         MatchRoom.Reset();
+        LevelManager.ResetStatics();
         UISpriteContainer.ResetStatics();
         base.Dispose();
     }

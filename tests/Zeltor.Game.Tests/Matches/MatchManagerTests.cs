@@ -29,6 +29,7 @@ public class MatchManagerTests : BattleTest
     public override void Dispose()
     {
         MatchRoom.Reset();
+        LevelManager.ResetStatics();
         CoreServices.Reset();
         base.Dispose();
     }

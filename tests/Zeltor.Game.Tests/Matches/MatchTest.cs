@@ -17,6 +17,8 @@ public abstract class MatchTest : HomeTest
 
     protected MatchTest()
     {
+        // a battle hub of an earlier test's world would still answer as the current one
+        Zeltor.Game.Battle.LevelManager.ResetStatics();
         MatchRoom.Current = match;
         GameBackend.Current = pvp;
     }
@@ -24,6 +26,7 @@ public abstract class MatchTest : HomeTest
     public override void Dispose()
     {
         MatchRoom.Reset();
+        Zeltor.Game.Battle.LevelManager.ResetStatics();
         base.Dispose();
     }
 

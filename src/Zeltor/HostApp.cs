@@ -56,6 +56,7 @@ public sealed class HostApp
             fonts.PreloadFrom(Resources.Roots);
             fonts.Refresh();
             Zeltor.Engine.UI.TextMetrics.Advance = fonts.Advance;
+            worldDrawer.Fonts = fonts;
             uiDrawer = new UiDrawer(worldDrawer.Textures, fonts);
             SpriteTextures.Painter = SpriteArt.Paint;
             Resources.AudioProvider = ClipLibrary.Load;

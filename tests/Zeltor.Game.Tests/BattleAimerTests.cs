@@ -27,9 +27,9 @@ public class BattleAimerTests : BattleTest
         b.target = ship.RegisEnemyDetectListener(b).GetTransform();
         Assert.Same(ship.transform, a.target);
 
-        var decoy = new GameObject("Decoy");
         ship.defendSkillController!.onChangeSkill(DefendSkillType.ILLUSION_SHIP);
-        ship.defendSkillController.Illu_Transform = decoy.transform;
+        var decoy = ship.defendSkillController.skillObj!;
+        decoy.SetActive(true);
         ship.onChangeIllusion();
         Assert.Same(decoy.transform, a.target);
         Assert.Same(decoy.transform, b.target);

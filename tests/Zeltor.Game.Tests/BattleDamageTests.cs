@@ -124,6 +124,7 @@ public class BattleDamageTests : BattleTest
     public void The_tutorial_cannot_kill_the_ship()
     {
         StartBattle(GameMode.ONBOARDING);
+        ((OnboardingManager)Manager).completeTutorial = true;   // no taught step stops the time here
         WaitForEntry();
         WaitForBlink();
         var ship = Ship;

@@ -10,6 +10,16 @@ public class BattleEndTests : BattleTest
 {
     private GameObject Panel(string name) => Named("CanvasInGame").transform.Find(name)!.gameObject;
 
+    /// <summary>A death first offers a revival 1.5 s later; nobody takes it and its 5 s run out.</summary>
+    private void LetTheRevivalOfferRunOut()
+    {
+        Assert.False(Panel("Panel_Defeat").activeSelf);
+        StepSeconds(1.55f);
+        Assert.True(Panel("PopupRevival").activeSelf);
+        StepSeconds(5.1f);
+        Assert.False(Panel("PopupRevival").activeSelf);
+    }
+
     [Fact]
     public void A_campaign_victory_leaves_the_screen_and_opens_the_campaign_summary_once()
     {
@@ -42,7 +52,7 @@ public class BattleEndTests : BattleTest
     }
 
     [Fact]
-    public void A_campaign_defeat_shows_its_panel_at_once_and_goes_home_two_seconds_later()
+    public void A_campaign_defeat_shows_its_panel_once_the_revival_offer_runs_out_and_goes_home_two_seconds_later()
     {
         StartBattle(GameMode.CAMPAIGN, 0, 5);
         WaitForEntry();
@@ -52,6 +62,7 @@ public class BattleEndTests : BattleTest
         ship.decreaseHealth(ship.ship.Health + 1);
         Assert.True(ship.dead);
         Assert.False(ship.gameObject.activeSelf);
+        LetTheRevivalOfferRunOut();
         Assert.True(Panel("Panel_Defeat").activeSelf);
         var info = GameManager.ZPlayer.BattleInfo;
         Assert.Equal(BattleInfoModel.STATE_DIED, info.state);
@@ -76,6 +87,7 @@ public class BattleEndTests : BattleTest
         WaitForEntry();
         WaitForBlink();
         Ship.MustDamage(Ship.ship.Health);
+        LetTheRevivalOfferRunOut();
         StepSeconds(2.1f);
         Assert.Equal(1, BattleLinks.ReturnCount);
         Assert.Equal(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, BattleLinks.LastReturnPanel);

@@ -26,9 +26,10 @@ public class BattleFireTests : BattleTest
         StepSeconds(2.5f);
     }
 
+    // ship 9 fires its curved laser instead of bursts (LaserCurveTests)
     public static TheoryData<int, int> Ships => new()
     {
-        { 0, 1 }, { 0, 29 }, { 0, 35 }, { 1, 9 }, { 1, 45 }, { 2, 1 }, { 3, 20 }, { 4, 1 }, { 5, 12 }, { 6, 1 }, { 7, 60 }, { 8, 1 },
+        { 0, 1 }, { 0, 29 }, { 0, 35 }, { 1, 9 }, { 1, 45 }, { 2, 1 }, { 3, 20 }, { 4, 1 }, { 5, 12 }, { 6, 1 }, { 7, 60 },
     };
 
     [Theory]

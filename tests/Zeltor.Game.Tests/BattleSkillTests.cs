@@ -7,6 +7,8 @@ namespace Zeltor.Game.Tests;
 /// <summary>The rank-C button's charges and cooldown, and the timers of the rank-B and rank-A hooks.</summary>
 public class BattleSkillTests : BattleTest
 {
+    private const string LaserA = HoldingShotSkillsController.URL_FOLDER + "LaserDamageableA";
+
     private BaseMainShipController Ready(string rank = "C")
     {
         StartBattle(GameMode.TOURNAMENT, 1, 10, rank);
@@ -91,23 +93,28 @@ public class BattleSkillTests : BattleTest
         StartBattle(GameMode.TOURNAMENT, 1, 40, "B");
         var auto = Ship.insaneSkillController!;
         Assert.Equal(3 * Ship.ship.Damage, auto.damage);
+        // each shot of ship 2's kind is three volleys of two bullets
+        SkillProbe.Watch(InsaneSkillsController.URL_SKILL_II);
+        int Shots() => SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_II) / 6;
         StepSeconds(2.9f);
-        Assert.Equal(0, auto.Shots);
-        StepSeconds(0.2f);
-        Assert.Equal(1, auto.Shots);
+        Assert.Equal(0, Shots());
+        StepSeconds(0.4f);
+        Assert.Equal(1, Shots());
         StepSeconds(3f);
-        Assert.Equal(2, auto.Shots);
+        Assert.Equal(2, Shots());
         WaitForEntry();
         Ship.onSkillRankC();
-        int during = auto.Shots;
-        StepSeconds(RemoteConfigHelper.getDurationSkill() - 0.2f);
-        Assert.Equal(during, auto.Shots);
+        StepSeconds(0.3f);
+        int during = SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_II);
+        StepSeconds(RemoteConfigHelper.getDurationSkill() - 0.5f);
+        Assert.Equal(during, SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_II));
     }
 
     [Fact]
     public void A_charge_held_past_two_seconds_fires_on_release_and_pushes_the_automatic_skill_back()
     {
         var ship = Ready("A");
+        SkillProbe.Watch(LaserA);
         ship.onTouchUp();
         Assert.True(ship.isAccumulating);
         var shakes = new List<string>();
@@ -116,7 +123,7 @@ public class BattleSkillTests : BattleTest
         Assert.True(ship.isActiveA);
         Assert.Equal(new[] { BattleLinks.SmallExplosion }, shakes);
         ship.onTouchDown();
-        Assert.Equal(1, ship.holdingSkillController!.Released);
+        Assert.Equal(1, SkillProbe.Spawned(LaserA));
         Assert.False(ship.isActiveA);
         Assert.InRange(ship.nextSkill_B_Rate - Time.time, 2.9f, 3.01f);
     }
@@ -125,6 +132,7 @@ public class BattleSkillTests : BattleTest
     public void The_button_skill_cancels_a_complete_charge_so_the_next_one_takes_its_two_seconds_again()
     {
         var ship = Ready("A");
+        SkillProbe.Watch(LaserA);
         ship.onTouchUp();
         StepSeconds(2.1f);
         Assert.True(ship.isActiveA);
@@ -136,6 +144,6 @@ public class BattleSkillTests : BattleTest
         Step();
         Assert.False(ship.isActiveA);
         ship.onTouchDown();
-        Assert.Equal(0, ship.holdingSkillController!.Released);
+        Assert.Equal(0, SkillProbe.Spawned(LaserA));
     }
 }

@@ -32,7 +32,6 @@ public abstract class BattleTest : IDisposable
         ZPoolingObject.ResetAll();
         BattleLinks.Reset();
         LevelManager.ResetStatics();
-        OnboardingManager.GoHomeAtOnce = false;
         BattleLinks.TableSource = BattleLinks.FallbackTable;
         SpawnItemsUtilities.Dropped.Clear();
         // stages without enemies: the battle tests drive the ship alone (the wave tests play the real maps)
@@ -53,7 +52,6 @@ public abstract class BattleTest : IDisposable
         TemplateStore.SetRoots();
         GameManager.ResetStatics();
         BattleLinks.Reset();
-        OnboardingManager.GoHomeAtOnce = true;
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

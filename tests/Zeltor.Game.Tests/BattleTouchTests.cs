@@ -9,6 +9,7 @@ namespace Zeltor.Game.Tests;
 public class BattleTouchTests : BattleTest
 {
     private static InputFeed Feed => Input.Feed;
+    private const string WaterBalloon = HoldingShotSkillsController.URL_FOLDER + "WaterBalloon";
 
     private void Finger(params (int id, float x, float y)[] fingers)
     {
@@ -140,6 +141,7 @@ public class BattleTouchTests : BattleTest
         var t = Steering(type, "A");
         var ship = Ship;
         Assert.NotNull(ship.holdingSkillController);
+        SkillProbe.Watch(WaterBalloon);
         Feed.mousePosition = new Vector2(540, 600);
         Feed.mouseLeft = true;
         Step();
@@ -155,7 +157,8 @@ public class BattleTouchTests : BattleTest
         Feed.mouseRight = false;
         Step();
         Assert.False(ship.isAccumulating);
-        Assert.Equal(1, ship.holdingSkillController!.Released);
+        StepSeconds(0.5f);
+        Assert.Equal(3, SkillProbe.Spawned(WaterBalloon));
         Feed.mouseLeft = false;
         Step();
     }
@@ -165,6 +168,7 @@ public class BattleTouchTests : BattleTest
     {
         var t = Steering(ControlType.TYPE_I, "A");
         var ship = Ship;
+        SkillProbe.Watch(WaterBalloon);
         Finger((0, 540, 600));
         Step();
         Finger((0, 540, 600), (1, 700, 900));
@@ -175,7 +179,8 @@ public class BattleTouchTests : BattleTest
         Step();
         Assert.False(ship.isAccumulating);
         Assert.False(ship.isActiveA);
-        Assert.Equal(0, ship.holdingSkillController!.Released);
+        StepSeconds(0.5f);
+        Assert.Equal(0, SkillProbe.Spawned(WaterBalloon));
     }
 
     [Fact]

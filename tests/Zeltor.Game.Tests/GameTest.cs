@@ -59,6 +59,9 @@ public abstract class GameTest : IDisposable
         StringHelper.Reset();
         CoreServices.Reset();
         GameBackend.Current = new NullBackendForTests();
+        // copies pooled and a battle hub made in an earlier test's world must not be reused in this one
+        ZPoolingObject.ResetAll();
+        Battle.LevelManager.ResetStatics();
     }
 
     protected void Step(int n = 1, float dt = Dt)

@@ -96,9 +96,12 @@ public class SceneFlowTests : GameTest
         Assert.Equal((int)GameMode.ONBOARDING, GameManager.Instance.modeGame);
         Assert.Equal(1, room.setups);
 
-        // until the tutorial level exists its stand-in goes on to the home scene and leaves the tutorial unplayed
-        StepUntil(() => Active == "HOME" && SceneManager.sceneCount == 1);
+        // the tutorial level plays; its skip button ends it, marks it passed and the home scene follows
         Assert.Equal(0, PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE));
+        StepUntil(() => SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING) == null && Battle.LevelManager.instance != null);
+        GameObject.Find("btnSkip")!.GetComponent<Zeltor.Engine.UI.Button>()!.Press();
+        StepUntil(() => Active == "HOME" && SceneManager.sceneCount == 1);
+        Assert.Equal(3, PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE));
     }
 
     [Fact]

@@ -150,11 +150,13 @@ public static class TemplateLoader
         SetFields(comp, el, ctx, $"{where} ({typeName})");
     }
 
-    private static void SetFields(object target, JsonElement el, Ctx ctx, string where)
+    private static void SetFields(object target, JsonElement el, Ctx ctx, string where, bool isComponent = true)
     {
         foreach (var p in el.EnumerateObject())
         {
-            if (p.Name == "type" || p.Name == "comment") continue;
+            if (p.Name == "comment") continue;
+            // a component's "type" names its class; a plain record may have a field of that name (an animator parameter's kind)
+            if (p.Name == "type" && (isComponent || SerializedMembers.Find(target.GetType(), p.Name) == null)) continue;
             var m = SerializedMembers.Find(target.GetType(), p.Name)
                 ?? throw new TemplateException(ctx.file, where, $"{target.GetType().Name} has no field '{p.Name}'");
             var ft = SerializedMembers.TypeOf(m);
@@ -267,7 +269,7 @@ public static class TemplateLoader
         if (v.ValueKind == JsonValueKind.Object && (t.IsClass || t.IsValueType) && !t.IsAbstract)
         {
             var obj = Activator.CreateInstance(t)!;
-            SetFields(obj, v, ctx, where);
+            SetFields(obj, v, ctx, where, isComponent: false);
             return obj;
         }
         throw new TemplateException(ctx.file, where, $"cannot read a {t.Name} from {v.ValueKind}");

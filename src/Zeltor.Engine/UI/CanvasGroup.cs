@@ -1,7 +1,7 @@
 namespace Zeltor.Engine.UI;
 
 /// <summary>Fades, disables and lets touches through a whole subtree of UI.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     [SerializeField] private float alpha_ = 1f;
     public bool interactable = true;

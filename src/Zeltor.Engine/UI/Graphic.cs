@@ -6,7 +6,7 @@ namespace Zeltor.Engine.UI;
 /// Anything drawn on a canvas: a colour, whether it takes touches, and a second colour the engine
 /// owns (transitions, cross-fades) that multiplies the first when drawn.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTweenTarget
 {
     [SerializeField] private Color color_ = Color.white;
     [SerializeField] private bool raycastTarget_ = true;

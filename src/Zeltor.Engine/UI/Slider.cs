@@ -7,7 +7,7 @@ namespace Zeltor.Engine.UI;
 /// code. Every change of the value fires <see cref="onValueChanged"/>, including changes made in code
 /// and the clamping that follows a move of the minimum or maximum.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IValueTweenTarget
 {
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
     public sealed class SliderEvent : UIEvent<float> { }

@@ -544,7 +544,13 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
     public void onChangeSkill(HoldingType type)
     {
-        if (holdingSkillController != null) holdingSkillController.onChangeSkill(type);
+        if (holdingSkillController != null)
+        {
+            // a change of kind drops a charge on screen; the drones it paused fire again
+            bool wasCharging = isAccumulating;
+            holdingSkillController.onChangeSkill(type);
+            if (wasCharging && hasDrone) ResumeDrones();
+        }
         else holdingSkillController = new HoldingShotSkillsController(this, type).SetDamage(ship.DamageSkill);
     }
 

@@ -140,11 +140,14 @@ public static class BattleLinks
 
     public const string SmallExplosion = "SmallExplosion";
     public const string Explosion = "Explosion";
+    public const string HandheldSkill = "HandheldSkill";
+    public const string Vibration = "Vibration";
 
-    public static void Shake(string preset)
+    /// <summary>Starts a preset; answers the running shake (null without a shaker) so that a held one can be faded out.</summary>
+    public static CameraShakeInstance? Shake(string preset)
     {
         ShakeStarted?.Invoke(preset);
-        CameraShaker.Instance?.Shake(preset);
+        return CameraShaker.Instance?.Shake(preset);
     }
     public static event Action<string>? ShakeStarted;
 

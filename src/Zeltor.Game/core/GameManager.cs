@@ -201,5 +201,6 @@ public sealed class GameManager
         constructing = false;
         CoreServices.LocalPlayer = null;
         CoreServices.Quests = null;
+        FlagHolder.ResetStatics();
     }
 }

@@ -4,17 +4,14 @@ using Zeltor.Engine.UI;
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// The scenes the core provides: the loading scene, which the game opens first, and a stand-in for the
-/// first-launch tutorial scene (it goes on to the home scene) until that is built.
+/// The scene the core provides: the loading scene, which the game opens first.
 /// </summary>
 public static class GameScenes
 {
     public static void AddDefaults()
     {
         GameEntry.AddDefaultScene((int)SceneName.LOADING, nameof(SceneName.LOADING), BuildLoading);
-        GameEntry.AddDefaultScene((int)SceneName.ONBOARDING, nameof(SceneName.ONBOARDING), BuildOnboardingStandIn);
     }
-
     /// <summary>A camera, the canvas and the loading controller, which builds the panels when it wakes.</summary>
     public static void BuildLoading(Scene scene)
     {
@@ -28,11 +25,6 @@ public static class GameScenes
         controller.SetActive(true);
     }
 
-    private static void BuildOnboardingStandIn(Scene scene)
-    {
-        AddCamera();
-        new GameObject("OnboardingStandIn").AddComponent<OnboardingStandIn>();
-    }
 
     private static void AddCamera()
     {

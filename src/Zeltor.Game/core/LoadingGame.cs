@@ -112,7 +112,7 @@ public sealed class LoadingGame : BaseLoading
         Show(percent + 1);
         Localised("loading");
         Show(percent + 1);
-        yield return CoreSeams.LoadFlag();
+        yield return FlagHolder.Instance.LoadFlag();
         GameManager.OnInitialized();
         Show(percent + 11);
         AudioManager.OnInitialized();

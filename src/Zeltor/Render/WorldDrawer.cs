@@ -98,7 +98,7 @@ public sealed class WorldDrawer
             int i = perm[k];
             switch (rs[i])
             {
-                case SpriteRenderer s: DrawSprite(s, texs[i], map); break;
+                case SpriteRenderer s: DrawSprite(s, SlotTransform(s), texs[i], map); break;
                 case ParticleSystem p: DrawParticles(p, texs[i], map); break;
                 case LineRenderer l: DrawLine(l, map); break;
                 case TrailRenderer t: DrawTrail(t, map); break;
@@ -130,7 +130,7 @@ public sealed class WorldDrawer
             Texture2D tex = default;
             switch (r)
             {
-                case SpriteRenderer s when s.sprite != null: (tex, pic) = Texture(s.sprite); break;
+                case SpriteRenderer s when s.sprite != null: (tex, pic) = SlotTexture(r.registrySlot, s.sprite); break;
                 case ParticleSystem p: if (p.sprite != null) (tex, pic) = Texture(p.sprite); else { tex = Dot(); pic = 1; } break;
                 case MeshRenderer m when m.sprite != null: (tex, pic) = Texture(m.sprite); break;
                 default: pic = 0; break;
@@ -178,6 +178,26 @@ public sealed class WorldDrawer
         else Array.Sort(perm, 0, n, Comparer<int>.Create((a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : seqs[a].CompareTo(seqs[b])));
     }
 
+    // the picture of each registry slot, kept while the slot shows the same sprite
+    private Sprite?[] slotSprite = new Sprite?[1024];
+    private (Texture2D tex, int index)[] slotTex = new (Texture2D, int)[1024];
+
+    private (Texture2D tex, int index) SlotTexture(int slot, Sprite s)
+    {
+        if ((uint)slot >= (uint)slotSprite.Length)
+        {
+            if (slot < 0) return Texture(s);
+            int n = Math.Max(slot + 1, slotSprite.Length * 2);
+            Array.Resize(ref slotSprite, n);
+            Array.Resize(ref slotTex, n);
+        }
+        if (ReferenceEquals(slotSprite[slot], s)) return slotTex[slot];
+        var t = Texture(s);
+        slotSprite[slot] = s;
+        slotTex[slot] = t;
+        return t;
+    }
+
     private Sprite? lastSprite;
     private (Texture2D tex, int index) lastTex;
 
@@ -199,13 +219,30 @@ public sealed class WorldDrawer
 
     private static Affine2D Pose(Zeltor.Engine.Transform tr) => Affine2D.World(tr);
 
-    private static void DrawSprite(SpriteRenderer s, Texture2D tex, in ViewMap map)
+    // the transform of each registry slot's renderer, so drawing does not go through its object
+    private Renderer?[] slotOwner = new Renderer?[1024];
+    private Zeltor.Engine.Transform?[] slotTransform = new Zeltor.Engine.Transform?[1024];
+
+    private Zeltor.Engine.Transform SlotTransform(Renderer r)
+    {
+        int slot = r.registrySlot;
+        if ((uint)slot >= (uint)slotOwner.Length)
+        {
+            if (slot < 0) return r.transform;
+            int n = Math.Max(slot + 1, slotOwner.Length * 2);
+            Array.Resize(ref slotOwner, n);
+            Array.Resize(ref slotTransform, n);
+        }
+        if (!ReferenceEquals(slotOwner[slot], r)) { slotOwner[slot] = r; slotTransform[slot] = r.transform; }
+        return slotTransform[slot]!;
+    }
+
+    private static void DrawSprite(SpriteRenderer s, Zeltor.Engine.Transform tr, Texture2D tex, in ViewMap map)
     {
         var sprite = s.sprite;
         if (sprite is null) return;
         var col = s.hasMaterial ? s.color * s.materialColor : s.color;
         if (col.a <= 0.001f) return;
-        var tr = s.transform;
         float sx, sy, rotDeg;
         Vector2 at;
         var q = tr.localRotation;
@@ -407,13 +444,26 @@ public sealed class WorldDrawer
         Rlgl.Color4ub(cd.R, cd.G, cd.B, cd.A); Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(d.X, d.Y);
     }
 
-    private static void DrawText(TextMesh t, in ViewMap map)
+    /// <summary>The faces of the three languages; without them world labels fall back to Raylib's own font.</summary>
+    public FontBank? Fonts { get; set; }
+
+    private Font FontFor(TextMesh t)
+    {
+        if (Fonts == null) return Raylib.GetFontDefault();
+        Fonts.Want(t.text);
+        var face = t.bold ? FontBank.Face.Bold : FontBank.Face.Regular;
+        foreach (var r in t.text.EnumerateRunes())
+            if (FontBank.IsJapanese(r.Value)) { face = FontBank.Face.Japanese; break; }
+        return Fonts.Get(face);
+    }
+
+    private void DrawText(TextMesh t, in ViewMap map)
     {
         if (string.IsNullOrEmpty(t.text)) return;
         var col = t.color * t.materialColor;
         if (col.a <= 0.001f) return;
         float px = MathF.Max(6f, t.characterSize * map.ppu * MathF.Abs(t.transform.lossyScale.Y));
-        var font = Raylib.GetFontDefault();
+        var font = FontFor(t);
         var size = Raylib.MeasureTextEx(font, t.text, px, px / 10f);
         var at = map.ToScreen(t.transform.position);
         int colIdx = (int)t.anchor % 3, row = (int)t.anchor / 3;
@@ -427,6 +477,9 @@ public sealed class WorldDrawer
         Textures.Unload();
         spriteTex.Clear();
         lastSprite = null;
+        Array.Clear(slotSprite);
+        Array.Clear(slotOwner);
+        Array.Clear(slotTransform);
         if (dot.Id != 0) Raylib.UnloadTexture(dot);
         dot = default;
     }

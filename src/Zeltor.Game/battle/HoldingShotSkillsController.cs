@@ -1,0 +1,355 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// The charge skill of a ship of rank A or better. The ship runs the protocol (second finger down starts
+/// the charge, 2 s complete it, lifting the finger releases or cancels it); this controller shows and hides
+/// the charge effect with its held camera shake and fires the kind on release. It listens to the beams of
+/// kind VI and runs its timed kinds as routines on the ship.
+/// </summary>
+public class HoldingShotSkillsController : ILaser
+{
+    public const string URL_FOLDER = "Ship/MainShip/Skills/";
+    public const string URL_SKILL_IV = "Ship/MainShip/MainShip3/Bullets/BulletMS3RankA";
+    public const string URL_HIT_SLASH = "BulletEnemyPrefabs/Hits/HitSlash";
+
+    private static readonly (HoldingType kind, string charge, string? skill, float firePoint)[] Kinds =
+    {
+        (HoldingType.SKILL_I, URL_FOLDER + "AccumulateWaterBalloon", URL_FOLDER + "WaterBalloon", 0.8f),
+        (HoldingType.SKILL_II, URL_FOLDER + "AccumulateLaser", URL_FOLDER + "LaserDamageableA", 0.45f),
+        (HoldingType.SKILL_III, URL_FOLDER + "AccumulateBomb", URL_FOLDER + "ExplosionBomb", 0.8f),
+        (HoldingType.SKILL_IV, URL_FOLDER + "SlashAccumulate", URL_SKILL_IV, 0f),
+        (HoldingType.SKILL_V, URL_FOLDER + "AccumulateSkillMS5", URL_FOLDER + "BulletMS5SkillA", 0.8f),
+        (HoldingType.SKILL_VI, URL_FOLDER + "AccumulateSkillMS6", URL_FOLDER + "SkillRankA_MS6", 0f),
+        (HoldingType.SKILL_VII, URL_FOLDER + "AccumulateSkillMS7", URL_FOLDER + "BulletMS7RankA", 0f),
+        (HoldingType.SKILL_VIII, URL_FOLDER + "SlashMS8Accumulate", URL_FOLDER + "SlashSkillMS8RankA", 0f),
+        (HoldingType.SKILL_IX, URL_FOLDER + "AccumulateLaser9", null, 0.35f),
+        (HoldingType.SKILL_X, URL_FOLDER + "SlashAccumulate", URL_FOLDER + "SlashDamageable", 0f),
+    };
+
+    public const float BOMB_RADIUS = 6f;
+    public const float BOMB_GROWTH = 2f;
+    public const float STORM_RADIUS = 1.5f;
+    public const float STORM_DISTANCE = 5f;
+    public const int STORM_CASTS = 80;
+    public const float SUPER_CHARGE_TIME = 3f;
+
+    private static readonly Vector2[] StormDirections =
+    {
+        new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0), new(-1, 1),
+    };
+
+    public HoldingType holdingType;
+    public readonly BaseMainShipController shipController;
+    public readonly Transform shipTransform;
+    public GameObject? skill_local_obj;
+    public int damage;
+    public readonly Dictionary<HoldingType, GameObject?> prefabAccumulations = new();
+    public readonly Dictionary<HoldingType, GameObject?> prefabSkills = new();
+    public GameObject? accumulationObj;
+    public CameraShakeInstance? shakeInstance;
+    public readonly List<LaserBeamDamageable> listSkill_VI;
+    private bool beamTicking;
+    private readonly Collider2D[] bombHits = new Collider2D[128];
+    private readonly RaycastHit2D[] stormHits = new RaycastHit2D[1];
+
+    public HoldingType SkillType { get => holdingType; set => holdingType = value; }
+
+    public HoldingShotSkillsController(BaseMainShipController ship, HoldingType type)
+    {
+        listSkill_VI = new List<LaserBeamDamageable>();
+        holdingType = type;
+        shipController = ship;
+        shipTransform = ship.transform;
+        foreach (var (kind, charge, skill, _) in Kinds)
+        {
+            prefabAccumulations[kind] = Resources.Load<GameObject>(charge);
+            if (skill != null) prefabSkills[kind] = Resources.Load<GameObject>(skill);
+        }
+    }
+
+    /// <summary>The current kind's fire point: the ship's position plus its offset up the screen.</summary>
+    private Vector3 FirePoint
+    {
+        get
+        {
+            float up = 0f;
+            foreach (var k in Kinds) if (k.kind == holdingType) { up = k.firePoint; break; }
+            return shipTransform.position + new Vector3(0, up, 0);
+        }
+    }
+
+    public HoldingShotSkillsController SetDamage(int value)
+    {
+        damage = value;
+        if (holdingType == HoldingType.SKILL_VI) skill_local_obj = InitSkill_VI();
+        return this;
+    }
+
+    // ---- the charge on screen ----
+
+    /// <summary>The charge effect appears at the fire point and the camera begins to tremble.</summary>
+    public void onAccumulationSkill()
+    {
+        onDespawnAccumulation();
+        shipController.isAccumulating = true;
+        var proto = prefabAccumulations.GetValueOrDefault(holdingType);
+        if (proto != null) accumulationObj = ZPoolingObject.Spawn(proto, FirePoint, Quaternion.Identity, shipTransform);
+        shakeInstance = BattleLinks.Shake(BattleLinks.HandheldSkill);
+    }
+
+    /// <summary>
+    /// The charge effect goes. Every way a charge ends passes here, so the charge also loses its
+    /// completion: the next charge takes its full two seconds again.
+    /// </summary>
+    public void onDespawnAccumulation()
+    {
+        shipController.isAccumulating = false;
+        shipController.isActiveA = false;
+        if (accumulationObj != null)
+        {
+            ZPoolingObject.Despawn(accumulationObj);
+            accumulationObj = null;
+        }
+    }
+
+    public HoldingShotSkillsController onStopCameraShake()
+    {
+        shakeInstance?.StartFadeOut(0f);
+        shakeInstance = null;
+        return this;
+    }
+
+    /// <summary>Releases the charged skill.</summary>
+    public void onSkillShot()
+    {
+        onStopCameraShake();
+        onDespawnAccumulation();
+        shipController.isActiveA = false;
+        switch (holdingType)
+        {
+            case HoldingType.SKILL_I: Run(SkillI()); break;
+            case HoldingType.SKILL_II: SkillII(); break;
+            case HoldingType.SKILL_III: Run(SkillIII()); break;
+            case HoldingType.SKILL_IV: Run(SkillIV()); break;
+            case HoldingType.SKILL_V: Spawn(prefabSkills.GetValueOrDefault(HoldingType.SKILL_V), FirePoint, Quaternion.Identity)?.GetComponent<BaseBulletPlayer>()?.SetDamage(damage); break;
+            case HoldingType.SKILL_VI: SkillVI(); break;
+            case HoldingType.SKILL_VII: Run(SkillVII()); break;
+            case HoldingType.SKILL_VIII: SkillVIII(); break;
+            case HoldingType.SKILL_IX: Run(SkillIX()); break;
+            case HoldingType.SKILL_X: Run(SkillX()); break;
+        }
+    }
+
+    /// <summary>Switches the kind (boss-mode cards); a charge on screen is dropped.</summary>
+    public void onChangeSkill(HoldingType type)
+    {
+        onDespawnAccumulation();
+        shipController.isActiveA = false;
+        onStopCameraShake();
+        bool wasVI = holdingType == HoldingType.SKILL_VI;
+        holdingType = type;
+        if (type == HoldingType.SKILL_VI)
+        {
+            DestroyBeams();
+            skill_local_obj = InitSkill_VI();
+        }
+        else if (wasVI)
+        {
+            // the beams of kind VI would otherwise stay under the ship for the rest of the battle
+            DestroyBeams();
+        }
+    }
+
+    private void DestroyBeams()
+    {
+        StopBeamTick();
+        if (skill_local_obj != null) EngineObject.Destroy(skill_local_obj);
+        skill_local_obj = null;
+        listSkill_VI.Clear();
+    }
+
+    public void onDisableSkill()
+    {
+        if (holdingType == HoldingType.SKILL_VI) onLaserDisable();
+    }
+
+    // ---- ILaser: the beams of kind VI ----
+
+    public void onLaserDisable()
+    {
+        StopBeamTick();
+        foreach (var b in listSkill_VI) if (b != null) b.gameObject.SetActive(false);
+        skill_local_obj?.SetActive(false);
+    }
+
+    public void ChangeTarget(Transform target) { }
+
+    private void StopBeamTick()
+    {
+        if (!beamTicking) return;
+        EnemyServices.RemoveTick(onSkill_VI_Update);
+        beamTicking = false;
+    }
+
+    private GameObject? InitSkill_VI()
+    {
+        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_VI);
+        if (proto == null) return null;
+        var obj = EngineObject.Instantiate(proto, shipTransform.position, Quaternion.Identity, shipTransform);
+        obj.SetActive(false);
+        listSkill_VI.Clear();
+        var t = obj.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var beam = t.GetChild(i).gameObject.AddComponent<LaserBeamDamageable>();
+            beam.SetDamage(damage / 10).SetRadius(0.03f).SetLifeTime(2f).SetDistance(6 + 2 * (i / 2)).SetLastIndexGlow(2).onAwake();
+            listSkill_VI.Add(beam);
+        }
+        if (listSkill_VI.Count > 0) listSkill_VI[0].SetListener(this);
+        return obj;
+    }
+
+    private void onSkill_VI_Update()
+    {
+        for (int i = 0; i < listSkill_VI.Count; i++) listSkill_VI[i].onUpdate();
+    }
+
+    // ---- the releases ----
+
+    private void Run(IEnumerator routine)
+    {
+        if (shipController.gameObject.activeInHierarchy) shipController.StartCoroutine(routine);
+    }
+
+    private static GameObject? Spawn(GameObject? proto, Vector3 at, Quaternion rotation)
+        => proto == null ? null : ZPoolingObject.Spawn(proto, at, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+
+    private IEnumerator SkillI()
+    {
+        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_I);
+        for (int i = 0; i < 3; i++)
+        {
+            if (i > 0) yield return new WaitForSeconds(0.12f);
+            Spawn(proto, FirePoint, Quaternion.Identity)?.GetComponent<BaseBulletPlayer>()?.SetDamage(damage);
+        }
+    }
+
+    private void SkillII()
+    {
+        var laser = Spawn(prefabSkills.GetValueOrDefault(HoldingType.SKILL_II), FirePoint, Quaternion.Identity)?.GetComponent<MS2LaserDamageable>();
+        laser?.SetDamage(damage).SetRadius(0.5f).SetDuration(2f).StartFire();
+    }
+
+    private IEnumerator SkillIII()
+    {
+        var bomb = Spawn(prefabSkills.GetValueOrDefault(HoldingType.SKILL_III), FirePoint, Quaternion.Identity);
+        if (bomb != null) bomb.DelayDespawn(LevelManager.instance != null ? LevelManager.instance : (Behaviour)shipController, 1f);
+        float r = BOMB_RADIUS;
+        var mask = CommonUtils.GetAllEnemyLayer();
+        for (int blast = 0; blast < 3; blast++)
+        {
+            int n = Physics2D.OverlapCircleNonAlloc(FirePoint.XY(), r, bombHits, mask);
+            if (n == 0) continue;
+            for (int i = 0; i < n; i++) Hit(bombHits[i], bombHits[i].transform.position);
+            r += BOMB_GROWTH;
+            yield return new WaitForSeconds(0.2f);
+        }
+    }
+
+    private void Hit(Collider2D? col, Vector3 bossHitAt)
+    {
+        if (col == null) return;
+        if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
+        else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, bossHitAt);
+    }
+
+    private IEnumerator SkillIV()
+    {
+        var random = new System.Random();
+        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_IV);
+        int each = damage / 8;
+        for (int volley = 0; volley < 16; volley++)
+        {
+            if (volley > 0) yield return new WaitForSeconds(0.1f);
+            var pos = shipTransform.position;
+            Spawn(proto, pos + InsaneSkillsController.skill_IV_pos[0], QuaternionUtil.AngleZ(random.Next(20, 60)))?.GetComponent<BaseBulletPlayer>()?.SetDamage(each);
+            Spawn(proto, pos + InsaneSkillsController.skill_IV_pos[1], QuaternionUtil.AngleZ(random.Next(-60, -20)))?.GetComponent<BaseBulletPlayer>()?.SetDamage(each);
+        }
+    }
+
+    private void SkillVI()
+    {
+        if (skill_local_obj == null) skill_local_obj = InitSkill_VI();
+        if (skill_local_obj == null) return;
+        skill_local_obj.SetActive(true);
+        foreach (var beam in listSkill_VI)
+        {
+            beam.gameObject.SetActive(true);
+            beam.onEnable();
+        }
+        if (!beamTicking)
+        {
+            EnemyServices.AddTick(onSkill_VI_Update);
+            beamTicking = true;
+        }
+    }
+
+    private IEnumerator SkillVII()
+    {
+        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_VII);
+        int each = damage / 5;
+        for (int i = 0; i < 5; i++)
+        {
+            if (i > 0) yield return new WaitForSeconds(0.2f);
+            var target = shipController.GetNearestEnemy(180f);
+            for (int k = 0; k < 6; k++)
+            {
+                var go = Spawn(proto, shipTransform.position, QuaternionUtil.AngleZ(60 * k + 20 * i));
+                go?.GetComponent<HomingBulletSlowDown>()?.SetForceSpeed(7.5f - 0.5f * i).SetTarget(target).SetDamage(each);
+            }
+        }
+    }
+
+    private void SkillVIII()
+    {
+        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_VIII);
+        if (proto == null) return;
+        var go = ZPoolingObject.Spawn(proto, shipTransform.position, Quaternion.Identity, shipTransform);
+        var slash = go.GetComponent<SlashRotateAround>();
+        if (slash != null) slash.damage = damage / 5;
+    }
+
+    private IEnumerator SkillIX()
+    {
+        if (shipController is not MainShip9 ship9) yield break;
+        ship9.onSuperChargeSkill();
+        yield return new WaitForSeconds(SUPER_CHARGE_TIME);
+        ship9.onNormalFire();
+    }
+
+    private IEnumerator SkillX()
+    {
+        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_X);
+        if (proto != null) ZPoolingObject.Spawn(proto, FirePoint, Quaternion.Identity, shipTransform);
+        var hit = Resources.Load<GameObject>(URL_HIT_SLASH);
+        var random = new System.Random();
+        var mask = CommonUtils.GetAllEnemyLayer();
+        for (int i = 0; i < STORM_CASTS; i++)
+        {
+            var dir = StormDirections[random.Next(StormDirections.Length)].Normalized();
+            int n = Physics2D.CircleCastNonAlloc(shipTransform.position.XY(), STORM_RADIUS, dir, stormHits, STORM_DISTANCE, mask);
+            if (n > 0 && stormHits[0].collider is { } col)
+            {
+                Hit(col, col.transform.position);
+                if (hit != null) ZPoolingObject.Spawn(hit, stormHits[0].point.ToV3(), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+            }
+            yield return new WaitForSeconds(0.03f);
+        }
+    }
+}

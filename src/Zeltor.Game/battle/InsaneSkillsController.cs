@@ -1,0 +1,306 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// The automatic skill of a ship of rank B or better: a burst of extra projectiles, a beam-turret volley
+/// or a slash that the ship fires by itself every 3 seconds. Holds the kind, its templates and its damage;
+/// its timed bursts run as routines on the ship, so they stop with the ship's routines.
+/// </summary>
+public class InsaneSkillsController
+{
+    public const string URL_SKILL_I = "Ship/MainShip/MainShip0/Bullets/MS1BulletSkillC";
+    public const string URL_SKILL_II = "Ship/MainShip/MainShip1/Bullets/MS2BulletSkillB";
+    public const string URL_SKILL_III = "Ship/MainShip/MainShip2/Bullets/MS2BulletSkillB";
+    public const string URL_SKILL_IV = "Ship/MainShip/MainShip3/Bullets/BulletMainShip3Prefab";
+    public const string URL_SKILL_V = "Ship/MainShip/MainShip4/Bullets/BulletMS4RankB";
+    public const string URL_SKILL_VI = "Ship/MainShip/MainShip5/Bullets/SkillsRankB";
+    public const string URL_SKILL_VII = "Ship/MainShip/MainShip6/Bullets/BulletMS7RankB";
+    public const string URL_SKILL_VIII = "Ship/MainShip/MainShip7/Bullets/BulletMS8RankB";
+    public const string URL_SKILL_IX = "Ship/MainShip/MainShip8/Bullets/BulletMainShip9Prefab";
+    public const string URL_SKILL_X = "Ship/MainShip/MainShip9/Bullets/SlashEffectMainShip10";
+    public const string URL_FORMAT_SKILL_X = "Ship/MainShip/MainShip9/Bullets/{0}";
+
+    public const float SLASH_RADIUS = 1f;
+    public const float SLASH_DISTANCE = 8f;
+
+    private static readonly (InsaneSkillType kind, string path)[] Templates =
+    {
+        (InsaneSkillType.SKILL_I, URL_SKILL_I), (InsaneSkillType.SKILL_II, URL_SKILL_II),
+        (InsaneSkillType.SKILL_III, URL_SKILL_III), (InsaneSkillType.SKILL_IV, URL_SKILL_IV),
+        (InsaneSkillType.SKILL_V, URL_SKILL_V), (InsaneSkillType.SKILL_VI, URL_SKILL_VI),
+        (InsaneSkillType.SKILL_VII, URL_SKILL_VII), (InsaneSkillType.SKILL_VIII, URL_SKILL_VIII),
+        (InsaneSkillType.SKILL_IX, URL_SKILL_IX), (InsaneSkillType.SKILL_X, URL_SKILL_X),
+    };
+
+    public static readonly Vector3[] skill_IV_pos = { new(-0.2f, 0.15f, 0), new(0.2f, 0.15f, 0) };
+
+    private InsaneSkillType skillType;
+    public readonly Dictionary<InsaneSkillType, GameObject?> prefabSkills = new();
+    public int damage;
+    public readonly BaseMainShipController shipController;
+    public readonly Transform shipTransform;
+    public Coroutine? coroutineFiring;
+    public readonly Vector3[] skill_III_pos;
+    public readonly float[] skill_III_rot;
+    public readonly Vector3[] skill_V_pos;
+    public GameObject? skill_VI_obj;
+    public readonly List<MainShip6SkillB> listSkill_VI;
+    public ParticleSystem? skill_X_muzzle_left, skill_X_muzzle_right;
+    public LayerMask WhatToHit;
+    public GameObject? prefabSlashHit;
+    private readonly RaycastHit2D[] slashHits = new RaycastHit2D[1];
+
+    public InsaneSkillType SkillType { get => skillType; set => skillType = value; }
+
+    public InsaneSkillsController(BaseMainShipController ship, InsaneSkillType type)
+    {
+        skill_III_pos = new Vector3[]
+        {
+            new(-0.4f, 0.38f, 0), new(0.4f, 0.38f, 0), new(-0.2f, 0.35f, 0), new(0.2f, 0.35f, 0), new(-0.4f, 0.38f, 0),
+            new(0.4f, 0.38f, 0), new(-0.2f, 0.35f, 0), new(0.2f, 0.35f, 0), new(-0.4f, 0.38f, 0), new(0.4f, 0.38f, 0),
+        };
+        skill_III_rot = new float[] { 45, -45, 10, -10, 20, -20, 10, -10, 60, -60 };
+        skill_V_pos = new Vector3[] { new(-0.235f, 0.35f, 0), new(0.235f, 0.35f, 0) };
+        listSkill_VI = new List<MainShip6SkillB>();
+        shipController = ship;
+        shipTransform = ship.transform;
+        skillType = type;
+        foreach (var (kind, path) in Templates) prefabSkills[kind] = Resources.Load<GameObject>(path);
+        InitSkill_X();
+    }
+
+    /// <summary>Stores the damage and builds the turrets when the kind needs them.</summary>
+    public InsaneSkillsController SetDamage(int value)
+    {
+        damage = value;
+        InitSkill_VI();
+        return this;
+    }
+
+    private GameObject? Template => prefabSkills.GetValueOrDefault(skillType);
+    private Vector3 ShipPos => shipTransform.position;
+
+    /// <summary>Fires the current kind once.</summary>
+    public void onSkillShot()
+    {
+        if (skillType == InsaneSkillType.SKILL_V)
+        {
+            foreach (var p in skill_V_pos) onSpawnBullet(ShipPos + p, Quaternion.Identity, 1);
+            return;
+        }
+        IEnumerator? routine = skillType switch
+        {
+            InsaneSkillType.SKILL_I => SkillI(),
+            InsaneSkillType.SKILL_II => SkillII(),
+            InsaneSkillType.SKILL_III => SkillIII(),
+            InsaneSkillType.SKILL_IV => SkillIV(),
+            InsaneSkillType.SKILL_VI => SkillVI(),
+            InsaneSkillType.SKILL_VII => SkillVII(),
+            InsaneSkillType.SKILL_VIII => SkillVIII(),
+            InsaneSkillType.SKILL_IX => SkillIX(),
+            InsaneSkillType.SKILL_X => SkillX(),
+            _ => null,
+        };
+        if (routine != null && shipController.gameObject.activeInHierarchy) coroutineFiring = shipController.StartCoroutine(routine);
+    }
+
+    /// <summary>Switches the kind (boss-mode cards): the running burst stops, the old kind's objects go, the new kind's are built.</summary>
+    public void onChangeSkill(InsaneSkillType type)
+    {
+        StopFiring();
+        if (skill_VI_obj != null) EngineObject.Destroy(skill_VI_obj);
+        skill_VI_obj = null;
+        listSkill_VI.Clear();
+        if (skill_X_muzzle_left != null) EngineObject.Destroy(skill_X_muzzle_left.gameObject);
+        if (skill_X_muzzle_right != null) EngineObject.Destroy(skill_X_muzzle_right.gameObject);
+        skill_X_muzzle_left = skill_X_muzzle_right = null;
+        skillType = type;
+        InitSkill_VI();
+        InitSkill_X();
+    }
+
+    /// <summary>At the ship's death: the turrets' beams stop and any burst ends.</summary>
+    public void onDisableSkill()
+    {
+        if (skillType == InsaneSkillType.SKILL_VI)
+            foreach (var t in listSkill_VI) t.onLaserDisable();
+        StopFiring();
+    }
+
+    private void StopFiring()
+    {
+        if (coroutineFiring != null) shipController.StopCoroutine(coroutineFiring);
+        coroutineFiring = null;
+    }
+
+    private void InitSkill_VI()
+    {
+        if (skillType != InsaneSkillType.SKILL_VI) return;
+        var proto = prefabSkills.GetValueOrDefault(InsaneSkillType.SKILL_VI);
+        if (proto == null) return;
+        skill_VI_obj = EngineObject.Instantiate(proto, ShipPos, Quaternion.Identity, shipTransform);
+        skill_VI_obj.SetActive(true);
+        listSkill_VI.Clear();
+        var t = skill_VI_obj.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var turret = t.GetChild(i).gameObject.AddComponent<MainShip6SkillB>();
+            turret.SetDamage(damage);
+            listSkill_VI.Add(turret);
+        }
+    }
+
+    private void InitSkill_X()
+    {
+        if (skillType != InsaneSkillType.SKILL_X) return;
+        WhatToHit = CommonUtils.GetEnemyLayer();
+        prefabSlashHit = CommonUtils.LoadResources<GameObject>(URL_FORMAT_SKILL_X, "HitSlashB");
+        skill_X_muzzle_left = Muzzle("MuzzleSlashLeft", new Vector3(-0.3f, 0, 0));
+        skill_X_muzzle_right = Muzzle("MuzzleSlashRight", new Vector3(0.3f, 0, 0));
+    }
+
+    private ParticleSystem? Muzzle(string name, Vector3 offset)
+    {
+        var proto = CommonUtils.LoadResources<GameObject>(URL_FORMAT_SKILL_X, name);
+        if (proto == null) return null;
+        var go = EngineObject.Instantiate(proto, ShipPos + offset, Quaternion.Identity, shipTransform);
+        go.SetActive(true);
+        return go.GetComponent<ParticleSystem>();
+    }
+
+    /// <summary>One bullet of the current kind from the pool, dealing D / <paramref name="factorDamage"/>.</summary>
+    private void onSpawnBullet(Vector3 position, Quaternion rotation, int factorDamage)
+    {
+        var proto = Template;
+        if (proto == null) return;
+        var go = ZPoolingObject.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        go.GetComponent<BaseBulletPlayer>()?.SetDamage(damage / factorDamage);
+    }
+
+    private void onSpawnBouncingBullet(Vector3 position, Quaternion rotation, int value)
+    {
+        var proto = Template;
+        if (proto == null) return;
+        var go = ZPoolingObject.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        go.GetComponent<BulletPlayerBouncing>()?.SetPrefabBouncingBullet(proto).IgnoreFirstImpact(false).SetBouncing(false).SetDamage(value);
+    }
+
+    private static Quaternion Rot(float degrees) => QuaternionUtil.AngleZ(degrees);
+
+    private static readonly float[] SkillIRotations = { -35, 35, -70, 70 };
+
+    private IEnumerator SkillI()
+    {
+        if (shipController.GetRandomEnemy(360f) == null) yield break;
+        for (int volley = 0; volley < 2; volley++)
+        {
+            if (volley > 0) yield return new WaitForSeconds(0.3f);
+            foreach (var r in SkillIRotations) onSpawnBullet(ShipPos + new Vector3(0, 0.25f, 0), Rot(r), 1);
+        }
+    }
+
+    private IEnumerator SkillII()
+    {
+        for (int volley = 0; volley < 3; volley++)
+        {
+            if (volley > 0) yield return new WaitForSeconds(0.12f);
+            float a = 8f * volley;
+            onSpawnBullet(ShipPos + new Vector3(-0.3f, -0.02f, 0), Rot(a), 1);
+            onSpawnBullet(ShipPos + new Vector3(0.3f, -0.02f, 0), Rot(-a), 1);
+        }
+    }
+
+    private IEnumerator SkillIII()
+    {
+        int each = damage / 10;
+        for (int i = 0; i < skill_III_pos.Length; i++)
+        {
+            if (i > 0) yield return new WaitForSeconds(0.05f);
+            onSpawnBouncingBullet(ShipPos + skill_III_pos[i], Rot(skill_III_rot[i]), each);
+        }
+    }
+
+    private IEnumerator SkillIV()
+    {
+        for (int volley = 0; volley < 3; volley++)
+        {
+            if (volley > 0) yield return new WaitForSeconds(0.15f);
+            foreach (var p in skill_IV_pos) onSpawnBullet(ShipPos + p, Quaternion.Identity, 1);
+        }
+    }
+
+    private IEnumerator SkillVI()
+    {
+        for (int i = 0; i < listSkill_VI.Count; i++)
+        {
+            listSkill_VI[i].onEnable();
+            yield return new WaitForSeconds(0.3f);
+        }
+    }
+
+    private static readonly float[] SkillVIIRotations = { 72, 216, 144, 288, 0 };
+
+    private IEnumerator SkillVII()
+    {
+        for (int i = 0; i < SkillVIIRotations.Length; i++)
+        {
+            if (i > 0) yield return new WaitForSeconds(0.15f);
+            onSpawnBullet(ShipPos, Rot(SkillVIIRotations[i]), 1);
+        }
+    }
+
+    private static readonly Vector3[] SkillVIIIOffsets = { new(0, 0.3f, 0), new(0.5f, 0.3f, 0), new(-0.5f, 0.3f, 0) };
+
+    private IEnumerator SkillVIII()
+    {
+        for (int i = 0; i < SkillVIIIOffsets.Length; i++)
+        {
+            if (i > 0) yield return new WaitForSeconds(0.3f);
+            onSpawnBullet(ShipPos + SkillVIIIOffsets[i], Quaternion.Identity, 1);
+        }
+    }
+
+    private IEnumerator SkillIX()
+    {
+        onSpawnBullet(ShipPos + new Vector3(0, 0.3f, 0), Rot(-45), 15);
+        onSpawnBullet(ShipPos + new Vector3(0, 0.3f, 0), Rot(45), 15);
+        yield break;
+    }
+
+    private IEnumerator SkillX()
+    {
+        Slash(60f, skill_X_muzzle_left);
+        yield return new WaitForSeconds(0.5f);
+        Slash(120f, skill_X_muzzle_right);
+    }
+
+    private void Slash(float view, ParticleSystem? muzzle)
+    {
+        var target = shipController.GetNearestEnemy(view);
+        if (target == null) return;
+        var dir = (target.position - ShipPos).XY();
+        var rot = QuaternionUtil.LookRotation2D(dir);
+        var proto = Template;
+        if (proto != null) ZPoolingObject.Spawn(proto, ShipPos, rot, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        SlashDamageable(dir, rot, SLASH_RADIUS, SLASH_DISTANCE);
+        muzzle?.Play();
+    }
+
+    /// <summary>The slash's hit test: the first thing on the "Enemy" layer along the direction takes the full damage.</summary>
+    private void SlashDamageable(Vector2 direction, Quaternion rotation, float radius, float distance)
+    {
+        BattleLinks.Shake(BattleLinks.Vibration);
+        int n = Physics2D.CircleCastNonAlloc(ShipPos.XY(), radius, direction.Normalized(), slashHits, distance, WhatToHit);
+        if (n == 0 || slashHits[0].collider == null) return;
+        var hit = slashHits[0];
+        var col = hit.collider!;
+        if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
+        else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, col.transform.position);
+        if (prefabSlashHit != null) ZPoolingObject.Spawn(prefabSlashHit, hit.point.ToV3(), rotation, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// One link of the chain lightning: a two-point line from one object to another that strikes its target
+/// once, follows both ends while they live, fades in, holds and fades out, then goes back to the pool.
+/// </summary>
+public class LightningBolt : Behaviour
+{
+    public LineRenderer? m_line;
+    public GameObject? m_spark;
+    public Transform? m_original;
+    public Transform? m_target;
+    public readonly Vector3[] m_postions = new Vector3[2];
+    public Gradient m_gradient = new();
+    public float duration = 0.2f;
+    public float fadeDuration = 0.1f;
+    public int damage;
+    public bool isUpdatePos;
+    public Color defColor = new(0.55f, 0.85f, 1f, 1f);
+
+    public float Alpha { get; private set; }
+
+    public override void Awake()
+    {
+        m_line = GetComponent<LineRenderer>();
+        m_spark = TransformUtils.GetGameObjectRecursive(transform, "Spark");
+        if (m_line != null)
+        {
+            m_line.useWorldSpace = true;
+            m_line.positionCount = 2;
+            m_line.SetPosition(0, Vector3.Zero);
+            m_line.SetPosition(1, Vector3.Zero);
+        }
+        m_gradient.SetKeys(
+            new[] { new GradientColorKey(defColor, 0f), new GradientColorKey(defColor, 1f) },
+            new[] { new GradientAlphaKey(0f, 0f), new GradientAlphaKey(0f, 1f) });
+    }
+
+    public LightningBolt SetDamage(int value) { damage = value; return this; }
+    public LightningBolt SetOriginal(Transform? t) { m_original = t; return this; }
+    public LightningBolt SetTarget(Transform? t) { m_target = t; return this; }
+
+    public LightningBolt SetDuration(float seconds)
+    {
+        duration = seconds;
+        fadeDuration = seconds * 0.5f;
+        return this;
+    }
+
+    /// <summary>Starts the bolt after its setters: the fade, the line between the two ends and the strike.</summary>
+    public void onEnable()
+    {
+        StartCoroutine(Fading());
+        if (m_original == null || m_target == null) return;
+        m_postions[0] = m_original.position;
+        m_postions[1] = m_target.position;
+        ApplyLine();
+        if (m_spark != null)
+        {
+            m_spark.transform.position = m_target.position;
+            m_spark.SetActive(true);
+        }
+        Strike(m_target);
+        // an end whose object is gone (killed by this strike, or a link that already left) stays where it was
+        if (!m_target.gameObject.activeInHierarchy) m_target = null;
+        if (m_original != null && !m_original.gameObject.activeInHierarchy) m_original = null;
+        isUpdatePos = true;
+    }
+
+    private void Strike(Transform target)
+    {
+        var go = target.gameObject;
+        if (go.CompareTag(TagsManager.enemy)) go.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
+        else if (go.CompareTag(TagsManager.BOSS))
+        {
+            var col = go.GetComponent<Collider2D>();
+            if (col != null) EnemyServices.BossHit?.Invoke(col, damage, target.position);
+        }
+    }
+
+    public override void Update()
+    {
+        if (!isUpdatePos) return;
+        if (m_original != null) m_postions[0] = m_original.position;
+        if (m_target != null) m_postions[1] = m_target.position;
+        if (m_original != null || m_target != null) ApplyLine();
+    }
+
+    private void ApplyLine()
+    {
+        if (m_line == null) return;
+        m_line.SetPosition(0, m_postions[0]);
+        m_line.SetPosition(1, m_postions[1]);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        Alpha = alpha;
+        m_gradient.SetKeys(
+            new[] { new GradientColorKey(defColor, 0f), new GradientColorKey(defColor, 1f) },
+            new[] { new GradientAlphaKey(alpha, 0f), new GradientAlphaKey(alpha, 1f) });
+        if (m_line != null) m_line.colorGradient = m_gradient;
+    }
+
+    private IEnumerator Fading()
+    {
+        float t = 0f, alpha = 0f;
+        while (t < fadeDuration)
+        {
+            alpha = Mathf.Lerp(alpha, 1f, Time.deltaTime / fadeDuration);
+            SetAlpha(alpha);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        yield return new WaitForSeconds(duration);
+        while (t < duration + fadeDuration)
+        {
+            alpha = Mathf.Lerp(alpha, 0f, Time.deltaTime / fadeDuration);
+            SetAlpha(alpha);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        m_original = null;
+        m_target = null;
+        ZPoolingObject.Despawn(gameObject);
+    }
+
+    public override void OnDisable()
+    {
+        isUpdatePos = false;
+        m_spark?.SetActive(false);
+        m_postions[0] = m_postions[1] = Vector3.Zero;
+        ApplyLine();
+    }
+}

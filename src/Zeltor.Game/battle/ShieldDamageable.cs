@@ -1,0 +1,56 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// The damage shield: a cover shield that also hurts every enemy and boss that touches it, with a spark
+/// where it struck.
+/// </summary>
+public class ShieldDamageable : Behaviour
+{
+    public const string URL_HIT_SPARK = "Ship/MainShip/DefendSkills/hitSparkShield";
+
+    public GameObject? pfbHit;
+    public int Damage;
+    public BaseMainShipController? _shipCnt;
+
+    public override void Awake() => pfbHit ??= Resources.Load<GameObject>(URL_HIT_SPARK);
+
+    public ShieldDamageable RegisterCnt(BaseMainShipController ship)
+    {
+        _shipCnt = ship;
+        return this;
+    }
+
+    public ShieldDamageable SetDamage(int value)
+    {
+        Damage = value;
+        return this;
+    }
+
+    public override void OnEnable()
+    {
+        if (_shipCnt != null) _shipCnt.SetUndamaged(UndamagedSource.DefendShield, true);
+    }
+
+    public override void OnParticleSystemStopped() => gameObject.SetActive(false);
+
+    public override void OnDisable()
+    {
+        if (_shipCnt != null) _shipCnt.SetUndamaged(UndamagedSource.DefendShield, false);
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other == null || !gameObject.activeInHierarchy) return;
+        var go = other.gameObject;
+        var at = go.transform.position;
+        if (go.CompareTag(TagsManager.enemy)) other.GetComponent<EnemyHealth>()?.OnTakeDamage(Damage);
+        else if (go.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(other, Damage, at);
+        else return;
+        if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, at, Quaternion.Identity);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>
+/// The boss-mode special skill every ship carries: none at first; a skill card gives one of five kinds at a
+/// level from 1 to 3, which the ship then fires by itself every 3 seconds. Its timed kinds run as routines
+/// on the ship.
+/// </summary>
+public class SpecialSkillsController
+{
+    public const string URL_FOLDER = "Ship/MainShip/SpecialSkills/";
+    public const string URL_MUZZLE_SHOTGUN = URL_FOLDER + "MuzzleShotgun";
+    public const int PELLETS = 10;
+
+    /// <summary>The templates of one kind and the level the player holds it at (0: not held).</summary>
+    public class PrefabSkills
+    {
+        public int level;
+        public readonly List<GameObject?> prefabObjs = new();
+
+        public PrefabSkills(params string[] paths)
+        {
+            foreach (var p in paths) prefabObjs.Add(Resources.Load<GameObject>(URL_FOLDER + p));
+        }
+    }
+
+    public SpecialSkillType skillType;
+    public readonly Dictionary<SpecialSkillType, PrefabSkills> prefabSkills = new();
+    public int damage;
+    public float timer;
+    public float Cooldown;
+    public readonly BaseMainShipController shipController;
+    public readonly Transform shipTransform;
+    public Coroutine? coroutineFiring;
+    public readonly System.Random random;
+    public ParticleSystem? muzzle;
+
+    private static float Now => Time.time;
+
+    public SpecialSkillsController(BaseMainShipController ship) : this(ship, new System.Random()) { }
+
+    /// <summary>With a given generator, so that the random angles, speeds and lifetimes can be replayed.</summary>
+    public SpecialSkillsController(BaseMainShipController ship, System.Random generator)
+    {
+        Cooldown = 3f;
+        random = generator;
+        shipController = ship;
+        shipTransform = ship.transform;
+        prefabSkills[SpecialSkillType.ENERGY_BALL] = new PrefabSkills("prefabEnergyBallSmall", "prefabEnergyBallMedium", "prefabEnergyBallBig");
+        prefabSkills[SpecialSkillType.BOUNCE_DART] = new PrefabSkills("prefabBounceDart");
+        prefabSkills[SpecialSkillType.HOMING_ROCKET] = new PrefabSkills("prefabHomingRocket");
+        prefabSkills[SpecialSkillType.LIGHTNING] = new PrefabSkills("prefabLightning");
+        prefabSkills[SpecialSkillType.SHOTGUN] = new PrefabSkills("prefabShotgun");
+        timer = Now + Cooldown * 0.5f;
+    }
+
+    public SpecialSkillsController SetDamage(int value)
+    {
+        damage = value;
+        return this;
+    }
+
+    public SpecialSkillsController onChangeSkill(SpecialSkillType type, int level)
+    {
+        StopFiring();
+        skillType = type;
+        if (prefabSkills.TryGetValue(type, out var entry)) entry.level = level;
+        InitMuzzleShotGun();
+        return this;
+    }
+
+    public int getLevelSkill(SpecialSkillType type) => prefabSkills.TryGetValue(type, out var e) ? e.level : 0;
+
+    /// <summary>Keeps only the given kind's level; the ship holds one special kind at a time.</summary>
+    public void RefreshSkillLevel(SpecialSkillType keep)
+    {
+        foreach (var (kind, entry) in prefabSkills) if (kind != keep) entry.level = 0;
+    }
+
+    public void NextSkill()
+    {
+        skillType = skillType >= SpecialSkillType.SHOTGUN ? SpecialSkillType.ENERGY_BALL : skillType + 1;
+        InitMuzzleShotGun();
+    }
+
+    /// <summary>Every frame while weapons are not blocked; a shot that falls due during a charge fires right after it.</summary>
+    public void onUpdate(bool isAccumulating)
+    {
+        if (isAccumulating) return;
+        if (timer < Now)
+        {
+            timer = Now + Cooldown;
+            onSkillShot();
+        }
+    }
+
+    private void StopFiring()
+    {
+        if (coroutineFiring != null) shipController.StopCoroutine(coroutineFiring);
+        coroutineFiring = null;
+    }
+
+    private void InitMuzzleShotGun()
+    {
+        if (skillType != SpecialSkillType.SHOTGUN) return;
+        // one muzzle serves every selection of the shotgun; a level-up must not stack another under the ship
+        if (muzzle != null && muzzle.transform.parent == shipTransform) return;
+        var proto = Resources.Load<GameObject>(URL_MUZZLE_SHOTGUN);
+        if (proto == null) return;
+        var go = ZPoolingObject.Spawn(proto, Vector3.Zero, Quaternion.Identity);
+        go.transform.SetParent(shipTransform, false);
+        go.transform.localPosition = new Vector3(0, 0.7f, 0);
+        muzzle = go.GetComponent<ParticleSystem>();
+    }
+
+    private Vector3 ShipPos => shipTransform.position;
+
+    /// <summary>Fires the current kind once.</summary>
+    public void onSkillShot()
+    {
+        switch (skillType)
+        {
+            case SpecialSkillType.ENERGY_BALL:
+                int level = Math.Clamp(getLevelSkill(SpecialSkillType.ENERGY_BALL), 1, 3);
+                onSpawnBullet(Template(level - 1), ShipPos + new Vector3(0, 0.5f, 0), Quaternion.Identity, 1);
+                break;
+            case SpecialSkillType.BOUNCE_DART:
+                coroutineFiring = Run(BounceDarts());
+                break;
+            case SpecialSkillType.HOMING_ROCKET:
+                onSpawnBullet(Template(0), ShipPos + new Vector3(0.2f, -0.2f, 0), QuaternionUtil.AngleZ(-120), 2);
+                onSpawnBullet(Template(0), ShipPos + new Vector3(-0.2f, -0.2f, 0), QuaternionUtil.AngleZ(120), 2);
+                break;
+            case SpecialSkillType.LIGHTNING:
+                coroutineFiring = Run(Lightning());
+                break;
+            case SpecialSkillType.SHOTGUN:
+                Shotgun();
+                break;
+        }
+    }
+
+    private Coroutine? Run(IEnumerator routine)
+        => shipController.gameObject.activeInHierarchy ? shipController.StartCoroutine(routine) : null;
+
+    private GameObject? Template(int index)
+    {
+        if (!prefabSkills.TryGetValue(skillType, out var e) || index < 0 || index >= e.prefabObjs.Count) return null;
+        return e.prefabObjs[index];
+    }
+
+    private BaseBulletPlayer? onSpawnBullet(GameObject? proto, Vector3 position, Quaternion rotation, int factorDamage)
+    {
+        if (proto == null) return null;
+        var go = ZPoolingObject.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        return go.GetComponent<BaseBulletPlayer>()?.SetDamage(factorDamage * damage);
+    }
+
+    private void onSpawnBullet(GameObject? proto, Vector3 position, Quaternion rotation, float speed, float lifetime, float factorDamage)
+    {
+        if (proto == null) return;
+        var go = ZPoolingObject.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        var b = go.GetComponent<BaseBulletPlayer>();
+        if (b == null) return;
+        (b as BaseBulletPlayerHaveLifetime)?.SetLifetime(lifetime);
+        b.SetSpeed(speed);
+        b.SetDamage((int)(damage * factorDamage));
+    }
+
+    private float lifeTime => random.Next(30, 36) / 100f;
+    private float speed => random.Next(150, 200) / 10f;
+    private Quaternion rot => QuaternionUtil.AngleZ(random.Next(-30, 31));
+
+    private IEnumerator BounceDarts()
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            if (i > 0) yield return new WaitForSeconds(0.1f);
+            onSpawnBullet(Template(0), ShipPos + new Vector3(0, 0.5f, 0), QuaternionUtil.AngleZ(random.Next(-60, 61)), 1);
+        }
+    }
+
+    private void Shotgun()
+    {
+        BattleLinks.Shake(BattleLinks.SmallExplosion);
+        muzzle?.Play();
+        var at = ShipPos + new Vector3(0, 0.7f, 0);
+        for (int i = 0; i < PELLETS; i++) onSpawnBullet(Template(0), at, rot, speed, lifeTime, 1f);
+    }
+
+    private static readonly (float view, float distance, float duration)[] Links =
+    {
+        (160f, 8f, 0.2f), (360f, 5f, 0.15f), (360f, 5f, 0.15f), (360f, 5f, 0.15f),
+    };
+
+    /// <summary>Up to four bolts: the nearest enemy ahead of the ship, then each time the nearest one not yet struck.</summary>
+    private IEnumerator Lightning()
+    {
+        var ship = LevelManager.InstanceShip;
+        if (ship == null) yield break;
+        Transform origin = ship.transform;
+        var ignore = new List<Transform>();
+        foreach (var (view, distance, duration) in Links)
+        {
+            var target = ship.GetNearestEnemy(origin, ignore, distance, view);
+            if (target == null) yield break;
+            onSpawnLightning(origin, target, duration);
+            origin = target;
+            ignore.Add(target);
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+
+    private void onSpawnLightning(Transform origin, Transform target, float duration)
+    {
+        var proto = Template(0);
+        if (proto == null) return;
+        var bolt = ZPoolingObject.Spawn(proto, Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER).GetComponent<LightningBolt>();
+        if (bolt == null) return;
+        bolt.SetDamage(damage).SetOriginal(origin).SetTarget(target).SetDuration(duration);
+        bolt.onEnable();
+    }
+}

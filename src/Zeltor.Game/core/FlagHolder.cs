@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Globalization;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Core;
+
+/// <summary>One country of the flag list; its two-letter code names its flag picture.</summary>
+public class Country
+{
+    public int id;
+    public string name = "";
+    public string alpha2 = "";
+    public string alpha3 = "";
+    public int index = 1;
+}
+
+/// <summary>The country list file: the countries in file order.</summary>
+public class CountryListWrapper
+{
+    public List<Country>? countries;
+}
+
+/// <summary>
+/// The country list, loaded once for the run: a player's flag id picks a country (the n-th of the
+/// list), and a country's two-letter code picks its flag picture.
+/// </summary>
+public sealed class FlagHolder
+{
+    public const string PATH_COUNTRIES = "Country-Flags-xxxhdpi/countries";
+    public const string PATH_FLAG = "Country-Flags-xxxhdpi/128x128/{0}";
+    public const string DEFAULT_FLAG = "us";
+    /// <summary>Where an unknown flag id lands: the country of id 185, the player record's default.</summary>
+    public const int DEFAULT_INDEX = 184;
+
+    private static FlagHolder? instance;
+    public static FlagHolder Instance => instance ??= new FlagHolder();
+
+    /// <summary>Forgets the list (a new game state in tests).</summary>
+    public static void ResetStatics() => instance = null;
+
+    public CountryListWrapper CountryList = new() { countries = new List<Country>() };
+
+    public static int Count => Instance.CountryList.countries?.Count ?? 0;
+
+    /// <summary>Loads the list unless it holds countries already; a fresh load waits one frame.</summary>
+    public IEnumerator LoadFlag()
+    {
+        if (CountryList.countries is { Count: > 0 }) yield break;
+        var text = Resources.LoadText(PATH_COUNTRIES);
+        if (text == null) ZLog.LogWarning("no country list at " + PATH_COUNTRIES);
+        else
+        {
+            try
+            {
+                var parsed = JsonHelper.FromJson<CountryListWrapper>(text, PATH_COUNTRIES);
+                CountryList = new CountryListWrapper { countries = parsed.countries ?? new List<Country>() };
+            }
+            catch (GameDataException e) { ZLog.LogWarning(e.Message); }
+        }
+        ZLog.Log("flag cnt: " + Count.ToString(CultureInfo.InvariantCulture));
+        yield return null;
+    }
+
+    /// <summary>The country of a flag id; an unknown id gives the default country.</summary>
+    public static Country GetCountryById(int id)
+    {
+        var list = Instance.CountryList.countries ?? new List<Country>();
+        int index = id - 1 >= 0 && id - 1 < list.Count ? id - 1 : DEFAULT_INDEX;
+        // a list too short to hold the default (or none at all) still answers a country, whose flag is the fallback one
+        return index < list.Count ? list[index] : new Country { id = DEFAULT_INDEX + 1, alpha2 = DEFAULT_FLAG, alpha3 = "usa", name = "United States" };
+    }
+
+    /// <summary>The flag picture of a country; a country without one (or none) shows the fallback flag.</summary>
+    public static Sprite? GetFlagById(Country? country)
+    {
+        Sprite? sprite = null;
+        if (country != null && !string.IsNullOrEmpty(country.alpha2))
+        {
+            try { sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, PATH_FLAG, country.alpha2)); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
+            {
+                ZLog.LogWarning("flag " + country.alpha2 + ": " + e.Message);
+            }
+        }
+        return sprite ?? Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, PATH_FLAG, DEFAULT_FLAG));
+    }
+}

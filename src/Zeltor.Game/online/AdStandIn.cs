@@ -1,0 +1,160 @@
+// TODO(seam): the advertising calls the battle makes (rewarded videos) until the advertising part
+// lands. AdManager, Admob and its listener interface carry the names the rest of the game calls; the
+// video itself is a local stand-in that shows a short countdown screen and then pays the reward, so
+// every path through a rewarded video runs on this machine. Delete this file when the real one lands.
+using System.Globalization;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+
+namespace Zeltor.Game.Online
+{
+    /// <summary>What plays a rewarded video: answers whether one was shown, then reports the reward (if earned) and the close.</summary>
+    public interface IAdvertising
+    {
+        bool ShowRewardedAd(Action rewarded, Action closed);
+    }
+
+    /// <summary>The game's way to adverts.</summary>
+    public static class AdManager
+    {
+        /// <summary>What shows the videos; tests put their own here.</summary>
+        public static IAdvertising Service { get; set; } = new AdStandIn();
+
+        /// <summary>Shows a rewarded video; the reward and the close go to the listener registered last under "AdManager".</summary>
+        public static bool ShowRewardedAd()
+            => Service.ShowRewardedAd(() => Admob.Current?.onRewardedVideo(), () => Admob.Current?.onAdClosed());
+
+        public static void Reset()
+        {
+            Service = new AdStandIn();
+            Admob.Reset();
+        }
+    }
+
+    /// <summary>The advert wrapper's listener registry.</summary>
+    public static class Admob
+    {
+        public const string KEY_AD_MANAGER = "AdManager";
+
+        /// <summary>Hears a rewarded video, on the main thread.</summary>
+        public interface IAdInterface
+        {
+            void onRewardedVideo();
+            void onAdClosed();
+        }
+
+        private static readonly Dictionary<string, IAdInterface> listeners = new(StringComparer.Ordinal);
+        private static string? lastKey;
+
+        public static void RegisterAdmobListener(string key, IAdInterface listener)
+        {
+            listeners[key] = listener;
+            lastKey = key;
+        }
+
+        /// <summary>The listener registered last.</summary>
+        public static IAdInterface? Current => lastKey != null && listeners.TryGetValue(lastKey, out var l) ? l : null;
+
+        public static void Reset()
+        {
+            listeners.Clear();
+            lastKey = null;
+        }
+    }
+
+    /// <summary>The local video: a full-screen countdown over everything, counted in real time, then the reward and the close.</summary>
+    public sealed class AdStandIn : IAdvertising
+    {
+        public const float DEFAULT_SECONDS = 3f;
+        public float Seconds { get; set; } = DEFAULT_SECONDS;
+
+        public bool ShowRewardedAd(Action rewarded, Action closed)
+        {
+            if (AdCountdownScreen.Showing) return false;
+            AdCountdownScreen.Open(Seconds, rewarded, closed);
+            return true;
+        }
+    }
+
+    /// <summary>The stand-in video's screen; it blocks touches while it runs.</summary>
+    public sealed class AdCountdownScreen : Behaviour
+    {
+        public const string NAME = "AdCountdownScreen";
+        private static AdCountdownScreen? current;
+        private float remaining;
+        private Action? rewarded, closed;
+        private Text? label;
+        private int shown = -1;
+
+        public static bool Showing => current != null && current.IsAlive && current.gameObject.IsAlive;
+
+        public static AdCountdownScreen Open(float seconds, Action rewarded, Action closed)
+        {
+            var go = new GameObject(NAME);
+            DontDestroyOnLoad(go);
+            var canvas = go.AddComponent<Canvas>();
+            canvas.sortingOrder = 1000;
+            go.AddComponent<CanvasScaler>();
+            go.AddComponent<GraphicRaycaster>();
+            var screen = go.AddComponent<AdCountdownScreen>();
+            screen.remaining = seconds;
+            screen.rewarded = rewarded;
+            screen.closed = closed;
+
+            var cover = Child(go.transform, "Cover", Vector2.Zero, Vector2.One, Vector2.Zero);
+            cover.AddComponent<Image>().color = new Color(0.02f, 0.05f, 0.1f, 0.96f);
+            var title = Child(go.transform, "txtAdTitle", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(960, 160), new Vector2(0, 180));
+            var t = title.AddComponent<Text>();
+            t.text = "Advertisement";
+            t.fontSize = 80;
+            t.color = new Color(1f, 0.89f, 0.48f, 1f);
+            t.alignment = TextAnchor.MiddleCenter;
+            var count = Child(go.transform, "txtAdCountdown", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(960, 160), new Vector2(0, -20));
+            screen.label = count.AddComponent<Text>();
+            screen.label.fontSize = 60;
+            screen.label.alignment = TextAnchor.MiddleCenter;
+            screen.Show();
+            current = screen;
+            return screen;
+        }
+
+        private static GameObject Child(Transform parent, string name, Vector2 amin, Vector2 amax, Vector2 size, Vector2 pos = default)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent, false);
+            var r = go.AddComponent<RectTransform>();
+            r.anchorMin = amin;
+            r.anchorMax = amax;
+            r.sizeDelta = size;
+            r.anchoredPosition = pos;
+            return go;
+        }
+
+        private void Show()
+        {
+            int s = (int)MathF.Ceiling(Math.Max(0f, remaining));
+            if (s == shown || label == null) return;
+            shown = s;
+            label.text = "Your reward in " + s.ToString(CultureInfo.InvariantCulture);
+        }
+
+        public override void Update()
+        {
+            remaining -= Time.unscaledDeltaTime;
+            Show();
+            if (remaining > 0) return;
+            var (r, c) = (rewarded, closed);
+            rewarded = closed = null;
+            if (current == this) current = null;
+            Destroy(gameObject);
+            r?.Invoke();
+            c?.Invoke();
+        }
+
+        public override void OnDestroy()
+        {
+            if (current == this) current = null;
+        }
+    }
+}

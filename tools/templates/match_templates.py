@@ -190,7 +190,7 @@ def summary_panel():
     write("Home/Panel_Multiplay_Sumary", tree, "The match summary: every player's place, score, health and bet result, the reward, and the video that doubles the gold.")
 
     row = node("pfbPanelPlayerSummary", [rect(size=(980, 220)), img("ui/row_frame_result", sliced=True)], [
-        node("GradientLight", [stretch(4, 4, 4, 4), img(None, "#7FE9FF33")]),
+        node("GradientLight", [stretch(12, 12, 12, 12), img(None, "#7FE9FF33")]),
         label("txtIndex", "1", rect((0, 0.5), pos=(70, 0), size=(100, 120)), 84, GOLD, bold=True),
         node("AvatarContain", [rect((0, 0.5), pos=(230, 0), size=(170, 170))], [
             node("Border", [stretch(), img("icons/avatar_frame_border", preserve=True)]),

@@ -340,7 +340,11 @@ public class PanelLoadingPvP : BaseLoading, IPvPCallbacks
 
     public void OnLeftRoom() => MyScreenManager.Instance.StartCoroutine(_BackToHome(0.5f));
 
-    public void OnDisconnected() => showMessageBox(StringHelper.getValues("lost_connection") ?? "lost_connection", 1f);
+    public void OnDisconnected()
+    {
+        Log.Warning("match: the connection to the room service was lost while the match loaded");
+        showMessageBox(StringHelper.getValues("lost_connection") ?? "lost_connection", 1f);
+    }
 
     public void showMessageBox(string message, float duration)
     {

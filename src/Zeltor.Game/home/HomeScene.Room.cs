@@ -237,6 +237,7 @@ public sealed partial class HomeScene
     {
         DismissLoadingIndicator(false);
         if (!CommonUtils.InMultiplayerLobby((int)currentPanelIndex)) return;
+        Log.Warning("home: the connection to the room service was lost; leaving the match panels");
         Current?.OnBackPressed();
         OnBackToHomeContainer();
     }

@@ -32,7 +32,7 @@ public interface IGameBackend
     /// <summary>A post this backend does not make: a line in the log, then an answer of nothing.</summary>
     protected static IEnumerator Dropped(string what, Action<string?>? callback)
     {
-        Log.Info($"backend: no leaderboard server is configured; the {what} post is dropped");
+        Log.Warning($"backend: no leaderboard server is configured; the {what} post is dropped");
         return Nothing(callback);
     }
 

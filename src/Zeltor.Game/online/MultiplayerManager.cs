@@ -232,6 +232,7 @@ public sealed class MultiplayerManager : IPvPCallbacks
 
     public void OnLeftRoom()
     {
+        Log.Warning("match: the room was left during the match; it counts as lost");
         if (GameManager.Instance.modeGame == (int)GameMode.PVP) Player.PvPLose++;
         RemoveCallback();
         showMessageBox(StringHelper.getValues("lost_connection") ?? "lost_connection", 1f);
@@ -239,6 +240,7 @@ public sealed class MultiplayerManager : IPvPCallbacks
 
     public void OnDisconnected()
     {
+        Log.Warning("match: the connection to the room service was lost during the match");
         RemoveCallback();
         showMessageBox(StringHelper.getValues("lost_connection") ?? "lost_connection", 1f);
     }

@@ -69,6 +69,13 @@ public class TwoClientMatchTests : MatchTest
 
     public override void Dispose()
     {
+        // the shared client posts its reports to whatever world is current: a report that comes in while
+        // it shuts down must find no listener of this test to call in the next test's world
+        foreach (var c in new[] { PhotonClient.PhotonClientApi, guest })
+        {
+            c.PvPCallbackTargets.UpdateCallbackTargets();
+            c.PvPCallbackTargets.Clear();
+        }
         guest.Shutdown();
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new StandaloneRoomGame();

@@ -18,11 +18,16 @@ public static class BackendSettings
     public const int BOSS_PORT = 8899;
     public const int TOKEN_LENGTH = 34;
 
-    public static string LeaderboardRoot => GameConfig.HTTP_SERVER_URI;
+    private static string? leaderboard, boss, time;
 
-    public static string BossRoot => Setting(BOSS_ENV) ?? WithPort(LeaderboardRoot, BOSS_PORT);
+    public static string LeaderboardRoot { get => leaderboard ?? GameConfig.HTTP_SERVER_URI; set => leaderboard = value; }
 
-    public static string TimeRoot => Setting(TIME_ENV) ?? LeaderboardRoot;
+    public static string BossRoot { get => boss ?? Setting(BOSS_ENV) ?? WithPort(LeaderboardRoot, BOSS_PORT); set => boss = value; }
+
+    public static string TimeRoot { get => time ?? Setting(TIME_ENV) ?? LeaderboardRoot; set => time = value; }
+
+    /// <summary>Back to the settings (tests).</summary>
+    public static void Reset() { leaderboard = boss = time = null; token = null; }
 
     private static string? token;
     public static string Token

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
 using BossHealth = Zeltor.Game.Bosses.BossHealth;
 using BossServices = Zeltor.Game.Bosses.BossServices;
 
@@ -251,4 +252,10 @@ public abstract class BaseBossController : Behaviour, IBossListener
 
     /// <summary>Run once just before the boss is removed.</summary>
     public virtual void LastUpdate() { }
+
+    /// <summary>A boss that aims leaves the ship's aimer list when it is removed, so the ship never calls a gone boss.</summary>
+    public override void OnDestroy()
+    {
+        if (this is IDetectTarget aimer) BossServices.RemoveAimer(aimer);
+    }
 }

@@ -90,9 +90,12 @@ public abstract class BaseBossController : Behaviour, IBossListener
     private Transform Root => m_transform ?? transform;
 
     /// <summary>The body can be hit exactly when visible; any move in progress ends.</summary>
-    public void SetVisible(bool visible)
+    public void SetVisible(bool visible) => SetVisible(visible, true);
+
+    /// <summary>As <see cref="SetVisible(bool)"/>; with <paramref name="stopMoves"/> false a move in progress goes on.</summary>
+    public void SetVisible(bool visible, bool stopMoves)
     {
-        Root.DOKill();
+        if (stopMoves) Root.DOKill();
         if (m_health != null)
         {
             m_health.SetUndamaged(!visible);

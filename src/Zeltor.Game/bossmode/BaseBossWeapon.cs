@@ -244,6 +244,8 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     /// </summary>
     public virtual void onDestroy()
     {
+        // a part its boss destroys counts as dead too, so no step fires it again
+        if (m_health != null) m_health.dead = true;
         BossServices.RemoveAimer(this);
         m_health?.despawnHealthBar();
         SetVisible(false);

@@ -41,6 +41,22 @@ public abstract class BossModeTest : BattleTest
         return Run;
     }
 
+    /// <summary>
+    /// Boss <paramref name="n"/> alone: the run's own schedule (its first boss and the pickup loop) is
+    /// stopped, the boss is spawned as the run spawns it and stepped until its parts can be hit.
+    /// </summary>
+    protected T SpawnBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BaseBossController
+    {
+        StartRun();
+        Hub.StopAllCoroutines();
+        var go = ZPoolingObject.Spawn(TemplateStore.Load($"Bosses/BossZeltor/BossZeltor{n}")!, new Vector3(0, 10, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES);
+        var boss = go.GetComponent<T>()!;
+        boss.RegisterController(Run);
+        Ship.undamaged = true;
+        WaitForOpenFire(boss, firstPart);
+        return boss;
+    }
+
     /// <summary>Steps until the skill popup is open (the battle then stands still).</summary>
     protected void WaitForOffer()
     {

@@ -37,7 +37,7 @@ public class BossZeltorController : ISpawningWaveCallback
 
     public readonly LevelManager controller;
     /// <summary>The escort wave in progress.</summary>
-    public BossZeltorModel.BossZeltorWave Waves;
+    public BossZeltorModel.BossZeltorWave Waves = new();
     public readonly List<BaseOrbit?> listOrbit_sEnemy = new();
     public int enemyCount;
     public int totalEnemy;
@@ -205,10 +205,35 @@ public class BossZeltorController : ISpawningWaveCallback
     {
         if (enemyCount > 0) return;
         int k = m_random.Next(0, 4);
-        Waves = BossZeltorModel.GetWave(string.Format(CultureInfo.InvariantCulture, PREFIX_JSON_PATH, k));
+        Waves = ReadWave(string.Format(CultureInfo.InvariantCulture, PREFIX_JSON_PATH, k));
         foreach (var entry in Waves.ListPath) enemyCount += Math.Max(0, entry.Amount);
         controller.StartCoroutine(onStartWave(Waves));
     }
+
+    /// <summary>A wave file read afresh; a missing or broken file is a wave of nothing (logged), never a stopped run.</summary>
+    public static BossZeltorModel.BossZeltorWave ReadWave(string path)
+    {
+        try
+        {
+            var wave = new BossZeltorModel.BossZeltorWave();
+            foreach (var p in BossZeltorModel.GetWave(path) ?? new List<BossZeltorModel.Path>())
+                if (p != null) wave.ListPath.Add(p);
+            return wave;
+        }
+        catch (GameDataException e)
+        {
+            Log.Error("boss mode: " + e.Message);
+            return new BossZeltorModel.BossZeltorWave();
+        }
+    }
+
+    /// <summary>The kind of an entry by its exact name; anything else is a path enemy.</summary>
+    public static BossZeltorModel.EnemyType EnemyKind(string? type) => type switch
+    {
+        nameof(BossZeltorModel.EnemyType.MEDIUM_ENEMY) => BossZeltorModel.EnemyType.MEDIUM_ENEMY,
+        nameof(BossZeltorModel.EnemyType.TURRET) => BossZeltorModel.EnemyType.TURRET,
+        _ => BossZeltorModel.EnemyType.SMALL_ENEMY,
+    };
 
     /// <summary>Each entry after its turn (counted from the start of the previous one); entries overlap.</summary>
     public IEnumerator onStartWave(BossZeltorModel.BossZeltorWave wave)
@@ -232,11 +257,12 @@ public class BossZeltorController : ISpawningWaveCallback
     }
 
     /// <summary>One escort: a path enemy a frame later at its path's start, a point enemy or turret 0.2 s after its teleport flash.</summary>
-    public IEnumerator spawnEnemy(int indexPath, BossZeltorModel.EnemySpawned enemy)
+    public IEnumerator spawnEnemy(int indexPath, BossZeltorModel.EnemySpawned? enemy)
     {
+        enemy ??= new BossZeltorModel.EnemySpawned();
         var template = EnemyTemplate(enemy.Name);
-        var at = new Vector3(enemy.Position.x, enemy.Position.y, 0f);
-        var kind = BossZeltorModel.ParseType(enemy.Type);
+        var at = new Vector3(enemy.Position?.x ?? 0f, enemy.Position?.y ?? 0f, 0f);
+        var kind = EnemyKind(enemy.Type);
         if (kind == BossZeltorModel.EnemyType.SMALL_ENEMY)
         {
             var orbit = indexPath >= 0 && indexPath < listOrbit_sEnemy.Count ? listOrbit_sEnemy[indexPath] : null;
@@ -255,7 +281,7 @@ public class BossZeltorController : ISpawningWaveCallback
         var c = spawned?.GetComponent<BaseEnemyController>();
         if (c == null) { Unspawnable(enemy.Name, spawned); yield break; }
         if (kind == BossZeltorModel.EnemyType.TURRET)
-            c.OnSpawned(null, new BaseEnemy(baseEnemy), QuaternionUtil.Euler(0f, 0f, enemy.Rotation.z));
+            c.OnSpawned(null, new BaseEnemy(baseEnemy), QuaternionUtil.Euler(0f, 0f, enemy.Rotation?.z ?? 0f));
         else c.OnSpawned(new BaseEnemy(baseEnemy));
     }
 

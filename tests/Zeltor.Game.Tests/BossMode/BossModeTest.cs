@@ -65,6 +65,18 @@ public abstract class BossModeTest : BattleTest
         Assert.Equal(0f, Time.timeScale);
     }
 
+    /// <summary>
+    /// For battle tests that only pass through the boss mode: the first boss's skill cards stop the
+    /// battle about two seconds in; this steps until they are up and takes the first one.
+    /// </summary>
+    public static void PassTheFirstSkillOffer(Action<int> step)
+    {
+        var offer = (LevelManager.instance?.spawningListener as BossZeltorController)?.spawnItems;
+        if (offer == null) return;
+        for (int i = 0; i < 600 && !offer.IsOpen; i++) step(1);
+        if (offer.IsOpen) offer.onSelected(offer.Cards.First());
+    }
+
     /// <summary>Taps a card by its button, as the player does.</summary>
     protected static void Tap(ItemSkill card) => card.btnSelect!.onClick.Invoke();
 

@@ -44,7 +44,7 @@ public class BZ_Boss1_Weapon2 : BaseBossWeapon
             for (int tick = 0; tick < Diamond.Length; tick++)
             {
                 float baseAngle = Angle(FirePoint!);
-                foreach (var off in Diamond[tick]) SpawnBullet(prefabDiamond, FirePoint.position, baseAngle + off);
+                foreach (var off in Diamond[tick]) SpawnBullet(prefabDiamond, FirePoint!.position, baseAngle + off);
                 onPlayClip(clipShot2);
                 yield return new WaitForSeconds(tick < Diamond.Length - 1 ? 0.1f : 1.6f);
             }

@@ -22,15 +22,16 @@ public class BZ_Boss5_Claw : BaseBossWeapon
 
     public IEnumerator threadFire(Action? completion, float delay)
     {
-        float z = Angle(FirePoint!);
+        var point = FirePoint ?? transform;
+        float z = Angle(point);
         yield return onDelayShot(delay);
         for (int i = 0; i < 3; i++)
         {
             onPlayClip(clipShot);
-            foreach (var a in new[] { z, z + 30f, z - 30f }) SpawnForce(prefabBullet, FirePoint.position, a, 10f, 8f);
+            foreach (var a in new[] { z, z + 30f, z - 30f }) SpawnForce(prefabBullet, point.position, a, 10f, 8f);
             yield return new WaitForSeconds(0.3f);
             onPlayClip(clipShot);
-            foreach (var a in new[] { z + 15f, z - 15f, z + 45f, z - 45f }) SpawnForce(prefabBullet, FirePoint.position, a, 10f, 8f);
+            foreach (var a in new[] { z + 15f, z - 15f, z + 45f, z - 45f }) SpawnForce(prefabBullet, point.position, a, 10f, 8f);
             yield return new WaitForSeconds(0.3f);
         }
         yield return onShotComplete(completion);

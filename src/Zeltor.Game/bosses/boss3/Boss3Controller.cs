@@ -40,8 +40,6 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     [NonSerializedState] public int hashMainGun;
     /// <summary>3 once attack 3 has begun.</summary>
     [NonSerializedState] public int state = 1;
-    /// <summary>The side-to-side drift of attack 1 runs (it is endless once started).</summary>
-    [NonSerializedState] public bool isDrifting;
     private ArmatureEventListener? attack1Done, attack2Done;
 
     public override string getBossName() => "Boss3";
@@ -121,12 +119,7 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     {
         attack1Done ??= OnAttack1Done;
         onPlayAnimation(ATTACK_1, -1, attack1Done, 0.8f, EVENT_LOOP_COMPLETE);
-        // the drift is endless: a second one would fight the first over the boss's position
-        if (!isDrifting)
-        {
-            isDrifting = true;
-            _movingScript?.onMovingAttack1Boss3();
-        }
+        _movingScript?.onMovingAttack1Boss3();
         foreach (var p in Parts) p.onAttack1();
     }
 

@@ -5,7 +5,8 @@ bullets (src/Zeltor.Game/Templates/BulletEnemyPrefabs/Boss2*.json and Boss3*.jso
 committed and reviewed like any data; run this again after a change here:
     python3 tools/templates/boss23_templates.py
 
-World sizes are battle units (the view is about 6.75 wide and 12 high). The host's painter draws a
+World sizes are battle units (the view is about 6.75 wide and 12 high, its top at y 6). Boss 2 hangs
+below its origin: in stage 1 it stands at y 5.2, so its stage-1 parts must lie below that line. The host's painter draws a
 sprite by the words of its key (crab, fish, jelly, turret, boss, bullet, laser, smoke, glow ...) and
 picks its colour from the key's hash, so every key below gets a suffix that lands its hue in the
 boss's palette: deep teal for boss 2, ember red for boss 3.
@@ -93,9 +94,11 @@ def bar(offset, size):
     return {"type": "HealthBar", "Offset": list(offset), "sizeDelta": list(size)}
 
 
-def body_physics(radius):
-    return [{"type": "Rigidbody2D", "bodyType": "Kinematic"},
-            {"type": "CircleCollider2D", "radius": radius, "isTrigger": True}]
+def body_physics(radius, offset=None):
+    circle = {"type": "CircleCollider2D", "radius": radius, "isTrigger": True}
+    if offset:
+        circle["offset"] = list(offset)
+    return [{"type": "Rigidbody2D", "bodyType": "Kinematic"}, circle]
 
 
 def broken(size):
@@ -135,13 +138,13 @@ def laser_pieces(prefix, line_key, beam_key, beam_width, colour):
     ]
 
 
-def part(name, kind, pos, spr, size, radius, bar_offset, children, comment, bar_size=(130, 12), path=None):
+def part(name, kind, pos, spr, size, radius, bar_offset, children, comment, bar_size=(130, 12), path=None, bar_offset_override=None):
     """A weapon part: its kind, picture, health and bar, physics, then its own children."""
     return node(name, pos, tag="boss", layer="Enemy", comment=comment, comps=[
         {"type": kind},
         sprite(spr, size, 8),
         health([path]),
-        bar(bar_offset, bar_size),
+        bar(bar_offset_override or bar_offset, bar_size),
     ] + body_physics(radius), children=children)
 
 
@@ -200,38 +203,38 @@ def gun_node(name, spr, size, fps, comment):
 
 
 boss2_parts = {
-    "EyesBone": (0, -0.85, [part("Eyes", "Boss2Weapon1", (0, 0), c2("jelly_eyes"), (1.5, 0.9), 0.5, (0, 0.7), [
+    "EyesBone": (0, -1.5, [part("Eyes", "Boss2Weapon1", (0, 0), c2("jelly_eyes"), (1.5, 0.9), 0.5, (0, 0.7), [
         fire_point(0, (-0.38, -0.1), extra=laser_pieces("Boss2Eye", "Bullet/boss2_orient_laser", "Bullet/boss2_eye_laser", 0.22, EYE_RED)),
         fire_point(1, (0.38, -0.1), extra=laser_pieces("Boss2Eye", "Bullet/boss2_orient_laser", "Bullet/boss2_eye_laser", 0.22, EYE_RED)),
         broken(0.9)], "The eye lasers (stage 1): aimed beams one after another, then a fan.", path=f"{B2}/EyesBone/Eyes")]),
-    "Gun3Bone": (-1.35, -0.55, [part("Gun3", "Boss2Weapon2", (0, 0), c2("crab_claw_left"), (1.2, 1.2), 0.45, (0, 0.75), [
+    "Gun3Bone": (-1.45, -1.2, [part("Gun3", "Boss2Weapon2", (0, 0), c2("crab_claw_left"), (1.2, 1.2), 0.45, (0, 0.75), [
         gun_node("Barrel", c2("turret_barrel_l"), (0.7, 0.7), [fire_point(0, (-0.12, -0.4)), fire_point(1, (0.12, -0.4))],
                  "The swinging barrel: its children are the fire points."),
         broken(0.9)], "A stage-1 gun swinging between -18 and 18 degrees.", path=f"{B2}/Gun3Bone/Gun3")]),
-    "Gun31Bone": (1.35, -0.55, [part("Gun31", "Boss2Weapon2", (0, 0), c2("crab_claw_right"), (1.2, 1.2), 0.45, (0, 0.75), [
+    "Gun31Bone": (1.45, -1.2, [part("Gun31", "Boss2Weapon2", (0, 0), c2("crab_claw_right"), (1.2, 1.2), 0.45, (0, 0.75), [
         gun_node("Barrel", c2("turret_barrel_r"), (0.7, 0.7), [fire_point(0, (-0.12, -0.4)), fire_point(1, (0.12, -0.4))],
                  "The swinging barrel: its children are the fire points."),
         broken(0.9)], "A stage-1 gun swinging between -18 and 18 degrees.", path=f"{B2}/Gun31Bone/Gun31")]),
-    "BackBone": (0, 1.25, [part("Back", "Boss2Weapon3", (0, 0), c2("turret_back"), (1.9, 1.0), 0.55, (0, 0.75), [
+    "BackBone": (0, 0.2, [part("Back", "Boss2Weapon3", (0, 0), c2("turret_back"), (1.9, 1.0), 0.55, (0, 0.75), [
         fire_point(0, (-0.75, -0.2), rot=-28), fire_point(1, (-0.5, -0.3), rot=-18), fire_point(2, (-0.25, -0.35), rot=-8),
         fire_point(3, (0.75, -0.2), rot=28), fire_point(4, (0.5, -0.3), rot=18), fire_point(5, (0.25, -0.35), rot=8),
         broken(1.1)], "The back gun: pairs of shots from fire points j and j + 3; its special attack streams them.",
-        bar_size=(160, 12), path=f"{B2}/BackBone/Back")]),
-    "Gun2Bone": (-2.15, 0.35, [part("Gun2", "Boss2Weapon4", (0, 0), c2("turret_side_l"), (1.1, 1.1), 0.45, (0, 0.7), [
+        bar_size=(160, 12), path=f"{B2}/BackBone/Back", bar_offset_override=(0, -0.75))]),
+    "Gun2Bone": (-2.2, -0.35, [part("Gun2", "Boss2Weapon4", (0, 0), c2("turret_side_l"), (1.1, 1.1), 0.45, (0, 0.7), [
         gun_node("Barrel", c2("turret_track_l"), (0.65, 0.65), [fire_point(0, (-0.1, -0.38)), fire_point(1, (0.1, -0.38))],
                  "The tracking barrel: it turns toward the ship."),
         broken(0.9)], "A stage-2 gun tracking the ship.", path=f"{B2}/Gun2Bone/Gun2")]),
-    "Gun21Bone": (2.15, 0.35, [part("Gun21", "Boss2Weapon4", (0, 0), c2("turret_side_r"), (1.1, 1.1), 0.45, (0, 0.7), [
+    "Gun21Bone": (2.2, -0.35, [part("Gun21", "Boss2Weapon4", (0, 0), c2("turret_side_r"), (1.1, 1.1), 0.45, (0, 0.7), [
         gun_node("Barrel", c2("turret_track_r"), (0.65, 0.65), [fire_point(0, (-0.1, -0.38)), fire_point(1, (0.1, -0.38))],
                  "The tracking barrel: it turns toward the ship."),
         broken(0.9)], "A stage-2 gun tracking the ship.", path=f"{B2}/Gun21Bone/Gun21")]),
-    "Gun121Bone": (-1.55, 1.45, [part("Gun121", "Boss2Weapon5", (0, 0), c2("turret_pod_l"), (0.95, 0.95), 0.4, (0, 0.65), [
+    "Gun121Bone": (-1.3, 0.3, [part("Gun121", "Boss2Weapon5", (0, 0), c2("turret_pod_l"), (0.95, 0.95), 0.4, (0, 0.65), [
         fire_point(0, (-0.22, -0.3), rot=-12), fire_point(1, (0, -0.35)), fire_point(2, (0.22, -0.3), rot=12),
         broken(0.8)], "A missile pod: one shot per fire point; it fires through the transformation.", path=f"{B2}/Gun121Bone/Gun121")]),
-    "Gun12Bone": (1.55, 1.45, [part("Gun12", "Boss2Weapon5", (0, 0), c2("turret_pod_r"), (0.95, 0.95), 0.4, (0, 0.65), [
+    "Gun12Bone": (1.3, 0.3, [part("Gun12", "Boss2Weapon5", (0, 0), c2("turret_pod_r"), (0.95, 0.95), 0.4, (0, 0.65), [
         fire_point(0, (-0.22, -0.3), rot=-12), fire_point(1, (0, -0.35)), fire_point(2, (0.22, -0.3), rot=12),
         broken(0.8)], "A missile pod: one shot per fire point; it fires through the transformation.", path=f"{B2}/Gun12Bone/Gun12")]),
-    "RingBone": (0, -1.75, [part("Weapon6", "Boss2Weapon6", (0, 0), c2("jelly_ring_gun"), (1.0, 1.0), 0.42, (0, 0.6), [
+    "RingBone": (0, -2.45, [part("Weapon6", "Boss2Weapon6", (0, 0), c2("jelly_ring_gun"), (1.0, 1.0), 0.42, (0, 0.6), [
         fire_point(0, (0, -0.1), comps=[{"type": "ParticleSystem", "main": {
             "duration": 1, "loop": True, "playOnAwake": False,
             "startLifetime": {"mode": "Constant", "constantMin": 0.35, "constantMax": 0.35},
@@ -249,19 +252,19 @@ boss2_body = node(B2, tag="boss", layer="Enemy", comment="The body: out of reach
     {"type": "Boss2Controller"},
     {"type": "BaseBossMoving"},
     health([f"{B2}/Shell", f"{B2}/Core"]),
-    {"type": "HealthBar", "Offset": [0, 2.3], "sizeDelta": [360, 18], "isDetectSide": False},
+    {"type": "HealthBar", "Offset": [0, 1.6], "sizeDelta": [360, 18], "isDetectSide": False},
     {"type": "ArmatureComponent", "armatureName": "Boss2", "animationName": "Idle-Pose"},
-] + body_physics(1.2), children=[
-    node("Shell", (0, 0.2), comment="The crab's carapace.", comps=[sprite(c2("crab_carapace"), (4.6, 3.9), 5)]),
-    node("Core", (0, 0.3), comment="Its glowing heart, the target of stage 3.", comps=[sprite(c2("boss_core", 'boss'), (1.5, 1.5), 6)]),
+] + body_physics(1.2, (0, -0.3)), children=[
+    node("Shell", (0, -0.6), comment="The crab's carapace.", comps=[sprite(c2("crab_carapace"), (4.6, 3.9), 5)]),
+    node("Core", (0, -0.3), comment="Its glowing heart, the target of stage 3.", comps=[sprite(c2("boss_core", 'boss'), (1.5, 1.5), 6)]),
 ] + [node(bone, (x, y), children=kids) for bone, (x, y, kids) in boss2_parts.items()])
 
 write(T, 'Bosses/Boss2', {"name": "Boss2", "comment": "Campaign boss 2 (stage 20): the root moves the whole boss; the body carries the controller.",
                           "components": [root_animator("Boss2Root", "moving", "Moving", "Aura", 3.0, 0.8)],
-                          "children": [node("Aura", (0, 0.2), comment="Flares while the boss changes shape.",
+                          "children": [node("Aura", (0, -0.6), comment="Flares while the boss changes shape.",
                                             comps=[sprite("Effects/boss2_transform_glow", (5.5, 5.5), 4, (0.5, 1, 0.9, 0))]), boss2_body]})
 
-bones2 = [("Shell", 0, 0.2), ("Core", 0, 0.3)] + [(b, x, y) for b, (x, y, _) in boss2_parts.items()]
+bones2 = [("Shell", 0, -0.6), ("Core", 0, -0.3)] + [(b, x, y) for b, (x, y, _) in boss2_parts.items()]
 write(A, 'Boss2', armature("Boss2", "Idle-Pose", bones2, [
     anim("Idle-Pose", 2.6, 0, [
         ("Shell", [k(0), k(1.3, y=0.06, sx=1.02, sy=0.98), k(2.6)]),

@@ -46,7 +46,7 @@ public sealed class BackendClientTests : GameTest
 
     private sealed class RoutineHost : Behaviour { }
 
-    private T Await<T>(Action<Action<T>> start) where T : class
+    private T Await<T>(Action<Action<T>> start) where T : class?
     {
         T? got = null;
         bool done = false;

@@ -75,6 +75,10 @@ public abstract class TurretTest : EnemyTest
         return shots[0].time;
     }
 
+    /// <summary>Equal within a tolerance (routine waits end on the first frame after their time).</summary>
+    protected static void Near(float expected, float actual, float tolerance = Dt + 0.002f)
+        => Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected} within {tolerance}, was {actual}");
+
     /// <summary>Kills an enemy through its health, as a hit would.</summary>
     protected static void Kill(BaseEnemyController e)
     {

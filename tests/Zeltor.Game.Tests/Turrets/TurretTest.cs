@@ -43,7 +43,9 @@ public abstract class TurretTest : EnemyTest
     protected List<ShotProbe> ShotsSince(float time) => shots.Where(s => s.time >= time - 1e-4f).ToList();
 
     /// <summary>The world angle of a shot's flight (0 straight down, 90 to the right), in [0, 360).</summary>
-    protected static float FlightAngle(ShotProbe s) => Wrap(QuaternionUtil.ZAngle(s.rotation));
+    protected static float FlightAngle(ShotProbe s) => FlightAngle(s.rotation);
+
+    protected static float FlightAngle(Quaternion rotation) => Wrap(QuaternionUtil.ZAngle(rotation));
 
     protected static float Wrap(float a)
     {

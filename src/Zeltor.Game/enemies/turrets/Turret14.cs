@@ -16,7 +16,7 @@ public class Turret14 : BaseTurretController, IDetectTarget
     public const string HIT_PREFAB = "BulletEnemyPrefabs/Hits/LightningHit";
     public const int HIT_RATE = 10;
 
-    private Random random = new();
+    private readonly Random random = new();
     /// <summary>Bolt lengths in tenths of a unit.</summary>
     public int minDistance = 30, maxDistance = 55;
     /// <summary>Length of the bolt being thrown.</summary>
@@ -39,9 +39,6 @@ public class Turret14 : BaseTurretController, IDetectTarget
         fireRate = 3f;
         CalculateFireRate();
     }
-
-    /// <summary>Tests draw from a seeded generator.</summary>
-    internal void SeedRandom(int seed) => random = new Random(seed);
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
     {

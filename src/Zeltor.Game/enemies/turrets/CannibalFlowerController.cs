@@ -60,12 +60,12 @@ public class CannibalFlowerController : BaseTurretController
     private IEnumerator threadShot()
     {
         onOpen();
-        yield return new WaitForSeconds(0.5f);
+        yield return TurretShots.Wait(0.5f);
         healthScript?.SetVisible(true);
         StartCoroutine(onSpawnBullet());
-        yield return new WaitForSeconds(fireRate / 3f);
+        yield return TurretShots.Wait(fireRate / 3f);
         onClose();
-        yield return new WaitForSeconds(0.5f);
+        yield return TurretShots.Wait(0.5f);
         healthScript?.SetVisible(false);
     }
 
@@ -79,7 +79,7 @@ public class CannibalFlowerController : BaseTurretController
             var up = point.position - target.position;
             if (up.X != 0f || up.Y != 0f) point.rotation = QuaternionUtil.LookRotation(point.forward, up);
         }
-        yield return new WaitForSeconds(0.5f);
+        yield return TurretShots.Wait(0.5f);
         if (point == null || gun.bulletContain.prefabBullet == null) yield break;
         EnemyFx.Play(gun.effectSpawnBullet);
         // the bullet carries the damage its own template gives it

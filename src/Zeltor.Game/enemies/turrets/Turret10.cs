@@ -52,7 +52,7 @@ public class Turret10 : BaseTurretController
             EnemyServices.PlaySound(clip_shot, 1f);
             EnemyFx.Play(gun.effectSpawnBullet);
             for (int j = 0; j < 5; j++) TurretShots.Fire(gun, firePoint, QuaternionUtil.AngleZ(s * angle + angle * j), damage);
-            yield return new WaitForSeconds(0.25f);
+            yield return TurretShots.Wait(0.25f);
         }
     }
 }

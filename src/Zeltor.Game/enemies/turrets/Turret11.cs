@@ -40,7 +40,7 @@ public class Turret11 : BaseTurretController
             EnemyFx.Play(gun.effectSpawnBullet);
             EnemyServices.PlaySound(clip_shot, 1f);
             TurretShots.Fire(gun, damage);
-            yield return new WaitForSeconds(0.15f);
+            yield return TurretShots.Wait(0.15f);
         }
     }
 }

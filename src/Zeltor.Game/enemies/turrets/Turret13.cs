@@ -48,7 +48,7 @@ public class Turret13 : BaseTurretController
             int r = random.Next(-10, 11);
             if (gun.firePoint != null)
                 TurretShots.Fire(gun, gun.firePoint, gun.firePoint.rotation * QuaternionUtil.Euler(1f, 1f, r), damage / 2);
-            yield return new WaitForSeconds(0.06f);
+            yield return TurretShots.Wait(0.06f);
         }
     }
 }

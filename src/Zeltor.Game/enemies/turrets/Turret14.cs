@@ -101,7 +101,7 @@ public class Turret14 : BaseTurretController, IDetectTarget
                 onLightningDamage();
                 hitRate -= 2;
             }
-            yield return new WaitForSeconds(random.Next(2, 6) / 10f);
+            yield return TurretShots.Wait(random.Next(2, 6) / 10f);
         }
     }
 

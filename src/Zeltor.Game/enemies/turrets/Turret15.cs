@@ -51,9 +51,9 @@ public class Turret15 : BaseTurretController
                 EnemyServices.PlaySound(clip_shot, 1f);
                 EnemyFx.Play(gun.effectSpawnBullet);
                 for (int j = 0; j < branchNumber; j++) TurretShots.Fire(gun, gun.firePoint, QuaternionUtil.AngleZ(a * j + deltaAngle * i), damage);
-                yield return new WaitForSeconds(0.08f);
+                yield return TurretShots.Wait(0.08f);
             }
-            yield return new WaitForSeconds(0.45f);
+            yield return TurretShots.Wait(0.45f);
         }
     }
 }

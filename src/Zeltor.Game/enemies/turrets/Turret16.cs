@@ -47,9 +47,9 @@ public class Turret16 : BaseTurretController
                 EnemyServices.PlaySound(clip_shot, 1f);
                 if (gun.firePoint != null)
                     TurretShots.Fire(gun, gun.firePoint, TurretShots.Spread(gun.firePoint, _random.Next(-6, 7)), damage / 3);
-                yield return new WaitForSeconds(0.07f);
+                yield return TurretShots.Wait(0.07f);
             }
-            yield return new WaitForSeconds(0.4f);
+            yield return TurretShots.Wait(0.4f);
         }
     }
 }

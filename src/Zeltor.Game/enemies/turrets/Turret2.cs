@@ -44,7 +44,7 @@ public class Turret2 : BaseTurretController
         EnemyServices.PlaySound(clip_shot, 1f);
         FireFrom(gun, 2);
         FireFrom(gun, 3);
-        yield return new WaitForSeconds(0.5f);
+        yield return TurretShots.Wait(0.5f);
         EnemyServices.PlaySound(clip_shot, 1f);
         FireFrom(gun, 0);
         FireFrom(gun, 1);

@@ -40,7 +40,7 @@ public class Turret6 : BaseTurretController
             EnemyFx.Play(gun.effectSpawnBullet);
             EnemyServices.PlaySound(clip_shot, 1f);
             for (int a = 0; a < 360; a += 45) TurretShots.Fire(gun, gun.firePoint, QuaternionUtil.AngleZ(a), damage);
-            yield return new WaitForSeconds(0.3f);
+            yield return TurretShots.Wait(0.3f);
         }
     }
 }

@@ -50,7 +50,7 @@ public class Turret7 : BaseTurretController
             EnemyServices.PlaySound(clip_shot, 1f);
             Scatter(g1);
             Scatter(g2);
-            yield return new WaitForSeconds(0.08f);
+            yield return TurretShots.Wait(0.08f);
         }
     }
 

@@ -80,20 +80,20 @@ public class Turret8 : BaseTurretController
         goOrient?.SetActive(true);
         animOrient?.SetTrigger(hashFadeIn);
         EnemyServices.PlaySound(clip_shot, 1f);
-        yield return new WaitForSeconds(0.5f);
+        yield return TurretShots.Wait(0.5f);
 
         goLaser1?.SetActive(true);
         goLaser2?.SetActive(true);
         bActiveLaser = true;
         animLaser1?.SetTrigger(hashFadeIn);
         animLaser2?.SetTrigger(hashFadeIn);
-        yield return new WaitForSeconds(0.5f);
+        yield return TurretShots.Wait(0.5f);
 
         animOrient?.SetTrigger(hashFadeOut);
         animLaser1?.SetTrigger(hashFadeOut);
         animLaser2?.SetTrigger(hashFadeOut);
         bActiveLaser = false;
-        yield return new WaitForSeconds(0.25f);
+        yield return TurretShots.Wait(0.25f);
 
         Quench();
         yield return null;

@@ -47,7 +47,7 @@ public class Turret9 : BaseTurretController
             EnemyServices.PlaySound(clip_shot, 1f);
             EnemyFx.Play(gun.effectSpawnBullet);
             for (int j = 0; j < branchNumber; j++) TurretShots.Fire(gun, gun.firePoint, QuaternionUtil.AngleZ(a * j + 5 * i), damage);
-            yield return new WaitForSeconds(0.15f);
+            yield return TurretShots.Wait(0.15f);
         }
     }
 }

@@ -28,6 +28,15 @@ internal static class TurretShots
         return QuaternionUtil.Euler(e.X, e.Y, e.Z + dz);
     }
 
+    private static readonly Dictionary<float, WaitForSeconds> waits = new();
+
+    /// <summary>A wait of game time, shared: a wait object can be yielded again and again, and volleys wait a lot.</summary>
+    public static WaitForSeconds Wait(float seconds)
+    {
+        if (!waits.TryGetValue(seconds, out var w)) waits[seconds] = w = new WaitForSeconds(seconds);
+        return w;
+    }
+
     /// <summary>Starts a looping effect (a particle stream, or a flash).</summary>
     public static void Start(GameObject? effect) => EnemyFx.Play(effect);
 

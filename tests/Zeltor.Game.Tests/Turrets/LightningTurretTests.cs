@@ -18,10 +18,10 @@ public class LightningTurretTests : TurretTest
     private Turret14 Coil(Vector3 at) => Turret<Turret14>("Turret14", at, damage: 60, probes: false);
 
     /// <summary>The bolt the last throw spawned: the newest copy under the bullet holder.</summary>
-    private static LightningBoltStandIn LastBolt()
+    private static LightningDamageable1 LastBolt()
     {
         var holder = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)!.transform;
-        return holder.GetChild(holder.childCount - 1).GetComponent<LightningBoltStandIn>()!;
+        return holder.GetChild(holder.childCount - 1).GetComponent<LightningDamageable1>()!;
     }
 
     private static GameObject? ActiveSpark()
@@ -43,7 +43,10 @@ public class LightningTurretTests : TurretTest
         Assert.Equal(0, t.hitRate);
         Near(0f, FlightAngle(bolt.transform.rotation), 0.01f);
         Near(length, t.distance, 0.02f);
-        Near(length, bolt.bolt!.size.Y, 0.02f);
+        Near(length, bolt.lightningRenderMode!.lengthScale, 0.02f);
+        Assert.True(bolt.lightningFX!.isPlaying);
+        Step(); // the bolt's picture hangs down as far as the bolt reaches
+        Near(length, bolt.GetComponentInChildren<SpriteRenderer>()!.size.Y, 0.02f);
         Assert.Equal(hurt ? new[] { 120 } : Array.Empty<int>(), ship.hits.ToArray());
         // the spark shows where the bolt struck, or at its far end
         var spark = ActiveSpark()!;
@@ -94,7 +97,7 @@ public class LightningTurretTests : TurretTest
         try
         {
             var probe = TemplateStore.NewPrototype("BoltProbe");
-            probe.AddComponent<LightningBoltStandIn>();
+            probe.AddComponent<LightningDamageable1>();
             probe.AddComponent<BoltRecorder>();
             t.dictGuns["Gun1"].bulletContain.prefabBullet = probe;
 

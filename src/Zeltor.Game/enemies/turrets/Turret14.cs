@@ -128,7 +128,7 @@ public class Turret14 : BaseTurretController, IDetectTarget
         }
 
         var boltObj = ZPoolingObject.Spawn(prefab, gun.firePoint.position, rotation, HOLDER_BULLET_ENEMY);
-        var bolt = boltObj.GetComponent<LightningBoltStandIn>();
+        var bolt = boltObj.GetComponent<LightningDamageable1>();
         EnemyServices.PlaySound(clip_shot, 1f);
 
         var t = boltObj.transform;

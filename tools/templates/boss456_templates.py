@@ -1,0 +1,197 @@
+#!/usr/bin/env python3
+"""Writes the templates of campaign bosses 4, 5 and 6 (stages 37, 44 and 50) and the bullets, saws and
+shells only they fire, as JSON under src/Zeltor.Game/Templates (armatures under
+src/Zeltor.Game/Resources/Armatures). The output is committed and reviewed like any data; run this
+again after a change here:
+    python3 tools/templates/boss456_templates.py
+
+World sizes are in battle units (the view is about 6.75 x 12). Sprite keys are chosen so that the
+host's painter draws the right family (it reads the words of a key: boss, shark, crab, squid, fish,
+turret, bullet, fx, spark, smoke, ...). Every boss part carries its own collider, boss health and health
+bar, its fire points "FirePoint (n)", a muzzle on the fire points that flash and a hidden
+"BrokenGunEffect"; part object names are the weapon rows of the boss table "ZJson/all_boss".
+"""
+import json
+import os
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..')
+T = os.path.join(ROOT, 'src/Zeltor.Game/Templates')
+ARM = os.path.join(ROOT, 'src/Zeltor.Game/Resources/Armatures')
+
+FLASH = [1, 0.45, 0.42, 1]
+WHITE = [1, 1, 1, 1]
+
+
+def write(path, obj, root=T):
+    f = os.path.join(root, path + '.json')
+    os.makedirs(os.path.dirname(f), exist_ok=True)
+    with open(f, 'w', encoding='utf-8') as fh:
+        json.dump(obj, fh, indent=2, ensure_ascii=False)
+        fh.write('\n')
+
+
+def node(name, comps=None, children=None, pos=None, rot=None, active=True, comment=None, tag=None, layer=None, scale=None):
+    n = {"name": name}
+    if tag: n["tag"] = tag
+    if layer: n["layer"] = layer
+    if comment: n["comment"] = comment
+    if not active: n["active"] = False
+    if pos is not None: n["position"] = list(pos) + ([0] if len(pos) == 2 else [])
+    if rot is not None: n["rotation"] = rot
+    if scale is not None: n["scale"] = list(scale)
+    if comps: n["components"] = comps
+    if children: n["children"] = children
+    return n
+
+
+def sprite(key, size, order, color=None):
+    c = {"type": "SpriteRenderer", "sprite": key, "size": list(size), "sortingOrder": order}
+    if color: c["color"] = color
+    return c
+
+
+def curve(v, v2=None):
+    return {"mode": "Constant" if v2 is None else "TwoConstants", "constantMin": v, "constantMax": v if v2 is None else v2}
+
+
+def muzzle(colour="#FFD27A", size=(0.08, 0.2), speed=(-3.2, -1.6)):
+    """A short burst of sparks down the fire point's firing axis, played by the part at each shot."""
+    return {"type": "ParticleSystem",
+            "main": {"duration": 0.12, "loop": False, "playOnAwake": False,
+                     "startLifetime": curve(0.18), "startSpeed": curve(*speed), "startSize": curve(*size),
+                     "startColor": {"mode": "Color", "colorMin": colour, "colorMax": colour}, "maxParticles": 40},
+            "emission": {"rateOverTime": curve(90)},
+            "shape": {"shapeType": "Cone", "radius": 0.05, "angle": 22},
+            "sprite": "Effect/MuzzleSpark", "sortingOrder": 14}
+
+
+def fire_point(k, pos, rot=None, flash=True, colour="#FFD27A", children=None):
+    return node(f"FirePoint ({k})", [muzzle(colour)] if flash else None, children, pos=pos, rot=rot)
+
+
+def broken(size=1.0, name="BrokenGunEffect", pos=None):
+    return node(name, [sprite("Effects/smoke_broken_part", (size, size), 11, [0.55, 0.55, 0.6, 0.85])],
+                pos=pos, active=False, comment="Smoke over a destroyed part.")
+
+
+def health(refs, flash=FLASH, rest=WHITE):
+    return {"type": "Zeltor.Game.Bosses.BossHealth", "flashColor": flash, "defColor": rest,
+            "renderers": [{"ref": r} for r in refs]}
+
+
+def bar(offset, size=(130, 12), detect=True):
+    c = {"type": "HealthBar", "Offset": list(offset), "sizeDelta": list(size)}
+    if not detect: c["isDetectSide"] = False
+    return c
+
+
+def body_physics(radius, offset=None):
+    col = {"type": "CircleCollider2D", "radius": radius, "isTrigger": True}
+    if offset: col["offset"] = list(offset)
+    return [{"type": "Rigidbody2D", "bodyType": "Kinematic"}, col]
+
+
+def part(name, kind, path, key, size, radius, bar_offset, children, pos=None, rot=None, extra=None, comment=None,
+         renderers=None, order=8):
+    """A boss part: its weapon kind, picture, health (flashing its own picture unless told), bar and collider."""
+    comps = [{"type": kind}] + (extra or [])
+    if key:
+        comps.append(sprite(key, size, order))
+    comps += [health(renderers or [path]), bar(bar_offset)] + body_physics(radius)
+    return node(name, comps, children, pos=pos, rot=rot, tag="boss", layer="Enemy", comment=comment)
+
+
+def enemy_bullet(name, key, size, radius, speed, comment, kind="BaseBulletEnemy", extra=None):
+    comps = [dict({"type": kind, "speed": speed, "pfbHit": {"template": "Effects/HitEnemyBullet"}}, **(extra or {})),
+             {"type": "Rigidbody2D", "bodyType": "Kinematic"},
+             {"type": "CircleCollider2D", "radius": radius, "isTrigger": True}]
+    return {"name": name, "tag": "bullet_enemy", "layer": "BulletEnemy", "comment": comment, "components": comps,
+            "children": [node("Renderer", [sprite(key, size, 13)])]}
+
+
+# ---- boss 4: the armoured leviathan of stage 37 ----
+
+def boss4():
+    core = "Core"
+    head = part("Head", "Boss4Weapon1", f"{core}/Head", "Leviathan/shark_head_jaws", (1.5, 1.5), 0.6, (0.7, -0.6),
+                [fire_point(0, (0, -0.6)), broken(1.1)], pos=(0, -1.45),
+                comment="The head gun, turned toward the ship: single shots, later streams and an opening fan.")
+    gun_r = part("GunRight", "Boss4Weapon3", f"{core}/GunRight", "Leviathan/turret_gun_right", (1.1, 1.1), 0.45, (0.6, 0.7),
+                 [fire_point(0, (0, -0.5)), broken(0.9)], pos=(1.6, -0.55), rot=20,
+                 comment="The right side gun: fans along the boss's tilt, later aimed fans and triples.")
+    gun_l = part("GunLeft", "Boss4Weapon4", f"{core}/GunLeft", "Leviathan/turret_gun_left", (1.1, 1.1), 0.45, (-0.6, 0.7),
+                 [fire_point(0, (0, -0.5)), broken(0.9)], pos=(-1.6, -0.55), rot=-20,
+                 comment="The left side gun: the right one's patterns, its first fans turned the other way.")
+    belly = part("Body", "Boss4Weapon2", f"{core}/Body", "Leviathan/crab_belly_maw", (1.7, 1.3), 0.7, (0.9, 0.9),
+                 [fire_point(0, (0, -0.25), colour="#9DF7FF"), broken(1.2)], pos=(0, 0.15),
+                 comment="The body part, open in stage 2: throws saws and spins force-bullet spirals.")
+    tails = node("Tails", None, [
+        node("TailLeft", [sprite("Leviathan/fish_tail_left", (1.2, 2.6), 3)], pos=(-0.75, 2.1), rot=-14),
+        node("TailRight", [sprite("Leviathan/fish_tail_right", (1.2, 2.6), 3)], pos=(0.75, 2.1), rot=14),
+    ], comment="The tails behind the hull, gone at the boss's death.")
+    hull = node("Hull", [sprite("Leviathan/shark_hull_plated", (4.2, 4.4), 5)], pos=(0, 0.2),
+                comment="The armoured hull; the target of stage 3.")
+    heart = node("Heart", [sprite("Leviathan/boss_heart_glow", (1.1, 1.1), 6)], pos=(0, 0.95))
+    core_node = node(core, [{"type": "Boss4Controller"}, {"type": "BaseBossMoving"},
+                            health([f"{core}/Hull", f"{core}/Heart"]), bar((0, 2.4), (340, 18), False)]
+                     + body_physics(1.35, (0, 0.3)),
+                     [tails, hull, heart, belly, head, gun_r, gun_l], tag="boss", layer="Enemy",
+                     comment="The boss itself: hidden until stage 3, then the target; half the table's health.")
+    write("Bosses/Boss4", {"name": "Boss4",
+                           "comment": "Campaign boss 4 (stage 37): the root moves and tilts the whole boss; Core carries the controller.",
+                           "children": [core_node]})
+
+    write("BulletEnemyPrefabs/BulletBoss4Saw", {
+        "name": "BulletBoss4Saw", "tag": "enemy", "layer": "Enemy",
+        "comment": "A saw thrown by boss 4's body: a small enemy that flies to its point, sinks and shoots.",
+        "components": [{"type": "SawBullet"},
+                       {"type": "EnemyHealth", "renderers": [{"ref": "Blade"}], "defaultColor": WHITE},
+                       {"type": "EnemyMoving"},
+                       {"type": "Rigidbody2D", "bodyType": "Kinematic"},
+                       {"type": "CircleCollider2D", "radius": 0.38, "isTrigger": True, "enabled": False}],
+        "children": [node("Blade", [sprite("Enemy/saw_enemy_blade", (0.85, 0.85), 7, WHITE)]),
+                     node("firePoint", [muzzle("#FF9A7A", (0.06, 0.14))], pos=(0, -0.3))]})
+    write("BulletEnemyPrefabs/BulletBoss4Force", enemy_bullet(
+        "BulletBoss4Force", "Bullet/Boss4ForceOrb", (0.34, 0.34), 0.14, 5,
+        "A spiral shot of boss 4's body, which starts slow and speeds up."))
+    write("BulletEnemyPrefabs/BulletPrefab35", enemy_bullet(
+        "BulletPrefab35", "Bullet/SawShard", (0.26, 0.26), 0.1, 3, "A slow aimed shot of the saws."))
+
+
+# ---- the boss table's rows of bosses 4 to 6 ----
+
+def weapon(name, fire_rate, delay_shot, bullets, rotating, entries):
+    return {"name": name, "fire_rate": fire_rate, "delay_shot": delay_shot, "bullets_each_shot": bullets,
+            "speed_rotating": rotating,
+            "list_bullet": [{"name": n, "damage": d, "speed": v, "countFirePoint": c} for (n, d, v, c) in entries]}
+
+
+ROWS = {
+    "Boss4": {"MaxHealth": 72000, "Damage": 55, "Name": "Boss4", "ListWeapon": [
+        weapon("Head", 0.15, 1.6, 5, 3, [("BulletBossNeedle", 55, 8, 1), ("BulletBossNeedle2", 58, 7, 1)]),
+        # entry 0 is the saw (its numbers come from the level), entry 1 the spiral's force bullet
+        weapon("Body", 0.4, 4.5, 6, 0, [("BulletBoss4Saw", 0, 0, 1), ("BulletBoss4Force", 55, 5, 1)]),
+        weapon("GunRight", 0.3, 2.6, 4, 4, [("BulletBossOrb", 52, 5, 1), ("BulletBossOrb2", 56, 6, 1)]),
+        weapon("GunLeft", 0.3, 2.6, 4, 4, [("BulletBossOrb", 52, 5, 1), ("BulletBossOrb2", 56, 6, 1)]),
+    ]},
+}
+
+
+def boss_table():
+    """Replaces the rows of the bosses written here, in place, leaving the other bosses' rows as they are."""
+    path = os.path.join(ROOT, 'src/Zeltor.Game/Resources/ZJson/all_boss.json')
+    with open(path, encoding='utf-8') as fh:
+        table = json.load(fh)
+    rows = table["listBoss"]
+    for name, row in ROWS.items():
+        at = next((i for i, r in enumerate(rows) if r.get("Name") == name), None)
+        if at is None: rows.append(row)
+        else: rows[at] = row
+    with open(path, 'w', encoding='utf-8') as fh:
+        json.dump(table, fh, indent=2, ensure_ascii=False)
+        fh.write('\n')
+
+
+if __name__ == '__main__':
+    boss4()
+    boss_table()

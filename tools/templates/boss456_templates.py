@@ -158,6 +158,79 @@ def boss4():
         "BulletPrefab35", "Bullet/SawShard", (0.26, 0.26), 0.1, 3, "A slow aimed shot of the saws."))
 
 
+# ---- boss 5: the armoured crab of stage 44 ----
+
+def clip(name, length, loop, curves):
+    return {"name": name, "length": length, "loop": loop, "events": [],
+            "curves": [{"path": path, "property": prop, "curve": {"keys": [{"time": t, "value": v} for (t, v) in keys]}}
+                       for (path, prop, keys) in curves]}
+
+
+def boss5():
+    core = "Core"
+    sr, sl = f"{core}/ShoulderR", f"{core}/ShoulderL"
+    rest_r, rest_l = 15, -15
+    # the shoulders rest in the idle state; each attack raises one, "ReturnDef" lowers it again
+    anim = {"type": "Animator", "runtimeAnimatorController": {
+        "name": "Boss5Anim", "defaultState": "Boss5Idle",
+        "parameters": [{"name": n, "type": "Trigger"} for n in ("ReturnDef", "Atk1", "Atk2", "Atk3")],
+        "states": [{"name": "Boss5Idle", "clipName": "Idle"}, {"name": "Boss5Attack1", "clipName": "Attack1"},
+                   {"name": "Boss5Attack2", "clipName": "Attack2"}, {"name": "Boss5Attack3", "clipName": "Attack3"}],
+        "transitions": [{"from": "Any", "to": "Boss5Attack1", "conditions": [{"parameter": "Atk1"}]},
+                        {"from": "Any", "to": "Boss5Attack2", "conditions": [{"parameter": "Atk2"}]},
+                        {"from": "Any", "to": "Boss5Attack3", "conditions": [{"parameter": "Atk3"}]},
+                        {"from": "Any", "to": "Boss5Idle", "conditions": [{"parameter": "ReturnDef"}]}],
+        "clips": [
+            clip("Idle", 2.0, True, [(f"{core}/Shell", "localPosition.y", [(0, 0.2), (1, 0.3), (2, 0.2)]),
+                                     (sr, "localEulerAngles.z", [(0, rest_r), (2, rest_r)]),
+                                     (sl, "localEulerAngles.z", [(0, rest_l), (2, rest_l)])]),
+            clip("Attack1", 0.6, False, [(sr, "localEulerAngles.z", [(0, rest_r), (0.6, 42)])]),
+            clip("Attack2", 0.6, False, [(sl, "localEulerAngles.z", [(0, rest_l), (0.6, -40)])]),
+            clip("Attack3", 1.2, False, [(sl, "localEulerAngles.z", [(0, rest_l), (0.7, -55), (1.2, -25)])]),
+        ]}}
+    head_points = [fire_point(0, (-0.35, -0.5)), fire_point(1, (0.35, -0.5)), fire_point(2, (0, -0.6)),
+                   fire_point(3, (-0.55, -0.3), colour="#FF7AF2"), fire_point(4, (0.55, -0.3), colour="#FF7AF2")]
+    head = part("Head", "Boss5Weapon1", f"{core}/Head", "Reef/crab_head_gun", (1.5, 1.3), 0.6, (0.75, -0.55),
+                head_points + [broken(1.1)], pos=(0, -1.3),
+                comment="The head gun: cycling fans in stage 1, two aimed streams in stage 2.")
+    right = part("ShoulderR", "Boss5Weapon2", sr, "Reef/crab_claw_right", (1.6, 1.6), 0.6, (0.7, 0.8),
+                 [fire_point(0, (0, -0.7)), broken(1.1)], pos=(1.8, -0.25), rot=rest_r,
+                 comment="The right shoulder: fans and pairs, later shots a little off its aim.")
+    glow = muzzle("#7AD8FF", (0.1, 0.24))
+    glow["main"]["loop"] = True
+    left = part("ShoulderL", "Boss5Weapon3", sl, "Reef/crab_claw_left", (1.6, 1.6), 0.6, (-0.7, 0.8),
+                [node("FirePoint (0)", [glow], pos=(0, -0.7)), broken(1.1)], pos=(-1.8, -0.25), rot=rest_l,
+                comment="The left shoulder: it glows, then wide salvos; later a sweeping line of force bullets.")
+    cannon = part("Cannon", "Boss5Weapon4", f"{core}/Cannon", "Reef/turret_cannon_back", (1.3, 1.3), 0.5, (0.7, 0.9),
+                  [fire_point(0, (0, 0.5), colour="#FFB35C"), broken(1.0)], pos=(0, 1.15),
+                  comment="The back cannon, open in stage 2: lobs shells that spray as they fall.")
+    shell = node("Shell", [sprite("Reef/crab_boss_shell", (4.4, 3.8), 5)], pos=(0, 0.2),
+                 comment="The armoured shell; the target of stage 3.")
+    heart = node("Heart", [sprite("Reef/boss_heart_glow", (1.0, 1.0), 6)], pos=(0, 0.3))
+    core_node = node(core, [{"type": "Boss5Controller"}, {"type": "BaseBossMoving"},
+                            health([f"{core}/Shell", f"{core}/Heart"]), bar((0, 2.4), (340, 18), False)]
+                     + body_physics(1.35, (0, 0.2)),
+                     [shell, heart, cannon, head, right, left], tag="boss", layer="Enemy",
+                     comment="The boss itself: hidden until stage 3, then the target; half the table's health.")
+    write("Bosses/Boss5", {"name": "Boss5",
+                           "comment": "Campaign boss 5 (stage 44): the root moves, tilts and animates the whole boss; Core carries the controller.",
+                           "components": [anim], "children": [core_node]})
+
+    write("BulletEnemyPrefabs/BulletBoss5Shell", {
+        "name": "BulletBoss5Shell", "layer": "BulletEnemy",
+        "comment": "A shell of boss 5's cannon: thrown up, it sprays three-armed spirals as it falls.",
+        "components": [{"type": "Boss5BulletWeapon4", "lifeTime": 3.5, "fireRate": 0.2, "deltaAngle": 13, "angle": 0},
+                       {"type": "Rigidbody2D", "bodyType": "Dynamic", "mass": 1, "gravityScale": 0.25}],
+        "children": [node("Renderer", [sprite("Bullet/Boss5ShellMine", (0.55, 0.55), 12)])]})
+    write("BulletEnemyPrefabs/BulletBoss4", enemy_bullet(
+        "BulletBoss4", "Bullet/ShellSpark", (0.26, 0.26), 0.1, 3.2, "A spark sprayed by boss 5's falling shells."))
+    write("BulletEnemyPrefabs/BulletBoss5Force", enemy_bullet(
+        "BulletBoss5Force", "Bullet/Boss5ForceLance", (0.3, 0.3), 0.12, 6,
+        "A force bullet of boss 5's sweeping line, which starts slow and speeds up."))
+    write("BulletEnemyPrefabs/BulletBoss5Stream", enemy_bullet(
+        "BulletBoss5Stream", "Bullet/Boss5StreamNeedle", (0.22, 0.36), 0.08, 9, "A bullet of boss 5's head streams."))
+
+
 # ---- the boss table's rows of bosses 4 to 6 ----
 
 def weapon(name, fire_rate, delay_shot, bullets, rotating, entries):
@@ -173,6 +246,15 @@ ROWS = {
         weapon("Body", 0.4, 4.5, 6, 0, [("BulletBoss4Saw", 0, 0, 1), ("BulletBoss4Force", 55, 5, 1)]),
         weapon("GunRight", 0.3, 2.6, 4, 4, [("BulletBossOrb", 52, 5, 1), ("BulletBossOrb2", 56, 6, 1)]),
         weapon("GunLeft", 0.3, 2.6, 4, 4, [("BulletBossOrb", 52, 5, 1), ("BulletBossOrb2", 56, 6, 1)]),
+    ]},
+    # the head and shoulders are fired by the controller's loop: their rhythm fields are not read
+    "Boss5": {"MaxHealth": 85000, "Damage": 62, "Name": "Boss5", "ListWeapon": [
+        # each bullet of the head's streams does a fifth of entry 2's damage: 310 gives 62
+        weapon("Head", 0.2, 3.5, 1, 0, [("BulletBossOrb", 60, 5, 5), ("BulletBossNeedle2", 64, 7, 5), ("BulletBoss5Stream", 310, 9, 5)]),
+        weapon("ShoulderR", 0.3, 3.0, 4, 0, [("BulletBossOrb", 58, 5, 1), ("BulletBossOrb2", 62, 6, 1)]),
+        weapon("ShoulderL", 0.2, 3.0, 4, 0, [("BulletBossNeedle", 58, 8, 1), ("BulletBossOrb2", 60, 6, 1), ("BulletBoss5Force", 64, 6, 1)]),
+        # entry 0 is the shell; the bullets it sprays take their damage from the level
+        weapon("Cannon", 0, 6.0, 1, 0, [("BulletBoss5Shell", 0, 0, 1)]),
     ]},
 }
 
@@ -194,4 +276,5 @@ def boss_table():
 
 if __name__ == '__main__':
     boss4()
+    boss5()
     boss_table()

@@ -35,10 +35,18 @@ public class Boss456StageTests : BattleTest
         return n;
     }
 
+    /// <summary>One frame with the ship out of harm's way: this test is about the boss, not about surviving it.</summary>
+    private void StepSafe()
+    {
+        if (LevelManager.InstanceShip is { } ship) ship.undamaged = true;
+        Step();
+    }
+
     private static bool Hittable(BossHealth h) => h.enabled && !h.Undamaged && !h.dead && h.baseBoss != null;
 
     [Theory]
     [InlineData(37, "Boss4", 4)]
+    [InlineData(44, "Boss5", 4)]
     public void The_stage_plays_its_waves_to_its_boss_whose_parts_fall_stage_by_stage_and_whose_death_wins_once(int stage, string bossName, int parts)
     {
         GameManager.InstanceCamp.Level = stage;
@@ -52,7 +60,7 @@ public class Boss456StageTests : BattleTest
         int killed = 0, total = wave._totalEnemy;
         for (int i = 0; i < 60 * 300 && loader.Boss == null; i++)
         {
-            Step();
+            StepSafe();
             killed += KillWaveEnemies();
         }
         Assert.True(loader.Boss != null, $"no boss: {wave._totalEnemy} enemies left, {killed} killed, errors {world.ErrorCount} {world.LastError}");
@@ -61,9 +69,11 @@ public class Boss456StageTests : BattleTest
         Assert.False(Manager.BattleEnded);
 
         var boss = loader.Boss!.GetComponentInChildren<BaseBossController>()!;
+        float spawnedAt = Time.time;
         Assert.Equal(parts, boss.dictWeapons.Count);
         // the ship's own bullets reach a part through the real health once it is a target
-        for (int i = 0; i < 60 * 10 && !boss.dictWeapons.Values.Any(p => Hittable(p.Health!)); i++) Step();
+        for (int i = 0; i < 60 * 10 && !boss.dictWeapons.Values.Any(p => Hittable(p.Health!)); i++) StepSafe();
+        Assert.True(boss.dictWeapons.Values.Any(p => Hittable(p.Health!)), $"no part to hit: boss at {boss.m_transform!.position}, stage {boss.STAGE}, active {boss.isActiveAndEnabled}, errors {world.ErrorCount} {world.LastError}, spawned {spawnedAt} now {Time.time} scale {Time.timeScale} killed {killed}");
         var first = boss.dictWeapons.Values.First(p => Hittable(p.Health!));
         int before = first.Health!.baseBoss!.Health;
         Assert.False(BossServices.Hit(first._collider!, 10, first.transform.position));
@@ -75,7 +85,7 @@ public class Boss456StageTests : BattleTest
         int partDeaths = 0;
         for (int i = 0; i < 60 * 120 && !Hittable(boss._health!); i++)
         {
-            Step();
+            StepSafe();
             foreach (var p in boss.dictWeapons.Values)
                 if (Hittable(p.Health!) && p.Health!.onDecreaseHealth(1_000_000, p.transform.position)) partDeaths++;
         }
@@ -84,7 +94,7 @@ public class Boss456StageTests : BattleTest
         Assert.False(Manager.BattleEnded);
 
         Assert.True(boss._health!.onDecreaseHealth(10_000_000, boss.transform.position));
-        for (int i = 0; i < 600 && !Manager.BattleEnded; i++) Step();
+        for (int i = 0; i < 600 && !Manager.BattleEnded; i++) StepSafe();
         Assert.True(Manager.BattleEnded);
         Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, GameManager.ZPlayer.BattleInfo.state);
         Assert.True(Manager.iScore >= partDeaths * BaseBossWeaponController.SCORE + BaseBossController.SCORE);

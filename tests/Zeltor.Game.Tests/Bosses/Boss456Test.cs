@@ -37,13 +37,14 @@ public abstract class Boss456Test : BossTest
 
     protected void StepLoggedSeconds(float seconds) => StepLogged((int)MathF.Ceiling(seconds / Dt));
 
-    /// <summary>The boss held at a place, upright, with every part silent and no bullet in the air.</summary>
+    /// <summary>The boss held at a place, upright, its own routines and every part silent, no bullet in the air.</summary>
     protected void Hold(BaseBossController boss, Vector3 at)
     {
         var root = boss.m_transform!;
         root.DOKill();
         root.position = at;
         root.rotation = Quaternion.Identity;
+        boss.StopAllCoroutines();                                          // a stage change or a fire loop
         foreach (var w in boss.dictWeapons.Values)
         {
             w.StopFire();

@@ -231,6 +231,120 @@ def boss5():
         "BulletBoss5Stream", "Bullet/Boss5StreamNeedle", (0.22, 0.36), 0.08, 9, "A bullet of boss 5's head streams."))
 
 
+# ---- boss 6: the three-headed sea dragon of stage 50 ----
+
+def armature_boss6_head():
+    """The heads' skeleton: one jaw bone that carries the fire point, so the shots follow the animation."""
+    def key(t, rot): return {"time": t, "x": 0, "y": 0, "rotation": rot, "scaleX": 1, "scaleY": 1}
+    write("Boss6Head", {
+        "name": "Boss6Head", "defaultAnimation": "Idle",
+        "bones": [{"name": "Jaw", "parent": "", "x": 0, "y": -0.3, "rotation": 0, "scaleX": 1, "scaleY": 1}],
+        "slots": [],
+        "animations": [
+            {"name": "Idle", "duration": 2.0, "playTimes": 0, "events": [],
+             "bones": [{"bone": "Jaw", "keys": [key(0, 0), key(1.0, 5), key(2.0, 0)]}]},
+            {"name": "Attack", "duration": 2.4, "playTimes": 1, "events": [],
+             "bones": [{"bone": "Jaw", "keys": [key(0, 0), key(0.8, -14), key(1.6, 16), key(2.4, 0)]}]},
+        ]}, root=ARM)
+
+
+def look_at_animator(name, rest):
+    x, y = rest
+    return {"type": "Animator", "runtimeAnimatorController": {
+        "name": name, "defaultState": "Idle",
+        "parameters": [{"name": "Attack", "type": "Trigger"}, {"name": "Idle", "type": "Trigger"}],
+        "states": [{"name": "Idle", "clipName": "Idle"}, {"name": "Attack", "clipName": "Attack"},
+                   {"name": "Boss6MiddleHeadRespawn", "clipName": "Respawn"}],
+        "transitions": [{"from": "Any", "to": "Attack", "conditions": [{"parameter": "Attack"}]},
+                        {"from": "Any", "to": "Idle", "conditions": [{"parameter": "Idle"}]},
+                        {"from": "Boss6MiddleHeadRespawn", "to": "Idle", "hasExitTime": True, "exitTime": 1}],
+        "clips": [
+            clip("Idle", 3.0, True, [("", "localPosition.x", [(0, x), (1.5, x + 0.35), (3.0, x)]),
+                                     ("", "localPosition.y", [(0, y), (3.0, y)])]),
+            # the neck's frame is turned over: a larger local y reaches further down the screen
+            clip("Attack", 2.4, False, [("", "localPosition.x", [(0, x), (2.4, x)]),
+                                        ("", "localPosition.y", [(0, y), (0.9, y - 0.4), (1.6, y + 0.7), (2.4, y)])]),
+            clip("Respawn", 1.0, False, [("", "localPosition.x", [(0, x), (1.0, x)]),
+                                         ("", "localPosition.y", [(0, -2.8), (1.0, y)])]),
+        ]}}
+
+
+def neck(side, kind, base, rest, bar_offset, head_key):
+    """A neck: a chain of five segments hanging down from the body (its frame turned over), the look-at point
+    with its animator, and the head part on it (turned back upright, so that its shots fly down the screen)."""
+    core = "Core"
+    neck_name, look, head_name = f"Neck{side}", f"{side}LookAtPoint", f"Head{side}"
+    path = f"{core}/{neck_name}"
+    segs = None
+    for i in reversed(range(5)):
+        pic = node("Pic", [sprite("Hydra/fish_neck_scale", (0.75 - 0.05 * i, 0.75 - 0.05 * i), 4)], pos=(0, 0.3))
+        segs = node(f"Seg{i}", None, [pic] + ([segs] if segs else []), pos=(0, 0.2) if i else (0, 0))
+    seg_paths = [f"{path}/" + "/".join(f"Seg{j}" for j in range(i + 1)) for i in range(5)]
+    fp = fire_point(0, (0, -0.3), colour="#9DF7FF" if side == "Right" else "#FFB35C")
+    light = node("LightPoint", [dict(muzzle("#FFF3A0", (0.1, 0.22)), main=dict(muzzle()["main"], loop=True, duration=1))],
+                 pos=(0, -0.2))
+    head = node(head_name, [{"type": kind}, sprite(head_key, (1.3, 1.3), 8),
+                            health([f"{path}/{look}/{head_name}"]), bar(bar_offset),
+                            {"type": "ArmatureComponent", "armatureName": "Boss6Head", "animationName": "Idle"}]
+                + body_physics(0.55),
+                [node("Jaw", None, [fp], pos=(0, -0.3)), light], rot=180, tag="boss", layer="Enemy",
+                comment=f"The {side.lower()} dragon head.")
+    look_node = node(look, [look_at_animator(f"Boss6{side}LookAt", rest)], [head], pos=rest)
+    return node(neck_name, [{"type": "Boss6NeckAnimation", "Necks": [{"ref": p} for p in seg_paths],
+                             "lookAtPoint": {"ref": f"{path}/{look}"}}],
+                [segs, look_node], pos=base, rot=180,
+                comment=f"The {side.lower()} neck, which holds the head's pictures; hidden while that head is destroyed.")
+
+
+def boss6():
+    core = "Core"
+    armature_boss6_head()
+    root_anim = {"type": "Animator", "runtimeAnimatorController": {
+        "name": "Boss6Anim", "defaultState": "Boss6Idle", "parameters": [],
+        "states": [{"name": "Boss6Idle", "clipName": "Idle"}], "transitions": [],
+        "clips": [clip("Idle", 2.6, True, [(f"{core}/Body", "localPosition.y", [(0, 0.6), (1.3, 0.7), (2.6, 0.6)])])]}}
+    necks = [neck("Left", "Boss6HeadLeft", (-1.3, -0.1), (0.35, 1.5), (-0.6, 0.8), "Hydra/fish_dragon_head_left"),
+             neck("Middle", "Boss6HeadMiddle", (0, -0.4), (0, 1.7), (0.6, 0.8), "Hydra/fish_dragon_head_middle"),
+             neck("Right", "Boss6HeadRight", (1.3, -0.1), (-0.35, 1.5), (0.6, 0.8), "Hydra/fish_dragon_head_right")]
+    # a side head's smoke stays with the body, since its neck is hidden while it is destroyed
+    smokes = [broken(1.1, "LeftBrokenGunEffect", (-1.5, -1.5)), broken(1.1, "MiddleBrokenGunEffect", (0, -2.0)),
+              broken(1.1, "RightBrokenGunEffect", (1.5, -1.5))]
+    gun_key = "Hydra/turret_gun_intact"
+    gun_l = part("GunLeft", "Boss6GunLeft", f"{core}/GunLeft", gun_key, (1.2, 1.2), 0.5, (-0.6, 0.8),
+                 [fire_point(0, (0, -0.5)), broken(0.9)], pos=(-2.3, 0.5),
+                 comment="The left gun: rings and a pair sweep, a random spray, a six-way sweep.")
+    gun_r = part("GunRight", "Boss6GunRight", f"{core}/GunRight", gun_key, (1.2, 1.2), 0.5, (0.6, 0.8),
+                 [fire_point(0, (0, -0.5)), broken(0.9)], pos=(2.3, 0.5),
+                 comment="The right gun: the left one's patterns, mirrored and narrower.")
+    gun_m = part("GunMiddle", "Boss6GunMiddle", f"{core}/GunMiddle", gun_key, (1.0, 1.0), 0.45, (0.6, 0.8),
+                 [fire_point(0, (0, -0.45), colour="#C58BFF"), broken(0.9)], pos=(0, 1.6),
+                 comment="The middle gun: it cannot be hit; it fires the ring barrage from the top of the screen.")
+    body = node("Body", [sprite("Hydra/boss_dragon_body", (4.6, 3.6), 5)], pos=(0, 0.6),
+                comment="The dragon's body; the target of stage 3.")
+    heart = node("Heart", [sprite("Hydra/boss_heart_glow", (1.1, 1.1), 6)], pos=(0, 0.5))
+    core_node = node(core, [{"type": "Boss6Controller"}, {"type": "BaseBossMoving"},
+                            health([f"{core}/Body", f"{core}/Heart"]), bar((0, 2.6), (360, 18), False)]
+                     + body_physics(1.4, (0, 0.5)),
+                     [body, heart] + necks + smokes + [gun_l, gun_r, gun_m], tag="boss", layer="Enemy",
+                     comment="The boss itself: hidden until stage 3, then the target; half the table's health.")
+    write("Bosses/Boss6", {"name": "Boss6",
+                           "comment": "Campaign boss 6 (stage 50): the root moves the whole boss; Core carries the controller.",
+                           "components": [root_anim], "children": [core_node]})
+
+    write("BulletEnemyPrefabs/BulletBoss6Flame", enemy_bullet(
+        "BulletBoss6Flame", "Bullet/Boss6FlameShot", (0.36, 0.36), 0.15, 6, "A flame of boss 6's middle head."))
+    write("BulletEnemyPrefabs/BulletBoss6Spine", enemy_bullet(
+        "BulletBoss6Spine", "Bullet/Boss6SpineNeedle", (0.2, 0.38), 0.08, 8, "A spine of boss 6's left head."))
+    write("BulletEnemyPrefabs/BulletBoss6Shot", enemy_bullet(
+        "BulletBoss6Shot", "Bullet/Boss6GunOrb", (0.28, 0.28), 0.11, 5, "A shot of boss 6's guns."))
+    write("BulletEnemyPrefabs/BulletBoss6Ring", enemy_bullet(
+        "BulletBoss6Ring", "Bullet/Boss6RingPearl", (0.26, 0.26), 0.1, 5, "A pearl of boss 6's ring barrage."))
+    ice = enemy_bullet("BulletBoss6Ice", "Bullet/Boss6IceShard", (0.5, 0.8), 0.2, 0,
+                       "The ice breath of boss 6's right head: it does no damage; the breath freezes what it reaches.")
+    ice["components"][0]["damage"] = 0
+    write("BulletEnemyPrefabs/BulletBoss6Ice", ice)
+
+
 # ---- the boss table's rows of bosses 4 to 6 ----
 
 def weapon(name, fire_rate, delay_shot, bullets, rotating, entries):
@@ -256,6 +370,17 @@ ROWS = {
         # entry 0 is the shell; the bullets it sprays take their damage from the level
         weapon("Cannon", 0, 6.0, 1, 0, [("BulletBoss5Shell", 0, 0, 1)]),
     ]},
+    # boss 6's parts fire only the routines its controller starts: their rhythm fields are not read, and
+    # the guns' bullet speeds come from their patterns
+    "Boss6": {"MaxHealth": 100000, "Damage": 70, "Name": "Boss6", "ListWeapon": [
+        weapon("HeadMiddle", 0.2, 2.0, 1, 0, [("BulletBossNeedle", 70, 8, 1), ("BulletBoss6Flame", 75, 6, 1)]),
+        weapon("HeadLeft", 0.2, 2.0, 1, 0, [("BulletBossOrb", 66, 5, 1), ("BulletBoss6Spine", 70, 10, 1)]),
+        # the ice of entry 1 hurts nobody and flies at 30: its numbers are not read
+        weapon("HeadRight", 0.2, 2.0, 1, 0, [("BulletBossOrb2", 66, 6, 1), ("BulletBoss6Ice", 1, 30, 1)]),
+        weapon("GunLeft", 0.2, 2.0, 1, 0, [("BulletBoss6Shot", 68, 5, 1)]),
+        weapon("GunRight", 0.2, 2.0, 1, 0, [("BulletBoss6Shot", 68, 5, 1)]),
+        weapon("GunMiddle", 0.2, 2.0, 1, 0, [("BulletBoss6Ring", 60, 5, 1)]),
+    ]},
 }
 
 
@@ -277,4 +402,5 @@ def boss_table():
 if __name__ == '__main__':
     boss4()
     boss5()
+    boss6()
     boss_table()

@@ -47,6 +47,7 @@ public class Boss456StageTests : BattleTest
     [Theory]
     [InlineData(37, "Boss4", 4)]
     [InlineData(44, "Boss5", 4)]
+    [InlineData(50, "Boss6", 6)]
     public void The_stage_plays_its_waves_to_its_boss_whose_parts_fall_stage_by_stage_and_whose_death_wins_once(int stage, string bossName, int parts)
     {
         GameManager.InstanceCamp.Level = stage;

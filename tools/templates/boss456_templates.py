@@ -153,7 +153,7 @@ def boss4():
                      node("firePoint", [muzzle("#FF9A7A", (0.06, 0.14))], pos=(0, -0.3))]})
     write("BulletEnemyPrefabs/BulletBoss4Force", enemy_bullet(
         "BulletBoss4Force", "Bullet/Boss4ForceOrb", (0.34, 0.34), 0.14, 5,
-        "A spiral shot of boss 4's body, which starts slow and speeds up."))
+        "A spiral shot of boss 4's body, which starts slow and speeds up.", kind="BulletForce"))
     write("BulletEnemyPrefabs/BulletPrefab35", enemy_bullet(
         "BulletPrefab35", "Bullet/SawShard", (0.26, 0.26), 0.1, 3, "A slow aimed shot of the saws."))
 
@@ -226,7 +226,7 @@ def boss5():
         "BulletBoss4", "Bullet/ShellSpark", (0.26, 0.26), 0.1, 3.2, "A spark sprayed by boss 5's falling shells."))
     write("BulletEnemyPrefabs/BulletBoss5Force", enemy_bullet(
         "BulletBoss5Force", "Bullet/Boss5ForceLance", (0.3, 0.3), 0.12, 6,
-        "A force bullet of boss 5's sweeping line, which starts slow and speeds up."))
+        "A force bullet of boss 5's sweeping line, which starts slow and speeds up.", kind="BulletForce"))
     write("BulletEnemyPrefabs/BulletBoss5Stream", enemy_bullet(
         "BulletBoss5Stream", "Bullet/Boss5StreamNeedle", (0.22, 0.36), 0.08, 9, "A bullet of boss 5's head streams."))
 

@@ -211,6 +211,7 @@ public class Boss4Tests : Boss456Test
         StepLoggedSeconds(2.2f);
         var spiral = fired.shots.Where(s => s.name.StartsWith("BulletBoss4Force", StringComparison.Ordinal)).ToList();
         Assert.Equal(80, spiral.Count);
+        Assert.All(spiral, s => Assert.Equal(Boss4Weapon2.SPIRAL_FORCE, Assert.IsType<BulletForce>(s.bullet).force));
         Assert.Equal(2, body.STAGE);
         // shot i: two bullets back to back at 18 i; after 20 shots each arm has come round once
         var byShot = spiral.GroupBy(s => MathF.Round(s.time, 3)).Select(g => g.Select(s => s.angle).ToList()).ToList();

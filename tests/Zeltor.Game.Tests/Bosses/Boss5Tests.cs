@@ -243,6 +243,9 @@ public class Boss5Tests : Boss456Test
         StepLoggedSeconds(0.6f);
         Assert.Equal(16, fired.Count);
         Assert.All(fired.shots, s => Assert.Equal("BulletBoss5Force", s.name));
+        // of each pair one gets up to speed sooner than the other
+        Assert.Equal(8, fired.shots.Count(s => Assert.IsType<BulletForce>(s.bullet).force == Boss5Weapon3.FORCE_FAST));
+        Assert.Equal(8, fired.shots.Count(s => ((BulletForce)s.bullet).force == Boss5Weapon3.FORCE_SLOW));
         var xs = fired.shots.Select(s => MathF.Round(s.at.X - origin.X, 2)).Distinct().OrderByDescending(x => x).ToList();
         Assert.Equal(Enumerable.Range(0, 8).Select(i => 3f - 0.5f * i), xs);
         Assert.All(fired.shots, s => Assert.Equal(origin.Y - 1f, s.at.Y, 2));

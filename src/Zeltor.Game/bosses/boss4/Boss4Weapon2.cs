@@ -94,7 +94,7 @@ public class Boss4Weapon2 : BaseBossWeaponController
     {
         var go = this.SpawnTemplate(record, pos, QuaternionUtil.AngleZ(angle));
         if (go == null) return;
-        ForceBullets.SetForce(go, SPIRAL_FORCE);
+        go.GetComponent<BulletForce>()?.SetForce(SPIRAL_FORCE);
         go.GetComponent<BaseBulletEnemy>()?.SetDamage(record.damage).SetSpeed(record.speed);
     }
 

@@ -104,7 +104,7 @@ public class Boss5Weapon3 : BaseBossWeaponController
     {
         var go = this.SpawnTemplate(record, pos, QuaternionUtil.AngleZ(angle));
         if (go == null) return;
-        ForceBullets.SetForce(go, force);
+        go.GetComponent<Zeltor.Game.Enemies.BulletForce>()?.SetForce(force);
         go.GetComponent<Zeltor.Game.Enemies.BaseBulletEnemy>()?.SetDamage(record.damage);
     }
 }

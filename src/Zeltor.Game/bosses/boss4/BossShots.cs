@@ -88,7 +88,7 @@ public static class BossShots
     public static (int health, int damage) LevelEnemy()
     {
         var info = EnemyServices.spawnWave?.enemyInfo;
-        // outside a battle (a boss tried on its own) the stage's waves give nothing: the first level's numbers
+        // outside a battle (a boss tried on its own) there are no waves to ask: modest numbers of its own
         return info != null ? (info.Health, info.Damage) : (DEFAULT_ENEMY_HEALTH, DEFAULT_ENEMY_DAMAGE);
     }
 

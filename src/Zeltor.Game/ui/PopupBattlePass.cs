@@ -85,7 +85,7 @@ public sealed class PopupBattlePass : BasePopUp
         StorePurchases.CountMoneySpent(productID);
         GameManager.ZPlayer.Unlock_BattlePass(true);
         GameManager.ZPlayer.onSave();
-        FireBaseLogEvent.LogEventNoParameter("fb_evt_buy_item");
+        FireBaseLogEvent.LogEventStringParameter("fb_evt_buy_item", "Battle Pass", "");
         controller.ClosePopUp();
         var pass = controller.homeScene.GetPanel<PanelBattlePass>(PanelIndex.PANEL_HOME_BATTLE_PASS);
         pass?.onActiveLoading();

@@ -46,10 +46,18 @@ public sealed class TestZeltorPart : BaseBossWeapon
     }
 }
 
+/// <summary>A skill offer that only counts its openings (the offer itself is tested on its own).</summary>
+public sealed class CountingOffer : SpawnItemsZeltorMode
+{
+    public readonly List<int> opened = new();
+    public CountingOffer() : base(null) { }
+    public override void onSelectNewSkill() => opened.Add(Time.frameCount);
+}
+
 /// <summary>The run with its boss templates in this test file.</summary>
 public sealed class TestRun : BossZeltorController
 {
-    public TestRun(LevelManager hub) : base(hub, null) { }
+    public TestRun(LevelManager hub, SpawnItemsZeltorMode offer) : base(hub, offer) { }
     protected override string BossTemplatePath(int index) => BossModeTests.BossPath;
 }
 
@@ -57,8 +65,8 @@ public sealed class TestRun : BossZeltorController
 public class BossModeTests : BattleTest
 {
     public const string BossPath = "Tests/BossZeltorTest";
-    private readonly List<int> skillOffers = new();
-    private readonly List<int> revivals = new();
+    private readonly CountingOffer offer = new();
+    private List<int> skillOffers => offer.opened;
     private readonly List<(int id, int unit)> quests = new();
     private readonly List<Vector3> coins = new();
 
@@ -71,9 +79,6 @@ public class BossModeTests : BattleTest
     public BossModeTests()
     {
         BossServices.Install();
-        BossModeSeams.Reset();
-        BossModeSeams.SelectNewSkill = _ => skillOffers.Add(Time.frameCount);
-        BossModeSeams.SetRevivals = (_, n) => revivals.Add(n);
         BattleLinks.QuestsOverride = new Quests(quests);
         EnemyServices.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };
         TemplateStore.Register(BossPath, () =>
@@ -103,7 +108,6 @@ public class BossModeTests : BattleTest
 
     public override void Dispose()
     {
-        BossModeSeams.Reset();
         EnemyServices.Reset();
         PlayerPrefs.DeleteKey(BossModeModel.KEY_DIFFICULT);
         PlayerPrefs.DeleteKey(BossZeltorController.KEY_INDEX_BOSS);
@@ -121,10 +125,12 @@ public class BossModeTests : BattleTest
             hub.StopAllCoroutines();
             if (own.Background != null) ZPoolingObject.Despawn(own.Background.gameObject);
         }
-        var run = new TestRun(hub);
+        var run = new TestRun(hub, offer);
         hub.spawningListener = run;
         return run;
     }
+
+    private ShipManagerWrapper Ships => (ShipManagerWrapper)LevelManager.instance!._shipManager!;
 
     private TestZeltorBoss WaitForBoss(TestRun run)
     {
@@ -296,6 +302,7 @@ public class BossModeTests : BattleTest
         var run = Run();
         var boss = WaitForBoss(run);
         WaitForEntrance(boss);
+        Ships.maxDie = 0;                           // no revival left: passing the boss gives one back
         run.enemyCount = 3;
         KillPart(boss.Weapon("GunA")!);
         KillPart(boss.Weapon("GunB")!);
@@ -313,7 +320,7 @@ public class BossModeTests : BattleTest
         Assert.Null(run.CurrentPanel);
         Assert.True(run.onKillEnemy());
         Assert.NotNull(run.CurrentPanel);
-        Assert.Equal(new[] { 1 }, revivals);
+        Assert.Equal(1, Ships.maxDie);
         Assert.Equal(3, run.getTotalEnemy());
 
         Step();
@@ -342,8 +349,9 @@ public class BossModeTests : BattleTest
             KillPart(boss.Weapon("GunA")!);
             KillPart(boss.Weapon("GunB")!);
             KillBody(boss);
-            for (int i = 0; i < 300 && revivals.Count < n; i++) Step();
-            Assert.Equal(n, revivals.Count);
+            Ships.maxDie = 0;
+            for (int i = 0; i < 300 && Ships.maxDie == 0; i++) Step();
+            Assert.Equal(1, Ships.maxDie);
             Assert.True(run.CurrentPanel!.activeSelf);
             frame = Time.frameCount;
             if (n < 6)

@@ -310,14 +310,14 @@ def quest_panel():
                                       "movementType": "Clamped"}], [
         node("Content", [rect((0, 1), (1, 1), (0, 0), (0, 0), pivot=(0.5, 1)),
                          {"type": "VerticalLayoutGroup", "spacing": 0, "childForceExpandHeight": False, "childControlHeight": False,
-                          "childForceExpandWidth": False, "childAlignment": "UpperCenter", "padding": {"top": 100}}]),
+                          "childForceExpandWidth": False, "childControlWidth": False, "childAlignment": "UpperCenter", "padding": {"top": 100}}]),
     ])
     main = node("PanelMainQuest", [stretch(), img("ui/panel_frame_list", sliced=True), {"type": "RectMask2D"},
                                    {"type": "ScrollRect", "content": {"ref": "ScrollSnap/Content/PanelMainQuest/Content"}, "horizontal": False, "vertical": True,
                                     "movementType": "Clamped"}], [
         node("Content", [rect((0, 1), (1, 1), (0, 0), (0, 0), pivot=(0.5, 1)),
                          {"type": "VerticalLayoutGroup", "spacing": 0, "childForceExpandHeight": False, "childControlHeight": False,
-                          "childForceExpandWidth": False, "childAlignment": "UpperCenter", "padding": {"top": 100}}]),
+                          "childForceExpandWidth": False, "childControlWidth": False, "childAlignment": "UpperCenter", "padding": {"top": 100}}]),
     ])
     tabs = node("SelectedButtonsContain", [rect((0.5, 1), pos=(0, -350), size=(900, 110))], [
         button("btnDailyQuest", rect((0, 0.5), pos=(225, 0), size=(430, 100)), "ui/btn_blue_tab", [
@@ -379,7 +379,7 @@ def battle_pass_panel():
                               {"type": "ScrollRect", "content": {"ref": "ListBattle/Content"}, "horizontal": False, "vertical": True, "movementType": "Clamped"}], [
         node("Content", [rect((0, 1), (1, 1), (0, 0), (0, 3700), pivot=(0.5, 1)),
                          {"type": "VerticalLayoutGroup", "spacing": 14, "childForceExpandHeight": False, "childControlHeight": False,
-                          "childForceExpandWidth": False, "childAlignment": "UpperCenter"}], rows),
+                          "childForceExpandWidth": False, "childControlWidth": False, "childAlignment": "UpperCenter"}], rows),
     ])
     header = node("Header", [rect((0.5, 1), pos=(0, -210), size=(1020, 570), pivot=(0.5, 1)), img("ui/panel_frame_pass", sliced=True)], [
         label("tmpTittle", "SEASON", rect((0.5, 1), pos=(0, -70), size=(900, 120)), 48, GOLD, bold=True, kind="ZText"),
@@ -467,7 +467,7 @@ def shop_panel():
                              {"type": "ScrollRect", "content": {"ref": "ScrollSnap/Content/PanelGem/Content"}, "horizontal": False, "vertical": True, "movementType": "Clamped"}], [
         node("Content", [rect((0, 1), (1, 1), (0, 0), (0, 0), pivot=(0.5, 1)),
                          {"type": "VerticalLayoutGroup", "spacing": 20, "childForceExpandHeight": False, "childControlHeight": False,
-                          "childForceExpandWidth": False, "childAlignment": "UpperCenter", "padding": {"top": 100}}]),
+                          "childForceExpandWidth": False, "childControlWidth": False, "childAlignment": "UpperCenter", "padding": {"top": 100}}]),
     ])
     tabs = node("Tabs", [rect((0.5, 1), pos=(0, -350), size=(900, 110))], [
         button("btnTabPack", rect((0, 0.5), pos=(225, 0), size=(430, 100)), "ui/btn_blue_tab", [

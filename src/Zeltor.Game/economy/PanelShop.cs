@@ -53,7 +53,16 @@ public sealed class PanelShop : PanelBaseHome, ShopListener
         txtAmountDrask?.SetText(GameManager.ZPlayer.Drask);
         tabGem.OnStart();
         tabPack.OnStart();
+        ToTop(tabPack.ListView.Root);
+        ToTop(tabGem.TabGemView.Root);
         HomeScene.Room.LeaveGameOnGameServer();
+    }
+
+    /// <summary>A list opens at its first row.</summary>
+    private static void ToTop(GameObject content)
+    {
+        var scroll = content.transform.parent?.gameObject.GetComponent<ScrollRect>();
+        if (scroll != null) scroll.verticalNormalizedPosition = 1f;
     }
 
     private void ShowPage(int page)

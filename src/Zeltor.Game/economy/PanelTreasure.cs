@@ -312,21 +312,21 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         var start = TransformUtils.GetTransformRecursive(recyclerView.transform, "startPos");
         var end = TransformUtils.GetTransformRecursive(recyclerView.transform, "endPos");
         if (start != null) cell.transform.position = start.position;
-        controller.StartCoroutine(MoveCell(cell.transform, end?.localPosition ?? cell.transform.localPosition));
+        controller.StartCoroutine(MoveCell(cell.transform, end?.position ?? cell.transform.position));
     }
 
     private IEnumerator MoveCell(Transform cell, Vector3 to)
     {
-        var from = cell.localPosition;
+        var from = cell.position;
         float t = 0;
         while (t < 1f && cell.IsAlive)
         {
             float k = 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
-            cell.localPosition = Vector3.Lerp(from, to, k);
+            cell.position = Vector3.Lerp(from, to, k);
             yield return null;
             t += Time.deltaTime;
         }
-        if (cell.IsAlive) cell.localPosition = to;
+        if (cell.IsAlive) cell.position = to;
         if (TransparentTreasure == null || !TransparentTreasure.IsAlive) yield break;
         TransparentTreasure.interactable = true;
         txtTap?.gameObject.SetActive(true);

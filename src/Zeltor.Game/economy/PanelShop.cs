@@ -53,16 +53,20 @@ public sealed class PanelShop : PanelBaseHome, ShopListener
         txtAmountDrask?.SetText(GameManager.ZPlayer.Drask);
         tabGem.OnStart();
         tabPack.OnStart();
-        ToTop(tabPack.ListView.Root);
-        ToTop(tabGem.TabGemView.Root);
+        controller.StartCoroutine(ToTop(tabPack.ListView.Root));
+        controller.StartCoroutine(ToTop(tabGem.TabGemView.Root));
         HomeScene.Room.LeaveGameOnGameServer();
     }
 
-    /// <summary>A list opens at its first row.</summary>
-    private static void ToTop(GameObject content)
+    /// <summary>A list opens at its first row, once the first layout has sized it.</summary>
+    private static System.Collections.IEnumerator ToTop(GameObject content)
     {
+        yield return null;
+        if (!content.IsAlive) yield break;
         var scroll = content.transform.parent?.gameObject.GetComponent<ScrollRect>();
-        if (scroll != null) scroll.verticalNormalizedPosition = 1f;
+        scroll?.StopMovement();
+        var rt = content.GetComponent<RectTransform>();
+        if (rt != null) rt.anchoredPosition = new System.Numerics.Vector2(rt.anchoredPosition.X, 0);
     }
 
     private void ShowPage(int page)

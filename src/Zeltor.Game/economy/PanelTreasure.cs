@@ -309,24 +309,25 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         CellEffect.ScrollCellIndex(index);
         UiMotion.Of(cell).SetTrigger("ScaleUp");
         AudioManager.Instance.CollectRewardFX();
-        var start = TransformUtils.GetTransformRecursive(recyclerView.transform, "startPos");
-        var end = TransformUtils.GetTransformRecursive(recyclerView.transform, "endPos");
-        if (start != null) cell.transform.position = start.position;
-        controller.StartCoroutine(MoveCell(cell.transform, end?.position ?? cell.transform.position));
+        // the cell flies from the reel's leading cell to the middle of the panel
+        var rt = cell.GetComponent<RectTransform>();
+        if (rt != null) controller.StartCoroutine(MoveCell(rt, RevealFrom, RevealTo));
     }
 
-    private IEnumerator MoveCell(Transform cell, Vector3 to)
+    /// <summary>Where the revealed cell starts (over the reel's leading cell) and ends, in the panel's centre-anchored units.</summary>
+    public static readonly System.Numerics.Vector2 RevealFrom = new(-310, 440), RevealTo = new(0, -120);
+
+    private IEnumerator MoveCell(RectTransform cell, System.Numerics.Vector2 from, System.Numerics.Vector2 to)
     {
-        var from = cell.position;
         float t = 0;
         while (t < 1f && cell.IsAlive)
         {
             float k = 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
-            cell.position = Vector3.Lerp(from, to, k);
+            cell.anchoredPosition = System.Numerics.Vector2.Lerp(from, to, k);
             yield return null;
             t += Time.deltaTime;
         }
-        if (cell.IsAlive) cell.position = to;
+        if (cell.IsAlive) cell.anchoredPosition = to;
         if (TransparentTreasure == null || !TransparentTreasure.IsAlive) yield break;
         TransparentTreasure.interactable = true;
         txtTap?.gameObject.SetActive(true);

@@ -77,6 +77,8 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
 
     /// <summary>The reward of the spin under way (already credited), shown by the reveal.</summary>
     public BaseRewardItem? PendingReveal { get; private set; }
+    /// <summary>The reward of the last spin.</summary>
+    public BaseRewardItem? LastSpinReward { get; private set; }
     /// <summary>The items the last legendary opening showed.</summary>
     public List<BaseRewardItem> LastLegendary { get; } = new();
 
@@ -272,6 +274,7 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         var reward = list[Math.Abs(indexRewarded % n)];
         // the opening is paid for, so its reward is credited now; the reel only shows it
         PendingReveal = reward;
+        LastSpinReward = reward;
         OpenTreasureRareNow(reward);
         if (CanvasRewardRare != null) { CanvasRewardRare.overrideSorting = true; CanvasRewardRare.sortingOrder = 30; }
         if (CanvasRewardLengendary != null) CanvasRewardLengendary.overrideSorting = false;

@@ -332,8 +332,9 @@ public abstract class BaseQuest : Admob.IAdInterface
         adIndex = index;
         iQuest?.onChange();
         Admob.RegisterAdmobListener(Admob.KEY_AD_MANAGER, this);
-        bool shown = AdManager.ShowRewardedAd();
-        clicked.interactable = !shown;
+        // the button waits while a video plays; a video that closes at once (or none) gives it back
+        clicked.interactable = false;
+        if (!AdManager.ShowRewardedAd()) clicked.interactable = true;
     }
 
     public void onRewardedVideo() => hasRewarded = true;

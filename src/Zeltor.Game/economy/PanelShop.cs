@@ -72,8 +72,8 @@ public sealed class PanelShop : PanelBaseHome, ShopListener
     private void ShowPage(int page)
     {
         if (scrollSnapRect == null) return;
-        scrollSnapRect.Setup();
-        scrollSnapRect.SetPage(page);
+        scrollSnapRect.startingPage = page;
+        scrollSnapRect.Init();
     }
 
     public int ShownPage => scrollSnapRect?.CurrentPage ?? currentIndex;

@@ -53,6 +53,13 @@ public abstract class EconomyTest : HomeTest
         base.Dispose();
     }
 
+    /// <summary>A restart of the game on the same data folder, with the scenes registered again.</summary>
+    protected void RestartGame()
+    {
+        Restart();
+        GameEntry.RegisterScenes();
+    }
+
     protected static ConquestManager Quests => GameManager.Instance.conquestManager;
     protected static int DailyStep(int id) => Quests.MissionQuest!.daily_quest.First(q => q.questId == id).step;
     protected static int? MainStep(int id) => Quests.MissionQuest!.main_quest.FirstOrDefault(q => q.questId == id)?.step;

@@ -34,7 +34,7 @@ public class QuestPanelTests : EconomyTest
 
         // the collect was written down with the reward: a restart neither shows nor pays it again
         int paid = Player.MainChipset + Player.Gem + Player.Gold;
-        Restart();
+        RestartGame();
         GameManager.OnInitialized();
         Assert.Equal(paid, Player.MainChipset + Player.Gem + Player.Gold);
         Assert.DoesNotContain(Quests.MissionQuest!.main_quest, q => q.questId == ConquestManager.MAIN_QUEST_ID_14);

@@ -133,7 +133,7 @@ public class EscortWaveTests : BossModeTest
         Assert.Equal(90f, QuaternionUtil.ZAngle(turret.given!.Value), 2);
         Assert.True(Vector3.Distance(new Vector3(-2f, 4f, 0), Escorts().Single(e => e is not TestTurret).transform.position) < 0.01f);
         StepSeconds(0.5f);
-        Assert.Empty(All<AutoDespawn>().Where(f => f.name.StartsWith("SpawnEnemyFX")));
+        Assert.DoesNotContain(All<AutoDespawn>(), f => f.name.StartsWith("SpawnEnemyFX", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -214,7 +214,7 @@ public abstract class BaseQuest : Admob.IAdInterface
             ui.sliderProgress.maxValue = AD_COOLDOWN_SECONDS;
             ui.sliderProgress.value = AD_COOLDOWN_SECONDS - getTime(key, AD_COOLDOWN_SECONDS);
         }
-        if (!corTimer.ContainsKey(q.questId)) corTimer[q.questId] = controller.StartCoroutine(countDown(ui, q));
+        if (!corTimer.ContainsKey(q.questId) && controller.StartCoroutine(countDown(ui, q)) is { } c) corTimer[q.questId] = c;
         return true;
     }
 

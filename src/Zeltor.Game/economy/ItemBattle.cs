@@ -159,7 +159,7 @@ public sealed class ItemBattle
             if (reply == null) return;
             battleController.onDismissLoading();
             if (home.collectVFX != null && button != null && button.IsAlive)
-                home.StartCoroutine(home.collectVFX.SpawnItem(reward.Name, button.transform.position, 6, null));
+                home.StartCoroutine(home.collectVFX.SpawnItem(reward.Name ?? "", button.transform.position, 6, null));
         });
     }
 }

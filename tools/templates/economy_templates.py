@@ -560,7 +560,7 @@ def treasure_panel():
             icon("imgPuzzle", stretch(6, 6, 6, 6), "icons/puzzle_piece"),
         ], active=False),
     ], active=False)
-    tap = cover("TranparentTreasure", [label("txtTap", "Tap to continue", rect((0.5, 0), pos=(0, 260), size=(900, 70)), 40, MUTED, kind="ZText")],
+    tap = cover("TranparentTreasure", [node("txtTap", [rect((0.5, 0), pos=(0, 260), size=(900, 70)), text("Tap to continue", 40, MUTED, kind="ZText")], active=False)],
                 color="#00081490")
     tree = panel_root("Panel_Treasure", [
         node("Backdrop", [stretch(0, 0, 200, 0), img("ui/panel_frame_treasure", sliced=True)]),

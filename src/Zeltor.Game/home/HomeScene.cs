@@ -59,9 +59,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     private const PanelIndex POPUPS_AFTER = PanelIndex.PANEL_HOME_PROFILE;
 
     // ---- services the scene reaches; tests and later parts put theirs here ----
-    // TODO(seam): the hooks below stand for calls into panels and popups this build does not have yet
-    // (the tutorial, the big sale, the shop, the quest and daily-reward panels, the offer popups); each
-    // part sets its hook when it lands, and until then the button that leads there cannot be pressed.
+    // TODO(seam): the hooks below stand for calls into parts this build does not have yet (the home
+    // tutorial and the daily-reward panel); each part sets its hook when it lands, and until then the
+    // button that leads there cannot be pressed.
 
     /// <summary>The room-service client as the home screens use it.</summary>
     public static IHomeRoom Room { get; set; } = new PhotonHomeRoom();

@@ -32,6 +32,9 @@ public abstract class HomeTest : GameTest
         AudioManager.ResetStatics();
         UISpriteContainer.ResetStatics();
         RewardedAds.Show = null;
+        Economy.StorePurchases.Reset();
+        Economy.OnlineClock.Reset();
+        Economy.BattlePassApi.Reset();
         ZPoolingObject.ResetAll();
         CommonUtils.random = new Random(1234);
     }

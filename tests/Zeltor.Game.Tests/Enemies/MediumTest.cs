@@ -15,11 +15,22 @@ public sealed record Shot(float Time, Vector3 Position, float Angle, float Speed
 public abstract class MediumTest : EnemyTest
 {
     protected readonly List<Shot> shots = new();
+    /// <summary>The wave listener's reports (kills and enemies that left), with their game time.</summary>
+    protected readonly List<float> reports = new();
     private readonly HashSet<(BaseBulletEnemy, int)> seen = new();
 
     protected MediumTest()
     {
         HazardServices.Reset();
+        EnemyServices.spawningListener = new Listener(reports);
+    }
+
+    private sealed class Listener : Zeltor.Game.Battle.ISpawningWaveCallback
+    {
+        private readonly List<float> into;
+        public Listener(List<float> into) { this.into = into; }
+        public bool onKillEnemy() { into.Add(Time.time); return false; }
+        public int getTotalEnemy() => into.Count;
     }
 
     public override void Dispose()

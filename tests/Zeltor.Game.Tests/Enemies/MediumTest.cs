@@ -87,11 +87,27 @@ public abstract class MediumTest : EnemyTest
     /// <summary>Angles relative to a direction, in (-180, 180].</summary>
     protected static float Rel(float angle, float to) => MathF.Round(Mathf.DeltaAngle(to, angle), 1);
 
+    /// <summary>Kills an enemy outright (through its final stage, for a two-stage one).</summary>
     protected static void Kill(BaseEnemyController e)
     {
         e.healthScript!.SetVisible(true);
         e.healthScript.usingShield = false;
-        Assert.True(e.healthScript.OnTakeDamage(1_000_000));
+        if (!e.healthScript.OnTakeDamage(1_000_000))
+        {
+            e.healthScript.SetVisible(true);
+            e.healthScript.usingShield = false;
+            Assert.True(e.healthScript.OnTakeDamage(1_000_000));
+        }
+    }
+
+    /// <summary>The angles of a volley relative to its middle direction (the mean of its extremes).</summary>
+    protected static float[] Spread(List<Shot> volley)
+    {
+        var a = volley.Select(s => s.Angle).ToList();
+        float baseAngle = a[0];
+        var rel = a.Select(x => Mathf.DeltaAngle(baseAngle, x)).ToList();
+        float mid = (rel.Min() + rel.Max()) / 2f;
+        return rel.Select(r => MathF.Round(r - mid, 1)).OrderBy(r => r).ToArray();
     }
 
     /// <summary>Takes a FINALLY enemy into its final stage.</summary>

@@ -316,7 +316,10 @@ medium("mEnemy16", "mEnemy16",
 # ---------------------------------------------------------------- hazards
 
 def hazard(name, controller, comment, key, size, radius, extra=(), drift=True, children=()):
+    # a body of its own, so that it meets the border (which has none)
     comps = [{"type": controller}] + list(extra)
+    if not any(c["type"] == "Rigidbody2D" for c in comps):
+        comps.append({"type": "Rigidbody2D", "bodyType": "Kinematic"})
     if drift:
         comps.append({"type": "SeaFloorDrift"})
     comps.append({"type": "CircleCollider2D", "radius": radius, "isTrigger": True})

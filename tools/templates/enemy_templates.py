@@ -344,6 +344,10 @@ hazard("MonsterMultiEyes", "MonsterMultiEyesController",
 
 # ---------------------------------------------------------------- tentacles
 
+# one segment of a tentacle's arm, in battle units; an arm reaches SEG x segments into the field
+SEG = 0.5
+
+
 def tentacle_armature(name, arms, segs, actions):
     bones, slots = [], []
     for a in range(arms):
@@ -351,10 +355,10 @@ def tentacle_armature(name, arms, segs, actions):
             bname = f"Arm{a}_Seg{i}"
             parent = "" if i == 0 else f"Arm{a}_Seg{i - 1}"
             spread = (a - (arms - 1) / 2) * 38 if i == 0 else 0
-            bones.append({"name": bname, "parent": parent, "x": 0, "y": 0 if i == 0 else 0.55, "rotation": spread, "scaleX": 1, "scaleY": 1})
+            bones.append({"name": bname, "parent": parent, "x": 0, "y": 0 if i == 0 else SEG, "rotation": spread, "scaleX": 1, "scaleY": 1})
             w = 0.5 - 0.06 * i
             slots.append({"name": f"Skin{a}_{i}", "bone": bname, "sprite": "Bullet/EnemyTentacleBeam",
-                          "x": 0, "y": 0.28, "rotation": 0, "size": {"X": w, "Y": 0.72}, "order": i,
+                          "x": 0, "y": SEG / 2, "rotation": 0, "size": {"X": w, "Y": SEG * 1.3}, "order": i,
                           "color": {"r": 0.85, "g": 0.55, "b": 0.95, "a": 1}})
     anims = []
     for k, (length, amp, phase) in enumerate(actions):
@@ -374,7 +378,7 @@ def tentacle_armature(name, arms, segs, actions):
 
 def bone_nodes(arm, segs):
     """The armature's bones as template nodes, so the chains can name them; the last holds the tip."""
-    tip = node("Tip", pos=(0, 0.6))
+    tip = node("Tip", pos=(0, SEG))
     n = None
     for i in reversed(range(segs)):
         kids = [n] if n else [tip]
@@ -404,12 +408,12 @@ def tentacles(name, controller, comment, arms, segs, actions, chains):
     })
 
 
-SEGS1 = 7
+SEGS1 = 5
 tentacles("Tentacles1", "Tentacles1",
           "A tentacle rising from the sea floor at the side of a map; it sweeps across the field and hurts the ship along its length.",
           1, SEGS1, [(2.4, 28, 0.35), (3.0, 40, 0.5), (2.0, 18, 0.3), (3.4, 50, 0.45)],
           {"chainImpact": chain(0, SEGS1)})
-SEGS2 = 5
+SEGS2 = 4
 tentacles("Tentacles2", "Tentacles2",
           "A three-armed tentacle creature of the sea floor; each arm lashes and hurts on its own.",
           3, SEGS2, [(2.6, 30, 0.4), (3.2, 44, 0.5), (2.2, 22, 0.35)],

@@ -324,7 +324,8 @@ def hazard(name, controller, comment, key, size, radius, extra=(), drift=True, c
         comps.append({"type": "SeaFloorDrift"})
     comps.append({"type": "CircleCollider2D", "radius": radius, "isTrigger": True})
     write(T, "EnemyPrefabs/" + name, {
-        "name": name, "tag": "enemy", "layer": "EnemyUndetected", "comment": comment,
+        # not tagged "enemy": a hazard has no health, so the player's shots and beams pass over it
+        "name": name, "layer": "EnemyUndetected", "comment": comment,
         "components": comps,
         "children": [node("Sprite", [sprite(key, size, 6)])] + list(children),
     })

@@ -72,8 +72,9 @@ public class EnemyTemplateTests : MediumTest
         Assert.NotNull(h.GetComponent<Rigidbody2D>());
         // the jellyfish never explodes
         if (h is not JellyfishController) Assert.NotNull(h.prefabExplosion);
-        // hazards are no target of the player's aim
+        // hazards are no target of the player's aim, and its shots pass over them
         Assert.Equal(EnemyLayers.ENEMY_UNDETECTED, LayerMask.LayerToName(h.gameObject.layer));
+        Assert.False(h.CompareTag(TagsManager.enemy));
     }
 
     [Theory]

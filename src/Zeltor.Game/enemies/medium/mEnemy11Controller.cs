@@ -58,10 +58,11 @@ public class mEnemy11Controller : Base_mEnemyController
     /// <summary>One bullet that starts from rest and speeds up toward <paramref name="speed"/> at the given force.</summary>
     private void Accelerating(GunHolder gun, float offset, float force, float speed)
     {
-        // until the accelerating bullet kind lands the template is a plain bullet and flies at the speed at once
-        var b = MediumShots.Fire(gun, offset, damage);
-        b?.SetSpeed(speed).SetDamage(damage);
+        // TODO(seam): the accelerating bullet kind (BulletForce) comes with the bullet families; until it
+        // lands BulletPrefab30 is a plain bullet that flies at the speed at once. Then the template takes
+        // that kind and this shot calls SetForce(force) before SetSpeed and SetDamage.
         _ = force;
+        MediumShots.Fire(gun, offset, damage, speed);
     }
 
     public override void onFinally()

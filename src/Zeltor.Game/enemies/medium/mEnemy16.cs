@@ -45,7 +45,6 @@ public class mEnemy16 : Base_mEnemyController
             case Difficulty.HARD: idleDuration = 1.5f; amountBulletOnceShot = 4; break;
             case Difficulty.CRAZY: idleDuration = 1f; amountBulletOnceShot = 5; break;
         }
-        CalculateFireRate();
     }
 
     public override void OnSpawned(BaseEnemy baseEnemy)

@@ -42,7 +42,7 @@ public class BaseBomb : Behaviour
     public virtual void onGeometryUpdate(Collider2D? shape)
     {
         if (isVisible || shape == null) return;
-        if (EnemyGeometry.TestPlanesAABB(EnemyGeometry.CalculateFrustumPlanes(Camera.main), shape.bounds)) isVisible = true;
+        if (EnemyGeometry.TestPlanesAABB(EnemyGeometry.SharedPlanes(Camera.main), shape.bounds)) isVisible = true;
     }
 
     /// <summary>The main camera's six frustum planes.</summary>

@@ -18,8 +18,5 @@ public class Tentacles1 : TentaclesController
         base.Awake();
     }
 
-    protected override IEnumerable<Transform[]> Chains
-    {
-        get { yield return chainImpact; }
-    }
+    protected override Transform[][] Chains() => new[] { chainImpact };
 }

@@ -19,13 +19,5 @@ public class Tentacles2 : TentaclesController
         base.Awake();
     }
 
-    protected override IEnumerable<Transform[]> Chains
-    {
-        get
-        {
-            yield return chainImpact1;
-            yield return chainImpact2;
-            yield return chainImpact3;
-        }
-    }
+    protected override Transform[][] Chains() => new[] { chainImpact1, chainImpact2, chainImpact3 };
 }

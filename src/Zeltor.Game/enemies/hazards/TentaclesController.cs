@@ -57,11 +57,15 @@ public abstract class TentaclesController : Behaviour
     }
 
     /// <summary>The chains tested on each physics step.</summary>
-    protected abstract IEnumerable<Transform[]> Chains { get; }
+    protected abstract Transform[][] Chains();
+
+    // taken once: the physics step runs often and must not allocate
+    private Transform[][]? chains;
 
     public override void FixedUpdate()
     {
-        foreach (var chain in Chains) HitAlong(chain);
+        chains ??= Chains();
+        for (int i = 0; i < chains.Length; i++) HitAlong(chains[i]);
     }
 
     /// <summary>Sweeps a thin circle along the chain from its start; the first segment that meets the ship on a third frame hurts it once.</summary>

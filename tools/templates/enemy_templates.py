@@ -154,7 +154,7 @@ bullet("BulletPrefab15", "The angler's heavy glowing lure.", "Bullet/Enemy15", (
 bullet("BulletPrefab16", "The archer's needle.", "Bullet/Enemy16", (0.16, 0.5), 8, 0.08)
 bullet("BulletPrefab28", "The many-eyed monster's burst.", "Bullet/Enemy28", (0.26, 0.26), 5, 0.11)
 bullet("BulletPrefab29", "The puffer's death ring.", "Bullet/Enemy29", (0.3, 0.3), 3.5, 0.12)
-bullet("BulletPrefab30", "The squid gunner's accelerating ink shot.", "Bullet/Enemy30", (0.24, 0.46), 8, 0.1)
+bullet("BulletPrefab30", "The squid gunner's ink shot: it leaves at rest and speeds up.", "Bullet/Enemy30", (0.24, 0.46), 8, 0.1, kind="BulletForce")
 bullet("BulletPrefab31", "The nautilus's cross shell.", "Bullet/Enemy31", (0.36, 0.36), 4, 0.15)
 bullet("BulletPrefab32", "The ray's angled sting.", "Bullet/Enemy32", (0.2, 0.46), 5, 0.09)
 bullet("BulletPrefab33", "The nautilus's sweeping pellet.", "Bullet/Enemy33", (0.22, 0.22), 5, 0.1)

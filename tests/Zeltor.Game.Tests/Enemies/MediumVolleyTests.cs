@@ -57,6 +57,10 @@ public class MediumVolleyTests : MediumTest
         Assert.All(v.Take(4), x => Assert.Equal(new[] { 0f }, x.Select(s => Rel(s.Angle, 0f))));
         Assert.All(v.Skip(4), x => Assert.Equal(new[] { -24f, -8f, 8f, 24f }, x.Select(s => Rel(s.Angle, 0f))));
         Assert.InRange(v[4][0].Time - v[3][0].Time, 0.45f - 0.01f, 0.45f + 2 * Dt + 0.01f);
+        // each leaves at rest and speeds up: the aimed ones with force 2 toward 8, the fans harder toward 10
+        Assert.All(v.Take(4).SelectMany(x => x), s => Assert.Equal((2f, -8f), (((BulletForce)s.Bullet).force, s.Bullet._speed)));
+        Assert.All(v.Skip(4).SelectMany(x => x), s => Assert.Equal((4f, -10f), (((BulletForce)s.Bullet).force, s.Bullet._speed)));
+        Assert.All(shots, s => Assert.True(s.Speed < 1f));
     }
 
     [Fact]

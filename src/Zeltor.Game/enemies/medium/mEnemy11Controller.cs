@@ -1,5 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
+using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
 
@@ -58,11 +59,14 @@ public class mEnemy11Controller : Base_mEnemyController
     /// <summary>One bullet that starts from rest and speeds up toward <paramref name="speed"/> at the given force.</summary>
     private void Accelerating(GunHolder gun, float offset, float force, float speed)
     {
-        // TODO(seam): the accelerating bullet kind (BulletForce) comes with the bullet families; until it
-        // lands BulletPrefab30 is a plain bullet that flies at the speed at once. Then the template takes
-        // that kind and this shot calls SetForce(force) before SetSpeed and SetDamage.
-        _ = force;
-        MediumShots.Fire(gun, offset, damage, speed);
+        var point = gun.firePoint;
+        var prefab = gun.bulletContain.prefabBullet;
+        if (point == null || prefab == null) return;
+        var rot = offset == 0f ? point.rotation : QuaternionUtil.AngleZ(point.eulerAngles.Z + offset);
+        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(prefab, point.position, rot, HOLDER_BULLET_ENEMY);
+        if (bullet == null) return;
+        (bullet as BulletForce)?.SetForce(force);
+        bullet.SetSpeed(speed).SetDamage(damage);
     }
 
     public override void onFinally()

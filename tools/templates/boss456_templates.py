@@ -154,8 +154,7 @@ def boss4():
     write("BulletEnemyPrefabs/BulletBoss4Force", enemy_bullet(
         "BulletBoss4Force", "Bullet/Boss4ForceOrb", (0.34, 0.34), 0.14, 5,
         "A spiral shot of boss 4's body, which starts slow and speeds up.", kind="BulletForce"))
-    write("BulletEnemyPrefabs/BulletPrefab35", enemy_bullet(
-        "BulletPrefab35", "Bullet/SawShard", (0.26, 0.26), 0.1, 3, "A slow aimed shot of the saws."))
+    # the saws fire the sea-spider's pellet, BulletEnemyPrefabs/BulletPrefab35, written with the enemies
 
 
 # ---- boss 5: the armoured crab of stage 44 ----

@@ -151,7 +151,7 @@ public sealed class Transform : Component
     /// </summary>
     public Transform? Find(string path)
     {
-        // walks the path's parts in place: animators look their curves' paths up every frame
+        // walked in place: animators resolve their curves' paths every frame, so this must not allocate
         Transform t = this;
         int start = 0;
         while (start <= path.Length)

@@ -36,6 +36,8 @@ public class LightningTurretTests : TurretTest
         Campaign(1, Difficulty.NORMAL, GameMode.BOSS_ZELTOR);
         var ship = Ship(new Vector3(0, 3f - away, 0));
         var t = Coil(new Vector3(0, 3f, 0));
+        // no volley of its own while this one bolt is looked at: a random bolt of it could cross the ship too
+        t.time2Spawn = float.MaxValue;
         t.hitRate = 100;
         t.onLightningDamage();
 

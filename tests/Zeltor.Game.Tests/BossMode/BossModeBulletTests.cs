@@ -115,6 +115,18 @@ public class BossModeBulletTests : BossModeTest
     }
 
     [Fact]
+    public void A_pod_still_flying_when_its_boss_is_removed_splits_into_nothing()
+    {
+        var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_LEFT)!.onFire(1, null, 0f);
+        var pod = Assert.IsType<BulletSlowDownSpawnChild>(Assert.Single(FirstOf("BulletBZ_1")));
+        EngineObject.Destroy(boss.gameObject);
+        StepSeconds(pod.decaySpawnChild + 0.1f);
+        Assert.False(pod.gameObject.activeSelf);
+        Assert.Empty(Flying("BulletBZ_1_Child"));
+    }
+
+    [Fact]
     public void The_head_s_seed_splits_into_four_rings_of_ten_0_3_s_apart_each_turned_20_degrees_on()
     {
         var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);

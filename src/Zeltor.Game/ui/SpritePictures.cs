@@ -48,6 +48,7 @@ public static class SpritePictures
             ("Power_Up_Exp_Sprite", "icons/star_exp_up"), ("Power_Up_Gold_Sprite", "icons/gold_coin_up"),
         },
         ["UI/UIHome/CampaignSummary"] = new[] { ("VictorySprite", "icons/star_victory"), ("DefeatSprite", "effects/explosion_defeat") },
+        ["Boss/Boss6/BODY_Split"] = new[] { ("BODY_Split_1", "Hydra/turret_gun_intact"), ("BODY_Split_2", "Hydra/turret_gun_wrecked") },
     };
 
     private static Func<string, Sprite?>? inner;

@@ -44,7 +44,29 @@ public class ScriptTests : EngineTest
         Assert.Equal("script line 2: no active object named 'NoSuchPanel' appeared", r.Failed);
     }
 
+    [Fact]
+    public void Within_lets_an_expectation_wait_by_the_clock_past_its_frames()
+    {
+        double now = 0;
+        var d = new Driver();
+        bool shown = false;
+        d.locate = n => shown ? new Vector2(1, 2) : null;
+        var r = new ScriptRunner(ScriptParser.Parse("expect-named ivContainerView within 30s\nclick-named Bet 0 within 5s"), d, () => now);
+        for (int i = 0; i < ScriptRunner.ExpectFrames * 2; i++) { r.Tick(); World.Current.Step(Dt); }
+        Assert.Null(r.Failed); // many frames, but only no seconds passed
+
+        // the object shows up (a real object for expect-named), so the first step ends; the click waits on
+        var panel = new GameObject("ivContainerView");
+        for (int i = 0; i < ScriptRunner.ExpectFrames + 5; i++) { r.Tick(); World.Current.Step(Dt); now += 0.001; }
+        Assert.Null(r.Failed);
+        now += 5;
+        r.Tick();
+        Assert.Equal("script line 2: no active object named 'Bet 0' to click", r.Failed);
+        GC.KeepAlive(panel);
+    }
+
     [Theory]
+    [InlineData("expect-named x within 0s", 1, "at least 1")]
     [InlineData("jump 1", 1, "unknown step 'jump'")]
     [InlineData("wait\n", 1, "argument 1")]
     [InlineData("wait 1\nclick 10", 2, "argument 2 must be a number")]

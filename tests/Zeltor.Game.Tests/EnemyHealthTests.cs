@@ -221,7 +221,8 @@ public class EnemyHealthTests : EnemyTest
         fish.OnSpawned(Path(60f, new Vector3(0, 4, 0), new Vector3(0, 3.9f, 0)), rec);
         Assert.Equal(9, rec.MaxHealth);
         Assert.True(fish.healthScript!.isVisible);
-        StepSeconds(6f);
+        // the first shot comes within 3.9 s; looking much later, a fast early bullet may already have left
+        StepSeconds(4f);
         var bullets = GameObject.Find(ZPoolingObject.ROOT_NAME)!.GetComponentsInChildren<BaseBulletEnemy>();
         Assert.Equal(shoots, bullets.Length > 0);
         if (shoots)

@@ -25,6 +25,28 @@ public class ObjectPoolTests : CoreTest
     private const string H = ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER;
 
     [Fact]
+    public void Copies_preloaded_by_a_battle_that_starts_behind_the_loading_scene_outlive_that_scene()
+    {
+        SceneManager.Register(90, "Cover", _ => { });
+        SceneManager.Register(91, "Fight", _ => { });
+        var cover = world.Scenes.LoadSceneNow(90);
+        var fight = world.Scenes.LoadSceneNow(91, additive: true);
+        Assert.Same(cover, SceneManager.GetActiveScene());
+
+        // the battle sets the pool up while the cover is still the active scene
+        ZPoolingObject.InitHolder(fight);
+        ZPoolingObject.Preload(bullet, 3, H);
+        var unload = SceneManager.UnloadSceneAsync(cover);
+        for (int i = 0; i < 10 && !unload.isDone; i++) Step();
+
+        Assert.Same(fight, GameObject.Find(ZPoolingObject.ROOT_NAME)!.scene);
+        Assert.Equal(3, ZPoolingObject.WaitingCount(bullet));
+        var copy = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        Assert.Matches(@"^Bullet \([0-2]\)$", copy.name); // one of the preloaded three, not a new one
+        Assert.True(copy.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_despawned_copy_is_reused_at_the_new_place()
     {
         var a = ZPoolingObject.Spawn(bullet, new Vector3(1, 2, 0), Quaternion.Identity, H);

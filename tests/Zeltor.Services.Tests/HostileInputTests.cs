@@ -124,7 +124,8 @@ public class HostileInputTests
         c.ConnectTo(room.Server.EndPoint, false);
         c.Client.OpJoinRoom("room");
         c.WaitFor("joined-room");
-        for (int i = 0; i < 1000 && c.Client.IsConnected; i++) c.Client.RaiseEvent(1, null, true, true);
+        // far more than the burst, so the sender outruns the refill even on a slow, loaded machine
+        for (int i = 0; i < 20_000 && c.Client.IsConnected; i++) c.Client.RaiseEvent(1, null, true, true);
         Assert.Equal(DisconnectCause.DisconnectByServer, c.WaitFor("disconnected"));
         room.StillTalking();
     }

@@ -8,6 +8,7 @@ public static class SceneManager
     public static void Register(int buildIndex, string name, Action<Scene> build) => R.Register(buildIndex, name, build);
     public static Scene? GetActiveScene() => R.ActiveScene;
     public static bool SetActiveScene(Scene s) => R.SetActiveScene(s);
+    public static bool MoveGameObjectToScene(GameObject go, Scene s) => R.MoveGameObjectToScene(go, s);
     public static int sceneCount => R.sceneCount;
     public static Scene? GetSceneByBuildIndex(int i) => R.GetSceneByBuildIndex(i);
     public static Scene? GetSceneByName(string n) => R.GetSceneByName(n);

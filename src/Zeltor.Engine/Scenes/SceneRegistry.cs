@@ -78,6 +78,17 @@ public sealed class SceneRegistry
         return true;
     }
 
+    /// <summary>Moves a root object and its children into a loaded scene, so it lives and dies with that scene.</summary>
+    public bool MoveGameObjectToScene(GameObject go, Scene s)
+    {
+        if (go == null || go.isAsset || go.transform.parent != null || !s.isLoaded || !loaded.Contains(s)) return false;
+        if (go.ownScene == s) return true;
+        go.ownScene?.roots.Remove(go);
+        go.ownScene = s;
+        s.roots.Add(go);
+        return true;
+    }
+
     internal void MoveToPersistent(GameObject root)
     {
         persistent ??= new Scene(-2, "DontDestroyOnLoad") { isLoaded = true };

@@ -28,15 +28,30 @@ public static class ScriptParser
                     B: new Vector2(Num(parts, 3, n), Num(parts, 4, n)), Count: Int(parts, 5, n, min: 1)),
                 "hold" => Hold(parts, n),
                 "key" => new ScriptStep(n, ScriptVerb.Key, Arg: Need(rest, n, "a key name")),
-                "click-named" => new ScriptStep(n, ScriptVerb.ClickNamed, Arg: Need(rest, n, "an object name")),
-                "expect-scene" => new ScriptStep(n, ScriptVerb.ExpectScene, Arg: Need(rest, n, "a scene name")),
-                "expect-named" => new ScriptStep(n, ScriptVerb.ExpectNamed, Arg: Need(rest, n, "an object name")),
+                "click-named" => Waiting(n, ScriptVerb.ClickNamed, rest, "an object name"),
+                "expect-scene" => Waiting(n, ScriptVerb.ExpectScene, rest, "a scene name"),
+                "expect-named" => Waiting(n, ScriptVerb.ExpectNamed, rest, "an object name"),
                 "screenshot" => new ScriptStep(n, ScriptVerb.Screenshot, Arg: Need(rest, n, "a file")),
                 "quit" => new ScriptStep(n, ScriptVerb.Quit),
                 _ => throw new ScriptException(n, $"unknown step '{parts[0]}'"),
             });
         }
         return steps;
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex Within = new(@"^(.*\S)\s+within\s+(\d+)s$");
+
+    /// <summary>
+    /// A step that waits for something to appear. "NAME within 120s" lets it wait that long in real time
+    /// as well as its frames: what another game on the machine does arrives by the clock, not by our frames.
+    /// </summary>
+    private static ScriptStep Waiting(int n, ScriptVerb verb, string rest, string what)
+    {
+        var m = Within.Match(rest);
+        if (!m.Success) return new ScriptStep(n, verb, Arg: Need(rest, n, what));
+        if (!int.TryParse(m.Groups[2].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var secs) || secs < 1)
+            throw new ScriptException(n, "'within' needs a whole number of seconds of at least 1");
+        return new ScriptStep(n, verb, Arg: m.Groups[1].Value, WithinSeconds: secs);
     }
 
     private static ScriptStep Hold(string[] p, int n)

@@ -4,7 +4,8 @@ namespace Zeltor.Engine;
 
 /// <summary>
 /// Plays a parsed script, one call per frame before the engine steps. Expectations wait up to
-/// <see cref="ExpectFrames"/> frames; a failed one stops the run with its line and a clear message.
+/// <see cref="ExpectFrames"/> frames, and at least their step's "within" seconds of real time; a failed
+/// one stops the run with its line and a clear message.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -16,7 +17,23 @@ public sealed class ScriptRunner
     private Vector2 secondFinger = new(540, 1400);
     private bool secondDown;
 
-    public ScriptRunner(List<ScriptStep> steps, IScriptDriver driver) { this.steps = steps; this.driver = driver; }
+    private readonly Func<double> clock;
+    private double stepStartedAt;
+
+    /// <param name="clock">Real seconds; tests pass their own.</param>
+    public ScriptRunner(List<ScriptStep> steps, IScriptDriver driver, Func<double>? clock = null)
+    {
+        this.steps = steps;
+        this.driver = driver;
+        this.clock = clock ?? (() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    /// <summary>Whether a waiting step has waited long enough to fail.</summary>
+    private bool OutOfPatience(ScriptStep s)
+    {
+        if (frameInStep == 0) stepStartedAt = clock();
+        return frameInStep >= ExpectFrames && clock() - stepStartedAt >= s.WithinSeconds;
+    }
 
     public bool Finished => index >= steps.Count || Failed != null;
     public string? Failed { get; private set; }
@@ -49,7 +66,7 @@ public sealed class ScriptRunner
                 var at = driver.Locate(s.Arg);
                 if (at == null)
                 {
-                    if (frameInStep >= ExpectFrames) Fail(s, $"no active object named '{s.Arg}' to click");
+                    if (OutOfPatience(s)) Fail(s, $"no active object named '{s.Arg}' to click");
                     return false;
                 }
                 return Click(at.Value);
@@ -71,11 +88,11 @@ public sealed class ScriptRunner
                 return true;
             case ScriptVerb.ExpectScene:
                 if (SceneManager.GetActiveScene()?.name == s.Arg || World.Current.Scenes.GetSceneByName(s.Arg) != null) return true;
-                if (frameInStep >= ExpectFrames) Fail(s, $"scene '{s.Arg}' did not open (active: {SceneManager.GetActiveScene()?.name ?? "none"})");
+                if (OutOfPatience(s)) Fail(s, $"scene '{s.Arg}' did not open (active: {SceneManager.GetActiveScene()?.name ?? "none"})");
                 return false;
             case ScriptVerb.ExpectNamed:
                 if (GameObject.Find(s.Arg) != null) return true;
-                if (frameInStep >= ExpectFrames) Fail(s, $"no active object named '{s.Arg}' appeared");
+                if (OutOfPatience(s)) Fail(s, $"no active object named '{s.Arg}' appeared");
                 return false;
             case ScriptVerb.Screenshot:
                 driver.Screenshot(s.Arg);

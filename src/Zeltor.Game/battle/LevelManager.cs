@@ -61,7 +61,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
 
     public override void Start()
     {
-        ZPoolingObject.InitHolder();
+        ZPoolingObject.InitHolder(gameObject.scene);
         CanvasInGame = GameObject.Find("CanvasInGame")?.transform;
         uiController = new LevelUIController(CanvasInGame, this);
         var gm = GameManager.Instance;

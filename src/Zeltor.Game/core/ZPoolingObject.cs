@@ -47,9 +47,16 @@ public static class ZPoolingObject
     private static readonly Dictionary<GameObject, Pool> pools = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Finds the active scene object "PoolingHolder", or creates it, and makes it the root.</summary>
-    public static void InitHolder()
+    public static void InitHolder() => InitHolder(null);
+
+    /// <summary>
+    /// The pool's root, kept in <paramref name="owner"/> when given: a battle starts while the loading
+    /// scene is still the active one, and copies preloaded there would go when that scene unloads.
+    /// </summary>
+    public static void InitHolder(Scene? owner)
     {
         var go = GameObject.Find(ROOT_NAME) ?? new GameObject(ROOT_NAME);
+        if (owner != null && go.scene != owner) SceneManager.MoveGameObjectToScene(go, owner);
         holder = go.transform;
     }
 

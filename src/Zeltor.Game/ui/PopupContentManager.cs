@@ -28,11 +28,11 @@ public sealed class PopupContentManager
     {
         (PopUpIndex.CHANGE_DRONE, null), (PopUpIndex.REQUIRE, null), (PopUpIndex.NOT_ENOUGH, null), (PopUpIndex.SHOP_STARTER, null),
         (PopUpIndex.SHOP_OFFER, null), (PopUpIndex.CRAFT, null), (PopUpIndex.GIFT_TOP, null), (PopUpIndex.SCROLL_TREASURE, null),
-        (PopUpIndex.INFOR_PLAYER, null), (PopUpIndex.VIP_ACCESS, null), (PopUpIndex.INVITE, null), (PopUpIndex.CLAIM, null),
+        (PopUpIndex.INFOR_PLAYER, (r, i, m) => new PopupInfor(r, i, m)), (PopUpIndex.VIP_ACCESS, null), (PopUpIndex.INVITE, null), (PopUpIndex.CLAIM, null),
         (PopUpIndex.POWER_UP, (r, i, m) => new PopUpPowerUp(r, i, m)),
-        (PopUpIndex.REQUIRE_LEVEL_PLAYER, null), (PopUpIndex.SHOW_REWARD, null), (PopUpIndex.VIP_DAILY_CLAIM, null), (PopUpIndex.RATE, null),
-        (PopUpIndex.OVERRUN, null), (PopUpIndex.LANG, null), (PopUpIndex.UP_RANKS, null), (PopUpIndex.BIG_SALE, null),
-        (PopUpIndex.EXIT_GAME, null), (PopUpIndex.CONFIRM_PURCHASE, null), (PopUpIndex.BUY_FUEL, null), (PopUpIndex.BATTLE_PASS, null),
+        (PopUpIndex.REQUIRE_LEVEL_PLAYER, null), (PopUpIndex.SHOW_REWARD, null), (PopUpIndex.VIP_DAILY_CLAIM, null), (PopUpIndex.RATE, (r, i, m) => new PopupRate(r, i, m)),
+        (PopUpIndex.OVERRUN, null), (PopUpIndex.LANG, (r, i, m) => new PopupChangeLang(r, i, m)), (PopUpIndex.UP_RANKS, null), (PopUpIndex.BIG_SALE, null),
+        (PopUpIndex.EXIT_GAME, (r, i, m) => new PopupExit(r, i, m)), (PopUpIndex.CONFIRM_PURCHASE, null), (PopUpIndex.BUY_FUEL, null), (PopUpIndex.BATTLE_PASS, null),
         (PopUpIndex.TOP_BOSS_ZELTOR, null), (PopUpIndex.EXCHANGE, null),
     };
 

@@ -62,6 +62,8 @@ public sealed class PopupChangeLang : BasePopUp
     {
         if (lang == null) { row.SetActive(false); return; }
         row.SetActive(true);
+        // named by language, so a scripted run can tap the one it wants
+        row.name = "Lang_" + lang.id;
         TransformUtils.GetTextRecursive(row.transform, "txtCountryName")?.SetText(lang.name);
         TransformUtils.GetGameObjectRecursive(row, "objSelected")?.SetActive(lang.isSelected);
         var b = row.GetComponent<Button>();

@@ -186,7 +186,7 @@ def exit_popup():
 def star(i):
     return node("ItemStar_%d" % i, [rect((0.5, 0.5), pos=(-280 + 140 * i, 0), size=(130, 130))], [
         node("ivStarSelect", [stretch(), img("icons/star_rate_on", raycast=True, preserve=True), {"type": "Button", "transition": "None"}], active=False),
-        node("ivStarUnSelect", [stretch(), img("icons/star_rate_off", "#FFFFFF88", raycast=True, preserve=True), {"type": "Button", "transition": "None"}]),
+        node("ivStarUnSelect", [stretch(), img("icons/star_rate_off", "#4A5A70", raycast=True, preserve=True), {"type": "Button", "transition": "None"}]),
     ])
 
 
@@ -208,10 +208,10 @@ def rate_popup():
 # ---- the profile and its choosers ----
 
 def profile_panel():
-    card = node("ContainerProfile", [rect((0.5, 1), pos=(0, -220), size=(980, 1480), pivot=(0.5, 1)), img("ui/panel_frame_profile", sliced=True)], [
+    card = node("ContainerProfile", [rect((0.5, 1), pos=(0, -370), size=(980, 1400), pivot=(0.5, 1)), img("ui/panel_frame_profile", sliced=True)], [
         node("AvatarBox", [rect((0, 1), pos=(170, -170), size=(230, 230))], [
-            icon("imgAvatar", stretch(8, 8, 8, 8), "icons/avatar_default"),
             icon("Frame", stretch(), "icons/avatar_frame"),
+            icon("imgAvatar", stretch(14, 14, 14, 14), "icons/avatar_default"),
         ]),
         caption_button("btnChangeAvatar", rect((0, 1), pos=(170, -330), size=(250, 70)), "ui/btn_blue_small", "txtChangeAvatar", size=30),
         input_field("inputChangeName", rect((0, 1), pos=(330, -100), size=(520, 96), pivot=(0, 0.5)), "txtName", "txtHolder", 25, 46),
@@ -227,7 +227,7 @@ def profile_panel():
             label("txtExp", "", stretch(), 30, WHITE, bold=True),
         ]),
         label("txtInventory", "", rect((0.5, 1), pos=(0, -470), size=(800, 70)), 46, ORANGE, bold=True),
-        node("RecycleView", [rect((0, 0), (1, 1), (0, -110), (-60, -730)), {"type": "RectMask2D"},
+        node("RecycleView", [rect((0, 0), (1, 1), (0, -150), (-60, -770)), {"type": "RectMask2D"},
                              {"type": "RecyclingScrollList", "content": ref("RecycleView/Content"), "horizontal": False, "vertical": True,
                               "prefabSource": {"template": "ItemRowPfbs/ItemInventory"}, "spacing": 12, "movementType": "Clamped"}], [
             node("Content", [rect((0, 1), (1, 1), (0, 0), (0, 0), pivot=(0.5, 1))]),
@@ -241,7 +241,7 @@ def profile_panel():
     ])
     flags = node("PopupChangeFlag", [stretch()], [
         shade(),
-        panel_frame("Frame", rect((0.5, 0.5), size=(940, 1500)), "ui/popup_frame_flag", [
+        panel_frame("Frame", rect((0.5, 0.5), size=(940, 1500)), "ui/popup_frame_country", [
             label("txtTitleChangeFlag", "", rect((0.5, 1), pos=(0, -80), size=(700, 90)), 54, GOLD, bold=True, best=True),
             node("imgClose", [rect((1, 1), pos=(-60, -60), size=(96, 96)), img("icons/close_cross", raycast=True, preserve=True), {"type": "Button"}]),
             input_field("inputSearch", rect((0.5, 1), pos=(0, -190), size=(820, 96)), "Text", "Placeholder", 30, 42),
@@ -261,7 +261,7 @@ def profile_panel():
     loading = node("LoadingLeaderboard", [stretch(), img(None, "#020A14A0", raycast=True)], [
         icon("Spinner", rect((0.5, 0.5), size=(180, 180)), "effects/ring_glow_loading"),
     ], active=False)
-    tree = panel_root("Panel_Profile", [card, back_button(-250), flags, avatars, loading])
+    tree = panel_root("Panel_Profile", [card, back_button(), flags, avatars, loading])
     write("Home/Panel_Profile", tree, "The player's own card: avatar, flag, name, VIP, level and experience, inventory; the avatar and flag choosers.")
 
     cell = node("ItemAvatar", [rect(size=(180, 180)), img("icons/avatar_0", raycast=True, preserve=True), {"type": "Button"}], [
@@ -269,7 +269,7 @@ def profile_panel():
         icon("ivSelected", rect((1, 0), pos=(-24, 24), size=(60, 60)), "icons/check_selected", active=False),
     ])
     write("ItemRowPfbs/ItemAvatar", cell, "A cell of the avatar chooser; the chosen avatar is lit and ticked.")
-    row = node("ItemFlag", [rect(size=(820, 120)), img("ui/row_frame_flag", raycast=True, sliced=True), {"type": "Button"}], [
+    row = node("ItemFlag", [rect(size=(820, 120)), img("ui/row_frame_country", raycast=True, sliced=True), {"type": "Button"}], [
         icon("ImgFlag", rect((0, 0.5), pos=(80, 0), size=(110, 76)), "icons/flag_us"),
         label("txtCountryName", "", stretch(160, 110, 6, 6), 42, TEXT, "MiddleLeft", True, best=True),
         icon("objSelected", rect((1, 0.5), pos=(-60, 0), size=(70, 70)), "icons/check_selected", active=False),
@@ -295,7 +295,7 @@ def player_card():
         label("txtTitle", "", rect((0.5, 1), pos=(0, -80), size=(700, 90)), 54, GOLD, bold=True, best=True),
         node("imgCloseAvatar", [rect((1, 1), pos=(-60, -60), size=(96, 96)), img("icons/close_cross", raycast=True, preserve=True), {"type": "Button"}]),
         node("AvatarBox", [rect((0, 1), pos=(180, -280), size=(220, 220))], [
-            icon("imgAvatar", stretch(8, 8, 8, 8), "icons/avatar_default"), icon("Frame", stretch(), "icons/avatar_frame")]),
+            icon("Frame", stretch(), "icons/avatar_frame"), icon("imgAvatar", stretch(14, 14, 14, 14), "icons/avatar_default")]),
         label("txtName", "", rect((0, 1), pos=(330, -210), size=(560, 80), pivot=(0, 0.5)), 50, TEXT, "MiddleLeft", True, best=True),
         label("txtLevel", "", rect((0, 1), pos=(330, -290), size=(300, 60), pivot=(0, 0.5)), 42, GOLD, "MiddleLeft", True),
         label("txtVip", "", rect((0, 1), pos=(650, -290), size=(240, 60), pivot=(0, 0.5)), 42, ORANGE, "MiddleLeft", True),
@@ -316,7 +316,7 @@ def flag_list():
         back_button(-290),
     ])
     write("ItemRowPfbs/CountryFlag_ListView_Root", tree, "The country list: number, flag and name of every country.")
-    row = node("CountryFlag_Row", [rect(size=(1000, 120)), img("ui/row_frame_flag", raycast=True, sliced=True), {"type": "Button"}], [
+    row = node("CountryFlag_Row", [rect(size=(1000, 120)), img("ui/row_frame_country", raycast=True, sliced=True), {"type": "Button"}], [
         label("txtNumber", "1", rect((0, 0.5), pos=(60, 0), size=(100, 80)), 40, MUTED, bold=True),
         icon("ImgFlag", rect((0, 0.5), pos=(190, 0), size=(110, 76)), "icons/flag_us"),
         label("txtCountryName", "", stretch(270, 40, 6, 6), 42, TEXT, "MiddleLeft", True, best=True),
@@ -330,7 +330,7 @@ def daily_panel():
     tree = panel_root("Panel_DailyReward", [
         label("txtTitle", "", rect((0.5, 1), pos=(0, -290), size=(760, 120)), 64, CYAN, bold=True, best=True),
         back_button(),
-        infinite_list("ListView", rect((0, 0), (1, 1), (0, 90), (-60, -600)), "ItemRowPfbs/Item_DailyReward", spacing=0),
+        infinite_list("ListView", stretch(30, 30, 390, 360), "ItemRowPfbs/Item_DailyReward", spacing=0),
         button("btnClaim", rect((0.5, 0), pos=(0, 150), size=(520, 170)), "ui/btn_green_claim", [
             label("txtClaim", "", stretch(12, 12, 8, 8), 64, WHITE, bold=True, best=True)]),
     ])
@@ -338,11 +338,12 @@ def daily_panel():
 
     def cell(c):
         return node("dItem%d" % (c + 1), [rect((c / 3.0, 0), ((c + 1) / 3.0, 1), (0, 0), (-24, -24)), img("ui/box_daily", sliced=True)], [
+            # the day the next claim gives glows behind its picture
+            node("objOpening", [stretch(6, 6, 6, 6), img("effects/glow_ring_today", "#FFD45C66")], active=False),
             label("txtTitle", "", rect((0.5, 1), pos=(0, -40), size=(300, 56)), 38, GOLD, bold=True, kind="ZText"),
             icon("iconReward", rect((0.5, 0.5), pos=(0, 0), size=(150, 150)), "UI/UIHome/Items/GOLD"),
             node("Transparent", [rect((0.5, 0), pos=(0, 44), size=(74, 52)), img("ui/pill_amount", sliced=True)], [
                 label("txtUnit", "0", stretch(), 38, WHITE, bold=True, kind="ZText")]),
-            node("objOpening", [stretch(-6, -6, -6, -6), img("ui/frame_glow_today", "#FFD45C", sliced=True)], active=False),
             node("objReceived", [stretch(), img(None, "#02101CB8")], [icon("Check", rect((0.5, 0.5), size=(130, 130)), "icons/check_done")], active=False),
         ])
     row = node("Item_DailyReward", [rect(size=(960, 350))], [cell(c) for c in range(3)])
@@ -433,7 +434,7 @@ def marker(i):
                          {"type": "Animation", "clip": pulse, "playAutomatically": False}], [
             icon("Symbol", stretch(12, 12, 12, 12), "campaign/boss_mode_face", color="#FFFFFF99"),
             icon("Received", stretch(8, 8, 8, 8), "icons/check_done", active=False),
-            icon("Gift", stretch(8, 8, 8, 8), "icons/gift_box", active=False),
+            icon("Gift", stretch(8, 8, 8, 8), "icons/treasure_chest_gift", active=False),
             label("txtIndex", "1", stretch(), 50, WHITE, bold=True),
         ]),
     ])
@@ -457,8 +458,8 @@ def boss_preview():
                 icon("Icon", rect((0, 0.5), pos=(60, 0), size=(96, 96)), "UI/UIHome/Items/FUEL"),
                 label("txtFuel", "30", rect((0.5, 0.5), pos=(50, 0), size=(180, 100)), 70, WHITE, bold=True),
             ]),
-            label("txtCollect", "", stretch(12, 12, 8, 8), 62, WHITE, bold=True, best=True),
-        ], active=False),
+            node("txtCollect", [stretch(12, 12, 8, 8), text("", 62, WHITE, bold=True, best=True)], active=False),
+        ]),
         back_button(),
     ])
     write("Home/Panel_BossZeltor_Preview", tree, "The boss-mode preview: the boss shown, the progress bar with six markers, rewards, fight or collect.")
@@ -469,8 +470,8 @@ def boss_preview():
 def star_gift(i):
     return node("SliderState_%d" % i, [rect((i / 4.0, 0), ((i + 1) / 4.0, 1), (0, 0), (-10, 0))], [
         h.slider_at("TopBar/StarCount/ContainerState/SliderState_%d/sldStar" % i, "sldStar", rect((0, 0.5), (1, 0.5), (-40, 0), (-90, 26))),
-        node("ivState", [rect((1, 0.5), pos=(-44, 0), size=(84, 84)), img("ui/btn_gift_state", raycast=True, preserve=True), {"type": "Button"}], [
-            icon("ivGift", rect((0.5, 0.5), size=(60, 60)), "icons/gift_box"),
+        node("ivState", [rect((1, 0.5), pos=(-44, 0), size=(84, 84)), img("icons/lock_gift", raycast=True, preserve=True), {"type": "Button"}], [
+            icon("ivGift", rect((1, 1), pos=(-8, -8), size=(44, 44)), "icons/treasure_chest_gift"),
         ]),
         label("txtStar", "0", rect((1, 0), pos=(-44, -10), size=(90, 40)), 30, GOLD, bold=True),
     ])

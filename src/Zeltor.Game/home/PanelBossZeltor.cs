@@ -145,8 +145,9 @@ public sealed class PanelBossZeltor : PanelBaseHome
             txtTitle?.SetText(L("warning"));
             txtContent?.SetText(L("boss_zeltor_suggest"));
             txtWarning?.SetText(L("boss_zeltor_warning"));
-            btnConfirmPlay?.SetText(L("skip"));
-            btnCancel?.SetText(L("cancel"));
+            // the popup is still hidden here, so the captions are found among inactive children too
+            btnConfirmPlay?.GetComponentInChildren<TextGraphic>(true)?.SetText(L("skip"));
+            btnCancel?.GetComponentInChildren<TextGraphic>(true)?.SetText(L("cancel"));
             panel?.SetActive(true);
             AudioManager.Instance.InvitationAlert();
         }

@@ -72,6 +72,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
         {
             obCollect = TransformUtils.GetGameObjectRecursive(btnFight.gameObject, "txtCollect");
             obFight = TransformUtils.GetGameObjectRecursive(btnFight.gameObject, "imgFuel");
+            obCollect?.GetComponent<TextGraphic>()?.SetText(L("collect"));
         }
         infiniteScroll = TransformUtils.GetRecursive<InfiniteScroll>(panel.transform, "RewardedItemList");
         if (infiniteScroll != null)

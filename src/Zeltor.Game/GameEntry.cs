@@ -38,6 +38,9 @@ public static class GameEntry
         // the real program talks to the room service; tests keep the quiet stand-in
         Online.RoomClient.Current = new Online.PhotonRoomClientLink();
         Online.RoomGameBinding.Current = new Online.GameRoomBinding();
+        // and to the HTTP servers, starting their stand-in here when they are this machine's and silent
+        Online.LocalBackend.EnsureRunning();
+        Online.GameBackend.Current = new Online.HttpGameBackend();
         RegisterScenes();
         if (scenes.Count == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
         if (sceneName != null)

@@ -5,9 +5,15 @@ using Zeltor.Services;
 //   dotnet run --project src/Zeltor.Services [-- --bind ADDRESS] [--port N]
 // It listens on loopback unless told otherwise; players elsewhere need --bind with this machine's
 // address (or 0.0.0.0) and the game's setting ZELTOR_ROOM_SERVER pointing here.
+// With --backend it runs the stand-in of the HTTP servers instead (leaderboards, boss mode, time):
+//   dotnet run --project src/Zeltor.Services -- --backend [--port 7000] [--boss-port 8899] [--data FILE]
+// with the access token in ZELTOR_API_TOKEN, the same value the games are given.
 
 var bind = IPAddress.Loopback;
 int port = RoomServerAddress.DefaultPort;
+bool backend = false, portGiven = false;
+int bossPort = 8899;
+string dataFile = "backend.json";
 for (int i = 0; i < args.Length; i++)
 {
     string a = args[i];
@@ -15,16 +21,22 @@ for (int i = 0; i < args.Length; i++)
     if (a is "--help" or "-h")
     {
         Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N]   (default 127.0.0.1:5055)");
+        Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899; token in ZELTOR_API_TOKEN)");
         return 0;
     }
     if (a == "--bind" && next != null && IPAddress.TryParse(next, out var ip)) { bind = ip; i++; }
-    else if (a == "--port" && next != null && int.TryParse(next, out var p) && p is > 0 and < 65536) { port = p; i++; }
+    else if (a == "--port" && next != null && int.TryParse(next, out var p) && p is > 0 and < 65536) { port = p; i++; portGiven = true; }
+    else if (a == "--backend") backend = true;
+    else if (a == "--boss-port" && next != null && int.TryParse(next, out var bp) && bp is > 0 and < 65536) { bossPort = bp; i++; }
+    else if (a == "--data" && next != null) { dataFile = next; i++; }
     else
     {
         Console.Error.WriteLine($"unknown or incomplete option '{a}'; --help lists them");
         return 2;
     }
 }
+
+if (backend) return Zeltor.Services.Backend.BackendProgram.Run(bind, portGiven ? port : 7000, bossPort, dataFile);
 
 using var server = new RoomServer(new RoomServerOptions { Log = m => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {m}") });
 try { server.Start(new IPEndPoint(bind, port)); }

@@ -86,6 +86,7 @@ public class BattleEndTests : BattleTest
         StartBattle(GameMode.BOSS_ZELTOR, 0, 5);
         WaitForEntry();
         WaitForBlink();
+        BossModeTest.PassTheFirstSkillOffer(Step);
         Ship.MustDamage(Ship.ship.Health);
         LetTheRevivalOfferRunOut();
         StepSeconds(2.1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Tests;

@@ -75,7 +75,8 @@ public class DropPickupTests : DroneBattleTest
         Assert.True(MathF.Abs(v.X) > 1f, "no sideways push");
         Assert.True(MathF.Abs(v.Y) > 0.5f, "no vertical push");
         StepSeconds(1f);
-        Assert.True(MathF.Abs(coin.transform.position.X - start.X) > 0.8f, "the coin did not scatter");
+        // the weakest sideways push (6) carries a coin about half a unit in that second
+        Assert.True(MathF.Abs(coin.transform.position.X - start.X) > 0.4f, "the coin did not scatter");
 
         // within range of the ship the magnet takes over
         int gold = Manager.iGold;

@@ -278,6 +278,7 @@ public class RevivalOfferTests : BattleTest
         StartBattle(GameMode.BOSS_ZELTOR, 0, 5);
         WaitForEntry();
         WaitForBlink();
+        BossModeTest.PassTheFirstSkillOffer(Step);
         Assert.False(Find("btnContinueWithSkill").activeSelf);
         Assert.Equal(PopUpRevival.HEIGHT_BOSS_MODE, TransformUtils.GetTransformRecursive(Popup.transform, "Container")!.GetComponent<RectTransform>()!.sizeDelta.Y);
 

@@ -141,7 +141,7 @@ public class SkillSpecialTests : SkillTest
         {
             Assert.Equal(special.damage, p.damage);
             Assert.InRange(p._speed, 15f, 19.9f);
-            Assert.InRange(p.lifetime, 0.3f, 0.35f);
+            Assert.InRange(p.lifeTime, 0.3f, 0.35f);
             Assert.InRange(Mathf.DeltaAngle(0, p.transform.eulerAngles.Z), -30.01f, 30.01f);
         });
         StepSeconds(0.4f);

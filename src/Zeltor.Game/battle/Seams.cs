@@ -1,5 +1,5 @@
 // TODO(seam): stand-ins for what the battle calls in parts that other work builds: boss health and
-// the boss loader (bosses), the boss-mode run and its card offer, and the match managers and chat of
+// the boss loader (bosses), and the match managers and chat of
 // the online part. Each does the least that lets a battle run; the owners replace them (delete the
 // type here when theirs lands).
 using System.Collections;
@@ -10,14 +10,6 @@ using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle
 {
-    /// <summary>Stand-in: the boss-mode skill-card offer.</summary>
-    public class SpawnItemsZeltorMode
-    {
-        public enum PowerUpSkill { INCREASE_DAMAGE = 0, INCREASE_HEALTH = 1, INCREASE_ATK_SPEED = 2, INCREASE_MAX_HEALTH = 3 }
-        public SpawnItemsZeltorMode(Transform? canvas) { }
-        public void BeginSpawnItem(Behaviour host) { }
-    }
-
     /// <summary>Stand-in: the tournament board.</summary>
     public class TournamentPlayingManager
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
 using BossHealth = Zeltor.Game.Bosses.BossHealth;
 using BossServices = Zeltor.Game.Bosses.BossServices;
 
@@ -89,9 +90,12 @@ public abstract class BaseBossController : Behaviour, IBossListener
     private Transform Root => m_transform ?? transform;
 
     /// <summary>The body can be hit exactly when visible; any move in progress ends.</summary>
-    public void SetVisible(bool visible)
+    public void SetVisible(bool visible) => SetVisible(visible, true);
+
+    /// <summary>As <see cref="SetVisible(bool)"/>; with <paramref name="stopMoves"/> false a move in progress goes on.</summary>
+    public void SetVisible(bool visible, bool stopMoves)
     {
-        Root.DOKill();
+        if (stopMoves) Root.DOKill();
         if (m_health != null)
         {
             m_health.SetUndamaged(!visible);
@@ -251,4 +255,10 @@ public abstract class BaseBossController : Behaviour, IBossListener
 
     /// <summary>Run once just before the boss is removed.</summary>
     public virtual void LastUpdate() { }
+
+    /// <summary>A boss that aims leaves the ship's aimer list when it is removed, so the ship never calls a gone boss.</summary>
+    public override void OnDestroy()
+    {
+        if (this is IDetectTarget aimer) BossServices.RemoveAimer(aimer);
+    }
 }

@@ -167,6 +167,67 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
         return bullet;
     }
 
+    /// <summary>An accelerating bullet (force, speed) with the part's damage.</summary>
+    public BaseBulletEnemy? SpawnForce(GameObject? template, Vector3 position, float angle, float force, float speed)
+    {
+        var bullet = Take(template, position, Rot(angle));
+        if (bullet == null) return null;
+        BossBullets.Force(bullet, force, speed);
+        bullet.SetDamage(bossModel?.Damage ?? 0);
+        return bullet;
+    }
+
+    /// <summary>A slowing bullet (force, minimum speed, speed) with the part's damage.</summary>
+    public BaseBulletEnemy? SpawnSlowDown(GameObject? template, Vector3 position, float angle, float force, float minSpeed, float speed)
+    {
+        var bullet = Take(template, position, Rot(angle));
+        if (bullet == null) return null;
+        BossBullets.SlowDown(bullet, force, minSpeed, speed);
+        bullet.SetDamage(bossModel?.Damage ?? 0);
+        return bullet;
+    }
+
+    /// <summary>A bursting bullet that keeps its template's damage; <paramref name="burst"/> gets its position.</summary>
+    public BaseBulletEnemy? SpawnBursting(GameObject? template, Vector3 position, float angle, Action<Vector3> burst)
+    {
+        var bullet = Take(template, position, Rot(angle));
+        if (bullet != null) BossBullets.OnBurst(bullet, this, burst);
+        return bullet;
+    }
+
+    /// <summary>A plain bullet at an angle with the part's damage.</summary>
+    public BaseBulletEnemy? SpawnBullet(GameObject? template, Vector3 position, float angle, float? speed = null)
+        => SpawnBullet(template, position, Rot(angle), speed);
+
+    protected static BaseBulletEnemy? Take(GameObject? template, Vector3 position, Quaternion rotation)
+        => template == null ? null : ZPoolingObject.Spawn<BaseBulletEnemy>(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+
+    /// <summary>The rotation of <paramref name="angle"/> degrees about the screen's normal.</summary>
+    public static Quaternion Rot(float angle) => QuaternionUtil.Euler(0f, 0f, angle);
+
+    /// <summary>A transform's angle about the screen's normal, in -180..180.</summary>
+    public static float Angle(Transform t) => Angle(t.rotation);
+
+    public static float Angle(Quaternion q)
+    {
+        float z = QuaternionUtil.ZAngle(q) % 360f;
+        if (z < 0f) z += 360f;
+        return z > 180f ? z - 360f : z;
+    }
+
+    /// <summary>The rotation whose down axis points from <paramref name="from"/> at the target, within ±limit (0: none).</summary>
+    public static Quaternion AimAt(Vector3 from, Transform? target, float limit)
+    {
+        if (target == null) return Quaternion.Identity;
+        var up = from - target.position;
+        up.Z = 0;
+        if (up.LengthSquared() < 1e-10f) return Quaternion.Identity;
+        return ExtensionMethod.ClampQuaternion(QuaternionUtil.LookRotation(Vector3.UnitZ, Vector3.Normalize(up)), limit);
+    }
+
+    /// <summary>The player's ship controller on a shape, if the shape is the ship.</summary>
+    public static IShipTarget? ShipOn(Collider2D? shape) => shape == null ? null : EnemyServices.ShipOn(shape);
+
     public AudioClip? LoadClip(string clipName) => Resources.LoadAudio(string.Format(CultureInfo.InvariantCulture, "Enemy/{0}", clipName));
 
     public void onPlayClip(AudioClip? clip) => BossServices.PlaySound(clip, 1f);
@@ -183,6 +244,8 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     /// </summary>
     public virtual void onDestroy()
     {
+        // a part its boss destroys counts as dead too, so no step fires it again
+        if (m_health != null) m_health.dead = true;
         BossServices.RemoveAimer(this);
         m_health?.despawnHealthBar();
         SetVisible(false);

@@ -36,9 +36,9 @@ public class BossZeltorController : ISpawningWaveCallback
     public const string HANDHELD_SHAKE = "HandheldSkill";
 
     public readonly LevelManager controller;
-    /// <summary>The escort wave in progress (filled by the escort waves).</summary>
-    public object? Waves;
-    public readonly List<GameObject?> listOrbit_sEnemy = new();
+    /// <summary>The escort wave in progress.</summary>
+    public BossZeltorModel.BossZeltorWave Waves = new();
+    public readonly List<BaseOrbit?> listOrbit_sEnemy = new();
     public int enemyCount;
     public int totalEnemy;
     public BaseEnemy baseEnemy;
@@ -81,7 +81,13 @@ public class BossZeltorController : ISpawningWaveCallback
             if (path.StartsWith(BACKGROUND_FOLDER + "/", StringComparison.Ordinal) && TemplateStore.Load(path) is { } bg)
                 backgrounds.Add(bg);
         panelPassBoss = TemplateStore.Load(URL_PASS_PANEL);
-        for (int i = 0; i < 6; i++) listOrbit_sEnemy.Add(TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, PREFIX_PATH, i)));
+        for (int i = 0; i < 6; i++)
+        {
+            var orbit = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, PREFIX_PATH, i))?.GetComponent<BaseOrbit>();
+            // a path template is read, never placed, so its own set-up has not found its path
+            if (orbit != null) orbit.MainOrbit ??= orbit.GetComponent<OrbitPath>();
+            listOrbit_sEnemy.Add(orbit);
+        }
 
         controller.StartCoroutine(delaySpawnBoss(2f));
         controller.onUpdateEvent += onUpdate;
@@ -111,7 +117,7 @@ public class BossZeltorController : ISpawningWaveCallback
     /// <summary>The skill offer opens and boss n comes in at (0, 10) with its numbers from the run.</summary>
     public void InitBoss()
     {
-        BossModeSeams.SelectNewSkill?.Invoke(spawnItems);
+        spawnItems?.onSelectNewSkill();
         var template = TemplateStore.Load(BossTemplatePath(indexBoss));
         if (template == null) { Log.Error($"boss mode: no template for boss {indexBoss}"); return; }
         CurrentBoss = ZPoolingObject.Spawn(template, new Vector3(0, 10, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES);
@@ -133,7 +139,8 @@ public class BossZeltorController : ISpawningWaveCallback
     public void InitPanel()
     {
         var ships = controller._shipManager;
-        BossModeSeams.SetRevivals?.Invoke(ships, 1);
+        // every boss passed gives back one revival
+        if (ships is ShipManagerWrapper wrapper) wrapper.maxDie = 1;
         SpriteRenderer? render = null;
         if (panelPassBoss != null)
         {
@@ -190,8 +197,129 @@ public class BossZeltorController : ISpawningWaveCallback
 
     // ---- escorts ----
 
-    /// <summary>Starts escort wave <paramref name="index"/> (the bosses call it from their steps).</summary>
-    public void StartWave(int index) => BossModeSeams.StartWave?.Invoke(this, index);
+    /// <summary>
+    /// A new escort wave from one of the four wave files, unless escorts of the last one are still to
+    /// come or alive (the bosses call it from their steps; the index is not used).
+    /// </summary>
+    public void StartWave(int index)
+    {
+        if (enemyCount > 0) return;
+        int k = m_random.Next(0, 4);
+        Waves = ReadWave(string.Format(CultureInfo.InvariantCulture, PREFIX_JSON_PATH, k));
+        foreach (var entry in Waves.ListPath) enemyCount += Math.Max(0, entry.Amount);
+        controller.StartCoroutine(onStartWave(Waves));
+    }
+
+    /// <summary>A wave file read afresh; a missing or broken file is a wave of nothing (logged), never a stopped run.</summary>
+    public static BossZeltorModel.BossZeltorWave ReadWave(string path)
+    {
+        try
+        {
+            var wave = new BossZeltorModel.BossZeltorWave();
+            foreach (var p in BossZeltorModel.GetWave(path) ?? new List<BossZeltorModel.Path>())
+                if (p != null) wave.ListPath.Add(p);
+            return wave;
+        }
+        catch (GameDataException e)
+        {
+            Log.Error("boss mode: " + e.Message);
+            return new BossZeltorModel.BossZeltorWave();
+        }
+    }
+
+    /// <summary>The kind of an entry by its exact name; anything else is a path enemy.</summary>
+    public static BossZeltorModel.EnemyType EnemyKind(string? type) => type switch
+    {
+        nameof(BossZeltorModel.EnemyType.MEDIUM_ENEMY) => BossZeltorModel.EnemyType.MEDIUM_ENEMY,
+        nameof(BossZeltorModel.EnemyType.TURRET) => BossZeltorModel.EnemyType.TURRET,
+        _ => BossZeltorModel.EnemyType.SMALL_ENEMY,
+    };
+
+    /// <summary>Each entry after its turn (counted from the start of the previous one); entries overlap.</summary>
+    public IEnumerator onStartWave(BossZeltorModel.BossZeltorWave wave)
+    {
+        foreach (var entry in wave.ListPath)
+        {
+            if (entry.WaitForTurn > 0f) yield return new WaitForSeconds(entry.WaitForTurn);
+            controller.StartCoroutine(onSpawnEnemy(entry));
+        }
+        yield return null;
+    }
+
+    /// <summary>The entry's enemies, the first at once, then one every <c>Delay</c> seconds.</summary>
+    public IEnumerator onSpawnEnemy(BossZeltorModel.Path entry)
+    {
+        for (int i = 0; i < entry.Amount; i++)
+        {
+            controller.StartCoroutine(spawnEnemy(entry.IndexPath, entry.Enemy));
+            if (entry.Delay > 0f) yield return new WaitForSeconds(entry.Delay);
+        }
+    }
+
+    /// <summary>One escort: a path enemy a frame later at its path's start, a point enemy or turret 0.2 s after its teleport flash.</summary>
+    public IEnumerator spawnEnemy(int indexPath, BossZeltorModel.EnemySpawned? enemy)
+    {
+        enemy ??= new BossZeltorModel.EnemySpawned();
+        var template = EnemyTemplate(enemy.Name);
+        var at = new Vector3(enemy.Position?.x ?? 0f, enemy.Position?.y ?? 0f, 0f);
+        var kind = EnemyKind(enemy.Type);
+        if (kind == BossZeltorModel.EnemyType.SMALL_ENEMY)
+        {
+            var orbit = indexPath >= 0 && indexPath < listOrbit_sEnemy.Count ? listOrbit_sEnemy[indexPath] : null;
+            yield return null;
+            var go = template != null && orbit != null
+                ? ZPoolingObject.Spawn(template, orbit.EntryPoint, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY)
+                : null;
+            var enemyController = go?.GetComponent<BaseEnemyController>();
+            if (enemyController != null) enemyController.OnSpawned(orbit, new BaseEnemy(baseEnemy));
+            else Unspawnable(enemy.Name, go);
+            yield break;
+        }
+        onEffectSpawned(at);
+        yield return new WaitForSeconds(0.2f);
+        var spawned = template != null ? ZPoolingObject.Spawn(template, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY) : null;
+        var c = spawned?.GetComponent<BaseEnemyController>();
+        if (c == null) { Unspawnable(enemy.Name, spawned); yield break; }
+        if (kind == BossZeltorModel.EnemyType.TURRET)
+            c.OnSpawned(null, new BaseEnemy(baseEnemy), QuaternionUtil.Euler(0f, 0f, enemy.Rotation?.z ?? 0f));
+        else c.OnSpawned(new BaseEnemy(baseEnemy));
+    }
+
+    /// <summary>
+    /// A wave entry naming no usable enemy (a content fault): it leaves the count without being counted
+    /// as killed, so the pass panel is not held back for ever.
+    /// </summary>
+    private void Unspawnable(string? name, GameObject? spawned)
+    {
+        Log.Error($"boss mode: escort '{name}' cannot spawn");
+        if (spawned != null) ZPoolingObject.Despawn(spawned);
+        enemyCount -= 1;
+        if (enemyCount <= 0 && isBossDead)
+        {
+            isBossDead = false;
+            InitPanel();
+        }
+    }
+
+    private GameObject? EnemyTemplate(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (dictEnemyTemplate.TryGetValue(name, out var t)) return t;
+        var loaded = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, PREFIX_ENEMY_PATH, name));
+        if (loaded != null) dictEnemyTemplate[name] = loaded;
+        return loaded;
+    }
+
+    /// <summary>The teleport flash at a point, back to the pool half a second later, with its sound.</summary>
+    public void onEffectSpawned(Vector3 position)
+    {
+        if (spawnEnemyFX != null)
+        {
+            var fx = ZPoolingObject.Spawn(spawnEnemyFX, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+            fx.DelayDespawn(controller, 0.5f);
+        }
+        AudioManager.Instance.onPlayTeleport();
+    }
 
     /// <summary>True when no escort of the current wave is left.</summary>
     public bool IsEndWave() => enemyCount <= 0;

@@ -271,7 +271,7 @@ public sealed class RemoteConfigHelper : Behaviour
     public static int GetThresholdShowAds() => GetInt(THRESHOLD_SHOW_ADMOB);
 
     /// <summary>The built-in login address: "{0}/players" on the game server.</summary>
-    public static string DefaultLoginAddress => string.Format(CultureInfo.InvariantCulture, "{0}/players", GameConfig.HTTP_SERVER_URI);
+    public static string DefaultLoginAddress => string.Format(CultureInfo.InvariantCulture, "{0}/players", Online.BackendSettings.LeaderboardRoot);
 
     /// <summary>
     /// The address the backend login posts the player record to. The record carries the player's e-mail and
@@ -286,7 +286,7 @@ public sealed class RemoteConfigHelper : Behaviour
 
     private static bool IsOnGameServer(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var u) || !Uri.TryCreate(GameConfig.HTTP_SERVER_URI, UriKind.Absolute, out var server))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var u) || !Uri.TryCreate(Online.BackendSettings.LeaderboardRoot, UriKind.Absolute, out var server))
             return false;
         return (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
             && string.Equals(u.Scheme, server.Scheme, StringComparison.OrdinalIgnoreCase)

@@ -52,8 +52,20 @@ public sealed class AuthManager : Behaviour
         player.PlayerId = Guid.NewGuid().ToString("D");
         player.Email = ANONYMOUS_EMAIL;
         PlayerPrefs.SetString(PLAYER_ID, player.PlayerId);
+        // the login request is built before the account type changes, so it carries the type from before
+        var login = GameBackend.Current.DoPlayerLogin(player, answered =>
+            FireBaseLogEvent.LogEventAuthenticate(answered != null, "anonymous"));
         player.AuthType = _authType;
-        Answer(AUTH_TYPE_ANONYMOUS);
+        var host = MyScreenManager.Instance != null ? (Behaviour)MyScreenManager.Instance : this;
+        if (host.isActiveAndEnabled) host.StartCoroutine(ThenAnswer(login, AUTH_TYPE_ANONYMOUS));
+        else Answer(AUTH_TYPE_ANONYMOUS);
+    }
+
+    /// <summary>The backend login first, whatever it answers; then the sign-in's result.</summary>
+    private IEnumerator ThenAnswer(IEnumerator login, int result)
+    {
+        yield return login;
+        authActionCb?.Invoke(result);
     }
 
     /// <summary>Answers on a later frame, as a sign-in that completes on its own would.</summary>

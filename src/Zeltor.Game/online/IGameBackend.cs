@@ -10,6 +10,17 @@ namespace Zeltor.Game.Online;
 /// </summary>
 public interface IGameBackend
 {
+    /// <summary>Logs the player in with the record (saving it); a readable answer replaces the record and the
+    /// callback gets the player, otherwise null and the record stays as it was.</summary>
+    IEnumerator DoPlayerLogin(ZPlayer player, Action<ZPlayer?>? callback) { player.ToJson(); return Answer(callback); }
+
+    /// <summary>A request of a backend that cannot answer, for a callback of a player: one frame, then null.</summary>
+    protected static IEnumerator Answer(Action<ZPlayer?>? callback)
+    {
+        yield return null;
+        callback?.Invoke(null);
+    }
+
     /// <summary>Posts the record (its body built with <c>ToJson</c>, which also saves it). The callback,
     /// if any, gets the player on success and null otherwise; <paramref name="finished"/> runs at the end either way.</summary>
     IEnumerator DoPlayerUpdateProperty(ZPlayer player, Action<ZPlayer?>? callback, Action? finished);

@@ -1,0 +1,157 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Bosses;
+
+/// <summary>
+/// Boss 3's main gun: silent and out of reach in attack 1, it fires repeat-spawning carriers in attack 2
+/// and, revived for attack 3, a laser that shows its aiming line for 0.5 s, then burns for 0.5 s.
+/// </summary>
+public class Boss3Weapon1 : BaseBoss3WeaponController
+{
+    public const float radiusLaser = 0.2f;
+    public const float distanceLaser = 15f;
+    public const int LASER_DAMAGE = 30;
+
+    [NonSerializedState] public Transform? gun_transform;
+    /// <summary>1 attack 1 (silent), 2 attack 2 (carriers), 3 attack 3 (laser).</summary>
+    [NonSerializedState] public int stateAttack = 1;
+    [NonSerializedState] public bool bActiveLaser;
+    [NonSerializedState] public bool isRotate = true;
+    [NonSerializedState] public int hashFadeIn;
+    [NonSerializedState] public int hashFadeOut;
+    [NonSerializedState] public GameObject? goOrient;
+    [NonSerializedState] public GameObject? goLaser1;
+    [NonSerializedState] public Animator? animOrient;
+    [NonSerializedState] public Animator? animLaser1;
+    [NonSerializedState] public LayerMask WhatToHit;
+    [NonSerializedState] public float timeRotate = 2f;
+
+    public override void Awake()
+    {
+        base.Awake();
+        gun_transform = transform.childCount > 0 ? transform.GetChild(0) : null;
+        if (gun_transform != null)
+        {
+            goOrient = TransformUtils.GetGameObjectRecursive(gun_transform, LaserContain.ORIENT_LINE);
+            goLaser1 = TransformUtils.GetGameObjectRecursive(gun_transform, LaserContain.LASER);
+        }
+        animOrient = goOrient?.GetComponent<Animator>();
+        animLaser1 = goLaser1?.GetComponent<Animator>();
+        hashFadeIn = Animator.StringToHash(Boss2Weapon1.FADE_IN);
+        hashFadeOut = Animator.StringToHash(Boss2Weapon1.FADE_OUT);
+        WhatToHit = CommonUtils.GetPlayerLayer();
+        goOrient?.SetActive(false);
+        goLaser1?.SetActive(false);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (isRotate && stateAttack != 1 && gun_transform != null && Target != null)
+            gun_transform.rotation = QuaternionUtil.LerpUnclamped(gun_transform.rotation, AimAt(gun_transform.position, Target.position), timeRotate * Time.deltaTime);
+        if (bActiveLaser && goLaser1 != null) BossBeam.Hurt(goLaser1.transform, radiusLaser, distanceLaser, WhatToHit, LASER_DAMAGE);
+    }
+
+    public override void onSpawnBullet(Transform firePoint)
+    {
+        ZLog.Log("case : " + stateAttack);
+        switch (stateAttack)
+        {
+            case 3:
+                StartCoroutine(onActiveLaser());
+                break;
+            case 2:
+            {
+                var record = Bullet(0);
+                if (record == null) return;
+                Boss3Bullets.SetRepeatSpawning(SpawnBullet(record, firePoint.position, firePoint.rotation), 2, 5);
+                break;
+            }
+            default:
+            {
+                var record = Bullet(0);
+                if (record == null) return;
+                Boss3Bullets.SetRepeatSpawning(SpawnBullet(record, firePoint.position, firePoint.rotation), 1, null);
+                break;
+            }
+        }
+    }
+
+    /// <summary>The aiming line for 0.5 s while the gun still aims, then the beam (aim frozen) for 0.5 s, then both fade.</summary>
+    public IEnumerator onActiveLaser()
+    {
+        goOrient?.SetActive(true);
+        animOrient?.SetTrigger(hashFadeIn);
+        onPlayClipShot();
+        yield return new WaitForSeconds(0.5f);
+        isRotate = false;
+        goLaser1?.SetActive(true);
+        bActiveLaser = true;
+        BossServices.ShakeExplosion();
+        (baseController as Boss3Controller)?.onTriggerMainGun();
+        animLaser1?.SetTrigger(hashFadeIn);
+        yield return new WaitForSeconds(0.5f);
+        animOrient?.SetTrigger(hashFadeOut);
+        animLaser1?.SetTrigger(hashFadeOut);
+        bActiveLaser = false;
+        yield return new WaitForSeconds(0.25f);
+        isRotate = true;
+        goLaser1?.SetActive(false);
+        goOrient?.SetActive(false);
+        yield return null;
+    }
+
+    public override void onAttack1()
+    {
+        SetUndamaged(true);
+        stateAttack = 1;
+        StopFire();
+    }
+
+    public override void OnAttack1Done(string type, ArmatureEventObject? eventObject)
+    {
+        stateAttack = 2;
+        SetUndamaged(false);
+        StopFire();
+    }
+
+    public override void onAttack2()
+    {
+        stateAttack = 2;
+        SetUndamaged(false);
+        if (!IsDead) ActiveFire();
+    }
+
+    public override void OnAttack2Done(string type, ArmatureEventObject? eventObject)
+    {
+        if (stateAttack == 3) { onAttack3(); return; }
+        stateAttack = 1;
+        SetUndamaged(true);
+        StopFire();
+    }
+
+    /// <summary>Back with full health, firing its laser every 2 s.</summary>
+    public override void onAttack3()
+    {
+        stateAttack = 3;
+        ResetHealth(-1);
+        SetVisible(true);
+        SetUndamaged(false);
+        fire_rate = 0.1f;
+        delay_shot = 2f;
+        timeRotate = 2f;
+        ActiveFire();
+    }
+
+    public override void onDestroy()
+    {
+        base.onDestroy();
+        StopAllCoroutines();
+        goLaser1?.SetActive(false);
+        goOrient?.SetActive(false);
+        bActiveLaser = false;
+        isRotate = false;
+    }
+}

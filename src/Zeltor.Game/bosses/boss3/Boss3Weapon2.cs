@@ -1,0 +1,107 @@
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Bosses;
+
+/// <summary>
+/// Boss 3's shoulder gun: in attack 1 it runs its own cycle of sweeps (120 degrees out and back, 2 s each
+/// way, eight-pass volleys) and aimed spells (pairs of bullets 10 degrees apart, twice a second, for 10 s):
+/// sweep, aim, sweep, sweep, aim ... across the whole fight.
+/// </summary>
+public class Boss3Weapon2 : BaseBoss3WeaponController
+{
+    [NonSerializedState] public Transform? gun_transform;
+    public System.Numerics.Vector3 angle1 = new(0, 0, -60);
+    public System.Numerics.Vector3 angle2 = new(0, 0, 60);
+    [NonSerializedState] public bool isAttack = true;
+    [NonSerializedState] public int currentState;
+    [NonSerializedState] public bool isRotate;
+
+    /// <summary>Where a sweep starts and where it turns back.</summary>
+    protected virtual float StartAngle => angle2.Z;
+    protected virtual float FarAngle => angle1.Z;
+
+    public override void Awake()
+    {
+        base.Awake();
+        gun_transform = transform.childCount > 0 ? transform.GetChild(0) : null;
+    }
+
+    public override void StopFire()
+    {
+        isAttack = false;
+        base.StopFire();
+    }
+
+    /// <summary>Plays its shot sound once per pass of a volley.</summary>
+    public override bool isDuplicateAudio() => true;
+
+    /// <summary>One step of the gun's cycle; a stopped or destroyed gun ends it.</summary>
+    public override void onAttack1() => Step(StartAngle, FarAngle);
+
+    protected void Step(float start, float far)
+    {
+        if (!isAttack || IsDead)
+        {
+            StopFire();
+            return;
+        }
+        if (gun_transform != null) gun_transform.localRotation = QuaternionUtil.AngleZ(start);
+        if (!IsDead) ActiveFire();
+        currentState += 1;
+        if (currentState % 3 == 2)
+        {
+            isRotate = true;
+            StartCoroutine(After(10f, onAttack1));
+            return;
+        }
+        isRotate = false;
+        if (gun_transform == null) return;
+        gun_transform.DOLocalRotate(new System.Numerics.Vector3(0, 0, far), 2f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (!IsDead) ActiveFire();
+            gun_transform.DOLocalRotate(new System.Numerics.Vector3(0, 0, start), 2f).SetEase(Ease.Linear).OnComplete(onAttack1);
+        });
+    }
+
+    private static System.Collections.IEnumerator After(float seconds, Action action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (isRotate && !IsDead && gun_transform != null && Target != null)
+            gun_transform.rotation = QuaternionUtil.Lerp(gun_transform.rotation, AimAt(gun_transform.position, Target.position), 5f * Time.deltaTime);
+    }
+
+    /// <summary>Sweeping: the plain bullet of the stage on an eight-pass rhythm. Aiming: two bullets 5 degrees either side at speed 4, one pass twice a second.</summary>
+    public override void onSpawnBullet(Transform firePoint)
+    {
+        if (!isRotate || IsDead)
+        {
+            fire_rate = 0.2f;
+            delay_shot = 4f;
+            bullets_each_shot = 8;
+            base.onSpawnBullet(firePoint);
+            return;
+        }
+        var record = Bullet(0);
+        if (record != null)
+        {
+            float z = firePoint.eulerAngles.Z;
+            SpawnBullet(record, firePoint.position, QuaternionUtil.AngleZ(z + 5f))?.SetSpeed(4f);
+            SpawnBullet(record, firePoint.position, QuaternionUtil.AngleZ(z - 5f))?.SetSpeed(4f);
+        }
+        fire_rate = 0.2f;
+        delay_shot = 0.5f;
+        bullets_each_shot = 1;
+    }
+
+    public override void OnAttack1Done(string type, ArmatureEventObject? eventObject) => StopFire();
+
+    public override void OnAttack2Done(string type, ArmatureEventObject? eventObject) => isAttack = true;
+
+    public override void onAttack3() => StopFire();
+}

@@ -1,0 +1,129 @@
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>
+/// One card of the skill popup: its kind label, skill name, icon frame (one frame of the 36-frame sheet),
+/// colours and sprites by kind; tapping it gives its skill to the ship through the offer.
+/// </summary>
+public class ItemSkill
+{
+    public const string SPRITE_PATH = "Item/BossZeltor/{0}";
+    public const string HEXADECIMAL_SPECIAL_SKILL = "00A614";
+    public const string HEXADECIMAL_INSANE_SKILL = "009AA8";
+    public const string HEXADECIMAL_DEFEND_SKILL = "329AFF";
+    public const string HEXADECIMAL_POWER_SKILL = "AD8512";
+    /// <summary>The icon sheet's frames as sprite keys, one per frame.</summary>
+    public const string ICON_FRAME = "Item/BossZeltor/icon_skill_{0}";
+    public const int FRAME_COUNT = 36;
+
+    private static readonly string[] SpecialNames = { "ENERGY BALL", "BOUNCE DART", "HOMING ROCKET", "LIGHTNING", "SHOTGUN" };
+    private static readonly string[] ShipNames = { "PURSUIT", "GAUNTLET", "TRINITY", "STRIKER", "RHINO", "CORSAIR" };
+    private static readonly string[] DefendNames = { "FRONT SHIELD", "SURROUNDING SHIELD", "COVER SHIELD", "ILLUSION SHIP", "DEADLY SHIELD" };
+    private static readonly string[] PowerNames = { "INCREASE DAMAGE", "HEALTHING", "INCREASE ATTACK SPEED", "UPGRADE HEALTH" };
+
+    public readonly ParticleSystem? iconSelected;
+    public readonly ParticleSystem? iconScroll;
+    public readonly ParticleSystem? border0, border1;
+    public readonly Image? iconImage;
+    public readonly Image? rendererBack, rendererForce;
+    public readonly TextGraphic? txtSkillName, txtSkillType;
+    public Color color = Color.white;
+    public int SpecialSkillLevel;
+    public readonly Button? btnSelect;
+    public readonly GameObject popup;
+    public readonly SpawnItemsZeltorMode controller;
+    public readonly GameObject card;
+
+    public SpawnItemsZeltorMode.SkillItemType Kind { get; private set; }
+    /// <summary>The card's skill as the number of its value in its kind's enumeration.</summary>
+    public int SkillValue { get; private set; }
+    public int SelectedFrame { get; private set; }
+    public (float min, float max) ScrollRange { get; private set; }
+
+    public object SkillType => Kind switch
+    {
+        SpawnItemsZeltorMode.SkillItemType.SPECIAL => (SpecialSkillType)SkillValue,
+        SpawnItemsZeltorMode.SkillItemType.INSANE => (InsaneSkillType)SkillValue,
+        SpawnItemsZeltorMode.SkillItemType.HOLDING => (HoldingType)SkillValue,
+        SpawnItemsZeltorMode.SkillItemType.DEFEND => (DefendSkillType)SkillValue,
+        _ => (SpawnItemsZeltorMode.PowerUpSkill)SkillValue,
+    };
+
+    public ItemSkill(Transform cardObject, GameObject popup, SpawnItemsZeltorMode controller)
+    {
+        card = cardObject.gameObject;
+        this.popup = popup;
+        this.controller = controller;
+        var selected = TransformUtils.GetTransformRecursive(cardObject, "ParticleIconSelected");
+        iconSelected = selected?.GetComponent<ParticleSystem>();
+        iconImage = selected?.GetComponent<Image>();
+        iconScroll = TransformUtils.GetTransformRecursive(cardObject, "ParticleIconScroll")?.GetComponent<ParticleSystem>();
+        if (selected != null)
+        {
+            border0 = TransformUtils.GetTransformRecursive(selected, "BorderParticle (0)")?.GetComponent<ParticleSystem>();
+            border1 = TransformUtils.GetTransformRecursive(selected, "BorderParticle (1)")?.GetComponent<ParticleSystem>();
+        }
+        var back = TransformUtils.GetTransformRecursive(cardObject, "Back");
+        rendererBack = back?.GetComponent<Image>();
+        rendererForce = back != null ? TransformUtils.GetTransformRecursive(back, "Force")?.GetComponent<Image>() : null;
+        txtSkillName = TransformUtils.GetTransformRecursive(cardObject, "txtSkillName")?.GetComponent<TextGraphic>();
+        txtSkillType = TransformUtils.GetTransformRecursive(cardObject, "txtSkillType")?.GetComponent<TextGraphic>();
+        btnSelect = card.GetComponent<Button>();
+        btnSelect?.SetAction(onSelected);
+    }
+
+    public void onSelected() => controller.onSelected(this);
+
+    public void onInitialization(SpecialSkillType skill, int level)
+    {
+        SpecialSkillLevel = level;
+        Set(SpawnItemsZeltorMode.SkillItemType.SPECIAL, (int)skill, "SPECIAL", NameOf(SpecialNames, (int)skill - 1),
+            3 * ((int)skill - 1) + (level - 1), (0f, 15f / 36f), "ItemSpecial", HEXADECIMAL_SPECIAL_SKILL);
+    }
+
+    public void onInitialization(InsaneSkillType skill)
+        => Set(SpawnItemsZeltorMode.SkillItemType.INSANE, (int)skill, "INSANE", RankName((int)skill, "B"),
+            (int)skill + 15, (15f / 36f, 21f / 36f), "ItemInsane", HEXADECIMAL_INSANE_SKILL);
+
+    public void onInitialization(HoldingType skill)
+        => Set(SpawnItemsZeltorMode.SkillItemType.HOLDING, (int)skill, "SUPERCHARGE", RankName((int)skill, "A"),
+            (int)skill + 21, (21f / 36f, 27f / 36f), "ItemInsane", HEXADECIMAL_INSANE_SKILL);
+
+    public void onInitialization(DefendSkillType skill)
+        => Set(SpawnItemsZeltorMode.SkillItemType.DEFEND, (int)skill, "DEFEND", NameOf(DefendNames, (int)skill - 1),
+            (int)skill + 26, (27f / 36f, 32f / 36f), "ItemDefend", HEXADECIMAL_DEFEND_SKILL);
+
+    public void onInitialization(SpawnItemsZeltorMode.PowerUpSkill skill)
+        => Set(SpawnItemsZeltorMode.SkillItemType.POWER, (int)skill, "POWER", NameOf(PowerNames, (int)skill),
+            (int)skill + 32, (32f / 36f, 1f), "ItemPower", HEXADECIMAL_POWER_SKILL);
+
+    private static string NameOf(string[] names, int i) => i >= 0 && i < names.Length ? names[i] : "";
+    private static string RankName(int i, string rank) => i >= 0 && i < ShipNames.Length ? ShipNames[i] + " RANK " + rank : "";
+
+    private void Set(SpawnItemsZeltorMode.SkillItemType kind, int value, string label, string skillName, int frame,
+        (float, float) scroll, string sprite, string hex)
+    {
+        Kind = kind;
+        SkillValue = value;
+        SelectedFrame = frame;
+        ScrollRange = scroll;
+        color = CommonUtils.GetColorFormHexaDecimal(hex);
+        if (txtSkillType != null) txtSkillType.text = label;
+        if (txtSkillName != null) txtSkillName.text = skillName;
+        if (iconSelected != null) iconSelected.textureSheetAnimation.frameOverTime = AnimationCurve.Constant(0f, 1f, frame / (float)FRAME_COUNT);
+        if (iconScroll != null)
+        {
+            iconScroll.textureSheetAnimation.frameOverTime = AnimationCurve.Linear(0f, scroll.Item1, 1f, scroll.Item2);
+            iconScroll.textureSheetAnimation.randomStartFrame = true;
+        }
+        if (iconImage != null) iconImage.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, ICON_FRAME, frame));
+        if (rendererForce != null) rendererForce.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SPRITE_PATH, sprite));
+        if (rendererBack != null) rendererBack.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SPRITE_PATH, sprite + "Back"));
+        if (border0 != null) border0.main.startColor = color;
+        if (border1 != null) border1.main.startColor = color;
+    }
+}

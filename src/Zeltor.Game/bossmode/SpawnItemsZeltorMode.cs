@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>
+/// The boss mode's skill cards: before each boss and whenever the ship touches the floating pickup, the
+/// battle stops on a popup of three cards of three different kinds; the card tapped is given to the ship
+/// at once and the battle goes on. A pickup floats in every 60 seconds of game time unless one is out.
+/// </summary>
+public class SpawnItemsZeltorMode
+{
+    public enum SkillItemType { SPECIAL = 0, INSANE = 1, HOLDING = 2, DEFEND = 3, POWER = 4 }
+    public enum PowerUpSkill { INCREASE_DAMAGE = 0, INCREASE_HEALTH = 1, INCREASE_ATK_SPEED = 2, INCREASE_MAX_HEALTH = 3 }
+
+    public const float COOLDOWN = 60f;
+    public const string URL_POPUP = "Popups/PupupSkillSelected";
+    public const string URL_PICKUP = "ItemsPrefab/ItemSelectSkills";
+    public const string URL_TAKE_EFFECT = "ItemsPrefab/TakeSkillEffect";
+    public static readonly string[] CARD_NAMES = { "ItemSkillZeltorMode", "ItemSkillZeltorMode (1)", "ItemSkillZeltorMode (2)" };
+
+    public ItemSkill? item1, item2, item3;
+    public GameObject? PopupSelectetSkill;
+    public GameObject? prefabItem;
+    public int countItem;
+    public readonly List<SkillItemType> ignoreSkills = new();
+    private SpecialSkillType? current_special;
+    private InsaneSkillType? current_insane;
+    private HoldingType? current_hoding;
+    private DefendSkillType? current_defend;
+
+    /// <summary>The random numbers of the rolls (tests replace it to fix a roll).</summary>
+    public System.Random random = CommonUtils.random;
+
+    /// <summary>The pickup out now, if any.</summary>
+    public ItemSkillBehaviour? CurrentPickup { get; private set; }
+
+    public SpawnItemsZeltorMode(Transform? canvas)
+    {
+        prefabItem = TemplateStore.Load(URL_PICKUP);
+        var popupTemplate = TemplateStore.Load(URL_POPUP);
+        if (popupTemplate != null && canvas != null)
+        {
+            PopupSelectetSkill = EngineObject.Instantiate(popupTemplate, canvas, false);
+            PopupSelectetSkill.name = "PupupSkillSelected";
+            PopupSelectetSkill.SetActive(false);
+            var cards = new ItemSkill?[3];
+            for (int i = 0; i < 3; i++)
+            {
+                var card = TransformUtils.GetTransformRecursive(PopupSelectetSkill.transform, CARD_NAMES[i]);
+                cards[i] = card != null ? new ItemSkill(card, PopupSelectetSkill, this) : null;
+            }
+            (item1, item2, item3) = (cards[0], cards[1], cards[2]);
+        }
+        else Log.Error("boss mode: the skill popup cannot be built");
+
+        var ship = Ship;
+        if (ship?.insaneSkillController != null) current_insane = ship.insaneSkillController.SkillType;
+        if (ship?.holdingSkillController != null) current_hoding = ship.holdingSkillController.holdingType;
+    }
+
+    private static BaseMainShipController? Ship => LevelManager.InstanceShip;
+
+    public SpecialSkillType? Current_special { get => current_special; set => current_special = value; }
+    public InsaneSkillType? Current_insane { get => current_insane; set => current_insane = value; }
+    public HoldingType? Current_hoding { get => current_hoding; set => current_hoding = value; }
+    public DefendSkillType? Current_defend { get => current_defend; set => current_defend = value; }
+
+    public IEnumerable<ItemSkill> Cards
+    {
+        get
+        {
+            if (item1 != null) yield return item1;
+            if (item2 != null) yield return item2;
+            if (item3 != null) yield return item3;
+        }
+    }
+
+    public bool IsOpen => PopupSelectetSkill != null && PopupSelectetSkill.activeSelf;
+
+    // ---- the pickup loop ----
+
+    public void BeginSpawnItem(Behaviour host) => host.StartCoroutine(SpawnLoop());
+
+    private IEnumerator SpawnLoop()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(COOLDOWN);
+            if (countItem == 0 && prefabItem != null)
+            {
+                RandomSkills();
+                var pickup = ZPoolingObject.Spawn<ItemSkillBehaviour>(prefabItem, new Vector3(0, 7, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ITEM);
+                if (pickup != null)
+                {
+                    pickup.RegisterController(this);
+                    CurrentPickup = pickup;
+                    countItem = 1;
+                }
+            }
+        }
+    }
+
+    public SpawnItemsZeltorMode ReduceItem()
+    {
+        countItem = 0;
+        CurrentPickup = null;
+        return this;
+    }
+
+    // ---- the cards ----
+
+    /// <summary>New cards, then the popup (at each boss start).</summary>
+    public virtual void onSelectNewSkill()
+    {
+        RandomSkills();
+        ShowPopupSelectSkills();
+    }
+
+    /// <summary>Shows the popup; game time stops until a card is tapped.</summary>
+    public void ShowPopupSelectSkills()
+    {
+        if (PopupSelectetSkill == null) return;
+        PopupSelectetSkill.SetActive(true);
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>Three cards of three different kinds.</summary>
+    public void RandomSkills()
+    {
+        ignoreSkills.Clear();
+        foreach (var card in Cards) RandomItem(card);
+    }
+
+    private void RandomItem(ItemSkill card)
+    {
+        var kinds = Enum.GetValues<SkillItemType>().Where(k => !ignoreSkills.Contains(k)).ToArray();
+        var kind = kinds[random.Next(kinds.Length)];
+        ignoreSkills.Add(kind);
+        switch (kind)
+        {
+            case SkillItemType.SPECIAL:
+            {
+                var skill = Pick(Enum.GetValues<SpecialSkillType>().Where(s => s != SpecialSkillType.NONE && s != current_special));
+                int level = Math.Min(3, (Ship?.getSpecialSkillLevel(skill) ?? 0) + 1);
+                card.onInitialization(skill, level);
+                break;
+            }
+            case SkillItemType.INSANE:
+                card.onInitialization(Pick(Enum.GetValues<InsaneSkillType>().Where(s => s <= InsaneSkillType.SKILL_VI && s != current_insane)));
+                break;
+            case SkillItemType.HOLDING:
+                card.onInitialization(Pick(Enum.GetValues<HoldingType>().Where(s => s <= HoldingType.SKILL_VI && s != current_hoding)));
+                break;
+            case SkillItemType.DEFEND:
+                card.onInitialization(Pick(Enum.GetValues<DefendSkillType>().Where(s => s != DefendSkillType.NONE && s != current_defend)));
+                break;
+            default:
+                card.onInitialization(Pick(Enum.GetValues<PowerUpSkill>()));
+                break;
+        }
+    }
+
+    private T Pick<T>(IEnumerable<T> values)
+    {
+        var all = values.ToArray();
+        return all[random.Next(all.Length)];
+    }
+
+    /// <summary>A card was tapped: the ship gets its skill, the picks to leave out next are noted, the battle goes on.</summary>
+    public void onSelected(ItemSkill card)
+    {
+        if (!IsOpen) return;
+        var ship = Ship;
+        switch (card.Kind)
+        {
+            case SkillItemType.SPECIAL:
+            {
+                var skill = (SpecialSkillType)card.SkillValue;
+                current_special = card.SpecialSkillLevel >= 3 ? skill : null;
+                ship?.RefreshSpecialSkillLevel(skill);
+                ship?.onChangeSkill(skill, card.SpecialSkillLevel);
+                break;
+            }
+            case SkillItemType.INSANE:
+                current_insane = (InsaneSkillType)card.SkillValue;
+                ship?.onChangeSkill((InsaneSkillType)card.SkillValue);
+                break;
+            case SkillItemType.HOLDING:
+                current_hoding = (HoldingType)card.SkillValue;
+                ship?.onChangeSkill((HoldingType)card.SkillValue);
+                break;
+            case SkillItemType.DEFEND:
+                current_defend = (DefendSkillType)card.SkillValue;
+                ship?.onChangeSkill((DefendSkillType)card.SkillValue);
+                break;
+            default:
+                ship?.onChangeSkill((PowerUpSkill)card.SkillValue);
+                break;
+        }
+        Time.timeScale = 1f;
+        if (ship != null) PlayTakeEffect(ship.transform, card);
+        PopupSelectetSkill?.SetActive(false);
+    }
+
+    private static void PlayTakeEffect(Transform ship, ItemSkill card)
+    {
+        var template = TemplateStore.Load(URL_TAKE_EFFECT);
+        if (template == null) return;
+        var fx = ZPoolingObject.Spawn(template, ship.position, Quaternion.Identity);
+        fx.transform.SetParent(ship, false);
+        fx.transform.localPosition = Vector3.Zero;
+        var ps = fx.GetComponent<ParticleSystem>();
+        if (ps != null)
+        {
+            ps.textureSheetAnimation.frameOverTime = AnimationCurve.Constant(0f, 1f, card.SelectedFrame / 36f);
+            ps.Play();
+        }
+        foreach (var child in new[] { "Spark", "Glow" })
+        {
+            var sub = TransformUtils.GetTransformRecursive(fx.transform, child)?.GetComponent<ParticleSystem>();
+            if (sub != null) sub.main.startColor = card.color;
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Zeltor.Engine;
+using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>
+/// Boss 1, "DUDERU": a core with a head, two arm cannons and two guns that are never targets. Its body
+/// turns toward the ship; four steps chain the parts' patterns; the head's death takes the cannons with
+/// it and opens the core.
+/// </summary>
+public class BZ_Boss1_Cnt : BaseBossController, IDetectTarget
+{
+    public const string TAG_CANNON_LEFT = "CannonL";
+    public const string TAG_CANNON_RIGHT = "CannonR";
+    public const string TAG_HEAD = "Head";
+    public const string TAG_GUN_LEFT = "GunL";
+    public const string TAG_GUN_RIGHT = "GunR";
+
+    [NonSerializedState] public Transform? m_target;
+    [NonSerializedState] public Transform? m_body;
+    [NonSerializedState] public bool isRotating;
+    public float rotateSpeed = 2f;
+
+    public override void Awake()
+    {
+        base.Awake();
+        m_body = TransformUtils.GetTransformRecursive(transform, "Body");
+        m_target = BossServices.RegisterAimer(this);
+    }
+
+    public override void Update()
+    {
+        if (m_body != null) onDetectingTarget(m_body, m_target, rotateSpeed, isRotating, 60f);
+    }
+
+    public void onChangeTarget(Transform target) => m_target = target;
+
+    public override void onFire()
+    {
+        foreach (var tag in new[] { TAG_HEAD, TAG_CANNON_LEFT, TAG_CANNON_RIGHT }) Weapon(tag)?.SetVisible(true);
+        isRotating = true;
+        if (controller != null) controller.speed = 2f;
+        Step1();
+    }
+
+    private bool Alive(string tag) => WeaponsIsAlive(tag);
+
+    public void Step1()
+    {
+        if (!WeaponsIsAlive(TAG_CANNON_LEFT, TAG_CANNON_RIGHT)) { Step2(); return; }
+        MoveIdle();
+        if (Alive(TAG_CANNON_LEFT))
+        {
+            Weapon(TAG_CANNON_LEFT)!.onFire(1, null, 0f);
+            if (Alive(TAG_CANNON_RIGHT)) Weapon(TAG_CANNON_RIGHT)!.onFire(1, null, 0f);
+            Weapon(TAG_GUN_LEFT)?.onFire(2, Step2, 2f);
+            Weapon(TAG_GUN_RIGHT)?.onFire(2, null, 2.8f);
+        }
+        else
+        {
+            Weapon(TAG_CANNON_RIGHT)!.onFire(1, null, 0f);
+            Weapon(TAG_GUN_RIGHT)?.onFire(2, Step2, 2f);
+        }
+    }
+
+    public void Step2()
+    {
+        if (!Alive(TAG_HEAD)) return;
+        controller?.StartWave(0);
+        SimpleMoveAndAtk(0.5f, 2f, () =>
+        {
+            Weapon(TAG_GUN_LEFT)?.onFire(1, null, 0f);
+            Weapon(TAG_GUN_RIGHT)?.onFire(1, Step3, 0f);
+        });
+    }
+
+    public void Step3()
+    {
+        if (!WeaponsIsAlive(TAG_CANNON_LEFT, TAG_CANNON_RIGHT)) { Step4(); return; }
+        SimpleMoveAndAtk(2f, 2f, () =>
+        {
+            bool right = Alive(TAG_CANNON_RIGHT);
+            if (Alive(TAG_CANNON_LEFT)) Weapon(TAG_CANNON_LEFT)!.onFire(2, right ? null : Step4, 0f);
+            if (right) Weapon(TAG_CANNON_RIGHT)!.onFire(2, Step4, 0f);
+        });
+    }
+
+    public void Step4()
+    {
+        if (!Alive(TAG_HEAD)) return;
+        controller?.StartWave(0);
+        SimpleMoveAndAtk(2f, 2f, () => Weapon(TAG_HEAD)?.onFire(2, Step1, 1f));
+    }
+
+    public override void onUpdateState(string BrokenWeapon)
+    {
+        if (BrokenWeapon != TAG_HEAD) return;
+        foreach (var tag in new[] { TAG_CANNON_LEFT, TAG_CANNON_RIGHT })
+            if (Alive(tag)) Weapon(tag)!.onDestroy();
+        SetVisible(true);
+    }
+}

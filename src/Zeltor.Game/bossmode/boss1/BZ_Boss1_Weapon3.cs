@@ -1,0 +1,45 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>Boss 1's head: a bursting shot that opens into four rings (pattern 2).</summary>
+public class BZ_Boss1_Weapon3 : BaseBossWeapon
+{
+    [NonSerializedState] public GameObject? prefabBullet, prefabChild;
+    [NonSerializedState] public Transform? FirePoint;
+    [NonSerializedState] public AudioClip? clipShot;
+
+    public override void Awake()
+    {
+        base.Awake();
+        prefabBullet = LoadBullet("BulletBZ_4");
+        prefabChild = LoadBullet("BulletBZ_4_Child");
+        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
+        clipShot = LoadClip("Aud_Enemy_Shot_6");
+        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire(c, d));
+    }
+
+    public IEnumerator threadFire(Action? completion, float delay)
+    {
+        yield return onDelayShot(delay);
+        SpawnBursting(prefabBullet, FirePoint!.position, 0f, onSpawnChild_1);
+        onPlayClip(clipShot);
+        yield return new WaitForSeconds(2f);
+        yield return onShotComplete(completion);
+    }
+
+    public void onSpawnChild_1(Vector3 position) => StartCoroutine(threadFire_2(position));
+
+    public IEnumerator threadFire_2(Vector3 position)
+    {
+        for (int j = 0; j < 4; j++)
+        {
+            onPlayClip(clipShot);
+            for (int i = 0; i < 10; i++) SpawnBullet(prefabChild, position, 36f * i + 20f * j);
+            if (j < 3) yield return new WaitForSeconds(0.3f);
+        }
+    }
+}

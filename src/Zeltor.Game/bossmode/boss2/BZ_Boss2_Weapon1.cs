@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>Boss 2's bunker: small-gun scatter (2); restored once, with its big gun's shots (3).</summary>
+public class BZ_Boss2_Weapon1 : BaseBossWeapon
+{
+    [NonSerializedState] public Transform? FirePoint1, FirePoint2, FirePoint3, FirePoint4;
+    [NonSerializedState] public GameObject? prefabScatter, prefabBig;
+    public float detectSpeed = 2f;
+    [NonSerializedState] public bool isDetecting;
+    [NonSerializedState] public AudioClip? clipShot1, clipShot2;
+
+    private Transform? Path(string a, string b) => TransformUtils.GetTransformRecursive(transform, new[] { a, b });
+
+    public override void Awake()
+    {
+        base.Awake();
+        FirePoint1 = Path("SmallGun", "FirePoint (0)") ?? transform;
+        FirePoint2 = Path("SmallGun", "FirePoint (1)") ?? transform;
+        FirePoint3 = Path("BigGun", "FirePoint (0)") ?? transform;
+        FirePoint4 = Path("BigGun", "FirePoint (1)") ?? transform;
+        prefabScatter = LoadBullet("Bullet_BZ_II_4");
+        prefabBig = LoadBullet("Bullet_BZ_II_7");
+        clipShot1 = LoadClip("Aud_Enemy_Shot_6");
+        clipShot2 = LoadClip("Aud_Enemy_Shot_4");
+        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        dicFireMethod[3] = (c, d) => StartCoroutine(threadFire3(c, d));
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        isDetecting = true;
+    }
+
+    public override void Update() => onDetectingTarget(transform, m_target, detectSpeed, isDetecting, 0f);
+
+    public override BaseBossWeapon ResetHealth(int maxHealth)
+    {
+        var big = TransformUtils.GetTransformRecursive(transform, "BigGun");
+        if (big != null)
+        {
+            big.gameObject.SetActive(true);
+            big.DOScaleY(1f, 1.5f).SetEase(Ease.Linear);
+        }
+        FirePoint1 = FirePoint3;
+        FirePoint2 = FirePoint4;
+        isDetecting = true;
+        return base.ResetHealth(maxHealth);
+    }
+
+    public override void onDestroy()
+    {
+        base.onDestroy();
+        isDetecting = false;
+        TransformUtils.GetTransformRecursive(transform, "SmallGun")?.gameObject.SetActive(false);
+    }
+
+    /// <summary>The bunker is only ever fired without a completion.</summary>
+    public override void StopFire() { }
+
+    public IEnumerator threadFire2(Action? completion, float delay)
+    {
+        yield return onDelayShot(delay);
+        for (int i = 0; i < 3; i++)
+        {
+            onPlayClip(clipShot1);
+            for (int k = 0; k < 2; k++)
+            {
+                SpawnBullet(prefabScatter, FirePoint1!.position, Angle(FirePoint1) + m_random.Next(-30, 30));
+                SpawnBullet(prefabScatter, FirePoint2!.position, Angle(FirePoint2) + m_random.Next(-30, 30));
+            }
+            yield return new WaitForSeconds(0.2f);
+        }
+        yield return onShotComplete(completion);
+    }
+
+    public IEnumerator threadFire3(Action? completion, float delay)
+    {
+        yield return onDelayShot(delay);
+        for (int i = 0; i < 9; i++)
+        {
+            onPlayClip(clipShot2);
+            SpawnBullet(prefabBig, FirePoint3!.position, FirePoint3.rotation);
+            SpawnBullet(prefabBig, FirePoint4!.position, FirePoint4.rotation);
+            yield return new WaitForSeconds(0.5f);
+        }
+        yield return onShotComplete(completion);
+    }
+}

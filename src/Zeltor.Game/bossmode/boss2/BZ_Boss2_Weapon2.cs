@@ -1,0 +1,62 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>Boss 2's spinning hull, never a target: slow (1) and fast (2) volleys from its six guns, and ring sweeps (3).</summary>
+public class BZ_Boss2_Weapon2 : BaseBossWeapon
+{
+    [NonSerializedState] public Transform?[] FirePoints = new Transform?[6];
+    [NonSerializedState] public Transform? CenterPoint, FirePoint;
+    [NonSerializedState] public GameObject? prefabSlow, prefabFast, prefabRing;
+
+    public override void Awake()
+    {
+        base.Awake();
+        for (int i = 0; i < 6; i++) FirePoints[i] = transform.Find($"FirePoint ({i})");
+        CenterPoint = transform.parent != null ? TransformUtils.GetTransformRecursive(transform.parent, "CenterPoint") : null;
+        FirePoint = CenterPoint != null ? TransformUtils.GetTransformRecursive(CenterPoint, "FirePoint") : transform;
+        prefabSlow = LoadBullet("Bullet_BZ_II_3");
+        prefabFast = LoadBullet("Bullet_BZ_II_5");
+        prefabRing = LoadBullet("Bullet_BZ_II_6");
+        dicFireMethod[1] = (c, d) => StartCoroutine(threadVolleys(prefabSlow, 0.2f, 1.6f, c, d));
+        dicFireMethod[2] = (c, d) => StartCoroutine(threadVolleys(prefabFast, 0.1f, 1f, c, d));
+        dicFireMethod[3] = (c, d) => StartCoroutine(threadFire3(c, d));
+    }
+
+    private IEnumerator threadVolleys(GameObject? bullet, float between, float after, Action? completion, float delay)
+    {
+        yield return onDelayShot(delay);
+        for (int cycle = 0; cycle < 3; cycle++)
+        {
+            for (int v = 0; v < 6; v++)
+            {
+                foreach (var fp in FirePoints)
+                    if (fp != null) SpawnBullet(bullet, fp.position, fp.rotation);
+                yield return new WaitForSeconds(between);
+            }
+            yield return new WaitForSeconds(after);
+        }
+        yield return onShotComplete(completion);
+    }
+
+    public IEnumerator threadFire3(Action? completion, float delay)
+    {
+        yield return onDelayShot(delay);
+        for (int sweep = 0; sweep < 4; sweep++)
+        {
+            float s = sweep % 2 == 0 ? 1f : -1f;
+            for (int k = 0; k < 18; k++)
+            {
+                var b = Take(prefabRing, FirePoint!.position, System.Numerics.Quaternion.Identity);
+                b?.SetSpeed(10f);
+                b?.SetDamage(bossModel?.Damage ?? 0);
+                if (CenterPoint != null) CenterPoint.rotation = Rot(s * 20f * k);
+                yield return new WaitForSeconds(0.02f);
+            }
+            if (sweep < 3) yield return new WaitForSeconds(0.1f);
+        }
+        yield return onShotComplete(completion);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>
+/// Boss 4, "VIZARU": a walker that steps up the screen against the scrolling sea and glides back home.
+/// Its main cannon, middle gun (never a target) and two side guns take turns; the main cannon's death
+/// takes the side guns with it, stops the walk and the sea, and opens the core.
+/// </summary>
+public class BZ_Boss4_Cnt : BaseBossController
+{
+    public const string WALK_1_ANIM = "BZ_Boss4_Walk 1";
+    public const string WALK_2_ANIM = "BZ_Boss4_Walk 2";
+    public const string TAG_BODY = "Body";
+    public const string TAG_MID_GUN = "MidGun";
+    public const string TAG_LEFT_GUN = "GunL";
+    public const string TAG_RIGHT_GUN = "GunR";
+
+    [NonSerializedState] public Animation? m_animation;
+    [NonSerializedState] public bool isMoving;
+    [NonSerializedState] public bool isUp = true;
+    [NonSerializedState] public int c;
+
+    public override void Awake()
+    {
+        base.Awake();
+        m_animation = GetComponent<Animation>() ?? GetComponentInChildren<Animation>(true);
+        if (m_animation != null) m_animation.playAutomatically = false;
+    }
+
+    private Transform Root => m_transform ?? transform;
+
+    public override void Appear()
+    {
+        Root.position = new Vector3(0f, 8f, 0f);
+        isMoving = true;
+        Root.DOMoveY(2f, 0.5f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(onFire);
+    }
+
+    public override void onFire()
+    {
+        foreach (var tag in new[] { TAG_BODY, TAG_LEFT_GUN, TAG_RIGHT_GUN }) Weapon(tag)?.SetVisible(true);
+        onStartWalking();
+        Step1();
+    }
+
+    public override void Update()
+    {
+        if (Status != 0 || controller == null) return;
+        controller.speed = isUp ? 0.5f : 0.3f;
+        if (!isMoving) Root.position -= new Vector3(0f, Time.deltaTime * controller._speed, 0f);
+    }
+
+    public void onStartWalking() => StartCoroutine(Walking());
+
+    private IEnumerator Walking()
+    {
+        isUp = false;
+        isMoving = false;
+        yield return new WaitForSeconds(1f);
+        for (int i = 0; i < 6; i++)
+        {
+            MoveUp();
+            isMoving = false;
+            yield return new WaitForSeconds(i < 5 ? 1f : 2f);
+        }
+        isUp = true;
+        MoveDown();
+    }
+
+    public void MoveUp()
+    {
+        isMoving = true;
+        m_animation?.Play(c % 2 == 1 ? WALK_1_ANIM : WALK_2_ANIM);
+        c++;
+        Root.DOMoveY(Root.position.Y + 0.5f, 0.8f).SetSpeedBased().SetEase(Ease.OutSine);
+    }
+
+    public void MoveDown()
+    {
+        isMoving = true;
+        Root.DOMoveY(2f, 0.5f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(onStartWalking);
+    }
+
+    private bool Alive(string tag) => WeaponsIsAlive(tag);
+
+    public void Step1()
+    {
+        if (!Alive(TAG_BODY)) return;
+        controller?.StartWave(0);
+        Weapon(TAG_BODY)!.onFire(1, Step2, 2f);
+    }
+
+    public void Step2()
+    {
+        if (!Alive(TAG_BODY)) return;
+        controller?.StartWave(0);
+        Weapon(TAG_MID_GUN)?.onFire(2, Step3, 1f);
+    }
+
+    public void Step3() => SideGuns(1, Step4, 1f, 2f);
+
+    public void Step4()
+    {
+        if (!Alive(TAG_BODY)) return;
+        controller?.StartWave(0);
+        Weapon(TAG_MID_GUN)?.onFire(1, Step5, 2f);
+    }
+
+    public void Step5() => SideGuns(2, Step1, 1f, 1f);
+
+    private void SideGuns(int pattern, Action next, float leftDelay, float rightDelay)
+    {
+        bool left = Alive(TAG_LEFT_GUN), right = Alive(TAG_RIGHT_GUN);
+        if (!left && !right) { next(); return; }
+        if (left) Weapon(TAG_LEFT_GUN)!.onFire(pattern, next, leftDelay);
+        if (right) Weapon(TAG_RIGHT_GUN)!.onFire(pattern, left ? null : next, rightDelay);
+    }
+
+    public override void onUpdateState(string BrokenWeapon)
+    {
+        if (BrokenWeapon != TAG_BODY) return;
+        foreach (var tag in new[] { TAG_LEFT_GUN, TAG_RIGHT_GUN })
+            if (Alive(tag)) Weapon(tag)!.onDestroy();
+        StopAllCoroutines();
+        Root.DOKill();
+        if (controller != null) controller.speed = 0f;
+        SetVisible(true);
+    }
+
+    public override void LastUpdate()
+    {
+        if (controller != null) controller.speed = 6f;
+    }
+}

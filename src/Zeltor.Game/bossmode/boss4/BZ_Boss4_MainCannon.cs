@@ -1,0 +1,51 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>Boss 4's main cannon: a fan of paired force shots that opens to 45 degrees and closes again (1).</summary>
+public class BZ_Boss4_MainCannon : BaseBossWeapon
+{
+    [NonSerializedState] public GameObject? prefabBullet;
+    [NonSerializedState] public Transform? FirePoint;
+    [NonSerializedState] public AudioClip? clipShot;
+
+    public override void Awake()
+    {
+        base.Awake();
+        prefabBullet = LoadBullet("Bullet_BZ_IV_3");
+        FirePoint = TransformUtils.GetTransformRecursive(transform, new[] { "MainCannon", "FirePoint" }) ?? transform;
+        clipShot = LoadClip("Aud_Enemy_Shot_6");
+        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
+    }
+
+    private void Shot(float a)
+    {
+        SpawnForce(prefabBullet, FirePoint!.position, a, 4f, 5f);
+        SpawnForce(prefabBullet, FirePoint.position, a, 5f, 6f);
+    }
+
+    private void Volley(float a)
+    {
+        onPlayClip(clipShot);
+        Shot(a);
+        if (a != 0f) Shot(-a);
+    }
+
+    public IEnumerator threadFire(Action? completion, float delay)
+    {
+        yield return onDelayShot(delay);
+        foreach (var a in new[] { 0f, 15f, 30f })
+        {
+            Volley(a);
+            yield return new WaitForSeconds(0.2f);
+        }
+        Volley(45f);
+        yield return onShotComplete(completion);
+        yield return new WaitForSeconds(0.2f);
+        Volley(30f);
+        yield return new WaitForSeconds(0.2f);
+        Volley(15f);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>Boss 4's middle gun, never a target: aimed bursts (1) and a sweep from -45 to 45 and back (2).</summary>
+public class BZ_Boss4_MidGun : BaseBossWeapon
+{
+    [NonSerializedState] public bool isDetecting;
+    [NonSerializedState] public GameObject? prefabBullet;
+    [NonSerializedState] public Transform? FirePoint1, FirePoint2;
+    [NonSerializedState] public AudioClip? clipShot;
+
+    public override void Awake()
+    {
+        base.Awake();
+        m_target = BossServices.RegisterAimer(this);
+        prefabBullet = LoadBullet("Bullet_BZ_IV_2");
+        FirePoint1 = TransformUtils.GetTransformRecursive(transform, "FirePoint (0)") ?? transform;
+        FirePoint2 = TransformUtils.GetTransformRecursive(transform, "FirePoint (1)") ?? transform;
+        clipShot = LoadClip("Aud_Enemy_Shot_6");
+        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
+        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        isDetecting = true;
+    }
+
+    public override void Update() => onDetectingTarget(transform, m_target, 3f, isDetecting, 45f);
+
+    private void Shot(Transform point)
+    {
+        onPlayClip(clipShot);
+        SpawnForce(prefabBullet, point.position, Angle(point) + m_random.Next(-15, 15), 3f, 7f);
+    }
+
+    public IEnumerator threadFire1(Action? completion, float delay)
+    {
+        yield return onDelayShot(delay);
+        for (int i = 0; i < 12; i++)
+        {
+            Shot(FirePoint1!);
+            yield return new WaitForSeconds(0.05f);
+            Shot(FirePoint2!);
+            yield return new WaitForSeconds(0.05f);
+        }
+        yield return onShotComplete(completion);
+    }
+
+    public IEnumerator threadFire2(Action? completion, float delay)
+    {
+        isDetecting = false;
+        yield return onDelayShot(delay);
+        float now = Angle(transform);
+        transform.rotation = Rot(now + Math.Clamp(-45f - now, -10f, 10f));
+        yield return null;
+        float angle = -45f, step = 10f;
+        for (int i = 0; i < 16; i++)
+        {
+            transform.rotation = Rot(angle);
+            foreach (var point in new[] { FirePoint1!, FirePoint2! })
+                SpawnForce(prefabBullet, point.position, Angle(point), 5f, 8f);
+            onPlayClip(clipShot);
+            if (angle >= 45f) step = -10f;
+            angle += step;
+            yield return new WaitForSeconds(0.05f);
+        }
+        isDetecting = true;
+        yield return onShotComplete(completion);
+    }
+
+    public override void onDestroy()
+    {
+        base.onDestroy();
+        isDetecting = false;
+    }
+}

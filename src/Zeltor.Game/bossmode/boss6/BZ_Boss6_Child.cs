@@ -1,0 +1,135 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>
+/// The minion boss 6's cannon launches: it hops out, then sinks while swaying and fires a pair of bullets
+/// at the ship every 1.5 to 2.4 seconds until shot down (450 points) or out of the field. It is no escort:
+/// the run's wave count never hears of it, and it drops nothing.
+/// </summary>
+public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
+{
+    public const int SCORE = 450;
+
+    [NonSerializedState] public AudioClip? clip_shot;
+    [NonSerializedState] public Transform? m_target;
+    [NonSerializedState] public GameObject? prefabBullet;
+    [NonSerializedState] public Rigidbody2D? m_rigid;
+    public readonly System.Random m_random = new();
+    [NonSerializedState] public float deltaX = 1f;
+
+    public override void Awake()
+    {
+        base.Awake();
+        prefabExplosion = TemplateStore.Load("Effects/mExplosionEnemy");
+        clip_explosion = Resources.LoadAudio("Explosion/Aud_Med_Explosion");
+        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_3");
+        prefabBullet = BaseBossWeapon.LoadBullet("Bullet_BZ_VI_4");
+        score = SCORE;
+        m_rigid = GetComponent<Rigidbody2D>();
+    }
+
+    /// <summary>A fresh draw on each read: 1.5 to 2.4 seconds.</summary>
+    public float _fireRate => m_random.Next(15, 25) / 10f;
+
+    /// <summary>Starts the hop: one unit to <paramref name="dir"/> and one up; then it shoots and sways by <paramref name="deltaX"/>.</summary>
+    public BZ_Boss6_Child StartMove(float deltaX, float dir)
+    {
+        this.deltaX = deltaX;
+        var p = transform.position;
+        transform.DOKill();
+        transform.DOMove(new Vector3(p.X + dir, p.Y + 1f, p.Z), 2f).SetSpeedBased().SetEase(Ease.OutSine).OnComplete(OnFire);
+        return this;
+    }
+
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
+    {
+        baseEnemy.Health = baseEnemy.MaxHealth;
+        isFinalState = false;
+        healthScript?.onEnable(baseEnemy);
+        healthScript?.SetVisible(true);
+        damage = baseEnemy.BaseDamageBullet;
+        JoinTick();
+        m_target = BossServices.RegisterAimer(this);
+    }
+
+    public void OnFire()
+    {
+        isFire = true;
+        time2Spawn = Time.time + _fireRate;
+        Fly();
+    }
+
+    public void Fly()
+    {
+        if (m_rigid != null) m_rigid.velocity = new Vector2(0f, -1.5f);
+        float x = transform.position.X;
+        transform.DOMoveX(x + deltaX, 1f).SetSpeedBased().SetEase(Ease.InOutSine)
+            .OnComplete(() => transform.DOMoveX(x, 1f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(Fly));
+    }
+
+    public void onChangeTarget(Transform target) => m_target = target;
+
+    public override void onUpdate()
+    {
+        healthScript?.onUpdate();
+        if (m_rigid == null && isFire) transform.position += new Vector3(0f, -1.5f * Time.deltaTime, 0f);
+        if (isFire && Time.time > time2Spawn)
+        {
+            time2Spawn = Time.time + _fireRate;
+            onShot();
+        }
+    }
+
+    public void onShot()
+    {
+        if (prefabBullet == null) return;
+        var pos = transform.position;
+        float a = BaseBossWeapon.Angle(BaseBossWeapon.AimAt(pos, m_target, 60f));
+        foreach (var off in new[] { -5f, 5f })
+            ZPoolingObject.Spawn<BaseBulletEnemy>(prefabBullet, pos, BaseBossWeapon.Rot(a + off), HOLDER_BULLET_ENEMY)?.SetDamage(damage);
+        EnemyServices.PlaySound(clip_shot, 1f);
+    }
+
+    public override void onDead()
+    {
+        LeaveTick();
+        StopAllCoroutines();
+        if (healthScript != null)
+        {
+            healthScript.ReturnDefaultColor();
+            healthScript.SetVisible(false);
+        }
+        Stop();
+        onUltimately();
+        var pos = transform.position;
+        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
+        EnemyServices.SpawnScoreEffect(pos, SCORE);
+        EnemyServices.ShakeSmallExplosion?.Invoke();
+        EnemyServices.PlaySound(clip_explosion, 1f);
+        isFire = false;
+        EnemyServices.RemoveAimer(this);
+        ZPoolingObject.Despawn(gameObject);
+    }
+
+    private void Stop()
+    {
+        transform.DOKill();
+        if (m_rigid != null) m_rigid.velocity = Vector2.Zero;
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other == null || !other.CompareTag(TagsManager.boundary) || !gameObject.activeInHierarchy) return;
+        isFire = false;
+        Stop();
+        StopAllCoroutines();
+        LeaveTick();
+        EnemyServices.RemoveAimer(this);
+        ZPoolingObject.Despawn(gameObject);
+    }
+}

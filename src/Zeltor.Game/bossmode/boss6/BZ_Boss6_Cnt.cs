@@ -1,0 +1,126 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>
+/// Boss 6, "RORUDOZ": a head between two guns, with a cannon (never a target) that fires paired shots and
+/// launches minions. With both guns gone it lurches round a figure eight while the head sweeps fans; the
+/// head's death takes the guns with it and opens the core.
+/// </summary>
+public class BZ_Boss6_Cnt : BaseBossController
+{
+    public const string TAG_CANNON = "Cannon";
+    public const string TAG_GUN_LEFT = "GunL";
+    public const string TAG_GUN_RIGHT = "GunR";
+    public const string TAG_HEAD = "Head";
+
+    public readonly Vector3[] movePath =
+    {
+        new(0f, 2.5f, 0f), new(0.5f, 2f, 0f), new(1f, 2.5f, 0f), new(0.5f, 3f, 0f),
+        new(-0.5f, 2f, 0f), new(-1f, 2.5f, 0f), new(-0.5f, 3f, 0f),
+    };
+
+    private Transform Root => m_transform ?? transform;
+    private bool Alive(string tag) => WeaponsIsAlive(tag);
+
+    public override void onFire()
+    {
+        foreach (var tag in new[] { TAG_HEAD, TAG_GUN_LEFT, TAG_GUN_RIGHT }) Weapon(tag)?.SetVisible(true);
+        if (controller != null) controller.speed = 5f;
+        Step1();
+    }
+
+    /// <summary>After <paramref name="delay"/> the boss slides to x <paramref name="PosX"/> in <paramref name="speedMove"/> seconds, then the attack.</summary>
+    public void MoveHorizontal(float delay, float PosX, float speedMove, Action? atkAction)
+    {
+        Root.DOKill();
+        Root.DOMoveX(PosX, speedMove).SetDelay(delay).SetEase(Ease.OutSine).OnComplete(() => atkAction?.Invoke());
+    }
+
+    public void Step1()
+    {
+        bool left = Alive(TAG_GUN_LEFT), right = Alive(TAG_GUN_RIGHT);
+        if (!left && !right) { Step2(); return; }
+        MoveIdle();
+        if (left) Weapon(TAG_GUN_LEFT)!.onFire(1, right ? null : Step2, 0f);
+        if (right) Weapon(TAG_GUN_RIGHT)!.onFire(1, Step2, 0.25f);
+    }
+
+    public void Step2()
+    {
+        if (!Alive(TAG_HEAD)) return;
+        controller?.StartWave(0);
+        Weapon(TAG_CANNON)?.onFire(1, Step3, 0f);
+    }
+
+    public void Step3()
+    {
+        bool left = Alive(TAG_GUN_LEFT), right = Alive(TAG_GUN_RIGHT);
+        if (left || right)
+        {
+            controller?.StartWave(0);
+            if (left)
+                MoveHorizontal(2f, -1.5f, 1f, () => Weapon(TAG_GUN_LEFT)!.onFire(2, () =>
+                {
+                    if (Alive(TAG_GUN_RIGHT)) MoveHorizontal(0.5f, 1.5f, 1f, () => Weapon(TAG_GUN_RIGHT)!.onFire(2, Step4, 0f));
+                    else Step4();
+                }, 0f));
+            else MoveHorizontal(0.5f, 1.5f, 1f, () => Weapon(TAG_GUN_RIGHT)!.onFire(2, Step4, 0f));
+            return;
+        }
+        if (!Alive(TAG_HEAD)) return;
+        Root.DOKill();
+        Root.DOMove(new Vector3(0f, 2.5f, 0f), 2f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(onLurch);
+    }
+
+    public void onLurch()
+    {
+        Weapon(TAG_HEAD)?.onFire(2, null, 0f);
+        Root.DOKill();
+        int loop = 1;
+        Root.DOPath(movePath, 2f, PathType.CatmullRom, PathMode.TopDown2D, 10).SetOptions(true)
+            .SetSpeedBased().SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental)
+            .OnStepComplete(() =>
+            {
+                loop++;
+                if (loop <= 3) Weapon(TAG_HEAD)?.onFire(2, null, 0f);
+            })
+            .OnComplete(Step4);
+    }
+
+    public void Step4()
+    {
+        if (!Alive(TAG_HEAD)) return;
+        controller?.StartWave(0);
+        Weapon(TAG_HEAD)!.onFire(1, Step5, 0f);
+    }
+
+    public void Step5()
+    {
+        if (!Alive(TAG_HEAD)) return;
+        controller?.StartWave(0);
+        MoveHorizontal(1f, -2f, 2f, () =>
+        {
+            Weapon(TAG_CANNON)?.onFire(2, null, 0.5f);
+            MoveHorizontal(0.5f, 2f, 1f, Step6);
+        });
+    }
+
+    public void Step6()
+    {
+        if (!Alive(TAG_HEAD)) return;
+        Weapon(TAG_CANNON)?.onFire(3, Step1, 1f);
+        MoveHorizontal(1f, -2f, 1f, MoveIdle);
+    }
+
+    public override void onUpdateState(string BrokenWeapon)
+    {
+        if (BrokenWeapon != TAG_HEAD) return;
+        foreach (var tag in new[] { TAG_GUN_LEFT, TAG_GUN_RIGHT })
+            if (Alive(tag)) Weapon(tag)!.onDestroy();
+        // a lurch in progress runs to its end; the steps that need the head end the cycle
+        SetVisible(true, false);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.BossMode;
+
+/// <summary>Boss 6's head: a pause in the cycle (1) and sweeping fans that open toward the sweep (2).</summary>
+public class BZ_Boss6_Head : BaseBossWeapon
+{
+    private static readonly float[] Sweep = BuildSweep();
+
+    [NonSerializedState] public Transform? FirePoint;
+    [NonSerializedState] public ParticleSystem? Muzzle;
+    [NonSerializedState] public GameObject? prefabBullet;
+
+    private static float[] BuildSweep()
+    {
+        var up = new[] { -60f, -40f, -20f, 0f, 20f, 40f, 60f };
+        return up.Concat(up.Reverse()).Concat(up).ToArray();
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
+        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
+        Muzzle = FirePoint.GetComponent<ParticleSystem>();
+        prefabBullet = LoadBullet("Bullet_BZ_VI_4");
+        dicFireMethod[1] = (c, d) => StartCoroutine(threadPause(c, d));
+        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+    }
+
+    public IEnumerator threadPause(Action? completion, float delay)
+    {
+        yield return onDelayShot(delay);
+        yield return onShotComplete(completion);
+    }
+
+    public IEnumerator threadFire2(Action? completion, float delay)
+    {
+        yield return onDelayShot(delay);
+        for (int i = 0; i < Sweep.Length; i++)
+        {
+            float a = Sweep[i];
+            // the fan opens toward the sweep: + while the angle rises, - while it falls
+            float s = i >= 7 && i < 14 ? -1f : 1f;
+            Muzzle?.Play();
+            SpawnForce(prefabBullet, FirePoint!.position, a, 2f, 5f);
+            SpawnForce(prefabBullet, FirePoint.position, a + s * 3f, 3f, 5.5f);
+            SpawnForce(prefabBullet, FirePoint.position, a + s * 6f, 4f, 6f);
+            SpawnForce(prefabBullet, FirePoint.position, a + s * 9f, 5f, 6.5f);
+            yield return new WaitForSeconds(0.06f);
+        }
+        yield return onShotComplete(completion);
+    }
+}

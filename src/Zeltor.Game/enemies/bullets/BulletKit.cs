@@ -1,0 +1,98 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>What the bullet kinds share: velocities at a given speed, aim rotations, damage by tag and the ship's target queries.</summary>
+internal static class BulletKit
+{
+    /// <summary>velocity = up × <paramref name="speed"/> + the background drift.</summary>
+    public static void SetVelocity(BaseBulletController b, float speed)
+    {
+        if (b.m_rigid == null) return;
+        var up = (b.m_transform ?? b.transform).up;
+        b.m_rigid.velocity = new Vector2(up.X * speed, up.Y * speed - BaseBulletController.scrollSpeedBg);
+    }
+
+    /// <summary>velocity = up × <paramref name="speed"/>, without the drift.</summary>
+    public static void SetVelocityNoDrift(BaseBulletController b, float speed)
+    {
+        if (b.m_rigid == null) return;
+        var up = (b.m_transform ?? b.transform).up;
+        b.m_rigid.velocity = new Vector2(up.X * speed, up.Y * speed);
+    }
+
+    /// <summary>The rotation whose down axis points from <paramref name="from"/> at <paramref name="target"/> (how enemy bullets aim).</summary>
+    public static Quaternion AimDown(Vector3 from, Vector3 target) => QuaternionUtil.LookRotation2D((from - target).XY());
+
+    /// <summary>The rotation whose up axis points from <paramref name="from"/> at <paramref name="target"/> (how player bullets aim).</summary>
+    public static Quaternion Facing(Vector3 from, Vector3 target) => QuaternionUtil.LookRotation2D((target - from).XY());
+
+    /// <summary>A node that still exists and is active.</summary>
+    public static bool Live(Transform? t) => t != null && t.gameObject.activeInHierarchy;
+
+    /// <summary>A live node whose collision shape is on (a dying enemy switches it off).</summary>
+    public static bool Hittable(Transform? t)
+    {
+        if (!Live(t)) return false;
+        var c = t!.GetComponent<Collider2D>();
+        return c == null || c.enabled;
+    }
+
+    /// <summary>Damages an "enemy" shape's health or a "boss" shape's health at <paramref name="at"/>; other tags take nothing.</summary>
+    public static void Damage(Collider2D? col, int damage, Vector3 at)
+    {
+        if (col == null) return;
+        if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
+        else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, at);
+    }
+
+    /// <summary>A random enemy in the ship's view, or none (the ship's GetRandomEnemy).</summary>
+    public static Transform? RandomEnemy(float view) => LevelManager.InstanceShip?.GetRandomEnemy(view);
+
+    /// <summary>The nearest enemy in the ship's view, or none.</summary>
+    public static Transform? NearestEnemy(float view) => LevelManager.InstanceShip?.GetNearestEnemy(view);
+
+    /// <summary>The node the enemies aim at now (the ship or its decoy), without registering.</summary>
+    public static Transform? ShipTarget() => EnemyServices.ShipTarget?.GetTransform();
+
+    /// <summary>A draw in [min, max), where a range that is empty or reversed gives min.</summary>
+    public static int Draw(System.Random random, int min, int max) => max > min ? random.Next(min, max) : min;
+
+    /// <summary>Spawns a hit effect under a holder, returned to the pool after <paramref name="seconds"/> on the battle hub.</summary>
+    public static void HitEffect(GameObject? proto, Vector3 at, string holder, float seconds)
+    {
+        if (proto == null) return;
+        var fx = ZPoolingObject.Spawn(proto, at, Quaternion.Identity, holder);
+        EnemyServices.DelayDespawn(fx, EnemyServices.Hub, seconds);
+    }
+
+    public static float Frac(float x) => x - MathF.Floor(x);
+}
+
+/// <summary>A bullet's place in the battle tick: joined once, left once, whatever path it takes back to the pool.</summary>
+internal sealed class TickSlot
+{
+    private readonly Action step;
+    private bool joined;
+
+    public TickSlot(Action step) { this.step = step; }
+
+    public bool Joined => joined;
+
+    public void Join()
+    {
+        if (joined) return;
+        EnemyServices.AddTick(step);
+        joined = true;
+    }
+
+    public void Leave()
+    {
+        if (!joined) return;
+        EnemyServices.RemoveTick(step);
+        joined = false;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>A homing bullet that sticks to the first enemy or boss part it touches and burns it every third frame for up to three seconds.</summary>
+public class HomingBurnBullet : HomingBullet
+{
+    public delegate bool TakeDamageFunc(int damage);
+    public delegate bool TakeBoosDamageFunc(int damage, Vector3 hitPosition);
+
+    public const float DURATION_BURN = 3.0f;
+
+    public bool isBurning;
+    public TakeDamageFunc? enemyFunc;
+    public TakeBoosDamageFunc? bossFunc;
+    public ParticleSystem? BurnPaticle;
+    /// <summary>Game time when the burn ends.</summary>
+    public float timeBurn;
+
+    public override void Awake()
+    {
+        base.Awake();
+        BurnPaticle = TransformUtils.GetTransformRecursive(transform, "BurnParticle")?.GetComponent<ParticleSystem>();
+    }
+
+    public override void OnEnable()
+    {
+        isBurning = false;
+        BurnPaticle?.Stop();
+        base.OnEnable();
+    }
+
+    public override void onUpdate()
+    {
+        if (!isBurning) base.onUpdate();
+        else if (isAlive) Burn();
+    }
+
+    private void Burn()
+    {
+        var t = m_transform ?? transform;
+        if (target == null || !target.gameObject.activeInHierarchy)
+        {
+            // the enemy went back to the pool
+            Stop();
+            return;
+        }
+        t.position = target.position;
+        if (Time.frameCount % 3 != 0) return;
+        if (Time.time > timeBurn)
+        {
+            Stop();
+            return;
+        }
+        if (enemyFunc != null && enemyFunc(damage))
+        {
+            enemyFunc = null;
+            Stop();
+            return;
+        }
+        if (bossFunc != null && bossFunc(damage, t.position))
+        {
+            bossFunc = null;
+            Stop();
+        }
+    }
+
+    private void Stop()
+    {
+        target = null;
+        enemyFunc = null;
+        bossFunc = null;
+        StartDelayDespawn(delayDespawnTime);
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!isAlive || other == null || !gameObject.activeInHierarchy) return;
+        if (onTriggerShield(other)) return;
+        if (other.CompareTag(TagsManager.boundary))
+        {
+            StartDelayDespawn(delayDespawnTime);
+            return;
+        }
+        if (isBurning) return;
+        if (other.CompareTag(TagsManager.enemy))
+        {
+            var health = other.GetComponent<EnemyHealth>();
+            if (health == null) return;
+            enemyFunc = health.OnTakeDamage;
+            Stick(other);
+        }
+        else if (other.CompareTag(TagsManager.BOSS))
+        {
+            var hit = EnemyServices.BossHit;
+            if (hit == null) return;
+            bossFunc = (d, at) => hit(other, d, at);
+            Stick(other);
+        }
+    }
+
+    private void Stick(Collider2D other)
+    {
+        isBurning = true;
+        if (m_collider != null) m_collider.enabled = false;
+        if (m_rigid != null) m_rigid.velocity = Vector2.Zero;
+        BurnPaticle?.Play();
+        target = other.transform;
+        timeBurn = Time.time + DURATION_BURN;
+    }
+
+    public override IEnumerator delayDespawn(float delay)
+    {
+        target = null;
+        BurnPaticle?.Stop();
+        return base.delayDespawn(delay);
+    }
+
+    public override void OnDisable()
+    {
+        base.OnDisable();
+        enemyFunc = null;
+        bossFunc = null;
+    }
+}

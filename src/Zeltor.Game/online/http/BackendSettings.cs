@@ -1,0 +1,54 @@
+using System.Security.Cryptography;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Online;
+
+/// <summary>
+/// Where the HTTP servers are and the access token their paths end with. Each is a setting: the
+/// leaderboard server <c>ZELTOR_SERVER_URI</c> (http://127.0.0.1:7000), the boss-mode server
+/// <c>ZELTOR_BOSS_SERVER_URI</c> (the leaderboard host, port 8899), the time server
+/// <c>ZELTOR_TIME_SERVER_URI</c> (the leaderboard server) and the token <c>ZELTOR_API_TOKEN</c>.
+/// Without a token setting a fresh one is made for this run, which the servers the game starts itself share.
+/// </summary>
+public static class BackendSettings
+{
+    public const string BOSS_ENV = "ZELTOR_BOSS_SERVER_URI";
+    public const string TIME_ENV = "ZELTOR_TIME_SERVER_URI";
+    public const string TOKEN_ENV = "ZELTOR_API_TOKEN";
+    public const int BOSS_PORT = 8899;
+    public const int TOKEN_LENGTH = 34;
+
+    private static string? leaderboard, boss, time;
+
+    public static string LeaderboardRoot { get => leaderboard ?? GameConfig.HTTP_SERVER_URI; set => leaderboard = value; }
+
+    public static string BossRoot { get => boss ?? Setting(BOSS_ENV) ?? WithPort(LeaderboardRoot, BOSS_PORT); set => boss = value; }
+
+    public static string TimeRoot { get => time ?? Setting(TIME_ENV) ?? LeaderboardRoot; set => time = value; }
+
+    /// <summary>Back to the settings (tests).</summary>
+    public static void Reset() { leaderboard = boss = time = null; token = null; }
+
+    private static string? token;
+    public static string Token
+    {
+        get => token ??= Setting(TOKEN_ENV) ?? NewToken();
+        set => token = value;
+    }
+
+    /// <summary>34 letters and digits from a strong random source.</summary>
+    public static string NewToken()
+    {
+        const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+        return RandomNumberGenerator.GetString(alphabet, TOKEN_LENGTH);
+    }
+
+    private static string? Setting(string env)
+    {
+        var v = Environment.GetEnvironmentVariable(env);
+        return string.IsNullOrWhiteSpace(v) ? null : v.Trim().TrimEnd('/');
+    }
+
+    private static string WithPort(string root, int port)
+        => Uri.TryCreate(root, UriKind.Absolute, out var u) ? new UriBuilder(u) { Port = port, Path = "" }.Uri.ToString().TrimEnd('/') : root;
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Net.Http;
+using System.Text;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Online;
+
+/// <summary>What one HTTP exchange came to: the status (0 when no answer came at all) and the body text.</summary>
+public readonly record struct HttpAnswer(int Status, string? Body, string? Error)
+{
+    public bool Ok => Status == 200;
+    /// <summary>No answer, or an error status: the transport failed or the server refused.</summary>
+    public bool NetworkError => Status == 0 || Status >= 400;
+}
+
+/// <summary>
+/// Sends one request off the main thread and hands the answer back inside a routine, so the callback runs
+/// on the main thread in the frame the exchange completed. A routine that is stopped, or whose owner goes,
+/// never calls back; its request is cancelled.
+/// </summary>
+public static class HttpExchange
+{
+    public const string TOKEN_HEADER = "X-Zeltor-Token";
+
+    private static readonly HttpClient timed = new() { Timeout = TimeSpan.FromSeconds(Core.GameConfig.WWW_REQUEST_TIMEOUT) };
+    // the time server's request sets no time-out of its own: the client's default applies
+    private static readonly HttpClient untimed = new();
+
+    /// <summary>The transport under the exchanges; tests put their own in.</summary>
+    public static Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> Transport { get; set; } = SendAsync;
+
+    public static IEnumerator Get(string url, Action<HttpAnswer> done, bool timedOut = true) => Run(HttpMethod.Get, url, null, done, timedOut);
+
+    public static IEnumerator Post(string url, string body, Action<HttpAnswer> done) => Run(HttpMethod.Post, url, body, done, true);
+
+    private static IEnumerator Run(HttpMethod method, string url, string? body, Action<HttpAnswer> done, bool timedOut)
+    {
+        using var cancel = new CancellationTokenSource();
+        Task<HttpAnswer> task;
+        try
+        {
+            var request = new HttpRequestMessage(method, url);
+            if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+            request.Headers.TryAddWithoutValidation(TOKEN_HEADER, BackendSettings.Token);
+            task = Transport(request, timedOut, cancel.Token);
+        }
+        catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException)
+        {
+            task = Task.FromResult(new HttpAnswer(0, null, "bad address: " + e.GetType().Name));
+        }
+        bool finished = false;
+        try
+        {
+            while (!task.IsCompleted) yield return null;
+            finished = true;
+        }
+        finally
+        {
+            if (!finished) cancel.Cancel();
+        }
+        done(task.IsCompletedSuccessfully ? task.Result : new HttpAnswer(0, null, task.Exception?.GetBaseException().Message));
+    }
+
+    private static async Task<HttpAnswer> SendAsync(HttpRequestMessage request, bool timedOut, CancellationToken cancel)
+    {
+        using (request)
+        {
+            try
+            {
+                using var response = await (timedOut ? timed : untimed).SendAsync(request, cancel).ConfigureAwait(false);
+                string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+                return new HttpAnswer((int)response.StatusCode, text, null);
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException or IOException)
+            {
+                // the message names what failed, never the address (which may carry the access token)
+                return new HttpAnswer(0, null, e.GetType().Name + ": " + e.Message);
+            }
+        }
+    }
+}

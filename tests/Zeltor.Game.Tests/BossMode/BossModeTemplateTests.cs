@@ -1,0 +1,69 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>The boss mode's templates load, and boss 6's minion hops, shoots and leaves as it should.</summary>
+public class BossModeTemplateTests : BossModeTest
+{
+    public static TheoryData<string> BossModePaths()
+    {
+        var d = new TheoryData<string>();
+        foreach (var p in TemplateStore.AllPaths())
+            if (p.StartsWith("Bosses/BossZeltor/") || p.StartsWith("BulletEnemyPrefabs/BulletBossZeltor/") || p.StartsWith("BossZeltorPath/")
+                || p is "Popups/PupupSkillSelected" or "ItemsPrefab/ItemSelectSkills" or "ItemsPrefab/TakeSkillEffect" or "ItemsPrefab/DestroyItemSkillEffect")
+                d.Add(p);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(BossModePaths))]
+    public void Every_boss_mode_template_loads(string path) => Assert.NotNull(TemplateStore.LoadStrict(path));
+
+    [Theory]
+    [InlineData(1, typeof(BZ_Boss1_Cnt), "Head,CannonL,CannonR,GunL,GunR")]
+    [InlineData(2, typeof(BZ_Boss2_Cnt), "Bunker,Body")]
+    [InlineData(3, typeof(BZ_Boss3_Cnt), "Body")]
+    [InlineData(4, typeof(BZ_Boss4_Cnt), "Body,MidGun,GunL,GunR")]
+    [InlineData(5, typeof(BZ_Boss5_Cnt), "Body,MachineGuns,ClawDownL,ClawDownR")]
+    [InlineData(6, typeof(BZ_Boss6_Cnt), "Head,GunL,GunR,Cannon")]
+    public void Each_boss_template_carries_its_controller_and_uniquely_named_parts(int n, Type controller, string parts)
+    {
+        var root = TemplateStore.LoadStrict($"Bosses/BossZeltor/BossZeltor{n}")!;
+        Assert.NotNull(root.GetComponent(controller));
+        var names = root.GetComponentsInChildren<BaseBossWeapon>(true).Select(p => p.name).ToList();
+        Assert.Equal(parts.Split(',').Order(), names.Order());
+    }
+
+    [Fact]
+    public void A_minion_hops_then_sinks_swaying_fires_pairs_at_the_ship_and_scores_450_without_counting_as_an_escort()
+    {
+        StartRun();
+        Hub.StopAllCoroutines();
+        Ship.undamaged = true;
+        var template = BaseBossWeapon.LoadBullet("ChildBZ6")!;
+        var minion = ZPoolingObject.Spawn<BZ_Boss6_Child>(template, new Vector3(0, 5, 0), Quaternion.Identity, (string?)null)!;
+        minion.StartMove(1f, -1f).OnSpawned((BaseOrbit?)null, new BaseEnemy(5000, 30, 30));
+        Assert.True(minion.healthScript!.isVisible);     // can be hit during its hop
+        StepSeconds(0.75f);
+        Assert.True(Vector3.Distance(new Vector3(-1, 6, 0), minion.transform.position) < 0.1f);
+        Assert.True(minion.isFire);
+        float fireAt = minion.time2Spawn - Time.time;
+        Assert.InRange(fireAt, 1.3f, 2.45f);
+        int before = LiveBullets().Count;
+        StepSeconds(2.5f);
+        Assert.True(LiveBullets().Count >= before + 2);
+        Assert.True(minion.transform.position.Y < 6f - 1.5f * 2f);
+        Assert.InRange(minion.transform.position.X, -1.05f, 0.05f);
+
+        int score = Manager.iScore;
+        int total = Run.getTotalEnemy();
+        Assert.True(minion.healthScript.OnTakeDamage(6000));
+        Assert.Equal(score + BZ_Boss6_Child.SCORE, Manager.iScore);
+        Assert.Equal(total, Run.getTotalEnemy());
+        Assert.False(minion.gameObject.activeSelf);
+    }
+}

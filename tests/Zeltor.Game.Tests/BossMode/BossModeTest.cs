@@ -1,0 +1,124 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.BossMode;
+using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+using BossHealth = Zeltor.Game.Bosses.BossHealth;
+using BossZeltorController = Zeltor.Game.BossMode.BossZeltorController;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>
+/// Base of the tests that play the real boss mode: the battle scene with its own run, offer and the
+/// authored bosses; helpers step to the offer, pick a card, and destroy parts and escorts.
+/// </summary>
+public abstract class BossModeTest : BattleTest
+{
+    protected BossModeTest()
+    {
+        BossServices.Install();
+    }
+
+    public override void Dispose()
+    {
+        Time.timeScale = 1f;
+        EnemyServices.Reset();
+        PlayerPrefs.DeleteKey(BossModeModel.KEY_DIFFICULT);
+        PlayerPrefs.DeleteKey(BossZeltorController.KEY_INDEX_BOSS);
+        base.Dispose();
+    }
+
+    protected LevelManager Hub = null!;
+    protected BossZeltorController Run => (BossZeltorController)Hub.spawningListener!;
+    protected SpawnItemsZeltorMode Offer => Run.spawnItems!;
+
+    protected BossZeltorController StartRun(int difficulty = 0, int shipIndex = 0, string rank = "C")
+    {
+        PlayerPrefs.SetInt(BossModeModel.KEY_DIFFICULT, difficulty);
+        Hub = StartBattle(GameMode.BOSS_ZELTOR, shipIndex, 30, rank);
+        return Run;
+    }
+
+    /// <summary>
+    /// Boss <paramref name="n"/> alone: the run's own schedule (its first boss and the pickup loop) is
+    /// stopped, the boss is spawned as the run spawns it and stepped until its parts can be hit.
+    /// </summary>
+    protected T SpawnBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BaseBossController
+    {
+        StartRun();
+        Hub.StopAllCoroutines();
+        var go = ZPoolingObject.Spawn(TemplateStore.Load($"Bosses/BossZeltor/BossZeltor{n}")!, new Vector3(0, 10, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES);
+        var boss = go.GetComponent<T>()!;
+        boss.RegisterController(Run);
+        Ship.undamaged = true;
+        WaitForOpenFire(boss, firstPart);
+        return boss;
+    }
+
+    /// <summary>Steps until the skill popup is open (the battle then stands still).</summary>
+    protected void WaitForOffer()
+    {
+        for (int i = 0; i < 900 && !Offer.IsOpen; i++) Step();
+        Assert.True(Offer.IsOpen, "the skill offer never opened");
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    /// <summary>
+    /// For battle tests that only pass through the boss mode: the first boss's skill cards stop the
+    /// battle about two seconds in; this steps until they are up and takes the first one.
+    /// </summary>
+    public static void PassTheFirstSkillOffer(Action<int> step)
+    {
+        var offer = (LevelManager.instance?.spawningListener as BossZeltorController)?.spawnItems;
+        if (offer == null) return;
+        for (int i = 0; i < 600 && !offer.IsOpen; i++) step(1);
+        if (offer.IsOpen) offer.onSelected(offer.Cards.First());
+    }
+
+    /// <summary>Taps a card by its button, as the player does.</summary>
+    protected static void Tap(ItemSkill card) => card.btnSelect!.onClick.Invoke();
+
+    protected T WaitForBossOfKind<T>() where T : Zeltor.Game.BossMode.BaseBossController
+    {
+        for (int i = 0; i < 900 && Run.CurrentBoss?.GetComponent<T>() == null; i++) Step();
+        var boss = Run.CurrentBoss!.GetComponent<T>();
+        Assert.NotNull(boss);
+        return boss!;
+    }
+
+    /// <summary>Steps until the named part can be hit (the boss has come in and opened fire).</summary>
+    protected void WaitForOpenFire(Zeltor.Game.BossMode.BaseBossController boss, string part)
+    {
+        for (int i = 0; i < 1200 && (boss.Weapon(part)?.m_health!.Undamaged ?? true); i++) Step();
+        Assert.False(boss.Weapon(part)!.m_health!.Undamaged, "the boss never opened fire");
+    }
+
+    protected static void Kill(BaseBossWeapon part) => part.m_health!.onDecreaseHealth(part.m_health.baseBoss!.Health + 1, part.transform.position);
+
+    protected static void KillCore(Zeltor.Game.BossMode.BaseBossController boss)
+        => boss.m_health!.onDecreaseHealth(boss.m_health.baseBoss!.Health + 1, boss.transform.position);
+
+    /// <summary>Every live component of a kind in the loaded scenes.</summary>
+    protected static List<T> All<T>() where T : class
+        => World.Current.Scenes.Loaded.SelectMany(sc => sc.GetRootGameObjects())
+            .SelectMany(g => g.GetComponentsInChildren<T>()).ToList();
+
+    /// <summary>Shoots down every escort on the field.</summary>
+    protected static int KillEscorts()
+    {
+        int n = 0;
+        foreach (var e in All<BaseEnemyController>())
+        {
+            if (e is BZ_Boss6_Child || !e.gameObject.activeInHierarchy || e.healthScript?.baseEnemy == null) continue;
+            e.healthScript.SetVisible(true);
+            if (e.healthScript.OnTakeDamage(e.healthScript.baseEnemy.Health + 1)) n++;
+        }
+        return n;
+    }
+
+    /// <summary>The boss's live bullets under the enemy-bullet holder.</summary>
+    protected static List<BaseBulletEnemy> LiveBullets()
+        => All<BaseBulletEnemy>();
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
+using Kind = Zeltor.Game.BossMode.SpawnItemsZeltorMode.SkillItemType;
+using Power = Zeltor.Game.BossMode.SpawnItemsZeltorMode.PowerUpSkill;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>The skill cards: what a roll may offer, what a pick gives and leaves out, the pause and the pickup.</summary>
+public class SkillOfferTests : BossModeTest
+{
+    private List<(Kind kind, int value, int level)> Rolls(int rolls, int seed = 7)
+    {
+        Offer.random = new System.Random(seed);
+        var seen = new List<(Kind, int, int)>();
+        for (int i = 0; i < rolls; i++)
+        {
+            Offer.RandomSkills();
+            var cards = Offer.Cards.ToList();
+            Assert.Equal(3, cards.Select(c => c.Kind).Distinct().Count());
+            seen.AddRange(cards.Select(c => (c.Kind, c.SkillValue, c.SpecialSkillLevel)));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void A_rank_C_ship_may_be_offered_any_of_the_six_automatic_and_charge_skills_and_never_a_repeat_of_its_last_pick()
+    {
+        StartRun(rank: "C");
+        Assert.Null(Offer.Current_insane);
+        var seen = Rolls(300);
+        Assert.Equal(Enumerable.Range(0, 6), seen.Where(s => s.kind == Kind.INSANE).Select(s => s.value).Distinct().Order());
+        Assert.Equal(Enumerable.Range(0, 6), seen.Where(s => s.kind == Kind.HOLDING).Select(s => s.value).Distinct().Order());
+        Assert.Equal(Enumerable.Range(1, 5), seen.Where(s => s.kind == Kind.DEFEND).Select(s => s.value).Distinct().Order());
+        Assert.Equal(Enumerable.Range(0, 4), seen.Where(s => s.kind == Kind.POWER).Select(s => s.value).Distinct().Order());
+
+        // picks of the automatic, charge and defend kinds are left out of the next rolls
+        WaitForOffer();
+        var card = Offer.item1!;
+        card.onInitialization(InsaneSkillType.SKILL_III);
+        Tap(card);
+        Assert.Equal(InsaneSkillType.SKILL_III, Ship.insaneSkillController!.SkillType);
+        Offer.ShowPopupSelectSkills();
+        card.onInitialization(DefendSkillType.COVER_SHIELD);
+        Tap(card);
+        var after = Rolls(300, seed: 11);
+        Assert.DoesNotContain(after, s => s.kind == Kind.INSANE && s.value == (int)InsaneSkillType.SKILL_III);
+        Assert.DoesNotContain(after, s => s.kind == Kind.DEFEND && s.value == (int)DefendSkillType.COVER_SHIELD);
+        Assert.Contains(after, s => s.kind == Kind.HOLDING && s.value == (int)HoldingType.SKILL_III);
+    }
+
+    [Fact]
+    public void A_rank_A_ship_is_never_offered_the_skills_of_its_own_rank_before_any_pick()
+    {
+        StartRun(shipIndex: 2, rank: "A");
+        var insane = Ship.insaneSkillController!.SkillType;
+        var holding = Ship.holdingSkillController!.holdingType;
+        var seen = Rolls(300);
+        Assert.DoesNotContain(seen, s => s.kind == Kind.INSANE && s.value == (int)insane);
+        Assert.DoesNotContain(seen, s => s.kind == Kind.HOLDING && s.value == (int)holding);
+    }
+
+    [Fact]
+    public void A_special_skill_is_offered_one_level_up_to_3_then_left_out_until_another_special_resets_it()
+    {
+        StartRun();
+        WaitForOffer();
+        Ship.onChangeSkill(SpecialSkillType.LIGHTNING, 2);
+        var lightning = Rolls(300).Where(s => s.kind == Kind.SPECIAL && s.value == (int)SpecialSkillType.LIGHTNING).ToList();
+        Assert.NotEmpty(lightning);
+        Assert.All(lightning, s => Assert.Equal(3, s.level));
+
+        var card = Offer.item2!;
+        card.onInitialization(SpecialSkillType.LIGHTNING, 3);
+        Assert.Equal(3 * 3 + 2, card.SelectedFrame);
+        Tap(card);
+        Assert.Equal(3, Ship.getSpecialSkillLevel(SpecialSkillType.LIGHTNING));
+        Assert.Equal(SpecialSkillType.LIGHTNING, Offer.Current_special);
+        Assert.DoesNotContain(Rolls(300, 3), s => s.kind == Kind.SPECIAL && s.value == (int)SpecialSkillType.LIGHTNING);
+
+        Offer.ShowPopupSelectSkills();
+        card.onInitialization(SpecialSkillType.SHOTGUN, 1);
+        Tap(card);
+        Assert.Equal(0, Ship.getSpecialSkillLevel(SpecialSkillType.LIGHTNING));
+        Assert.Null(Offer.Current_special);
+        Assert.Contains(Rolls(300, 5), s => s.kind == Kind.SPECIAL && s.value == (int)SpecialSkillType.LIGHTNING && s.level == 1);
+    }
+
+    [Theory]
+    [InlineData(Kind.SPECIAL, 1, 1, "SPECIAL", "ENERGY BALL", 0, "#00A614")]
+    [InlineData(Kind.SPECIAL, 5, 3, "SPECIAL", "SHOTGUN", 14, "#00A614")]
+    [InlineData(Kind.INSANE, 0, 0, "INSANE", "PURSUIT RANK B", 15, "#009AA8")]
+    [InlineData(Kind.INSANE, 9, 0, "INSANE", "", 24, "#009AA8")]
+    [InlineData(Kind.HOLDING, 5, 0, "SUPERCHARGE", "CORSAIR RANK A", 26, "#009AA8")]
+    [InlineData(Kind.DEFEND, 4, 0, "DEFEND", "ILLUSION SHIP", 30, "#329AFF")]
+    [InlineData(Kind.POWER, 1, 0, "POWER", "HEALTHING", 33, "#AD8512")]
+    [InlineData(Kind.POWER, 3, 0, "POWER", "UPGRADE HEALTH", 35, "#AD8512")]
+    public void A_card_shows_its_kind_name_frame_and_colour(Kind kind, int value, int level, string label, string skillName, int frame, string colour)
+    {
+        StartRun();
+        var card = Offer.item1!;
+        switch (kind)
+        {
+            case Kind.SPECIAL: card.onInitialization((SpecialSkillType)value, level); break;
+            case Kind.INSANE: card.onInitialization((InsaneSkillType)value); break;
+            case Kind.HOLDING: card.onInitialization((HoldingType)value); break;
+            case Kind.DEFEND: card.onInitialization((DefendSkillType)value); break;
+            default: card.onInitialization((Power)value); break;
+        }
+        Assert.Equal((label, skillName, frame), (card.txtSkillType!.text, card.txtSkillName!.text, card.SelectedFrame));
+        Assert.Equal(Color.TryParseHtmlString(colour, out var c) ? c : Color.white, card.color);
+        Assert.Equal(frame / 36f, card.iconSelected!.textureSheetAnimation.frameOverTime.Evaluate(0.5f), 4);
+    }
+
+    [Fact]
+    public void The_card_names_show_once_the_icons_stop_scrolling_while_the_battle_stands_still()
+    {
+        StartRun();
+        WaitForOffer();
+        var name = Offer.item1!.txtSkillName!.gameObject;
+        Assert.False(name.activeSelf);
+        Step(60);
+        Assert.True(name.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Picking_a_power_card_changes_the_ship_and_lets_the_battle_go_on()
+    {
+        StartRun();
+        WaitForOffer();
+        int max = Ship.ship.MaxHealth;
+        var card = Offer.item3!;
+        card.onInitialization(Power.INCREASE_MAX_HEALTH);
+        Tap(card);
+        Assert.Equal(max + 50, Ship.ship.MaxHealth);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Offer.IsOpen);
+        Tap(card);                                  // a second tap on a closed popup gives nothing
+        Assert.Equal(max + 50, Ship.ship.MaxHealth);
+    }
+
+    [Fact]
+    public void A_pickup_floats_in_every_60_seconds_of_game_time_one_at_a_time_and_opens_the_cards_when_touched()
+    {
+        StartRun();
+        WaitForOffer();
+        StepSeconds(70f);                          // the popup is open: the pickup clock stands still
+        Assert.Null(Offer.CurrentPickup);
+        Tap(Offer.item1!);
+        Ship.undamaged = true;
+        StepSeconds(55f);                          // 2 s before the offer + 55 s after: not yet 60
+        Assert.Null(Offer.CurrentPickup);
+        StepSeconds(4f);
+        var pickup = Offer.CurrentPickup!;
+        Assert.Equal(1, Offer.countItem);
+        Assert.Equal(-4f, pickup.targetPoint.Y);   // from the top it heads for the bottom
+        Assert.InRange(pickup.targetPoint.X, -3.5f, 3.5f);
+        pickup.speed = 0f;                          // held up there, out of the ship's way
+        StepSeconds(61f);
+        Assert.Same(pickup, Offer.CurrentPickup);  // never a second one while one is out
+        Assert.Single(All<ItemSkillBehaviour>());
+
+        pickup.OnTriggerEnter2D(Ship.GetComponent<Collider2D>()!);
+        Assert.Equal(0, Offer.countItem);
+        Assert.True(Offer.IsOpen);
+        Assert.False(pickup.gameObject.activeSelf);
+    }
+}

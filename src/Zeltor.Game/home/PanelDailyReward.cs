@@ -5,6 +5,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Home;
@@ -29,17 +30,18 @@ public sealed class PanelDailyReward : PanelBaseHome
     public const int COLLECT_ICONS = 6;
 
     /// <summary>
-    /// TODO(seam): the online time (the time server's GetTimeOnline, run on the screen manager); the
-    /// callback gets whether it answered and its Unix seconds. Until the time server is joined up the
-    /// answer is this machine's clock, one frame later.
+    /// The online time request, run on the screen manager: the callback gets whether the time server
+    /// answered with a usable time, and its Unix seconds. Tests put their own answer here.
     /// </summary>
-    public static Func<Action<bool, long>, IEnumerator> RequestOnlineTime { get; set; } = LocalTime;
+    public static Func<Action<bool, long>, IEnumerator> RequestOnlineTime { get; set; } = TimeServer;
 
-    private static IEnumerator LocalTime(Action<bool, long> callback)
-    {
-        yield return null;
-        callback(true, GameClock.UnixSeconds());
-    }
+    private static IEnumerator TimeServer(Action<bool, long> callback)
+        => HttpController.GetInternetTime((status, model) =>
+        {
+            // an answer without a positive time is a failure, so a broken reply never reads as 1970
+            bool ok = status == StatusResultCode.STATUS_OK && model != null && model.epoch_time > 0;
+            callback(ok, ok ? model!.epoch_time : 0);
+        });
 
     public Button btnClaim = null!;
     public int MAX_PAGE = 15;
@@ -264,6 +266,6 @@ public sealed class PanelDailyReward : PanelBaseHome
         else HomeScene.RequestFullAd();
     }
 
-    /// <summary>Puts the local time source back (tests).</summary>
-    public static void ResetStatics() => RequestOnlineTime = LocalTime;
+    /// <summary>Puts the time server back as the time source (tests).</summary>
+    public static void ResetStatics() => RequestOnlineTime = TimeServer;
 }

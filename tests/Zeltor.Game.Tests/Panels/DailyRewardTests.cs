@@ -28,6 +28,12 @@ public class DailyRewardTests : PanelsTest
         Step(120);
     }
 
+    private static System.Collections.IEnumerator DeviceClock(Action<bool, long> callback)
+    {
+        yield return null;
+        callback(true, GameClock.UnixSeconds());
+    }
+
     private static List<BaseRewardItem> Days => GameManager.Instance.DailyItems.daily_reward;
 
     [Fact]
@@ -80,8 +86,8 @@ public class DailyRewardTests : PanelsTest
         Assert.Equal(2, PlayerPrefs.GetInt(PanelDailyReward.DAY_COUNT));
         Assert.True(panel.btnClaim.interactable);
 
-        // with this machine's clock as the time source, a clock set back is no new day either
-        PanelDailyReward.ResetStatics();
+        // a time server on this machine answers its clock: set back, that is no new day either
+        PanelDailyReward.RequestOnlineTime = DeviceClock;
         panel.ClaimOnClick();
         Step(30);
         Assert.Equal(gold, Player.Gold);

@@ -57,12 +57,20 @@ public class PanelsRoadTests : HomeTest
         return all;
     }
 
+    private static System.Collections.IEnumerator TimeNow(Action<bool, long> callback)
+    {
+        yield return null;
+        callback(true, GameClock.UnixSeconds());
+    }
+
     [Fact]
     public void First_start_tutorial_profile_japanese_and_back_and_the_daily_reward_claimed_once()
     {
         var steps = ScriptParser.Parse(File.ReadAllText(ScriptFile()));
         var driver = new FeedScriptDriver();
         var runner = new ScriptRunner(steps, driver);
+        // the time server answers the test's clock
+        PanelDailyReward.RequestOnlineTime = cb => TimeNow(cb);
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
 
         // the first home visit is guided: only the upgrade button is lifted above the cover

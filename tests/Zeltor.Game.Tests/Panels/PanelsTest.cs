@@ -71,9 +71,7 @@ public abstract class PanelsTest : HomeTest
     }
 
     protected static void SelectedShipRank(string rank)
-        => Player.zPlayerMapping.ship_info!.ship[Player.GetMainShipIndexSelected()].rank = rank;
-
-    protected static Button Btn(GameObject root, string name) => ButtonIn(root, name);
+        => Player.zPlayerMapping.ship_info!.ship![Player.GetMainShipIndexSelected()].rank = rank;
 
     protected static GameObject Child(GameObject root, string name)
         => TransformUtils.GetGameObjectRecursive(root, name) ?? throw new InvalidOperationException($"no child {name}");

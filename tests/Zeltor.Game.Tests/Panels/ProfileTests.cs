@@ -179,10 +179,11 @@ public class ProfileTests : PanelsTest
         m.vip_id = vip;
         m.player_lvl = 12;
         m.level_info!.cnt = levels;
-        foreach (var d in m.drone_info!.ship) d.selected = 0;
-        m.drone_info.ship[1].selected = 1;
-        m.drone_info.ship[1].level = 7;
-        if (rightDrone) { m.drone_info.ship[4].selected = 2; m.drone_info.ship[4].level = 9; }
+        var drones = m.drone_info!.ship!;
+        foreach (var d in drones) d.selected = 0;
+        drones[1].selected = 1;
+        drones[1].level = 7;
+        if (rightDrone) { drones[4].selected = 2; drones[4].level = 9; }
         return m;
     }
 

@@ -135,7 +135,7 @@ public class SettingsTests : PanelsTest
         bool Lit(int i) => Child(Star(i), "ivStarSelect").activeSelf && !Child(Star(i), "ivStarUnSelect").activeSelf;
         Assert.True(rate.Panel!.activeSelf);
         Assert.Equal(-1, rate.current);
-        Assert.False(Enumerable.Range(0, 5).Any(Lit));
+        Assert.All(Enumerable.Range(0, 5), i => Assert.False(Lit(i)));
         Assert.False(rate.btnRate!.interactable);
 
         Child(Star(2), "ivStarUnSelect").GetComponent<Button>()!.Press();
@@ -150,7 +150,7 @@ public class SettingsTests : PanelsTest
         Assert.False(rate.Panel.activeSelf);
         // a new opening starts with no star lit
         rate.show();
-        Assert.False(Enumerable.Range(0, 5).Any(Lit));
+        Assert.All(Enumerable.Range(0, 5), i => Assert.False(Lit(i)));
     }
 
     [Fact]

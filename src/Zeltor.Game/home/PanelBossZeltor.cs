@@ -1,6 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Home;
@@ -114,6 +115,19 @@ public sealed class PanelBossZeltor : PanelBaseHome
     public void onPlayClicked() => controller.onClickMainContain(PanelIndex.PANEL_BOSSZELTOR_PREVIEW);
     public void onFeaturesClicked() => controller.onClickMainContain(PanelIndex.PANEL_BOSSZELTOR_FEATURES);
     public void onLeaderboardClicked() => controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.TOP_BOSS_ZELTOR);
+
+    /// <summary>Asks the boss-mode board for its best entry and only writes the reply's size and the own entry's gift time to the log.</summary>
+    public void GetTopPlayer() => BossZeltorApiHelper.GetTopBossZeltor(controller, OnResult, 1);
+
+    private static void OnResult(string? text)
+    {
+        ListDatas reply = default;
+        try { if (!string.IsNullOrEmpty(text)) reply = JsonHelper.FromJson<ListDatas>(text); }
+        catch (System.Text.Json.JsonException) { }
+        int size = reply.list?.Count ?? 0;
+        int gift = reply.my_index is { Count: > 0 } own ? own[0].vip_epoch_time_rewarded : 0;
+        Log.Info($"boss-mode board: {size} entries; own gift time {gift}");
+    }
 
     /// <summary>The warning for a ship below rank A: "skip" goes on to the preview, "cancel" and the backdrop close it.</summary>
     public struct PopupRequire

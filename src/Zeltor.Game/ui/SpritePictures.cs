@@ -54,6 +54,7 @@ public static class SpritePictures
             ("Story_Gift_Complete_Sprite", "icons/treasure_chest_gold"), ("Story_Gift_Non_Complete_Sprite", "icons/lock_gift"),
             ("Story_Gift_Sprite", "icons/treasure_chest_gift"),
         },
+        ["Boss/Boss6/BODY_Split"] = new[] { ("BODY_Split_1", "Hydra/turret_gun_intact"), ("BODY_Split_2", "Hydra/turret_gun_wrecked") },
     };
 
     private static Func<string, Sprite?>? inner;

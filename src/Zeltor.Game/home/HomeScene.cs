@@ -33,9 +33,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         P(PanelIndex.PANEL_HOME_UPGRADE, (r, i, h) => new PanelUpgrade(r, i, h)),
         P(PanelIndex.PANEL_HOME_UPGRADE_DRONE, (r, i, h) => new PanelUpgradeDrone(r, i, h)),
         P(PanelIndex.PANEL_HOME_SHOP, (r, i, h) => new PanelShop(r, i, h)),
-        P(PanelIndex.PANEL_HOME_SETTING, null),
+        P(PanelIndex.PANEL_HOME_SETTING, (r, i, h) => new PanelSetting(r, i, h)),
         P(PanelIndex.PANEL_HOME_LEVEL_SELECTED, (r, i, h) => new PanelLevelSelected(r, i, h)),
-        P(PanelIndex.PANEL_HOME_DAILYREWARD, null),
+        P(PanelIndex.PANEL_HOME_DAILYREWARD, (r, i, h) => new PanelDailyReward(r, i, h)),
         P(PanelIndex.PANEL_CRAFT_SHIP, (r, i, h) => new PanelCraftShip(r, i, h)),
         P(PanelIndex.PANEL_HOME_TREASURE, (r, i, h) => new PanelTreasure(r, i, h)),
         P(PanelIndex.PANEL_HOME_KRAKEN_TREASURE, (r, i, h) => new PanelKrakenTreasure(r, i, h)),
@@ -44,13 +44,13 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         P(PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, null),
         P(PanelIndex.PANEL_HOME_MULTIPLAY, null),
         P(PanelIndex.PANEL_TOP_PLAYER, null),
-        P(PanelIndex.PANEL_HOME_PROFILE, null),
+        P(PanelIndex.PANEL_HOME_PROFILE, (r, i, h) => new PanelProfile(r, i, h)),
         P(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, (r, i, h) => new PanelCampaignSummary(r, i, h)),
         P(PanelIndex.PANEL_HOME_TOURNAMENT, null),
         P(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY, null),
-        P(PanelIndex.PANEL_BOSSZELTOR, null),
-        P(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, null),
-        P(PanelIndex.PANEL_BOSSZELTOR_FEATURES, null),
+        P(PanelIndex.PANEL_BOSSZELTOR, (r, i, h) => new PanelBossZeltor(r, i, h)),
+        P(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, (r, i, h) => new PanelBossZeltorPreview(r, i, h)),
+        P(PanelIndex.PANEL_BOSSZELTOR_FEATURES, (r, i, h) => new PanelBossZeltorFeatures(r, i, h)),
     };
 
     private static (PanelIndex, PanelBuilder?) P(PanelIndex i, PanelBuilder? b) => (i, b);
@@ -59,9 +59,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     private const PanelIndex POPUPS_AFTER = PanelIndex.PANEL_HOME_PROFILE;
 
     // ---- services the scene reaches; tests and later parts put theirs here ----
-    // TODO(seam): the hooks below stand for calls into parts this build does not have yet (the home
-    // tutorial and the daily-reward panel); each part sets its hook when it lands, and until then the
-    // button that leads there cannot be pressed.
 
     /// <summary>The room-service client as the home screens use it.</summary>
     public static IHomeRoom Room { get; set; } = new PhotonHomeRoom();
@@ -69,8 +66,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public static Func<bool> NetworkReachable { get; set; } = () => true;
     /// <summary>The full-screen advert request (AdManager.ShowFullAd, which applies its own gates).</summary>
     public static Action RequestFullAd { get; set; } = () => { };
-    /// <summary>Builds the home tutorial; null while the game has no tutorial, so no tutorial runs.</summary>
-    public static Func<HomeScene, TutorialListener>? TutorialFactory { get; set; }
 
     // ---- fields ----
 
@@ -300,9 +295,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         WireButtons();
 
         int state = PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE, 0);
-        if (TutorialFactory != null && (state < TUTORIAL_HOME_COMPLETE || !ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false)))
+        if (state < TUTORIAL_HOME_COMPLETE || !ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false))
         {
-            tutorialManager = TutorialFactory(this);
+            tutorialManager = new TutorialHomeManager(this);
             PanelIndex[] targets;
             if (state < TUTORIAL_HOME_COMPLETE)
             {
@@ -322,14 +317,11 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
             }
             foreach (var t in targets) if (PanelDict.TryGetValue(t, out var p)) p.SetTutorialListener(tutorialManager);
         }
-        if (!isTutorialWorking) DailyRewardCheck?.Invoke(this);
+        if (!isTutorialWorking) GetPanel<PanelDailyReward>(PanelIndex.PANEL_HOME_DAILYREWARD)?.onCheckCanClaim();
     }
 
     public const int TUTORIAL_HOME_COMPLETE = 6;
     public const int TUTORIAL_HOME_HELP = 7;
-
-    /// <summary>PanelDailyReward.onCheckCanClaim, once the daily-reward panel exists.</summary>
-    public static Action<HomeScene>? DailyRewardCheck { get; set; }
 
     // ---- the header ----
 

@@ -59,17 +59,31 @@ public class HomeTutorialTests : PanelsTest
         Assert.Equal(OnboardingManager.TUTORIAL_HOME_UPGRADE, State);
         Tap("btnGold", 20);
         Assert.Equal(level + 3, Player.MainShips[Player.GetMainShipIndexSelected()].Level);
-        // this build has no quest panel to lead to, so the quest step is left out as if switched off
-        Assert.Equal(OnboardingManager.TUTORIAL_HOME_FIRST_PLAY, State);
-        Assert.Equal(1, events.Count("tut_quest_done"));
-        Assert.Equal(0, events.Count("tut_upgrade_done"));
+        // on to the quests
+        Assert.Equal(OnboardingManager.TUTORIAL_HOME_QUEST, State);
+        Assert.Equal(1, events.Count("tut_upgrade_done"));
+        Assert.Equal(0, events.Count("tut_quest_done"));
         Assert.True(Raised(upgrade.BackButton));
         Assert.False(Raised(upgrade.btnUpgradeByGold));
 
         Tap("BtnBack");
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, home.currentPanelIndex);
-        Assert.True(Raised(home.BtnCampaign));
+        Assert.True(Raised(main.btnQuest));
+        Assert.False(Raised(home.BtnCampaign));
         Assert.True(Guide.Blocking);
+    }
+
+    [Fact]
+    public void Switched_off_remotely_the_quest_step_is_left_out_and_the_upgrades_lead_to_the_campaign()
+    {
+        remote.Values[RemoteConfigHelper.TUT_ACTIVE_QUEST] = 0L;
+        OpenAt(OnboardingManager.TUTORIAL_HOME_UPGRADE);
+        Tap("btnUpgrade");
+        for (int i = 0; i < 3; i++) Tap("btnGold", 20);
+        Assert.Equal(OnboardingManager.TUTORIAL_HOME_FIRST_PLAY, State);
+        Assert.Equal(1, events.Count("tut_quest_done"));
+        Tap("BtnBack");
+        Assert.True(Raised(home.BtnCampaign));
     }
 
     [Theory]
@@ -87,7 +101,7 @@ public class HomeTutorialTests : PanelsTest
         OpenAt(OnboardingManager.TUTORIAL_HOME_UPGRADE);
         Tap("btnUpgrade");
         if (!atCap) Tap("btnGold", 20);
-        Assert.Equal(OnboardingManager.TUTORIAL_HOME_FIRST_PLAY, State);
+        Assert.Equal(OnboardingManager.TUTORIAL_HOME_QUEST, State);
         Assert.True(Raised(home.PanelDict[PanelIndex.PANEL_HOME_UPGRADE].BackButton));
     }
 

@@ -48,9 +48,12 @@ public class MapTests : EnemyTest
             Assert.True(o.HasPath && o.MainOrbit!.wps.Count >= 2, $"{o.name} of stage {stage} has no path");
             Assert.NotNull(o.prefabEnemy);
             Assert.All(o.pathInfos, i => Assert.True(i.amount > 0 && i.delayTime >= 0 && i.time2spawn >= 0));
-            // enemies appear and leave outside the view
+            // enemies appear outside the view; they leave it at their path's end, except those that stay and
+            // wander there, which must stay where they can be shot (else the stage could never end)
             Assert.True(Outside(o.MainOrbit.wps[0]), $"{o.name} of stage {stage} starts in view");
-            Assert.True(Outside(o.MainOrbit.wps[^1]), $"{o.name} of stage {stage} ends in view");
+            bool rests = o.prefabEnemy!.GetComponent<BaseEnemyController>() is mEnemy2Controller or mEnemy4Controller
+                or mEnemy5Controller or mEnemy8Controller or mEnemy9Controller or mEnemy11Controller or mEnemy12Controller;
+            Assert.True(rests != Outside(o.MainOrbit.wps[^1]), $"{o.name} of stage {stage} ends {(rests ? "out of" : "in")} view");
         }
         Assert.NotEqual("", wave.GetMapName());
     }

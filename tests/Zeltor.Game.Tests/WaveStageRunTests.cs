@@ -78,4 +78,34 @@ public class WaveStageRunTests : EnemyTest
         }
         Assert.NotEmpty(ship.hits); // the crabs shot back
     }
+
+    // turrets stand on the sea floor from stage 4; each counts until it is killed or has sunk out of view,
+    // and the medium kinds that wander where their path ends must end it in view, where they can be shot
+    [Theory]
+    [InlineData(6)]
+    [InlineData(19)]
+    [InlineData(31)]
+    [InlineData(48)]
+    public void A_stage_with_turrets_ends_once_every_enemy_is_killed_or_gone(int stage)
+    {
+        Campaign(stage);
+        var ship = Ship(new Vector3(0, -4.5f, 0));
+        ship.damage = 400;
+        var gun = ship.gameObject.AddComponent<AutoGun>();
+        gun.bullet = PlayerBullet();
+        gun.health = int.MaxValue; // it cannot lose: the test is about the stage's count
+        var wave = new SpawnWave(hub, stage, Difficulty.NORMAL, false).PreloadBoss();
+        EnemyServices.spawningListener = wave;
+        EnemyServices.spawnWave = wave;
+        Assert.NotEmpty(wave.listTurretOrbits);
+        int total = wave._totalEnemy;
+
+        while (victories == 0 && Time.time < 600f) Step(1);
+        output.WriteLine($"stage {stage}: ended at {Time.time:0} s, score {EnemyServices.Score}, {wave._totalEnemy} left");
+        foreach (var e in GameObject.Find(ZPoolingObject.ROOT_NAME)!.GetComponentsInChildren<BaseEnemyController>())
+            if (e.healthScript is { dead: false }) output.WriteLine($"  still there: {e.name} at {e.transform.position}");
+        Assert.Equal(1, victories);
+        Assert.Equal(total, wave.getTotalEnemy());
+        Assert.Equal(0, world.ErrorCount);
+    }
 }

@@ -46,6 +46,8 @@ static class Shapes
     // medium enemies fly slowly, so they stay in view long enough to shoot
     public static Path2 Hover(float x0, float d) => new(new() { (x0, 8.8f), (x0, 4.2f), (x0 * -0.3f, 3.3f), (-x0, 4.3f), (-x0 * 1.7f, 8.8f) }, 17f * d, true, "InOutSine");
     public static Path2 Descend(float x0, float d) => new(new() { (x0, 8.8f), (x0 * 0.8f, 3f), (x0 * 0.5f, -1.5f), (x0 * 0.4f, -9f) }, 19f * d);
+    /// <summary>Down from above to a resting place in the upper half of the view.</summary>
+    public static Path2 Settle(float x0, float d) => new(new() { (x0, 8.8f), (x0 * 0.9f, 6f), (x0 * 0.75f, 3.8f) }, 6f * d, true, "OutSine");
     public static Path2 Traverse(float side, float y, float d) => new(new() { (-4.9f * side, y), (-1.5f * side, y - 0.8f), (1.5f * side, y - 0.8f), (4.9f * side, y) }, 15f * d, true, "InOutSine");
 }
 
@@ -60,24 +62,24 @@ static class MapMaker
     /// <summary>How a medium kind comes on: along a path, teleported in place, or either.</summary>
     private enum Entry { Path, InPlace, Either }
 
-    /// <summary>A medium enemy kind, the stage it first appears on, and how it enters.</summary>
-    private sealed record Kind(string Enemy, int From, Entry How, string Nick);
+    /// <summary>A medium enemy kind, the stage it first appears on, how it enters, and whether it stays where its path ends.</summary>
+    private sealed record Kind(string Enemy, int From, Entry How, string Nick, bool Rests = false);
 
     // the campaign brings in one new kind every stage or two, so later stages field more kinds
     private static readonly Kind[] Mediums =
     {
         new(Medium1, 1, Entry.Either, "crab"),
-        new("MediumEnemy2", 3, Entry.Either, "eel"),
-        new("MediumEnemy4", 4, Entry.Either, "shark"),
+        new("MediumEnemy2", 3, Entry.Either, "eel", Rests: true),
+        new("MediumEnemy4", 4, Entry.Either, "shark", Rests: true),
         new("MediumEnemy3", 5, Entry.Path, "puffer"),
-        new("MediumEnemy5", 7, Entry.Either, "lobster"),
+        new("MediumEnemy5", 7, Entry.Either, "lobster", Rests: true),
         new("MediumEnemy7", 9, Entry.Path, "angler"),
-        new("MediumEnemy8", 11, Entry.Either, "archer fish"),
+        new("MediumEnemy8", 11, Entry.Either, "archer fish", Rests: true),
         new("EnemyPrefabs/mEnemy13", 12, Entry.Path, "manta ray"),
         new("EnemyPrefabs/mEnemy14", 14, Entry.Either, "urchin"),
-        new("MediumEnemy9", 15, Entry.Either, "swordfish"),
-        new("EnemyPrefabs/mEnemy11", 17, Entry.Either, "squid gunner"),
-        new("EnemyPrefabs/mEnemy12", 19, Entry.Either, "nautilus"),
+        new("MediumEnemy9", 15, Entry.Either, "swordfish", Rests: true),
+        new("EnemyPrefabs/mEnemy11", 17, Entry.Either, "squid gunner", Rests: true),
+        new("EnemyPrefabs/mEnemy12", 19, Entry.Either, "nautilus", Rests: true),
         new("EnemyPrefabs/mEnemy15", 21, Entry.InPlace, "sea-spider"),
         new("EnemyPrefabs/mEnemy16", 23, Entry.InPlace, "wraith"),
     };
@@ -153,7 +155,8 @@ static class MapMaker
             float at = m == 0 ? 1.5f : 1.5f + (length - 4f) * m / Math.Max(1, mediums);
             at += (float)rng.NextDouble() * 1.5f;
             float x0 = (m % 2 == 0 ? -1f : 1f) * (1.1f + 1.4f * (float)rng.NextDouble());
-            var shape = (m % 3) switch
+            // a kind that wanders where its path ends must end it in view, or it could never be shot
+            var shape = kind.Rests ? Shapes.Settle(x0 * 0.8f, 1f - 0.2f * t) : (m % 3) switch
             {
                 0 => Shapes.Hover(x0, 1f - 0.2f * t),
                 1 => Shapes.Traverse(MathF.Sign(x0), 3.2f + 1.4f * (float)rng.NextDouble(), 1f - 0.2f * t),
@@ -183,6 +186,7 @@ static class MapMaker
         var floor = new Random(15485863 * s + 11);
         AddHazards(s, children, length, floor);
         AddTentacles(s, children, length, floor);
+        AddTurrets(s, children, length, new Random(104729 * s + 5));
         if (s >= CarrierFrom && !IsBoss(s) && !IsBreather(s) && s % 3 != 1)
         {
             var carriers = Container("mEnemy6SpawnPoint");
@@ -225,6 +229,12 @@ static class MapMaker
             if (Count("\"Bomb\"") > 0) floor.Add(Many(Count("\"Bomb\""), "mine"));
             if (Count("Jellyfish") > 0) floor.Add(Many(Count("Jellyfish"), "jellyfish"));
             if (Count("MonsterMultiEyes") > 0) floor.Add(Many(Count("MonsterMultiEyes"), "many-eyed monster"));
+        }
+        var guns = children.OfType<JsonObject>().FirstOrDefault(c => (string?)c["name"] == "TurretSpawnPoint");
+        if (guns != null)
+        {
+            var gunNames = Points(guns).OfType<JsonObject>().Select(p => Turrets.First(g => p.ToJsonString().Contains("EnemyPrefabs/" + g.Template + "\"", StringComparison.Ordinal)).Nick);
+            foreach (var group in gunNames.GroupBy(x => x)) floor.Add(Many(group.Count(), group.Key));
         }
         int tentacles = children.OfType<JsonObject>().Count(c => ((string?)c["name"] ?? "").StartsWith("Tentacles", StringComparison.Ordinal));
         if (tentacles > 0) floor.Add(Many(tentacles, "tentacle"));
@@ -287,6 +297,40 @@ static class MapMaker
             Points(bombs).Add(SpawnPoint($"Bomb{i}", list[i], at, -1, -1, x));
         }
         children.Add(bombs);
+    }
+
+    /// <summary>A turret kind and the stage it first stands on.</summary>
+    private sealed record Gun(string Template, int From, string Nick);
+
+    private static readonly Gun[] Turrets =
+    {
+        new("Turret3", 4, "stream turret"), new("Turret1", 5, "cross turret"), new("Turret4", 6, "spread turret"),
+        new("Turret6", 11, "ring turret"), new("Turret11", 12, "twin turret"), new("Turret2", 13, "missile turret"),
+        new("Turret7", 14, "fan turret"), new("TurretCannibalFlower", 15, "carnivorous flower"), new("Turret5", 17, "spawn-stream turret"),
+        new("Turret9", 21, "star turret"), new("Turret8", 22, "laser turret"), new("Turret12", 23, "burst turret"),
+        new("Turret13", 24, "double turret"), new("Turret10", 27, "sweeping turret"), new("Turret14", 31, "lightning turret"),
+        new("Turret15", 32, "spiral turret"), new("Turret16", 33, "heavy turret"), new("Turret17", 34, "barrage turret"),
+        new("Turret18", 38, "siege turret"),
+    };
+
+    /// <summary>
+    /// Turrets on the sea floor from stage 4: a few at first, more later, the newest kind each time; they
+    /// scroll in with the floor, so they stand where the stage reaches them.
+    /// </summary>
+    private static void AddTurrets(int s, JsonArray children, float length, Random rng)
+    {
+        var container = children.OfType<JsonObject>().First(c => (string?)c["name"] == "TurretSpawnPoint");
+        var open = Turrets.Where(g => g.From <= s).ToList();
+        if (open.Count == 0 || IsBoss(s)) return;
+        float t = (s - 1) / 49f;
+        int n = (int)MathF.Round((1.2f + 4.5f * t) * (IsBreather(s) ? 0.6f : 1f));
+        for (int i = 0; i < n; i++)
+        {
+            var gun = i == 0 ? open[^1] : open[rng.Next(open.Count)];
+            float at = 4f + (length - 8f) * (i + (float)rng.NextDouble() * 0.8f) / n;
+            float x = (i % 2 == 0 ? -1f : 1f) * (0.8f + 1.6f * (float)rng.NextDouble());
+            Points(container).Add(SpawnPoint($"Turret{i}", "EnemyPrefabs/" + gun.Template, at, -1, -1, x));
+        }
     }
 
     /// <summary>Tentacles rise from the sides of some stages; the map scrolls them into view and out again.</summary>

@@ -85,6 +85,7 @@ public class WaveStageRunTests : EnemyTest
     [InlineData(6)]
     [InlineData(19)]
     [InlineData(31)]
+    [InlineData(45)]
     [InlineData(48)]
     public void A_stage_with_turrets_ends_once_every_enemy_is_killed_or_gone(int stage)
     {

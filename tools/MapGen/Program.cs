@@ -187,6 +187,9 @@ static class MapMaker
         AddHazards(s, children, length, floor);
         AddTentacles(s, children, length, floor);
         AddTurrets(s, children, length, new Random(104729 * s + 5));
+        // from stage 25 an electric fence stands across the upper field of some stages, until it is shot down
+        if (s >= 25 && s % 5 == 0 && !IsBoss(s))
+            children.Add(new JsonObject { ["name"] = "FencePair", ["template"] = "EnemyPrefabs/TurretElectricPair", ["position"] = new JsonArray(0, 2.6, 0) });
         if (s >= CarrierFrom && !IsBoss(s) && !IsBreather(s) && s % 3 != 1)
         {
             var carriers = Container("mEnemy6SpawnPoint");
@@ -238,6 +241,7 @@ static class MapMaker
         }
         int tentacles = children.OfType<JsonObject>().Count(c => ((string?)c["name"] ?? "").StartsWith("Tentacles", StringComparison.Ordinal));
         if (tentacles > 0) floor.Add(Many(tentacles, "tentacle"));
+        if (children.OfType<JsonObject>().Any(c => (string?)c["name"] == "FencePair")) floor.Add("an electric fence");
         if (children.OfType<JsonObject>().Any(c => (string?)c["name"] == "mEnemy6SpawnPoint")) floor.Add("a treasure carrier");
         var extra = (spawnPoints ? "; small enemies from spawn points on shared lanes" : "") + (mediumPoints ? "; some medium enemies teleport in" : "");
         var sea = floor.Count > 0 ? "; on the sea floor " + string.Join(", ", floor) : "";

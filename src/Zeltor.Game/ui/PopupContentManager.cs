@@ -27,13 +27,13 @@ public sealed class PopupContentManager
     public static readonly List<(PopUpIndex index, PopupBuilder? build)> PopupTable = new()
     {
         (PopUpIndex.CHANGE_DRONE, null), (PopUpIndex.REQUIRE, null), (PopUpIndex.NOT_ENOUGH, null), (PopUpIndex.SHOP_STARTER, null),
-        (PopUpIndex.SHOP_OFFER, null), (PopUpIndex.CRAFT, null), (PopUpIndex.GIFT_TOP, null), (PopUpIndex.SCROLL_TREASURE, null),
-        (PopUpIndex.INFOR_PLAYER, null), (PopUpIndex.VIP_ACCESS, null), (PopUpIndex.INVITE, null), (PopUpIndex.CLAIM, null),
+        (PopUpIndex.SHOP_OFFER, null), (PopUpIndex.CRAFT, null), (PopUpIndex.GIFT_TOP, (r, i, m) => new PopUpTopGift(r, i, m)), (PopUpIndex.SCROLL_TREASURE, null),
+        (PopUpIndex.INFOR_PLAYER, null), (PopUpIndex.VIP_ACCESS, null), (PopUpIndex.INVITE, null), (PopUpIndex.CLAIM, (r, i, m) => new PopUpClaim(r, i, m)),
         (PopUpIndex.POWER_UP, (r, i, m) => new PopUpPowerUp(r, i, m)),
         (PopUpIndex.REQUIRE_LEVEL_PLAYER, null), (PopUpIndex.SHOW_REWARD, null), (PopUpIndex.VIP_DAILY_CLAIM, null), (PopUpIndex.RATE, null),
         (PopUpIndex.OVERRUN, null), (PopUpIndex.LANG, null), (PopUpIndex.UP_RANKS, null), (PopUpIndex.BIG_SALE, null),
         (PopUpIndex.EXIT_GAME, null), (PopUpIndex.CONFIRM_PURCHASE, null), (PopUpIndex.BUY_FUEL, null), (PopUpIndex.BATTLE_PASS, null),
-        (PopUpIndex.TOP_BOSS_ZELTOR, null), (PopUpIndex.EXCHANGE, null),
+        (PopUpIndex.TOP_BOSS_ZELTOR, (r, i, m) => new PopupBossZeltor(r, i, m)), (PopUpIndex.EXCHANGE, null),
     };
 
     public const float CLOSE_MILLISECONDS = 200f;

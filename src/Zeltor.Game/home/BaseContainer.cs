@@ -33,7 +33,7 @@ public abstract class BaseContainer : TourListener
     {
         homeScene = home;
         var t = panel.transform;
-        listView = TransformUtils.GetRecursive<InfiniteScroll>(t, getListName());
+        listView = OptionalChild.Get<InfiniteScroll>(t, getListName());
         currentPlayer = TransformUtils.GetTransformRecursive(t, getCurrentPlayerName())?.gameObject;
         LoadingLeaderboard = TransformUtils.GetTransformRecursive(t, getLoadingName())?.gameObject;
         FillOwnRowUnplaced();
@@ -83,7 +83,7 @@ public abstract class BaseContainer : TourListener
         row.SetActive(true);
         if (list.Count == 0 || index >= list.Count) return;
         TourUtils.FillItem(index, list, row, list[index], currentTab, false);
-        var gift = TransformUtils.GetButtonRecursive(row.transform, "imgGift");
+        var gift = OptionalChild.Button(row.transform, "imgGift");
         gift?.SetAction(OnGiftSelected, index);
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
 
@@ -42,12 +43,12 @@ public abstract class BaseTour
 
     public void loadUI(GameObject panel)
     {
-        btnChange = TransformUtils.GetButtonRecursive(panel.transform, getButtonName());
+        btnChange = OptionalChild.Button(panel.transform, getButtonName());
         if (btnChange == null) return;
         btnChange.AddAction(OnBtnClicked);
         btnChange.AddAction(OnChangedBorder);
-        ivBorder = TransformUtils.GetImageRecursive(btnChange.transform, getBorderName());
-        txtTour = TransformUtils.GetTextRecursive(btnChange.transform, getNameID());
+        ivBorder = OptionalChild.Image(btnChange.transform, getBorderName());
+        txtTour = OptionalChild.Text(btnChange.transform, getNameID());
         txtTour?.SetText(getNameTab());
     }
 

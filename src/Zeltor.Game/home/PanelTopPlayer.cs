@@ -35,13 +35,13 @@ public sealed class PanelTopPlayer : PanelBaseHome, IPopupInfor
         proto.SetActive(false);
         panel = EngineObject.Instantiate(proto, root.transform, false);
         var t = panel.transform;
-        btnTour = TransformUtils.GetButtonRecursive(t, "btnTour");
-        btnMulti = TransformUtils.GetButtonRecursive(t, "btnMulti");
-        btnCamp = TransformUtils.GetButtonRecursive(t, "btnCamp");
-        txtTitle = TransformUtils.GetTextRecursive(t, "txtTitle");
-        txtTour = btnTour == null ? null : TransformUtils.GetTextRecursive(btnTour.transform, "txtTour");
-        txtStory = btnCamp == null ? null : TransformUtils.GetTextRecursive(btnCamp.transform, "txtStory");
-        txtMulti = btnMulti == null ? null : TransformUtils.GetTextRecursive(btnMulti.transform, "txtMulti");
+        btnTour = OptionalChild.Button(t, "btnTour");
+        btnMulti = OptionalChild.Button(t, "btnMulti");
+        btnCamp = OptionalChild.Button(t, "btnCamp");
+        txtTitle = OptionalChild.Text(t, "txtTitle");
+        txtTour = btnTour == null ? null : OptionalChild.Text(btnTour.transform, "txtTour");
+        txtStory = btnCamp == null ? null : OptionalChild.Text(btnCamp.transform, "txtStory");
+        txtMulti = btnMulti == null ? null : OptionalChild.Text(btnMulti.transform, "txtMulti");
         pages = PageNames.Select(n => TransformUtils.GetTransformRecursive(t, n)?.gameObject).ToArray();
 
         containerTour = new ContainerTour();

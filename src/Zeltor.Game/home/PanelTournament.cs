@@ -35,17 +35,17 @@ public sealed class PanelTournament : PanelBaseHome
         var t = panel.transform;
         btnStart = Find<Button>("btnStart");
         btnStart.SetAction(OnTournamentClicked);
-        txtRequireFuel = TransformUtils.GetTextRecursive(btnStart.transform, "txtRequireFuel");
-        txtRequireTourCard = TransformUtils.GetTextRecursive(btnStart.transform, "txtRequireTourCard");
-        txtTitle = TransformUtils.GetTextRecursive(t, "txtTitle");
-        txtTitlePrize = TransformUtils.GetTextRecursive(t, "txtTitlePrize");
-        txtStart = TransformUtils.GetTextRecursive(t, "txtStart");
+        txtRequireFuel = OptionalChild.Text(btnStart.transform, "txtRequireFuel");
+        txtRequireTourCard = OptionalChild.Text(btnStart.transform, "txtRequireTourCard");
+        txtTitle = OptionalChild.Text(t, "txtTitle");
+        txtTitlePrize = OptionalChild.Text(t, "txtTitlePrize");
+        txtStart = OptionalChild.Text(t, "txtStart");
         txtRequireFuel?.SetText(RemoteConfigHelper.GetFuelRequiredForTour());
         txtRequireTourCard?.SetText(RemoteConfigHelper.GetCardRequiredForTour());
         txtTitlePrize?.SetText(L("title_tour_1st"));
         txtStart?.SetText(L("start"));
         txtTitle?.SetText(L("tournament"));
-        RewardedItemList = TransformUtils.GetRecursive<InfiniteScroll>(t, new[] { "HighestPrize", "RewardedItemList" });
+        RewardedItemList = OptionalChild.Get<InfiniteScroll>(t, new[] { "HighestPrize", "RewardedItemList" });
         if (RewardedItemList != null)
         {
             RewardedItemList.OnFill = OnRewardItemFilled;
@@ -59,7 +59,7 @@ public sealed class PanelTournament : PanelBaseHome
 
     protected override void GetButtonBack()
     {
-        BtnBack = TransformUtils.GetButtonRecursive(panel.transform, "BtnBack");
+        BtnBack = OptionalChild.Button(panel.transform, "BtnBack");
         BtnBack?.SetAction(OnBackPressed);
     }
 
@@ -94,7 +94,7 @@ public sealed class PanelTournament : PanelBaseHome
         var t = cell.transform;
         var exp = TransformUtils.GetTransformRecursive(t, "ContainExp");
         var reward = TransformUtils.GetTransformRecursive(t, "ContainReward");
-        var icon = TransformUtils.GetImageRecursive(t, "iconReward");
+        var icon = OptionalChild.Image(t, "iconReward");
         string? path = prize.Type switch
         {
             BaseRewardItem.REWARD_STAR => "UI/UIHome/Items/STAR",
@@ -105,11 +105,11 @@ public sealed class PanelTournament : PanelBaseHome
             _ => null,
         };
         if (prize.Type == BaseRewardItem.REWARD_EXP)
-            TransformUtils.GetTextRecursive(t, "txtExp")?.SetText("{0}", prize.Amount);
+            OptionalChild.Text(t, "txtExp")?.SetText("{0}", prize.Amount);
         else if (icon != null)
             icon.sprite = path != null ? Resources.LoadSprite(path) : UISpriteContainer.RewardIcon(prize.Name);
         if (prize.Type is >= 11 and <= 22) TransformUtils.GetTransformRecursive(t, "imgPuzzlePiece")?.gameObject.SetActive(true);
-        TransformUtils.GetTextRecursive(t, "txtAmount")?.SetText(prize.Amount);
+        OptionalChild.Text(t, "txtAmount")?.SetText(prize.Amount);
         exp?.gameObject.SetActive(prize.Type == BaseRewardItem.REWARD_EXP);
         reward?.gameObject.SetActive(prize.Type != BaseRewardItem.REWARD_EXP);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
 
@@ -33,10 +34,10 @@ public sealed class PanelTournamentSummary : PanelBaseHome
         proto.SetActive(false);
         panel = EngineObject.Instantiate(proto, root.transform, false);
         var t = panel.transform;
-        txtBestScore = TransformUtils.GetTextRecursive(t, "txtBestScore");
-        txtTitleProfile = TransformUtils.GetTextRecursive(t, "txtTitleProfile");
-        txtYourHight = TransformUtils.GetTextRecursive(t, "txtYourHight");
-        txtTournament = TransformUtils.GetTextRecursive(t, "txtTournament");
+        txtBestScore = OptionalChild.Text(t, "txtBestScore");
+        txtTitleProfile = OptionalChild.Text(t, "txtTitleProfile");
+        txtYourHight = OptionalChild.Text(t, "txtYourHight");
+        txtTournament = OptionalChild.Text(t, "txtTournament");
         txtTournament?.SetText(L("tournament"));
         txtYourHight?.SetText(L("your_high_score"));
         txtTitleProfile?.SetText(L("your_score"));

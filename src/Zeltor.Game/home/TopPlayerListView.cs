@@ -2,6 +2,7 @@ using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
 
@@ -45,7 +46,7 @@ public sealed class TopPlayerListView : PanelBaseHome
     {
         LoadPanel(TEMPLATE);
         var t = panel.transform;
-        listView = TransformUtils.GetRecursive<InfiniteScroll>(t, "CountryFlag_ListView");
+        listView = OptionalChild.Get<InfiniteScroll>(t, "CountryFlag_ListView");
         if (listView != null)
         {
             listView.OnFill = OnFillItemData;
@@ -54,7 +55,7 @@ public sealed class TopPlayerListView : PanelBaseHome
         list = new List<ZPlayerMapping>();
         Button? B(string name, Action handler)
         {
-            var b = TransformUtils.GetButtonRecursive(t, name);
+            var b = OptionalChild.Button(t, name);
             b?.SetAction(handler);
             return b;
         }
@@ -125,11 +126,11 @@ public sealed class TopPlayerListView : PanelBaseHome
         if (index < 0 || index >= list.Count) return;
         var e = list[index];
         var t = row.transform;
-        TransformUtils.GetTextRecursive(t, "txtNumber")?.SetText(index + 1);
-        TransformUtils.GetTextRecursive(t, "txtCountryName")?.SetText(e.uname ?? "");
-        var flag = TransformUtils.GetImageRecursive(t, "ImgFlag");
+        OptionalChild.Text(t, "txtNumber")?.SetText(index + 1);
+        OptionalChild.Text(t, "txtCountryName")?.SetText(e.uname ?? "");
+        var flag = OptionalChild.Image(t, "ImgFlag");
         if (flag != null) flag.sprite = FlagHolder.GetFlagById(FlagHolder.GetCountryById(e.flag_id));
-        TransformUtils.GetTextRecursive(t, "txtScore")?.SetText("{0}", TourUtils.getCurrentScoreByTab(e, shownMode));
+        OptionalChild.Text(t, "txtScore")?.SetText("{0}", TourUtils.getCurrentScoreByTab(e, shownMode));
     }
 
     // another player's name and gold stay out of the log

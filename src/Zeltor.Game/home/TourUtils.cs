@@ -58,7 +58,7 @@ public static class TourUtils
         _ => 0,
     };
 
-    private static T? Child<T>(GameObject row, string name) where T : class => TransformUtils.GetRecursive<T>(row.transform, name);
+    private static T? Child<T>(GameObject row, string name) where T : class => OptionalChild.Get<T>(row.transform, name);
 
     private static void FillFace(GameObject row, ZPlayerMapping player)
     {

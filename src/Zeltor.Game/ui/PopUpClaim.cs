@@ -2,6 +2,7 @@ using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.UI;
 using Zeltor.Game.Home;
 using Zeltor.Game.Online;
 
@@ -61,7 +62,7 @@ public sealed class PopUpClaim : BasePopUp
         notify = n;
         if (n == null || panel == null) { panel?.SetActive(false); return; }
         var t = panel.transform;
-        ListClaimItem = TransformUtils.GetRecursive<InfiniteScroll>(t, "ListClaimItem");
+        ListClaimItem = OptionalChild.Get<InfiniteScroll>(t, "ListClaimItem");
         if (ListClaimItem != null)
         {
             ListClaimItem.OnFill = OnFillItemData;
@@ -69,12 +70,12 @@ public sealed class PopUpClaim : BasePopUp
             ListClaimItem.OnHeight = _ => ITEM_WIDTH;
         }
         btnClose?.SetAction(OnClose);
-        txtTabClose = TransformUtils.GetButtonRecursive(t, "txtTabClose");
+        txtTabClose = OptionalChild.Button(t, "txtTabClose");
         txtTabClose?.SetAction(OnClose);
-        txtIndex = TransformUtils.GetTextRecursive(t, "txtIndex");
-        txtCongrats = TransformUtils.GetTextRecursive(t, "txtCongrats");
+        txtIndex = OptionalChild.Text(t, "txtIndex");
+        txtCongrats = OptionalChild.Text(t, "txtCongrats");
         txtCongrats?.SetText(StringHelper.getValues("congrats") ?? "congrats");
-        if (txtTabClose != null) TransformUtils.GetTextRecursive(txtTabClose.transform, "Text")?.SetText(StringHelper.getValues("popup_tap_to_continue") ?? "");
+        if (txtTabClose != null) OptionalChild.Text(txtTabClose.transform, "Text")?.SetText(StringHelper.getValues("popup_tap_to_continue") ?? "");
         panel.SetActive(true);
         claimPending = true;
         var prize = Prize(n.pos) ?? new List<BaseRewardItem>();
@@ -137,8 +138,8 @@ public static class PopUpClaimUtils
 {
     public static void FillItem(GameObject cell, BaseRewardItem item)
     {
-        var icon = TransformUtils.GetImageRecursive(cell.transform, "iconReward");
+        var icon = OptionalChild.Image(cell.transform, "iconReward");
         if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(item.Name);
-        TransformUtils.GetTextRecursive(cell.transform, "txtAmount")?.SetText(item.Amount.ToString(CultureInfo.InvariantCulture));
+        OptionalChild.Text(cell.transform, "txtAmount")?.SetText(item.Amount.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.UI;
 
 namespace Zeltor.Game.UI;
 
@@ -28,11 +29,11 @@ public sealed class PopUpTopGift : BasePopUp
     {
         var v = MakeView(TEMPLATE);
         var t = v.transform;
-        btnClose = TransformUtils.GetButtonRecursive(t, "btnClose");
+        btnClose = OptionalChild.Button(t, "btnClose");
         btnClose?.SetAction(OnClose);
-        txtHead = TransformUtils.GetTextRecursive(t, "txtHead");
-        txtClose = TransformUtils.GetTextRecursive(t, "txtClose");
-        ListItem = TransformUtils.GetRecursive<InfiniteScroll>(t, "ListItem");
+        txtHead = OptionalChild.Text(t, "txtHead");
+        txtClose = OptionalChild.Text(t, "txtClose");
+        ListItem = OptionalChild.Get<InfiniteScroll>(t, "ListItem");
         if (ListItem != null)
         {
             ListItem.OnFill = OnFillItemData;
@@ -66,14 +67,14 @@ public sealed class PopUpTopGift : BasePopUp
         cell.SetActive(true);
         var item = listItem[index];
         var t = cell.transform;
-        TransformUtils.GetTextRecursive(t, "txtAmount")?.SetText(item.Amount);
-        var icon = TransformUtils.GetImageRecursive(t, "iconReward");
+        OptionalChild.Text(t, "txtAmount")?.SetText(item.Amount);
+        var icon = OptionalChild.Image(t, "iconReward");
         if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(item.Name);
         var piece = TransformUtils.GetTransformRecursive(t, "imgPuzzlePiece");
         if (piece == null) return;
         bool ship = item.Type is >= 11 and <= 16, drone = item.Type is >= 17 and <= 22;
         piece.gameObject.SetActive(ship || drone);
-        var puzzle = TransformUtils.GetImageRecursive(piece, "imgPuzzle");
+        var puzzle = OptionalChild.Image(piece, "imgPuzzle");
         if (puzzle != null && (ship || drone)) puzzle.color = ship ? ShipPuzzleColor : DronePuzzleColor;
     }
 

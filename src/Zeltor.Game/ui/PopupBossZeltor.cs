@@ -1,6 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Home;
 using Zeltor.Game.Online;
@@ -31,11 +32,11 @@ public sealed class PopupBossZeltor : BasePopUp
     {
         var v = MakeView(TEMPLATE);
         var t = v.transform;
-        txtHeader = TransformUtils.GetTextRecursive(t, "txtHeader");
+        txtHeader = OptionalChild.Text(t, "txtHeader");
         LoadingIndicator = TransformUtils.GetTransformRecursive(t, "LoadingIndicator")?.gameObject;
-        ListTop = TransformUtils.GetRecursive<InfiniteScroll>(t, "ListTop");
-        MyIndex = TransformUtils.GetRecursive<TopBossZeltorRow>(t, "MyIndex");
-        TransformUtils.GetButtonRecursive(t, "btnClose")?.SetAction(() => controller.ClosePopUp());
+        ListTop = OptionalChild.Get<InfiniteScroll>(t, "ListTop");
+        MyIndex = OptionalChild.Get<TopBossZeltorRow>(t, "MyIndex");
+        OptionalChild.Button(t, "btnClose")?.SetAction(() => controller.ClosePopUp());
         if (ListTop != null)
         {
             ListTop.OnHeight = _ => ROW_HEIGHT;

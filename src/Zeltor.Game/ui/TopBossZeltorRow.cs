@@ -2,6 +2,7 @@ using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Home;
 
@@ -19,12 +20,12 @@ public sealed class TopBossZeltorRow : Behaviour
     public override void Awake()
     {
         var t = transform;
-        txtNumber = TransformUtils.GetTextRecursive(t, "txtNumber");
-        txtName = TransformUtils.GetTextRecursive(t, "txtName");
-        txtScore = TransformUtils.GetTextRecursive(t, "txtScore");
-        imgNumber = TransformUtils.GetImageRecursive(t, "imgNumber");
-        imgAvatar = TransformUtils.GetImageRecursive(t, "imgAvatar");
-        imgFlag = TransformUtils.GetImageRecursive(t, "ImgFlag");
+        txtNumber = OptionalChild.Text(t, "txtNumber");
+        txtName = OptionalChild.Text(t, "txtName");
+        txtScore = OptionalChild.Text(t, "txtScore");
+        imgNumber = OptionalChild.Image(t, "imgNumber");
+        imgAvatar = OptionalChild.Image(t, "imgAvatar");
+        imgFlag = OptionalChild.Image(t, "ImgFlag");
     }
 
     public void onFill(int index, ZPlayerMapping record)

@@ -85,8 +85,9 @@ def page(name, tabs, list_name, own_name, active):
     kids = list(tabs)
     top = -170 if tabs else -40
     kids.append(vlist(list_name, f"{name}/{list_name}", rect((0.5, 1), pos=(0, top), size=(980, 980), pivot=(0.5, 1)), "ItemRowPfbs/ItemTopPlayer"))
-    kids.append(own_row(own_name, 40))
-    return node(name, [rect((0, 0), (1, 1), (0, 140), (0, -760), pivot=(0.5, 0.5))], kids, active=active)
+    kids.append(own_row(own_name, 75))
+    # below the page buttons, down to the bottom edge
+    return node(name, [stretch(0, 0, 520, 60)], kids, active=active)
 
 
 def top_player_panel():
@@ -124,7 +125,7 @@ def tournament_summary():
         tab("btnAlltime", "ivBorderTourAllTime", "txtAllTime", "All time", 0),
         tab("btnReward", "ivBorderTourReward", "txtReward", "Last week", 320),
     ]
-    board = node("Board", [rect((0, 0), (1, 1), (0, 170), (0, -1000), pivot=(0.5, 0.5))], tabs + [
+    board = node("Board", [stretch(0, 0, 760, 40)], tabs + [
         vlist("ListTourWeekly", "Board/ListTourWeekly", rect((0.5, 1), pos=(0, -170), size=(980, 700), pivot=(0.5, 1)), "ItemRowPfbs/ItemTopPlayer"),
     ])
     own = panel_frame("Profile", rect((0.5, 1), pos=(0, -560), size=(1000, 330)), "ui/panel_frame_profile", [

@@ -73,7 +73,7 @@ def own_row(name, y):
 
 
 def tab(btn, border, txt, caption, x):
-    return button(btn, rect((0.5, 1), pos=(x, -40), size=(300, 100)), "ui/btn_blue_tab", [
+    return button(btn, rect((0.5, 1), pos=(x, -40), size=(300, 100)), "ui/btn_grey_tab", [
         node(border, [stretch(-6, -6, -6, -6), img("ui/frame_border_selected", GOLD, sliced=True)], active=False),
         label(txt, caption, stretch(8, 8, 8, 8), 40, TAB_BLUE, bold=True, best=True),
     ])
@@ -163,7 +163,7 @@ def tournament_entry():
 def single_list():
     names = [("btnTourWeekly", "Tour week"), ("btnTourAllTime", "Tour all"), ("btnTopScore", "Match"), ("btnCampScoreWeekly", "Story week"),
              ("btnCampScoreAllTime", "Story all"), ("btnTourWeeklyRet", "Tour last"), ("btnCampRet", "Story last")]
-    buttons = [button(n, rect((0.5, 1), pos=(-390 + 260 * (i % 4), -420 - 120 * (i // 4)), size=(240, 100)), "ui/btn_blue_tab",
+    buttons = [button(n, rect((0.5, 1), pos=(-390 + 260 * (i % 4), -420 - 120 * (i // 4)), size=(240, 100)), "ui/btn_grey_tab",
                       [label("Text", c, stretch(6, 6, 6, 6), 34, "#FFFFFF", bold=True, best=True)]) for i, (n, c) in enumerate(names)]
     tree = panel_root("TopPlayer_ListView_Root", [title("txtTitle", "Top players"), back_button()] + buttons + [
         vlist("CountryFlag_ListView", "CountryFlag_ListView", rect((0.5, 1), pos=(0, -680), size=(980, 1000), pivot=(0.5, 1)), "ItemRowPfbs/ItemTopPlayer"),

@@ -9,6 +9,7 @@ public class TemplateRecordFieldTests : EngineTest
         root = Path.Combine(dataDir, "Templates");
         Directory.CreateDirectory(root);
         TemplateStore.SetRoots(root);
+        TypeRegistry.AddAssembly(typeof(TemplateRecordFieldTests).Assembly);
     }
 
     public override void Dispose() { TemplateStore.SetRoots(); base.Dispose(); }
@@ -28,5 +29,20 @@ public class TemplateRecordFieldTests : EngineTest
         Assert.True(a.GetBool("IsShow"));
         Assert.Equal(2, a.GetInteger("Count"));
         Assert.Equal(AnimatorControllerParameterType.Bool, a.runtimeAnimatorController!.parameters[0].type);
+    }
+
+    public sealed class Kinded : Behaviour
+    {
+        public AnimatorControllerParameterType type = AnimatorControllerParameterType.Trigger;
+    }
+
+    [Fact]
+    public void A_component_field_named_type_is_written_type_underscore()
+    {
+        File.WriteAllText(Path.Combine(root, "Kinded.json"), """
+            { "name": "K", "components": [ { "type": "Kinded", "type_": "Bool" } ] }
+            """);
+        var go = EngineObject.Instantiate(TemplateStore.Load("Kinded")!);
+        Assert.Equal(AnimatorControllerParameterType.Bool, go.GetComponent<Kinded>()!.type);
     }
 }

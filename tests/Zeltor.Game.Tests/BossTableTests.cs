@@ -35,6 +35,8 @@ public class BossTableTests : BossTest
             foreach (var b in w.list_bullet)
             {
                 var proto = TemplateStore.LoadStrict("BulletEnemyPrefabs/" + b.name);
+                // a few weapons throw things that are not bullets (boss 4's saws, boss 5's shells); those take no numbers from the row
+                if (proto?.GetComponent<SawBullet>() != null || proto?.GetComponent<Boss5BulletWeapon4>() != null) continue;
                 Assert.True(proto?.GetComponent<BaseBulletEnemy>() != null, $"{boss}/{w.name}: '{b.name}' is no enemy bullet template");
                 Assert.True(b.damage > 0 && b.speed > 0, $"{boss}/{w.name}/{b.name}");
             }

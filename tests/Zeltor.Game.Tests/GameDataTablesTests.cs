@@ -203,8 +203,13 @@ public class GameDataTablesTests : CoreTest
     [Fact]
     public void Sale_packs_are_eight_with_the_ship_and_drone_packs_last()
     {
-        var packs = BigSaleModel.getIAPPackList().iap_pack;
-        Assert.Equal(8, packs.Count);
+        var all = BigSaleModel.getIAPPackList().iap_pack;
+        var packs = all.Take(8).ToList();
+        Assert.Equal(8, all.Count(p => !p.isUpdate));
+        Assert.All(packs, p => Assert.False(p.isUpdate));
+        // the rank packs of the up-rank offer follow: C to B, B to A, A to S
+        Assert.Equal(3, all.Skip(8).Count(p => p.isUpdate && p.price > 0));
+        Assert.Equal(all.Count, all.Select(p => p.id).Distinct().Count());
         Assert.Equal(packs.Count, packs.Select(p => p.id).Distinct().Count());
         foreach (var p in packs)
         {

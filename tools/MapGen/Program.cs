@@ -57,6 +57,34 @@ static class MapMaker
 
     private const string Small1 = "SmallEnemy1", Small2 = "SmallEnemy2", Small3 = "SmallEnemy3", Medium1 = "MediumEnemy1";
 
+    /// <summary>How a medium kind comes on: along a path, teleported in place, or either.</summary>
+    private enum Entry { Path, InPlace, Either }
+
+    /// <summary>A medium enemy kind, the stage it first appears on, and how it enters.</summary>
+    private sealed record Kind(string Enemy, int From, Entry How, string Nick);
+
+    // the campaign brings in one new kind every stage or two, so later stages field more kinds
+    private static readonly Kind[] Mediums =
+    {
+        new(Medium1, 1, Entry.Either, "crab"),
+        new("MediumEnemy2", 3, Entry.Either, "eel"),
+        new("MediumEnemy4", 4, Entry.Either, "shark"),
+        new("MediumEnemy3", 5, Entry.Path, "puffer"),
+        new("MediumEnemy5", 7, Entry.Either, "lobster"),
+        new("MediumEnemy7", 9, Entry.Path, "angler"),
+        new("MediumEnemy8", 11, Entry.Either, "archer fish"),
+        new("EnemyPrefabs/mEnemy13", 12, Entry.Path, "manta ray"),
+        new("EnemyPrefabs/mEnemy14", 14, Entry.Either, "urchin"),
+        new("MediumEnemy9", 15, Entry.Either, "swordfish"),
+        new("EnemyPrefabs/mEnemy11", 17, Entry.Either, "squid gunner"),
+        new("EnemyPrefabs/mEnemy12", 19, Entry.Either, "nautilus"),
+        new("EnemyPrefabs/mEnemy15", 21, Entry.InPlace, "sea-spider"),
+        new("EnemyPrefabs/mEnemy16", 23, Entry.InPlace, "wraith"),
+    };
+
+    private const string Mine = "Bomb", Jellyfish = "EnemyPrefabs/Jellyfish", MultiEyes = "EnemyPrefabs/MonsterMultiEyes";
+    private const int MinesFrom = 6, CarrierFrom = 8, JellyfishFrom = 11, TentaclesFrom = 13, MultiEyesFrom = 16, BigTentaclesFrom = 22;
+
     public static JsonObject Stage(int s)
     {
         var rng = new Random(7919 * s + 17);
@@ -70,7 +98,7 @@ static class MapMaker
         bool spawnPoints = s % 3 == 2;             // small enemies from spawn points on shared lanes
         bool teleports = s >= 6 && s % 4 == 3;     // medium enemies teleport in at spawn points
 
-        var map = Root($"Level{s}Prefab", Describe(s, waves, mediums, spawnPoints, teleports));
+        var map = Root($"Level{s}Prefab", "");
         var children = (JsonArray)map["children"]!;
         children.Add(new JsonObject { ["name"] = $"Map{Math.Min(8, (s - 1) / 7 + 1)}Prefab" });
 
@@ -89,6 +117,8 @@ static class MapMaker
             int amount = 5 + (int)MathF.Round(3f * t) + rng.Next(0, 3);
             string kind = PickSmall(s, w, rng);
             bool pair = s >= 4 && rng.NextDouble() < 0.25 + 0.4 * t;
+            // the armoured squid takes a wave's full health: it comes two or three at a time, never mirrored
+            if (kind == Small3) { amount = 2 + (s >= 30 ? 1 : 0); pair = false; }
             var shape = PickShape(s, w, rng, pace);
             float d = delay * (0.9f + 0.2f * (float)rng.NextDouble());
             if (spawnPoints)
@@ -113,10 +143,13 @@ static class MapMaker
 
         // medium enemies, spread over the stage; the first one comes early so the sea is never quiet
         float length = time;
-        var mPoints = teleports ? Container("mEnemySpawnPointContainer") : null;
-        var mediumPaths = new List<Path2>();
+        var kinds = PickMediums(s, mediums, new Random(104729 * s + 3));
+        // kinds that only teleport in need the stage's medium spawn points; path kinds then come through points on their paths
+        bool mediumPoints = teleports || kinds.Any(k => k.How == Entry.InPlace);
+        var mPoints = mediumPoints ? Container("mEnemySpawnPointContainer") : null;
         for (int m = 0; m < mediums; m++)
         {
+            var kind = kinds[m];
             float at = m == 0 ? 1.5f : 1.5f + (length - 4f) * m / Math.Max(1, mediums);
             at += (float)rng.NextDouble() * 1.5f;
             float x0 = (m % 2 == 0 ? -1f : 1f) * (1.1f + 1.4f * (float)rng.NextDouble());
@@ -126,25 +159,38 @@ static class MapMaker
                 1 => Shapes.Traverse(MathF.Sign(x0), 3.2f + 1.4f * (float)rng.NextDouble(), 1f - 0.2f * t),
                 _ => Shapes.Descend(x0 * 0.8f, 1f - 0.25f * t),
             };
-            if (teleports)
+            if (mediumPoints)
             {
-                // every other medium enemy teleports in and stays until it is killed
-                if (m % 2 == 1) Points(mPoints!).Add(SpawnPoint($"mPoint{m}", Medium1, at, -1, -1, x0));
+                // teleport stages bring every other medium enemy in place, where it stays until killed
+                bool inPlace = kind.How == Entry.InPlace || (kind.How == Entry.Either && teleports && m % 2 == 1);
+                if (inPlace) Points(mPoints!).Add(SpawnPoint($"mPoint{m}", kind.Enemy, at, -1, -1, x0));
                 else
                 {
-                    mediumPaths.Add(shape);
                     int index = Points(mediumOrbits).Count;
-                    Points(mediumOrbits).Add(Orbit($"MOrbit{index}", shape, Medium1, new[] { (0f, 1, 0f) }, false));
-                    Points(mPoints!).Add(SpawnPoint($"mPoint{m}", Medium1, at, -1, index, 0f));
+                    Points(mediumOrbits).Add(Orbit($"MOrbit{index}", shape, kind.Enemy, new[] { (0f, 1, 0f) }, false));
+                    Points(mPoints!).Add(SpawnPoint($"mPoint{m}", kind.Enemy, at, -1, index, 0f));
                 }
             }
             else
             {
                 int amount = s >= 25 && m % 4 == 3 ? 2 : 1;
-                Points(mediumOrbits).Add(Orbit($"MOrbit{Points(mediumOrbits).Count}", shape, Medium1, new[] { (at, amount, 2.5f) }, false));
+                Points(mediumOrbits).Add(Orbit($"MOrbit{Points(mediumOrbits).Count}", shape, kind.Enemy, new[] { (at, amount, 2.5f) }, false));
             }
         }
         if (mPoints != null) children.Add(mPoints);
+
+        // the sea floor: hazards on bomb points, tentacles at the sides, now and then a treasure carrier
+        var floor = new Random(15485863 * s + 11);
+        AddHazards(s, children, length, floor);
+        AddTentacles(s, children, length, floor);
+        if (s >= CarrierFrom && !IsBoss(s) && !IsBreather(s) && s % 3 != 1)
+        {
+            var carriers = Container("mEnemy6SpawnPoint");
+            float at = length * (0.35f + 0.3f * (float)floor.NextDouble());
+            Points(carriers).Add(SpawnPoint("Carrier0", "MediumEnemy6", at, -1, -1, 0f));
+            children.Add(carriers);
+        }
+        map["comment"] = Describe(s, waves, kinds, spawnPoints, mediumPoints, children);
         return map;
     }
 
@@ -166,18 +212,109 @@ static class MapMaker
         return map;
     }
 
-    private static string Describe(int s, int waves, int mediums, bool spawnPoints, bool teleports)
+    private static string Describe(int s, int waves, IReadOnlyList<Kind> kinds, bool spawnPoints, bool mediumPoints, JsonArray children)
     {
         var kind = IsBoss(s) ? "boss stage: a short escort, then the boss" : IsBreather(s) ? "a lighter stage before the boss" : "stage";
-        var extra = (spawnPoints ? "; small enemies from spawn points on shared lanes" : "") + (teleports ? "; some crabs teleport in" : "");
-        return string.Create(CultureInfo.InvariantCulture, $"Campaign stage {s} ({kind}): {waves} waves of small enemies and {mediums} crabs{extra}.");
+        var names = kinds.GroupBy(k => k.Nick).Select(g => Many(g.Count(), g.Key));
+        var floor = new List<string>();
+        var bombs = children.OfType<JsonObject>().FirstOrDefault(c => (string?)c["name"] == "BombSpawnPoint");
+        if (bombs != null)
+        {
+            var points = Points(bombs).OfType<JsonObject>().ToList();
+            int Count(string what) => points.Count(p => p.ToJsonString().Contains(what, StringComparison.Ordinal));
+            if (Count("\"Bomb\"") > 0) floor.Add(Many(Count("\"Bomb\""), "mine"));
+            if (Count("Jellyfish") > 0) floor.Add(Many(Count("Jellyfish"), "jellyfish"));
+            if (Count("MonsterMultiEyes") > 0) floor.Add(Many(Count("MonsterMultiEyes"), "many-eyed monster"));
+        }
+        int tentacles = children.OfType<JsonObject>().Count(c => ((string?)c["name"] ?? "").StartsWith("Tentacles", StringComparison.Ordinal));
+        if (tentacles > 0) floor.Add(Many(tentacles, "tentacle"));
+        if (children.OfType<JsonObject>().Any(c => (string?)c["name"] == "mEnemy6SpawnPoint")) floor.Add("a treasure carrier");
+        var extra = (spawnPoints ? "; small enemies from spawn points on shared lanes" : "") + (mediumPoints ? "; some medium enemies teleport in" : "");
+        var sea = floor.Count > 0 ? "; on the sea floor " + string.Join(", ", floor) : "";
+        return string.Create(CultureInfo.InvariantCulture, $"Campaign stage {s} ({kind}): {waves} waves of small enemies; medium enemies: {string.Join(", ", names)}{sea}{extra}.");
+    }
+
+    private static string Many(int n, string what)
+    {
+        if (n == 1) return ("aeiou".Contains(what[0]) ? "an " : "a ") + what;
+        string plural = what.EndsWith("fish", StringComparison.Ordinal) ? what : what.EndsWith('s') ? what + "es" : what + "s";
+        return string.Create(CultureInfo.InvariantCulture, $"{n} {plural}");
+    }
+
+    /// <summary>
+    /// The medium kinds of a stage: the newest kind the stage has unlocked comes at least once (twice once
+    /// there are many), the rest are drawn from everything unlocked, the recent kinds more often. Once
+    /// every kind is out, each stage features another one.
+    /// </summary>
+    private static List<Kind> PickMediums(int s, int count, Random rng)
+    {
+        var open = Mediums.Where(k => k.From <= s).ToList();
+        var picked = new List<Kind>();
+        bool allOut = open.Count == Mediums.Length && s > Mediums[^1].From;
+        var newest = allOut ? open[(s * 5) % open.Count] : open[^1];
+        for (int m = 0; m < count; m++)
+        {
+            if (m == 1 || (m == 4 && count >= 7) || count == 1 && m == 0) { picked.Add(newest); continue; }
+            // recent kinds weigh more: the i-th unlocked kind has weight i + 2
+            int Weight(int i) => allOut ? 1 : i + 2;
+            int total = open.Select((_, i) => Weight(i)).Sum();
+            int r = rng.Next(total);
+            int at = 0;
+            while (r >= Weight(at)) { r -= Weight(at); at++; }
+            picked.Add(open[at]);
+        }
+        return picked;
+    }
+
+    private static void AddHazards(int s, JsonArray children, float length, Random rng)
+    {
+        if (s < MinesFrom || IsBoss(s)) return;
+        float t = (s - 1) / 49f;
+        float weight = IsBreather(s) ? 0.6f : 1f;
+        var list = new List<string>();
+        int mines = (int)MathF.Round((1.5f + 4f * t) * weight);
+        for (int i = 0; i < mines; i++) list.Add(Mine);
+        if (s >= JellyfishFrom) for (int i = 0, n = (int)MathF.Round((1f + 2f * t) * weight); i < n; i++) list.Add(Jellyfish);
+        if (s >= MultiEyesFrom) for (int i = 0, n = (int)MathF.Round((1f + 2f * t) * weight); i < n; i++) list.Add(MultiEyes);
+        if (list.Count == 0) return;
+        // shuffled and spread over the stage, clear of its first seconds
+        for (int i = list.Count - 1; i > 0; i--) { int j = rng.Next(i + 1); (list[i], list[j]) = (list[j], list[i]); }
+        var bombs = Container("BombSpawnPoint");
+        for (int i = 0; i < list.Count; i++)
+        {
+            float at = 6f + (length - 10f) * (i + (float)rng.NextDouble() * 0.8f) / list.Count;
+            float x = -2.6f + 5.2f * (float)rng.NextDouble();
+            Points(bombs).Add(SpawnPoint($"Bomb{i}", list[i], at, -1, -1, x));
+        }
+        children.Add(bombs);
+    }
+
+    /// <summary>Tentacles rise from the sides of some stages; the map scrolls them into view and out again.</summary>
+    private static void AddTentacles(int s, JsonArray children, float length, Random rng)
+    {
+        if (s < TentaclesFrom || IsBoss(s) || IsBreather(s) || s % 3 == 2) return;
+        int n = s >= 30 ? 2 : 1;
+        for (int i = 0; i < n; i++)
+        {
+            bool big = s >= BigTentaclesFrom && (i == 1 || s % 2 == 0);
+            float side = (i + s) % 2 == 0 ? -1f : 1f;
+            float at = length * (0.25f + 0.5f * (i + (float)rng.NextDouble()) / n);
+            // its root stands just outside the field, its arm reaching in; it shows once the scroll brings it to the top
+            children.Add(new JsonObject
+            {
+                ["name"] = big ? $"Tentacles2_{i}" : $"Tentacles1_{i}",
+                ["template"] = big ? "EnemyPrefabs/Tentacles2" : "EnemyPrefabs/Tentacles1",
+                ["position"] = new JsonArray(R(3.9f * side), R(7f + 0.3f * at + 1.5f), 0),
+                ["rotation"] = side < 0 ? -90 : 90,
+            });
+        }
     }
 
     private static string PickSmall(int s, int w, Random rng)
     {
         if (s <= 2) return Small1;
         if (s <= 5) return w % 3 == 2 ? Small2 : Small1;
-        return rng.Next(3) switch { 0 => Small1, 1 => Small2, _ => Small3 };
+        return rng.Next(6) switch { 0 or 1 or 2 => Small1, 3 or 4 => Small2, _ => Small3 };
     }
 
     private static Path2 PickShape(int s, int w, Random rng, float pace)
@@ -238,13 +375,12 @@ static class MapMaker
                     ["pathType"] = path.Curved ? "CatmullRom" : "Linear",
                     ["easeType"] = path.Ease,
                 },
-                new JsonObject
+                Enemy(new JsonObject
                 {
                     ["type"] = "BaseOrbit",
-                    ["enemyName"] = enemy,
                     ["isRotateToPath"] = rotate,
                     ["pathInfos"] = infos,
-                }),
+                }, enemy)),
         };
     }
 
@@ -253,14 +389,21 @@ static class MapMaker
     {
         ["name"] = name,
         ["position"] = new JsonArray(R(x), R(7f + 0.3f * at), 0),
-        ["components"] = new JsonArray(new JsonObject
+        ["components"] = new JsonArray(Enemy(new JsonObject
         {
             ["type"] = "BaseOrbit",
-            ["enemyName"] = enemy,
             ["index_sEnemyOrbit"] = Math.Max(0, smallIndex),
             ["index_mEnemyOrbit"] = mediumIndex,
-        }),
+        }, enemy)),
     };
+
+    /// <summary>An enemy of the orbit table by its name, or any other enemy template by its path.</summary>
+    private static JsonObject Enemy(JsonObject orbit, string enemy)
+    {
+        if (enemy.StartsWith("EnemyPrefabs/", StringComparison.Ordinal)) orbit["prefabEnemy"] = new JsonObject { ["template"] = enemy };
+        else orbit["enemyName"] = enemy;
+        return orbit;
+    }
 
     private static double R(float v) => Math.Round(v, 2);
 }

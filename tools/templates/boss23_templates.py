@@ -181,9 +181,9 @@ def root_animator(name, trigger, state, path, length, peak):
                  {"time": 0, "value": 0}, {"time": length * 0.3, "value": peak}, {"time": length, "value": 0}]}}]}]}}
 
 
-def bullet(name, comment, spr, size, radius, speed):
+def bullet(name, comment, spr, size, radius, speed, kind="BaseBulletEnemy", extra=None):
     return {"name": name, "tag": "bullet_enemy", "layer": "BulletEnemy", "comment": comment, "components": [
-        {"type": "BaseBulletEnemy", "speed": speed, "pfbHit": {"template": "Effects/HitEnemyBullet"}},
+        {"type": kind, "speed": speed, **(extra or {}), "pfbHit": {"template": "Effects/HitEnemyBullet"}},
         {"type": "Rigidbody2D", "bodyType": "Kinematic"},
         {"type": "CircleCollider2D", "radius": radius, "isTrigger": True}],
         "children": [{"name": "Renderer", "components": [sprite(spr, (size, size), 13)]}]}
@@ -377,10 +377,15 @@ write(A, 'Boss3', armature("Boss3", "Moving-Pose", bones3, [
     ]),
 ]))
 
-for name, comment, stem, size, radius, speed in [
-    ("Boss3Carrier", "Boss 3's main gun: a slow carrier that sprays a turning stream.", "Bullet/Boss3Carrier", 0.52, 0.2, 2.5),
-    ("Boss3Orb", "Boss 3's shoulder guns: an ember orb.", "Bullet/Boss3Orb", 0.34, 0.14, 5),
-    ("Boss3Shell", "Boss 3's back guns: a shell that bursts into a ring.", "Bullet/Boss3Shell", 0.46, 0.19, 3.5),
-    ("Boss3ShellBig", "Boss 3's back guns in attack 3: a heavier bursting shell.", "Bullet/Boss3ShellBig", 0.56, 0.23, 3),
+# the carrier sprays its stream until the border, harming nothing itself; the guns set its children per
+# volley. The shells burst once they are clear of the gun (the kind's own 0.2 s would burst at the muzzle).
+for name, comment, stem, size, radius, speed, kind, extra in [
+    ("Boss3Carrier", "Boss 3's main gun: a slow carrier that sprays a turning stream.", "Bullet/Boss3Carrier", 0.52, 0.2, 2.5,
+     "BulletEnemyRepeatSpawning", None),
+    ("Boss3Orb", "Boss 3's shoulder guns: an ember orb.", "Bullet/Boss3Orb", 0.34, 0.14, 5, "BaseBulletEnemy", None),
+    ("Boss3Shell", "Boss 3's back guns: a shell that bursts into a ring.", "Bullet/Boss3Shell", 0.46, 0.19, 3.5,
+     "BulletBoss3More", {"lifeTime": 0.5}),
+    ("Boss3ShellBig", "Boss 3's back guns in attack 3: a heavier bursting shell.", "Bullet/Boss3ShellBig", 0.56, 0.23, 3,
+     "BulletBoss3More", {"lifeTime": 0.7}),
 ]:
-    write(T, 'BulletEnemyPrefabs/' + name, bullet(name, comment, stem, size, radius, speed))
+    write(T, 'BulletEnemyPrefabs/' + name, bullet(name, comment, stem, size, radius, speed, kind, extra))

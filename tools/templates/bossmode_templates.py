@@ -206,40 +206,51 @@ boss6 = boss_root(6, "BZ_Boss6_Cnt", "Boss/BZ6_core", 2.8, 1.05, [
 write(T, f"{BOSS}/BossZeltor6", boss6)
 
 # ---- bullets ----
-def bullet(name, key, radius, size, speed, comment, order=13, color=None):
+def bullet(name, key, radius, size, speed, comment, kind="BaseBulletEnemy", extra=None, order=13, color=None):
     rend = sprite(key, size if isinstance(size, (list, tuple)) else [size, size], order, color)
-    return node(name, [{"type": "BaseBulletEnemy", "speed": speed, "pfbHit": {"template": "Effects/HitEnemyBullet"}},
+    return node(name, [{"type": kind, "speed": speed, **(extra or {}), "pfbHit": {"template": "Effects/HitEnemyBullet"}},
                        {"type": "Rigidbody2D", "bodyType": "Kinematic"},
                        {"type": "CircleCollider2D", "radius": radius, "isTrigger": True}],
                 [node("Renderer", [rend])], tag="bullet_enemy", layer="BulletEnemy", comment=comment)
 
+# The kinds the patterns set up: a force bullet gets its force and speed from its pattern and starts from
+# rest; a slowing one its force and crawl speed (the crawl range here only stands until the pattern sets
+# it); the two splitting shells keep their own damage (boss 1's) and split on their own clock into the
+# children their shooter spawns; the ring seekers brake, then turn at the ship.
+FORCE = "BulletForce"
+SPLIT = "BulletSlowDownSpawnChild"
+BOSS1_DAMAGE = (35 + 8) * 2 // 5
 BULLETS = [
-    ("BulletBZ_1", "Bullet/BZ1_pod", 0.2, 0.5, 3, "Boss 1's cannon: a slow pod that bursts into three."),
+    ("BulletBZ_1", "Bullet/BZ1_pod", 0.2, 0.5, 3, "Boss 1's cannon: a slow pod that bursts into three.",
+     SPLIT, {"damage": BOSS1_DAMAGE, "force": 1.5, "minSpeed": 0.5, "rangeMinSpeed": 0.3, "decaySpawnChild": 1.4}),
     ("BulletBZ_1_Child", "Bullet/BZ1_splinter", 0.1, 0.26, 4.5, "A splinter of boss 1's pod."),
     ("BulletBZ_2", "Bullet/BZ1_spray", 0.09, 0.24, 6, "Boss 1's gun spray."),
     ("Bullet_BZ_I_1", "Bullet/BZ1_diamond", 0.1, (0.2, 0.34), 6.5, "Boss 1's diamond volleys."),
-    ("BulletBZ_4", "Bullet/BZ1_ring_seed", 0.25, 0.6, 2.5, "Boss 1's head: a seed that bursts into rings."),
+    ("BulletBZ_4", "Bullet/BZ1_ring_seed", 0.25, 0.6, 2.5, "Boss 1's head: a seed that bursts into rings.",
+     SPLIT, {"damage": BOSS1_DAMAGE, "force": 1.2, "minSpeed": 0.4, "rangeMinSpeed": 0.2, "decaySpawnChild": 1.5}),
     ("BulletBZ_4_Child", "Bullet/BZ1_ring_pearl", 0.1, 0.26, 4, "A pearl of boss 1's rings."),
     ("Bullet_BZ_II_3", "Bullet/BZ2_hull_slow", 0.1, 0.28, 4.5, "Boss 2's slow hull volleys."),
     ("Bullet_BZ_II_4", "Bullet/BZ2_scatter", 0.09, 0.24, 6, "Boss 2's bunker scatter."),
     ("Bullet_BZ_II_5", "Bullet/BZ2_hull_fast", 0.1, 0.28, 6, "Boss 2's fast hull volleys."),
-    ("Bullet_BZ_II_6", "Bullet/BZ2_ring_seeker", 0.11, 0.3, 10, "Boss 2's ring sweeps."),
+    ("Bullet_BZ_II_6", "Bullet/BZ2_ring_seeker", 0.11, 0.3, 10, "Boss 2's ring sweeps: brakes, then darts at the ship.",
+     "BulletDelayDetect", {"delayTimeDetect": 0.8}),
     ("Bullet_BZ_II_7", "Bullet/BZ2_big_shell", 0.16, (0.3, 0.5), 7, "Boss 2's big gun."),
-    ("Bullet_BZ_III_1", "Bullet/BZ3_dart", 0.1, (0.2, 0.36), 6, "Boss 3's drones and boss 5's claws: an accelerating dart."),
+    ("Bullet_BZ_III_1", "Bullet/BZ3_dart", 0.1, (0.2, 0.36), 6, "Boss 3's drones and boss 5's claws: an accelerating dart.", FORCE),
     ("Bullet_BZ_III_2", "Bullet/BZ3_burst", 0.09, 0.24, 4, "Boss 3's body bursts."),
     ("Bullet_BZ_IV_1", "Bullet/BZ4_side", 0.09, 0.26, 5, "Boss 4's side guns."),
-    ("Bullet_BZ_IV_2", "Bullet/BZ4_mid", 0.09, (0.18, 0.34), 7, "Boss 4's middle gun."),
-    ("Bullet_BZ_IV_3", "Bullet/BZ4_main", 0.13, 0.34, 5, "Boss 4's main cannon."),
+    ("Bullet_BZ_IV_2", "Bullet/BZ4_mid", 0.09, (0.18, 0.34), 7, "Boss 4's middle gun: an accelerating shot.", FORCE),
+    ("Bullet_BZ_IV_3", "Bullet/BZ4_main", 0.13, 0.34, 5, "Boss 4's main cannon: an accelerating shot.", FORCE),
     ("Bullet_BZ_V_1", "Bullet/BZ5_aimed", 0.09, 0.26, 6, "Boss 5's aimed bursts."),
-    ("Bullet_BZ_V_2", "Bullet/BZ5_spiral", 0.1, 0.28, 3, "Boss 5's double spiral."),
-    ("Bullet_BZ_V_3", "Bullet/BZ5_machine", 0.08, 0.22, 10, "Boss 5's machine guns."),
+    ("Bullet_BZ_V_2", "Bullet/BZ5_spiral", 0.1, 0.28, 3, "Boss 5's double spiral: an accelerating shot.", FORCE),
+    ("Bullet_BZ_V_3", "Bullet/BZ5_machine", 0.08, 0.22, 10, "Boss 5's machine guns: leaves fast and slows to a crawl.",
+     "BulletSlowDown", {"minSpeed": 1.5, "rangeMinSpeed": 0.5}),
     ("Bullet_BZ_VI_1", "Bullet/BZ6_cannon", 0.14, 0.36, 5, "Boss 6's paired cannon shots."),
     ("Bullet_BZ_VI_2", "Bullet/BZ6_gun", 0.09, (0.18, 0.32), 7, "Boss 6's guns."),
-    ("Bullet_BZ_VI_3", "Bullet/BZ6_fan", 0.1, 0.28, 6, "Boss 6's widening fans."),
-    ("Bullet_BZ_VI_4", "Bullet/BZ6_head_fan", 0.09, 0.26, 5, "Boss 6's head fans and its minions' pairs."),
+    ("Bullet_BZ_VI_3", "Bullet/BZ6_fan", 0.1, 0.28, 6, "Boss 6's widening fans: an accelerating shot.", FORCE),
+    ("Bullet_BZ_VI_4", "Bullet/BZ6_head_fan", 0.09, 0.26, 5, "Boss 6's head fans and its minions' pairs: an accelerating shot.", FORCE),
 ]
-for name, key, radius, size, speed, comment in BULLETS:
-    write(T, f"BulletEnemyPrefabs/BulletBossZeltor/{name}", bullet(name, key, radius, size, speed, comment))
+for name, key, radius, size, speed, comment, *kind in BULLETS:
+    write(T, f"BulletEnemyPrefabs/BulletBossZeltor/{name}", bullet(name, key, radius, size, speed, comment, *kind))
 
 minion = node("ChildBZ6", [{"type": "BZ_Boss6_Child"},
                            {"type": "EnemyHealth", "renderers": [{"ref": "Sprite"}], "defaultColor": [0.8, 0.8, 0.8, 1]},

@@ -272,6 +272,11 @@ def previews():
 
 # ---- campaign map ----
 
+def star_gifts():
+    from panels_templates import star_gifts as gifts
+    return gifts()
+
+
 def campaign():
     tree = panel_root("Panel_Campaign", [
         node("Bg", [rect((0.5, 0), pos=(0, 0), size=(1080, 4000), pivot=(0.5, 0)), img(None, "#072A45")], [
@@ -291,7 +296,8 @@ def campaign():
             node("StarCount", [rect((1, 0.5), pos=(-160, 0), size=(240, 90)), img("ui/pill_star", sliced=True)], [
                 icon("Star", rect((0, 0.5), pos=(50, 0), size=(80, 80)), "UI/UIHome/Items/STAR"),
                 label("tvCurrentStar", "0", rect((0.5, 0.5), pos=(30, 0), size=(140, 70)), 46, GOLD, bold=True),
-                node("ContainerState", [rect((0.5, 0), pos=(0, -60), size=(600, 60))]),
+                # the star-gift bar below the top bar; its four stretches come from panels_templates.py
+                node("ContainerState", [rect((0.5, 0), pos=(-380, -110), size=(1000, 110))], star_gifts()),
             ]),
         ]),
         button("btnTournament", rect((1, 0), pos=(-88, 330), size=(160, 180)), "ui/btn_purple_tour", [

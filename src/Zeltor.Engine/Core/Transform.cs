@@ -151,12 +151,18 @@ public sealed class Transform : Component
     /// </summary>
     public Transform? Find(string path)
     {
-        Transform? t = this;
-        foreach (var part in path.Split('/'))
+        // walked in place: animators resolve their curves' paths every frame, so this must not allocate
+        Transform t = this;
+        int start = 0;
+        while (start <= path.Length)
         {
+            int end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            var part = path.AsSpan(start, end - start);
+            start = end + 1;
             if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in t!.children) if (c.gameObject.name == part) { next = c; break; }
+            foreach (var c in t.children) if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             if (next == null) return null;
             t = next;
         }

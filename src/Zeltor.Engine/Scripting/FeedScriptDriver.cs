@@ -64,10 +64,28 @@ public class FeedScriptDriver : IScriptDriver
     public static Vector2 ToView(Vector2 canvas)
         => new(canvas.X / CanvasWidth * Screen.width, Screen.height - canvas.Y / CanvasHeight * Screen.height);
 
+    /// <summary>
+    /// The object a script means by a name: of several active ones (a list's rows), a control that takes a
+    /// press comes first, as a player would tap the one that works.
+    /// </summary>
+    public static GameObject? Named(string name)
+    {
+        var first = GameObject.Find(name);
+        if (first == null || name.Contains('/')) return first;
+        foreach (var s in World.Current.Scenes.LoadedWithPersistent())
+            foreach (var root in s.roots)
+            {
+                if (!root.activeInHierarchy) continue;
+                foreach (var c in root.GetComponentsInChildren<Selectable>())
+                    if (c.gameObject.name == name && c.isActiveAndEnabled && c.IsInteractable()) return c.gameObject;
+            }
+        return first;
+    }
+
     /// <summary>The canvas point at the centre of the active UI object of that name, or null.</summary>
     public static Vector2? CanvasPointOf(string name)
     {
-        var go = GameObject.Find(name);
+        var go = Named(name);
         if (go == null || !go.activeInHierarchy) return null;
         var rt = go.GetComponent<RectTransform>();
         if (rt == null) return null;

@@ -42,6 +42,8 @@ internal static class SerializedMembers
             m ??= t.GetProperty(name, BindingFlags.Instance | BindingFlags.Public) is { CanWrite: true } p && p.GetSetMethod() != null ? p : null;
             // "color" may name the saved backing field "color_" of a component whose property has side effects
             m ??= Fields(t).FirstOrDefault(f => f.Name == name + "_");
+            // "type" names a component's class, so a component's own field "type" is written "type_"
+            m ??= name == "type_" ? Fields(t).FirstOrDefault(f => f.Name == "type") : null;
             return memberCache[(t, name)] = m;
         }
     }

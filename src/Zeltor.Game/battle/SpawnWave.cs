@@ -285,7 +285,12 @@ public partial class SpawnWave : ISpawningWaveCallback
     private IEnumerator BombRoutine(BaseOrbit point)
     {
         yield return new WaitForSeconds(point.time2spawn);
-        SpawnEnemy(point.prefabEnemy, FloorPlace(point), point.transform.rotation)?.OnSpawned(point, Record(false, true));
+        if (point.prefabEnemy == null) yield break;
+        var go = ZPoolingObject.Spawn(point.prefabEnemy, FloorPlace(point), point.transform.rotation, ZPoolingObject.HolderMember.HOLDER_ENEMY);
+        // hazards are not enemies: they take the record from their own base
+        var bomb = go.GetComponent<BaseBomb>();
+        if (bomb != null) bomb.OnSpawned(point, Record(false, true));
+        else go.GetComponent<BaseEnemyController>()?.OnSpawned(point, Record(false, true));
     }
 
     private IEnumerator MEnemy6Routine(BaseOrbit point)

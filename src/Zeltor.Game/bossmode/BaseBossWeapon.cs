@@ -167,31 +167,37 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
         return bullet;
     }
 
-    /// <summary>An accelerating bullet (force, speed) with the part's damage.</summary>
+    /// <summary>An accelerating bullet: from rest toward <paramref name="speed"/> at a rate set by <paramref name="force"/>, with the part's damage.</summary>
     public BaseBulletEnemy? SpawnForce(GameObject? template, Vector3 position, float angle, float force, float speed)
     {
         var bullet = Take(template, position, Rot(angle));
         if (bullet == null) return null;
-        BossBullets.Force(bullet, force, speed);
-        bullet.SetDamage(bossModel?.Damage ?? 0);
+        (bullet as BulletForce)?.SetForce(force);
+        bullet.SetSpeed(speed).SetDamage(bossModel?.Damage ?? 0);
         return bullet;
     }
 
-    /// <summary>A slowing bullet (force, minimum speed, speed) with the part's damage.</summary>
+    /// <summary>A slowing bullet: down to exactly <paramref name="minSpeed"/> at a rate set by <paramref name="force"/>, with the part's damage.</summary>
     public BaseBulletEnemy? SpawnSlowDown(GameObject? template, Vector3 position, float angle, float force, float minSpeed, float speed)
     {
         var bullet = Take(template, position, Rot(angle));
         if (bullet == null) return null;
-        BossBullets.SlowDown(bullet, force, minSpeed, speed);
-        bullet.SetDamage(bossModel?.Damage ?? 0);
+        if (bullet is BulletSlowDown slow) slow.SetForce(force).SetMinSpeed(minSpeed);
+        bullet.SetSpeed(speed).SetDamage(bossModel?.Damage ?? 0);
         return bullet;
     }
 
-    /// <summary>A bursting bullet that keeps its template's damage; <paramref name="burst"/> gets its position.</summary>
+    /// <summary>
+    /// A slowing bullet that splits on its own clock and keeps its template's damage; <paramref name="burst"/>
+    /// gets the place where it splits, unless the part is gone with its boss by then.
+    /// </summary>
     public BaseBulletEnemy? SpawnBursting(GameObject? template, Vector3 position, float angle, Action<Vector3> burst)
     {
         var bullet = Take(template, position, Rot(angle));
-        if (bullet != null) BossBullets.OnBurst(bullet, this, burst);
+        (bullet as BulletSlowDownSpawnChild)?.RegisterEvent(at =>
+        {
+            if (this != null) burst(at);
+        });
         return bullet;
     }
 

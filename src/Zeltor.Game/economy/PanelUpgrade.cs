@@ -325,12 +325,7 @@ public sealed class PanelUpgrade : PanelBaseShip
     public override void OnProductIDPurchased(object purchase, object item)
     {
         if (item is not MainShipData.MainShipModel model) return;
-        var store = StorePurchases.Current;
-        if (store != null)
-        {
-            double dollar = store.OneDollarPrice();
-            if (dollar > 0) GameManager.ZPlayer.payMoney((float)(store.LocalizedPrice(model.ProductId) / dollar));
-        }
+        StorePurchases.CountMoneySpent(model.ProductId);
         model.Unlock = true;
         GameManager.ZPlayer.UnlockMainShip(model.Index);
         OnStart();

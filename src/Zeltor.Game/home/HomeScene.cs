@@ -28,29 +28,29 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public static readonly List<(PanelIndex index, PanelBuilder? build)> PanelTable = new()
     {
         P(PanelIndex.PANEL_HOME_MAINCONTAINER, (r, i, h) => new PanelMaincontainer(r, i, h)),
-        P(PanelIndex.PANEL_HOME_QUEST, null),
+        P(PanelIndex.PANEL_HOME_QUEST, (r, i, h) => new PanelQuest(r, i, h)),
         P(PanelIndex.PANEL_HOME_CAMPAIGN, (r, i, h) => new PanelCampaign(r, i, h)),
         P(PanelIndex.PANEL_HOME_UPGRADE, (r, i, h) => new PanelUpgrade(r, i, h)),
-        P(PanelIndex.PANEL_HOME_UPGRADE_DRONE, null),
-        P(PanelIndex.PANEL_HOME_SHOP, null),
-        P(PanelIndex.PANEL_HOME_SETTING, null),
+        P(PanelIndex.PANEL_HOME_UPGRADE_DRONE, (r, i, h) => new PanelUpgradeDrone(r, i, h)),
+        P(PanelIndex.PANEL_HOME_SHOP, (r, i, h) => new PanelShop(r, i, h)),
+        P(PanelIndex.PANEL_HOME_SETTING, (r, i, h) => new PanelSetting(r, i, h)),
         P(PanelIndex.PANEL_HOME_LEVEL_SELECTED, (r, i, h) => new PanelLevelSelected(r, i, h)),
-        P(PanelIndex.PANEL_HOME_DAILYREWARD, null),
-        P(PanelIndex.PANEL_CRAFT_SHIP, null),
-        P(PanelIndex.PANEL_HOME_TREASURE, null),
-        P(PanelIndex.PANEL_HOME_KRAKEN_TREASURE, null),
-        P(PanelIndex.PANEL_HOME_BATTLE_PASS, null),
+        P(PanelIndex.PANEL_HOME_DAILYREWARD, (r, i, h) => new PanelDailyReward(r, i, h)),
+        P(PanelIndex.PANEL_CRAFT_SHIP, (r, i, h) => new PanelCraftShip(r, i, h)),
+        P(PanelIndex.PANEL_HOME_TREASURE, (r, i, h) => new PanelTreasure(r, i, h)),
+        P(PanelIndex.PANEL_HOME_KRAKEN_TREASURE, (r, i, h) => new PanelKrakenTreasure(r, i, h)),
+        P(PanelIndex.PANEL_HOME_BATTLE_PASS, (r, i, h) => new PanelBattlePass(r, i, h)),
         P(PanelIndex.PANEL_HOME_MULTIPLAY_INROOM, null),
         P(PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, null),
         P(PanelIndex.PANEL_HOME_MULTIPLAY, null),
         P(PanelIndex.PANEL_TOP_PLAYER, (r, i, h) => new PanelTopPlayer(r, i, h)),
-        P(PanelIndex.PANEL_HOME_PROFILE, null),
+        P(PanelIndex.PANEL_HOME_PROFILE, (r, i, h) => new PanelProfile(r, i, h)),
         P(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, (r, i, h) => new PanelCampaignSummary(r, i, h)),
         P(PanelIndex.PANEL_HOME_TOURNAMENT, (r, i, h) => new PanelTournament(r, i, h)),
         P(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY, (r, i, h) => new PanelTournamentSummary(r, i, h)),
-        P(PanelIndex.PANEL_BOSSZELTOR, null),
-        P(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, null),
-        P(PanelIndex.PANEL_BOSSZELTOR_FEATURES, null),
+        P(PanelIndex.PANEL_BOSSZELTOR, (r, i, h) => new PanelBossZeltor(r, i, h)),
+        P(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, (r, i, h) => new PanelBossZeltorPreview(r, i, h)),
+        P(PanelIndex.PANEL_BOSSZELTOR_FEATURES, (r, i, h) => new PanelBossZeltorFeatures(r, i, h)),
     };
 
     private static (PanelIndex, PanelBuilder?) P(PanelIndex i, PanelBuilder? b) => (i, b);
@@ -59,9 +59,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     private const PanelIndex POPUPS_AFTER = PanelIndex.PANEL_HOME_PROFILE;
 
     // ---- services the scene reaches; tests and later parts put theirs here ----
-    // TODO(seam): the hooks below stand for calls into panels and popups this build does not have yet
-    // (the tutorial, the big sale, the shop, the quest and daily-reward panels, the offer popups); each
-    // part sets its hook when it lands, and until then the button that leads there cannot be pressed.
 
     /// <summary>The room-service client as the home screens use it.</summary>
     public static IHomeRoom Room { get; set; } = new PhotonHomeRoom();
@@ -69,12 +66,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public static Func<bool> NetworkReachable { get; set; } = () => true;
     /// <summary>The full-screen advert request (AdManager.ShowFullAd, which applies its own gates).</summary>
     public static Action RequestFullAd { get; set; } = () => { };
-    /// <summary>Builds the home tutorial; null while the game has no tutorial, so no tutorial runs.</summary>
-    public static Func<HomeScene, TutorialListener>? TutorialFactory { get; set; }
-    /// <summary>The start of the current big-sale slot (PopupBigSale.getBeginTime); null without the big sale.</summary>
-    public static Func<DateTime>? BigSaleBeginTime { get; set; }
-    /// <summary>The big sale's move to its next pack (PopupBigSale.GetNewIndex).</summary>
-    public static Action? BigSaleNextPack { get; set; }
 
     // ---- fields ----
 
@@ -263,7 +254,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         if (btnGemGoToShop != null)
         {
             WirePanel(btnGemGoToShop, PanelIndex.PANEL_HOME_SHOP);
-            btnGemGoToShop.AddAction(() => ShopDefaultTab?.Invoke(1));
+            btnGemGoToShop.AddAction(() => GetPanel<PanelShop>(PanelIndex.PANEL_HOME_SHOP)?.SetDefaultTab(PanelShop.TAB_GEM_INDEX));
         }
         WirePanel(btnProfile, PanelIndex.PANEL_HOME_PROFILE);
         WirePanel(btnDailyReward, PanelIndex.PANEL_HOME_DAILYREWARD);
@@ -274,9 +265,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         WirePopup(btnSaleUprank, PopupContentManager.PopUpIndex.UP_RANKS, OnSaleUprank);
         WirePopup(btnVip, PopupContentManager.PopUpIndex.VIP_ACCESS, OnVipSelected);
     }
-
-    /// <summary>The shop panel's SetDefaultTab, once the shop exists.</summary>
-    public static Action<int>? ShopDefaultTab { get; set; }
 
     private void WirePanel(Button? b, PanelIndex target)
     {
@@ -307,16 +295,20 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         WireButtons();
 
         int state = PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE, 0);
-        if (TutorialFactory != null && (state < TUTORIAL_HOME_COMPLETE || !ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false)))
+        if (state < TUTORIAL_HOME_COMPLETE || !ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false))
         {
-            tutorialManager = TutorialFactory(this);
+            tutorialManager = new TutorialHomeManager(this);
             PanelIndex[] targets;
             if (state < TUTORIAL_HOME_COMPLETE)
             {
                 isTutorialWorking = true;
                 targets = new[] { PanelIndex.PANEL_HOME_MAINCONTAINER, PanelIndex.PANEL_HOME_DAILYREWARD, PanelIndex.PANEL_HOME_CAMPAIGN,
                     PanelIndex.PANEL_HOME_TREASURE, PanelIndex.PANEL_HOME_UPGRADE, PanelIndex.PANEL_HOME_LEVEL_SELECTED };
-                QuestTutorialHook?.Invoke(this, tutorialManager);
+                if (GetPanel<PanelQuest>(PanelIndex.PANEL_HOME_QUEST) is { } quests)
+                {
+                    quests.dailyQuestManager.SetTutorialListener(tutorialManager);
+                    quests.mainQuestManager.SetTutorialListener(tutorialManager);
+                }
             }
             else
             {
@@ -325,16 +317,11 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
             }
             foreach (var t in targets) if (PanelDict.TryGetValue(t, out var p)) p.SetTutorialListener(tutorialManager);
         }
-        if (!isTutorialWorking) DailyRewardCheck?.Invoke(this);
+        if (!isTutorialWorking) GetPanel<PanelDailyReward>(PanelIndex.PANEL_HOME_DAILYREWARD)?.onCheckCanClaim();
     }
 
     public const int TUTORIAL_HOME_COMPLETE = 6;
     public const int TUTORIAL_HOME_HELP = 7;
-
-    /// <summary>Gives the tutorial to both quest lists of the quest panel (BaseQuest.SetTutorialListener), once the quest panel exists.</summary>
-    public static Action<HomeScene, TutorialListener>? QuestTutorialHook { get; set; }
-    /// <summary>PanelDailyReward.onCheckCanClaim, once the daily-reward panel exists.</summary>
-    public static Action<HomeScene>? DailyRewardCheck { get; set; }
 
     // ---- the header ----
 
@@ -405,9 +392,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
 
     private void StartBigSaleClock()
     {
-        if (timerController == null || BigSaleBeginTime == null) return;
+        if (timerController == null || !popupContentManager.IsAvailable(PopupContentManager.PopUpIndex.BIG_SALE)) return;
         timerController.StopAllCoroutines();
-        timerController.onStart(BigSaleBeginTime());
+        timerController.onStart(PopupBigSale.getBeginTime());
         if (timerController.isComplete()) onBigsaleCooldownComplete();
         else timerController.onCooldown(txtTimerBigSale, onBigsaleCooldownComplete);
     }
@@ -564,40 +551,27 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     {
         if (!popupContentManager.IsAvailable(PopupContentManager.PopUpIndex.BATTLE_PASS)) return;
         popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.BATTLE_PASS);
-        BattlePassOpened?.Invoke(popupContentManager.Get(PopupContentManager.PopUpIndex.BATTLE_PASS)!);
+        popupContentManager.Get<PopupBattlePass>(PopupContentManager.PopUpIndex.BATTLE_PASS)?.UpdateStateBattlePass();
     }
-
-    /// <summary>PopupBattlePass.UpdateStateBattlePass, once the battle-pass popup exists.</summary>
-    public static Action<BasePopUp>? BattlePassOpened { get; set; }
-    /// <summary>The `show` (0) of the two gem-pack popups, once they exist.</summary>
-    public static Action<BasePopUp, int>? ShowGemPack { get; set; }
-    /// <summary>PopupUpRanks.showUpRanks (ship index), once it exists.</summary>
-    public static Action<BasePopUp, int>? ShowUpRanks { get; set; }
-    /// <summary>PopupVipAccess.show (tier), once it exists.</summary>
-    public static Action<BasePopUp, VIP>? ShowVipAccess { get; set; }
 
     public void OnOfferPack()
     {
-        var p = popupContentManager.Get(PopupContentManager.PopUpIndex.SHOP_OFFER);
-        if (p != null && !p.IsStandIn) ShowGemPack?.Invoke(p, 0);
+        popupContentManager.Get<PopupOfferGemPack>(PopupContentManager.PopUpIndex.SHOP_OFFER)?.show(0);
     }
 
     public void OnShopPack()
     {
-        var p = popupContentManager.Get(PopupContentManager.PopUpIndex.SHOP_STARTER);
-        if (p != null && !p.IsStandIn) ShowGemPack?.Invoke(p, 0);
+        popupContentManager.Get<PopupStartGemPack>(PopupContentManager.PopUpIndex.SHOP_STARTER)?.show(0);
     }
 
     public void OnSaleUprank()
     {
-        var p = popupContentManager.Get(PopupContentManager.PopUpIndex.UP_RANKS);
-        if (p != null && !p.IsStandIn) ShowUpRanks?.Invoke(p, GameManager.ZPlayer.GetMainShipIndexSelected());
+        popupContentManager.Get<PopupUpRanks>(PopupContentManager.PopUpIndex.UP_RANKS)?.showUpRanks(GameManager.ZPlayer.GetMainShipIndexSelected());
     }
 
     public void OnVipSelected()
     {
-        var p = popupContentManager.Get(PopupContentManager.PopUpIndex.VIP_ACCESS);
-        if (p != null && !p.IsStandIn) ShowVipAccess?.Invoke(p, GameManager.ZPlayer.getVip());
+        popupContentManager.Get<PopupVipAccess>(PopupContentManager.PopUpIndex.VIP_ACCESS)?.show(GameManager.ZPlayer.getVip());
     }
 
     public void SetImageShipUprank()
@@ -639,10 +613,10 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
 
     public void onBigsaleCooldownComplete()
     {
-        if (timerController == null || BigSaleBeginTime == null) return;
-        BigSaleNextPack?.Invoke();
+        if (timerController == null || !popupContentManager.IsAvailable(PopupContentManager.PopUpIndex.BIG_SALE)) return;
+        PopupBigSale.GetNewIndex(random, null);
         timerController.StopAllCoroutines();
-        var t = BigSaleBeginTime();
+        var t = PopupBigSale.getBeginTime();
         ZClock.WriteEpoch(timerController.key, ZClock.Date2Epoch(t));
         timerController.onStart(t);
         timerController.onCooldown(txtTimerBigSale, onBigsaleCooldownComplete);

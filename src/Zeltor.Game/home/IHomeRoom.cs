@@ -14,6 +14,8 @@ public interface IHomeRoom
     void RemoveCallbackTarget(object target);
     void LeaveGameOnGameServer();
     void UpdateLocalPlayer();
+    /// <summary>Refreshes the room's copy of the local player from the record.</summary>
+    void UpdateMyInfo() { }
     void FindPlayerToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? roomName);
     void CreateGameToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? oppId);
     void SendHelpLevelInfo(LevelInfoModel level);

@@ -24,12 +24,9 @@ public sealed class PanelCampaign : PanelBaseHome
     public const float ROW_HEIGHT = 1000f;
     public static int MAX_SLIDER = 4;
 
-    /// <summary>Builds the star-gift sliders (LevelGiftCamp) over "ContainerState"; null while the game has no star gifts.</summary>
-    public static Func<Transform, HomeScene, object>? GiftCampFactory { get; set; }
-
     public readonly List<Button> buttons = new();
     private Sprite? unlockImg, lockImg, boss_lockImg, boss_unlockImg, light_level, light_level_boss;
-    public object? giftCamp;
+    public LevelGiftCamp? giftCamp;
     private readonly Vector3[] arrayPos;
     private GameObject? prefabButtonLevel, prafabLineConnect;
     public Button? btnTournament, btnBossZeltor;
@@ -80,6 +77,7 @@ public sealed class PanelCampaign : PanelBaseHome
         light_level = Resources.Load<Sprite>("UI/UIHome/CampaignUI/LightButtonLevel");
         light_level_boss = Resources.Load<Sprite>("UI/UIHome/CampaignUI/LightButtonLevelBoss");
         buttons.Clear();
+        PanelCampUtils.preloadSprite();
         loadCamp();
     }
 
@@ -106,14 +104,7 @@ public sealed class PanelCampaign : PanelBaseHome
 
     public override void OnStart()
     {
-        var state = FindT("ContainerState");
-        if (GiftCampFactory != null) giftCamp = GiftCampFactory(state, controller);
-        else
-        {
-            // without the star gifts the map still shows how many stars the player holds
-            var label = state.parent == null ? null : TransformUtils.GetTransformRecursive(state.parent, "tvCurrentStar")?.gameObject.GetComponent<TextGraphic>();
-            label?.SetText(GameManager.ZPlayer.Star);
-        }
+        giftCamp = new LevelGiftCamp(FindT("ContainerState"), controller);
         SetOnClicks();
         FireBaseLogEvent.LogEventNoParameter("on_screen_campaign_map");
     }

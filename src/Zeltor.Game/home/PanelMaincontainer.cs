@@ -16,15 +16,7 @@ public sealed class PanelMaincontainer : PanelBaseHome
 {
     public const string TEMPLATE = "Home/Panel_Maincontainer";
 
-    // TODO(seam): the quest, chest, VIP-gift and prize-notice checks of parts this build does not have yet
-    /// <summary>QuestUtils.isQuestReady over both quest lists, once the quest lists exist.</summary>
-    public static Func<bool>? QuestReady { get; set; }
-    /// <summary>TreasureUtils.isWatchReady, once the chests exist.</summary>
-    public static Func<bool>? TreasureReady { get; set; }
-    /// <summary>KrakenTreasureUtils.isKrakenReady against the online time, once the kraken chest exists.</summary>
-    public static Action<Action<bool>>? KrakenReady { get; set; }
-    /// <summary>PopupVipDailyReward.SetRewardVipFailedEvent + OnCheckDailyReward, once the VIP gift exists.</summary>
-    public static Action<BasePopUp, Action>? CheckVipDailyReward { get; set; }
+    // TODO(seam): the prize-notice check of a part this build does not have yet
     /// <summary>Parses the notice and hands it to PopUpClaim.showNotify, once the prize popup exists; false for a notice without a name.</summary>
     public static Func<BasePopUp, string, bool>? ShowPrizeNotice { get; set; }
 
@@ -72,7 +64,7 @@ public sealed class PanelMaincontainer : PanelBaseHome
         Wire(btnDroneRight, PanelIndex.PANEL_HOME_UPGRADE_DRONE, () => DronePanelSide(false));
         Wire(btnQuest, PanelIndex.PANEL_HOME_QUEST, null);
         Wire(btnShop, PanelIndex.PANEL_HOME_SHOP, null);
-        btnShop.AddAction(() => HomeScene.ShopDefaultTab?.Invoke(0));
+        btnShop.AddAction(() => controller.GetPanel<PanelShop>(PanelIndex.PANEL_HOME_SHOP)?.SetDefaultTab(PanelShop.TAB_BUY_MORE_INDEX));
         Wire(btnTreasure, PanelIndex.PANEL_HOME_TREASURE, null);
         btnTopPlayer.SetAction(OnTopPlayerSelected);
         btnTopPlayer.interactable = HomeScene.Builds(PanelIndex.PANEL_TOP_PLAYER);
@@ -110,8 +102,11 @@ public sealed class PanelMaincontainer : PanelBaseHome
         if (!controller.isTutorialWorking)
         {
             var pm = controller.popupContentManager;
-            if (pm.Get(PopupContentManager.PopUpIndex.VIP_DAILY_CLAIM) is { IsStandIn: false } vip && CheckVipDailyReward != null)
-                CheckVipDailyReward(vip, NoVipGift);
+            if (pm.Get<PopupVipDailyReward>(PopupContentManager.PopUpIndex.VIP_DAILY_CLAIM) is { } vip)
+            {
+                vip.SetRewardVipFailedEvent(NoVipGift);
+                vip.OnCheckDailyReward();
+            }
             else if (HomeScene.NetworkReachable()) NoVipGift();
         }
         tutorialListener?.onCheckTutorial();
@@ -156,15 +151,18 @@ public sealed class PanelMaincontainer : PanelBaseHome
 
     public void OnQuestReady()
     {
-        if (icNotifyQuest != null) icNotifyQuest.gameObject.SetActive(QuestReady?.Invoke() ?? false);
+        if (icNotifyQuest != null) icNotifyQuest.gameObject.SetActive(QuestUtils.AnyReady());
     }
 
     public void OnTreasureReady()
     {
         if (icNotifyTreasure == null) return;
-        if (TreasureReady?.Invoke() == true) { icNotifyTreasure.gameObject.SetActive(true); return; }
+        if (TreasureUtils.isWatchReady()) { icNotifyTreasure.gameObject.SetActive(true); return; }
         icNotifyTreasure.gameObject.SetActive(false);
-        KrakenReady?.Invoke(ready => { if (icNotifyTreasure != null) icNotifyTreasure.gameObject.SetActive(ready); });
+        OnlineClock.GetTimeOnline(controller, (ok, epoch) =>
+        {
+            if (icNotifyTreasure != null && icNotifyTreasure.IsAlive) icNotifyTreasure.gameObject.SetActive(ok && KrakenTreasureUtils.isKrakenReady(epoch));
+        });
     }
 
     public void LoadRewardFromTournament()

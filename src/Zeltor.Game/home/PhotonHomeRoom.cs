@@ -16,6 +16,7 @@ public sealed class PhotonHomeRoom : IHomeRoom
     public void RemoveCallbackTarget(object target) => Api.RemoveCallbackTarget(target);
     public void LeaveGameOnGameServer() => Api.LeaveGameOnGameServer();
     public void UpdateLocalPlayer() => Api.UpdateLocalPlayer();
+    public void UpdateMyInfo() => Api.UpdateMyInfo();
     public void FindPlayerToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? roomName)
         => Api.FindPlayerToHelp(multiplayerRank, level, mode, maxPlayer, tourGrp, roomName);
     public void CreateGameToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? oppId)

@@ -26,14 +26,17 @@ public sealed class PopupContentManager
     /// <summary>The popups in building (and drawing) order, with the builder of each popup that exists.</summary>
     public static readonly List<(PopUpIndex index, PopupBuilder? build)> PopupTable = new()
     {
-        (PopUpIndex.CHANGE_DRONE, null), (PopUpIndex.REQUIRE, null), (PopUpIndex.NOT_ENOUGH, null), (PopUpIndex.SHOP_STARTER, null),
-        (PopUpIndex.SHOP_OFFER, null), (PopUpIndex.CRAFT, null), (PopUpIndex.GIFT_TOP, (r, i, m) => new PopUpTopGift(r, i, m)), (PopUpIndex.SCROLL_TREASURE, null),
-        (PopUpIndex.INFOR_PLAYER, null), (PopUpIndex.VIP_ACCESS, null), (PopUpIndex.INVITE, null), (PopUpIndex.CLAIM, (r, i, m) => new PopUpClaim(r, i, m)),
+        (PopUpIndex.CHANGE_DRONE, (r, i, m) => new PopUpChangeDrone(r, i, m)), (PopUpIndex.REQUIRE, (r, i, m) => new PopUpNotEnough(r, i, m)),
+        (PopUpIndex.NOT_ENOUGH, (r, i, m) => new PopupNotEnoughMore(r, i, m)), (PopUpIndex.SHOP_STARTER, (r, i, m) => new PopupStartGemPack(r, i, m)),
+        (PopUpIndex.SHOP_OFFER, (r, i, m) => new PopupOfferGemPack(r, i, m)), (PopUpIndex.CRAFT, (r, i, m) => new PopUpCraftShip(r, i, m)), (PopUpIndex.GIFT_TOP, (r, i, m) => new PopUpTopGift(r, i, m)), (PopUpIndex.SCROLL_TREASURE, null),
+        (PopUpIndex.INFOR_PLAYER, (r, i, m) => new PopupInfor(r, i, m)), (PopUpIndex.VIP_ACCESS, (r, i, m) => new PopupVipAccess(r, i, m)), (PopUpIndex.INVITE, null), (PopUpIndex.CLAIM, (r, i, m) => new PopUpClaim(r, i, m)),
         (PopUpIndex.POWER_UP, (r, i, m) => new PopUpPowerUp(r, i, m)),
-        (PopUpIndex.REQUIRE_LEVEL_PLAYER, null), (PopUpIndex.SHOW_REWARD, null), (PopUpIndex.VIP_DAILY_CLAIM, null), (PopUpIndex.RATE, null),
-        (PopUpIndex.OVERRUN, null), (PopUpIndex.LANG, null), (PopUpIndex.UP_RANKS, null), (PopUpIndex.BIG_SALE, null),
-        (PopUpIndex.EXIT_GAME, null), (PopUpIndex.CONFIRM_PURCHASE, null), (PopUpIndex.BUY_FUEL, null), (PopUpIndex.BATTLE_PASS, null),
-        (PopUpIndex.TOP_BOSS_ZELTOR, (r, i, m) => new PopupBossZeltor(r, i, m)), (PopUpIndex.EXCHANGE, null),
+        (PopUpIndex.REQUIRE_LEVEL_PLAYER, (r, i, m) => new PopUpRequireLevel(r, i, m)), (PopUpIndex.SHOW_REWARD, (r, i, m) => new PopupShowReward(r, i, m)),
+        (PopUpIndex.VIP_DAILY_CLAIM, (r, i, m) => new PopupVipDailyReward(r, i, m)), (PopUpIndex.RATE, (r, i, m) => new PopupRate(r, i, m)),
+        (PopUpIndex.OVERRUN, (r, i, m) => new PopUpOverrun(r, i, m)), (PopUpIndex.LANG, (r, i, m) => new PopupChangeLang(r, i, m)), (PopUpIndex.UP_RANKS, (r, i, m) => new PopupUpRanks(r, i, m)), (PopUpIndex.BIG_SALE, (r, i, m) => new PopupBigSale(r, i, m)),
+        (PopUpIndex.EXIT_GAME, (r, i, m) => new PopupExit(r, i, m)), (PopUpIndex.CONFIRM_PURCHASE, (r, i, m) => new PopupConfirmPurchase(r, i, m)),
+        (PopUpIndex.BUY_FUEL, (r, i, m) => new PopupBuyFuel(r, i, m)), (PopUpIndex.BATTLE_PASS, (r, i, m) => new PopupBattlePass(r, i, m)),
+        (PopUpIndex.TOP_BOSS_ZELTOR, (r, i, m) => new PopupBossZeltor(r, i, m)), (PopUpIndex.EXCHANGE, (r, i, m) => new PopupExchange(r, i, m)),
     };
 
     public const float CLOSE_MILLISECONDS = 200f;
@@ -169,21 +172,15 @@ public sealed class PopupContentManager
     public void ShowContentFeature(string content, float width, float height)
     {
         Trigger("Show");
-        if (Get(PopUpIndex.OVERRUN) is PopUpStandIn s) s.ShowDetail(content, width, height);
-        else ContentFeatureShown?.Invoke(Get(PopUpIndex.OVERRUN)!, content, width, height);
+        if (Get(PopUpIndex.OVERRUN) is PopUpOverrun o) o.ShowDetail(content, width, height);
+        else if (Get(PopUpIndex.OVERRUN) is PopUpStandIn s) s.ShowDetail(content, width, height);
         currentPopup = PopUpIndex.OVERRUN;
     }
-
-    /// <summary>PopUpOverrun.ShowDetail, once the message popup exists.</summary>
-    public static Action<BasePopUp, string, float, float>? ContentFeatureShown { get; set; }
-
-    /// <summary>The confirm popup keeps the pack (PopupConfirmPurchase.SetPack), once it exists.</summary>
-    public static Action<BasePopUp, ShopPackXml.Pack>? ConfirmPack { get; set; }
 
     public void ShowConfirmPurchase(ShopPackXml.Pack pack, IPopupListener listener)
     {
         BindBackdrop(ClosePopUp);
-        if (Get(PopUpIndex.CONFIRM_PURCHASE) is { } p) ConfirmPack?.Invoke(p, pack);
+        Get<PopupConfirmPurchase>(PopUpIndex.CONFIRM_PURCHASE)?.SetPack(pack);
         Show(PopUpIndex.CONFIRM_PURCHASE, listener);
     }
 

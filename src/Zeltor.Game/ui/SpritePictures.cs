@@ -25,6 +25,7 @@ public static class SpritePictures
         ["UI/UIHome/CampaignUI/LightButtonLevelBoss"] = "effects/glow_ring_big",
         ["UI/UIGameplay/Skill_C"] = "icons/skill_c",
         ["UI/UIGameplay/Skill_S"] = "icons/skill_s",
+        ["UI/UIHome/icCheck"] = "icons/check_done",
     };
 
     private static readonly Dictionary<string, (string name, string picture)[]> Sheets = new(StringComparer.Ordinal)
@@ -48,6 +49,12 @@ public static class SpritePictures
             ("Power_Up_Exp_Sprite", "icons/star_exp_up"), ("Power_Up_Gold_Sprite", "icons/gold_coin_up"),
         },
         ["UI/UIHome/CampaignSummary"] = new[] { ("VictorySprite", "icons/star_victory"), ("DefeatSprite", "effects/explosion_defeat") },
+        ["UI/UIHome/Multi Screen Split"] = new[]
+        {
+            ("Story_Gift_Complete_Sprite", "icons/treasure_chest_gold"), ("Story_Gift_Non_Complete_Sprite", "icons/lock_gift"),
+            ("Story_Gift_Sprite", "icons/treasure_chest_gift"),
+        },
+        ["Boss/Boss6/BODY_Split"] = new[] { ("BODY_Split_1", "Hydra/turret_gun_intact"), ("BODY_Split_2", "Hydra/turret_gun_wrecked") },
     };
 
     private static Func<string, Sprite?>? inner;

@@ -16,6 +16,7 @@ public static class SpriteArt
 
     public static Image? Paint(string key)
     {
+        if (TurretArt.Paint(key) is { } turret) return turret.ToImage();
         var fam = FamilyOf(key);
         if (fam == Family.None) return null;
         uint h = SpriteTextures.Hash(key);

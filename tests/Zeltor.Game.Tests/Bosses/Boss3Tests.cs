@@ -197,6 +197,74 @@ public class Boss3Tests : BossTest
         Assert.False(back.isFire);
     }
 
+    /// <summary>Attack 1 running, then every part silenced (its timer off) so that only the bullets a test fires fly.</summary>
+    private Boss3Controller QuietBoss3()
+    {
+        Ship(new Vector3(0, -4, 0));
+        var (_, boss) = StartBoss3();
+        WaitForAttack1(boss);
+        boss.m_transform!.DOKill();
+        foreach (var w in boss.dictWeapons.Values)
+        {
+            w.StopFire();
+            w.enabled = false;
+        }
+        ClearBullets();
+        return boss;
+    }
+
+    [Fact]
+    public void The_main_gun_s_carrier_sprays_pairs_at_speed_5_in_attack_2_each_child_a_third_of_its_damage()
+    {
+        var boss = QuietBoss3();
+        var main = (Boss3Weapon1)boss.Weapon(Main)!;
+        main.stateAttack = 2;
+        main.onSpawnBullet(main.FirePoints[0]);
+        var carrier = Assert.IsType<BulletEnemyRepeatSpawning>(Assert.Single(LiveBullets()));
+        Assert.Equal((2f, 5), (carrier.amount, carrier.speedMore));
+        Step();
+        var pair = LiveBullets().Where(b => b != carrier).ToList();
+        Assert.Equal(2, pair.Count);                         // the first volley at once: two children half a turn apart
+        Assert.Equal(180f, MathF.Abs(Angle(pair[0]) - Angle(pair[1])), 1);
+        StepSeconds(1f);
+        var stream = LiveBullets().Where(b => b != carrier).ToList();
+        Assert.InRange(stream.Count, 16, 22);                // a volley a tenth of a second
+        Assert.All(stream, c => Assert.Equal(carrier.damage / 3, c.damage));
+        Assert.All(stream, c => Assert.InRange(c.GetComponent<Rigidbody2D>()!.velocity.Length(), 4.65f, 5.35f));
+        Assert.True(carrier.spawningBullet);
+
+        // outside attack 2 only the count is set: the pooled carrier keeps its children's speed
+        ClearBullets();
+        main.stateAttack = 1;
+        main.onSpawnBullet(main.FirePoints[0]);
+        var again = Assert.IsType<BulletEnemyRepeatSpawning>(Assert.Single(LiveBullets()));
+        Assert.Equal((1f, 5), (again.amount, again.speedMore));
+    }
+
+    [Theory]
+    [InlineData(1, 3, 120)]
+    [InlineData(2, 8, 45)]
+    public void A_back_gun_s_shell_flies_clear_of_the_gun_then_bursts_into_its_ring_at_speed_5(int stateAttack, int amount, int step)
+    {
+        var boss = QuietBoss3();
+        var back = (Boss3Weapon4)boss.Weapon(LBack)!;
+        back.stateAttack = stateAttack;
+        back.onSpawnBullet(back.FirePoints[0]);
+        var shell = Assert.IsType<BulletBoss3More>(Assert.Single(LiveBullets()));
+        Assert.Equal((amount, 5), (shell.amount, shell.speedMore));
+        var from = shell.transform.position;
+        StepSeconds(shell.lifeTime - 0.05f);
+        Assert.Single(LiveBullets());
+        Assert.True(Vector3.Distance(from, shell.transform.position) > 1f, "the shell burst at the muzzle");
+        StepSeconds(0.1f);
+        var ring = LiveBullets().Where(b => b != shell).ToList();
+        Assert.Equal(amount, ring.Count);
+        Assert.Equal(Enumerable.Range(0, amount).Select(i => (float)(i * step)), ring.Select(b => MathF.Round(b.transform.eulerAngles.Z) % 360f).Order());
+        Assert.All(ring, c => Assert.Equal(shell.damage / amount, c.damage));
+        Assert.All(ring, c => Assert.InRange(c.GetComponent<Rigidbody2D>()!.velocity.Length(), 4.65f, 5.35f));
+        Assert.False(shell.isAlive);                          // spent once it has burst
+    }
+
     [Fact]
     public void The_fifth_death_turns_the_boss_over_and_4_s_later_the_main_gun_and_back_guns_return_at_full_health_for_attack_3()
     {
@@ -252,6 +320,13 @@ public class Boss3Tests : BossTest
         var gunNode = main.gun_transform!;
         gunNode.rotation = BaseBossWeaponController.AimAt(gunNode.position, ship.transform.position);
         Until(() => main.goOrient!.activeSelf, 3f, "the second laser never showed");
+        // the back guns' rings would hit the ship too: only the beam is measured
+        foreach (var t in new[] { LBack, RBack })
+        {
+            boss.Weapon(t)!.StopFire();
+            boss.Weapon(t)!.enabled = false;
+        }
+        ClearBullets();
         ship.hits.Clear();
         Assert.True(main.isRotate);                          // aiming while the line shows
         StepSeconds(0.55f);

@@ -50,7 +50,7 @@ public class CampaignMapTests : HomeTest
         map.buttons[50].Press();
         Step(2);
         Assert.Equal(PopupContentManager.PopUpIndex.OVERRUN, home.popupContentManager.currentPopup);
-        Assert.Equal(StringHelper.getValues("camp_coming_soon"), home.popupContentManager.Get<PopUpStandIn>(PopupContentManager.PopUpIndex.OVERRUN)!.Content);
+        Assert.Equal(StringHelper.getValues("camp_coming_soon"), home.popupContentManager.Get<PopUpOverrun>(PopupContentManager.PopUpIndex.OVERRUN)!.Content);
         Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN, home.currentPanelIndex);
     }
 

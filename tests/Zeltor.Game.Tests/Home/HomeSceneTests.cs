@@ -108,13 +108,13 @@ public class HomeSceneBehaviourTests : HomeTest
     }
 
     [Fact]
-    public void Escape_opens_nothing_while_the_exit_popup_is_not_in_this_build()
+    public void Escape_on_the_main_panel_opens_the_exit_popup()
     {
         var home = OpenHome();
         Input.Feed.SetKey(KeyCode.Escape, true);
         Step();
         Input.Feed.SetKey(KeyCode.Escape, false);
         Step();
-        Assert.False(home.popupContentManager.Get(PopupContentManager.PopUpIndex.EXIT_GAME)!.Panel!.activeSelf);
+        Assert.True(home.popupContentManager.Get(PopupContentManager.PopUpIndex.EXIT_GAME)!.Panel!.activeSelf);
     }
 }

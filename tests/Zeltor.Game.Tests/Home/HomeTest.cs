@@ -29,9 +29,14 @@ public abstract class HomeTest : GameTest
     private static void ResetHome()
     {
         HomeScene.ResetStatics();
+        PanelDailyReward.ResetStatics();
+        LangUtils.ResetStatics();
         AudioManager.ResetStatics();
         UISpriteContainer.ResetStatics();
         RewardedAds.Show = null;
+        Economy.StorePurchases.Reset();
+        Economy.OnlineClock.Reset();
+        Economy.BattlePassApi.Reset();
         ZPoolingObject.ResetAll();
         CommonUtils.random = new Random(1234);
     }
@@ -48,11 +53,23 @@ public abstract class HomeTest : GameTest
     /// <summary>Opens the home scene on a panel, as a scene change would, and runs its first frames.</summary>
     protected HomeScene OpenHome(PanelIndex start = PanelIndex.PANEL_HOME_MAINCONTAINER)
     {
+        ReturningPlayer();
         GameManager.OnInitialized();
         MyScreenManager.Instance.HomePanelIndex = start;
         world.Scenes.LoadSceneNow((int)SceneName.HOME);
         Step(2);
         return GameObject.FindObjectOfType<HomeScene>() ?? throw new InvalidOperationException("no home scene");
+    }
+
+    /// <summary>
+    /// Unless the test stored otherwise, the player has finished both home tutorials and claimed today's
+    /// daily reward, so the home scene opens where it is asked to, with nothing guided.
+    /// </summary>
+    protected static void ReturningPlayer()
+    {
+        if (!PlayerPrefs.HasKey(LoadingScene.TUTORIAL_STATE)) PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
+        if (!PlayerPrefs.HasKey(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR)) ZPrefs.SetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, true);
+        if (!PlayerPrefs.HasKey(PanelDailyReward.LAST_DAY_RECEIVED_REWARD)) ZClock.WriteEpoch(PanelDailyReward.LAST_DAY_RECEIVED_REWARD, GameClock.UnixSeconds());
     }
 
     protected T Panel<T>(HomeScene home, PanelIndex index) where T : PanelBaseHome => (T)home.PanelDict[index];

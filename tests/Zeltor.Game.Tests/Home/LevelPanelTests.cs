@@ -43,7 +43,7 @@ public class LevelPanelTests : HomeTest
         else
         {
             Assert.Equal(PopupContentManager.PopUpIndex.REQUIRE, pm.currentPopup);
-            var require = pm.Get<PopUpStandIn>(PopupContentManager.PopUpIndex.REQUIRE)!;
+            var require = pm.Get<PopUpNotEnough>(PopupContentManager.PopUpIndex.REQUIRE)!;
             Assert.Equal($"{StringHelper.getValues("require_star")} {(stage <= 20 ? 15 : 43)}", require.Content);
             Assert.True(panel.btnPlay.interactable, "the play button stays enabled after the star message");
         }

@@ -24,10 +24,13 @@ public class PopupManagerTests : HomeTest
         Assert.Equal(Enum.GetValues<P>().OrderBy(p => p), pm.PopUpContainer.Keys.OrderBy(p => p));
         var order = PopupContentManager.PopupTable.Select(t => t.index).ToList();
         Assert.Equal(new[] { P.CHANGE_DRONE, P.REQUIRE, P.NOT_ENOUGH }, order.Take(3));
-        var views = order.Select(i => pm.Get(i)!.Panel!.transform.GetSiblingIndex()).ToList();
+        // the reward reveals and the short notice copy their layout at each showing (and so draw above the others)
+        var perShowing = new[] { P.SHOW_REWARD, P.VIP_DAILY_CLAIM, P.OVERRUN };
+        Assert.All(perShowing, i => Assert.Null(pm.Get(i)!.Panel));
+        var views = order.Where(i => !perShowing.Contains(i)).Select(i => pm.Get(i)!.Panel!.transform.GetSiblingIndex()).ToList();
         Assert.Equal(views.OrderBy(v => v), views);
         Assert.True(pm.IsAvailable(P.POWER_UP));
-        Assert.False(pm.IsAvailable(P.BIG_SALE));
+        Assert.False(pm.IsAvailable(P.SCROLL_TREASURE));
     }
 
     [Fact]
@@ -75,7 +78,7 @@ public class PopupManagerTests : HomeTest
         pm.ShowPopUp(P.REQUIRE, "hidden");
         Assert.False(Shown(pm, P.REQUIRE));
         Assert.Equal(P.REQUIRE, pm.currentPopup);
-        Assert.Equal("hidden", pm.Get<PopUpStandIn>(P.REQUIRE)!.Content);
+        Assert.Equal("hidden", pm.Get<PopUpNotEnough>(P.REQUIRE)!.Content);
         var power = pm.Get<PopUpPowerUp>(P.POWER_UP)!;
         var l = new Listener();
         power.listener = l;

@@ -53,4 +53,26 @@ public class ScriptDriverTests : GameTest
         Assert.Equal(new[] { "a.png" }, driver.Screenshots);
         Assert.True(driver.QuitAsked);
     }
+
+    [Fact]
+    public void Of_several_controls_with_one_name_the_one_that_takes_a_press_is_clicked()
+    {
+        var locked = MakeButton(new Vector2(300, 500));
+        locked.interactable = false;
+        var open = MakeButton(new Vector2(700, 900));
+        int pressedLocked = 0, pressedOpen = 0;
+        locked.onClick.AddListener(() => pressedLocked++);
+        open.onClick.AddListener(() => pressedOpen++);
+        Step();
+        Assert.Equal(700, FeedScriptDriver.CanvasPointOf("btnTarget")!.Value.X, 1);
+
+        var driver = new FeedScriptDriver();
+        var runner = new ScriptRunner(ScriptParser.Parse("click-named btnTarget"), driver);
+        for (int i = 0; i < 10 && !runner.Finished; i++) { driver.Pump(); runner.Tick(); Step(); }
+        Assert.Equal((0, 1), (pressedLocked, pressedOpen));
+
+        // with none that takes a press, the first of the name is still found
+        open.interactable = false;
+        Assert.Equal(300, FeedScriptDriver.CanvasPointOf("btnTarget")!.Value.X, 1);
+    }
 }

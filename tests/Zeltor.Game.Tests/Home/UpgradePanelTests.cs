@@ -41,7 +41,7 @@ public class UpgradePanelTests : HomeTest
         Player.Gold = 0;
         panel.btnUpgradeByGold.Press();
         Assert.Equal(3, ship.Level);
-        var msg = home.popupContentManager.Get<PopUpStandIn>(PopupContentManager.PopUpIndex.NOT_ENOUGH)!;
+        var msg = home.popupContentManager.Get<PopupNotEnoughMore>(PopupContentManager.PopUpIndex.NOT_ENOUGH)!;
         Assert.Equal(PopupContentManager.PopUpIndex.NOT_ENOUGH, home.popupContentManager.currentPopup);
         Assert.Equal(StringHelper.getValues("not_enough_gold"), msg.Content);
     }
@@ -83,6 +83,7 @@ public class UpgradePanelTests : HomeTest
     [Fact]
     public void A_locked_ship_shows_its_puzzle_progress_and_cannot_be_bought_without_a_store()
     {
+        StorePurchases.Current = null;
         var panel = OpenUpgrade(out _);
         int locked = Enumerable.Range(0, 10).First(i => Player.GetShipByIndex(i).Unlock != 1);
         panel.OnShipClicked(locked);

@@ -95,9 +95,9 @@ public sealed class TournamentPanelTests : HomeTest
         var entry = OpenEntry(fuel, cards);
         entry.btnStart.Press();
         Step(5);
-        var popup = (PopUpStandIn)entry.Controller.popupContentManager.Get(PopupContentManager.PopUpIndex.NOT_ENOUGH)!;
+        var popup = (PopupNotEnoughMore)entry.Controller.popupContentManager.Get(PopupContentManager.PopUpIndex.NOT_ENOUGH)!;
         Assert.True(popup.Panel!.activeSelf);
-        Assert.Contains(StringHelper.getValues(key == "fuel" ? "not_enough_fuel" : "not_enough_tour_card") ?? key, popup.Title + popup.Content);
+        Assert.Equal(key, popup.key);
         Assert.Equal((fuel, cards), (Player.Fuel, Player.TournamentCard));
     }
 

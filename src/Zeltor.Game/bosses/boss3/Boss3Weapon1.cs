@@ -1,6 +1,7 @@
 using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Bosses;
 
@@ -66,14 +67,20 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
             {
                 var record = Bullet(0);
                 if (record == null) return;
-                Boss3Bullets.SetRepeatSpawning(SpawnBullet(record, firePoint.position, firePoint.rotation), 2, 5);
+                if (SpawnBullet(record, firePoint.position, firePoint.rotation) is BulletEnemyRepeatSpawning carrier)
+                {
+                    carrier.amount = 2;
+                    carrier.speedMore = 5;
+                }
                 break;
             }
             default:
             {
                 var record = Bullet(0);
                 if (record == null) return;
-                Boss3Bullets.SetRepeatSpawning(SpawnBullet(record, firePoint.position, firePoint.rotation), 1, null);
+                // only the count: a pooled carrier keeps the children's speed of its last flight
+                if (SpawnBullet(record, firePoint.position, firePoint.rotation) is BulletEnemyRepeatSpawning carrier)
+                    carrier.amount = 1;
                 break;
             }
         }

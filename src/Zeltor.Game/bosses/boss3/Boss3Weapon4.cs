@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Bosses;
 
@@ -31,9 +32,13 @@ public class Boss3Weapon4 : BaseBoss3WeaponController
         var record = BulletOfStage(baseController?.STAGE ?? 1);
         if (record == null) return;
         onPlayClipShot();
-        var bullet = SpawnBullet(record, firePoint.position, firePoint.rotation);
-        if (stateAttack == 1) Boss3Bullets.SetSplitting(bullet, 3, null);
-        else if (stateAttack == 2) Boss3Bullets.SetSplitting(bullet, 8, 5);
+        if (SpawnBullet(record, firePoint.position, firePoint.rotation) is not BulletBoss3More shell) return;
+        if (stateAttack == 1) shell.amount = 3;
+        else if (stateAttack == 2)
+        {
+            shell.amount = 8;
+            shell.speedMore = 5;
+        }
     }
 
     public override void onAttack1()

@@ -29,7 +29,9 @@ public abstract class BaseTurretController : BaseEnemyController
         if (PedestalRenderer != null && PedestalRenderer.sprite != null)
         {
             spritePedestal = PedestalRenderer.sprite;
-            string name = spritePedestal.name == "Pedestal5" ? "Pedestal4" : spritePedestal.name;
+            // a sprite is named by its whole key ("Enemy/Turrets/Pedestal5"); the broken picture sits beside it
+            string name = spritePedestal.name[(spritePedestal.name.LastIndexOf('/') + 1)..];
+            if (name == "Pedestal5") name = "Pedestal4";
             spritePedestalBroken = Resources.LoadSprite(string.Format(CultureInfo.InvariantCulture, "Enemy/Turrets/{0}_broken", name));
             var fx = TemplateStore.Load("Effects/BrokenTurretEffect");
             if (fx != null)

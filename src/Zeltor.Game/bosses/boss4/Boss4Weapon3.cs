@@ -1,0 +1,119 @@
+using System.Collections;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Bosses;
+
+/// <summary>
+/// Boss 4's right side gun. Stage 1: it fires four-bullet fans along the boss's own tilt, every other
+/// fan turned by its starting angle. Stage 2: it turns toward the ship and its volleys alternate between
+/// series of fans (four bullets, three, four, ...) and series of random aimed triples.
+/// </summary>
+public class Boss4Weapon3 : BaseBossWeaponController
+{
+    /// <summary>The turn of the even fans of stage 1: -30 for the right gun, 30 for the left.</summary>
+    [NonSerializedState] public float defAngle = 30f;
+    [NonSerializedState] public bool isRotate;
+    /// <summary>The pattern stage: 0 in the boss's stage 1, 1 after <see cref="SetStage"/>.</summary>
+    [NonSerializedState] public int STAGE;
+    [NonSerializedState] public int countShot;
+    /// <summary>Fans fired in the current volley.</summary>
+    [NonSerializedState] public int count;
+
+    public override void Awake()
+    {
+        base.Awake();
+        defAngle = -30f;
+    }
+
+    /// <summary>Starts aiming at the ship with pattern <paramref name="stage"/>.</summary>
+    public Boss4Weapon3 SetStage(int stage)
+    {
+        isRotate = true;
+        STAGE = stage;
+        countShot = 0;
+        return this;
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (isRotate && this.FirePoint(0) is { } fp) onRotateGun(fp, baseWeapon?.speed_rotating ?? 0f, true);
+    }
+
+    public override void onDestroy()
+    {
+        isRotate = false;
+        base.onDestroy();
+    }
+
+    public override IEnumerator threadFire()
+    {
+        var fp = this.FirePoint(0);
+        if (fp == null) yield break;
+        if (STAGE == 1)
+        {
+            count = 0;
+            countShot += 1;
+        }
+        var wait = BossShots.Wait(fire_rate);
+        if (STAGE == 0)
+        {
+            for (int i = 0; i < bullets_each_shot; i++)
+            {
+                onSpawnBullet1(fp, i % 2 == 0 ? defAngle : 0f);
+                yield return wait;
+            }
+        }
+        else if (STAGE == 1)
+        {
+            for (int i = 0; i < bullets_each_shot; i++)
+            {
+                if (countShot % 2 != 0) onSpawnBullet3(fp);
+                else StartCoroutine(spawnBullet2(fp));
+                yield return wait;
+            }
+        }
+    }
+
+    /// <summary>Four bullets at the fire point's angle + <paramref name="angle"/> + (-30, 0, 30, 60).</summary>
+    public void onSpawnBullet1(Transform firePoint, float angle)
+    {
+        foreach (float a in new[] { -30f, 0f, 30f, 60f })
+        {
+            onPlayClipShot();
+            this.PlayMuzzle(firePoint);
+            Speedy(firePoint, angle + a);
+        }
+    }
+
+    /// <summary>A fan: three bullets (straight and 20 either side) on odd counts, four (10 and 35 either side) on even ones.</summary>
+    public void onSpawnBullet3(Transform firePoint)
+    {
+        onPlayClipShot();
+        this.PlayMuzzle(firePoint);
+        var angles = count % 2 != 0 ? new[] { 0f, 20f, -20f } : new[] { 10f, -10f, 35f, -35f };
+        foreach (float a in angles) Speedy(firePoint, a);
+        count += 1;
+    }
+
+    private void Speedy(Transform firePoint, float turn)
+    {
+        var record = this.Entry(0);
+        if (record != null) this.Shoot(record, firePoint.position, BossShots.Turned(firePoint, turn), record.speed);
+    }
+
+    /// <summary>Three aimed shots 0.1 s apart, each up to 20 degrees off the aim.</summary>
+    public IEnumerator spawnBullet2(Transform firePoint)
+    {
+        var wait = new WaitForSeconds(0.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            onPlayClipShot();
+            this.PlayMuzzle(firePoint);
+            this.Shoot(1, firePoint.position, BossShots.Turned(firePoint, random.Next(-20, 21)));
+            yield return wait;
+        }
+    }
+
+    public void onSpawnBullet2(Transform firePoint) => StartCoroutine(spawnBullet2(firePoint));
+}

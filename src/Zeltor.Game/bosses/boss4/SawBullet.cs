@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Bosses;
+
+/// <summary>
+/// The saw that boss 4's body throws: a small enemy the player can shoot down. It flies to its point
+/// without shooting, then sinks slowly toward the bottom of the screen firing at the ship (one aimed
+/// bullet, then a pair 15 degrees either side of a fresh aim). It reports no kill and drops nothing.
+/// </summary>
+public class SawBullet : BaseEnemyController
+{
+    public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab35";
+    public const string URL_EXPLOSION = "Effects/mExplosionEnemy";
+    public const float FLY_SPEED = 2f;
+    public const float SINK_SPEED = 0.3f;
+    public const float SHOT_SPEED = 3f;
+
+    [NonSerializedState] public AudioClip? clip_shot;
+
+    public override void Awake()
+    {
+        base.Awake();
+        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), 30), "firePoint");
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
+        clip_explosion = Resources.LoadAudio("Explosion/Aud_Med_Explosion");
+        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_5");
+        score = 450;
+        fireRate = 2.5f;
+        CalculateFireRate();
+    }
+
+    /// <summary>Flies to <paramref name="point"/> at 2 units/s; on arrival it starts firing.</summary>
+    public SawBullet SetTargetMove(Vector3 point)
+    {
+        transform.DOMove(point, FLY_SPEED).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(OnFire);
+        return this;
+    }
+
+    /// <summary>Takes the body's shared stats (filling their health), shows itself and joins the battle tick.</summary>
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
+    {
+        baseEnemy.Health = baseEnemy.MaxHealth;
+        isFinalState = false;
+        healthScript?.onEnable(baseEnemy);
+        healthScript?.SetVisible(true);
+        damage = baseEnemy.BaseDamageBullet;
+        JoinTick();
+    }
+
+    /// <summary>Starts firing and sinks to the bottom edge at 0.3 units/s, where it stays.</summary>
+    public void OnFire()
+    {
+        isFire = true;
+        transform.DOMoveY(EnemyMoving.BOTTOM_EDGE, SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => transform.DOKill());
+    }
+
+    public override void onUpdate()
+    {
+        healthScript?.onUpdate();
+        if (isFire && Time.time > time2Spawn)
+        {
+            time2Spawn = Time.time + fireRate;
+            StartCoroutine(enuShot());
+        }
+    }
+
+    public void onShot() => StartCoroutine(enuShot());
+
+    private IEnumerator enuShot()
+    {
+        var target = EnemyServices.ShipTarget?.GetTransform();
+        if (target == null) yield break;
+        var aim = BaseBossWeaponController.AimAt(transform.position, target.position);
+        Shot(aim, 0f);
+        yield return new WaitForSeconds(0.3f);
+        if (target == null) yield break;
+        aim = BaseBossWeaponController.AimAt(transform.position, target.position);
+        Shot(aim, 15f, -15f);
+    }
+
+    private void Shot(Quaternion aim, params float[] turns)
+    {
+        var gun = dictGuns["Gun1"];
+        EnemyServices.PlaySound(clip_shot, 1f);
+        EnemyFx.Play(gun.effectSpawnBullet);
+        var prefab = gun.bulletContain.prefabBullet;
+        if (prefab == null) return;
+        foreach (float t in turns)
+            ZPoolingObject.Spawn<BaseBulletEnemy>(prefab, transform.position, aim * QuaternionUtil.AngleZ(t), HOLDER_BULLET_ENEMY)
+                ?.SetSpeed(SHOT_SPEED).SetDamage(damage);
+    }
+
+    /// <summary>Shot down: explodes and scores 450, without a kill report or drops, and goes back to the pool.</summary>
+    public override void onDead()
+    {
+        LeaveTick();
+        StopAllCoroutines();
+        if (healthScript != null)
+        {
+            healthScript.ReturnDefaultColor();
+            healthScript.SetVisible(false);
+        }
+        transform.DOKill();
+        onUltimately();
+        var pos = transform.position;
+        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
+        EnemyServices.SpawnScoreEffect(pos, score);
+        EnemyServices.ShakeExplosion?.Invoke();
+        EnemyServices.PlaySound(clip_explosion, 1f);
+        isFire = false;
+        ZPoolingObject.Despawn(gameObject);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Bosses;
+
+/// <summary>Boss 5's back cannon, open in stage 2: each volley flashes, then lobs one shell 0.8 s later.</summary>
+public class Boss5Weapon4 : BaseBossWeaponController
+{
+    public const float LOB_DELAY = 0.8f;
+
+    public override IEnumerator threadFire()
+    {
+        var fp = this.FirePoint(0);
+        if (fp == null) yield break;
+        this.PlayMuzzle(fp);
+        yield return new WaitForSeconds(LOB_DELAY);
+        onSpawnBullet(fp);
+    }
+
+    /// <summary>One shell of entry 0 at the fire point; its bullets take their damage from the level, not the table.</summary>
+    public override void onSpawnBullet(Transform firePoint)
+    {
+        onPlayClipShot();
+        var record = this.Entry(0);
+        if (record != null) this.SpawnTemplate(record, firePoint.position, firePoint.rotation);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Bosses;
+
+/// <summary>Boss 6's left head: after a glow, eight shots about its animated aim; later the same at speed 10 with its second bullet.</summary>
+public class Boss6HeadLeft : Boss6HeadDragon
+{
+    public readonly float[] angles = { -20f, 40f, -10f, 30f, -30f, 10f, -40f, 20f };
+
+    public override string getLookAtPointName() => "LeftLookAtPoint";
+    public override string getBrokenFXName() => "LeftBrokenGunEffect";
+    public override string getContainRendererName() => "NeckLeft";
+
+    public override IEnumerator threadFire()
+    {
+        AttackOpening();
+        SetLightPointVisible(true);
+        yield return new WaitForSeconds(2f);
+        var wait = new WaitForSeconds(0.18f);
+        for (int i = 0; i < angles.Length; i++)
+        {
+            Fired();
+            onSpawnBullet_1(Z + angles[i]);
+            yield return wait;
+        }
+        SetLightPointVisible(false);
+    }
+
+    public override IEnumerator enuSpawnBullet_2()
+    {
+        AttackOpening();
+        SetLightPointVisible(true);
+        yield return new WaitForSeconds(2f);
+        var wait = new WaitForSeconds(0.18f);
+        for (int i = 0; i < angles.Length; i++)
+        {
+            onSpawnBullet_2(Z + angles[i], 10f);
+            yield return wait;
+        }
+        SetLightPointVisible(false);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Core.PlayerModel;
+
+namespace Zeltor.Game.Economy;
+
+/// <summary>
+/// TODO(seam): the boss-mode server's battle-pass post (BossZeltorApiHelper.postRequestBattlePass) until
+/// the online services land. The local stand-in keeps the last posted state in the preference store
+/// and answers with it, as a server that took the post would.
+/// </summary>
+public static class BattlePassApi
+{
+    public const string LOCAL_COPY = "battle_pass_posted";
+
+    /// <summary>The body of the post: the player and a copy of the record's battle-pass state.</summary>
+    public sealed class BattlePassData
+    {
+        public string uid = "";
+        public BattlePass battle_pass;
+    }
+
+    /// <summary>A post: a routine that ends by calling back with the reply text, or null when the post failed.</summary>
+    public delegate IEnumerator Poster(BattlePassData data, Action<string?> reply);
+
+    public static Poster Current { get; set; } = Local;
+
+    public static void Reset() => Current = Local;
+
+    private static IEnumerator Local(BattlePassData data, Action<string?> reply)
+    {
+        yield return null;
+        var json = JsonMapper.ToJson(data);
+        PlayerPrefs.SetString(LOCAL_COPY, json);
+        reply(json);
+    }
+
+    public static Coroutine? postRequestBattlePass(Behaviour host, Action<string?> reply)
+    {
+        var player = GameManager.ZPlayer;
+        var bp = player.zPlayerMapping.battle_pass;
+        var copy = new BattlePass
+        {
+            currentLevel = bp.currentLevel,
+            season = bp.season,
+            unlock_battle = bp.unlock_battle,
+            FreeReceived = bp.FreeReceived == null ? null : new List<bool>(bp.FreeReceived),
+            BattleReceived = bp.BattleReceived == null ? null : new List<bool>(bp.BattleReceived),
+        };
+        return host.StartCoroutine(Current(new BattlePassData { uid = player.PlayerId ?? "", battle_pass = copy }, reply));
+    }
+}

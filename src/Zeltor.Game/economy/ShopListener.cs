@@ -1,0 +1,9 @@
+namespace Zeltor.Game.Economy;
+
+/// <summary>What the shop's pack page asks of the shop panel: the not-enough and full-fuel messages and the drask label.</summary>
+public interface ShopListener
+{
+    void showNotEnough(string type);
+    void showMaxFule();
+    void payDrask(int pay);
+}

@@ -1,0 +1,33 @@
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The magnetic sea mine: drifts with the sea floor, and once the ship comes within 1.8 units it is
+/// pulled straight at it, faster the closer it gets; it explodes on contact.
+/// </summary>
+public class Bomb1 : BaseBomb
+{
+    public const float RANGE = 1.8f;
+    public const float FORCE = 3.5f;
+
+    [NonSerializedState] public MagnetController? magnetController;
+
+    public override void Awake()
+    {
+        base.Awake();
+        clip_explosion = Resources.LoadAudio("Explosion/Aud_Dirt_Explosion");
+        prefabExplosion = TemplateStore.Load("Effects/ExplosionBomb");
+        magnetController = new MagnetController(transform) { m_player = HazardServices.ShipNode }.onEnable().onSetMagnetPower(RANGE, FORCE);
+    }
+
+    public override void onUpdate()
+    {
+        base.onUpdate();
+        if (magnetController == null) return;
+        // a mine made before the ship was there takes it when it comes
+        if (magnetController.m_player == null) magnetController.m_player = HazardServices.ShipNode;
+        magnetController.onUpdate();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The many-eyed monster: sits on the sea floor; when the ship comes within 3 units it flashes dark,
+/// ever faster, for 2 s (moving away does not stop it) and then bursts into a ring of bullets in random
+/// directions. Rammed by the ship it explodes without the ring.
+/// </summary>
+public class MonsterMultiEyesController : BaseBomb, IDetectTarget
+{
+    public const float DEF_COLOR_SPEED = 2f;
+    public const float DURATION_WARNING = 2f;
+    public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab28";
+
+    public float RangeAffect = 3f;
+    [NonSerializedState] public Transform? m_transform;
+    public Transform? m_player;
+    public Animator? m_animator;
+    public float distance;
+    /// <summary>-1 while idle, else the game time of the burst.</summary>
+    public float timer = -1f;
+    public float speed;
+    public float paramLefpColor;
+    public GameObject? prefabBullet;
+    public int AMOUNT_BULLET = 15;
+    [NonSerializedState] public Random random = new();
+    public SpriteRenderer? m_renderer;
+    public Color defColor = new(1f, 1f, 1f, 1f);
+    public Color flashColor = new(0.25f, 0.25f, 0.25f, 1f);
+
+    private bool registered;
+
+    public override void Awake()
+    {
+        base.Awake();
+        clip_explosion = Resources.LoadAudio("Explosion/Aud_Dirt_Explosion");
+        m_transform = transform;
+        m_renderer ??= GetComponentInChildren<SpriteRenderer>(true);
+        m_animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
+        prefabBullet = TemplateStore.Load(BULLET_PREFAB);
+        prefabExplosion = TemplateStore.Load("Effects/ExplosionBomb");
+        defColor = BaseTurretController.GetDefColor();
+        AMOUNT_BULLET = EnemyServices.Difficulty switch { Difficulty.HARD => 18, Difficulty.CRAZY => 20, _ => 15 };
+        random = new Random();
+    }
+
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
+    {
+        base.OnSpawned(baseOrbit, baseEnemy);
+        paramLefpColor = 0f;
+        timer = -1f;
+        m_player = EnemyServices.RegisterAimer(this);
+        registered = m_player != null;
+        speed = DEF_COLOR_SPEED;
+        if (m_renderer != null) m_renderer.color = defColor;
+    }
+
+    public void onChangeTarget(Transform target) => m_player = target;
+
+    public override void onUpdate()
+    {
+        base.onUpdate();
+        if (m_player == null) return;
+        var t = m_transform ??= transform;
+        if (timer < 0f)
+        {
+            distance = Vector3.Distance(m_player.position, t.position);
+            if (distance < RangeAffect) timer = Time.time + DURATION_WARNING;
+            return;
+        }
+        if (Time.time > timer)
+        {
+            Burst();
+            return;
+        }
+        speed += 0.05f;
+        paramLefpColor += Time.deltaTime;
+        if (m_renderer != null) m_renderer.color = Color.Lerp(defColor, flashColor, Mathf.PingPong(paramLefpColor * speed, 1f));
+    }
+
+    private void Burst()
+    {
+        var at = (m_transform ?? transform).position;
+        EnemyServices.PlaySound(clip_explosion, 1f);
+        if (prefabExplosion != null)
+            ZPoolingObject.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        for (int i = 0; i < AMOUNT_BULLET; i++)
+            MediumShots.At(prefabBullet, at, random.Next(0, 360), damageImpact, random.Next(3, 10));
+        timer = Time.time + 2f;
+        LeaveTick();
+        Unregister();
+        ZPoolingObject.Despawn(gameObject);
+    }
+
+    protected override void onGone() => Unregister();
+
+    private void Unregister()
+    {
+        if (!registered) return;
+        registered = false;
+        EnemyServices.RemoveAimer(this);
+    }
+
+    public override void OnDisable()
+    {
+        base.OnDisable();
+        Unregister();
+    }
+}

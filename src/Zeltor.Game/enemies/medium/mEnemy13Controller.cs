@@ -1,0 +1,33 @@
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The ray: no aim of its own; every 2.5 s it fires one bullet from each of its two fire points, each
+/// the way the template points it.
+/// </summary>
+public class mEnemy13Controller : Base_mEnemyController
+{
+    public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab32";
+    public const string FIRE_POINT_FORMAT = "firePoint ({0})";
+
+    public override void Awake()
+    {
+        base.Awake();
+        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
+        var names = new string[2];
+        for (int i = 0; i < names.Length; i++) names[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, FIRE_POINT_FORMAT, i);
+        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), names);
+        fireRate = 2.5f;
+        CalculateFireRate();
+    }
+
+    public override void onShot()
+    {
+        if (Time.time <= time2Spawn) return;
+        time2Spawn = Time.time + fireRate;
+        EnemyServices.PlaySound(clip_shot, 1f);
+        var gun = dictGuns["Gun1"];
+        foreach (var p in gun.firePoints) MediumShots.Fire(gun, p, 0f, damage);
+    }
+}

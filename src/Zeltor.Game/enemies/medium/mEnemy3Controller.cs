@@ -1,0 +1,75 @@
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The puffer: fires an X of four bullets (45, 135, 225, 315 degrees on the screen, whatever its aimed
+/// fire point points at) every 2 s, shakes when hit in its final stage, and bursts into a ring of nine
+/// bullets when it dies. Two thirds of the wave's health.
+/// </summary>
+public class mEnemy3Controller : Base_mEnemyController
+{
+    public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab2";
+    public const string BULLET_PREFAB_ULTI = "BulletEnemyPrefabs/BulletPrefab29";
+    private static readonly float[] spread = { 45f, 135f, 225f, 315f };
+
+    public Animator? m_animator;
+    public int hashShakingScale;
+
+    public override void Awake()
+    {
+        base.Awake();
+        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
+        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
+        dictGuns["Gun2"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB_ULTI), damage), "firePoint");
+        _DirectPlayer = MediumShots.Aim(transform, "firePoint", 3f);
+        m_animator = GetComponent<Animator>();
+        hashShakingScale = Animator.StringToHash("ShakingScale");
+        fireRate = 2f;
+        CalculateFireRate();
+    }
+
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
+    {
+        MediumHealth.TwoThirds(baseEnemy);
+        base.OnSpawned(baseOrbit, baseEnemy);
+    }
+
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, System.Numerics.Quaternion rotation)
+    {
+        MediumHealth.TwoThirds(baseEnemy);
+        base.OnSpawned(baseOrbit, baseEnemy);
+    }
+
+    public override void onShot()
+    {
+        if (Time.time <= time2Spawn) return;
+        time2Spawn = Time.time + fireRate;
+        var gun = dictGuns["Gun1"];
+        EnemyFx.Play(gun.effectSpawnBullet);
+        EnemyServices.PlaySound(clip_shot, 1f);
+        if (gun.firePoint == null) return;
+        var at = gun.firePoint.position;
+        foreach (var a in spread) MediumShots.At(gun.bulletContain.prefabBullet, at, a, damage, 3.5f);
+    }
+
+    public override void onDamaged()
+    {
+        base.onDamaged();
+        if (Time.frameCount % 3 == 0) MediumShots.PlayFromStart(m_animator, hashShakingScale);
+    }
+
+    public override void onUltimately()
+    {
+        base.onUltimately();
+        var ring = dictGuns["Gun2"].bulletContain.prefabBullet;
+        var at = transform.position;
+        for (int k = 0; k < 9; k++) MediumShots.At(ring, at, 20f + 40f * k, damage);
+    }
+
+    public override void onFinally()
+    {
+        base.onFinally();
+        _DirectPlayer?.RemoveOnUpdate();
+    }
+}

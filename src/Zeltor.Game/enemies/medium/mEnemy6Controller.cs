@@ -1,0 +1,97 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The treasure carrier: unarmed, it comes in from above or beside the field, cruises a long random
+/// route across it and leaves at a side. Killed in a campaign level not yet cleared it drops a puzzle
+/// piece, a chipset or a gem; if it escapes, the wave counts it as gone.
+/// </summary>
+public class mEnemy6Controller : Base_mEnemyController
+{
+    public float moveSpeed = 4.5f;
+
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
+    {
+        // three times the wave's health, without the remote health factor
+        MediumHealth.Set(baseEnemy, 3 * baseEnemy.MaxHealth);
+        isFire = false;
+        isFinalState = false;
+        tempHealth = baseEnemy.MaxHealth / 2;
+        transform.position = getDefPos();
+        healthScript?.onEnable(baseEnemy);
+        _DirectPlayer?.SetOnUpdate();
+        damage = baseEnemy.BaseDamageBullet;
+        JoinTick();
+        // damageable from its first moment, even above the visible field
+        healthScript?.SetVisible(true);
+        DoMove(GetRandomPath(), DoExit);
+    }
+
+    /// <summary>Where it comes in: above the top edge, or (for x of -7, -6 or 7) beside the field.</summary>
+    public Vector3 getDefPos()
+    {
+        var rng = new Random();
+        int x = rng.Next(-7, 8);
+        int y = x >= -5 && x <= 6 ? 8 : rng.Next(0, 8);
+        return new Vector3(x, y, 0f);
+    }
+
+    /// <summary>The cruise: from where it stands through 10 to 14 random points on the field.</summary>
+    public Vector3[] GetRandomPath()
+    {
+        var rng = new Random();
+        var route = new List<Vector3> { transform.position };
+        int added = 0;
+        while (added < rng.Next(10, 15))
+        {
+            route.Add(new Vector3(rng.Next(-5, 6), rng.Next(-3, 7), 0f));
+            added++;
+        }
+        return route.ToArray();
+    }
+
+    public void DoMove(Vector3[] route, Action onDone)
+    {
+        transform.DOPath(route, moveSpeed, PathType.CatmullRom, PathMode.TopDown2D, 10)
+            .SetSpeedBased()
+            .SetEase(Ease.Linear)
+            .SetLookAt(0f, Vector3.UnitZ, -Vector3.UnitX)
+            .OnComplete(() => onDone());
+    }
+
+    /// <summary>The way out: three more random points, then off a side.</summary>
+    public void DoExit()
+    {
+        var rng = new Random();
+        var route = new Vector3[5];
+        route[0] = transform.position;
+        for (int i = 1; i <= 3; i++) route[i] = new Vector3(rng.Next(-4, 4), rng.Next(-2, 6), 0f);
+        route[4] = new Vector3(rng.Next(0, 2) == 0 ? -6f : 6f, rng.Next(4, 8), 0f);
+        DoMove(route, Leave);
+    }
+
+    /// <summary>It escaped: counted as gone, no score or drops.</summary>
+    private void Leave()
+    {
+        EnemyServices.spawningListener?.onKillEnemy();
+        onDisable();
+        healthScript?.iHealthBar?.onDead();
+        ZPoolingObject.Despawn(gameObject);
+    }
+
+    public override void onDead()
+    {
+        KillTweens();
+        base.onDead();
+    }
+
+    public override void onSpawnItems()
+    {
+        if (EnemyServices.Mode != GameMode.CAMPAIGN || EnemyServices.CompletedThisLevel) return;
+        SpawnItemsUtilities.SpawnPuzzleOrChipset(transform.position);
+    }
+}

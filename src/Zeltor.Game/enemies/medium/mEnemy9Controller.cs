@@ -1,0 +1,219 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The swordsman: from its spawn it loops for ever through a stance behind its front shield (hits do no
+/// damage), then a melee rush with two slashes and a ranged attack with two fans of three, in a random
+/// order, and the stance again. It does not use the fire gate: it fights also before it is in view.
+/// </summary>
+public class mEnemy9Controller : Base_mEnemyController
+{
+    public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab8";
+    public const string HIT_PREFAB = "BulletEnemyPrefabs/Hits/HitRed";
+    public const float AIM_SPEED = 3f;
+    public const float RUSH_AIM_SPEED = 10f;
+    public const float RUSH_SPEED = 6.5f;
+    public const float RUSH_TIME = 1f;
+    public const float RUSH_REACH = 2f;
+    public const float RETURN_SPEED = 3.5f;
+    public const float SLASH_RADIUS = 1f;
+    public const float SLASH_DISTANCE = 0.1f;
+
+    public Animator? m_animator;
+    public int hashIdle, hashPrepareAttack, hashAttackRight, hashAttackLeft, hashDefense;
+    public GameObject? rightSword, leftSword;
+    public GameObject? FrontShield;
+    [NonSerializedState] public Random _random = new();
+    public LayerMask WhatToHit;
+    public Transform? MeeleFirePoint;
+    public AudioClip? clip_swooshy;
+
+    private Action? shieldHandler;
+
+    public override void Awake()
+    {
+        base.Awake();
+        m_animator = TransformUtils.GetTransformRecursive(transform, "Container")?.GetComponent<Animator>();
+        hashIdle = Animator.StringToHash("Idle");
+        hashPrepareAttack = Animator.StringToHash("PrepareAttack");
+        hashAttackRight = Animator.StringToHash("AttackRight");
+        hashAttackLeft = Animator.StringToHash("AttackLeft");
+        hashDefense = Animator.StringToHash("Defense");
+        rightSword = TransformUtils.GetTransformRecursive(transform, new[] { "RightHand", "Sword" })?.gameObject;
+        leftSword = TransformUtils.GetTransformRecursive(transform, new[] { "LeftHand", "Sword" })?.gameObject;
+        FrontShield = TransformUtils.GetGameObjectRecursive(transform, "FrontShield");
+        FrontShield?.SetActive(false);
+        _random = new Random();
+        WhatToHit = CommonUtils.GetPlayerLayer();
+        MeeleFirePoint = TransformUtils.GetTransformRecursive(transform, "firePoint (2)");
+        clip_swooshy = Resources.LoadAudio("Enemy/Aud_Whip_whoosh_heavy");
+        clip_shot = Resources.LoadAudio("Enemy/Aud_Swooshy_2");
+        var bullet = TemplateStore.Load(BULLET_PREFAB);
+        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(bullet, 10), "firePoint (0)");
+        dictGuns["Gun2"] = new GunHolder(transform, new BulletContain(bullet, 10), "firePoint (1)");
+        _DirectPlayer = MediumShots.Aim(transform, "Container", AIM_SPEED);
+        shieldHandler = onShieldEffect;
+    }
+
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
+    {
+        MediumHealth.Set(baseEnemy, 6 * baseEnemy.Health);
+        base.OnSpawned(baseOrbit, baseEnemy);
+        movingScript?.AddIdleEvent();
+        BeginFighting();
+    }
+
+    public override void OnSpawned(BaseEnemy baseEnemy)
+    {
+        MediumHealth.Set(baseEnemy, 6 * baseEnemy.Health);
+        base.OnSpawned(baseEnemy);
+        BeginFighting();
+    }
+
+    private void BeginFighting()
+    {
+        if (healthScript != null && shieldHandler != null)
+        {
+            // one subscription however many lives the pooled object has
+            healthScript.PlayEffectEvent -= shieldHandler;
+            healthScript.PlayEffectEvent += shieldHandler;
+        }
+        StartCoroutine(onAttackLoop());
+    }
+
+    /// <summary>A hit on the shield flashes it, at most on every fifth frame.</summary>
+    public void onShieldEffect()
+    {
+        if (Time.frameCount % 5 == 0) EnemyFx.Play(FrontShield);
+    }
+
+    /// <summary>The swordsman fights on its own cycle, not through the fire gate.</summary>
+    public override void onShot() { }
+
+    public IEnumerator onAttackLoop()
+    {
+        while (true)
+        {
+            yield return onDefense();
+            if (_random.Next(0, 2) == 0)
+            {
+                yield return onMeeleAttack();
+                yield return new WaitForSeconds(1f);
+                yield return onRangeAttack();
+                yield return new WaitForSeconds(1f);
+            }
+            else
+            {
+                yield return onRangeAttack();
+                yield return new WaitForSeconds(1f);
+                yield return onMeeleAttack();
+                yield return new WaitForSeconds(1f);
+            }
+        }
+    }
+
+    public IEnumerator onDefense()
+    {
+        MediumShots.Trigger(m_animator, hashDefense);
+        SetShield(true);
+        yield return new WaitForSeconds(_random.Next(4, 7));
+        MediumShots.Trigger(m_animator, hashIdle);
+        SetShield(false);
+        yield return new WaitForSeconds(1f);
+    }
+
+    private void SetShield(bool up)
+    {
+        FrontShield?.SetActive(up);
+        if (healthScript != null) healthScript.usingShield = up;
+    }
+
+    public IEnumerator onMeeleAttack()
+    {
+        var returnPoint = transform.position;
+        _DirectPlayer?.ChangeRotateSpeed(RUSH_AIM_SPEED);
+        KillTweens();
+        MediumShots.Trigger(m_animator, hashPrepareAttack);
+        yield return new WaitForSeconds(0.25f);
+
+        var target = EnemyServices.ShipTarget?.GetTransform();
+        float deadline = Time.time + RUSH_TIME;
+        while (target != null && Time.time <= deadline && Vector3.Distance(transform.position, target.position) >= RUSH_REACH)
+        {
+            transform.position = VectorExt.MoveTowards(transform.position, target.position, RUSH_SPEED * Time.deltaTime);
+            yield return null;
+        }
+
+        MediumShots.Trigger(m_animator, hashAttackRight);
+        EnemyFx.Play(rightSword);
+        yield return new WaitForSeconds(0.15f);
+        onMeeleDamageable();
+        yield return new WaitForSeconds(0.15f);
+
+        MediumShots.Trigger(m_animator, hashAttackLeft);
+        EnemyFx.Play(leftSword);
+        yield return new WaitForSeconds(0.15f);
+        onMeeleDamageable();
+        yield return new WaitForSeconds(0.15f);
+
+        _DirectPlayer?.ChangeRotateSpeed(AIM_SPEED);
+        var moving = movingScript;
+        transform.DOMove(returnPoint, RETURN_SPEED).SetSpeedBased().SetEase(Ease.InOutSine)
+            .OnComplete(() => moving?.onIdleMoving());
+    }
+
+    /// <summary>The slash: a short circle cast from the blade's tip outwards against the player's layer.</summary>
+    public void onMeeleDamageable()
+    {
+        EnemyServices.PlaySound(clip_swooshy, 1f);
+        if (MeeleFirePoint == null) return;
+        var tip = MeeleFirePoint.position;
+        var dir = tip - transform.position;
+        var dir2 = new Vector2(dir.X, dir.Y);
+        if (dir2.LengthSquared() > 0f) dir2 = Vector2.Normalize(dir2);
+        var hit = Physics2D.CircleCast(new Vector2(tip.X, tip.Y), SLASH_RADIUS, dir2, SLASH_DISTANCE, WhatToHit);
+        if (!hit || hit.collider == null) return;
+        var ship = EnemyServices.ShipOn(hit.collider);
+        if (ship == null) return;
+        ship.decreaseHealth(damage);
+        var hitFx = TemplateStore.Load(HIT_PREFAB);
+        if (hitFx == null) return;
+        var fx = ZPoolingObject.Spawn(hitFx, new Vector3(hit.point.X, hit.point.Y, 0f), Quaternion.Identity, HOLDER_EFFECT);
+        EnemyServices.DelayDespawn(fx, EnemyServices.Hub, 0.3f);
+    }
+
+    public IEnumerator onRangeAttack()
+    {
+        MediumShots.Trigger(m_animator, hashPrepareAttack);
+        yield return new WaitForSeconds(0.25f);
+        MediumShots.Trigger(m_animator, hashAttackRight);
+        yield return new WaitForSeconds(0.25f);
+        Fan(dictGuns["Gun1"]);
+        yield return new WaitForSeconds(0.1f);
+        MediumShots.Trigger(m_animator, hashAttackLeft);
+        yield return new WaitForSeconds(0.25f);
+        Fan(dictGuns["Gun2"]);
+        yield return new WaitForSeconds(0.5f);
+    }
+
+    private void Fan(GunHolder gun)
+    {
+        EnemyServices.PlaySound(clip_shot, 1f);
+        MediumShots.Fire(gun, 0f, damage, 7f);
+        MediumShots.Fire(gun, 20f, damage, 6f);
+        MediumShots.Fire(gun, -20f, damage, 6f);
+    }
+
+    public override void onFinally()
+    {
+        base.onFinally();
+        SetShield(false);
+        MediumShots.Trigger(m_animator, hashIdle);
+        _DirectPlayer?.RemoveOnUpdate();
+        StopAllCoroutines();
+    }
+}

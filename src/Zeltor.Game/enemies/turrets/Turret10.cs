@@ -1,0 +1,58 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// The sweeping-star turret: a five-armed star that swings back and forth across one arm's width, eased at
+/// both ends, four seconds a swing; its rhythm is fixed on every difficulty.
+/// </summary>
+public class Turret10 : BaseTurretController
+{
+    public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab12";
+
+    /// <summary>The angle between the arms, and the width of the sweep.</summary>
+    public float angle = 72f;
+    public Transform? firePoint;
+
+    public override void Awake()
+    {
+        base.Awake();
+        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
+        var gun = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
+        dictGuns["Gun1"] = gun;
+        firePoint = gun.firePoint;
+        fireRate = 6.5f;
+    }
+
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
+    {
+        baseEnemy.MaxHealth *= 2;
+        baseEnemy.Health = baseEnemy.MaxHealth;
+        base.OnSpawned(baseOrbit, baseEnemy, rotation);
+    }
+
+    public override void onShot()
+    {
+        if (Time.time <= time2Spawn) return;
+        time2Spawn = Time.time + fireRate;
+        StartCoroutine(onSpawnBullet());
+    }
+
+    /// <summary>Where the sweep stands at a game time: 0 at one end, 1 at the other.</summary>
+    public static float SweepAt(float time) => Mathf.SmoothStep(0f, 1f, Mathf.PingPong(time * 0.5f, 1f));
+
+    private IEnumerator onSpawnBullet()
+    {
+        var gun = dictGuns["Gun1"];
+        for (int step = 0; step < 15; step++)
+        {
+            float s = SweepAt(Time.time);
+            EnemyServices.PlaySound(clip_shot, 1f);
+            EnemyFx.Play(gun.effectSpawnBullet);
+            for (int j = 0; j < 5; j++) TurretShots.Fire(gun, firePoint, QuaternionUtil.AngleZ(s * angle + angle * j), damage);
+            yield return TurretShots.Wait(0.25f);
+        }
+    }
+}

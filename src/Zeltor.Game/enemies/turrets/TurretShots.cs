@@ -1,0 +1,60 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>The steps every turret repeats: one bullet from a fire point, the guns' own rotation, their muzzle effects.</summary>
+internal static class TurretShots
+{
+    /// <summary>One bullet of the gun's template at the point's position with the given rotation, carrying the damage.</summary>
+    public static BaseBulletEnemy? Fire(GunHolder gun, Transform? point, Quaternion rotation, int damage)
+    {
+        var prefab = gun.bulletContain.prefabBullet;
+        if (prefab == null || point == null) return null;
+        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(prefab, point.position, rotation, BaseEnemyController.HOLDER_BULLET_ENEMY);
+        bullet?.SetDamage(damage);
+        return bullet;
+    }
+
+    /// <summary>One bullet along the gun's fire point.</summary>
+    public static BaseBulletEnemy? Fire(GunHolder gun, int damage)
+        => gun.firePoint == null ? null : Fire(gun, gun.firePoint, gun.firePoint.rotation, damage);
+
+    /// <summary>The rotation of a fire point's Euler angles with <paramref name="dz"/> degrees added about z.</summary>
+    public static Quaternion Spread(Transform point, float dz)
+    {
+        var e = point.eulerAngles;
+        return QuaternionUtil.Euler(e.X, e.Y, e.Z + dz);
+    }
+
+    private static readonly Dictionary<float, WaitForSeconds> waits = new();
+
+    /// <summary>A wait of game time, shared: a wait object can be yielded again and again, and volleys wait a lot.</summary>
+    public static WaitForSeconds Wait(float seconds)
+    {
+        if (!waits.TryGetValue(seconds, out var w)) waits[seconds] = w = new WaitForSeconds(seconds);
+        return w;
+    }
+
+    /// <summary>Starts a looping effect (a particle stream, or a flash).</summary>
+    public static void Start(GameObject? effect) => EnemyFx.Play(effect);
+
+    /// <summary>Stops a looping effect started by <see cref="Start"/>.</summary>
+    public static void Stop(GameObject? effect)
+    {
+        if (effect == null) return;
+        var ps = effect.GetComponent<ParticleSystem>();
+        if (ps != null) { ps.Stop(); return; }
+        effect.GetComponent<MuzzleFlash>()?.Stop();
+    }
+
+    /// <summary>A count that grows by <paramref name="step"/> with each difficulty above NORMAL; an unknown difficulty keeps the previous one.</summary>
+    public static int ForDifficulty(int normal, int step, int previous) => EnemyServices.Difficulty switch
+    {
+        Difficulty.NORMAL => normal,
+        Difficulty.HARD => normal + step,
+        Difficulty.CRAZY => normal + 2 * step,
+        _ => previous,
+    };
+}

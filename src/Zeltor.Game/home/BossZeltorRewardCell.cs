@@ -1,0 +1,21 @@
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Home;
+
+/// <summary>Fills a boss-mode reward cell: the reward's picture, its amount and the received mark.</summary>
+public static class BossZeltorRewardCell
+{
+    public const string TEMPLATE = "ItemRowPfbs/Item_Reward_BossZeltor";
+    public const int ITEM_WIDTH = 180;
+
+    public static void Fill(GameObject cell, BaseRewardItem reward, bool received)
+    {
+        var icon = TransformUtils.GetRecursive<Image>(cell.transform, "iconReward");
+        if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(reward.Name);
+        TransformUtils.GetTextRecursive(cell.transform, "txtAmount")?.SetTextNumber(reward.Amount);
+        TransformUtils.GetGameObjectRecursive(cell, "Received")?.SetActive(received);
+    }
+}

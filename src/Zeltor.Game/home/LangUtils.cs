@@ -1,0 +1,54 @@
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Home;
+
+/// <summary>
+/// The languages of the settings and the language popup: read from "ZJson/lang", each marked when its id
+/// is the stored choice. Choosing one stores its id, which the string table reads on its next load.
+/// </summary>
+public static class LangUtils
+{
+    public const string DEFAULT_LANG = "en";
+    public const string VI_LANG = "vi";
+    public const string JP_LANG = "jp";
+    public const string LAST_LANGUAGE_SELECTED = StringHelper.PREF_LANGUAGE;
+    public const string PATH = "ZJson/lang";
+
+    public static List<Lang> listLang = new();
+
+    private static string Stored() => PlayerPrefs.GetString(LAST_LANGUAGE_SELECTED, DEFAULT_LANG);
+
+    /// <summary>Reads the list afresh and marks the stored language.</summary>
+    public static void preload()
+    {
+        listLang.Clear();
+        LangContainer? container = null;
+        try { container = JsonHelper.LoadResource<LangContainer>(PATH); }
+        catch (GameDataException e) { Log.Error($"languages: {e.Message}"); }
+        listLang = container?.lang ?? new List<Lang>();
+        var current = Stored();
+        foreach (var l in listLang) l.isSelected = string.Equals(l.id, current, StringComparison.Ordinal);
+    }
+
+    /// <summary>The stored language's entry; an id the list does not have shows as English (the tables fall back to it).</summary>
+    public static Lang getDefaultLang()
+    {
+        var current = Stored();
+        return listLang.Find(l => string.Equals(l.id, current, StringComparison.Ordinal))
+            ?? new Lang { id = current, name = "English", isSelected = true };
+    }
+
+    /// <summary>Marks the chosen language and stores its id.</summary>
+    public static void selectLang(Lang lang)
+    {
+        foreach (var l in listLang)
+        {
+            l.isSelected = string.Equals(l.id, lang.id, StringComparison.Ordinal);
+            if (l.isSelected) PlayerPrefs.SetString(LAST_LANGUAGE_SELECTED, l.id);
+        }
+    }
+
+    /// <summary>Forgets the list (tests).</summary>
+    public static void ResetStatics() => listLang = new List<Lang>();
+}

@@ -1,0 +1,43 @@
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Home;
+
+/// <summary>A page that describes the boss mode; back returns to the boss-mode entry.</summary>
+public sealed class PanelBossZeltorFeatures : PanelBaseHome
+{
+    public const string TEMPLATE = "Home/Panel_BossZeltor_Features";
+
+    public TextGraphic? txtHeader;
+
+    public PanelBossZeltorFeatures(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
+    {
+        txtHeader = TransformUtils.GetRecursive<TextGraphic>(panel.transform, new[] { "Header", "txtHeader" });
+    }
+
+    protected override void loadUI()
+    {
+        var proto = TemplateStore.Load(TEMPLATE) ?? throw new InvalidOperationException($"home panel {index}: template '{TEMPLATE}' is missing");
+        panel = EngineObject.Instantiate(proto, root.transform, false);
+        panel.SetActive(false);
+    }
+
+    protected override void GetButtonBack()
+    {
+        BtnBack = TransformUtils.GetButtonRecursive(panel.transform, "BtnBack");
+        BtnBack?.SetActionWithFading(OnBackPressed);
+    }
+
+    public override void OnBackPressed() => controller.show(PanelIndex.PANEL_BOSSZELTOR);
+
+    public override void OnUpdateUI() { }
+    public override void OnUpdateQuest(string key) { }
+    public override void UpdateAllPlayersUI() { }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        txtHeader?.SetText(L("boss_zeltor_header_feature"));
+    }
+}

@@ -1,0 +1,265 @@
+using System.Globalization;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>
+/// The big sale: one of eight store packs at a time, the pack changing when its slot of the day ends
+/// (slots of remote "duration_change_big_sale_pack" seconds from local midnight). The next pack is drawn
+/// from those not shown since the cycle was last refilled. Buying credits the items (a random puzzle
+/// becomes a concrete ship piece), counts the money spent and shows the items.
+/// </summary>
+public sealed class PopupBigSale : BasePopUp
+{
+    public const string TEMPLATE = "PopUps/Popup_BigSale";
+    public const int packCount = 8;
+    public const string PREF_ARRAY_INDEX = "pref_array_index_bigsale";
+    public const string PREF_INDEX = "pref_index_bigsale";
+    public static readonly int[] RandomPieceCodes = { 14, 15, 16, 45, 46, 47, 48 };
+    public static readonly int[] RandomPieceBounds = { 30, 50, 60, 70, 80, 90, 100 };
+
+    private readonly List<BigSaleModel.IAPPack> listPack;
+    private readonly GameObject? saleItems, saleShips;
+    private readonly BaseBigSale? bigSaleItems, bigSaleShips;
+    private readonly TextGraphic? txtPrice, txtTimer;
+    public readonly Button? btnClose, btnBuy;
+    private readonly Random random = new();
+    public readonly ZClock? timerController;
+
+    public PopupBigSale(Transform root, PopupContentManager.PopUpIndex popupIndex, PopupContentManager controller) : base(root, popupIndex, controller)
+    {
+        listPack = GameManager.Instance.IAPPackList.iap_pack ?? new List<BigSaleModel.IAPPack>();
+        var v = panel!.transform;
+        saleItems = TransformUtils.GetTransformRecursive(v, "BigSaleItems")?.gameObject;
+        saleShips = TransformUtils.GetTransformRecursive(v, "BigSaleShips")?.gameObject;
+        txtPrice = TransformUtils.GetTransformRecursive(v, "txtPrice")?.gameObject.GetComponent<TextGraphic>();
+        txtTimer = TransformUtils.GetTransformRecursive(v, "txtTimer")?.gameObject.GetComponent<TextGraphic>();
+        btnClose = TransformUtils.GetTransformRecursive(v, "btnClose")?.gameObject.GetComponent<Button>();
+        btnBuy = TransformUtils.GetTransformRecursive(v, "btnBuy")?.gameObject.GetComponent<Button>();
+        if (saleItems != null) bigSaleItems = new BigSaleItems(this, saleItems, listPack);
+        if (saleShips != null) bigSaleShips = new BigSaleShips(this, saleShips, listPack);
+        btnClose?.SetAction(controller.ClosePopUp);
+        if (txtTimer != null) timerController = txtTimer.gameObject.AddComponent<ZClock>().Init(EClock.BIG_SALE, RemoteConfigHelper.GetDurationChangeBigSalePack());
+        if (!PlayerPrefs.HasKey(PREF_ARRAY_INDEX)) ResetListIndex();
+        if (!PlayerPrefs.HasKey(PREF_INDEX)) indexBigsale = random.Next(0, packCount);
+    }
+
+    protected override void LoadTemplate() => MakeView(TEMPLATE);
+
+    public static int indexBigsale
+    {
+        get => PlayerPrefs.GetInt(PREF_INDEX, 0);
+        set => PlayerPrefs.SetInt(PREF_INDEX, value);
+    }
+
+    private static List<int>? arrayIndex
+    {
+        get => ZPrefs.GetListInt(PREF_ARRAY_INDEX);
+        set { if (value != null) ZPrefs.SetListInt(PREF_ARRAY_INDEX, value); }
+    }
+
+    public static void ResetListIndex() => arrayIndex = Enumerable.Range(0, packCount).ToList();
+
+    public Button? BuyButton => btnBuy;
+    public TextGraphic? PriceLabel => txtPrice;
+    public Random Random => random;
+    public PopupContentManager Manager => controller;
+
+    public override void OnStart(IPopupListener? listen)
+    {
+        popupListener = listen;
+        ShowPage();
+        if (timerController == null) return;
+        timerController.StopAllCoroutines();
+        timerController.onStart(getBeginTime());
+        if (timerController.isComplete()) onCooldownComplete();
+        else timerController.onCooldown(txtTimer, onCooldownComplete);
+    }
+
+    private void ShowPage()
+    {
+        int i = indexBigsale;
+        bool items = i < 4;
+        saleItems?.SetActive(items);
+        saleShips?.SetActive(!items);
+        (items ? bigSaleItems : bigSaleShips)?.FillByIndex(i);
+    }
+
+    public override void OnStop() => timerController?.StopAllCoroutines();
+
+    /// <summary>The start of the current slot: local midnight plus whole slot lengths.</summary>
+    public static DateTime getBeginTime()
+    {
+        int d = Math.Max(1, RemoteConfigHelper.GetDurationChangeBigSalePack());
+        var now = ZClock.LocalNow();
+        int t = (int)now.TimeOfDay.TotalSeconds;
+        return now.Date.AddSeconds((long)(t / d) * d);
+    }
+
+    /// <summary>Moves to the next pack of the cycle and restarts the clock on the current slot.</summary>
+    public static void GetNewIndex(Random random, ZClock? clock)
+    {
+        var cycle = arrayIndex;
+        if (cycle == null || cycle.Count == 0) { ResetListIndex(); cycle = arrayIndex!; }
+        cycle.Remove(indexBigsale);
+        if (cycle.Count == 0) cycle = Enumerable.Range(0, packCount).ToList();
+        arrayIndex = cycle;
+        indexBigsale = cycle[random.Next(0, cycle.Count)];
+        var b = getBeginTime();
+        if (clock != null) { clock.onSave(b); clock.onStart(b); }
+        else ZClock.WriteEpoch(nameof(EClock.BIG_SALE), ZClock.Date2Epoch(b));
+        if (cycle.Count == 1) ResetListIndex();
+    }
+
+    public void GetNewIndex() => GetNewIndex(random, timerController);
+
+    public void onCooldownComplete()
+    {
+        GetNewIndex();
+        timerController?.onCooldown(txtTimer, onCooldownComplete);
+        ShowPage();
+    }
+
+    /// <summary>Credits a bought pack (random pieces drawn) and shows what it gave.</summary>
+    public void OnBuy(BigSaleModel.IAPPack pack)
+    {
+        var shown = new List<BaseRewardItem>();
+        var player = GameManager.ZPlayer;
+        foreach (var item in pack.listItem)
+        {
+            int code = item.type == 27 ? CommonUtils.GetRandomIntValue(RandomPieceCodes, RandomPieceBounds) : item.type;
+            var reward = BaseRewardItem.GenerateItem(code, item.count, item.type == 27 ? null : item.name);
+            shown.Add(reward);
+            player.ReceiveReward(code, item.count, false);
+        }
+        player.updateProperty();
+        player.onSave();
+        controller.ShowPopupRewarded(PopupContentManager.PopUpIndex.SHOW_REWARD, shown);
+    }
+}
+
+/// <summary>A page of the big sale: four of its packs, the shown one's items, its buy button and price.</summary>
+public abstract class BaseBigSale
+{
+    protected readonly GameObject root;
+    protected readonly InfiniteScroll? ListItem;
+    protected readonly List<BigSaleModel.IAPPack> listPack = new();
+    public BigSaleModel.IAPPack? pack;
+    protected readonly List<BigSaleModel.ItemPack> listToFill = new();
+    protected readonly PopupBigSale popupContain;
+
+    protected BaseBigSale(PopupBigSale popup, GameObject page, List<BigSaleModel.IAPPack> packs, int first)
+    {
+        popupContain = popup;
+        root = page;
+        for (int i = first; i < first + 4 && i < packs.Count; i++) listPack.Add(packs[i]);
+        ListItem = TransformUtils.GetTransformRecursive(page.transform, "ListItem")?.gameObject.GetComponent<InfiniteScroll>();
+        if (ListItem != null)
+        {
+            ListItem.OnFill = (i, cell) => { if (i >= 0 && i < listToFill.Count) onFillItem(cell, listToFill[i]); };
+            ListItem.OnWidth = _ => 160;
+        }
+    }
+
+    public virtual void FillByIndex(int index)
+    {
+        var p = pack;
+        if (p == null) return;
+        popupContain.BuyButton?.SetAction(() => StorePurchases.Current?.Buy(p.id, () =>
+        {
+            StorePurchases.CountMoneySpent(p.id);
+            popupContain.OnBuy(p);
+            FireBaseLogEvent.LogEventStringParameter("fb_evt_buy_item", p.id, p.price.ToString(CultureInfo.InvariantCulture));
+        }));
+        if (popupContain.BuyButton != null) popupContain.BuyButton.interactable = StorePurchases.Current != null;
+        popupContain.PriceLabel?.SetText(StorePurchases.Current?.LocalizedPriceText(p.id) ?? "");
+        listToFill.Clear();
+        listToFill.AddRange(p.listItem.Skip(1));
+        ListItem?.RecycleAll();
+        ListItem?.InitData(listToFill.Count);
+    }
+
+    public static void onFillItem(GameObject cell, BigSaleModel.ItemPack item)
+    {
+        var t = cell.transform;
+        var exp = TransformUtils.GetTransformRecursive(t, "ContainExp")?.gameObject;
+        var reward = TransformUtils.GetTransformRecursive(t, "ContainReward")?.gameObject;
+        if (item.type == BaseRewardItem.REWARD_EXP)
+        {
+            TransformUtils.GetTransformRecursive(t, "txtExp")?.gameObject.GetComponent<TextGraphic>()?.SetText("{0}", item.count);
+            exp?.SetActive(true);
+            reward?.SetActive(false);
+        }
+        else
+        {
+            var icon = TransformUtils.GetTransformRecursive(t, "iconReward")?.gameObject.GetComponent<Image>();
+            if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(item.name);
+            exp?.SetActive(false);
+            reward?.SetActive(true);
+        }
+        var piece = TransformUtils.GetTransformRecursive(t, "imgPuzzlePiece")?.gameObject;
+        bool ship = ExtensionMethod.IsMainShip(item.type), drone = ExtensionMethod.IsDrone(item.type);
+        piece?.SetActive(ship || drone);
+        var tint = piece == null ? null : TransformUtils.GetTransformRecursive(piece.transform, "imgPuzzle")?.gameObject.GetComponent<Image>();
+        if (tint != null && (ship || drone)) tint.color = ship ? UISpriteContainer.MainPieceColor : UISpriteContainer.DronePieceColor;
+        TransformUtils.GetTransformRecursive(t, "txtAmount")?.gameObject.GetComponent<TextGraphic>()?.SetText(item.count);
+    }
+}
+
+public sealed class BigSaleItems : BaseBigSale
+{
+    private readonly TextGraphic? txtTitle, txtFirstReward;
+    private readonly GameObject? firstItem;
+
+    public BigSaleItems(PopupBigSale popup, GameObject page, List<BigSaleModel.IAPPack> packs) : base(popup, page, packs, 0)
+    {
+        txtTitle = TransformUtils.GetTransformRecursive(page.transform, "txtTitle")?.gameObject.GetComponent<TextGraphic>();
+        txtFirstReward = TransformUtils.GetTransformRecursive(page.transform, "txtFirstReward")?.gameObject.GetComponent<TextGraphic>();
+        firstItem = TransformUtils.GetTransformRecursive(page.transform, "firstItem")?.gameObject;
+        txtTitle?.SetText(StringHelper.getValues("big_sale") ?? "");
+    }
+
+    public override void FillByIndex(int index)
+    {
+        if (index < 0 || index >= listPack.Count) return;
+        pack = listPack[index];
+        base.FillByIndex(index);
+        if (pack.listItem.Count == 0) return;
+        if (firstItem != null) onFillItem(firstItem, pack.listItem[0]);
+        txtFirstReward?.SetText("{0}\n+", pack.listItem[0].title);
+    }
+}
+
+public sealed class BigSaleShips : BaseBigSale
+{
+    private readonly TextGraphic? txtShipName, txtUnlock, txtTitleItems;
+    private readonly Image? imgShip;
+
+    public BigSaleShips(PopupBigSale popup, GameObject page, List<BigSaleModel.IAPPack> packs) : base(popup, page, packs, 4)
+    {
+        var t = page.transform;
+        txtShipName = TransformUtils.GetTransformRecursive(t, "txtShipName")?.gameObject.GetComponent<TextGraphic>();
+        txtUnlock = TransformUtils.GetTransformRecursive(t, "txtUnlock")?.gameObject.GetComponent<TextGraphic>();
+        txtTitleItems = TransformUtils.GetTransformRecursive(t, "txtTitle")?.gameObject.GetComponent<TextGraphic>();
+        imgShip = TransformUtils.GetTransformRecursive(t, "imgShip")?.gameObject.GetComponent<Image>();
+        txtUnlock?.SetText(StringHelper.getValues("text_unlock") ?? "");
+        txtTitleItems?.SetText(StringHelper.getValues("text_items") ?? "");
+    }
+
+    public override void FillByIndex(int index)
+    {
+        if (index - 4 < 0 || index - 4 >= listPack.Count) return;
+        pack = listPack[index - 4];
+        base.FillByIndex(index);
+        if (pack.listItem.Count == 0) return;
+        var first = pack.listItem[0];
+        txtShipName?.SetText(first.title);
+        int c = first.type;
+        if (imgShip != null)
+            imgShip.sprite = ExtensionMethod.IsUnlockDrone(c) ? UISpriteContainer.DronePicture(c - 34)
+                : UISpriteContainer.ShipPicture(c >= 49 ? c - 43 : c - 28);
+    }
+}

@@ -1,0 +1,52 @@
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>
+/// One cell of a reward reveal ("Common/pfbRewardEffectPackage"): icon, amount on its sized backing and
+/// the puzzle-piece marker, with the cell's fade-in.
+/// </summary>
+public sealed class RewardEffectCell
+{
+    public const string TEMPLATE = "Common/pfbRewardEffectPackage";
+    public static readonly Color PuzzleYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
+    public static readonly Color PuzzleMagenta = new(1f, 0f, 1f, 1f);
+
+    public readonly GameObject cell;
+    public readonly Image? iconReward;
+    public readonly TextGraphic? txtAmound;
+    public readonly RectTransform? transparent;
+    public readonly GameObject? imgPuzzlePiece;
+    public readonly Image? imgPuzzle;
+    public readonly UiMotion itemAnimator;
+
+    public RewardEffectCell(GameObject cell)
+    {
+        this.cell = cell;
+        var t = cell.transform;
+        iconReward = TransformUtils.GetTransformRecursive(t, "iconReward")?.gameObject.GetComponent<Image>();
+        txtAmound = TransformUtils.GetTransformRecursive(t, "txtAmount")?.gameObject.GetComponent<TextGraphic>();
+        transparent = TransformUtils.GetTransformRecursive(t, "Transparent")?.gameObject.GetComponent<RectTransform>();
+        imgPuzzlePiece = TransformUtils.GetTransformRecursive(t, "imgPuzzlePiece")?.gameObject;
+        imgPuzzle = TransformUtils.GetTransformRecursive(t, "imgPuzzle")?.gameObject.GetComponent<Image>();
+        itemAnimator = UiMotion.Of(cell);
+    }
+
+    /// <summary>Shows one reward: the picture of its key, its amount (hidden at 0) and the puzzle marker of piece codes.</summary>
+    public RewardEffectCell Fill(int type, string? spriteKey, int amount, bool hideAmountAtZero = true)
+    {
+        if (iconReward != null) iconReward.sprite = UISpriteContainer.RewardIcon(spriteKey);
+        if (txtAmound != null)
+        {
+            txtAmound.text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txtAmound.gameObject.SetActive(!(hideAmountAtZero && amount == 0));
+            transparent?.autoScale(txtAmound);
+        }
+        bool ship = type is >= 11 and <= 16, drone = type is >= 17 and <= 22;
+        imgPuzzlePiece?.SetActive(ship || drone);
+        if (imgPuzzle != null && (ship || drone)) imgPuzzle.color = ship ? PuzzleYellow : PuzzleMagenta;
+        return this;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>The boss-mode bosses' special bullets fly as their kinds: accelerating, slowing, splitting and seeking.</summary>
+public class BossModeBulletTests : BossModeTest
+{
+    /// <summary>Bullets of one template now flying.</summary>
+    private static List<BaseBulletEnemy> Flying(string template)
+        => LiveBullets().Where(b => b.gameObject.activeInHierarchy && b.name.StartsWith(template + " (", StringComparison.Ordinal)).ToList();
+
+    /// <summary>The boss with its cycle stopped and the field cleared, so that only the pattern a test starts fires.</summary>
+    private T QuietBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BaseBossController
+    {
+        var boss = SpawnBoss<T>(n, firstPart);
+        boss.StopAllCoroutines();
+        boss.transform.DOKill();
+        foreach (var w in boss.dictWeapons.Values)
+        {
+            w.stopAllRoutines();
+            w.shotCallback = null;
+        }
+        foreach (var b in LiveBullets()) ZPoolingObject.Despawn(b.gameObject);
+        Ship.transform.position = new Vector3(3f, -5.5f, 0f);    // out of the way of the volleys below the boss
+        return boss;
+    }
+
+    private List<BaseBulletEnemy> FirstOf(string template)
+    {
+        for (int i = 0; i < 5 && Flying(template).Count == 0; i++) Step();
+        var found = Flying(template);
+        Assert.NotEmpty(found);
+        return found;
+    }
+
+    private static float Speed(BaseBulletEnemy b)
+    {
+        var v = b.GetComponent<Rigidbody2D>()!.velocity;
+        return new Vector2(v.X, v.Y + BaseBulletController.scrollSpeedBg).Length();
+    }
+
+    // a pattern that sets a kind up on a template of another kind would fly plain without a word
+    [Theory]
+    [InlineData("BulletBZ_1", typeof(BulletSlowDownSpawnChild))]
+    [InlineData("BulletBZ_4", typeof(BulletSlowDownSpawnChild))]
+    [InlineData("Bullet_BZ_II_6", typeof(BulletDelayDetect))]
+    [InlineData("Bullet_BZ_III_1", typeof(BulletForce))]
+    [InlineData("Bullet_BZ_IV_2", typeof(BulletForce))]
+    [InlineData("Bullet_BZ_IV_3", typeof(BulletForce))]
+    [InlineData("Bullet_BZ_V_2", typeof(BulletForce))]
+    [InlineData("Bullet_BZ_V_3", typeof(BulletSlowDown))]
+    [InlineData("Bullet_BZ_VI_3", typeof(BulletForce))]
+    [InlineData("Bullet_BZ_VI_4", typeof(BulletForce))]
+    public void Each_special_bullet_template_carries_the_kind_its_patterns_set_up(string name, Type kind)
+        => Assert.IsType(kind, BaseBossWeapon.LoadBullet(name)!.GetComponent<BaseBulletEnemy>());
+
+    [Fact]
+    public void A_drone_s_aimed_pair_leaves_from_rest_and_speeds_up_to_6_and_5_5_with_the_drone_s_damage()
+    {
+        var boss = QuietBoss<BZ_Boss3_Cnt>(3, BZ_Boss3_Cnt.TAG_BODY);
+        var drone = boss.Weapon(BZ_Boss3_Cnt.TAG_DRONE_LEFT)!;
+        drone.onFire(1, null, 0f);
+        var pair = FirstOf("Bullet_BZ_III_1").Cast<BulletForce>().OrderBy(b => b.force).ToList();
+        drone.stopAllRoutines();
+        Assert.Equal(new[] { 5f, 6f }, pair.Select(b => b.force));
+        Assert.All(pair, b => Assert.Equal(drone.bossModel!.Damage, b.damage));
+        Assert.All(pair, b => Assert.InRange(MathF.Abs(b.movingSpeed), 0f, 1f));
+        StepSeconds(0.8f);
+        Assert.Equal(5.5f, Speed(pair[0]), 0.1f);
+        Assert.Equal(6f, Speed(pair[1]), 0.1f);
+    }
+
+    [Fact]
+    public void The_machine_guns_volleys_leave_fast_and_settle_at_exactly_1_5_1_and_2_by_bank()
+    {
+        var boss = QuietBoss<BZ_Boss5_Cnt>(5, BZ_Boss5_Cnt.TAG_BODY);
+        var guns = boss.Weapon(BZ_Boss5_Cnt.TAG_MACHINE_GUNS)!;
+        guns.onFire(1, null, 0f);
+        Assert.All(FirstOf("Bullet_BZ_V_3"), b => Assert.True(Speed(b) > 8f));
+        StepSeconds(1.45f);                         // the first cycle: middle, left and right banks
+        guns.stopAllRoutines();
+        StepSeconds(1.2f);
+        var slow = Flying("Bullet_BZ_V_3").Cast<BulletSlowDown>().ToList();
+        var byCrawl = slow.GroupBy(b => b._minSpeed).OrderBy(g => g.Key).Select(g => (g.Key, g.Count())).ToList();
+        Assert.Equal(new[] { (-2f, 12), (-1.5f, 10), (-1f, 12) }, byCrawl);
+        Assert.All(slow, b => Assert.Equal(b._minSpeed, b.movingSpeed, 0.05f));
+        Assert.All(slow, b => Assert.Equal(guns.bossModel!.Damage, b.damage));
+    }
+
+    [Fact]
+    public void A_cannon_s_pod_slows_and_splits_on_its_own_clock_into_three_splinters_120_degrees_apart()
+    {
+        var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        var cannon = boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_LEFT)!;
+        cannon.onFire(1, null, 0f);
+        var pod = Assert.IsType<BulletSlowDownSpawnChild>(Assert.Single(FirstOf("BulletBZ_1")));
+        cannon.stopAllRoutines();                   // the pod needs nothing more of its cannon
+        Assert.Equal(new BossModeModel(1).Damage, pod.damage);
+        StepSeconds(pod.decaySpawnChild - 0.1f);
+        Assert.True(pod.gameObject.activeSelf);
+        Assert.Empty(Flying("BulletBZ_1_Child"));
+        Assert.True(Speed(pod) < 1.5f, "the pod never slowed");
+        StepSeconds(0.2f);
+        Assert.False(pod.gameObject.activeSelf);    // back in the pool once it has split
+        var splinters = Flying("BulletBZ_1_Child");
+        Assert.Equal(3, splinters.Count);
+        var z = splinters.Select(b => b.transform.eulerAngles.Z).Order().ToList();
+        Assert.Equal(120f, z[1] - z[0], 0.5f);
+        Assert.Equal(120f, z[2] - z[1], 0.5f);
+        Assert.All(splinters, b => Assert.Equal(cannon.bossModel!.Damage, b.damage));
+    }
+
+    [Fact]
+    public void A_pod_still_flying_when_its_boss_is_removed_splits_into_nothing()
+    {
+        var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_LEFT)!.onFire(1, null, 0f);
+        var pod = Assert.IsType<BulletSlowDownSpawnChild>(Assert.Single(FirstOf("BulletBZ_1")));
+        EngineObject.Destroy(boss.gameObject);
+        StepSeconds(pod.decaySpawnChild + 0.1f);
+        Assert.False(pod.gameObject.activeSelf);
+        Assert.Empty(Flying("BulletBZ_1_Child"));
+    }
+
+    [Fact]
+    public void The_head_s_seed_splits_into_four_rings_of_ten_0_3_s_apart_each_turned_20_degrees_on()
+    {
+        var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        var head = boss.Weapon(BZ_Boss1_Cnt.TAG_HEAD)!;
+        head.onFire(2, null, 0f);
+        var seed = Assert.IsType<BulletSlowDownSpawnChild>(Assert.Single(FirstOf("BulletBZ_4")));
+        for (int i = 0; i < 240 && seed.gameObject.activeSelf; i++) Step();
+        Assert.False(seed.gameObject.activeSelf, "the seed never split");
+        Assert.Equal(10, Flying("BulletBZ_4_Child").Count);
+        StepSeconds(0.95f);
+        var pearls = Flying("BulletBZ_4_Child");
+        var expected = from j in Enumerable.Range(0, 4) from i in Enumerable.Range(0, 10) select (float)((36 * i + 20 * j) % 360);
+        Assert.Equal(expected.Order(), pearls.Select(b => MathF.Round(b.transform.eulerAngles.Z) % 360f).Order());
+    }
+
+    [Fact]
+    public void A_ring_seeker_brakes_on_its_way_down_then_turns_at_the_ship_and_darts_at_two_thirds_of_its_speed()
+    {
+        var boss = QuietBoss<BZ_Boss2_Cnt>(2, BZ_Boss2_Cnt.TAG_WEAPON_1);
+        var hull = boss.Weapon(BZ_Boss2_Cnt.TAG_WEAPON_2)!;
+        Ship.transform.position = new Vector3(2.5f, -4f, 0f);
+        hull.onFire(3, null, 0f);
+        var seeker = Assert.IsType<BulletDelayDetect>(FirstOf("Bullet_BZ_II_6")[0]);
+        hull.stopAllRoutines();
+        Step();
+        Assert.True(seeker.GetComponent<Rigidbody2D>()!.velocity.Y < -5f);
+        StepSeconds(seeker.delayTimeDetect - 0.1f);
+        Assert.False(seeker.bDetect);
+        Assert.True(Speed(seeker) < 3f, "the seeker never braked");
+        StepSeconds(0.2f);
+        Assert.True(seeker.bDetect);
+        var v = seeker.GetComponent<Rigidbody2D>()!.velocity;
+        var flight = Vector2.Normalize(new Vector2(v.X, v.Y + BaseBulletController.scrollSpeedBg));
+        var toShip = Vector2.Normalize((Ship.transform.position - seeker.transform.position).XY());
+        Assert.True(Vector2.Dot(flight, toShip) > 0.99f, $"flies {flight}, the ship is {toShip}");
+        Assert.Equal(10f * 2f / 3f, Speed(seeker), 0.05f);
+    }
+}

@@ -1,0 +1,155 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
+using P = Zeltor.Game.UI.PopupContentManager.PopUpIndex;
+
+namespace Zeltor.Game.Tests.HomeEconomy;
+
+public class BattlePassTests : EconomyTest
+{
+    private static long Utc(int y, int mo, int d, int h, int mi) => new DateTimeOffset(y, mo, d, h, mi, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+
+    [Theory]
+    [InlineData(2020, 9, 20, 23, 59, 1)]
+    [InlineData(2020, 9, 21, 0, 0, 2)]
+    [InlineData(2020, 10, 11, 0, 0, 3)]
+    public void Seasons_are_twenty_days_from_the_first_of_september_2020(int y, int mo, int d, int h, int mi, int season)
+        => Assert.Equal(season, BattlePassRecord.SeasonOf(Utc(y, mo, d, h, mi), BattlePassRecord.DURATION_SEASON));
+
+    [Theory]
+    [InlineData(3, "ZJson/BattlePass/battle_pass_4")]
+    [InlineData(4, "ZJson/BattlePass/battle_pass_1")]
+    public void The_four_season_files_serve_the_seasons_in_turn(int season, string path) => Assert.Equal(path, BattlePassModel.PathOf(season));
+
+    private PanelBattlePass OpenPass(out Zeltor.Game.Home.HomeScene home, int season, int level = 0, bool owned = false)
+    {
+        GameManager.OnInitialized();
+        Player.SetSeason_BattlePass(season);
+        Player.SetCurrentLevel_BattlePass(level);
+        Player.Unlock_BattlePass(owned);
+        serverTime = BattlePassRecord.Sep1st2020Epoch + (long)BattlePassRecord.DURATION_SEASON * (season - 1) + 3600;
+        var panel = Open<PanelBattlePass>(out home, PanelIndex.PANEL_HOME_BATTLE_PASS);
+        Step(5);
+        return panel;
+    }
+
+    [Fact]
+    public void Kills_raise_several_levels_at_once_and_the_rest_carry_to_the_next()
+    {
+        var panel = OpenPass(out _, 7);
+        var req = panel.model.RequireEnemyDestroyable;
+        BattlePassRecord.EnemiesDestroyable = req[0] + req[1] + 10;
+        panel.RefreshView();
+        Assert.Equal(2, Player.GetCurrentLevel_BattlePass());
+        Assert.Equal(10, BattlePassRecord.EnemiesDestroyable);
+        Assert.Equal("3", panel.Text("level"));
+        Assert.Equal($"KILL {req[2]} ENEMIES", panel.Text("target"));
+        Assert.Equal($"10/{req[2]}", panel.Text("count"));
+    }
+
+    [Fact]
+    public void The_last_level_completes_the_track_and_the_level_offer_disappears()
+    {
+        var panel = OpenPass(out _, 7, level: 14);
+        BattlePassRecord.EnemiesDestroyable = panel.model.RequireEnemyDestroyable[14] + 999;
+        panel.RefreshView();
+        Assert.Equal(15, Player.GetCurrentLevel_BattlePass());
+        Assert.Equal("COMPLETED", panel.Text("count"));
+        Assert.False(panel.PanelPassLevel!.activeSelf);
+        panel.onBuyPassLevel();
+        panel.ConfirmPassLevel();
+        Assert.Equal(15, Player.GetCurrentLevel_BattlePass());
+    }
+
+    [Theory]
+    [InlineData(0, 50)]
+    [InlineData(4, 90)]
+    public void A_level_costs_ten_gems_a_level_over_fifty(int level, int price)
+    {
+        var panel = OpenPass(out _, 7, level);
+        Player.Gem = price;
+        panel.onBuyPassLevel();
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.Text("price"));
+        panel.ConfirmPassLevel();
+        Assert.Equal((level + 1, 0), (Player.GetCurrentLevel_BattlePass(), Player.Gem));
+    }
+
+    [Fact]
+    public void Too_few_gems_for_a_level_open_the_not_enough_message_and_change_nothing()
+    {
+        var panel = OpenPass(out var home, 7, 2);
+        Player.Gem = 69;
+        panel.onBuyPassLevel();
+        panel.ConfirmPassLevel();
+        Assert.Equal(P.NOT_ENOUGH, Current(home));
+        Assert.Equal((2, 69), (Player.GetCurrentLevel_BattlePass(), Player.Gem));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reached_levels_are_claimable_on_the_free_side_and_on_the_premium_side_only_with_the_pass(bool owned)
+    {
+        var panel = OpenPass(out _, 7, level: 3, owned);
+        for (int i = 0; i < 15; i++)
+        {
+            Assert.Equal(i < 3, panel.listBattle[i].btnFree!.interactable);
+            Assert.Equal(i < 3 && owned, panel.listBattle[i].btnBattle!.interactable);
+        }
+    }
+
+    [Fact]
+    public void A_reward_is_claimed_once_however_often_its_button_is_pressed()
+    {
+        var panel = OpenPass(out _, 7, level: 1, owned: true);
+        var free = panel.model.RewardFree[0];
+        Assert.Equal(BaseRewardItem.REWARD_GOLD, free.Type);
+        int before = Player.Gold;
+        var row = panel.listBattle[0];
+        row.SetFreeOnClicked(0);
+        row.SetFreeOnClicked(0);
+        Step(5);
+        Assert.True(Player.IsFreeReceived_BattlePass(0));
+        Assert.Equal(before + free.Amount, Player.Gold);
+        Assert.True(row.BorderShown);
+        Assert.False(row.btnFree!.interactable);
+        // a level not reached, or a premium side without the pass, pays nothing
+        row = panel.listBattle[5];
+        row.SetFreeOnClicked(5);
+        Assert.False(Player.IsFreeReceived_BattlePass(5));
+    }
+
+    [Fact]
+    public void A_later_season_starts_afresh_and_an_earlier_answer_changes_nothing()
+    {
+        GameManager.OnInitialized();
+        Player.SetSeason_BattlePass(3);
+        Player.SetCurrentLevel_BattlePass(5);
+        Player.Unlock_BattlePass(true);
+        Player.Receive_BattlePass_Free(0);
+        BattlePassRecord.EnemiesDestroyable = 33;
+        Assert.False(Player.EnterSeason(2));
+        Assert.Equal((3, 5, true), (Player.GetSeason_BattlePass(), Player.GetCurrentLevel_BattlePass(), Player.IsUnlock_BattlePass()));
+        Assert.True(Player.EnterSeason(4));
+        Assert.Equal((4, 0, false, false, 0), (Player.GetSeason_BattlePass(), Player.GetCurrentLevel_BattlePass(), Player.IsUnlock_BattlePass(),
+            Player.IsFreeReceived_BattlePass(0), BattlePassRecord.EnemiesDestroyable));
+    }
+
+    [Fact]
+    public void The_premium_pass_is_unlocked_only_by_a_completed_purchase_and_then_cannot_be_bought_again()
+    {
+        var panel = OpenPass(out var home, 7);
+        store.Answer = false;
+        panel.btnBuyBattle!.interactable = true;
+        panel.onBuyBattle();
+        var popup = home.popupContentManager.Get<Zeltor.Game.UI.PopupBattlePass>(P.BATTLE_PASS)!;
+        popup.btnBuy!.Press();
+        Step(5);
+        Assert.False(Player.IsUnlock_BattlePass());
+        store.Answer = true;
+        popup.btnBuy.Press();
+        Step(10);
+        Assert.True(Player.IsUnlock_BattlePass());
+        popup.OnStart((Zeltor.Game.UI.IPopupListener?)null);
+        Assert.False(popup.btnBuy.interactable);
+    }
+}

@@ -265,10 +265,12 @@ public class RevivalOfferTests : BattleTest
         StartBattle(mode, 0, 5);
         WaitForEntry();
         WaitForBlink();
+        // a tournament goes home as soon as its score post is answered, which can be within these frames
+        var popup = Popup;
         Ship.MustDamage(Ship.ship.Health);
         Assert.True(Manager.BattleEnded);
         StepSeconds(2f);
-        Assert.False(Popup.activeSelf);
+        Assert.False(popup.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
 

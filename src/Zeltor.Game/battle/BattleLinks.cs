@@ -126,8 +126,8 @@ public static class BattleLinks
     public static void AddCallbackTarget(object target) => Online.PhotonClient.PhotonClientApi.AddCallbackTarget(target);
     public static void RemoveCallbackTarget(object target) => Online.PhotonClient.PhotonClientApi.RemoveCallbackTarget(target);
 
-    /// <summary>The partner's loadout in a help game (from `PhotonClient.GetPeerPlayer`); the room's player card does not carry it yet.</summary>
-    public static ShipModel? GetPeerLoadout() => null;
+    /// <summary>The partner's loadout in a help game, from the partner's room card.</summary>
+    public static ShipModel? GetPeerLoadout() => Online.PeerShipManager.GetPeerLoadout();
 
     /// <summary>What would go to the room (only sent in a help game); tests listen here.</summary>
     public static event Action<string, int>? RoomEventSent;

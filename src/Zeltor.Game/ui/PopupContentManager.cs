@@ -28,15 +28,15 @@ public sealed class PopupContentManager
     {
         (PopUpIndex.CHANGE_DRONE, (r, i, m) => new PopUpChangeDrone(r, i, m)), (PopUpIndex.REQUIRE, (r, i, m) => new PopUpNotEnough(r, i, m)),
         (PopUpIndex.NOT_ENOUGH, (r, i, m) => new PopupNotEnoughMore(r, i, m)), (PopUpIndex.SHOP_STARTER, (r, i, m) => new PopupStartGemPack(r, i, m)),
-        (PopUpIndex.SHOP_OFFER, (r, i, m) => new PopupOfferGemPack(r, i, m)), (PopUpIndex.CRAFT, (r, i, m) => new PopUpCraftShip(r, i, m)), (PopUpIndex.GIFT_TOP, null), (PopUpIndex.SCROLL_TREASURE, null),
-        (PopUpIndex.INFOR_PLAYER, (r, i, m) => new PopupInfor(r, i, m)), (PopUpIndex.VIP_ACCESS, (r, i, m) => new PopupVipAccess(r, i, m)), (PopUpIndex.INVITE, null), (PopUpIndex.CLAIM, null),
+        (PopUpIndex.SHOP_OFFER, (r, i, m) => new PopupOfferGemPack(r, i, m)), (PopUpIndex.CRAFT, (r, i, m) => new PopUpCraftShip(r, i, m)), (PopUpIndex.GIFT_TOP, (r, i, m) => new PopUpTopGift(r, i, m)), (PopUpIndex.SCROLL_TREASURE, null),
+        (PopUpIndex.INFOR_PLAYER, (r, i, m) => new PopupInfor(r, i, m)), (PopUpIndex.VIP_ACCESS, (r, i, m) => new PopupVipAccess(r, i, m)), (PopUpIndex.INVITE, null), (PopUpIndex.CLAIM, (r, i, m) => new PopUpClaim(r, i, m)),
         (PopUpIndex.POWER_UP, (r, i, m) => new PopUpPowerUp(r, i, m)),
         (PopUpIndex.REQUIRE_LEVEL_PLAYER, (r, i, m) => new PopUpRequireLevel(r, i, m)), (PopUpIndex.SHOW_REWARD, (r, i, m) => new PopupShowReward(r, i, m)),
         (PopUpIndex.VIP_DAILY_CLAIM, (r, i, m) => new PopupVipDailyReward(r, i, m)), (PopUpIndex.RATE, (r, i, m) => new PopupRate(r, i, m)),
         (PopUpIndex.OVERRUN, (r, i, m) => new PopUpOverrun(r, i, m)), (PopUpIndex.LANG, (r, i, m) => new PopupChangeLang(r, i, m)), (PopUpIndex.UP_RANKS, (r, i, m) => new PopupUpRanks(r, i, m)), (PopUpIndex.BIG_SALE, (r, i, m) => new PopupBigSale(r, i, m)),
         (PopUpIndex.EXIT_GAME, (r, i, m) => new PopupExit(r, i, m)), (PopUpIndex.CONFIRM_PURCHASE, (r, i, m) => new PopupConfirmPurchase(r, i, m)),
         (PopUpIndex.BUY_FUEL, (r, i, m) => new PopupBuyFuel(r, i, m)), (PopUpIndex.BATTLE_PASS, (r, i, m) => new PopupBattlePass(r, i, m)),
-        (PopUpIndex.TOP_BOSS_ZELTOR, null), (PopUpIndex.EXCHANGE, (r, i, m) => new PopupExchange(r, i, m)),
+        (PopUpIndex.TOP_BOSS_ZELTOR, (r, i, m) => new PopupBossZeltor(r, i, m)), (PopUpIndex.EXCHANGE, (r, i, m) => new PopupExchange(r, i, m)),
     };
 
     public const float CLOSE_MILLISECONDS = 200f;

@@ -18,7 +18,8 @@ public sealed class BackendServer : IDisposable
     public const string TOKEN_HEADER = "X-Zeltor-Token";
     public const int MAX_BODY = 1 << 20;
     public const int BOARD_SIZE = 100;
-    public const int PRIZE_PLACES = 10;
+    /// <summary>The final places that win a prize: the eleven the game's prize table and gift icons cover.</summary>
+    public const int PRIZE_PLACES = 11;
 
     private readonly HttpListener listener = new();
     private readonly BackendStore store;
@@ -261,7 +262,7 @@ public sealed class BackendServer : IDisposable
         });
     }
 
-    /// <summary>A prize notice for a top-ten final place of last week not claimed yet; an empty name otherwise.</summary>
+    /// <summary>A prize notice for a prize place of last week not claimed yet; an empty name otherwise.</summary>
     private JsonObject Notice(JsonObject p, bool tour)
     {
         string column = tour ? "final_tour_score" : "final_camp_score";

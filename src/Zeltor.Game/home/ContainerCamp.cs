@@ -1,0 +1,36 @@
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Home;
+
+/// <summary>The campaign page: this week's board, the board of all time and last week's final ranking.</summary>
+public class ContainerCamp : BaseContainer
+{
+    public readonly CampWeekly campWeekly = new();
+    public readonly CampAllTime campAllTime = new();
+    public readonly CampReward CampReward = new();
+
+    public override IEnumerable<BaseTour> Tabs => new BaseTour[] { campWeekly, campAllTime, CampReward };
+
+    public override string getListName() => "ListCampWeekly";
+    public override string getCurrentPlayerName() => "curCamp";
+
+    public override void loadUI(HomeScene home, GameObject panel)
+    {
+        base.loadUI(home, panel);
+        LoadTabs(panel, campAllTime, CampReward, campWeekly);
+    }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        campWeekly.OnBtnClicked();
+        campWeekly.OnChangedBorder();
+    }
+
+    public override void OnBorderChanged()
+    {
+        campAllTime.UnSelected();
+        CampReward.UnSelected();
+        campWeekly.UnSelected();
+    }
+}

@@ -1,0 +1,39 @@
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Home;
+
+/// <summary>The tournament page: this week's group board, the best of all time and last week's final ranking.</summary>
+public class ContainerTour : BaseContainer
+{
+    public readonly TourWeekly tourWeekly = new();
+    public readonly TourAllTime tourAllTime = new();
+    public readonly TourFinalScore tourFinalScore = new();
+
+    public override IEnumerable<BaseTour> Tabs => new BaseTour[] { tourWeekly, tourAllTime, tourFinalScore };
+
+    public override string getListName() => "ListTourWeekly";
+    public override string getCurrentPlayerName() => "curTourWeekly";
+
+    public override void loadUI(HomeScene home, GameObject panel)
+    {
+        base.loadUI(home, panel);
+        LoadTabs(panel, tourWeekly, tourAllTime, tourFinalScore);
+    }
+
+    /// <summary>Opens on this week's group board, or on the all-time board below the tournament level.</summary>
+    public override void OnStart()
+    {
+        base.OnStart();
+        BaseTour first = Player.zPlayerMapping.player_lvl < RemoteConfigHelper.GetPlayerLevelRequiredPlayTour() ? tourAllTime : tourWeekly;
+        first.OnBtnClicked();
+        first.OnChangedBorder();
+    }
+
+    public override void OnBorderChanged()
+    {
+        tourAllTime.UnSelected();
+        tourFinalScore.UnSelected();
+        tourWeekly.UnSelected();
+    }
+}

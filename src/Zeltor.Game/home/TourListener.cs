@@ -1,0 +1,20 @@
+using Zeltor.Game.Core.PlayerModel;
+
+namespace Zeltor.Game.Home;
+
+/// <summary>How a leaderboard tab reports to the list container that owns it.</summary>
+public interface TourListener
+{
+    /// <summary>A board request starts.</summary>
+    void OnStartLoad();
+    /// <summary>The board arrived.</summary>
+    void OnListReady(List<ZPlayerMapping> list, int tab);
+    /// <summary>The player's own entry arrived from an own-entry request; its <c>count</c> is the 0-based place, -1 when not placed.</summary>
+    void OnCurrentUserReady(ZPlayerMapping mapping, int tab);
+    /// <summary>A tab is being selected: the container unselects all its tabs.</summary>
+    void OnBorderChanged();
+    /// <summary>The tab needs a higher player level.</summary>
+    void OnRequire();
+    /// <summary>The own entry was found on a group board; <c>count</c> holds its place and the list is a copy of the board.</summary>
+    void OnCurrentUserReady(ZPlayerMapping mapping, List<ZPlayerMapping> list, int tab);
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>Shows the weekly tournament prize of one final place (from the gift icons of last week's board).</summary>
+public sealed class PopUpTopGift : BasePopUp
+{
+    public const string TEMPLATE = "PopUps/PopUpTopGift";
+    public const int MAX_WIDTH = 180;
+    public static readonly Color ShipPuzzleColor = new(1f, 0.92156863f, 0.015686275f, 1f);
+    public static readonly Color DronePuzzleColor = new(1f, 0f, 1f, 1f);
+
+    private Button? btnClose;
+    private TextGraphic? txtHead, txtClose;
+    private InfiniteScroll? ListItem;
+    private List<BaseRewardItem> listItem = new();
+
+    public PopUpTopGift(Transform root, PopupContentManager.PopUpIndex index, PopupContentManager manager) : base(root, index, manager) { }
+
+    public string Head => txtHead?.text ?? "";
+    public IReadOnlyList<BaseRewardItem> Shown => listItem;
+    public InfiniteScroll? List => ListItem;
+
+    protected override void LoadTemplate()
+    {
+        var v = MakeView(TEMPLATE);
+        var t = v.transform;
+        btnClose = OptionalChild.Button(t, "btnClose");
+        btnClose?.SetAction(OnClose);
+        txtHead = OptionalChild.Text(t, "txtHead");
+        txtClose = OptionalChild.Text(t, "txtClose");
+        ListItem = OptionalChild.Get<InfiniteScroll>(t, "ListItem");
+        if (ListItem != null)
+        {
+            ListItem.OnFill = OnFillItemData;
+            ListItem.OnWidth = _ => MAX_WIDTH;
+            ListItem.OnHeight = _ => MAX_WIDTH;
+        }
+        txtClose?.SetText(StringHelper.getValues("close") ?? "close");
+    }
+
+    /// <summary>Opens on the prize of final place <paramref name="position"/> (0 = first). A place the table has no prize for opens nothing.</summary>
+    public void show(int position)
+    {
+        var table = GameManager.Instance.tournamentPrize.TournamentWeekly;
+        if (position < 0 || position >= table.Count)
+        {
+            Log.Warning($"top gift: the prize table has no place {position + 1}");
+            return;
+        }
+        listItem = table[position].treasure_spinner;
+        txtHead?.SetText(string.Format(CultureInfo.InvariantCulture, "TOP {0}", position + 1));
+        ListItem?.RecycleAll();
+        controller.ShowPopUp(PopupContentManager.PopUpIndex.GIFT_TOP);
+        if (ListItem == null) return;
+        ListItem.InitData(listItem.Count);
+        ListItem.gameObject.rectTransform().AutoMarginHorizontalList(listItem.Count, 720, (int)ListItem.spacing);
+    }
+
+    private void OnFillItemData(int index, GameObject cell)
+    {
+        if (index < 0 || index >= listItem.Count) return;
+        cell.SetActive(true);
+        var item = listItem[index];
+        var t = cell.transform;
+        OptionalChild.Text(t, "txtAmount")?.SetText(item.Amount);
+        var icon = OptionalChild.Image(t, "iconReward");
+        if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(item.Name);
+        var piece = TransformUtils.GetTransformRecursive(t, "imgPuzzlePiece");
+        if (piece == null) return;
+        bool ship = item.Type is >= 11 and <= 16, drone = item.Type is >= 17 and <= 22;
+        piece.gameObject.SetActive(ship || drone);
+        var puzzle = OptionalChild.Image(piece, "imgPuzzle");
+        if (puzzle != null && (ship || drone)) puzzle.color = ship ? ShipPuzzleColor : DronePuzzleColor;
+    }
+
+    public void OnClose() => controller.ClosePopUp();
+}

@@ -1,0 +1,142 @@
+using System.Net;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Online;
+using Zeltor.Services;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>
+/// A help game over the loopback room server: this game (its battle on the shared room client) and a
+/// partner that is a room client of its own in the same process. The partner's reports move, arm and
+/// finally remove its ship on this side.
+/// </summary>
+public sealed class HelpGameLoopbackTests : BattleTest
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+    private readonly RoomServer server = new(new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
+    private readonly PhotonClient partner;
+    private readonly RoomPlayerRecord partnerRecord;
+    private readonly HashSet<string> lobby = new();
+
+    /// <summary>Notes who reached the lobby: a player's card is published there, before any room.</summary>
+    private sealed class LobbyWatch(HashSet<string> seen, string who) : IPvPCallbacks
+    {
+        public void OnJoinedLobby() { lock (seen) seen.Add(who); }
+    }
+
+    public HelpGameLoopbackTests()
+    {
+        var endPoint = server.Start(new IPEndPoint(IPAddress.Loopback, 0));
+        PhotonClient.ResetInstance();
+        RoomGameBinding.Current = new GameRoomBinding();
+        MatchRoom.Reset();
+        GameManager.OnInitialized();
+        var p = GameManager.ZPlayer;
+        p.PlayerId = "host";
+        p.Nick = "Host";
+        p.BattleInfo.id = "host";
+        p.GameType = GameConfig.GAME_PVP_HELP;
+        p.MaxPlayer = 2;
+        var me = PhotonClient.PhotonClientApi;
+        me.UpdateIntervalMs = 25;
+        me.DequeueWaitMs = 5;
+        me.Setup();
+        me.SetServerAddress(endPoint.ToString());
+        me.Library.OnConnectRefused = null;
+
+        partnerRecord = new RoomPlayerRecord
+        {
+            PlayerId = "mate", Nick = "Mate", Level = 12, GameType = RoomConfig.GAME_PVP_HELP, MaxPlayer = 2,
+            ship = 2, shipLevel = 30, shipRank = (int)Rank.A, droneL = 1, droneLeftLevel = 8, droneR = -1,
+        };
+        partner = new PhotonClient(new StandaloneRoomGame(partnerRecord), world.Dispatcher) { UpdateIntervalMs = 25, DequeueWaitMs = 5 };
+        partner.Setup();
+        partner.SetServerAddress(endPoint.ToString());
+        partner.Library.OnConnectRefused = null;
+        me.AddCallbackTarget(new LobbyWatch(lobby, "host"));
+        partner.AddCallbackTarget(new LobbyWatch(lobby, "mate"));
+    }
+
+    public override void Dispose()
+    {
+        foreach (var c in new[] { PhotonClient.PhotonClientApi, partner })
+        {
+            c.PvPCallbackTargets.UpdateCallbackTargets();
+            c.PvPCallbackTargets.Clear();
+            c.PvPHelpTargets.UpdateCallbackTargets();
+            c.PvPHelpTargets.Clear();
+        }
+        partner.Shutdown();
+        PhotonClient.ResetInstance();
+        RoomGameBinding.Current = new StandaloneRoomGame();
+        MatchRoom.Reset();
+        LevelManager.ResetStatics();
+        server.Stop();
+        base.Dispose();
+    }
+
+    private void Until(Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow + Wait;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("gave up waiting: " + what);
+            world.Step(Dt);
+            Thread.Sleep(1);
+        }
+    }
+
+    private static BaseMainShipController? Peer => LevelManager.instance?.peerNetworking?.PeerController;
+
+    [Fact]
+    public void The_partners_ship_mirrors_what_the_partners_game_reports_until_it_dies()
+    {
+        var me = PhotonClient.PhotonClientApi;
+        me.Connect();
+        partner.Connect();
+        Until(() => me.Connected && partner.Connected && lobby.Count == 2, "both in the lobby");
+
+        // the helped player opens a help room of stage 4; the helper searches and lands in it
+        me.CreateGameToHelp(false, 4, 0, 2, null, null);
+        Until(() => me.InRoom(), "the host in its help room");
+        partner.FindPlayerToHelp(false, 4, 0, 2, null, null);
+        Until(() => partner.InRoom() && me.AllPlayerDict.Count == 2 && me.AllPlayerDict.TryGetValue("mate", out var r) && ((ZPlayer)r).ship == 2,
+            "both cards on the host");
+
+        GameManager.Instance.pvpManager.levelInfoModel.level = 4;
+        var hub = StartBattle(GameMode.CAMPAIGN);
+        var peers = hub.peerNetworking;
+        Assert.NotNull(peers);
+        Assert.True(peers!.Registered);
+        var model = Peer!.shipModel;
+        Assert.Equal((2, 1, -1, 30, Rank.A, 1), (model.indexShip, model.indexLeftDrone, model.indexRightDrone, model.levelShip, model.rankShip, model.real));
+        Until(() => Peer!.isFire, "the partner's ship in place");
+
+        // the partner moves: its ship follows here
+        var target = new Vector3(-1.5f, -3.5f, 0f);
+        Until(() =>
+        {
+            partner.SendPlayerPositionEvent(target.X, target.Y);
+            return Vector3.Distance(Peer!.transform.position, target) < 0.05f;
+        }, "the partner's ship at the reported place");
+
+        // its shield and its health
+        partner.SendPlayerSkillEvent((int)HelpEventCode.EVENT_ACTIVE_SHIELD);
+        Until(() => Peer!.usingShield, "the partner's shield");
+        partner.SendPlayerHealthEvent(50);
+        Until(() => Peer!.ship.Health == Peer.ship.MaxHealth / 2, "the partner's health");
+
+        // its death takes the ship away; the level goes on for this player
+        partner.SendPlayerHealthEvent(0);
+        Until(() => LevelManager.InstancePeer == null, "the partner's ship removed");
+        Assert.False(peers.Registered);
+        Assert.NotNull(LevelManager.InstanceShip);
+
+        // this player's own end leaves the room
+        Manager.onDefeat();
+        Until(() => !me.InRoom(), "the host out of the room");
+    }
+}

@@ -1,0 +1,62 @@
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Home;
+using Zeltor.Game.Tests.Home;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>The leaderboard road played headless by the same script the windowed run plays, against the backend stand-in.</summary>
+public sealed class LeaderboardRoadTests : HomeTest
+{
+    private readonly LoopbackBackend server;
+
+    public LeaderboardRoadTests() => server = new LoopbackBackend(DataFile("backend.json"));
+
+    public override void Dispose()
+    {
+        server.Dispose();
+        base.Dispose();
+    }
+
+    private static string ScriptFile()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var f = Path.Combine(d.FullName, "scripts", "leaderboard-road.txt");
+            if (File.Exists(f)) return f;
+        }
+        throw new FileNotFoundException("scripts/leaderboard-road.txt");
+    }
+
+    [Fact]
+    public void Start_home_and_every_page_of_the_leaderboards_filled_from_the_stand_in()
+    {
+        server.AddPlayer("ace", "Ace", tournamentScore: 900, extra: ",\"camp_score\":700,\"camp_score_all_time\":7000,\"pvp_score\":300,\"best_tournament_score\":900");
+        server.AddPlayer("bee", "Bee", tournamentScore: 800, extra: ",\"camp_score\":650,\"camp_score_all_time\":6500,\"pvp_score\":200,\"best_tournament_score\":1200");
+        var driver = new FeedScriptDriver();
+        var runner = new ScriptRunner(ScriptParser.Parse(File.ReadAllText(ScriptFile())), driver);
+        world.Scenes.LoadSceneNow((int)SceneName.LOADING);
+        var seen = new Dictionary<string, int>();
+        for (int i = 0; i < 20000 && !runner.Finished; i++)
+        {
+            driver.Pump();
+            runner.Tick();
+            world.Step(Dt);
+            // the network answers between frames
+            if (i % 20 == 0) Thread.Sleep(1);
+            if (GameObject.FindObjectOfType<HomeScene>() is { } home && home.GetPanel<PanelTopPlayer>(PanelIndex.PANEL_TOP_PLAYER) is { } top)
+            {
+                seen["tour"] = Math.Max(seen.GetValueOrDefault("tour"), top.containerTour.list.Count);
+                seen["multi"] = Math.Max(seen.GetValueOrDefault("multi"), top.containerMutil.list.Count);
+                seen["camp"] = Math.Max(seen.GetValueOrDefault("camp"), top.containerCamp.list.Count);
+            }
+        }
+        Assert.Null(runner.Failed);
+        Assert.True(runner.Finished, "the script did not finish");
+        Assert.Equal(new[] { "out/leaderboard-tournament.png", "out/leaderboard-multiplayer.png", "out/leaderboard-story.png", "out/leaderboard-story-all-time.png" }, driver.Screenshots);
+        Assert.Equal(2, seen["tour"]);
+        Assert.Equal(2, seen["multi"]);
+        Assert.Equal(2, seen["camp"]);
+        Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);
+    }
+}

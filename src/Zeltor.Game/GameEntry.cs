@@ -41,6 +41,8 @@ public static class GameEntry
         // and to the HTTP servers, starting their stand-in here when they are this machine's and silent
         Online.LocalBackend.EnsureRunning();
         Online.GameBackend.Current = new Online.HttpGameBackend();
+        Economy.OnlineClock.Current = Economy.OnlineClock.Server;
+        Economy.BattlePassApi.Current = Economy.BattlePassApi.Server;
         RegisterScenes();
         if (scenes.Count == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
         if (sceneName != null)

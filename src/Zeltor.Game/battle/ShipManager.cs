@@ -214,7 +214,8 @@ public class ShipManager : IShip
 
     public void PostBossZeltorScore()
     {
-        BossZeltorApiHelper.postRequest(iScore);
+        var host = MyScreenManager.Instance;
+        if (host != null) Online.BossZeltorApiHelper.postRequest(host, Online.ZTopBossZeltor.BossZeltorClone(iScore), null);
     }
 
     // ---- victory and defeat ----

@@ -6,9 +6,9 @@ using Zeltor.Game.Core.PlayerModel;
 namespace Zeltor.Game.Economy;
 
 /// <summary>
-/// TODO(seam): the boss-mode server's battle-pass post (BossZeltorApiHelper.postRequestBattlePass) until
-/// the online services land. The local stand-in keeps the last posted state in the preference store
-/// and answers with it, as a server that took the post would.
+/// The battle-pass post to the boss-mode server (<see cref="Server"/> in the game). Tests keep the local
+/// poster, which keeps the last posted state in the preference store and answers with it, as a server
+/// that took the post would.
 /// </summary>
 public static class BattlePassApi
 {
@@ -27,6 +27,10 @@ public static class BattlePassApi
     public static Poster Current { get; set; } = Local;
 
     public static void Reset() => Current = Local;
+
+    /// <summary>The post to the boss-mode server (BossZeltorApiHelper.postRequestBattlePass): the reply on HTTP 200, else null.</summary>
+    public static IEnumerator Server(BattlePassData data, Action<string?> reply)
+        => Online.HttpExchange.Post(Online.BossZeltorApiHelper.URI_POST_BATTLE_PASS, JsonMapper.ToJson(data), a => reply(a.Ok ? a.Body ?? "" : null));
 
     private static IEnumerator Local(BattlePassData data, Action<string?> reply)
     {

@@ -5,10 +5,10 @@ using Zeltor.Game.Core;
 namespace Zeltor.Game.Economy;
 
 /// <summary>
-/// TODO(seam): the time server's answer (HttpController.GetTimeOnline) as the chests and the battle pass
-/// reach it, until the online services land. The local source answers with this machine's clock (UTC
-/// Unix seconds) one frame after it is asked. An answer without a positive time counts as a failure,
-/// so a broken reply never reads as 1970.
+/// The online time as the chests and the battle pass reach it. The game asks the time server
+/// (<see cref="Server"/>); tests keep the local source, which answers with this machine's clock (UTC Unix
+/// seconds) one frame after it is asked. An answer without a positive time counts as a failure, so a
+/// broken reply never reads as 1970.
 /// </summary>
 public static class OnlineClock
 {
@@ -18,6 +18,10 @@ public static class OnlineClock
     public static Source Current { get; set; } = Local;
 
     public static void Reset() => Current = Local;
+
+    /// <summary>The time server's answer (HttpController.GetTimeOnline).</summary>
+    public static IEnumerator Server(Action<bool, long> answer)
+        => Online.HttpController.GetInternetTime((code, model) => answer(code == Online.StatusResultCode.STATUS_OK && model != null, model?.epoch_time ?? 0));
 
     private static IEnumerator Local(Action<bool, long> answer)
     {

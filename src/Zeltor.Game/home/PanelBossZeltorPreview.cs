@@ -219,10 +219,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
             onRewardCollected();
     }
 
-    /// <summary>
-    /// TODO(seam): hands this panel to the reward reveal popup as the listener it calls once when it closes
-    /// (PopupShowReward.SetListener), once that popup is in the build.
-    /// </summary>
+    /// <summary>Hands this panel to the reward reveal popup as the listener it calls once when it closes; set by that popup.</summary>
     public static Action<BasePopUp, IKrakenTreasure>? CollectListener { get; set; }
 
     public void onRewardCollected()

@@ -16,8 +16,7 @@ public sealed class PanelMaincontainer : PanelBaseHome
 {
     public const string TEMPLATE = "Home/Panel_Maincontainer";
 
-    // TODO(seam): the prize-notice check of a part this build does not have yet
-    /// <summary>Parses the notice and hands it to PopUpClaim.showNotify, once the prize popup exists; false for a notice without a name.</summary>
+    /// <summary>Parses the notice and hands it to PopUpClaim.showNotify; set by that popup; false for a notice without a name.</summary>
     public static Func<BasePopUp, string, bool>? ShowPrizeNotice { get; set; }
 
     public Button btnUpgrade = null!, btnDroneLeft = null!, btnDroneRight = null!, btnQuest = null!, btnShop = null!, btnTreasure = null!, btnTopPlayer = null!;

@@ -110,6 +110,10 @@ public class BossModePanelTests : PanelsTest
                      p.mergeList.Select(r => (r.Type, r.Amount)));
         // the table is left as it was
         Assert.Equal(100, GameManager.Instance.ZeltorRewards.BossZeltorReward[0].treasure_spinner[0].Amount);
+        // the reveal shows them; they are credited when it closes
+        Assert.Equal(gold, Player.Gold);
+        home.popupContentManager.ClosePopUp();
+        Step(20);
         Assert.Equal(gold + 3350, Player.Gold);
         Assert.Equal(gem + 20, Player.Gem);
         Assert.Equal(0, PlayerPrefs.GetInt(ZPrefs.KEY_CURRENT_INDEX_BOSS_ZELTOR));
@@ -127,6 +131,9 @@ public class BossModePanelTests : PanelsTest
         Assert.True(Collecting(p));
         gold = Player.Gold;
         p.btnFight.Press();
+        Step(2);
+        home.popupContentManager.ClosePopUp();
+        Step(20);
         Assert.Equal(gold + 4000 + 5000, Player.Gold);
     }
 
@@ -150,6 +157,9 @@ public class BossModePanelTests : PanelsTest
         Assert.True(Collecting(p));
         int gold = Player.Gold;
         p.btnFight!.Press();
+        Step(2);
+        home.popupContentManager.ClosePopUp();
+        Step(20);
         Assert.Equal(gold + 100 + 250 + 3000 + 4000 + 5000 + 6000, Player.Gold);
 
         p = OpenPreviewAgain(0, 0);

@@ -47,7 +47,7 @@ public static class SpriteArt
         if (Has(k, "btn", "button")) return Family.Button;
         if (Has(k, "knob", "handle")) return Family.Knob;
         if (Has(k, "frame", "panel", "popup", "background", "/bg", "board", "slider", "input", "pill", "toggle", "box", "bar_", "window", "tab", "header", "footer")) return Family.Frame;
-        if (Has(k, "icon", "badge", "avatar", "check", "lock", "rank")) return Family.Icon;
+        if (Has(k, "icon", "badge", "avatar", "ava_", "check", "lock", "rank")) return Family.Icon;
         if (Has(k, "bullet", "laser", "missile", "shot", "beam", "projectile")) return Family.Bullet;
         if (Has(k, "boss")) return Family.Boss;
         if (Has(k, "drone")) return Family.Drone;

@@ -16,7 +16,10 @@ public sealed class SpriteTextures
     public Texture2D Get(string key)
     {
         if (cache.TryGetValue(key, out var t)) return t;
-        Image img = Painter?.Invoke(key) ?? Placeholder(key);
+        Image? painted = Painter?.Invoke(key);
+        // a key no painter knows is a missing picture: said once, then drawn as the labelled placeholder
+        if (painted == null) Zeltor.Engine.Log.Warning($"no picture for sprite key '{key}': drawn as a placeholder");
+        Image img = painted ?? Placeholder(key);
         t = Raylib.LoadTextureFromImage(img);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.UnloadImage(img);

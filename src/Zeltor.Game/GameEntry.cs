@@ -12,6 +12,9 @@ public static class GameEntry
 
     public static IEnumerable<string> SceneNames => scenes.Select(s => s.name);
 
+    /// <summary>Whether booting may start the backend stand-in on its loopback ports; tests switch it off.</summary>
+    public static bool StartLocalServers { get; set; } = true;
+
     public static void AddScene(int index, string name, Action<Scene> build)
     {
         scenes.RemoveAll(s => s.index == index);
@@ -39,7 +42,7 @@ public static class GameEntry
         Online.RoomClient.Current = new Online.PhotonRoomClientLink();
         Online.RoomGameBinding.Current = new Online.GameRoomBinding();
         // and to the HTTP servers, starting their stand-in here when they are this machine's and silent
-        Online.LocalBackend.EnsureRunning();
+        if (StartLocalServers) Online.LocalBackend.EnsureRunning();
         Online.GameBackend.Current = new Online.HttpGameBackend();
         Economy.OnlineClock.Current = Economy.OnlineClock.Server;
         Economy.BattlePassApi.Current = Economy.BattlePassApi.Server;

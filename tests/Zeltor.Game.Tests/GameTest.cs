@@ -59,6 +59,10 @@ public abstract class GameTest : IDisposable
         StringHelper.Reset();
         CoreServices.Reset();
         GameBackend.Current = new NullBackendForTests();
+        // a test that boots the game must not take the real servers' ports from a game running here
+        GameEntry.StartLocalServers = false;
+        Economy.OnlineClock.Reset();
+        Economy.BattlePassApi.Reset();
         // copies pooled and a battle hub made in an earlier test's world must not be reused in this one
         ZPoolingObject.ResetAll();
         Battle.LevelManager.ResetStatics();

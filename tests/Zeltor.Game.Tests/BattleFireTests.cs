@@ -208,6 +208,18 @@ public class BattleFireTests : BattleTest
     }
 
     [Fact]
+    public void The_attack_speed_card_shortens_the_fire_interval_by_a_tenth_down_to_its_floor()
+    {
+        StartBattle(GameMode.TOURNAMENT, 1, 1);
+        WaitForEntry();
+        float before = Ship.fireRate;
+        Ship.onChangeSkill(SpawnItemsZeltorMode.PowerUpSkill.INCREASE_ATK_SPEED);
+        Assert.Equal(before * 0.9f, Ship.fireRate, 4);
+        for (int i = 0; i < 50; i++) Ship.onChangeSkill(SpawnItemsZeltorMode.PowerUpSkill.INCREASE_ATK_SPEED);
+        Assert.Equal(BaseMainShipController.MIN_FIRE_RATE, Ship.fireRate);
+    }
+
+    [Fact]
     public void A_player_bullet_damages_an_enemy_it_touches_and_returns_to_the_pool()
     {
         DroneLoadout.None(); // only the ship's own bullets are counted

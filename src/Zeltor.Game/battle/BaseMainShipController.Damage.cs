@@ -149,6 +149,9 @@ public abstract partial class BaseMainShipController
 
     // ---- boss-mode power items ----
 
+    /// <summary>The shortest steady-fire interval the attack-speed card can bring a ship to.</summary>
+    public const float MIN_FIRE_RATE = 0.08f;
+
     public void onChangeSkill(SpawnItemsZeltorMode.PowerUpSkill power)
     {
         switch (power)
@@ -164,6 +167,10 @@ public abstract partial class BaseMainShipController
                 break;
             case SpawnItemsZeltorMode.PowerUpSkill.INCREASE_DAMAGE:
                 damageEachShot += 20;
+                break;
+            case SpawnItemsZeltorMode.PowerUpSkill.INCREASE_ATK_SPEED:
+                // the card promises faster fire: each pick shortens the steady fire's interval by a tenth
+                fireRate = MathF.Max(MIN_FIRE_RATE, fireRate * 0.9f);
                 break;
         }
     }

@@ -22,33 +22,9 @@ public sealed class TournamentPlayingManager : IPvPCallbacks
     public const int NICK_LIMIT = 7;
     private const string SORTED_KEY = "sortedPlayerList";
 
-    /// <summary>One row of the board.</summary>
-    public sealed class PlayerInfo
-    {
-        public readonly Color firstColor = new(0f, 1f, 1f, 0.25f);
-        public readonly TextGraphic? txtName, txtScore, txtIndex;
-        public readonly RectTransform rootRect;
-
-        public PlayerInfo(GameObject row, bool isFirstPlayer)
-        {
-            rootRect = row.rectTransform();
-            txtName = TransformUtils.GetTextRecursive(row.transform, "txtName");
-            txtScore = TransformUtils.GetTextRecursive(row.transform, "txtScore");
-            txtIndex = TransformUtils.GetTextRecursive(row.transform, "txtIndex");
-            if (!isFirstPlayer) return;
-            foreach (var t in new[] { txtName, txtScore, txtIndex })
-            {
-                if (t == null) continue;
-                t.color = Color.yellow;
-                var bg = t.transform.parent?.gameObject.GetComponent<Image>();
-                if (bg != null) bg.color = firstColor;
-            }
-        }
-    }
-
     private readonly LevelManager controller;
     private readonly GameObject? panel;
-    private ZListView<int, PlayerInfo>? listAllPlayer;
+    private ZListView<int, MultiplayerManager.PlayerInfo>? listAllPlayer;
     private readonly GameObject? pfbPanelPlayer;
     private RectTransform? locationArrow;
     private readonly Dictionary<string, List<KeyValuePair<string, IRoomPlayer>>> UIQueue = new(StringComparer.Ordinal);
@@ -76,7 +52,7 @@ public sealed class TournamentPlayingManager : IPvPCallbacks
     }
 
     public GameObject? Panel => panel;
-    public IReadOnlyList<PlayerInfo> Rows => listAllPlayer == null ? Array.Empty<PlayerInfo>() : listAllPlayer.Keys.Select(k => listAllPlayer.ItemDict[k]).ToList();
+    public IReadOnlyList<MultiplayerManager.PlayerInfo> Rows => listAllPlayer == null ? Array.Empty<MultiplayerManager.PlayerInfo>() : listAllPlayer.Keys.Select(k => listAllPlayer.ItemDict[k]).ToList();
     /// <summary>The row the marker points at, or -1 while it is hidden.</summary>
     public int MarkedRow { get; private set; } = -1;
     public bool MarkerShown => locationArrow != null && locationArrow.gameObject.activeSelf;
@@ -92,12 +68,13 @@ public sealed class TournamentPlayingManager : IPvPCallbacks
         var rank = TransformUtils.GetTransformRecursive(t, "PanelRank")?.gameObject;
         if (rank == null) { Log.Error($"tournament: '{PANEL_TEMPLATE}' has no \"PanelRank\""); return; }
         rowSpacing = rank.GetComponent<VerticalLayoutGroup>()?.spacing ?? 0f;
-        listAllPlayer = new ZListView<int, PlayerInfo>(rank, pfbPanelPlayer, ZListView<int, PlayerInfo>.Directional.VERTICAL, rowSpacing, 0, 0);
+        listAllPlayer = new ZListView<int, MultiplayerManager.PlayerInfo>(rank, pfbPanelPlayer, ZListView<int, MultiplayerManager.PlayerInfo>.Directional.VERTICAL, rowSpacing, 0, 0);
         rowHeight = listAllPlayer.height;
         Room.SortDictionary(Room.AllPlayerDict);
         for (int k = 0; k < ROWS; k++)
         {
-            var info = new PlayerInfo(listAllPlayer.InstantiateItem(), k == 0);
+            // the same board rows as a match's, whose ids this board does not use
+            var info = new MultiplayerManager.PlayerInfo(listAllPlayer.InstantiateItem(), "", k == 0);
             listAllPlayer.AddItem(k, info);
             info.txtIndex?.SetText("");
             info.txtScore?.SetText("");

@@ -54,7 +54,7 @@ public sealed class TournamentRunTests : BattleTest
         return hub.tourPlayingMng!;
     }
 
-    private static string[] Column(TournamentPlayingManager t, Func<TournamentPlayingManager.PlayerInfo, string?> pick) => t.Rows.Select(r => pick(r) ?? "?").ToArray();
+    private static string[] Column(TournamentPlayingManager t, Func<MultiplayerManager.PlayerInfo, string?> pick) => t.Rows.Select(r => pick(r) ?? "?").ToArray();
 
     [Fact]
     public void The_first_board_is_drawn_at_once_from_the_room_and_empty_rows_stay_blank()

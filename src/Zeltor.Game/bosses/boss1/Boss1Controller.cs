@@ -44,12 +44,7 @@ public class Boss1Controller : BaseBossController, IBossShot
     {
         base.Awake();
         if (m_transform != null) m_transform.position = new Vector3(0, 8, 0);
-        foreach (var (part, clip, volume) in ShotSounds)
-        {
-            if (!dictWeapons.ContainsKey(part)) continue;
-            var c = Resources.LoadAudio(clip);
-            if (c != null) dictClipShot[part] = new AudioShot { clip_shot = c, volume = volume };
-        }
+        LoadShotSounds(ShotSounds);
     }
 
     public override void Start()

@@ -54,12 +54,7 @@ public class Boss2Controller : BaseBossController
         base.Awake();
         if (m_transform != null) m_transform.position = new Vector3(0, 10, 0);
         hashMoving = Animator.StringToHash(TRIGGER_MOVING);
-        foreach (var (part, clip, volume) in ShotSounds)
-        {
-            if (!dictWeapons.ContainsKey(part)) continue;
-            var c = Resources.LoadAudio(clip);
-            if (c != null) dictClipShot[part] = new AudioShot { clip_shot = c, volume = volume };
-        }
+        LoadShotSounds(ShotSounds);
     }
 
     /// <summary>Body and parts out of reach while it comes down from the top in 6 s; then stage 1.</summary>

@@ -47,12 +47,7 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     public override void Awake()
     {
         base.Awake();
-        foreach (var (part, clip, volume) in ShotSounds)
-        {
-            if (!dictWeapons.ContainsKey(part)) continue;
-            var c = Resources.LoadAudio(clip);
-            if (c != null) dictClipShot[part] = new AudioShot { clip_shot = c, volume = volume };
-        }
+        LoadShotSounds(ShotSounds);
     }
 
     public override void Start()

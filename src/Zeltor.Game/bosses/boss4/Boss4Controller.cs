@@ -37,12 +37,7 @@ public class Boss4Controller : BaseBossController, IBossShot
     public override void Awake()
     {
         InitWithoutAnimation();
-        foreach (var (part, clip, volume) in ShotSounds)
-        {
-            if (!dictWeapons.ContainsKey(part)) continue;
-            var c = Resources.LoadAudio(clip);
-            if (c != null) dictClipShot[part] = new AudioShot { clip_shot = c, volume = volume };
-        }
+        LoadShotSounds(ShotSounds);
     }
 
     public override void Start()

@@ -47,12 +47,7 @@ public class Boss5Controller : BaseBossController, IBossShot
         hashAtk1 = Animator.StringToHash("Boss5Attack1");
         hashAtk2 = Animator.StringToHash("Boss5Attack2");
         hashAtk3 = Animator.StringToHash("Boss5Attack3");
-        foreach (var (part, clip, volume) in ShotSounds)
-        {
-            if (!dictWeapons.ContainsKey(part)) continue;
-            var c = Resources.LoadAudio(clip);
-            if (c != null) dictClipShot[part] = new AudioShot { clip_shot = c, volume = volume };
-        }
+        LoadShotSounds(ShotSounds);
     }
 
     public override void Start()

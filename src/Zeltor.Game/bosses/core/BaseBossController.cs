@@ -56,6 +56,17 @@ public abstract class BaseBossController : Behaviour, IBossListener
     /// <summary>The boss's table key, "Boss1" .. "Boss6".</summary>
     public abstract string getBossName();
 
+    /// <summary>Loads each part's shot sound, for the parts this boss has.</summary>
+    protected void LoadShotSounds(IEnumerable<(string part, string clip, float volume)> sounds)
+    {
+        foreach (var (part, clip, volume) in sounds)
+        {
+            if (!dictWeapons.ContainsKey(part)) continue;
+            var c = Resources.LoadAudio(clip);
+            if (c != null) dictClipShot[part] = new AudioShot { clip_shot = c, volume = volume };
+        }
+    }
+
     // ---- set-up, start ----
 
     /// <summary>The set-up when the object is created, for bosses with an armature.</summary>

@@ -12,8 +12,11 @@ public static class GameEntry
 
     public static IEnumerable<string> SceneNames => scenes.Select(s => s.name);
 
-    /// <summary>Whether booting may start the backend stand-in on its loopback ports; tests switch it off.</summary>
+    /// <summary>Whether booting may start the backend on its loopback ports; tests switch it off.</summary>
     public static bool StartLocalServers { get; set; } = true;
+
+    /// <summary>How the program running the game starts servers in its own process (none: the game never does).</summary>
+    public static Online.ILocalServers? LocalServers { get; private set; }
 
     public static void AddScene(int index, string name, Action<Scene> build)
     {
@@ -36,8 +39,9 @@ public static class GameEntry
     }
 
     /// <summary>Registers every scene and opens <paramref name="sceneName"/>, or the first scene (the loading scene).</summary>
-    public static BootResult Boot(string? sceneName)
+    public static BootResult Boot(string? sceneName, Online.ILocalServers? localServers = null)
     {
+        LocalServers = localServers;
         // the real program talks to the room service; tests keep the quiet stand-in
         Online.RoomClient.Current = new Online.PhotonRoomClientLink();
         Online.RoomGameBinding.Current = new Online.GameRoomBinding();

@@ -86,7 +86,7 @@ public sealed class HostApp
     {
         // the host's own demo scenes come before the game's
         if (DemoScenes.TryLoad(options.Scene)) return true;
-        var result = Zeltor.Game.GameEntry.Boot(options.Scene);
+        var result = Zeltor.Game.GameEntry.Boot(options.Scene, new HostLocalServers());
         if (result == Zeltor.Game.BootResult.UnknownScene)
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", Zeltor.Game.GameEntry.SceneNames.Concat(DemoScenes.Names))}");

@@ -254,25 +254,29 @@ public class MatchmakingTests : RoomTest
         string address = new IPEndPoint(IPAddress.Loopback, port).ToString();
         var first = Own(new GameClient("first", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
         var second = Own(new GameClient("second", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
-        first.Client.Library.OnConnectRefused = LocalRoomServer.TryStartFor;
-        second.Client.Library.OnConnectRefused = LocalRoomServer.TryStartFor;
+        first.Client.Library.OnConnectRefused = StartInProcess;
+        second.Client.Library.OnConnectRefused = StartInProcess;
         try
         {
             first.Client.Connect();
             Until(() => first.Has("joined-lobby"), "first connects");
-            var started = LocalRoomServer.Running;
+            var started = InProcessServers.RunningRoomServer;
             Assert.NotNull(started);
             Assert.Equal(port, started!.EndPoint!.Port);
             second.Client.Connect();
             Until(() => second.Has("joined-lobby"), "second connects");
-            Assert.Same(started, LocalRoomServer.Running);
+            Assert.Same(started, InProcessServers.RunningRoomServer);
             Assert.Equal(2, started.ConnectionCount);
         }
         finally
         {
             first.Dispose();
             second.Dispose();
-            LocalRoomServer.Stop();
+            InProcessServers.StopAll();
         }
     }
+
+    /// <summary>What the desktop host does when a game finds nothing listening on its loopback address.</summary>
+    private static bool StartInProcess(IPEndPoint ep) =>
+        InProcessServers.TryStartRoomServer(ep, new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
 }

@@ -44,11 +44,11 @@ public class ServerProcessTests : RoomTest
         {
             var a = Own(new GameClient("a", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
             var b = Own(new GameClient("b", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
-            foreach (var c in new[] { a, b }) c.Client.Library.OnConnectRefused = LocalRoomServer.TryStartFor;
+            foreach (var c in new[] { a, b }) c.Client.Library.OnConnectRefused = StartInProcess;
             a.Client.Connect();
             b.Client.Connect();
             Until(() => a.Has("joined-lobby") && b.Has("joined-lobby"), "both on the program's server");
-            Assert.Null(LocalRoomServer.Running);
+            Assert.Null(InProcessServers.RunningRoomServer);
             a.Client.CreateGameOnGameServer(true, 2, null, null);
             Until(() => a.Has("joined-room"), "room");
             b.Client.JoinGameOnGameServer(true, 2, null, null);
@@ -63,7 +63,7 @@ public class ServerProcessTests : RoomTest
             b.Forget();
             a.Client.Connect();
             Until(() => a.Has("joined-lobby"), "a on its own server");
-            Assert.NotNull(LocalRoomServer.Running);
+            Assert.NotNull(InProcessServers.RunningRoomServer);
             b.Client.Connect();
             Until(() => b.Has("joined-lobby"), "b on a's server");
             a.Client.CreateGameOnGameServer(true, 2, null, null);
@@ -75,7 +75,11 @@ public class ServerProcessTests : RoomTest
         {
             if (!program.HasExited) program.Kill(true);
             program.Dispose();
-            LocalRoomServer.Stop();
+            InProcessServers.StopAll();
         }
     }
+
+    /// <summary>What the desktop host does when a game finds nothing listening on its loopback address.</summary>
+    private static bool StartInProcess(IPEndPoint ep) =>
+        InProcessServers.TryStartRoomServer(ep, new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
 }

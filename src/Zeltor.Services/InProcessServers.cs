@@ -1,0 +1,83 @@
+using System.Net;
+using System.Net.Sockets;
+using Zeltor.Services.Backend;
+
+namespace Zeltor.Services;
+
+/// <summary>
+/// The servers a game process starts for itself when its configured loopback addresses have nobody
+/// listening: at most one room server and one backend per process, living until the process ends.
+/// </summary>
+public static class InProcessServers
+{
+    private static readonly object gate = new();
+    private static RoomServer? room;
+    private static BackendServer? backend;
+
+    public static RoomServer? RunningRoomServer { get { lock (gate) return room; } }
+    public static BackendServer? RunningBackend { get { lock (gate) return backend; } }
+
+    /// <summary>
+    /// Starts a room server on <paramref name="ep"/> unless one of ours already listens there. True when
+    /// a server now listens there (ours, or another process's that won the race to bind).
+    /// </summary>
+    public static bool TryStartRoomServer(IPEndPoint ep, RoomServerOptions options, Action<string>? log = null)
+    {
+        lock (gate)
+        {
+            if (room is { IsRunning: true } && room.EndPoint!.Port == ep.Port) return true;
+            var s = new RoomServer(options);
+            try
+            {
+                s.Start(ep);
+                room = s;
+                log?.Invoke($"started the room server in this game on {ep}");
+                return true;
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+            {
+                return true; // another game bound it first: connect to that one
+            }
+            catch (SocketException e)
+            {
+                log?.Invoke($"cannot start a room server on {ep}: {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Starts the backend on <paramref name="roots"/> unless ours runs already; true when it runs.</summary>
+    public static bool TryStartBackend(IReadOnlyList<string> roots, string token, string storeFile, Action<string>? log = null)
+    {
+        lock (gate)
+        {
+            if (backend != null) return true;
+            var s = new BackendServer(roots, token, new BackendStore(storeFile), log);
+            try
+            {
+                s.Start();
+                backend = s;
+                log?.Invoke("started the backend in this game");
+                return true;
+            }
+            catch (HttpListenerException e)
+            {
+                s.Dispose();
+                log?.Invoke("cannot start the backend: " + e.Message);
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Stops what this process started (tests).</summary>
+    public static void StopAll()
+    {
+        lock (gate)
+        {
+            room?.Stop();
+            room = null;
+            backend?.Dispose();
+            backend = null;
+        }
+    }
+}

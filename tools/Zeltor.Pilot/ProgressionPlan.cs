@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Pilot;
+
+/// <summary>One stage of the progression run: how it went and what the player had when it was won.</summary>
+public sealed record ProgressionRow(int Stage, bool Boss, int Tries, bool Won, float Seconds, int HealthLeftPercent,
+    string Ship, string Drones, int PlayerLevel, int Gold, int Gems, int Stars, string KilledBy, int StarReplays, int TotalPlays)
+{
+    public const string Header = "stage,boss,tries,won,seconds,health_left_percent,ship,drones,player_level,gold,gems,stars,killed_by,star_replays,total_plays";
+
+    public string ToCsv() => string.Create(CultureInfo.InvariantCulture,
+        $"{Stage},{(Boss ? 1 : 0)},{Tries},{(Won ? 1 : 0)},{Seconds:0.0},{HealthLeftPercent},{Ship},{Drones},{PlayerLevel},{Gold},{Gems},{Stars},{KilledBy},{StarReplays},{TotalPlays}");
+
+    public static string Csv(IEnumerable<ProgressionRow> rows)
+    {
+        var sb = new StringBuilder(Header).Append('\n');
+        foreach (var r in rows) sb.Append(r.ToCsv()).Append('\n');
+        return sb.ToString();
+    }
+}
+
+/// <summary>
+/// The order of the progression run: spend, play the next stage at NORMAL, play it again after a loss
+/// (spending what the loss paid first). Where a stage asks for more stars than the normal clears have
+/// paid, the earliest stages not yet cleared on HARD are cleared there first, as a player would to open it.
+/// </summary>
+public static class ProgressionPlan
+{
+    public const int MaxTries = 8;
+
+    public static bool IsBoss(int stage) => SpawnWave.BossStages.ContainsKey(stage);
+
+    public static string Summary(List<ProgressionRow> rows) => rows.Count == 0 ? "no stage played" : string.Create(CultureInfo.InvariantCulture,
+        $"stages {rows[0].Stage}-{rows[^1].Stage}: {rows.Count(r => r.Won)} won, {rows[^1].TotalPlays} plays in all, most tries {rows.Max(r => r.Tries)} (stage {rows.MaxBy(r => r.Tries)!.Stage})");
+
+    /// <summary>Plays stages first to last; stops at a stage not won in <see cref="MaxTries"/>. Returns a summary line.</summary>
+    public static string Play(CampaignRun run, int first, int last, List<ProgressionRow> rows, Action<int, string>? progress = null)
+    {
+        int plays = 0;
+        // the stages before the first are cleared by the run itself, to reach it as a player would
+        for (int stage = 1; stage <= last; stage++)
+        {
+            run.Spend();
+            int replays = 0;
+            while (CampaignRun.Player.Star < CampaignRun.StarsNeeded(stage))
+            {
+                int s = Enumerable.Range(1, stage - 1).FirstOrDefault(k => CampaignRun.Best(k) == (int)Difficulty.NORMAL);
+                if (s == 0) break;
+                for (int t = 0; t < MaxTries; t++)
+                {
+                    plays++;
+                    replays++;
+                    progress?.Invoke(Math.Max(stage, first), $"stage {stage}: stars on hard {s}");
+                    if (run.Play(s, Difficulty.HARD).Won) break;
+                    run.Spend();
+                }
+                run.Spend();
+                if (CampaignRun.Best(s) == (int)Difficulty.NORMAL) break;
+            }
+            int tries = 0;
+            StagePlay? play = null;
+            var deaths = new List<string>();
+            while (tries < MaxTries)
+            {
+                tries++;
+                plays++;
+                progress?.Invoke(Math.Max(stage, first), $"stage {stage} try {tries}");
+                play = run.Play(stage, Difficulty.NORMAL);
+                if (play.Won) break;
+                deaths.Add(play.KilledBy.Length > 0 ? play.KilledBy : "time");
+                run.Spend();
+            }
+            if (stage < first) continue;
+            var p = CampaignRun.Player;
+            int si = CampaignRun.SelectedShip();
+            var ship = p.GetShipByIndex(si);
+            rows.Add(new ProgressionRow(stage, IsBoss(stage), tries, play!.Won, play.Seconds,
+                play.MaxHealth > 0 ? 100 * play.HealthLeft / play.MaxHealth : 0,
+                $"{si + 1}:{ship.Rank}{ship.Level}",
+                string.Join(' ', CampaignRun.SelectedDrones().Select(d => $"{d + 1}:{p.GetDroneByIndex(d).Rank}{p.GetDroneByIndex(d).Level}")),
+                p.Level, p.Gold, p.Gem, p.Star, string.Join(' ', deaths), replays, plays));
+            if (!play.Won) break;
+        }
+        return Summary(rows);
+    }
+}

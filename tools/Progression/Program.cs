@@ -8,6 +8,8 @@ using Zeltor.Pilot;
 // retrying lost ones; writes docs/balance/progression.csv and progression.png.
 int first = 1, last = 50;
 string outDir = FindDocs();
+bool trace = false;
+Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -16,6 +18,9 @@ for (int i = 0; i < args.Length; i++)
             var parts = args[++i].Split('-');
             first = int.Parse(parts[0], CultureInfo.InvariantCulture);
             last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
+            break;
+        case "--trace":
+            trace = true;
             break;
         case "--out" when i + 1 < args.Length:
             outDir = args[++i];
@@ -36,6 +41,7 @@ var rows = new List<ProgressionRow>();
 var progress = new ProgressBar(last - first + 1);
 using (var run = new CampaignRun())
 {
+    if (trace) run.Pilot.Trace = Console.WriteLine;
     var result = ProgressionPlan.Play(run, first, last, rows, (stage, text) => progress.Show(stage - first + 1, text));
     progress.Done();
     Console.WriteLine(result);

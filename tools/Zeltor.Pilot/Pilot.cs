@@ -32,11 +32,15 @@ public sealed class Pilot
     private readonly List<Vector2> targets = new();
     private readonly List<Vector2> candidates = new();
     private int lastHealth = -1;
+    private Vector2 lastGoal;
+    private int held;
 
     /// <summary>The kind of object that last hurt the ship (its template's name).</summary>
     public string LastHitBy { get; private set; } = "";
     public int SkillsUsed { get; private set; }
     public int HitsTaken { get; private set; }
+    /// <summary>Receives a line for every hit taken, when set (for tuning the pilot).</summary>
+    public Action<string>? Trace { get; set; }
 
     private readonly record struct Threat(Vector2 Centre, Vector2 Half, Vector2 Velocity, string Name, bool Body);
 
@@ -67,12 +71,16 @@ public sealed class Pilot
         Look(dt);
         var at = ship.transform.position.XY();
         NoteHits(ship, at);
-        if (!ship.isFire && touch.isFrozen)
+        // the finger goes down once the entry has ended; a touch the controller missed is lifted and put down again
+        if (!ship.isFire || touch.isFrozen || (held > 3 && !touch.ignoreRaycast))
         {
             feed.touches.Clear();
+            held = 0;
             return;
         }
+        held++;
         var goal = Choose(at, touch.GetMoveSpeed(), ship);
+        lastGoal = goal;
         var cam = touch.m_camera ?? Camera.main;
         if (cam == null) return;
         // type I flies to a point just above the finger
@@ -134,6 +142,12 @@ public sealed class Pilot
             {
                 float d = BoxDistance(at, t.Centre, t.Half);
                 if (d < best) { best = d; LastHitBy = CleanName(t.Name); }
+            }
+            if (Trace != null)
+            {
+                var near = threats.OrderBy(t => BoxDistance(at, t.Centre, t.Half)).Take(3)
+                    .Select(t => $"{CleanName(t.Name)} at {t.Centre.X:0.00},{t.Centre.Y:0.00} half {t.Half.X:0.00},{t.Half.Y:0.00} v {t.Velocity.X:0.0},{t.Velocity.Y:0.0}");
+                Trace($"{Time.time:0.00} hit {lastHealth - health} ship {at.X:0.00},{at.Y:0.00} goal {lastGoal.X:0.00},{lastGoal.Y:0.00} threats {threats.Count}: {string.Join("; ", near)}");
             }
         }
         lastHealth = health;

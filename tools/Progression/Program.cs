@@ -9,6 +9,7 @@ using Zeltor.Pilot;
 int first = 1, last = 50;
 string outDir = FindDocs();
 bool trace = false;
+(int stage, string ship)? solo = null;
 Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
 for (int i = 0; i < args.Length; i++)
 {
@@ -21,6 +22,11 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--trace":
             trace = true;
+            break;
+        case "--solo" when i + 2 < args.Length:
+            // one stage, once, with the selected ship set to RANK+LEVEL (C19) and its drones likewise: for tuning
+            solo = (int.Parse(args[i + 1], CultureInfo.InvariantCulture), args[i + 2]);
+            i += 2;
             break;
         case "--out" when i + 1 < args.Length:
             outDir = args[++i];
@@ -37,6 +43,15 @@ if (first < 1 || last > GameConfig.MAX_CAMP_LEVEL || first > last)
 }
 
 var clock = Stopwatch.StartNew();
+if (solo is { } one)
+{
+    using var run = new CampaignRun();
+    run.Pilot.Trace = Console.WriteLine;
+    run.SetUp(one.ship);
+    var play = run.Play(one.stage, Difficulty.NORMAL);
+    Console.WriteLine($"{play} in {clock.Elapsed.TotalSeconds:0.0} s");
+    return 0;
+}
 var rows = new List<ProgressionRow>();
 var progress = new ProgressBar(last - first + 1);
 using (var run = new CampaignRun())

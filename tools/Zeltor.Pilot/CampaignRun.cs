@@ -178,6 +178,23 @@ public sealed class CampaignRun : IDisposable
         }
     }
 
+    /// <summary>Sets the selected ship and drones to a rank and level written "B25" (for tuning one stage).</summary>
+    public void SetUp(string rankLevel)
+    {
+        string rank = rankLevel[..1];
+        int level = int.Parse(rankLevel[1..], CultureInfo.InvariantCulture);
+        var ship = Player.GetShipByIndex(SelectedShip());
+        ship.Rank = rank;
+        ship.Level = level;
+        foreach (int d in SelectedDrones())
+        {
+            var drone = Player.GetDroneByIndex(d);
+            drone.Rank = rank == "S" ? "A" : rank;
+            drone.Level = Math.Max(1, level - 4);
+        }
+        Player.Star = 50;
+    }
+
     // ---- spending ----
 
     public static MainShipData.MainShipModel ShipModel(int i) => GameManager.Instance.mainshipData!.MainShipModels[i];

@@ -34,6 +34,7 @@ public sealed class Pilot
     private int lastHealth = -1;
     private Vector2 lastGoal;
     private int held;
+    private bool entered;
 
     /// <summary>The kind of object that last hurt the ship (its template's name).</summary>
     public string LastHitBy { get; private set; } = "";
@@ -50,6 +51,8 @@ public sealed class Pilot
         lastCentre.Clear();
         velocity.Clear();
         lastHealth = -1;
+        entered = false;
+        held = 0;
         LastHitBy = "";
         SkillsUsed = 0;
         HitsTaken = 0;
@@ -71,8 +74,11 @@ public sealed class Pilot
         Look(dt);
         var at = ship.transform.position.XY();
         NoteHits(ship, at);
+        if (Trace != null && Time.frameCount % 30 == 0)
+            Trace($"{Time.time:0.00} ship {at.X:0.00},{at.Y:0.00} goal {lastGoal.X:0.00},{lastGoal.Y:0.00} fire {ship.isFire} frozen {touch.isFrozen} down {touch.ignoreRaycast} ui {touch.isClickUI} speed {touch.GetMoveSpeed()} touches {feed.touches.Count} held {held}");
         // the finger goes down once the entry has ended; a touch the controller missed is lifted and put down again
-        if (!ship.isFire || touch.isFrozen || (held > 3 && !touch.ignoreRaycast))
+        entered |= ship.isFire;
+        if (!entered || touch.isFrozen || (held > 3 && !touch.ignoreRaycast))
         {
             feed.touches.Clear();
             held = 0;

@@ -47,18 +47,21 @@ public static class ProgressionPlan
             int replays = 0;
             while (CampaignRun.Player.Star < CampaignRun.StarsNeeded(stage))
             {
-                int s = Enumerable.Range(1, stage - 1).FirstOrDefault(k => CampaignRun.Best(k) == (int)Difficulty.NORMAL);
-                if (s == 0) break;
-                for (int t = 0; t < MaxTries; t++)
+                // the lowest cleared difficulty first (hard on every stage before crazy), the earliest stage first
+                var open = Enumerable.Range(1, stage - 1).Where(k => CampaignRun.Best(k) is >= GameDefault.PASS_NORMAL_STAGE and < GameDefault.PASS_CRAZY_STAGE).ToList();
+                if (open.Count == 0) break;
+                int s = open.MinBy(k => (CampaignRun.Best(k), k));
+                var difficulty = (Difficulty)CampaignRun.Best(s);
+                bool won = false;
+                for (int t = 0; t < MaxTries && !won; t++)
                 {
                     plays++;
                     replays++;
-                    progress?.Invoke(Math.Max(stage, first), $"stage {stage}: stars on hard {s}");
-                    if (run.Play(s, Difficulty.HARD).Won) break;
+                    progress?.Invoke(Math.Max(stage, first), $"stage {stage}: stars, {s} on {difficulty}");
+                    won = run.Play(s, difficulty).Won;
                     run.Spend();
                 }
-                run.Spend();
-                if (CampaignRun.Best(s) == (int)Difficulty.NORMAL) break;
+                if (!won) break;
             }
             int tries = 0;
             StagePlay? play = null;

@@ -23,7 +23,7 @@ public sealed class Pilot
     private static readonly float[] HorizonWeight = { 6f, 4f, 2.5f, 1.2f, 0.6f };
     private static readonly float[] Radii = { 0.5f, 1.2f, 2.4f, 4f };
     private const int Directions = 16;
-    private const float FieldX = 4.1f, FloorY = -4.6f, CeilingY = 2.5f, RestY = -3.2f;
+    private const float FieldX = 4.1f, FloorY = -4.3f, CeilingY = 2.5f, RestY = -3.2f;
 
     private readonly Dictionary<Collider2D, Vector2> lastCentre = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Collider2D, Vector2> velocity = new(ReferenceEqualityComparer.Instance);
@@ -153,7 +153,8 @@ public sealed class Pilot
             {
                 var near = threats.OrderBy(t => BoxDistance(at, t.Centre, t.Half)).Take(3)
                     .Select(t => $"{CleanName(t.Name)} at {t.Centre.X:0.00},{t.Centre.Y:0.00} half {t.Half.X:0.00},{t.Half.Y:0.00} v {t.Velocity.X:0.0},{t.Velocity.Y:0.0}");
-                Trace($"{Time.time:0.00} hit {lastHealth - health} ship {at.X:0.00},{at.Y:0.00} goal {lastGoal.X:0.00},{lastGoal.Y:0.00} threats {threats.Count}: {string.Join("; ", near)}");
+                var touching = string.Join(",", Physics2D.OverlapCircleAll(at, 0.8f).Where(c => c.gameObject.layer != BattleLayers.Player && c.gameObject.layer != BattleLayers.BulletPlayer).Select(c => $"{CleanName(c.gameObject.name)}/{LayerMask.LayerToName(c.gameObject.layer)}"));
+                Trace($"{Time.time:0.00} touching [{touching}] hit {lastHealth - health} ship {at.X:0.00},{at.Y:0.00} goal {lastGoal.X:0.00},{lastGoal.Y:0.00} threats {threats.Count}: {string.Join("; ", near)}");
             }
         }
         lastHealth = health;
@@ -217,7 +218,7 @@ public sealed class Pilot
             if (s < score) { score = s; pick = t; }
         }
         float y = RestY;
-        if (pick is { } p) return new Vector2(p.X, MathF.Min(y, p.Y - 3f));
+        if (pick is { } p) return new Vector2(p.X, MathF.Min(y, p.Y - 3.5f));
         return new Vector2(0f, y);
     }
 
@@ -236,14 +237,15 @@ public sealed class Pilot
             {
                 var c = th.Centre + th.Velocity * t;
                 float d = BoxDistance(p, c, th.Half) - ShipRadius;
-                float room = th.Body ? Clearance + 0.3f : Clearance;
+                // big bodies reach further than their outline (claws, swords, rushes): they get a wide berth
+                float room = !th.Body ? Clearance : th.Half.X >= 0.5f && th.Half.X < 1.5f ? 2.0f : Clearance + 0.3f;
                 if (d >= room) continue;
                 float k = (room - MathF.Max(d, 0f)) / room;
                 cost += HorizonWeight[h] * (d <= 0f ? 40f + 20f * k : 12f * k * k);
             }
         }
         // the field's walls leave no way out
-        cost += 0.6f * MathF.Max(0f, MathF.Abs(q.X) - 3.3f);
+        cost += 0.6f * MathF.Max(0f, MathF.Abs(q.X) - 3.3f) + 0.8f * MathF.Max(0f, -3.6f - q.Y);
         return cost;
     }
 

@@ -43,6 +43,15 @@ public sealed class Pilot
     /// <summary>Receives a line for every hit taken, when set (for tuning the pilot).</summary>
     public Action<string>? Trace { get; set; }
 
+    /// <summary>Beams and fences: drawn lines that hurt, seen as segments of a width.</summary>
+    private readonly List<(Vector2 a, Vector2 b, float half)> beams = new();
+    private readonly List<Vector3> points = new();
+    private LineRenderer[] lines = Array.Empty<LineRenderer>();
+    private Transform[] lasers = Array.Empty<Transform>();
+    private Transform[][] tentacles = Array.Empty<Transform[]>();
+    /// <summary>How far a boss's laser and its aiming line reach, along the gun's down axis.</summary>
+    private const float LaserReach = 15f;
+
     private readonly record struct Threat(Vector2 Centre, Vector2 Half, Vector2 Velocity, string Name, bool Body);
 
     /// <summary>Forgets what it saw in an earlier battle.</summary>
@@ -102,7 +111,7 @@ public sealed class Pilot
         threats.Clear();
         drops.Clear();
         targets.Clear();
-        int mask = (1 << BattleLayers.Enemy) | (1 << BattleLayers.BulletEnemy) | (1 << BattleLayers.Item);
+        int mask = (1 << BattleLayers.Enemy) | (1 << BattleLayers.EnemyUndetected) | (1 << BattleLayers.BulletEnemy) | (1 << BattleLayers.Item);
         var seen = Physics2D.OverlapBoxAll(Vector2.Zero, new Vector2(13f, 17f), 0f, mask);
         var still = new HashSet<Collider2D>(ReferenceEqualityComparer.Instance);
         foreach (var c in seen)
@@ -126,15 +135,71 @@ public sealed class Pilot
             }
             lastCentre[c] = centre;
             velocity[c] = v;
-            bool body = layer == BattleLayers.Enemy;
+            bool body = layer is BattleLayers.Enemy or BattleLayers.EnemyUndetected;
             threats.Add(new Threat(centre, b.extents.XY(), v, c.gameObject.name, body));
-            if (body && MathF.Abs(centre.X) < 5f && centre.Y < 6.5f && centre.Y > -5f) targets.Add(centre);
+            if (layer == BattleLayers.Enemy && MathF.Abs(centre.X) < 5f && centre.Y < 6.5f && centre.Y > -5f) targets.Add(centre);
         }
+        LookAtLines();
         foreach (var k in lastCentre.Keys.Where(k => !still.Contains(k)).ToList())
         {
             lastCentre.Remove(k);
             velocity.Remove(k);
         }
+    }
+
+    private void LookAtLines()
+    {
+        beams.Clear();
+        // the scene's lines are listed again every few frames: beams come and go with their shooters
+        if (Time.frameCount % 10 == 0)
+        {
+            var found = new List<LineRenderer>();
+            foreach (var root in SceneManager.GetActiveScene()?.GetRootGameObjects() ?? Array.Empty<GameObject>())
+                found.AddRange(root.GetComponentsInChildren<LineRenderer>());
+            var aims = new List<Transform>();
+            foreach (var root in SceneManager.GetActiveScene()?.GetRootGameObjects() ?? Array.Empty<GameObject>())
+                foreach (var t in root.GetComponentsInChildren<Transform>(true))
+                    if (t.name is Zeltor.Game.Bosses.LaserContain.ORIENT_LINE or Zeltor.Game.Bosses.LaserContain.LASER) aims.Add(t);
+            lasers = aims.ToArray();
+            // a tentacle is seen whole: every bone of it, from its parent to itself
+            tentacles = SceneManager.GetActiveScene()?.GetRootGameObjects()
+                .SelectMany(r => r.GetComponentsInChildren<Zeltor.Game.Enemies.TentaclesController>())
+                .Select(c => c.GetComponentsInChildren<Transform>().Where(t => t != c.transform).ToArray()).ToArray() ?? Array.Empty<Transform[]>();
+            lines = found.Where(l => l.GetComponentInParent<BaseMainShipController>() == null && l.GetComponentInParent<BaseDroneController>() == null
+                && l.gameObject.layer != BattleLayers.BulletPlayer && l.gameObject.layer != BattleLayers.Player).ToArray();
+        }
+        foreach (var line in lines)
+        {
+            if (line == null || !line.enabled || !line.gameObject.activeInHierarchy) continue;
+            if (line.WorldPoints(points) < 2) continue;
+            float half = MathF.Max(0.15f, 0.5f * line.widthMultiplier);
+            for (int i = 1; i < points.Count; i++) beams.Add((points[i - 1].XY(), points[i].XY(), half));
+        }
+        foreach (var bones in tentacles)
+            foreach (var t in bones)
+            {
+                if (t == null || t.parent == null || !t.gameObject.activeInHierarchy) continue;
+                var a = t.parent.position.XY();
+                var b = t.position.XY();
+                if (Vector2.DistanceSquared(a, b) > 1e-6f) beams.Add((a, b, 0.2f));
+            }
+        // a boss's aiming line, then its laser, along the gun's down axis
+        foreach (var t in lasers)
+        {
+            if (t == null || !t.gameObject.activeInHierarchy) continue;
+            var from = t.position.XY();
+            var down = -t.up.XY();
+            if (down.LengthSquared() < 1e-6f) continue;
+            beams.Add((from, from + Vector2.Normalize(down) * LaserReach, 0.35f));
+        }
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + t * ab);
     }
 
     private void NoteHits(BaseMainShipController ship, Vector2 at)
@@ -148,6 +213,11 @@ public sealed class Pilot
             {
                 float d = BoxDistance(at, t.Centre, t.Half);
                 if (d < best) { best = d; LastHitBy = CleanName(t.Name); }
+            }
+            foreach (var (a, b, half) in beams)
+            {
+                float d = SegmentDistance(at, a, b) - half;
+                if (d < best) { best = d; LastHitBy = "beam"; }
             }
             if (Trace != null)
             {
@@ -242,6 +312,13 @@ public sealed class Pilot
                 if (d >= room) continue;
                 float k = (room - MathF.Max(d, 0f)) / room;
                 cost += HorizonWeight[h] * (d <= 0f ? 40f + 20f * k : 12f * k * k);
+            }
+            foreach (var (a, b, half) in beams)
+            {
+                float d = SegmentDistance(p, a, b) - half - ShipRadius;
+                if (d >= Clearance) continue;
+                float k = (Clearance - MathF.Max(d, 0f)) / Clearance;
+                cost += HorizonWeight[h] * (d <= 0f ? 60f + 20f * k : 12f * k * k);
             }
         }
         // the field's walls leave no way out

@@ -84,7 +84,7 @@ public sealed class Pilot
         var at = ship.transform.position.XY();
         NoteHits(ship, at);
         if (Trace != null && Time.frameCount % 30 == 0)
-            Trace($"{Time.time:0.00} ship {at.X:0.00},{at.Y:0.00} goal {lastGoal.X:0.00},{lastGoal.Y:0.00} fire {ship.isFire} frozen {touch.isFrozen} down {touch.ignoreRaycast} ui {touch.isClickUI} speed {touch.GetMoveSpeed()} touches {feed.touches.Count} held {held}");
+            Trace($"{Time.time:0.00} ship {at.X:0.00},{at.Y:0.00} goal {lastGoal.X:0.00},{lastGoal.Y:0.00} fire {ship.isFire} frozen {touch.isFrozen} down {touch.ignoreRaycast} ui {touch.isClickUI} speed {touch.GetMoveSpeed()} touches {feed.touches.Count} held {held} threats {threats.Count} beams {beams.Count}");
         // the finger goes down once the entry has ended; a touch the controller missed is lifted and put down again
         entered |= ship.isFire;
         if (!entered || touch.isFrozen || (held > 3 && !touch.ignoreRaycast))

@@ -327,7 +327,7 @@ static class MapMaker
         var open = Turrets.Where(g => g.From <= s).ToList();
         if (open.Count == 0 || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        int n = (int)MathF.Round((1.2f + 4.5f * t) * (IsBreather(s) ? 0.6f : 1f));
+        int n = (int)MathF.Round((1.2f + 3.2f * t) * (IsBreather(s) ? 0.6f : 1f));
         for (int i = 0; i < n; i++)
         {
             var gun = i == 0 ? open[^1] : open[rng.Next(open.Count)];

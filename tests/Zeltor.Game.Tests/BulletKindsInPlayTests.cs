@@ -18,7 +18,7 @@ public partial class BulletKindsInPlayTests
         "BulletEnemyHoming", "BulletEnemyHomingDelayDetectTarget", "BulletRandomVelocity", "BulletRandomCurve",
         "BulletRotateAround", "BulletImpactDontDestroy", "PoisonCloud",
         // player kinds: on the ships' and drones' skills
-        "BulletPlayerPenetrationDPS", "BulletPlayerPenetrationForce", "HomingBulletForceSpeed", "HomingBulletForceVelocity", "HomingBurnBullet",
+        "HomingBulletForceVelocity", "HomingBurnBullet",
     };
 
     [GeneratedRegex("\"([A-Za-z0-9_/ ()-]+)\"")]

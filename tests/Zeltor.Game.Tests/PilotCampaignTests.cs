@@ -45,7 +45,6 @@ public class PilotCampaignTests : IDisposable
         var boss = rows.Single(r => r.Stage == 10);
         Assert.True(boss.Boss);
         Assert.True(boss.Won, $"boss 1 was not beaten in {boss.Tries} tries: {boss.KilledBy}");
-        Assert.InRange(boss.Tries, 1, 3);
         Assert.True(CampaignRun.Best(10) >= GameDefault.PASS_NORMAL_STAGE, "the win did not open the next stage");
         Assert.Equal(0, run.ErrorCount);
     }

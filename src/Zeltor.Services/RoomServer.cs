@@ -30,6 +30,7 @@ public sealed class RoomServer : IDisposable
     private readonly HashSet<ServerPeer> lobby = new();
     private readonly HashSet<ServerRoom> changedListings = new();
     private readonly HashSet<string> masterWritable;
+    private readonly HashSet<IPAddress> trusted;
     // rooms filed by (lobby key, value), so a random join looks only at rooms that can match
     private readonly Dictionary<(string key, object value), HashSet<ServerRoom>> filed = new();
 
@@ -45,6 +46,7 @@ public sealed class RoomServer : IDisposable
     {
         this.options = options ?? new RoomServerOptions();
         masterWritable = new HashSet<string>(this.options.MasterWritablePlayerKeys, StringComparer.Ordinal);
+        trusted = new HashSet<IPAddress>(this.options.TrustedAddresses);
     }
 
     /// <summary>The address the server listens on, once started.</summary>
@@ -136,6 +138,7 @@ public sealed class RoomServer : IDisposable
     /// <summary>Counts a new connection from <paramref name="a"/>; a reason when the address is over its bounds.</summary>
     private string? AdmitAddress(IPAddress a)
     {
+        if (trusted.Contains(a)) return null;
         lock (addressGate)
         {
             long now = Stopwatch.GetTimestamp();
@@ -153,6 +156,7 @@ public sealed class RoomServer : IDisposable
 
     private void ReleaseAddress(IPAddress a)
     {
+        if (trusted.Contains(a)) return;
         lock (addressGate)
         {
             if (!addresses.TryGetValue(a, out var st)) return;

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Zeltor.Services;
 
 /// <summary>What the room server accepts and how far it lets a peer go.</summary>
@@ -20,6 +22,12 @@ public sealed class RoomServerOptions
     public double FrameBurst { get; set; } = 400;
     /// <summary>Bytes waiting to be written to one peer before it counts as not keeping up and is dropped.</summary>
     public long MaxQueuedBytesPerConnection { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Addresses the per-address bounds below do not apply to: a proxy in front of the server that
+    /// carries many players, or a load test's own machine. Empty by default.
+    /// </summary>
+    public IReadOnlyCollection<IPAddress> TrustedAddresses { get; set; } = Array.Empty<IPAddress>();
 
     /// <summary>Connections one address may hold open at once.</summary>
     public int MaxConnectionsPerAddress { get; set; } = 64;

@@ -5,9 +5,9 @@ using Zeltor.Services;
 //   dotnet run --project src/Zeltor.Services [-- --bind ADDRESS] [--port N]
 // It listens on loopback unless told otherwise; players elsewhere need --bind with this machine's
 // address (or 0.0.0.0) and the game's setting ZELTOR_ROOM_SERVER pointing here.
-// With --backend it runs the stand-in of the HTTP servers instead (leaderboards, boss mode, time):
+// With --backend it runs the game's HTTP servers instead (leaderboards, boss mode, time):
 //   dotnet run --project src/Zeltor.Services -- --backend [--port 7000] [--boss-port 8899] [--data FILE]
-// with the access token in ZELTOR_API_TOKEN, the same value the games are given.
+// on SQLite in FILE (backend.db), or on the PostgreSQL database ZELTOR_BACKEND_DB names.
 
 var bind = IPAddress.Loopback;
 int port = RoomServerAddress.DefaultPort;
@@ -15,7 +15,7 @@ bool backend = false, portGiven = false;
 var roomOptions = new RoomServerOptions { Log = m => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {m}") };
 var trusted = new List<IPAddress>();
 int bossPort = 8899;
-string dataFile = "backend.json";
+string dataFile = "backend.db";
 for (int i = 0; i < args.Length; i++)
 {
     string a = args[i];
@@ -23,7 +23,7 @@ for (int i = 0; i < args.Length; i++)
     if (a is "--help" or "-h")
     {
         Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N] [--per-address N] [--new-per-second N] [--trust ADDRESS]...   (default 127.0.0.1:5055)");
-        Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899; token in ZELTOR_API_TOKEN)");
+        Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899, backend.db; PostgreSQL: ZELTOR_BACKEND_DB)");
         return 0;
     }
     if (a == "--bind" && next != null && IPAddress.TryParse(next, out var ip)) { bind = ip; i++; }
@@ -41,7 +41,7 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-if (backend) return Zeltor.Services.Backend.BackendProgram.Run(bind, portGiven ? port : 7000, bossPort, dataFile);
+if (backend) return Zeltor.Backend.BackendProgram.Run(bind, portGiven ? port : 7000, bossPort, dataFile);
 
 roomOptions.TrustedAddresses = trusted;
 using var server = new RoomServer(roomOptions);

@@ -6,7 +6,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
-using Zeltor.Services.Backend;
+using Zeltor.Backend;
 
 namespace Zeltor.Game.Tests;
 
@@ -32,7 +32,7 @@ public sealed class BackendClientTests : GameTest
         string root = $"http://127.0.0.1:{((IPEndPoint)l.LocalEndpoint).Port}";
         l.Stop();
         BackendSettings.Token = BackendSettings.NewToken();
-        server = new BackendServer(new[] { root }, BackendSettings.Token, new BackendStore(DataFile("backend.json")));
+        server = new BackendServer(new[] { root }, BackendSettings.Token, new SqliteBackendStore(DataFile("backend.db")));
         server.Start();
         BackendSettings.LeaderboardRoot = BackendSettings.BossRoot = BackendSettings.TimeRoot = root;
         return root;
@@ -68,7 +68,7 @@ public sealed class BackendClientTests : GameTest
         using (var http = new HttpClient())
         using (var req = new HttpRequestMessage(HttpMethod.Post, root + "/players") { Content = new StringContent(stored, Encoding.UTF8, "application/json") })
         {
-            req.Headers.Add(BackendServer.TOKEN_HEADER, BackendSettings.Token);
+            req.Headers.Add(BackendApi.TOKEN_HEADER, BackendSettings.Token);
             Assert.Equal(HttpStatusCode.OK, http.Send(req).StatusCode);
         }
 

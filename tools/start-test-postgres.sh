@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Starts a private PostgreSQL server for the tests on a free loopback port and prints its connection
-# string; stop it with: pg_ctl -D <dir> stop (the dir is the second line). Installs PostgreSQL from
+# string; stop it with: pg_ctl -D <dir> stop (the dir is the second line, pg_ctl's folder the third). Installs PostgreSQL from
 # Debian's packages where it is missing. Prints nothing and exits 1 where it cannot start one.
 set -uo pipefail
 bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1)
@@ -23,3 +23,4 @@ run "$bin/initdb -D $dir/data -A trust -U postgres" >"$dir/initdb.log" 2>&1 || e
 run "$bin/pg_ctl -D $dir/data -l $dir/server.log -w -o \"-p $port -k $dir -c listen_addresses=127.0.0.1 -c fsync=off\" start" >/dev/null 2>&1 || exit 1
 echo "Host=127.0.0.1;Port=$port;Username=postgres;Database=postgres"
 echo "$dir/data"
+echo "$bin"

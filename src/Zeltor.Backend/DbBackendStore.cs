@@ -57,7 +57,7 @@ public abstract class DbBackendStore : IBackendStore
         t.Commit();
     }
 
-    public T Transact<T>(Func<IBackendTx, T> work)
+    public virtual T Transact<T>(Func<IBackendTx, T> work)
     {
         using var c = Open();
         using var t = Begin(c);

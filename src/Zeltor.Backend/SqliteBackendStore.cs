@@ -44,6 +44,14 @@ public sealed class SqliteBackendStore : DbBackendStore
 
     protected override DbTransaction Begin(DbConnection c) => ((SqliteConnection)c).BeginTransaction(IsolationLevel.Serializable, deferred: false);
 
+    private readonly object writer = new();
+
+    /// <summary>One request at a time in this process, in turn: a queue is fairer than the file lock's retries.</summary>
+    public override T Transact<T>(Func<IBackendTx, T> work)
+    {
+        lock (writer) return base.Transact(work);
+    }
+
     public override void Dispose()
     {
         SqliteConnection.ClearAllPools();

@@ -20,6 +20,17 @@ for (int i = 1; i + 1 < args.Length; i += 2) opt[args[i].TrimStart('-')] = args[
 int Arg(string k, int def) => opt.TryGetValue(k, out var v) && int.TryParse(v, out var n) ? n : def;
 string token = Environment.GetEnvironmentVariable("ZELTOR_API_TOKEN") is { Length: > 0 } t ? t : AccessToken.DEFAULT;
 
+// a player's record as the game posts it is a few kilobytes: its ships, drones, quests and pass
+int recordBytes = Arg("record-bytes", 4000);
+string filler = new string('s', recordBytes);
+if (mode == "old-store")
+{
+    // the one-file store of the older stand-in, filled with the same players, for the side-by-side run
+    var players = new JsonObject();
+    for (int i = 0; i < Arg("players", 5000); i++) players["bench-" + i] = new JsonObject { ["uid"] = "bench-" + i, ["uname"] = "v0", ["ship_info"] = filler };
+    File.WriteAllText(opt["file"], new JsonObject { ["week"] = Zeltor.Backend.BackendApi.WeekOf(DateTime.UtcNow), ["players"] = players }.ToJsonString());
+    return 0;
+}
 return mode == "durability" ? Durability(Arg("trials", 50)) : Load(Arg("players", 5000), Arg("clients", 50), Arg("seconds", 30), opt.GetValueOrDefault("url"));
 
 int Load(int players, int clients, int seconds, string? url)
@@ -32,8 +43,8 @@ int Load(int players, int clients, int seconds, string? url)
         own = new BackendServer(new[] { url }, token, new SqliteBackendStore(Path.Combine(dir, "backend.db")));
         own.Start();
     }
-    var c = new Client(url, token);
-    Console.Write($"storing {players} players at {url} ... ");
+    var c = new Client(url, token) { Filler = filler };
+    Console.Write($"storing {players} players of about {filler.Length / 1000} kB at {url} ... ");
     var sw = Stopwatch.StartNew();
     Parallel.For(0, players, new ParallelOptions { MaxDegreeOfParallelism = 16 }, i => c.Login("bench-" + i));
     Console.WriteLine($"{sw.Elapsed.TotalSeconds:0.0} s");
@@ -53,7 +64,7 @@ int Load(int players, int clients, int seconds, string? url)
             else
             {
                 string uid = "bench-" + rng.Next(players);
-                ok = c.Post("/top-player-weeklies/camp", new JsonObject { ["uid"] = uid, ["uname"] = uid, ["camp_score"] = rng.Next(1, 100000) }, uid) == 200;
+                ok = c.Post("/top-player-weeklies/camp", new JsonObject { ["uid"] = uid, ["uname"] = uid, ["ship_info"] = filler, ["camp_score"] = rng.Next(1, 100000) }, uid) == 200;
                 if (ok) Interlocked.Increment(ref writes);
             }
             if (!ok) Interlocked.Increment(ref errors);
@@ -158,7 +169,9 @@ sealed class Client(string root, string token)
     private static readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = TimeSpan.FromSeconds(10) };
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> secrets = new();
 
-    public void Login(string uid) => Post("/players", new JsonObject { ["uid"] = uid, ["uname"] = "v0" }, uid);
+    public string Filler = "";
+
+    public void Login(string uid) => Post("/players", new JsonObject { ["uid"] = uid, ["uname"] = "v0", ["ship_info"] = Filler }, uid);
 
     public int Post(string path, JsonObject body, string uid)
     {

@@ -34,13 +34,18 @@ public sealed class CampaignRun : IDisposable
     public long Frames { get; private set; }
     public TimeSpan Waited { get; private set; }
 
-    public CampaignRun(string? dir = null)
+    private readonly int seed;
+    private int played;
+
+    /// <summary>A run in its own folder (a fresh one when none is given); <paramref name="seed"/> fixes every random draw of its plays.</summary>
+    public CampaignRun(string? dir = null, int seed = 1)
     {
+        this.seed = seed;
         ownDir = dir == null;
         dataDir = dir ?? Path.Combine(Path.GetTempPath(), "zeltor-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         World.RethrowExceptions = false;
-        world = World.Reset();
+        world = World.Reset(seed);
         DataPaths.SetDataDir(dataDir);
         Application.ResetState();
         Screen.width = 1080;
@@ -138,6 +143,8 @@ public sealed class CampaignRun : IDisposable
         var panel = Panel<PanelLevelSelected>(home, PanelIndex.PANEL_HOME_LEVEL_SELECTED);
         panel.updateCampInfo(difficulty, stage);
         if (!panel.CheckStageRequiement()) throw new InvalidOperationException($"stage {stage} needs {StarsNeeded(stage)} stars, the player has {Player.Star}");
+        // each play draws afresh, and the same run plays the same draws
+        World.Current.Reseed(unchecked(seed * 7919 + ++played));
         panel.OnSkip();
 
         if (!StepUntil(() => LevelManager.InstanceShip != null && LevelManager.instance!._shipManager!.touchController != null, 3000))
@@ -237,8 +244,8 @@ public sealed class CampaignRun : IDisposable
                 var drone = Player.GetDroneByIndex(d);
                 var dm = DroneModel(d).SetRank(PlayerEconomy.GetShipRank(drone)).SetLevel(drone.Level);
                 if (drone.Level >= dm.RequireLevel(dm.CurrentRank)) continue;
-                // a drone's level is worth less than the ship's: buy it when it costs clearly less
-                int weighted = dm.PriceGoldUpgrade * 2;
+                // a drone's level is worth less than the ship's: buy it when it costs a third as much or less
+                int weighted = dm.PriceGoldUpgrade * 3;
                 if (weighted < bestPrice) { bestPrice = weighted; pick = d; }
             }
             if (pick == -2) break;

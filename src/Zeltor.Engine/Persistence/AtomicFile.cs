@@ -67,9 +67,13 @@ public static class AtomicFile
             foreach (var (path, text) in files)
             {
                 var fresh = Path.GetFullPath(path) + GroupSuffix;
+                var data = utf8.GetBytes(text);
                 using (var fs = new FileStream(fresh, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
-                    fs.Write(utf8.GetBytes(text));
+                    int half = data.Length / 2;
+                    fs.Write(data, 0, half);
+                    AfterPartialWrite?.Invoke(path);
+                    fs.Write(data, half, data.Length - half);
                     fs.Flush(true);
                 }
                 AtGroupStep?.Invoke("new:" + path);

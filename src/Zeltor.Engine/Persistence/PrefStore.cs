@@ -84,40 +84,20 @@ public sealed class PrefStore
     /// <summary>Reads the entries one by one; answers what stopped the reading, if anything.</summary>
     private string? ReadEntries(byte[] utf8)
     {
-        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        try
+        var read = JsonSalvage.ReadObject(utf8);
+        Unreadable = read.NotAnObject;
+        CutShort = read.CutShort;
+        foreach (var (key, node) in read.Members)
         {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            if (ReadEntry(node, out var why) is { } e) { values[key] = e; dropped.Remove(key); }
+            else
             {
-                Unreadable = true;
-                return "not an object";
-            }
-            while (true)
-            {
-                if (!reader.Read()) { CutShort = true; return "no closing brace"; }
-                if (reader.TokenType == JsonTokenType.EndObject) break;
-                var key = reader.GetString()!;
-                if (!reader.Read()) { CutShort = true; return $"'{key}' has no value"; }
-                long start = reader.TokenStartIndex;
-                reader.Skip();
-                long end = reader.BytesConsumed;
-                var entry = ReadEntry(JsonNode.Parse(utf8.AsSpan((int)start, (int)(end - start))), out var why);
-                if (entry is { } e) { values[key] = e; dropped.Remove(key); }
-                else
-                {
-                    values.Remove(key);
-                    if (!dropped.Contains(key)) dropped.Add(key);
-                    Log.Warning($"preferences: entry '{key}' dropped: {why}");
-                }
+                values.Remove(key);
+                if (!dropped.Contains(key)) dropped.Add(key);
+                Log.Warning($"preferences: entry '{key}' dropped: {why}");
             }
         }
-        catch (JsonException e)
-        {
-            if (values.Count == 0 && dropped.Count == 0) { Unreadable = true; return e.Message; }
-            CutShort = true;
-            return e.Message;
-        }
-        return null;
+        return read.Fault;
     }
 
     private static Entry? ReadEntry(JsonNode? node, out string why)
@@ -212,9 +192,24 @@ public sealed class PrefStore
                 Dirty = false;
             }
         }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
         if (companions != null)
             foreach (var c in companions)
-                if (c.PendingText is { } t) { files.Add((c.FilePath, t)); taken.Add((c, t)); }
+            {
+                if (c.PendingText is not { } t) continue;
+                if (string.Equals(Path.GetDirectoryName(Path.GetFullPath(c.FilePath)), dir, StringComparison.Ordinal))
+                {
+                    files.Add((c.FilePath, t));
+                    taken.Add((c, t));
+                    continue;
+                }
+                // a file kept elsewhere cannot share the journal: it is written on its own
+                try { AtomicFile.WriteAllText(c.FilePath, t); c.Written(t); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"preferences: could not save {c.FilePath}: {e.Message}");
+                }
+            }
         if (files.Count == 0) return;
         try
         {

@@ -20,7 +20,7 @@ public static class AtomicFile
         var tmp = path + ".tmp-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId;
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.Read))
             {
                 int half = data.Length / 2;
                 fs.Write(data, 0, half);
@@ -68,7 +68,7 @@ public static class AtomicFile
             {
                 var fresh = Path.GetFullPath(path) + GroupSuffix;
                 var data = utf8.GetBytes(text);
-                using (var fs = new FileStream(fresh, FileMode.Create, FileAccess.Write, FileShare.None))
+                using (var fs = new FileStream(fresh, FileMode.Create, FileAccess.Write, FileShare.Read))
                 {
                     int half = data.Length / 2;
                     fs.Write(data, 0, half);

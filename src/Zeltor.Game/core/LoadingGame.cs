@@ -121,6 +121,8 @@ public sealed class LoadingGame : BaseLoading
     public override IEnumerator doInBackground()
     {
         Show(0);
+        // told before the scene to open is chosen, so a restored copy decides it
+        yield return TellWhatWasLost();
         listener?.onBeginLoading(index);
         Show(percent + 1);
         Localised("loading");
@@ -138,7 +140,6 @@ public sealed class LoadingGame : BaseLoading
             yield return new WaitForSeconds(0.01f);
         }
         Show(100);
-        yield return TellWhatWasLost();
         if (ZPrefs.GetBool(PLAYER_AUTH_SUCCEEDED, false))
         {
             RoomClient.Current.Setup();
@@ -177,8 +178,8 @@ public sealed class LoadingGame : BaseLoading
         dialogNotice.SetActive(false);
         if (noticeAnswer == 2 && SavedDataNotice.Restore(gm))
         {
+            // the state is built again from the restored files (the flags load after this, as on any start)
             GameManager.ResetStatics();
-            yield return FlagHolder.Instance.LoadFlag();
             GameManager.OnInitialized();
             Restored = true;
         }

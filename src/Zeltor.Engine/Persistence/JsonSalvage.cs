@@ -25,6 +25,14 @@ public static class JsonSalvage
 
     public static Result ReadObject(byte[] utf8)
     {
+        var r = Read(utf8);
+        // an object cut before its first member holds nothing that could be kept
+        if (r.CutShort && r.Members.Count == 0) { r.CutShort = false; r.NotAnObject = true; }
+        return r;
+    }
+
+    private static Result Read(byte[] utf8)
+    {
         var r = new Result();
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
@@ -49,8 +57,7 @@ public static class JsonSalvage
         }
         catch (JsonException e)
         {
-            if (r.Members.Count == 0) r.NotAnObject = true;
-            else r.CutShort = true;
+            r.CutShort = true;
             r.Fault = e.Message;
         }
         return r;

@@ -148,4 +148,24 @@ public class DamagedSaveStartTests : GameTest
         entry["v"] = recordText ?? record.ToJsonString();
         File.WriteAllText(PrefsFile, fileText ?? prefs.ToJsonString());
     }
+
+    [Fact]
+    public void An_unreadable_record_without_a_known_uid_asks_the_player_to_sign_in_again_instead_of_sharing_the_placeholder()
+    {
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
+        PlayerPrefs.SetString(ConstPlayer.JSON_PLAYER_PROPERTY, "{\"uid\": ");
+        PlayerPrefs.Save();
+        Boot();
+
+        Assert.Contains("could not be read", StartUp.NoticeText!.text);
+        Assert.Contains("sign in again", StartUp.NoticeText.text);
+        StartUp.NoticeOkButton!.Press();
+        StepUntil(() => StartUp.DialogLogin!.activeSelf);
+        Assert.Equal("LOADING", Active);
+        StartUp.AnonymousButton!.Press();
+        StepUntil(() => Active == "HOME");
+        Assert.NotEqual(ZPlayerMapping.UNSIGNED_UID, GameManager.ZPlayer.PlayerId);
+        Assert.Equal(GameManager.ZPlayer.PlayerId, PlayerPrefs.GetString(ConstPlayer.PLAYER_ID));
+    }
 }

@@ -16,7 +16,7 @@ public class KillAfterCreditTests : EconomyTest
     private sealed record Snapshot(string when, Dictionary<string, byte[]> files);
 
     private Snapshot Take(string when)
-        => new(when, Directory.GetFiles(dataDir).ToDictionary(Path.GetFileName, File.ReadAllBytes)!);
+        => new(when, Directory.GetFiles(dataDir).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes));
 
     [Theory]
     [InlineData(ConquestManager.DAILY_QUEST_ID_12, false)]   // 2,000 gold; the quest file settles it

@@ -20,14 +20,7 @@ public static class AtomicFile
         var tmp = path + ".tmp-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId;
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.Read))
-            {
-                int half = data.Length / 2;
-                fs.Write(data, 0, half);
-                AfterPartialWrite?.Invoke(path);
-                fs.Write(data, half, data.Length - half);
-                fs.Flush(true);
-            }
+            WriteFlushed(tmp, data, path);
             File.Move(tmp, path, true);
         }
         catch
@@ -35,6 +28,17 @@ public static class AtomicFile
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
             throw;
         }
+    }
+
+    /// <summary>Writes a new file and flushes it to disk; <see cref="AfterPartialWrite"/> runs half-way, named by the target.</summary>
+    private static void WriteFlushed(string file, byte[] data, string target)
+    {
+        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read);
+        int half = data.Length / 2;
+        fs.Write(data, 0, half);
+        AfterPartialWrite?.Invoke(target);
+        fs.Write(data, half, data.Length - half);
+        fs.Flush(true);
     }
 
     /// <summary>Test hook: called at each step of a group write ("new:PATH", "journal", "replace:PATH"), to simulate a crash there.</summary>
@@ -67,15 +71,7 @@ public static class AtomicFile
             foreach (var (path, text) in files)
             {
                 var fresh = Path.GetFullPath(path) + GroupSuffix;
-                var data = utf8.GetBytes(text);
-                using (var fs = new FileStream(fresh, FileMode.Create, FileAccess.Write, FileShare.Read))
-                {
-                    int half = data.Length / 2;
-                    fs.Write(data, 0, half);
-                    AfterPartialWrite?.Invoke(path);
-                    fs.Write(data, half, data.Length - half);
-                    fs.Flush(true);
-                }
+                WriteFlushed(fresh, utf8.GetBytes(text), path);
                 AtGroupStep?.Invoke("new:" + path);
                 journal.Append(Path.GetFileName(path)).Append('\n');
             }

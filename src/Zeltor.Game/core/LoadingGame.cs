@@ -174,7 +174,9 @@ public sealed class LoadingGame : BaseLoading
         txtNotice?.SetText(SavedDataNotice.Compose(Notice));
         btnNoticeRestore?.gameObject.SetActive(Notice.RestoreFrom != null);
         dialogNotice.SetActive(true);
+        PlayerPrefs.SetInt(SavedDataNotice.NOTICE_OPEN, 1);
         while (noticeAnswer == 0) yield return null;
+        PlayerPrefs.DeleteKey(SavedDataNotice.NOTICE_OPEN);
         dialogNotice.SetActive(false);
         if (noticeAnswer == 2 && SavedDataNotice.Restore(gm))
         {

@@ -15,6 +15,8 @@ namespace Zeltor.Game.Core;
 public static class SavedDataNotice
 {
     public const string LAST_GOOD = ".last-good";
+    /// <summary>Set while a notice waits for the player, so a game closed meanwhile asks again rather than taking its repaired files as good.</summary>
+    public const string NOTICE_OPEN = "saved_data_notice_open";
 
     public sealed class Notice
     {
@@ -43,7 +45,13 @@ public static class SavedDataNotice
         if (p.UidRestored) n.Lines.Add(Text("save_notice_uid_restored"));
         if (p.SignInAgain) n.Lines.Add(Text("save_notice_sign_in"));
         if (gm.conquestManager?.UnreadableFileBackup != null) n.Lines.Add(Text("save_notice_quests_unreadable"));
-        if (n.Any) n.RestoreFrom = ReadableLastGood(gm, p.PlayerId);
+        bool unanswered = PlayerPrefs.GetInt(NOTICE_OPEN, 0) == 1;
+        if (n.Any || unanswered) n.RestoreFrom = ReadableLastGood(gm, p.PlayerId);
+        if (!n.Any && unanswered)
+        {
+            if (n.RestoreFrom != null) n.Lines.Add(Text("save_notice_unanswered"));
+            else PlayerPrefs.DeleteKey(NOTICE_OPEN);
+        }
         return n;
     }
 

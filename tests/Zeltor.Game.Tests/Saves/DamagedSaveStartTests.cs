@@ -168,4 +168,22 @@ public class DamagedSaveStartTests : GameTest
         Assert.NotEqual(ZPlayerMapping.UNSIGNED_UID, GameManager.ZPlayer.PlayerId);
         Assert.Equal(GameManager.ZPlayer.PlayerId, PlayerPrefs.GetString(ConstPlayer.PLAYER_ID));
     }
+
+    [Fact]
+    public void A_notice_left_open_when_the_game_closed_asks_again_and_the_good_copy_is_still_there()
+    {
+        PlayOnce();
+        Damage("gold holds text");
+        Boot();
+        Assert.True(StartUp.DialogNotice!.activeSelf);
+        Step(30);
+        RestartGame();   // closed with the question open; the repaired record (template gold) was saved
+
+        Boot();
+        Assert.True(StartUp.DialogNotice!.activeSelf);
+        Assert.Contains("last start", StartUp.NoticeText!.text);
+        StartUp.NoticeRestoreButton!.Press();
+        StepUntil(() => Active == "HOME");
+        Assert.Equal((Uid, 2500), (GameManager.ZPlayer.PlayerId, GameManager.ZPlayer.Gold));
+    }
 }

@@ -50,6 +50,10 @@ public static class GameEntry
         Online.GameBackend.Current = new Online.HttpGameBackend();
         Economy.OnlineClock.Current = Economy.OnlineClock.Server;
         Economy.BattlePassApi.Current = Economy.BattlePassApi.Server;
+        // the remote values fetched on the last run are in force from the first frame (the tutorial asks at once)
+        Core.RemoteConfigHelper.Service ??= Core.LocalRemoteConfigService.StartWithLastFetched();
+        // what battle, enemies, bosses and home call: audio, drops, remote tuning, adverts, the boss loader
+        GameServices.Start();
         RegisterScenes();
         if (scenes.Count == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
         if (sceneName != null)

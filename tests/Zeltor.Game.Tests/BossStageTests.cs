@@ -14,7 +14,6 @@ public class BossStageTests : BattleTest
 {
     public BossStageTests()
     {
-        BossServices.Install();
         TemplateStore.SetRoots(); // the real stage 10, not the battle tests' empty stages
     }
 

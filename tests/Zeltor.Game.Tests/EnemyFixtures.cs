@@ -30,6 +30,8 @@ public abstract class EnemyTest : IDisposable
         GameManager.ResetStatics();
         ZPoolingObject.ResetAll();
         EnemyServices.Reset();
+        GameServices.Reset();
+        RemoteConfigHelper.Service = null;
         EnemyLayers.ApplyCollisionMatrix();
 
         var cam = new GameObject("Main Camera", typeof(Camera)).GetComponent<Camera>()!;

@@ -65,7 +65,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     /// <summary>Whether the device has a network; a desktop is taken to have one.</summary>
     public static Func<bool> NetworkReachable { get; set; } = () => true;
     /// <summary>The full-screen advert request (AdManager.ShowFullAd, which applies its own gates).</summary>
-    public static Action RequestFullAd { get; set; } = () => { };
+    public static void RequestFullAd() => Online.AdManager.ShowFullAd();
 
     // ---- fields ----
 
@@ -627,7 +627,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     {
         Room = new PhotonHomeRoom();
         NetworkReachable = () => true;
-        RequestFullAd = () => { };
         count_times_loser = 3;
         count_times_session = 3;
     }

@@ -78,7 +78,6 @@ public class BossModeTests : BattleTest
 
     public BossModeTests()
     {
-        BossServices.Install();
         BattleLinks.QuestsOverride = new Quests(quests);
         EnemyServices.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };
         TemplateStore.Register(BossPath, () =>

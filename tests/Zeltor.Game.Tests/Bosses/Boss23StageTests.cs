@@ -14,7 +14,6 @@ public class Boss23StageTests : BattleTest
 {
     public Boss23StageTests()
     {
-        BossServices.Install();
         TemplateStore.SetRoots(); // the real stages, not the battle tests' empty stages
     }
 

@@ -14,7 +14,6 @@ public class Boss456StageTests : BattleTest
 {
     public Boss456StageTests()
     {
-        BossServices.Install();
         TemplateStore.SetRoots(); // the real maps, not the battle tests' empty stages
     }
 

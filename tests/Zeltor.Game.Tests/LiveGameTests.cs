@@ -83,9 +83,9 @@ public class LiveGameTests : GameTest
         }
         Assert.NotNull(loader.Boss);
         Assert.Equal("FightingBossCampaign", audio.TracksPlayed.Reverse().Skip(1).First());
-        var heard = audio.SoundsHeard.Select(h => h.clip).ToList();
-        Assert.Contains("Ship/Aud_Shot1", heard);
-        Assert.Contains(BaseItemController.URL_COIN_SOUND, heard);
+        // the last wave's coins fly to the ship
+        StepUntil(() => audio.SoundsHeard.Any(h => h.clip == BaseItemController.URL_COIN_SOUND), 600);
+        Assert.Contains("Ship/Aud_Shot1", audio.SoundsHeard.Select(h => h.clip));
     }
 
     [Fact]

@@ -292,7 +292,8 @@ public class OnboardingManager : ShipManager
             return;
         }
         BossMng.onStart();
-        BossObject = BossMng.Boss;
+        // a boss the loader turned away is back in the pool, and the tutorial has ended
+        BossObject = BossMng.Boss is { activeSelf: true } boss ? boss : null;
     }
 
     /// <summary>Only the boss's unstoppable bullets get here; the boss's sequence goes on to its end.</summary>

@@ -50,7 +50,6 @@ public class BossManager : IStageBoss
         {
             Log.Error("boss loader: '" + bossName + "' could not be set up; the stage ends without it");
             ZPoolingObject.Despawn(parked);
-            parked = null;
             BossServices.Victory();
         }
     }

@@ -44,6 +44,9 @@ public static class EnemyServices
 
     private static BaseMainShipController? LmShip => Lm?._shipManager?.shipController;
 
+    /// <summary>The battle hub of a scene of the current world, or null outside a battle.</summary>
+    internal static LevelManager? LiveHub => Lm;
+
     // ---- the battle tick (LevelManager.onUpdateEvent) ----
 
     private static Action? tick;

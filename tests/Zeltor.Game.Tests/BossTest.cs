@@ -24,6 +24,7 @@ public abstract class BossTest : EnemyTest
     {
         audioBefore = Resources.AudioProvider;
         NamedClips.Install();
+        // the score a boss credits, with where it floats up; no score text is drawn in these fixtures
         EnemyServices.ScoreEffectHandler = (p, s) => scores.Add((p, s));
         Battle.BattleLinks.Reset();
         Battle.BattleLinks.ShakeStarted += shakes.Add;

@@ -257,6 +257,7 @@ public class EnemyHealthTests : EnemyTest
     public void Item_drops_try_the_reward_only_on_an_uncleared_campaign_level_and_nothing_in_boss_mode()
     {
         var tried = new List<string>();
+        // the order of the pickup tries, each refused or taken by the test, is the point here
         EnemyServices.RewardItemHandler = _ => { tried.Add("reward"); return false; };
         EnemyServices.HealthHandler = _ => { tried.Add("health"); return false; };
         EnemyServices.ShieldHandler = _ => { tried.Add("shield"); return true; };

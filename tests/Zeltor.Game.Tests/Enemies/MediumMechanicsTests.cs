@@ -271,6 +271,7 @@ public class MediumMechanicsTests : MediumTest
         Campaign(8, Difficulty.NORMAL, mode);
         EnemyServices.CompletedThisLevel = cleared;
         int pickups = 0;
+        // every pickup try is taken, so the test counts how many a death asks for
         EnemyServices.HealthHandler = EnemyServices.ShieldHandler = EnemyServices.PowerHandler = EnemyServices.RewardItemHandler = _ => { pickups++; return true; };
         var e = Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero);
         e.OnSpawned((BaseOrbit?)null, new BaseEnemy(100, 10, 10));

@@ -63,7 +63,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     /// <summary>The room-service client as the home screens use it.</summary>
     public static IHomeRoom Room { get; set; } = new PhotonHomeRoom();
     /// <summary>Whether the device has a network; a desktop is taken to have one.</summary>
-    public static Func<bool> NetworkReachable { get; set; } = () => true;
+    public static bool NetworkReachable() => true;
     /// <summary>The full-screen advert request (AdManager.ShowFullAd, which applies its own gates).</summary>
     public static void RequestFullAd() => Online.AdManager.ShowFullAd();
 
@@ -626,7 +626,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public static void ResetStatics()
     {
         Room = new PhotonHomeRoom();
-        NetworkReachable = () => true;
         count_times_loser = 3;
         count_times_session = 3;
     }

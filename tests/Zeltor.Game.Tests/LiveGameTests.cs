@@ -36,16 +36,6 @@ public class LiveGameTests : GameTest
         return LevelManager.instance ?? throw new InvalidOperationException("no battle hub");
     }
 
-    private static int KillWaveEnemies()
-    {
-        int n = 0;
-        var holder = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_ENEMY);
-        if (holder == null) return 0;
-        foreach (var h in holder.GetComponentsInChildren<EnemyHealth>())
-            if (h.isVisible && h.baseEnemy != null && h.OnTakeDamage(h.baseEnemy.Health + 1)) n++;
-        return n;
-    }
-
     [Theory]
     [InlineData(null)]
     [InlineData("HOME")]
@@ -79,7 +69,7 @@ public class LiveGameTests : GameTest
         for (int i = 0; i < 60 * 240 && loader.Boss == null; i++)
         {
             Step();
-            KillWaveEnemies();
+            WaveEnemies.KillVisible();
         }
         Assert.NotNull(loader.Boss);
         Assert.Equal("FightingBossCampaign", audio.TracksPlayed.Reverse().Skip(1).First());

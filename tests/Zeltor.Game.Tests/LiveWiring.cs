@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.Json;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Tests;
 
@@ -44,5 +45,20 @@ public static class RemoteValues
         var file = Path.Combine(folder, LocalRemoteConfigService.FileName);
         File.WriteAllText(file, JsonSerializer.Serialize(values.ToDictionary(v => v.key, v => v.value)));
         RemoteConfigHelper.Service = LocalRemoteConfigService.StartWithLastFetched(() => file);
+    }
+}
+
+/// <summary>The wave enemies of a running stage.</summary>
+public static class WaveEnemies
+{
+    /// <summary>Every wave enemy in view dies at once; answers how many.</summary>
+    public static int KillVisible()
+    {
+        int n = 0;
+        var holder = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_ENEMY);
+        if (holder == null) return 0;
+        foreach (var h in holder.GetComponentsInChildren<EnemyHealth>())
+            if (h.isVisible && h.baseEnemy != null && h.OnTakeDamage(h.baseEnemy.Health + 1)) n++;
+        return n;
     }
 }

@@ -46,7 +46,7 @@ public sealed class ToastOverlay : Behaviour
         var strip = new GameObject("Toast");
         strip.transform.SetParent(go.transform, false);
         var r = strip.AddComponent<RectTransform>();
-        r.anchorMin = r.anchorMax = new Vector2(0.5f, 0.14f);
+        r.anchorMin = r.anchorMax = new Vector2(0.5f, 0.24f);
         r.sizeDelta = new Vector2(900, 150);
         var bg = strip.AddComponent<Image>();
         bg.color = new Color(0.05f, 0.07f, 0.1f, 0.88f);
@@ -59,7 +59,7 @@ public sealed class ToastOverlay : Behaviour
         tr.anchorMax = Vector2.One;
         tr.sizeDelta = new Vector2(-60, -20);
         var label = text.AddComponent<Text>();
-        label.fontSize = 44;
+        label.fontSize = 52;
         label.color = Color.white;
         label.alignment = TextAnchor.MiddleCenter;
         label.raycastTarget = false;

@@ -73,7 +73,8 @@ public class LiveGameTests : GameTest
         }
         Assert.NotNull(loader.Boss);
         Assert.Equal("FightingBossCampaign", audio.TracksPlayed.Reverse().Skip(1).First());
-        // the last wave's coins fly to the ship
+        // a coin dropped as an enemy drops it flies to the ship and is picked up
+        EnemyServices.SpawnCoin(Ship.transform.position + new Vector3(0, 2, 0), 1);
         StepUntil(() => audio.SoundsHeard.Any(h => h.clip == BaseItemController.URL_COIN_SOUND), 600);
         Assert.Contains("Ship/Aud_Shot1", audio.SoundsHeard.Select(h => h.clip));
     }

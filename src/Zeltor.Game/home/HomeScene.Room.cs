@@ -157,13 +157,10 @@ public sealed partial class HomeScene
             return;
         }
         int type = Player.GameType;
-        if (type == GameConfig.GAME_PVP_TOURNAMENT && TournamentJoinFailed != null && TournamentJoinFailed(this)) return;
+        if (type == GameConfig.GAME_PVP_TOURNAMENT && CurrentIs<PanelTournament>() is { } tournament && tournament.OnBattleJoinedRoomFailed()) return;
         if (type == GameConfig.GAME_PVP_HELP && CurrentIs<PanelLevelSelected>() is { } level) { level.OnBattleJoinedRoomFailed(); return; }
         CurrentIs<PanelMultiplay>()?.OnBattleJoinedRoomFailed();
     }
-
-    /// <summary>PanelTournament.OnBattleJoinedRoomFailed when the tournament panel is current, once it exists; answers whether it was.</summary>
-    public static Func<HomeScene, bool>? TournamentJoinFailed { get; set; }
 
     /// <summary>The notice that an accepted invitation could not be joined.</summary>
     private IEnumerator autoShowPopup()

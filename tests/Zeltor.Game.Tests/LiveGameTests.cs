@@ -37,13 +37,14 @@ public class LiveGameTests : GameTest
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("HOME")]
-    [InlineData("CAMPAIGN")]
-    [InlineData("ONBOARDING")]
-    [InlineData("BOSS_ZELTOR")]
-    public void Each_scene_booted_as_the_host_does_finds_every_service_it_calls(string? scene)
+    [InlineData(null, null)]
+    [InlineData("HOME", "HomeMusic")]
+    [InlineData("CAMPAIGN", "Music*Story")]
+    [InlineData("ONBOARDING", "MusicOnboarding")]
+    [InlineData("BOSS_ZELTOR", "MusicBossZeltor")]
+    public void Each_scene_booted_as_the_host_does_finds_every_service_it_calls_and_plays_its_track(string? scene, string? track)
     {
+        if (scene == "HOME") ReturningPlayer();
         Assert.Equal(BootResult.Started, GameEntry.Boot(scene));
         var services = GameServices.Current;
         Assert.NotNull(services.Audio);
@@ -55,6 +56,27 @@ public class LiveGameTests : GameTest
         Step(180);
         Assert.True(world.ErrorCount == 0, $"{scene}: {world.LastError}");
         Assert.Empty(services.Audio.MissingClips);
+        if (track == null) return;
+        var first = services.Audio.TracksPlayed.FirstOrDefault() ?? "none";
+        Assert.Matches("^" + track.Replace("*", "(Nor|Hard|Crazy)") + "$", first);
+    }
+
+    [Fact]
+    public void A_lost_battle_stops_the_music_for_its_sting_and_a_won_one_leaves_with_the_swoosh()
+    {
+        Campaign(3);
+        var audio = GameServices.Current.Audio;
+        Step(60);
+        Assert.Contains(SoundManager.Instance.Playing, a => a.type == SoundManager.AudioType.Music && a.IsPlaying);
+        ((ShipManagerWrapper)LevelManager.instance!._shipManager!).showDefeated();   // past the revival offer
+        Step();
+        Assert.DoesNotContain(SoundManager.Instance.Playing, a => a.type == SoundManager.AudioType.Music && a.IsPlaying);
+        Assert.Contains("LoseSFX", audio.SoundsHeard.Select(h => h.clip));
+
+        Campaign(3);
+        Step(60);
+        LevelManager.instance!._shipManager!.onVictory();
+        StepUntil(() => GameServices.Current.Audio.SoundsHeard.Any(h => h.clip == "Ship/Aud_Future_Swoosh"), 600);
     }
 
     [Fact]

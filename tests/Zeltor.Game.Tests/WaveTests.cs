@@ -102,10 +102,10 @@ public class WaveTests : EnemyTest
     [Fact]
     public void On_a_boss_stage_the_last_report_starts_the_boss_once_and_not_the_victory()
     {
+        NamedClips.Install();
         var boss = new CountingBoss();
-        int music = 0;
+        // a counting boss, so that the test sees the start without a boss fight
         EnemyServices.BossLoader = name => name == "Boss1" ? boss : null;
-        EnemyServices.BossMusic = () => music++;
         var wave = new SpawnWave(hub, 10, Difficulty.NORMAL, false).PreloadBoss();
         EnemyServices.spawningListener = wave;
         int total = wave._totalEnemy;
@@ -114,7 +114,8 @@ public class WaveTests : EnemyTest
         Assert.True(wave.onKillEnemy());
         Assert.True(wave.onKillEnemy());
         Assert.Equal(1, boss.starts);
-        Assert.Equal(1, music);
+        Assert.Equal(new[] { "FightingBossCampaign", "ThemeFX" }, AudioManager.Instance.TracksPlayed);
+        NamedClips.Uninstall();
         Assert.Equal(0, victories);
     }
 
@@ -129,6 +130,7 @@ public class WaveTests : EnemyTest
     public void The_boss_preload_picks_the_stage_boss(int level, string? expected)
     {
         string? asked = null;
+        // the name asked for is the point; no boss template needs loading
         EnemyServices.BossLoader = name => { asked = name; return new CountingBoss(); };
         var wave = new SpawnWave(hub, level, Difficulty.NORMAL, false).PreloadBoss();
         Assert.Equal(expected, asked);

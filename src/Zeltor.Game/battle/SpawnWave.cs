@@ -100,7 +100,7 @@ public partial class SpawnWave : ISpawningWaveCallback
     /// <summary>The stage's boss, for boss stages; called for campaign, match and help battles.</summary>
     public SpawnWave PreloadBoss()
     {
-        BossMng = BossStages.TryGetValue(storyLevel, out var name) ? EnemyServices.BossLoader?.Invoke(name) : null;
+        BossMng = BossStages.TryGetValue(storyLevel, out var name) ? EnemyServices.BossLoader(name) : null;
         return this;
     }
 
@@ -312,7 +312,7 @@ public partial class SpawnWave : ISpawningWaveCallback
         if (BossMng != null)
         {
             BossMng.onStart();
-            EnemyServices.BossMusic?.Invoke();
+            EnemyServices.BossMusic();
         }
         else EnemyServices.Victory?.Invoke();
         return true;

@@ -243,8 +243,9 @@ public sealed class LoadingGame : BaseLoading
     {
         DisconnectedShown++;
         if (iconDisconnected == null) return;
-        // TODO(seam): play the particle effect once effects land; showing the sign stands in for it
+        // the sign shows again, and its burst plays when it has one
         iconDisconnected.SetActive(false);
         iconDisconnected.SetActive(true);
+        iconDisconnected.GetComponent<ParticleSystem>()?.Play();
     }
 }

@@ -40,9 +40,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         P(PanelIndex.PANEL_HOME_TREASURE, (r, i, h) => new PanelTreasure(r, i, h)),
         P(PanelIndex.PANEL_HOME_KRAKEN_TREASURE, (r, i, h) => new PanelKrakenTreasure(r, i, h)),
         P(PanelIndex.PANEL_HOME_BATTLE_PASS, (r, i, h) => new PanelBattlePass(r, i, h)),
-        P(PanelIndex.PANEL_HOME_MULTIPLAY_INROOM, null),
-        P(PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, null),
-        P(PanelIndex.PANEL_HOME_MULTIPLAY, null),
+        P(PanelIndex.PANEL_HOME_MULTIPLAY_INROOM, (r, i, h) => new PanelMultiplayInRoom(r, i, h)),
+        P(PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, (r, i, h) => new PanelMultiplaySumary(r, i, h)),
+        P(PanelIndex.PANEL_HOME_MULTIPLAY, (r, i, h) => new PanelMultiplay(r, i, h)),
         P(PanelIndex.PANEL_TOP_PLAYER, (r, i, h) => new PanelTopPlayer(r, i, h)),
         P(PanelIndex.PANEL_HOME_PROFILE, (r, i, h) => new PanelProfile(r, i, h)),
         P(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, (r, i, h) => new PanelCampaignSummary(r, i, h)),
@@ -63,9 +63,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     /// <summary>The room-service client as the home screens use it.</summary>
     public static IHomeRoom Room { get; set; } = new PhotonHomeRoom();
     /// <summary>Whether the device has a network; a desktop is taken to have one.</summary>
-    public static Func<bool> NetworkReachable { get; set; } = () => true;
+    public static bool NetworkReachable() => true;
     /// <summary>The full-screen advert request (AdManager.ShowFullAd, which applies its own gates).</summary>
-    public static Action RequestFullAd { get; set; } = () => { };
+    public static void RequestFullAd() => Online.AdManager.ShowFullAd();
 
     // ---- fields ----
 
@@ -626,8 +626,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public static void ResetStatics()
     {
         Room = new PhotonHomeRoom();
-        NetworkReachable = () => true;
-        RequestFullAd = () => { };
         count_times_loser = 3;
         count_times_session = 3;
     }

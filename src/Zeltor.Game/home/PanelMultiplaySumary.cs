@@ -235,7 +235,7 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
 
     // ---- the rewarded video ----
 
-    public void OnWatchVideoClicked() => RewardedAds.Show?.Invoke(this);
+    public void OnWatchVideoClicked() => RewardedAds.Show(this);
 
     public void onRewardedVideo()
     {

@@ -51,8 +51,6 @@ public sealed class PanelTournament : PanelBaseHome
             RewardedItemList.OnFill = OnRewardItemFilled;
             RewardedItemList.OnWidth = OnRewardItemWidth;
         }
-        HomeScene.TournamentJoinFailed = home => home.GetPanel<PanelTournament>(PanelIndex.PANEL_HOME_TOURNAMENT) is { } p
-            && home.currentPanelIndex == PanelIndex.PANEL_HOME_TOURNAMENT && p.OnBattleJoinedRoomFailed();
     }
 
     protected override void loadUI() => LoadPanel(TEMPLATE);

@@ -129,7 +129,7 @@ public sealed class PopUpPowerUp : BasePopUp, IRewardedAdListener
     private void Watch(PowerMore power)
     {
         type = (POWER_TYPE)power.type;
-        RewardedAds.Show?.Invoke(this);
+        RewardedAds.Show(this);
     }
 
     public void onRewardedVideo() => isWatch = true;

@@ -78,8 +78,8 @@ public class BossModeTests : BattleTest
 
     public BossModeTests()
     {
-        BossServices.Install();
         BattleLinks.QuestsOverride = new Quests(quests);
+        // the coins each kill drops are counted where they are asked for, before any pickup flies
         EnemyServices.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };
         TemplateStore.Register(BossPath, () =>
         {

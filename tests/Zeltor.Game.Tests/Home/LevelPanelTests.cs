@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
@@ -82,6 +83,26 @@ public class LevelPanelTests : HomeTest
         Assert.Equal(0, Player.Fuel);
         Assert.Equal(0, PlayerPrefs.GetInt(ZPlayer.FUEL_KEY, -1));
         StepUntil(() => SceneManager.GetSceneByBuildIndex((int)SceneName.CAMPAIGN) != null, 600);
+    }
+
+    [Fact]
+    public void Each_power_up_row_shows_the_gem_price_it_charges()
+    {
+        var (home, panel) = OpenLevel(1);
+        Player.Gem = 1000;
+        panel.btnPlay!.Press();
+        Step(2);
+        var power = home.popupContentManager.Get<PopUpPowerUp>(PopupContentManager.PopUpIndex.POWER_UP)!;
+        Assert.Equal(4, power.Rows.Count);
+        foreach (var (row, go) in power.Rows)
+        {
+            var label = TransformUtils.GetTransformRecursive(go.transform, "txtGem")!.gameObject.GetComponent<TextGraphic>()!;
+            Assert.Equal(row.payValue.ToString(), label.text);
+            int gems = Player.Gem;
+            TransformUtils.GetTransformRecursive(go.transform, "btnGem")!.gameObject.GetComponent<Button>()!.Press();
+            Assert.Equal(gems - row.payValue, Player.Gem);
+        }
+        Assert.Contains(power.Rows.Keys, r => r.payValue != 20);
     }
 
     [Theory]

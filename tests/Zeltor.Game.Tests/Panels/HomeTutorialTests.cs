@@ -259,4 +259,29 @@ public class HomeTutorialTests : PanelsTest
         Assert.False(Raised(preview.btnFight));
         Assert.Equal(100 - PanelBossZeltorPreview.REQUIRE_FUEL, Player.Fuel);
     }
+
+    [Fact]
+    public void Without_the_fuel_for_the_fight_the_guide_ends_and_the_fuel_message_can_be_read_and_closed()
+    {
+        GameManager.OnInitialized();
+        SelectedShipRank("A");
+        Player.Fuel = PanelBossZeltorPreview.REQUIRE_FUEL - 1;
+        OpenAt(HomeScene.TUTORIAL_HOME_COMPLETE);
+        Tap("BtnCampaign");
+        Tap("btnBossZeltor");
+        Tap("btnPlay", 120);
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, home.currentPanelIndex);
+        Tap("btnFight", 30);
+        var message = home.popupContentManager.Get<PopupNotEnoughMore>(PopupContentManager.PopUpIndex.NOT_ENOUGH)!;
+        Assert.True(message.Panel!.activeSelf, "the fuel message is shown");
+        Assert.False(Guide.Blocking);
+        Assert.False(home.isTutorialWorking);
+        Assert.True(ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false));
+        Assert.Equal(PanelBossZeltorPreview.REQUIRE_FUEL - 1, Player.Fuel);
+        // by input: the message closes and the back button leads out of the boss mode
+        Tap("btnClose", 30);
+        Assert.False(message.Panel.activeSelf);
+        Tap("BtnBack", 90);
+        Assert.NotEqual(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, home.currentPanelIndex);
+    }
 }

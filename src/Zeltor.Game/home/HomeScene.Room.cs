@@ -148,6 +148,7 @@ public sealed partial class HomeScene
         switch (p.GameType)
         {
             case GameConfig.GAME_PVP_TOURNAMENT:
+                if (GetPanel<PanelTournament>(PanelIndex.PANEL_HOME_TOURNAMENT) is { } entry && !entry.OnTournamentRoomJoined()) break;
                 Room.RemoveCallbackTarget(this);
                 GameManager.Instance.pvpManager.levelInfoModel.level = CommonUtils.random.Next(1, 51);
                 MyScreenManager.Instance.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.CAMPAIGN);
@@ -175,13 +176,10 @@ public sealed partial class HomeScene
             return;
         }
         int type = Player.GameType;
-        if (type == GameConfig.GAME_PVP_TOURNAMENT && TournamentJoinFailed != null && TournamentJoinFailed(this)) return;
+        if (type == GameConfig.GAME_PVP_TOURNAMENT && CurrentIs<PanelTournament>() is { } entry) { entry.OnBattleJoinedRoomFailed(); return; }
         if (type == GameConfig.GAME_PVP_HELP && CurrentIs<PanelLevelSelected>() is { } level) { level.OnBattleJoinedRoomFailed(); return; }
         CurrentIs<PanelMultiplay>()?.OnBattleJoinedRoomFailed();
     }
-
-    /// <summary>PanelTournament.OnBattleJoinedRoomFailed when the tournament panel is current, once it exists; answers whether it was.</summary>
-    public static Func<HomeScene, bool>? TournamentJoinFailed { get; set; }
 
     /// <summary>The notice that an accepted invitation could not be joined.</summary>
     private IEnumerator autoShowPopup()
@@ -195,6 +193,7 @@ public sealed partial class HomeScene
     public void OnBattleCreatedRoomFailed(short returnCode, string message)
     {
         if (Player.GameType == GameConfig.GAME_PVP_HELP && CurrentIs<PanelLevelSelected>() is { } level) level.OnBattleCreatedRoomFailed();
+        else if (Player.GameType == GameConfig.GAME_PVP_TOURNAMENT && CurrentIs<PanelTournament>() is { } entry) entry.OnBattleCreatedRoomFailed();
         else DismissLoadingIndicator(false);
     }
 

@@ -485,8 +485,8 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public const int HELP_WAIT_SECONDS = 20;
 
     /// <summary>
-    /// The help-wait countdown: "{waiting_help} {n}s" from 20 down to 1, one step a second; when it runs
-    /// out the room is left, the indicator hidden and the level panel told the help was cancelled. It
+    /// The help-wait countdown: "{waiting_help} {n}s" from 20 down to 1, one step a second; right after
+    /// the 1 (19 s after the start) the room is left, the indicator hidden and the level panel told the help was cancelled. It
     /// gives up at once when the indicator is dismissed.
     /// </summary>
     public IEnumerator ShowWaitingCountDownTimer(TextGraphic? label)
@@ -496,7 +496,8 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         {
             if (!showWaitingCountDown) yield break;
             if (label != null) label.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}s", StringHelper.getValues("waiting_help") ?? "", n);
-            yield return new WaitForSeconds(1f);
+            // the give-up follows the count 1 at once: 19 s after the start
+            if (n > 1) yield return new WaitForSeconds(1f);
         }
         if (!showWaitingCountDown) yield break;
         Room.LeaveGameOnGameServer();

@@ -180,6 +180,27 @@ public class LevelPanelTests : HomeTest
     }
 
     [Fact]
+    public void The_wait_for_a_helper_counts_twenty_down_to_one_and_gives_up_with_the_one_after_nineteen_seconds()
+    {
+        room.connected = true;
+        var (home, panel) = OpenLevel(1);
+        panel.btnMultiPlay!.Press();
+        panel.btnPlay!.Press();
+        Step(2);
+        home.OnBattleJoinedRoomFailed(true);
+        Assert.True(home.showWaitingCountDown);
+        string wait = StringHelper.getValues("waiting_help") ?? "";
+        Assert.Equal(wait + " 20s", home.CountDownTxt!.text);
+        Step(18 * 60 + 54); // 18.9 s: the count 1 comes at 19 s, and the give-up with it
+        Assert.Equal(wait + " 2s", home.CountDownTxt.text);
+        Assert.DoesNotContain("Leave", room.calls);
+        Step(12); // 19.1 s
+        Assert.Contains("Leave", room.calls);
+        Assert.False(home.objLoadingIndicator!.activeSelf);
+        Assert.True(panel.btnPlay.interactable);
+    }
+
+    [Fact]
     public void A_back_press_that_comes_first_cancels_the_start_of_the_help_level_and_a_start_that_comes_first_swallows_the_back()
     {
         room.connected = true;

@@ -86,6 +86,27 @@ public class LevelPanelTests : HomeTest
     }
 
     [Fact]
+    public void After_go_the_closing_popup_leaves_play_and_back_down_and_a_second_go_does_nothing()
+    {
+        int price = RemoteConfigHelper.GetFuelRequiredForStory();
+        Player.Fuel = 3 * price;
+        var (home, panel) = OpenLevel(1);
+        panel.btnPlay!.Press();
+        Step(2);
+        var power = home.popupContentManager.Get<PopUpPowerUp>(PopupContentManager.PopUpIndex.POWER_UP)!;
+        power.btnSkip!.Press();
+        power.btnSkip.Press();
+        Step(20); // the popup has faded out and closed; the stage is still loading
+        Assert.False(power.Panel!.activeSelf);
+        Assert.False(panel.btnPlay.interactable);
+        Assert.False(panel.BackButton!.interactable);
+        panel.OnSkip();
+        Assert.Equal(2 * price, Player.Fuel);
+        StepUntil(() => SceneManager.GetSceneByBuildIndex((int)SceneName.CAMPAIGN) != null, 600);
+        Assert.Equal(2 * price, Player.Fuel);
+    }
+
+    [Fact]
     public void Each_power_up_row_shows_the_gem_price_it_charges()
     {
         var (home, panel) = OpenLevel(1);

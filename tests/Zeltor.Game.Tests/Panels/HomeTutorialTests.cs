@@ -284,4 +284,32 @@ public class HomeTutorialTests : PanelsTest
         Tap("BtnBack", 90);
         Assert.NotEqual(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, home.currentPanelIndex);
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void The_tutorial_claim_on_a_clock_that_runs_ahead_does_not_refuse_later_claims(bool timeServerAnswers, int firstPaidDay)
+    {
+        long noon = At(2026, 3, 10, 12);
+        SetClock(noon + 3 * 86400); // the device runs three days ahead
+        PlayerPrefs.DeleteKey(PanelDailyReward.LAST_DAY_RECEIVED_REWARD);
+        OpenAt(OnboardingManager.TUTORIAL_HOME_DAILY_REWARD);
+        PlayerPrefs.DeleteKey(PanelDailyReward.LAST_DAY_RECEIVED_REWARD);
+        Tap("btnDailyReward");
+        onlineTime = timeServerAnswers ? noon : null;
+        Tap("btnClaim", 120);
+        Assert.Equal(2, PlayerPrefs.GetInt(PanelDailyReward.DAY_COUNT));
+        if (timeServerAnswers) Assert.Equal(noon, PanelDailyReward.LastClaim());
+
+        // later days by the online time: the clock ahead costs at most the tutorial's own day
+        RestartGame();
+        var calendar = Panel<PanelDailyReward>(OpenHome(PanelIndex.PANEL_HOME_DAILYREWARD), PanelIndex.PANEL_HOME_DAILYREWARD);
+        for (int day = 1; day <= firstPaidDay; day++)
+        {
+            onlineTime = noon + day * 86400;
+            calendar.ClaimOnClick();
+            Step(120);
+            Assert.Equal(day == firstPaidDay ? 3 : 2, PlayerPrefs.GetInt(PanelDailyReward.DAY_COUNT));
+        }
+    }
 }

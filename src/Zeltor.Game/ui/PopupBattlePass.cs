@@ -65,7 +65,7 @@ public sealed class PopupBattlePass : BasePopUp
         int d = RemoteConfigHelper.GetBattlePassDuration();
         var left = TimeSpan.FromSeconds(BattlePassRecord.SecondsLeft(epoch, d));
         SetTextTimeEnd((int)left.TotalDays, left.Hours, left.Minutes);
-        GameManager.ZPlayer.EnterSeason(BattlePassRecord.SeasonOf(epoch, d));
+        GameManager.ZPlayer.EnterSeason(BattlePassRecord.SeasonOf(epoch, d), d);
         if (btnBuy != null) btnBuy.interactable = !GameManager.ZPlayer.IsUnlock_BattlePass() && StorePurchases.Current != null;
         LoadingIndicator?.SetActive(false);
     }

@@ -91,7 +91,7 @@ public sealed class BackendServerTests : IDisposable
         pushed["pvp_score"] = 99999;
         Post("/players/property", pushed);
         var me = Json(Get("/players/me/p1").Item2);
-        Assert.Equal(900, (int)me["camp_score"]!);
+        Assert.Equal(500, (int)me["camp_score"]!); // a campaign score changes only by a campaign post
         Assert.Equal(30, (int)me["pvp_score"]!);
         Assert.Null(me["email"]); // what everyone may read carries no e-mail
         Assert.Equal(404, Get("/players/me/nobody").Item1);

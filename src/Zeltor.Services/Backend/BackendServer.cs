@@ -132,12 +132,13 @@ public sealed class BackendServer : IDisposable
 
     // ---- leaderboard server ----
 
-    // what the server keeps of its own and a record push does not overwrite
+    // what the server keeps of its own and a record push does not overwrite; the campaign scores change
+    // only by a campaign post, so a later push (whose record may hold 0 or an older score) leaves them
     private static readonly string[] ServerOwned =
     {
         "final_camp_score", "final_tour_score", "last_tour_group", "tournament_group", "tournament_score",
         "best_tournament_score", "pvp_score", "pvp_win_cnt", "pvp_lose_cnt", "zeltor_boss_score",
-        "vip_epoch_time_rewarded", "claimed_tour", "claimed_camp", "final_week",
+        "vip_epoch_time_rewarded", "claimed_tour", "claimed_camp", "final_week", "camp_score", "camp_score_all_time",
     };
 
     private static bool ValidUid(string? uid) => !string.IsNullOrWhiteSpace(uid) && uid.Length <= 64;
@@ -164,11 +165,21 @@ public sealed class BackendServer : IDisposable
                 }));
             case "players/property":
             case "top-player-weeklies/camp":
+                bool campaign = path == "top-player-weeklies/camp";
                 return (200, store.With(all =>
                 {
                     var kept = all[uid!] as JsonObject;
                     var next = Fresh(o);
                     if (kept != null) foreach (var k in ServerOwned) if (kept[k] != null) next[k] = kept[k]!.DeepClone();
+                    if (campaign)
+                    {
+                        // the posted record's camp_score is the battle's score: the week keeps its best, and
+                        // so does all time; the week's finals are taken from the week's best when it closes
+                        int battle = Math.Max(0, BackendStore.Int(o, "camp_score"));
+                        int week = kept == null ? battle : Math.Max(BackendStore.Int(kept, "camp_score"), battle);
+                        next["camp_score"] = week;
+                        next["camp_score_all_time"] = Math.Max(kept == null ? 0 : BackendStore.Int(kept, "camp_score_all_time"), week);
+                    }
                     all[uid!] = next;
                     return (Public(next), true);
                 }));

@@ -14,14 +14,14 @@ public sealed class LoopbackBackend : IDisposable
     private readonly BackendServer server;
     private static readonly HttpClient http = new();
 
-    public LoopbackBackend(string storeFile)
+    public LoopbackBackend(string storeFile, Func<DateTime>? utcNow = null)
     {
         var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
         Root = $"http://127.0.0.1:{((IPEndPoint)l.LocalEndpoint).Port}";
         l.Stop();
         BackendSettings.Token = BackendSettings.NewToken();
-        server = new BackendServer(new[] { Root }, BackendSettings.Token, new BackendStore(storeFile));
+        server = new BackendServer(new[] { Root }, BackendSettings.Token, new BackendStore(storeFile, utcNow));
         server.Start();
         BackendSettings.LeaderboardRoot = BackendSettings.BossRoot = BackendSettings.TimeRoot = Root;
     }

@@ -14,7 +14,7 @@ namespace Zeltor.Game.UI;
 public sealed class PopupBattlePass : BasePopUp
 {
     public const string TEMPLATE = "PopUps/Popup_BattlePass";
-    public const string productID = "com.qalmirex.zeltorvane.iap.battle_pass";
+    public const string productID = Online.IAPManager.IAPConst.kUnit_BattlePass;
     public const string CONTENT_FORMAT = "<color=\"#FFD32D\">+1</color> {0}<color=\"#FFD32D\">\n+10 %</color> {1}<color=\"#FFD32D\">\n+20 %</color> {2}";
 
     public readonly Button? btnBuy;

@@ -582,10 +582,14 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         if (icon != null) icon.sprite = UISpriteContainer.ShipPicture(GameManager.ZPlayer.GetMainShipIndexSelected());
     }
 
-    /// <summary>After a lost level (tutorial over) the up-rank offer opens by itself every threshold-th visit.</summary>
+    /// <summary>
+    /// After a lost level (tutorial over) the up-rank offer opens by itself every threshold-th visit. The
+    /// home tutorial's end counts as over: the help step that would store a later state is not part of
+    /// the guide the player gets, so waiting for it would keep the offer shut for good.
+    /// </summary>
     public bool AutoPopupUprank()
     {
-        if (GameManager.InstanceCamp.IsWin || PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE, 0) < TUTORIAL_HOME_HELP) return false;
+        if (GameManager.InstanceCamp.IsWin || PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE, 0) < TUTORIAL_HOME_COMPLETE) return false;
         if (count_times_loser >= RemoteConfigHelper.GetThresholdLoser())
         {
             count_times_loser = 0;
@@ -600,6 +604,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public void AutoPopupBestOffer()
     {
         if (count_times_session < RemoteConfigHelper.GetThresholdSessionPlay()) return;
+        // the up-rank offer opened for a lost level stays in sight; the best offer waits for the next visit
+        if (popupContentManager.currentPopup == PopupContentManager.PopUpIndex.UP_RANKS
+            && popupContentManager.Get(PopupContentManager.PopUpIndex.UP_RANKS)?.Panel is { activeSelf: true }) return;
         count_times_session = 0;
         int r = random.Next(0, 100);
         if (GameManager.ZPlayer.zPlayerMapping.battle_pass.unlock_battle)

@@ -26,7 +26,7 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
     public float paramLefpColor;
     public GameObject? prefabBullet;
     public int AMOUNT_BULLET = 15;
-    [NonSerializedState] public Random random = new();
+    [NonSerializedState] public Random random = Rand.Generator;
     public SpriteRenderer? m_renderer;
     /// <summary>
     /// The colour at rest: the sprite as drawn, as the turrets rest on their own colours. The map's dark
@@ -47,7 +47,7 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
         prefabBullet = TemplateStore.Load(BULLET_PREFAB);
         prefabExplosion = TemplateStore.Load("Effects/ExplosionBomb");
         AMOUNT_BULLET = EnemyServices.Difficulty switch { Difficulty.HARD => 18, Difficulty.CRAZY => 20, _ => 15 };
-        random = new Random();
+        random = Rand.Generator;
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)

@@ -61,6 +61,8 @@ public sealed class CampaignBoardTests : HomeTest
         GameManager.OnInitialized();
         Player.PlayerId = "me";
         Player.Nick = "Me";
+        server.AddPlayer("me", "Me"); // signed in here before: the game holds its secret
+        server.ThisGameIs("me");
         LoseABattle(300);
         Assert.Equal((300, 300), (Weekly, AllTime));
 

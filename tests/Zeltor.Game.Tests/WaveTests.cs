@@ -201,6 +201,24 @@ public class WaveTests : EnemyTest
     }
 
     [Fact]
+    public void A_map_entry_whose_enemy_has_no_template_leaves_the_count_so_the_stage_still_ends()
+    {
+        Assert.Null(BaseOrbit.LoadPrefab(EnemyName.SmallEnemy4));
+        var m = new MapBuilder("MissingMap").Containers(SpawnWave.TURRET_POINTS);
+        m.Orbit(SpawnWave.SMALL_ORBITS, EnemyName.SmallEnemy4, 60f, ShortDive, new PathInfo(0.5f, 3, 0.2f));
+        m.Orbit(SpawnWave.MEDIUM_ORBITS, EnemyName.MediumEnemy1, 60f, ShortDive, new PathInfo(0.5f, 1, 0f));
+        m.Register(905);
+        var wave = new SpawnWave(hub, 905, Difficulty.NORMAL, false);
+        EnemyServices.spawningListener = wave;
+        Assert.Equal(4, wave._totalEnemy);
+        StepSeconds(2f);
+        Assert.Equal(1, wave._totalEnemy);
+        Kill(Assert.Single(LiveEnemies()));
+        Assert.Equal(1, victories);
+        Assert.Equal(1, wave.getTotalEnemy()); // only the one that was there counts as killed
+    }
+
+    [Fact]
     public void Small_spawn_points_fly_the_path_at_their_index_with_that_paths_first_wave()
     {
         var m = new MapBuilder("PointsMap").Containers(SpawnWave.TURRET_POINTS, SpawnWave.MEDIUM_ORBITS);

@@ -130,6 +130,7 @@ public sealed partial class HomeScene
         switch (p.GameType)
         {
             case GameConfig.GAME_PVP_TOURNAMENT:
+                if (GetPanel<PanelTournament>(PanelIndex.PANEL_HOME_TOURNAMENT) is { } entry && !entry.OnTournamentRoomJoined()) break;
                 Room.RemoveCallbackTarget(this);
                 GameManager.Instance.pvpManager.levelInfoModel.level = CommonUtils.random.Next(1, 51);
                 MyScreenManager.Instance.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.CAMPAIGN);
@@ -174,6 +175,7 @@ public sealed partial class HomeScene
     public void OnBattleCreatedRoomFailed(short returnCode, string message)
     {
         if (Player.GameType == GameConfig.GAME_PVP_HELP && CurrentIs<PanelLevelSelected>() is { } level) level.OnBattleCreatedRoomFailed();
+        else if (Player.GameType == GameConfig.GAME_PVP_TOURNAMENT && CurrentIs<PanelTournament>() is { } entry) entry.OnBattleCreatedRoomFailed();
         else DismissLoadingIndicator(false);
     }
 

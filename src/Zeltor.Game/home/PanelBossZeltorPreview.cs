@@ -195,6 +195,9 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
 
     public void onFightClicked()
     {
+        // the guide ends first, so whatever the press leads to (the fight or the fuel message) is the
+        // player's to read and close
+        tutorialListener?.onFightBossZeltorClicked();
         var p = GameManager.ZPlayer;
         if (p.hasFuelToPlay(REQUIRE_FUEL))
         {

@@ -233,6 +233,11 @@ public class BossModeTests : BattleTest
         Assert.Equal(186666 - 2333, boss.TempHealth);
         body.onDecreaseHealth(5000, Vector3.Zero);
         Assert.Equal(3, coins.Count);
+
+        // an overkill pays for the health that was left and no more: the whole body pays 80 coins in all
+        body.onDecreaseHealth(10_000_000, Vector3.Zero);
+        Assert.Equal(0, body.baseBoss.Health);
+        Assert.Equal(80, coins.Count);
     }
 
     [Fact]

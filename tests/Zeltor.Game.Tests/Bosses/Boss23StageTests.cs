@@ -59,7 +59,10 @@ public class Boss23StageTests : BattleTest
 
     private void WinsOnce(BossManager loader, BaseBossController boss, int parts)
     {
+        int coins = EnemyServices.CoinsDropped;
         Assert.True(boss._health!.onDecreaseHealth(10_000_000, boss.transform.position));
+        // a blow far past the health left pays only for what was left: at most 3 coins a sixtieth
+        Assert.InRange(EnemyServices.CoinsDropped - coins, 0, 60 * 3);
         Until(() => Manager.BattleEnded, 10f, "the body's death never ended the battle");
         Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, GameManager.ZPlayer.BattleInfo.state);
         Assert.True(Manager.iScore >= parts * BaseBossWeaponController.SCORE + BaseBossController.SCORE);

@@ -235,8 +235,7 @@ public sealed class BackendClientTests : GameTest
         Assert.Equal(HttpStatusCode.Forbidden, http.Send(req).StatusCode);
         using var look = new HttpRequestMessage(HttpMethod.Get, root + "/players/me/p-9");
         look.Headers.Add(BackendApi.TOKEN_HEADER, BackendSettings.DEFAULT_TOKEN);
-        using var answer = new StreamReader(http.Send(look).Content.ReadAsStream());
-        Assert.Contains("Renamed", answer.ReadToEnd());
+        using (var answer = http.Send(look)) Assert.Contains("Renamed", new StreamReader(answer.Content.ReadAsStream()).ReadToEnd());
     }
 
     private string StartServerWithDefaultToken()

@@ -11,6 +11,8 @@ namespace Zeltor.Host;
 /// The desktop program: a resizable portrait window with the game view letterboxed at 9:16, the
 /// engine stepped at 60 frames a second with the window's input, the world and then the UI drawn into
 /// a texture (so a screenshot of any frame is exact), and the engine's mix sent to the sound device.
+/// Game time follows the wall clock in fixed steps (<see cref="FramePacer"/>); a scripted or counted run
+/// takes one step a frame so that it plays the same on any machine.
 /// </summary>
 public sealed class HostApp
 {
@@ -24,6 +26,8 @@ public sealed class HostApp
     private UiDrawer? uiDrawer;
     private ScriptRunner? script;
     private HostScriptDriver? scriptDriver;
+    private readonly FramePacer pacer = new(stepLength: FrameTime);
+    private HostStats? stats;
 
     public HostApp(HostOptions options) { this.options = options; }
 
@@ -35,7 +39,8 @@ public sealed class HostApp
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zeltor");
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        // the stats run measures what a frame costs, so it does not wait for the next one
+        Raylib.SetTargetFPS(options.Stats ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
 
         List<ScriptStep>? steps = null;
@@ -67,10 +72,13 @@ public sealed class HostApp
                 scriptDriver = new HostScriptDriver(this);
                 script = new ScriptRunner(steps, scriptDriver);
             }
+            pacer.OneStepPerFrame = options.Script != null || options.Frames.HasValue;
+            if (options.Stats) stats = new HostStats();
             code = Loop();
         }
         finally
         {
+            if (stats != null) Console.WriteLine(stats.Summary());
             Application.SendQuit();
             audio.Close();
             uiDrawer?.Unload();
@@ -121,8 +129,10 @@ public sealed class HostApp
                     return 1;
                 }
             }
-            World.Current.Step(FrameTime);
+            stats?.BeginStep();
+            pacer.Tick();
             audio.Pump();
+            stats?.EndStepBeginDraw();
             uiDrawer!.Prepare();
 
             Raylib.BeginTextureMode(target);
@@ -136,6 +146,7 @@ public sealed class HostApp
             // render textures are stored upside down
             Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
             Raylib.EndDrawing();
+            stats?.EndDraw();
 
             frame++;
             scriptDriver?.TakePending();

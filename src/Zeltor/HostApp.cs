@@ -93,8 +93,9 @@ public sealed class HostApp
     private bool Boot()
     {
         // the host's own demo scenes come before the game's
-        if (DemoScenes.TryLoad(options.Scene)) return true;
-        var result = Zeltor.Game.GameEntry.Boot(options.Scene, new HostLocalServers());
+        var servers = new HostLocalServers();
+        if (DemoScenes.TryLoad(options.Scene, servers)) return true;
+        var result = Zeltor.Game.GameEntry.Boot(options.Scene, servers);
         if (result == Zeltor.Game.BootResult.UnknownScene)
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", Zeltor.Game.GameEntry.SceneNames.Concat(DemoScenes.Names))}");
@@ -137,7 +138,7 @@ public sealed class HostApp
 
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            worldDrawer.Draw(view);
+            if (options.DrawDirect) DirectDraw.Draw(worldDrawer, view); else worldDrawer.Draw(view);
             uiDrawer.Draw(view);
             Raylib.EndTextureMode();
 

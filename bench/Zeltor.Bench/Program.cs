@@ -11,7 +11,7 @@ namespace Zeltor.Bench
 {
     /// <summary>
     /// A quick look at the bytes each benchmark allocates per call, without BenchmarkDotNet's long runs:
-    /// `-- --alloc [name part]`. Each benchmark runs with its default parameters, warmed by 120 calls,
+    /// `-- --alloc [name part]`. Each benchmark runs for each value of its first parameter, warmed by 120 calls,
     /// then measured over 600 on this thread.
     /// </summary>
     internal static class AllocProbe
@@ -25,11 +25,16 @@ namespace Zeltor.Bench
                 if (benches.Count == 0) continue;
                 var setup = type.GetMethods().FirstOrDefault(m => m.GetCustomAttribute<GlobalSetupAttribute>() != null);
                 var cleanup = type.GetMethods().FirstOrDefault(m => m.GetCustomAttribute<GlobalCleanupAttribute>() != null);
+                // one parameter of a benchmark is walked through its values; any others keep their defaults
+                var param = type.GetFields().FirstOrDefault(f => f.GetCustomAttribute<ParamsAttribute>() != null);
+                var values = param?.GetCustomAttribute<ParamsAttribute>()!.Values ?? new object?[] { null };
                 foreach (var bench in benches)
+                foreach (var value in values)
                 {
-                    string name = type.Name + "." + bench.Name;
+                    string name = type.Name + "." + bench.Name + (param != null ? $"({param.Name}={value})" : "");
                     if (filter.Length > 0 && !filter.Any(f => name.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
                     var o = Activator.CreateInstance(type)!;
+                    param?.SetValue(o, value);
                     setup?.Invoke(o, null);
                     // a compiled call drops any result without boxing it, so only the benchmark's own bytes count
                     var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Constant(o), bench)).Compile();

@@ -138,7 +138,11 @@ public sealed class HostApp
 
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            if (options.DrawDirect) DirectDraw.Draw(worldDrawer, view); else worldDrawer.Draw(view);
+            // bodies are drawn where they are at this frame's time, between physics steps too
+            var physics = World.Current.FindSystem<PhysicsWorld2D>();
+            physics?.BeginDrawPose();
+            try { if (options.DrawDirect) DirectDraw.Draw(worldDrawer, view); else worldDrawer.Draw(view); }
+            finally { physics?.EndDrawPose(); }
             uiDrawer.Draw(view);
             Raylib.EndTextureMode();
 

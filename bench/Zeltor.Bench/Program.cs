@@ -35,7 +35,8 @@ namespace Zeltor.Bench
                     if (filter.Length > 0 && !filter.Any(f => name.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
                     var o = Activator.CreateInstance(type)!;
                     param?.SetValue(o, value);
-                    setup?.Invoke(o, null);
+                    try { setup?.Invoke(o, null); }
+                    catch (TargetInvocationException e) { Console.WriteLine($"{name,-48} set-up failed: {e.InnerException?.Message}"); continue; }
                     // a compiled call drops any result without boxing it, so only the benchmark's own bytes count
                     var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Constant(o), bench)).Compile();
                     for (int i = 0; i < 120; i++) call();

@@ -12,7 +12,7 @@ namespace Zeltor.Bench
     /// <summary>
     /// A quick look at the bytes each benchmark allocates per call, without BenchmarkDotNet's long runs:
     /// `-- --alloc [name part]`. Each benchmark runs for each value of its first parameter, warmed by 120 calls,
-    /// then measured over 600 on this thread.
+    /// then measured over 600 on this thread (the time is a rough one, for BenchmarkDotNet's see its runs).
     /// </summary>
     internal static class AllocProbe
     {
@@ -41,10 +41,12 @@ namespace Zeltor.Bench
                     var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Constant(o), bench)).Compile();
                     for (int i = 0; i < 120; i++) call();
                     long before = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                     for (int i = 0; i < 600; i++) call();
+                    double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 600;
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                     cleanup?.Invoke(o, null);
-                    Console.WriteLine($"{name,-48} {bytes / 600.0,10:F1} B a call");
+                    Console.WriteLine($"{name,-48} {bytes / 600.0,10:F1} B a call {us,10:F1} us (rough)");
                 }
             }
             return 0;

@@ -8,6 +8,10 @@ the right picture for them (it reads the words of a key: btn, panel, frame, icon
 """
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from captions import localise  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Zeltor.Game", "Templates")
 
@@ -103,6 +107,7 @@ def title_bar(t, y=-290):
 
 
 def write(path, tree, comment=None):
+    tree = localise(tree)
     if comment:
         tree = dict(tree)
         tree["comment"] = comment

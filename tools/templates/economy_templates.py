@@ -64,7 +64,7 @@ def reward_face(size=(170, 170)):
 # ---- cells ----
 
 def common_cells():
-    cell = node("pfbRewardEffectPackage", [rect(size=(200, 200)), img("ui/box_reward", sliced=True), {"type": "CanvasGroup"}], reward_face((200, 200)))
+    cell = node("pfbRewardEffectPackage", [rect(size=(200, 200)), img("ui/box_reward", sliced=True), {"type": "CanvasGroup"}, {"type": "RewardItemBehaviour"}], reward_face((200, 200)))
     write("Common/pfbRewardEffectPackage", cell, "A cell of the reward reveals: icon, amount and the puzzle mark; it fades in.")
 
     row = node("pfbRewardTreasureFX", [rect(size=(220, 240)), {"type": "CanvasGroup"}], [
@@ -170,10 +170,10 @@ def common_cells():
     write("ItemRowPfbs/DroneCell", drone, "A cell of the drone list: picture, level, focus frame and the slot it flies in.")
 
     reel = node("TreasureCell", [rect(size=(220, 220)), img("ui/box_reel_cell", sliced=True),
-                                 {"type": "LayoutElement", "preferredWidth": 220, "preferredHeight": 220}, {"type": "TreasureCell"}], [
+                                 {"type": "LayoutElement", "preferredWidth": 220, "preferredHeight": 220}, {"type": "TreasureCell"}, {"type": "RewardItemBehaviour"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 16), size=(150, 150)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 30), size=(200, 50)), 36, WHITE, bold=True, kind="ZText"),
-        node("PuzzleFrame", [rect((0, 1), pos=(40, -40), size=(54, 54)), img("icons/puzzle_piece_frame", preserve=True)], [
+        node("imgPuzzlePiece", [rect((0, 1), pos=(40, -40), size=(54, 54)), img("icons/puzzle_piece_frame", preserve=True)], [
             icon("imgPuzzle", stretch(6, 6, 6, 6), "icons/puzzle_piece"),
         ], active=False),
     ])
@@ -343,7 +343,7 @@ def quest_panel():
 # ---- battle pass ----
 
 def pass_cell(name, x):
-    return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(230, 190)), img("ui/box_reward_pass", raycast=True, sliced=True), {"type": "Button"}], [
+    return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(230, 190)), img("ui/box_reward_pass", raycast=True, sliced=True), {"type": "Button"}, {"type": "RewardItemBehaviour"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 16), size=(130, 130)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 26), size=(210, 44)), 32, WHITE, bold=True, kind="ZText"),
         puzzle_marker(pos=(40, -40)),
@@ -553,10 +553,10 @@ def treasure_panel():
                          {"type": "GridLayoutGroup", "cellSize": [220, 240], "spacing": [30, 30], "constraint": "FixedColumnCount", "constraintCount": 3,
                           "childAlignment": "MiddleCenter"}]),
     ], active=False)
-    cell = node("RewardEffectTreasure", [rect((0.5, 0.5), size=(260, 260)), img("ui/box_reward_glow", sliced=True), {"type": "TreasureCell"}, {"type": "CanvasGroup"}], [
+    cell = node("RewardEffectTreasure", [rect((0.5, 0.5), size=(260, 260)), img("ui/box_reward_glow", sliced=True), {"type": "TreasureCell"}, {"type": "RewardItemBehaviour"}, {"type": "CanvasGroup"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 20), size=(180, 180)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 34), size=(240, 56)), 42, WHITE, bold=True, kind="ZText"),
-        node("PuzzleFrame", [rect((0, 1), pos=(44, -44), size=(60, 60)), img("icons/puzzle_piece_frame", preserve=True)], [
+        node("imgPuzzlePiece", [rect((0, 1), pos=(44, -44), size=(60, 60)), img("icons/puzzle_piece_frame", preserve=True)], [
             icon("imgPuzzle", stretch(6, 6, 6, 6), "icons/puzzle_piece"),
         ], active=False),
     ], active=False)

@@ -182,8 +182,7 @@ public sealed class LoadingGame : BaseLoading
     {
         DisconnectedShown++;
         if (iconDisconnected == null) return;
-        // TODO(seam): play the particle effect once effects land; showing the sign stands in for it
-        iconDisconnected.SetActive(false);
         iconDisconnected.SetActive(true);
+        iconDisconnected.GetComponent<ParticleSystem>()?.Play();
     }
 }

@@ -445,12 +445,14 @@ def shop_panel():
     ]
     banners = node("ScrollsnapBanner", [rect((0.5, 1), pos=(0, -20), size=(960, 380), pivot=(0.5, 1)), {"type": "RectMask2D"},
                                         {"type": "ScrollRect", "content": {"ref": "ScrollSnap/Content/PanelPack/ScrollsnapBanner/Content"}, "horizontal": True,
-                                         "vertical": False, "movementType": "Unrestricted"}, {"type": "PageScrollView"}], [
+                                         "vertical": False, "movementType": "Unrestricted"}, {"type": "InfiniteScrollRect"}], [
+        # a wrapping carousel: the last page repeats the first, so the wrap from the end to the start is seamless
         node("Content", [rect()], [
             banner("Uprank", 0, "ui/banner_purple_rank", up_extra),
             banner("Bigsale", 960, "ui/banner_red_sale"),
             banner("Starter", 1920, "ui/banner_blue_starter"),
             banner("Offer", 2880, "ui/banner_orange_offer"),
+            banner("Uprank", 3840, "ui/banner_purple_rank", up_extra),
         ]),
     ])
     packs = node("PanelPack", [stretch()], [

@@ -925,6 +925,29 @@ def exchange_popup():
     write("PopUps/Popup_Exchange", tree, "The puzzle exchange: pieces for pieces of a later ship, or for gems.")
 
 
+# the treasure wheel's rewards as a wrapping carousel: a buffer page at each end, and the wheel's first
+# reward repeated after its last, so the wrap from the end to the start is seamless (12 rewards, 15 pages)
+SCROLL_TREASURE_PAGES = 12 + 3
+
+
+def scroll_treasure_popup():
+    pages = [node(f"Page ({i})", [rect(size=(420, 420)), {"type": "RewardItemBehaviour"}], [
+        node("Cell", [rect((0.5, 0.5), size=(300, 300)), img("ui/box_reward_glow", sliced=True)], reward_face((300, 300))),
+    ]) for i in range(SCROLL_TREASURE_PAGES)]
+    view = node("ScrollView", [rect((0.5, 0.5), pos=(0, 0), size=(420, 420)), {"type": "RectMask2D"},
+                               {"type": "ScrollRect", "content": {"ref": "Frame/ScrollView/Content"}, "horizontal": True, "vertical": False,
+                                "movementType": "Unrestricted"}, {"type": "InfiniteScrollRect"}], [
+        node("Content", [rect()], pages),
+    ])
+    frame = panel_frame("Frame", rect((0.5, 0.5), size=(900, 760)), "ui/popup_frame_claim", [
+        label("txtTitle", "Treasure", rect((0.5, 1), pos=(0, -90), size=(800, 90)), 60, GOLD, bold=True),
+        view,
+        icon("imgPointer", rect((0.5, 0.5), pos=(0, 240), size=(80, 80)), "icons/arrow_down_pointer"),
+    ])
+    tree = node("PopUpRewardScrollTreasure", [stretch(), img(None, "#00000001", raycast=True)], [frame])
+    write("PopUps/PopUpRewardScrollTreasure", tree, "The treasure wheel's rewards run past as a wrapping carousel of pages.")
+
+
 if __name__ == "__main__":
     common_cells()
     drone_panel()
@@ -945,4 +968,5 @@ if __name__ == "__main__":
     battle_pass_popup()
     big_sale_popup()
     exchange_popup()
+    scroll_treasure_popup()
     print("economy templates written")

@@ -12,6 +12,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 from captions import localise  # noqa: E402
+from finish import finish  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Zeltor.Game", "Templates")
 
@@ -107,7 +108,7 @@ def title_bar(t, y=-290):
 
 
 def write(path, tree, comment=None):
-    tree = localise(tree)
+    tree = finish(path, localise(tree))
     if comment:
         tree = dict(tree)
         tree["comment"] = comment

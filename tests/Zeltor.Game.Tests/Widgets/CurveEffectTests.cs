@@ -145,6 +145,19 @@ public class CurveEffectTests : GameTest
         Assert.False(shot.activeSelf);
     }
 
+    [Fact]
+    public void A_ship_charge_pulses_its_glow_and_pulls_its_sparks_to_its_centre()
+    {
+        var charge = EngineObject.Instantiate(TemplateStore.LoadStrict("Ship/MainShip/Skills/AccumulateLaser9")!);
+        var run = charge.GetComponent<ShaderColorOverLifetime>()!;
+        var pull = charge.GetComponent<ParticleAttractor>()!;
+        Assert.Same(charge.transform, pull.target);
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 40; i++) { Step(1); seen.Add(MathF.Round(run.Material!.color.b, 2)); }
+        Assert.True(run.IsUpdating); // a looping run
+        Assert.True(seen.Count > 5, "the glow does not pulse");
+    }
+
     private sealed class Vec3Near(float tol) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tol;

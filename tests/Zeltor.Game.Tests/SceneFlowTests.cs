@@ -136,6 +136,9 @@ public class SceneFlowTests : GameTest
             Step(3);
             Assert.False(StartUp.LoadingIndicator!.activeSelf);
             Assert.Equal(i + 1, StartUp.DisconnectedShown);
+            // the failure plays the broken-link burst, not a text
+            var burst = GameObject.Find("iconDisconnected")?.GetComponent<ParticleSystem>();
+            Assert.True(burst is { particleCount: > 0 }, "the sign-in failure plays no particles");
         }
         Assert.True(StartUp.DialogLogin!.activeSelf);
         Assert.False(ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false));

@@ -11,6 +11,10 @@ Sprite keys are chosen so that the host's painter draws the right family (boss, 
 import json
 import math
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from captions import localise  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..')
 T = os.path.join(ROOT, 'src/Zeltor.Game/Templates')
@@ -18,6 +22,7 @@ R = os.path.join(ROOT, 'src/Zeltor.Game/Resources')
 
 
 def write(base, path, obj):
+    localise(obj)
     f = os.path.join(base, path + '.json')
     os.makedirs(os.path.dirname(f), exist_ok=True)
     with open(f, 'w', encoding='utf-8') as fh:

@@ -140,8 +140,8 @@ public sealed class PanelDailyReward : PanelBaseHome
                 var back = TransformUtils.GetTransformRecursive(cell, "Transparent")?.gameObject.rectTransform();
                 back?.autoScale(unit);
             }
-            var icon = TransformUtils.GetRecursive<Image>(cell, "iconReward");
-            if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(reward?.Name);
+            // the day's picture and puzzle frame come from the reward cell; the day cell writes its own amount and mark
+            RewardItemBehaviour.Of(cell.gameObject).onFill(reward?.Name, reward?.Type ?? 0, reward?.Amount ?? 0, false);
         }
     }
 

@@ -134,8 +134,6 @@ public static class PopUpClaimUtils
 {
     public static void FillItem(GameObject cell, BaseRewardItem item)
     {
-        var icon = OptionalChild.Image(cell.transform, "iconReward");
-        if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(item.Name);
-        OptionalChild.Text(cell.transform, "txtAmount")?.SetText(item.Amount.ToString(CultureInfo.InvariantCulture));
+        RewardItemBehaviour.Of(cell).onFill(item);
     }
 }

@@ -144,9 +144,7 @@ public sealed class PopupInvite : BasePopUp
         if (rewards == null || index < 0 || index >= rewards.Count) return;
         cell.SetActive(true);
         var r = rewards[index];
-        var icon = TransformUtils.GetImageRecursive(cell.transform, "iconReward");
-        if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(r.Name);
-        TransformUtils.GetTextRecursive(cell.transform, "txtAmount")?.SetTextNumber(r.Amount);
+        RewardItemBehaviour.Of(cell).onFill(r).Amount?.SetTextNumber(r.Amount);
     }
 
     public static string getColorRichText(string colour) => "<color=" + colour + ">{0}</color>";

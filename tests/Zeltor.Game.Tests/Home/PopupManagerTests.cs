@@ -30,7 +30,7 @@ public class PopupManagerTests : HomeTest
         var views = order.Where(i => !perShowing.Contains(i)).Select(i => pm.Get(i)!.Panel!.transform.GetSiblingIndex()).ToList();
         Assert.Equal(views.OrderBy(v => v), views);
         Assert.True(pm.IsAvailable(P.POWER_UP));
-        Assert.False(pm.IsAvailable(P.SCROLL_TREASURE));
+        Assert.True(pm.IsAvailable(P.SCROLL_TREASURE));
     }
 
     [Fact]

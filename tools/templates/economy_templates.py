@@ -54,7 +54,7 @@ def reward_face(size=(170, 170)):
     """Icon, amount on its backing and the puzzle marker: the inside of most reward cells."""
     return [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 14), size=(size[0] - 50, size[1] - 50)), "UI/UIHome/Items/GOLD"),
-        node("Transparent", [rect((0.5, 0), pos=(0, 28), size=(74, 44)), img("ui/pill_amount", sliced=True)], [
+        node("Transparent", [rect((0.5, 0), pos=(0, 28), size=(140, 44)), img("ui/pill_amount", sliced=True)], [
             label("txtAmount", "0", stretch(), 32, WHITE, bold=True, kind="ZText"),
         ]),
         puzzle_marker(),
@@ -70,7 +70,7 @@ def common_cells():
     row = node("pfbRewardTreasureFX", [rect(size=(220, 240)), {"type": "CanvasGroup"}], [
         node("ContainReward", [stretch(), img("ui/box_reward", sliced=True)], [
             icon("iconReward", rect((0.5, 0.5), pos=(0, 20), size=(150, 150)), "UI/UIHome/Items/GOLD"),
-            node("Transparent", [rect((0.5, 0), pos=(0, 30), size=(74, 44)), img("ui/pill_amount", sliced=True)], [
+            node("Transparent", [rect((0.5, 0), pos=(0, 30), size=(140, 44)), img("ui/pill_amount", sliced=True)], [
                 label("txtAmount", "0", stretch(), 32, WHITE, bold=True, kind="ZText"),
             ]),
             puzzle_marker(),
@@ -115,7 +115,7 @@ def common_cells():
             node("containPuzzle", [rect((0, 1), pos=(60, -60), size=(60, 60)), img("icons/puzzle_piece_frame", preserve=True)], [
                 icon("imgPuzzle", stretch(6, 6, 6, 6), "icons/puzzle_piece"),
             ], active=False),
-            node("Transparent", [rect((0.5, 1), pos=(0, -214), size=(74, 44)), img("ui/pill_amount", sliced=True)], [
+            node("Transparent", [rect((0.5, 1), pos=(0, -214), size=(140, 44)), img("ui/pill_amount", sliced=True)], [
                 label("txtAmountItem", "0", stretch(), 32, WHITE, bold=True, kind="ZText"),
             ]),
             node("PriceBar", [rect((0.5, 0), pos=(0, 56), size=(230, 76)), img("ui/pill_price", sliced=True)], [
@@ -375,7 +375,7 @@ def battle_pass_panel():
     ], active=False)
     rows = [pass_row(i) for i in range(1, 16)]
     rows.insert(0, strip)
-    lst = node("ListBattle", [rect((0.5, 1), pos=(0, -800), size=(1000, 920), pivot=(0.5, 1)), {"type": "RectMask2D"},
+    lst = node("ListBattle", [rect((0.5, 1), pos=(0, -800), size=(1000, 880), pivot=(0.5, 1)), {"type": "RectMask2D"},
                               {"type": "ScrollRect", "content": {"ref": "ListBattle/Content"}, "horizontal": False, "vertical": True, "movementType": "Clamped"}], [
         node("Content", [rect((0, 1), (1, 1), (0, 0), (0, 3700), pivot=(0.5, 1)),
                          {"type": "VerticalLayoutGroup", "spacing": 14, "childForceExpandHeight": False, "childControlHeight": False,
@@ -501,7 +501,8 @@ def shop_panel():
 # ---- chests ----
 
 def treasure_panel():
-    reel = node("RewardScrollView", [rect((0.5, 1), pos=(0, -260), size=(1000, 320), pivot=(0.5, 1)), img("ui/panel_frame_reel", sliced=True), {"type": "Canvas"}], [
+    # the reel sits high enough that the bonus-key line below it stays clear of the counts
+    reel = node("RewardScrollView", [rect((0.5, 1), pos=(0, -150), size=(1000, 320), pivot=(0.5, 1)), img("ui/panel_frame_reel", sliced=True), {"type": "Canvas"}], [
         node("TreasureRecyclerView", [stretch(20, 20, 40, 40), {"type": "RectMask2D"},
                                       {"type": "TreasureRecyclerView", "content": {"ref": "Rare/RewardScrollView/TreasureRecyclerView/Content"}, "horizontal": True,
                                        "vertical": False, "prefabSource": {"template": "ItemRowPfbs/TreasureCell"}, "spacing": 10, "movementType": "Unrestricted"}], [
@@ -509,7 +510,6 @@ def treasure_panel():
             node("startPos", [rect((0, 0.5), pos=(110, 0), size=(10, 10))]),
             node("endPos", [rect((0.5, 0.5), pos=(0, -420), size=(10, 10))]),
         ]),
-        icon("Pointer", rect((0, 1), pos=(130, 10), size=(70, 70)), "icons/arrow_down_pointer"),
     ])
     rare = node("Rare", [rect((0.5, 1), pos=(0, -210), size=(1040, 820), pivot=(0.5, 1)), img("ui/panel_frame_chest_rare", sliced=True)], [
         label("txtTitleRare", "Rare chest", rect((0.5, 1), pos=(0, -60), size=(900, 90)), 54, GOLD, bold=True, kind="ZText"),

@@ -342,7 +342,7 @@ def daily_panel():
             node("objOpening", [stretch(6, 6, 6, 6), img("effects/glow_ring_today", "#FFD45C66")], active=False),
             label("txtTitle", "", rect((0.5, 1), pos=(0, -40), size=(300, 56)), 38, GOLD, bold=True, kind="ZText"),
             icon("iconReward", rect((0.5, 0.5), pos=(0, 0), size=(150, 150)), "UI/UIHome/Items/GOLD"),
-            node("Transparent", [rect((0.5, 0), pos=(0, 44), size=(74, 52)), img("ui/pill_amount", sliced=True)], [
+            node("Transparent", [rect((0.5, 0), pos=(0, 44), size=(140, 52)), img("ui/pill_amount", sliced=True)], [
                 label("txtUnit", "0", stretch(), 38, WHITE, bold=True, kind="ZText")]),
             node("objReceived", [stretch(), img(None, "#02101CB8")], [icon("Check", rect((0.5, 0.5), size=(130, 130)), "icons/check_done")], active=False),
         ])

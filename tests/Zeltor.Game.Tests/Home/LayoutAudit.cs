@@ -107,7 +107,7 @@ public static class LayoutAudit
         var lay = tg.GetLayout(r.size);
         float size = lay.runs.Count > 0 ? lay.runs.Max(x => x.size) : tg.LaidOutSize;
         string why = "";
-        if (lay.brokeWord) why = "a word is broken between letters";
+        if (lay.brokeWord) why = $"a word is broken between letters in a box of {r.width:0} at size {size:0}";
         else if (lay.width > r.width + Math.Max(2f, 0.05f * size)) why = $"{lay.width:0} wide in a box of {r.width:0}";
         else
         {
@@ -228,7 +228,8 @@ public static class LayoutAudit
             foreach (var (m, mb, text) in marks)
             {
                 if (m.transform.IsChildOf(c.transform) || c.transform.IsChildOf(m.transform)) continue;
-                if (mb.width * mb.height > 3f * cb.width * cb.height) continue;
+                // a badge much smaller than the control (a notice dot on its corner) is meant to sit on it
+                if (mb.width * mb.height > 3f * cb.width * cb.height || mb.width * mb.height < 0.12f * cb.width * cb.height) continue;
                 // only what is drawn after the control, on the same layer, covers it
                 if (order.GetValueOrDefault(m, -1) < order.GetValueOrDefault(c, int.MaxValue) || Layer(m) != Layer(c)) continue;
                 if (controls.Exists(o => m.transform.IsChildOf(o.go.transform) && o.go != c && (c.transform.IsChildOf(o.go.transform) || o.go.transform.IsChildOf(c.transform)))) continue;

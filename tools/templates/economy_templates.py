@@ -61,6 +61,17 @@ def reward_face(size=(170, 170)):
     ]
 
 
+
+def tab_button(name, r, sprite, children):
+    """A tab of a paged view: the view disables the tab of the page it shows, so here the disabled look is
+    the lit one and the others are dimmed."""
+    b = button(name, r, sprite, children)
+    for c in b["components"]:
+        if c["type"] == "Button":
+            c["colors"] = {"normalColor": "#6F7F99FF", "highlightedColor": "#8797B0FF", "pressedColor": "#5C6A80FF",
+                           "selectedColor": "#8797B0FF", "disabledColor": "#FFFFFFFF", "colorMultiplier": 1, "fadeDuration": 0.1}
+    return b
+
 # ---- cells ----
 
 def common_cells():
@@ -470,10 +481,10 @@ def shop_panel():
                           "childForceExpandWidth": False, "childControlWidth": False, "childAlignment": "UpperCenter", "padding": {"top": 100}}]),
     ])
     tabs = node("Tabs", [rect((0.5, 1), pos=(0, -350), size=(900, 110))], [
-        button("btnTabPack", rect((0, 0.5), pos=(225, 0), size=(430, 100)), "ui/btn_blue_tab", [
+        tab_button("btnTabPack", rect((0, 0.5), pos=(225, 0), size=(430, 100)), "ui/btn_blue_tab", [
             label("Label", "Packs", stretch(8, 8, 8, 8), 44, WHITE, bold=True, best=True),
         ]),
-        button("btnTabGem", rect((1, 0.5), pos=(-225, 0), size=(430, 100)), "ui/btn_purple_tab", [
+        tab_button("btnTabGem", rect((1, 0.5), pos=(-225, 0), size=(430, 100)), "ui/btn_purple_tab", [
             label("Label", "Gems", stretch(8, 8, 8, 8), 44, WHITE, bold=True, best=True),
         ]),
     ])

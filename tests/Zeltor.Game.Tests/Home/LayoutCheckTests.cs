@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
@@ -110,5 +111,29 @@ public class LayoutCheckTests : HomeTest
         faults.AddRange(LayoutAudit.Run($"{lang} boss mode"));
         faults = Distinct(faults);
         Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_shop_lights_the_tab_of_the_page_it_shows_and_each_tab_opens_its_page()
+    {
+        UseLanguage("en");
+        var home = OpenHome(PanelIndex.PANEL_HOME_SHOP);
+        var shop = Panel<PanelShop>(home, PanelIndex.PANEL_HOME_SHOP);
+        var packs = ButtonIn(shop.Panel, "btnTabPack");
+        var gems = ButtonIn(shop.Panel, "btnTabGem");
+        Step(60);
+        static float Light(Button b) => b.targetGraphic!.DrawColor.r;
+        Assert.Equal(0, shop.ShownPage);
+        Assert.True(Light(packs) > Light(gems), "the packs page shows with its tab dimmed");
+
+        gems.Press();
+        Step(90);
+        Assert.Equal(1, shop.ShownPage);
+        Assert.True(Light(gems) > Light(packs), "the gem page shows with the packs tab lit");
+
+        packs.Press();
+        Step(90);
+        Assert.Equal(0, shop.ShownPage);
+        Assert.True(Light(packs) > Light(gems));
     }
 }

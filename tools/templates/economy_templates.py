@@ -440,6 +440,8 @@ def battle_pass_panel():
 
 def banner(name, x, sprite, children=None):
     return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(940, 360)), img(sprite, sliced=True)], [
+        # a dark plate under the title, so that it reads on a banner of any colour (gold on gold did not)
+        node("TitlePlate", [rect((0, 1), pos=(24, -60), size=(600, 88), pivot=(0, 0.5)), img("ui/pill_counter", "#061A2ED0", sliced=True)]),
         label("txtTitle", name, rect((0, 1), pos=(40, -60), size=(560, 80), pivot=(0, 0.5)), 50, GOLD, "MiddleLeft", True, "ZText", best=True),
         button("btnDetail", rect((1, 0), pos=(-160, 70), size=(260, 100)), "ui/btn_green_detail", [
             label("Label", "Detail", stretch(8, 8, 8, 8), 40, WHITE, bold=True, best=True),

@@ -2,6 +2,8 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Online;
+using Zeltor.Game.Tests.Matches;
 
 namespace Zeltor.Game.Tests.Home;
 
@@ -21,6 +23,40 @@ public class BattleLayoutCheckTests : BattleTest
         PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, lang);
         StringHelper.OnInitialized();
         StartBattle(mode);
+        Check(lang);
+    }
+
+    /// <summary>A tournament run shows the group's board of six and the chat button on top of the HUD.</summary>
+    [Fact]
+    public void A_tournament_keeps_its_board_to_a_corner_and_its_chat_on_the_strip()
+    {
+        var room = new FakeMatchRoom();
+        MatchRoom.Current = room;
+        try
+        {
+            GameManager.OnInitialized();
+            var me = GameManager.ZPlayer;
+            me.PlayerId = "me";
+            me.Nick = "Me";
+            me.GameType = GameConfig.GAME_PVP_TOURNAMENT;
+            room.localId = "me";
+            room.Add("me", me);
+            for (int i = 1; i < 6; i++)
+                room.Add($"p{i}", new ZPlayer { PlayerId = $"p{i}", Nick = $"Player {i}", BattleInfo = new BattleInfoModel { id = $"p{i}", score = 100 * i } });
+            var hub = StartBattle(GameMode.TOURNAMENT, 0, 5);
+            var board = hub.tourPlayingMng?.Panel;
+            Assert.NotNull(board);
+            Check("en", board);
+        }
+        finally
+        {
+            MatchRoom.Reset();
+            LevelManager.ResetStatics();
+        }
+    }
+
+    private void Check(string lang, GameObject? board = null)
+    {
         WaitForEntry();
         // both drone buttons show once the drones are in
         Step(120);
@@ -37,6 +73,14 @@ public class BattleLayoutCheckTests : BattleTest
             var b = LayoutAudit.Bounds(s.rectTransform);
             if (!strips.Any(st => b.xMin >= st.xMin - 2 && b.xMax <= st.xMax + 2 && b.yMin >= st.yMin - 2 && b.yMax <= st.yMax + 2))
                 faults.Add($"{lang} battle: control in the field: {LayoutAudit.PathOf(s.gameObject)} at ({b.xMin:0},{b.yMin:0})-({b.xMax:0},{b.yMax:0})");
+        }
+        // the players' board of a match or a tournament may take a corner of the field, no more
+        if (board != null && board.activeInHierarchy && TransformUtils.GetTransformRecursive(board.transform, "Border") is { } border)
+        {
+            var b = LayoutAudit.Bounds(border.gameObject.rectTransform());
+            float field = Screen.width * (float)Screen.height - strips.Sum(st => st.width * st.height);
+            if (b.width * b.height > 0.05f * field)
+                faults.Add($"{lang} battle: the players' board covers {100 * b.width * b.height / field:0}% of the field at ({b.xMin:0},{b.yMin:0})-({b.xMax:0},{b.yMax:0})");
         }
         Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults));
     }

@@ -79,6 +79,7 @@ public static class LayoutAudit
         }
 
         CheckCovered(ui, controls, faults, screen, screenArea);
+        CheckRepeats(ui, faults, screen);
 
         for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)
@@ -272,6 +273,59 @@ public static class LayoutAudit
             }
         }
         return go.transform.root;
+    }
+
+    /// <summary>
+    /// A text that says a word twice ("Starter pack PACK"), and one number printed twice in one cell (an
+    /// amount label and a caption under it both reading "200").
+    /// </summary>
+    private static void CheckRepeats(UISystem ui, List<string> faults, string screen)
+    {
+        var shown = new List<(TextGraphic t, string plain)>();
+        foreach (var it in ui.DrawItems)
+        {
+            if (!it.visible || it.graphic is not TextGraphic tg || string.IsNullOrWhiteSpace(tg.text)) continue;
+            var plain = System.Text.RegularExpressions.Regex.Replace(tg.text, "<[^>]*>", "").Trim();
+            shown.Add((tg, plain));
+            var words = System.Text.RegularExpressions.Regex.Matches(plain.ToLowerInvariant(), @"\p{L}{3,}").Select(m => m.Value).ToList();
+            // a title or a label, not a sentence of help text where a word may well come back
+            var twice = words.Count <= 5 ? words.GroupBy(w => w).FirstOrDefault(g => g.Count() > 1) : null;
+            if (twice != null) faults.Add($"{screen}: text repeats \"{twice.Key}\": {PathOf(tg.gameObject)} \"{Short(plain)}\"");
+        }
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var (a, pa) = shown[i];
+                var (b, pb) = shown[j];
+                string na = new(pa.Where(char.IsDigit).ToArray()), nb = new(pb.Where(char.IsDigit).ToArray());
+                if (na.Length < 2 || na != nb) continue;
+                // two labels of one cell; the same label in two rows of a list is not a repeat
+                var cell = Common(a.transform, b.transform);
+                if (cell == null || Depth(a.transform, cell) > 2 || Depth(b.transform, cell) > 2) continue;
+                if (Below(a.transform, cell).gameObject.name == Below(b.transform, cell).gameObject.name) continue;
+                if (cell.gameObject.GetComponent<Canvas>() != null) continue;
+                faults.Add($"{screen}: number printed twice: {PathOf(a.gameObject)} \"{Short(pa)}\" and {PathOf(b.gameObject)} \"{Short(pb)}\"");
+            }
+    }
+
+    private static Transform? Common(Transform a, Transform b)
+    {
+        for (var t = a.parent; t != null; t = t.parent)
+            if (b.IsChildOf(t)) return t;
+        return null;
+    }
+
+    private static Transform Below(Transform t, Transform above)
+    {
+        while (t.parent != null && t.parent != above) t = t.parent;
+        return t;
+    }
+
+    private static int Depth(Transform t, Transform above)
+    {
+        int d = 0;
+        for (; t != null && t != above; t = t.parent) d++;
+        return d;
     }
 
     /// <summary>Where the letters of a text are drawn, in view pixels.</summary>

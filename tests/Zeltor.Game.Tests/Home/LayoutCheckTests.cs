@@ -47,7 +47,9 @@ public class LayoutCheckTests : HomeTest
         foreach (var (idx, _) in PopupContentManager.PopupTable)
         {
             if (!pm.IsAvailable(idx)) continue;
-            pm.ShowPopUp(idx);
+            // the pack offers open on a pack, as their buttons on the home screen open them
+            if (pm.Get(idx) is PopupStartGemPack packs) packs.show(0);
+            else pm.ShowPopUp(idx);
             Step(40);
             faults.AddRange(LayoutAudit.Run($"{lang} popup {idx}"));
             pm.ClosePopUp();

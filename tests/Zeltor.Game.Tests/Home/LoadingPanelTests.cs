@@ -41,8 +41,10 @@ public class LoadingPanelTests : GameTest
         var label = TransformUtils.GetTextRecursive(panel.Panel!.transform, "txtLoading")!;
         var fill = TransformUtils.GetTransformRecursive(panel.Panel.transform, "Fill")!.GetComponent<Image>()!;
         var seen = new List<int>();
+        var faults = new List<string>();
         while (Loading != null && seen.Count < 600)
         {
+            if (seen.Count == 60) faults.AddRange(LayoutAudit.Run($"{lang} loading"));
             seen.Add(panel.Percent);
             Assert.Contains(word, label.text);
             Assert.EndsWith($"{panel.Percent}%</color>", label.text);
@@ -52,5 +54,6 @@ public class LoadingPanelTests : GameTest
         Assert.Equal(seen.OrderBy(p => p), seen);        // it only rises
         Assert.Contains(seen, p => p is > 20 and < 80);  // and is seen on the way
         Assert.Equal(100, seen[^1]);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

@@ -74,6 +74,11 @@ public static class LayoutAudit
         {
             var seen = clip is { } cc ? Intersect(box, cc) : box;
             if (seen.width < 2 || seen.height < 2) continue;
+            // a row of rewards shows each reward whole: a cell cut by the row's side spills past it (a
+            // list that scrolls up and down may cut its top and bottom rows)
+            float part = seen.width / box.width;
+            if (part is > 0.05f and < 0.9f && seen.height >= 0.9f * box.height)
+                faults.Add($"{screen}: cut by the edge of its row: {PathOf(go)} at {Show(box)}, {100 * part:0}% shown");
             if (FrameOf(ui, go, seen, screenArea) is { } frame && !Within(seen, frame.box, 6f))
                 faults.Add($"{screen}: spills past its panel: {PathOf(go)} at {Show(seen)}, panel {PathOf(frame.go)} {Show(frame.box)}");
         }

@@ -17,6 +17,7 @@ public static class SpriteArt
     public static Image? Paint(string key)
     {
         if (TurretArt.Paint(key) is { } turret) return turret.ToImage();
+        if (Scenery(key) is { } sea) return sea.ToImage();
         var fam = FamilyOf(key);
         if (fam == Family.None) return null;
         uint h = SpriteTextures.Hash(key);
@@ -36,6 +37,19 @@ public static class SpriteArt
             _ => EffectArt(k, h),
         };
         return canvas.ToImage();
+    }
+
+    private static PixelCanvas? Scenery(string key)
+    {
+        var parts = key.Split('/');
+        if (parts.Length != 3 || parts[0] != "Scenery" || !SceneryArt.Looks.TryGetValue(parts[1], out var look)) return null;
+        var (name, variant) = parts[2].LastIndexOf('_') is var u and > 0 && int.TryParse(parts[2][(u + 1)..], out var v) ? (parts[2][..u], v) : (parts[2], 1);
+        SceneryArt.Part? part = name switch
+        {
+            "water" => SceneryArt.Part.Water, "rays" => SceneryArt.Part.Rays, "far" => SceneryArt.Part.Far,
+            "rock" => SceneryArt.Part.Rock, "kelp" => SceneryArt.Part.Kelp, "mote" => SceneryArt.Part.Mote, _ => null,
+        };
+        return part is { } pt ? SceneryArt.Paint(look, pt, variant) : null;
     }
 
     private static bool Has(string k, params string[] words) { foreach (var w in words) if (k.Contains(w)) return true; return false; }

@@ -3,12 +3,12 @@ namespace Zeltor.Host.Demo;
 /// <summary>Scenes the host itself offers with --scene, checked before the game's.</summary>
 public static class DemoScenes
 {
-    public static IEnumerable<string> Names => new[] { UiShowcase.Name };
+    public static IEnumerable<string> Names => new[] { UiShowcase.Name }.Concat(ArtSheets.Names);
 
     public static bool TryLoad(string? name)
     {
         if (name == null) return false;
         if (string.Equals(name, UiShowcase.Name, StringComparison.OrdinalIgnoreCase)) { UiShowcase.Load(); return true; }
-        return false;
+        return ArtSheets.TryLoad(name);
     }
 }

@@ -80,7 +80,7 @@ public static class VehicleArt
                 h.Jet(new(44, 108), 5); h.Jet(new(84, 108), 5);
                 break;
             case 4: // armoured block: broad, blunt, banded plates and four portholes
-                var block = RoundRect(22, 16, 84, 130, 30);
+                var block = RoundRect(16, 14, 96, 134, 12);
                 h.Body(block, 22, 106, 4);
                 for (int i = 0; i < 3; i++) c.Fill(p => Math.Max(block(p), MathF.Abs(p.Y - (58 + i * 30)) - 2), Alpha(Ink, 0.6f));
                 for (int i = 0; i < 4; i++) h.Window(new(i % 2 == 0 ? 44 : 84, i < 2 ? 72 : 102), 7);
@@ -126,7 +126,7 @@ public static class VehicleArt
                     float x = 64 + s * 22;
                     h.Part(Polygon(new(64 + s * 10, 34), new(x + s * 14, 4), new(x + s * 22, 20), new(64 + s * 22, 44)), h.Dark);
                 }
-                h.Body(Ellipse(new(64, 88), 52, 60), 12, 116, 4);
+                h.Body(Ellipse(new(64, 90), 42, 60), 22, 106, 4);
                 c.Fill(Capsule(new(64, 40), new(64, 146), 2.5f), Ink);
                 c.Fill(Ellipse(new(44, 80), 12, 30), C(1, 1, 1, 0.2f));
                 c.Fill(Ellipse(new(84, 80), 12, 30), C(1, 1, 1, 0.1f));
@@ -134,9 +134,9 @@ public static class VehicleArt
                 h.Canopy(new(64, 40), 16, 11);
                 break;
             case 9: // lens: a hexagonal body behind a great round lens, blades on the flanks
-                h.Part(Polygon(new(30, 70), new(2, 120), new(26, 118)), h.Mid);
-                h.Part(Polygon(new(98, 70), new(126, 120), new(102, 118)), h.Mid);
-                h.Body(Polygon(new(64, 28), new(104, 52), new(104, 118), new(64, 148), new(24, 118), new(24, 52)), 24, 104);
+                h.Part(Polygon(new(40, 60), new(2, 150), new(40, 120)), h.Mid);
+                h.Part(Polygon(new(88, 60), new(126, 150), new(88, 120)), h.Mid);
+                h.Body(Polygon(new(64, 28), new(92, 48), new(92, 124), new(64, 152), new(36, 124), new(36, 48)), 36, 92);
                 c.Glow(new(64, 56), 40, Hex(0x8fe9ff, 0.5f));
                 c.Outlined(Circle(new(64, 56), 26), Radial(new(56, 48), 34, Hex(0xffffff), Hex(0x4fb6ff)), Ink, 3);
                 c.Fill(Ring(new(64, 56), 18, 2), C(1, 1, 1, 0.6f));

@@ -198,7 +198,7 @@ public class UiKitTests : HomeTest
     [Fact]
     public void One_interface_sound_at_a_time_while_sounds_overlap_and_music_fades_out()
     {
-        Resources.AudioProvider = SoundSynth.ForName;
+        Resources.AudioProvider = Zeltor.Host.Audio.ClipLibrary.Load;
         try
         {
             Resources.ClearCaches();

@@ -33,6 +33,7 @@ public static class SpriteArt
             ["avatar"] = (e, _) => Enum.TryParse<PortraitArt.Face>(e.Str("face"), true, out var f) ? PortraitArt.Avatar(f, e.Rgb("backdrop", 0x2470d6), e.Int("size", 96)) : null,
             ["chest"] = (e, _) => Enum.TryParse<PortraitArt.Chest>(e.Str("kind", "wood"), true, out var k) ? PortraitArt.ChestOf(k) : null,
             ["banner"] = (e, _) => BannerArt(e),
+            ["cell"] = (e, _) => CellArt(e),
             ["scenery"] = (e, _) => SceneryArt.Looks.TryGetValue(e.Str("look"), out var look) && Enum.TryParse<SceneryArt.Part>(e.Str("part"), true, out var part)
                 ? SceneryArt.Paint(look, part, e.Int("variant", 1)) : null,
         };
@@ -54,6 +55,16 @@ public static class SpriteArt
     {
         uint rgb = e.Rgb("tint");
         return Hex(rgb);
+    }
+
+    private static PixelCanvas CellArt(ArtManifest.Entry e)
+    {
+        // a coloured card behind a shop or pass reward
+        var c = new PixelCanvas(96, 96);
+        var col = Hex(e.Rgb("colour", 0x2470d6));
+        c.Outlined(RoundRect(4, 4, 88, 88, 16), Linear(new(0, 4), new(0, 92), Mix(col, C(1, 1, 1), 0.3f), Shade(col, 0.55f)), Shade(col, 0.3f), 3);
+        c.Fill(RoundRect(12, 9, 72, 10, 5), C(1, 1, 1, 0.25f));
+        return c;
     }
 
     private static PixelCanvas BannerArt(ArtManifest.Entry e)

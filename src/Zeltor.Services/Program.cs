@@ -12,6 +12,8 @@ using Zeltor.Services;
 var bind = IPAddress.Loopback;
 int port = RoomServerAddress.DefaultPort;
 bool backend = false, portGiven = false;
+var roomOptions = new RoomServerOptions { Log = m => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {m}") };
+var trusted = new List<IPAddress>();
 int bossPort = 8899;
 string dataFile = "backend.json";
 for (int i = 0; i < args.Length; i++)
@@ -20,13 +22,16 @@ for (int i = 0; i < args.Length; i++)
     string? next = i + 1 < args.Length ? args[i + 1] : null;
     if (a is "--help" or "-h")
     {
-        Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N]   (default 127.0.0.1:5055)");
+        Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N] [--per-address N] [--new-per-second N] [--trust ADDRESS]...   (default 127.0.0.1:5055)");
         Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899; token in ZELTOR_API_TOKEN)");
         return 0;
     }
     if (a == "--bind" && next != null && IPAddress.TryParse(next, out var ip)) { bind = ip; i++; }
     else if (a == "--port" && next != null && int.TryParse(next, out var p) && p is > 0 and < 65536) { port = p; i++; portGiven = true; }
     else if (a == "--backend") backend = true;
+    else if (a == "--per-address" && next != null && int.TryParse(next, out var pa) && pa > 0) { roomOptions.MaxConnectionsPerAddress = pa; i++; }
+    else if (a == "--new-per-second" && next != null && double.TryParse(next, System.Globalization.CultureInfo.InvariantCulture, out var nps) && nps > 0) { roomOptions.HelloAttemptsPerSecondPerAddress = nps; i++; }
+    else if (a == "--trust" && next != null && IPAddress.TryParse(next, out var tip)) { trusted.Add(tip); i++; }
     else if (a == "--boss-port" && next != null && int.TryParse(next, out var bp) && bp is > 0 and < 65536) { bossPort = bp; i++; }
     else if (a == "--data" && next != null) { dataFile = next; i++; }
     else
@@ -38,7 +43,8 @@ for (int i = 0; i < args.Length; i++)
 
 if (backend) return Zeltor.Services.Backend.BackendProgram.Run(bind, portGiven ? port : 7000, bossPort, dataFile);
 
-using var server = new RoomServer(new RoomServerOptions { Log = m => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {m}") });
+roomOptions.TrustedAddresses = trusted;
+using var server = new RoomServer(roomOptions);
 try { server.Start(new IPEndPoint(bind, port)); }
 catch (System.Net.Sockets.SocketException e)
 {

@@ -29,6 +29,7 @@ public sealed class HostApp
 
     public int Run()
     {
+        Application.productName = "Zeltor";
         if (options.DataDir != null) DataPaths.SetDataDir(options.DataDir);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

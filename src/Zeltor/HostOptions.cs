@@ -6,6 +6,7 @@ public sealed class HostOptions
     public int? Frames;
     public string? Screenshot;
     public string? DataDir;
+    public const string DataDirVariable = "ZELTOR_DATA_DIR";
     public string? Scene;
     public string? Script;
     public int Width = 540, Height = 960;
@@ -50,6 +51,9 @@ public sealed class HostOptions
                 default: error = $"unknown option '{a}'"; return null;
             }
         }
+        // the environment names the data folder when the command line does not
+        var env = Environment.GetEnvironmentVariable(DataDirVariable);
+        if (o.DataDir == null && !string.IsNullOrWhiteSpace(env)) o.DataDir = env;
         return o;
     }
 }

@@ -107,6 +107,9 @@ public class RoomServerTests
         var options = Options(max: state == "full" ? 1 : 2, open: state != "closed");
         using var host = new TestClient("host");
         host.ConnectTo(s.EndPoint, false);
+        // a place is kept only for a player who is connected when the room is made
+        using var friend = new TestClient("friend");
+        friend.ConnectTo(s.EndPoint, false);
         host.Client.OpCreateRoom("room", options, state == "reserved" ? new[] { "friend" } : null);
         host.WaitFor("joined-room");
         using var c = new TestClient("guest");
@@ -116,8 +119,6 @@ public class RoomServerTests
         if (state == "reserved")
         {
             // the expected user takes the place kept for it
-            using var friend = new TestClient("friend");
-            friend.ConnectTo(s.EndPoint, false);
             friend.Client.OpJoinRoom("room");
             friend.WaitFor("joined-room");
         }
@@ -126,7 +127,8 @@ public class RoomServerTests
     [Fact]
     public void A_tournament_room_takes_a_hundred_players_and_no_more()
     {
-        using var s = new ServerFixture();
+        // a hundred players on one machine: lift the per-address bounds meant for strangers
+        using var s = new ServerFixture(o => { o.MaxConnectionsPerAddress = 200; o.HelloBurstPerAddress = 200; });
         var all = new List<TestClient>();
         try
         {

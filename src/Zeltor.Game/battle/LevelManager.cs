@@ -113,7 +113,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             {
                 BattleLinks.PlayMusic("MusicTournament");
                 FireBaseLogEvent.LogEventIntParameter("fb_evt_play", "param_play_tour", 1);
-                int level = TournamentLevel(new System.Random());
+                int level = TournamentLevel(Rand.Generator);
                 BattleLevel = level;
                 BattleDifficulty = Difficulty.NORMAL;
                 spawnWave = new SpawnWave(this, level, Difficulty.NORMAL, false);

@@ -31,7 +31,7 @@ public class SpawnItems
     public const int PERCENT_POWER = 5;
     public const int PERCENT_REWARD_ITEM = 50;
     /// <summary>The spawner's own draws; tests may put their own.</summary>
-    public Random rand = new();
+    public Random rand = Rand.Generator;
 
     private static readonly Color ScoreColor1 = Color.red, ScoreColor2 = Color.yellow;
     private static readonly Color UnitColor1 = Color.green, UnitColor2 = Color.grey;

@@ -49,7 +49,7 @@ public partial class SpawnWave : ISpawningWaveCallback
     public GameObject? gameObj;
     public int storyLevel;
     public Difficulty storyLevelDifficult;
-    public readonly Random random = new();
+    public readonly Random random = Rand.Generator;
     public GameObject? spawnEnemyFX;
     public AudioClip? clipTeleport;
 
@@ -344,7 +344,7 @@ public partial class SpawnWave : ISpawningWaveCallback
     /// <summary>A level from 5 to 50 other than the current one and the boss stages.</summary>
     public int GetRandomLevelTour()
     {
-        var rng = new Random(Environment.TickCount);
+        var rng = Rand.Generator;
         var pool = new List<int>();
         for (int l = 5; l <= 50; l++)
             if (l != storyLevel && !BossStages.ContainsKey(l)) pool.Add(l);

@@ -31,7 +31,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
     [NonSerializedState] public int STAGE;
     /// <summary>Parts destroyed so far.</summary>
     [NonSerializedState] public int Status;
-    public readonly System.Random m_random = new();
+    public readonly System.Random m_random = Rand.Generator;
     [NonSerializedState] public int TempHealth;
     [NonSerializedState] public GameObject? prefabExplosion;
     [NonSerializedState] public AudioClip? clip_explosion;

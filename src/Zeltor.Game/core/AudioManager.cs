@@ -155,7 +155,7 @@ public sealed class AudioManager
     /// <summary>One of the three story tracks, drawn afresh each time; the difficulty does not choose it.</summary>
     public void changeBgMusicStory(Difficulty difficulty)
     {
-        switch (new Random().Next(0, 3))
+        switch (Rand.Looks.Next(0, 3))
         {
             case 0: WithAmbience(Music_Zeltor.MusicNorStory, 1f); break;
             case 1: WithAmbience(Music_Zeltor.MusicHardStory, 0.75f); break;

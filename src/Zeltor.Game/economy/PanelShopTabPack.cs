@@ -79,7 +79,7 @@ public sealed class PanelShopTabPack : IPopupListener
         content.gameObject.GetComponent<GridLayoutGroup>()?.setSpacingWithCameraAspect();
         var row = TemplateStore.Load(ROW_TEMPLATE) ?? throw new InvalidOperationException($"shop: template '{ROW_TEMPLATE}' is missing");
         ListView = new ZListView<int, UITabPack>(content.gameObject, row, ZListView<int, UITabPack>.Directional.VERTICAL, 0, 0, 0);
-        var random = new Random();
+        var random = Rand.Generator;
         for (int k = 0; k < Datas.Count; k++)
         {
             var pack = Datas[k];

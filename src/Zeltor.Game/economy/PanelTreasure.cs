@@ -82,7 +82,7 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
     /// <summary>The items the last legendary opening showed.</summary>
     public List<BaseRewardItem> LastLegendary { get; } = new();
 
-    public PanelTreasure(GameObject root, PanelIndex index, HomeScene controller) : this(root, index, controller, new Random()) { }
+    public PanelTreasure(GameObject root, PanelIndex index, HomeScene controller) : this(root, index, controller, Rand.Generator) { }
 
     public PanelTreasure(GameObject root, PanelIndex index, HomeScene controller, Random random) : base(root, index, controller)
     {

@@ -89,7 +89,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public readonly EventsUtils.MyBoolEvent pauseEvent = new();
     public static int count_times_loser = 3;
     public static int count_times_session = 3;
-    private readonly Random random = new();
+    private readonly Random random = Rand.Generator;
     public int countShowFullAds = 3;
     public int MAX_TIME_IGNORE_ADS = 3;
     public Coroutine? waitingCountdown;

@@ -41,7 +41,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
     [NonSerializedState] public int Status;
     [NonSerializedState] public int STAGE = 1;
     [NonSerializedState] public Dictionary<string, BaseBossWeaponController> dictWeapons = new(StringComparer.Ordinal);
-    public readonly System.Random random = new();
+    public readonly System.Random random = Rand.Generator;
     /// <summary>The boss's row of the table, scaled by difficulty.</summary>
     [NonSerializedState] public BaseBoss? baseBoss;
     [NonSerializedState] public GameObject? prefabExplosion;

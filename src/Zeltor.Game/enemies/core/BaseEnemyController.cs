@@ -243,7 +243,7 @@ public class BaseEnemyController : Behaviour, IEnemy
     {
         int b = EnemyServices.Difficulty switch { Difficulty.HARD => 3, Difficulty.CRAZY => 4, _ => 2 };
         int width = EnemyServices.SaneCoinWidth(EnemyServices.RandomCoinMax());
-        return new Random().Next(b, b + width);
+        return Rand.Generator.Next(b, b + width);
     }
 
     /// <summary>Stops every movement on the enemy's node.</summary>

@@ -26,7 +26,7 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
     public float paramLefpColor;
     public GameObject? prefabBullet;
     public int AMOUNT_BULLET = 15;
-    [NonSerializedState] public Random random = new();
+    [NonSerializedState] public Random random = Rand.Generator;
     public SpriteRenderer? m_renderer;
     public Color defColor = new(1f, 1f, 1f, 1f);
     public Color flashColor = new(0.25f, 0.25f, 0.25f, 1f);
@@ -44,7 +44,7 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
         prefabExplosion = TemplateStore.Load("Effects/ExplosionBomb");
         defColor = BaseTurretController.GetDefColor();
         AMOUNT_BULLET = EnemyServices.Difficulty switch { Difficulty.HARD => 18, Difficulty.CRAZY => 20, _ => 15 };
-        random = new Random();
+        random = Rand.Generator;
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)

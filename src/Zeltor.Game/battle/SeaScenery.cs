@@ -84,12 +84,12 @@ public sealed class SeaScenery : Behaviour
         }
     }
 
-    /// <summary>Lays out the layers of a stage's look; the same stage always gets the same sea.</summary>
+    /// <summary>Lays out the layers of a stage's look.</summary>
     public void Build(int stage)
     {
         Look = LookOf(looks, stagesPerLook, stage);
-        // looks have a random source of their own, so the sea never changes what play draws
-        var rng = new System.Random(stage * 7919 + 17);
+        // drawn from the world's generator for looks, so the sea never shifts what play draws
+        var rng = Rand.Looks;
         Sprite(ORDER_WATER, "water", Vector3.Zero, new Vector2(11.5f, 12.4f), Color.white);
         rays = Sprite(ORDER_RAYS, "rays", new Vector3(0, 2f, 0), new Vector2(11f, 8.5f), Color.white);
 

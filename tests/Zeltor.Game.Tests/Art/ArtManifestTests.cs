@@ -28,11 +28,8 @@ public sealed partial class ArtManifestTests : BattleTest
         throw new InvalidOperationException("no repository above " + AppContext.BaseDirectory);
     }
 
-    // the host is handed the picture key the game's look-up gives a path
-    private static string Shown(string path) => SpritePictures.PictureKey(path) ?? path;
-
     private static List<string> Unpainted(IEnumerable<string> keys)
-        => keys.Select(Shown).Distinct().Where(k => Table.Sprite(k) is not { } e || !SpriteArt.Painters.ContainsKey(e.Maker)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+        => keys.Distinct().Where(k => Table.Sprite(k) is not { } e || !SpriteArt.Painters.ContainsKey(e.Maker)).OrderBy(k => k, StringComparer.Ordinal).ToList();
 
     private static IEnumerable<string> TemplateSpriteKeys()
     {
@@ -111,6 +108,8 @@ public sealed partial class ArtManifestTests : BattleTest
             foreach (var rank in Enum.GetValues<Rank>())
                 if (PanelUpgrade.GetSkillUrl(i, rank) is { Length: > 0 } url) yield return url;
         for (int i = 0; i < 6; i++) yield return PanelUpgradeDrone.SkillIconPath(i);
+        for (int i = 1; i <= 10; i++) yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, PanelUpgrade.NPC_FORMAT, i);
+        for (int i = 0; i < 6; i++) yield return $"UI/UIHome/IAP/Recharge/Recharge_ava_{i}";
         foreach (var item in new[] { "ItemSpecial", "ItemInsane", "ItemDefend", "ItemPower" })
             foreach (var side in new[] { "", "Back" })
                 yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, Zeltor.Game.BossMode.ItemSkill.SPRITE_PATH, item + side);

@@ -12,6 +12,8 @@ public static class BattleScenes
     public const string CAMERA = "Battle/ContainerCamera";
     public const string BORDER = "Battle/Border";
     public const string CANVAS = "Battle/CanvasInGame";
+    /// <summary>The campaign's scrolling sea; boss mode brings a background of its own.</summary>
+    public const string SCENERY = "Battle/Scenery";
     /// <summary>A campaign stage (1 to 50) for the campaign scene opened directly, e.g. ZELTOR_LEVEL=10 with --scene CAMPAIGN.</summary>
     public const string LEVEL_ENV = "ZELTOR_LEVEL";
 
@@ -22,6 +24,7 @@ public static class BattleScenes
         BattleLayers.ApplyMatrix();
         Place(CAMERA, "ContainerCamera");
         Place(BORDER, "Border");
+        if (which != SceneName.BOSS_ZELTOR) Place(SCENERY, "Scenery");
         Place(CANVAS, "CanvasInGame");
         var hub = new GameObject("LevelManager");
         return hub.AddComponent<LevelManager>();

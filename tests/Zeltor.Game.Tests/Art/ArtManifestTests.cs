@@ -103,7 +103,7 @@ public sealed partial class ArtManifestTests : BattleTest
             foreach (var (_, s) in SpritePictures.Sheet(sheet)) yield return s.key;
         foreach (var sheet in new[] { MatchPictures.VEHICLE_FOLDER, MatchPictures.QUEST_SHEET, MatchPictures.HOME_BUTTON_SHEET })
             foreach (var (_, s) in MatchPictures.Sheet(sheet)) yield return s.key;
-        for (int id = 0; id < MatchPictures.FLAG_COUNT; id++) yield return MatchPictures.Flag(id).key;
+        for (int id = 0; id < FlagHolder.Count; id++) if (FlagHolder.FlagOf(id) is { } flag) yield return flag.key;
         for (int i = 0; i < 10; i++)
             foreach (var rank in Enum.GetValues<Rank>())
                 if (PanelUpgrade.GetSkillUrl(i, rank) is { Length: > 0 } url) yield return url;

@@ -199,6 +199,9 @@ public class BattlePassTests : EconomyTest
         BattlePassApi.Current = BattlePassApi.Server;
         var panel = OpenPass(out _, 7, level: 3);
         Player.PlayerId = "pass-player";
+        // the player signed in at this backend before, as every game does at its start
+        server.AddPlayer("pass-player", "Pass");
+        server.ThisGameIs("pass-player");
         panel.onActiveLoading();
         panel.onBuyComplete();
         var until = DateTime.UtcNow.AddSeconds(10);

@@ -138,6 +138,7 @@ public sealed class TournamentPanelTests : HomeTest
         server = new LoopbackBackend(DataFile("backend.json"));
         server.AddPlayer("top", "Top", tournamentScore: 5000);
         server.AddPlayer("me", "Me", tournamentScore: 1234);
+        server.ThisGameIs("me");
         Player.TourGroup!.tournament_score = 1234;
         var home = OpenHome(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY);
         var summary = Panel<PanelTournamentSummary>(home, PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY);

@@ -199,6 +199,8 @@ public class BattlePassTests : EconomyTest
         BattlePassApi.Current = BattlePassApi.Server;
         var panel = OpenPass(out _, 7, level: 3);
         Player.PlayerId = "pass-player";
+        server.AddPlayer("pass-player", "Pass"); // signed in here before: the game holds its secret
+        server.ThisGameIs("pass-player");
         panel.onActiveLoading();
         panel.onBuyComplete();
         var until = DateTime.UtcNow.AddSeconds(10);

@@ -52,11 +52,23 @@ public sealed class CampaignRun : IDisposable
         Screen.height = 1920;
         Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
         TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
+        // nothing of an earlier game in this process carries over: pooled copies, panels, services
         GameManager.ResetStatics();
         MyScreenManager.ResetStatics();
         CoreServices.Reset();
+        ZPoolingObject.ResetAll();
         LevelManager.ResetStatics();
         HomeScene.ResetStatics();
+        PanelDailyReward.ResetStatics();
+        LangUtils.ResetStatics();
+        AudioManager.ResetStatics();
+        UISpriteContainer.ResetStatics();
+        RemoteConfigHelper.Service = null;
+        StringHelper.Reset();
+        Zeltor.Game.Online.AdManager.Reset();
+        StorePurchases.Reset();
+        OnlineClock.Reset();
+        BattlePassApi.Reset();
         GameEntry.StartLocalServers = false;
         GameClock.Now = () => now;
         GameClock.LocalZone = TimeZoneInfo.Utc;

@@ -35,6 +35,7 @@ public sealed class CampaignRun : IDisposable
     public TimeSpan Waited { get; private set; }
 
     private readonly int seed;
+    private readonly IHomeRoom previousRoom;
     private int played;
 
     /// <summary>A run in its own folder (a fresh one when none is given); <paramref name="seed"/> fixes every random draw of its plays.</summary>
@@ -57,6 +58,8 @@ public sealed class CampaignRun : IDisposable
         MyScreenManager.ResetStatics();
         CoreServices.Reset();
         ZPoolingObject.ResetAll();
+        BattleLinks.Reset();
+        SpawnItemsUtilities.Dropped.Clear();
         LevelManager.ResetStatics();
         HomeScene.ResetStatics();
         PanelDailyReward.ResetStatics();
@@ -72,6 +75,7 @@ public sealed class CampaignRun : IDisposable
         GameEntry.StartLocalServers = false;
         GameClock.Now = () => now;
         GameClock.LocalZone = TimeZoneInfo.Utc;
+        previousRoom = HomeScene.Room;
         HomeScene.Room = new QuietRoom();
         // the first start's questions are answered: tutorials seen, today's daily reward taken
         PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
@@ -92,6 +96,7 @@ public sealed class CampaignRun : IDisposable
         GameManager.ResetStatics();
         MyScreenManager.ResetStatics();
         HomeScene.ResetStatics();
+        HomeScene.Room = previousRoom;
         Resources.SetRoots();
         TemplateStore.SetRoots();
         if (ownDir) try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

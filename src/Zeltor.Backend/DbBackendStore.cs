@@ -39,6 +39,8 @@ public abstract class DbBackendStore : IBackendStore
         CREATE INDEX IF NOT EXISTS players_tournament_group ON players (tournament_group);
         CREATE INDEX IF NOT EXISTS players_last_tour_group ON players (last_tour_group);
         """,
+        // a new player's place in the order of arrival is found without reading every record
+        "CREATE INDEX IF NOT EXISTS players_seq ON players (seq);",
     };
 
     /// <summary>Creates or updates the schema; call once after opening.</summary>

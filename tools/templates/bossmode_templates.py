@@ -314,6 +314,13 @@ def text(t, size=48, color="#FFFFFF", bold=False):
     if bold: c["fontStyle"] = "Bold"
     return c
 
+# the 36 frames of the card icons: one icon for each kind of card, over that kind's frames (ItemSkill.IconOfFrame)
+def card_icon(frame):
+    kind = "special" if frame < 15 else "insane" if frame < 21 else "supercharge" if frame < 27 else "defend" if frame < 32 else "power"
+    return f"Item/BossZeltor/card_icon_{kind}"
+
+CARD_ICONS = [card_icon(i) for i in range(36)]
+
 def quiet_particles(duration, unscaled=True):
     # a card's icon particles: they run in real time (the battle is stopped) and say when they end
     return {"type": "ParticleSystem", "main": {"duration": duration, "loop": False, "playOnAwake": True, "useUnscaledTime": unscaled,
@@ -321,7 +328,7 @@ def quiet_particles(duration, unscaled=True):
             "startSpeed": {"mode": "Constant", "constantMin": 0, "constantMax": 0},
             "startSize": {"mode": "Constant", "constantMin": 0.5, "constantMax": 0.5}, "maxParticles": 8},
             "emission": {"rateOverTime": {"mode": "Constant", "constantMin": 0, "constantMax": 0}},
-            "textureSheetAnimation": {"enabled": True, "sprites": [f"Item/BossZeltor/icon_skill_{i}" for i in range(36)]}}
+            "textureSheetAnimation": {"enabled": True, "sprites": CARD_ICONS}}
 
 def card(name, x):
     path = f"Container/{name}"
@@ -329,7 +336,7 @@ def card(name, x):
             "children": [
                 {"name": "Back", "components": [rect(pos=(0, 90), size=(260, 260)), image("Item/BossZeltor/ItemSpecialBack", raycast=False)],
                  "children": [{"name": "Force", "components": [rect(**FULL), image("Item/BossZeltor/ItemSpecial", raycast=False)]}]},
-                {"name": "ParticleIconSelected", "components": [rect(pos=(0, 90), size=(170, 170)), image("Item/BossZeltor/icon_skill_0", raycast=False), quiet_particles(0.2)],
+                {"name": "ParticleIconSelected", "components": [rect(pos=(0, 90), size=(170, 170)), image(card_icon(0), raycast=False), quiet_particles(0.2)],
                  "children": [{"name": "BorderParticle (0)", "components": [rect(size=(10, 10)), quiet_particles(0.2)]},
                               {"name": "BorderParticle (1)", "components": [rect(size=(10, 10)), quiet_particles(0.2)]}]},
                 {"name": "ParticleIconScroll", "components": [rect(pos=(0, 90), size=(10, 10)), quiet_particles(0.6),
@@ -359,7 +366,7 @@ def burst_fx(name, comment, life):
                         "startSize": {"mode": "Constant", "constantMin": 0.5, "constantMax": 0.5}, "maxParticles": 24},
                         "emission": {"rateOverTime": {"mode": "Constant", "constantMin": 0, "constantMax": 0},
                                      "bursts": [{"time": 0, "count": {"mode": "Constant", "constantMin": 1, "constantMax": 1}, "cycleCount": 1, "repeatInterval": 0.01, "probability": 1}]},
-                        "textureSheetAnimation": {"enabled": True, "sprites": [f"Item/BossZeltor/icon_skill_{i}" for i in range(36)]},
+                        "textureSheetAnimation": {"enabled": True, "sprites": CARD_ICONS},
                         "sortingOrder": 16},
                        {"type": "AutoDespawn", "lifeTime": life}],
                 [node("Spark", [{"type": "ParticleSystem", "main": {"duration": 0.3, "loop": False, "playOnAwake": True,

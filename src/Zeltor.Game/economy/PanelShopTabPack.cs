@@ -32,8 +32,16 @@ public sealed class PanelShopTabPack : IPopupListener
             btnBuy = TransformUtils.GetTransformRecursive(t, "btnBuy")?.gameObject.GetComponent<Button>();
             imgColorType = btnBuy?.gameObject.GetComponent<Image>();
             containPuzzle = TransformUtils.GetTransformRecursive(t, "containPuzzle")?.gameObject;
-            var backing = TransformUtils.GetTransformRecursive(t, "Transparent")?.gameObject.GetComponent<RectTransform>();
-            if (backing != null && txtAmountItem != null) backing.autoScale(txtAmountItem);
+            amountBacking = TransformUtils.GetTransformRecursive(t, "Transparent")?.gameObject.GetComponent<RectTransform>();
+        }
+
+        private readonly RectTransform? amountBacking;
+
+        /// <summary>Writes the amount and sizes its backing to it (sized before the text, it kept the width of "0").</summary>
+        public void SetAmount(int amount)
+        {
+            txtAmountItem?.SetText(amount);
+            if (amountBacking != null && txtAmountItem != null) amountBacking.autoScale(txtAmountItem);
         }
     }
 
@@ -87,7 +95,7 @@ public sealed class PanelShopTabPack : IPopupListener
             var ui = new UITabPack(ListView.InstantiateItem());
             ListView.AddItem(k, ui);
             if (ui.imgItem != null) ui.imgItem.sprite = UISpriteContainer.RewardIcon(pack.Item);
-            ui.txtAmountItem?.SetText(pack.AmountItem);
+            ui.SetAmount(pack.AmountItem);
             ui.txtPrice?.SetText(pack.Price);
             if (ui.imgPriceType != null) ui.imgPriceType.sprite = UISpriteContainer.RewardIcon(pack.PriceType);
             bool ship = ExtensionMethod.IsMainShip(pack.Type), drone = ExtensionMethod.IsDrone(pack.Type);

@@ -180,8 +180,8 @@ public sealed class PanelCampaignSummary : PanelBaseHome
                     break;
             }
         }
+        // the record keeps the battle's score: zeroed, every later push of the record would carry 0
         var json = Player.onSave();
-        Player.zPlayerMapping.camp_score = 0;
         MyScreenManager.Instance.StartCoroutine(GameBackend.Current.UpdateCampScore(json, _ => { }));
     }
 
@@ -263,7 +263,6 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         if (list.Count > 0) Refill();
         var json = Player.onSave();
         Player.updateProperty();
-        Player.zPlayerMapping.camp_score = 0;
         MyScreenManager.Instance.StartCoroutine(GameBackend.Current.UpdateCampScore(json, _ => { }));
     }
 

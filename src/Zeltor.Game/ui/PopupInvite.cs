@@ -161,7 +161,7 @@ public sealed class PopupInvite : BasePopUp
             txtVip.gameObject.SetActive(p.vip_id != 0);
         }
         txtLevel?.SetText("{0}. {1}", StringHelper.getValues("level") ?? "level", p.player_lvl);
-        if (imgFlag != null) imgFlag.sprite = MatchPictures.Flag(p.flag_id);
+        if (imgFlag != null) imgFlag.sprite = FlagHolder.FlagOf(p.flag_id);
     }
 
     private void showGameType(InvitePlayer invite)

@@ -235,7 +235,7 @@ public sealed class BackendClientTests : GameTest
         Assert.Equal(HttpStatusCode.Forbidden, http.Send(req).StatusCode);
         using var look = new HttpRequestMessage(HttpMethod.Get, root + "/players/me/p-9");
         look.Headers.Add(BackendApi.TOKEN_HEADER, BackendSettings.DEFAULT_TOKEN);
-        Assert.Contains("Renamed", http.Send(look).Content.ReadAsStringAsync().Result);
+        using (var answer = http.Send(look)) Assert.Contains("Renamed", new StreamReader(answer.Content.ReadAsStream()).ReadToEnd());
     }
 
     private string StartServerWithDefaultToken()

@@ -40,7 +40,7 @@ SPARK = {
                  "bursts": [{"time": 0, "count": {"mode": "Constant", "constantMin": 12, "constantMax": 12}, "cycleCount": 1,
                              "repeatInterval": 0.01, "probability": 1}]},
     "shape": {"shapeType": "Circle", "radius": 30},
-    "sprite": "effects/spark_star_small", "sortingOrder": 30,
+    "sortingOrder": 30,
     "colorOverLifetime": {"enabled": True}, "sizeOverLifetime": {"enabled": True},
 }
 

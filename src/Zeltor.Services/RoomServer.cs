@@ -334,7 +334,17 @@ public sealed class RoomServer : IDisposable
         else if (h.AppId != options.AppId || h.AppVersion != options.AppVersion) { refusal = "unknown application or version"; code = RoomErrorCode.WrongApplication; }
         else if (h.UserId.Length == 0) refusal = "a user id is needed";
         else if (options.Authenticate != null && !options.Authenticate(h.UserId, h.Token)) refusal = "not authenticated";
-        else if (peersByUser.ContainsKey(h.UserId)) { refusal = "this user is already connected"; code = RoomErrorCode.AlreadyJoined; }
+        else if (peersByUser.TryGetValue(h.UserId, out var earlier))
+        {
+            if (options.Authenticate != null)
+            {
+                // the player proved who it is: its new connection takes over from the one it left behind
+                Log($"connection {peer.Id} replaces connection {earlier.Id} of the same player");
+                earlier.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.AlreadyJoined, "connected again elsewhere"), "replaced");
+                Forget(earlier);
+            }
+            else { refusal = "this user is already connected"; code = RoomErrorCode.AlreadyJoined; }
+        }
         if (refusal != null)
         {
             Log($"refused hello of connection {peer.Id}: {refusal}");
@@ -352,6 +362,12 @@ public sealed class RoomServer : IDisposable
     private void Gone(ServerPeer peer)
     {
         Interlocked.Decrement(ref connectionCount);
+        Forget(peer);
+    }
+
+    /// <summary>Takes a peer out of its room, the lobby and the server's tables (once).</summary>
+    private void Forget(ServerPeer peer)
+    {
         if (!peers.Remove(peer.Id)) return;
         if (peer.Room != null) Leave(peer);
         lobby.Remove(peer);

@@ -56,8 +56,9 @@ public sealed class RoomServerOptions
     public IReadOnlyCollection<string> MasterWritablePlayerKeys { get; set; } = new[] { "team" };
 
     /// <summary>
-    /// Checks the user id and token a client presents at hello. Null takes the user id as given: the
-    /// backend that would issue tokens is not part of this server.
+    /// Checks the user id and token (the player's backend secret) a client presents at hello. With a
+    /// check, a second connection of a proven player replaces the first; without one, the user id is
+    /// taken as given and a second connection with it is refused.
     /// </summary>
     public Func<string, string, bool>? Authenticate { get; set; }
 

@@ -26,6 +26,7 @@ public sealed class HostApp
     private UiDrawer? uiDrawer;
     private ScriptRunner? script;
     private HostScriptDriver? scriptDriver;
+    private readonly WindowState windowState = new();
     private readonly FramePacer pacer = new(stepLength: FrameTime);
     private HostStats? stats;
 
@@ -79,6 +80,7 @@ public sealed class HostApp
         }
         finally
         {
+            windowState.Closing();
             if (stats != null) Console.WriteLine(stats.Summary());
             Application.SendQuit();
             audio.Close();
@@ -119,6 +121,7 @@ public sealed class HostApp
             Screen.height = (int)view.Height;
 
             input.Poll(view);
+            windowState.Send();
             if (script != null && !script.Finished)
             {
                 scriptDriver!.Pump();
@@ -193,5 +196,30 @@ public sealed class HostApp
         Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
         Console.WriteLine($"screenshot: {full}");
+    }
+
+    /// <summary>
+    /// Tells the game when the window loses or regains focus and when it is minimised, restored or
+    /// closed, as a phone tells an app that goes to the background: a pause saves the player's record,
+    /// a regained focus checks the connection.
+    /// </summary>
+    private sealed class WindowState
+    {
+        private bool focused = true, minimised;
+
+        public void Send()
+        {
+            bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
+            if (f != focused) { focused = f; Application.SendFocus(f); }
+            if (m != minimised) { minimised = m; Application.SendPause(m); }
+        }
+
+        /// <summary>A closing window pauses the game first, unless it was paused already.</summary>
+        public void Closing()
+        {
+            if (minimised || Application.isQuitting) return;
+            minimised = true;
+            Application.SendPause(true);
+        }
     }
 }

@@ -34,7 +34,7 @@ public class BattleEndTests : BattleTest
         Assert.False(ship.isFire);
         Assert.True(ship.undamaged);
         Assert.Equal(BattleInfoModel.STATE_COMPLETED, GameManager.ZPlayer.BattleInfo.state);
-        Assert.False(Named("CanvasInGame").transform.Find("GroupRaycaster")!.gameObject.activeSelf);
+        Assert.False(TransformUtils.GetTransformRecursive(Named("CanvasInGame").transform, "GroupRaycaster")!.gameObject.activeSelf);
 
         StepSeconds(2.9f);
         Assert.InRange(ship.transform.position.Y, -2.2f, -1.9f);

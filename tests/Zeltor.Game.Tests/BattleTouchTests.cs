@@ -108,9 +108,9 @@ public class BattleTouchTests : BattleTest
     {
         var t = Steering(ControlType.TYPE_I);
         var before = t.transform.position;
-        Finger((0, 910, 120));
+        Finger((0, 540, 100));
         Step();
-        for (int i = 0; i < 30; i++) { Finger((0, 910 - i, 120 + i)); Step(); }
+        for (int i = 0; i < 30; i++) { Finger((0, 540 - i, 100 + i)); Step(); }
         Assert.Equal(before, t.transform.position);
         Assert.False(t.ignoreRaycast);
     }
@@ -119,10 +119,10 @@ public class BattleTouchTests : BattleTest
     public void A_steering_finger_that_crosses_the_buttons_passes_through_them()
     {
         var t = Steering(ControlType.TYPE_I);
-        var group = Named("CanvasInGame").transform.Find("GroupRaycaster")!.GetComponent<Zeltor.Engine.UI.CanvasGroup>()!;
+        var group = TransformUtils.GetTransformRecursive(Named("CanvasInGame").transform, "GroupRaycaster")!.GetComponent<Zeltor.Engine.UI.CanvasGroup>()!;
         Finger((0, 540, 600));
         Step();
-        Finger((0, 910, 120));
+        Finger((0, 540, 100));
         Step();
         Assert.True(t.isClickUI);
         Assert.False(group.blocksRaycasts);

@@ -219,19 +219,19 @@ boss2_parts = {
         fire_point(0, (-0.75, -0.2), rot=-28), fire_point(1, (-0.5, -0.3), rot=-18), fire_point(2, (-0.25, -0.35), rot=-8),
         fire_point(3, (0.75, -0.2), rot=28), fire_point(4, (0.5, -0.3), rot=18), fire_point(5, (0.25, -0.35), rot=8),
         broken(1.1)], "The back gun: pairs of shots from fire points j and j + 3; its special attack streams them.",
-        bar_size=(160, 12), path=f"{B2}/BackBone/Back", bar_offset_override=(0, -0.75))]),
-    "Gun2Bone": (-2.2, -0.35, [part("Gun2", "Boss2Weapon4", (0, 0), c2("turret_side_l"), (1.1, 1.1), 0.45, (0, 0.7), [
+        bar_size=(160, 12), path=f"{B2}/BackBone/Back", bar_offset_override=(0, 0.75))]),
+    "Gun2Bone": (-1.85, -0.35, [part("Gun2", "Boss2Weapon4", (0, 0), c2("turret_side_l"), (1.1, 1.1), 0.45, (0, -0.75), [
         gun_node("Barrel", c2("turret_track_l"), (0.65, 0.65), [fire_point(0, (-0.1, -0.38)), fire_point(1, (0.1, -0.38))],
                  "The tracking barrel: it turns toward the ship."),
         broken(0.9)], "A stage-2 gun tracking the ship.", path=f"{B2}/Gun2Bone/Gun2")]),
-    "Gun21Bone": (2.2, -0.35, [part("Gun21", "Boss2Weapon4", (0, 0), c2("turret_side_r"), (1.1, 1.1), 0.45, (0, 0.7), [
+    "Gun21Bone": (1.85, -0.35, [part("Gun21", "Boss2Weapon4", (0, 0), c2("turret_side_r"), (1.1, 1.1), 0.45, (0, -0.75), [
         gun_node("Barrel", c2("turret_track_r"), (0.65, 0.65), [fire_point(0, (-0.1, -0.38)), fire_point(1, (0.1, -0.38))],
                  "The tracking barrel: it turns toward the ship."),
         broken(0.9)], "A stage-2 gun tracking the ship.", path=f"{B2}/Gun21Bone/Gun21")]),
-    "Gun121Bone": (-1.3, 0.3, [part("Gun121", "Boss2Weapon5", (0, 0), c2("turret_pod_l"), (0.95, 0.95), 0.4, (0, 0.65), [
+    "Gun121Bone": (-1.3, 0.3, [part("Gun121", "Boss2Weapon5", (0, 0), c2("turret_pod_l"), (0.95, 0.95), 0.4, (0, 0.9), [
         fire_point(0, (-0.22, -0.3), rot=-12), fire_point(1, (0, -0.35)), fire_point(2, (0.22, -0.3), rot=12),
         broken(0.8)], "A missile pod: one shot per fire point; it fires through the transformation.", path=f"{B2}/Gun121Bone/Gun121")]),
-    "Gun12Bone": (1.3, 0.3, [part("Gun12", "Boss2Weapon5", (0, 0), c2("turret_pod_r"), (0.95, 0.95), 0.4, (0, 0.65), [
+    "Gun12Bone": (1.3, 0.3, [part("Gun12", "Boss2Weapon5", (0, 0), c2("turret_pod_r"), (0.95, 0.95), 0.4, (0, 0.9), [
         fire_point(0, (-0.22, -0.3), rot=-12), fire_point(1, (0, -0.35)), fire_point(2, (0.22, -0.3), rot=12),
         broken(0.8)], "A missile pod: one shot per fire point; it fires through the transformation.", path=f"{B2}/Gun12Bone/Gun12")]),
     "RingBone": (0, -2.45, [part("Weapon6", "Boss2Weapon6", (0, 0), c2("jelly_ring_gun"), (1.0, 1.0), 0.42, (0, 0.6), [
@@ -248,7 +248,9 @@ boss2_parts = {
         broken(0.8)], "The ring gun: rings of eight, then a special attack after every volley.", path=f"{B2}/RingBone/Weapon6")]),
 }
 
-boss2_body = node(B2, tag="boss", layer="Enemy", comment="The body: out of reach until stage 3, then the target; half the table's health.", comps=[
+# the body hangs 1.4 below the root: the root stops at the heights the fight is timed on, and the carapace
+# then clears the battle's top bar; the side guns sit close enough in that the sway keeps them on screen
+boss2_body = node(B2, (0, -1.4), tag="boss", layer="Enemy", comment="The body: out of reach until stage 3, then the target; half the table's health.", comps=[
     {"type": "Boss2Controller"},
     {"type": "BaseBossMoving"},
     health([f"{B2}/Shell", f"{B2}/Core"]),
@@ -261,7 +263,7 @@ boss2_body = node(B2, tag="boss", layer="Enemy", comment="The body: out of reach
 
 write(T, 'Bosses/Boss2', {"name": "Boss2", "comment": "Campaign boss 2 (stage 20): the root moves the whole boss; the body carries the controller.",
                           "components": [root_animator("Boss2Root", "moving", "Moving", "Aura", 3.0, 0.8)],
-                          "children": [node("Aura", (0, -0.6), comment="Flares while the boss changes shape.",
+                          "children": [node("Aura", (0, -2.0), comment="Flares while the boss changes shape.",
                                             comps=[sprite("Effects/boss2_transform_glow", (5.5, 5.5), 4, (0.5, 1, 0.9, 0))]), boss2_body]})
 
 bones2 = [("Shell", 0, -0.6), ("Core", 0, -0.3)] + [(b, x, y) for b, (x, y, _) in boss2_parts.items()]

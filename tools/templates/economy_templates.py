@@ -54,23 +54,34 @@ def reward_face(size=(170, 170)):
     """Icon, amount on its backing and the puzzle marker: the inside of most reward cells."""
     return [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 14), size=(size[0] - 50, size[1] - 50)), "UI/UIHome/Items/GOLD"),
-        node("Transparent", [rect((0.5, 0), pos=(0, 28), size=(74, 44)), img("ui/pill_amount", sliced=True)], [
+        node("Transparent", [rect((0.5, 0), pos=(0, 28), size=(140, 44)), img("ui/pill_amount", sliced=True)], [
             label("txtAmount", "0", stretch(), 32, WHITE, bold=True, kind="ZText"),
         ]),
         puzzle_marker(),
     ]
 
 
+
+def tab_button(name, r, sprite, children):
+    """A tab of a paged view: the view disables the tab of the page it shows, so here the disabled look is
+    the lit one and the others are dimmed."""
+    b = button(name, r, sprite, children)
+    for c in b["components"]:
+        if c["type"] == "Button":
+            c["colors"] = {"normalColor": "#6F7F99FF", "highlightedColor": "#8797B0FF", "pressedColor": "#5C6A80FF",
+                           "selectedColor": "#8797B0FF", "disabledColor": "#FFFFFFFF", "colorMultiplier": 1, "fadeDuration": 0.1}
+    return b
+
 # ---- cells ----
 
 def common_cells():
-    cell = node("pfbRewardEffectPackage", [rect(size=(200, 200)), img("ui/box_reward", sliced=True), {"type": "CanvasGroup"}], reward_face((200, 200)))
+    cell = node("pfbRewardEffectPackage", [rect(size=(200, 200)), img("ui/box_reward", sliced=True), {"type": "CanvasGroup"}, {"type": "RewardItemBehaviour"}], reward_face((200, 200)))
     write("Common/pfbRewardEffectPackage", cell, "A cell of the reward reveals: icon, amount and the puzzle mark; it fades in.")
 
     row = node("pfbRewardTreasureFX", [rect(size=(220, 240)), {"type": "CanvasGroup"}], [
         node("ContainReward", [stretch(), img("ui/box_reward", sliced=True)], [
             icon("iconReward", rect((0.5, 0.5), pos=(0, 20), size=(150, 150)), "UI/UIHome/Items/GOLD"),
-            node("Transparent", [rect((0.5, 0), pos=(0, 30), size=(74, 44)), img("ui/pill_amount", sliced=True)], [
+            node("Transparent", [rect((0.5, 0), pos=(0, 30), size=(140, 44)), img("ui/pill_amount", sliced=True)], [
                 label("txtAmount", "0", stretch(), 32, WHITE, bold=True, kind="ZText"),
             ]),
             puzzle_marker(),
@@ -115,7 +126,7 @@ def common_cells():
             node("containPuzzle", [rect((0, 1), pos=(60, -60), size=(60, 60)), img("icons/puzzle_piece_frame", preserve=True)], [
                 icon("imgPuzzle", stretch(6, 6, 6, 6), "icons/puzzle_piece"),
             ], active=False),
-            node("Transparent", [rect((0.5, 1), pos=(0, -214), size=(74, 44)), img("ui/pill_amount", sliced=True)], [
+            node("Transparent", [rect((0.5, 1), pos=(0, -214), size=(140, 44)), img("ui/pill_amount", sliced=True)], [
                 label("txtAmountItem", "0", stretch(), 32, WHITE, bold=True, kind="ZText"),
             ]),
             node("PriceBar", [rect((0.5, 0), pos=(0, 56), size=(230, 76)), img("ui/pill_price", sliced=True)], [
@@ -170,10 +181,10 @@ def common_cells():
     write("ItemRowPfbs/DroneCell", drone, "A cell of the drone list: picture, level, focus frame and the slot it flies in.")
 
     reel = node("TreasureCell", [rect(size=(220, 220)), img("ui/box_reel_cell", sliced=True),
-                                 {"type": "LayoutElement", "preferredWidth": 220, "preferredHeight": 220}, {"type": "TreasureCell"}], [
+                                 {"type": "LayoutElement", "preferredWidth": 220, "preferredHeight": 220}, {"type": "TreasureCell"}, {"type": "RewardItemBehaviour"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 16), size=(150, 150)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 30), size=(200, 50)), 36, WHITE, bold=True, kind="ZText"),
-        node("PuzzleFrame", [rect((0, 1), pos=(40, -40), size=(54, 54)), img("icons/puzzle_piece_frame", preserve=True)], [
+        node("imgPuzzlePiece", [rect((0, 1), pos=(40, -40), size=(54, 54)), img("icons/puzzle_piece_frame", preserve=True)], [
             icon("imgPuzzle", stretch(6, 6, 6, 6), "icons/puzzle_piece"),
         ], active=False),
     ])
@@ -343,7 +354,7 @@ def quest_panel():
 # ---- battle pass ----
 
 def pass_cell(name, x):
-    return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(230, 190)), img("ui/box_reward_pass", raycast=True, sliced=True), {"type": "Button"}], [
+    return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(230, 190)), img("ui/box_reward_pass", raycast=True, sliced=True), {"type": "Button"}, {"type": "RewardItemBehaviour"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 16), size=(130, 130)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 26), size=(210, 44)), 32, WHITE, bold=True, kind="ZText"),
         puzzle_marker(pos=(40, -40)),
@@ -375,7 +386,7 @@ def battle_pass_panel():
     ], active=False)
     rows = [pass_row(i) for i in range(1, 16)]
     rows.insert(0, strip)
-    lst = node("ListBattle", [rect((0.5, 1), pos=(0, -800), size=(1000, 920), pivot=(0.5, 1)), {"type": "RectMask2D"},
+    lst = node("ListBattle", [rect((0.5, 1), pos=(0, -800), size=(1000, 880), pivot=(0.5, 1)), {"type": "RectMask2D"},
                               {"type": "ScrollRect", "content": {"ref": "ListBattle/Content"}, "horizontal": False, "vertical": True, "movementType": "Clamped"}], [
         node("Content", [rect((0, 1), (1, 1), (0, 0), (0, 3700), pivot=(0.5, 1)),
                          {"type": "VerticalLayoutGroup", "spacing": 14, "childForceExpandHeight": False, "childControlHeight": False,
@@ -429,6 +440,8 @@ def battle_pass_panel():
 
 def banner(name, x, sprite, children=None):
     return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(940, 360)), img(sprite, sliced=True)], [
+        # a dark plate under the title, so that it reads on a banner of any colour (gold on gold did not)
+        node("TitlePlate", [rect((0, 1), pos=(24, -60), size=(600, 88), pivot=(0, 0.5)), img("ui/pill_counter", "#061A2ED0", sliced=True)]),
         label("txtTitle", name, rect((0, 1), pos=(40, -60), size=(560, 80), pivot=(0, 0.5)), 50, GOLD, "MiddleLeft", True, "ZText", best=True),
         button("btnDetail", rect((1, 0), pos=(-160, 70), size=(260, 100)), "ui/btn_green_detail", [
             label("Label", "Detail", stretch(8, 8, 8, 8), 40, WHITE, bold=True, best=True),
@@ -445,12 +458,14 @@ def shop_panel():
     ]
     banners = node("ScrollsnapBanner", [rect((0.5, 1), pos=(0, -20), size=(960, 380), pivot=(0.5, 1)), {"type": "RectMask2D"},
                                         {"type": "ScrollRect", "content": {"ref": "ScrollSnap/Content/PanelPack/ScrollsnapBanner/Content"}, "horizontal": True,
-                                         "vertical": False, "movementType": "Unrestricted"}, {"type": "PageScrollView"}], [
+                                         "vertical": False, "movementType": "Unrestricted"}, {"type": "InfiniteScrollRect"}], [
+        # a wrapping carousel: the last page repeats the first, so the wrap from the end to the start is seamless
         node("Content", [rect()], [
             banner("Uprank", 0, "ui/banner_purple_rank", up_extra),
             banner("Bigsale", 960, "ui/banner_red_sale"),
             banner("Starter", 1920, "ui/banner_blue_starter"),
             banner("Offer", 2880, "ui/banner_orange_offer"),
+            banner("Uprank", 3840, "ui/banner_purple_rank", up_extra),
         ]),
     ])
     packs = node("PanelPack", [stretch()], [
@@ -470,10 +485,10 @@ def shop_panel():
                           "childForceExpandWidth": False, "childControlWidth": False, "childAlignment": "UpperCenter", "padding": {"top": 100}}]),
     ])
     tabs = node("Tabs", [rect((0.5, 1), pos=(0, -350), size=(900, 110))], [
-        button("btnTabPack", rect((0, 0.5), pos=(225, 0), size=(430, 100)), "ui/btn_blue_tab", [
+        tab_button("btnTabPack", rect((0, 0.5), pos=(225, 0), size=(430, 100)), "ui/btn_blue_tab", [
             label("Label", "Packs", stretch(8, 8, 8, 8), 44, WHITE, bold=True, best=True),
         ]),
-        button("btnTabGem", rect((1, 0.5), pos=(-225, 0), size=(430, 100)), "ui/btn_purple_tab", [
+        tab_button("btnTabGem", rect((1, 0.5), pos=(-225, 0), size=(430, 100)), "ui/btn_purple_tab", [
             label("Label", "Gems", stretch(8, 8, 8, 8), 44, WHITE, bold=True, best=True),
         ]),
     ])
@@ -501,7 +516,8 @@ def shop_panel():
 # ---- chests ----
 
 def treasure_panel():
-    reel = node("RewardScrollView", [rect((0.5, 1), pos=(0, -260), size=(1000, 320), pivot=(0.5, 1)), img("ui/panel_frame_reel", sliced=True), {"type": "Canvas"}], [
+    # the reel sits high enough that the bonus-key line below it stays clear of the counts
+    reel = node("RewardScrollView", [rect((0.5, 1), pos=(0, -150), size=(1000, 320), pivot=(0.5, 1)), img("ui/panel_frame_reel", sliced=True), {"type": "Canvas"}], [
         node("TreasureRecyclerView", [stretch(20, 20, 40, 40), {"type": "RectMask2D"},
                                       {"type": "TreasureRecyclerView", "content": {"ref": "Rare/RewardScrollView/TreasureRecyclerView/Content"}, "horizontal": True,
                                        "vertical": False, "prefabSource": {"template": "ItemRowPfbs/TreasureCell"}, "spacing": 10, "movementType": "Unrestricted"}], [
@@ -509,7 +525,6 @@ def treasure_panel():
             node("startPos", [rect((0, 0.5), pos=(110, 0), size=(10, 10))]),
             node("endPos", [rect((0.5, 0.5), pos=(0, -420), size=(10, 10))]),
         ]),
-        icon("Pointer", rect((0, 1), pos=(130, 10), size=(70, 70)), "icons/arrow_down_pointer"),
     ])
     rare = node("Rare", [rect((0.5, 1), pos=(0, -210), size=(1040, 820), pivot=(0.5, 1)), img("ui/panel_frame_chest_rare", sliced=True)], [
         label("txtTitleRare", "Rare chest", rect((0.5, 1), pos=(0, -60), size=(900, 90)), 54, GOLD, bold=True, kind="ZText"),
@@ -553,10 +568,10 @@ def treasure_panel():
                          {"type": "GridLayoutGroup", "cellSize": [220, 240], "spacing": [30, 30], "constraint": "FixedColumnCount", "constraintCount": 3,
                           "childAlignment": "MiddleCenter"}]),
     ], active=False)
-    cell = node("RewardEffectTreasure", [rect((0.5, 0.5), size=(260, 260)), img("ui/box_reward_glow", sliced=True), {"type": "TreasureCell"}, {"type": "CanvasGroup"}], [
+    cell = node("RewardEffectTreasure", [rect((0.5, 0.5), size=(260, 260)), img("ui/box_reward_glow", sliced=True), {"type": "TreasureCell"}, {"type": "RewardItemBehaviour"}, {"type": "CanvasGroup"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 20), size=(180, 180)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 34), size=(240, 56)), 42, WHITE, bold=True, kind="ZText"),
-        node("PuzzleFrame", [rect((0, 1), pos=(44, -44), size=(60, 60)), img("icons/puzzle_piece_frame", preserve=True)], [
+        node("imgPuzzlePiece", [rect((0, 1), pos=(44, -44), size=(60, 60)), img("icons/puzzle_piece_frame", preserve=True)], [
             icon("imgPuzzle", stretch(6, 6, 6, 6), "icons/puzzle_piece"),
         ], active=False),
     ], active=False)
@@ -923,6 +938,29 @@ def exchange_popup():
     write("PopUps/Popup_Exchange", tree, "The puzzle exchange: pieces for pieces of a later ship, or for gems.")
 
 
+# the treasure wheel's rewards as a wrapping carousel: a buffer page at each end, and the wheel's first
+# reward repeated after its last, so the wrap from the end to the start is seamless (12 rewards, 15 pages)
+SCROLL_TREASURE_PAGES = 12 + 3
+
+
+def scroll_treasure_popup():
+    pages = [node(f"Page ({i})", [rect(size=(420, 420)), {"type": "RewardItemBehaviour"}], [
+        node("Cell", [rect((0.5, 0.5), size=(300, 300)), img("ui/box_reward_glow", sliced=True)], reward_face((300, 300))),
+    ]) for i in range(SCROLL_TREASURE_PAGES)]
+    view = node("ScrollView", [rect((0.5, 0.5), pos=(0, 0), size=(420, 420)), {"type": "RectMask2D"},
+                               {"type": "ScrollRect", "content": {"ref": "Frame/ScrollView/Content"}, "horizontal": True, "vertical": False,
+                                "movementType": "Unrestricted"}, {"type": "InfiniteScrollRect"}], [
+        node("Content", [rect()], pages),
+    ])
+    frame = panel_frame("Frame", rect((0.5, 0.5), size=(900, 760)), "ui/popup_frame_claim", [
+        label("txtTitle", "Treasure", rect((0.5, 1), pos=(0, -90), size=(800, 90)), 60, GOLD, bold=True),
+        view,
+        icon("imgPointer", rect((0.5, 0.5), pos=(0, 240), size=(80, 80)), "icons/arrow_down_pointer"),
+    ])
+    tree = node("PopUpRewardScrollTreasure", [stretch(), img(None, "#00000001", raycast=True)], [frame])
+    write("PopUps/PopUpRewardScrollTreasure", tree, "The treasure wheel's rewards run past as a wrapping carousel of pages.")
+
+
 if __name__ == "__main__":
     common_cells()
     drone_panel()
@@ -943,4 +981,5 @@ if __name__ == "__main__":
     battle_pass_popup()
     big_sale_popup()
     exchange_popup()
+    scroll_treasure_popup()
     print("economy templates written")

@@ -8,6 +8,11 @@ the right picture for them (it reads the words of a key: btn, panel, frame, icon
 """
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from captions import localise  # noqa: E402
+from finish import finish  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Zeltor.Game", "Templates")
 
@@ -103,6 +108,7 @@ def title_bar(t, y=-290):
 
 
 def write(path, tree, comment=None):
+    tree = finish(path, localise(tree))
     if comment:
         tree = dict(tree)
         tree["comment"] = comment
@@ -125,12 +131,13 @@ def panel_root(name, children):
 def counter(name, icon_name, icon_sprite, text_name, plus=None, x=0):
     kids = [
         icon_holder(icon_name, icon_sprite),
-        label(text_name, "0", rect((0.5, 0.5), pos=(10, 0), size=(170, 70)), 44, TEXT, bold=True, kind="ZText"),
+        label(text_name, "0", rect((0.5, 0.5), pos=(10, 0), size=(130, 70)), 44, TEXT, bold=True, kind="ZText"),
     ]
     if plus:
-        kids.append(icon_button(plus, rect((1, 0.5), pos=(-6, 0), size=(66, 66)), "ui/btn_green_plus",
+        # inside its own pill, clear of the next pill's icon
+        kids.append(icon_button(plus, rect((1, 0.5), pos=(-38, 0), size=(62, 62)), "ui/btn_green_plus",
                                 [label("Plus", "+", stretch(), 50, "#FFFFFF", bold=True)]))
-    return node(name, [rect((0, 0.5), pos=(x, 0), size=(300, 88), pivot=(0, 0.5)), img("ui/pill_counter", sliced=True)], kids)
+    return node(name, [rect((0, 0.5), pos=(x, 0), size=(290, 88), pivot=(0, 0.5)), img("ui/pill_counter", sliced=True)], kids)
 
 
 def icon_holder(icon_name, sprite):
@@ -144,9 +151,9 @@ def home_canvas():
     header = node("Header", [rect((0, 1), (1, 1), (0, 0), (0, 480), pivot=(0.5, 1))], [
         node("HeaderBar", [rect((0, 1), (1, 1), (0, 0), (0, 190), pivot=(0.5, 1)), img("ui/header_bar", raycast=True, sliced=True)]),
         node("MainHeaderContainer", [rect((0, 1), (1, 1), (0, -20), (0, 150), pivot=(0.5, 1))], [
-            counter("Fuel", "iconFuel", "UI/UIHome/Items/FUEL", "txtTotalWhaleOil", "btnEnergyGoToShop", 24),
-            counter("Gold", "iconGold", "UI/UIHome/Items/GOLD", "txtTotalGold", None, 344),
-            counter("Gem", "iconGem", "UI/UIHome/Items/GEM", "txtTotalGem", "btnGemGoToShop", 664),
+            counter("Fuel", "iconFuel", "UI/UIHome/Items/FUEL", "txtTotalWhaleOil", "btnEnergyGoToShop", 16),
+            counter("Gold", "iconGold", "UI/UIHome/Items/GOLD", "txtTotalGold", None, 322),
+            counter("Gem", "iconGem", "UI/UIHome/Items/GEM", "txtTotalGem", "btnGemGoToShop", 628),
         ]),
         icon_button("BtnSetting", rect((1, 1), pos=(-58, -95), size=(96, 96)), "icons/setting_gear"),
         node("SubHeaderContainer", [rect((0, 1), (1, 1), (0, -190), (0, 290), pivot=(0.5, 1))], [
@@ -283,7 +290,8 @@ def campaign():
             icon(f"Weed{i}", rect((x, y), size=(w, h)), "effects/bubble_deep", color="#3FA9D833") for i, (x, y, w, h) in enumerate(
                 [(0.08, 0.05, 90, 90), (0.9, 0.12, 140, 140), (0.15, 0.3, 60, 60), (0.85, 0.45, 110, 110), (0.1, 0.62, 130, 130), (0.88, 0.8, 70, 70), (0.3, 0.9, 100, 100)])
         ]),
-        node("ContainStages", [stretch(0, 0, 340, 0), {"type": "RectMask2D"},
+        # the map shows below the star milestones that hang under the top bar, so the path never crosses them
+        node("ContainStages", [stretch(0, 0, 480, 0), {"type": "RectMask2D"},
                                {"type": "ScrollRect", "content": {"ref": "ContainStages/Content"}, "horizontal": False, "vertical": True, "movementType": "Clamped"}], [
             node("Content", [rect((0, 0), (1, 0), (0, 0), (0, 9650), pivot=(0.5, 0))], [
                 node("ContainLine", [rect((0, 0), (1, 1), (0, 0), (0, 0), pivot=(0.5, 0))]),
@@ -337,7 +345,8 @@ def select_bar(name, width):
 
 
 def reward_list(name, y, cell):
-    return node(name, [rect((0, 1), (1, 1), (0, y), (0, 230), pivot=(0.5, 1)), {"type": "RectMask2D"},
+    # inset so that the row ends inside the panel's frame, not at the screen's edges
+    return node(name, [rect((0, 1), (1, 1), (0, y), (-140, 230), pivot=(0.5, 1)), {"type": "RectMask2D"},
                        {"type": "ScrollRect", "content": {"ref": f"{{P}}/{name}/Content"}, "horizontal": True, "vertical": False, "movementType": "Clamped"},
                        {"type": "InfiniteScroll", "Prefab": {"template": cell}, "direction": "Horizontal", "spacing": 10}], [
         node("Content", [rect((0, 0), (0, 1), (0, 0), (0, 0), pivot=(0, 0.5))]),
@@ -377,7 +386,7 @@ def level_panel():
     tree = fix_refs(tree, "Panel_LevelSelected")
     write("Home/Panel_LevelSelected", tree, "The level panel: stage, first-clear rewards, difficulty, single or co-op, and play with its fuel price.")
 
-    cell = node("Item_Reward_Level", [rect(size=(180, 210)), img("ui/box_reward", sliced=True)], [
+    cell = node("Item_Reward_Level", [rect(size=(180, 210)), img("ui/box_reward", sliced=True), {"type": "RewardItemBehaviour"}], [
         node("ContainReward", [stretch()], [
             icon("iconReward", rect((0.5, 0.5), pos=(0, 22), size=(120, 120)), "UI/UIHome/Items/GOLD"),
             label("txtAmount", "0", rect((0.5, 0), pos=(0, 34), size=(170, 50)), 40, "#FFFFFF", bold=True, best=True),
@@ -413,7 +422,7 @@ def summary():
     tree = fix_refs(tree, "Panel_Campaign_Summary")
     write("Home/Panel_Campaign_Summary", tree, "The campaign summary: victory or defeat, stage and difficulty, the rewards credited, and the ways on.")
 
-    cell = node("Item_Reward_Summary", [rect(size=(180, 210)), img("ui/box_reward", sliced=True)], [
+    cell = node("Item_Reward_Summary", [rect(size=(180, 210)), img("ui/box_reward", sliced=True), {"type": "RewardItemBehaviour"}], [
         node("ContainReward", [stretch()], [
             icon("iconReward", rect((0.5, 0.5), pos=(0, 22), size=(120, 120)), "UI/UIHome/Items/GOLD"),
             label("txtAmount", "0", rect((0.5, 0), pos=(0, 34), size=(170, 50)), 40, "#FFFFFF", bold=True, best=True),
@@ -422,7 +431,7 @@ def summary():
             label("txtTitleExp", "EXP", rect((0.5, 0.5), pos=(0, 30), size=(170, 70)), 46, GREEN, bold=True, best=True),
             label("txtExp", "0", rect((0.5, 0), pos=(0, 34), size=(170, 50)), 40, "#FFFFFF", bold=True, best=True),
         ], active=False),
-        node("PuzzleFrame", [rect((0, 1), pos=(36, -36), size=(56, 56))], [icon("imgPuzzle", stretch(), "icons/puzzle_piece")], active=False),
+        node("imgPuzzlePiece", [rect((0, 1), pos=(36, -36), size=(56, 56))], [icon("imgPuzzle", stretch(), "icons/puzzle_piece")], active=False),
         node("txtVip", [rect((1, 1), pos=(-40, -26), size=(90, 44)), text("X1", 34, GREEN, bold=True)], active=False),
     ])
     write("ItemRowPfbs/Item_Reward_Summary", cell, "A reward cell of the campaign summary.")
@@ -568,10 +577,10 @@ def stand_in_popup():
 
 
 def common():
-    cell = node("pfbReward", [rect(size=(180, 180)), img("ui/box_reward", sliced=True)], [
+    cell = node("pfbReward", [rect(size=(180, 180)), img("ui/box_reward", sliced=True), {"type": "RewardItemBehaviour"}], [
         node("ContainReward", [stretch()], [
             icon("iconReward", rect((0.5, 0.5), pos=(0, 16), size=(120, 120)), "UI/UIHome/Items/GOLD"),
-            node("Transparent", [rect((0.5, 0), pos=(0, 30), size=(74, 46)), img("ui/pill_amount", sliced=True)], [
+            node("Transparent", [rect((0.5, 0), pos=(0, 30), size=(140, 46)), img("ui/pill_amount", sliced=True)], [
                 label("txtAmount", "0", stretch(), 34, "#FFFFFF", bold=True, kind="ZText"),
             ]),
             icon("imgPuzzlePiece", rect((0, 1), pos=(36, -36), size=(50, 50)), "icons/puzzle_piece", active=False),

@@ -208,25 +208,26 @@ def summary_panel():
 # ---- the battle's match board and chat ----
 
 def board():
-    tree = node("PanelMultiplayerInGame", [rect((0, 1), pos=(50, -170), size=(340, 100), pivot=(0, 1))], [
-        node("Border", [rect((0, 1), pos=(0, 0), size=(340, 100), pivot=(0, 1)), img("ui/panel_frame_board", sliced=True)]),
-        node("Mask", [rect((0, 1), pos=(0, 0), size=(340, 100), pivot=(0, 1)), {"type": "RectMask2D"}], [
-            node("PanelRank", [rect((0, 1), pos=(0, 0), size=(340, 0), pivot=(0, 1)),
-                               {"type": "VerticalLayoutGroup", "spacing": 6, "childForceExpandHeight": False, "childControlHeight": False,
+    # compact and see-through, against the left edge just under the top bar: the field stays in view
+    tree = node("PanelMultiplayerInGame", [rect((0, 1), pos=(8, -146), size=(290, 100), pivot=(0, 1))], [
+        node("Border", [rect((0, 1), pos=(0, 0), size=(290, 100), pivot=(0, 1)), img("ui/panel_frame_board", "#FFFFFF8C", sliced=True)]),
+        node("Mask", [rect((0, 1), pos=(0, 0), size=(290, 100), pivot=(0, 1)), {"type": "RectMask2D"}], [
+            node("PanelRank", [rect((0, 1), pos=(0, 0), size=(290, 0), pivot=(0, 1)),
+                               {"type": "VerticalLayoutGroup", "spacing": 2, "childForceExpandHeight": False, "childControlHeight": False,
                                 "childForceExpandWidth": True}]),
         ]),
-        icon("location", rect((0, 1), pos=(-24, -30), size=(40, 40)), "icons/arrow_marker_you"),
+        icon("location", rect((0, 1), pos=(300, -20), size=(30, 30)), "icons/arrow_marker_you"),
     ])
     write("Multiplayer/PanelMultiplayerInGame", tree, "The battle's match board: one row per player with place, name and score, and the marker at the local player.")
 
     def cell(name, t, x, w, align, color):
-        return node(name + "Bg", [rect((0, 0.5), pos=(x, 0), size=(w, 56), pivot=(0, 0.5)), img(None, "#00000000")], [
-            label(name, t, stretch(6, 6, 0, 0), 32, color, align, True, "ZText"),
+        return node(name + "Bg", [rect((0, 0.5), pos=(x, 0), size=(w, 38), pivot=(0, 0.5)), img(None, "#00000000")], [
+            label(name, t, stretch(4, 4, 0, 0), 26, color, align, True, "ZText"),
         ])
-    row = node("pfbPanelPlayer", [rect(size=(340, 60))], [
-        cell("txtIndex", "1", 0, 50, "MiddleCenter", GOLD),
-        cell("txtName", "", 50, 170, "MiddleLeft", TEXT),
-        cell("txtScore", "0", 215, 110, "MiddleRight", CYAN),
+    row = node("pfbPanelPlayer", [rect(size=(290, 40))], [
+        cell("txtIndex", "1", 0, 40, "MiddleCenter", GOLD),
+        cell("txtName", "", 40, 160, "MiddleLeft", TEXT),
+        cell("txtScore", "0", 196, 90, "MiddleRight", CYAN),
     ])
     row["children"][1]["children"][0]["components"][1]["supportRichText"] = False
     write("Multiplayer/pfbPanelPlayer", row, "One row of the battle's match board.")
@@ -235,7 +236,8 @@ def board():
 def battle_chat(canvas_path):
     """The emoji chat of a battle (button, picker and bubble), nested once into the battle canvas."""
     chat = node("ChatInGame", [stretch()], [
-        icon_button("ivChat", rect((0, 0), pos=(90, 330), size=(130, 130)), "icons/chat_bubble_emoji"),
+        # on the HUD's bottom strip, left of the skill buttons, out of the field
+        icon_button("ivChat", rect((0, 0), pos=(95, 100), size=(120, 120)), "icons/chat_bubble_emoji"),
         emoji_picker("PopupEmoij", rect((0.5, 0), pos=(0, 820), size=(900, 420))),
         node("ivChatView", [rect((0, 0), pos=(100, 500), size=(150, 150)), img("UI/UIHome/Items/Icon_Emoij_1_Sprite", preserve=True)], active=False),
     ])

@@ -149,10 +149,13 @@ def tournament_entry():
         icon("iconTourCard", rect((0.5, 0), pos=(60, 50), size=(64, 64)), "UI/UIHome/Items/TOUR_CARD"),
         label("txtRequireTourCard", "15", rect((0.5, 0), pos=(140, 50), size=(110, 64)), 44, "#FFFFFF", bold=True),
     ])
-    prize = panel_frame("HighestPrize", rect((0.5, 0.5), pos=(0, 80), size=(1000, 520)), "ui/panel_frame_prize", [
+    # as wide as the screen, with the frame drawn inside it: the panel centres the prizes with margins worked
+    # out against the screen's width, so the row's parent must span the screen for them to land in the frame
+    prize = node("HighestPrize", [rect((0.5, 0.5), pos=(0, 80), size=(1080, 520))], [
+        panel_frame("PrizeFrame", rect((0.5, 0.5), size=(1000, 520)), "ui/panel_frame_prize"),
         label("txtTitlePrize", "1st place prize", rect((0.5, 1), pos=(0, -60), size=(800, 70)), 46, ORANGE, bold=True),
         icon("imgCup", rect((0.5, 1), pos=(0, -170), size=(140, 140)), "icons/trophy_cup_gold"),
-        hlist("RewardedItemList", "HighestPrize/RewardedItemList", rect((0, 0), (1, 0), (0, 40), (-40, 200), pivot=(0.5, 0)), "Common/pfbReward"),
+        hlist("RewardedItemList", "HighestPrize/RewardedItemList", rect((0, 0), (1, 0), (0, 40), (-140, 200), pivot=(0.5, 0)), "Common/pfbReward"),
     ])
     tree = panel_root("Panel_Tournament", [title("txtTitle", "Tournament"), back_button(), prize, start])
     write("Home/Panel_Tournament", tree, "The weekly tournament's entry: the first place's prizes and the start button with its price.")

@@ -342,7 +342,7 @@ def daily_panel():
             node("objOpening", [stretch(6, 6, 6, 6), img("effects/glow_ring_today", "#FFD45C66")], active=False),
             label("txtTitle", "", rect((0.5, 1), pos=(0, -40), size=(300, 56)), 38, GOLD, bold=True, kind="ZText"),
             icon("iconReward", rect((0.5, 0.5), pos=(0, 0), size=(150, 150)), "UI/UIHome/Items/GOLD"),
-            node("Transparent", [rect((0.5, 0), pos=(0, 44), size=(74, 52)), img("ui/pill_amount", sliced=True)], [
+            node("Transparent", [rect((0.5, 0), pos=(0, 44), size=(140, 52)), img("ui/pill_amount", sliced=True)], [
                 label("txtUnit", "0", stretch(), 38, WHITE, bold=True, kind="ZText")]),
             node("objReceived", [stretch(), img(None, "#02101CB8")], [icon("Check", rect((0.5, 0.5), size=(130, 130)), "icons/check_done")], active=False),
         ])
@@ -356,7 +356,7 @@ BOSS_NAMES = ["DUDERU", "DIZAV", "VUZA", "VIZARU", "DOZAD", "RORUDOZ"]
 
 
 def reward_cell():
-    cell = node("Item_Reward_BossZeltor", [rect(size=(180, 210)), img("ui/box_reward", sliced=True)], [
+    cell = node("Item_Reward_BossZeltor", [rect(size=(180, 210)), img("ui/box_reward", sliced=True), {"type": "RewardItemBehaviour"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 22), size=(120, 120)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 34), size=(170, 50)), 40, WHITE, bold=True, best=True),
         node("Received", [stretch(), img(None, "#02101CB0")], [icon("Check", rect((0.5, 0.5), size=(110, 110)), "icons/check_done")], active=False),
@@ -366,6 +366,16 @@ def reward_cell():
 
 def h_list(name, y):
     return infinite_list(name, rect((0, 1), (1, 1), (0, y), (-60, 230), pivot=(0.5, 1)), "ItemRowPfbs/Item_Reward_BossZeltor", vertical=False, spacing=10)
+
+
+def entry_rewards():
+    """The last boss's rewards: the row is drawn at 0.85 so that six cells of 180 fit it whole in the
+    screen's width (1200 x 0.85 = 1020)."""
+    row = h_list("RewardedItemList", -1150)
+    r = row["components"][0]
+    r["sizeDelta"] = [120, r["sizeDelta"][1]]
+    row["scale"] = 0.85
+    return row
 
 
 def boss_entry():
@@ -390,7 +400,7 @@ def boss_entry():
         ]),
         node("PanelDetail", [rect((0.5, 1), pos=(0, -1000), size=(960, 230)), img("ui/panel_frame_detail", sliced=True)], [
             label("txtDetail", "", stretch(30, 30, 20, 20), 38, TEXT, best=True)]),
-        h_list("RewardedItemList", -1150),
+        entry_rewards(),
         caption_button("btnPlay", rect((0.5, 0), pos=(0, 200), size=(520, 170)), "ui/btn_red_play", "Label", "\u25B6", 72),
         icon_button("btnFeatures", rect((0, 0), pos=(130, 200), size=(150, 150)), "icons/info_book"),
         button("btnLeaderboard", rect((1, 0), pos=(-150, 200), size=(230, 150)), "ui/btn_purple_board", [

@@ -195,6 +195,7 @@ public sealed class MyScreenManager : Behaviour
     {
         var op = SceneManager.LoadSceneAsync((int)sceneName, additive: true);
         op.allowSceneActivation = allowActive;
+        SceneLoad = op;
         while (op.progress < 0.9f && !op.isDone) yield return null;
         while (!allowActive) yield return null;
         yield return CoverIn(null);
@@ -208,6 +209,9 @@ public sealed class MyScreenManager : Behaviour
         if (next != null && next.isLoaded) SceneManager.SetActiveScene(next);
         yield return CoverOut(null);
     }
+
+    /// <summary>The scene load running behind the loading panel (its progress is shown there), or null.</summary>
+    public AsyncOperation? SceneLoad { get; private set; }
 
     /// <summary>Starts <see cref="threadLoadSceneAddtive"/> on the manager.</summary>
     public void LoadAddtiveSceneAsync(SceneName sceneName) => StartCoroutine(threadLoadSceneAddtive(sceneName));

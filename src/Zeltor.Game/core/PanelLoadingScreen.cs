@@ -4,24 +4,50 @@ using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Core;
 
-/// <summary>The panel shown between scenes: the target scene loads behind it for at least two seconds.</summary>
+/// <summary>
+/// The panel shown between scenes: the target scene loads behind it for at least two seconds, while a bar
+/// and a percentage show how far both have come (the slower of the two).
+/// </summary>
 public sealed class PanelLoadingScreen : BaseLoading
 {
     public const string TEMPLATE = "Loading/Panel_Loading_Screen";
     private readonly TextGraphic? txtLoading;
+    private readonly Image? fill;
+    public const float MIN_SECONDS = 2f;
+
+    /// <summary>The percentage last shown.</summary>
+    public int Percent { get; private set; }
 
     public PanelLoadingScreen(Canvas root, int index) : base(root, index)
     {
         var go = BuildPanel(TEMPLATE);
         txtLoading = TransformUtils.GetTransformRecursive(go, "txtLoading")?.GetComponent<TextGraphic>();
-        txtLoading?.SetText("{0}...", LoadingGame.Localised("loading"));
+        fill = TransformUtils.GetTransformRecursive(go, "Fill")?.GetComponent<Image>();
+        Show(0);
+    }
+
+    private void Show(int percent)
+    {
+        Percent = percent;
+        txtLoading?.SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}...<color=cyan>{1}%</color>", LoadingGame.Localised("loading"), percent));
+        if (fill != null) fill.fillAmount = percent / 100f;
     }
 
     public override IEnumerator doInBackground()
     {
         listener?.onBeginLoading(index);
-        yield return new WaitForSeconds(1f);
-        yield return new WaitForSeconds(1f);
+        float start = Time.time;
+        Show(0);
+        while (Time.time - start < MIN_SECONDS)
+        {
+            // a scene held back from activation stops at 0.9 of its load: that counts as loaded
+            var op = MyScreenManager.Instance.SceneLoad;
+            float loaded = op == null ? 1f : op.isDone ? 1f : Math.Min(1f, op.progress / 0.9f);
+            float shown = Math.Min(loaded, (Time.time - start) / MIN_SECONDS);
+            Show(Math.Min(99, (int)(shown * 100f)));
+            yield return null;
+        }
+        Show(100);
         listener?.onLoadingDone(index);
     }
 }

@@ -436,15 +436,8 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         {
             e.imgShipRewarded?.gameObject.SetActive(false);
             e.ContainReward?.SetActive(true);
-            if (e.iconReward != null) e.iconReward.sprite = UISpriteContainer.RewardIcon(item.Name);
-            if (e.txtAmound != null)
-            {
-                e.txtAmound.SetText(item.Amount);
-                e.transparent?.autoScale(e.txtAmound);
-            }
-            bool ship = ExtensionMethod.IsMainShip(code), drone = ExtensionMethod.IsDrone(code);
-            e.imgPuzzlePiece?.SetActive(ship || drone);
-            if (e.imgPuzzle != null && (ship || drone)) e.imgPuzzle.color = ship ? RewardEffectCell.PuzzleYellow : RewardEffectCell.PuzzleMagenta;
+            RewardItemBehaviour.Of(e.ContainReward ?? e.row).onFill(item);
+            if (e.txtAmound != null) e.transparent?.autoScale(e.txtAmound);
         }
     }
 

@@ -1,0 +1,59 @@
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.Online;
+
+namespace Zeltor.Game.Tests.Home;
+
+/// <summary>The panel between scenes tells how far the load has come, in the player's language.</summary>
+public class LoadingPanelTests : GameTest
+{
+    private sealed class QuietRoom : IRoomClientLink
+    {
+        public bool EventThreadRunning => true;
+        public void Setup() { }
+        public void Connect() { }
+    }
+
+    public LoadingPanelTests()
+    {
+        GameEntry.RegisterScenes();
+        RoomClient.Current = new QuietRoom();
+    }
+
+    private static LoadingScene? Loading => GameObject.FindObjectOfType<LoadingScene>();
+
+    [Theory]
+    [InlineData("en", "Loading")]
+    [InlineData("vi", "Đang tải")]
+    [InlineData("jp", "読み込み中")]
+    public void A_scene_change_counts_its_percentage_up_to_100_and_fills_the_bar(string lang, string word)
+    {
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
+        PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, lang);
+        world.Scenes.LoadSceneNow((int)SceneName.LOADING);
+        StepUntil(() => SceneManager.GetActiveScene()?.name == "HOME" && !MyScreenManager.Instance.BlackScreenCover!.gameObject.activeSelf);
+
+        MyScreenManager.Instance.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.HOME);
+        StepUntil(() => Loading != null && Loading.CurrentIndex == 1);
+        var panel = (PanelLoadingScreen)Loading!.Panels[1];
+        var label = TransformUtils.GetTextRecursive(panel.Panel!.transform, "txtLoading")!;
+        var fill = TransformUtils.GetTransformRecursive(panel.Panel.transform, "Fill")!.GetComponent<Image>()!;
+        var seen = new List<int>();
+        var faults = new List<string>();
+        while (Loading != null && seen.Count < 600)
+        {
+            if (seen.Count == 60) faults.AddRange(LayoutAudit.Run($"{lang} loading"));
+            seen.Add(panel.Percent);
+            Assert.Contains(word, label.text);
+            Assert.EndsWith($"{panel.Percent}%</color>", label.text);
+            Assert.Equal(panel.Percent / 100f, fill.fillAmount, 3);
+            Step();
+        }
+        Assert.Equal(seen.OrderBy(p => p), seen);        // it only rises
+        Assert.Contains(seen, p => p is > 20 and < 80);  // and is seen on the way
+        Assert.Equal(100, seen[^1]);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}

@@ -4,11 +4,21 @@ namespace Zeltor.Game;
 
 public enum BootResult { Started, NoGameScenes, UnknownScene }
 
-/// <summary>Where the host hands over to the game: registers the scenes and opens the first one.</summary>
+/// <summary>
+/// Where the host hands over to the game, and what the running game is made of: the scenes, the
+/// services they call (<see cref="GameServices"/>) and the links to the room service and the servers.
+/// </summary>
 public static class GameEntry
 {
-    /// <summary>Scene builders the game registers; filled in as the scenes are written.</summary>
-    private static readonly List<(int index, string name, Action<Scene> build)> scenes = new();
+    /// <summary>The game's scenes by build index; the first opens at start-up.</summary>
+    private static readonly (int index, string name, Action<Scene> build)[] scenes =
+    {
+        ((int)Core.SceneName.LOADING, nameof(Core.SceneName.LOADING), Core.GameScenes.BuildLoading),
+        ((int)Core.SceneName.HOME, nameof(Core.SceneName.HOME), s => Home.HomeScenes.Build(s)),
+        ((int)Core.SceneName.CAMPAIGN, nameof(Core.SceneName.CAMPAIGN), s => Battle.BattleScenes.Build(s, Core.SceneName.CAMPAIGN)),
+        ((int)Core.SceneName.ONBOARDING, nameof(Core.SceneName.ONBOARDING), s => Battle.BattleScenes.Build(s, Core.SceneName.ONBOARDING)),
+        ((int)Core.SceneName.BOSS_ZELTOR, nameof(Core.SceneName.BOSS_ZELTOR), s => Battle.BattleScenes.Build(s, Core.SceneName.BOSS_ZELTOR)),
+    };
 
     public static IEnumerable<string> SceneNames => scenes.Select(s => s.name);
 
@@ -18,23 +28,10 @@ public static class GameEntry
     /// <summary>How the program running the game starts servers in its own process (none: the game never does).</summary>
     public static Online.ILocalServers? LocalServers { get; private set; }
 
-    public static void AddScene(int index, string name, Action<Scene> build)
-    {
-        scenes.RemoveAll(s => s.index == index);
-        scenes.Add((index, name, build));
-    }
-
-    /// <summary>Adds a scene unless one with that build index was added already (stand-ins that a later scene replaces).</summary>
-    public static void AddDefaultScene(int index, string name, Action<Scene> build)
-    {
-        if (!scenes.Exists(s => s.index == index)) scenes.Add((index, name, build));
-    }
-
     /// <summary>Registers every scene with the current world without opening one (tests).</summary>
     public static void RegisterScenes()
     {
         GameModule.Init();
-        Core.GameScenes.AddDefaults();
         foreach (var (i, n, b) in scenes) SceneManager.Register(i, n, b);
     }
 
@@ -50,8 +47,12 @@ public static class GameEntry
         Online.GameBackend.Current = new Online.HttpGameBackend();
         Economy.OnlineClock.Current = Economy.OnlineClock.Server;
         Economy.BattlePassApi.Current = Economy.BattlePassApi.Server;
+        // the remote values fetched on the last run are in force from the first frame (the tutorial asks at once)
+        Core.RemoteConfigHelper.Service ??= Core.LocalRemoteConfigService.StartWithLastFetched();
+        // what battle, enemies, bosses and home call: audio, drops, remote tuning, adverts, the boss loader
+        GameServices.Start();
         RegisterScenes();
-        if (scenes.Count == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
+        if (scenes.Length == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
         if (sceneName != null)
         {
             var hit = scenes.FirstOrDefault(s => string.Equals(s.name, sceneName, StringComparison.OrdinalIgnoreCase));

@@ -3,7 +3,7 @@ using Zeltor.Engine;
 
 namespace Zeltor.Game;
 
-/// <summary>Makes the game's component types and layers known to the engine as soon as the game is loaded.</summary>
+/// <summary>Makes the game's component types and physics layers known to the engine as soon as the game is loaded.</summary>
 public static class GameModule
 {
     private static bool done;
@@ -16,5 +16,7 @@ public static class GameModule
         if (done) return;
         done = true;
         TypeRegistry.AddAssembly(typeof(GameModule).Assembly);
+        Battle.BattleLayers.Define();
+        Enemies.EnemyLayers.Define();
     }
 }

@@ -308,6 +308,8 @@ public sealed class RoomServiceClient : IDisposable
         int actor;
         lock (gate)
         {
+            // past the size the server keeps for a player, nothing changes here either
+            if (PropertySize.After(localProps, changes) > WireLimits.MaxPlayerPropertyBytes) return false;
             localProps = PropertyTable.Merge(localProps, changes);
             if (room == null) return true;
             actor = localActor;
@@ -323,6 +325,7 @@ public sealed class RoomServiceClient : IDisposable
         {
             var target = room?.GetPlayer(actor);
             if (target == null || phase != Phase.Connected) return false;
+            if (!FitsRoom(room!, target.CustomProperties, changes, WireLimits.MaxPlayerPropertyBytes)) return false;
             target.Apply(changes);
             if (target.IsLocal) localProps = target.CustomProperties;
             foreach (var k in changes.Keys) pendingWrites[(actor, k)] = pendingWrites.GetValueOrDefault((actor, k)) + 1;
@@ -336,10 +339,21 @@ public sealed class RoomServiceClient : IDisposable
         lock (gate)
         {
             if (room == null || phase != Phase.Connected) return false;
+            if (!FitsRoom(room, room.CustomProperties, changes, WireLimits.MaxRoomPropertyBytes)) return false;
             room.ApplyProps(changes);
             foreach (var k in changes.Keys) pendingWrites[(0, k)] = pendingWrites.GetValueOrDefault((0, k)) + 1;
         }
         return SendNow(ClientRequest.SetRoomProps(changes));
+    }
+
+    /// <summary>Whether <paramref name="changes"/> to one owner's properties keep it and the room within the server's caps.</summary>
+    private static bool FitsRoom(RoomState room, IReadOnlyDictionary<string, object?> owner, IDictionary<string, object?> changes, int ownerCap)
+    {
+        int before = PropertySize.Of(owner), after = PropertySize.After(owner, changes);
+        if (after > ownerCap) return false;
+        int total = PropertySize.Of(room.CustomProperties);
+        foreach (var p in room.Players) total += PropertySize.Of(p.CustomProperties);
+        return total - before + after <= WireLimits.MaxRoomPropertyBytes;
     }
 
     // ---- events and the rest ----

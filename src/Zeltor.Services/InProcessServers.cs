@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Zeltor.Services.Backend;
+using Zeltor.Backend;
 
 namespace Zeltor.Services;
 
@@ -26,6 +26,8 @@ public static class InProcessServers
         lock (gate)
         {
             if (room is { IsRunning: true } && room.EndPoint!.Port == ep.Port) return true;
+            // players prove who they are with the secret this process's backend gave them
+            if (backend is { } b && options.Authenticate == null) options.Authenticate = b.Verify;
             var s = new RoomServer(options);
             try
             {
@@ -52,17 +54,18 @@ public static class InProcessServers
         lock (gate)
         {
             if (backend != null) return true;
-            var s = new BackendServer(roots, token, new BackendStore(storeFile), log);
+            BackendServer? s = null;
             try
             {
+                s = new BackendServer(roots, token, BackendProgram.OpenStore(storeFile, null, log), log);
                 s.Start();
                 backend = s;
                 log?.Invoke("started the backend in this game");
                 return true;
             }
-            catch (HttpListenerException e)
+            catch (Exception e) when (e is IOException or Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
             {
-                s.Dispose();
+                s?.Dispose();
                 log?.Invoke("cannot start the backend: " + e.Message);
                 return false;
             }

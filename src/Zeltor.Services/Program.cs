@@ -5,28 +5,35 @@ using Zeltor.Services;
 //   dotnet run --project src/Zeltor.Services [-- --bind ADDRESS] [--port N]
 // It listens on loopback unless told otherwise; players elsewhere need --bind with this machine's
 // address (or 0.0.0.0) and the game's setting ZELTOR_ROOM_SERVER pointing here.
-// With --backend it runs the stand-in of the HTTP servers instead (leaderboards, boss mode, time):
+// With --backend it runs the game's HTTP servers instead (leaderboards, boss mode, time):
 //   dotnet run --project src/Zeltor.Services -- --backend [--port 7000] [--boss-port 8899] [--data FILE]
-// with the access token in ZELTOR_API_TOKEN, the same value the games are given.
+// on SQLite in FILE (backend.db), or on the PostgreSQL database ZELTOR_BACKEND_DB names.
 
 var bind = IPAddress.Loopback;
 int port = RoomServerAddress.DefaultPort;
 bool backend = false, portGiven = false;
+var roomOptions = new RoomServerOptions { Log = m => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {m}") };
+var trusted = new List<IPAddress>();
+string? authDb = null;
 int bossPort = 8899;
-string dataFile = "backend.json";
+string dataFile = "backend.db";
 for (int i = 0; i < args.Length; i++)
 {
     string a = args[i];
     string? next = i + 1 < args.Length ? args[i + 1] : null;
     if (a is "--help" or "-h")
     {
-        Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N]   (default 127.0.0.1:5055)");
-        Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899; token in ZELTOR_API_TOKEN)");
+        Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N] [--per-address N] [--new-per-second N] [--trust ADDRESS]... [--auth-db FILE]   (default 127.0.0.1:5055)");
+        Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899, backend.db; PostgreSQL: ZELTOR_BACKEND_DB)");
         return 0;
     }
     if (a == "--bind" && next != null && IPAddress.TryParse(next, out var ip)) { bind = ip; i++; }
     else if (a == "--port" && next != null && int.TryParse(next, out var p) && p is > 0 and < 65536) { port = p; i++; portGiven = true; }
     else if (a == "--backend") backend = true;
+    else if (a == "--per-address" && next != null && int.TryParse(next, out var pa) && pa > 0) { roomOptions.MaxConnectionsPerAddress = pa; i++; }
+    else if (a == "--new-per-second" && next != null && double.TryParse(next, System.Globalization.CultureInfo.InvariantCulture, out var nps) && nps > 0) { roomOptions.HelloAttemptsPerSecondPerAddress = nps; i++; }
+    else if (a == "--trust" && next != null && IPAddress.TryParse(next, out var tip)) { trusted.Add(tip); i++; }
+    else if (a == "--auth-db" && next != null) { authDb = next; i++; }
     else if (a == "--boss-port" && next != null && int.TryParse(next, out var bp) && bp is > 0 and < 65536) { bossPort = bp; i++; }
     else if (a == "--data" && next != null) { dataFile = next; i++; }
     else
@@ -36,9 +43,17 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-if (backend) return Zeltor.Services.Backend.BackendProgram.Run(bind, portGiven ? port : 7000, bossPort, dataFile);
+if (backend) return Zeltor.Backend.BackendProgram.Run(bind, portGiven ? port : 7000, bossPort, dataFile);
 
-using var server = new RoomServer(new RoomServerOptions { Log = m => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {m}") });
+roomOptions.TrustedAddresses = trusted;
+// with the backend's store, players prove who they are with the secret the backend gave them
+Zeltor.Backend.IBackendStore? auth = null;
+if (authDb != null || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(Zeltor.Backend.BackendProgram.DB_ENV)))
+{
+    auth = Zeltor.Backend.BackendProgram.OpenStore(authDb ?? "backend.db", Environment.GetEnvironmentVariable(Zeltor.Backend.BackendProgram.DB_ENV));
+    roomOptions.Authenticate = (uid, token) => Zeltor.Backend.BackendServer.Verify(auth, uid, token);
+}
+using var server = new RoomServer(roomOptions);
 try { server.Start(new IPEndPoint(bind, port)); }
 catch (System.Net.Sockets.SocketException e)
 {
@@ -51,4 +66,5 @@ AppDomain.CurrentDomain.ProcessExit += (_, _) => done.Set();
 Console.WriteLine("room server running; Ctrl+C stops it");
 done.Wait();
 server.Stop();
+auth?.Dispose();
 return 0;

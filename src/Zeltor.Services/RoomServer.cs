@@ -30,6 +30,14 @@ public sealed class RoomServer : IDisposable
     private readonly HashSet<ServerPeer> lobby = new();
     private readonly HashSet<ServerRoom> changedListings = new();
     private readonly HashSet<string> masterWritable;
+    private readonly HashSet<IPAddress> trusted;
+    // rooms filed by (lobby key, value), so a random join looks only at rooms that can match
+    private readonly Dictionary<(string key, object value), HashSet<ServerRoom>> filed = new();
+
+    // per-address bounds, kept by the accept loop and the close callbacks
+    private readonly object addressGate = new();
+    private readonly Dictionary<IPAddress, AddressState> addresses = new();
+    private sealed class AddressState { public int Open; public double Tokens; public long Ticks; }
 
     private int connectionCount, roomCount;
     private long framesIn, framesOut, peersClosedForAbuse;
@@ -38,6 +46,7 @@ public sealed class RoomServer : IDisposable
     {
         this.options = options ?? new RoomServerOptions();
         masterWritable = new HashSet<string>(this.options.MasterWritablePlayerKeys, StringComparer.Ordinal);
+        trusted = new HashSet<IPAddress>(this.options.TrustedAddresses);
     }
 
     /// <summary>The address the server listens on, once started.</summary>
@@ -99,22 +108,61 @@ public sealed class RoomServer : IDisposable
             catch (SocketException) { if (stopping.IsCancellationRequested) return; continue; }
 
             var conn = new FrameConnection(s, options.MaxFrameBytes, options.MaxQueuedBytesPerConnection);
-            if (Interlocked.Increment(ref connectionCount) > options.MaxConnections)
+            var address = (s.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
+            string? refusal = AdmitAddress(address);
+            if (refusal == null && Interlocked.Increment(ref connectionCount) > options.MaxConnections)
             {
                 Interlocked.Decrement(ref connectionCount);
+                ReleaseAddress(address);
+                refusal = "the server is full";
+            }
+            if (refusal != null)
+            {
                 conn.Start(_ => { }, _ => { });
-                conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerFull, "the server is full"), "server full");
-                Log("refused a connection: server full");
+                conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerFull, refusal), refusal);
+                Log("refused a connection: " + refusal);
                 continue;
             }
             var peer = new ServerPeer(Interlocked.Increment(ref nextPeerId), conn)
             {
                 Tokens = options.FrameBurst,
                 RefillTicks = Stopwatch.GetTimestamp(),
+                Address = address,
             };
             // the loop learns of the peer before any of its frames
             inbox.Writer.TryWrite((peer, new NewPeerMarker()));
             conn.Start(body => OnFrame(peer, body), reason => OnClosed(peer, reason));
+        }
+    }
+
+    /// <summary>Counts a new connection from <paramref name="a"/>; a reason when the address is over its bounds.</summary>
+    private string? AdmitAddress(IPAddress a)
+    {
+        if (trusted.Contains(a)) return null;
+        lock (addressGate)
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (!addresses.TryGetValue(a, out var st))
+                addresses[a] = st = new AddressState { Tokens = options.HelloBurstPerAddress, Ticks = now };
+            st.Tokens = Math.Min(options.HelloBurstPerAddress, st.Tokens + (now - st.Ticks) * options.HelloAttemptsPerSecondPerAddress / Stopwatch.Frequency);
+            st.Ticks = now;
+            if (st.Open >= options.MaxConnectionsPerAddress) return "too many connections from this address";
+            if (st.Tokens < 1) return "too many new connections from this address";
+            st.Tokens -= 1;
+            st.Open++;
+            return null;
+        }
+    }
+
+    private void ReleaseAddress(IPAddress a)
+    {
+        if (trusted.Contains(a)) return;
+        lock (addressGate)
+        {
+            if (!addresses.TryGetValue(a, out var st)) return;
+            st.Open--;
+            // forget an address once it holds nothing and its allowance is whole again
+            if (st.Open <= 0 && st.Tokens >= options.HelloBurstPerAddress - 1) addresses.Remove(a);
         }
     }
 
@@ -141,6 +189,16 @@ public sealed class RoomServer : IDisposable
             Abuse(peer, RoomErrorCode.ProtocolError, "malformed frame: " + e.Message);
             return;
         }
+        // requests that walk the rooms or send the whole list cost more than their frame
+        if (req is JoinRandomRequest or JoinLobbyRequest or CreateRoomRequest or FindFriendsRequest)
+        {
+            if (peer.Tokens < options.SearchRequestCost)
+            {
+                Abuse(peer, RoomErrorCode.RateExceeded, "too many searches");
+                return;
+            }
+            peer.Tokens -= options.SearchRequestCost;
+        }
         inbox.Writer.TryWrite((peer, req));
     }
 
@@ -162,6 +220,7 @@ public sealed class RoomServer : IDisposable
             Interlocked.Increment(ref peersClosedForAbuse);
             Log($"closed connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {reason}");
         }
+        ReleaseAddress(peer.Address);
         inbox.Writer.TryWrite((peer, null));
     }
 
@@ -203,6 +262,11 @@ public sealed class RoomServer : IDisposable
     private void Tick()
     {
         long now = Environment.TickCount64;
+        foreach (var r in rooms.Values)
+        {
+            if (r.ExpectedUsers.Count == 0) continue;
+            foreach (var u in r.ExpectedUsers.Where(e => e.Value <= now).Select(e => e.Key).ToList()) r.ExpectedUsers.Remove(u);
+        }
         foreach (var p in peers.Values.ToList())
         {
             if (!p.Welcomed && now - p.ConnectedMs > options.HelloTimeout.TotalMilliseconds)
@@ -250,9 +314,10 @@ public sealed class RoomServer : IDisposable
             case SetPlayerPropsRequest s: SetPlayerProps(peer, s); break;
             case RaiseEventRequest e: RaiseEvent(peer, e); break;
             case FindFriendsRequest f:
+                // presence is told only of players in the asker's own room: anyone else reads as offline
                 Send(peer, ServerFrames.FriendList(f.UserIds.Select(u =>
-                    peersByUser.TryGetValue(u, out var fp)
-                        ? (u, true, fp.Room is { IsVisible: true } r ? r.Name : "")
+                    peer.Room != null && peer.Room.Players.Exists(p => p.UserId == u)
+                        ? (u, true, peer.Room.Name)
                         : (u, false, ""))));
                 break;
             case RawRequest r:
@@ -269,7 +334,17 @@ public sealed class RoomServer : IDisposable
         else if (h.AppId != options.AppId || h.AppVersion != options.AppVersion) { refusal = "unknown application or version"; code = RoomErrorCode.WrongApplication; }
         else if (h.UserId.Length == 0) refusal = "a user id is needed";
         else if (options.Authenticate != null && !options.Authenticate(h.UserId, h.Token)) refusal = "not authenticated";
-        else if (peersByUser.ContainsKey(h.UserId)) { refusal = "this user is already connected"; code = RoomErrorCode.AlreadyJoined; }
+        else if (peersByUser.TryGetValue(h.UserId, out var earlier))
+        {
+            if (options.Authenticate != null)
+            {
+                // the player proved who it is: its new connection takes over from the one it left behind
+                Log($"connection {peer.Id} replaces connection {earlier.Id} of the same player");
+                earlier.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.AlreadyJoined, "connected again elsewhere"), "replaced");
+                Forget(earlier);
+            }
+            else { refusal = "this user is already connected"; code = RoomErrorCode.AlreadyJoined; }
+        }
         if (refusal != null)
         {
             Log($"refused hello of connection {peer.Id}: {refusal}");
@@ -287,6 +362,12 @@ public sealed class RoomServer : IDisposable
     private void Gone(ServerPeer peer)
     {
         Interlocked.Decrement(ref connectionCount);
+        Forget(peer);
+    }
+
+    /// <summary>Takes a peer out of its room, the lobby and the server's tables (once).</summary>
+    private void Forget(ServerPeer peer)
+    {
         if (!peers.Remove(peer.Id)) return;
         if (peer.Room != null) Leave(peer);
         lobby.Remove(peer);
@@ -301,7 +382,8 @@ public sealed class RoomServer : IDisposable
         peer.InLobby = true;
         lobby.Add(peer);
         Send(peer, ServerFrames.Simple(ServerMsg.LobbyJoined));
-        Send(peer, ServerFrames.RoomList(true, rooms.Values.Where(r => r.IsVisible)));
+        foreach (var page in ServerFrames.RoomListPages(true, rooms.Values.Where(r => r.IsVisible), options.MaxFrameBytes))
+            Send(peer, page);
         if (peer.WantsLobbyStats) Send(peer, ServerFrames.LobbyStatistics(peers.Count, rooms.Count));
     }
 
@@ -310,8 +392,8 @@ public sealed class RoomServer : IDisposable
         if (changedListings.Count == 0) return;
         if (lobby.Count > 0)
         {
-            var frame = ServerFrames.RoomList(false, changedListings.Where(r => r.IsVisible || r.Removed));
-            foreach (var p in lobby) Send(p, frame);
+            foreach (var page in ServerFrames.RoomListPages(false, changedListings.Where(r => r.IsVisible || r.Removed), options.MaxFrameBytes))
+                foreach (var p in lobby) Send(p, page);
         }
         changedListings.Clear();
     }
@@ -348,14 +430,23 @@ public sealed class RoomServer : IDisposable
         else if (rooms.ContainsKey(name)) { code = RoomErrorCode.GameIdAlreadyExists; why = "a room of that name exists"; }
         else if (rooms.Count >= options.MaxRooms) { code = RoomErrorCode.ServerFull; why = "no more rooms"; }
         else if (!PropsFit(new(), c.Props) || !PropsFit(new(), c.PlayerProps)) { code = RoomErrorCode.InvalidArguments; why = "too many properties"; }
+        else if (PropertySize.Of(c.PlayerProps) > WireLimits.MaxPlayerPropertyBytes
+                 || PropertySize.Of(c.Props) + PropertySize.Of(c.PlayerProps) > WireLimits.MaxRoomPropertyBytes)
+        { code = RoomErrorCode.InvalidArguments; why = "the properties are too large"; }
         if (code != RoomErrorCode.Ok)
         {
             Send(peer, ServerFrames.Failure(ServerMsg.CreateRoomFailed, code, why));
             return;
         }
+        // places are kept only for players who are connected now, at most the room's other places, and not for long
+        long until = Environment.TickCount64 + (long)options.ExpectedUserHold.TotalMilliseconds;
+        var expected = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var u in c.ExpectedUsers)
+            if (u.Length > 0 && u != peer.UserId && peersByUser.ContainsKey(u) && expected.Count < max - 1) expected[u] = until;
         var room = new ServerRoom(name, max, c.Open, c.Visible, WithoutNulls(c.Props), c.LobbyKeys.Distinct(StringComparer.Ordinal).ToArray(),
-            c.ExpectedUsers.Where(u => u.Length > 0 && u != peer.UserId).Distinct(StringComparer.Ordinal).ToList(), nextRoomSeq++);
+            expected, nextRoomSeq++);
         rooms[name] = room;
+        FileRoom(room);
         Volatile.Write(ref roomCount, rooms.Count);
         Send(peer, ServerFrames.Simple(ServerMsg.CreatedRoom));
         Enter(peer, room, c.PlayerProps);
@@ -375,15 +466,13 @@ public sealed class RoomServer : IDisposable
     private void JoinByName(ServerPeer peer, JoinRoomRequest j)
     {
         rooms.TryGetValue(j.Name, out var room);
-        if (CheckJoin(peer, room, out var code, out var why) != null || !PropsFit(new(), j.PlayerProps))
+        if (CheckJoin(peer, room, out var code, out var why) != null || !PlayerPropsFit(room!, j.PlayerProps))
         {
-            if (code == RoomErrorCode.Ok) { code = RoomErrorCode.InvalidArguments; why = "too many properties"; }
+            if (code == RoomErrorCode.Ok) { code = RoomErrorCode.InvalidArguments; why = "too many or too large properties"; }
             Send(peer, ServerFrames.Failure(ServerMsg.JoinRoomFailed, code, why));
             return;
         }
-        foreach (var u in j.ExpectedUsers)
-            if (u.Length > 0 && u != peer.UserId && !room!.ExpectedUsers.Contains(u) && room.ExpectedUsers.Count < WireLimits.MaxArrayItems)
-                room.ExpectedUsers.Add(u);
+        // a joiner cannot keep places for others: only the room's creator invites, when it creates the room
         Enter(peer, room!, j.PlayerProps);
     }
 
@@ -393,6 +482,50 @@ public sealed class RoomServer : IDisposable
         if (a.GetType() != b.GetType()) return false;
         if (a is string[] sa) return sa.AsSpan().SequenceEqual((string[])b);
         return a.Equals(b);
+    }
+
+    /// <summary>Whether a newcomer with <paramref name="props"/> fits the room's count and size bounds.</summary>
+    private bool PlayerPropsFit(ServerRoom room, Dictionary<string, object?> props)
+    {
+        if (!PropsFit(new(), props)) return false;
+        int n = PropertySize.Of(props);
+        return n <= WireLimits.MaxPlayerPropertyBytes && room.PropertyBytes() + n <= WireLimits.MaxRoomPropertyBytes;
+    }
+
+    // ---- filing rooms for random joins ----
+
+    private static bool Fileable(object? v) => v is not null and not string[];
+
+    private void FileRoom(ServerRoom room)
+    {
+        foreach (var k in room.LobbyKeys)
+        {
+            if (!room.Props.TryGetValue(k, out var v) || !Fileable(v)) continue;
+            var key = (k, v!);
+            if (!filed.TryGetValue(key, out var set)) filed[key] = set = new HashSet<ServerRoom>();
+            set.Add(room);
+            room.Filed.Add(key);
+        }
+    }
+
+    private void UnfileRoom(ServerRoom room)
+    {
+        foreach (var key in room.Filed)
+            if (filed.TryGetValue(key, out var set) && set.Remove(room) && set.Count == 0) filed.Remove(key);
+        room.Filed.Clear();
+    }
+
+    /// <summary>The rooms a random join with this filter needs to look at: the smallest filed set of its keys.</summary>
+    private IEnumerable<ServerRoom> CandidatesFor(JoinRandomRequest j)
+    {
+        HashSet<ServerRoom>? best = null;
+        foreach (var (k, v) in j.Expected)
+        {
+            if (!Fileable(v)) continue;
+            if (!filed.TryGetValue((k, v!), out var set)) return Array.Empty<ServerRoom>();
+            if (best == null || set.Count < best.Count) best = set;
+        }
+        return best ?? (IEnumerable<ServerRoom>)rooms.Values;
     }
 
     /// <summary>Whether a room takes part in random matchmaking for this filter (lobby-visible properties only).</summary>
@@ -415,14 +548,23 @@ public sealed class RoomServer : IDisposable
             Send(peer, ServerFrames.Failure(ServerMsg.JoinRandomFailed, RoomErrorCode.InvalidOperation, "already in a room"));
             return;
         }
-        var candidates = rooms.Values.Where(r => Matches(r, j, peer.UserId));
-        ServerRoom? pick = j.Mode switch
+        // one pass over the candidates, whatever the mode
+        ServerRoom? pick = null;
+        int seen = 0;
+        foreach (var r in CandidatesFor(j))
         {
-            MatchmakingMode.FillRoom => candidates.OrderByDescending(r => r.Players.Count).ThenBy(r => r.CreatedSeq).FirstOrDefault(),
-            MatchmakingMode.SerialMatching => candidates.OrderBy(r => r.CreatedSeq).FirstOrDefault(),
-            _ => candidates.OrderBy(_ => Random.Shared.Next()).FirstOrDefault(),
-        };
-        if (pick == null || !PropsFit(new(), j.PlayerProps))
+            if (!Matches(r, j, peer.UserId) || !PlayerPropsFit(r, j.PlayerProps)) continue;
+            seen++;
+            if (pick == null) { pick = r; continue; }
+            bool better = j.Mode switch
+            {
+                MatchmakingMode.FillRoom => r.Players.Count > pick.Players.Count || (r.Players.Count == pick.Players.Count && r.CreatedSeq < pick.CreatedSeq),
+                MatchmakingMode.SerialMatching => r.CreatedSeq < pick.CreatedSeq,
+                _ => Random.Shared.Next(seen) == 0, // each candidate equally likely
+            };
+            if (better) pick = r;
+        }
+        if (pick == null)
         {
             Send(peer, ServerFrames.Failure(ServerMsg.JoinRandomFailed, RoomErrorCode.NoRandomMatchFound, "no room matches"));
             return;
@@ -460,6 +602,7 @@ public sealed class RoomServer : IDisposable
         if (room.Players.Count == 0)
         {
             room.Removed = true;
+            UnfileRoom(room);
             rooms.Remove(room.Name);
             Volatile.Write(ref roomCount, rooms.Count);
             return;
@@ -479,19 +622,24 @@ public sealed class RoomServer : IDisposable
     {
         var room = peer.Room;
         if (room == null) { Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, RoomErrorCode.InvalidOperation, "not in a room")); return; }
-        if (!PropsFit(room.Props, s.Props))
+        bool listed = s.Props.Keys.Any(k => Array.IndexOf(room.LobbyKeys, k) >= 0);
+        string? refusal = null;
+        short code = RoomErrorCode.InvalidArguments;
+        if (listed && room.MasterActor != peer.Player!.Actor) { refusal = "only the master client sets the keys the lobby filters on"; code = RoomErrorCode.OperationNotAllowed; }
+        else if (!PropsFit(room.Props, s.Props)) refusal = "too many properties";
+        else if (room.PropertyBytes() - PropertySize.Of(room.Props) + PropertySize.After(room.Props, s.Props) > WireLimits.MaxRoomPropertyBytes) refusal = "the room's properties would be too large";
+        if (refusal != null)
         {
             // the writer's view is put back before it hears of the refusal
             Send(peer, ServerFrames.PropertiesRefused(0, s.Props.Keys.Select(k => new KeyValuePair<string, object?>(k, room.Props.GetValueOrDefault(k)))));
-            Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, RoomErrorCode.InvalidArguments, "too many properties"));
+            Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, code, refusal));
             return;
         }
-        bool listed = false;
         foreach (var (k, v) in s.Props)
         {
             if (v is null) room.Props.Remove(k); else room.Props[k] = v;
-            if (Array.IndexOf(room.LobbyKeys, k) >= 0) listed = true;
         }
+        if (listed) { UnfileRoom(room); FileRoom(room); }
         var frame = ServerFrames.RoomPropsChanged(peer.Player!.Actor, s.Props);
         foreach (var p in room.Players) Send(p.Peer, frame);
         if (listed) changedListings.Add(room);
@@ -513,6 +661,12 @@ public sealed class RoomServer : IDisposable
         }
         else if (!isMaster && s.Props.Keys.Any(masterWritable.Contains)) refusal = "only the master client hands out " + string.Join(", ", masterWritable);
         if (refusal == null && !PropsFit(target!.Props, s.Props)) refusal = "too many properties";
+        if (refusal == null)
+        {
+            int after = PropertySize.After(target!.Props, s.Props);
+            if (after > WireLimits.MaxPlayerPropertyBytes || room.PropertyBytes() - PropertySize.Of(target.Props) + after > WireLimits.MaxRoomPropertyBytes)
+                refusal = "the player's properties would be too large";
+        }
         if (refusal != null)
         {
             Send(peer, ServerFrames.PropertiesRefused(s.Target, s.Props.Keys.Select(k => new KeyValuePair<string, object?>(k, target?.Props.GetValueOrDefault(k)))));
@@ -531,6 +685,12 @@ public sealed class RoomServer : IDisposable
     {
         var room = peer.Room;
         if (room == null) { Send(peer, ServerFrames.OperationResponse(ClientOp.RaiseEvent, RoomErrorCode.InvalidOperation, "not in a room")); return; }
+        if (e.ContentBytes.Length > WireLimits.MaxEventContentBytes)
+        {
+            // relayed with its header it would be more than a receiver takes
+            Send(peer, ServerFrames.OperationResponse(ClientOp.RaiseEvent, RoomErrorCode.InvalidArguments, "the event is too large"));
+            return;
+        }
         // the sender is the actor this connection holds, whatever the content claims
         var frame = ServerFrames.Event(e.Code, peer.Player!.Actor, e.ContentBytes);
         foreach (var p in room.Players)

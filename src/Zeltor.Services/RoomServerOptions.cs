@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Zeltor.Services;
 
 /// <summary>What the room server accepts and how far it lets a peer go.</summary>
@@ -21,6 +23,27 @@ public sealed class RoomServerOptions
     /// <summary>Bytes waiting to be written to one peer before it counts as not keeping up and is dropped.</summary>
     public long MaxQueuedBytesPerConnection { get; set; } = 4 * 1024 * 1024;
 
+    /// <summary>
+    /// Addresses the per-address bounds below do not apply to: a proxy in front of the server that
+    /// carries many players, or a load test's own machine. Empty by default.
+    /// </summary>
+    public IReadOnlyCollection<IPAddress> TrustedAddresses { get; set; } = Array.Empty<IPAddress>();
+
+    /// <summary>Connections one address may hold open at once.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 64;
+    /// <summary>New connections (each one a hello attempt) one address may open in a burst, and how fast that allowance comes back.</summary>
+    public double HelloBurstPerAddress { get; set; } = 64;
+    public double HelloAttemptsPerSecondPerAddress { get; set; } = 2;
+
+    /// <summary>
+    /// What a request costs against the frame allowance above, beyond its one frame: the requests that
+    /// walk rooms or send the room list cost more, so one peer cannot keep the loop busy for the others.
+    /// </summary>
+    public double SearchRequestCost { get; set; } = 20;
+
+    /// <summary>How long a place kept for an invited player stays kept before others may take it.</summary>
+    public TimeSpan ExpectedUserHold { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>A connection that has not said hello by then is closed.</summary>
     public TimeSpan HelloTimeout { get; set; } = TimeSpan.FromSeconds(5);
     /// <summary>A connection silent for this long is closed (clients ping well within it).</summary>
@@ -33,8 +56,9 @@ public sealed class RoomServerOptions
     public IReadOnlyCollection<string> MasterWritablePlayerKeys { get; set; } = new[] { "team" };
 
     /// <summary>
-    /// Checks the user id and token a client presents at hello. Null takes the user id as given: the
-    /// backend that would issue tokens is not part of this server.
+    /// Checks the user id and token (the player's backend secret) a client presents at hello. With a
+    /// check, a second connection of a proven player replaces the first; without one, the user id is
+    /// taken as given and a second connection with it is refused.
     /// </summary>
     public Func<string, string, bool>? Authenticate { get; set; }
 

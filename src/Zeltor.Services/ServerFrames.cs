@@ -28,20 +28,49 @@ internal static class ServerFrames
         return w.ToFrame();
     }
 
-    public static byte[] RoomList(bool full, IEnumerable<ServerRoom> rooms)
+    /// <summary>
+    /// The room list as frames of at most <paramref name="maxFrameBytes"/> body bytes each, so a receiver
+    /// that takes no larger frame gets every listing; a client reads each page as a list of changes.
+    /// </summary>
+    public static IEnumerable<byte[]> RoomListPages(bool full, IEnumerable<ServerRoom> rooms, int maxFrameBytes)
     {
-        var list = rooms.ToList();
+        int budget = maxFrameBytes - 16; // the page's own header: type, flag, count
+        var page = new List<byte[]>();
+        int size = 0;
+        foreach (var r in rooms)
+        {
+            var one = new WireWriter(0);
+            WriteListing(one, r);
+            var bytes = one.ToFrame().AsSpan(5).ToArray(); // without the length and the type
+            if (bytes.Length > budget) continue; // cannot happen within the room size caps; never send what a receiver refuses
+            if (size + bytes.Length > budget && page.Count > 0)
+            {
+                yield return Page(full, page);
+                full = false;
+                page.Clear();
+                size = 0;
+            }
+            page.Add(bytes);
+            size += bytes.Length;
+        }
+        if (page.Count > 0 || full) yield return Page(full, page);
+    }
+
+    private static byte[] Page(bool full, List<byte[]> listings)
+    {
         var w = new WireWriter((byte)ServerMsg.RoomList);
         w.WriteBool(full);
-        w.WriteCount(list.Count);
-        foreach (var r in list)
-        {
-            w.WriteString(r.Name);
-            w.WriteInt(r.Players.Count); w.WriteInt(r.MaxPlayers);
-            w.WriteBool(r.IsOpen); w.WriteBool(r.IsVisible); w.WriteBool(r.Removed || !r.IsVisible);
-            w.WriteProps(r.Removed ? null : r.LobbyProps());
-        }
+        w.WriteCount(listings.Count);
+        foreach (var b in listings) w.WriteRaw(b);
         return w.ToFrame();
+    }
+
+    private static void WriteListing(WireWriter w, ServerRoom r)
+    {
+        w.WriteString(r.Name);
+        w.WriteInt(r.Players.Count); w.WriteInt(r.MaxPlayers);
+        w.WriteBool(r.IsOpen); w.WriteBool(r.IsVisible); w.WriteBool(r.Removed || !r.IsVisible);
+        w.WriteProps(r.Removed ? null : r.LobbyProps());
     }
 
     public static byte[] LobbyStatistics(int peers, int rooms)

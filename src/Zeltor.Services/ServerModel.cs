@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Zeltor.Services;
 
 // The server's own bookkeeping: a connection, a room and a player in it. Touched only on the server loop.
@@ -16,6 +18,7 @@ internal sealed class ServerPeer(int id, FrameConnection conn)
     public ServerRoom? Room;
     public ServerPlayer? Player;
     public readonly long ConnectedMs = Environment.TickCount64;
+    public IPAddress Address = IPAddress.None;
 
     // frame rate bound, kept by the connection's read loop only
     public double Tokens;
@@ -33,7 +36,7 @@ internal sealed class ServerPlayer(int actor, ServerPeer peer, Dictionary<string
 }
 
 internal sealed class ServerRoom(string name, int maxPlayers, bool open, bool visible, Dictionary<string, object?> props,
-    string[] lobbyKeys, List<string> expectedUsers, long createdSeq)
+    string[] lobbyKeys, Dictionary<string, long> expectedUsers, long createdSeq)
 {
     public readonly string Name = name;
     public readonly int MaxPlayers = maxPlayers;
@@ -41,7 +44,10 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool open, bool vi
     public bool IsVisible = visible;
     public readonly Dictionary<string, object?> Props = props;
     public readonly string[] LobbyKeys = lobbyKeys;
-    public readonly List<string> ExpectedUsers = expectedUsers;
+    /// <summary>Invited users and until when (environment tick, ms) their place is kept.</summary>
+    public readonly Dictionary<string, long> ExpectedUsers = expectedUsers;
+    /// <summary>The (lobby key, value) pairs this room is filed under for random joins.</summary>
+    public readonly List<(string key, object value)> Filed = new();
     public readonly List<ServerPlayer> Players = new();
     public readonly long CreatedSeq = createdSeq;
     public int MasterActor;
@@ -55,14 +61,23 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool open, bool vi
             if (Props.TryGetValue(k, out var v)) yield return new(k, v);
     }
 
+    /// <summary>Property bytes the room holds, its own and its players' together.</summary>
+    public int PropertyBytes()
+    {
+        int n = PropertySize.Of(Props);
+        foreach (var p in Players) n += PropertySize.Of(p.Props);
+        return n;
+    }
+
     public ServerPlayer? Find(int actor) => Players.Find(p => p.Actor == actor);
 
     /// <summary>Whether the user can take a place: slots kept for expected users count as taken for others.</summary>
     public bool HasPlaceFor(string userId)
     {
         int reserved = 0;
-        foreach (var u in ExpectedUsers)
-            if (u != userId && !Players.Exists(p => p.UserId == u)) reserved++;
+        long now = Environment.TickCount64;
+        foreach (var (u, until) in ExpectedUsers)
+            if (u != userId && until > now && !Players.Exists(p => p.UserId == u)) reserved++;
         return Players.Count + reserved < MaxPlayers;
     }
 }

@@ -11,6 +11,8 @@ namespace Zeltor.Host;
 /// The desktop program: a resizable portrait window with the game view letterboxed at 9:16, the
 /// engine stepped at 60 frames a second with the window's input, the world and then the UI drawn into
 /// a texture (so a screenshot of any frame is exact), and the engine's mix sent to the sound device.
+/// Game time follows the wall clock in fixed steps (<see cref="FramePacer"/>); a scripted or counted run
+/// takes one step a frame so that it plays the same on any machine.
 /// </summary>
 public sealed class HostApp
 {
@@ -24,18 +26,23 @@ public sealed class HostApp
     private UiDrawer? uiDrawer;
     private ScriptRunner? script;
     private HostScriptDriver? scriptDriver;
+    private readonly WindowState windowState = new();
+    private readonly FramePacer pacer = new(stepLength: FrameTime);
+    private HostStats? stats;
 
     public HostApp(HostOptions options) { this.options = options; }
 
     public int Run()
     {
+        Application.productName = "Zeltor";
         if (options.DataDir != null) DataPaths.SetDataDir(options.DataDir);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zeltor");
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        // the stats run measures what a frame costs, so it does not wait for the next one
+        Raylib.SetTargetFPS(options.Stats ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
 
         List<ScriptStep>? steps = null;
@@ -67,10 +74,14 @@ public sealed class HostApp
                 scriptDriver = new HostScriptDriver(this);
                 script = new ScriptRunner(steps, scriptDriver);
             }
+            pacer.OneStepPerFrame = options.Script != null || options.Frames.HasValue;
+            if (options.Stats) stats = new HostStats();
             code = Loop();
         }
         finally
         {
+            windowState.Closing();
+            if (stats != null) Console.WriteLine(stats.Summary());
             Application.SendQuit();
             audio.Close();
             uiDrawer?.Unload();
@@ -85,8 +96,9 @@ public sealed class HostApp
     private bool Boot()
     {
         // the host's own demo scenes come before the game's
-        if (DemoScenes.TryLoad(options.Scene)) return true;
-        var result = Zeltor.Game.GameEntry.Boot(options.Scene, new HostLocalServers());
+        var servers = new HostLocalServers();
+        if (DemoScenes.TryLoad(options.Scene, servers)) return true;
+        var result = Zeltor.Game.GameEntry.Boot(options.Scene, servers);
         if (result == Zeltor.Game.BootResult.UnknownScene)
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", Zeltor.Game.GameEntry.SceneNames.Concat(DemoScenes.Names))}");
@@ -109,6 +121,7 @@ public sealed class HostApp
             Screen.height = (int)view.Height;
 
             input.Poll(view);
+            windowState.Send();
             if (script != null && !script.Finished)
             {
                 scriptDriver!.Pump();
@@ -121,13 +134,19 @@ public sealed class HostApp
                     return 1;
                 }
             }
-            World.Current.Step(FrameTime);
+            stats?.BeginStep();
+            pacer.Tick();
             audio.Pump();
+            stats?.EndStepBeginDraw();
             uiDrawer!.Prepare();
 
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            worldDrawer.Draw(view);
+            // bodies are drawn where they are at this frame's time, between physics steps too
+            var physics = World.Current.FindSystem<PhysicsWorld2D>();
+            physics?.BeginDrawPose();
+            try { if (options.DrawDirect) DirectDraw.Draw(worldDrawer, view); else worldDrawer.Draw(view); }
+            finally { physics?.EndDrawPose(); }
             uiDrawer.Draw(view);
             Raylib.EndTextureMode();
 
@@ -136,6 +155,7 @@ public sealed class HostApp
             // render textures are stored upside down
             Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
             Raylib.EndDrawing();
+            stats?.EndDraw();
 
             frame++;
             scriptDriver?.TakePending();
@@ -176,5 +196,30 @@ public sealed class HostApp
         Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
         Console.WriteLine($"screenshot: {full}");
+    }
+
+    /// <summary>
+    /// Tells the game when the window loses or regains focus and when it is minimised, restored or
+    /// closed, as a phone tells an app that goes to the background: a pause saves the player's record,
+    /// a regained focus checks the connection.
+    /// </summary>
+    private sealed class WindowState
+    {
+        private bool focused = true, minimised;
+
+        public void Send()
+        {
+            bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
+            if (f != focused) { focused = f; Application.SendFocus(f); }
+            if (m != minimised) { minimised = m; Application.SendPause(m); }
+        }
+
+        /// <summary>A closing window pauses the game first, unless it was paused already.</summary>
+        public void Closing()
+        {
+            if (minimised || Application.isQuitting) return;
+            minimised = true;
+            Application.SendPause(true);
+        }
     }
 }

@@ -13,6 +13,9 @@ public class AnimationTests : EngineTest
         public void SetDamage(int d) => calls.Add("SetDamage:" + d);
         public void Say(string s) => calls.Add("Say:" + s);
         public void disableObj() { calls.Add("disableObj"); gameObject.SetActive(false); }
+        public int beats;
+        public float lastBeat;
+        public void Beat(float f) { beats++; lastBeat = f; }
     }
 
     private static AnimationClip Clip(string name, float length, bool loop, params (float t, string fn)[] events)
@@ -66,6 +69,29 @@ public class AnimationTests : EngineTest
         for (int i = 0; i < 200; i++) b.Update(0.01f);
         Assert.Equal(new[] { "SetDamage:7" }, rb.calls);
         Assert.Equal(1f, b.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+    }
+
+    [Fact]
+    public void Animators_with_transitions_and_events_every_pass_make_no_garbage_once_warm()
+    {
+        var beat = Clip("swim", 0.1f, true);
+        beat.events.Add(new AnimationEvent { time = 0.05f, functionName = "Beat", floatParameter = 2.5f });
+        var c = new AnimatorController()
+            .Param("Attack", AnimatorControllerParameterType.Trigger)
+            .Param("Speed", AnimatorControllerParameterType.Float)
+            .State("Swim", beat)
+            .State("Attack", Clip("attack", 0.2f, false))
+            .Transition("Any", "Attack", Animator.When("Attack"))
+            .Transition("Swim", "Attack", Animator.When("Speed", AnimatorConditionMode.Greater, 100f));
+        var fish = Enumerable.Range(0, 50).Select(_ => Make(c)).ToList();
+        Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(fish, f => Assert.Equal("Swim", f.anim.CurrentStateName));
+        Assert.All(fish, f => Assert.InRange(f.rec.beats, 320 / 6 - 1, 330 / 6 + 1));
+        Assert.Equal(2.5f, fish[0].rec.lastBeat);
+        Assert.True(bytes == 0, $"300 frames of 50 animators allocated {bytes} bytes");
     }
 
     [Fact]

@@ -4,15 +4,23 @@ public class AudioSynthTests
 {
     private static float Rms(float[] s) => MathF.Sqrt(s.Select(x => x * x).Average());
 
-    [Theory]
-    [InlineData(SynthMood.Home, 96)]
-    [InlineData(SynthMood.Campaign, 124)]
-    [InlineData(SynthMood.Boss, 138)]
-    [InlineData(SynthMood.BossMode, 150)]
-    [InlineData(SynthMood.Tutorial, 84)]
-    public void Music_loops_are_eight_bars_long_audible_and_never_clip(SynthMood mood, int bpm)
+    // two styles far apart: a calm major loop and a driving minor one with every kick pattern's busiest
+    private static readonly MusicStyle Calm = new(84, 5, false, new[] { 0, 3, 5, 4 }, 8, 0.25f, 0.5f, 0.55f, 0.6f, 0, SynthWave.Sine);
+    private static readonly MusicStyle Driving = new(150, 4, true, new[] { 0, 0, 5, 6 }, 8, 1f, 0.9f, 0.4f, 0.3f, 3, SynthWave.Square);
+
+    public static TheoryData<MusicStyle, int> Styles => new()
     {
-        var clip = SoundSynth.Music(mood, "m", 1);
+        { Calm, 84 },
+        { Driving, 150 },
+        { new MusicStyle(124, 9, true, new[] { 0, 5, 2, 6 }, 8, 0.85f, 0.7f, 0.45f, 0.4f, 1, SynthWave.Square), 124 },
+        { new MusicStyle(138, 2, true, new[] { 0, 5, 6, 4 }, 8, 1f, 0.8f, 0.35f, 0.35f, 2, SynthWave.Saw), 138 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Styles))]
+    public void Music_loops_are_eight_bars_long_audible_and_never_clip(MusicStyle style, int bpm)
+    {
+        var clip = SoundSynth.Music(style, "m", 1);
         Assert.True(clip.isMusic);
         Assert.Equal(32 * 60f / bpm, clip.length, 2);
         Assert.InRange(Rms(clip.samples), 0.05f, 0.4f);
@@ -22,43 +30,36 @@ public class AudioSynthTests
     }
 
     [Fact]
-    public void Moods_sound_different()
+    public void Styles_sound_different_and_a_name_always_sounds_the_same()
     {
-        var a = SoundSynth.Music(SynthMood.Home, "a").samples;
-        var b = SoundSynth.Music(SynthMood.Boss, "a").samples;
+        var a = SoundSynth.Music(Calm, "a").samples;
+        var b = SoundSynth.Music(Driving, "a").samples;
         Assert.NotEqual(a.Length, b.Length);
-        Assert.Equal(SoundSynth.Music(SynthMood.Home, "a").samples, a);   // same name, same sound
+        Assert.Equal(SoundSynth.Music(Calm, "a").samples, a);
+    }
+
+    [Fact]
+    public void A_style_without_bars_or_chords_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => SoundSynth.Music(Calm with { Chords = Array.Empty<int>() }, "x"));
+        Assert.Throws<ArgumentException>(() => SoundSynth.Music(Calm with { Bars = 0 }, "x"));
     }
 
     [Theory]
-    [InlineData("UI/Aud_Popup", SynthEffect.Popup, 0.1f, 0.3f)]
-    [InlineData("UI/Aud_Popup_Close", SynthEffect.Close, 0.1f, 0.3f)]
-    [InlineData("Explosion/Aud_Med_Explosion", SynthEffect.Explosion, 0.8f, 1.3f)]
-    [InlineData("UI/Aud_Invalid_Popup", SynthEffect.Invalid, 0.2f, 0.35f)]
-    [InlineData("au_ClickNone", SynthEffect.Click, 0.03f, 0.1f)]
-    [InlineData("au_Upgrade", SynthEffect.Upgrade, 0.5f, 1f)]
-    [InlineData("SFX/Teleport swish", SynthEffect.Swish, 0.3f, 0.6f)]
-    [InlineData("Enemy/Shot_01", SynthEffect.Shot, 0.1f, 0.2f)]
-    [InlineData("Button", SynthEffect.Click, 0.03f, 0.1f)]
-    public void Effects_are_short_and_audible(string path, SynthEffect expected, float minLen, float maxLen)
+    [InlineData(SynthEffect.Popup, 0.1f, 0.3f)]
+    [InlineData(SynthEffect.Close, 0.1f, 0.3f)]
+    [InlineData(SynthEffect.Explosion, 0.8f, 1.3f)]
+    [InlineData(SynthEffect.Invalid, 0.2f, 0.35f)]
+    [InlineData(SynthEffect.Click, 0.03f, 0.1f)]
+    [InlineData(SynthEffect.Upgrade, 0.5f, 1f)]
+    [InlineData(SynthEffect.Swish, 0.3f, 0.6f)]
+    [InlineData(SynthEffect.Shot, 0.1f, 0.2f)]
+    public void Effects_are_short_and_audible(SynthEffect kind, float minLen, float maxLen)
     {
-        var clip = SoundSynth.ForName(path);
-        var direct = SoundSynth.Effect(expected, path, 0);
+        var clip = SoundSynth.Effect(kind, "e", 7);
         Assert.False(clip.isMusic);
         Assert.InRange(clip.length, minLen, maxLen);
-        Assert.InRange(direct.length, minLen, maxLen);
         Assert.True(Rms(clip.samples) > 0.05f, $"rms {Rms(clip.samples)}");
         Assert.True(clip.samples.Max(MathF.Abs) <= 0.7001f);
-    }
-
-    [Theory]
-    [InlineData("Music/Music_Home")]
-    [InlineData("Music/MusicBossZeltor")]
-    [InlineData("Music/Tutorial_Theme")]
-    public void Tracks_are_recognised_by_name(string path)
-    {
-        var clip = SoundSynth.ForName(path);
-        Assert.True(clip.isMusic);
-        Assert.True(clip.length > 10);
     }
 }

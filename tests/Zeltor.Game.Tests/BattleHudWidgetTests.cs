@@ -65,6 +65,26 @@ public class BattleHudWidgetTests : BattleTest
     }
 
     [Fact]
+    public void The_ships_health_bar_is_drawn_under_the_pause_and_quit_popups()
+    {
+        StartBattle(GameMode.CAMPAIGN);
+        WaitForEntry();
+        Ship.playerHealth!.onVisible(); // shown, as after a hit
+        Step(30);
+        Find("btnPause").GetComponent<Button>()!.Press();
+        Btn("PopupPause", "btnExit").Press();
+        Step();
+        var items = Zeltor.Engine.UI.UISystem.Current.DrawItems;
+        int Last(Func<GameObject, bool> of) => Enumerable.Range(0, items.Count).Where(i => items[i].visible && of(items[i].graphic.gameObject)).DefaultIfEmpty(-1).Max();
+        int First(Func<GameObject, bool> of) => Enumerable.Range(0, items.Count).Where(i => items[i].visible && of(items[i].graphic.gameObject)).DefaultIfEmpty(-1).Min();
+        bool Under(GameObject go, string name) { for (var t = go.transform; t != null; t = t.parent) if (t.name.StartsWith(name, StringComparison.Ordinal)) return true; return false; }
+        int bar = Last(g => Under(g, "PlayerHealthBar"));
+        Assert.True(bar >= 0, "the ship's bar is drawn");
+        Assert.True(bar < First(g => Under(g, "PopupPause")), "the pause popup covers the bar");
+        Assert.True(bar < First(g => Under(g, "PopupQuit")), "the quit popup covers the bar");
+    }
+
+    [Fact]
     public void Quitting_restores_time_and_goes_home_without_a_defeat_and_keeps_the_stored_panel()
     {
         StartBattle(GameMode.CAMPAIGN);

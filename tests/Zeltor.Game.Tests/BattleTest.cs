@@ -31,6 +31,7 @@ public abstract class BattleTest : IDisposable
         CoreServices.Reset();
         ZPoolingObject.ResetAll();
         BattleLinks.Reset();
+        GameServices.Reset();
         LevelManager.ResetStatics();
         BattleLinks.TableSource = BattleLinks.FallbackTable;
         SpawnItemsUtilities.Dropped.Clear();
@@ -52,6 +53,7 @@ public abstract class BattleTest : IDisposable
         TemplateStore.SetRoots();
         GameManager.ResetStatics();
         BattleLinks.Reset();
+        GameServices.Reset();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

@@ -69,7 +69,7 @@ public class BossHealthTests : BossTest
         int before = PlayerPrefs.GetInt(EnemyServices.KEY_BATTLE_ENEMIES_DESTROYABLE, 0);
 
         Assert.True(h.onDecreaseHealth(500, Vector3.Zero));
-        Assert.Equal(new[] { "damaged 60", "damaged -440", "destroy bar=gone" }, owner.events);
+        Assert.Equal(new[] { "damaged 60", "damaged 0", "destroy bar=gone" }, owner.events); // the blow took only the 60 left
         Assert.Equal(0, h.baseBoss!.Health);
         Assert.True(h.Dead);
         Assert.False(bar.enabled);

@@ -14,7 +14,6 @@ public class BossStageTests : BattleTest
 {
     public BossStageTests()
     {
-        BossServices.Install();
         TemplateStore.SetRoots(); // the real stage 10, not the battle tests' empty stages
     }
 
@@ -22,17 +21,6 @@ public class BossStageTests : BattleTest
     {
         EnemyServices.Reset();
         base.Dispose();
-    }
-
-    /// <summary>Every wave enemy in view dies at once.</summary>
-    private static int KillWaveEnemies()
-    {
-        int n = 0;
-        var holder = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_ENEMY);
-        if (holder == null) return 0;
-        foreach (var h in holder.GetComponentsInChildren<EnemyHealth>())
-            if (h.isVisible && h.baseEnemy != null && h.OnTakeDamage(h.baseEnemy.Health + 1)) n++;
-        return n;
     }
 
     [Fact]
@@ -50,7 +38,7 @@ public class BossStageTests : BattleTest
         for (int i = 0; i < 60 * 240 && loader.Boss == null; i++)
         {
             Step();
-            killed += KillWaveEnemies();
+            killed += WaveEnemies.KillVisible();
         }
         Assert.True(loader.Boss != null, $"no boss: {wave._totalEnemy} enemies left, {killed} killed, battle ended {Manager.BattleEnded}, errors {world.ErrorCount} {world.LastError}");
         Assert.True(killed > 0);

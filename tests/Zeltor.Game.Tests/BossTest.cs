@@ -14,7 +14,7 @@ namespace Zeltor.Game.Tests;
 /// </summary>
 public abstract class BossTest : EnemyTest
 {
-    protected readonly List<string> sounds = new();
+    protected readonly SoundLog sounds = new();
     protected readonly List<string> shakes = new();
     protected readonly List<(Vector3 at, int score)> scores = new();
     protected readonly GameObject canvas;
@@ -22,11 +22,9 @@ public abstract class BossTest : EnemyTest
 
     protected BossTest()
     {
-        BossServices.Install();
         audioBefore = Resources.AudioProvider;
-        Resources.ClearCaches();
-        Resources.AudioProvider = path => new AudioClip(path, new float[1], 22050);
-        EnemyServices.SoundHandler = (clip, _) => sounds.Add(clip.name);
+        NamedClips.Install();
+        // the score a boss credits, with where it floats up; no score text is drawn in these fixtures
         EnemyServices.ScoreEffectHandler = (p, s) => scores.Add((p, s));
         Battle.BattleLinks.Reset();
         Battle.BattleLinks.ShakeStarted += shakes.Add;

@@ -228,6 +228,7 @@ public class BossWeaponTests : BossTest
         Campaign(10, Difficulty.NORMAL, c == DropCase.BossMode ? GameMode.BOSS_ZELTOR : GameMode.CAMPAIGN);
         EnemyServices.CompletedThisLevel = c == DropCase.CampaignCleared;
         var asked = new List<string>();
+        // the order in which a boss asks for its pickups, and what each answers, is the point here
         EnemyServices.RewardItemHandler = _ => { asked.Add("reward"); return true; };
         EnemyServices.HealthHandler = _ => { asked.Add("health"); return false; };
         EnemyServices.ShieldHandler = _ => { asked.Add("shield"); return true; };

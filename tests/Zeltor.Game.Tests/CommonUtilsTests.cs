@@ -156,4 +156,35 @@ public class ColorHelperTests : CoreTest
         Assert.Equal(new Color(0, 2, 2, 1), ColorHelper.ConvertRGBColorByHUE(new Color(2, 0, 0, 1), 0.5f));
         Assert.Equal(new Color(0, 0.5f, 0, 0.3f), ColorHelper.ConvertRGBColorByHUE(new Color(0.5f, 0, 0, 0.3f), 1 / 3f));
     }
+    [Fact]
+    public void A_material_property_takes_a_hue_or_an_alpha_and_a_missing_property_is_left_alone()
+    {
+        var mat = new Material("fx");
+        mat.SetColor("_TintColor", new Color(1, 0, 0, 0.8f));
+        Assert.Same(mat, ColorHelper.setMatHUEColor(mat, "_TintColor", 1 / 3f));
+        Assert.Equal(new Color(0, 1, 0, 0.8f), mat.GetColor("_TintColor"));
+        ColorHelper.setMatAlphaColor(mat, "_TintColor", 0.25f);
+        Assert.Equal(new Color(0, 1, 0, 0.25f), mat.GetColor("_TintColor"));
+        ColorHelper.setMatHUEColor(mat, "_RimColor", 0.5f);
+        ColorHelper.setMatAlphaColor(mat, "_RimColor", 0.5f);
+        Assert.False(mat.HasProperty("_RimColor"));
+    }
+
+    [Fact]
+    public void Re_hueing_an_object_reaches_hidden_children_and_leaves_the_shared_material()
+    {
+        var shared = new Material("glow");
+        shared.SetColor("_EmissionColor", new Color(0, 0, 1, 1));
+        var root = new GameObject("fx");
+        var child = new GameObject("spark");
+        child.transform.SetParent(root.transform, false);
+        child.SetActive(false);
+        var r = child.AddComponent<SpriteRenderer>();
+        r.sharedMaterial = shared;
+        r.material.color = new Color(1, 0, 0, 1);
+        ColorHelper.ChangeObjectColorByHUE(root, 0.5f);
+        Assert.Equal(new Color(0, 1, 1, 1), r.material.GetColor("_EmissionColor"));
+        Assert.Equal(new Color(0, 1, 1, 1), r.material.color); // "_Color" is the main colour
+        Assert.Equal(new Color(0, 0, 1, 1), shared.GetColor("_EmissionColor"));
+    }
 }

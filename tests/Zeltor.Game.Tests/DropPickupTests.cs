@@ -9,20 +9,14 @@ namespace Zeltor.Game.Tests;
 /// <summary>Pickups in the field: pushed off when they drop, pulled to the ship, collected once with their burst and text, lost at the border.</summary>
 public class DropPickupTests : DroneBattleTest
 {
-    private readonly List<(string clip, float volume)> sounds = new();
+    private readonly SoundLog log = new();
+    private static IReadOnlyList<HeardSound> sounds => SoundLog.Heard;
 
-    public DropPickupTests()
-    {
-        // clips by name, so the collect sound can be heard
-        Resources.AudioProvider = path => new AudioClip(path, new float[8], 8000);
-        Resources.ClearCaches();
-        BattleLinks.SoundPlayed += (c, v) => sounds.Add((c.name, v));
-    }
+    public DropPickupTests() => NamedClips.Install();
 
     public override void Dispose()
     {
-        Resources.AudioProvider = _ => null;
-        Resources.ClearCaches();
+        NamedClips.Uninstall();
         base.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -172,7 +166,7 @@ public class DropPickupTests : DroneBattleTest
     public void A_drop_that_drifts_into_the_border_goes_back_to_the_pool_without_burst_or_sound()
     {
         Ready();
-        sounds.Clear();
+        log.Clear();
         var coin = Drop("ItemsPrefab/Coin", new Vector3(2.5f, -8.5f, 0));
         Step(3);
         Assert.True(coin.GetComponent<PoolMember>()!.InPool);

@@ -30,6 +30,8 @@ public abstract class EnemyTest : IDisposable
         GameManager.ResetStatics();
         ZPoolingObject.ResetAll();
         EnemyServices.Reset();
+        GameServices.Reset();
+        RemoteConfigHelper.Service = null;
         EnemyLayers.ApplyCollisionMatrix();
 
         var cam = new GameObject("Main Camera", typeof(Camera)).GetComponent<Camera>()!;
@@ -40,6 +42,7 @@ public abstract class EnemyTest : IDisposable
         hub = new GameObject("LevelManager").AddComponent<TestHub>();
         EnemyServices.Hub = hub;
         EnemyServices.Victory = () => victories++;
+        // enemies run without a battle here: the coins they drop are counted where no drop spawner runs
         EnemyServices.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };
         Campaign(1);
     }

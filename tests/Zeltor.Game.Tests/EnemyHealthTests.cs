@@ -166,11 +166,11 @@ public class EnemyHealthTests : EnemyTest
     [Theory]
     [InlineData(29, 1.5f, 150)]
     [InlineData(30, 1.5f, 100)]
-    [InlineData(29, float.NaN, 100)]
+    [InlineData(29, 1e9f, 100)]
     public void The_remote_health_factor_applies_below_level_30_and_only_when_sane(int level, float factor, int expected)
     {
         Campaign(level);
-        EnemyServices.HealthFactor = () => factor;
+        RemoteValues.Use(dataDir, (RemoteConfigHelper.CONFIG_HEALTH_ENEMY, factor));
         var e = Bare();
         e.OnSpawned(new BaseEnemy(100, 1, 1));
         Assert.Equal(expected, e.healthScript!.baseEnemy!.MaxHealth);
@@ -236,7 +236,7 @@ public class EnemyHealthTests : EnemyTest
     public void Death_drops_coins_by_difficulty_and_returns_the_enemy_to_the_pool()
     {
         Campaign(3, Difficulty.CRAZY);
-        EnemyServices.RandomCoinMax = () => 1;
+        RemoteValues.Use(dataDir, (RemoteConfigHelper.RANDOM_COIN_MAX_THRESHOLD, 1));
         var fish = Spawn<Base_sEnemyController>("EnemyPrefabs/sEnemy1", new Vector3(0, 4, 0));
         fish.OnSpawned(Path(60f, new Vector3(0, 4, 0), new Vector3(0, 3.9f, 0)), new BaseEnemy(100, 3, 1));
         fish.healthScript!.OnTakeDamage(100);
@@ -257,6 +257,7 @@ public class EnemyHealthTests : EnemyTest
     public void Item_drops_try_the_reward_only_on_an_uncleared_campaign_level_and_nothing_in_boss_mode()
     {
         var tried = new List<string>();
+        // the order of the pickup tries, each refused or taken by the test, is the point here
         EnemyServices.RewardItemHandler = _ => { tried.Add("reward"); return false; };
         EnemyServices.HealthHandler = _ => { tried.Add("health"); return false; };
         EnemyServices.ShieldHandler = _ => { tried.Add("shield"); return true; };

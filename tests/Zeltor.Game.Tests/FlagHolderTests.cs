@@ -85,4 +85,18 @@ public class FlagHolderTests : GameTest
         Assert.Equal(FlagHolder.DEFAULT_FLAG, c.alpha2);
         Assert.EndsWith("/us", FlagHolder.GetFlagById(c)!.name);
     }
+
+    [Theory]
+    [InlineData(GameDefault.FLAG_US, "us", "United States")]
+    [InlineData(GameDefault.FLAG_UK, "gb", "United Kingdom")]
+    [InlineData(GameDefault.FLAG_VN, "vn", "Vietnam")]
+    public void The_flag_constants_name_their_countries_in_the_list(int id, string alpha2, string name)
+    {
+        Run(FlagHolder.Instance.LoadFlag());
+        var c = FlagHolder.GetCountryById(id);
+        Assert.Equal((id, alpha2, name), (c.id, c.alpha2, c.name));
+        // the record's default and the fallback of an unknown id are the United States
+        Assert.Equal(GameDefault.FLAG_US, GameDefault.DEF_FLAG_ID);
+        Assert.Equal(("us", GameDefault.FLAG_US), (FlagHolder.GetCountryById(0).alpha2, FlagHolder.GetCountryById(0).id));
+    }
 }

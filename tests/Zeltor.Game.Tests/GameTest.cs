@@ -56,6 +56,7 @@ public abstract class GameTest : IDisposable
         MyScreenManager.ResetStatics();
         RoomClient.Current = new NullRoom();
         RemoteConfigHelper.Service = null;
+        GameServices.Reset();
         StringHelper.Reset();
         CoreServices.Reset();
         GameBackend.Current = new NullBackendForTests();

@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests;
 
@@ -112,5 +114,65 @@ public class LocalisationTests : CoreTest
     public void A_missing_table_is_empty()
     {
         Assert.Empty(StringHelper.readString("no_such_table"));
+    }
+    /// <summary>A label made as a template makes it: the design text written on the prototype, then a copy woken in the scene.</summary>
+    private static T Label<T>(string design) where T : TextGraphic, new()
+    {
+        var proto = TemplateStore.NewPrototype("label");
+        proto.AddComponent<T>().text = design;
+        return EngineObject.Instantiate(proto).GetComponent<T>()!;
+    }
+
+    [Theory]
+    [InlineData("go", "XUẤT KÍCH")]          // an entry of the language, upper-cased
+    [InlineData("only_en", "ONLY ENGLISH")]   // missing in the language: the default table's entry
+    [InlineData("empty", "empty")]            // an empty entry leaves the design text as designed
+    [InlineData("Not a key", "Not a key")]    // no entry anywhere: as designed, not upper-cased
+    public void A_caption_shows_its_key_text_in_upper_case(string design, string shown)
+    {
+        var dir = UseExtraResources();
+        File.WriteAllText(Path.Combine(dir, "zeltor_vane_strings_vi.xml"),
+            "<resources><string name=\"go\">Xuất kích</string><string name=\"empty\"></string></resources>");
+        File.WriteAllText(Path.Combine(dir, "zeltor_vane_strings.xml"),
+            "<resources><string name=\"go\">Go</string><string name=\"only_en\">Only English</string><string name=\"empty\">Empty</string></resources>");
+        PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, "vi");
+
+        Assert.Equal(shown, Label<KText>(design).text);
+    }
+
+    [Fact]
+    public void Texts_set_on_a_woken_caption_are_upper_case_but_keep_their_tags()
+    {
+        var k = Label<KText>("no_such_key");
+        k.text = "Lv. <color=#ffd45c>five</color>";
+        Assert.Equal("LV. <color=#ffd45c>FIVE</color>", k.text);
+        var r = Label<RText>("Design");
+        Assert.Equal("Design", r.text); // no lookup, the design text stays
+        r.text = "đi tiếp";
+        Assert.Equal("ĐI TIẾP", r.text);
+
+        // a hidden panel filled before its labels wake: the screen's text stands, upper-cased, and is not taken for a key
+        var go = new GameObject("hidden");
+        go.SetActive(false);
+        var early = go.AddComponent<KText>();
+        early.text = "go";
+        go.SetActive(true);
+        Assert.Equal("GO", early.text);
+    }
+
+    [Theory]
+    [InlineData(FontStyle.Normal, ZText.FONT_SEMIBOLD, FontStyle.Normal)]
+    [InlineData(FontStyle.Bold, ZText.FONT_SEMIBOLD, FontStyle.Normal)]
+    [InlineData(FontStyle.Italic, ZText.FONT_MEDIUM, FontStyle.Normal)]
+    [InlineData(FontStyle.BoldAndItalic, "Arial", FontStyle.BoldAndItalic)]
+    public void A_game_label_takes_its_font_from_its_style(FontStyle designed, string font, FontStyle after)
+    {
+        var proto = TemplateStore.NewPrototype("label");
+        var p = proto.AddComponent<KText>();
+        p.fontName = "Arial";
+        p.fontStyle = designed;
+        var z = EngineObject.Instantiate(proto).GetComponent<KText>()!;
+        Assert.Equal(font, z.font?.name);
+        Assert.Equal(after, z.fontStyle);
     }
 }

@@ -1,3 +1,4 @@
+using Zeltor.Engine;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Tests;
@@ -112,5 +113,27 @@ public class PlatformServiceTests : CoreTest
         Assert.Equal(new[] { "Connection lost" }, device.ActiveToasts.Select(t => t.Message));
         for (int i = 0; i < 60; i++) Step();
         Assert.Empty(device.ActiveToasts);
+    }
+
+    [Fact]
+    public void A_toast_is_drawn_above_the_scenes_through_a_scene_change_until_it_expires()
+    {
+        var device = new DesktopDeviceServices(_ => true);
+        CoreServices.Device = device;
+        world.Scenes.Register(1, "First", _ => new GameObject("PanelOfFirst"));
+        world.Scenes.Register(2, "Second", _ => new GameObject("PanelOfSecond"));
+        world.Scenes.LoadSceneNow(1);
+        CommonUtils.ShowLongToast("lost connection");
+        var overlay = GameObject.Find(ToastOverlay.NAME)!.GetComponent<ToastOverlay>()!;
+        Assert.Equal("lost connection", overlay.Shown);
+        Assert.True(overlay.GetComponent<Zeltor.Engine.UI.Canvas>()!.sortingOrder >= 1000);
+
+        world.Scenes.LoadSceneNow(2);
+        Step(60);
+        Assert.Equal("lost connection", GameObject.Find(ToastOverlay.NAME)!.GetComponent<ToastOverlay>()!.Shown);
+        CommonUtils.ShowShortToast("bet not paid");
+        Assert.Equal("bet not paid", overlay.Shown);               // the newest on top
+        Step(60 * 4);
+        Assert.Null(overlay.Shown);
     }
 }

@@ -152,7 +152,7 @@ public class PlayerRecordTests : GameTest
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"gold\":\"lots\"}")]
+    [InlineData("\"a text, not a record\"")]
     [InlineData("null")]
     public void An_unreadable_record_is_kept_aside_and_never_overwritten(string bad)
     {

@@ -30,6 +30,7 @@ public class QuestStoreTests : GameTest
     public void A_first_start_uses_the_template_stores_the_reset_time_and_writes_the_file()
     {
         var store = Store;
+        Step(); // the quests reach the disk at the end of the frame
         Assert.Equal(Template().daily_quest.Count, store.MissionQuest!.daily_quest.Count);
         Assert.Equal(now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture), PlayerPrefs.GetString(ConquestManager.QUEST_DATE_TIME));
         Assert.False(PlayerPrefs.HasKey(ConquestManager.COUNT_TIME_WATCH_FUEL));
@@ -105,6 +106,7 @@ public class QuestStoreTests : GameTest
         store.UpdateDailyQuestData(1, 7);
         store.UpdateDailyQuestData(1, 7);
         store.UpdateMainQuestData(5, -1);
+        Step();
         var file = JsonMapper.FromJson<ConquestManager.QuestObject>(File.ReadAllText(QuestFile));
         Assert.Equal(7, file.main_quest.Single(q => q.questId == 1).step);
         Assert.Equal(14, file.daily_quest.Single(q => q.questId == 1).step);
@@ -116,9 +118,12 @@ public class QuestStoreTests : GameTest
     {
         var store = Store;
         store.MissionQuest!.main_quest.RemoveAll(q => q.questId == 2);
+        Step();
         var before = File.ReadAllText(QuestFile);
         store.UpdateMainQuestData(2, 1);
         store.UpdateDailyQuestData(99, 1);
+        Assert.False(PlayerPrefs.SaveRequested);
+        Step();
         Assert.Equal(before, File.ReadAllText(QuestFile));
     }
 
@@ -127,14 +132,18 @@ public class QuestStoreTests : GameTest
     {
         var store = Store;
         store.UpdateDailyQuestData(2, 500);
+        Step();
         var good = File.ReadAllText(QuestFile);
         AtomicFile.AfterPartialWrite = path => { if (path.EndsWith(ConquestManager.QUEST_FILE)) throw new IOException("disk full"); };
         store.UpdateDailyQuestData(2, 500);
+        Step();
         Assert.Equal(good, File.ReadAllText(QuestFile));
         Assert.True(Logged(LogLevel.Error, "could not save"));
         Assert.Empty(Directory.GetFiles(dataDir, "*.tmp-*"));
+        Assert.Empty(Directory.GetFiles(dataDir, "*.group-new"));
         AtomicFile.AfterPartialWrite = null;
         store.onSaveQuest();   // the next save writes the state kept in memory
+        Step();
         Assert.Equal(1000, JsonMapper.FromJson<ConquestManager.QuestObject>(File.ReadAllText(QuestFile)).daily_quest.Single(q => q.questId == 2).step);
     }
 
@@ -149,6 +158,7 @@ public class QuestStoreTests : GameTest
         Assert.NotNull(store.UnreadableFileBackup);
         Assert.Equal(bad, File.ReadAllText(store.UnreadableFileBackup!));
         Assert.Equal(Template().daily_quest.Count, store.MissionQuest!.daily_quest.Count);
+        Step();
         Assert.NotEqual(bad, File.ReadAllText(QuestFile));
     }
 
@@ -163,6 +173,7 @@ public class QuestStoreTests : GameTest
         Assert.True(Logged(LogLevel.Error, "mission_quests"));
         Assert.Empty(store.MissionQuest!.daily_quest);
         store.UpdateDailyQuestData(1, 1);
+        Step();
         Assert.True(File.Exists(QuestFile));
     }
 }

@@ -37,6 +37,7 @@ public class RevivalOfferTests : BattleTest
     public RevivalOfferTests()
     {
         AdManager.Reset();
+        // the advert network's far end, held open so a test decides when the video ends and whether it paid
         AdManager.Service = ad;
     }
 

@@ -105,16 +105,12 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
-    public async Task The_tutorial_switched_off_remotely_marks_it_passed_and_opens_the_home_scene()
+    public void The_tutorial_switched_off_remotely_marks_it_passed_and_opens_the_home_scene_on_a_first_launch()
     {
-        // what an earlier run fetched from the local remote configuration is in force at start
+        // the data folder's remote values are in force from the boot's first frame
         File.WriteAllText(DataFile(LocalRemoteConfigService.FileName), "{ \"tut_active_onboarding\": 0 }");
-        var service = new LocalRemoteConfigService();
-        await service.FetchAsync(TimeSpan.Zero);
-        service.Activate();
-        RemoteConfigHelper.Service = service;
         ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
-        ColdStart();
+        Assert.Equal(BootResult.Started, GameEntry.Boot(null));
         StepUntil(() => Active == "HOME");
         Assert.Equal(3, PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE));
     }
@@ -140,6 +136,9 @@ public class SceneFlowTests : GameTest
             Step(3);
             Assert.False(StartUp.LoadingIndicator!.activeSelf);
             Assert.Equal(i + 1, StartUp.DisconnectedShown);
+            // the failure plays the broken-link burst, not a text
+            var burst = GameObject.Find("iconDisconnected")?.GetComponent<ParticleSystem>();
+            Assert.True(burst is { particleCount: > 0 }, "the sign-in failure plays no particles");
         }
         Assert.True(StartUp.DialogLogin!.activeSelf);
         Assert.False(ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false));

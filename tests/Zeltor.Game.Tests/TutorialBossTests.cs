@@ -27,6 +27,7 @@ public class TutorialBossTests : BattleTest
         Tutorial.onVictory();
         Tutorial.onVictory();                 // a late report brings no second boss
         var root = Tutorial.BossObject!;
+        Assert.Same(Tutorial.BossMng.Boss, root);       // brought in by its loader
         Assert.Equal(new Vector3(0, 12, 0), root.transform.position);
         Step();
         var boss = root.GetComponentInChildren<BossOnboarding>()!;
@@ -46,6 +47,18 @@ public class TutorialBossTests : BattleTest
 
     private static List<BaseBulletEnemy> LiveBullets(string templateName)
         => Pooled<BaseBulletEnemy>().Where(b => b.name.StartsWith(templateName + " (", StringComparison.Ordinal)).ToList();
+
+    [Fact]
+    public void The_test_boss_of_the_battle_hub_brings_the_tutorial_boss_and_does_not_end_the_level()
+    {
+        var hub = StartBattle(GameMode.ONBOARDING);
+        WaitForEntry();
+        hub.StartCoroutine(hub.OnTestBoss());
+        Step(3);
+        Assert.Single(Pooled<BossOnboarding>());
+        Assert.False(Manager.BattleEnded);
+        Assert.False(Tutorial.Ended);
+    }
 
     [Fact]
     public void The_boss_glides_in_talks_fires_its_sequence_in_order_and_its_last_line_ends_the_tutorial()

@@ -34,7 +34,7 @@ public class WaveStageRunTests : EnemyTest
     private readonly Xunit.Abstractions.ITestOutputHelper output;
     public WaveStageRunTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
 
-    private static GameObject PlayerBullet()
+    internal static GameObject PlayerBullet()
     {
         var p = TemplateStore.NewPrototype("PlayerBullet");
         p.layer = LayerMask.NameToLayer(EnemyLayers.BULLET_PLAYER);

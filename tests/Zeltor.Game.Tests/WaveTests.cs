@@ -102,10 +102,10 @@ public class WaveTests : EnemyTest
     [Fact]
     public void On_a_boss_stage_the_last_report_starts_the_boss_once_and_not_the_victory()
     {
+        NamedClips.Install();
         var boss = new CountingBoss();
-        int music = 0;
+        // a counting boss, so that the test sees the start without a boss fight
         EnemyServices.BossLoader = name => name == "Boss1" ? boss : null;
-        EnemyServices.BossMusic = () => music++;
         var wave = new SpawnWave(hub, 10, Difficulty.NORMAL, false).PreloadBoss();
         EnemyServices.spawningListener = wave;
         int total = wave._totalEnemy;
@@ -114,7 +114,8 @@ public class WaveTests : EnemyTest
         Assert.True(wave.onKillEnemy());
         Assert.True(wave.onKillEnemy());
         Assert.Equal(1, boss.starts);
-        Assert.Equal(1, music);
+        Assert.Equal(new[] { "FightingBossCampaign", "ThemeFX" }, AudioManager.Instance.TracksPlayed);
+        NamedClips.Uninstall();
         Assert.Equal(0, victories);
     }
 
@@ -129,6 +130,7 @@ public class WaveTests : EnemyTest
     public void The_boss_preload_picks_the_stage_boss(int level, string? expected)
     {
         string? asked = null;
+        // the name asked for is the point; no boss template needs loading
         EnemyServices.BossLoader = name => { asked = name; return new CountingBoss(); };
         var wave = new SpawnWave(hub, level, Difficulty.NORMAL, false).PreloadBoss();
         Assert.Equal(expected, asked);
@@ -196,6 +198,24 @@ public class WaveTests : EnemyTest
         StepSeconds(40f);
         Assert.Equal(h, info.Health);
         Assert.Equal((int)(table.HealthUp[0] * (table.Health.BaseHealth + 7 * table.Health.DeltaHealth)), h);
+    }
+
+    [Fact]
+    public void A_map_entry_whose_enemy_has_no_template_leaves_the_count_so_the_stage_still_ends()
+    {
+        Assert.Null(BaseOrbit.LoadPrefab(EnemyName.SmallEnemy4));
+        var m = new MapBuilder("MissingMap").Containers(SpawnWave.TURRET_POINTS);
+        m.Orbit(SpawnWave.SMALL_ORBITS, EnemyName.SmallEnemy4, 60f, ShortDive, new PathInfo(0.5f, 3, 0.2f));
+        m.Orbit(SpawnWave.MEDIUM_ORBITS, EnemyName.MediumEnemy1, 60f, ShortDive, new PathInfo(0.5f, 1, 0f));
+        m.Register(905);
+        var wave = new SpawnWave(hub, 905, Difficulty.NORMAL, false);
+        EnemyServices.spawningListener = wave;
+        Assert.Equal(4, wave._totalEnemy);
+        StepSeconds(2f);
+        Assert.Equal(1, wave._totalEnemy);
+        Kill(Assert.Single(LiveEnemies()));
+        Assert.Equal(1, victories);
+        Assert.Equal(1, wave.getTotalEnemy()); // only the one that was there counts as killed
     }
 
     [Fact]

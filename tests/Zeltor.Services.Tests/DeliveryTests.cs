@@ -53,17 +53,26 @@ public class DeliveryTests
     }
 
     [Fact]
-    public void A_friends_query_tells_who_is_online_and_in_which_visible_room()
+    public void A_friends_query_tells_presence_only_of_players_in_the_askers_room()
     {
         using var s = new ServerFixture();
         using var a = new TestClient("a");
         using var b = new TestClient("b");
+        using var c = new TestClient("c");
         a.ConnectTo(s.EndPoint, false);
         b.ConnectTo(s.EndPoint, false);
+        c.ConnectTo(s.EndPoint, false);
         b.Client.OpCreateRoom("open-room", new RoomOptions { MaxPlayers = 2 });
         b.WaitFor("joined-room");
+        // a stranger learns nothing of b: not that it is online, nor its room
         Assert.True(a.Client.OpFindFriends(new[] { "b", "nobody" }));
         var friends = (IReadOnlyList<FriendInfo>)a.WaitFor("friends")!;
-        Assert.Equal(new[] { new FriendInfo("b", true, "open-room"), new FriendInfo("nobody", false, "") }, friends);
+        Assert.Equal(new[] { new FriendInfo("b", false, ""), new FriendInfo("nobody", false, "") }, friends);
+        // a roommate does
+        c.Client.OpJoinRoom("open-room");
+        c.WaitFor("joined-room");
+        Assert.True(c.Client.OpFindFriends(new[] { "b", "a" }));
+        friends = (IReadOnlyList<FriendInfo>)c.WaitFor("friends")!;
+        Assert.Equal(new[] { new FriendInfo("b", true, "open-room"), new FriendInfo("a", false, "") }, friends);
     }
 }

@@ -107,6 +107,9 @@ public class RoomServerTests
         var options = Options(max: state == "full" ? 1 : 2, open: state != "closed");
         using var host = new TestClient("host");
         host.ConnectTo(s.EndPoint, false);
+        // a place is kept only for a player who is connected when the room is made
+        using var friend = new TestClient("friend");
+        friend.ConnectTo(s.EndPoint, false);
         host.Client.OpCreateRoom("room", options, state == "reserved" ? new[] { "friend" } : null);
         host.WaitFor("joined-room");
         using var c = new TestClient("guest");
@@ -116,8 +119,6 @@ public class RoomServerTests
         if (state == "reserved")
         {
             // the expected user takes the place kept for it
-            using var friend = new TestClient("friend");
-            friend.ConnectTo(s.EndPoint, false);
             friend.Client.OpJoinRoom("room");
             friend.WaitFor("joined-room");
         }
@@ -126,7 +127,8 @@ public class RoomServerTests
     [Fact]
     public void A_tournament_room_takes_a_hundred_players_and_no_more()
     {
-        using var s = new ServerFixture();
+        // a hundred players on one machine: lift the per-address bounds meant for strangers
+        using var s = new ServerFixture(o => { o.MaxConnectionsPerAddress = 200; o.HelloBurstPerAddress = 200; });
         var all = new List<TestClient>();
         try
         {
@@ -270,26 +272,37 @@ public class RoomServerTests
     }
 
     [Fact]
-    public void Hello_is_refused_for_another_application_a_taken_user_id_or_a_failed_check()
+    public void Hello_is_refused_for_another_application_or_a_failed_check()
     {
         using var s = new ServerFixture(o => o.Authenticate = (uid, token) => token == "ok-" + uid);
         using var good = new TestClient("u1");
         good.Client.AuthToken = "ok-u1";
         good.ConnectTo(s.EndPoint, false);
 
-        using var twin = new TestClient("u1");
-        twin.Client.AuthToken = "ok-u1";
         using var liar = new TestClient("u2");
         liar.Client.AuthToken = "ok-u1";
         using var other = new TestClient("u3");
         other.Client.AuthToken = "ok-u3";
         other.Client.AppVersion = "9.9";
-        foreach (var x in new[] { twin, liar, other })
+        foreach (var x in new[] { liar, other })
         {
             x.Client.Connect(s.EndPoint);
             Assert.Equal(DisconnectCause.ConnectionRefused, x.WaitFor("disconnected"));
             Assert.False(x.Saw("connected"));
         }
+        Assert.True(good.Client.IsConnected);
+    }
+
+    [Fact]
+    public void Without_a_check_a_taken_user_id_is_refused()
+    {
+        // nobody can prove who they are here, so a second claim of an id must not push the first out
+        using var s = new ServerFixture();
+        using var good = new TestClient("u1");
+        good.ConnectTo(s.EndPoint, false);
+        using var twin = new TestClient("u1");
+        twin.Client.Connect(s.EndPoint);
+        Assert.Equal(DisconnectCause.ConnectionRefused, twin.WaitFor("disconnected"));
         Assert.True(good.Client.IsConnected);
     }
 

@@ -11,6 +11,10 @@ Sprite keys are chosen so that the host's painter draws the right family (boss, 
 import json
 import math
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from captions import localise  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..')
 T = os.path.join(ROOT, 'src/Zeltor.Game/Templates')
@@ -18,6 +22,7 @@ R = os.path.join(ROOT, 'src/Zeltor.Game/Resources')
 
 
 def write(base, path, obj):
+    localise(obj)
     f = os.path.join(base, path + '.json')
     os.makedirs(os.path.dirname(f), exist_ok=True)
     with open(f, 'w', encoding='utf-8') as fh:
@@ -309,6 +314,13 @@ def text(t, size=48, color="#FFFFFF", bold=False):
     if bold: c["fontStyle"] = "Bold"
     return c
 
+# the 36 frames of the card icons: one icon for each kind of card, over that kind's frames (ItemSkill.IconOfFrame)
+def card_icon(frame):
+    kind = "special" if frame < 15 else "insane" if frame < 21 else "supercharge" if frame < 27 else "defend" if frame < 32 else "power"
+    return f"Item/BossZeltor/card_icon_{kind}"
+
+CARD_ICONS = [card_icon(i) for i in range(36)]
+
 def quiet_particles(duration, unscaled=True):
     # a card's icon particles: they run in real time (the battle is stopped) and say when they end
     return {"type": "ParticleSystem", "main": {"duration": duration, "loop": False, "playOnAwake": True, "useUnscaledTime": unscaled,
@@ -316,7 +328,7 @@ def quiet_particles(duration, unscaled=True):
             "startSpeed": {"mode": "Constant", "constantMin": 0, "constantMax": 0},
             "startSize": {"mode": "Constant", "constantMin": 0.5, "constantMax": 0.5}, "maxParticles": 8},
             "emission": {"rateOverTime": {"mode": "Constant", "constantMin": 0, "constantMax": 0}},
-            "textureSheetAnimation": {"enabled": True, "sprites": [f"Item/BossZeltor/icon_skill_{i}" for i in range(36)]}}
+            "textureSheetAnimation": {"enabled": True, "sprites": CARD_ICONS}}
 
 def card(name, x):
     path = f"Container/{name}"
@@ -324,7 +336,7 @@ def card(name, x):
             "children": [
                 {"name": "Back", "components": [rect(pos=(0, 90), size=(260, 260)), image("Item/BossZeltor/ItemSpecialBack", raycast=False)],
                  "children": [{"name": "Force", "components": [rect(**FULL), image("Item/BossZeltor/ItemSpecial", raycast=False)]}]},
-                {"name": "ParticleIconSelected", "components": [rect(pos=(0, 90), size=(170, 170)), image("Item/BossZeltor/icon_skill_0", raycast=False), quiet_particles(0.2)],
+                {"name": "ParticleIconSelected", "components": [rect(pos=(0, 90), size=(170, 170)), image(card_icon(0), raycast=False), quiet_particles(0.2)],
                  "children": [{"name": "BorderParticle (0)", "components": [rect(size=(10, 10)), quiet_particles(0.2)]},
                               {"name": "BorderParticle (1)", "components": [rect(size=(10, 10)), quiet_particles(0.2)]}]},
                 {"name": "ParticleIconScroll", "components": [rect(pos=(0, 90), size=(10, 10)), quiet_particles(0.6),
@@ -354,7 +366,7 @@ def burst_fx(name, comment, life):
                         "startSize": {"mode": "Constant", "constantMin": 0.5, "constantMax": 0.5}, "maxParticles": 24},
                         "emission": {"rateOverTime": {"mode": "Constant", "constantMin": 0, "constantMax": 0},
                                      "bursts": [{"time": 0, "count": {"mode": "Constant", "constantMin": 1, "constantMax": 1}, "cycleCount": 1, "repeatInterval": 0.01, "probability": 1}]},
-                        "textureSheetAnimation": {"enabled": True, "sprites": [f"Item/BossZeltor/icon_skill_{i}" for i in range(36)]},
+                        "textureSheetAnimation": {"enabled": True, "sprites": CARD_ICONS},
                         "sortingOrder": 16},
                        {"type": "AutoDespawn", "lifeTime": life}],
                 [node("Spark", [{"type": "ParticleSystem", "main": {"duration": 0.3, "loop": False, "playOnAwake": True,

@@ -75,7 +75,7 @@ def tab_button(name, r, sprite, children):
 # ---- cells ----
 
 def common_cells():
-    cell = node("pfbRewardEffectPackage", [rect(size=(200, 200)), img("ui/box_reward", sliced=True), {"type": "CanvasGroup"}], reward_face((200, 200)))
+    cell = node("pfbRewardEffectPackage", [rect(size=(200, 200)), img("ui/box_reward", sliced=True), {"type": "CanvasGroup"}, {"type": "RewardItemBehaviour"}], reward_face((200, 200)))
     write("Common/pfbRewardEffectPackage", cell, "A cell of the reward reveals: icon, amount and the puzzle mark; it fades in.")
 
     row = node("pfbRewardTreasureFX", [rect(size=(220, 240)), {"type": "CanvasGroup"}], [
@@ -181,10 +181,10 @@ def common_cells():
     write("ItemRowPfbs/DroneCell", drone, "A cell of the drone list: picture, level, focus frame and the slot it flies in.")
 
     reel = node("TreasureCell", [rect(size=(220, 220)), img("ui/box_reel_cell", sliced=True),
-                                 {"type": "LayoutElement", "preferredWidth": 220, "preferredHeight": 220}, {"type": "TreasureCell"}], [
+                                 {"type": "LayoutElement", "preferredWidth": 220, "preferredHeight": 220}, {"type": "TreasureCell"}, {"type": "RewardItemBehaviour"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 16), size=(150, 150)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 30), size=(200, 50)), 36, WHITE, bold=True, kind="ZText"),
-        node("PuzzleFrame", [rect((0, 1), pos=(40, -40), size=(54, 54)), img("icons/puzzle_piece_frame", preserve=True)], [
+        node("imgPuzzlePiece", [rect((0, 1), pos=(40, -40), size=(54, 54)), img("icons/puzzle_piece_frame", preserve=True)], [
             icon("imgPuzzle", stretch(6, 6, 6, 6), "icons/puzzle_piece"),
         ], active=False),
     ])
@@ -354,7 +354,7 @@ def quest_panel():
 # ---- battle pass ----
 
 def pass_cell(name, x):
-    return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(230, 190)), img("ui/box_reward_pass", raycast=True, sliced=True), {"type": "Button"}], [
+    return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(230, 190)), img("ui/box_reward_pass", raycast=True, sliced=True), {"type": "Button"}, {"type": "RewardItemBehaviour"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 16), size=(130, 130)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 26), size=(210, 44)), 32, WHITE, bold=True, kind="ZText"),
         puzzle_marker(pos=(40, -40)),
@@ -458,12 +458,14 @@ def shop_panel():
     ]
     banners = node("ScrollsnapBanner", [rect((0.5, 1), pos=(0, -20), size=(960, 380), pivot=(0.5, 1)), {"type": "RectMask2D"},
                                         {"type": "ScrollRect", "content": {"ref": "ScrollSnap/Content/PanelPack/ScrollsnapBanner/Content"}, "horizontal": True,
-                                         "vertical": False, "movementType": "Unrestricted"}, {"type": "PageScrollView"}], [
+                                         "vertical": False, "movementType": "Unrestricted"}, {"type": "InfiniteScrollRect"}], [
+        # a wrapping carousel: the last page repeats the first, so the wrap from the end to the start is seamless
         node("Content", [rect()], [
             banner("Uprank", 0, "ui/banner_purple_rank", up_extra),
             banner("Bigsale", 960, "ui/banner_red_sale"),
             banner("Starter", 1920, "ui/banner_blue_starter"),
             banner("Offer", 2880, "ui/banner_orange_offer"),
+            banner("Uprank", 3840, "ui/banner_purple_rank", up_extra),
         ]),
     ])
     packs = node("PanelPack", [stretch()], [
@@ -566,10 +568,10 @@ def treasure_panel():
                          {"type": "GridLayoutGroup", "cellSize": [220, 240], "spacing": [30, 30], "constraint": "FixedColumnCount", "constraintCount": 3,
                           "childAlignment": "MiddleCenter"}]),
     ], active=False)
-    cell = node("RewardEffectTreasure", [rect((0.5, 0.5), size=(260, 260)), img("ui/box_reward_glow", sliced=True), {"type": "TreasureCell"}, {"type": "CanvasGroup"}], [
+    cell = node("RewardEffectTreasure", [rect((0.5, 0.5), size=(260, 260)), img("ui/box_reward_glow", sliced=True), {"type": "TreasureCell"}, {"type": "RewardItemBehaviour"}, {"type": "CanvasGroup"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 20), size=(180, 180)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 34), size=(240, 56)), 42, WHITE, bold=True, kind="ZText"),
-        node("PuzzleFrame", [rect((0, 1), pos=(44, -44), size=(60, 60)), img("icons/puzzle_piece_frame", preserve=True)], [
+        node("imgPuzzlePiece", [rect((0, 1), pos=(44, -44), size=(60, 60)), img("icons/puzzle_piece_frame", preserve=True)], [
             icon("imgPuzzle", stretch(6, 6, 6, 6), "icons/puzzle_piece"),
         ], active=False),
     ], active=False)
@@ -936,6 +938,29 @@ def exchange_popup():
     write("PopUps/Popup_Exchange", tree, "The puzzle exchange: pieces for pieces of a later ship, or for gems.")
 
 
+# the treasure wheel's rewards as a wrapping carousel: a buffer page at each end, and the wheel's first
+# reward repeated after its last, so the wrap from the end to the start is seamless (12 rewards, 15 pages)
+SCROLL_TREASURE_PAGES = 12 + 3
+
+
+def scroll_treasure_popup():
+    pages = [node(f"Page ({i})", [rect(size=(420, 420)), {"type": "RewardItemBehaviour"}], [
+        node("Cell", [rect((0.5, 0.5), size=(300, 300)), img("ui/box_reward_glow", sliced=True)], reward_face((300, 300))),
+    ]) for i in range(SCROLL_TREASURE_PAGES)]
+    view = node("ScrollView", [rect((0.5, 0.5), pos=(0, 0), size=(420, 420)), {"type": "RectMask2D"},
+                               {"type": "ScrollRect", "content": {"ref": "Frame/ScrollView/Content"}, "horizontal": True, "vertical": False,
+                                "movementType": "Unrestricted"}, {"type": "InfiniteScrollRect"}], [
+        node("Content", [rect()], pages),
+    ])
+    frame = panel_frame("Frame", rect((0.5, 0.5), size=(900, 760)), "ui/popup_frame_claim", [
+        label("txtTitle", "Treasure", rect((0.5, 1), pos=(0, -90), size=(800, 90)), 60, GOLD, bold=True),
+        view,
+        icon("imgPointer", rect((0.5, 0.5), pos=(0, 240), size=(80, 80)), "icons/arrow_down_pointer"),
+    ])
+    tree = node("PopUpRewardScrollTreasure", [stretch(), img(None, "#00000001", raycast=True)], [frame])
+    write("PopUps/PopUpRewardScrollTreasure", tree, "The treasure wheel's rewards run past as a wrapping carousel of pages.")
+
+
 if __name__ == "__main__":
     common_cells()
     drone_panel()
@@ -956,4 +981,5 @@ if __name__ == "__main__":
     battle_pass_popup()
     big_sale_popup()
     exchange_popup()
+    scroll_treasure_popup()
     print("economy templates written")

@@ -8,6 +8,11 @@ the right picture for them (it reads the words of a key: btn, panel, frame, icon
 """
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from captions import localise  # noqa: E402
+from finish import finish  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Zeltor.Game", "Templates")
 
@@ -103,6 +108,7 @@ def title_bar(t, y=-290):
 
 
 def write(path, tree, comment=None):
+    tree = finish(path, localise(tree))
     if comment:
         tree = dict(tree)
         tree["comment"] = comment
@@ -380,7 +386,7 @@ def level_panel():
     tree = fix_refs(tree, "Panel_LevelSelected")
     write("Home/Panel_LevelSelected", tree, "The level panel: stage, first-clear rewards, difficulty, single or co-op, and play with its fuel price.")
 
-    cell = node("Item_Reward_Level", [rect(size=(180, 210)), img("ui/box_reward", sliced=True)], [
+    cell = node("Item_Reward_Level", [rect(size=(180, 210)), img("ui/box_reward", sliced=True), {"type": "RewardItemBehaviour"}], [
         node("ContainReward", [stretch()], [
             icon("iconReward", rect((0.5, 0.5), pos=(0, 22), size=(120, 120)), "UI/UIHome/Items/GOLD"),
             label("txtAmount", "0", rect((0.5, 0), pos=(0, 34), size=(170, 50)), 40, "#FFFFFF", bold=True, best=True),
@@ -416,7 +422,7 @@ def summary():
     tree = fix_refs(tree, "Panel_Campaign_Summary")
     write("Home/Panel_Campaign_Summary", tree, "The campaign summary: victory or defeat, stage and difficulty, the rewards credited, and the ways on.")
 
-    cell = node("Item_Reward_Summary", [rect(size=(180, 210)), img("ui/box_reward", sliced=True)], [
+    cell = node("Item_Reward_Summary", [rect(size=(180, 210)), img("ui/box_reward", sliced=True), {"type": "RewardItemBehaviour"}], [
         node("ContainReward", [stretch()], [
             icon("iconReward", rect((0.5, 0.5), pos=(0, 22), size=(120, 120)), "UI/UIHome/Items/GOLD"),
             label("txtAmount", "0", rect((0.5, 0), pos=(0, 34), size=(170, 50)), 40, "#FFFFFF", bold=True, best=True),
@@ -425,7 +431,7 @@ def summary():
             label("txtTitleExp", "EXP", rect((0.5, 0.5), pos=(0, 30), size=(170, 70)), 46, GREEN, bold=True, best=True),
             label("txtExp", "0", rect((0.5, 0), pos=(0, 34), size=(170, 50)), 40, "#FFFFFF", bold=True, best=True),
         ], active=False),
-        node("PuzzleFrame", [rect((0, 1), pos=(36, -36), size=(56, 56))], [icon("imgPuzzle", stretch(), "icons/puzzle_piece")], active=False),
+        node("imgPuzzlePiece", [rect((0, 1), pos=(36, -36), size=(56, 56))], [icon("imgPuzzle", stretch(), "icons/puzzle_piece")], active=False),
         node("txtVip", [rect((1, 1), pos=(-40, -26), size=(90, 44)), text("X1", 34, GREEN, bold=True)], active=False),
     ])
     write("ItemRowPfbs/Item_Reward_Summary", cell, "A reward cell of the campaign summary.")
@@ -571,7 +577,7 @@ def stand_in_popup():
 
 
 def common():
-    cell = node("pfbReward", [rect(size=(180, 180)), img("ui/box_reward", sliced=True)], [
+    cell = node("pfbReward", [rect(size=(180, 180)), img("ui/box_reward", sliced=True), {"type": "RewardItemBehaviour"}], [
         node("ContainReward", [stretch()], [
             icon("iconReward", rect((0.5, 0.5), pos=(0, 16), size=(120, 120)), "UI/UIHome/Items/GOLD"),
             node("Transparent", [rect((0.5, 0), pos=(0, 30), size=(140, 46)), img("ui/pill_amount", sliced=True)], [

@@ -356,7 +356,7 @@ BOSS_NAMES = ["DUDERU", "DIZAV", "VUZA", "VIZARU", "DOZAD", "RORUDOZ"]
 
 
 def reward_cell():
-    cell = node("Item_Reward_BossZeltor", [rect(size=(180, 210)), img("ui/box_reward", sliced=True)], [
+    cell = node("Item_Reward_BossZeltor", [rect(size=(180, 210)), img("ui/box_reward", sliced=True), {"type": "RewardItemBehaviour"}], [
         icon("iconReward", rect((0.5, 0.5), pos=(0, 22), size=(120, 120)), "UI/UIHome/Items/GOLD"),
         label("txtAmount", "0", rect((0.5, 0), pos=(0, 34), size=(170, 50)), 40, WHITE, bold=True, best=True),
         node("Received", [stretch(), img(None, "#02101CB0")], [icon("Check", rect((0.5, 0.5), size=(110, 110)), "icons/check_done")], active=False),

@@ -12,6 +12,10 @@ The battle canvas "Battle/CanvasInGame" nests the popups and the tutorial's piec
 """
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from captions import localise  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..')
 T = os.path.join(ROOT, 'src/Zeltor.Game/Templates')
@@ -50,6 +54,7 @@ def button(name, sprite, r, children, active=True):
     return node(name, [rect(**r), image(sprite, kind="Sliced"), {"type": "Button"}], children, active)
 
 def write(path, obj):
+    localise(obj)
     f = os.path.join(T, path + '.json')
     os.makedirs(os.path.dirname(f), exist_ok=True)
     with open(f, 'w', encoding='utf-8') as fh:

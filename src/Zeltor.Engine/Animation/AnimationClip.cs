@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Zeltor.Engine;
@@ -124,7 +125,9 @@ public sealed class AnimationClip
 /// <summary>Delivers animation events: the named method on every enabled behaviour of the object that has one.</summary>
 internal static class AnimationEvents
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    // a compiled call per receiver type and name: an event fired every pass of a looping clip costs no
+    // reflection and no argument array, so animated enemies make no garbage
+    private static readonly Dictionary<(Type, string), Action<Behaviour, AnimationEvent>?> calls = new();
     private static readonly HashSet<string> warned = new();
 
     public static void Fire(GameObject go, AnimationEvent e, Behaviour? source)
@@ -134,33 +137,25 @@ internal static class AnimationEvents
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.enabledState || b.destroyed) continue;
-            var m = Find(b.GetType(), e.functionName);
-            if (m == null) continue;
+            var call = Find(b.GetType(), e.functionName);
+            if (call == null) continue;
             any = true;
-            var ps = m.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : new object?[]
-            {
-                ps[0].ParameterType == typeof(string) ? e.stringParameter
-                : ps[0].ParameterType == typeof(float) ? e.floatParameter
-                : ps[0].ParameterType == typeof(int) ? e.intParameter
-                : e,
-            };
-            try { m.Invoke(b, args); }
-            catch (TargetInvocationException ex) when (ex.InnerException is not EngineCallbackException) { World.Current.ReportError(ex.InnerException ?? ex, b); }
-            catch (TargetInvocationException ex) { throw ex.InnerException!; }
+            try { call(b, e); }
+            catch (EngineCallbackException) { throw; }
+            catch (Exception ex) { World.Current.ReportError(ex, b); }
             if (!go.activeInHierarchy || (source != null && !source.isActiveAndEnabled)) return;
         }
         if (!any && warned.Add(go.name + "/" + e.functionName))
             Log.Warning($"animation event '{e.functionName}' on '{go.name}' has no receiver");
     }
 
-    private static MethodInfo? Find(Type t, string name)
+    private static Action<Behaviour, AnimationEvent>? Find(Type t, string name)
     {
-        lock (methods)
+        lock (calls)
         {
-            if (methods.TryGetValue((t, name), out var m)) return m;
+            if (calls.TryGetValue((t, name), out var call)) return call;
             const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            m = null;
+            MethodInfo? m = null;
             foreach (var cand in t.GetMethods(F))
             {
                 if (cand.Name != name) continue;
@@ -168,8 +163,27 @@ internal static class AnimationEvents
                 if (ps.Length == 0) { m = cand; break; }
                 if (ps.Length == 1 && (ps[0].ParameterType == typeof(string) || ps[0].ParameterType == typeof(float) || ps[0].ParameterType == typeof(int) || ps[0].ParameterType == typeof(AnimationEvent))) m ??= cand;
             }
-            return methods[(t, name)] = m;
+            return calls[(t, name)] = m == null ? null : Compile(m);
         }
+    }
+
+    /// <summary>(b, e) => ((T)b).M(the event's parameter of M's type), any result dropped.</summary>
+    private static Action<Behaviour, AnimationEvent> Compile(MethodInfo m)
+    {
+        var b = Expression.Parameter(typeof(Behaviour), "b");
+        var e = Expression.Parameter(typeof(AnimationEvent), "e");
+        var ps = m.GetParameters();
+        var args = new Expression[ps.Length];
+        if (ps.Length == 1)
+        {
+            var pt = ps[0].ParameterType;
+            args[0] = pt == typeof(string) ? Expression.Field(e, nameof(AnimationEvent.stringParameter))
+                : pt == typeof(float) ? Expression.Field(e, nameof(AnimationEvent.floatParameter))
+                : pt == typeof(int) ? Expression.Field(e, nameof(AnimationEvent.intParameter))
+                : e;
+        }
+        var body = Expression.Call(Expression.Convert(b, m.DeclaringType!), m, args);
+        return Expression.Lambda<Action<Behaviour, AnimationEvent>>(body, b, e).Compile();
     }
 }
 

@@ -74,8 +74,16 @@ public sealed class Animator : Behaviour
                 case AnimatorControllerParameterType.Bool: bools[h] = p.defaultBool; break;
             }
         }
-        var first = c.states.FirstOrDefault(s => s.name == c.defaultState) ?? c.states.FirstOrDefault();
+        var first = StateNamed(c, c.defaultState) ?? (c.states.Count > 0 ? c.states[0] : null);
         if (first != null) Enter(first, 0f);
+    }
+
+    // loops, not LINQ: Bind and the transitions run every frame, and a lambda's closure is garbage
+    private static AnimatorState? StateNamed(AnimatorController c, string stateName)
+    {
+        var states = c.states;
+        for (int i = 0; i < states.Count; i++) if (states[i].name == stateName) return states[i];
+        return null;
     }
 
     private bool Known(int id, AnimatorControllerParameterType t)
@@ -172,18 +180,21 @@ public sealed class Animator : Behaviour
     {
         var c = boundTo!;
         AnimatorTransition? pick = null;
-        foreach (var t in c.transitions)
-            if (t.from == "Any" && (t.canTransitionToSelf || t.to != state!.name) && Holds(t)) { pick = t; break; }
-        if (pick == null)
-            foreach (var t in c.transitions)
-                if (t.from == state!.name && Holds(t)) { pick = t; break; }
-        if (pick == null) return;
-        foreach (var cond in pick.conditions)
+        var all = c.transitions;
+        for (int i = 0; i < all.Count && pick == null; i++)
         {
-            int h = StringToHash(cond.parameter);
+            var t = all[i];
+            if (t.from == "Any" && (t.canTransitionToSelf || t.to != state!.name) && Holds(t)) pick = t;
+        }
+        for (int i = 0; i < all.Count && pick == null; i++)
+            if (all[i].from == state!.name && Holds(all[i])) pick = all[i];
+        if (pick == null) return;
+        for (int i = 0; i < pick.conditions.Count; i++)
+        {
+            int h = StringToHash(pick.conditions[i].parameter);
             if (types.TryGetValue(h, out var ty) && ty == AnimatorControllerParameterType.Trigger) triggers.Remove(h);
         }
-        var to = c.states.FirstOrDefault(s => s.name == pick.to);
+        var to = StateNamed(c, pick.to);
         if (to == null) { Log.Warning($"{name}: transition to unknown state '{pick.to}'"); return; }
         Enter(to, 0f);
     }

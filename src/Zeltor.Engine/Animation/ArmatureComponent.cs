@@ -66,14 +66,27 @@ public sealed class ArmatureComponent : Behaviour
     {
         if (!listeners.TryGetValue(type, out var l) || l.Count == 0) return;
         var e = new ArmatureEventObject { type = type, name = eventName, animationName = state.name, armature = this, animationState = state };
-        // a listener may remove itself (or others): call the ones registered when the event happened
-        foreach (var h in l.ToArray())
+        // a listener may remove itself (or others): call the ones registered when the event happened,
+        // from a copy kept for the next dispatch (a handler may dispatch again, so copies nest)
+        var snap = snapshots.Count > 0 ? snapshots.Pop() : new List<ArmatureEventListener>(l.Count);
+        snap.AddRange(l);
+        try
         {
-            if (!l.Contains(h)) continue;
-            h(type, e);
-            if (!isActiveAndEnabled) return;
+            foreach (var h in snap)
+            {
+                if (!l.Contains(h)) continue;
+                h(type, e);
+                if (!isActiveAndEnabled) return;
+            }
+        }
+        finally
+        {
+            snap.Clear();
+            snapshots.Push(snap);
         }
     }
+
+    private readonly Stack<List<ArmatureEventListener>> snapshots = new();
 
     internal void Build(ArmatureData d)
     {

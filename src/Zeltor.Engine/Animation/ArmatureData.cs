@@ -71,5 +71,10 @@ public sealed class ArmatureData
     public List<SlotData> slots = new();
     public List<ArmatureAnimationData> animations = new();
 
-    public ArmatureAnimationData? Animation(string n) => animations.FirstOrDefault(a => a.name == n);
+    public ArmatureAnimationData? Animation(string n)
+    {
+        // a loop: every play looks its animation up, and a lambda's closure would be garbage
+        for (int i = 0; i < animations.Count; i++) if (animations[i].name == n) return animations[i];
+        return null;
+    }
 }

@@ -1,7 +1,15 @@
 namespace Zeltor.Engine;
 
 public enum SynthEffect { Click, Shot, Hit, Explosion, Pickup, Alert, Popup, Close, Invalid, Upgrade, Swish }
-public enum SynthMood { Home, Campaign, Boss, BossMode, Tutorial, Ambience }
+public enum SynthWave { Sine, Square, Triangle, Saw }
+
+/// <summary>
+/// How a looping track goes: tempo, key and mode, the scale degrees its bars are built on (one bar
+/// each, repeated), how many bars, and how loud its drums, arpeggio, lead and pad are; the kick
+/// pattern (0 four-on-the-floor halves, 1 quarters, 2 quarters with pushes, 3 quarters with offbeats)
+/// and the lead's wave. The game gives one per mood.
+/// </summary>
+public sealed record MusicStyle(float Bpm, int Key, bool Minor, int[] Chords, int Bars, float Drums, float Arp, float Lead, float Pad, int KickPattern, SynthWave LeadWave);
 
 /// <summary>
 /// Makes sounds from nothing: short effects from envelopes, tones and noise, and looping music from
@@ -36,7 +44,7 @@ public static class SoundSynth
         return new AudioClip(name, s, Rate);
     }
 
-    private enum Wave { Sine, Square, Triangle, Saw }
+    private enum Wave { Sine = SynthWave.Sine, Square = SynthWave.Square, Triangle = SynthWave.Triangle, Saw = SynthWave.Saw }
 
     private static float Osc(Wave w, float phase)
     {
@@ -122,35 +130,23 @@ public static class SoundSynth
 
     // ---- music ----
 
-    private sealed record Style(float bpm, int key, bool minor, int[][] chords, int bars, float drums, float arp, float lead, float padGain, int kickPattern, Wave leadWave);
-
-    private static Style StyleOf(SynthMood mood) => mood switch
-    {
-        // degrees of the scale as chord roots: triads are built on the mode
-        SynthMood.Home => new(96, 0, false, new[] { new[] { 0 }, new[] { 4 }, new[] { 5 }, new[] { 3 } }, 8, 0.5f, 0.6f, 0.5f, 0.55f, 0, Wave.Triangle),
-        SynthMood.Campaign => new(124, 9, true, new[] { new[] { 0 }, new[] { 5 }, new[] { 2 }, new[] { 6 } }, 8, 0.85f, 0.7f, 0.45f, 0.4f, 1, Wave.Square),
-        SynthMood.Boss => new(138, 2, true, new[] { new[] { 0 }, new[] { 5 }, new[] { 6 }, new[] { 4 } }, 8, 1f, 0.8f, 0.35f, 0.35f, 2, Wave.Saw),
-        SynthMood.BossMode => new(150, 4, true, new[] { new[] { 0 }, new[] { 0 }, new[] { 5 }, new[] { 6 } }, 8, 1f, 0.9f, 0.4f, 0.3f, 3, Wave.Square),
-        _ => new(84, 5, false, new[] { new[] { 0 }, new[] { 3 }, new[] { 5 }, new[] { 4 } }, 8, 0.25f, 0.5f, 0.55f, 0.6f, 0, Wave.Sine),
-    };
-
     private static readonly int[] Major = { 0, 2, 4, 5, 7, 9, 11 };
     private static readonly int[] Minor = { 0, 2, 3, 5, 7, 8, 10 };
 
     private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
-    /// <summary>A looping track in a mood; every bar of the loop is one of four chords.</summary>
-    public static AudioClip Music(SynthMood mood, string name, int seed = 0)
+    /// <summary>A looping track in a style; every bar of the loop is built on one of the style's chords.</summary>
+    public static AudioClip Music(MusicStyle style, string name, int seed = 0)
     {
-        if (mood == SynthMood.Ambience) return Ambience(name, seed);
-        var st = StyleOf(mood);
-        var rng = new System.Random(seed ^ (int)mood * 7919);
-        float beat = 60f / st.bpm;
-        int beats = st.bars * 4;
+        if (style.Bars <= 0 || style.Chords.Length == 0 || style.Bpm <= 0) throw new ArgumentException("a track needs bars, chords and a tempo", nameof(style));
+        var st = style;
+        var rng = new System.Random(seed ^ (int)(st.Bpm * 7919) ^ st.Key * 131);
+        float beat = 60f / st.Bpm;
+        int beats = st.Bars * 4;
         int n = (int)(beats * beat * Rate);
         var buf = new float[n];
-        var scale = st.minor ? Minor : Major;
-        int tonic = 48 + st.key;   // C3 + key
+        var scale = st.Minor ? Minor : Major;
+        int tonic = 48 + st.Key;   // C3 + key
 
         int Degree(int deg, int octave = 0)
         {
@@ -169,16 +165,16 @@ public static class SoundSynth
         var motif = new int[8];
         for (int i = 0; i < 8; i++) motif[i] = rng.Next(0, 5);
 
-        for (int bar = 0; bar < st.bars; bar++)
+        for (int bar = 0; bar < st.Bars; bar++)
         {
-            int root = st.chords[bar % st.chords.Length][0];
+            int root = st.Chords[bar % st.Chords.Length];
             var triad = new[] { Degree(root), Degree(root + 2), Degree(root + 4) };
             float t0 = bar * 4 * beat;
 
             // pad: the triad held for the bar, soft saws through a gentle low-pass
-            foreach (var note in triad) Add(Pad(Midi(note + 12), 4 * beat, st.padGain * 0.22f), t0);
+            foreach (var note in triad) Add(Pad(Midi(note + 12), 4 * beat, st.Pad * 0.22f), t0);
             // bass: roots on the beats (eighths when driving)
-            int bassHits = st.drums > 0.8f ? 8 : 4;
+            int bassHits = st.Drums > 0.8f ? 8 : 4;
             for (int h = 0; h < bassHits; h++)
             {
                 float d = 4 * beat / bassHits;
@@ -186,43 +182,43 @@ public static class SoundSynth
                 Add(Pluck(Midi(bn), d * 0.95f, 0.3f, Wave.Triangle, 7f), t0 + h * d);
             }
             // arpeggio in sixteenths or eighths over the chord
-            if (st.arp > 0)
+            if (st.Arp > 0)
             {
-                int per = st.bpm > 110 ? 16 : 8;
+                int per = st.Bpm > 110 ? 16 : 8;
                 float d = 4 * beat / per;
                 for (int h = 0; h < per; h++)
                 {
                     int note = triad[(h + (h / 4)) % 3] + 24;
-                    Add(Pluck(Midi(note), d * 1.8f, 0.09f * st.arp, Wave.Triangle, 14f), t0 + h * d);
+                    Add(Pluck(Midi(note), d * 1.8f, 0.09f * st.Arp, Wave.Triangle, 14f), t0 + h * d);
                 }
             }
             // lead: the motif on chord tones, resting on some beats
-            if (st.lead > 0)
+            if (st.Lead > 0)
             {
                 for (int h = 0; h < 8; h++)
                 {
                     if ((h + bar) % 3 == 2) continue;
-                    int idx = motif[(h + (bar >= st.bars / 2 ? 3 : 0)) % 8];
+                    int idx = motif[(h + (bar >= st.Bars / 2 ? 3 : 0)) % 8];
                     int note = Degree(root + idx, 2) ;
-                    Add(Lead(Midi(note), beat * 0.45f, 0.12f * st.lead, st.leadWave), t0 + h * beat / 2);
+                    Add(Lead(Midi(note), beat * 0.45f, 0.12f * st.Lead, (Wave)st.LeadWave), t0 + h * beat / 2);
                 }
             }
             // drums
-            if (st.drums > 0)
+            if (st.Drums > 0)
             {
                 for (int b16 = 0; b16 < 16; b16++)
                 {
                     float at = t0 + b16 * beat / 4;
-                    bool kick = st.kickPattern switch
+                    bool kick = st.KickPattern switch
                     {
                         0 => b16 % 8 == 0,
                         1 => b16 % 4 == 0,
                         2 => b16 % 4 == 0 || b16 == 10 || b16 == 14,
                         _ => b16 % 4 == 0 || b16 % 8 == 3,
                     };
-                    if (kick) Add(Kick(0.5f * st.drums), at);
-                    if (b16 % 8 == 4) Add(Snare(0.2f * st.drums, rng), at);
-                    if (b16 % 2 == 0 && st.drums > 0.4f) Add(Hat(0.05f * st.drums, rng, b16 % 4 == 2), at);
+                    if (kick) Add(Kick(0.5f * st.Drums), at);
+                    if (b16 % 8 == 4) Add(Snare(0.2f * st.Drums, rng), at);
+                    if (b16 % 2 == 0 && st.Drums > 0.4f) Add(Hat(0.05f * st.Drums, rng, b16 % 4 == 2), at);
                 }
             }
         }
@@ -354,44 +350,4 @@ public static class SoundSynth
         return s;
     }
 
-    // ---- names ----
-
-    /// <summary>
-    /// A sound for a clip path by the words in it: music for tracks and moods, the matching effect
-    /// otherwise (a click when nothing matches). The same path always gives the same sound.
-    /// </summary>
-    public static AudioClip ForName(string path)
-    {
-        var p = path.ToLowerInvariant();
-        int seed = (int)Hash(p);
-        bool Has(params string[] w) => w.Any(p.Contains);
-        if (Has("music", "bgm", "theme", "track", "song", "ambien", "loop"))
-        {
-            SynthMood mood = Has("tutorial", "onboard") ? SynthMood.Tutorial
-                : Has("bossmode", "boss_mode", "zeltor", "rush") ? SynthMood.BossMode
-                : Has("boss") ? SynthMood.Boss
-                : Has("home", "menu", "lobby", "main") ? SynthMood.Home
-                : SynthMood.Campaign;
-            return Music(mood, path, seed);
-        }
-        SynthEffect kind = Has("explo", "boom", "destroy", "death", "dead", "die") ? SynthEffect.Explosion
-            : Has("invalid", "error", "fail", "deny") ? SynthEffect.Invalid
-            : Has("close") ? SynthEffect.Close
-            : Has("popup", "open", "show") ? SynthEffect.Popup
-            : Has("upgrade", "levelup", "level_up", "victory", "win", "rank") ? SynthEffect.Upgrade
-            : Has("shot", "shoot", "fire", "laser", "bullet", "gun") ? SynthEffect.Shot
-            : Has("hit", "damage", "hurt", "impact") ? SynthEffect.Hit
-            : Has("coin", "gold", "gem", "collect", "pickup", "item", "reward", "twinkle", "magic") ? SynthEffect.Pickup
-            : Has("alert", "warn", "alarm", "invit", "notif") ? SynthEffect.Alert
-            : Has("swish", "whoosh", "teleport", "swoosh", "dash") ? SynthEffect.Swish
-            : SynthEffect.Click;
-        return Effect(kind, path, seed);
-    }
-
-    private static uint Hash(string s)
-    {
-        uint h = 2166136261;
-        foreach (char c in s) { h ^= c; h *= 16777619; }
-        return h;
-    }
 }

@@ -61,23 +61,13 @@ internal sealed class BehaviourList
             {
                 try
                 {
-                    for (; i < count; i++)
-                    {
-                        var b = items[i];
-                        if (b is null) continue; // entries leave the list when disabled, so a live entry is started and enabled
-                        switch (phase)
-                        {
-                            case UpdatePhase: b.Update(); break;
-                            case LatePhase: b.LateUpdate(); break;
-                            default: b.FixedUpdate(); break;
-                        }
-                    }
+                    i = phase switch { UpdatePhase => RunUpdates(i), LatePhase => RunLates(i), _ => RunFixeds(i) };
                     break;
                 }
                 catch (Exception e)
                 {
-                    var culprit = i < count ? items[i] : null;
-                    i++;
+                    var culprit = cursor < count ? items[cursor] : null;
+                    i = cursor + 1;
                     world.ReportError(e, culprit);
                 }
             }
@@ -87,6 +77,46 @@ internal sealed class BehaviourList
             walking--;
             if (walking == 0 && holes > 0) Compact();
         }
+    }
+
+    // The walks themselves, one per phase and outside any try, so the loop keeps its index in a register;
+    // the entry being called is noted for the handler in Walk.
+    private int cursor;
+
+    private int RunUpdates(int i)
+    {
+        for (; i < count; i++)
+        {
+            var b = items[i];
+            if (b is null) continue; // entries leave the list when disabled, so a live entry is started and enabled
+            cursor = i;
+            b.Update();
+        }
+        return i;
+    }
+
+    private int RunLates(int i)
+    {
+        for (; i < count; i++)
+        {
+            var b = items[i];
+            if (b is null) continue;
+            cursor = i;
+            b.LateUpdate();
+        }
+        return i;
+    }
+
+    private int RunFixeds(int i)
+    {
+        for (; i < count; i++)
+        {
+            var b = items[i];
+            if (b is null) continue;
+            cursor = i;
+            b.FixedUpdate();
+        }
+        return i;
     }
 
     private void Compact()

@@ -11,11 +11,14 @@ public sealed class World
     public static World Current => current ??= new World();
 
     /// <summary>Throws away every scene, object and system and starts a new world.</summary>
-    public static World Reset()
+    public static World Reset() => Reset(System.Random.Shared.Next());
+
+    /// <summary>Starts a new world whose random draws follow <paramref name="seed"/>.</summary>
+    public static World Reset(int seed)
     {
         current?.Shutdown();
         Camera.ResetAll();
-        current = new World();
+        current = new World(seed);
         return current;
     }
 
@@ -38,10 +41,27 @@ public sealed class World
     private readonly List<IFrameSystem> systems = new();
     private readonly Dictionary<Type, IFrameSystem> systemsByType = new();
 
-    public World()
+    public World() : this(System.Random.Shared.Next()) { }
+
+    public World(int seed)
     {
         Scenes = new SceneRegistry(this);
         Routines = new RoutineRunner(this);
+        Reseed(seed);
+    }
+
+    /// <summary>The seed the play and looks generators last started from.</summary>
+    public int Seed { get; private set; }
+    /// <summary>Every draw that can change the play comes from here (through <see cref="Rand"/>).</summary>
+    public System.Random PlayRandom { get; private set; } = null!;
+    /// <summary>Draws that only change what is seen or heard.</summary>
+    public System.Random LooksRandom { get; private set; } = null!;
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        PlayRandom = new System.Random(seed);
+        LooksRandom = new System.Random(unchecked(seed * 31 + 0x5bd1e995));
     }
 
     // ---- systems ----

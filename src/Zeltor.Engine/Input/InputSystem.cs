@@ -19,6 +19,7 @@ public sealed class InputSystem : IFrameSystem
     private readonly Dictionary<int, Vector2> lastDown = new();
     private readonly HashSet<KeyCode> keysNow = new(), keysPrev = new();
     private readonly HashSet<int> desk = new();
+    private readonly List<(int id, Vector2 pos)> down = new(4);
     private bool[] mouseNow = new bool[3], mousePrev = new bool[3];
     private Vector2 lastMouse;
 
@@ -50,7 +51,8 @@ public sealed class InputSystem : IFrameSystem
         InputString = f.typed.ToString(); f.typed.Clear();
 
         // which fingers are down this frame
-        var down = new List<(int id, Vector2 pos)>(4);
+        var down = this.down;
+        down.Clear();
         desk.Clear();
         if (f.touches.Count > 0) down.AddRange(f.touches);
         else if (f.mouseLeft)

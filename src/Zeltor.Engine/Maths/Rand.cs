@@ -1,15 +1,22 @@
 namespace Zeltor.Engine;
 
 /// <summary>
-/// The game's random draws: an int range excludes its maximum, a float range includes it.
-/// One generator per world, seedable for reproducible tests.
+/// The game's random draws, from the current world's play generator: an int range excludes its
+/// maximum, a float range includes it. Seeding the world replays a run; what only changes the looks
+/// draws from <see cref="Looks"/>, so that it never shifts the play.
 /// </summary>
 public static class Rand
 {
-    [ThreadStatic] private static System.Random? rng;
-    private static System.Random R => rng ??= new System.Random();
+    private static System.Random R => World.Current.PlayRandom;
 
-    public static void InitState(int seed) => rng = new System.Random(seed);
+    /// <summary>Starts the world's generators again from <paramref name="seed"/>.</summary>
+    public static void InitState(int seed) => World.Current.Reseed(seed);
+
+    /// <summary>The world's play generator, for code that wants the plain generator's calls.</summary>
+    public static System.Random Generator => World.Current.PlayRandom;
+
+    /// <summary>The world's generator for looks (shakes, picked sounds), apart from the play.</summary>
+    public static System.Random Looks => World.Current.LooksRandom;
 
     /// <summary>min inclusive, max exclusive; when max &lt;= min answers min.</summary>
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : R.Next(min, maxExclusive);

@@ -12,6 +12,8 @@ public static class Application
     public static bool isMobilePlatform => false;
     public static bool isEditor => false;
     public static string version { get; set; } = "1.0.0";
+    /// <summary>The product's name, which names its data folder; the host sets it.</summary>
+    public static string productName { get; set; } = "Game";
     public static int targetFrameRate { get; set; } = 60;
     public static bool isFocused { get; private set; } = true;
     public static bool isQuitting { get; private set; }

@@ -20,14 +20,7 @@ public static class AtomicFile
         var tmp = path + ".tmp-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId;
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                int half = data.Length / 2;
-                fs.Write(data, 0, half);
-                AfterPartialWrite?.Invoke(path);
-                fs.Write(data, half, data.Length - half);
-                fs.Flush(true);
-            }
+            WriteFlushed(tmp, data, path);
             File.Move(tmp, path, true);
         }
         catch
@@ -35,6 +28,104 @@ public static class AtomicFile
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
             throw;
         }
+    }
+
+    /// <summary>Writes a new file and flushes it to disk; <see cref="AfterPartialWrite"/> runs half-way, named by the target.</summary>
+    private static void WriteFlushed(string file, byte[] data, string target)
+    {
+        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read);
+        int half = data.Length / 2;
+        fs.Write(data, 0, half);
+        AfterPartialWrite?.Invoke(target);
+        fs.Write(data, half, data.Length - half);
+        fs.Flush(true);
+    }
+
+    /// <summary>Test hook: called at each step of a group write ("new:PATH", "journal", "replace:PATH"), to simulate a crash there.</summary>
+    public static Action<string>? AtGroupStep { get; set; }
+
+    /// <summary>The journal of a group write under way, in the folder of the files it replaces.</summary>
+    public const string JournalName = "save-group.journal";
+    private const string GroupSuffix = ".group-new";
+
+    /// <summary>
+    /// Replaces several files of one folder so that a crash at any moment leaves either all the old
+    /// contents or all the new ones. Each new content goes to a file of its own first; the journal that
+    /// names them is then written atomically, and that is the moment the group counts as written; the
+    /// new files then replace the old ones and the journal goes. <see cref="RecoverGroup"/>, run before
+    /// the files are read, finishes a group whose journal exists and discards one whose journal does not.
+    /// </summary>
+    public static void WriteGroup(IReadOnlyList<(string path, string text)> files)
+    {
+        if (files.Count == 0) return;
+        if (files.Count == 1) { WriteAllText(files[0].path, files[0].text); return; }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(files[0].path)) ?? ".";
+        foreach (var (path, _) in files)
+            if (!string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), dir, StringComparison.Ordinal))
+                throw new ArgumentException($"a group write keeps to one folder: {path} is not in {dir}");
+        Directory.CreateDirectory(dir);
+        var utf8 = new UTF8Encoding(false);
+        var journal = new StringBuilder();
+        try
+        {
+            foreach (var (path, text) in files)
+            {
+                var fresh = Path.GetFullPath(path) + GroupSuffix;
+                WriteFlushed(fresh, utf8.GetBytes(text), path);
+                AtGroupStep?.Invoke("new:" + path);
+                journal.Append(Path.GetFileName(path)).Append('\n');
+            }
+            journal.Append("end\n");
+        }
+        catch
+        {
+            foreach (var (path, _) in files) TryDelete(Path.GetFullPath(path) + GroupSuffix);
+            throw;
+        }
+        var journalPath = Path.Combine(dir, JournalName);
+        WriteAllText(journalPath, journal.ToString());
+        AtGroupStep?.Invoke("journal");
+        foreach (var (path, _) in files)
+        {
+            File.Move(Path.GetFullPath(path) + GroupSuffix, path, true);
+            AtGroupStep?.Invoke("replace:" + path);
+        }
+        File.Delete(journalPath);
+    }
+
+    /// <summary>
+    /// Finishes the group write a crash interrupted in this folder, or throws away the new files of one
+    /// whose journal was never written. Answers true when a group was finished.
+    /// </summary>
+    public static bool RecoverGroup(string dir)
+    {
+        if (!Directory.Exists(dir)) return false;
+        var journalPath = Path.Combine(dir, JournalName);
+        bool finished = false;
+        if (File.Exists(journalPath))
+        {
+            var lines = File.ReadAllLines(journalPath, Encoding.UTF8);
+            // written atomically, so a journal is whole; one that is not was not written by us
+            if (lines.Length > 0 && lines[^1] == "end")
+            {
+                foreach (var name in lines[..^1])
+                {
+                    if (name.Length == 0 || name != Path.GetFileName(name)) continue;
+                    var fresh = Path.Combine(dir, name + GroupSuffix);
+                    if (File.Exists(fresh)) File.Move(fresh, Path.Combine(dir, name), true);
+                }
+                finished = true;
+            }
+            File.Delete(journalPath);
+        }
+        foreach (var stray in Directory.GetFiles(dir, "*" + GroupSuffix)) TryDelete(stray);
+        return finished;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Reads a whole UTF-8 file, or null when it does not exist.</summary>
@@ -47,10 +138,25 @@ public static class AtomicFile
     public static string? MoveAside(string path)
     {
         if (!File.Exists(path)) return null;
+        var backup = AsidePath(path);
+        File.Move(path, backup);
+        return backup;
+    }
+
+    /// <summary>As <see cref="MoveAside"/>, but the file stays where it is too (its readable part is still in use).</summary>
+    public static string? CopyAside(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var backup = AsidePath(path);
+        File.Copy(path, backup);
+        return backup;
+    }
+
+    private static string AsidePath(string path)
+    {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var backup = $"{path}.bad-{stamp}";
         for (int n = 1; File.Exists(backup); n++) backup = $"{path}.bad-{stamp}-{n}";
-        File.Move(path, backup);
         return backup;
     }
 }

@@ -1,12 +1,11 @@
 namespace Zeltor.Engine;
 
 /// <summary>
-/// Where the player's data lives: the --data-dir option, else ZELTOR_DATA_DIR, else the user's
-/// local application-data folder.
+/// Where the player's data lives: the folder the host sets, else a folder named after the product in
+/// the user's local application-data folder.
 /// </summary>
 public static class DataPaths
 {
-    public const string EnvVar = "ZELTOR_DATA_DIR";
     private static string? dataDir;
 
     public static string DataDir
@@ -14,9 +13,7 @@ public static class DataPaths
         get
         {
             if (dataDir != null) return dataDir;
-            var env = Environment.GetEnvironmentVariable(EnvVar);
-            dataDir = !string.IsNullOrWhiteSpace(env) ? env
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Zeltor");
+            dataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), Application.productName);
             Directory.CreateDirectory(dataDir);
             return dataDir;
         }

@@ -2,16 +2,43 @@ namespace Zeltor.Engine;
 
 /// <summary>
 /// The preference store of the player's data folder. Changes are written by <see cref="Save"/>, at the
-/// end of any frame a second after a change, and when the application pauses or quits.
+/// end of a frame in which <see cref="RequestSave"/> was called, at the end of any frame a second after
+/// a change, and when the application pauses or quits. Every save first lets <see cref="BeforeSave"/>
+/// put the game's records into the store and then writes the store and its companion files together.
 /// </summary>
 public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
     private static PrefStore? store;
+    private static readonly List<ISaveCompanion> companions = new();
+    private static bool saveRequested;
+    private static bool saving;
 
     public static PrefStore Store => store ??= new PrefStore(Path.Combine(DataPaths.DataDir, FileName));
 
-    internal static void Reopen() { store = null; }
+    /// <summary>Runs at the start of every save, so what is in memory is what gets written.</summary>
+    public static event Action? BeforeSave;
+
+    internal static void Reopen() { store = null; saveRequested = false; lock (companions) companions.Clear(); }
+
+    /// <summary>Adds a file to be saved with the preferences; one already added for the same path is replaced.</summary>
+    public static void AddCompanion(ISaveCompanion companion)
+    {
+        lock (companions)
+        {
+            var full = Path.GetFullPath(companion.FilePath);
+            companions.RemoveAll(c => string.Equals(Path.GetFullPath(c.FilePath), full, StringComparison.Ordinal));
+            companions.Add(companion);
+        }
+    }
+
+    public static void RemoveCompanion(ISaveCompanion companion) { lock (companions) companions.Remove(companion); }
+
+    /// <summary>Asks for a save at the end of this frame (a credit and what settles it are then written together).</summary>
+    public static void RequestSave() => saveRequested = true;
+
+    /// <summary>A save was asked for and has not happened yet.</summary>
+    public static bool SaveRequested => saveRequested;
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
@@ -22,13 +49,29 @@ public static class PlayerPrefs
     public static void SetInt(string key, int v) => Store.SetInt(key, v);
     public static void SetFloat(string key, float v) => Store.SetFloat(key, v);
     public static void SetString(string key, string v) => Store.SetString(key, v);
-    public static void Save() { Store.Save(); dirtySince = -1; }
+
+    public static void Save()
+    {
+        if (saving) return;
+        saving = true;
+        try
+        {
+            BeforeSave?.Invoke();
+            saveRequested = false;
+            ISaveCompanion[] list;
+            lock (companions) list = companions.ToArray();
+            Store.Save(list);
+        }
+        finally { saving = false; }
+        dirtySince = -1;
+    }
 
     private static double dirtySince = -1;
 
-    /// <summary>Called at the end of each frame: saves once a change is a second old.</summary>
+    /// <summary>Called at the end of each frame: saves when asked to, or once a change is a second old.</summary>
     internal static void Tick(double realtime)
     {
+        if (saveRequested) { Save(); return; }
         if (store == null || !store.Dirty) { dirtySince = -1; return; }
         if (dirtySince < 0) { dirtySince = realtime; return; }
         if (realtime - dirtySince >= 1.0) Save();

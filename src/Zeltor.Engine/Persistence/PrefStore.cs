@@ -1,12 +1,15 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Zeltor.Engine;
 
 /// <summary>
-/// Typed key-value store kept in one JSON file. Writes are atomic; a file that cannot be read is moved
-/// aside to a backup, reported once, and the store starts empty rather than overwriting it.
+/// Typed key-value store kept in one JSON file. Writes are atomic. Reading keeps whatever it can: an
+/// entry it cannot read is dropped alone and logged, and a file cut short keeps the entries before the
+/// cut; the file as found is then copied aside, so nothing is lost by the next save. A file with nothing
+/// readable in it (not an object) is moved aside and the store starts empty rather than overwriting it.
 /// </summary>
 public sealed class PrefStore
 {
@@ -14,11 +17,20 @@ public sealed class PrefStore
     private readonly record struct Entry(Kind kind, long i, float f, string? s);
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private readonly List<string> dropped = new();
     private readonly object gate = new();
     public string FilePath { get; }
     public bool Dirty { get; private set; }
-    /// <summary>Backup made when the file was unreadable at open, or null.</summary>
+    /// <summary>The copy of the file as it was found, made when anything in it could not be read; or null.</summary>
     public string? BackupPath { get; private set; }
+    /// <summary>Keys of the entries that could not be read at open (the file's own order).</summary>
+    public IReadOnlyList<string> DroppedKeys => dropped;
+    /// <summary>The file ended before its last entry (its later entries are lost).</summary>
+    public bool CutShort { get; private set; }
+    /// <summary>Nothing in the file could be read: it was moved aside whole.</summary>
+    public bool Unreadable { get; private set; }
+    /// <summary>True when anything of the file was dropped, cut or set aside at open.</summary>
+    public bool LostAnything => dropped.Count > 0 || CutShort || Unreadable;
 
     public PrefStore(string filePath)
     {
@@ -29,37 +41,91 @@ public sealed class PrefStore
     private void Load()
     {
         string? text;
-        try { text = AtomicFile.ReadAllTextOrNull(FilePath); }
-        catch (IOException e) { Log.Error($"preferences: cannot read {FilePath}: {e.Message}"); return; }
-        if (text == null) return;
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (k, v) in root)
-            {
-                if (v is not JsonObject o || o["t"] is not JsonValue tv || o["v"] is not JsonValue vv)
-                    throw new JsonException($"bad entry '{k}'");
-                switch (tv.GetValue<string>())
-                {
-                    case "i": values[k] = new Entry(Kind.Int, vv.GetValue<long>(), 0, null); break;
-                    case "f": values[k] = new Entry(Kind.Float, 0, vv.GetValue<float>(), null); break;
-                    case "s": values[k] = new Entry(Kind.String, 0, 0, vv.GetValue<string>()); break;
-                    default: throw new JsonException($"bad type of '{k}'");
-                }
-            }
+            // a save that a crash interrupted is finished (or undone) before anything is read
+            if (AtomicFile.RecoverGroup(Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? "."))
+                Log.Warning($"preferences: finished the save that was under way when the game stopped");
+            text = AtomicFile.ReadAllTextOrNull(FilePath);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences: cannot read {FilePath}: {e.Message}");
+            return;
+        }
+        if (text == null) return;
+        string? fault = ReadEntries(Encoding.UTF8.GetBytes(text));
+        if (Unreadable)
         {
             values.Clear();
             try
             {
                 BackupPath = AtomicFile.MoveAside(FilePath);
-                Log.Error($"preferences: {FilePath} is unreadable ({e.Message}); kept as {BackupPath}, starting with empty preferences");
+                Log.Error($"preferences: {FilePath} is unreadable ({fault}); kept as {BackupPath}, starting with empty preferences");
             }
             catch (IOException io)
             {
                 Log.Error($"preferences: {FilePath} is unreadable and could not be moved aside ({io.Message})");
             }
+            return;
+        }
+        if (!LostAnything) return;
+        try { BackupPath = AtomicFile.CopyAside(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences: could not copy {FilePath} aside ({e.Message})");
+        }
+        var what = new List<string>();
+        if (dropped.Count > 0) what.Add($"dropped {string.Join(", ", dropped)}");
+        if (CutShort) what.Add($"the file ends early ({fault}), the {values.Count} entries before that are kept");
+        Log.Error($"preferences: {FilePath}: {string.Join("; ", what)}; the file as found is kept as {BackupPath}");
+    }
+
+    /// <summary>Reads the entries one by one; answers what stopped the reading, if anything.</summary>
+    private string? ReadEntries(byte[] utf8)
+    {
+        var read = JsonSalvage.ReadObject(utf8);
+        Unreadable = read.NotAnObject;
+        CutShort = read.CutShort;
+        foreach (var (key, node) in read.Members)
+        {
+            if (ReadEntry(node, out var why) is { } e) { values[key] = e; dropped.Remove(key); }
+            else
+            {
+                values.Remove(key);
+                if (!dropped.Contains(key)) dropped.Add(key);
+                Log.Warning($"preferences: entry '{key}' dropped: {why}");
+            }
+        }
+        return read.Fault;
+    }
+
+    private static Entry? ReadEntry(JsonNode? node, out string why)
+    {
+        why = "";
+        if (node is not JsonObject o || o["t"] is not JsonValue tv || !tv.TryGetValue<string>(out var t))
+        {
+            why = "not a typed entry";
+            return null;
+        }
+        var v = o["v"] as JsonValue;
+        switch (t)
+        {
+            case "i":
+                if (v != null && v.TryGetValue<long>(out var l) && l >= int.MinValue && l <= int.MaxValue) return new Entry(Kind.Int, l, 0, null);
+                why = "not a whole number in range";
+                return null;
+            case "f":
+                if (v != null && v.TryGetValue<double>(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return new Entry(Kind.Float, 0, (float)d, null);
+                why = "not a number";
+                return null;
+            case "s":
+                if (v != null && v.TryGetValue<string>(out var s)) return new Entry(Kind.String, 0, 0, s);
+                why = "not a text";
+                return null;
+            default:
+                why = $"unknown type '{t}'";
+                return null;
         }
     }
 
@@ -98,35 +164,75 @@ public sealed class PrefStore
         lock (gate) return values.TryGetValue(key, out var e) && e.kind == Kind.String ? e.s ?? def : def;
     }
 
-    /// <summary>Writes the store to its file if anything changed since the last save.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store to its file if anything changed since the last save, together with the
+    /// companions' pending files in one group write: a crash leaves all of them old or all new.
+    /// </summary>
+    public void Save(IReadOnlyList<ISaveCompanion>? companions = null)
     {
-        string text;
+        var files = new List<(string path, string text)>();
+        var taken = new List<(ISaveCompanion c, string text)>();
         lock (gate)
         {
-            if (!Dirty && File.Exists(FilePath)) return;
-            var o = new JsonObject();
-            foreach (var (k, e) in values)
+            if (Dirty || !File.Exists(FilePath))
             {
-                var entry = new JsonObject();
-                switch (e.kind)
+                var o = new JsonObject();
+                foreach (var (k, e) in values)
                 {
-                    case Kind.Int: entry["t"] = "i"; entry["v"] = e.i; break;
-                    case Kind.Float: entry["t"] = "f"; entry["v"] = e.f; break;
-                    default: entry["t"] = "s"; entry["v"] = e.s; break;
+                    var entry = new JsonObject();
+                    switch (e.kind)
+                    {
+                        case Kind.Int: entry["t"] = "i"; entry["v"] = e.i; break;
+                        case Kind.Float: entry["t"] = "f"; entry["v"] = e.f; break;
+                        default: entry["t"] = "s"; entry["v"] = e.s; break;
+                    }
+                    o[k] = entry;
                 }
-                o[k] = entry;
+                files.Add((FilePath, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+                Dirty = false;
             }
-            text = o.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-            Dirty = false;
         }
-        try { AtomicFile.WriteAllText(FilePath, text); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+        if (companions != null)
+            foreach (var c in companions)
+            {
+                if (c.PendingText is not { } t) continue;
+                if (string.Equals(Path.GetDirectoryName(Path.GetFullPath(c.FilePath)), dir, StringComparison.Ordinal))
+                {
+                    files.Add((c.FilePath, t));
+                    taken.Add((c, t));
+                    continue;
+                }
+                // a file kept elsewhere cannot share the journal: it is written on its own
+                try { AtomicFile.WriteAllText(c.FilePath, t); c.Written(t); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"preferences: could not save {c.FilePath}: {e.Message}");
+                }
+            }
+        if (files.Count == 0) return;
+        try
+        {
+            AtomicFile.WriteGroup(files);
+            foreach (var (c, t) in taken) c.Written(t);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             lock (gate) Dirty = true;
-            Log.Error($"preferences: could not save {FilePath}: {e.Message}");
+            Log.Error($"preferences: could not save {FilePath}{(taken.Count > 0 ? " and its companion files" : "")}: {e.Message}");
         }
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"PrefStore({FilePath}, {values.Count} keys)");
+}
+
+/// <summary>A file saved with the preferences in one group write (a credit and what it settles land together).</summary>
+public interface ISaveCompanion
+{
+    /// <summary>The file; it must lie in the preference file's folder.</summary>
+    string FilePath { get; }
+    /// <summary>The text to write at the next save, or null when the file is up to date.</summary>
+    string? PendingText { get; }
+    /// <summary>The text was written.</summary>
+    void Written(string text);
 }

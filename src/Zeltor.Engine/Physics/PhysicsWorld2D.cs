@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
         bodies[bodyCount] = b;
         b.slot = bodyCount++;
+        b.integratedStep = -1;
         dirty = true;
     }
 
@@ -189,6 +190,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (int i = 0; i < bodyCount; i++)
         {
             var rb = bodies[i];
+            rb.integratedStep = stepIndex;
             if (rb.bodyType == RigidbodyType2D.Static || rb.sleeping) { rb.force = Vector2.Zero; rb.torque = 0; continue; }
             var v = rb.velocity;
             float w = rb.angularVelocity;

@@ -36,6 +36,8 @@ public sealed class Rigidbody2D : Component
     internal bool hasRotateTarget;
     internal float rotateTarget;
     internal int slot = -1;
+    /// <summary>The last physics step that moved this body (a body newer than the last step is drawn where it is).</summary>
+    internal int integratedStep = -1;
 
     public RigidbodyType2D bodyType
     {

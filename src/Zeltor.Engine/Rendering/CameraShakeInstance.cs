@@ -35,7 +35,7 @@ public sealed class CameraShakeInstance
         fadeOutDuration = MathF.Max(0f, fadeOutTime);
         if (fadeInDuration > 0f) { sustain = true; fade = 0f; }
         else { sustain = false; fade = 1f; }
-        tick = (float)(Random.Shared.NextDouble() * 200 - 100);
+        tick = (float)(Rand.Looks.NextDouble() * 200 - 100);
     }
 
     /// <summary>A held shake at full strength until faded out.</summary>

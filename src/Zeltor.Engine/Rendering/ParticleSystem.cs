@@ -59,6 +59,21 @@ public sealed class ParticleSystem : Renderer
     public float systemTime => time;
     public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
 
+    /// <summary>Copies the live particles (in the simulation space) into the buffer; answers how many were copied.</summary>
+    public int GetParticles(Particle[] buffer)
+    {
+        int n = Math.Min(count, buffer.Length);
+        Array.Copy(particles, buffer, n);
+        return n;
+    }
+
+    /// <summary>Writes the first n particles back (a changed position, colour...); n is at most the live count.</summary>
+    public void SetParticles(Particle[] buffer, int n)
+    {
+        n = Math.Min(n, Math.Min(count, buffer.Length));
+        Array.Copy(buffer, particles, n);
+    }
+
     private System.Random Rng => rng ??= new System.Random(InstanceId * 7919 + 17);
 
     /// <summary>Whether it still emits or has live particles (this system, and its children when asked).</summary>

@@ -62,6 +62,13 @@ public sealed class SceneRegistry
         return s;
     }
 
+    /// <summary>
+    /// The persistent scene (slot 0, may be null) and the loaded ones, by index: look-ups that run every
+    /// frame walk these and leave the scene list alone, where <see cref="LoadedWithPersistent"/> copies it.
+    /// </summary>
+    internal int SceneSlots => loaded.Count + 1;
+    internal Scene? SceneSlot(int i) => i == 0 ? persistent : loaded[i - 1];
+
     internal IEnumerable<Scene> LoadedWithPersistent()
     {
         if (persistent != null) yield return persistent;
@@ -210,21 +217,27 @@ public sealed class SceneRegistry
         if (name.Contains('/'))
         {
             var parts = name.TrimStart('/').Split('/', 2);
-            foreach (var s in LoadedWithPersistent())
+            for (int i = 0; i < SceneSlots; i++)
+            {
+                if (SceneSlot(i) is not { } s) continue;
                 foreach (var r in s.roots)
                     if (r.activeInHierarchy && r.name == parts[0])
                     {
                         var t = r.transform.Find(parts[1]);
                         if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
                     }
+            }
             return null;
         }
-        foreach (var s in LoadedWithPersistent())
+        for (int i = 0; i < SceneSlots; i++)
+        {
+            if (SceneSlot(i) is not { } s) continue;
             foreach (var r in s.roots)
             {
                 var f = FindIn(r, name);
                 if (f != null) return f;
             }
+        }
         return null;
     }
 
@@ -257,12 +270,15 @@ public sealed class SceneRegistry
 
     internal T? FindObjectOfType<T>() where T : class
     {
-        foreach (var s in LoadedWithPersistent())
+        for (int i = 0; i < SceneSlots; i++)
+        {
+            if (SceneSlot(i) is not { } s) continue;
             foreach (var root in s.roots)
             {
                 var c = root.GetComponentInChildren<T>();
                 if (c != null) return c;
             }
+        }
         return null;
     }
 }

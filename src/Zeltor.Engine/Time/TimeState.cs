@@ -48,6 +48,9 @@ public sealed class TimeState
         return n;
     }
 
+    /// <summary>Scaled time this frame has run past the last physics step (less than one step).</summary>
+    public double FixedRemainder => fixedAccumulator;
+
     /// <summary>Adds real time that passed outside the frame loop (used by the host's wall clock).</summary>
     public void AddRealtime(double seconds) { if (seconds > 0) realtimeAsDouble += seconds; }
 }

@@ -79,8 +79,10 @@ internal sealed class GuiPass
         {
             scanFrame = f;
             found.Clear();
-            foreach (var s in World.Current.Scenes.LoadedWithPersistent())
-                foreach (var r in s.roots) r.CollectInChildren(found, false, true);
+            var scenes = World.Current.Scenes;
+            for (int i = 0; i < scenes.SceneSlots; i++)
+                if (scenes.SceneSlot(i) is { } s)
+                    foreach (var r in s.roots) r.CollectInChildren(found, false, true);
         }
         foreach (var g in found)
         {

@@ -266,9 +266,11 @@ public sealed class UISystem : IFrameSystem
             var local = Vector2.Transform(p, inv);
             if (!it.rect.Contains(local) || !g.Raycast(local)) continue;
             bool ok = true;
-            foreach (var f in g.gameObject.GetComponents<ICanvasRaycastFilter>())
+            // walked in place: a raycast runs every frame and a component array would be garbage
+            var comps = g.gameObject.components;
+            for (int c = 0; c < comps.Count; c++)
             {
-                if (f is Behaviour b && !b.isActiveAndEnabled) continue;
+                if (comps[c] is not ICanvasRaycastFilter f || comps[c].destroyed || (f is Behaviour b && !b.isActiveAndEnabled)) continue;
                 if (!f.IsRaycastLocationValid(screen, null)) { ok = false; break; }
             }
             if (!ok) continue;

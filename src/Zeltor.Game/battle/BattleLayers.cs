@@ -1,10 +1,9 @@
-using System.Runtime.CompilerServices;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Battle;
 
 /// <summary>
-/// The physics layers of a battle. Named once when the game library loads, so templates can use the
+/// The physics layers of a battle. Named once when the game library loads (<see cref="GameModule"/>), so templates can use the
 /// names; the collision matrix is set per battle world by <see cref="ApplyMatrix"/>.
 /// </summary>
 public static class BattleLayers
@@ -16,9 +15,7 @@ public static class BattleLayers
     public const int BulletEnemy = 12;
     public const int Item = 13;
 
-#pragma warning disable CA2255 // layer names must exist before any template is read
-    [ModuleInitializer]
-#pragma warning restore CA2255
+    /// <summary>Names the layers (the game module does it when the library loads).</summary>
     internal static void Define()
     {
         Name(Player, "Player");

@@ -4,10 +4,9 @@ using Zeltor.Game.Core;
 namespace Zeltor.Game.Battle;
 
 /// <summary>
-/// TODO(seam): the battle's links into parts of the game that are not joined up in this build: the
-/// ship models on the game state, the loadout and gold of the player record, the items collected in a
-/// campaign level, the game audio, the room client, the bought power-ups and the camera shake. Each
-/// member is named after the call it stands for; when the owner adds that call, the body becomes it.
+/// The battle's calls into the rest of the game, in one place: the ship models on the game state, the
+/// player record, quests, the way home, the game audio, the room client, the bought power-ups and the
+/// camera shake. Each member is named after the call it makes.
 /// </summary>
 public static class BattleLinks
 {
@@ -87,18 +86,9 @@ public static class BattleLinks
 
     // ---- game audio (AudioManager) ----
 
-    public static void PlaySound(AudioClip? clip, float volume)
-    {
-        if (clip == null) return;
-        SoundPlayed?.Invoke(clip, volume);
-    }
-
-    /// <summary>Tests and the host listen here until the game audio exists.</summary>
-    public static event Action<AudioClip, float>? SoundPlayed;
-
-    public static void StopAllMusic() { }
-    public static void ButtonClicked(Sound_Clicked sound) { }
-    public static void PlayMusic(string track) => ZLog.Log("music: " + track);
+    public static void PlaySound(AudioClip? clip, float volume) => GameServices.Current.Audio.PlaySound(clip, volume);
+    public static void StopAllMusic() => GameServices.Current.Audio.StopAllMusic();
+    public static void ButtonClicked(Sound_Clicked sound) => GameServices.Current.Audio.ButtonClicked(sound);
 
     // ---- the room client (PhotonClient.PhotonClientApi) ----
 
@@ -134,7 +124,8 @@ public static class BattleLinks
 
     // ---- bought power-ups (PopupPowerUpUtils.getPower) ----
 
-    public static Func<POWER_TYPE, int?> PowerPercent { get; set; } = _ => null;
+    /// <summary>The percentage a power-up adds, from the power-up table; null when the table has no such row.</summary>
+    public static int? PowerPercent(POWER_TYPE type) => UI.PopupPowerUpUtils.getPower(type)?.value;
 
     // ---- camera shake (the shaker on the battle camera) ----
 
@@ -159,9 +150,7 @@ public static class BattleLinks
         LastReturnPanel = null;
         ReturnCount = 0;
         QuestsOverride = null;
-        SoundPlayed = null;
         RoomEventSent = null;
         ShakeStarted = null;
-        PowerPercent = _ => null;
     }
 }

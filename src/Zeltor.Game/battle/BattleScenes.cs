@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 
@@ -13,18 +12,10 @@ public static class BattleScenes
     public const string CAMERA = "Battle/ContainerCamera";
     public const string BORDER = "Battle/Border";
     public const string CANVAS = "Battle/CanvasInGame";
+    /// <summary>The campaign's scrolling sea; boss mode brings a background of its own.</summary>
+    public const string SCENERY = "Battle/Scenery";
     /// <summary>A campaign stage (1 to 50) for the campaign scene opened directly, e.g. ZELTOR_LEVEL=10 with --scene CAMPAIGN.</summary>
     public const string LEVEL_ENV = "ZELTOR_LEVEL";
-
-#pragma warning disable CA2255 // the scenes must be known before the host boots the game
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register()
-    {
-        GameEntry.AddScene((int)SceneName.CAMPAIGN, nameof(SceneName.CAMPAIGN), s => Build(s, SceneName.CAMPAIGN));
-        GameEntry.AddScene((int)SceneName.ONBOARDING, nameof(SceneName.ONBOARDING), s => Build(s, SceneName.ONBOARDING));
-        GameEntry.AddScene((int)SceneName.BOSS_ZELTOR, nameof(SceneName.BOSS_ZELTOR), s => Build(s, SceneName.BOSS_ZELTOR));
-    }
 
     /// <summary>Builds a battle scene; the hub starts the battle on the scene's first frame.</summary>
     public static LevelManager Build(Scene scene, SceneName which)
@@ -33,6 +24,7 @@ public static class BattleScenes
         BattleLayers.ApplyMatrix();
         Place(CAMERA, "ContainerCamera");
         Place(BORDER, "Border");
+        if (which != SceneName.BOSS_ZELTOR) Place(SCENERY, "Scenery");
         Place(CANVAS, "CanvasInGame");
         var hub = new GameObject("LevelManager");
         return hub.AddComponent<LevelManager>();

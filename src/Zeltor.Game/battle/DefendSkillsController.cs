@@ -33,7 +33,7 @@ public class DefendSkillsController
 
     private static float Now => Time.time;
 
-    public DefendSkillsController(BaseMainShipController ship) : this(ship, new System.Random()) { }
+    public DefendSkillsController(BaseMainShipController ship) : this(ship, Rand.Generator) { }
 
     /// <summary>With a given generator for the decoy's destinations.</summary>
     public DefendSkillsController(BaseMainShipController ship, System.Random generator)

@@ -271,7 +271,7 @@ public class HoldingShotSkillsController : ILaser
 
     private IEnumerator SkillIV()
     {
-        var random = new System.Random();
+        var random = Rand.Generator;
         var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_IV);
         int each = damage / 8;
         for (int volley = 0; volley < 16; volley++)
@@ -338,7 +338,7 @@ public class HoldingShotSkillsController : ILaser
         var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_X);
         if (proto != null) ZPoolingObject.Spawn(proto, FirePoint, Quaternion.Identity, shipTransform);
         var hit = Resources.Load<GameObject>(URL_HIT_SLASH);
-        var random = new System.Random();
+        var random = Rand.Generator;
         var mask = CommonUtils.GetAllEnemyLayer();
         for (int i = 0; i < STORM_CASTS; i++)
         {

@@ -78,7 +78,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             chatController.OnStart();
             cameraMoving?.onInitialize();
             BattleLinks.AddCallbackTarget(this);
-            BattleLinks.PlayMusic("MusicOnboarding");
+            GameServices.Current.Audio.changeMusicOnboarding();
             BattleLevel = 45;
             BattleDifficulty = Difficulty.NORMAL;
             spawnWave = new SpawnWave(this, 45, Difficulty.NORMAL, true);
@@ -111,9 +111,9 @@ public class LevelManager : Behaviour, IPvPCallbacks
             }
             case GameMode.TOURNAMENT:
             {
-                BattleLinks.PlayMusic("MusicTournament");
+                GameServices.Current.Audio.changeMusicTournament();
                 FireBaseLogEvent.LogEventIntParameter("fb_evt_play", "param_play_tour", 1);
-                int level = TournamentLevel(new System.Random());
+                int level = TournamentLevel(Rand.Generator);
                 BattleLevel = level;
                 BattleDifficulty = Difficulty.NORMAL;
                 spawnWave = new SpawnWave(this, level, Difficulty.NORMAL, false);
@@ -123,7 +123,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             }
             case GameMode.BOSS_ZELTOR:
             {
-                BattleLinks.PlayMusic("MusicBossZeltor");
+                GameServices.Current.Audio.changeMusicBossZeltor();
                 var offer = new SpawnItemsZeltorMode(CanvasInGame);
                 spawningListener = new BossZeltorController(this, offer);
                 offer.BeginSpawnItem(this);
@@ -167,7 +167,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
     /// <summary>A tournament level: uniform over 5..50 inclusive.</summary>
     public static int TournamentLevel(System.Random random) => random.Next(5, 51);
 
-    private static void StoryMusic() => BattleLinks.PlayMusic("Story");
+    private void StoryMusic() => GameServices.Current.Audio.changeBgMusicStory(BattleDifficulty);
 
     public override void Update()
     {

@@ -273,24 +273,27 @@ public class OnboardingManager : ShipManager
     public override void onVictory()
     {
         if (BossObject != null || Ended) return;
-        AudioManager.Instance.changeMusicFightingBoss();
+        // the loader reports a boss it could not bring in as a victory: without its boss the tutorial ends here
+        if (bossAsked) { OnSkip(); return; }
+        GameServices.Current.Audio.changeMusicFightingBoss();
         StartBoss();
     }
 
-    // TODO(seam): BossManager.onStart takes the boss from the pool at (0, 12, 0) but only accepts a
-    // campaign boss, and the tutorial boss stands on the boss-mode base; until the loader takes both,
-    // the tutorial puts its boss on the field the same way itself.
+    private bool bossAsked;
+
+    /// <summary>The tutorial boss through its loader, from the pool at (0, 12).</summary>
     private void StartBoss()
     {
-        var prefab = BossMng.prefabBoss;
-        if (prefab == null)
+        bossAsked = true;
+        if (BossMng.prefabBoss == null)
         {
-            // without its boss the level would never end: the tutorial ends here instead
             ZLog.LogError("tutorial level: no boss template " + BOSS_NAME + "; the tutorial ends without it");
             OnSkip();
             return;
         }
-        BossObject = ZPoolingObject.Spawn(prefab, new Vector3(0, 12, 0), Quaternion.Identity);
+        BossMng.onStart();
+        // a boss the loader turned away is back in the pool, and the tutorial has ended
+        BossObject = BossMng.Boss is { activeSelf: true } boss ? boss : null;
     }
 
     /// <summary>Only the boss's unstoppable bullets get here; the boss's sequence goes on to its end.</summary>

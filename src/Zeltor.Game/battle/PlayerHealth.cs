@@ -35,6 +35,10 @@ public class PlayerHealth : Behaviour
         if (barProto != null && canvas != null)
         {
             root = Instantiate(barProto, canvas).transform;
+            // under everything else on the battle canvas, beside the enemies' bars: the pause and quit
+            // popups and the HUD draw over it
+            var bars = canvas.Find(Zeltor.Game.UI.HealthBar.ROOT);
+            root.SetSiblingIndex(bars != null ? bars.GetSiblingIndex() + 1 : 0);
             rootRect = root.GetComponent<RectTransform>();
             canvasGroup = root.GetComponent<CanvasGroup>();
             if (canvasGroup != null) canvasGroup.alpha = defAlpha;

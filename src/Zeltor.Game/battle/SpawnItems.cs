@@ -31,7 +31,7 @@ public class SpawnItems
     public const int PERCENT_POWER = 5;
     public const int PERCENT_REWARD_ITEM = 50;
     /// <summary>The spawner's own draws; tests may put their own.</summary>
-    public Random rand = new();
+    public Random rand = Rand.Generator;
 
     private static readonly Color ScoreColor1 = Color.red, ScoreColor2 = Color.yellow;
     private static readonly Color UnitColor1 = Color.green, UnitColor2 = Color.grey;
@@ -60,7 +60,6 @@ public class SpawnItems
         timeSpawnPower = now + 50f - (pass ? 5f : 0f);
         timeSpawnRewardItem = now + 15f - (pass ? 1.5f : 0f);
         SpawnItemsUtilities.Dropped.Clear();
-        LinkEnemies();
     }
 
     private static GameObject? Load(string path)
@@ -68,20 +67,6 @@ public class SpawnItems
         var go = Resources.Load<GameObject>(path);
         if (go == null) ZLog.LogError("drops: missing template " + path);
         return go;
-    }
-
-    /// <summary>
-    /// TODO(seam): the enemies reach the drops through their services' handlers until they call
-    /// SpawnItemsUtilities themselves. A handler a test has put there is left alone.
-    /// </summary>
-    private static void LinkEnemies()
-    {
-        EnemyServices.CoinHandler ??= SpawnItemsUtilities.SpawnCoin;
-        EnemyServices.ScoreEffectHandler ??= SpawnItemsUtilities.SpawnScoreEffect;
-        EnemyServices.RewardItemHandler ??= SpawnItemsUtilities.SpawnRewardItem;
-        EnemyServices.HealthHandler ??= SpawnItemsUtilities.SpawnHealth;
-        EnemyServices.ShieldHandler ??= SpawnItemsUtilities.SpawnShield;
-        EnemyServices.PowerHandler ??= SpawnItemsUtilities.SpawnPower;
     }
 
     // ---- drops ----

@@ -1,3 +1,4 @@
+using Zeltor.Engine;
 using System.Numerics;
 using Zeltor.Game.Core;
 
@@ -12,10 +13,10 @@ public static class SpawnItemsUtilities
 {
     private static Random? random_;
 
-    /// <summary>One generator for the whole application, made on first use; tests may put their own.</summary>
+    /// <summary>The world's play generator, unless a test puts its own.</summary>
     public static Random random
     {
-        get => random_ ??= new Random();
+        get => random_ ?? Rand.Generator;
         set => random_ = value;
     }
 

@@ -49,7 +49,7 @@ public partial class SpawnWave : ISpawningWaveCallback
     public GameObject? gameObj;
     public int storyLevel;
     public Difficulty storyLevelDifficult;
-    public readonly Random random = new();
+    public readonly Random random = Rand.Generator;
     public GameObject? spawnEnemyFX;
     public AudioClip? clipTeleport;
 
@@ -100,7 +100,7 @@ public partial class SpawnWave : ISpawningWaveCallback
     /// <summary>The stage's boss, for boss stages; called for campaign, match and help battles.</summary>
     public SpawnWave PreloadBoss()
     {
-        BossMng = BossStages.TryGetValue(storyLevel, out var name) ? EnemyServices.BossLoader?.Invoke(name) : null;
+        BossMng = BossStages.TryGetValue(storyLevel, out var name) ? EnemyServices.BossLoader(name) : null;
         return this;
     }
 
@@ -225,10 +225,10 @@ public partial class SpawnWave : ISpawningWaveCallback
     private IEnumerator PathRoutine(BaseOrbit path, PathInfo info)
     {
         yield return new WaitForSeconds(info.time2spawn);
-        if (!path.HasPath) yield break;
+        if (!path.HasPath) { Uncount(Math.Max(0, info.amount)); yield break; }
         for (int i = 0; i < info.amount; i++)
         {
-            SpawnEnemy(path.prefabEnemy, path.EntryPoint, Quaternion.Identity)?.OnSpawned(path, Record(false, false));
+            Spawned(SpawnEnemy(path.prefabEnemy, path.EntryPoint, Quaternion.Identity))?.OnSpawned(path, Record(false, false));
             yield return new WaitForSeconds(info.delayTime);
         }
     }
@@ -237,11 +237,12 @@ public partial class SpawnWave : ISpawningWaveCallback
     {
         yield return new WaitForSeconds(point.time2spawn);
         var path = PathAt(listSmallEnemyOrbits, point.index_sEnemyOrbit);
-        if (path == null || !path.HasPath || path.pathInfos.Length == 0) yield break;
+        if (path == null || path.pathInfos.Length == 0) yield break; // never counted
         var info = path.pathInfos[0];
+        if (!path.HasPath) { Uncount(Math.Max(0, info.amount)); yield break; }
         for (int i = 0; i < info.amount; i++)
         {
-            SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity)?.OnSpawned(path, Record(false, false));
+            Spawned(SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity))?.OnSpawned(path, Record(false, false));
             yield return new WaitForSeconds(info.delayTime);
         }
     }
@@ -252,8 +253,8 @@ public partial class SpawnWave : ISpawningWaveCallback
         if (point.index_mEnemyOrbit >= 0)
         {
             var path = PathAt(listMediumEnemyOrbits, point.index_mEnemyOrbit);
-            if (path == null || !path.HasPath) yield break;
-            SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity)?.OnSpawned(path, Record(false, false));
+            if (path == null || !path.HasPath) { Uncount(1); yield break; }
+            Spawned(SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity))?.OnSpawned(path, Record(false, false));
             yield break;
         }
         var pp = point.transform.position;
@@ -266,7 +267,7 @@ public partial class SpawnWave : ISpawningWaveCallback
         }
         EnemyServices.PlaySound(clipTeleport, 1f);
         yield return new WaitForSeconds(0.2f);
-        SpawnEnemy(point.prefabEnemy, place, Quaternion.Identity)?.OnSpawned(Record(false, false));
+        Spawned(SpawnEnemy(point.prefabEnemy, place, Quaternion.Identity))?.OnSpawned(Record(false, false));
     }
 
     private Vector3 FloorPlace(BaseOrbit point)
@@ -279,7 +280,7 @@ public partial class SpawnWave : ISpawningWaveCallback
     {
         yield return new WaitForSeconds(point.time2spawn);
         var rot = point.transform.rotation;
-        SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity)?.OnSpawned(point, Record(false, true), rot);
+        Spawned(SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity))?.OnSpawned(point, Record(false, true), rot);
     }
 
     private IEnumerator BombRoutine(BaseOrbit point)
@@ -296,23 +297,46 @@ public partial class SpawnWave : ISpawningWaveCallback
     private IEnumerator MEnemy6Routine(BaseOrbit point)
     {
         yield return new WaitForSeconds(point.time2spawn);
-        SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity)?.OnSpawned((BaseOrbit?)null, Record(true, false));
+        Spawned(SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity))?.OnSpawned((BaseOrbit?)null, Record(true, false));
     }
 
     // ---- the wave listener ----
+
+    /// <summary>
+    /// A counted enemy that could not be spawned (its template is missing, or its path is): it leaves the
+    /// count without counting as killed, so a map entry that can never appear cannot hold the stage open.
+    /// </summary>
+    private BaseEnemyController? Spawned(BaseEnemyController? enemy)
+    {
+        if (enemy == null) Uncount(1);
+        return enemy;
+    }
+
+    private void Uncount(int n)
+    {
+        if (n <= 0) return;
+        Log.Warning($"SpawnWave: {n} enemies of the map could not appear; they leave the count");
+        _totalEnemy -= n;
+        if (_totalEnemy <= 0) EndOfWaves();
+    }
 
     public bool onKillEnemy()
     {
         _totalEnemy--;
         enemysKilled++;
         if (_totalEnemy > 0) return false;
+        return EndOfWaves();
+    }
+
+    private bool EndOfWaves()
+    {
         // a report that comes after the end (an enemy leaving after the last kill) must not start it again
         if (finished) return true;
         finished = true;
         if (BossMng != null)
         {
             BossMng.onStart();
-            EnemyServices.BossMusic?.Invoke();
+            EnemyServices.BossMusic();
         }
         else EnemyServices.Victory?.Invoke();
         return true;
@@ -344,7 +368,7 @@ public partial class SpawnWave : ISpawningWaveCallback
     /// <summary>A level from 5 to 50 other than the current one and the boss stages.</summary>
     public int GetRandomLevelTour()
     {
-        var rng = new Random(Environment.TickCount);
+        var rng = Rand.Generator;
         var pool = new List<int>();
         for (int l = 5; l <= 50; l++)
             if (l != storyLevel && !BossStages.ContainsKey(l)) pool.Add(l);

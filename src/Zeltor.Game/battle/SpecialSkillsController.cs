@@ -42,7 +42,7 @@ public class SpecialSkillsController
 
     private static float Now => Time.time;
 
-    public SpecialSkillsController(BaseMainShipController ship) : this(ship, new System.Random()) { }
+    public SpecialSkillsController(BaseMainShipController ship) : this(ship, Rand.Generator) { }
 
     /// <summary>With a given generator, so that the random angles, speeds and lifetimes can be replayed.</summary>
     public SpecialSkillsController(BaseMainShipController ship, System.Random generator)

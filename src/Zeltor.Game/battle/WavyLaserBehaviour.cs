@@ -100,16 +100,7 @@ public class WavyLaserBehaviour : Behaviour, WavyLaserBehaviour.WavyLaserListene
     /// The point at <paramref name="t"/> of the Bezier curve whose control points are <paramref name="points"/>
     /// (De Casteljau's construction, in <paramref name="work"/>); the origin without points.
     /// </summary>
-    public static Vector3 Curve(float t, List<Transform> points, List<Vector3> work)
-    {
-        int n = points.Count;
-        if (n == 0) return Vector3.Zero;
-        work.Clear();
-        for (int i = 0; i < n; i++) work.Add(points[i].position);
-        for (int m = n; m > 1; m--)
-            for (int j = 0; j < m - 1; j++) work[j] += (work[j + 1] - work[j]) * t;
-        return work[0];
-    }
+    public static Vector3 Curve(float t, List<Transform> points, List<Vector3> work) => Zeltor.Game.UI.Bezier.beziers(t, points, work);
 
     /// <summary>
     /// The beam's hit test: circle casts along the vertices from the ship's end (the last) outward; the first

@@ -31,7 +31,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
     [NonSerializedState] public int STAGE;
     /// <summary>Parts destroyed so far.</summary>
     [NonSerializedState] public int Status;
-    public readonly System.Random m_random = new();
+    public readonly System.Random m_random = Rand.Generator;
     [NonSerializedState] public int TempHealth;
     [NonSerializedState] public GameObject? prefabExplosion;
     [NonSerializedState] public AudioClip? clip_explosion;
@@ -194,14 +194,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
     {
         var record = m_health?.baseBoss;
         if (record == null) return;
-        int step = record.MaxHealth / 80;
-        if (step <= 0) return;
-        if (record.Health < TempHealth - step)
-        {
-            int count = (TempHealth - record.Health) / step;
-            for (int i = 0; i < count; i++) BossServices.SpawnCoin(hitPos, 1);
-            TempHealth -= step * count;
-        }
+        TempHealth = BossCoinDrip.Pay(TempHealth, record.Health, record.MaxHealth, 80, 1, hitPos);
     }
 
     /// <summary>The body died: 2000 points and the death sequence; living parts go on until the boss is removed.</summary>

@@ -27,7 +27,7 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
 
     [NonSerializedState] public GameObject? prefabExplosion;
     [NonSerializedState] public AudioClip? clip_explosion;
-    public readonly System.Random m_random = new();
+    public readonly System.Random m_random = Rand.Generator;
     [NonSerializedState] public Transform? m_transform;
     [NonSerializedState] public Transform? m_target;
     [NonSerializedState] public BossHealth? m_health;

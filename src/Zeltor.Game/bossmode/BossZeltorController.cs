@@ -46,7 +46,7 @@ public class BossZeltorController : ISpawningWaveCallback
     public GameObject? spawnEnemyFX;
     private int indexBoss;
     public bool isBossDead;
-    public readonly System.Random m_random = new();
+    public readonly System.Random m_random = Rand.Generator;
     public readonly List<GameObject> backgrounds = new();
     public Transform? Background;
     public GameObject? panelPassBoss;

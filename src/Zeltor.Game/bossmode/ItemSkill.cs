@@ -16,9 +16,21 @@ public class ItemSkill
     public const string HEXADECIMAL_INSANE_SKILL = "009AA8";
     public const string HEXADECIMAL_DEFEND_SKILL = "329AFF";
     public const string HEXADECIMAL_POWER_SKILL = "AD8512";
-    /// <summary>The icon sheet's frames as sprite keys, one per frame.</summary>
-    public const string ICON_FRAME = "Item/BossZeltor/icon_skill_{0}";
     public const int FRAME_COUNT = 36;
+    /// <summary>Each kind of card has its own icon, shown over all the frames of that kind.</summary>
+    public const string ICON_SPECIAL = "Item/BossZeltor/card_icon_special", ICON_INSANE = "Item/BossZeltor/card_icon_insane",
+        ICON_SUPERCHARGE = "Item/BossZeltor/card_icon_supercharge", ICON_DEFEND = "Item/BossZeltor/card_icon_defend",
+        ICON_POWER = "Item/BossZeltor/card_icon_power";
+
+    /// <summary>The icon of a frame of the 36-frame sheet: special 0-14, insane 15-20, supercharge 21-26, defend 27-31, power 32-35.</summary>
+    public static string IconOfFrame(int frame) => frame switch
+    {
+        < 15 => ICON_SPECIAL,
+        < 21 => ICON_INSANE,
+        < 27 => ICON_SUPERCHARGE,
+        < 32 => ICON_DEFEND,
+        _ => ICON_POWER,
+    };
 
     private static readonly string[] SpecialNames = { "ENERGY BALL", "BOUNCE DART", "HOMING ROCKET", "LIGHTNING", "SHOTGUN" };
     private static readonly string[] ShipNames = { "PURSUIT", "GAUNTLET", "TRINITY", "STRIKER", "RHINO", "CORSAIR" };
@@ -120,7 +132,7 @@ public class ItemSkill
             iconScroll.textureSheetAnimation.frameOverTime = AnimationCurve.Linear(0f, scroll.Item1, 1f, scroll.Item2);
             iconScroll.textureSheetAnimation.randomStartFrame = true;
         }
-        if (iconImage != null) iconImage.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, ICON_FRAME, frame));
+        if (iconImage != null) iconImage.sprite = Resources.LoadSprite(IconOfFrame(frame));
         if (rendererForce != null) rendererForce.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SPRITE_PATH, sprite));
         if (rendererBack != null) rendererBack.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SPRITE_PATH, sprite + "Back"));
         if (border0 != null) border0.main.startColor = color;

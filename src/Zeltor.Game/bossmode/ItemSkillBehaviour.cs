@@ -11,7 +11,7 @@ namespace Zeltor.Game.BossMode;
 public class ItemSkillBehaviour : Behaviour
 {
     [NonSerializedState] public SpawnItemsZeltorMode? controller;
-    public readonly System.Random m_random = new();
+    public readonly System.Random m_random = Rand.Generator;
     [NonSerializedState] public Vector3 targetPoint;
     public float MaxPosYTop = 5f;
     public float MaxPosYBot = -4f;

@@ -221,8 +221,11 @@ public class SpawnItemsZeltorMode
         }
         foreach (var child in new[] { "Spark", "Glow" })
         {
-            var sub = TransformUtils.GetTransformRecursive(fx.transform, child)?.GetComponent<ParticleSystem>();
-            if (sub != null) sub.main.startColor = card.color;
+            var t = TransformUtils.GetTransformRecursive(fx.transform, child);
+            if (t == null) continue;
+            // a particle child takes the colour as its start colour, a sprite (the glow) as its tint
+            if (t.GetComponent<ParticleSystem>() is { } sub) sub.main.startColor = card.color;
+            else if (t.GetComponent<SpriteRenderer>() is { } glow) glow.color = card.color.WithAlpha(glow.color.a);
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class AudioManager
     private const float MUSIC_FADE_OUT = 1f;
     private const float AMBIENCE_VOLUME = 0.5f;
 
-    private bool initialized;
+    private const int HEARD_KEPT = 4096;
     public AudioClip? btnClicked;
     public AudioClip? upgradeClicked;
     public AudioClip? useSkillClicked;
@@ -27,34 +27,45 @@ public sealed class AudioManager
     public AudioClip? themeFX;
     public AudioClip? clip_collect_reward;
     public AudioClip? clipTeleport;
-    private static readonly Dictionary<Music_Zeltor, AudioClip?> musicResources = new();
-    private static AudioManager? instance;
-    private AudioMixer? m_mixer;
+    private readonly Dictionary<Music_Zeltor, AudioClip?> musicResources = new();
+    private readonly AudioMixer? m_mixer;
+    private readonly List<string> tracks = new();
+    private readonly List<HeardSound> heard = new();
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
-    /// <summary>The audio front, built on first use.</summary>
-    public static AudioManager Instance => instance ??= new AudioManager();
+    /// <summary>The game's audio front (built by the boot with the other services).</summary>
+    public static AudioManager Instance => GameServices.Current.Audio;
 
     /// <summary>Builds the audio front when there is none (start-up).</summary>
     public static void OnInitialized() { _ = Instance; }
 
-    public static IReadOnlyDictionary<Music_Zeltor, AudioClip?> MusicResources => musicResources;
+    public IReadOnlyDictionary<Music_Zeltor, AudioClip?> MusicResources => musicResources;
     public AudioMixer? Mixer => m_mixer;
 
-    private AudioManager()
+    /// <summary>The tracks started so far, oldest first (what the sound log shows).</summary>
+    public IReadOnlyList<string> TracksPlayed => tracks;
+    /// <summary>The last effects and interface sounds the sound manager started, oldest first.</summary>
+    public IReadOnlyList<HeardSound> SoundsHeard => heard;
+
+    /// <summary>Starts the log of heard sounds afresh (the counter goes on).</summary>
+    public void ForgetHeard() => heard.Clear();
+    /// <summary>How many effects and interface sounds the sound manager started.</summary>
+    public int SoundsPlayed { get; private set; }
+    /// <summary>Tracks asked for by name that have no clip.</summary>
+    public IReadOnlyCollection<string> MissingClips => missing;
+
+    /// <summary>Loads the fixed clips and the tracks through the resources' audio source.</summary>
+    public AudioManager()
     {
-        if (!initialized)
-        {
-            m_mixer = AudioMixer.Load("AudioMixer");
-            btnClicked = Resources.Load<AudioClip>("au_ClickNone");
-            upgradeClicked = Resources.Load<AudioClip>("au_Upgrade");
-            useSkillClicked = Resources.Load<AudioClip>("UI/Aud_Motor_hit");
-            invitationAlert = Resources.Load<AudioClip>("InvitationAlert/invitation_alert");
-            bgMusic = Resources.Load<AudioClip>("HomeMusic");
-            themeFX = Resources.Load<AudioClip>("ThemeFX");
-            clip_collect_reward = Resources.Load<AudioClip>("UI/Aud_Magical_Twinkle");
-            clipTeleport = Resources.Load<AudioClip>("SFX/Teleport swish");
-            initialized = true;
-        }
+        m_mixer = AudioMixer.Load("AudioMixer");
+        btnClicked = Resources.Load<AudioClip>("au_ClickNone");
+        upgradeClicked = Resources.Load<AudioClip>("au_Upgrade");
+        useSkillClicked = Resources.Load<AudioClip>("UI/Aud_Motor_hit");
+        invitationAlert = Resources.Load<AudioClip>("InvitationAlert/invitation_alert");
+        bgMusic = Resources.Load<AudioClip>("HomeMusic");
+        themeFX = Resources.Load<AudioClip>("ThemeFX");
+        clip_collect_reward = Resources.Load<AudioClip>("UI/Aud_Magical_Twinkle");
+        clipTeleport = Resources.Load<AudioClip>("SFX/Teleport swish");
         foreach (var m in Enum.GetValues<Music_Zeltor>()) musicResources[m] = Resources.Load<AudioClip>(m.ToString());
     }
 
@@ -77,10 +88,14 @@ public sealed class AudioManager
     public void PlayAdditiveMusic(AudioClip? clip, float volume)
     {
         int id = Sounds.PlayMusic(clip, volume, true, true);
+        if (id >= 0) Heard(clip!, MUSIC, volume);
         Route(id, MUSIC);
     }
 
     public void StopMusic(AudioClip? clip) => Sounds.StopMusic(clip);
+
+    /// <summary>Stops every track at once (a lost battle, before its sting).</summary>
+    public void StopAllMusic() => Sounds.StopAllMusic();
 
     public void PlaySound(AudioClip? clip, float volume) => _Play(clip, SFX, volume);
 
@@ -124,7 +139,21 @@ public sealed class AudioManager
             default:
                 return;
         }
+        if (id >= 0) Heard(clip!, channel, volume);
         Route(id, group);
+    }
+
+    private void Heard(AudioClip clip, string channel, float volume)
+    {
+        if (channel == MUSIC)
+        {
+            tracks.Add(clip.name);
+            Log.Info("music: " + clip.name);
+            return;
+        }
+        SoundsPlayed++;
+        if (heard.Count == HEARD_KEPT) heard.RemoveRange(0, HEARD_KEPT / 4);
+        heard.Add(new HeardSound(clip.name, volume, Time.time));
     }
 
     /// <summary>Sends a started sound to the first mixer group of that name.</summary>
@@ -140,22 +169,25 @@ public sealed class AudioManager
 
     public void changeHomeMusic() => PlayMusic(bgMusic, 1f);
 
-    /// <summary>Replaces the music with a track; a track that is not in the table is skipped.</summary>
-    public static void changeBgMusic(Music_Zeltor music, float volume)
+    /// <summary>Replaces the music with a track; a track without a clip is logged once and skipped.</summary>
+    public static void changeBgMusic(Music_Zeltor music, float volume) => Instance.ChangeMusic(music, volume);
+
+    private void ChangeMusic(Music_Zeltor music, float volume)
     {
-        if (musicResources.TryGetValue(music, out var clip)) Instance.PlayMusic(clip, volume);
+        if (musicResources.TryGetValue(music, out var clip) && clip != null) { PlayMusic(clip, volume); return; }
+        if (missing.Add(music.ToString())) Log.Warning("missing clip: " + music);
     }
 
     private void WithAmbience(Music_Zeltor music, float volume)
     {
-        changeBgMusic(music, volume);
+        ChangeMusic(music, volume);
         PlayAdditiveMusic(themeFX, AMBIENCE_VOLUME);
     }
 
     /// <summary>One of the three story tracks, drawn afresh each time; the difficulty does not choose it.</summary>
     public void changeBgMusicStory(Difficulty difficulty)
     {
-        switch (new Random().Next(0, 3))
+        switch (Rand.Looks.Next(0, 3))
         {
             case 0: WithAmbience(Music_Zeltor.MusicNorStory, 1f); break;
             case 1: WithAmbience(Music_Zeltor.MusicHardStory, 0.75f); break;
@@ -170,10 +202,9 @@ public sealed class AudioManager
     public void changeMusicFightingBossCamp() => WithAmbience(Music_Zeltor.FightingBossCampaign, 1f);
     public static void changeBgMusicEnd() => changeBgMusic(Music_Zeltor.MusicEndOfGame, 1f);
 
-    /// <summary>Forgets the audio front and its tracks (tests).</summary>
-    public static void ResetStatics()
-    {
-        instance = null;
-        musicResources.Clear();
-    }
+    /// <summary>Builds the audio front afresh, so its clips are loaded again (tests that change the audio source).</summary>
+    public static void ResetStatics() => GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
 }
+
+/// <summary>One sound the sound manager started: its clip, volume and the game time it began.</summary>
+public readonly record struct HeardSound(string clip, float volume, float time);

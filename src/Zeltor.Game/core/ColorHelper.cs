@@ -72,4 +72,30 @@ public static class ColorHelper
         result.a = color.a;
         return result;
     }
+    /// <summary>Moves a colour property of the material to the hue; a material without the property is left alone.</summary>
+    public static Material setMatHUEColor(Material mat, string property, float hue)
+    {
+        if (mat.HasProperty(property)) mat.SetColor(property, ConvertRGBColorByHUE(mat.GetColor(property), hue));
+        return mat;
+    }
+
+    /// <summary>Replaces the alpha of a colour property of the material; a material without the property is left alone.</summary>
+    public static Material setMatAlphaColor(Material mat, string property, float alpha)
+    {
+        if (!mat.HasProperty(property)) return mat;
+        var c = mat.GetColor(property);
+        c.a = alpha;
+        mat.SetColor(property, c);
+        return mat;
+    }
+
+    /// <summary>Re-hues every renderer below the object, hidden ones included: each colour property of <see cref="colorProperties"/> its own material has.</summary>
+    public static void ChangeObjectColorByHUE(GameObject go, float hue)
+    {
+        foreach (var r in go.GetComponentsInChildren<Renderer>(true))
+        {
+            var mat = r.material; // the renderer's own copy: the template's shared material stays as it is
+            foreach (var property in colorProperties) setMatHUEColor(mat, property, hue);
+        }
+    }
 }

@@ -4,7 +4,8 @@ using Zeltor.Engine;
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// The device helper on the desktop. Toasts are kept as a list with their end times for an overlay to draw;
+/// The device helper on the desktop. Toasts are kept as a list with their end times and shown by the
+/// game's toast overlay, above every scene;
 /// web pages go to the desktop's opener, and only http and https addresses are ever handed to it; the desktop
 /// has no vibrator, so vibration does nothing.
 /// </summary>
@@ -39,6 +40,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
     public void ShowToast(string message, bool isLong)
     {
         toasts.Add(new Toast(message ?? "", Time.realtimeSinceStartupAsDouble + (isLong ? LONG_TOAST_SECONDS : SHORT_TOAST_SECONDS)));
+        ToastOverlay.For(this);
     }
 
     public bool OpenUrl(string url)

@@ -70,6 +70,9 @@ public sealed class FlagHolder
         return index < list.Count ? list[index] : new Country { id = DEFAULT_INDEX + 1, alpha2 = DEFAULT_FLAG, alpha3 = "usa", name = "United States" };
     }
 
+    /// <summary>A player's flag by the record's flag id: the one way every screen draws it.</summary>
+    public static Sprite? FlagOf(int flagId) => GetFlagById(GetCountryById(flagId));
+
     /// <summary>The flag picture of a country; a country without one (or none) shows the fallback flag.</summary>
     public static Sprite? GetFlagById(Country? country)
     {

@@ -8,10 +8,6 @@ namespace Zeltor.Game.Core;
 /// </summary>
 public static class GameScenes
 {
-    public static void AddDefaults()
-    {
-        GameEntry.AddDefaultScene((int)SceneName.LOADING, nameof(SceneName.LOADING), BuildLoading);
-    }
     /// <summary>A camera, the canvas and the loading controller, which builds the panels when it wakes.</summary>
     public static void BuildLoading(Scene scene)
     {

@@ -21,6 +21,9 @@ public sealed class LoadingGame : BaseLoading
     private GameObject? loadingIndicator;
     private GameObject? iconDisconnected;
     private GameObject? dialogLogin;
+    private GameObject? dialogNotice;
+    private TextGraphic? txtNotice;
+    private Button? btnNoticeOk, btnNoticeRestore;
     private Button? btnLoginFacebook, btnLoginGoogle, btnAnonymous;
     private TextGraphic? txtMoreFacebook, txtMoreGoogle, txtAccount, txtMoreAnonymous, txtAnonymous;
     private int percent;
@@ -56,14 +59,24 @@ public sealed class LoadingGame : BaseLoading
             txtMoreAnonymous = Find<TextGraphic>(dialogLogin, "txtMoreAnonymous");
             if (btnAnonymous != null) txtAnonymous = Find<TextGraphic>(btnAnonymous.gameObject, "txtName");
         }
+        dialogNotice = TransformUtils.GetGameObjectRecursive(go, "dialogSaveNotice");
+        if (dialogNotice != null)
+        {
+            txtNotice = Find<TextGraphic>(dialogNotice, "txtNotice");
+            btnNoticeOk = Find<Button>(dialogNotice, "btnNoticeOk");
+            btnNoticeRestore = Find<Button>(dialogNotice, "btnNoticeRestore");
+            btnNoticeOk?.SetAction(() => noticeAnswer = 1);
+            btnNoticeRestore?.SetAction(() => noticeAnswer = 2);
+            SetText(Find<TextGraphic>(dialogNotice, "txtNoticeTitle"), "save_notice_title");
+            if (btnNoticeOk != null) SetText(Find<TextGraphic>(btnNoticeOk.gameObject, "txtName"), "save_notice_ok");
+            if (btnNoticeRestore != null) SetText(Find<TextGraphic>(btnNoticeRestore.gameObject, "txtName"), "save_notice_restore_button");
+        }
         if (authMng == null) Log.Error($"loading: '{TEMPLATE}' has no AuthManager on \"AuthManagerGameObject\"; sign-in is not possible");
         authMng?.SetAuthCallback(OnAuthSucceed);
 
-        if (!ZPrefs.GetBool(PLAYER_AUTH_SUCCEEDED, false))
-        {
-            btnLoginGoogle?.SetAction(DoLoginGoogle);
-            btnAnonymous?.SetAction(DoLoginAnonymous);
-        }
+        // wired whatever the sign-in flag says now: loading the record can clear it (a record that lost its uid)
+        btnLoginGoogle?.SetAction(DoLoginGoogle);
+        btnAnonymous?.SetAction(DoLoginAnonymous);
         SetText(txtAccount, "account");
         SetText(txtMoreFacebook, "login_facebook");
         SetText(txtMoreGoogle, "login_google");
@@ -108,6 +121,8 @@ public sealed class LoadingGame : BaseLoading
     public override IEnumerator doInBackground()
     {
         Show(0);
+        // told before the scene to open is chosen, so a restored copy decides it
+        yield return TellWhatWasLost();
         listener?.onBeginLoading(index);
         Show(percent + 1);
         Localised("loading");
@@ -135,6 +150,52 @@ public sealed class LoadingGame : BaseLoading
             dialogLogin?.SetActive(true);
         }
     }
+
+    /// <summary>
+    /// When the start found saved data it could not read, says what was dropped or kept aside and waits
+    /// for the player; a readable last good copy is offered, and restoring it builds the game state again.
+    /// A start that found nothing wrong keeps its files as the last good copy.
+    /// </summary>
+    private IEnumerator TellWhatWasLost()
+    {
+        var gm = GameManager.Instance;
+        Notice = SavedDataNotice.Build(gm);
+        if (!Notice.Any)
+        {
+            SavedDataNotice.KeepLastGood(gm);
+            yield break;
+        }
+        noticeAnswer = 0;
+        if (dialogNotice == null)
+        {
+            Log.Error($"loading: '{TEMPLATE}' has no \"dialogSaveNotice\"; the notice goes to the log only: {SavedDataNotice.Compose(Notice)}");
+            yield break;
+        }
+        txtNotice?.SetText(SavedDataNotice.Compose(Notice));
+        btnNoticeRestore?.gameObject.SetActive(Notice.RestoreFrom != null);
+        dialogNotice.SetActive(true);
+        PlayerPrefs.SetInt(SavedDataNotice.NOTICE_OPEN, 1);
+        while (noticeAnswer == 0) yield return null;
+        PlayerPrefs.DeleteKey(SavedDataNotice.NOTICE_OPEN);
+        dialogNotice.SetActive(false);
+        if (noticeAnswer == 2 && SavedDataNotice.Restore(gm))
+        {
+            // the state is built again from the restored files (the flags load after this, as on any start)
+            GameManager.ResetStatics();
+            GameManager.OnInitialized();
+            Restored = true;
+        }
+    }
+
+    private int noticeAnswer;
+    /// <summary>What this start told the player about its saved data (empty when nothing was lost).</summary>
+    public SavedDataNotice.Notice? Notice { get; private set; }
+    /// <summary>The player took the last good copy back at this start.</summary>
+    public bool Restored { get; private set; }
+    public GameObject? DialogNotice => dialogNotice;
+    public TextGraphic? NoticeText => txtNotice;
+    public Button? NoticeOkButton => btnNoticeOk;
+    public Button? NoticeRestoreButton => btnNoticeRestore;
 
     public void DoLoginGoogle()
     {
@@ -182,8 +243,9 @@ public sealed class LoadingGame : BaseLoading
     {
         DisconnectedShown++;
         if (iconDisconnected == null) return;
-        // TODO(seam): play the particle effect once effects land; showing the sign stands in for it
+        // the sign shows again, and its burst plays when it has one
         iconDisconnected.SetActive(false);
         iconDisconnected.SetActive(true);
+        iconDisconnected.GetComponent<ParticleSystem>()?.Play();
     }
 }

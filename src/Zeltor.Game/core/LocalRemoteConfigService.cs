@@ -6,7 +6,9 @@ namespace Zeltor.Game.Core;
 /// <summary>
 /// Remote configuration on this machine: always available; a fetch reads the JSON object in
 /// "remote_config.json" of the data folder (a missing file is a successful fetch of nothing), and
-/// activation puts what was read in force.
+/// activation puts what was read in force. The file is also what an earlier run fetched, so
+/// <see cref="StartWithLastFetched"/> puts it in force before the first frame, as a remote
+/// configuration keeps its last values across runs.
 /// </summary>
 public sealed class LocalRemoteConfigService : IRemoteConfigService
 {
@@ -23,6 +25,16 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     public LocalRemoteConfigService(Func<string>? filePath = null)
     {
         this.filePath = filePath ?? (() => Path.Combine(DataPaths.DataDir, FileName));
+    }
+
+    /// <summary>A service with the values in the file already in force (start-up).</summary>
+    public static LocalRemoteConfigService StartWithLastFetched(Func<string>? filePath = null)
+    {
+        var service = new LocalRemoteConfigService(filePath);
+        var fetch = service.FetchAsync(TimeSpan.Zero);
+        if (fetch.IsCompletedSuccessfully) service.Activate();
+        else fetch.Exception?.Handle(_ => true);
+        return service;
     }
 
     public Task<int> CheckDependenciesAsync() => Task.FromResult(0);

@@ -162,7 +162,7 @@ public class PanelLoadingPvP : BaseLoading, IPvPCallbacks
         if (index < 0 || index >= playerLoadingUIs.Count) return;
         var row = playerLoadingUIs[index];
         if (row.imgAvatar != null) row.imgAvatar.sprite = UISpriteContainer.GetAvatarById(avatarId);
-        if (row.imgFlag != null) row.imgFlag.sprite = MatchPictures.Flag(flagId);
+        if (row.imgFlag != null) row.imgFlag.sprite = FlagHolder.FlagOf(flagId);
         row.txtName?.SetTextNick(name, limitCharName);
         row.txtRank?.SetText("{0}. {1}", StringHelper.getValues("lvl") ?? "Lv", rank);
         int ship = MatchPictures.ShipIndex(shipId);

@@ -303,6 +303,6 @@ public sealed class RemoteConfigHelper : Behaviour
     public static bool CanShowFullAd()
     {
         if (GetInt(AD_RATE_SHOW) > 0) return true;
-        return new Random().Next(0, 100) > 49;
+        return Rand.Generator.Next(0, 100) > 49;
     }
 }

@@ -61,8 +61,18 @@ public sealed partial class ZPlayer : IPlayerRecord
     public int Team;
     public int BetTotal;
 
-    /// <summary>Where an unreadable stored record was kept, when one was found at start.</summary>
+    /// <summary>Where the stored record was kept as found, when any of it could not be used at start.</summary>
     public string? UnreadableRecordBackup { get; private set; }
+    /// <summary>Nothing of the stored record could be read at start: the template stands in (with the player's uid when it is known).</summary>
+    public bool RecordUnreadable { get; private set; }
+    /// <summary>The stored record ended early: the keys after the cut took new values.</summary>
+    public bool RecordCutShort { get; private set; }
+    /// <summary>Keys of the stored record that did not fit and took the template's value at start.</summary>
+    public IReadOnlyList<string> RecordFellBack { get; private set; } = Array.Empty<string>();
+    /// <summary>The record had lost its uid and took it back from the "player_id" preference.</summary>
+    public bool UidRestored { get; private set; }
+    /// <summary>The record had lost its uid and none was known: the player is asked to sign in again.</summary>
+    public bool SignInAgain { get; private set; }
 
     /// <summary>A peer record: defaults only; it never touches the preference store.</summary>
     public ZPlayer()
@@ -80,25 +90,49 @@ public sealed partial class ZPlayer : IPlayerRecord
         pay = PlayerPrefs.GetInt(INT_GEM_PAY_QUEST, 0);
         var template = PlayerTemplate.Load();
         var stored = PlayerPrefs.GetString(JSON_PLAYER_PROPERTY, "");
+        // an entry the store had to drop is a record that could not be read, not a first start
+        if (isMine && string.IsNullOrEmpty(stored) && StoreLostRecord())
+        {
+            RecordUnreadable = true;
+            UnreadableRecordBackup = PlayerPrefs.Store.BackupPath;
+            Log.Error($"player record: the preference file lost the stored record; the file as found is kept as {UnreadableRecordBackup}");
+        }
         if (string.IsNullOrEmpty(stored))
         {
             zPlayerMapping = template;
         }
         else
         {
-            var read = JsonMapper.TryFromJson<ZPlayerMapping>(stored, out var error);
-            if (read == null)
+            var read = PlayerRecordReader.Read(stored, template);
+            if (read.Record == null)
             {
                 // Never overwrite a record we cannot read: keep it aside, then start from the template.
+                RecordUnreadable = true;
                 UnreadableRecordBackup = KeepAside(stored);
-                Log.Error($"player record: the stored record does not read ({error}); kept as {UnreadableRecordBackup}, starting from the template");
+                Log.Error($"player record: the stored record does not read ({read.Fault}); kept as {UnreadableRecordBackup}, starting from the template");
                 zPlayerMapping = template;
             }
             else
             {
-                zPlayerMapping = read;
+                zPlayerMapping = read.Record;
                 merge(template);
+                RecordFellBack = read.FellBack;
+                RecordCutShort = read.CutShort;
+                if (!read.Clean)
+                {
+                    UnreadableRecordBackup = KeepAside(stored);
+                    Log.Error($"player record: {(read.CutShort ? "the stored record ends early; " : "")}took the template's value for {(read.FellBack.Count == 0 ? "nothing" : string.Join(", ", read.FellBack))}; the record as found is kept as {UnreadableRecordBackup}");
+                }
             }
+        }
+        if (isMine)
+        {
+            KeepIdentity();
+            // every save of the preferences carries the record as it is in memory
+            savedRecord = this;
+            savedStore = PlayerPrefs.Store;
+            PlayerPrefs.BeforeSave -= PutRecord;
+            PlayerPrefs.BeforeSave += PutRecord;
         }
         try { ExpProgress = JsonHelper.LoadResource<ExpProgressObject>(ExpProgressObject.PATH); }
         catch (GameDataException e) { Log.Error($"player record: the experience table does not load ({e.Message}); the shipped levels apply"); }
@@ -167,7 +201,14 @@ public sealed partial class ZPlayer : IPlayerRecord
     public string onSave()
     {
         var text = JsonMapper.ToJson(zPlayerMapping);
-        if (isLocal) PlayerPrefs.SetString(JSON_PLAYER_PROPERTY, text);
+        if (isLocal)
+        {
+            PlayerPrefs.SetString(JSON_PLAYER_PROPERTY, text);
+            // the sign-in's id is kept beside the record, so a record that loses it can take it back
+            if (zPlayerMapping.uid != ZPlayerMapping.UNSIGNED_UID) PlayerPrefs.SetString(ConstPlayer.PLAYER_ID, zPlayerMapping.uid);
+            // a saved record reaches the disk at the end of this frame, with whatever else the frame settled
+            PlayerPrefs.RequestSave();
+        }
         return text;
     }
 
@@ -342,6 +383,55 @@ public sealed partial class ZPlayer : IPlayerRecord
     private static void Pad(List<bool> list, int length)
     {
         while (list.Count < length) list.Add(false);
+    }
+
+    private static ZPlayer? savedRecord;
+    private static PrefStore? savedStore;
+
+    private static void PutRecord()
+    {
+        // a record built over another data folder (an earlier run in the same process) is not this store's
+        if (savedRecord != null && ReferenceEquals(savedStore, PlayerPrefs.Store)) savedRecord.onSave();
+    }
+
+    private static bool StoreLostRecord()
+    {
+        var store = PlayerPrefs.Store;
+        return store.Unreadable || store.CutShort || store.DroppedKeys.Contains(JSON_PLAYER_PROPERTY);
+    }
+
+    /// <summary>
+    /// A signed-in player whose record lost its uid never goes on under the placeholder that every
+    /// unsigned record shares: the uid comes back from the "player_id" preference that sign-in stores,
+    /// and when that is unknown too the sign-in dialog opens again.
+    /// </summary>
+    private void KeepIdentity()
+    {
+        if (zPlayerMapping.uid != ZPlayerMapping.UNSIGNED_UID)
+        {
+            // only sign-in gives a record its own uid: a lost sign-in flag must not make a second account
+            if (!ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false))
+            {
+                ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+                Log.Warning("player record: the record is signed in but the sign-in flag was lost; set again");
+            }
+            return;
+        }
+        bool signedIn = ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false);
+        bool damaged = RecordUnreadable || RecordCutShort || RecordFellBack.Contains("uid");
+        var known = PlayerPrefs.GetString(ConstPlayer.PLAYER_ID, "");
+        if ((signedIn || damaged) && !string.IsNullOrWhiteSpace(known) && known != ZPlayerMapping.UNSIGNED_UID)
+        {
+            zPlayerMapping.uid = known;
+            UidRestored = true;
+            Log.Warning($"player record: the uid was lost; restored from preference '{ConstPlayer.PLAYER_ID}'");
+        }
+        else if (signedIn && damaged)
+        {
+            ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false);
+            SignInAgain = true;
+            Log.Warning("player record: the uid was lost and is not known; the player signs in again");
+        }
     }
 
     /// <summary>Keeps an unreadable record as a file beside the preferences; answers where it went.</summary>

@@ -28,9 +28,19 @@ public static class BattlePassApi
 
     public static void Reset() => Current = Local;
 
-    /// <summary>The post to the boss-mode server (BossZeltorApiHelper.postRequestBattlePass): the reply on HTTP 200, else null.</summary>
+    /// <summary>
+    /// The post to the boss-mode server through <see cref="Online.BossZeltorApiHelper.postRequestBattlePass"/>:
+    /// done only when the server answers 200 with a player record, as the protocol defines; any other
+    /// answer (another status, an empty or unreadable body) is a failed post and hands null.
+    /// </summary>
     public static IEnumerator Server(BattlePassData data, Action<string?> reply)
-        => Online.HttpExchange.Post(Online.BossZeltorApiHelper.URI_POST_BATTLE_PASS, JsonMapper.ToJson(data), a => reply(a.Ok ? a.Body ?? "" : null));
+    {
+        bool answered = false;
+        ZPlayerMapping? record = null;
+        Online.BossZeltorApiHelper.postRequestBattlePass(new Online.BattlePassData(data.uid, data.battle_pass), r => { record = r; answered = true; });
+        while (!answered) yield return null;
+        reply(record == null ? null : JsonMapper.ToJson(record));
+    }
 
     private static IEnumerator Local(BattlePassData data, Action<string?> reply)
     {

@@ -75,20 +75,31 @@ public static class BattlePassRecord
     public static readonly DateTime Sep1st2020 = new(2020, 9, 1, 0, 0, 0, DateTimeKind.Utc);
     public static readonly long Sep1st2020Epoch = new DateTimeOffset(Sep1st2020).ToUnixTimeSeconds();
 
+    /// <summary>The season length the record's season number was counted with (seconds).</summary>
+    public const string KEY_SEASON_DURATION = "ZPrefs.battle_pass_season_duration";
+
     /// <summary>
-    /// Brings the record into the season of a time answer. Only a later season starts afresh (level,
-    /// claims, premium pass and kill counter cleared); an answer of an earlier season is ignored, so a
-    /// clock that goes back cannot take away a pass bought this season. True when a new season began.
+    /// Brings the record into the season of a time answer counted with a season length. Any other season
+    /// number starts afresh (level, claims, premium pass and kill counter cleared): a new length renumbers
+    /// the seasons, so a lower number then is a new season too. Only a lower number under the same length
+    /// is ignored, as it comes from a clock that went back and must not take away a pass bought this
+    /// season. True when a new season began. A record stored before the length was kept counts as
+    /// counted with the default length.
     /// </summary>
-    public static bool EnterSeason(this ZPlayer p, int season)
+    public static bool EnterSeason(this ZPlayer p, int season, int duration)
     {
+        if (duration <= 0) duration = DURATION_SEASON;
         int current = p.GetSeason_BattlePass();
-        if (season == current) return false;
-        if (season < current && current > 0)
+        int countedWith = PlayerPrefs.GetInt(KEY_SEASON_DURATION, DURATION_SEASON);
+        bool sameLength = countedWith == duration;
+        if (season == current && sameLength) return false;
+        if (sameLength && season < current && current > 0)
         {
             Log.Warning($"battle pass: the time answer is of season {season}, before the record's {current}; kept as it is");
             return false;
         }
+        PlayerPrefs.SetInt(KEY_SEASON_DURATION, duration);
+        if (season == current) return false; // the same season under a new length: nothing to start
         p.Reset_BattlePass();
         p.SetSeason_BattlePass(season);
         p.Unlock_BattlePass(false);

@@ -7,10 +7,12 @@ namespace Zeltor.Game.Economy;
 /// <summary>
 /// The quest store: the daily and main quests, loaded from the quest file in the data folder (or from
 /// the template on a first start), the daily list reset once per local calendar day at start, progress
-/// counted from all over the game and the file rewritten after every change. A file that cannot be
-/// read is kept aside, never overwritten, and the game goes on from the template.
+/// counted from all over the game. After every change the file is rewritten at the end of the frame,
+/// together with the preferences that hold the player record, in one group write: a quest settled and
+/// the reward it paid reach the disk together or not at all. A file that cannot be read is kept aside,
+/// never overwritten, and the game goes on from the template.
 /// </summary>
-public sealed class ConquestManager : BaseManager, IQuestProgress
+public sealed class ConquestManager : BaseManager, IQuestProgress, ISaveCompanion
 {
     public const string QUEST_DATE_TIME = "quest_datetime";
     public const string COUNT_TIME_WATCH_FUEL = "count_time_watch_fuel";
@@ -69,6 +71,7 @@ public sealed class ConquestManager : BaseManager, IQuestProgress
     public ConquestManager(GameManager gameManager) : base(gameManager)
     {
         questPath = Path.Combine(DataPaths.DataDir, QUEST_FILE);
+        _ = PlayerPrefs.Store; // opening the store finishes a save that a crash interrupted, quests included
         var record = gameManager.player.zPlayerMapping;
         var completed = record.main_quest ?? new List<int>();
 
@@ -213,14 +216,21 @@ public sealed class ConquestManager : BaseManager, IQuestProgress
         MissionQuest.main_quest.RemoveAll(q => main_quest.Contains(q.questId));
     }
 
-    /// <summary>Replaces the quest file with the quests in memory, atomically; a failure is logged and the next save tries again.</summary>
+    private string? pendingText;
+
+    /// <summary>
+    /// Marks the quests in memory for the next save, which comes at the end of this frame and writes
+    /// them with the preferences (and so the player record) in one group write.
+    /// </summary>
     public void onSaveQuest()
     {
         if (MissionQuest == null || keepFileUntouched) return;
-        try { AtomicFile.WriteAllText(questPath, JsonMapper.ToJson(MissionQuest)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"quests: could not save {questPath}: {e.Message}");
-        }
+        pendingText = JsonMapper.ToJson(MissionQuest);
+        PlayerPrefs.AddCompanion(this);
+        PlayerPrefs.RequestSave();
     }
+
+    string ISaveCompanion.FilePath => questPath;
+    string? ISaveCompanion.PendingText => keepFileUntouched ? null : pendingText;
+    void ISaveCompanion.Written(string text) { if (pendingText == text) pendingText = null; }
 }

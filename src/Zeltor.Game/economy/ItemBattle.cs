@@ -11,9 +11,11 @@ public struct RewardBattle
     public Image? imgIcon, imgPuzzle;
     public TextGraphic? txtAmount;
     public GameObject? objPuzzlePiece, objReceived, icLock;
+    private readonly Transform? cell;
 
     public RewardBattle(Transform cell)
     {
+        this.cell = cell;
         Image? I(string n) => TransformUtils.GetTransformRecursive(cell, n)?.gameObject.GetComponent<Image>();
         GameObject? O(string n) => TransformUtils.GetTransformRecursive(cell, n)?.gameObject;
         imgIcon = I("iconReward");
@@ -26,11 +28,8 @@ public struct RewardBattle
 
     public RewardBattle SetReward(BaseRewardItem reward)
     {
-        bool ship = ExtensionMethod.IsMainShip(reward.Type), drone = ExtensionMethod.IsDrone(reward.Type);
-        objPuzzlePiece?.SetActive(ship || drone);
-        if (imgPuzzle != null && (ship || drone)) imgPuzzle.color = ship ? UISpriteContainer.MainPieceColor : UISpriteContainer.DronePieceColor;
-        if (imgIcon != null) imgIcon.sprite = UISpriteContainer.RewardIcon(reward.Name);
-        txtAmount?.SetText(reward.Amount);
+        // the received mark is the row's own state: filling the reward keeps it
+        if (cell != null) RewardItemBehaviour.Of(cell.gameObject).onFill(reward, objReceived?.activeSelf ?? false);
         return this;
     }
 

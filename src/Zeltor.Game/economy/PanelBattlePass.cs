@@ -129,7 +129,7 @@ public sealed class PanelBattlePass : PanelBaseHome
         actUpdateStateBattle = null;
         if (!ok) return;
         int season = BattlePassRecord.SeasonOf(epoch, m_duration);
-        if (GameManager.ZPlayer.EnterSeason(season)) Post();
+        if (GameManager.ZPlayer.EnterSeason(season, m_duration)) Post();
     }
 
     public override void OnStart()
@@ -148,7 +148,7 @@ public sealed class PanelBattlePass : PanelBaseHome
         var left = TimeSpan.FromSeconds(BattlePassRecord.SecondsLeft(epoch, m_duration));
         txtTimeEnd?.SetText("SEASON END IN\n<color=cyan>{0}D {1}H {2}M</color>", (int)left.TotalDays, left.Hours, left.Minutes);
         controller.popupContentManager.Get<PopupBattlePass>(PopupContentManager.PopUpIndex.BATTLE_PASS)?.SetTextTimeEnd((int)left.TotalDays, left.Hours, left.Minutes);
-        if (!GameManager.ZPlayer.EnterSeason(season))
+        if (!GameManager.ZPlayer.EnterSeason(season, m_duration))
         {
             RefreshView();
             onDismissLoading();

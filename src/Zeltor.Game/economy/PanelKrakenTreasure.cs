@@ -222,13 +222,10 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
         }
         else
         {
-            var icon = TransformUtils.GetTransformRecursive(t, "iconReward")?.gameObject.GetComponent<Image>();
-            if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(item.Name);
             exp?.SetActive(false);
             reward?.SetActive(true);
         }
-        T(t, "txtAmount")?.SetText(item.Amount);
-        TransformUtils.GetTransformRecursive(t, "imgPuzzlePiece")?.gameObject.SetActive(item.Type is >= 11 and <= 22);
+        RewardItemBehaviour.Of(row).onFill(item);
     }
 
     public int OnRewardItemWidth(int index) => ITEM_WIDTH;

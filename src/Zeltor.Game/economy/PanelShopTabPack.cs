@@ -45,7 +45,8 @@ public sealed class PanelShopTabPack : IPopupListener
         }
     }
 
-    private Image? imgAvaUprank, imgShipUprank, imgCurRank, imgNextRank;
+    // the banner carousel repeats its first page at its end, so every up-rank page is filled alike
+    private readonly List<(Image? ava, Image? ship, Image? cur, Image? next)> uprankPages = new();
     private IReadOnlyList<(string name, Sprite sprite)> spritesRank = Array.Empty<(string, Sprite)>();
     public ShopListener? listener;
     private readonly Transform root;
@@ -87,7 +88,7 @@ public sealed class PanelShopTabPack : IPopupListener
         content.gameObject.GetComponent<GridLayoutGroup>()?.setSpacingWithCameraAspect();
         var row = TemplateStore.Load(ROW_TEMPLATE) ?? throw new InvalidOperationException($"shop: template '{ROW_TEMPLATE}' is missing");
         ListView = new ZListView<int, UITabPack>(content.gameObject, row, ZListView<int, UITabPack>.Directional.VERTICAL, 0, 0, 0);
-        var random = new Random();
+        var random = Rand.Generator;
         for (int k = 0; k < Datas.Count; k++)
         {
             var pack = Datas[k];
@@ -118,22 +119,32 @@ public sealed class PanelShopTabPack : IPopupListener
         Banner(banners, "Bigsale", "big_sale", home.OnBigSale, PopupContentManager.PopUpIndex.BIG_SALE);
         Banner(banners, "Starter", "starter_pack", home.OnShopPack, PopupContentManager.PopUpIndex.SHOP_STARTER);
         Banner(banners, "Offer", "super_offer", home.OnOfferPack, PopupContentManager.PopUpIndex.SHOP_OFFER);
-        var up = TransformUtils.GetTransformRecursive(banners, "Uprank");
-        if (up == null) return;
-        Image? I(string n) => TransformUtils.GetTransformRecursive(up, n)?.gameObject.GetComponent<Image>();
-        imgAvaUprank = I("imgAvatar"); imgShipUprank = I("imgShip"); imgCurRank = I("imgCurRank"); imgNextRank = I("imgNextRank");
+        uprankPages.Clear();
+        foreach (var up in Pages(banners, "Uprank"))
+        {
+            Image? I(string n) => TransformUtils.GetTransformRecursive(up, n)?.gameObject.GetComponent<Image>();
+            uprankPages.Add((I("imgAvatar"), I("imgShip"), I("imgCurRank"), I("imgNextRank")));
+        }
+    }
+
+    /// <summary>The banner pages of a name (the carousel's wrap copy of the first page shares its name).</summary>
+    private static IEnumerable<Transform> Pages(Transform banners, string name)
+    {
+        for (int i = 0; i < banners.childCount; i++)
+            if (banners.GetChild(i).name == name) yield return banners.GetChild(i);
     }
 
     private static void Banner(Transform banners, string name, string titleKey, Action open, PopupContentManager.PopUpIndex popup)
     {
-        var b = TransformUtils.GetTransformRecursive(banners, name);
-        if (b == null) return;
-        var title = TransformUtils.GetTransformRecursive(b, "txtTitle")?.gameObject.GetComponent<TextGraphic>();
-        title?.SetText(StringHelper.getValues(titleKey) ?? titleKey);
-        var detail = TransformUtils.GetTransformRecursive(b, "btnDetail")?.gameObject.GetComponent<Button>();
-        if (detail == null) return;
-        detail.SetAction(open);
-        detail.SetText(StringHelper.getValues("text_detail") ?? "");
+        foreach (var b in Pages(banners, name))
+        {
+            var title = TransformUtils.GetTransformRecursive(b, "txtTitle")?.gameObject.GetComponent<TextGraphic>();
+            title?.SetText(StringHelper.getValues(titleKey) ?? titleKey);
+            var detail = TransformUtils.GetTransformRecursive(b, "btnDetail")?.gameObject.GetComponent<Button>();
+            if (detail == null) continue;
+            detail.SetAction(open);
+            detail.SetText(StringHelper.getValues("text_detail") ?? "");
+        }
     }
 
     public Sprite? LoadSpriteRank(int rank)
@@ -146,13 +157,16 @@ public sealed class PanelShopTabPack : IPopupListener
     public void OnStart()
     {
         int i = GameManager.ZPlayer.GetMainShipIndexSelected();
-        if (imgAvaUprank != null)
-            imgAvaUprank.sprite = Resources.Load<Sprite>(i < 6 ? $"UI/UIHome/IAP/Recharge/Recharge_ava_{i}" : $"UI/UIHome/NPC/NPC_{i + 1}");
-        if (imgShipUprank != null) imgShipUprank.sprite = UISpriteContainer.ShipPicture(i);
         var (cur, next) = GameManager.ZPlayer.GetShipByIndex(i).Rank switch { "C" => (0, 1), "B" => (1, 2), "A" => (2, 3), _ => (-1, -1) };
-        if (cur < 0) return;
-        if (imgCurRank != null) imgCurRank.sprite = LoadSpriteRank(cur);
-        if (imgNextRank != null) imgNextRank.sprite = LoadSpriteRank(next);
+        foreach (var (imgAvaUprank, imgShipUprank, imgCurRank, imgNextRank) in uprankPages)
+        {
+            if (imgAvaUprank != null)
+                imgAvaUprank.sprite = Resources.Load<Sprite>(i < 6 ? $"UI/UIHome/IAP/Recharge/Recharge_ava_{i}" : $"UI/UIHome/NPC/NPC_{i + 1}");
+            if (imgShipUprank != null) imgShipUprank.sprite = UISpriteContainer.ShipPicture(i);
+            if (cur < 0) continue;
+            if (imgCurRank != null) imgCurRank.sprite = LoadSpriteRank(cur);
+            if (imgNextRank != null) imgNextRank.sprite = LoadSpriteRank(next);
+        }
     }
 
     public void OnBuy(int k)

@@ -82,7 +82,7 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
     /// <summary>The items the last legendary opening showed.</summary>
     public List<BaseRewardItem> LastLegendary { get; } = new();
 
-    public PanelTreasure(GameObject root, PanelIndex index, HomeScene controller) : this(root, index, controller, new Random()) { }
+    public PanelTreasure(GameObject root, PanelIndex index, HomeScene controller) : this(root, index, controller, Rand.Generator) { }
 
     public PanelTreasure(GameObject root, PanelIndex index, HomeScene controller, Random random) : base(root, index, controller)
     {
@@ -436,15 +436,8 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         {
             e.imgShipRewarded?.gameObject.SetActive(false);
             e.ContainReward?.SetActive(true);
-            if (e.iconReward != null) e.iconReward.sprite = UISpriteContainer.RewardIcon(item.Name);
-            if (e.txtAmound != null)
-            {
-                e.txtAmound.SetText(item.Amount);
-                e.transparent?.autoScale(e.txtAmound);
-            }
-            bool ship = ExtensionMethod.IsMainShip(code), drone = ExtensionMethod.IsDrone(code);
-            e.imgPuzzlePiece?.SetActive(ship || drone);
-            if (e.imgPuzzle != null && (ship || drone)) e.imgPuzzle.color = ship ? RewardEffectCell.PuzzleYellow : RewardEffectCell.PuzzleMagenta;
+            RewardItemBehaviour.Of(e.ContainReward ?? e.row).onFill(item);
+            if (e.txtAmound != null) e.transparent?.autoScale(e.txtAmound);
         }
     }
 

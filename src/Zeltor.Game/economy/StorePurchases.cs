@@ -33,7 +33,7 @@ public static class StorePurchases
 
     public const string TAG_SHOP_PACK = "shop_pack";
     /// <summary>The product whose price is one unit of money spent (VIP tiers count in these).</summary>
-    public const string kUnitOneDollar = "com.qalmirex.zeltorvane.iap.one_dollar";
+    public const string kUnitOneDollar = Online.IAPManager.IAPConst.kUnitOneDollar;
 
     public static IService? Current { get; set; } = new StoreStandIn();
 

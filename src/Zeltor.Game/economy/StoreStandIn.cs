@@ -46,7 +46,13 @@ public sealed class StoreStandIn : StorePurchases.IService
             var text = Resources.LoadText(CATALOGUE);
             var list = text == null ? null : JsonMapper.TryFromJson<Catalogue>(text, out _);
             if (list == null) Log.Error($"store: product list '{CATALOGUE}' is missing or does not read; nothing can be bought");
-            else foreach (var p in list.products) if (p != null && !string.IsNullOrEmpty(p.id)) catalogue[p.id] = p;
+            else foreach (var p in list.products)
+            {
+                if (p == null || string.IsNullOrEmpty(p.id)) continue;
+                // the store sells the game's products and nothing else
+                if (!Online.IAPManager.IAPConst.All.Contains(p.id)) { Log.Error($"store: '{p.id}' is no product of the game; not sold"); continue; }
+                catalogue[p.id] = p;
+            }
             return catalogue;
         }
     }

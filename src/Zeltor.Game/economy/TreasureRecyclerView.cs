@@ -25,31 +25,15 @@ public sealed class TreasureRecyclerView : RecyclingScrollList
 /// <summary>One cell of the reel: reel entry |idx| mod n, with the puzzle frame of the first ship and drone piece codes.</summary>
 public sealed class TreasureCell : Zeltor.Engine.Behaviour, IScrollCell
 {
-    private TextGraphic? amountTxt;
-    private Image? iconReward, imgPuzzle;
-
-    public override void Awake()
-    {
-        amountTxt = TransformUtils.GetTransformRecursive(transform, "txtAmount")?.gameObject.GetComponent<TextGraphic>();
-        iconReward = TransformUtils.GetTransformRecursive(transform, "iconReward")?.gameObject.GetComponent<Image>();
-        imgPuzzle = TransformUtils.GetTransformRecursive(transform, "imgPuzzle")?.gameObject.GetComponent<Image>();
-    }
-
     public BaseRewardItem? Shown { get; private set; }
 
     public void ScrollCellIndex(int idx)
     {
-        if (amountTxt == null) Awake();
         var list = GameManager.Instance.TreasureSpinner.treasure_spinner;
         if (list == null || list.Count == 0) return;
         var entry = list[Math.Abs(idx % list.Count)];
         Shown = entry;
-        amountTxt?.SetText("{0}", entry.Amount);
-        if (iconReward != null) iconReward.sprite = UISpriteContainer.RewardIcon(entry.Name);
-        var frame = imgPuzzle?.transform.parent?.gameObject;
-        bool ship = entry.Type is >= 11 and <= 16, drone = entry.Type is >= 17 and <= 22;
-        frame?.SetActive(ship || drone);
-        if (imgPuzzle != null && (ship || drone)) imgPuzzle.color = ship ? RewardEffectCell.PuzzleYellow : RewardEffectCell.PuzzleMagenta;
+        RewardItemBehaviour.Of(gameObject).onFill(entry);
     }
 }
 

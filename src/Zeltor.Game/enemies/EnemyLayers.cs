@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
@@ -21,9 +20,7 @@ public static class EnemyLayers
         (8, PLAYER), (9, ENEMY), (10, ENEMY_UNDETECTED), (11, BULLET_PLAYER), (12, BULLET_ENEMY),
     };
 
-#pragma warning disable CA2255 // layer names must exist before any template naming them is read
-    [ModuleInitializer]
-#pragma warning restore CA2255
+    /// <summary>Names the layers not named yet (the game module does it when the library loads).</summary>
     internal static void Define()
     {
         foreach (var (index, name) in layers)

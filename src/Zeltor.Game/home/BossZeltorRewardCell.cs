@@ -13,9 +13,7 @@ public static class BossZeltorRewardCell
 
     public static void Fill(GameObject cell, BaseRewardItem reward, bool received)
     {
-        var icon = TransformUtils.GetRecursive<Image>(cell.transform, "iconReward");
-        if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(reward.Name);
-        TransformUtils.GetTextRecursive(cell.transform, "txtAmount")?.SetTextNumber(reward.Amount);
-        TransformUtils.GetGameObjectRecursive(cell, "Received")?.SetActive(received);
+        var item = RewardItemBehaviour.Of(cell).onFill(reward, received);
+        item.Amount?.SetTextNumber(reward.Amount); // large boss-mode amounts read with their separators
     }
 }

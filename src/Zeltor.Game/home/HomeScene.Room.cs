@@ -20,24 +20,6 @@ public sealed partial class HomeScene
     public const string INVITE_PVP_SPRITE = "Invite_PvP_Sprite", INVITE_HELP_SPRITE = "Invite_Story_Help_Sprite";
     public const float FAILED_INVITATION_NOTICE_SECONDS = 0.5f;
 
-    // the match panels and the invitation popup join the panel set and the popup set here
-    static HomeScene()
-    {
-        SetBuilder(PanelIndex.PANEL_HOME_MULTIPLAY, (r, i, h) => new PanelMultiplay(r, i, h));
-        SetBuilder(PanelIndex.PANEL_HOME_MULTIPLAY_INROOM, (r, i, h) => new PanelMultiplayInRoom(r, i, h));
-        SetBuilder(PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, (r, i, h) => new PanelMultiplaySumary(r, i, h));
-        var popups = PopupContentManager.PopupTable;
-        int invite = popups.FindIndex(p => p.index == PopupContentManager.PopUpIndex.INVITE);
-        if (invite >= 0 && popups[invite].build == null)
-            popups[invite] = (PopupContentManager.PopUpIndex.INVITE, (r, i, m) => new PopupInvite(r, i, m));
-    }
-
-    private static void SetBuilder(PanelIndex index, PanelBuilder build)
-    {
-        int at = PanelTable.FindIndex(p => p.index == index);
-        if (at >= 0 && PanelTable[at].build == null) PanelTable[at] = (index, build);
-    }
-
     public PopupInvite.InvitePlayer? invitePlayer;
 
     private static IMatchRoom MatchRoomClient => MatchRoom.Current;
@@ -148,6 +130,7 @@ public sealed partial class HomeScene
         switch (p.GameType)
         {
             case GameConfig.GAME_PVP_TOURNAMENT:
+                if (GetPanel<PanelTournament>(PanelIndex.PANEL_HOME_TOURNAMENT) is { } entry && !entry.OnTournamentRoomJoined()) break;
                 Room.RemoveCallbackTarget(this);
                 GameManager.Instance.pvpManager.levelInfoModel.level = CommonUtils.random.Next(1, 51);
                 MyScreenManager.Instance.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.CAMPAIGN);
@@ -175,13 +158,10 @@ public sealed partial class HomeScene
             return;
         }
         int type = Player.GameType;
-        if (type == GameConfig.GAME_PVP_TOURNAMENT && TournamentJoinFailed != null && TournamentJoinFailed(this)) return;
+        if (type == GameConfig.GAME_PVP_TOURNAMENT && CurrentIs<PanelTournament>() is { } tournament && tournament.OnBattleJoinedRoomFailed()) return;
         if (type == GameConfig.GAME_PVP_HELP && CurrentIs<PanelLevelSelected>() is { } level) { level.OnBattleJoinedRoomFailed(); return; }
         CurrentIs<PanelMultiplay>()?.OnBattleJoinedRoomFailed();
     }
-
-    /// <summary>PanelTournament.OnBattleJoinedRoomFailed when the tournament panel is current, once it exists; answers whether it was.</summary>
-    public static Func<HomeScene, bool>? TournamentJoinFailed { get; set; }
 
     /// <summary>The notice that an accepted invitation could not be joined.</summary>
     private IEnumerator autoShowPopup()
@@ -195,6 +175,7 @@ public sealed partial class HomeScene
     public void OnBattleCreatedRoomFailed(short returnCode, string message)
     {
         if (Player.GameType == GameConfig.GAME_PVP_HELP && CurrentIs<PanelLevelSelected>() is { } level) level.OnBattleCreatedRoomFailed();
+        else if (Player.GameType == GameConfig.GAME_PVP_TOURNAMENT && CurrentIs<PanelTournament>() is { } entry) entry.OnBattleCreatedRoomFailed();
         else DismissLoadingIndicator(false);
     }
 

@@ -40,9 +40,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         P(PanelIndex.PANEL_HOME_TREASURE, (r, i, h) => new PanelTreasure(r, i, h)),
         P(PanelIndex.PANEL_HOME_KRAKEN_TREASURE, (r, i, h) => new PanelKrakenTreasure(r, i, h)),
         P(PanelIndex.PANEL_HOME_BATTLE_PASS, (r, i, h) => new PanelBattlePass(r, i, h)),
-        P(PanelIndex.PANEL_HOME_MULTIPLAY_INROOM, null),
-        P(PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, null),
-        P(PanelIndex.PANEL_HOME_MULTIPLAY, null),
+        P(PanelIndex.PANEL_HOME_MULTIPLAY_INROOM, (r, i, h) => new PanelMultiplayInRoom(r, i, h)),
+        P(PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, (r, i, h) => new PanelMultiplaySumary(r, i, h)),
+        P(PanelIndex.PANEL_HOME_MULTIPLAY, (r, i, h) => new PanelMultiplay(r, i, h)),
         P(PanelIndex.PANEL_TOP_PLAYER, (r, i, h) => new PanelTopPlayer(r, i, h)),
         P(PanelIndex.PANEL_HOME_PROFILE, (r, i, h) => new PanelProfile(r, i, h)),
         P(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, (r, i, h) => new PanelCampaignSummary(r, i, h)),
@@ -63,9 +63,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     /// <summary>The room-service client as the home screens use it.</summary>
     public static IHomeRoom Room { get; set; } = new PhotonHomeRoom();
     /// <summary>Whether the device has a network; a desktop is taken to have one.</summary>
-    public static Func<bool> NetworkReachable { get; set; } = () => true;
+    public static bool NetworkReachable() => true;
     /// <summary>The full-screen advert request (AdManager.ShowFullAd, which applies its own gates).</summary>
-    public static Action RequestFullAd { get; set; } = () => { };
+    public static void RequestFullAd() => Online.AdManager.ShowFullAd();
 
     // ---- fields ----
 
@@ -89,7 +89,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public readonly EventsUtils.MyBoolEvent pauseEvent = new();
     public static int count_times_loser = 3;
     public static int count_times_session = 3;
-    private readonly Random random = new();
+    private readonly Random random = Rand.Generator;
     public int countShowFullAds = 3;
     public int MAX_TIME_IGNORE_ADS = 3;
     public Coroutine? waitingCountdown;
@@ -485,8 +485,8 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public const int HELP_WAIT_SECONDS = 20;
 
     /// <summary>
-    /// The help-wait countdown: "{waiting_help} {n}s" from 20 down to 1, one step a second; when it runs
-    /// out the room is left, the indicator hidden and the level panel told the help was cancelled. It
+    /// The help-wait countdown: "{waiting_help} {n}s" from 20 down to 1, one step a second; right after
+    /// the 1 (19 s after the start) the room is left, the indicator hidden and the level panel told the help was cancelled. It
     /// gives up at once when the indicator is dismissed.
     /// </summary>
     public IEnumerator ShowWaitingCountDownTimer(TextGraphic? label)
@@ -496,7 +496,8 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         {
             if (!showWaitingCountDown) yield break;
             if (label != null) label.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}s", StringHelper.getValues("waiting_help") ?? "", n);
-            yield return new WaitForSeconds(1f);
+            // the give-up follows the count 1 at once: 19 s after the start
+            if (n > 1) yield return new WaitForSeconds(1f);
         }
         if (!showWaitingCountDown) yield break;
         Room.LeaveGameOnGameServer();
@@ -581,10 +582,14 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         if (icon != null) icon.sprite = UISpriteContainer.ShipPicture(GameManager.ZPlayer.GetMainShipIndexSelected());
     }
 
-    /// <summary>After a lost level (tutorial over) the up-rank offer opens by itself every threshold-th visit.</summary>
+    /// <summary>
+    /// After a lost level (tutorial over) the up-rank offer opens by itself every threshold-th visit. The
+    /// home tutorial's end counts as over: the help step that would store a later state is not part of
+    /// the guide the player gets, so waiting for it would keep the offer shut for good.
+    /// </summary>
     public bool AutoPopupUprank()
     {
-        if (GameManager.InstanceCamp.IsWin || PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE, 0) < TUTORIAL_HOME_HELP) return false;
+        if (GameManager.InstanceCamp.IsWin || PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE, 0) < TUTORIAL_HOME_COMPLETE) return false;
         if (count_times_loser >= RemoteConfigHelper.GetThresholdLoser())
         {
             count_times_loser = 0;
@@ -599,6 +604,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public void AutoPopupBestOffer()
     {
         if (count_times_session < RemoteConfigHelper.GetThresholdSessionPlay()) return;
+        // the up-rank offer opened for a lost level stays in sight; the best offer waits for the next visit
+        if (popupContentManager.currentPopup == PopupContentManager.PopUpIndex.UP_RANKS
+            && popupContentManager.Get(PopupContentManager.PopUpIndex.UP_RANKS)?.Panel is { activeSelf: true }) return;
         count_times_session = 0;
         int r = random.Next(0, 100);
         if (GameManager.ZPlayer.zPlayerMapping.battle_pass.unlock_battle)
@@ -626,8 +634,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public static void ResetStatics()
     {
         Room = new PhotonHomeRoom();
-        NetworkReachable = () => true;
-        RequestFullAd = () => { };
         count_times_loser = 3;
         count_times_session = 3;
     }

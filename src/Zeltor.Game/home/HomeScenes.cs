@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 
@@ -7,11 +6,6 @@ namespace Zeltor.Game.Home;
 /// <summary>The home scene: a camera, the home canvas and the object that runs it.</summary>
 public static class HomeScenes
 {
-#pragma warning disable CA2255 // the scene must be known before the host boots the game
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register() => GameEntry.AddScene((int)SceneName.HOME, nameof(SceneName.HOME), s => Build(s));
-
     public static HomeScene Build(Scene scene)
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };

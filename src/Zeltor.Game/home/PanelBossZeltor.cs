@@ -23,7 +23,7 @@ public sealed class PanelBossZeltor : PanelBaseHome
     public Random m_random;
     public PopupRequire popupRequire;
 
-    public PanelBossZeltor(GameObject root, PanelIndex index, HomeScene controller) : this(root, index, controller, new Random()) { }
+    public PanelBossZeltor(GameObject root, PanelIndex index, HomeScene controller) : this(root, index, controller, Rand.Generator) { }
 
     private PanelBossZeltor(GameObject root, PanelIndex index, HomeScene controller, Random random) : base(root, index, controller)
     {

@@ -195,6 +195,9 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
 
     public void onFightClicked()
     {
+        // the guide ends first, so whatever the press leads to (the fight or the fuel message) is the
+        // player's to read and close
+        tutorialListener?.onFightBossZeltorClicked();
         var p = GameManager.ZPlayer;
         if (p.hasFuelToPlay(REQUIRE_FUEL))
         {
@@ -208,19 +211,16 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
     /// <summary>Shows the rewards of the bosses beaten since the last collection, one item per type; they are credited when the reveal closes.</summary>
     public void onCollect()
     {
-        if (controller.popupContentManager.Get(PopupContentManager.PopUpIndex.SHOW_REWARD) is { } reveal) CollectListener?.Invoke(reveal, this);
+        var reveal = controller.popupContentManager.Get(PopupContentManager.PopUpIndex.SHOW_REWARD) as PopupShowReward;
+        reveal?.SetListener(this);
         var all = new List<BaseRewardItem>();
         for (int i = m_receivedIndex; i < m_currentIndex; i++) all.AddRange(RewardsOf(i));
         mergeList = RewardComparer.MergeByType(all);
         controller.popupContentManager.ShowPopupRewarded(PopupContentManager.PopUpIndex.SHOW_REWARD, mergeList);
         btnFight?.gameObject.SetActive(false);
         // without the reveal popup nothing would ever report the close: collect at once
-        if (CollectListener == null || controller.popupContentManager.Get(PopupContentManager.PopUpIndex.SHOW_REWARD) is not { IsStandIn: false })
-            onRewardCollected();
+        if (reveal == null || reveal.IsStandIn) onRewardCollected();
     }
-
-    /// <summary>Hands this panel to the reward reveal popup as the listener it calls once when it closes; set by that popup.</summary>
-    public static Action<BasePopUp, IKrakenTreasure>? CollectListener { get; set; }
 
     public void onRewardCollected()
     {

@@ -180,8 +180,8 @@ public sealed class PanelCampaignSummary : PanelBaseHome
                     break;
             }
         }
+        // the record keeps the battle's score: zeroed, every later push of the record would carry 0
         var json = Player.onSave();
-        Player.zPlayerMapping.camp_score = 0;
         MyScreenManager.Instance.StartCoroutine(GameBackend.Current.UpdateCampScore(json, _ => { }));
     }
 
@@ -263,7 +263,6 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         if (list.Count > 0) Refill();
         var json = Player.onSave();
         Player.updateProperty();
-        Player.zPlayerMapping.camp_score = 0;
         MyScreenManager.Instance.StartCoroutine(GameBackend.Current.UpdateCampScore(json, _ => { }));
     }
 
@@ -287,8 +286,6 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         var txtExp = Label(exp, "txtExp");
         var txtTitleExp = Label(exp, "txtTitleExp");
         var txtAmount = Label(reward, "txtAmount");
-        var icon = reward == null ? null : TransformUtils.GetTransformRecursive(reward.transform, "iconReward")?.gameObject.GetComponent<Image>();
-        var puzzle = TransformUtils.GetTransformRecursive(t, "imgPuzzle");
         var txtVip = TransformUtils.GetTransformRecursive(t, "txtVip")?.gameObject.GetComponent<TextGraphic>();
 
         bool vip = Player.VipId >= 2 && IsWin;
@@ -304,15 +301,13 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         {
             case BaseRewardItem.REWARD_STAR:
             case BaseRewardItem.REWARD_DRASK:
-                SetIcon(icon, r);
                 break;
             case BaseRewardItem.REWARD_GOLD:
-                SetIcon(icon, r);
                 badge = perGold * (vip ? storyMore : 1);
                 flagged = goldBoost || vip;
                 break;
             case BaseRewardItem.REWARD_EXP:
-                txtTitleExp?.SetText("EXP");
+                txtTitleExp?.SetText(L("cap_exp"));
                 txtExp?.SetText(r.Amount);
                 badge = perExp;
                 flagged = expFlag = expBoost;
@@ -324,19 +319,12 @@ public sealed class PanelCampaignSummary : PanelBaseHome
                 expFace = true;
                 break;
             default:
-                SetIcon(icon, r);
                 flagged = vip;
                 break;
         }
         ZLog.Log("storyMore : " + badge);
-        var frame = puzzle?.parent?.gameObject;
-        if (frame != null)
-        {
-            frame.SetActive(true);
-            var img = puzzle!.gameObject.GetComponent<Image>();
-            if (r.Type < 11 || r.Type > 22) frame.SetActive(false);
-            else if (img != null) img.color = r.Type <= 16 ? Color.yellow : Color.magenta;
-        }
+        // picture, puzzle frame and plain amount through the reward cell; the amount then takes the boost colour
+        RewardItemBehaviour.Of(reward ?? cell).onFill(r);
         var format = getColorRichText(flagged ? BOOST_GREEN : "white");
         txtAmount?.SetText(format, r.Amount);
         if (txtVip != null)
@@ -347,11 +335,6 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         if (expFlag && txtExp != null) txtExp.text = string.Format(CultureInfo.InvariantCulture, getColorRichText(BOOST_GREEN), txtExp.text);
         exp?.SetActive(expFace);
         reward?.SetActive(!expFace);
-    }
-
-    private static void SetIcon(Image? icon, BaseRewardItem r)
-    {
-        if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(r.Name);
     }
 
     /// <summary>Centres a short reward list in the screen.</summary>

@@ -140,8 +140,8 @@ public sealed class PanelDailyReward : PanelBaseHome
                 var back = TransformUtils.GetTransformRecursive(cell, "Transparent")?.gameObject.rectTransform();
                 back?.autoScale(unit);
             }
-            var icon = TransformUtils.GetRecursive<Image>(cell, "iconReward");
-            if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(reward?.Name);
+            // the day's picture and puzzle frame come from the reward cell; the day cell writes its own amount and mark
+            RewardItemBehaviour.Of(cell.gameObject).onFill(reward?.Name, reward?.Type ?? 0, reward?.Amount ?? 0, false);
         }
     }
 
@@ -159,8 +159,10 @@ public sealed class PanelDailyReward : PanelBaseHome
         controller.ActiveLoadingIndicator(false);
         if (tutorialListener != null && PlayerPrefs.GetInt(OnboardingManager.TUTORIAL_STATE, 0) <= OnboardingManager.TUTORIAL_HOME_DAILY_REWARD)
         {
-            // the tutorial's claim works without the network; its answer is handled at once, so no time-out runs
-            OnlineTimeFetched(true, GameClock.UnixSeconds() - 10);
+            // the tutorial's claim is dated by the online time as every claim is, and pays offline too
+            tutorialClaim = true;
+            timeOutRoutine = controller.StartCoroutine(timeOut());
+            MyScreenManager.Instance.StartCoroutine(RequestOnlineTime(TutorialTimeFetched));
             return;
         }
         ListView.MoveToIndex((dayCount + 2) / 3 - 1);
@@ -168,10 +170,21 @@ public sealed class PanelDailyReward : PanelBaseHome
         MyScreenManager.Instance.StartCoroutine(RequestOnlineTime(OnlineTimeFetched));
     }
 
+    private bool tutorialClaim;
+
+    /// <summary>The tutorial's claim: the online time, or without one the device clock (a later claim corrects a date ahead).</summary>
+    private void TutorialTimeFetched(bool ok, long epochTime)
+    {
+        if (!tutorialClaim) return; // already claimed when the request timed out
+        tutorialClaim = false;
+        OnlineTimeFetched(true, ok ? epochTime : GameClock.UnixSeconds() - 10);
+    }
+
     private IEnumerator timeOut()
     {
         yield return new WaitForSeconds(TIME_OUT_SECONDS);
         timeOutRoutine = null;
+        if (tutorialClaim) { TutorialTimeFetched(false, 0); yield break; }
         controller.DismissLoadingIndicator(false);
         SetButtons(true);
     }
@@ -189,6 +202,9 @@ public sealed class PanelDailyReward : PanelBaseHome
         }
         if (!IsNewDay(epochTime))
         {
+            // a claim dated ahead of the online time came from a clock that ran ahead: it counts as
+            // made today, so the next day by the online time pays again
+            if (LastClaim() > epochTime) ZClock.WriteEpoch(LAST_DAY_RECEIVED_REWARD, epochTime);
             SetButtons(true);
             return;
         }

@@ -126,6 +126,7 @@ public sealed class PanelLevelSelected : PanelBaseHome, IPopUpPowerUp
     public override void OnStart()
     {
         Player.GameType = GameConfig.GAME_CAMPAIGN_MODE;
+        stageStarting = false;
         Camp.power_types.Clear();
         OnSelectedGameMode(modeGameId);
         SetOnClicks();
@@ -294,14 +295,24 @@ public sealed class PanelLevelSelected : PanelBaseHome, IPopUpPowerUp
     private void NotEnoughFuel()
         => controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_fuel"), "fuel");
 
+    /// <summary>"Go" was pressed: the stage is loading, and nothing on this panel may start or leave it again.</summary>
+    private bool stageStarting;
+
     public void OnSkip()
     {
+        if (stageStarting) return;
+        stageStarting = true;
+        SetPlayAndBack(false);
         FireBaseLogEvent.LogEventNoParameter("on_start_level_selected_clicked");
         Player.PayFuel(storyFuel);
         MyScreenManager.Instance.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.CAMPAIGN);
     }
 
-    public void OnCancel() => SetPlayAndBack(true);
+    public void OnCancel()
+    {
+        // the popup's close after "go" is no cancel: the buttons stay down while the stage loads
+        if (!stageStarting) SetPlayAndBack(true);
+    }
 
     public void OnHelpCancellation() => SetPlayAndBack(true);
 

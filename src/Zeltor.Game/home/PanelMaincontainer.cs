@@ -16,9 +16,6 @@ public sealed class PanelMaincontainer : PanelBaseHome
 {
     public const string TEMPLATE = "Home/Panel_Maincontainer";
 
-    /// <summary>Parses the notice and hands it to PopUpClaim.showNotify; set by that popup; false for a notice without a name.</summary>
-    public static Func<BasePopUp, string, bool>? ShowPrizeNotice { get; set; }
-
     public Button btnUpgrade = null!, btnDroneLeft = null!, btnDroneRight = null!, btnQuest = null!, btnShop = null!, btnTreasure = null!, btnTopPlayer = null!;
     private Image? icNotifyTreasure, icNotifyQuest;
     private TextGraphic? txtUpgrade, txtDroneLeft, txtDroneRight, txtQuest, txtShop, txtTreasure, txtTopPlayer;
@@ -174,8 +171,7 @@ public sealed class PanelMaincontainer : PanelBaseHome
     {
         if (string.IsNullOrEmpty(text)) return;
         var claim = controller.popupContentManager.Get(PopupContentManager.PopUpIndex.CLAIM);
-        if (claim == null || claim.IsStandIn || ShowPrizeNotice == null) return;
-        if (!ShowPrizeNotice(claim, text)) return;
+        if (claim is not PopUpClaim prizes || !prizes.ShowNotifyText(text)) return;
         controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.CLAIM);
     }
 }

@@ -286,7 +286,7 @@ public sealed class PanelMultiplayInRoom : PanelBaseHome
         if (s.imgAvatar != null) s.imgAvatar.sprite = UISpriteContainer.GetAvatarById(avatarId);
         if (s.imgFlag != null)
         {
-            s.imgFlag.sprite = MatchPictures.Flag(flagId);
+            s.imgFlag.sprite = FlagHolder.FlagOf(flagId);
             s.imgFlag.gameObject.SetActive(!string.IsNullOrEmpty(name));
         }
         s.txtName?.SetTextNick(name ?? "", NICK_LIMIT);

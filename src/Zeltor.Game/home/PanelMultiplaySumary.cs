@@ -222,7 +222,7 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
         var result = new ResultPlayer(row, place);
         playerListView.AddItem(playerId, result);
         if (result.imgAvatar != null) result.imgAvatar.sprite = UISpriteContainer.GetAvatarById(avatarId);
-        if (result.imgFlag != null) result.imgFlag.sprite = MatchPictures.Flag(flagId);
+        if (result.imgFlag != null) result.imgFlag.sprite = FlagHolder.FlagOf(flagId);
         result.txtName?.SetTextNick(name ?? "", NICK_LIMIT);
         result.txtScore?.SetTextNumber(score);
         result.txtHealth?.SetText("{0}%", health);
@@ -235,7 +235,7 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
 
     // ---- the rewarded video ----
 
-    public void OnWatchVideoClicked() => RewardedAds.Show?.Invoke(this);
+    public void OnWatchVideoClicked() => RewardedAds.Show(this);
 
     public void onRewardedVideo()
     {

@@ -48,7 +48,9 @@ public sealed class PanelProfile : PanelBaseHome
         recyclerView = TransformUtils.GetRecursive<RecyclingScrollList>(panel.transform, "RecycleView");
     }
 
-    private static List<Country> AllCountries() => new(FlagHolder.Instance.CountryList.countries ?? new List<Country>());
+    // shown by name: the table's order is the order of the flag ids, which a few countries break
+    private static List<Country> AllCountries()
+        => (FlagHolder.Instance.CountryList.countries ?? new List<Country>()).OrderBy(c => c.name, StringComparer.InvariantCulture).ToList();
 
     public override void OnUpdateUI() { }
     public override void OnUpdateQuest(string key) { }
@@ -150,7 +152,7 @@ public sealed class PanelProfile : PanelBaseHome
         }
         txtLevel?.SetText("{0} . {1}", L("level"), p.Level);
         ShowName();
-        if (imgFlag != null) imgFlag.sprite = FlagHolder.GetFlagById(FlagHolder.GetCountryById(p.FlagId));
+        if (imgFlag != null) imgFlag.sprite = FlagHolder.FlagOf(p.FlagId);
         if (imgAvatar != null) imgAvatar.sprite = UISpriteContainer.GetAvatarById(p.AvatarId);
         if (p.CurrentExp >= p.RequireExp()) p.levelUp();
         if (txtVip != null)
@@ -286,7 +288,7 @@ public sealed class PanelProfile : PanelBaseHome
         listView.InitData(listFlags.Count);
     }
 
-    /// <summary>The countries whose name holds the text, in any mix of case, in table order.</summary>
+    /// <summary>The countries whose name holds the text, in any mix of case, by name.</summary>
     public static List<Country> FilterCountries(string? text)
     {
         var needle = (text ?? "").ToLowerInvariant();

@@ -25,8 +25,10 @@ public sealed class PanelTournament : PanelBaseHome
     public InfiniteScroll? RewardedItemList;
     public Coroutine? groupRequest;
     public readonly List<BaseRewardItem> list;
-    /// <summary>The price paid for an entry whose room has not been asked for yet: it goes back if the entry fails before.</summary>
+    /// <summary>The price of an entry that has not reached the tournament yet: it goes back whenever the entry fails.</summary>
     private (int fuel, int cards)? unspentEntry;
+    /// <summary>The entry was given up and its price given back: a join that still comes must not start a free run.</summary>
+    private bool entryGivenUp;
 
     public PanelTournament(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
     {
@@ -51,8 +53,6 @@ public sealed class PanelTournament : PanelBaseHome
             RewardedItemList.OnFill = OnRewardItemFilled;
             RewardedItemList.OnWidth = OnRewardItemWidth;
         }
-        HomeScene.TournamentJoinFailed = home => home.GetPanel<PanelTournament>(PanelIndex.PANEL_HOME_TOURNAMENT) is { } p
-            && home.currentPanelIndex == PanelIndex.PANEL_HOME_TOURNAMENT && p.OnBattleJoinedRoomFailed();
     }
 
     protected override void loadUI() => LoadPanel(TEMPLATE);
@@ -136,6 +136,7 @@ public sealed class PanelTournament : PanelBaseHome
         p.PayFuel(fuel);
         p.PayTourCard(cards);
         unspentEntry = (fuel, cards);
+        entryGivenUp = false;
         controller.ActiveLoadingIndicator(false);
         if (BtnBack != null) BtnBack.interactable = false;
         if (groupRequest != null) controller.StopCoroutine(groupRequest);
@@ -149,9 +150,7 @@ public sealed class PanelTournament : PanelBaseHome
         var group = data == null ? null : JsonMapper.TryFromJson<TournamentGroup>(data, out _);
         if (group == null || string.IsNullOrEmpty(group.tournament_group))
         {
-            GiveBackEntry();
-            controller.DismissLoadingIndicator(false);
-            if (BtnBack != null) BtnBack.interactable = true;
+            EntryFailed();
             return;
         }
         var p = GameManager.ZPlayer;
@@ -160,15 +159,34 @@ public sealed class PanelTournament : PanelBaseHome
         PlayerPrefs.SetString(ConstPlayer.PVP_TOURNAMENT_INFO, data!);
         p.TourGroup.tournament_score = 0;
         p.GameType = GameConfig.GAME_PVP_TOURNAMENT;
-        unspentEntry = null;
+        // the room client only reconnects when asked to join offline and never answers the join
+        if (!HomeScene.Room.IsConnected) { EntryFailed(); return; }
         HomeScene.Room.FindPlayerToHelp(false, -1, -1, MAX_PLAYERS, p.TourGroup.tournament_group, null);
     }
 
     /// <summary>No room of the group to join: this player opens it.</summary>
     public bool OnBattleJoinedRoomFailed()
     {
+        if (unspentEntry == null) return true; // given up already
+        if (!HomeScene.Room.IsConnected) { EntryFailed(); return true; }
         HomeScene.Room.CreateGameToHelp(false, -1, -1, MAX_PLAYERS, GameManager.ZPlayer.TourGroup?.tournament_group, null);
         return true;
+    }
+
+    /// <summary>The group's room could not be opened either.</summary>
+    public void OnBattleCreatedRoomFailed() => EntryFailed();
+
+    /// <summary>
+    /// The room was joined: the run starts and the price is spent, unless the entry was already given up
+    /// (and its price given back), in which case the room is left again.
+    /// </summary>
+    public bool OnTournamentRoomJoined()
+    {
+        unspentEntry = null;
+        if (!entryGivenUp) return true;
+        entryGivenUp = false;
+        HomeScene.Room.LeaveGameOnGameServer();
+        return false;
     }
 
     private IEnumerator timeOut()
@@ -179,9 +197,19 @@ public sealed class PanelTournament : PanelBaseHome
             controller.StopCoroutine(groupRequest);
             groupRequest = null;
         }
-        GiveBackEntry();
+        EntryFailed();
+    }
+
+    /// <summary>The tournament was not reached: the price goes back, the player is told, and back works again.</summary>
+    private void EntryFailed()
+    {
         controller.DismissLoadingIndicator(false);
         if (BtnBack != null) BtnBack.interactable = true;
+        if (unspentEntry == null) return;
+        GiveBackEntry();
+        entryGivenUp = true;
+        if (HomeScene.Room.InRoom()) HomeScene.Room.LeaveGameOnGameServer();
+        CommonUtils.ShowLongToast(L("tour_entry_refunded"));
     }
 
     /// <summary>An entry that never reached the room costs nothing.</summary>

@@ -129,7 +129,7 @@ public sealed class TopPlayerListView : PanelBaseHome
         OptionalChild.Text(t, "txtNumber")?.SetText(index + 1);
         OptionalChild.Text(t, "txtCountryName")?.SetText(e.uname ?? "");
         var flag = OptionalChild.Image(t, "ImgFlag");
-        if (flag != null) flag.sprite = FlagHolder.GetFlagById(FlagHolder.GetCountryById(e.flag_id));
+        if (flag != null) flag.sprite = FlagHolder.FlagOf(e.flag_id);
         OptionalChild.Text(t, "txtScore")?.SetText("{0}", TourUtils.getCurrentScoreByTab(e, shownMode));
     }
 

@@ -65,7 +65,7 @@ public static class TourUtils
         var avatar = Child<Image>(row, "imgAvatar");
         if (avatar != null) avatar.sprite = UISpriteContainer.GetAvatarById(player.avatar_id);
         var flag = Child<Image>(row, "ImgFlag");
-        if (flag != null) flag.sprite = FlagHolder.GetFlagById(FlagHolder.GetCountryById(player.flag_id));
+        if (flag != null) flag.sprite = FlagHolder.FlagOf(player.flag_id);
     }
 
     private static void FillPlace(GameObject row, int index)

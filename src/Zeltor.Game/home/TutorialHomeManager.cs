@@ -473,19 +473,23 @@ public sealed class TutorialHomeManager : TutorialListener
 
     public void onPlayBossZeltorClicked()
     {
-        if (!ShipReady()) return;
+        if (!ShipReady() || ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false)) return;
         Lower(btnPlayBossZeltor);
-        Remove(btnFightBossZeltor, onFightBossZeltor);
-        PointAt(btnFightBossZeltor, onFightBossZeltor);
+        FocusAndRaise(btnFightBossZeltor);
+        bossGuideAtFight = true;
     }
 
-    private void onFightBossZeltor()
+    private bool bossGuideAtFight;
+
+    public void onFightBossZeltorClicked()
     {
+        if (!bossGuideAtFight) return;
+        bossGuideAtFight = false;
         controller.isTutorialWorking = false;
         ZPrefs.SetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, true);
+        SetBlocker(false);
         ReleaseFocus();
         Lower(btnFightBossZeltor);
-        Remove(btnFightBossZeltor, onFightBossZeltor);
     }
 
     /// <summary>Whether the blocker is up now.</summary>

@@ -17,6 +17,8 @@ public interface TutorialListener
     void onStartBossZeltor() { }
     void onBossZeltorClicked() { }
     void onPlayBossZeltorClicked() { }
+    /// <summary>The fight button was pressed, before the panel acts on it.</summary>
+    void onFightBossZeltorClicked() { }
     void onStartDailyReward() { }
     void onClaimDailyReward() { }
     void SetButtonClaimDailyQuest(Button button) { }

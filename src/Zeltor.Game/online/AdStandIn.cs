@@ -1,7 +1,7 @@
-// TODO(seam): the advertising calls the battle makes (rewarded videos) until the advertising part
-// lands. AdManager, Admob and its listener interface carry the names the rest of the game calls; the
-// video itself is a local stand-in that shows a short countdown screen and then pays the reward, so
-// every path through a rewarded video runs on this machine. Delete this file when the real one lands.
+// The game's advertising: AdManager decides when a full-screen advert is due and hands rewarded videos
+// to the registered listener; the videos themselves come from the advert service the boot installs. On
+// this machine that is a local stand-in that shows a short countdown screen (and pays, for a rewarded
+// one), so every path through an advert runs.
 using System.Globalization;
 using System.Numerics;
 using Zeltor.Engine;
@@ -9,21 +9,48 @@ using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Online
 {
-    /// <summary>What plays a rewarded video: answers whether one was shown, then reports the reward (if earned) and the close.</summary>
+    /// <summary>What plays adverts: answers whether one was shown, then reports the reward (if earned) and the close.</summary>
     public interface IAdvertising
     {
         bool ShowRewardedAd(Action rewarded, Action closed);
+
+        /// <summary>Shows a full-screen advert if one is ready; answers whether it did.</summary>
+        bool ShowInterstitial() => false;
     }
 
     /// <summary>The game's way to adverts.</summary>
     public static class AdManager
     {
-        /// <summary>What shows the videos; tests put their own here.</summary>
-        public static IAdvertising Service { get; set; } = new AdStandIn();
+        /// <summary>The advert service the boot installed (the ad network's far end; tests that hold a video put their own).</summary>
+        public static IAdvertising Service
+        {
+            get => GameServices.Current.Ads;
+            set => GameServices.Install(GameServices.Current with { Ads = value });
+        }
+
+        /// <summary>Whether a rewarded video can start now (none is on the screen).</summary>
+        public static bool RewardedReady => !AdCountdownScreen.Showing;
 
         /// <summary>Shows a rewarded video; the reward and the close go to the listener registered last under "AdManager".</summary>
         public static bool ShowRewardedAd()
             => Service.ShowRewardedAd(() => Admob.Current?.onRewardedVideo(), () => Admob.Current?.onAdClosed());
+
+        /// <summary>
+        /// A screen's request for a full-screen advert. It passes the VIP tier's draw and the remote rate's
+        /// gate, is counted for the life of the installation, and from the count after "config_full_ad_show"
+        /// on an advert is shown (when one is ready) and the count reported. Answers whether one was shown.
+        /// </summary>
+        public static bool ShowFullAd()
+        {
+            if (!Core.PlayerEconomy.ShowAdByRate(Core.GameManager.ZPlayer) || !Core.RemoteConfigHelper.CanShowFullAd()) return false;
+            int count = PlayerPrefs.GetInt(Core.ConstPlayer.SHOW_FULL_AD_CNT, 0) + 1;
+            PlayerPrefs.SetInt(Core.ConstPlayer.SHOW_FULL_AD_CNT, count);
+            PlayerPrefs.Save();
+            if (count <= Core.RemoteConfigHelper.GetConfigFullAdShow()) return false;
+            bool shown = Service.ShowInterstitial();
+            Core.FireBaseLogEvent.LogEventFullAdShow(count);
+            return shown;
+        }
 
         public static void Reset()
         {
@@ -67,12 +94,24 @@ namespace Zeltor.Game.Online
     public sealed class AdStandIn : IAdvertising
     {
         public const float DEFAULT_SECONDS = 3f;
+        public const float FULL_AD_SECONDS = 2f;
         public float Seconds { get; set; } = DEFAULT_SECONDS;
+
+        /// <summary>Full-screen adverts shown so far.</summary>
+        public int InterstitialsShown { get; private set; }
 
         public bool ShowRewardedAd(Action rewarded, Action closed)
         {
             if (AdCountdownScreen.Showing) return false;
             AdCountdownScreen.Open(Seconds, rewarded, closed);
+            return true;
+        }
+
+        public bool ShowInterstitial()
+        {
+            if (AdCountdownScreen.Showing) return false;
+            InterstitialsShown++;
+            AdCountdownScreen.Open(FULL_AD_SECONDS, () => { }, () => { }, AdCountdownScreen.CLOSES_IN);
             return true;
         }
     }
@@ -81,15 +120,18 @@ namespace Zeltor.Game.Online
     public sealed class AdCountdownScreen : Behaviour
     {
         public const string NAME = "AdCountdownScreen";
+        public const string REWARD_IN = "Your reward in {0}";
+        public const string CLOSES_IN = "Closes in {0}";
         private static AdCountdownScreen? current;
         private float remaining;
         private Action? rewarded, closed;
         private Text? label;
         private int shown = -1;
+        private string caption = REWARD_IN;
 
         public static bool Showing => current != null && current.IsAlive && current.gameObject.IsAlive;
 
-        public static AdCountdownScreen Open(float seconds, Action rewarded, Action closed)
+        public static AdCountdownScreen Open(float seconds, Action rewarded, Action closed, string caption = REWARD_IN)
         {
             var go = new GameObject(NAME);
             DontDestroyOnLoad(go);
@@ -101,6 +143,7 @@ namespace Zeltor.Game.Online
             screen.remaining = seconds;
             screen.rewarded = rewarded;
             screen.closed = closed;
+            screen.caption = caption;
 
             var cover = Child(go.transform, "Cover", Vector2.Zero, Vector2.One, Vector2.Zero);
             cover.AddComponent<Image>().color = new Color(0.02f, 0.05f, 0.1f, 0.96f);
@@ -136,7 +179,7 @@ namespace Zeltor.Game.Online
             int s = (int)MathF.Ceiling(Math.Max(0f, remaining));
             if (s == shown || label == null) return;
             shown = s;
-            label.text = "Your reward in " + s.ToString(CultureInfo.InvariantCulture);
+            label.text = string.Format(CultureInfo.InvariantCulture, caption, s);
         }
 
         public override void Update()

@@ -1,8 +1,9 @@
 namespace Zeltor.Game.Online;
 
 /// <summary>
-/// The game state the room client works with. The game core plugs in here (its <c>GameManager</c>,
-/// remote configuration and utilities); <see cref="StandaloneRoomGame"/> stands in until it does.
+/// The game state the room client works with: the game's (<see cref="GameRoomBinding"/>, its
+/// <c>GameManager</c>, remote configuration and utilities) once the game boots; <see cref="StandaloneRoomGame"/>
+/// serves the room client on its own (tests, tools).
 /// </summary>
 public interface IRoomGame
 {

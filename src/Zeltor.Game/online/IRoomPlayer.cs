@@ -2,7 +2,7 @@ namespace Zeltor.Game.Online;
 
 /// <summary>
 /// What the room client needs of a player record in its player table. The game's player record
-/// (<c>ZPlayer</c>) implements it; <see cref="RoomPlayerRecord"/> is the stand-in until it does.
+/// (<c>ZPlayer</c>) implements it; <see cref="RoomPlayerRecord"/> is the plain one of the room client on its own.
 /// </summary>
 public interface IRoomPlayer
 {

@@ -15,9 +15,6 @@ public static class MatchPictures
     public const string QUEST_SHEET = "UI/UIHome/QUEST MISSION Split";
     public const string HOME_BUTTON_SHEET = "UI/UIHome/ButtonsHome/ITEM HOME SCREEN SPLIT";
     public const int SHIP_COUNT = 10, DRONE_COUNT = 6;
-    /// <summary>Country ids run from 0; the flag table has this many.</summary>
-    public const int FLAG_COUNT = 250;
-    public const int DEFAULT_FLAG = 185;
 
     /// <summary>The sprites of a sheet or folder with their sprite names, in order; empty for one it does not know.</summary>
     public static IReadOnlyList<(string name, Sprite sprite)> Sheet(string path) => path switch
@@ -34,13 +31,6 @@ public static class MatchPictures
     {
         foreach (var (n, s) in Sheet(sheet)) if (n == name) return s;
         return null;
-    }
-
-    /// <summary>The flag of a country id; an id outside the table shows the default country's flag.</summary>
-    public static Sprite Flag(int flagId)
-    {
-        int id = flagId >= 0 && flagId < FLAG_COUNT ? flagId : DEFAULT_FLAG;
-        return new Sprite("flags/" + id.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>A ship index from a card, or -1 when it names no ship.</summary>

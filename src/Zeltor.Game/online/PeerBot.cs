@@ -32,7 +32,7 @@ public sealed class PeerBot : PlayerTransformUpdate
     public StateBot state = StateBot.IDLE;
     public float followSpeed = 0.03f;
 
-    public PeerBot(Transform ship) : this(ship, new Random()) { }
+    public PeerBot(Transform ship) : this(ship, Rand.Generator) { }
 
     /// <summary>With a generator of the caller's (tests draw known paths).</summary>
     public PeerBot(Transform ship, Random random) : base(ship)

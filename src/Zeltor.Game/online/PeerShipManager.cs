@@ -18,19 +18,19 @@ public sealed class PeerShipManager : IPvPCallbacks, IPvPHelp
 {
     public static readonly Vector3 APPEAR_FROM = new(2.5f, -8f, 0f), APPEAR_TO = new(2.5f, -2f, 0f);
     public const float APPEAR_RATE = 0.06f, APPEAR_DONE = 0.1f;
-    /// <summary>
-    /// How many reported positions wait at most. One is applied per frame; a partner that reports faster
-    /// than this device draws would otherwise fall further behind for as long as the level lasts, so the
-    /// oldest give way.
-    /// </summary>
-    public const int MAX_QUEUED_POSITIONS = 120;
 
     private readonly LevelManager controller;
     public PlayerTransformUpdate? transformUpdate;
     public BaseMainShipController? PeerController;
     public bool isLeave;
     public bool isReal = true;
-    private readonly Queue<Vector3> UIQueue = new();
+    /// <summary>
+    /// The partner's newest reported position, which the copy heads for every frame. Only the newest
+    /// counts: a partner that reports faster than this device draws would leave a queue of old positions
+    /// that keeps the copy behind, so each report replaces the one before it.
+    /// </summary>
+    private Vector3? latestPosition;
+    private readonly object positionLock = new();
     private bool registered;
 
     private static IMatchRoom Room => MatchRoom.Current;
@@ -71,7 +71,8 @@ public sealed class PeerShipManager : IPvPCallbacks, IPvPHelp
             _ => null,
         };
     }
-    public int QueuedPositions { get { lock (UIQueue) return UIQueue.Count; } }
+    /// <summary>The position the copy heads for, or null before the partner's first report.</summary>
+    public Vector3? LatestPosition { get { lock (positionLock) return latestPosition; } }
 
     /// <summary>Puts the partner's ship into the battle and glides it in from below.</summary>
     public void InitShip(ShipModel model)
@@ -134,11 +135,7 @@ public sealed class PeerShipManager : IPvPCallbacks, IPvPHelp
         if (!ship.isFire && !ship.isActiveC) return;
         if (isReal)
         {
-            Vector3 next;
-            lock (UIQueue)
-            {
-                if (!UIQueue.TryDequeue(out next)) return;
-            }
+            if (LatestPosition is not { } next) return;
             transformUpdate.onUpdate(next);
         }
         else transformUpdate.onUpdate(Vector3.Zero);
@@ -148,11 +145,7 @@ public sealed class PeerShipManager : IPvPCallbacks, IPvPHelp
 
     public void OnPeerPositionUpdated(float x, float y)
     {
-        lock (UIQueue)
-        {
-            while (UIQueue.Count >= MAX_QUEUED_POSITIONS) UIQueue.Dequeue();
-            UIQueue.Enqueue(new Vector3(x, y, 0f));
-        }
+        lock (positionLock) latestPosition = new Vector3(x, y, 0f);
     }
 
     public void OnPeerSkillUpdated(int eventCode)

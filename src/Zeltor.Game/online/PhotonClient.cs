@@ -190,12 +190,16 @@ public sealed partial class PhotonClient : IRoomServiceListener
     public void Connect()
     {
         if (!setUp) { Log.Warning("room client: connect before set-up"); return; }
-        if (!library.IsConnected) library.Connect(masterAddress);
+        if (library.IsConnected) return;
+        library.AuthToken = PlayerSecret.For(Local.PlayerId) ?? "";
+        library.Connect(masterAddress);
     }
 
     public void Reconnect()
     {
         if (!setUp) return;
+        // the room server knows the player by the secret the backend gave it
+        library.AuthToken = PlayerSecret.For(Local.PlayerId) ?? "";
         library.Connect(masterAddress);
     }
 

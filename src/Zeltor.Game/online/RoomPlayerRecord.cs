@@ -2,8 +2,7 @@ namespace Zeltor.Game.Online;
 
 /// <summary>
 /// A plain player record for the room client: what a remote player's record holds, and a local record
-/// with settable holdings. It stands in for the game's player record until that implements
-/// <see cref="ILocalRoomPlayer"/>.
+/// with settable holdings, for the room client on its own (tests, tools).
 /// </summary>
 public class RoomPlayerRecord : ILocalRoomPlayer
 {

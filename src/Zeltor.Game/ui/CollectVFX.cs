@@ -72,9 +72,13 @@ public sealed class CollectVFX
             {
                 ZPoolingObject.Despawn(go);
                 if (!hasTarget) return;
-                if (target.anim != null) target.anim.Play("PlayEffect", 0, 0f);
-                else if (target.rect.parent is { } bounce) Bounce(bounce);
-                target.particle?.Play();
+                if (target.anim != null) { target.anim.Play("PlayEffect", 0, 0f); target.particle?.Play(); }
+                else if (target.rect.gameObject.GetComponent<ItemHeaderAnim>() is { } header) header.Bounce();
+                else
+                {
+                    if (target.rect.parent is { } bounce) Bounce(bounce);
+                    target.particle?.Play();
+                }
                 TargetReached?.Invoke(name);
             });
             yield return new WaitForSeconds(SPAWN_GAP_SECONDS);

@@ -51,18 +51,17 @@ public sealed class ItemReward
     {
         containReward.SetActive(true);
         containExp.SetActive(false);
-        if (type is MAIN_PUZZLE_FORMAT or DRONE_PUZZLE_FORMAT)
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        // a quest names its piece rewards by format and index: the cell needs the piece's code for its frame
+        int code = type switch
         {
-            txtAmount.SetText(amount);
-            imgIconReward.sprite = UISpriteContainer.RewardIcon(string.Format(System.Globalization.CultureInfo.InvariantCulture, type, indexOftype));
-            objPuzzlePiece.SetActive(true);
-        }
-        else
-        {
-            txtAmount.SetText(amount);
-            transparent.autoScale(txtAmount);
-            imgIconReward.sprite = UISpriteContainer.RewardIcon(type);
-        }
+            MAIN_PUZZLE_FORMAT => indexOftype < 6 ? BaseRewardItem.REWARD_PUZZLE_SHIP_1 + indexOftype : BaseRewardItem.REWARD_PUZZLE_SHIP_7 + indexOftype - 6,
+            DRONE_PUZZLE_FORMAT => BaseRewardItem.REWARD_PUZZLE_DRONE_1 + indexOftype,
+            _ => 0,
+        };
+        var key = code != 0 ? string.Format(inv, type, indexOftype) : type;
+        RewardItemBehaviour.Of(containReward).onFill(key, code, amount, false);
+        if (code == 0) transparent.autoScale(txtAmount);
         return this;
     }
 

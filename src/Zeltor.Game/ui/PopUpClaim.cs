@@ -26,11 +26,7 @@ public sealed class PopUpClaim : BasePopUp
     private InfiniteScroll? ListClaimItem;
     private bool claimPending;
 
-    public PopUpClaim(Transform root, PopupContentManager.PopUpIndex index, PopupContentManager manager) : base(root, index, manager)
-    {
-        // the main container hands prize notices here
-        PanelMaincontainer.ShowPrizeNotice = (popup, text) => popup is PopUpClaim claim && claim.ShowNotifyText(text);
-    }
+    public PopUpClaim(Transform root, PopupContentManager.PopUpIndex index, PopupContentManager manager) : base(root, index, manager) { }
 
     public RewardNotice? Notice => notify;
     public string IndexText => txtIndex?.text ?? "";
@@ -138,8 +134,6 @@ public static class PopUpClaimUtils
 {
     public static void FillItem(GameObject cell, BaseRewardItem item)
     {
-        var icon = OptionalChild.Image(cell.transform, "iconReward");
-        if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(item.Name);
-        OptionalChild.Text(cell.transform, "txtAmount")?.SetText(item.Amount.ToString(CultureInfo.InvariantCulture));
+        RewardItemBehaviour.Of(cell).onFill(item);
     }
 }

@@ -92,6 +92,8 @@ public sealed class PopUpPowerUp : BasePopUp, IRewardedAdListener
     {
         Part<TextGraphic>(row, "txtHeader")?.SetText(StringHelper.getValues(power.name ?? "") ?? power.name ?? "");
         Part<TextGraphic>(row, "txtPower")?.SetText(string.Format(CultureInfo.InvariantCulture, power.isSum ? "+{0}%" : "X{0}", power.value));
+        // the template's "txtGem" is only a placeholder: each row shows the price it charges
+        Part<TextGraphic>(row, "txtGem")?.SetText(power.payValue);
         Part<TextGraphic>(row, "tvWatch")?.SetText(StringHelper.getValues("treasure_watch") ?? "");
         var pic = PopupPowerUpUtils.getSprite((POWER_TYPE)power.type);
         var iv = Part<Image>(row, "ivMain");
@@ -129,7 +131,7 @@ public sealed class PopUpPowerUp : BasePopUp, IRewardedAdListener
     private void Watch(PowerMore power)
     {
         type = (POWER_TYPE)power.type;
-        RewardedAds.Show?.Invoke(this);
+        RewardedAds.Show(this);
     }
 
     public void onRewardedVideo() => isWatch = true;

@@ -11,8 +11,6 @@ public sealed class PopUpTopGift : BasePopUp
 {
     public const string TEMPLATE = "PopUps/PopUpTopGift";
     public const int MAX_WIDTH = 180;
-    public static readonly Color ShipPuzzleColor = new(1f, 0.92156863f, 0.015686275f, 1f);
-    public static readonly Color DronePuzzleColor = new(1f, 0f, 1f, 1f);
 
     private Button? btnClose;
     private TextGraphic? txtHead, txtClose;
@@ -66,16 +64,7 @@ public sealed class PopUpTopGift : BasePopUp
         if (index < 0 || index >= listItem.Count) return;
         cell.SetActive(true);
         var item = listItem[index];
-        var t = cell.transform;
-        OptionalChild.Text(t, "txtAmount")?.SetText(item.Amount);
-        var icon = OptionalChild.Image(t, "iconReward");
-        if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(item.Name);
-        var piece = TransformUtils.GetTransformRecursive(t, "imgPuzzlePiece");
-        if (piece == null) return;
-        bool ship = item.Type is >= 11 and <= 16, drone = item.Type is >= 17 and <= 22;
-        piece.gameObject.SetActive(ship || drone);
-        var puzzle = OptionalChild.Image(piece, "imgPuzzle");
-        if (puzzle != null && (ship || drone)) puzzle.color = ship ? ShipPuzzleColor : DronePuzzleColor;
+        RewardItemBehaviour.Of(cell).onFill(item);
     }
 
     public void OnClose() => controller.ClosePopUp();

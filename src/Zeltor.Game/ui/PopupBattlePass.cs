@@ -14,7 +14,7 @@ namespace Zeltor.Game.UI;
 public sealed class PopupBattlePass : BasePopUp
 {
     public const string TEMPLATE = "PopUps/Popup_BattlePass";
-    public const string productID = "com.qalmirex.zeltorvane.iap.battle_pass";
+    public const string productID = Online.IAPManager.IAPConst.kUnit_BattlePass;
     public const string CONTENT_FORMAT = "<color=\"#FFD32D\">+1</color> {0}<color=\"#FFD32D\">\n+10 %</color> {1}<color=\"#FFD32D\">\n+20 %</color> {2}";
 
     public readonly Button? btnBuy;
@@ -65,7 +65,7 @@ public sealed class PopupBattlePass : BasePopUp
         int d = RemoteConfigHelper.GetBattlePassDuration();
         var left = TimeSpan.FromSeconds(BattlePassRecord.SecondsLeft(epoch, d));
         SetTextTimeEnd((int)left.TotalDays, left.Hours, left.Minutes);
-        GameManager.ZPlayer.EnterSeason(BattlePassRecord.SeasonOf(epoch, d));
+        GameManager.ZPlayer.EnterSeason(BattlePassRecord.SeasonOf(epoch, d), d);
         if (btnBuy != null) btnBuy.interactable = !GameManager.ZPlayer.IsUnlock_BattlePass() && StorePurchases.Current != null;
         LoadingIndicator?.SetActive(false);
     }

@@ -26,7 +26,7 @@ public sealed class PopupBigSale : BasePopUp
     private readonly BaseBigSale? bigSaleItems, bigSaleShips;
     private readonly TextGraphic? txtPrice, txtTimer;
     public readonly Button? btnClose, btnBuy;
-    private readonly Random random = new();
+    private readonly Random random = Rand.Generator;
     public readonly ZClock? timerController;
 
     public PopupBigSale(Transform root, PopupContentManager.PopUpIndex popupIndex, PopupContentManager controller) : base(root, popupIndex, controller)

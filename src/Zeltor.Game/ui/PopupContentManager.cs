@@ -28,8 +28,8 @@ public sealed class PopupContentManager
     {
         (PopUpIndex.CHANGE_DRONE, (r, i, m) => new PopUpChangeDrone(r, i, m)), (PopUpIndex.REQUIRE, (r, i, m) => new PopUpNotEnough(r, i, m)),
         (PopUpIndex.NOT_ENOUGH, (r, i, m) => new PopupNotEnoughMore(r, i, m)), (PopUpIndex.SHOP_STARTER, (r, i, m) => new PopupStartGemPack(r, i, m)),
-        (PopUpIndex.SHOP_OFFER, (r, i, m) => new PopupOfferGemPack(r, i, m)), (PopUpIndex.CRAFT, (r, i, m) => new PopUpCraftShip(r, i, m)), (PopUpIndex.GIFT_TOP, (r, i, m) => new PopUpTopGift(r, i, m)), (PopUpIndex.SCROLL_TREASURE, null),
-        (PopUpIndex.INFOR_PLAYER, (r, i, m) => new PopupInfor(r, i, m)), (PopUpIndex.VIP_ACCESS, (r, i, m) => new PopupVipAccess(r, i, m)), (PopUpIndex.INVITE, null), (PopUpIndex.CLAIM, (r, i, m) => new PopUpClaim(r, i, m)),
+        (PopUpIndex.SHOP_OFFER, (r, i, m) => new PopupOfferGemPack(r, i, m)), (PopUpIndex.CRAFT, (r, i, m) => new PopUpCraftShip(r, i, m)), (PopUpIndex.GIFT_TOP, (r, i, m) => new PopUpTopGift(r, i, m)), (PopUpIndex.SCROLL_TREASURE, (r, i, m) => new PopUpRewardScrollTreasure(r, i, m)),
+        (PopUpIndex.INFOR_PLAYER, (r, i, m) => new PopupInfor(r, i, m)), (PopUpIndex.VIP_ACCESS, (r, i, m) => new PopupVipAccess(r, i, m)), (PopUpIndex.INVITE, (r, i, m) => new PopupInvite(r, i, m)), (PopUpIndex.CLAIM, (r, i, m) => new PopUpClaim(r, i, m)),
         (PopUpIndex.POWER_UP, (r, i, m) => new PopUpPowerUp(r, i, m)),
         (PopUpIndex.REQUIRE_LEVEL_PLAYER, (r, i, m) => new PopUpRequireLevel(r, i, m)), (PopUpIndex.SHOW_REWARD, (r, i, m) => new PopupShowReward(r, i, m)),
         (PopUpIndex.VIP_DAILY_CLAIM, (r, i, m) => new PopupVipDailyReward(r, i, m)), (PopUpIndex.RATE, (r, i, m) => new PopupRate(r, i, m)),

@@ -46,10 +46,10 @@ public sealed class PopupExchange : BasePopUp
         btnTabGem?.SetAction(() => onTabSelect(1));
         btnClose?.SetAction(controller.ClosePopUp);
         btnExchange?.SetAction(ExchangeOnClicked);
-        scrollSnapOriginal?.AddNextListener(onOriginalChange);
-        scrollSnapOriginal?.AddPrevListener(onOriginalChange);
-        scrollSnapTarget?.AddNextListener(onTargetChange);
-        scrollSnapTarget?.AddPrevListener(onTargetChange);
+        // every page change, by a swipe or by the page buttons, reprices the trade: the rate follows
+        // the ships actually shown, never the ones shown when the slider was set
+        scrollSnapOriginal?.onPageChanged.AddListener(_ => onOriginalChange());
+        scrollSnapTarget?.onPageChanged.AddListener(_ => onTargetChange());
     }
 
     protected override void LoadTemplate() => MakeView(TEMPLATE);
@@ -186,7 +186,7 @@ public sealed class PopupExchange : BasePopUp
         iSpending = (int)v * 10;
         txtAmountOriginal?.SetText("{0}/{1}", iSpending, n);
         int t = Target;
-        iReceive = (80 - 20 * (getSegmentPuzzle(t) - getSegmentPuzzle(s))) * iSpending / 100;
+        iReceive = PiecesFor(s, t, iSpending);
         txtAmountTarget?.SetText(iReceive);
     }
 
@@ -195,6 +195,7 @@ public sealed class PopupExchange : BasePopUp
 
     public void ExchangeOnClicked()
     {
+        onSliderChanged(SliderAmount?.value ?? 0); // priced from the pages shown now
         int s = Source;
         var p = GameManager.ZPlayer;
         if (s < 0 || iSpending <= 0 || iSpending > p.GetShipPuzzleByIndex(s)) return;

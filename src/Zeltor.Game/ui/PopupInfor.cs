@@ -80,7 +80,7 @@ public sealed class PopupInfor : BasePopUp, IPopupInfor
         txtLevel?.SetText("{0}. {1}", StringHelper.getValues("level") ?? "", mapping.player_lvl);
         int reached = mapping.level_info?.cnt ?? 0;
         tvProgessValues?.SetText("{0}/{1}", Math.Min(reached, STORY_LEVELS), STORY_LEVELS);
-        if (imgFlag != null) imgFlag.sprite = FlagHolder.GetFlagById(FlagHolder.GetCountryById(mapping.flag_id));
+        if (imgFlag != null) imgFlag.sprite = FlagHolder.FlagOf(mapping.flag_id);
         var left = InforUtils.getDroneSelected(mapping, 1);
         var main = InforUtils.getMainShipSelected(mapping);
         var right = InforUtils.getDroneSelected(mapping, 2);

@@ -144,9 +144,7 @@ public sealed class PopupInvite : BasePopUp
         if (rewards == null || index < 0 || index >= rewards.Count) return;
         cell.SetActive(true);
         var r = rewards[index];
-        var icon = TransformUtils.GetImageRecursive(cell.transform, "iconReward");
-        if (icon != null) icon.sprite = UISpriteContainer.RewardIcon(r.Name);
-        TransformUtils.GetTextRecursive(cell.transform, "txtAmount")?.SetTextNumber(r.Amount);
+        RewardItemBehaviour.Of(cell).onFill(r).Amount?.SetTextNumber(r.Amount);
     }
 
     public static string getColorRichText(string colour) => "<color=" + colour + ">{0}</color>";
@@ -163,7 +161,7 @@ public sealed class PopupInvite : BasePopUp
             txtVip.gameObject.SetActive(p.vip_id != 0);
         }
         txtLevel?.SetText("{0}. {1}", StringHelper.getValues("level") ?? "level", p.player_lvl);
-        if (imgFlag != null) imgFlag.sprite = MatchPictures.Flag(p.flag_id);
+        if (imgFlag != null) imgFlag.sprite = FlagHolder.FlagOf(p.flag_id);
     }
 
     private void showGameType(InvitePlayer invite)

@@ -22,11 +22,7 @@ public class PopupShowReward : BasePopUp
     public IKrakenTreasure? krakenListener;
     private Image? raycaster;
 
-    public PopupShowReward(Transform root, PopupContentManager.PopUpIndex popupIndex, PopupContentManager controller) : base(root, popupIndex, controller)
-    {
-        // the boss-mode preview hears from this popup when its rewards have been shown
-        Home.PanelBossZeltorPreview.CollectListener = (popup, listener) => (popup as PopupShowReward)?.SetListener(listener);
-    }
+    public PopupShowReward(Transform root, PopupContentManager.PopUpIndex popupIndex, PopupContentManager controller) : base(root, popupIndex, controller) { }
 
     protected override void LoadTemplate() { }
 

@@ -79,7 +79,7 @@ public class PopupStartGemPack : BasePopUp
     public int currentIndex;
     public ZListView<int, RewardEffectCell>? listItemEffect;
     protected GameObject? Container, IgnoreRaycast, EffectContainer, Content;
-    protected Random m_random = new();
+    protected Random m_random = Rand.Generator;
 
     public PopupStartGemPack(Transform root, PopupContentManager.PopUpIndex popupIndex, PopupContentManager controller) : base(root, popupIndex, controller)
     {

@@ -144,13 +144,13 @@ public sealed class PopupVipAccess : BasePopUp
         if (items == null || index < 0 || index >= items.Count) return;
         var item = items[index];
         var t = cell.transform;
-        var icon = TransformUtils.GetTransformRecursive(t, "iconReward")?.gameObject.GetComponent<Image>();
-        if (icon != null && GiftIcons.TryGetValue(item.Type, out var path)) icon.sprite = Resources.Load<Sprite>(path);
+        var rewardCell = RewardItemBehaviour.Of(cell).onFill(item);
+        // the VIP gifts show the item pictures of the VIP page where it has one
+        if (rewardCell.Icon is { } icon && GiftIcons.TryGetValue(item.Type, out var path)) icon.sprite = Resources.Load<Sprite>(path);
         bool exp = item.Type == BaseRewardItem.REWARD_EXP;
         TransformUtils.GetTransformRecursive(t, "ContainExp")?.gameObject.SetActive(exp);
         TransformUtils.GetTransformRecursive(t, "ContainReward")?.gameObject.SetActive(!exp);
         if (exp) TransformUtils.GetTransformRecursive(t, "txtExp")?.gameObject.GetComponent<TextGraphic>()?.SetText("{0}", item.Amount);
-        TransformUtils.GetTransformRecursive(t, "txtAmount")?.gameObject.GetComponent<TextGraphic>()?.SetText(item.Amount);
     }
 
     public void OnNext()

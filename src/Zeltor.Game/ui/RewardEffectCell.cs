@@ -34,19 +34,18 @@ public sealed class RewardEffectCell
         itemAnimator = UiMotion.Of(cell);
     }
 
-    /// <summary>Shows one reward: the picture of its key, its amount (hidden at 0) and the puzzle marker of piece codes.</summary>
+    /// <summary>The reward cell of the reveal, which draws the picture, amount and puzzle frame.</summary>
+    public RewardItemBehaviour Item => RewardItemBehaviour.Of(cell);
+
+    /// <summary>Shows one reward through the reward cell; the amount is hidden at 0 and sized to its backing.</summary>
     public RewardEffectCell Fill(int type, string? spriteKey, int amount, bool hideAmountAtZero = true)
     {
-        if (iconReward != null) iconReward.sprite = UISpriteContainer.RewardIcon(spriteKey);
+        Item.onFill(spriteKey, type, amount, false);
         if (txtAmound != null)
         {
-            txtAmound.text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             txtAmound.gameObject.SetActive(!(hideAmountAtZero && amount == 0));
             transparent?.autoScale(txtAmound);
         }
-        bool ship = type is >= 11 and <= 16, drone = type is >= 17 and <= 22;
-        imgPuzzlePiece?.SetActive(ship || drone);
-        if (imgPuzzle != null && (ship || drone)) imgPuzzle.color = ship ? PuzzleYellow : PuzzleMagenta;
         return this;
     }
 }

@@ -1,14 +1,28 @@
+using Zeltor.Game.Online;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>
-/// TODO(seam): the rewarded advert as the popups reach it (AdManager.ShowRewardedAd with the listener
-/// registered under "AdManager"). Null while the game has no advert service: the buttons that would show
-/// one cannot be pressed.
+/// The rewarded advert as the popups reach it: the popup becomes the listener under "AdManager" and the
+/// game's advert service shows the video; the reward and the close come back to the popup.
 /// </summary>
 public static class RewardedAds
 {
-    /// <summary>Shows a rewarded advert for the listener; answers false when none is ready.</summary>
-    public static Func<IRewardedAdListener, bool>? Show { get; set; }
+    /// <summary>Shows a rewarded advert for the listener; answers false when none could start.</summary>
+    public static bool Show(IRewardedAdListener listener)
+    {
+        Admob.RegisterAdmobListener(Admob.KEY_AD_MANAGER, new Relay(listener));
+        return AdManager.ShowRewardedAd();
+    }
 
-    public static bool Available => Show != null;
+    /// <summary>Whether a watch button may be pressed: a video can start now.</summary>
+    public static bool Available => AdManager.RewardedReady;
+
+    private sealed class Relay : Admob.IAdInterface
+    {
+        private readonly IRewardedAdListener listener;
+        public Relay(IRewardedAdListener l) => listener = l;
+        public void onRewardedVideo() => listener.onRewardedVideo();
+        public void onAdClosed() => listener.onAdClosed();
+    }
 }

@@ -42,7 +42,7 @@ public sealed class TopBossZeltorRow : Behaviour
             else if (txtName is RichTextLabel rich) rich.fontSize = NAME_FONT_SIZE;
         }
         if (imgAvatar != null) imgAvatar.sprite = UISpriteContainer.GetAvatarById(record.avatar_id);
-        if (imgFlag != null) imgFlag.sprite = FlagHolder.GetFlagById(FlagHolder.GetCountryById(record.flag_id));
+        if (imgFlag != null) imgFlag.sprite = FlagHolder.FlagOf(record.flag_id);
         txtScore?.SetText(record.zeltor_boss_score.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -57,7 +57,6 @@ public static class UISpriteContainer
     {
         if (initialized) return;
         initialized = true;
-        SpritePictures.Install();
         PreloadSprites();
         CoreServices.RewardPicture = name => dictSpriteRewardItem.TryGetValue(name, out var s) ? s : null;
     }

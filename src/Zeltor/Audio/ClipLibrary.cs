@@ -1,49 +1,55 @@
+using System.Text.Json;
 using Zeltor.Engine;
+using Zeltor.Host.Render;
 
 namespace Zeltor.Host.Audio;
 
 /// <summary>
 /// Answers the clips the game asks for by path. No sound files ship with the game, so every clip is
-/// synthesised: the game's named tracks and sounds get the mood or effect they are for, any other
-/// path the synthesiser's guess from the words in it (a shot sounds like a shot).
+/// synthesised as the art table says: an effect of a kind, a track in one of the game's moods (the
+/// moods are data in the same table), or the undersea ambience. A path the table lacks is a missing
+/// sound: said once, and silent.
 /// </summary>
 public static class ClipLibrary
 {
-    private static readonly Dictionary<string, SynthMood> Tracks = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["HomeMusic"] = SynthMood.Home, ["MusicEndOfGame"] = SynthMood.Home,
-        ["MusicNorStory"] = SynthMood.Campaign, ["MusicHardStory"] = SynthMood.Campaign, ["MusicCrazyStory"] = SynthMood.Campaign,
-        ["MusicStoryLevel"] = SynthMood.Campaign, ["MusicTournament"] = SynthMood.Campaign,
-        ["MusicOnboarding"] = SynthMood.Tutorial,
-        ["BossOnboarding"] = SynthMood.Boss, ["FightingBossCampaign"] = SynthMood.Boss,
-        ["MusicBossZeltor"] = SynthMood.BossMode,
-        ["ThemeFX"] = SynthMood.Ambience,
-    };
+    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    private static readonly Dictionary<string, SynthEffect> Effects = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["au_ClickNone"] = SynthEffect.Click,
-        ["au_Upgrade"] = SynthEffect.Upgrade,
-        ["UI/Aud_Motor_hit"] = SynthEffect.Shot,
-        ["InvitationAlert/invitation_alert"] = SynthEffect.Alert,
-        ["UI/Aud_Magical_Twinkle"] = SynthEffect.Pickup,
-        ["SFX/Teleport swish"] = SynthEffect.Swish,
-        ["UI/Aud_Popup"] = SynthEffect.Popup,
-        ["UI/Aud_Popup_Close"] = SynthEffect.Close,
-        ["UI/Aud_Invalid_Popup"] = SynthEffect.Invalid,
-    };
+    public static AudioClip? Load(string path) => Load(ArtManifest.Shipped, path);
 
-    public static AudioClip? Load(string path)
+    public static AudioClip? Load(ArtManifest manifest, string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
+        var e = manifest.Sound(path);
+        if (e == null)
+        {
+            lock (reported) if (reported.Add(path)) Log.Warning($"no sound for key '{path}'");
+            return null;
+        }
         try
         {
-            var leaf = path[(path.LastIndexOf('/') + 1)..];
-            int seed = (int)Render.SpriteTextures.Hash(path);
-            if (Tracks.TryGetValue(leaf, out var mood)) return SoundSynth.Music(mood, path, seed);
-            if (Effects.TryGetValue(path, out var fx)) return SoundSynth.Effect(fx, path, seed);
-            return SoundSynth.ForName(path);
+            int seed = (int)SpriteTextures.Hash(path);
+            return e.Maker switch
+            {
+                "effect" when Enum.TryParse<SynthEffect>(e.Str("kind"), out var kind) => SoundSynth.Effect(kind, path, seed),
+                "music" when Style(manifest, e.Str("mood")) is { } style => SoundSynth.Music(style, path, seed),
+                "ambience" => SoundSynth.Ambience(path, seed),
+                _ => throw new InvalidDataException($"the art table's entry for '{path}' names no synthesiser it can play ({e.Maker} {e.Str("kind")}{e.Str("mood")})"),
+            };
         }
-        catch (Exception e) { Log.Error($"could not make sound '{path}': {e.Message}"); return null; }
+        catch (Exception ex) when (ex is InvalidDataException or ArgumentException)
+        {
+            Log.Error($"could not make sound '{path}': {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A mood of the table as the synthesiser's style, or null for one it does not hold.</summary>
+    public static MusicStyle? Style(ArtManifest manifest, string mood)
+    {
+        if (!manifest.Moods.TryGetValue(mood, out var m) || m.Maker != "music") return null;
+        var chords = m.Params.TryGetValue("chords", out var c) && c.ValueKind == JsonValueKind.Array ? c.EnumerateArray().Select(x => x.GetInt32()).ToArray() : Array.Empty<int>();
+        bool minor = m.Params.TryGetValue("minor", out var mi) && mi.ValueKind == JsonValueKind.True;
+        if (!Enum.TryParse<SynthWave>(m.Str("wave", "Sine"), out var wave)) return null;
+        return new MusicStyle(m.Float("bpm"), m.Int("key"), minor, chords, m.Int("bars"), m.Float("drums"), m.Float("arp"), m.Float("lead"), m.Float("pad"), m.Int("kick"), wave);
     }
 }

@@ -14,6 +14,9 @@ public sealed class PixelCanvas
 
     public PixelCanvas(int w, int h) { W = w; H = h; px = new Vector4[w * h]; }
 
+    /// <summary>A pixel's colour and cover (straight alpha).</summary>
+    public Vector4 At(int x, int y) => px[y * W + x];
+
     public delegate float Sdf(Vector2 p);
     public delegate Vector4 Paint(Vector2 p);
 

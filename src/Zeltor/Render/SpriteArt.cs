@@ -5,57 +5,78 @@ using static Zeltor.Host.Render.PixelCanvas;
 namespace Zeltor.Host.Render;
 
 /// <summary>
-/// The sprite container's painter: every key the game asks for is drawn by its family, told by the
-/// words in the key (ship, drone, enemy, boss part, bullet, effect, pickup, icon, UI frame, button,
-/// flag), with shapes, gradients and outlines; the key's hash picks colours and variants, so a key
-/// always looks the same. Keys of no family answer null and keep the labelled placeholder.
+/// The sprite container's painter. Every key the game asks for is looked up whole in the art table
+/// (<see cref="ArtManifest"/>), which names its painter and the painter's parameters (a frame's kind,
+/// a button's colour, an icon's symbol, a submarine's model and tint...); the key's hash only varies
+/// colours where the table leaves them open, so a key always looks the same. A key the table does not
+/// hold answers null and keeps the labelled placeholder.
 /// </summary>
 public static class SpriteArt
 {
-    public enum Family { None, Flag, Button, Frame, Knob, Icon, Bullet, Boss, Drone, Ship, Enemy, Effect, Pickup }
-
-    public static Image? Paint(string key)
-    {
-        if (TurretArt.Paint(key) is { } turret) return turret.ToImage();
-        var fam = FamilyOf(key);
-        if (fam == Family.None) return null;
-        uint h = SpriteTextures.Hash(key);
-        var k = key.ToLowerInvariant();
-        var canvas = fam switch
+    /// <summary>The painters by the names the table uses.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<ArtManifest.Entry, uint, PixelCanvas?>> Painters =
+        new Dictionary<string, Func<ArtManifest.Entry, uint, PixelCanvas?>>(StringComparer.Ordinal)
         {
-            Family.Flag => FlagArt(k, h),
-            Family.Button => ButtonArt(k, h),
-            Family.Frame => FrameArt(k, h),
-            Family.Knob => KnobArt(h),
-            Family.Icon or Family.Pickup => IconArt(k, h),
-            Family.Bullet => BulletArt(k, h),
-            Family.Boss => BossArt(h),
-            Family.Drone => DroneArt(h),
-            Family.Ship => ShipArt(h),
-            Family.Enemy => EnemyArt(k, h),
-            _ => EffectArt(k, h),
+            ["flag"] = FlagArt,
+            ["button"] = ButtonArt,
+            ["frame"] = FrameArt,
+            ["knob"] = (_, h) => KnobArt(h),
+            ["icon"] = IconArt,
+            ["bullet"] = BulletArt,
+            ["boss"] = (_, h) => BossArt(h),
+            ["enemy"] = EnemyArt,
+            ["effect"] = EffectArt,
+            ["turret"] = (e, _) => TurretArt.Paint(TurretArt.Prefix + e.Str("name", e.Str("id"))),
+            ["ship"] = (e, _) => VehicleArt.Ship(e.Int("model", 1), Tint(e)),
+            ["shippart"] = (e, _) => VehicleArt.ShipPart(e.Str("kind"), Tint(e)),
+            ["drone"] = (e, _) => VehicleArt.Drone(e.Int("model", 1), Tint(e)),
+            ["avatar"] = (e, _) => Enum.TryParse<PortraitArt.Face>(e.Str("face"), true, out var f) ? PortraitArt.Avatar(f, e.Rgb("backdrop", 0x2470d6), e.Int("size", 96)) : null,
+            ["chest"] = (e, _) => Enum.TryParse<PortraitArt.Chest>(e.Str("kind", "wood"), true, out var k) ? PortraitArt.ChestOf(k) : null,
+            ["banner"] = (e, _) => BannerArt(e),
+            ["cell"] = (e, _) => CellArt(e),
+            ["scenery"] = (e, _) => SceneryArt.Looks.TryGetValue(e.Str("look"), out var look) && Enum.TryParse<SceneryArt.Part>(e.Str("part"), true, out var part)
+                ? SceneryArt.Paint(look, part, e.Int("variant", 1)) : null,
         };
-        return canvas.ToImage();
+
+    public static Image? Paint(string key) => Canvas(key)?.ToImage();
+
+    /// <summary>The picture of a key as a canvas (no window needed), or null for a key the table lacks.</summary>
+    public static PixelCanvas? Canvas(string key) => Canvas(ArtManifest.Shipped, key);
+
+    public static PixelCanvas? Canvas(ArtManifest manifest, string key)
+    {
+        var e = manifest.Sprite(key);
+        if (e == null || !Painters.TryGetValue(e.Maker, out var painter)) return null;
+        uint h = e.Has("seed") ? (uint)e.Int("seed") : SpriteTextures.Hash(key);
+        return painter(e, h);
     }
 
-    private static bool Has(string k, params string[] words) { foreach (var w in words) if (k.Contains(w)) return true; return false; }
-
-    public static Family FamilyOf(string key)
+    private static Vector4 Tint(ArtManifest.Entry e)
     {
-        var k = key.ToLowerInvariant();
-        if (Has(k, "flag")) return Family.Flag;
-        if (Has(k, "btn", "button")) return Family.Button;
-        if (Has(k, "knob", "handle")) return Family.Knob;
-        if (Has(k, "frame", "panel", "popup", "background", "/bg", "board", "slider", "input", "pill", "toggle", "box", "bar_", "window", "tab", "header", "footer")) return Family.Frame;
-        if (Has(k, "icon", "badge", "avatar", "ava_", "check", "lock", "rank")) return Family.Icon;
-        if (Has(k, "bullet", "laser", "missile", "shot", "beam", "projectile")) return Family.Bullet;
-        if (Has(k, "boss")) return Family.Boss;
-        if (Has(k, "drone")) return Family.Drone;
-        if (Has(k, "ship", "submarine", "player")) return Family.Ship;
-        if (Has(k, "enemy", "monster", "mob", "fish", "crab", "jelly", "squid", "shark", "turret")) return Family.Enemy;
-        if (Has(k, "effect", "fx", "explo", "spark", "glow", "particle", "ring", "smoke", "bubble", "shield")) return Family.Effect;
-        if (Has(k, "item", "pickup", "drop", "coin", "gold", "gem", "fuel", "star", "key", "chest", "puzzle", "chip", "health", "heart", "power", "reward")) return Family.Pickup;
-        return Family.None;
+        uint rgb = e.Rgb("tint");
+        return Hex(rgb);
+    }
+
+    private static PixelCanvas CellArt(ArtManifest.Entry e)
+    {
+        // a coloured card behind a shop or pass reward
+        var c = new PixelCanvas(96, 96);
+        var col = Hex(e.Rgb("colour", 0x2470d6));
+        c.Outlined(RoundRect(4, 4, 88, 88, 16), Linear(new(0, 4), new(0, 92), Mix(col, C(1, 1, 1), 0.3f), Shade(col, 0.55f)), Shade(col, 0.3f), 3);
+        c.Fill(RoundRect(12, 9, 72, 10, 5), C(1, 1, 1, 0.25f));
+        return c;
+    }
+
+    private static PixelCanvas BannerArt(ArtManifest.Entry e)
+    {
+        // a ribbon banner with folded ends, for sale and rank-up headings
+        var c = new PixelCanvas(192, 64);
+        var col = Hex(e.Rgb("colour", 0xc8283a));
+        c.Outlined(Polygon(new(2, 18), new(30, 18), new(30, 58), new(2, 58), new(14, 38)), Solid(Shade(col, 0.6f)), Ink, 2);
+        c.Outlined(Polygon(new(190, 18), new(162, 18), new(162, 58), new(190, 58), new(178, 38)), Solid(Shade(col, 0.6f)), Ink, 2);
+        c.Outlined(RoundRect(18, 6, 156, 46, 8), Linear(new(0, 6), new(0, 52), Mix(col, C(1, 1, 1), 0.35f), Shade(col, 0.75f)), Ink, 3);
+        c.Fill(RoundRect(28, 10, 136, 8, 4), C(1, 1, 1, 0.3f));
+        return c;
     }
 
     private static Vector4 HueColour(uint h, float s = 0.65f, float v = 0.95f)
@@ -68,64 +89,66 @@ public static class SpriteArt
 
     // ---- UI ----
 
-    private static PixelCanvas FrameArt(string k, uint h)
+    private static PixelCanvas FrameArt(ArtManifest.Entry e, uint h)
     {
+        var kind = e.Str("kind", "panel");
         var c = new PixelCanvas(96, 96);
-        if (Has(k, "slider") && Has(k, "fill"))
+        if (kind == "slider_fill")
         {
             c.Outlined(RoundRect(4, 30, 88, 36, 16), Linear(new(0, 30), new(0, 66), Hex(0x9dffb0), Hex(0x1fae5a)), Hex(0x0d4d2a), 2);
             c.Fill(RoundRect(12, 34, 72, 8, 4), C(1, 1, 1, 0.45f));
             return c;
         }
-        if (Has(k, "slider") || Has(k, "track") || Has(k, "bar_"))
+        if (kind == "track")
         {
             c.Outlined(RoundRect(4, 30, 88, 36, 16), Linear(new(0, 30), new(0, 66), Hex(0x0a1626), Hex(0x1b2f4a)), Hex(0x5c86b8), 2);
             return c;
         }
-        if (Has(k, "input"))
+        if (kind == "input")
         {
             c.Outlined(RoundRect(3, 3, 90, 90, 18), Linear(new(0, 0), new(0, 96), Hex(0x0c1a2c), Hex(0x15283f)), Hex(0x7fb4ff), 3);
             return c;
         }
-        if (Has(k, "toggle", "box"))
+        if (kind == "toggle")
         {
             c.Outlined(RoundRect(6, 6, 84, 84, 16), Linear(new(0, 0), new(0, 96), Hex(0x2b4a72), Hex(0x152740)), Hex(0xa8d4ff), 4);
             return c;
         }
-        if (Has(k, "pill"))
+        if (kind == "pill")
         {
             c.Outlined(RoundRect(3, 14, 90, 68, 30), Linear(new(0, 14), new(0, 82), Hex(0x07121f, 0.85f), Hex(0x13263d, 0.85f)), Hex(0x3f6ea3), 2);
             return c;
         }
-        if (Has(k, "row"))
+        if (kind == "row")
         {
             c.Outlined(RoundRect(3, 3, 90, 90, 20), Linear(new(0, 0), new(0, 96), Hex(0x1e3f66), Hex(0x132b49)), Hex(0x4b7fb8), 2);
             c.Fill(RoundRect(10, 8, 76, 6, 3), C(1, 1, 1, 0.12f));
             return c;
         }
-        if (Has(k, "header", "footer", "tab"))
+        if (kind == "header")
         {
             c.Fill(RoundRect(0, 0, 96, 96, 6), Linear(new(0, 0), new(0, 96), Hex(0x12365e), Hex(0x081a30)));
             c.Fill(RoundRect(0, 88, 96, 8, 2), Hex(0x3ec6ff, 0.9f));
             return c;
         }
         // a panel: deep-sea glass with a bright rim and a highlight along the top
-        var top = Has(k, "popup") ? Hex(0x2a4f86) : Hex(0x1b3a66);
+        var top = kind == "popup" ? Hex(0x2a4f86) : Hex(0x1b3a66);
         c.Outlined(RoundRect(4, 4, 88, 88, 22), Linear(new(0, 4), new(0, 92), top, Hex(0x0c1c36)), Hex(0x69b8ff), 3);
         c.Fill(RoundRect(12, 10, 72, 10, 5), C(1, 1, 1, 0.14f));
         c.Fill(Ring(new(48, 48), 1000, 1), C(0, 0, 0, 0));
         return c;
     }
 
-    private static PixelCanvas ButtonArt(string k, uint h)
+    private static PixelCanvas ButtonArt(ArtManifest.Entry e, uint h)
     {
+        var colour = e.Str("colour");
         uint top, bottom, rim;
-        if (Has(k, "green", "play", "ok", "yes", "claim", "buy")) { top = 0x7cf08a; bottom = 0x1f9e49; rim = 0x0c5226; }
-        else if (Has(k, "orange", "shop", "gold", "upgrade")) { top = 0xffc65c; bottom = 0xe0731f; rim = 0x7a3408; }
-        else if (Has(k, "red", "close", "no", "cancel", "exit")) { top = 0xff8a7a; bottom = 0xc8283a; rim = 0x650d18; }
-        else if (Has(k, "purple", "vip", "premium")) { top = 0xd29bff; bottom = 0x7a35c9; rim = 0x3b1168; }
-        else if (Has(k, "grey", "gray", "disable", "lock")) { top = 0xc3ccd6; bottom = 0x6d7a88; rim = 0x343c46; }
-        else if (Has(k, "blue", "back", "info")) { top = 0x7fd3ff; bottom = 0x2470d6; rim = 0x0c306b; }
+        if (colour == "green") { top = 0x7cf08a; bottom = 0x1f9e49; rim = 0x0c5226; }
+        else if (colour == "orange") { top = 0xffc65c; bottom = 0xe0731f; rim = 0x7a3408; }
+        else if (colour == "red") { top = 0xff8a7a; bottom = 0xc8283a; rim = 0x650d18; }
+        else if (colour == "purple") { top = 0xd29bff; bottom = 0x7a35c9; rim = 0x3b1168; }
+        else if (colour == "grey") { top = 0xc3ccd6; bottom = 0x6d7a88; rim = 0x343c46; }
+        else if (colour == "blue") { top = 0x7fd3ff; bottom = 0x2470d6; rim = 0x0c306b; }
         else { var hc = HueColour(h, 0.55f, 1f); return ButtonWith(hc, Shade(hc, 0.55f), Shade(hc, 0.25f)); }
         return ButtonWith(Hex(top), Hex(bottom), Hex(rim));
     }
@@ -148,10 +171,10 @@ public static class SpriteArt
         return c;
     }
 
-    private static PixelCanvas FlagArt(string k, uint h)
+    private static PixelCanvas FlagArt(ArtManifest.Entry e, uint h)
     {
         var c = new PixelCanvas(96, 64);
-        var leaf = k[(k.LastIndexOf('/') + 1)..];
+        var leaf = e.Str("id", e.Str("country")).ToLowerInvariant();
         var clip = RoundRect(2, 2, 92, 60, 8);
         Sdf Band(float y0, float y1) => p => Math.Max(clip(p), Math.Max(y0 - p.Y, p.Y - y1));
         switch (leaf)
@@ -192,96 +215,97 @@ public static class SpriteArt
 
     // ---- icons and pickups ----
 
-    private static PixelCanvas IconArt(string k, uint h)
+    private static PixelCanvas IconArt(ArtManifest.Entry e, uint h)
     {
+        var sym = e.Str("symbol");
         var c = new PixelCanvas(96, 96);
         var ctr = new Vector2(48, 48);
-        if (Has(k, "gold", "coin"))
+        if (sym == "coin")
         {
             c.Glow(ctr, 48, Hex(0xffd34d, 0.35f));
             c.Outlined(Circle(ctr, 34), Radial(new(38, 34), 46, Hex(0xfff2a6), Hex(0xe59a12)), Hex(0x7a4a05), 3);
             c.Fill(Ring(ctr, 25, 3), Hex(0xb87410, 0.8f));
             c.Fill(Star(ctr, 15, 0.45f, 5), Hex(0xfff6c2));
         }
-        else if (Has(k, "gem", "diamond", "crystal"))
+        else if (sym == "gem")
         {
             var g = Polygon(new(48, 10), new(82, 36), new(48, 88), new(14, 36));
             c.Glow(ctr, 48, Hex(0x79e7ff, 0.35f));
             c.Outlined(g, Linear(new(20, 10), new(76, 88), Hex(0xb9f6ff), Hex(0x1b7fe0)), Hex(0x0b3570), 3);
             c.Fill(Polygon(new(48, 14), new(64, 36), new(48, 40), new(30, 36)), C(1, 1, 1, 0.45f));
         }
-        else if (Has(k, "fuel", "oil", "energy"))
+        else if (sym == "fuel")
         {
             c.Outlined(RoundRect(26, 18, 44, 66, 10), Linear(new(0, 18), new(0, 84), Hex(0x9dff8a), Hex(0x1d9e3a)), Hex(0x0d4a1b), 3);
             c.Fill(RoundRect(36, 8, 24, 14, 4), Hex(0x2e5a3a));
             c.Fill(Polygon(new(52, 30), new(38, 54), new(48, 54), new(42, 74), new(58, 48), new(48, 48)), Hex(0xfff7a0));
         }
-        else if (Has(k, "star"))
+        else if (sym == "star")
         {
             c.Glow(ctr, 48, Hex(0xffe066, 0.4f));
             c.Outlined(Star(ctr, 38, 0.45f, 5), Linear(new(0, 10), new(0, 86), Hex(0xfff3a1), Hex(0xf2a20d)), Hex(0x7a4a05), 3);
         }
-        else if (Has(k, "key"))
+        else if (sym == "key")
         {
             var key = Union(Ring(new(34, 38), 14, 8), Union(RoundRect(44, 34, 40, 9, 3), Union(RoundRect(70, 40, 8, 16, 2), RoundRect(58, 40, 7, 12, 2))));
             c.Outlined(key, Linear(new(0, 20), new(0, 60), Hex(0xffe69a), Hex(0xd08a10)), Hex(0x6a3e05), 3);
         }
-        else if (Has(k, "heart", "health", "hp"))
+        else if (sym == "heart")
         {
             var heart = Union(Circle(new(34, 38), 18), Union(Circle(new(62, 38), 18), Polygon(new(17, 44), new(79, 44), new(48, 82))));
             c.Glow(ctr, 48, Hex(0xff6680, 0.35f));
             c.Outlined(heart, Linear(new(0, 20), new(0, 82), Hex(0xff9aa8), Hex(0xd01c3c)), Hex(0x5e0717), 3);
         }
-        else if (Has(k, "shield", "armor"))
+        else if (sym == "shield")
         {
             var sh = Polygon(new(48, 10), new(82, 22), new(76, 58), new(48, 88), new(20, 58), new(14, 22));
             c.Outlined(sh, Linear(new(0, 10), new(0, 88), Hex(0x9ee6ff), Hex(0x2d6fd6)), Hex(0x0c2d66), 3);
             c.Fill(Polygon(new(48, 20), new(72, 29), new(48, 78)), C(1, 1, 1, 0.25f));
         }
-        else if (Has(k, "power", "bolt", "damage", "skill"))
+        else if (sym == "bolt")
         {
             c.Glow(ctr, 48, Hex(0xffe14d, 0.45f));
             c.Outlined(Polygon(new(56, 6), new(20, 54), new(44, 54), new(36, 90), new(76, 38), new(52, 38)), Linear(new(0, 6), new(0, 90), Hex(0xfffbd0), Hex(0xffb300)), Hex(0x6b4100), 3);
         }
-        else if (Has(k, "puzzle", "piece"))
+        else if (sym == "puzzle")
         {
             var pz = Union(RoundRect(18, 28, 52, 52, 8), Union(Circle(new(44, 24), 11), Circle(new(74, 54), 11)));
             c.Outlined(pz, Linear(new(0, 14), new(0, 80), HueColour(h, 0.5f, 1f), Shade(HueColour(h, 0.7f, 0.9f), 0.6f)), Ink, 3);
         }
-        else if (Has(k, "chip"))
+        else if (sym == "chip")
         {
             for (int i = 0; i < 4; i++) { c.Fill(RoundRect(26 + i * 13, 10, 5, 78, 2), Hex(0xd9b45a)); c.Fill(RoundRect(10, 26 + i * 13, 78, 5, 2), Hex(0xd9b45a)); }
             c.Outlined(RoundRect(20, 20, 56, 56, 8), Linear(new(0, 20), new(0, 76), Hex(0x3a4a5c), Hex(0x161e28)), Hex(0x0b0f14), 2);
             c.Fill(RoundRect(34, 34, 28, 28, 4), HueColour(h, 0.6f, 1f));
         }
-        else if (Has(k, "check", "tick", "done"))
+        else if (sym == "check")
         {
             c.Fill(p => Math.Min(Capsule(new(22, 50), new(40, 68), 8)(p), Capsule(new(40, 68), new(76, 26), 8)(p)), Hex(0x37e06b));
         }
-        else if (Has(k, "lock"))
+        else if (sym == "lock")
         {
             c.Fill(Ring(new(48, 40), 16, 8), Hex(0xb8c4d0));
             c.Outlined(RoundRect(24, 42, 48, 40, 8), Linear(new(0, 42), new(0, 82), Hex(0xffd97a), Hex(0xc98a16)), Hex(0x5e3b05), 3);
             c.Fill(Circle(new(48, 60), 6), Hex(0x5e3b05));
         }
-        else if (Has(k, "close", "cross", "exit"))
+        else if (sym == "close")
         {
             c.Outlined(Circle(ctr, 36), Linear(new(0, 12), new(0, 84), Hex(0xff8a7a), Hex(0xc8283a)), Hex(0x650d18), 3);
             c.Fill(p => Math.Min(Capsule(new(34, 34), new(62, 62), 6)(p), Capsule(new(62, 34), new(34, 62), 6)(p)), Hex(0xffffff));
         }
-        else if (Has(k, "back", "arrow", "prev", "next"))
+        else if (sym is "arrow_left" or "arrow_right")
         {
-            bool right = Has(k, "next", "right");
+            bool right = sym == "arrow_right";
             c.Outlined(Circle(ctr, 36), Linear(new(0, 12), new(0, 84), Hex(0x7fd3ff), Hex(0x2470d6)), Hex(0x0c306b), 3);
             var arrow = right ? Polygon(new(64, 48), new(40, 26), new(40, 70)) : Polygon(new(32, 48), new(56, 26), new(56, 70));
             c.Fill(arrow, Hex(0xffffff));
         }
-        else if (Has(k, "setting", "gear", "option"))
+        else if (sym == "gear")
         {
             var gear = Cut(Union(Circle(ctr, 26), Star(ctr, 38, 0.72f, 8, -90)), Circle(ctr, 11));
             c.Outlined(gear, Linear(new(0, 10), new(0, 86), Hex(0xdfe8f2), Hex(0x7b8ea3)), Hex(0x26323f), 3);
         }
-        else if (Has(k, "rank", "badge", "medal"))
+        else if (sym == "medal")
         {
             var medal = HueColour(h, 0.55f, 1f);
             c.Fill(Polygon(new(30, 56), new(22, 92), new(40, 84), new(48, 92), new(48, 60)), Hex(0xc8283a));
@@ -289,30 +313,30 @@ public static class SpriteArt
             c.Outlined(Circle(new(48, 42), 32), Radial(new(40, 32), 44, Hex(0xfff2b0), Hex(0xd89a1a)), Hex(0x6a4005), 3);
             c.Fill(Circle(new(48, 42), 22), Alpha(medal, 0.35f));
         }
-        else if (Has(k, "chest", "treasure"))
+        else if (sym == "chest")
         {
             c.Outlined(RoundRect(12, 40, 72, 44, 6), Linear(new(0, 40), new(0, 84), Hex(0xb0702a), Hex(0x6b3a10)), Hex(0x2e1604), 3);
             c.Outlined(RoundRect(12, 18, 72, 26, 12), Linear(new(0, 18), new(0, 44), Hex(0xd08a3a), Hex(0x8a4c18)), Hex(0x2e1604), 3);
             c.Fill(RoundRect(40, 34, 16, 20, 3), Hex(0xffd34d));
         }
-        else if (Has(k, "chat", "speech"))
+        else if (sym == "chat")
         {
             var bubble = Union(RoundRect(10, 14, 76, 54, 22), Polygon(new(24, 58), new(20, 86), new(46, 64)));
             c.Outlined(bubble, Linear(new(0, 14), new(0, 86), Hex(0xffffff), Hex(0xcfe4f5)), Hex(0x1d4a80), 3);
             for (int i = 0; i < 3; i++) c.Fill(Circle(new(32 + i * 16, 41), 5), Hex(0x2470d6));
         }
-        else if (Has(k, "crown"))
+        else if (sym == "crown")
         {
             var crown = Polygon(new(14, 74), new(16, 28), new(34, 50), new(48, 18), new(62, 50), new(80, 28), new(82, 74));
             c.Outlined(crown, Linear(new(0, 18), new(0, 74), Hex(0xfff2b0), Hex(0xd89a1a)), Hex(0x6a4005), 3);
             c.Fill(Circle(new(48, 62), 6), Hex(0xc8283a));
         }
-        else if (Has(k, "video"))
+        else if (sym == "video")
         {
             c.Outlined(RoundRect(10, 20, 76, 56, 14), Linear(new(0, 20), new(0, 76), Hex(0xff8a7a), Hex(0xc8283a)), Hex(0x650d18), 3);
             c.Fill(Polygon(new(40, 34), new(40, 62), new(62, 48)), Hex(0xffffff));
         }
-        else if (Has(k, "avatar", "profile", "user"))
+        else if (sym == "avatar")
         {
             c.Outlined(Circle(ctr, 38), Linear(new(0, 10), new(0, 86), HueColour(h, 0.4f, 0.95f), HueColour(h, 0.6f, 0.6f)), Ink, 3);
             c.Fill(Circle(new(48, 38), 14), Hex(0xffffff, 0.9f));
@@ -320,12 +344,12 @@ public static class SpriteArt
         }
         else
         {
-            // a round badge with a symbol chosen by the key
+            // a round badge with a mark varied by the key's hash
             var col = HueColour(h, 0.6f, 0.95f);
             c.Outlined(Circle(ctr, 38), Linear(new(0, 10), new(0, 86), Mix(col, C(1, 1, 1), 0.35f), Shade(col, 0.6f)), Shade(col, 0.3f), 3);
-            int sym = (int)(h >> 12) % 3;
-            if (sym == 0) c.Fill(Star(ctr, 22, 0.45f, 5), Hex(0xffffff, 0.92f));
-            else if (sym == 1) c.Fill(Polygon(new(48, 24), new(70, 48), new(48, 72), new(26, 48)), Hex(0xffffff, 0.92f));
+            int mark = (int)(h >> 12) % 3;
+            if (mark == 0) c.Fill(Star(ctr, 22, 0.45f, 5), Hex(0xffffff, 0.92f));
+            else if (mark == 1) c.Fill(Polygon(new(48, 24), new(70, 48), new(48, 72), new(26, 48)), Hex(0xffffff, 0.92f));
             else c.Fill(Ring(ctr, 18, 8), Hex(0xffffff, 0.92f));
         }
         return c;
@@ -333,43 +357,13 @@ public static class SpriteArt
 
     // ---- battle ----
 
-    private static PixelCanvas ShipArt(uint h)
+    private static PixelCanvas EnemyArt(ArtManifest.Entry e, uint h)
     {
-        var c = new PixelCanvas(128, 160);
-        var hull = HueColour(170 + h % 60, 0.55f, 0.9f);
-        var dark = Shade(hull, 0.45f);
-        // fins, hull, tower, windows, propeller wake: a submarine seen from above, nose up
-        c.Outlined(Polygon(new(64, 70), new(8, 112), new(14, 124), new(64, 104)), Linear(new(8, 0), new(64, 0), dark, hull), Ink, 3);
-        c.Outlined(Polygon(new(64, 70), new(120, 112), new(114, 124), new(64, 104)), Linear(new(120, 0), new(64, 0), dark, hull), Ink, 3);
-        c.Outlined(Ellipse(new(64, 82), 28, 70), Linear(new(36, 0), new(92, 0), dark, Mix(hull, C(1, 1, 1), 0.3f)), Ink, 3);
-        c.Fill(Ellipse(new(56, 70), 8, 48), C(1, 1, 1, 0.22f));
-        c.Outlined(Ellipse(new(64, 64), 14, 20), Linear(new(0, 44), new(0, 84), Hex(0xe9f6ff), Hex(0x7aa3c7)), Ink, 2);
-        c.Fill(Circle(new(64, 30), 7), Hex(0x9ff3ff));
-        c.Glow(new(64, 30), 14, Hex(0x9ff3ff, 0.6f));
-        c.Outlined(RoundRect(54, 146, 20, 10, 4), Solid(Hex(0xffc94d)), Ink, 2);
-        c.Glow(new(64, 156), 16, Hex(0x9fe8ff, 0.5f));
-        return c;
-    }
-
-    private static PixelCanvas DroneArt(uint h)
-    {
-        var c = new PixelCanvas(96, 96);
-        var col = HueColour(h, 0.5f, 0.95f);
-        c.Outlined(Polygon(new(48, 40), new(8, 70), new(20, 76), new(48, 62)), Solid(Shade(col, 0.6f)), Ink, 3);
-        c.Outlined(Polygon(new(48, 40), new(88, 70), new(76, 76), new(48, 62)), Solid(Shade(col, 0.6f)), Ink, 3);
-        c.Outlined(Circle(new(48, 48), 24), Radial(new(40, 38), 34, Mix(col, C(1, 1, 1), 0.5f), Shade(col, 0.55f)), Ink, 3);
-        c.Fill(Ring(new(48, 48), 16, 3), C(1, 1, 1, 0.35f));
-        c.Glow(new(48, 44), 14, Hex(0xfff38a, 0.8f));
-        c.Fill(Circle(new(48, 44), 5), Hex(0xfffbe0));
-        return c;
-    }
-
-    private static PixelCanvas EnemyArt(string k, uint h)
-    {
+        var kindName = e.Str("kind");
         var c = new PixelCanvas(128, 128);
         var col = HueColour(h * 7, 0.6f, 0.9f);
         var light = Mix(col, C(1, 1, 1), 0.45f); var dark = Shade(col, 0.45f);
-        int kind = Has(k, "jelly") ? 0 : Has(k, "crab") ? 2 : Has(k, "squid") ? 3 : Has(k, "fish", "shark") ? 1 : Has(k, "turret") ? 4 : (int)(h >> 5) % 4;
+        int kind = kindName switch { "jelly" => 0, "crab" => 2, "squid" => 3, "fish" => 1, "turret" => 4, _ => (int)(h >> 5) % 4 };
         switch (kind)
         {
             case 0: // jellyfish: a dome and wavy tentacles hanging down the screen
@@ -430,12 +424,12 @@ public static class SpriteArt
         return c;
     }
 
-    private static PixelCanvas BulletArt(string k, uint h)
+    private static PixelCanvas BulletArt(ArtManifest.Entry e, uint h)
     {
         var c = new PixelCanvas(32, 64);
-        bool enemy = Has(k, "enemy", "boss");
+        bool enemy = e.Str("side") == "enemy";
         var core = enemy ? (h % 3 == 0 ? Hex(0xff5ad8) : h % 3 == 1 ? Hex(0xff6a3d) : Hex(0xb06bff)) : (h % 2 == 0 ? Hex(0x7ff6ff) : Hex(0xfff27a));
-        if (Has(k, "laser", "beam"))
+        if (e.Str("shape") == "laser")
         {
             c.Fill(RoundRect(6, 0, 20, 64, 10), Alpha(core, 0.6f));
             c.Fill(RoundRect(12, 0, 8, 64, 4), Hex(0xffffff));
@@ -447,24 +441,25 @@ public static class SpriteArt
         return c;
     }
 
-    private static PixelCanvas EffectArt(string k, uint h)
+    private static PixelCanvas EffectArt(ArtManifest.Entry e, uint h)
     {
+        var kind = e.Str("kind", "burst");
         var c = new PixelCanvas(128, 128);
         var ctr = new Vector2(64, 64);
-        var col = Has(k, "explo", "fire") ? Hex(0xffa13d) : Has(k, "shield") ? Hex(0x6fd8ff) : HueColour(h, 0.5f, 1f);
-        if (Has(k, "ring", "shield", "wave"))
+        var col = e.Str("colour") == "fire" ? Hex(0xffa13d) : e.Str("colour") == "shield" ? Hex(0x6fd8ff) : HueColour(h, 0.5f, 1f);
+        if (kind == "ring")
         {
             c.Glow(ctr, 64, Alpha(col, 0.25f));
             c.Fill(Ring(ctr, 54, 6), Alpha(col, 0.9f));
             c.Fill(Ring(ctr, 46, 2), Alpha(Hex(0xffffff), 0.6f));
         }
-        else if (Has(k, "bubble"))
+        else if (kind == "bubble")
         {
             c.Fill(Ring(ctr, 50, 4), Hex(0xcfefff, 0.8f));
             c.Fill(Circle(ctr, 48), Hex(0x9fdcff, 0.15f));
             c.Fill(Ellipse(new(46, 44), 12, 8), Hex(0xffffff, 0.7f));
         }
-        else if (Has(k, "spark", "star", "hit"))
+        else if (kind == "spark")
         {
             c.Glow(ctr, 64, Alpha(col, 0.7f));
             c.Fill(Star(ctr, 58, 0.18f, 4, -90), Hex(0xffffff, 0.95f));

@@ -22,6 +22,8 @@ public sealed class SpriteTextures
         Image img = painted ?? Placeholder(key);
         t = Raylib.LoadTextureFromImage(img);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        // clamped, so a picture that runs out of its frame on one side does not bleed onto the other
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         Raylib.UnloadImage(img);
         cache[key] = t;
         return t;

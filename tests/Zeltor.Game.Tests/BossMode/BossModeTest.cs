@@ -16,11 +16,6 @@ namespace Zeltor.Game.Tests;
 /// </summary>
 public abstract class BossModeTest : BattleTest
 {
-    protected BossModeTest()
-    {
-        BossServices.Install();
-    }
-
     public override void Dispose()
     {
         Time.timeScale = 1f;

@@ -78,8 +78,8 @@ public class BossModeTests : BattleTest
 
     public BossModeTests()
     {
-        BossServices.Install();
         BattleLinks.QuestsOverride = new Quests(quests);
+        // the coins each kill drops are counted where they are asked for, before any pickup flies
         EnemyServices.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };
         TemplateStore.Register(BossPath, () =>
         {
@@ -233,6 +233,11 @@ public class BossModeTests : BattleTest
         Assert.Equal(186666 - 2333, boss.TempHealth);
         body.onDecreaseHealth(5000, Vector3.Zero);
         Assert.Equal(3, coins.Count);
+
+        // an overkill pays for the health that was left and no more: the whole body pays 80 coins in all
+        body.onDecreaseHealth(10_000_000, Vector3.Zero);
+        Assert.Equal(0, body.baseBoss.Health);
+        Assert.Equal(80, coins.Count);
     }
 
     [Fact]

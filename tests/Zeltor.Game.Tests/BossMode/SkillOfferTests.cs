@@ -115,6 +115,42 @@ public class SkillOfferTests : BossModeTest
     }
 
     [Fact]
+    public void Each_kind_of_card_has_its_own_icon_on_the_card_and_in_its_scrolling_frames()
+    {
+        StartRun();
+        var card = Offer.item1!;
+        var icons = new List<string>();
+        void Shown() => icons.Add(card.iconImage!.sprite!.name);
+        card.onInitialization(SpecialSkillType.LIGHTNING, 2); Shown();
+        card.onInitialization(SpecialSkillType.SHOTGUN, 1); Shown();
+        card.onInitialization((InsaneSkillType)0); Shown();
+        card.onInitialization((HoldingType)0); Shown();
+        card.onInitialization((DefendSkillType)1); Shown();
+        card.onInitialization(Power.INCREASE_DAMAGE); Shown();
+        Assert.Equal(icons[0], icons[1]);                        // one icon a kind
+        Assert.Equal(5, icons.Skip(1).Distinct().Count());       // and five kinds, five icons
+        // the icon particles show the kind's icon on every frame of that kind
+        var sheet = card.iconScroll!.textureSheetAnimation.sprites;
+        Assert.Equal(Enumerable.Range(0, ItemSkill.FRAME_COUNT).Select(ItemSkill.IconOfFrame), sheet);
+    }
+
+    [Fact]
+    public void Taking_a_card_flashes_its_spark_and_glow_in_the_cards_colour()
+    {
+        StartRun();
+        WaitForOffer();
+        var card = Offer.item2!;
+        card.onInitialization((DefendSkillType)1);
+        Tap(card);
+        var fx = Ship.transform.Find("TakeSkillEffect") ?? Ship.transform.Children.First(t => t.name.StartsWith("TakeSkillEffect", StringComparison.Ordinal));
+        var glow = TransformUtils.GetTransformRecursive(fx, "Glow")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal((card.color.r, card.color.g, card.color.b), (glow.color.r, glow.color.g, glow.color.b));
+        Assert.True(glow.color.a < 1f); // the glow keeps its own transparency
+        var spark = TransformUtils.GetTransformRecursive(fx, "Spark")!.GetComponent<ParticleSystem>()!;
+        Assert.Equal(card.color, spark.main.startColor.color);
+    }
+
+    [Fact]
     public void The_card_names_show_once_the_icons_stop_scrolling_while_the_battle_stands_still()
     {
         StartRun();

@@ -14,7 +14,6 @@ public class Boss23StageTests : BattleTest
 {
     public Boss23StageTests()
     {
-        BossServices.Install();
         TemplateStore.SetRoots(); // the real stages, not the battle tests' empty stages
     }
 
@@ -22,17 +21,6 @@ public class Boss23StageTests : BattleTest
     {
         EnemyServices.Reset();
         base.Dispose();
-    }
-
-    /// <summary>Every wave enemy in view dies at once.</summary>
-    private static int KillWaveEnemies()
-    {
-        int n = 0;
-        var holder = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_ENEMY);
-        if (holder == null) return 0;
-        foreach (var h in holder.GetComponentsInChildren<EnemyHealth>())
-            if (h.isVisible && h.baseEnemy != null && h.OnTakeDamage(h.baseEnemy.Health + 1)) n++;
-        return n;
     }
 
     /// <summary>Plays the stage's waves to their end; answers the loader with its boss on the field.</summary>
@@ -49,7 +37,7 @@ public class Boss23StageTests : BattleTest
         for (int i = 0; i < 60 * 300 && loader.Boss == null; i++)
         {
             Step();
-            killed += KillWaveEnemies();
+            killed += WaveEnemies.KillVisible();
         }
         Assert.True(loader.Boss != null, $"no boss: {wave._totalEnemy} enemies left, {killed} killed, battle ended {Manager.BattleEnded}, errors {world.ErrorCount} {world.LastError}");
         Assert.True(killed > 0);
@@ -71,7 +59,10 @@ public class Boss23StageTests : BattleTest
 
     private void WinsOnce(BossManager loader, BaseBossController boss, int parts)
     {
+        int coins = EnemyServices.CoinsDropped;
         Assert.True(boss._health!.onDecreaseHealth(10_000_000, boss.transform.position));
+        // a blow far past the health left pays only for what was left: at most 3 coins a sixtieth
+        Assert.InRange(EnemyServices.CoinsDropped - coins, 0, 60 * 3);
         Until(() => Manager.BattleEnded, 10f, "the body's death never ended the battle");
         Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, GameManager.ZPlayer.BattleInfo.state);
         Assert.True(Manager.iScore >= parts * BaseBossWeaponController.SCORE + BaseBossController.SCORE);

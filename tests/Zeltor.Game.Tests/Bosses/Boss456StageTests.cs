@@ -14,7 +14,6 @@ public class Boss456StageTests : BattleTest
 {
     public Boss456StageTests()
     {
-        BossServices.Install();
         TemplateStore.SetRoots(); // the real maps, not the battle tests' empty stages
     }
 
@@ -22,17 +21,6 @@ public class Boss456StageTests : BattleTest
     {
         EnemyServices.Reset();
         base.Dispose();
-    }
-
-    /// <summary>Every wave enemy in view dies at once.</summary>
-    private static int KillWaveEnemies()
-    {
-        int n = 0;
-        var holder = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_ENEMY);
-        if (holder == null) return 0;
-        foreach (var h in holder.GetComponentsInChildren<EnemyHealth>())
-            if (h.isVisible && h.baseEnemy != null && h.OnTakeDamage(h.baseEnemy.Health + 1)) n++;
-        return n;
     }
 
     /// <summary>One frame with the ship out of harm's way: this test is about the boss, not about surviving it.</summary>
@@ -62,7 +50,7 @@ public class Boss456StageTests : BattleTest
         for (int i = 0; i < 60 * 300 && loader.Boss == null; i++)
         {
             StepSafe();
-            killed += KillWaveEnemies();
+            killed += WaveEnemies.KillVisible();
         }
         Assert.True(loader.Boss != null, $"no boss: {wave._totalEnemy} enemies left, {killed} killed, errors {world.ErrorCount} {world.LastError}");
         Assert.Equal(0, wave._totalEnemy);

@@ -264,7 +264,9 @@ public class Boss4Tests : Boss456Test
         gun.onFire();
         StepLoggedSeconds(2.4f);
         Assert.Equal(4 * 3, fired.Count);
-        Assert.All(fired.shots, s => Assert.Equal("BulletBossOrb2", s.name));
+        // the second series fires the part's stage-2 bullet of the table
+        string second = BossUtils.getWeaponByName(BossUtils.getBossByName("Boss4")!, RIGHT)!.list_bullet[1].name;
+        Assert.All(fired.shots, s => Assert.Equal(second, s.name));
         float aim = QuaternionUtil.ZAngle(BaseBossWeaponController.AimAt(gun.FirePoints[0].position, ship.transform.position));
         Assert.All(fired.Angles(), a => Assert.InRange(MathF.Abs(Mathf.DeltaAngle(a, aim)), 0f, 21f));
     }

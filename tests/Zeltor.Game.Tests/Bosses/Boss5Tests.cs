@@ -12,12 +12,7 @@ public class Boss5Tests : Boss456Test
     private const string HEAD = Boss5Controller.TAG_WEAPON_1, RIGHT = Boss5Controller.TAG_WEAPON_2;
     private const string LEFT = Boss5Controller.TAG_WEAPON_3, CANNON = Boss5Controller.TAG_WEAPON_4;
 
-    private readonly List<(string clip, float volume, float time)> heard = new();
-
-    public Boss5Tests()
-    {
-        EnemyServices.SoundHandler = (clip, volume) => { sounds.Add(clip.name); heard.Add((clip.name, volume, Time.time)); };
-    }
+    private static IReadOnlyList<HeardSound> heard => SoundLog.Heard;
 
     private Boss5Controller StartBoss5(Difficulty difficulty = Difficulty.NORMAL)
     {
@@ -110,7 +105,7 @@ public class Boss5Tests : Boss456Test
         foreach (var t in new[] { HEAD, RIGHT, LEFT }) Kill(boss.Weapon(t)!);
         Assert.Equal((2, 0), (boss.STAGE, boss.Status));
         Assert.Equal(0f, animator.speed);
-        heard.Clear();
+        sounds.Clear();
         StepSeconds(0.5f);
         Assert.Equal(Boss5Controller.STATE_IDLE, animator.CurrentStateName);
         for (int i = 0; i < 60 && !Hittable(boss.Weapon(CANNON)!); i++) Step();

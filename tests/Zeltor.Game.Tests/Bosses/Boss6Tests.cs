@@ -12,12 +12,7 @@ public class Boss6Tests : Boss456Test
     private const string MIDDLE = Boss6Controller.TAG_WEAPON_1, HLEFT = Boss6Controller.TAG_WEAPON_2, HRIGHT = Boss6Controller.TAG_WEAPON_3;
     private const string GLEFT = Boss6Controller.TAG_WEAPON_4, GRIGHT = Boss6Controller.TAG_WEAPON_5, GMIDDLE = Boss6Controller.TAG_WEAPON_6;
 
-    private readonly List<(string clip, float time)> heard = new();
-
-    public Boss6Tests()
-    {
-        EnemyServices.SoundHandler = (clip, _) => { sounds.Add(clip.name); heard.Add((clip.name, Time.time)); };
-    }
+    private static IReadOnlyList<HeardSound> heard => SoundLog.Heard;
 
     private Boss6Controller StartBoss6()
     {
@@ -47,7 +42,7 @@ public class Boss6Tests : Boss456Test
     {
         var runs = new List<(string, float)>();
         var last = new Dictionary<string, float>();
-        foreach (var (clip, time) in heard)
+        foreach (var (clip, _, time) in heard)
         {
             if (!last.TryGetValue(clip, out var prev) || time - prev > 0.9f) runs.Add((clip, MathF.Round(time - t0, 1)));
             last[clip] = time;
@@ -66,7 +61,7 @@ public class Boss6Tests : Boss456Test
         foreach (var t in new[] { HLEFT, HRIGHT, GLEFT, GRIGHT }) Assert.True(Hittable(boss.Weapon(t)!), t);
         Assert.False(Hittable(boss.Weapon(MIDDLE)!));
         Assert.False(Hittable(boss.Weapon(GMIDDLE)!));
-        heard.Clear();
+        sounds.Clear();
         StepSeconds(11.5f);
         // a head's first shot comes 2 s after it is fired, a gun's at once
         var runs = Runs(t0);

@@ -127,11 +127,86 @@ public class BattlePassTests : EconomyTest
         Player.Unlock_BattlePass(true);
         Player.Receive_BattlePass_Free(0);
         BattlePassRecord.EnemiesDestroyable = 33;
-        Assert.False(Player.EnterSeason(2));
+        Assert.False(Player.EnterSeason(2, BattlePassRecord.DURATION_SEASON));
         Assert.Equal((3, 5, true), (Player.GetSeason_BattlePass(), Player.GetCurrentLevel_BattlePass(), Player.IsUnlock_BattlePass()));
-        Assert.True(Player.EnterSeason(4));
+        Assert.True(Player.EnterSeason(4, BattlePassRecord.DURATION_SEASON));
         Assert.Equal((4, 0, false, false, 0), (Player.GetSeason_BattlePass(), Player.GetCurrentLevel_BattlePass(), Player.IsUnlock_BattlePass(),
             Player.IsFreeReceived_BattlePass(0), BattlePassRecord.EnemiesDestroyable));
+    }
+
+    [Theory]
+    [InlineData(BattlePassRecord.DURATION_SEASON * 2, true)]   // raised: the numbers fall, a new season all the same
+    [InlineData(BattlePassRecord.DURATION_SEASON / 2, true)]   // shortened: the numbers rise
+    [InlineData(BattlePassRecord.DURATION_SEASON, false)]      // unchanged, and the clock went back a season
+    public void A_new_season_length_starts_a_new_season_whichever_way_the_number_moves(int newLength, bool fresh)
+    {
+        GameManager.OnInitialized();
+        RemoteConfigHelper.Service = new FakeRemoteConfig();
+        // season 40 under the default length, premium pass bought, level 6
+        Player.SetSeason_BattlePass(40);
+        Player.SetCurrentLevel_BattlePass(6);
+        Player.Unlock_BattlePass(true);
+        long inSeason40 = BattlePassRecord.Sep1st2020Epoch + (long)BattlePassRecord.DURATION_SEASON * 39 + 3600;
+        serverTime = newLength == BattlePassRecord.DURATION_SEASON ? inSeason40 - BattlePassRecord.DURATION_SEASON : inSeason40;
+        ((FakeRemoteConfig)RemoteConfigHelper.Service!).Values[RemoteConfigHelper.BATTLE_PASS_DURATION] = (long)newLength;
+        var panel = Open<PanelBattlePass>(out _, PanelIndex.PANEL_HOME_BATTLE_PASS);
+        Step(10);
+        int expected = BattlePassRecord.SeasonOf(serverTime.Value, newLength);
+        if (fresh)
+        {
+            Assert.Equal((expected, 0, false), (Player.GetSeason_BattlePass(), Player.GetCurrentLevel_BattlePass(), Player.IsUnlock_BattlePass()));
+            // and the renumbered season goes on as one season on the next showing
+            Player.SetCurrentLevel_BattlePass(2);
+            panel.OnStart();
+            Step(10);
+            Assert.Equal((expected, 2), (Player.GetSeason_BattlePass(), Player.GetCurrentLevel_BattlePass()));
+        }
+        else Assert.Equal((40, 6, true), (Player.GetSeason_BattlePass(), Player.GetCurrentLevel_BattlePass(), Player.IsUnlock_BattlePass()));
+    }
+
+    [Theory]
+    [InlineData(200, "{\"uid\":\"me\",\"battle_pass\":{\"currentLevel\":3,\"season\":7}}", true)]
+    [InlineData(200, "", false)]
+    [InlineData(200, "not a record", false)]
+    [InlineData(204, null, false)]
+    [InlineData(500, "{\"uid\":\"me\"}", false)]
+    public void A_pass_post_counts_as_done_only_on_a_200_with_a_player_record(int status, string? body, bool done)
+    {
+        var real = Zeltor.Game.Online.HttpExchange.Transport;
+        var sent = new List<string>();
+        Zeltor.Game.Online.HttpExchange.Transport = (req, _, _) =>
+        {
+            sent.Add(req.RequestUri!.AbsoluteUri);
+            return Task.FromResult(new Zeltor.Game.Online.HttpAnswer(status, body, null));
+        };
+        try
+        {
+            BattlePassApi.Current = BattlePassApi.Server;
+            var panel = OpenPass(out var home, 7, level: 3);
+            panel.onActiveLoading();
+            panel.onBuyComplete();
+            Step(10);
+            Assert.Contains(sent, u => u.Contains("/update_battle_pass/", StringComparison.Ordinal));
+            Assert.Equal(!done, panel.LoadingIndicator!.activeSelf);
+        }
+        finally { Zeltor.Game.Online.HttpExchange.Transport = real; }
+    }
+
+    [Fact]
+    public void The_backend_stand_in_answers_a_pass_post_with_the_record_the_panel_takes_as_done()
+    {
+        using var server = new LoopbackBackend(DataFile("backend.json"));
+        BattlePassApi.Current = BattlePassApi.Server;
+        var panel = OpenPass(out _, 7, level: 3);
+        Player.PlayerId = "pass-player";
+        server.AddPlayer("pass-player", "Pass"); // signed in here before: the game holds its secret
+        server.ThisGameIs("pass-player");
+        panel.onActiveLoading();
+        panel.onBuyComplete();
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (panel.Loading && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
+        Assert.False(panel.Loading);
+        Assert.Contains("\"currentLevel\":3", server.Send(System.Net.Http.HttpMethod.Get, "/players/me/pass-player") ?? "");
     }
 
     [Fact]

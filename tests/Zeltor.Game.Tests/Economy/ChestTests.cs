@@ -14,11 +14,12 @@ public class ChestTests : EconomyTest
     public void A_fresh_install_has_one_opening_then_a_video_then_a_cooldown_that_outlives_a_restart()
     {
         var panel = OpenChests(out _);
-        Assert.Equal($"{StringHelper.getValues("treasure_open")} <color=lime>X1</color>", panel.RareLabel);
+        // the caption shows upper case, its colour tag as written
+        Assert.Equal($"{StringHelper.getValues("treasure_open")!.ToUpperInvariant()} <color=lime>X1</color>", panel.RareLabel);
         panel.onOpenRare();
         Step(600);
         Assert.Equal(0, TreasureUtils.AmountRare);
-        Assert.Equal($"<color=cyan>{StringHelper.getValues("treasure_watch")}</color>", panel.RareLabel);
+        Assert.Equal($"<color=cyan>{StringHelper.getValues("treasure_watch")!.ToUpperInvariant()}</color>", panel.RareLabel);
         Assert.True(panel._UIRare.btnOpen!.interactable);
         panel.TransparentTreasure!.Press();
 

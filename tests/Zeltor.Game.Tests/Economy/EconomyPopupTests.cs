@@ -92,6 +92,51 @@ public class EconomyPopupTests : EconomyTest
     }
 
     [Fact]
+    public void A_swipe_after_setting_the_slider_trades_at_the_rate_of_the_ship_now_shown()
+    {
+        var home = OpenHome();
+        for (int i = 0; i < 10; i++) Player.SetShipPuzzleByIndex(i, 0);
+        Player.SetShipPuzzleByIndex(0, 5);
+        Player.SetShipPuzzleByIndex(8, 5);
+        int gems = Player.Gem;
+        home.popupContentManager.ShowPopUp(P.EXCHANGE);
+        var ex = home.popupContentManager.Get<PopupExchange>(P.EXCHANGE)!;
+        ex.onTabSelect(1);
+        Step(3);
+        var pages = ex.scrollSnapOriginal!;
+        pages.LerpToPage(1); // a swipe to ship 8, as the view settles it
+        Step(30);
+        ex.SliderAmount!.value = 5;
+        Assert.Equal(60, ex.iReceive);
+        pages.LerpToPage(0); // and back to ship 0 before the exchange
+        Step(30);
+        ex.ExchangeOnClicked();
+        Assert.Equal((gems, 5, 5), (Player.Gem, Player.GetShipPuzzleByIndex(0), Player.GetShipPuzzleByIndex(8)));
+        ex.SliderAmount.value = 5;
+        ex.ExchangeOnClicked();
+        Assert.Equal((gems + 10, 0, 5), (Player.Gem, Player.GetShipPuzzleByIndex(0), Player.GetShipPuzzleByIndex(8)));
+    }
+
+    [Fact]
+    public void A_swipe_of_the_target_ship_reprices_the_pieces_received()
+    {
+        var home = OpenHome();
+        for (int i = 0; i < 10; i++) Player.SetShipPuzzleByIndex(i, 0);
+        Player.SetShipPuzzleByIndex(1, 20);
+        home.popupContentManager.ShowPopUp(P.EXCHANGE);
+        var ex = home.popupContentManager.Get<PopupExchange>(P.EXCHANGE)!;
+        Step(3);
+        ex.SliderAmount!.value = 2; // 20 pieces of ship 1 for ship 2: 16
+        Assert.Equal(16, ex.iReceive);
+        ex.scrollSnapTarget!.LerpToPage(7); // ship 9, three tiers up, offered after the slider was set
+        Step(30);
+        ex.SliderAmount.value = 2;
+        ex.ExchangeOnClicked();
+        Step(3);
+        Assert.Equal((0, 0, 4), (Player.GetShipPuzzleByIndex(1), Player.GetShipPuzzleByIndex(2), Player.GetShipPuzzleByIndex(9)));
+    }
+
+    [Fact]
     public void The_up_rank_offer_lifts_the_ship_to_its_cap_and_its_rank_only_when_bought()
     {
         var home = OpenHome();

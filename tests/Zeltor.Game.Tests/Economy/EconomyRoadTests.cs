@@ -39,12 +39,19 @@ public class EconomyRoadTests : EconomyTest
         }
         Assert.Null(runner.Failed);
         Assert.True(runner.Finished, "the script did not finish");
-        Assert.Equal(new[] { "out/economy-shop.png", "out/economy-chest.png", "out/economy-quests.png", "out/economy-battle-pass.png", "out/economy-drone-upgrade.png" },
+        Assert.Equal(new[] { "out/economy-shop.png", "out/economy-exchange.png", "out/economy-chest.png", "out/economy-quests.png", "out/economy-battle-pass.png", "out/economy-drone-upgrade.png" },
             driver.Screenshots);
 
-        // the first pack of the shop (its gold for its gems), the chest's reward and a drone level for gold, each once
-        var pack = PanelShopTabPack.LoadPacks()[0];
+        // the first pack of the shop (its gold for its gems), the chest's reward and a drone level for gold, each once;
+        // before them drask twice for gems, five pieces of ship 2 for drask and those pieces for gems
+        var packs = PanelShopTabPack.LoadPacks();
+        var pack = packs[0];
         Assert.Equal(("gem", BaseRewardItem.REWARD_GOLD), (pack.PriceType, pack.Type));
+        var drask = packs[2];
+        Assert.Equal(("gem", BaseRewardItem.REWARD_DRASK), (drask.PriceType, drask.Type));
+        var pieces = packs[9];
+        Assert.Equal(("drask", BaseRewardItem.REWARD_PUZZLE_SHIP_1 + 1), (pieces.PriceType, pieces.Type));
+        int exchanged = pieces.AmountItem * UI.PopupExchange.getReciveGem(UI.PopupExchange.getSegmentPuzzle(1));
         var home = GameObject.FindObjectOfType<Zeltor.Game.Home.HomeScene>()!;
         var chest = (PanelTreasure)home.PanelDict[PanelIndex.PANEL_HOME_TREASURE];
         var won = chest.LastSpinReward!;
@@ -54,7 +61,9 @@ public class EconomyRoadTests : EconomyTest
         int dronePrice = GameManager.Instance.droneData!.DroneModels[index].SetRank(PlayerEconomy.GetShipRank(drone)).SetLevel(droneLevel).PriceGoldUpgrade;
         int wonGold = won.Type == BaseRewardItem.REWARD_GOLD ? won.Amount : 0, wonGems = won.Type == BaseRewardItem.REWARD_GEM ? won.Amount : 0;
         Assert.Equal(gold + pack.AmountItem + wonGold - dronePrice, Player.Gold);
-        Assert.Equal(gems - pack.Price + wonGems, Player.Gem);
+        Assert.Equal(gems - 2 * drask.Price + exchanged - pack.Price + wonGems, Player.Gem);
+        // every piece bought went into the exchange: only what the chest may have won is left
+        Assert.Equal(won.Type == pieces.Type ? won.Amount : 0, Player.GetShipPuzzleByIndex(1));
         // the chest's one free opening was spent and counted once
         Assert.Equal(rare - 1, TreasureUtils.AmountRare);
         Assert.Equal(openings + 1, DailyStep(ConquestManager.DAILY_QUEST_ID_12));

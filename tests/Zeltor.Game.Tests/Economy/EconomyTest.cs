@@ -25,6 +25,7 @@ public abstract class EconomyTest : HomeTest
         StorePurchases.Current = store;
         serverTime = now.ToUnixTimeSeconds();
         OnlineClock.Current = Answer;
+        // the advert network's far end: a video that pays (or not) at once, so a test need not wait out its countdown
         AdManager.Service = new PayingAds(this);
     }
 

@@ -51,6 +51,7 @@ public class QuestPanelTests : EconomyTest
         int rows = list.QuestListView.ItemDict.Count;
         list.QuestListView.ItemDict[RowOf(list, 12)].btnCollect!.Press();
         Assert.True(list.isCollecting, "further collects wait for the fade-out");
+        Step(); // the quests are written at the end of the frame, with the reward
         Assert.DoesNotContain("dq_open_rare_chest", File.ReadAllText(Quests.questPath));
         StepUntil(() => !list.isCollecting, 200);
         Assert.Equal(rows - 1, list.QuestListView.ItemDict.Count);

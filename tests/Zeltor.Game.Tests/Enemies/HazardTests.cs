@@ -128,6 +128,22 @@ public class HazardTests : MediumTest
     }
 
     [Fact]
+    public void A_monster_rests_in_its_own_colours_not_the_dark_rest_colour_and_flashes_dark_when_the_ship_comes_near()
+    {
+        Campaign(20);
+        Assert.True(BaseTurretController.GetDefColor().r <= 0.5f); // the turrets' rest colour here is dark
+        var ship = Ship(new Vector3(0, -5.5f, 0));
+        var monster = Hazard<MonsterMultiEyesController>("MonsterMultiEyes", new Vector3(0, 0, 0), damage: 33);
+        monster.GetComponent<SeaFloorDrift>()!.speed = 0f;
+        Run(0.5f);
+        Assert.Equal(Color.white, monster.m_renderer!.color);
+        ship.transform.position = new Vector3(0, -2.5f, 0);
+        float darkest = 1f;
+        for (int i = 0; i < 100; i++) { Step(); darkest = Math.Min(darkest, monster.m_renderer.color.r); }
+        Assert.InRange(darkest, monster.flashColor.r, 0.5f);
+    }
+
+    [Fact]
     public void A_monster_rammed_by_the_ship_explodes_without_its_ring_and_stops_hearing_of_the_target()
     {
         var ship = Ship(new Vector3(3, -5, 0));

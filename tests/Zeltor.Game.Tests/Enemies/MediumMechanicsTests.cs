@@ -225,7 +225,7 @@ public class MediumMechanicsTests : MediumTest
     public void The_carrier_comes_in_above_the_field_or_beside_it_with_three_times_the_health_and_no_remote_factor()
     {
         Campaign(29);
-        EnemyServices.HealthFactor = () => 2f;
+        RemoteValues.Use(dataDir, (RemoteConfigHelper.CONFIG_HEALTH_ENEMY, 2f));
         var seenSides = new HashSet<string>();
         for (int i = 0; i < 60; i++)
         {
@@ -271,6 +271,7 @@ public class MediumMechanicsTests : MediumTest
         Campaign(8, Difficulty.NORMAL, mode);
         EnemyServices.CompletedThisLevel = cleared;
         int pickups = 0;
+        // every pickup try is taken, so the test counts how many a death asks for
         EnemyServices.HealthHandler = EnemyServices.ShieldHandler = EnemyServices.PowerHandler = EnemyServices.RewardItemHandler = _ => { pickups++; return true; };
         var e = Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero);
         e.OnSpawned((BaseOrbit?)null, new BaseEnemy(100, 10, 10));

@@ -85,7 +85,7 @@ public class BattleLayoutCheckTests : BattleTest
         Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults));
     }
 
-    private static bool UnderPopup(Transform t)
+    private static bool UnderPopup(Transform? t)
     {
         for (; t != null; t = t.parent)
             if (t.gameObject.name.Contains("opup", StringComparison.OrdinalIgnoreCase) || t.gameObject.name.Contains("upup", StringComparison.OrdinalIgnoreCase)) return true;

@@ -104,7 +104,7 @@ public class HomeSceneBehaviourTests : HomeTest
         Assert.Equal(2, Player.Level);
         home.SetInfoUI();
         Assert.Equal(3, Player.Level);
-        Assert.Equal($"{StringHelper.getValues("lvl")}. 3", home.UIPlayer.txtLevelPlayer!.text);
+        Assert.Equal($"{StringHelper.getValues("lvl")}. 3".ToUpperInvariant(), home.UIPlayer.txtLevelPlayer!.text);
     }
 
     [Fact]
@@ -116,5 +116,19 @@ public class HomeSceneBehaviourTests : HomeTest
         Input.Feed.SetKey(KeyCode.Escape, false);
         Step();
         Assert.True(home.popupContentManager.Get(PopupContentManager.PopUpIndex.EXIT_GAME)!.Panel!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false, HomeScene.TUTORIAL_HOME_COMPLETE, true)]
+    [InlineData(true, HomeScene.TUTORIAL_HOME_COMPLETE, false)]
+    [InlineData(false, HomeScene.TUTORIAL_HOME_COMPLETE - 1, false)]
+    public void After_the_home_tutorial_a_lost_level_opens_the_up_rank_offer(bool won, int tutorialState, bool offered)
+    {
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, tutorialState);
+        ZPrefs.SetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, true);
+        Camp.IsWin = won;
+        var home = OpenHome();
+        var offer = home.popupContentManager.Get<PopupUpRanks>(PopupContentManager.PopUpIndex.UP_RANKS)!;
+        Assert.True(offered == offer.Panel!.activeSelf, $"current {home.popupContentManager.currentPopup}, loser {HomeScene.count_times_loser}, packs {offer.listPack.Count}, rank {GameManager.ZPlayer.GetShipByIndex(GameManager.ZPlayer.GetMainShipIndexSelected()).Rank}");
     }
 }

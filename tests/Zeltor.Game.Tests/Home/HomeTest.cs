@@ -15,14 +15,16 @@ public abstract class HomeTest : GameTest
 {
     protected readonly FakeRoom room = new();
     protected readonly RecordingBackend backend = new();
-    protected int fullAds;
+    /// <summary>Full-screen advert requests that passed the gates (the count the advert front keeps).</summary>
+    protected static int fullAds => PlayerPrefs.GetInt(ConstPlayer.SHOW_FULL_AD_CNT, 0);
 
     protected HomeTest()
     {
         ResetHome();
         HomeScene.Room = room;
         GameBackend.Current = backend;
-        HomeScene.RequestFullAd = () => fullAds++;
+        // a positive advert rate lets every request through the gates, so the count is the requests
+        RemoteValues.Use(Path.Combine(dataDir, "remote"), (RemoteConfigHelper.AD_RATE_SHOW, 1));
         GameEntry.RegisterScenes();
     }
 
@@ -33,7 +35,7 @@ public abstract class HomeTest : GameTest
         LangUtils.ResetStatics();
         AudioManager.ResetStatics();
         UISpriteContainer.ResetStatics();
-        RewardedAds.Show = null;
+        Online.AdManager.Reset();
         Economy.StorePurchases.Reset();
         Economy.OnlineClock.Reset();
         Economy.BattlePassApi.Reset();

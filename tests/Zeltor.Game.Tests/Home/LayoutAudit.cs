@@ -326,7 +326,7 @@ public static class LayoutAudit
         return t;
     }
 
-    private static int Depth(Transform t, Transform above)
+    private static int Depth(Transform? t, Transform above)
     {
         int d = 0;
         for (; t != null && t != above; t = t.parent) d++;

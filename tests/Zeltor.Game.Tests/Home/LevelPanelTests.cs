@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
@@ -84,6 +85,47 @@ public class LevelPanelTests : HomeTest
         StepUntil(() => SceneManager.GetSceneByBuildIndex((int)SceneName.CAMPAIGN) != null, 600);
     }
 
+    [Fact]
+    public void After_go_the_closing_popup_leaves_play_and_back_down_and_a_second_go_does_nothing()
+    {
+        int price = RemoteConfigHelper.GetFuelRequiredForStory();
+        Player.Fuel = 3 * price;
+        var (home, panel) = OpenLevel(1);
+        panel.btnPlay!.Press();
+        Step(2);
+        var power = home.popupContentManager.Get<PopUpPowerUp>(PopupContentManager.PopUpIndex.POWER_UP)!;
+        power.btnSkip!.Press();
+        power.btnSkip.Press();
+        Step(20); // the popup has faded out and closed; the stage is still loading
+        Assert.False(power.Panel!.activeSelf);
+        Assert.False(panel.btnPlay.interactable);
+        Assert.False(panel.BackButton!.interactable);
+        panel.OnSkip();
+        Assert.Equal(2 * price, Player.Fuel);
+        StepUntil(() => SceneManager.GetSceneByBuildIndex((int)SceneName.CAMPAIGN) != null, 600);
+        Assert.Equal(2 * price, Player.Fuel);
+    }
+
+    [Fact]
+    public void Each_power_up_row_shows_the_gem_price_it_charges()
+    {
+        var (home, panel) = OpenLevel(1);
+        Player.Gem = 1000;
+        panel.btnPlay!.Press();
+        Step(2);
+        var power = home.popupContentManager.Get<PopUpPowerUp>(PopupContentManager.PopUpIndex.POWER_UP)!;
+        Assert.Equal(4, power.Rows.Count);
+        foreach (var (row, go) in power.Rows)
+        {
+            var label = TransformUtils.GetTransformRecursive(go.transform, "txtGem")!.gameObject.GetComponent<TextGraphic>()!;
+            Assert.Equal(row.payValue.ToString(), label.text);
+            int gems = Player.Gem;
+            TransformUtils.GetTransformRecursive(go.transform, "btnGem")!.gameObject.GetComponent<Button>()!.Press();
+            Assert.Equal(gems - row.payValue, Player.Gem);
+        }
+        Assert.Contains(power.Rows.Keys, r => r.payValue != 20);
+    }
+
     [Theory]
     [InlineData(new[] { 0 }, 2, 0, new[] { true, false, false })]
     [InlineData(new[] { 1, 0 }, 0, 1, new[] { true, true, false })]
@@ -156,6 +198,27 @@ public class LevelPanelTests : HomeTest
         Assert.True(home.showWaitingCountDown);
         home.OnPlayerEnteredRoom();
         Assert.Contains("SendLevel 1 0 0", room.calls);
+    }
+
+    [Fact]
+    public void The_wait_for_a_helper_counts_twenty_down_to_one_and_gives_up_with_the_one_after_nineteen_seconds()
+    {
+        room.connected = true;
+        var (home, panel) = OpenLevel(1);
+        panel.btnMultiPlay!.Press();
+        panel.btnPlay!.Press();
+        Step(2);
+        home.OnBattleJoinedRoomFailed(true);
+        Assert.True(home.showWaitingCountDown);
+        string wait = StringHelper.getValues("waiting_help") ?? "";
+        Assert.Equal(wait + " 20s", home.CountDownTxt!.text);
+        Step(18 * 60 + 54); // 18.9 s: the count 1 comes at 19 s, and the give-up with it
+        Assert.Equal(wait + " 2s", home.CountDownTxt.text);
+        Assert.DoesNotContain("Leave", room.calls);
+        Step(12); // 19.1 s
+        Assert.Contains("Leave", room.calls);
+        Assert.False(home.objLoadingIndicator!.activeSelf);
+        Assert.True(panel.btnPlay.interactable);
     }
 
     [Fact]

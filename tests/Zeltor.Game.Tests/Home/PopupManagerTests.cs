@@ -30,7 +30,7 @@ public class PopupManagerTests : HomeTest
         var views = order.Where(i => !perShowing.Contains(i)).Select(i => pm.Get(i)!.Panel!.transform.GetSiblingIndex()).ToList();
         Assert.Equal(views.OrderBy(v => v), views);
         Assert.True(pm.IsAvailable(P.POWER_UP));
-        Assert.False(pm.IsAvailable(P.SCROLL_TREASURE));
+        Assert.True(pm.IsAvailable(P.SCROLL_TREASURE));
     }
 
     [Fact]
@@ -130,24 +130,22 @@ public class PopupManagerTests : HomeTest
     }
 
     [Fact]
-    public void Without_an_advert_service_the_watch_buttons_cannot_be_pressed_and_an_advert_earns_its_power_up()
+    public void A_watch_button_plays_the_advert_and_earns_its_power_up_and_an_advert_closed_unwatched_earns_nothing()
     {
         var home = OpenHome();
         var power = home.popupContentManager.Get<PopUpPowerUp>(P.POWER_UP)!;
         power.show();
-        Assert.All(power.Rows.Values, r => Assert.False(ButtonIn(r, "btnWatch").interactable));
-        home.popupContentManager.ClosePopupQuick();
+        Assert.All(power.Rows.Values, r => Assert.True(ButtonIn(r, "btnWatch").interactable));
 
-        IRewardedAdListener? shown = null;
-        RewardedAds.Show = l => { shown = l; return true; };
-        power.show();
+        // closed before the reward (the listener hears only the close): nothing
+        power.onAdClosed();
+        Assert.False(Camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Gold_Sprite));
+
         var gold = power.Rows.First(kv => kv.Key.type == (int)POWER_TYPE.Power_Up_Gold_Sprite).Value;
         ButtonIn(gold, "btnWatch").Press();
-        shown!.onAdClosed(); // closed before the reward: nothing
-        Assert.False(Camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Gold_Sprite));
-        ButtonIn(gold, "btnWatch").Press();
-        shown.onRewardedVideo();
-        shown.onAdClosed();
+        Assert.True(Online.AdCountdownScreen.Showing);
+        StepUntil(() => !Online.AdCountdownScreen.Showing, 400);
         Assert.True(Camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Gold_Sprite));
+        Assert.False(ButtonIn(gold, "btnWatch").interactable);
     }
 }

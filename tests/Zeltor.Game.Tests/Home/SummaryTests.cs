@@ -47,7 +47,7 @@ public class SummaryTests : HomeTest
         Assert.Equal(exp + 100 * 2, Player.CurrentExp);
         Assert.Equal(chips, Player.MainChipset);
         Assert.Equal(new List<int> { 1, 0 }, Player.zPlayerMapping.level_info!.level);
-        Assert.Equal(0, Player.zPlayerMapping.camp_score);
+        Assert.Equal(777, Player.zPlayerMapping.camp_score);
         Assert.Contains("\"camp_score\":777", Assert.Single(backend.campScores));
         Assert.Empty(Camp.ItemCollectedDuringPlay);
         Assert.True(Summary(home).btnNext!.gameObject.activeSelf);
@@ -97,7 +97,7 @@ public class SummaryTests : HomeTest
         Assert.True(summary.btnReplay!.gameObject.activeSelf);
         Assert.True(summary.btnUpgrade!.gameObject.activeSelf);
         Assert.False(summary.btnNext!.gameObject.activeSelf);
-        Assert.Equal(0, Player.zPlayerMapping.camp_score);
+        Assert.Equal(300, Player.zPlayerMapping.camp_score);
         Assert.Contains("\"camp_score\":300", Assert.Single(backend.campScores));
         Assert.Equal(new List<int> { 1, 1, 0 }, Player.zPlayerMapping.level_info!.level);
     }

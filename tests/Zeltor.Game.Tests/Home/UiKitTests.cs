@@ -133,8 +133,8 @@ public class UiKitTests : HomeTest
         Assert.Equal(12, UISpriteContainer.emoijDict.Count);
         Assert.Null(UISpriteContainer.getSpriteBox("nothing"));
         Assert.NotNull(UISpriteContainer.getSpriteBox("gold"));
-        // paths whose words would paint the wrong picture get a key that paints the right one
-        Assert.Equal("ui/btn_blue_stage", Resources.LoadSprite("UI/UIHome/CampaignUI/unlocked")!.key);
+        // a path keeps its key whatever its words: the host's art table says how it is painted
+        Assert.Equal("UI/UIHome/CampaignUI/unlocked", Resources.LoadSprite("UI/UIHome/CampaignUI/unlocked")!.key);
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public class UiKitTests : HomeTest
     [Fact]
     public void One_interface_sound_at_a_time_while_sounds_overlap_and_music_fades_out()
     {
-        Resources.AudioProvider = SoundSynth.ForName;
+        Resources.AudioProvider = Zeltor.Host.Audio.ClipLibrary.Load;
         try
         {
             Resources.ClearCaches();

@@ -90,7 +90,7 @@ public class UpgradePanelTests : HomeTest
         Assert.Equal(PanelUpgrade.UpgradeState.Locked, panel.State);
         Assert.Equal($"{Player.GetShipPuzzleByIndex(locked)}/{Model(locked).RequirePuzzlePiece}", TextIn(panel.Panel, "txtPuzzlePieces").text);
         var footer = ButtonIn(panel.Panel, "btnSelect");
-        Assert.Equal(StringHelper.getValues("buy_button"), footer.GetComponentInChildren<TextGraphic>()!.text);
+        Assert.Equal(StringHelper.getValues("buy_button")!.ToUpperInvariant(), footer.GetComponentInChildren<TextGraphic>()!.text);
         Assert.False(footer.interactable);
     }
 
@@ -112,7 +112,7 @@ public class UpgradePanelTests : HomeTest
         panel.recyclerView.HeldCells[1].GetComponent<ShipCell>()!.OnCellClicked();
         Assert.Equal(1, Player.GetMainShipIndexSelected());
         var footer = ButtonIn(panel.Panel, "btnSelect");
-        Assert.Equal(StringHelper.getValues("panel_selected"), footer.GetComponentInChildren<TextGraphic>()!.text);
+        Assert.Equal(StringHelper.getValues("panel_selected")!.ToUpperInvariant(), footer.GetComponentInChildren<TextGraphic>()!.text);
         Assert.False(footer.interactable);
         Assert.Contains("UpdateLocalPlayer", room.calls);
     }

@@ -168,6 +168,9 @@ public class MatchPanelTests : MatchTest
         Assert.True(panel.playerUIs[1].imgTeam!.gameObject.activeSelf);
         Assert.Equal(Color.blue, panel.playerUIs[2].imgTeam!.color);
         Assert.False(panel.playerUIs[3].imgFlag!.gameObject.activeSelf);
+        // each slot's flag is the one the profile and the boards draw for that player
+        Assert.Equal(FlagHolder.FlagOf(a.FlagId)!.name, panel.playerUIs[1].imgFlag!.sprite!.name);
+        Assert.Equal(FlagHolder.FlagOf(Player.FlagId)!.name, panel.playerUIs[0].imgFlag!.sprite!.name);
     }
 
     [Theory]

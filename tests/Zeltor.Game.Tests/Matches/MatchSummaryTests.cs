@@ -174,16 +174,18 @@ public class MatchSummaryTests : MatchTest
         Player.BattleInfo.gold = 205;
         Me();
         Summary(Rec("me", 100, BattleInfoModel.STATE_DIED));
-        RewardedAds.Show = l => { l.onRewardedVideo(); l.onAdClosed(); return true; };
         var panel = OpenSummary(out _);
         int gold = Player.Gold;
         var label = TextIn(panel.Panel, "txtAmount");
         Assert.Equal("205", label.text);
 
         Press(panel.WatchVideoButton, 0);
+        // the advert stand-in's countdown, then its reward
+        Assert.True(AdCountdownScreen.Showing);
+        var seen = new List<string>();
+        for (int i = 0; i < 400 && AdCountdownScreen.Showing; i++) { seen.Add(label.text); Step(); }
         Assert.Equal(gold + 205, Player.Gold);
         Assert.False(panel.WatchVideoButton!.gameObject.activeSelf);
-        var seen = new List<string>();
         for (int i = 0; i < 40; i++) { seen.Add(label.text); Step(); }
         Assert.Contains("215", seen);
         Assert.Contains("405", seen);

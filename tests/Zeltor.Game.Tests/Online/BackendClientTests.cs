@@ -6,7 +6,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
-using Zeltor.Services.Backend;
+using Zeltor.Backend;
 
 namespace Zeltor.Game.Tests;
 
@@ -32,7 +32,7 @@ public sealed class BackendClientTests : GameTest
         string root = $"http://127.0.0.1:{((IPEndPoint)l.LocalEndpoint).Port}";
         l.Stop();
         BackendSettings.Token = BackendSettings.NewToken();
-        server = new BackendServer(new[] { root }, BackendSettings.Token, new BackendStore(DataFile("backend.json")));
+        server = new BackendServer(new[] { root }, BackendSettings.Token, new SqliteBackendStore(DataFile("backend.db")));
         server.Start();
         BackendSettings.LeaderboardRoot = BackendSettings.BossRoot = BackendSettings.TimeRoot = root;
         return root;
@@ -68,8 +68,11 @@ public sealed class BackendClientTests : GameTest
         using (var http = new HttpClient())
         using (var req = new HttpRequestMessage(HttpMethod.Post, root + "/players") { Content = new StringContent(stored, Encoding.UTF8, "application/json") })
         {
-            req.Headers.Add(BackendServer.TOKEN_HEADER, BackendSettings.Token);
-            Assert.Equal(HttpStatusCode.OK, http.Send(req).StatusCode);
+            req.Headers.Add(BackendApi.TOKEN_HEADER, BackendSettings.Token);
+            using var res = http.Send(req);
+            Assert.Equal(HttpStatusCode.OK, res.StatusCode);
+            // this game signed the player in before: it keeps the secret the server gave
+            PlayerSecret.Remember("p-1", res.Headers.GetValues(PlayerSecret.HEADER).First());
         }
 
         var host = Host();
@@ -202,5 +205,48 @@ public sealed class BackendClientTests : GameTest
         Host().StartCoroutine(GameApiHelper.GetCurrentFinalInfor("u 1", tag, _ => { }));
         Step(2);
         Assert.Equal("http://127.0.0.1:7000" + path, Assert.Single(asked));
+    }
+
+    [Fact]
+    public void A_first_login_is_given_a_secret_kept_in_the_data_folder_and_a_game_elsewhere_cannot_take_the_player_over()
+    {
+        // the access token is the default both sides share: nothing set, as two games on one machine start
+        BackendSettings.Reset();
+        string root = StartServerWithDefaultToken();
+        var host = Host();
+        var player = GameManager.ZPlayer;
+        player.PlayerId = "p-9";
+        player.zPlayerMapping.uname = "Owner";
+        Assert.Same(player, Await<ZPlayer?>(cb => GameApiHelper.DoPlayerLogin(host, player, p => cb(p))));
+        string? secret = PlayerSecret.For("p-9");
+        Assert.False(string.IsNullOrEmpty(secret));
+        Assert.Contains(secret!, File.ReadAllText(Path.Combine(DataPaths.DataDir, PlayerSecret.FILE)));
+
+        // its later logins and writes carry it and land
+        Assert.NotNull(Await<ZPlayer?>(cb => GameApiHelper.DoPlayerLogin(host, player, p => cb(p))));
+        player.zPlayerMapping.uname = "Renamed";
+        Assert.NotNull(Await<ZPlayer?>(cb => GameApiHelper.DoPlayerUpdateProperty(host, player, p => cb(p))));
+
+        // a game on another data folder, claiming the same uid, gets nothing and changes nothing
+        using var http = new HttpClient();
+        using var req = new HttpRequestMessage(HttpMethod.Post, root + "/players/property")
+        { Content = new StringContent("{\"uid\":\"p-9\",\"uname\":\"Thief\"}", Encoding.UTF8, "application/json") };
+        req.Headers.Add(BackendApi.TOKEN_HEADER, BackendSettings.DEFAULT_TOKEN);
+        Assert.Equal(HttpStatusCode.Forbidden, http.Send(req).StatusCode);
+        using var look = new HttpRequestMessage(HttpMethod.Get, root + "/players/me/p-9");
+        look.Headers.Add(BackendApi.TOKEN_HEADER, BackendSettings.DEFAULT_TOKEN);
+        using (var answer = http.Send(look)) Assert.Contains("Renamed", new StreamReader(answer.Content.ReadAsStream()).ReadToEnd());
+    }
+
+    private string StartServerWithDefaultToken()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        string root = $"http://127.0.0.1:{((IPEndPoint)l.LocalEndpoint).Port}";
+        l.Stop();
+        server = new BackendServer(new[] { root }, AccessToken.DEFAULT, new SqliteBackendStore(DataFile("backend.db")));
+        server.Start();
+        BackendSettings.LeaderboardRoot = BackendSettings.BossRoot = BackendSettings.TimeRoot = root;
+        return root;
     }
 }

@@ -130,6 +130,7 @@ public sealed class BoardPopupTests : HomeTest
     public void The_single_lists_last_week_button_shows_last_weeks_group()
     {
         server.AddPlayer("me", "Me", extra: ",\"last_tour_group\":\"old-3\"");
+        server.ThisGameIs("me");
         server.AddPlayer("w", "Winner", extra: ",\"last_tour_group\":\"old-3\",\"final_tour_score\":77");
         var home = OpenHome();
         var view = new TopPlayerListView(home.mainPanel!, PanelIndex.PANEL_TOP_PLAYER, home);

@@ -58,6 +58,7 @@ public sealed class LeaderboardTests : HomeTest
         server.AddPlayer("ace", "Ace", tournamentScore: 900, extra: ",\"camp_score\":700,\"camp_score_all_time\":7000,\"pvp_score\":300,\"best_tournament_score\":900");
         server.AddPlayer("bee", "Bee", tournamentScore: 800, extra: ",\"camp_score\":650,\"camp_score_all_time\":6500,\"pvp_score\":200,\"best_tournament_score\":1200");
         server.AddPlayer("me", "Me", tournamentScore: 750, extra: ",\"camp_score\":100,\"camp_score_all_time\":100,\"pvp_score\":90,\"best_tournament_score\":750");
+        server.ThisGameIs("me");
         server.AddPlayer("dee", "AVeryLongName", tournamentScore: 50, extra: ",\"camp_score\":50,\"camp_score_all_time\":50,\"pvp_score\":10,\"best_tournament_score\":50");
     }
 
@@ -148,6 +149,7 @@ public sealed class LeaderboardTests : HomeTest
         for (int i = 0; i < 12; i++)
             server.AddPlayer("p" + i, "P" + i, extra: $",\"last_tour_group\":\"old-1\",\"final_tour_score\":{1000 - i}");
         server.AddPlayer("me", "Me", extra: ",\"last_tour_group\":\"old-1\"");
+        server.ThisGameIs("me");
         var (home, top) = OpenBoards();
         var tour = top.containerTour;
         tour.tourFinalScore.btnChange!.Press();

@@ -69,30 +69,36 @@ public sealed class PeerShipTests : BattleTest
         Assert.Equal(2.5f, p1.X, 3);
         Assert.Equal(0.06f * (-2f - p0.Y), p1.Y - p0.Y, 3);
 
-        // reports that come before the entry ends wait their turn
+        // reports that come before the entry ends: only the newest counts once it has ended
         peers.OnPeerPositionUpdated(-1f, -3f);
         peers.OnPeerPositionUpdated(1f, -4f);
         WaitForPeerEntry();
         Assert.True(Vector3.Distance(Peer.transform.position, PeerShipManager.APPEAR_TO) <= 0.1f);
-        int queued = peers.QueuedPositions;
         var before = Peer.transform.position;
         Step();
-        Assert.Equal(queued - 1, peers.QueuedPositions);
-        var expected = Vector3.Lerp(before, new Vector3(-1f, -3f, 0f), 18f * Dt);
+        var expected = Vector3.Lerp(before, new Vector3(1f, -4f, 0f), 18f * Dt);
         Assert.True(Vector3.Distance(expected, Peer.transform.position) < 1e-3f);
-        Step(queued + 5);
-        Assert.Equal(0, peers.QueuedPositions);
-        var still = Peer.transform.position;
-        Step(3);
-        Assert.Equal(still, Peer.transform.position);
+        // without new reports the copy settles where the partner last was
+        Step(60);
+        Assert.True(Vector3.Distance(new Vector3(1f, -4f, 0f), Peer.transform.position) < 1e-3f);
     }
 
     [Fact]
-    public void A_partner_reporting_faster_than_this_device_draws_falls_behind_only_so_far()
+    public void A_partner_reporting_faster_than_this_device_draws_is_followed_to_its_newest_position()
     {
         var peers = StartHelp().peerNetworking!;
-        for (int i = 0; i < 10 * PeerShipManager.MAX_QUEUED_POSITIONS; i++) peers.OnPeerPositionUpdated(i, -3f);
-        Assert.Equal(PeerShipManager.MAX_QUEUED_POSITIONS, peers.QueuedPositions);
+        WaitForPeerEntry();
+        // two seconds of a partner at 120 reports a second between two frames of this device
+        for (int i = 0; i <= 240; i++) peers.OnPeerPositionUpdated(-2f + i / 60f, -3f);
+        Assert.Equal(new Vector3(2f, -3f, 0f), peers.LatestPosition);
+        Step(30);
+        Assert.True(Vector3.Distance(new Vector3(2f, -3f, 0f), Peer.transform.position) < 0.01f);
+        // and every later report is the one applied next
+        peers.OnPeerPositionUpdated(-1f, -2.5f);
+        peers.OnPeerPositionUpdated(0f, -2.5f);
+        var before = Peer.transform.position;
+        Step();
+        Assert.True(Vector3.Distance(Vector3.Lerp(before, new Vector3(0f, -2.5f, 0f), 18f * Dt), Peer.transform.position) < 1e-3f);
     }
 
     [Fact]
@@ -196,7 +202,6 @@ public sealed class PeerShipTests : BattleTest
         WaitForPeerEntry();
         for (int i = 0; i < 50; i++) peers.OnPeerPositionUpdated(4f, 4f);
         Step(200);
-        Assert.Equal(50, peers.QueuedPositions);
         var at = Peer.transform.position;
         Assert.InRange(at.Y, -5.1f, -2.0f);
     }

@@ -82,9 +82,65 @@ public sealed class TournamentPanelTests : HomeTest
         // no room of the group yet: this player opens it
         entry.Controller.OnBattleJoinedRoomFailed(true);
         Assert.Contains("Create -1 -1 100", room.calls);
-        // a late time-out gives nothing back once the room was asked for
-        Step(11 * 60);
+        // joined: the run starts and the price is spent
+        entry.Controller.OnBattleJoinedRoom();
+        StepUntil(() => SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING) != null, 600);
         Assert.Equal((0, 0), (Player.Fuel, Player.TournamentCard));
+        Assert.DoesNotContain("Leave", room.calls);
+    }
+
+    private const string GroupReply = "{\"uid\":\"me\",\"tournament_group\":\"2026-W11-2\"}";
+    private const string Refunded = "The tournament could not be reached. Your fuel and tournament cards were given back.";
+
+    private static DesktopDeviceServices Device()
+    {
+        var device = new DesktopDeviceServices();
+        CoreServices.Device = device;
+        return device;
+    }
+
+    [Theory]
+    [InlineData("offline")]
+    [InlineData("create failed")]
+    [InlineData("no answer")]
+    public void An_entry_that_does_not_reach_the_tournament_gives_the_price_back_and_says_so(string failure)
+    {
+        Answer(200, GroupReply);
+        var entry = OpenEntry(40, 20);
+        var device = Device();
+        // offline: the connect loop of the panel gave up, or the link dropped since
+        if (failure == "offline") room.connected = false;
+        entry.btnStart.Press();
+        Until(() => Player.TourGroup?.tournament_group == "2026-W11-2", "the group's answer");
+        if (failure == "create failed")
+        {
+            entry.Controller.OnBattleJoinedRoomFailed(true);
+            Assert.Contains("Create -1 -1 100", room.calls);
+            entry.Controller.OnBattleCreatedRoomFailed(0, "refused");
+        }
+        else if (failure == "no answer")
+        {
+            Step(9 * 60);
+            Assert.Equal((10, 5), (Player.Fuel, Player.TournamentCard));
+            Step(2 * 60);
+        }
+        else Assert.DoesNotContain(room.calls, c => c.StartsWith("Find", StringComparison.Ordinal));
+        Assert.Equal((40, 20), (Player.Fuel, Player.TournamentCard));
+        Assert.Equal(new[] { Refunded }, device.ActiveToasts.Select(t => t.Message));
+        Assert.False(entry.Controller.objLoadingIndicator!.activeSelf);
+        Assert.True(entry.BackButton!.interactable);
+        // a join that still comes later starts no free run: the room is left again
+        if (failure == "no answer")
+        {
+            room.inRoom = true;
+            entry.Controller.OnBattleJoinedRoom();
+            Step(30);
+            Assert.Contains("Leave", room.calls);
+            Assert.Null(SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING));
+        }
+        // and a late time-out gives nothing twice
+        Step(11 * 60);
+        Assert.Equal((40, 20), (Player.Fuel, Player.TournamentCard));
     }
 
     [Theory]
@@ -138,6 +194,7 @@ public sealed class TournamentPanelTests : HomeTest
         server = new LoopbackBackend(DataFile("backend.json"));
         server.AddPlayer("top", "Top", tournamentScore: 5000);
         server.AddPlayer("me", "Me", tournamentScore: 1234);
+        server.ThisGameIs("me");
         Player.TourGroup!.tournament_score = 1234;
         var home = OpenHome(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY);
         var summary = Panel<PanelTournamentSummary>(home, PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY);

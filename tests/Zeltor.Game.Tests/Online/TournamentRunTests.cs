@@ -113,6 +113,7 @@ public sealed class TournamentRunTests : BattleTest
     {
         backend = new LoopbackBackend(Path.Combine(dataDir, "backend.json"));
         backend.AddPlayer("me", "Me");
+        backend.ThisGameIs("me");
         backend.AddPlayer("rival", "Rival", tournamentScore: 500);
         var t = StartRun(("me", "Me", 0), ("rival", "Rival", 500));
         WaitForEntry();

@@ -259,4 +259,57 @@ public class HomeTutorialTests : PanelsTest
         Assert.False(Raised(preview.btnFight));
         Assert.Equal(100 - PanelBossZeltorPreview.REQUIRE_FUEL, Player.Fuel);
     }
+
+    [Fact]
+    public void Without_the_fuel_for_the_fight_the_guide_ends_and_the_fuel_message_can_be_read_and_closed()
+    {
+        GameManager.OnInitialized();
+        SelectedShipRank("A");
+        Player.Fuel = PanelBossZeltorPreview.REQUIRE_FUEL - 1;
+        OpenAt(HomeScene.TUTORIAL_HOME_COMPLETE);
+        Tap("BtnCampaign");
+        Tap("btnBossZeltor");
+        Tap("btnPlay", 120);
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, home.currentPanelIndex);
+        Tap("btnFight", 30);
+        var message = home.popupContentManager.Get<PopupNotEnoughMore>(PopupContentManager.PopUpIndex.NOT_ENOUGH)!;
+        Assert.True(message.Panel!.activeSelf, "the fuel message is shown");
+        Assert.False(Guide.Blocking);
+        Assert.False(home.isTutorialWorking);
+        Assert.True(ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false));
+        Assert.Equal(PanelBossZeltorPreview.REQUIRE_FUEL - 1, Player.Fuel);
+        // by input: the message closes and the back button leads out of the boss mode
+        Tap("btnClose", 30);
+        Assert.False(message.Panel.activeSelf);
+        Tap("BtnBack", 90);
+        Assert.NotEqual(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, home.currentPanelIndex);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void The_tutorial_claim_on_a_clock_that_runs_ahead_does_not_refuse_later_claims(bool timeServerAnswers, int firstPaidDay)
+    {
+        long noon = At(2026, 3, 10, 12);
+        SetClock(noon + 3 * 86400); // the device runs three days ahead
+        PlayerPrefs.DeleteKey(PanelDailyReward.LAST_DAY_RECEIVED_REWARD);
+        OpenAt(OnboardingManager.TUTORIAL_HOME_DAILY_REWARD);
+        PlayerPrefs.DeleteKey(PanelDailyReward.LAST_DAY_RECEIVED_REWARD);
+        Tap("btnDailyReward");
+        onlineTime = timeServerAnswers ? noon : null;
+        Tap("btnClaim", 120);
+        Assert.Equal(2, PlayerPrefs.GetInt(PanelDailyReward.DAY_COUNT));
+        if (timeServerAnswers) Assert.Equal(noon, PanelDailyReward.LastClaim());
+
+        // later days by the online time: the clock ahead costs at most the tutorial's own day
+        RestartGame();
+        var calendar = Panel<PanelDailyReward>(OpenHome(PanelIndex.PANEL_HOME_DAILYREWARD), PanelIndex.PANEL_HOME_DAILYREWARD);
+        for (int day = 1; day <= firstPaidDay; day++)
+        {
+            onlineTime = noon + day * 86400;
+            calendar.ClaimOnClick();
+            Step(120);
+            Assert.Equal(day == firstPaidDay ? 3 : 2, PlayerPrefs.GetInt(PanelDailyReward.DAY_COUNT));
+        }
+    }
 }

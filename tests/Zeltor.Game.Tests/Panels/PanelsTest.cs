@@ -27,6 +27,8 @@ public abstract class PanelsTest : HomeTest
         CoreServices.Analytics = events;
         CoreServices.Device = device;
         RemoteConfigHelper.Service = remote;
+        // every full-screen advert request passes the rate gate, so the count is the requests
+        remote.Values[RemoteConfigHelper.AD_RATE_SHOW] = 1;
         onlineTime = null;
         PanelDailyReward.RequestOnlineTime = Answer;
     }

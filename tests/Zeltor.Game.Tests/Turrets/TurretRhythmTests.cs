@@ -25,7 +25,7 @@ public class TurretRhythmTests : TurretTest
     public void A_turret_fires_on_its_interval(string template, Difficulty difficulty, float remoteFactor, float interval)
     {
         Campaign(5, difficulty);
-        EnemyServices.FireRateFactor = () => remoteFactor;
+        RemoteValues.Use(dataDir, (RemoteConfigHelper.CONFIG_FIRE_RATE_ENEMY, remoteFactor));
         Ship(new Vector3(0.3f, -4f, 0));
         var t = Turret<BaseTurretController>(template, new Vector3(0, 3, 0));
         Assert.Equal(interval, t.fireRate, 3);

@@ -27,7 +27,7 @@ public class Boss5BulletWeapon4 : Behaviour
     public float fireRate = 0.2f;
     public float deltaAngle = 12f;
     [NonSerializedState] public AudioClip? clip_shot;
-    public readonly System.Random random = new();
+    public readonly System.Random random = Rand.Generator;
 
     public override void Awake()
     {

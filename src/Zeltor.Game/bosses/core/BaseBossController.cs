@@ -41,7 +41,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
     [NonSerializedState] public int Status;
     [NonSerializedState] public int STAGE = 1;
     [NonSerializedState] public Dictionary<string, BaseBossWeaponController> dictWeapons = new(StringComparer.Ordinal);
-    public readonly System.Random random = new();
+    public readonly System.Random random = Rand.Generator;
     /// <summary>The boss's row of the table, scaled by difficulty.</summary>
     [NonSerializedState] public BaseBoss? baseBoss;
     [NonSerializedState] public GameObject? prefabExplosion;
@@ -246,12 +246,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
     {
         var record = _health?.baseBoss;
         if (record == null) return;
-        int step = record.MaxHealth / 60;
-        if (step == 0) return;
-        if (record.Health >= tempHealth - step) return;
-        int n = (tempHealth - record.Health) / step;
-        for (int i = 0; i < n; i++) BossServices.SpawnCoin(hitPos, 3);
-        tempHealth -= step * n;
+        tempHealth = BossCoinDrip.Pay(tempHealth, record.Health, record.MaxHealth, 60, 3, hitPos);
     }
 
     /// <summary>A boss health from the campaign level and difficulty (the six bosses take theirs from the table).</summary>

@@ -19,7 +19,7 @@ public class BaseBossMoving : Behaviour
 
     [NonSerializedState] public BaseBossController? baseController;
     [NonSerializedState] public Transform? m_transform;
-    public readonly System.Random random = new();
+    public readonly System.Random random = Rand.Generator;
 
     public BaseBossMoving onInitialize(BaseBossController controller)
     {
@@ -134,7 +134,7 @@ public class BaseBossMoving : Behaviour
     /// <summary>A move at 1.5 units/s to a random point on the other side of the screen, then <paramref name="onStep"/>.</summary>
     public void SimpleMove(Action? onStep)
     {
-        var rnd = new System.Random();
+        var rnd = Rand.Generator;
         var root = Root;
         int a = root.position.X > 0 ? rnd.Next(-20, -10) : rnd.Next(10, 20);
         int b = rnd.Next(20, 40);

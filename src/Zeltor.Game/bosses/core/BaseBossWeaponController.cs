@@ -20,7 +20,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     public const string FIRE_POINT = "FirePoint ({0})";
     public const string BROKEN_EFFECT = "BrokenGunEffect";
 
-    public readonly System.Random random = new();
+    public readonly System.Random random = Rand.Generator;
     [NonSerializedState] public Collider2D? _collider;
     [NonSerializedState] public Rigidbody2D? _rigidbody;
     [NonSerializedState] public BossHealth? _health;

@@ -78,6 +78,9 @@ public class BossHealth : Behaviour
         if (!dead && baseBoss != null)
         {
             damaged = true;
+            // a blow takes at most the health left: everyone told of it (the bar, the coin drip) sees no
+            // health below 0
+            if (damage > baseBoss.Health) damage = Math.Max(0, baseBoss.Health);
             baseBoss.Health -= damage;
             iHealthBar?.onDecrease(baseBoss.MaxHealth > 0 ? (float)baseBoss.Health / baseBoss.MaxHealth : 0f, true);
             listener?.onDamaged(hitPos);

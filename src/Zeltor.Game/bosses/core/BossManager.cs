@@ -36,15 +36,17 @@ public class BossManager : IStageBoss
     public GameObject? Boss => parked;
 
     /// <summary>
-    /// Puts the boss on the field at (0, 12). A boss that could not be set up (no template, no table row)
-    /// would leave the stage without an end, so the stage is won at once instead, with the fault logged.
+    /// Puts the boss on the field at (0, 12): a campaign boss or one on the boss-mode base (the tutorial's).
+    /// A boss that could not be set up (no template, no controller, no table row) would leave the stage
+    /// without an end, so the stage is won at once instead, with the fault logged.
     /// </summary>
     public void onStart()
     {
         if (prefabBoss == null) { BossServices.Victory(); return; }
         parked = ZPoolingObject.Spawn(prefabBoss, new Vector3(0, 12, 0), Quaternion.Identity);
-        var controller = parked.GetComponentInChildren<BaseBossController>();
-        if (controller == null || !controller.IsSetUp)
+        var campaign = parked.GetComponentInChildren<BaseBossController>();
+        bool ready = campaign != null ? campaign.IsSetUp : parked.GetComponentInChildren<BossMode.BaseBossController>() != null;
+        if (!ready)
         {
             Log.Error("boss loader: '" + bossName + "' could not be set up; the stage ends without it");
             ZPoolingObject.Despawn(parked);

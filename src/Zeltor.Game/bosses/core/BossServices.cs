@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
@@ -11,26 +10,9 @@ namespace Zeltor.Game.Bosses;
 /// What the bosses reach of the battle and its neighbours, in one place: the ship and its aimer list,
 /// score, coins and drops, the victory, the kill counter, sounds and shakes, and the game state. Each
 /// member goes through the enemies' service front, so a battle without a hub (tests) works the same.
-///
-/// TODO(seam): the wave spawner asks <see cref="EnemyServices.BossLoader"/> for the stage's boss and the
-/// player's bullets go through <see cref="EnemyServices.BossHit"/>; both fall back to stand-ins of the
-/// battle branch until they name these types. <see cref="Install"/> points them here when the game
-/// assembly loads (tests call it again after they reset the enemies' services).
 /// </summary>
 public static class BossServices
 {
-#pragma warning disable CA2255 // the boss loader must be known before the first battle level is built
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Init() => Install();
-
-    /// <summary>Makes the wave spawner build the real boss loader and the player's weapons hit the real boss health.</summary>
-    public static void Install()
-    {
-        EnemyServices.BossLoader = name => new BossManager(name);
-        EnemyServices.BossHit = Hit;
-    }
-
     /// <summary>A player's hit on a "boss" shape: its boss health takes it; answers whether the owner died.</summary>
     public static bool Hit(Collider2D shape, int damage, Vector3 at)
         => shape.GetComponent<BossHealth>()?.onDecreaseHealth(damage, at) ?? false;

@@ -19,7 +19,7 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
     [NonSerializedState] public Transform? m_target;
     [NonSerializedState] public GameObject? prefabBullet;
     [NonSerializedState] public Rigidbody2D? m_rigid;
-    public readonly System.Random m_random = new();
+    public readonly System.Random m_random = Rand.Generator;
     [NonSerializedState] public float deltaX = 1f;
 
     public override void Awake()

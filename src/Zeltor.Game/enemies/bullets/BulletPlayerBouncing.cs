@@ -16,7 +16,7 @@ public class BulletPlayerBouncing : BaseBulletPlayer
     public const float IGNORE_TIME = 0.2f;
     public const float HIT_EFFECT_TIME = 1f;
 
-    private readonly System.Random random = new();
+    private readonly System.Random random = Rand.Generator;
     public GameObject? pfbBulletBouncing;
     public bool ignoreImpact;
     public bool isBouncing;

@@ -14,7 +14,7 @@ public class BulletRandomVelocity : BaseBulletEnemy, IDetectTarget
     public int minRotateSpeed, maxRotateSpeed, minTimeHoming, maxTimeHoming;
     public float rotateSpeed;
     public float timeHoming;
-    private readonly System.Random random = new();
+    private readonly System.Random random = Rand.Generator;
     private TickSlot? slot;
 
     private TickSlot Slot => slot ??= new TickSlot(onUpdate);

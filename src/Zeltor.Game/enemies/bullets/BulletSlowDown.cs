@@ -11,7 +11,7 @@ public class BulletSlowDown : BaseBulletEnemy
     public float movingSpeed;
     /// <summary>The signed crawl speed of this flight.</summary>
     public float _minSpeed;
-    private readonly System.Random m_random = new();
+    private readonly System.Random m_random = Rand.Generator;
 
     public override void OnEnable()
     {

@@ -20,7 +20,7 @@ public class HomingBullet : BaseBulletPlayer
     public float delayHoming = 0.3f;
     /// <summary>Game time when steering starts.</summary>
     public float timer;
-    protected readonly System.Random rand = new();
+    protected readonly System.Random rand = Rand.Generator;
     private TickSlot? slot;
 
     private protected TickSlot Slot => slot ??= new TickSlot(onUpdate);

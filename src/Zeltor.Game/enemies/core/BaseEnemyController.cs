@@ -148,7 +148,7 @@ public class BaseEnemyController : Behaviour, IEnemy
     public virtual void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
     {
         if (EnemyServices.CampaignLevel < 30)
-            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * EnemyServices.SaneFactor(EnemyServices.HealthFactor()));
+            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * EnemyServices.SaneFactor(EnemyServices.HealthFactor));
         SpawnCommon(baseEnemy);
         onMoving(baseOrbit);
         FinishSpawn(baseEnemy);
@@ -157,7 +157,7 @@ public class BaseEnemyController : Behaviour, IEnemy
     public virtual void OnSpawned(BaseEnemy baseEnemy)
     {
         if (EnemyServices.CampaignLevel < 30)
-            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * EnemyServices.SaneFactor(EnemyServices.HealthFactor()));
+            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * EnemyServices.SaneFactor(EnemyServices.HealthFactor));
         SpawnCommon(baseEnemy);
         onStartMoving();
         FinishSpawn(baseEnemy);
@@ -235,15 +235,15 @@ public class BaseEnemyController : Behaviour, IEnemy
         var d = EnemyServices.Difficulty;
         if (d == Difficulty.HARD) fireRate *= 0.9f;
         else if (d == Difficulty.CRAZY) fireRate *= 0.8f;
-        fireRate *= EnemyServices.SaneFactor(EnemyServices.FireRateFactor());
+        fireRate *= EnemyServices.SaneFactor(EnemyServices.FireRateFactor);
     }
 
     /// <summary>Coins at the death of a medium enemy or turret: b to b + width - 1, b by difficulty.</summary>
     protected int DeathCoins()
     {
         int b = EnemyServices.Difficulty switch { Difficulty.HARD => 3, Difficulty.CRAZY => 4, _ => 2 };
-        int width = EnemyServices.SaneCoinWidth(EnemyServices.RandomCoinMax());
-        return new Random().Next(b, b + width);
+        int width = EnemyServices.SaneCoinWidth(EnemyServices.RandomCoinMax);
+        return Rand.Generator.Next(b, b + width);
     }
 
     /// <summary>Stops every movement on the enemy's node.</summary>

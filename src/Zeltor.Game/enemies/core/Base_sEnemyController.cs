@@ -14,7 +14,7 @@ public class Base_sEnemyController : BaseEnemyController
 
     /// <summary>The trails below "TrailContain", in child order.</summary>
     [NonSerializedState] public List<GameObject> trailEffects = new();
-    [NonSerializedState] public Random random = new();
+    [NonSerializedState] public Random random = Rand.Generator;
     public GameObject? prefabBullet;
     public GameObject? muzzle;
     public AudioClip? clipShot;

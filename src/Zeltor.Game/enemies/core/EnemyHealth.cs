@@ -170,7 +170,7 @@ public class EnemyHealth : Behaviour
     }
 }
 
-/// <summary>TODO(seam): the floating health bar's interface, owned by the UI kit.</summary>
+/// <summary>The floating health bar over an enemy, as its health drives it.</summary>
 public interface IHealthBar
 {
     void onDecrease(float fraction, bool show);

@@ -22,7 +22,7 @@ public class EnemyMoving : Behaviour
     /// <summary>Run when the first movement ends (or at once by <see cref="onStartMoving"/>).</summary>
     public Action? onFirstMoveDone;
 
-    private readonly Random random = new();
+    private readonly Random random = Rand.Generator;
     // the idle wander's points, kept between its rounds
     private readonly Vector3[] idlePoints = new Vector3[3];
 
@@ -117,7 +117,7 @@ public class EnemyMoving : Behaviour
     /// <summary>A random place on the other half of the screen, in tenths.</summary>
     public Vector3 getRandomPosition()
     {
-        var rng = new Random();
+        var rng = Rand.Generator;
         float x = (m_transform ?? transform).position.X > 0 ? RandomValue(rng, -3.0f, -0.0f) : RandomValue(rng, 0.0f, 3.0f);
         float y = RandomValue(rng, 0.0f, 6.0f);
         return new Vector3(x, y, 0f);

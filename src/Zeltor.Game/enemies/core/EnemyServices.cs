@@ -12,10 +12,9 @@ namespace Zeltor.Game.Enemies;
 ///
 /// In a battle scene each member answers from the battle hub (`LevelManager`), its ship manager and ship.
 /// Without a hub (tests, benchmarks, tools) the members fall back to what was set here: a plain tick list,
-/// a ship that registered itself as <see cref="ShipTarget"/>, handlers for score and drops.
-/// TODO(seam): the drop spawner (item and coin pickups), the boss loader and the battle pass's panel are
-/// written elsewhere; their members do the least that keeps a battle playable until they land (coins are
-/// credited at once, no item drops, bosses load only through <see cref="BossLoader"/>).
+/// a ship that registered itself as <see cref="ShipTarget"/>. Drops, sounds, the boss loader and the remote
+/// factors are the game's services (<see cref="GameServices.Current"/>); the handlers here let a test that
+/// runs enemies without a battle count what they drop.
 /// </summary>
 public static class EnemyServices
 {
@@ -44,6 +43,9 @@ public static class EnemyServices
     }
 
     private static BaseMainShipController? LmShip => Lm?._shipManager?.shipController;
+
+    /// <summary>The battle hub of a scene of the current world, or null outside a battle.</summary>
+    internal static LevelManager? LiveHub => Lm;
 
     // ---- the battle tick (LevelManager.onUpdateEvent) ----
 
@@ -138,8 +140,14 @@ public static class EnemyServices
         set => actionInFade = value;
     }
 
-    /// <summary>The stage's boss loader by boss name (a BossManager); null when the boss fights are not in this build.</summary>
-    public static Func<string, IStageBoss?>? BossLoader { get; set; }
+    private static Func<string, IStageBoss?>? bossLoader;
+
+    /// <summary>The stage's boss loader by boss name: the game's (a BossManager), unless a test put a stand-in boss here.</summary>
+    public static Func<string, IStageBoss?> BossLoader
+    {
+        get => bossLoader ?? GameServices.Current.BossLoader;
+        set => bossLoader = value;
+    }
 
     // ---- the ship (LevelManager.InstanceShip) ----
 
@@ -223,26 +231,28 @@ public static class EnemyServices
     public static Func<Vector3, bool>? ShieldHandler { get; set; }
     public static Func<Vector3, bool>? PowerHandler { get; set; }
 
+    private static IBattleDrops Drops => GameServices.Current.Drops;
+
     public static void SpawnScoreEffect(Vector3 position, int score)
     {
         Score += score;
-        if (ScoreEffectHandler != null) { ScoreEffectHandler(position, score); return; }
-        Lm?._shipManager?.onScoreChanged(score);
+        if (ScoreEffectHandler != null) ScoreEffectHandler(position, score);
+        else Drops.SpawnScoreEffect(position, score);
     }
 
+    /// <summary>Coins as pickups that fly to the ship (the drop spawner's).</summary>
     public static void SpawnCoin(Vector3 position, int count)
     {
         if (count <= 0) return;
         CoinsDropped += count;
-        if (CoinHandler != null) { CoinHandler(position, count); return; }
-        // TODO(seam): the coin pickups of the drop spawner; until they exist the coins are credited at once
-        Lm?._shipManager?.onCoinChanged(count);
+        if (CoinHandler != null) CoinHandler(position, count);
+        else Drops.SpawnCoin(position, count);
     }
 
-    public static bool SpawnRewardItem(Vector3 p) => RewardItemHandler?.Invoke(p) ?? false;
-    public static bool SpawnHealth(Vector3 p) => HealthHandler?.Invoke(p) ?? false;
-    public static bool SpawnShield(Vector3 p) => ShieldHandler?.Invoke(p) ?? false;
-    public static bool SpawnPower(Vector3 p) => PowerHandler?.Invoke(p) ?? false;
+    public static bool SpawnRewardItem(Vector3 p) => RewardItemHandler?.Invoke(p) ?? Drops.SpawnRewardItem(p);
+    public static bool SpawnHealth(Vector3 p) => HealthHandler?.Invoke(p) ?? Drops.SpawnHealth(p);
+    public static bool SpawnShield(Vector3 p) => ShieldHandler?.Invoke(p) ?? Drops.SpawnShield(p);
+    public static bool SpawnPower(Vector3 p) => PowerHandler?.Invoke(p) ?? Drops.SpawnPower(p);
 
     // ---- kill counters (PanelBattlePass, ConquestManager) ----
 
@@ -255,17 +265,10 @@ public static class EnemyServices
     // ---- sound and camera (AudioManager, the camera shake) ----
 
     /// <summary>AudioManager.PlaySound: one shot on the effects channel; a missing clip plays nothing.</summary>
-    public static Action<AudioClip, float>? SoundHandler { get; set; }
+    public static void PlaySound(AudioClip? clip, float volume) => GameServices.Current.Audio.PlaySound(clip, volume);
 
-    public static void PlaySound(AudioClip? clip, float volume)
-    {
-        if (clip == null) return;
-        if (SoundHandler != null) { SoundHandler(clip, volume); return; }
-        BattleLinks.PlaySound(clip, volume);
-    }
-
-    /// <summary>AudioManager.changeMusicFightingBossCamp.</summary>
-    public static Action? BossMusic { get; set; }
+    /// <summary>The campaign boss fight's track, when the stage's boss comes in.</summary>
+    public static void BossMusic() => GameServices.Current.Audio.changeMusicFightingBossCamp();
 
     private static Action? shakeExplosion, shakeSmallExplosion;
 
@@ -303,11 +306,11 @@ public static class EnemyServices
     // ---- remote configuration (RemoteConfigHelper) ----
 
     /// <summary>"config_health_enemy", 1.0 until fetched.</summary>
-    public static Func<float> HealthFactor { get; set; } = () => 1f;
+    public static float HealthFactor => GameServices.Current.Tuning.HealthFactor;
     /// <summary>"config_fire_rate_enemy", 1.0 until fetched.</summary>
-    public static Func<float> FireRateFactor { get; set; } = () => 1f;
+    public static float FireRateFactor => GameServices.Current.Tuning.FireRateFactor;
     /// <summary>"random_max_coin", 3 until fetched.</summary>
-    public static Func<int> RandomCoinMax { get; set; } = () => 3;
+    public static int RandomCoinMax => GameServices.Current.Tuning.RandomCoinMax;
 
     /// <summary>Remote factors come from outside: anything not finite or out of a sane band falls back to 1.</summary>
     public static float SaneFactor(float f) => float.IsFinite(f) && f >= 0.1f && f <= 10f ? f : 1f;
@@ -344,7 +347,7 @@ public static class EnemyServices
         shipAppear = null;
         clearUndamaged = null;
         actionInFade = null;
-        BossLoader = null;
+        bossLoader = null;
         shipTarget = null;
         bossHit = null;
         Score = 0;
@@ -352,12 +355,7 @@ public static class EnemyServices
         ScoreEffectHandler = null;
         CoinHandler = null;
         RewardItemHandler = HealthHandler = ShieldHandler = PowerHandler = null;
-        SoundHandler = null;
-        BossMusic = null;
         shakeExplosion = shakeSmallExplosion = null;
-        HealthFactor = () => 1f;
-        FireRateFactor = () => 1f;
-        RandomCoinMax = () => 3;
         modeOverride = GameMode.CAMPAIGN; levelOverride = 1; difficultyOverride = Difficulty.NORMAL;
     }
 }
@@ -375,7 +373,7 @@ public interface IShipTarget
     int damageEachShot { get; }
 }
 
-/// <summary>TODO(seam): the stage's boss loader (BossManager, written with the campaign bosses) as the wave spawner uses it.</summary>
+/// <summary>The stage's boss (a BossManager) as the wave spawner uses it: the fight starts after the last wave.</summary>
 public interface IStageBoss
 {
     void onStart();

@@ -21,7 +21,7 @@ public class JellyfishController : BaseBomb, IDetectTarget
     /// <summary>Signed speed along its up axis: negative carries it backwards, down its own body toward the target.</summary>
     public float moveSpeed;
     [NonSerializedState] public Transform? m_transform;
-    [NonSerializedState] public Random random = new();
+    [NonSerializedState] public Random random = Rand.Generator;
     public bool isFollow;
     public Animator? m_animator;
 
@@ -33,7 +33,7 @@ public class JellyfishController : BaseBomb, IDetectTarget
         m_transform = transform;
         _rigid ??= GetComponent<Rigidbody2D>();
         m_animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
-        random = new Random();
+        random = Rand.Generator;
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)

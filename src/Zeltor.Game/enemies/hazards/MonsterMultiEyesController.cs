@@ -26,8 +26,12 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
     public float paramLefpColor;
     public GameObject? prefabBullet;
     public int AMOUNT_BULLET = 15;
-    [NonSerializedState] public Random random = new();
+    [NonSerializedState] public Random random = Rand.Generator;
     public SpriteRenderer? m_renderer;
+    /// <summary>
+    /// The colour at rest: the sprite as drawn, as the turrets rest on their own colours. The map's dark
+    /// rest colour would leave the monster nearly black, and its dark flash could not be seen.
+    /// </summary>
     public Color defColor = new(1f, 1f, 1f, 1f);
     public Color flashColor = new(0.25f, 0.25f, 0.25f, 1f);
 
@@ -42,9 +46,8 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
         m_animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
         prefabBullet = TemplateStore.Load(BULLET_PREFAB);
         prefabExplosion = TemplateStore.Load("Effects/ExplosionBomb");
-        defColor = BaseTurretController.GetDefColor();
         AMOUNT_BULLET = EnemyServices.Difficulty switch { Difficulty.HARD => 18, Difficulty.CRAZY => 20, _ => 15 };
-        random = new Random();
+        random = Rand.Generator;
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)

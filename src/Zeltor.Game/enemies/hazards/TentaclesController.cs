@@ -47,7 +47,7 @@ public abstract class TentaclesController : Behaviour
     public virtual void OnPlayAnimation()
     {
         if (dgr_animation == null || animationKeys.Length == 0) return;
-        var key = animationKeys[new Random().Next(animationKeys.Length)];
+        var key = animationKeys[Rand.Looks.Next(animationKeys.Length)];
         dgr_animation.Play(key, -1);
     }
 

@@ -34,7 +34,7 @@ public class mEnemy6Controller : Base_mEnemyController
     /// <summary>Where it comes in: above the top edge, or (for x of -7, -6 or 7) beside the field.</summary>
     public Vector3 getDefPos()
     {
-        var rng = new Random();
+        var rng = Rand.Generator;
         int x = rng.Next(-7, 8);
         int y = x >= -5 && x <= 6 ? 8 : rng.Next(0, 8);
         return new Vector3(x, y, 0f);
@@ -43,7 +43,7 @@ public class mEnemy6Controller : Base_mEnemyController
     /// <summary>The cruise: from where it stands through 10 to 14 random points on the field.</summary>
     public Vector3[] GetRandomPath()
     {
-        var rng = new Random();
+        var rng = Rand.Generator;
         var route = new List<Vector3> { transform.position };
         int added = 0;
         while (added < rng.Next(10, 15))
@@ -66,7 +66,7 @@ public class mEnemy6Controller : Base_mEnemyController
     /// <summary>The way out: three more random points, then off a side.</summary>
     public void DoExit()
     {
-        var rng = new Random();
+        var rng = Rand.Generator;
         var route = new Vector3[5];
         route[0] = transform.position;
         for (int i = 1; i <= 3; i++) route[i] = new Vector3(rng.Next(-4, 4), rng.Next(-2, 6), 0f);

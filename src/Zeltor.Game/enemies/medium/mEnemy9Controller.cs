@@ -27,7 +27,7 @@ public class mEnemy9Controller : Base_mEnemyController
     public int hashIdle, hashPrepareAttack, hashAttackRight, hashAttackLeft, hashDefense;
     public GameObject? rightSword, leftSword;
     public GameObject? FrontShield;
-    [NonSerializedState] public Random _random = new();
+    [NonSerializedState] public Random _random = Rand.Generator;
     public LayerMask WhatToHit;
     public Transform? MeeleFirePoint;
     public AudioClip? clip_swooshy;
@@ -47,7 +47,7 @@ public class mEnemy9Controller : Base_mEnemyController
         leftSword = TransformUtils.GetTransformRecursive(transform, new[] { "LeftHand", "Sword" })?.gameObject;
         FrontShield = TransformUtils.GetGameObjectRecursive(transform, "FrontShield");
         FrontShield?.SetActive(false);
-        _random = new Random();
+        _random = Rand.Generator;
         WhatToHit = CommonUtils.GetPlayerLayer();
         MeeleFirePoint = TransformUtils.GetTransformRecursive(transform, "firePoint (2)");
         clip_swooshy = Resources.LoadAudio("Enemy/Aud_Whip_whoosh_heavy");

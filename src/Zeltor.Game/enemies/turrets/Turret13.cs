@@ -11,7 +11,7 @@ public class Turret13 : BaseTurretController
 
     /// <summary>Shots per volley.</summary>
     public int bulletAmount = 20;
-    private readonly Random random = new();
+    private readonly Random random = Rand.Generator;
 
     public override void Awake()
     {

@@ -16,7 +16,7 @@ public class Turret14 : BaseTurretController, IDetectTarget
     public const string HIT_PREFAB = "BulletEnemyPrefabs/Hits/LightningHit";
     public const int HIT_RATE = 10;
 
-    private readonly Random random = new();
+    private readonly Random random = Rand.Generator;
     /// <summary>Bolt lengths in tenths of a unit.</summary>
     public int minDistance = 30, maxDistance = 55;
     /// <summary>Length of the bolt being thrown.</summary>

@@ -11,7 +11,7 @@ public class Turret16 : BaseTurretController
 
     /// <summary>Shots per volley, a third in each burst.</summary>
     public int bulletAmount = 39;
-    private readonly Random _random = new();
+    private readonly Random _random = Rand.Generator;
 
     public override void Awake()
     {

@@ -11,7 +11,7 @@ public class Turret7 : BaseTurretController
 
     /// <summary>Bullets per volley, both barrels together.</summary>
     public int bulletAmount = 24;
-    private readonly Random _random = new();
+    private readonly Random _random = Rand.Generator;
 
     public override void Awake()
     {

@@ -8,7 +8,8 @@ namespace Zeltor.Game.Online;
 /// leaderboard server <c>ZELTOR_SERVER_URI</c> (http://127.0.0.1:7000), the boss-mode server
 /// <c>ZELTOR_BOSS_SERVER_URI</c> (the leaderboard host, port 8899), the time server
 /// <c>ZELTOR_TIME_SERVER_URI</c> (the leaderboard server) and the token <c>ZELTOR_API_TOKEN</c>.
-/// Without a token setting a fresh one is made for this run, which the servers the game starts itself share.
+/// The token is the protocol's access token, no one's secret (each player's writes carry the player's
+/// own secret): games and servers share the default unless an operator sets another for all of them.
 /// </summary>
 public static class BackendSettings
 {
@@ -17,6 +18,8 @@ public static class BackendSettings
     public const string TOKEN_ENV = "ZELTOR_API_TOKEN";
     public const int BOSS_PORT = 8899;
     public const int TOKEN_LENGTH = 34;
+    /// <summary>The access token the backend takes by default (the same value on both sides).</summary>
+    public const string DEFAULT_TOKEN = "ZeltorVanePublicAccessToken2026";
 
     private static string? leaderboard, boss, time;
 
@@ -32,7 +35,7 @@ public static class BackendSettings
     private static string? token;
     public static string Token
     {
-        get => token ??= Setting(TOKEN_ENV) ?? NewToken();
+        get => token ??= Setting(TOKEN_ENV) ?? DEFAULT_TOKEN;
         set => token = value;
     }
 

@@ -6,7 +6,7 @@ using Zeltor.Engine;
 namespace Zeltor.Game.Online;
 
 /// <summary>What one HTTP exchange came to: the status (0 when no answer came at all) and the body text.</summary>
-public readonly record struct HttpAnswer(int Status, string? Body, string? Error)
+public readonly record struct HttpAnswer(int Status, string? Body, string? Error, string? IssuedSecret = null)
 {
     public bool Ok => Status == 200;
     /// <summary>No answer, or an error status: the transport failed or the server refused.</summary>
@@ -37,11 +37,15 @@ public static class HttpExchange
     {
         using var cancel = new CancellationTokenSource();
         Task<HttpAnswer> task;
+        string? uid = null;
         try
         {
             var request = new HttpRequestMessage(method, url);
             if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
             request.Headers.TryAddWithoutValidation(TOKEN_HEADER, BackendSettings.Token);
+            // the player's own secret proves the writes of its record are its own
+            uid = Core.GameManager.IsBuilt ? Core.GameManager.ZPlayer.zPlayerMapping.uid : null;
+            if (PlayerSecret.For(uid) is { } secret) request.Headers.TryAddWithoutValidation(PlayerSecret.HEADER, secret);
             task = Transport(request, timedOut, cancel.Token);
         }
         catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException)
@@ -58,7 +62,10 @@ public static class HttpExchange
         {
             if (!finished) cancel.Cancel();
         }
-        done(task.IsCompletedSuccessfully ? task.Result : new HttpAnswer(0, null, task.Exception?.GetBaseException().Message));
+        var answer = task.IsCompletedSuccessfully ? task.Result : new HttpAnswer(0, null, task.Exception?.GetBaseException().Message);
+        // a first login is given the player's secret: keep it for every later write
+        if (answer.Ok && answer.IssuedSecret != null && uid != null) PlayerSecret.Remember(uid, answer.IssuedSecret);
+        done(answer);
     }
 
     private static async Task<HttpAnswer> SendAsync(HttpRequestMessage request, bool timedOut, CancellationToken cancel)
@@ -69,7 +76,8 @@ public static class HttpExchange
             {
                 using var response = await (timedOut ? timed : untimed).SendAsync(request, cancel).ConfigureAwait(false);
                 string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
-                return new HttpAnswer((int)response.StatusCode, text, null);
+                string? issued = response.Headers.TryGetValues(PlayerSecret.HEADER, out var v) ? v.FirstOrDefault() : null;
+                return new HttpAnswer((int)response.StatusCode, text, null, issued);
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException or IOException)
             {

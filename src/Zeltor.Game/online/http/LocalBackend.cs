@@ -11,7 +11,8 @@ namespace Zeltor.Game.Online;
 /// </summary>
 public static class LocalBackend
 {
-    public const string STORE_FILE = "backend.json";
+    /// <summary>The backend's SQLite store in the data folder (an older backend.json beside it is brought in once).</summary>
+    public const string STORE_FILE = "backend.db";
 
     /// <summary>Starts the backend for the loopback roots among the configured ones that no one serves yet.</summary>
     public static bool EnsureRunning()

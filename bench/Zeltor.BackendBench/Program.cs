@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Http;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json.Nodes;
+using Zeltor.Backend;
+
+// Load and durability runs of the backend on loopback:
+//   dotnet run -c Release --project bench/Zeltor.BackendBench -- load [--players 5000 --clients 50 --seconds 30] [--url URL]
+//   dotnet run -c Release --project bench/Zeltor.BackendBench -- durability [--trials 50]
+// load: stores the players, then clients post campaign scores of random players and read boards; with
+// --url it runs against a backend already running there (another build, for a side-by-side figure).
+// durability: starts the backend program, writes from several clients, kills it (SIGKILL) at a random
+// moment, starts it again, and checks that every write it answered 200 is there.
+
+var opt = new Dictionary<string, string>();
+string mode = args.Length > 0 ? args[0] : "load";
+for (int i = 1; i + 1 < args.Length; i += 2) opt[args[i].TrimStart('-')] = args[i + 1];
+int Arg(string k, int def) => opt.TryGetValue(k, out var v) && int.TryParse(v, out var n) ? n : def;
+string token = Environment.GetEnvironmentVariable("ZELTOR_API_TOKEN") is { Length: > 0 } t ? t : AccessToken.DEFAULT;
+
+// a player's record as the game posts it is a few kilobytes: its ships, drones, quests and pass
+int recordBytes = Arg("record-bytes", 4000);
+string filler = new string('s', recordBytes);
+if (mode == "old-store")
+{
+    // the one-file store of the older stand-in, filled with the same players, for the side-by-side run
+    var players = new JsonObject();
+    for (int i = 0; i < Arg("players", 5000); i++) players["bench-" + i] = new JsonObject { ["uid"] = "bench-" + i, ["uname"] = "v0", ["ship_info"] = filler };
+    File.WriteAllText(opt["file"], new JsonObject { ["week"] = Zeltor.Backend.BackendApi.WeekOf(DateTime.UtcNow), ["players"] = players }.ToJsonString());
+    return 0;
+}
+return mode == "durability" ? Durability(Arg("trials", 50)) : Load(Arg("players", 5000), Arg("clients", 50), Arg("seconds", 30), opt.GetValueOrDefault("url"));
+
+int Load(int players, int clients, int seconds, string? url)
+{
+    BackendServer? own = null;
+    string dir = Path.Combine(Path.GetTempPath(), "zeltor-backend-bench-" + Guid.NewGuid().ToString("N"));
+    if (url == null)
+    {
+        url = $"http://127.0.0.1:{FreePort()}";
+        own = new BackendServer(new[] { url }, token, new SqliteBackendStore(Path.Combine(dir, "backend.db")));
+        own.Start();
+    }
+    var c = new Client(url, token) { Filler = filler };
+    Console.Write($"storing {players} players of about {filler.Length / 1000} kB at {url} ... ");
+    var sw = Stopwatch.StartNew();
+    Parallel.For(0, players, new ParallelOptions { MaxDegreeOfParallelism = 16 }, i => c.Login("bench-" + i));
+    Console.WriteLine($"{sw.Elapsed.TotalSeconds:0.0} s");
+
+    var latencies = new List<double>[clients];
+    long writes = 0, reads = 0, errors = 0;
+    var end = DateTime.UtcNow.AddSeconds(seconds);
+    var tasks = Enumerable.Range(0, clients).Select(k => Task.Run(() =>
+    {
+        var rng = new Random(k);
+        var mine = latencies[k] = new List<double>();
+        while (DateTime.UtcNow < end)
+        {
+            var w = Stopwatch.StartNew();
+            bool ok;
+            if (rng.Next(4) == 0) { ok = c.Get("/top-player-campaign/weekly/camp_score") == 200; if (ok) Interlocked.Increment(ref reads); }
+            else
+            {
+                string uid = "bench-" + rng.Next(players);
+                ok = c.Post("/top-player-weeklies/camp", new JsonObject { ["uid"] = uid, ["uname"] = uid, ["ship_info"] = filler, ["camp_score"] = rng.Next(1, 100000) }, uid) == 200;
+                if (ok) Interlocked.Increment(ref writes);
+            }
+            if (!ok) Interlocked.Increment(ref errors);
+            mine.Add(w.Elapsed.TotalMilliseconds);
+        }
+    })).ToArray();
+    Task.WaitAll(tasks);
+    var all = latencies.SelectMany(l => l).OrderBy(x => x).ToList();
+    double Q(double q) => all.Count == 0 ? double.NaN : all[Math.Min(all.Count - 1, (int)(q * all.Count))];
+    Console.WriteLine($"{players} players, {clients} clients, {seconds} s: {writes / (double)seconds:0.0} writes/s, {reads / (double)seconds:0.0} board reads/s, p50 {Q(0.5):0.00} ms, p99 {Q(0.99):0.00} ms, {errors} errors");
+    own?.Dispose();
+    try { Directory.Delete(dir, true); } catch (IOException) { }
+    return errors == 0 ? 0 : 1;
+}
+
+int Durability(int trials)
+{
+    string dir = Path.Combine(Path.GetTempPath(), "zeltor-backend-kill-" + Guid.NewGuid().ToString("N"));
+    Directory.CreateDirectory(dir);
+    string data = Path.Combine(dir, "backend.db");
+    int port = FreePort(), bossPort = FreePort();
+    string url = $"http://127.0.0.1:{port}";
+    var c = new Client(url, token);
+    var acked = new Dictionary<string, int>();
+    long answered = 0, lost = 0, unreadable = 0;
+    var rng = new Random(7);
+    for (int trial = 0; trial < trials; trial++)
+    {
+        using var p = StartBackend(data, port, bossPort);
+        if (!WaitUp(c)) { Console.WriteLine($"trial {trial}: the backend did not open its store"); unreadable++; p.Kill(true); continue; }
+        // everything answered before must have outlived the kill
+        foreach (var (uid, v) in acked)
+        {
+            var me = c.GetJson("/players/me/" + uid);
+            int have = me == null ? -1 : int.Parse(((string?)me["uname"] ?? "v-1")[1..]);
+            if (have < v) { lost++; Console.WriteLine($"trial {trial}: {uid} has v{have}, v{v} was answered"); }
+        }
+        using var stop = new CancellationTokenSource();
+        var writers = Enumerable.Range(0, 8).Select(k => Task.Run(() =>
+        {
+            string uid = $"w-{k}";
+            c.Login(uid);
+            int v = acked.TryGetValue(uid, out var had) ? had : 0;
+            while (!stop.IsCancellationRequested)
+            {
+                v++;
+                if (c.Post("/players/property", new JsonObject { ["uid"] = uid, ["uname"] = "v" + v }, uid) == 200)
+                {
+                    lock (acked) acked[uid] = v;
+                    Interlocked.Increment(ref answered);
+                }
+            }
+        })).ToArray();
+        Thread.Sleep(300 + rng.Next(1200));
+        p.Kill(true); // SIGKILL: no shutdown of any kind
+        p.WaitForExit();
+        stop.Cancel();
+        try { Task.WaitAll(writers, TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
+        Console.Write('.');
+    }
+    Console.WriteLine();
+    Console.WriteLine($"{trials} kills during writes: {answered} writes answered 200, {lost} of them lost, {unreadable} starts that could not open the store");
+    try { Directory.Delete(dir, true); } catch (IOException) { }
+    return lost == 0 && unreadable == 0 ? 0 : 1;
+}
+
+static Process StartBackend(string data, int port, int bossPort)
+{
+    var dll = Path.Combine(AppContext.BaseDirectory, "Zeltor.Services.dll");
+    var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    foreach (var a in new[] { dll, "--backend", "--port", port.ToString(), "--boss-port", bossPort.ToString(), "--data", data }) psi.ArgumentList.Add(a);
+    var p = Process.Start(psi)!;
+    p.OutputDataReceived += (_, _) => { };
+    p.ErrorDataReceived += (_, _) => { };
+    p.BeginOutputReadLine();
+    p.BeginErrorReadLine();
+    return p;
+}
+
+static bool WaitUp(Client c)
+{
+    for (int i = 0; i < 200; i++)
+    {
+        if (c.Get("/players/me/nobody") == 404) return true;
+        Thread.Sleep(50);
+    }
+    return false;
+}
+
+static int FreePort()
+{
+    var l = new TcpListener(IPAddress.Loopback, 0);
+    l.Start();
+    int port = ((IPEndPoint)l.LocalEndpoint).Port;
+    l.Stop();
+    return port;
+}
+
+/// <summary>Requests as the games send them: the access token, and each player's secret once given.</summary>
+sealed class Client(string root, string token)
+{
+    private static readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = TimeSpan.FromSeconds(10) };
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> secrets = new();
+
+    public string Filler = "";
+
+    public void Login(string uid) => Post("/players", new JsonObject { ["uid"] = uid, ["uname"] = "v0", ["ship_info"] = Filler }, uid);
+
+    public int Post(string path, JsonObject body, string uid)
+    {
+        using var req = new HttpRequestMessage(HttpMethod.Post, root + path) { Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json") };
+        req.Headers.Add(BackendApi.TOKEN_HEADER, token);
+        if (secrets.TryGetValue(uid, out var s)) req.Headers.Add(PlayerSecrets.HEADER, s);
+        try
+        {
+            using var res = http.Send(req);
+            if (res.Headers.TryGetValues(PlayerSecrets.HEADER, out var issued)) secrets[uid] = issued.First();
+            return (int)res.StatusCode;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException) { return 0; }
+    }
+
+    public int Get(string path)
+    {
+        using var req = new HttpRequestMessage(HttpMethod.Get, root + path);
+        req.Headers.Add(BackendApi.TOKEN_HEADER, token);
+        try { using var res = http.Send(req); return (int)res.StatusCode; }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException) { return 0; }
+    }
+
+    public JsonObject? GetJson(string path)
+    {
+        using var req = new HttpRequestMessage(HttpMethod.Get, root + path);
+        req.Headers.Add(BackendApi.TOKEN_HEADER, token);
+        try
+        {
+            using var res = http.Send(req);
+            return res.StatusCode == HttpStatusCode.OK ? JsonNode.Parse(res.Content.ReadAsStringAsync().Result) as JsonObject : null;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException) { return null; }
+    }
+}

@@ -1,0 +1,54 @@
+using Zeltor.Game.Battle;
+using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+using Zeltor.Game.Online;
+
+namespace Zeltor.Game;
+
+/// <summary>
+/// What the running game is made of: the services that battle, enemies, bosses and home call. The boot
+/// (<see cref="GameEntry.Boot"/>) builds them once with <see cref="Live"/> and keeps them; everything
+/// else reads <see cref="Current"/>. A test that needs a fake builds the live set and replaces one member.
+/// </summary>
+public sealed record GameServices
+{
+    /// <summary>Music, effects and interface sounds through the sound manager.</summary>
+    public required AudioManager Audio { get; init; }
+
+    /// <summary>The remote factors the enemies scale by.</summary>
+    public required IEnemyTuning Tuning { get; init; }
+
+    /// <summary>Rewarded videos and full-screen adverts.</summary>
+    public required IAdvertising Ads { get; init; }
+
+    /// <summary>The stage's boss by name (a boss fight that starts after the last wave).</summary>
+    public required Func<string, IStageBoss?> BossLoader { get; init; }
+
+    /// <summary>Where the enemies' drops land: the battle's drop spawner.</summary>
+    public required IBattleDrops Drops { get; init; }
+
+    /// <summary>The services of the game as the player gets it.</summary>
+    public static GameServices Live() => new()
+    {
+        Audio = new AudioManager(),
+        Tuning = new RemoteEnemyTuning(),
+        Ads = new AdStandIn(),
+        BossLoader = name => new BossManager(name),
+        Drops = new SpawnerDrops(),
+    };
+
+    private static GameServices? current;
+
+    /// <summary>The installed services; the live ones when nothing was installed yet (tools, benchmarks).</summary>
+    public static GameServices Current => current ??= Live();
+
+    /// <summary>Puts a set of services in force (a test with one fake member).</summary>
+    public static void Install(GameServices services) => current = services;
+
+    /// <summary>The boot's step: builds the live services unless a set is in force already (one a test installed).</summary>
+    public static GameServices Start() => current ??= Live();
+
+    /// <summary>Forgets the installed services, so the next use builds the live ones afresh (tests).</summary>
+    public static void Reset() => current = null;
+}

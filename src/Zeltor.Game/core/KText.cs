@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>
+/// A caption whose design-time text is a localisation key: when it wakes it shows the key's text of the
+/// player's language in upper case. A key with no text (or an empty one) leaves the design text as it is.
+/// Whatever is set later is shown in upper case too.
+/// </summary>
+public class KText : RText
+{
+    public override void Awake()
+    {
+        base.Awake();
+        if (FilledEarly) return; // the screen set its own text before the label woke: that text stands
+        var found = StringHelper.getValues(text_);
+        if (!string.IsNullOrEmpty(found)) text = found;
+    }
+}
+
+/// <summary>
+/// A label that shows whatever it is given in upper case; no lookup. The design-time text (written by
+/// the template before the label wakes) stays as designed; a text a screen sets before the label wakes
+/// (a panel filled while it is still hidden) is upper-cased when it wakes.
+/// </summary>
+public class RText : ZText
+{
+    [NonSerializedState] private bool awake;
+    [NonSerializedState] private bool filledEarly;
+
+    /// <summary>Whether a screen set the text before the label woke (a template writing its prototype does not count).</summary>
+    protected bool FilledEarly => filledEarly;
+
+    public override string text
+    {
+        get => base.text;
+        set
+        {
+            if (awake) { base.text = Upper.Of(value); return; }
+            base.text = value;
+            // a prototype lives outside every scene: what is written there is the design
+            if (gameObject is not null && gameObject.scene != null) filledEarly = true;
+        }
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
+        awake = true;
+        if (filledEarly) base.text = Upper.Of(text_);
+    }
+}
+
+internal static class Upper
+{
+    /// <summary>The text in upper case, leaving rich-text tags (colour names, sizes) as written.</summary>
+    public static string Of(string? s)
+    {
+        if (string.IsNullOrEmpty(s)) return s ?? "";
+        if (s.IndexOf('<') < 0) return s.ToUpper(CultureInfo.InvariantCulture);
+        var sb = new StringBuilder(s.Length);
+        bool inTag = false;
+        foreach (var c in s)
+        {
+            if (c == '<') inTag = true;
+            sb.Append(inTag ? c : char.ToUpper(c, CultureInfo.InvariantCulture));
+            if (c == '>') inTag = false;
+        }
+        return sb.ToString();
+    }
+}

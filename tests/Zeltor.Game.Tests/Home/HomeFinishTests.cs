@@ -1,0 +1,39 @@
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Tests.Home;
+
+public class HomeFinishTests : HomeTest
+{
+    [Fact]
+    public void A_header_icon_bounces_and_sparks_when_its_currency_changes_and_not_before()
+    {
+        OpenHome();
+        var gold = GameObject.Find("iconGold")!.GetComponent<ItemHeaderAnim>()!;
+        var gem = GameObject.Find("iconGem")!.GetComponent<ItemHeaderAnim>()!;
+        Step(5);
+        Assert.Equal(0, gold.sparkParticle!.particleCount);
+        Player.Gold += 500;
+        Step(2);
+        Assert.True(gold.sparkParticle.particleCount > 0, "no spark on the gold icon");
+        Assert.True(gold.transform.parent!.localScale.X > 1.01f, "the gold icon did not bounce");
+        Assert.Equal(0, gem.sparkParticle!.particleCount);
+    }
+
+    [Fact]
+    public void A_long_player_name_runs_through_its_box_and_the_screen_still_finds_the_label()
+    {
+        OpenHome();
+        var name = GameObject.Find("txtPlayerName")!;
+        var marquee = name.GetComponent<Marquee>()!;
+        name.GetComponent<TextGraphic>()!.text = "A VERY LONG CAPTAIN NAME THAT NEVER FITS";
+        Step(30);
+        Assert.True(marquee.IsScrolling);
+        Assert.True(marquee.Offset > 0);
+        name.GetComponent<TextGraphic>()!.text = "ZED";
+        Step(2);
+        Assert.False(marquee.IsScrolling);
+    }
+}

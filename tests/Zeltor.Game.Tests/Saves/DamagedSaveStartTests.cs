@@ -1,0 +1,189 @@
+using System.Text.Json.Nodes;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Core.PlayerModel;
+
+namespace Zeltor.Game.Tests.Saves;
+
+/// <summary>
+/// A signed-in player's saved files are damaged between two runs. The next start must bring back the
+/// same player with the same uid and every value that still reads, and tell on the start-up panel
+/// what was dropped; where nothing of the player could be read, the last good copy is offered.
+/// </summary>
+public class DamagedSaveStartTests : GameTest
+{
+    private const string Uid = "p-42";
+    private string PrefsFile => DataFile(PlayerPrefs.FileName);
+    private static LoadingGame StartUp => (LoadingGame)GameObject.FindObjectOfType<LoadingScene>()!.Panels[0];
+    private static string? Active => SceneManager.GetActiveScene()?.name;
+
+    public DamagedSaveStartTests() => GameEntry.RegisterScenes();
+
+    /// <summary>A run of the game that leaves a signed-in player's files as the game writes them.</summary>
+    private void PlayOnce()
+    {
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+        PlayerPrefs.SetString(ConstPlayer.PLAYER_ID, Uid);
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
+        PlayerPrefs.SetInt(CommonUtils.PREF_RES_WIDTH, 720);
+        PlayerPrefs.SetInt(ConstPlayer.FUEL, 150);
+        var m = PlayerTemplate.Load();
+        m.uid = Uid; m.uname = "Nemo"; m.gold = 2500; m.gem = 77; m.star = 9; m.exp = 1234;
+        m.ship_info!.ship![2].unlock = 1; m.ship_info.ship[2].level = 12;
+        PlayerPrefs.SetString(ConstPlayer.JSON_PLAYER_PROPERTY, JsonMapper.ToJson(m));
+        PlayerPrefs.Save();
+        Boot();
+        Assert.Null(StartUp.Notice is { Any: true } ? StartUp.Notice : null);
+        StepUntil(() => Active == "HOME");
+        Step(5);
+        RestartGame();
+    }
+
+    private void RestartGame()
+    {
+        Restart();
+        GameEntry.RegisterScenes();
+    }
+
+    private void Boot()
+    {
+        world.Scenes.LoadSceneNow((int)SceneName.LOADING);
+        Step(2);
+    }
+
+    public static TheoryData<string, string, string[], bool> Cases => new()
+    {
+        // case, words the notice must show, values that fell back (others keep the first run's), whether the player takes the last good copy
+        { "res_width holds text", "res_width", new string[0], false },
+        { "fuel holds text beside a good record", "total_fuel", new[] { "fuel" }, false },
+        { "gold holds text", "gold", new[] { "gold" }, false },
+        { "gold is 10^12", "gold", new[] { "gold" }, false },
+        { "gold is negative", "gold", new[] { "gold" }, false },
+        { "ship_info is a number", "ship_info", new[] { "ships" }, false },
+        { "a ship's rank is not a rank", "ship_info 3", new[] { "ships" }, false },
+        { "uid is a number", "uid", new string[0], false },
+        { "the record is null", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name" }, true },
+        { "the record is not an object", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name" }, true },
+        { "the record is cut short", "cut short", new[] { "ships", "gold", "gem" }, false },   // the cut falls in ship_info
+        { "the preference file is cut short", "cut short", new[] { "fuel" }, false },
+        { "the preference file is not an object", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name", "fuel" }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_damaged_save_starts_the_same_player_keeps_every_good_value_and_says_what_was_dropped(string damage, string shown, string[] lost, bool restore)
+    {
+        PlayOnce();
+        Damage(damage);
+        Boot();
+
+        Assert.True(StartUp.DialogNotice!.activeSelf, "the notice is on screen");
+        Assert.Contains(shown, StartUp.NoticeText!.text);
+        // the first run's files read whole, so they are offered every time
+        Assert.NotNull(StartUp.Notice!.RestoreFrom);
+        Assert.True(StartUp.NoticeRestoreButton!.gameObject.activeSelf);
+        if (restore)
+        {
+            StartUp.NoticeRestoreButton!.Press();
+            lost = new string[0];   // the last good copy is the first run's save
+        }
+        else StartUp.NoticeOkButton!.Press();
+        StepUntil(() => Active == "HOME");
+
+        var p = GameManager.ZPlayer;
+        Assert.Equal(Uid, p.PlayerId);
+        Assert.True(ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false));
+        var template = PlayerTemplate.Load();
+        void Kept(string what, object expected, object fellBack, object actual)
+            => Assert.True(Equals(actual, lost.Contains(what) ? fellBack : expected), $"{damage}: {what} is {actual}");
+        Kept("gold", 2500, template.gold, p.Gold);
+        Kept("gem", 77, template.gem, p.Gem);
+        Kept("star", 9, template.star, p.Star);
+        Kept("exp", 1234, template.exp, p.CurrentExp);
+        Kept("name", "Nemo", template.uname, p.Nick);
+        Kept("ships", 12, 1, p.zPlayerMapping.ship_info!.ship![2].level);
+        Kept("fuel", 150, GameDefault.DEF_FUEL, p.Fuel);
+        Assert.Equal(10, p.zPlayerMapping.ship_info.ship.Count);
+
+        // what the start repaired is what the next start reads, without a notice
+        Step(5);
+        RestartGame();
+        Boot();
+        Assert.False(StartUp.Notice!.Any, StartUp.NoticeText?.text);
+        Assert.Equal(Uid, GameManager.ZPlayer.PlayerId);
+    }
+
+    private void Damage(string damage)
+    {
+        var prefs = JsonNode.Parse(File.ReadAllText(PrefsFile))!.AsObject();
+        var entry = prefs[ConstPlayer.JSON_PLAYER_PROPERTY]!.AsObject();
+        var record = JsonNode.Parse((string)entry["v"]!)!.AsObject();
+        string? recordText = null, fileText = null;
+        switch (damage)
+        {
+            case "res_width holds text": prefs[CommonUtils.PREF_RES_WIDTH] = new JsonObject { ["t"] = "i", ["v"] = "wide" }; break;
+            case "fuel holds text beside a good record": prefs[ConstPlayer.FUEL] = new JsonObject { ["t"] = "i", ["v"] = "lots" }; break;
+            case "gold holds text": record["gold"] = "lots"; break;
+            case "gold is 10^12": record["gold"] = 1_000_000_000_000; break;
+            case "gold is negative": record["gold"] = -500; break;
+            case "ship_info is a number": record["ship_info"] = 3; break;
+            case "a ship's rank is not a rank": record["ship_info"]!["ship"]![2]!["rank"] = "Z"; break;
+            case "uid is a number": record["uid"] = 42; break;
+            case "the record is null": recordText = "null"; break;
+            case "the record is not an object": recordText = "[1, 2, 3]"; break;
+            case "the record is cut short":
+                var full = record.ToJsonString();
+                recordText = full[..(full.IndexOf("\"ship_info\"", StringComparison.Ordinal) + 30)];
+                break;
+            case "the preference file is cut short":
+                // the fuel entry goes last, and the cut falls inside it
+                prefs.Remove(ConstPlayer.FUEL);
+                prefs[ConstPlayer.FUEL] = new JsonObject { ["t"] = "i", ["v"] = 150 };
+                var whole = prefs.ToJsonString();
+                fileText = whole[..(whole.LastIndexOf("150", StringComparison.Ordinal) - 3)];
+                break;
+            case "the preference file is not an object": fileText = "null"; break;
+            default: throw new ArgumentException(damage);
+        }
+        entry["v"] = recordText ?? record.ToJsonString();
+        File.WriteAllText(PrefsFile, fileText ?? prefs.ToJsonString());
+    }
+
+    [Fact]
+    public void An_unreadable_record_without_a_known_uid_asks_the_player_to_sign_in_again_instead_of_sharing_the_placeholder()
+    {
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
+        PlayerPrefs.SetString(ConstPlayer.JSON_PLAYER_PROPERTY, "{\"uid\": ");
+        PlayerPrefs.Save();
+        Boot();
+
+        Assert.Contains("could not be read", StartUp.NoticeText!.text);
+        Assert.Contains("sign in again", StartUp.NoticeText.text);
+        StartUp.NoticeOkButton!.Press();
+        StepUntil(() => StartUp.DialogLogin!.activeSelf);
+        Assert.Equal("LOADING", Active);
+        StartUp.AnonymousButton!.Press();
+        StepUntil(() => Active == "HOME");
+        Assert.NotEqual(ZPlayerMapping.UNSIGNED_UID, GameManager.ZPlayer.PlayerId);
+        Assert.Equal(GameManager.ZPlayer.PlayerId, PlayerPrefs.GetString(ConstPlayer.PLAYER_ID));
+    }
+
+    [Fact]
+    public void A_notice_left_open_when_the_game_closed_asks_again_and_the_good_copy_is_still_there()
+    {
+        PlayOnce();
+        Damage("gold holds text");
+        Boot();
+        Assert.True(StartUp.DialogNotice!.activeSelf);
+        Step(30);
+        RestartGame();   // closed with the question open; the repaired record (template gold) was saved
+
+        Boot();
+        Assert.True(StartUp.DialogNotice!.activeSelf);
+        Assert.Contains("last start", StartUp.NoticeText!.text);
+        StartUp.NoticeRestoreButton!.Press();
+        StepUntil(() => Active == "HOME");
+        Assert.Equal((Uid, 2500), (GameManager.ZPlayer.PlayerId, GameManager.ZPlayer.Gold));
+    }
+}

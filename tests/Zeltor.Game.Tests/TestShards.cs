@@ -1,0 +1,68 @@
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>Marks an assembly built from these tests as one of several parts that together run each test once.</summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class TestShardAttribute : Attribute
+{
+    public TestShardAttribute(string index, string count) { Index = int.Parse(index); Count = int.Parse(count); }
+    public int Index { get; }
+    public int Count { get; }
+
+    /// <summary>The part a test belongs to, by a stable hash of its display name (so theory rows spread too).</summary>
+    public static int PartOf(string displayName, int count)
+    {
+        unchecked
+        {
+            uint h = 2166136261;
+            foreach (char c in displayName) { h ^= c; h *= 16777619; }
+            return (int)(h % (uint)count);
+        }
+    }
+}
+
+/// <summary>
+/// The engine keeps its world in statics, so the game tests cannot run in parallel threads of one
+/// process. They can in parallel processes: `dotnet test` on the solution runs the parts in
+/// tests/Zeltor.Game.Tests.Shards side by side, each discovering only its own share. The test project
+/// itself carries no part and runs everything, for filtered runs while working.
+/// </summary>
+public sealed class ShardedTestFramework : XunitTestFramework
+{
+    public ShardedTestFramework(IMessageSink diagnosticMessageSink) : base(diagnosticMessageSink) { }
+
+    protected override ITestFrameworkDiscoverer CreateDiscoverer(IAssemblyInfo assemblyInfo) =>
+        new Discoverer(assemblyInfo, SourceInformationProvider, DiagnosticMessageSink);
+
+    private sealed class Discoverer : XunitTestFrameworkDiscoverer
+    {
+        private readonly int index, count = 1;
+
+        public Discoverer(IAssemblyInfo assemblyInfo, ISourceInformationProvider sourceProvider, IMessageSink diagnosticMessageSink)
+            : base(assemblyInfo, sourceProvider, diagnosticMessageSink)
+        {
+            var shard = assemblyInfo.GetCustomAttributes(typeof(TestShardAttribute)).FirstOrDefault();
+            if (shard == null) return;
+            var args = shard.GetConstructorArguments().Select(a => int.Parse((string)a)).ToArray();
+            (index, count) = (args[0], args[1]);
+        }
+
+        protected override bool FindTestsForType(ITestClass testClass, bool includeSourceInformation, IMessageBus messageBus, ITestFrameworkDiscoveryOptions discoveryOptions)
+        {
+            using var own = new OwnShare(messageBus, index, count);
+            return base.FindTestsForType(testClass, includeSourceInformation, own, discoveryOptions);
+        }
+    }
+
+    /// <summary>Passes on the discovered tests of this part only.</summary>
+    private sealed class OwnShare(IMessageBus inner, int index, int count) : IMessageBus
+    {
+        public bool QueueMessage(IMessageSinkMessage message) =>
+            message is ITestCaseDiscoveryMessage found && TestShardAttribute.PartOf(found.TestCase.DisplayName, count) != index
+            || inner.QueueMessage(message);
+
+        public void Dispose() { }
+    }
+}

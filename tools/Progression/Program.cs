@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Zeltor.Game.Core;
+using Zeltor.Pilot;
+
+// Plays the campaign in order at NORMAL from a fresh player, with the pilot, spending between stages and
+// retrying lost ones; writes docs/balance/progression.csv and progression.png.
+int first = 1, last = 50;
+string outDir = FindDocs();
+bool trace = false;
+(int stage, string ship)? solo = null;
+Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--stages" when i + 1 < args.Length:
+            var parts = args[++i].Split('-');
+            first = int.Parse(parts[0], CultureInfo.InvariantCulture);
+            last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
+            break;
+        case "--trace":
+            trace = true;
+            break;
+        case "--solo" when i + 2 < args.Length:
+            // one stage, once, with the selected ship set to RANK+LEVEL (C19) and its drones likewise: for tuning
+            solo = (int.Parse(args[i + 1], CultureInfo.InvariantCulture), args[i + 2]);
+            i += 2;
+            break;
+        case "--out" when i + 1 < args.Length:
+            outDir = args[++i];
+            break;
+        default:
+            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--out DIR]");
+            return 2;
+    }
+}
+if (first < 1 || last > GameConfig.MAX_CAMP_LEVEL || first > last)
+{
+    Console.Error.WriteLine($"stages must lie within 1-{GameConfig.MAX_CAMP_LEVEL}");
+    return 2;
+}
+
+var clock = Stopwatch.StartNew();
+if (solo is { } one)
+{
+    using var run = new CampaignRun();
+    run.Pilot.Trace = Console.WriteLine;
+    run.SetUp(one.ship);
+    var play = run.Play(one.stage, Difficulty.NORMAL);
+    Console.WriteLine($"{play} in {clock.Elapsed.TotalSeconds:0.0} s");
+    return 0;
+}
+var rows = new List<ProgressionRow>();
+var progress = new ProgressBar(last - first + 1);
+using (var run = new CampaignRun())
+{
+    if (trace) run.Pilot.Trace = Console.WriteLine;
+    var result = ProgressionPlan.Play(run, first, last, rows, (stage, text) => progress.Show(stage - first + 1, text));
+    progress.Done();
+    Console.WriteLine(result);
+    Console.WriteLine($"frames {run.Frames}, game time {run.Frames * CampaignRun.Dt:0} s, wall time {clock.Elapsed.TotalSeconds:0} s, " +
+        $"{run.Frames * CampaignRun.Dt / Math.Max(1e-3, clock.Elapsed.TotalSeconds):0.0} x real time, errors {run.ErrorCount}");
+}
+Directory.CreateDirectory(outDir);
+File.WriteAllText(Path.Combine(outDir, "progression.csv"), ProgressionRow.Csv(rows), new UTF8Encoding(false));
+ProgressionPlot.Save(rows, Path.Combine(outDir, "progression.png"));
+Console.WriteLine($"wrote {Path.Combine(outDir, "progression.csv")} and progression.png");
+return 0;
+
+static string FindDocs()
+{
+    for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        if (File.Exists(Path.Combine(d.FullName, "Zeltor.slnx"))) return Path.Combine(d.FullName, "docs", "balance");
+    return Path.Combine(Directory.GetCurrentDirectory(), "docs", "balance");
+}

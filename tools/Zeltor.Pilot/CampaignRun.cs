@@ -1,0 +1,319 @@
+using System.Globalization;
+using Zeltor.Engine;
+using Zeltor.Game;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
+using Zeltor.Game.Home;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Pilot;
+
+/// <summary>One play of a stage, as the progression run records it.</summary>
+public sealed record StagePlay(int Stage, Difficulty Difficulty, bool Won, float Seconds, int HealthLeft, int MaxHealth,
+    string KilledBy, int Score, int Hits, int Skills);
+
+/// <summary>
+/// A player's way through the campaign, headless: the game's own home scene, level panel, battle and
+/// summary, with a fresh player record in a folder of its own. Between stages it spends what it has the
+/// way a careful player would, through the home's upgrade and rank-up panels; the battles are flown by
+/// the <see cref="Pilot"/>. The game is stepped with a fixed frame time, so a run plays the same every time.
+/// </summary>
+public sealed class CampaignRun : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    /// <summary>A battle longer than this is given up (the pilot is stuck somewhere).</summary>
+    public const float MaxBattleSeconds = 600f;
+
+    private readonly string dataDir;
+    private readonly bool ownDir;
+    private World world;
+    private DateTimeOffset now = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
+    public Pilot Pilot { get; } = new();
+    /// <summary>Frames stepped in all, for the benchmark figure.</summary>
+    public long Frames { get; private set; }
+    public TimeSpan Waited { get; private set; }
+
+    public CampaignRun(string? dir = null)
+    {
+        ownDir = dir == null;
+        dataDir = dir ?? Path.Combine(Path.GetTempPath(), "zeltor-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        World.RethrowExceptions = false;
+        world = World.Reset();
+        DataPaths.SetDataDir(dataDir);
+        Application.ResetState();
+        Screen.width = 1080;
+        Screen.height = 1920;
+        Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
+        GameManager.ResetStatics();
+        MyScreenManager.ResetStatics();
+        CoreServices.Reset();
+        LevelManager.ResetStatics();
+        HomeScene.ResetStatics();
+        GameEntry.StartLocalServers = false;
+        GameClock.Now = () => now;
+        GameClock.LocalZone = TimeZoneInfo.Utc;
+        HomeScene.Room = new QuietRoom();
+        // the first start's questions are answered: tutorials seen, today's daily reward taken
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
+        ZPrefs.SetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, true);
+        ZClock.WriteEpoch(PanelDailyReward.LAST_DAY_RECEIVED_REWARD, GameClock.UnixSeconds());
+        GameManager.Instance._controlType = ControlType.TYPE_I;
+        GameManager.OnInitialized();
+        GameEntry.RegisterScenes();
+        MyScreenManager.Instance.HomePanelIndex = PanelIndex.PANEL_HOME_MAINCONTAINER;
+        world.Scenes.LoadSceneNow((int)SceneName.HOME);
+        Step(5);
+    }
+
+    public void Dispose()
+    {
+        PlayerPrefs.Save();
+        GameClock.Reset();
+        GameManager.ResetStatics();
+        MyScreenManager.ResetStatics();
+        HomeScene.ResetStatics();
+        Resources.SetRoots();
+        TemplateStore.SetRoots();
+        if (ownDir) try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    public static ZPlayer Player => GameManager.ZPlayer;
+    public int ErrorCount => world.ErrorCount;
+    public string? LastError => world.LastError?.ToString();
+
+    private void Step(int n = 1)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            world = World.Current;
+            world.Step(Dt);
+            Frames++;
+        }
+    }
+
+    private bool StepUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
+    private static HomeScene? Home => GameObject.FindObjectOfType<HomeScene>();
+    private static T Panel<T>(HomeScene home, PanelIndex index) where T : PanelBaseHome => (T)home.PanelDict[index];
+
+    private HomeScene WaitForHome()
+    {
+        if (!StepUntil(() => Home != null && LevelManager.instance == null, 3000)) throw new InvalidOperationException("the home scene never opened");
+        Step(3);
+        return Home!;
+    }
+
+    // ---- the stage ----
+
+    /// <summary>Best difficulty cleared on a stage (0 none, 1 normal, 2 hard, 3 crazy).</summary>
+    public static int Best(int stage)
+    {
+        var p = Player.zPlayerMapping.level_info?.level;
+        return p != null && stage >= 1 && stage <= p.Count ? p[stage - 1] : 0;
+    }
+
+    public static int StarsNeeded(int stage) => PanelLevelSelected.StarsRequired(stage);
+
+    /// <summary>Plays a stage from the home scene: the level panel's play, the battle with the pilot, the summary.</summary>
+    public StagePlay Play(int stage, Difficulty difficulty)
+    {
+        var home = WaitForHome();
+        EnsureFuel();
+        var camp = GameManager.InstanceCamp;
+        camp.level = stage;
+        camp.difficulty = difficulty;
+        home.show(PanelIndex.PANEL_HOME_LEVEL_SELECTED);
+        Step(3);
+        var panel = Panel<PanelLevelSelected>(home, PanelIndex.PANEL_HOME_LEVEL_SELECTED);
+        panel.updateCampInfo(difficulty, stage);
+        if (!panel.CheckStageRequiement()) throw new InvalidOperationException($"stage {stage} needs {StarsNeeded(stage)} stars, the player has {Player.Star}");
+        panel.OnSkip();
+
+        if (!StepUntil(() => LevelManager.InstanceShip != null && LevelManager.instance!._shipManager!.touchController != null, 3000))
+            throw new InvalidOperationException($"stage {stage}: the battle never started");
+        var manager = LevelManager.instance!._shipManager!;
+        var ship = LevelManager.InstanceShip!;
+        Pilot.Reset();
+        float start = Time.time;
+        var ui = LevelManager.instance.uiController;
+        while (!manager.BattleEnded && Time.time - start < MaxBattleSeconds)
+        {
+            // a dead ship's revival offer is let run out: the stage is played again instead
+            Pilot.Tick(Dt);
+            Step();
+        }
+        Input.Feed.touches.Clear();
+        float seconds = Time.time - start;
+        bool won = GameManager.ZPlayer.BattleInfo.state == Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED && manager.BattleEnded;
+        int health = Math.Max(0, ship.ship.Health), max = ship.ship.MaxHealth;
+        int score = manager.iScore;
+        if (!manager.BattleEnded) manager.onDefeat(); // given up
+        _ = ui;
+        WaitForHome();
+        Step(30);
+        return new StagePlay(stage, difficulty, won, seconds, won ? health : 0, max, won ? "" : Pilot.LastHitBy, score, Pilot.HitsTaken, Pilot.SkillsUsed);
+    }
+
+    /// <summary>Without the fuel a play costs, the player waits for it to come back.</summary>
+    private void EnsureFuel()
+    {
+        int need = RemoteConfigHelper.GetFuelRequiredForStory();
+        while (!Player.hasFuelToPlay(need))
+        {
+            var wait = TimeSpan.FromMinutes(10);
+            now += wait;
+            Waited += wait;
+            Player.AutoReviveFuel();
+        }
+    }
+
+    /// <summary>Sets the selected ship and drones to a rank and level written "B25" (for tuning one stage).</summary>
+    public void SetUp(string rankLevel)
+    {
+        string rank = rankLevel[..1];
+        int level = int.Parse(rankLevel[1..], CultureInfo.InvariantCulture);
+        var ship = Player.GetShipByIndex(SelectedShip());
+        ship.Rank = rank;
+        ship.Level = level;
+        foreach (int d in SelectedDrones())
+        {
+            var drone = Player.GetDroneByIndex(d);
+            drone.Rank = rank == "S" ? "A" : rank;
+            drone.Level = Math.Max(1, level - 4);
+        }
+        Player.Star = 50;
+    }
+
+    // ---- spending ----
+
+    public static MainShipData.MainShipModel ShipModel(int i) => GameManager.Instance.mainshipData!.MainShipModels[i];
+    public static DroneData.DroneModel DroneModel(int i) => GameManager.Instance.droneData!.DroneModels[i];
+
+    public static int SelectedShip()
+    {
+        var ships = Player.zPlayerMapping.ship_info!.ship!;
+        for (int i = 0; i < ships.Count; i++) if (ships[i].selected == 1) return i;
+        return 0;
+    }
+
+    public static IEnumerable<int> SelectedDrones()
+    {
+        int l = Player.GetDroneLeftIndexSelected(), r = Player.GetDroneRightIndexSelected();
+        if (l >= 0) yield return l;
+        if (r >= 0 && r != l) yield return r;
+    }
+
+    /// <summary>
+    /// Spends as a careful player: every rank-up the gates allow first (ship, then drones), then gold on
+    /// the cheapest level of the ship and its two drones (the ship's levels weigh more: they count most),
+    /// each within its rank's level cap, until nothing more can be bought.
+    /// </summary>
+    public void Spend()
+    {
+        var home = WaitForHome();
+        int shipIndex = SelectedShip();
+        RankUps(home, shipIndex);
+        var upgrade = Panel<PanelUpgrade>(home, PanelIndex.PANEL_HOME_UPGRADE);
+        var drones = Panel<PanelUpgradeDrone>(home, PanelIndex.PANEL_HOME_UPGRADE_DRONE);
+        for (int guard = 0; guard < 500; guard++)
+        {
+            var ship = Player.GetShipByIndex(shipIndex);
+            var sm = ShipModel(shipIndex).SetRank(PlayerEconomy.GetShipRank(ship)).SetLevel(ship.Level);
+            int bestPrice = int.MaxValue, pick = -2;
+            if (ship.Level < sm.RequireLevel(sm.CurrentRank)) { bestPrice = sm.PriceGoldUpgrade; pick = -1; }
+            foreach (int d in SelectedDrones())
+            {
+                var drone = Player.GetDroneByIndex(d);
+                var dm = DroneModel(d).SetRank(PlayerEconomy.GetShipRank(drone)).SetLevel(drone.Level);
+                if (drone.Level >= dm.RequireLevel(dm.CurrentRank)) continue;
+                // a drone's level is worth less than the ship's: buy it when it costs clearly less
+                int weighted = dm.PriceGoldUpgrade * 2;
+                if (weighted < bestPrice) { bestPrice = weighted; pick = d; }
+            }
+            if (pick == -2) break;
+            int price = pick == -1 ? sm.PriceGoldUpgrade : DroneModel(pick).PriceGoldUpgrade;
+            if (Player.Gold < price) break;
+            if (pick == -1)
+            {
+                home.show(PanelIndex.PANEL_HOME_UPGRADE);
+                upgrade.ShowParameters(shipIndex);
+                upgrade.UpgradeByGold(shipIndex);
+            }
+            else
+            {
+                home.show(PanelIndex.PANEL_HOME_UPGRADE_DRONE);
+                drones.ShowParameters(pick);
+                drones.UpgradeByGold(pick);
+            }
+            RankUps(home, shipIndex);
+        }
+        home.show(PanelIndex.PANEL_HOME_MAINCONTAINER);
+        Step(5);
+    }
+
+    private void RankUps(HomeScene home, int shipIndex)
+    {
+        var craft = Panel<PanelCraftShip>(home, PanelIndex.PANEL_CRAFT_SHIP);
+        var ship = Player.GetShipByIndex(shipIndex);
+        var sm = ShipModel(shipIndex).SetRank(PlayerEconomy.GetShipRank(ship)).SetLevel(ship.Level);
+        if (sm.CurrentRank < Rank.S && ship.Level >= sm.RequireLevel(sm.CurrentRank)
+            && Player.CheckMainChipset(sm.RequireChipset) && Player.CheckGem(sm.RequireGem)
+            && Player.Level >= PanelCraftShip.RequiredPlayerLevel(sm.CurrentRank))
+        {
+            Panel<PanelUpgrade>(home, PanelIndex.PANEL_HOME_UPGRADE).UpRankOnClick(shipIndex);
+            Step(2);
+            craft.UpRankMainOnClick(shipIndex);
+            CloseOverlays(home);
+        }
+        foreach (int d in SelectedDrones().ToList())
+        {
+            var drone = Player.GetDroneByIndex(d);
+            var dm = DroneModel(d).SetRank(PlayerEconomy.GetShipRank(drone)).SetLevel(drone.Level);
+            if (dm.CurrentRank < Rank.A && drone.Level >= dm.RequireLevel(dm.CurrentRank)
+                && Player.CheckDroneChipset(dm.RequireChipset) && Player.CheckGem(dm.RequireGem))
+            {
+                Panel<PanelUpgradeDrone>(home, PanelIndex.PANEL_HOME_UPGRADE_DRONE).UpRankOnClick(d);
+                Step(2);
+                craft.UpRankDroneOnClick(d);
+                CloseOverlays(home);
+            }
+        }
+    }
+
+    private void CloseOverlays(HomeScene home)
+    {
+        Step(2);
+        home.popupContentManager.ClosePopupQuick();
+        home.show(PanelIndex.PANEL_HOME_MAINCONTAINER);
+        Step(2);
+    }
+
+    /// <summary>No room server: the campaign is played alone.</summary>
+    private sealed class QuietRoom : IHomeRoom
+    {
+        public bool IsConnected => false;
+        public bool IsMasterClient => false;
+        public bool InRoom() => false;
+        public void Connect() { }
+        public void Reconnect() { }
+        public void AddCallbackTarget(object target) { }
+        public void RemoveCallbackTarget(object target) { }
+        public void LeaveGameOnGameServer() { }
+        public void UpdateLocalPlayer() { }
+        public void FindPlayerToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? roomName) { }
+        public void CreateGameToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? oppId) { }
+        public void SendHelpLevelInfo(Zeltor.Game.Online.LevelInfoModel level) { }
+        public void UpdateGameProperties(bool ready, bool updateLocalPlayer) { }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Pilot;
+
+/// <summary>One stage of the progression run: how it went and what the player had when it was won.</summary>
+public sealed record ProgressionRow(int Stage, bool Boss, int Tries, bool Won, float Seconds, int HealthLeftPercent,
+    string Ship, string Drones, int PlayerLevel, int Gold, int Gems, int Stars, string KilledBy, int SidePlays, int TotalPlays)
+{
+    public const string Header = "stage,boss,tries,won,seconds,health_left_percent,ship,drones,player_level,gold,gems,stars,killed_by,side_plays,total_plays";
+
+    public string ToCsv() => string.Create(CultureInfo.InvariantCulture,
+        $"{Stage},{(Boss ? 1 : 0)},{Tries},{(Won ? 1 : 0)},{Seconds:0.0},{HealthLeftPercent},{Ship},{Drones},{PlayerLevel},{Gold},{Gems},{Stars},{KilledBy},{SidePlays},{TotalPlays}");
+
+    public static string Csv(IEnumerable<ProgressionRow> rows)
+    {
+        var sb = new StringBuilder(Header).Append('\n');
+        foreach (var r in rows) sb.Append(r.ToCsv()).Append('\n');
+        return sb.ToString();
+    }
+}
+
+/// <summary>
+/// The order of the progression run: spend, play the next stage at NORMAL, play it again after a loss
+/// (spending what the loss paid first). Where a stage asks for more stars than the normal clears have
+/// paid, earlier stages are cleared on HARD (then CRAZY) first, as a player would to open it; after a
+/// second loss one such side play comes before the next try, for what its first clear pays.
+/// </summary>
+public static class ProgressionPlan
+{
+    public const int MaxTries = 8;
+
+    public static bool IsBoss(int stage) => SpawnWave.BossStages.ContainsKey(stage);
+
+    public static string Summary(List<ProgressionRow> rows) => rows.Count == 0 ? "no stage played" : string.Create(CultureInfo.InvariantCulture,
+        $"stages {rows[0].Stage}-{rows[^1].Stage}: {rows.Count(r => r.Won)} won, {rows[^1].TotalPlays} plays in all, most tries {rows.Max(r => r.Tries)} (stage {rows.MaxBy(r => r.Tries)!.Stage})");
+
+    /// <summary>
+    /// A first clear of an earlier stage on the next difficulty up (hard on every stage before crazy, the
+    /// earliest first): for stars where a stage asks for them, and for what it pays where a stage was lost twice.
+    /// </summary>
+    private static bool SidePlay(CampaignRun run, int stage, ref int plays, ref int sidePlays, Action<int, string>? progress, int first)
+    {
+        var open = Enumerable.Range(1, stage - 1).Where(k => CampaignRun.Best(k) is >= GameDefault.PASS_NORMAL_STAGE and < GameDefault.PASS_CRAZY_STAGE).ToList();
+        if (open.Count == 0) return false;
+        int s = open.MinBy(k => (CampaignRun.Best(k), k));
+        var difficulty = (Difficulty)CampaignRun.Best(s);
+        for (int t = 0; t < MaxTries; t++)
+        {
+            plays++;
+            sidePlays++;
+            progress?.Invoke(Math.Max(stage, first), $"stage {stage}: {s} on {difficulty}");
+            if (run.Play(s, difficulty).Won) return true;
+            run.Spend();
+        }
+        return false;
+    }
+
+    /// <summary>Plays stages first to last; stops at a stage not won in <see cref="MaxTries"/>. Returns a summary line.</summary>
+    public static string Play(CampaignRun run, int first, int last, List<ProgressionRow> rows, Action<int, string>? progress = null)
+    {
+        int plays = 0;
+        // the stages before the first are cleared by the run itself, to reach it as a player would
+        for (int stage = 1; stage <= last; stage++)
+        {
+            run.Spend();
+            int replays = 0;
+            while (CampaignRun.Player.Star < CampaignRun.StarsNeeded(stage))
+            {
+                if (!SidePlay(run, stage, ref plays, ref replays, progress, first)) break;
+            }
+            int tries = 0;
+            StagePlay? play = null;
+            var deaths = new List<string>();
+            while (tries < MaxTries)
+            {
+                tries++;
+                plays++;
+                progress?.Invoke(Math.Max(stage, first), $"stage {stage} try {tries}");
+                play = run.Play(stage, Difficulty.NORMAL);
+                if (play.Won) break;
+                deaths.Add(play.KilledBy.Length > 0 ? play.KilledBy : "time");
+                run.Spend();
+                // lost twice: a first clear of an earlier stage on a harder difficulty pays for the next try
+                if (tries >= 2)
+                {
+                    SidePlay(run, stage, ref plays, ref replays, progress, first);
+                    run.Spend();
+                }
+            }
+            if (stage < first) continue;
+            var p = CampaignRun.Player;
+            int si = CampaignRun.SelectedShip();
+            var ship = p.GetShipByIndex(si);
+            rows.Add(new ProgressionRow(stage, IsBoss(stage), tries, play!.Won, play.Seconds,
+                play.MaxHealth > 0 ? 100 * play.HealthLeft / play.MaxHealth : 0,
+                $"{si + 1}:{ship.Rank}{ship.Level}",
+                string.Join(' ', CampaignRun.SelectedDrones().Select(d => $"{d + 1}:{p.GetDroneByIndex(d).Rank}{p.GetDroneByIndex(d).Level}")),
+                p.Level, p.Gold, p.Gem, p.Star, string.Join(' ', deaths), replays, plays));
+            if (!play.Won) break;
+        }
+        return Summary(rows);
+    }
+}

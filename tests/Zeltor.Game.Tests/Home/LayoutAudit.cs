@@ -351,9 +351,10 @@ public static class LayoutAudit
         var rr = it.rect;
         var local = new Rect(rr.xMin + x0, rr.yMax - y1, x1 - x0, y1 - y0);
         var ink = UISystem.ScreenBounds(it.toScreen, local);
-        // what a mask or a marquee's window hides is not drawn
-        if (it.clip is { } c) ink = Intersect(ink, c);
-        return ink.width < 1 || ink.height < 1 ? null : ink;
+        // a text under a mask shows only inside it (a caption running through its box); wholly outside, it shows nothing
+        if (it.clip is not { } clip) return ink;
+        var seen = Intersect(ink, clip);
+        return seen.width * seen.height > 0 ? seen : null;
     }
 
     private static bool Scrolls(ScrollRect s)

@@ -113,7 +113,7 @@ public class HostileInputTests
         Assert.Equal(DisconnectCause.DisconnectByServer, c.WaitFor("disconnected"));
         Assert.Equal("c", ((RoomPlayer)room.A.WaitFor("left")!).UserId);
         room.StillTalking();
-        Assert.True(room.Server.Server.PeersClosedForAbuse >= 2);
+        Assert.True(room.Server.PeersClosedForAbuse >= 2);
     }
 
     [Fact]

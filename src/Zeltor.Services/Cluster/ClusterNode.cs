@@ -34,7 +34,15 @@ public sealed class ClusterNode : IAsyncDisposable
     public int SiloPort { get; }
     public IPEndPoint DoorEndPoint => Door.EndPoint!;
 
-    private ClusterNode(IHost host, FrontDoor door, int siloPort) { this.host = host; Door = door; SiloPort = siloPort; }
+    public string ClusterId { get; }
+    public IGrainFactory Grains => host.Services.GetRequiredService<IGrainFactory>();
+    /// <summary>Rooms the cluster lists now.</summary>
+    public int RoomCount() => Grains.GetGrain<ILobbyGrain>(0).RoomCount().GetAwaiter().GetResult();
+
+    private ClusterNode(IHost host, FrontDoor door, int siloPort, string clusterId)
+    {
+        this.host = host; Door = door; SiloPort = siloPort; ClusterId = clusterId;
+    }
 
     public static int FreePort()
     {
@@ -76,7 +84,7 @@ public sealed class ClusterNode : IAsyncDisposable
         var door = new FrontDoor(sp.GetRequiredService<IGrainFactory>(), sp.GetRequiredService<IClusterMembershipService>(),
             sp.GetRequiredService<ILocalSiloDetails>(), sp.GetRequiredService<RoomRules>());
         door.Start(settings.Door);
-        return new ClusterNode(host, door, siloPort);
+        return new ClusterNode(host, door, siloPort, settings.ClusterId);
     }
 
     /// <summary>Closes the door's connections and leaves the cluster in good order.</summary>
@@ -84,6 +92,19 @@ public sealed class ClusterNode : IAsyncDisposable
     {
         Door.Stop();
         try { await host.StopAsync(TimeSpan.FromSeconds(10)).ConfigureAwait(false); } catch (OperationCanceledException) { }
+    }
+
+    /// <summary>
+    /// Ends the silo as a crash would, as far as one process can: connections cut without a word, the
+    /// silo stopped without handing anything over. The others find out by their probes.
+    /// </summary>
+    public async Task KillAsync()
+    {
+        Door.Kill();
+        using var now = new CancellationTokenSource();
+        now.Cancel();
+        try { await host.StopAsync(now.Token).ConfigureAwait(false); } catch (Exception) { }
+        host.Dispose();
     }
 
     public async ValueTask DisposeAsync()

@@ -25,7 +25,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private IDoorObserver? self;
     private TcpListener? listener;
     private Timer? ticker;
-    private long nextId;
+    private long nextId, closedForAbuse;
     private int connectionCount;
 
     private sealed class DoorPeer(long id, FrameConnection conn, IPAddress address)
@@ -59,6 +59,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     public IPEndPoint? EndPoint { get; private set; }
     public int ConnectionCount => Volatile.Read(ref connectionCount);
+    /// <summary>Connections closed for malformed frames, oversized frames or flooding.</summary>
+    public long PeersClosedForAbuse => Interlocked.Read(ref closedForAbuse);
 
     private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(0);
     private void Log(string m) => options.Log?.Invoke(m);
@@ -89,6 +91,15 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     }
 
     public void Dispose() => Stop();
+
+    /// <summary>Drops every connection without a goodbye, as a crashed process would.</summary>
+    internal void Kill()
+    {
+        stopping.Cancel();
+        ticker?.Dispose();
+        try { listener?.Stop(); } catch (SocketException) { }
+        foreach (var p in peers.Values) p.Conn.Close("killed");
+    }
 
     // ---- connections ----
 
@@ -139,12 +150,19 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     {
         if (peer.Abusive) return;
         peer.Abusive = true;
+        Interlocked.Increment(ref closedForAbuse);
         Log($"closing connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {why}");
         peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, code, why), why);
     }
 
     private void OnClosed(DoorPeer peer, string? reason)
     {
+        if (!peer.Abusive && reason != null && reason.StartsWith("malformed", StringComparison.Ordinal))
+        {
+            // framing errors found by the connection itself (sizes, lengths) close it at once
+            peer.Abusive = true;
+            Interlocked.Increment(ref closedForAbuse);
+        }
         addresses.Release(peer.Address);
         peer.Requests.Writer.TryWrite(null);
     }

@@ -20,14 +20,18 @@ public sealed class Seat
     public bool SameConnection(Seat o) => o.DoorId == DoorId && o.Conn == Conn;
 }
 
-/// <summary>A front door as the grains reach it.</summary>
+/// <summary>
+/// A front door as the grains reach it. One-way calls may be run out of order, so each sender numbers
+/// its calls to a door (<paramref name="source"/> names the sender, <paramref name="seq"/> counts from 1)
+/// and the door plays them in that order.
+/// </summary>
 [Alias("zeltor.door")]
 public interface IDoorObserver : IGrainObserver
 {
     /// <summary>Sends a frame to some of the door's connections.</summary>
-    [OneWay, Alias("deliver")] Task Deliver(long[] conns, byte[] frame, bool droppable);
+    [OneWay, Alias("deliver")] Task Deliver(string source, long seq, long[] conns, byte[] frame, bool droppable);
     /// <summary>Changed room listings, for the door's connections in the lobby.</summary>
-    [OneWay, Alias("listings")] Task Listings(byte[][] listings);
+    [OneWay, Alias("listings")] Task Listings(string source, long seq, byte[][] listings);
     /// <summary>Closes one connection after a last frame (a player connected again elsewhere).</summary>
     [OneWay, Alias("close")] Task Close(long conn, byte[] lastFrame, string why);
 }

@@ -21,6 +21,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private readonly string doorId = Guid.NewGuid().ToString("N");
     private readonly string silo;
     private readonly ConcurrentDictionary<long, DoorPeer> peers = new();
+    private readonly InOrder order = new();
     private readonly CancellationTokenSource stopping = new();
     private IDoorObserver? self;
     private TcpListener? listener;
@@ -349,20 +350,28 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     // ---- what the grains send ----
 
-    Task IDoorObserver.Deliver(long[] conns, byte[] frame, bool droppable)
+    Task IDoorObserver.Deliver(string source, long seq, long[] conns, byte[] frame, bool droppable)
     {
-        foreach (var c in conns)
-            if (peers.TryGetValue(c, out var p)) p.Conn.Send(frame, droppable);
+        order.Play(source, seq, () =>
+        {
+            foreach (var c in conns)
+                if (peers.TryGetValue(c, out var p)) p.Conn.Send(frame, droppable);
+        });
         return Task.CompletedTask;
     }
 
-    Task IDoorObserver.Listings(byte[][] listings)
+    Task IDoorObserver.Listings(string source, long seq, byte[][] listings)
+    {
+        order.Play(source, seq, () => SendListings(listings));
+        return Task.CompletedTask;
+    }
+
+    private void SendListings(byte[][] listings)
     {
         var watchers = peers.Values.Where(p => p.InLobby && p.Room == null).ToList();
-        if (watchers.Count == 0) return Task.CompletedTask;
+        if (watchers.Count == 0) return;
         foreach (var page in ServerFrames.RoomListPages(false, listings, options.MaxFrameBytes))
             foreach (var p in watchers) p.Conn.Send(page);
-        return Task.CompletedTask;
     }
 
     Task IDoorObserver.Close(long conn, byte[] lastFrame, string why)

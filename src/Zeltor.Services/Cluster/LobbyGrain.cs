@@ -18,6 +18,8 @@ internal sealed class LobbyGrain : Grain, ILobbyGrain
 
     private readonly Dictionary<string, Entry> rooms = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (IDoorObserver door, DateTime heard)> doors = new(StringComparer.Ordinal);
+    private readonly string source = Guid.NewGuid().ToString("N");
+    private readonly Dictionary<string, long> sent = new(StringComparer.Ordinal);
 
     public override Task OnActivateAsync(CancellationToken ct)
     {
@@ -39,7 +41,11 @@ internal sealed class LobbyGrain : Grain, ILobbyGrain
 
     private void Tell(byte[][] listings)
     {
-        foreach (var (door, _) in doors.Values) _ = door.Listings(listings);
+        foreach (var (id, (door, _)) in doors)
+        {
+            long seq = sent[id] = sent.GetValueOrDefault(id) + 1;
+            _ = door.Listings(source, seq, listings);
+        }
     }
 
     public Task<byte[][]> All() => Task.FromResult(rooms.Values.Where(e => e.Info.Visible).Select(e => e.Info.Bytes).ToArray());
@@ -74,7 +80,7 @@ internal sealed class LobbyGrain : Grain, ILobbyGrain
         foreach (var e in lost) rooms.Remove(e.Info.Name);
         var gone = lost.Where(e => e.Info.Visible).Select(e => ServerFrames.RemovedListing(e.Info.Name, e.Info.MaxPlayers)).ToArray();
         if (gone.Length > 0) Tell(gone);
-        foreach (var d in doors.Where(d => now - d.Value.heard > DoorForget).Select(d => d.Key).ToList()) doors.Remove(d);
+        foreach (var d in doors.Where(d => now - d.Value.heard > DoorForget).Select(d => d.Key).ToList()) { doors.Remove(d); sent.Remove(d); }
         return Task.CompletedTask;
     }
 }

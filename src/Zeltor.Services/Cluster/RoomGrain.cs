@@ -14,6 +14,9 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
     private ServerRoom? room;
     private readonly List<(ServerPlayer to, byte[] frame, bool droppable)> outbox = new();
     private IGrainTimer? timer;
+    // calls to each door are numbered, so the door plays them in the order they were made
+    private readonly string source = Guid.NewGuid().ToString("N");
+    private readonly Dictionary<string, long> sent = new(StringComparer.Ordinal);
     private int ticks;
 
     private string Silo => silo.SiloAddress.ToParsableString();
@@ -25,7 +28,10 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
     {
         foreach (var (frame, group) in Runs())
             foreach (var door in group.GroupBy(g => g.to.Seat!.DoorId))
-                _ = door.First().to.Seat!.Door.Deliver(door.Select(g => g.to.Seat!.Conn).ToArray(), frame, door.First().droppable);
+            {
+                long seq = sent[door.Key] = sent.GetValueOrDefault(door.Key) + 1;
+                _ = door.First().to.Seat!.Door.Deliver(source, seq, door.Select(g => g.to.Seat!.Conn).ToArray(), frame, door.First().droppable);
+            }
         outbox.Clear();
     }
 

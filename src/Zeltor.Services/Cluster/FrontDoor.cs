@@ -27,6 +27,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private TcpListener? listener;
     private Timer? ticker;
     private long nextId, closedForAbuse;
+    private volatile bool watching;
     private int connectionCount;
 
     private sealed class DoorPeer(long id, FrameConnection conn, IPAddress address)
@@ -45,6 +46,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         public string? Room;
         public int Actor;
         public volatile string RoomSilo = "";
+        public long Relayed;
         public Seat? Seat;
     }
 
@@ -190,7 +192,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         try
         {
             if (peer.Room != null) await grains.GetGrain<IRoomGrain>(peer.Room).Leave(peer.Actor, false).ConfigureAwait(false);
-            if (peer.Welcomed) await grains.GetGrain<IPresenceGrain>(peer.UserId).Release(doorId, peer.Id).ConfigureAwait(false);
+            if (peer.Welcomed) await grains.GetGrain<IPresenceGrain>(peer.UserId).Release(peer.Seat!.DoorId, peer.Id).ConfigureAwait(false);
         }
         catch (Exception e) { Log($"could not take connection {peer.Id} out: {e.Message}"); }
     }
@@ -211,6 +213,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             case PingRequest p: Send(peer, ServerFrames.Pong(p.ClientTime)); break;
             case JoinLobbyRequest:
                 if (peer.Room != null) { Send(peer, ServerFrames.OperationResponse(ClientOp.JoinLobby, RoomErrorCode.InvalidOperation, "in a room")); break; }
+                // the lobby knows this door before the list is read, so no change made after it is missed
+                if (!watching) { await Lobby.Watch(doorId, self!); watching = true; }
                 Send(peer, ServerFrames.Simple(ServerMsg.LobbyJoined));
                 var all = await Lobby.All();
                 foreach (var page in ServerFrames.RoomListPages(true, all, options.MaxFrameBytes)) Send(peer, page);
@@ -252,6 +256,10 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                 peer.Room = null;
                 peer.RoomSilo = "";
                 break;
+            case RaiseEventRequest when peer.Room != null:
+                // events are not waited for: the room numbers them per sender and keeps their order
+                _ = grains.GetGrain<IRoomGrain>(peer.Room).Relay(doorId, peer.Actor, ++peer.Relayed, body);
+                break;
             case SetRoomPropsRequest or SetPlayerPropsRequest or RaiseEventRequest:
                 if (peer.Room == null)
                 {
@@ -279,6 +287,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         if (reply.Code != RoomErrorCode.Ok) return false;
         peer.Room = room;
         peer.Actor = reply.Actor;
+        peer.Relayed = 0;
         peer.RoomSilo = reply.Silo;
         peer.InLobby = false;
         return true;

@@ -17,6 +17,7 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
     // calls to each door are numbered, so the door plays them in the order they were made
     private readonly string source = Guid.NewGuid().ToString("N");
     private readonly Dictionary<string, long> sent = new(StringComparer.Ordinal);
+    private readonly InOrder relayed = new();
     private int ticks;
 
     private string Silo => silo.SiloAddress.ToParsableString();
@@ -30,7 +31,7 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
             foreach (var door in group.GroupBy(g => g.to.Seat!.DoorId))
             {
                 long seq = sent[door.Key] = sent.GetValueOrDefault(door.Key) + 1;
-                _ = door.First().to.Seat!.Door.Deliver(source, seq, door.Select(g => g.to.Seat!.Conn).ToArray(), frame, door.First().droppable);
+                _ = door.First().to.Seat!.Door.Deliver(source + door.Key, seq, door.Select(g => g.to.Seat!.Conn).ToArray(), frame, door.First().droppable);
             }
         outbox.Clear();
     }
@@ -117,6 +118,18 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         Flush();
         if (listed) await Publish();
         return true;
+    }
+
+    public Task Relay(string doorId, int actor, long seq, byte[] request)
+    {
+        // one-way calls may be run out of order: each actor's events are played in the order it sent them
+        relayed.Play($"{doorId}/{actor}", seq, () =>
+        {
+            var player = room?.Find(actor);
+            if (player != null && ClientRequest.Parse(request) is RaiseEventRequest e) RoomRules.RaiseEvent(room!, player, e, Queue);
+        });
+        Flush();
+        return Task.CompletedTask;
     }
 
     public async Task Leave(int actor, bool tellLeaver)

@@ -95,8 +95,9 @@ async Task<int> RunCluster()
         return 1;
     }
     var stop = new TaskCompletionSource();
-    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+    // Ctrl+C and a kill's SIGTERM both let the silo leave the cluster in good order before the process ends
+    using var onInt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c => { c.Cancel = true; stop.TrySetResult(); });
+    using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.TrySetResult(); });
     Console.WriteLine($"room silo running (silo port {node.SiloPort}, front door {node.DoorEndPoint}); Ctrl+C stops it");
     await stop.Task;
     await node.DisposeAsync();

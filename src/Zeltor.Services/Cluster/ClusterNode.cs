@@ -26,6 +26,12 @@ public sealed class ClusterSettings
     public IPEndPoint Door { get; set; } = new(IPAddress.Loopback, 0);
 }
 
+internal sealed class OwnerLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken ct) => Task.CompletedTask;
+    public Task StopAsync(CancellationToken ct) => Task.CompletedTask;
+}
+
 /// <summary>One silo with its front door: a member of the room cluster.</summary>
 public sealed class ClusterNode : IAsyncDisposable
 {
@@ -78,6 +84,8 @@ public sealed class ClusterNode : IAsyncDisposable
                 silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
                 silo.Services.AddSingleton(new RoomRules(options));
             })
+            // the program that owns the node decides when it stops, not the console's signals
+            .ConfigureServices(s => s.AddSingleton<IHostLifetime, OwnerLifetime>())
             .Build();
         await host.StartAsync(ct).ConfigureAwait(false);
         var sp = host.Services;

@@ -47,6 +47,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         public int Actor;
         public volatile string RoomSilo = "";
         public long Relayed;
+        /// <summary>Requests queued and not yet handled; only the read loop adds to it.</summary>
+        public int Pending;
         public Seat? Seat;
     }
 
@@ -146,6 +148,13 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         catch (WireFormatException e) { Abuse(peer, RoomErrorCode.ProtocolError, "malformed frame: " + e.Message); return; }
         over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, req);
         if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return; }
+        // with nothing of this connection in hand, an event goes to its room straight from the read loop
+        if (req is RaiseEventRequest && Volatile.Read(ref peer.Pending) == 0 && peer.Room is { } room)
+        {
+            _ = grains.GetGrain<IRoomGrain>(room).Relay(doorId, peer.Actor, ++peer.Relayed, body.ToArray());
+            return;
+        }
+        Interlocked.Increment(ref peer.Pending);
         peer.Requests.Writer.TryWrite((req, body.ToArray()));
     }
 
@@ -178,7 +187,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         {
             if (!reader.TryRead(out var item)) continue;
             if (item is not var (req, body)) break;
-            if (peer.Conn.IsClosed) continue;
+            if (peer.Conn.IsClosed) { Interlocked.Decrement(ref peer.Pending); continue; }
             try { await Handle(peer, req, body).ConfigureAwait(false); }
             catch (Exception e)
             {
@@ -186,6 +195,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                 Log($"error handling {req.GetType().Name} from {peer.Id}: {e.GetType().Name}: {e.Message}");
                 peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerStopping, "the room's server was lost"), "server error");
             }
+            Interlocked.Decrement(ref peer.Pending);
         }
         peers.TryRemove(peer.Id, out _);
         Interlocked.Decrement(ref connectionCount);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
 
 namespace Zeltor.Services;
 
@@ -290,5 +291,59 @@ internal sealed class AddressBounds(RoomServerOptions options)
             // forget an address once it holds nothing and its allowance is whole again
             if (st.Open <= 0 && st.Tokens >= options.HelloBurstPerAddress - 1) addresses.Remove(a);
         }
+    }
+}
+
+/// <summary>
+/// Taking in connections within the bounds (per address and in all), and closing those that stay
+/// silent: the same at the single server's port and at every cluster door.
+/// </summary>
+internal sealed class Admission(RoomServerOptions options, Action<string>? log)
+{
+    private readonly AddressBounds addresses = new(options);
+    private int count;
+
+    public int Count => Volatile.Read(ref count);
+    public void Release(IPAddress a) => addresses.Release(a);
+    public void Left() => Interlocked.Decrement(ref count);
+
+    /// <summary>Accepts until stopped; each connection within the bounds goes to <paramref name="accepted"/>, the others get the goodbye.</summary>
+    public async Task AcceptLoop(TcpListener listener, CancellationToken stop, Action<FrameConnection, IPAddress> accepted)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            Socket s;
+            try { s = await listener.AcceptSocketAsync(stop).ConfigureAwait(false); }
+            catch (OperationCanceledException) { return; }
+            catch (ObjectDisposedException) { return; }
+            catch (SocketException) { if (stop.IsCancellationRequested) return; continue; }
+
+            var conn = new FrameConnection(s, options.MaxFrameBytes, options.MaxQueuedBytesPerConnection);
+            var address = (s.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
+            string? refusal = addresses.Admit(address);
+            if (refusal == null && Interlocked.Increment(ref count) > options.MaxConnections)
+            {
+                Interlocked.Decrement(ref count);
+                addresses.Release(address);
+                refusal = "the server is full";
+            }
+            if (refusal != null)
+            {
+                conn.Start(_ => { }, _ => { });
+                conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerFull, refusal), refusal);
+                log?.Invoke("refused a connection: " + refusal);
+                continue;
+            }
+            accepted(conn, address);
+        }
+    }
+
+    /// <summary>Closes a connection that said no hello in time, or went silent.</summary>
+    public void CloseIfStale(FrameConnection conn, bool welcomed, long connectedMs, long now)
+    {
+        if (!welcomed && now - connectedMs > options.HelloTimeout.TotalMilliseconds)
+            conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ProtocolError, "no hello"), "no hello");
+        else if (now - conn.LastReceiveMs > options.IdleTimeout.TotalMilliseconds)
+            conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.IdleTimeout, "idle"), "idle");
     }
 }

@@ -33,22 +33,22 @@ public sealed class RoomServer : IDisposable
     // rooms filed by (lobby key, value), so a random join looks only at rooms that can match
     private readonly Dictionary<(string key, object value), HashSet<ServerRoom>> filed = new();
 
-    // per-address bounds, kept by the accept loop and the close callbacks
-    private readonly AddressBounds addresses;
+    // connection bounds, kept by the accept loop and the close callbacks
+    private readonly Admission admission;
 
-    private int connectionCount, roomCount;
+    private int roomCount;
     private long framesIn, framesOut, peersClosedForAbuse;
 
     public RoomServer(RoomServerOptions? options = null)
     {
         this.options = options ?? new RoomServerOptions();
         rules = new RoomRules(this.options);
-        addresses = new AddressBounds(this.options);
+        admission = new Admission(this.options, this.options.Log);
     }
 
     /// <summary>The address the server listens on, once started.</summary>
     public IPEndPoint? EndPoint { get; private set; }
-    public int ConnectionCount => Volatile.Read(ref connectionCount);
+    public int ConnectionCount => admission.Count;
     public int RoomCount => Volatile.Read(ref roomCount);
     public long FramesReceived => Interlocked.Read(ref framesIn);
     public long FramesSent => Interlocked.Read(ref framesOut);
@@ -66,7 +66,7 @@ public sealed class RoomServer : IDisposable
         listener = l;
         EndPoint = (IPEndPoint)l.LocalEndpoint;
         loop = Task.Factory.StartNew(RunLoop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
-        _ = Task.Run(AcceptLoop);
+        _ = Task.Run(() => admission.AcceptLoop(l, stopping.Token, Accepted));
         ticker = new Timer(_ => inbox.Writer.TryWrite((TickPeer, null)), null, 250, 250);
         Log($"listening on {EndPoint}");
         return EndPoint;
@@ -94,42 +94,17 @@ public sealed class RoomServer : IDisposable
 
     // ---- connections ----
 
-    private async Task AcceptLoop()
+    private void Accepted(FrameConnection conn, IPAddress address)
     {
-        while (!stopping.IsCancellationRequested)
+        var peer = new ServerPeer(Interlocked.Increment(ref nextPeerId), conn)
         {
-            Socket s;
-            try { s = await listener!.AcceptSocketAsync(stopping.Token).ConfigureAwait(false); }
-            catch (OperationCanceledException) { return; }
-            catch (ObjectDisposedException) { return; }
-            catch (SocketException) { if (stopping.IsCancellationRequested) return; continue; }
-
-            var conn = new FrameConnection(s, options.MaxFrameBytes, options.MaxQueuedBytesPerConnection);
-            var address = (s.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
-            string? refusal = addresses.Admit(address);
-            if (refusal == null && Interlocked.Increment(ref connectionCount) > options.MaxConnections)
-            {
-                Interlocked.Decrement(ref connectionCount);
-                addresses.Release(address);
-                refusal = "the server is full";
-            }
-            if (refusal != null)
-            {
-                conn.Start(_ => { }, _ => { });
-                conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerFull, refusal), refusal);
-                Log("refused a connection: " + refusal);
-                continue;
-            }
-            var peer = new ServerPeer(Interlocked.Increment(ref nextPeerId), conn)
-            {
-                Tokens = options.FrameBurst,
-                RefillTicks = Stopwatch.GetTimestamp(),
-                Address = address,
-            };
-            // the loop learns of the peer before any of its frames
-            inbox.Writer.TryWrite((peer, new NewPeerMarker()));
-            conn.Start(body => OnFrame(peer, body), reason => OnClosed(peer, reason));
-        }
+            Tokens = options.FrameBurst,
+            RefillTicks = Stopwatch.GetTimestamp(),
+            Address = address,
+        };
+        // the loop learns of the peer before any of its frames
+        inbox.Writer.TryWrite((peer, new NewPeerMarker()));
+        conn.Start(body => OnFrame(peer, body), reason => OnClosed(peer, reason));
     }
 
     /// <summary>Tells the loop of a new connection.</summary>
@@ -179,7 +154,7 @@ public sealed class RoomServer : IDisposable
             Interlocked.Increment(ref peersClosedForAbuse);
             Log($"closed connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {reason}");
         }
-        addresses.Release(peer.Address);
+        admission.Release(peer.Address);
         inbox.Writer.TryWrite((peer, null));
     }
 
@@ -226,13 +201,7 @@ public sealed class RoomServer : IDisposable
             if (r.ExpectedUsers.Count == 0) continue;
             foreach (var u in r.ExpectedUsers.Where(e => e.Value <= now).Select(e => e.Key).ToList()) r.ExpectedUsers.Remove(u);
         }
-        foreach (var p in peers.Values.ToList())
-        {
-            if (!p.Welcomed && now - p.ConnectedMs > options.HelloTimeout.TotalMilliseconds)
-                p.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ProtocolError, "no hello"), "no hello");
-            else if (now - p.Conn.LastReceiveMs > options.IdleTimeout.TotalMilliseconds)
-                p.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.IdleTimeout, "idle"), "idle");
-        }
+        foreach (var p in peers.Values.ToList()) admission.CloseIfStale(p.Conn, p.Welcomed, p.ConnectedMs, now);
     }
 
     private void Send(ServerPeer p, byte[] frame, bool droppable = false)
@@ -315,7 +284,7 @@ public sealed class RoomServer : IDisposable
 
     private void Gone(ServerPeer peer)
     {
-        Interlocked.Decrement(ref connectionCount);
+        admission.Left();
         Forget(peer);
     }
 

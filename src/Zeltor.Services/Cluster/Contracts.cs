@@ -76,20 +76,23 @@ public sealed class ListingInfo
     [Id(7)] public bool Visible { get; init; }
     [Id(8)] public bool Removed { get; init; }
     [Id(9)] public long Seq { get; init; }
+    /// <summary>Counts the room's listings, so one that arrives after a newer one is let be.</summary>
+    [Id(10)] public long Version { get; init; }
 }
 
 /// <summary>The room listings and the random-join filter over them.</summary>
 [Alias("zeltor.lobby")]
 public interface ILobbyGrain : IGrainWithIntegerKey
 {
-    [Alias("publish")] Task Publish(ListingInfo listing);
+    /// <summary>Not waited for: a room never stalls on the lobby (which may be on a silo that just died).</summary>
+    [OneWay, Alias("publish")] Task Publish(ListingInfo listing);
     /// <summary>The visible rooms' listings.</summary>
     [Alias("all")] Task<byte[][]> All();
     /// <summary>Rooms that pass a random join's filter, best first for its mode.</summary>
     [Alias("candidates")] Task<string[]> Candidates(byte[] request);
     [Alias("count")] Task<int> RoomCount();
     /// <summary>A door asks to hear of listing changes; it asks again now and then, or is forgotten.</summary>
-    [Alias("watch")] Task Watch(string doorId, IDoorObserver door);
+    [OneWay, Alias("watch")] Task Watch(string doorId, IDoorObserver door);
 }
 
 /// <summary>Which connection a user holds, over all doors. Keyed by user id.</summary>

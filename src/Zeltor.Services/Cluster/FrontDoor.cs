@@ -17,7 +17,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private readonly IClusterMembershipService membership;
     private readonly RoomRules rules;
     private readonly RoomServerOptions options;
-    private readonly AddressBounds addresses;
+    private readonly Admission admission;
     private readonly string doorId = Guid.NewGuid().ToString("N");
     private readonly string silo;
     private readonly ConcurrentDictionary<long, DoorPeer> peers = new();
@@ -28,7 +28,6 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private Timer? ticker;
     private long nextId, closedForAbuse;
     private volatile bool watching;
-    private int connectionCount;
 
     private sealed class DoorPeer(long id, FrameConnection conn, IPAddress address)
     {
@@ -58,12 +57,12 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         this.membership = membership;
         this.rules = rules;
         options = rules.Options;
-        addresses = new AddressBounds(options);
+        admission = new Admission(options, null);
         silo = local.SiloAddress.ToParsableString();
     }
 
     public IPEndPoint? EndPoint { get; private set; }
-    public int ConnectionCount => Volatile.Read(ref connectionCount);
+    public int ConnectionCount => admission.Count;
     /// <summary>Connections closed for malformed frames, oversized frames or flooding.</summary>
     public long PeersClosedForAbuse => Interlocked.Read(ref closedForAbuse);
 
@@ -77,7 +76,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         l.Start(512);
         listener = l;
         EndPoint = (IPEndPoint)l.LocalEndpoint;
-        _ = Task.Run(AcceptLoop);
+        _ = Task.Run(() => admission.AcceptLoop(l, stopping.Token, Accepted));
         _ = Task.Run(WatchLoop);
         ticker = new Timer(_ => Tick(), null, 250, 250);
         Log($"front door listening on {EndPoint}");
@@ -108,35 +107,12 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     // ---- connections ----
 
-    private async Task AcceptLoop()
+    private void Accepted(FrameConnection conn, IPAddress address)
     {
-        while (!stopping.IsCancellationRequested)
-        {
-            Socket s;
-            try { s = await listener!.AcceptSocketAsync(stopping.Token).ConfigureAwait(false); }
-            catch (OperationCanceledException) { return; }
-            catch (ObjectDisposedException) { return; }
-            catch (SocketException) { if (stopping.IsCancellationRequested) return; continue; }
-            var conn = new FrameConnection(s, options.MaxFrameBytes, options.MaxQueuedBytesPerConnection);
-            var address = (s.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
-            string? refusal = addresses.Admit(address);
-            if (refusal == null && Interlocked.Increment(ref connectionCount) > options.MaxConnections)
-            {
-                Interlocked.Decrement(ref connectionCount);
-                addresses.Release(address);
-                refusal = "the server is full";
-            }
-            if (refusal != null)
-            {
-                conn.Start(_ => { }, _ => { });
-                conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerFull, refusal), refusal);
-                continue;
-            }
-            var peer = new DoorPeer(Interlocked.Increment(ref nextId), conn, address) { Tokens = options.FrameBurst };
-            peers[peer.Id] = peer;
-            _ = Task.Run(() => Serve(peer));
-            conn.Start(body => OnFrame(peer, body), reason => OnClosed(peer, reason));
-        }
+        var peer = new DoorPeer(Interlocked.Increment(ref nextId), conn, address) { Tokens = options.FrameBurst };
+        peers[peer.Id] = peer;
+        _ = Task.Run(() => Serve(peer));
+        conn.Start(body => OnFrame(peer, body), reason => OnClosed(peer, reason));
     }
 
     private void OnFrame(DoorPeer peer, ReadOnlySpan<byte> body)
@@ -175,7 +151,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             peer.Abusive = true;
             Interlocked.Increment(ref closedForAbuse);
         }
-        addresses.Release(peer.Address);
+        admission.Release(peer.Address);
         peer.Requests.Writer.TryWrite(null);
     }
 
@@ -198,7 +174,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             Interlocked.Decrement(ref peer.Pending);
         }
         peers.TryRemove(peer.Id, out _);
-        Interlocked.Decrement(ref connectionCount);
+        admission.Left();
         try
         {
             if (peer.Room != null) await grains.GetGrain<IRoomGrain>(peer.Room).Leave(peer.Actor, false).ConfigureAwait(false);
@@ -346,9 +322,9 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         {
             try
             {
-                await Lobby.Watch(doorId, self!);
                 foreach (var p in peers.Values)
                     if (p.RoomSilo.Length > 0 && !p.Conn.IsClosed && membership.IsDead(p.RoomSilo)) RoomLost(p);
+                await Lobby.Watch(doorId, self!);
             }
             catch (Exception e) when (e is not OperationCanceledException) { Log("front door watch: " + e.Message); }
             try { await Task.Delay(500, stopping.Token); } catch (OperationCanceledException) { return; }
@@ -358,13 +334,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private void Tick()
     {
         long now = Environment.TickCount64;
-        foreach (var p in peers.Values)
-        {
-            if (!p.Welcomed && now - p.ConnectedMs > options.HelloTimeout.TotalMilliseconds)
-                p.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ProtocolError, "no hello"), "no hello");
-            else if (now - p.Conn.LastReceiveMs > options.IdleTimeout.TotalMilliseconds)
-                p.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.IdleTimeout, "idle"), "idle");
-        }
+        foreach (var p in peers.Values) admission.CloseIfStale(p.Conn, p.Welcomed, p.ConnectedMs, now);
     }
 
     // ---- what the grains send ----

@@ -1,13 +1,14 @@
 namespace Zeltor.Services.Cluster;
 
 /// <summary>
-/// Plays numbered calls of each sender in their order, holding back those that come early. A sender
-/// that fell silent with a gap (it died mid-call) does not hold the rest back for ever: past a bound
-/// the gap is skipped.
+/// Plays numbered calls of each sender in their order, holding back those that come early. A gap that
+/// is not filled (the call was lost with a dying silo, or dropped as too old) does not hold the rest
+/// back for ever: after a second, or past a bound of held calls, it is skipped.
 /// </summary>
 internal sealed class InOrder
 {
     private const int MaxHeld = 1024;
+    private const long GapMs = 1000;
     private readonly object gate = new();
     private readonly Dictionary<string, Stream> streams = new(StringComparer.Ordinal);
 
@@ -16,6 +17,8 @@ internal sealed class InOrder
         public long Next = 1;
         public readonly SortedDictionary<long, Action> Held = new();
         public long LastMs = Environment.TickCount64;
+        /// <summary>Since when a call is held back (0: none).</summary>
+        public long HeldSinceMs;
     }
 
     public void Play(string source, long seq, Action call)
@@ -26,12 +29,13 @@ internal sealed class InOrder
             s.LastMs = Environment.TickCount64;
             if (seq < s.Next) return; // skipped over already
             s.Held[seq] = call;
-            if (s.Held.Count > MaxHeld) s.Next = s.Held.Keys.First();
+            if (s.Held.Count > MaxHeld || (s.HeldSinceMs > 0 && s.LastMs - s.HeldSinceMs > GapMs)) s.Next = s.Held.Keys.First();
             while (s.Held.Remove(s.Next, out var next))
             {
                 next();
                 s.Next++;
             }
+            s.HeldSinceMs = s.Held.Count == 0 ? 0 : s.HeldSinceMs > 0 ? s.HeldSinceMs : s.LastMs;
             if (streams.Count > 4096) Forget();
         }
     }

@@ -30,9 +30,10 @@ internal sealed class LobbyGrain : Grain, ILobbyGrain
     public Task Publish(ListingInfo l)
     {
         rooms.TryGetValue(l.Name, out var was);
+        if (was != null && l.Version <= was.Info.Version && l.Seq == was.Info.Seq) return Task.CompletedTask; // an older word of the same room
         if (l.Removed) rooms.Remove(l.Name);
         else if (was != null && ReferenceEquals(was.Info.Bytes, l.Bytes)) was.Heard = DateTime.UtcNow;
-        else if (was != null && was.Info.Bytes.AsSpan().SequenceEqual(l.Bytes)) { was.Heard = DateTime.UtcNow; return Task.CompletedTask; }
+        else if (was != null && was.Info.Bytes.AsSpan().SequenceEqual(l.Bytes)) { was.Info = l; was.Heard = DateTime.UtcNow; return Task.CompletedTask; }
         else rooms[l.Name] = new Entry(l, Liveness.ReadProps(l.LobbyProps));
         // an invisible room's changes are nobody's business; its going away from the list is
         if (l.Visible || l.Removed || was is { Info.Visible: true }) Tell([l.Removed ? ServerFrames.RemovedListing(l.Name, l.MaxPlayers) : l.Bytes]);

@@ -153,15 +153,19 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         DeactivateOnIdle();
     }
 
+    private long version;
+
     private Task Publish()
     {
         if (room == null) return Task.CompletedTask;
-        return Lobby.Publish(new ListingInfo
+        _ = Lobby.Publish(new ListingInfo
         {
+            Version = ++version,
             Name = room.Name, Bytes = ServerFrames.Listing(room), LobbyProps = Liveness.PropsBytes(room.LobbyProps()),
             LobbyKeys = room.LobbyKeys, Players = room.Players.Count, MaxPlayers = room.MaxPlayers,
             Open = room.IsOpen, Visible = room.IsVisible, Removed = room.Removed, Seq = room.CreatedSeq,
         });
+        return Task.CompletedTask;
     }
 
     private async Task Tick(CancellationToken ct)

@@ -82,6 +82,12 @@ public sealed class ClusterNode : IAsyncDisposable
                     o.TableRefreshTimeout = TimeSpan.FromSeconds(2);
                 });
                 silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
+                // a directory that is rebuilt from the living silos when one dies, so a room that lives on is
+                // still found (with the default one, a room whose entry was kept by the dead silo could be
+                // started a second time, empty, and its players' events would go there)
+#pragma warning disable ORLEANSEXP003
+                silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
                 silo.Services.AddSingleton(new RoomRules(options));
             })
             // the program that owns the node decides when it stops, not the console's signals

@@ -1,11 +1,13 @@
 #!/usr/bin/env bash
 # Frame times of the desktop program in a virtual screen, in .ci/run's style: the empty home scene,
 # stage 45 in full flight and boss 6's ring barrage, each drawn by the host's drawer and by plain Raylib
-# calls for the same sprites (--draw-direct), one step a frame. Logs go to out/stats-*.log.
+# calls for the same sprites (--draw-direct), one step a frame. REPEAT=n runs the six n times in turn, so
+# a busy machine's noise shows as spread. Logs go to out/stats-*.log.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 frames="${FRAMES:-1500}"
+repeat="${REPEAT:-1}"
 mkdir -p out
 dotnet build src/Zeltor -c Release -v q -nologo >out/stats-build.log 2>&1 || { cat out/stats-build.log; exit 1; }
 run() { # name scene [extra options]
@@ -18,10 +20,12 @@ run() { # name scene [extra options]
   grep -E '^stats: (frame|step|draw) ' "out/stats-$name.log" | awk '{printf "  %s p50 %s p99 %s", $2, $4, $7}'
   grep -E '^stats: garbage' "out/stats-$name.log" | sed -E 's/.*gen0 ([0-9]+), gen1 ([0-9]+), gen2 ([0-9]+).*/  gc \1\/\2\/\3/'
 }
-echo "ms per frame over $frames frames (the first 30 left out); gc = collections gen0/gen1/gen2"
-run home HOME
-run home-direct HOME --draw-direct
-run stage45 STATS_STAGE45
-run stage45-direct STATS_STAGE45 --draw-direct
-run boss6 STATS_BOSS6
-run boss6-direct STATS_BOSS6 --draw-direct
+echo "ms per frame over $frames frames (the first 30 left out); gc = collections gen0/gen1/gen2; load: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
+for ((r = 1; r <= repeat; r++)); do
+  run home HOME
+  run home-direct HOME --draw-direct
+  run stage45 STATS_STAGE45
+  run stage45-direct STATS_STAGE45 --draw-direct
+  run boss6 STATS_BOSS6
+  run boss6-direct STATS_BOSS6 --draw-direct
+done

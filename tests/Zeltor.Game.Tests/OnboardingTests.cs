@@ -154,7 +154,7 @@ public class OnboardingTests : BattleTest
         WaitForEntry();
         Assert.False(Manager.touchController!.enabled);
         Assert.Equal(TransformUtils.GetTextRecursive(Find("Panel_Victory").transform, "txtVictory")!.text, StringHelper.getValues("tutorial_good_job"));
-        Assert.StartsWith(StringHelper.getValues("skip")!, TransformUtils.GetTextRecursive(Find("btnSkip").transform, "txtSkip")!.text);
+        Assert.StartsWith(StringHelper.getValues("skip")!.ToUpperInvariant(), TransformUtils.GetTextRecursive(Find("btnSkip").transform, "txtSkip")!.text);
         Assert.EndsWith("▶", TransformUtils.GetTextRecursive(Find("btnSkip").transform, "txtSkip")!.text);
     }
 

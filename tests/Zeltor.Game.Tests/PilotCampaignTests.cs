@@ -36,7 +36,7 @@ public class PilotCampaignTests : IDisposable
         Assert.Equal(0, run.ErrorCount);
     }
 
-    [Fact]
+    [Fact, Trait("Duration", "Long")]
     public void The_ship_the_run_upgrades_for_stage_10_beats_its_boss()
     {
         var rows = new List<ProgressionRow>();

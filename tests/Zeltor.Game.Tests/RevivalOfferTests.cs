@@ -95,7 +95,7 @@ public class RevivalOfferTests : BattleTest
         StartCampaign(battlePass: true);
         DieAndWaitForOffer();
         int allowed = Wrapper.maxDie;
-        Assert.Equal(StringHelper.getValues("text_free"), Caption);
+        Assert.Equal(StringHelper.getValues("text_free")!.ToUpperInvariant(), Caption); // a caption: upper case
         Assert.False(Find("icWatch").activeSelf);
         PopupButton("btnContinue").Press();
         AssertRevived();
@@ -106,7 +106,7 @@ public class RevivalOfferTests : BattleTest
         StepSeconds(3f);
         WaitForBlink();
         DieAndWaitForOffer();
-        Assert.Equal(StringHelper.getValues("dq_watch_video"), Caption);
+        Assert.Equal(StringHelper.getValues("dq_watch_video")!.ToUpperInvariant(), Caption);
         Assert.True(Find("icWatch").activeSelf);
         PopupButton("btnContinue").Press();
         Assert.Equal(1, ad.shows);

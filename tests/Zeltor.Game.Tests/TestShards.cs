@@ -11,8 +11,20 @@ public sealed class TestShardAttribute : Attribute
     public int Index { get; }
     public int Count { get; }
 
-    /// <summary>The part a test belongs to, by a stable hash of its display name (so theory rows spread too).</summary>
-    public static int PartOf(string displayName, int count)
+    /// <summary>The trait that marks a test of many seconds: those run in the last part, by themselves.</summary>
+    public const string Duration = "Duration", Long = "Long";
+
+    /// <summary>
+    /// The part a test belongs to: the last one for a long test, else one of the others by a stable hash
+    /// of its display name (so theory rows spread too).
+    /// </summary>
+    public static int PartOf(string displayName, bool isLong, int count)
+    {
+        if (count <= 1) return 0;
+        return isLong ? count - 1 : Hash(displayName, count - 1);
+    }
+
+    private static int Hash(string displayName, int count)
     {
         unchecked
         {
@@ -26,8 +38,10 @@ public sealed class TestShardAttribute : Attribute
 /// <summary>
 /// The engine keeps its world in statics, so the game tests cannot run in parallel threads of one
 /// process. They can in parallel processes: `dotnet test` on the solution runs the parts in
-/// tests/Zeltor.Game.Tests.Shards side by side, each discovering only its own share. The test project
-/// itself carries no part and runs everything, for filtered runs while working.
+/// tests/Zeltor.Game.Tests.Shards side by side, each discovering only its own share; a test marked
+/// [Trait("Duration", "Long")] gets the last part to itself and its kind, so it does not hold up a
+/// part of many short ones. The test project itself carries no part and runs everything, for filtered
+/// runs while working (`--filter "Duration!=Long"` leaves the long ones out).
 /// </summary>
 public sealed class ShardedTestFramework : XunitTestFramework
 {
@@ -60,8 +74,11 @@ public sealed class ShardedTestFramework : XunitTestFramework
     private sealed class OwnShare(IMessageBus inner, int index, int count) : IMessageBus
     {
         public bool QueueMessage(IMessageSinkMessage message) =>
-            message is ITestCaseDiscoveryMessage found && TestShardAttribute.PartOf(found.TestCase.DisplayName, count) != index
+            message is ITestCaseDiscoveryMessage found && TestShardAttribute.PartOf(found.TestCase.DisplayName, IsLong(found.TestCase), count) != index
             || inner.QueueMessage(message);
+
+        private static bool IsLong(ITestCase test) =>
+            test.Traits.TryGetValue(TestShardAttribute.Duration, out var values) && values.Contains(TestShardAttribute.Long);
 
         public void Dispose() { }
     }

@@ -313,8 +313,8 @@ static class MapMaker
         new("Turret7", 14, "fan turret"), new("TurretCannibalFlower", 15, "carnivorous flower"), new("Turret5", 17, "spawn-stream turret"),
         new("Turret9", 21, "star turret"), new("Turret8", 22, "laser turret"), new("Turret12", 23, "burst turret"),
         new("Turret13", 24, "double turret"), new("Turret10", 27, "sweeping turret"), new("Turret14", 31, "lightning turret"),
-        new("Turret15", 41, "spiral turret"), new("Turret16", 33, "heavy turret"), new("Turret17", 34, "barrage turret"),
-        new("Turret18", 45, "siege turret"),
+        new("Turret15", 45, "spiral turret"), new("Turret16", 33, "heavy turret"), new("Turret17", 34, "barrage turret"),
+        new("Turret18", 49, "siege turret"),
     };
 
     /// <summary>
@@ -327,7 +327,7 @@ static class MapMaker
         var open = Turrets.Where(g => g.From <= s).ToList();
         if (open.Count == 0 || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        int n = (int)MathF.Round((1.2f + 3.2f * t) * (IsBreather(s) ? 0.6f : 1f));
+        int n = (int)MathF.Round((1.2f + 2.4f * t) * (IsBreather(s) ? 0.6f : 1f));
         for (int i = 0; i < n; i++)
         {
             var gun = i == 0 ? open[^1] : open[rng.Next(open.Count)];

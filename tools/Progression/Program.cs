@@ -9,6 +9,7 @@ using Zeltor.Pilot;
 int first = 1, last = 50;
 string outDir = FindDocs();
 bool trace = false;
+int seed = 1;
 (int stage, string ship)? solo = null;
 Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
 for (int i = 0; i < args.Length; i++)
@@ -28,11 +29,14 @@ for (int i = 0; i < args.Length; i++)
             solo = (int.Parse(args[i + 1], CultureInfo.InvariantCulture), args[i + 2]);
             i += 2;
             break;
+        case "--seed" when i + 1 < args.Length:
+            seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
         case "--out" when i + 1 < args.Length:
             outDir = args[++i];
             break;
         default:
-            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--out DIR]");
+            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--seed N] [--out DIR] [--trace] [--solo STAGE RANKLEVEL]");
             return 2;
     }
 }
@@ -45,7 +49,7 @@ if (first < 1 || last > GameConfig.MAX_CAMP_LEVEL || first > last)
 var clock = Stopwatch.StartNew();
 if (solo is { } one)
 {
-    using var run = new CampaignRun();
+    using var run = new CampaignRun(seed: seed);
     run.Pilot.Trace = Console.WriteLine;
     run.SetUp(one.ship);
     var play = run.Play(one.stage, Difficulty.NORMAL);
@@ -54,7 +58,7 @@ if (solo is { } one)
 }
 var rows = new List<ProgressionRow>();
 var progress = new ProgressBar(last - first + 1);
-using (var run = new CampaignRun())
+using (var run = new CampaignRun(seed: seed))
 {
     if (trace) run.Pilot.Trace = Console.WriteLine;
     var result = ProgressionPlan.Play(run, first, last, rows, (stage, text) => progress.Show(stage - first + 1, text));

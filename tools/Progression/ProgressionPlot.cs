@@ -23,7 +23,6 @@ internal static class ProgressionPlot
         health.Color = Colors.SeaGreen;
         health.LineWidth = 2;
         health.MarkerSize = 5;
-        health.LegendText = "health left at the win (%)";
         plot.Axes.Right.Label.Text = "health left (%)";
         plot.Axes.SetLimitsY(0, Math.Max(4, rows.Count == 0 ? 4 : rows.Max(r => r.Tries) + 1), plot.Axes.Left);
         plot.Axes.SetLimitsY(0, 105, plot.Axes.Right);
@@ -35,7 +34,9 @@ internal static class ProgressionPlot
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "tries", FillColor = Colors.SteelBlue });
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "tries, boss stage", FillColor = Colors.OrangeRed });
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "health left at the win (%)", LineColor = Colors.SeaGreen, LineWidth = 2 });
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
+        plot.Axes.SetLimitsX(0, (rows.Count == 0 ? 50 : rows.Max(r => r.Stage)) + 1);
+        plot.ShowLegend(Alignment.MiddleLeft);
         plot.SavePng(file, 1200, 600);
     }
 }

@@ -34,27 +34,48 @@ public sealed class CampaignRun : IDisposable
     public long Frames { get; private set; }
     public TimeSpan Waited { get; private set; }
 
-    public CampaignRun(string? dir = null)
+    private readonly int seed;
+    private readonly IHomeRoom previousRoom;
+    private int played;
+
+    /// <summary>A run in its own folder (a fresh one when none is given); <paramref name="seed"/> fixes every random draw of its plays.</summary>
+    public CampaignRun(string? dir = null, int seed = 1)
     {
+        this.seed = seed;
         ownDir = dir == null;
         dataDir = dir ?? Path.Combine(Path.GetTempPath(), "zeltor-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         World.RethrowExceptions = false;
-        world = World.Reset();
+        world = World.Reset(seed);
         DataPaths.SetDataDir(dataDir);
         Application.ResetState();
         Screen.width = 1080;
         Screen.height = 1920;
         Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
         TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
+        // nothing of an earlier game in this process carries over: pooled copies, panels, services
         GameManager.ResetStatics();
         MyScreenManager.ResetStatics();
         CoreServices.Reset();
+        ZPoolingObject.ResetAll();
+        BattleLinks.Reset();
+        SpawnItemsUtilities.Dropped.Clear();
         LevelManager.ResetStatics();
         HomeScene.ResetStatics();
+        PanelDailyReward.ResetStatics();
+        LangUtils.ResetStatics();
+        AudioManager.ResetStatics();
+        UISpriteContainer.ResetStatics();
+        RemoteConfigHelper.Service = null;
+        StringHelper.Reset();
+        Zeltor.Game.Online.AdManager.Reset();
+        StorePurchases.Reset();
+        OnlineClock.Reset();
+        BattlePassApi.Reset();
         GameEntry.StartLocalServers = false;
         GameClock.Now = () => now;
         GameClock.LocalZone = TimeZoneInfo.Utc;
+        previousRoom = HomeScene.Room;
         HomeScene.Room = new QuietRoom();
         // the first start's questions are answered: tutorials seen, today's daily reward taken
         PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
@@ -75,6 +96,7 @@ public sealed class CampaignRun : IDisposable
         GameManager.ResetStatics();
         MyScreenManager.ResetStatics();
         HomeScene.ResetStatics();
+        HomeScene.Room = previousRoom;
         Resources.SetRoots();
         TemplateStore.SetRoots();
         if (ownDir) try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -138,6 +160,8 @@ public sealed class CampaignRun : IDisposable
         var panel = Panel<PanelLevelSelected>(home, PanelIndex.PANEL_HOME_LEVEL_SELECTED);
         panel.updateCampInfo(difficulty, stage);
         if (!panel.CheckStageRequiement()) throw new InvalidOperationException($"stage {stage} needs {StarsNeeded(stage)} stars, the player has {Player.Star}");
+        // each play draws afresh, and the same run plays the same draws
+        World.Current.Reseed(unchecked(seed * 7919 + ++played));
         panel.OnSkip();
 
         if (!StepUntil(() => LevelManager.InstanceShip != null && LevelManager.instance!._shipManager!.touchController != null, 3000))
@@ -237,8 +261,8 @@ public sealed class CampaignRun : IDisposable
                 var drone = Player.GetDroneByIndex(d);
                 var dm = DroneModel(d).SetRank(PlayerEconomy.GetShipRank(drone)).SetLevel(drone.Level);
                 if (drone.Level >= dm.RequireLevel(dm.CurrentRank)) continue;
-                // a drone's level is worth less than the ship's: buy it when it costs clearly less
-                int weighted = dm.PriceGoldUpgrade * 2;
+                // a drone's level is worth less than the ship's: buy it when it costs a third as much or less
+                int weighted = dm.PriceGoldUpgrade * 3;
                 if (weighted < bestPrice) { bestPrice = weighted; pick = d; }
             }
             if (pick == -2) break;

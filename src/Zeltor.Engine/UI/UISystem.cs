@@ -3,6 +3,17 @@ using System.Numerics;
 namespace Zeltor.Engine.UI;
 
 /// <summary>One graphic to draw this frame, in draw order, with everything the host needs.</summary>
+/// <summary>A particle system placed on a canvas: drawn with the UI, before the draw item at <see cref="order"/>.</summary>
+public struct UIParticleItem
+{
+    public ParticleSystem system;
+    /// <summary>From the system's local space to screen pixels of the game view.</summary>
+    public Matrix3x2 toScreen;
+    public Rect? clip;
+    public float alpha;
+    public int order;
+}
+
 public struct UIDrawItem
 {
     public Graphic graphic;
@@ -31,12 +42,15 @@ public sealed class UISystem : IFrameSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> drawOrder = new();
     private readonly List<UIDrawItem> items = new(1024);
+    private readonly List<UIParticleItem> particleItems = new();
     private readonly List<CanvasRendererState> fades = new();
     private float screenW = 1080, screenH = 1920;
 
     public UISystem() { Events = new EventSystem(this); }
 
     public IReadOnlyList<UIDrawItem> DrawItems => items;
+    /// <summary>The particle systems on canvases with live particles, in drawing order.</summary>
+    public IReadOnlyList<UIParticleItem> ParticleItems => particleItems;
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
@@ -138,6 +152,7 @@ public sealed class UISystem : IFrameSystem
     private void BuildItems()
     {
         items.Clear();
+        particleItems.Clear();
         SortCanvases();
         foreach (var c in drawOrder)
         {
@@ -206,6 +221,9 @@ public sealed class UISystem : IFrameSystem
             if (visible || hittable)
                 items.Add(new UIDrawItem { graphic = g, toScreen = m, rect = r, color = col, clip = clip, scale = sf, visible = visible });
         }
+        var ps = go.GetComponent<ParticleSystem>();
+        if (ps != null && ps.enabled && ps.particleCount > 0)
+            particleItems.Add(new UIParticleItem { system = ps, toScreen = m, clip = clip, alpha = alpha, order = items.Count });
         if (IsClipper(go)) clip = Intersect(clip, ScreenBounds(m, r));
         var kids = rt.transform.Children;
         for (int i = 0; i < kids.Count; i++)

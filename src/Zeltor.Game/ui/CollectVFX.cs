@@ -87,7 +87,7 @@ public sealed class CollectVFX
     }
 
     /// <summary>Without an animator the counter gets a short scale punch.</summary>
-    private static void Bounce(Transform t)
+    internal static void Bounce(Transform t)
     {
         DOTween.Kill(t);
         t.localScale = new Vector3(1.25f, 1.25f, 1f);

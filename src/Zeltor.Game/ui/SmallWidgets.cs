@@ -176,10 +176,7 @@ public sealed class ItemHeaderAnim : Behaviour
     /// <summary>A short scale punch of the icon's holder, with the spark.</summary>
     public void Bounce()
     {
-        var t = transform.parent ?? transform;
-        DOTween.Kill(t);
-        t.localScale = new Vector3(1.25f, 1.25f, 1f);
-        t.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+        CollectVFX.Bounce(transform.parent ?? transform);
         PlayParticle();
     }
 

@@ -267,6 +267,27 @@ public static class SpriteArt
             c.Glow(ctr, 48, Hex(0xffe14d, 0.45f));
             c.Outlined(Polygon(new(56, 6), new(20, 54), new(44, 54), new(36, 90), new(76, 38), new(52, 38)), Linear(new(0, 6), new(0, 90), Hex(0xfffbd0), Hex(0xffb300)), Hex(0x6b4100), 3);
         }
+        else if (sym == "wifi_off")
+        {
+            // the signal's arcs, broken by a red stroke: the connection is lost
+            var dot = new Vector2(48, 74);
+            for (int i = 0; i < 3; i++)
+            {
+                float r = 16 + i * 16;
+                c.Fill(p => Math.Max(Ring(dot, r, 7)(p), Math.Max(p.Y - dot.Y + 4, MathF.Abs(p.X - 48) - (p.Y - dot.Y) * -1.05f)), Hex(0xdfe8f2));
+            }
+            c.Fill(Circle(dot, 6), Hex(0xdfe8f2));
+            c.Outlined(Capsule(new(22, 20), new(76, 84), 4), Solid(Hex(0xff5a5a)), Hex(0x650d18), 2);
+        }
+        else if (sym == "sword")
+        {
+            c.Glow(ctr, 48, Hex(0xff8a5c, 0.4f));
+            var blade = Polygon(new(48, 6), new(58, 22), new(56, 62), new(40, 62), new(38, 22));
+            c.Outlined(blade, Linear(new(38, 0), new(58, 0), Hex(0xffffff), Hex(0x9fb3c6)), Hex(0x26323f), 3);
+            c.Outlined(RoundRect(26, 60, 44, 10, 4), Solid(Hex(0xffc65c)), Hex(0x6a4005), 2.5f);
+            c.Outlined(RoundRect(43, 70, 10, 16, 3), Solid(Hex(0x8a4c18)), Hex(0x2e1604), 2);
+            c.Fill(Circle(new(48, 90), 5), Hex(0xffc65c));
+        }
         else if (sym == "puzzle")
         {
             var pz = Union(RoundRect(18, 28, 52, 52, 8), Union(Circle(new(44, 24), 11), Circle(new(74, 54), 11)));

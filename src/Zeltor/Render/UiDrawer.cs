@@ -53,6 +53,7 @@ public sealed class UiDrawer
             }
         }
         if (scissor) Raylib.EndScissorMode();
+        DrawParticles(ui.ParticleItems);
         // the immediate-mode layer goes over everything, in screen pixels
         var font = fonts.Get(FontBank.Face.Regular);
         foreach (var l in GUI.Labels)
@@ -70,6 +71,32 @@ public sealed class UiDrawer
     private static RaylibColor Rl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     /// <summary>Centre, size and clockwise angle of an item's rectangle on screen.</summary>
+    /// <summary>Particle systems placed on canvases (a header spark, a burst on a dialog): soft dots over the UI.</summary>
+    private void DrawParticles(IReadOnlyList<UIParticleItem> systems)
+    {
+        var offset = new Vector2(view.X, view.Y);
+        foreach (var it in systems)
+        {
+            var ps = it.system;
+            if (ps.destroyed) continue;
+            var m = it.toScreen;
+            float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            bool local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var col = ps.CurrentColor(p);
+                col.a *= it.alpha;
+                if (col.a <= 0.003f) continue;
+                var at = local ? p.position : p.position - new Vector2(ps.transform.position.X, ps.transform.position.Y);
+                var c = Vector2.Transform(at, m) + offset;
+                float radius = Math.Max(1f, ps.CurrentSize(p) * scale * 0.5f);
+                if (it.clip is { } k && !k.Contains(c - offset)) continue;
+                Raylib.DrawCircleV(c, radius, Rl(col.WithAlpha(col.a * 0.35f)));
+                Raylib.DrawCircleV(c, radius * 0.55f, Rl(col));
+            }
+        }
+    }
+
     private (Vector2 centre, Vector2 size, float angle) Pose(in UIDrawItem it, Rect r)
     {
         var m = it.toScreen;

@@ -110,6 +110,7 @@ public sealed partial class ArtManifestTests : BattleTest
         for (int i = 0; i < 6; i++) yield return PanelUpgradeDrone.SkillIconPath(i);
         for (int i = 1; i <= 10; i++) yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, PanelUpgrade.NPC_FORMAT, i);
         for (int i = 0; i < 6; i++) yield return $"UI/UIHome/IAP/Recharge/Recharge_ava_{i}";
+        for (int frame = 0; frame < 36; frame++) yield return Zeltor.Game.BossMode.ItemSkill.IconOfFrame(frame);
         foreach (var item in new[] { "ItemSpecial", "ItemInsane", "ItemDefend", "ItemPower" })
             foreach (var side in new[] { "", "Back" })
                 yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, Zeltor.Game.BossMode.ItemSkill.SPRITE_PATH, item + side);

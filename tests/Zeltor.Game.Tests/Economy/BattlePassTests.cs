@@ -199,8 +199,7 @@ public class BattlePassTests : EconomyTest
         BattlePassApi.Current = BattlePassApi.Server;
         var panel = OpenPass(out _, 7, level: 3);
         Player.PlayerId = "pass-player";
-        // the player signed in at this backend before, as every game does at its start
-        server.AddPlayer("pass-player", "Pass");
+        server.AddPlayer("pass-player", "Pass"); // signed in here before: the game holds its secret
         server.ThisGameIs("pass-player");
         panel.onActiveLoading();
         panel.onBuyComplete();

@@ -36,4 +36,32 @@ public class HomeFinishTests : HomeTest
         Step(2);
         Assert.False(marquee.IsScrolling);
     }
+    [Fact]
+    public void The_prize_popup_fades_in_the_glow_follows_the_tilt_and_the_hidden_backdrop_takes_no_touch()
+    {
+        var home = OpenHome();
+        var pm = home.popupContentManager;
+        pm.ShowPopUp(PopupContentManager.PopUpIndex.CLAIM);
+        var view = pm.Get(PopupContentManager.PopUpIndex.CLAIM)!.Panel!;
+        var fade = view.GetComponent<FadingPopUp>()!;
+        var frame = fade.AllImages.First(i => i.gameObject.name == "Frame");
+        Assert.True(frame.canvasRenderer.GetAlpha() < 0.5f);
+        Step(30);
+        Assert.Equal(1f, frame.canvasRenderer.GetAlpha(), 2);
+
+        var glow = GameObject.Find("Glow")!.rectTransform();
+        Input.Feed.acceleration = new System.Numerics.Vector3(0.5f, 0, -1); // tilted right, lying flat
+        Step(120);
+        Assert.Equal(new System.Numerics.Vector2(40, 20), glow.anchoredPosition, new Near());
+
+        var backdrop = pm.Transparent!.gameObject.GetComponent<IgnoreUiRaycastWhenInactive>()!;
+        pm.Transparent.gameObject.SetActive(false);
+        Assert.False(backdrop.IsRaycastLocationValid(default, null));
+    }
+
+    private sealed class Near : IEqualityComparer<System.Numerics.Vector2>
+    {
+        public bool Equals(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) < 0.5f;
+        public int GetHashCode(System.Numerics.Vector2 v) => 0;
+    }
 }

@@ -349,7 +349,11 @@ public static class LayoutAudit
         // layout space: from the rectangle's top left, y down; the rectangle's own space has y up
         var rr = it.rect;
         var local = new Rect(rr.xMin + x0, rr.yMax - y1, x1 - x0, y1 - y0);
-        return UISystem.ScreenBounds(it.toScreen, local);
+        var ink = UISystem.ScreenBounds(it.toScreen, local);
+        // a text under a mask shows only inside it (a caption running through its box); wholly outside, it shows nothing
+        if (it.clip is not { } clip) return ink;
+        var seen = Intersect(ink, clip);
+        return seen.width * seen.height > 0 ? seen : null;
     }
 
     private static bool Scrolls(ScrollRect s)

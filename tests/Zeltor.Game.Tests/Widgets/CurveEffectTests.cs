@@ -158,6 +158,20 @@ public class CurveEffectTests : GameTest
         Assert.True(seen.Count > 5, "the glow does not pulse");
     }
 
+    [Fact]
+    public void Ship_nines_laser_spark_goes_back_to_the_pool_when_its_burst_is_over_each_time()
+    {
+        var proto = TemplateStore.LoadStrict("Ship/MainShip/MainShip8/Bullets/LaserSpark")!;
+        for (int round = 0; round < 2; round++)
+        {
+            var spark = ZPoolingObject.Spawn(proto, new Vector3(1, 2, 0), Quaternion.Identity);
+            Step(2);
+            Assert.True(spark.GetComponent<ParticleSystem>()!.particleCount > 0, "no burst");
+            Step(30);
+            Assert.False(spark.activeSelf);
+        }
+    }
+
     private sealed class Vec3Near(float tol) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tol;

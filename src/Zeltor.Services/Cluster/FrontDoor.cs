@@ -175,10 +175,12 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         }
         peers.TryRemove(peer.Id, out _);
         admission.Left();
+        // the player's place is given up first, so it can connect again at once; a room lost with its
+        // silo is not asked (the call would only wait for its time-out)
         try
         {
-            if (peer.Room != null) await grains.GetGrain<IRoomGrain>(peer.Room).Leave(peer.Actor, false).ConfigureAwait(false);
             if (peer.Welcomed) await grains.GetGrain<IPresenceGrain>(peer.UserId).Release(peer.Seat!.DoorId, peer.Id).ConfigureAwait(false);
+            if (peer.Room != null && !membership.IsDead(peer.RoomSilo)) await grains.GetGrain<IRoomGrain>(peer.Room).Leave(peer.Actor, false).ConfigureAwait(false);
         }
         catch (Exception e) { Log($"could not take connection {peer.Id} out: {e.Message}"); }
     }
@@ -286,7 +288,11 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         {
             var seat = new Seat { UserId = h.UserId, Nick = h.Nick, Door = self!, DoorId = doorId, Conn = peer.Id, Silo = silo };
             bool proven = options.Authenticate != null;
-            var earlier = await grains.GetGrain<IPresenceGrain>(h.UserId).Claim(seat, proven);
+            var presence = grains.GetGrain<IPresenceGrain>(h.UserId);
+            var earlier = await presence.Claim(seat, proven);
+            // an earlier connection of this door that has closed and is still being let go does not count
+            if (earlier != null && !proven && earlier.DoorId == doorId && (!peers.TryGetValue(earlier.Conn, out var was) || was.Conn.IsClosed))
+                earlier = await presence.Claim(seat, true) is { } e && e.SameConnection(earlier) ? null : earlier;
             if (earlier != null && proven)
             {
                 // the player proved who it is: its new connection takes over from the one it left behind

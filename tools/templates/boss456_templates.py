@@ -384,7 +384,8 @@ ROWS = {
 
 
 def boss_table():
-    """Replaces the rows of the bosses written here, in place, leaving the other bosses' rows as they are."""
+    """Adds the rows of the bosses written here when the table lacks them. Rows already in the table stay as
+    they are: their values are tuned in the table itself (see docs/balance), and these are only the first."""
     path = os.path.join(ROOT, 'src/Zeltor.Game/Resources/ZJson/all_boss.json')
     with open(path, encoding='utf-8') as fh:
         table = json.load(fh)
@@ -392,7 +393,6 @@ def boss_table():
     for name, row in ROWS.items():
         at = next((i for i, r in enumerate(rows) if r.get("Name") == name), None)
         if at is None: rows.append(row)
-        else: rows[at] = row
     with open(path, 'w', encoding='utf-8') as fh:
         json.dump(table, fh, indent=2, ensure_ascii=False)
         fh.write('\n')

@@ -63,7 +63,8 @@ def write(path, obj):
 
 
 # ---- pause button and popups ----
-write('Battle/btnPause', node("btnPause", [rect(amin=(1,1), pos=(-90,-215), size=(120,120)), image("UI/Popup/btn_pause_blue", kind="Sliced"), {"type": "Button"}],
+# on the battle HUD's top bar, at its right end, out of the field
+write('Battle/btnPause', node("btnPause", [rect(amin=(1,1), pos=(-70,-70), size=(110,110)), image("UI/Popup/btn_pause_blue", kind="Sliced"), {"type": "Button"}],
       [label("txtPauseIcon", "II", FULL, size=60, bold=True)], active=False,
       comment="Hidden by default; the battle shows it in single-player levels and the boss mode."))
 

@@ -293,9 +293,10 @@ public static class LayoutAudit
             var plain = System.Text.RegularExpressions.Regex.Replace(tg.text, "<[^>]*>", "").Trim();
             shown.Add((tg, plain));
             var words = System.Text.RegularExpressions.Regex.Matches(plain.ToLowerInvariant(), @"\p{L}{3,}").Select(m => m.Value).ToList();
-            // a title or a label, not a sentence of help text where a word may well come back
-            var twice = words.Count <= 5 ? words.GroupBy(w => w).FirstOrDefault(g => g.Count() > 1) : null;
-            if (twice != null) faults.Add($"{screen}: text repeats \"{twice.Key}\": {PathOf(tg.gameObject)} \"{Short(plain)}\"");
+            // a word said twice in a row, as a title made of a caption and a word that repeats it
+            string? twice = null;
+            for (int w = 1; w < words.Count && twice == null; w++) if (words[w] == words[w - 1]) twice = words[w];
+            if (twice != null) faults.Add($"{screen}: text repeats \"{twice}\": {PathOf(tg.gameObject)} \"{Short(plain)}\"");
         }
         for (int i = 0; i < shown.Count; i++)
             for (int j = i + 1; j < shown.Count; j++)

@@ -46,7 +46,8 @@ public class LoadingPanelTests : GameTest
         {
             if (seen.Count == 60) faults.AddRange(LayoutAudit.Run($"{lang} loading"));
             seen.Add(panel.Percent);
-            Assert.Contains(word, label.text);
+            // the label may show its caption in capitals
+            Assert.Contains(word.ToUpperInvariant(), label.text.ToUpperInvariant());
             Assert.EndsWith($"{panel.Percent}%</color>", label.text);
             Assert.Equal(panel.Percent / 100f, fill.fillAmount, 3);
             Step();

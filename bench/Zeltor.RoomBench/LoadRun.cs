@@ -49,6 +49,10 @@ internal sealed class LoadRun
     }
 
     public static LoadRun Run(IPEndPoint ep, string name, int rooms, int clients, int rate, int seconds)
+        => Run(new[] { ep }, name, rooms, clients, rate, seconds);
+
+    /// <summary>The clients connect to the <paramref name="doors"/> by turns, so a room's players sit at different doors.</summary>
+    public static LoadRun Run(IPEndPoint[] doors, string name, int rooms, int clients, int rate, int seconds)
     {
         var run = new LoadRun { Name = name, Rooms = rooms, Clients = clients, Rate = rate };
         var players = new List<Player[]>();
@@ -62,7 +66,7 @@ internal sealed class LoadRun
                 for (int c = 0; c < clients; c++)
                 {
                     room[c] = new Player($"{name}-{tag}-{r}-{c}");
-                    room[c].Client.Connect(ep);
+                    room[c].Client.Connect(doors[(r * clients + c) % doors.Length]);
                 }
                 players.Add(room);
             }

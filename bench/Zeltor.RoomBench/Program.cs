@@ -14,18 +14,22 @@ using Zeltor.Services;
 // many honest lobby clients the server loses, and a probe from another address says hello once a second.
 // The honest clients come from 127.0.0.1, which the run's server trusts with any number of connections;
 // the attackers and the probe come from addresses of their own, under the server's default bounds.
+// With --cluster 1 the same honest load runs against the single process and then against a two-silo
+// Orleans cluster in this process (clients at its two front doors by turns), side by side.
 
 var opt = new Dictionary<string, string>();
 for (int i = 0; i + 1 < args.Length; i += 2) opt[args[i].TrimStart('-')] = args[i + 1];
 int Arg(string k, int def, int max) => Math.Clamp(opt.TryGetValue(k, out var v) && int.TryParse(v, out var n) ? n : def, 1, max);
 int rooms = Arg("rooms", 100, 250), clients = Arg("clients", 4, 8), rate = Arg("rate", 20, 50), seconds = Arg("seconds", 10, 60);
 
-var own = new RoomServer(new RoomServerOptions
+RoomServerOptions Options() => new()
 {
     MaxFramesPerSecond = Math.Max(200, rate * 4), FrameBurst = Math.Max(400, rate * 8),
     TrustedAddresses = new[] { IPAddress.Loopback },
     Log = opt.ContainsKey("log") ? m => Console.WriteLine("server: " + m) : null,
-});
+};
+if (opt.ContainsKey("cluster")) return await Zeltor.RoomBench.ClusterCompare.Run(Options(), rooms, clients, rate, seconds);
+var own = new RoomServer(Options());
 var endPoint = own.Start(new IPEndPoint(IPAddress.Loopback, 0));
 Console.WriteLine($"room server in this process on {endPoint}; {Environment.ProcessorCount} cores");
 

@@ -8,6 +8,9 @@ using Zeltor.Services;
 // With --backend it runs the game's HTTP servers instead (leaderboards, boss mode, time):
 //   dotnet run --project src/Zeltor.Services -- --backend [--port 7000] [--boss-port 8899] [--data FILE]
 // on SQLite in FILE (backend.db), or on the PostgreSQL database ZELTOR_BACKEND_DB names.
+// With --cluster the room service runs as one silo of an Orleans cluster, with a front door on
+// --bind/--port that speaks the same frames; start the first silo, then the others with --primary:
+//   dotnet run --project src/Zeltor.Services -- --cluster [--silo-port 11111] [--gateway-port 30000] [--primary 127.0.0.1:11111] [--port 5056]
 
 var bind = IPAddress.Loopback;
 int port = RoomServerAddress.DefaultPort;
@@ -17,6 +20,8 @@ var trusted = new List<IPAddress>();
 string? authDb = null;
 int bossPort = 8899;
 string dataFile = "backend.db";
+bool cluster = false;
+var clusterSettings = new Zeltor.Services.Cluster.ClusterSettings { SiloPort = 11111, GatewayPort = 30000 };
 for (int i = 0; i < args.Length; i++)
 {
     string a = args[i];
@@ -24,6 +29,7 @@ for (int i = 0; i < args.Length; i++)
     if (a is "--help" or "-h")
     {
         Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N] [--per-address N] [--new-per-second N] [--trust ADDRESS]... [--auth-db FILE]   (default 127.0.0.1:5055)");
+        Console.WriteLine("       Zeltor.Services --cluster [--silo-port N] [--gateway-port N] [--primary ADDRESS:PORT] [--cluster-id ID] [room server options]   (default silo 11111, gateway 30000; membership on PostgreSQL: ZELTOR_CLUSTER_DB)");
         Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899, backend.db; PostgreSQL: ZELTOR_BACKEND_DB)");
         return 0;
     }
@@ -36,6 +42,11 @@ for (int i = 0; i < args.Length; i++)
     else if (a == "--auth-db" && next != null) { authDb = next; i++; }
     else if (a == "--boss-port" && next != null && int.TryParse(next, out var bp) && bp is > 0 and < 65536) { bossPort = bp; i++; }
     else if (a == "--data" && next != null) { dataFile = next; i++; }
+    else if (a == "--cluster") cluster = true;
+    else if (a == "--silo-port" && next != null && int.TryParse(next, out var sp) && sp is > 0 and < 65536) { clusterSettings.SiloPort = sp; i++; }
+    else if (a == "--gateway-port" && next != null && int.TryParse(next, out var gp) && gp is > 0 and < 65536) { clusterSettings.GatewayPort = gp; i++; }
+    else if (a == "--primary" && next != null && IPEndPoint.TryParse(next, out var pe) && pe.Port > 0) { clusterSettings.PrimarySilo = pe; i++; }
+    else if (a == "--cluster-id" && next != null && next.Length > 0) { clusterSettings.ClusterId = next; i++; }
     else
     {
         Console.Error.WriteLine($"unknown or incomplete option '{a}'; --help lists them");
@@ -53,6 +64,7 @@ if (authDb != null || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVaria
     auth = Zeltor.Backend.BackendProgram.OpenStore(authDb ?? "backend.db", Environment.GetEnvironmentVariable(Zeltor.Backend.BackendProgram.DB_ENV));
     roomOptions.Authenticate = (uid, token) => Zeltor.Backend.BackendServer.Verify(auth, uid, token);
 }
+if (cluster) return await RunCluster();
 using var server = new RoomServer(roomOptions);
 try { server.Start(new IPEndPoint(bind, port)); }
 catch (System.Net.Sockets.SocketException e)
@@ -68,3 +80,27 @@ done.Wait();
 server.Stop();
 auth?.Dispose();
 return 0;
+
+async Task<int> RunCluster()
+{
+    clusterSettings.Door = new IPEndPoint(bind, port);
+    // several machines keep the membership in PostgreSQL; one machine needs no database
+    string? db = Environment.GetEnvironmentVariable("ZELTOR_CLUSTER_DB");
+    if (!string.IsNullOrWhiteSpace(db)) { clusterSettings.PostgresMembership = db; clusterSettings.AdvertisedAddress = bind; }
+    Zeltor.Services.Cluster.ClusterNode node;
+    try { node = await Zeltor.Services.Cluster.ClusterNode.StartAsync(clusterSettings, roomOptions); }
+    catch (Exception e)
+    {
+        Console.Error.WriteLine($"cannot start the silo: {e.GetType().Name}: {e.Message}");
+        return 1;
+    }
+    var stop = new TaskCompletionSource();
+    // Ctrl+C and a kill's SIGTERM both let the silo leave the cluster in good order before the process ends
+    using var onInt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c => { c.Cancel = true; stop.TrySetResult(); });
+    using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.TrySetResult(); });
+    Console.WriteLine($"room silo running (silo port {node.SiloPort}, front door {node.DoorEndPoint}); Ctrl+C stops it");
+    await stop.Task;
+    await node.DisposeAsync();
+    auth?.Dispose();
+    return 0;
+}

@@ -33,15 +33,35 @@ internal static class ServerFrames
     /// that takes no larger frame gets every listing; a client reads each page as a list of changes.
     /// </summary>
     public static IEnumerable<byte[]> RoomListPages(bool full, IEnumerable<ServerRoom> rooms, int maxFrameBytes)
+        => RoomListPages(full, rooms.Select(Listing), maxFrameBytes);
+
+    /// <summary>One room's listing as it stands in a room list page.</summary>
+    public static byte[] Listing(ServerRoom r)
+    {
+        var one = new WireWriter(0);
+        WriteListing(one, r);
+        return one.ToFrame().AsSpan(5).ToArray(); // without the length and the type
+    }
+
+    /// <summary>The listing that takes a room off the lists.</summary>
+    public static byte[] RemovedListing(string name, int maxPlayers)
+    {
+        var one = new WireWriter(0);
+        one.WriteString(name);
+        one.WriteInt(0); one.WriteInt(maxPlayers);
+        one.WriteBool(false); one.WriteBool(false); one.WriteBool(true);
+        one.WriteProps(null);
+        return one.ToFrame().AsSpan(5).ToArray();
+    }
+
+    /// <summary>Listings (as <see cref="Listing"/> writes them) cut into pages.</summary>
+    public static IEnumerable<byte[]> RoomListPages(bool full, IEnumerable<byte[]> listings, int maxFrameBytes)
     {
         int budget = maxFrameBytes - 16; // the page's own header: type, flag, count
         var page = new List<byte[]>();
         int size = 0;
-        foreach (var r in rooms)
+        foreach (var bytes in listings)
         {
-            var one = new WireWriter(0);
-            WriteListing(one, r);
-            var bytes = one.ToFrame().AsSpan(5).ToArray(); // without the length and the type
             if (bytes.Length > budget) continue; // cannot happen within the room size caps; never send what a receiver refuses
             if (size + bytes.Length > budget && page.Count > 0)
             {
@@ -93,7 +113,7 @@ internal static class ServerFrames
 
     private static void WritePlayer(WireWriter w, ServerPlayer p)
     {
-        w.WriteInt(p.Actor); w.WriteString(p.Peer.UserId); w.WriteString(p.Peer.Nick); w.WriteProps(p.Props);
+        w.WriteInt(p.Actor); w.WriteString(p.UserId); w.WriteString(p.Nick); w.WriteProps(p.Props);
     }
 
     public static byte[] PlayerEntered(ServerPlayer p)

@@ -27,12 +27,16 @@ internal sealed class ServerPeer(int id, FrameConnection conn)
     public void Send(byte[] frame, bool droppable = false) => Conn.Send(frame, droppable);
 }
 
-internal sealed class ServerPlayer(int actor, ServerPeer peer, Dictionary<string, object?> props)
+internal sealed class ServerPlayer(int actor, string userId, string nick, Dictionary<string, object?> props)
 {
     public readonly int Actor = actor;
-    public readonly ServerPeer Peer = peer;
+    public readonly string UserId = userId;
+    public readonly string Nick = nick;
     public readonly Dictionary<string, object?> Props = props;
-    public string UserId => Peer.UserId;
+    /// <summary>The connection that holds this player on the single-process server.</summary>
+    public ServerPeer? Peer;
+    /// <summary>Where the player's connection is when the room lives on a cluster.</summary>
+    public Cluster.Seat? Seat;
 }
 
 internal sealed class ServerRoom(string name, int maxPlayers, bool open, bool visible, Dictionary<string, object?> props,

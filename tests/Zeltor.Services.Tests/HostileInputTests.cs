@@ -30,6 +30,9 @@ public class HostileInputTests
             Assert.True(A.Client.RaiseEvent(9, new Dictionary<byte, object?> { [1] = "still here" }, true, true));
             B.WaitFor("event", o => ((RoomEvent)o!).Code == 9, mark);
             Assert.True(A.Client.IsConnected && B.Client.IsConnected);
+            // at two doors of a cluster, the notice of B's entry may trail B's own traffic a little
+            var until = DateTime.UtcNow.AddSeconds(5);
+            while (A.Client.CurrentRoom!.PlayerCount != 2 && DateTime.UtcNow < until) Thread.Sleep(5);
             Assert.Equal(2, A.Client.CurrentRoom!.PlayerCount);
         }
 
@@ -113,7 +116,7 @@ public class HostileInputTests
         Assert.Equal(DisconnectCause.DisconnectByServer, c.WaitFor("disconnected"));
         Assert.Equal("c", ((RoomPlayer)room.A.WaitFor("left")!).UserId);
         room.StillTalking();
-        Assert.True(room.Server.Server.PeersClosedForAbuse >= 2);
+        Assert.True(room.Server.PeersClosedForAbuse >= 2);
     }
 
     [Fact]

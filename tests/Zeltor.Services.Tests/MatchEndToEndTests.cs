@@ -6,10 +6,13 @@ namespace Zeltor.Services.Tests;
 /// <summary>Two game clients meet through the lobby and play a two-player match from the first search to leaving.</summary>
 public class MatchEndToEndTests : RoomTest
 {
-    [Fact]
-    public void Two_players_find_each_other_play_a_match_and_leave()
+    /// <summary>On a cluster, alice and the watcher are on door A and bob on door B.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_players_find_each_other_play_a_match_and_leave(bool cluster)
     {
-        var server = Own(new ServerFixture());
+        var server = Own(new ServerFixture(cluster));
         var a = NewGameClient("alice", server);
         var b = NewGameClient("bob", server);
         // a third player only watches the lobby
@@ -91,7 +94,7 @@ public class MatchEndToEndTests : RoomTest
         b.Client.LeaveGameOnGameServer();
         Until(() => a.Has("left-room") && b.Has("left-room"), "both left");
         watcher.WaitFor("room-list", o => ((IReadOnlyList<RoomListing>)o!).Any(l => l.Name == roomName && l.RemovedFromList), mark);
-        Until(() => server.Server.RoomCount == 0, "no room left on the server");
+        Until(() => server.RoomCount == 0, "no room left on the server");
         Assert.Empty(a.Client.AllPlayerDict);
         Assert.False(a.Local.Ready);
     }

@@ -63,6 +63,6 @@ public sealed class RoomAuthTests : IDisposable
         // the old connection's room went with it: the player starts afresh
         second.Client.OpJoinRoom("room");
         Assert.Equal(RoomErrorCode.GameDoesNotExist, (short)second.WaitFor("join-failed")!);
-        Assert.Equal(1, s.Server.ConnectionCount);
+        Assert.Equal(1, s.ConnectionCount);
     }
 }

@@ -190,7 +190,7 @@ public class RoomBoundsTests
             for (int i = 0; i < 60; i++) silent.Add(new Peer(s.EndPoint, attacker));
             int refused = silent.Count(p => p.Next() is { msg: ServerMsg.Goodbye });
             Assert.True(refused >= 44, $"refused {refused} of 60");
-            Assert.True(s.Server.ConnectionCount <= 16, $"{s.Server.ConnectionCount} held");
+            Assert.True(s.ConnectionCount <= 16, $"{s.ConnectionCount} held");
 
             using var honest = new Peer(s.EndPoint, IPAddress.Parse("127.0.0.3"));
             honest.Hello("honest");

@@ -1,0 +1,129 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Orleans.Configuration;
+using Orleans.Runtime;
+
+namespace Zeltor.Services.Cluster;
+
+/// <summary>How a silo joins its cluster and where its front door listens.</summary>
+public sealed class ClusterSettings
+{
+    public string ClusterId { get; set; } = "zeltor";
+    public string ServiceId { get; set; } = "zeltor-rooms";
+    /// <summary>The silo-to-silo port; 0 picks a free one.</summary>
+    public int SiloPort { get; set; }
+    /// <summary>The port Orleans clients would use (the front door does not need it); 0 picks a free one.</summary>
+    public int GatewayPort { get; set; }
+    /// <summary>Localhost clustering: the first silo's silo port, which keeps the membership; null when this silo is the first.</summary>
+    public IPEndPoint? PrimarySilo { get; set; }
+    /// <summary>ADO.NET clustering on PostgreSQL instead of localhost clustering, for several machines.</summary>
+    public string? PostgresMembership { get; set; }
+    /// <summary>The address other silos reach this one at (ADO.NET clustering).</summary>
+    public IPAddress AdvertisedAddress { get; set; } = IPAddress.Loopback;
+    /// <summary>Where the front door listens.</summary>
+    public IPEndPoint Door { get; set; } = new(IPAddress.Loopback, 0);
+}
+
+internal sealed class OwnerLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken ct) => Task.CompletedTask;
+    public Task StopAsync(CancellationToken ct) => Task.CompletedTask;
+}
+
+/// <summary>One silo with its front door: a member of the room cluster.</summary>
+public sealed class ClusterNode : IAsyncDisposable
+{
+    private readonly IHost host;
+    public FrontDoor Door { get; }
+    public int SiloPort { get; }
+    public IPEndPoint DoorEndPoint => Door.EndPoint!;
+
+    public string ClusterId { get; }
+    public IGrainFactory Grains => host.Services.GetRequiredService<IGrainFactory>();
+    /// <summary>Rooms the cluster lists now.</summary>
+    public int RoomCount() => Grains.GetGrain<ILobbyGrain>(0).RoomCount().GetAwaiter().GetResult();
+
+    private ClusterNode(IHost host, FrontDoor door, int siloPort, string clusterId)
+    {
+        this.host = host; Door = door; SiloPort = siloPort; ClusterId = clusterId;
+    }
+
+    public static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    public static async Task<ClusterNode> StartAsync(ClusterSettings settings, RoomServerOptions options, CancellationToken ct = default)
+    {
+        int siloPort = settings.SiloPort > 0 ? settings.SiloPort : FreePort();
+        int gatewayPort = settings.GatewayPort > 0 ? settings.GatewayPort : FreePort();
+        var host = new HostBuilder()
+            .UseOrleans(silo =>
+            {
+                if (settings.PostgresMembership is { } cs)
+                {
+                    silo.UseAdoNetClustering(o => { o.Invariant = "Npgsql"; o.ConnectionString = cs; });
+                    silo.ConfigureEndpoints(settings.AdvertisedAddress, siloPort, gatewayPort, listenOnAnyHostAddress: !IPAddress.IsLoopback(settings.AdvertisedAddress));
+                }
+                else silo.UseLocalhostClustering(siloPort, gatewayPort, settings.PrimarySilo, settings.ServiceId, settings.ClusterId);
+                silo.Configure<ClusterOptions>(o => { o.ClusterId = settings.ClusterId; o.ServiceId = settings.ServiceId; });
+                // a dead silo is declared so within a few seconds, so its rooms' players hear of it soon
+                silo.Configure<ClusterMembershipOptions>(o =>
+                {
+                    o.ProbeTimeout = TimeSpan.FromSeconds(1);
+                    o.NumMissedProbesLimit = 2;
+                    o.NumVotesForDeathDeclaration = 1;
+                    o.TableRefreshTimeout = TimeSpan.FromSeconds(2);
+                });
+                silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
+                // a directory that is rebuilt from the living silos when one dies, so a room that lives on is
+                // still found (with the default one, a room whose entry was kept by the dead silo could be
+                // started a second time, empty, and its players' events would go there)
+#pragma warning disable ORLEANSEXP003
+                silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
+                silo.Services.AddSingleton(new RoomRules(options));
+            })
+            // the program that owns the node decides when it stops, not the console's signals
+            .ConfigureServices(s => s.AddSingleton<IHostLifetime, OwnerLifetime>())
+            .Build();
+        await host.StartAsync(ct).ConfigureAwait(false);
+        var sp = host.Services;
+        var door = new FrontDoor(sp.GetRequiredService<IGrainFactory>(), sp.GetRequiredService<IClusterMembershipService>(),
+            sp.GetRequiredService<ILocalSiloDetails>(), sp.GetRequiredService<RoomRules>());
+        door.Start(settings.Door);
+        return new ClusterNode(host, door, siloPort, settings.ClusterId);
+    }
+
+    /// <summary>Closes the door's connections and leaves the cluster in good order.</summary>
+    public async Task StopAsync()
+    {
+        Door.Stop();
+        try { await host.StopAsync(TimeSpan.FromSeconds(10)).ConfigureAwait(false); } catch (OperationCanceledException) { }
+    }
+
+    /// <summary>
+    /// Ends the silo as a crash would, as far as one process can: connections cut without a word, the
+    /// silo stopped without handing anything over. The others find out by their probes.
+    /// </summary>
+    public async Task KillAsync()
+    {
+        Door.Kill();
+        using var now = new CancellationTokenSource();
+        now.Cancel();
+        try { await host.StopAsync(now.Token).ConfigureAwait(false); } catch (Exception) { }
+        host.Dispose();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync().ConfigureAwait(false);
+        host.Dispose();
+    }
+}

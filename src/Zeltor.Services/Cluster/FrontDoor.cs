@@ -1,0 +1,377 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Channels;
+using Orleans.Runtime;
+
+namespace Zeltor.Services.Cluster;
+
+/// <summary>
+/// The cluster's TCP front door: speaks the room frames to its clients and forwards their requests to
+/// the grains. It holds nothing but its connections: which user each is, and which room it sits in.
+/// Each connection's requests are handled one after another, so a client sees its answers in order.
+/// </summary>
+public sealed class FrontDoor : IDoorObserver, IDisposable
+{
+    private readonly IGrainFactory grains;
+    private readonly IClusterMembershipService membership;
+    private readonly RoomRules rules;
+    private readonly RoomServerOptions options;
+    private readonly Admission admission;
+    private readonly string doorId = Guid.NewGuid().ToString("N");
+    private readonly string silo;
+    private readonly ConcurrentDictionary<long, DoorPeer> peers = new();
+    private readonly InOrder order = new();
+    private readonly CancellationTokenSource stopping = new();
+    private IDoorObserver? self;
+    private TcpListener? listener;
+    private Timer? ticker;
+    private long nextId, closedForAbuse;
+    private volatile bool watching;
+
+    private sealed class DoorPeer(long id, FrameConnection conn, IPAddress address)
+    {
+        public readonly long Id = id;
+        public readonly FrameConnection Conn = conn;
+        public readonly IPAddress Address = address;
+        public readonly Channel<(ClientRequest req, byte[] body)?> Requests = Channel.CreateUnbounded<(ClientRequest, byte[])?>(new UnboundedChannelOptions { SingleReader = true });
+        public readonly long ConnectedMs = Environment.TickCount64;
+        public double Tokens;
+        public long RefillTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+        public volatile bool Abusive;
+        public string UserId = "", Nick = "";
+        public volatile bool Welcomed, InLobby, WantsStats;
+        // set by the connection's own handler only
+        public string? Room;
+        public int Actor;
+        public volatile string RoomSilo = "";
+        public long Relayed;
+        /// <summary>Requests queued and not yet handled; only the read loop adds to it.</summary>
+        public int Pending;
+        public Seat? Seat;
+    }
+
+    internal FrontDoor(IGrainFactory grains, IClusterMembershipService membership, ILocalSiloDetails local, RoomRules rules)
+    {
+        this.grains = grains;
+        this.membership = membership;
+        this.rules = rules;
+        options = rules.Options;
+        admission = new Admission(options, null);
+        silo = local.SiloAddress.ToParsableString();
+    }
+
+    public IPEndPoint? EndPoint { get; private set; }
+    public int ConnectionCount => admission.Count;
+    /// <summary>Connections closed for malformed frames, oversized frames or flooding.</summary>
+    public long PeersClosedForAbuse => Interlocked.Read(ref closedForAbuse);
+
+    private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(0);
+    private void Log(string m) => options.Log?.Invoke(m);
+
+    public IPEndPoint Start(IPEndPoint ep)
+    {
+        self = grains.CreateObjectReference<IDoorObserver>(this);
+        var l = new TcpListener(ep);
+        l.Start(512);
+        listener = l;
+        EndPoint = (IPEndPoint)l.LocalEndpoint;
+        _ = Task.Run(() => admission.AcceptLoop(l, stopping.Token, Accepted));
+        _ = Task.Run(WatchLoop);
+        ticker = new Timer(_ => Tick(), null, 250, 250);
+        Log($"front door listening on {EndPoint}");
+        return EndPoint;
+    }
+
+    public void Stop()
+    {
+        if (stopping.IsCancellationRequested) return;
+        stopping.Cancel();
+        ticker?.Dispose();
+        try { listener?.Stop(); } catch (SocketException) { }
+        var bye = ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerStopping, "the server is stopping");
+        foreach (var p in peers.Values) p.Conn.CloseAfter(bye, "server stopping");
+        if (self != null) grains.DeleteObjectReference<IDoorObserver>(self);
+    }
+
+    public void Dispose() => Stop();
+
+    /// <summary>Drops every connection without a goodbye, as a crashed process would.</summary>
+    internal void Kill()
+    {
+        stopping.Cancel();
+        ticker?.Dispose();
+        try { listener?.Stop(); } catch (SocketException) { }
+        foreach (var p in peers.Values) p.Conn.Close("killed");
+    }
+
+    // ---- connections ----
+
+    private void Accepted(FrameConnection conn, IPAddress address)
+    {
+        var peer = new DoorPeer(Interlocked.Increment(ref nextId), conn, address) { Tokens = options.FrameBurst };
+        peers[peer.Id] = peer;
+        _ = Task.Run(() => Serve(peer));
+        conn.Start(body => OnFrame(peer, body), reason => OnClosed(peer, reason));
+    }
+
+    private void OnFrame(DoorPeer peer, ReadOnlySpan<byte> body)
+    {
+        string? over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, null);
+        if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return; }
+        ClientRequest req;
+        try { req = ClientRequest.Parse(body); }
+        catch (WireFormatException e) { Abuse(peer, RoomErrorCode.ProtocolError, "malformed frame: " + e.Message); return; }
+        over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, req);
+        if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return; }
+        // with nothing of this connection in hand, an event goes to its room straight from the read loop
+        if (req is RaiseEventRequest && Volatile.Read(ref peer.Pending) == 0 && peer.Room is { } room)
+        {
+            _ = grains.GetGrain<IRoomGrain>(room).Relay(doorId, peer.Actor, ++peer.Relayed, body.ToArray());
+            return;
+        }
+        Interlocked.Increment(ref peer.Pending);
+        peer.Requests.Writer.TryWrite((req, body.ToArray()));
+    }
+
+    private void Abuse(DoorPeer peer, short code, string why)
+    {
+        if (peer.Abusive) return;
+        peer.Abusive = true;
+        Interlocked.Increment(ref closedForAbuse);
+        Log($"closing connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {why}");
+        peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, code, why), why);
+    }
+
+    private void OnClosed(DoorPeer peer, string? reason)
+    {
+        if (!peer.Abusive && reason != null && reason.StartsWith("malformed", StringComparison.Ordinal))
+        {
+            // framing errors found by the connection itself (sizes, lengths) close it at once
+            peer.Abusive = true;
+            Interlocked.Increment(ref closedForAbuse);
+        }
+        admission.Release(peer.Address);
+        peer.Requests.Writer.TryWrite(null);
+    }
+
+    /// <summary>The connection's requests, one at a time; its end takes the player out of its room.</summary>
+    private async Task Serve(DoorPeer peer)
+    {
+        var reader = peer.Requests.Reader;
+        while (await reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            if (!reader.TryRead(out var item)) continue;
+            if (item is not var (req, body)) break;
+            if (peer.Conn.IsClosed) { Interlocked.Decrement(ref peer.Pending); continue; }
+            try { await Handle(peer, req, body).ConfigureAwait(false); }
+            catch (Exception e)
+            {
+                // a grain that cannot be reached, or a fault: this connection ends, the others carry on
+                Log($"error handling {req.GetType().Name} from {peer.Id}: {e.GetType().Name}: {e.Message}");
+                peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerStopping, "the room's server was lost"), "server error");
+            }
+            Interlocked.Decrement(ref peer.Pending);
+        }
+        peers.TryRemove(peer.Id, out _);
+        admission.Left();
+        // the player's place is given up first, so it can connect again at once; a room lost with its
+        // silo is not asked (the call would only wait for its time-out)
+        try
+        {
+            if (peer.Welcomed) await grains.GetGrain<IPresenceGrain>(peer.UserId).Release(peer.Seat!.DoorId, peer.Id).ConfigureAwait(false);
+            if (peer.Room != null && !membership.IsDead(peer.RoomSilo)) await grains.GetGrain<IRoomGrain>(peer.Room).Leave(peer.Actor, false).ConfigureAwait(false);
+        }
+        catch (Exception e) { Log($"could not take connection {peer.Id} out: {e.Message}"); }
+    }
+
+    private void Send(DoorPeer p, byte[] frame) => p.Conn.Send(frame);
+
+    private async Task Handle(DoorPeer peer, ClientRequest req, byte[] body)
+    {
+        if (!peer.Welcomed)
+        {
+            if (req is HelloRequest h) await Hello(peer, h);
+            else Abuse(peer, RoomErrorCode.ProtocolError, "the first frame must be a hello");
+            return;
+        }
+        switch (req)
+        {
+            case HelloRequest: Abuse(peer, RoomErrorCode.ProtocolError, "hello twice"); break;
+            case PingRequest p: Send(peer, ServerFrames.Pong(p.ClientTime)); break;
+            case JoinLobbyRequest:
+                if (peer.Room != null) { Send(peer, ServerFrames.OperationResponse(ClientOp.JoinLobby, RoomErrorCode.InvalidOperation, "in a room")); break; }
+                // the lobby knows this door before the list is read, so no change made after it is missed
+                if (!watching) { await Lobby.Watch(doorId, self!); watching = true; }
+                Send(peer, ServerFrames.Simple(ServerMsg.LobbyJoined));
+                var all = await Lobby.All();
+                foreach (var page in ServerFrames.RoomListPages(true, all, options.MaxFrameBytes)) Send(peer, page);
+                peer.InLobby = true;
+                if (peer.WantsStats) Send(peer, ServerFrames.LobbyStatistics(ConnectionCount, await Lobby.RoomCount()));
+                break;
+            case LeaveLobbyRequest:
+                peer.InLobby = false;
+                Send(peer, ServerFrames.Simple(ServerMsg.LobbyLeft));
+                break;
+            case CreateRoomRequest c:
+            {
+                if (peer.Room != null) { Send(peer, ServerFrames.Failure(ServerMsg.CreateRoomFailed, RoomErrorCode.InvalidOperation, "already in a room")); break; }
+                string name = c.Name.Length > 0 ? c.Name : Guid.NewGuid().ToString("N");
+                var reply = await grains.GetGrain<IRoomGrain>(name).Create(peer.Seat!, body);
+                if (!Seated(peer, name, reply)) Send(peer, ServerFrames.Failure(ServerMsg.CreateRoomFailed, reply.Code, reply.Why));
+                break;
+            }
+            case JoinRoomRequest j:
+            {
+                if (peer.Room != null) { Send(peer, ServerFrames.Failure(ServerMsg.JoinRoomFailed, RoomErrorCode.InvalidOperation, "already in a room")); break; }
+                var reply = j.Name.Length == 0 ? new EnterReply { Code = RoomErrorCode.GameDoesNotExist, Why = "no such room" }
+                    : await grains.GetGrain<IRoomGrain>(j.Name).Join(peer.Seat!, body);
+                if (!Seated(peer, j.Name, reply)) Send(peer, ServerFrames.Failure(ServerMsg.JoinRoomFailed, reply.Code, reply.Why));
+                break;
+            }
+            case JoinRandomRequest:
+            {
+                if (peer.Room != null) { Send(peer, ServerFrames.Failure(ServerMsg.JoinRandomFailed, RoomErrorCode.InvalidOperation, "already in a room")); break; }
+                bool joined = false;
+                foreach (var name in await Lobby.Candidates(body))
+                    if (joined = Seated(peer, name, await grains.GetGrain<IRoomGrain>(name).Join(peer.Seat!, body))) break;
+                if (!joined) Send(peer, ServerFrames.Failure(ServerMsg.JoinRandomFailed, RoomErrorCode.NoRandomMatchFound, "no room matches"));
+                break;
+            }
+            case LeaveRoomRequest:
+                if (peer.Room == null) { Send(peer, ServerFrames.OperationResponse(ClientOp.LeaveRoom, RoomErrorCode.InvalidOperation, "not in a room")); break; }
+                await grains.GetGrain<IRoomGrain>(peer.Room).Leave(peer.Actor, true);
+                peer.Room = null;
+                peer.RoomSilo = "";
+                break;
+            case RaiseEventRequest when peer.Room != null:
+                // events are not waited for: the room numbers them per sender and keeps their order
+                _ = grains.GetGrain<IRoomGrain>(peer.Room).Relay(doorId, peer.Actor, ++peer.Relayed, body);
+                break;
+            case SetRoomPropsRequest or SetPlayerPropsRequest or RaiseEventRequest:
+                if (peer.Room == null)
+                {
+                    var op = req switch { SetRoomPropsRequest => ClientOp.SetRoomProperties, SetPlayerPropsRequest => ClientOp.SetPlayerProperties, _ => ClientOp.RaiseEvent };
+                    Send(peer, ServerFrames.OperationResponse(op, RoomErrorCode.InvalidOperation, "not in a room"));
+                    break;
+                }
+                if (!await grains.GetGrain<IRoomGrain>(peer.Room).Act(peer.Actor, body)) RoomLost(peer);
+                break;
+            case FindFriendsRequest f:
+            {
+                // presence is told only of players in the asker's own room: anyone else reads as offline
+                var inRoom = peer.Room != null ? await grains.GetGrain<IRoomGrain>(peer.Room).Users() : [];
+                Send(peer, ServerFrames.FriendList(f.UserIds.Select(u => Array.IndexOf(inRoom, u) >= 0 ? (u, true, peer.Room!) : (u, false, ""))));
+                break;
+            }
+            case RawRequest r:
+                Send(peer, ServerFrames.OperationResponse(ClientOp.RawOperation, RoomErrorCode.InvalidOperation, $"operation {r.Code} is not offered"));
+                break;
+        }
+    }
+
+    private bool Seated(DoorPeer peer, string room, EnterReply reply)
+    {
+        if (reply.Code != RoomErrorCode.Ok) return false;
+        peer.Room = room;
+        peer.Actor = reply.Actor;
+        peer.Relayed = 0;
+        peer.RoomSilo = reply.Silo;
+        peer.InLobby = false;
+        return true;
+    }
+
+    private async Task Hello(DoorPeer peer, HelloRequest h)
+    {
+        string? refusal = rules.CheckHello(h, out short code);
+        if (refusal == null)
+        {
+            var seat = new Seat { UserId = h.UserId, Nick = h.Nick, Door = self!, DoorId = doorId, Conn = peer.Id, Silo = silo };
+            bool proven = options.Authenticate != null;
+            var presence = grains.GetGrain<IPresenceGrain>(h.UserId);
+            var earlier = await presence.Claim(seat, proven);
+            // an earlier connection of this door that has closed and is still being let go does not count
+            if (earlier != null && !proven && earlier.DoorId == doorId && (!peers.TryGetValue(earlier.Conn, out var was) || was.Conn.IsClosed))
+                earlier = await presence.Claim(seat, true) is { } e && e.SameConnection(earlier) ? null : earlier;
+            if (earlier != null && proven)
+            {
+                // the player proved who it is: its new connection takes over from the one it left behind
+                Log($"connection {peer.Id} replaces an earlier connection of the same player");
+                _ = earlier.Door.Close(earlier.Conn, ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.AlreadyJoined, "connected again elsewhere"), "replaced");
+            }
+            else if (earlier != null) { refusal = "this user is already connected"; code = RoomErrorCode.AlreadyJoined; }
+            if (refusal == null) peer.Seat = seat;
+        }
+        if (refusal != null)
+        {
+            Log($"refused hello of connection {peer.Id}: {refusal}");
+            peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, code, refusal), refusal);
+            return;
+        }
+        peer.UserId = h.UserId;
+        peer.Nick = h.Nick;
+        peer.WantsStats = h.LobbyStats;
+        peer.Welcomed = true;
+        Send(peer, ServerFrames.Welcome(options.ServerName));
+    }
+
+    /// <summary>The player's room went down with its silo: it hears the server is gone and may search again.</summary>
+    private void RoomLost(DoorPeer peer)
+    {
+        Log($"connection {peer.Id} ({peer.UserId}) lost its room {peer.Room}");
+        peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerStopping, "the room's server was lost"), "room lost");
+    }
+
+    private async Task WatchLoop()
+    {
+        while (!stopping.IsCancellationRequested)
+        {
+            try
+            {
+                foreach (var p in peers.Values)
+                    if (p.RoomSilo.Length > 0 && !p.Conn.IsClosed && membership.IsDead(p.RoomSilo)) RoomLost(p);
+                await Lobby.Watch(doorId, self!);
+            }
+            catch (Exception e) when (e is not OperationCanceledException) { Log("front door watch: " + e.Message); }
+            try { await Task.Delay(500, stopping.Token); } catch (OperationCanceledException) { return; }
+        }
+    }
+
+    private void Tick()
+    {
+        long now = Environment.TickCount64;
+        foreach (var p in peers.Values) admission.CloseIfStale(p.Conn, p.Welcomed, p.ConnectedMs, now);
+    }
+
+    // ---- what the grains send ----
+
+    Task IDoorObserver.Deliver(string source, long seq, long[] conns, byte[] frame, bool droppable)
+    {
+        order.Play(source, seq, () =>
+        {
+            foreach (var c in conns)
+                if (peers.TryGetValue(c, out var p)) p.Conn.Send(frame, droppable);
+        });
+        return Task.CompletedTask;
+    }
+
+    Task IDoorObserver.Listings(string source, long seq, byte[][] listings)
+    {
+        order.Play(source, seq, () => SendListings(listings));
+        return Task.CompletedTask;
+    }
+
+    private void SendListings(byte[][] listings)
+    {
+        var watchers = peers.Values.Where(p => p.InLobby && p.Room == null).ToList();
+        if (watchers.Count == 0) return;
+        foreach (var page in ServerFrames.RoomListPages(false, listings, options.MaxFrameBytes))
+            foreach (var p in watchers) p.Conn.Send(page);
+    }
+
+    Task IDoorObserver.Close(long conn, byte[] lastFrame, string why)
+    {
+        if (peers.TryGetValue(conn, out var p)) p.Conn.CloseAfter(lastFrame, why);
+        return Task.CompletedTask;
+    }
+}

@@ -1,0 +1,188 @@
+using Orleans.Placement;
+using Orleans.Runtime;
+
+namespace Zeltor.Services.Cluster;
+
+/// <summary>
+/// One room on the cluster, played by the same rules as on the single-process server. A room starts on
+/// the silo of the door that creates it; its state lives only there, so when that silo dies the room is
+/// gone and its players are told so by their doors.
+/// </summary>
+[PreferLocalPlacement]
+internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membership, ILocalSiloDetails silo) : Grain, IRoomGrain
+{
+    private ServerRoom? room;
+    private readonly List<(ServerPlayer to, byte[] frame, bool droppable)> outbox = new();
+    private IGrainTimer? timer;
+    // calls to each door are numbered, so the door plays them in the order they were made
+    private readonly string source = Guid.NewGuid().ToString("N");
+    private readonly Dictionary<string, long> sent = new(StringComparer.Ordinal);
+    private readonly InOrder relayed = new();
+    private int ticks;
+
+    private string Silo => silo.SiloAddress.ToParsableString();
+    private ILobbyGrain Lobby => GrainFactory.GetGrain<ILobbyGrain>(0);
+    private void Queue(ServerPlayer to, byte[] frame, bool droppable) => outbox.Add((to, frame, droppable));
+
+    /// <summary>Sends what this turn produced, in order, one message per door and frame.</summary>
+    private void Flush()
+    {
+        foreach (var (frame, group) in Runs())
+            foreach (var door in group.GroupBy(g => g.to.Seat!.DoorId))
+            {
+                long seq = sent[door.Key] = sent.GetValueOrDefault(door.Key) + 1;
+                _ = door.First().to.Seat!.Door.Deliver(source + door.Key, seq, door.Select(g => g.to.Seat!.Conn).ToArray(), frame, door.First().droppable);
+            }
+        outbox.Clear();
+    }
+
+    private IEnumerable<(byte[] frame, List<(ServerPlayer to, byte[] frame, bool droppable)> group)> Runs()
+    {
+        int i = 0;
+        while (i < outbox.Count)
+        {
+            int j = i;
+            while (j < outbox.Count && ReferenceEquals(outbox[j].frame, outbox[i].frame)) j++;
+            yield return (outbox[i].frame, outbox.GetRange(i, j - i));
+            i = j;
+        }
+    }
+
+    private static EnterReply Refused(short code, string why) => new() { Code = code, Why = why };
+
+    public async Task<EnterReply> Create(Seat seat, byte[] request)
+    {
+        if (ClientRequest.Parse(request) is not CreateRoomRequest c) return Refused(RoomErrorCode.InvalidOperation, "not a create");
+        string name = this.GetPrimaryKeyString();
+        if (room is { Removed: false }) return Refused(RoomErrorCode.GameIdAlreadyExists, "a room of that name exists");
+        string? why = rules.CheckNewRoom(c, out int max);
+        if (why != null) return Refused(RoomErrorCode.InvalidArguments, why);
+        if (await Lobby.RoomCount() >= rules.Options.MaxRooms) return Refused(RoomErrorCode.ServerFull, "no more rooms");
+        // places are kept only for players who are connected now, at most the room's other places, and not for long
+        var online = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var u in c.ExpectedUsers.Where(u => u.Length > 0 && u != seat.UserId).Distinct().Take(max - 1))
+            if (await GrainFactory.GetGrain<IPresenceGrain>(u).Online()) online.Add(u);
+        if (room is { Removed: false }) return Refused(RoomErrorCode.GameIdAlreadyExists, "a room of that name exists");
+        room = rules.NewRoom(name, max, c, seat.UserId, online.Contains, DateTime.UtcNow.Ticks);
+        timer ??= this.RegisterGrainTimer(Tick, new GrainTimerCreationOptions(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)) { KeepAlive = true });
+        var player = Seated(seat, c.PlayerProps, ServerFrames.Simple(ServerMsg.CreatedRoom));
+        Flush();
+        await Publish();
+        return new EnterReply { Actor = player.Actor, Silo = Silo };
+    }
+
+    private ServerPlayer Seated(Seat seat, Dictionary<string, object?> props, byte[]? first)
+    {
+        ServerPlayer? newcomer = null;
+        // the newcomer's seat is set before its first frame goes out
+        var p = rules.Enter(room!, seat.UserId, seat.Nick, props, (to, f, d) =>
+        {
+            if (to.Seat == null) { to.Seat = seat; newcomer = to; if (first != null) Queue(to, first, false); }
+            Queue(to, f, d);
+        });
+        p.Seat = seat;
+        return newcomer ?? p;
+    }
+
+    public async Task<EnterReply> Join(Seat seat, byte[] request)
+    {
+        var req = ClientRequest.Parse(request);
+        Dictionary<string, object?> props;
+        if (req is JoinRoomRequest j) props = j.PlayerProps;
+        else if (req is JoinRandomRequest r)
+        {
+            // the lobby's view may be a moment old: the room itself decides
+            if (room == null || !RoomRules.Matches(room, r, seat.UserId)) return Refused(RoomErrorCode.NoRandomMatchFound, "no room matches");
+            props = r.PlayerProps;
+        }
+        else return Refused(RoomErrorCode.InvalidOperation, "not a join");
+        string? why = rules.CheckJoin(room, seat.UserId, props, out short code);
+        if (why != null) return Refused(code, why);
+        var player = Seated(seat, props, null);
+        Flush();
+        await Publish();
+        return new EnterReply { Actor = player.Actor, Silo = Silo };
+    }
+
+    public async Task<bool> Act(int actor, byte[] request)
+    {
+        var player = room?.Find(actor);
+        if (player == null) return false;
+        bool listed = false;
+        switch (ClientRequest.Parse(request))
+        {
+            case SetRoomPropsRequest s: listed = rules.SetRoomProps(room!, player, s, Queue); break;
+            case SetPlayerPropsRequest s: rules.SetPlayerProps(room!, player, s, Queue); break;
+            case RaiseEventRequest e: RoomRules.RaiseEvent(room!, player, e, Queue); break;
+        }
+        Flush();
+        if (listed) await Publish();
+        return true;
+    }
+
+    public Task Relay(string doorId, int actor, long seq, byte[] request)
+    {
+        // one-way calls may be run out of order: each actor's events are played in the order it sent them
+        relayed.Play($"{doorId}/{actor}", seq, () =>
+        {
+            var player = room?.Find(actor);
+            if (player != null && ClientRequest.Parse(request) is RaiseEventRequest e) RoomRules.RaiseEvent(room!, player, e, Queue);
+        });
+        Flush();
+        return Task.CompletedTask;
+    }
+
+    public async Task Leave(int actor, bool tellLeaver)
+    {
+        var player = room?.Find(actor);
+        if (player == null) return;
+        if (tellLeaver) Queue(player, ServerFrames.Simple(ServerMsg.LeftRoom), false);
+        bool empty = rules.Leave(room!, player, Queue);
+        Flush();
+        await Publish();
+        if (empty) End();
+    }
+
+    public Task<string[]> Users() => Task.FromResult(room?.Players.Select(p => p.UserId).ToArray() ?? []);
+
+    private void End()
+    {
+        room = null;
+        timer?.Dispose();
+        timer = null;
+        DeactivateOnIdle();
+    }
+
+    private long version;
+
+    private Task Publish()
+    {
+        if (room == null) return Task.CompletedTask;
+        _ = Lobby.Publish(new ListingInfo
+        {
+            Version = ++version,
+            Name = room.Name, Bytes = ServerFrames.Listing(room), LobbyProps = Liveness.PropsBytes(room.LobbyProps()),
+            LobbyKeys = room.LobbyKeys, Players = room.Players.Count, MaxPlayers = room.MaxPlayers,
+            Open = room.IsOpen, Visible = room.IsVisible, Removed = room.Removed, Seq = room.CreatedSeq,
+        });
+        return Task.CompletedTask;
+    }
+
+    private async Task Tick(CancellationToken ct)
+    {
+        if (room == null) return;
+        long now = Environment.TickCount64;
+        foreach (var u in room.ExpectedUsers.Where(e => e.Value <= now).Select(e => e.Key).ToList()) room.ExpectedUsers.Remove(u);
+        // players whose door went down with its silo leave, as a closed connection would
+        bool changed = false;
+        foreach (var p in room.Players.Where(p => membership.IsDead(p.Seat!.Silo)).ToList())
+        {
+            changed = true;
+            if (rules.Leave(room, p, Queue)) break;
+        }
+        Flush();
+        // the listing is told again now and then, so a lobby that was lost with its silo fills up again
+        if (changed || ++ticks % 2 == 0) await Publish();
+        if (room.Removed) End();
+    }
+}

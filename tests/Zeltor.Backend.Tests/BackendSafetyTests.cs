@@ -98,7 +98,24 @@ public sealed class BackendSafetyTests
         Assert.Equal(before, RecordText(b, "p"));
     }
 
-    private static int OpenSockets() => Directory.GetFiles("/proc/self/fd").Length;
+    // Connections the server still holds on its port: established or waiting for it to close.
+    // Counting only these keeps files and sockets other tests open in this process out of the figure.
+    private static int ServerSideConnections(int port)
+    {
+        int n = 0;
+        foreach (var table in new[] { "/proc/net/tcp", "/proc/net/tcp6" })
+        {
+            if (!File.Exists(table)) continue;
+            foreach (var line in File.ReadLines(table).Skip(1))
+            {
+                var cols = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (cols.Length < 4) continue;
+                int local = Convert.ToInt32(cols[1][(cols[1].LastIndexOf(':') + 1)..], 16);
+                if (local == port && (cols[3] == "01" || cols[3] == "08")) n++;
+            }
+        }
+        return n;
+    }
 
     [Fact]
     public void Requests_cut_off_mid_body_hold_no_socket_afterwards()
@@ -106,7 +123,7 @@ public sealed class BackendSafetyTests
         using var b = new BackendFixture("sqlite");
         var uri = new Uri(b.Root);
         b.Get("/players/me/warm");
-        int before = OpenSockets();
+        int before = ServerSideConnections(uri.Port);
         for (int i = 0; i < 300; i++)
         {
             using var s = new Socket(SocketType.Stream, ProtocolType.Tcp);
@@ -115,8 +132,9 @@ public sealed class BackendSafetyTests
             s.Shutdown(SocketShutdown.Both);
         }
         var until = DateTime.UtcNow.AddSeconds(15);
-        while (OpenSockets() > before + 5 && DateTime.UtcNow < until) Thread.Sleep(100);
-        Assert.True(OpenSockets() <= before + 5, $"{OpenSockets() - before} sockets still open");
+        int held = ServerSideConnections(uri.Port);
+        while (held > before + 5 && DateTime.UtcNow < until) { Thread.Sleep(100); held = ServerSideConnections(uri.Port); }
+        Assert.True(held <= before + 5, $"{held - before} connections still held");
         Assert.Equal(404, b.Get("/players/me/nobody").Item1); // and it still answers
     }
 

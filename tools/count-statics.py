@@ -27,7 +27,7 @@ def count(folder):
             for n, raw in enumerate(lines, 1):
                 line = strip(raw)
                 # a declaration whose body starts on the next line ("public static X Name" then "{ get ...")
-                if line.rstrip() and not re.search(r'[;{}=]\s*$', line) and n < len(lines):
+                if line.rstrip() and not re.search(r'[;{}]\s*$', line) and n < len(lines):
                     line = line.rstrip() + ' ' + strip(lines[n]).strip()
                 m = MEMBER.match(line)
                 if not m or not re.search(r'\bstatic\b', m.group(0)) or re.search(r'\bconst\b', m.group(0)):
@@ -49,7 +49,7 @@ def count(folder):
                         continue  # accessors with bodies: the state, if any, is wherever they lead
                     if re.search(r'\bset\b|\binit\b', body):
                         kind = 'properties'
-                    elif COLLECTION.search(head) or COLLECTION.search(rest):
+                    elif (COLLECTION.search(head) or COLLECTION.search(rest)) and not re.search(r'\bIReadOnly\w*<', head):
                         kind = 'collections'
                     else:
                         continue  # a getter-only auto-property is read-only

@@ -3,14 +3,7 @@ namespace Zeltor.Engine;
 /// <summary>The 32 named layers and masks over them.</summary>
 public struct LayerMask
 {
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public readonly string[] names = new string[32];
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static string[] names => St.names;
+    private static readonly string[] names = new string[32];
 
     static LayerMask()
     {

@@ -44,13 +44,6 @@ public abstract class PanelsTest : HomeTest
         callback(onlineTime != null, onlineTime ?? 0);
     }
 
-    public override void Dispose()
-    {
-        // the country table is kept for the run; a test may have changed it
-        FlagHolder.ResetStatics();
-        base.Dispose();
-    }
-
     /// <summary>The game closed and started again on the same data folder.</summary>
     protected void RestartGame()
     {

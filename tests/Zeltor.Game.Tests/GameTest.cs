@@ -27,7 +27,10 @@ public abstract class GameTest : IDisposable
     protected void Restart()
     {
         PlayerPrefs.Save();
+        // the machine's time zone outlives the game
+        var zone = GameClock.LocalZone;
         world = StartWorld();
+        GameClock.LocalZone = zone;
     }
 
     /// <summary>

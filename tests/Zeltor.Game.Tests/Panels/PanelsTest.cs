@@ -50,6 +50,7 @@ public abstract class PanelsTest : HomeTest
         Restart();
         GameEntry.RegisterScenes();
         RemoteConfigHelper.Service = remote;
+        PanelDailyReward.RequestOnlineTime = Answer;
     }
 
     protected static long At(int year, int month, int day, int hour, int minute = 0)

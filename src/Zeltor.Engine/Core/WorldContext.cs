@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Zeltor.Engine;
 
 /// <summary>
@@ -7,30 +9,16 @@ namespace Zeltor.Engine;
 /// </summary>
 public sealed class WorldContext
 {
-    private readonly Dictionary<Type, object> items = new();
+    // read on every facade call, now and then from background work (a save, a reply): reads take no lock
+    private readonly ConcurrentDictionary<Type, object> items = new();
 
     /// <summary>The world's instance of <typeparamref name="T"/>, made on first use.</summary>
     public T Get<T>() where T : class, new()
-    {
-        // background work (a save, a reply) may read while the frame runs
-        lock (items)
-        {
-            if (items.TryGetValue(typeof(T), out var v)) return (T)v;
-            var n = new T();
-            items[typeof(T)] = n;
-            return n;
-        }
-    }
+        => items.TryGetValue(typeof(T), out var v) ? (T)v : (T)items.GetOrAdd(typeof(T), static _ => new T());
 
     /// <summary>The world's instance of <typeparamref name="T"/> if one was made.</summary>
-    public T? Find<T>() where T : class
-    {
-        lock (items) return items.TryGetValue(typeof(T), out var v) ? (T)v : null;
-    }
+    public T? Find<T>() where T : class => items.TryGetValue(typeof(T), out var v) ? (T)v : null;
 
     /// <summary>Puts a made instance in place of the world's one.</summary>
-    public void Set<T>(T value) where T : class
-    {
-        lock (items) items[typeof(T)] = value;
-    }
+    public void Set<T>(T value) where T : class => items[typeof(T)] = value;
 }

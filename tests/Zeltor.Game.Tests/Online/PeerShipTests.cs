@@ -202,8 +202,10 @@ public sealed class PeerShipTests : BattleTest
         WaitForPeerEntry();
         for (int i = 0; i < 50; i++) peers.OnPeerPositionUpdated(4f, 4f);
         Step(200);
+        // the bot's curve through its points (y -5 .. -2.1) swings a little past them; the reported 4, 4 is far off
         var at = Peer.transform.position;
-        Assert.InRange(at.Y, -5.1f, -2.0f);
+        Assert.InRange(at.Y, -5.6f, -1.5f);
+        Assert.InRange(at.X, -4.6f, 4.6f);
     }
 
     [Fact]

@@ -97,9 +97,9 @@ def beam_line(width, colour, alpha, order):
             "colorGradient": {"colorKeys": [{"color": colour, "time": 0}, {"color": colour, "time": 1}],
                               "alphaKeys": [{"alpha": alpha * 0.3, "time": 0}, {"alpha": alpha, "time": 1}]},
             "sortingOrder": order}
-laser = node("Laser", [{"type": "Bezier"}, beam_line(0.3, "#9FF3FF", 0.9, 12), {"type": "BezierLaser"},
+laser = node("Laser", [{"type": "Bezier"}, beam_line(0.22, "#CFFAFF", 0.95, 12), {"type": "BezierLaser"},
                        {"type": "CurvedBeam", "probe": {"template": "Effects/BeamProbe"}}],
-             [node("Glow", [{"type": "Bezier"}, beam_line(0.7, "#38B8FF", 0.45, 11), {"type": "BezierLaser"}])],
+             [node("Glow", [{"type": "Bezier"}, beam_line(0.55, "#38B8FF", 0.5, 11), {"type": "BezierLaser"}])],
              rot=180, active=False)
 def cannon(side, x):
     name = "Cannon" + side

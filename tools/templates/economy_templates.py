@@ -949,7 +949,7 @@ def scroll_treasure_popup():
     pages = [node(f"Page ({i})", [rect(size=(420, 420)), {"type": "RewardItemBehaviour"}], [
         node("Cell", [rect((0.5, 0.5), size=(300, 300)), img("ui/box_reward_glow", sliced=True)], reward_face((300, 300))),
     ]) for i in range(SCROLL_TREASURE_PAGES)]
-    view = node("ScrollView", [rect((0.5, 0.5), pos=(0, 0), size=(420, 420)), {"type": "RectMask2D"},
+    view = node("ScrollView", [rect((0.5, 0.5), pos=(0, -40), size=(420, 420)), {"type": "RectMask2D"},
                                {"type": "ScrollRect", "content": {"ref": "Frame/ScrollView/Content"}, "horizontal": True, "vertical": False,
                                 "movementType": "Unrestricted"}, {"type": "InfiniteScrollRect"}], [
         node("Content", [rect()], pages),
@@ -957,7 +957,7 @@ def scroll_treasure_popup():
     frame = panel_frame("Frame", rect((0.5, 0.5), size=(900, 760)), "ui/popup_frame_claim", [
         label("txtTitle", "Treasure", rect((0.5, 1), pos=(0, -90), size=(800, 90)), 60, GOLD, bold=True),
         view,
-        icon("imgPointer", rect((0.5, 0.5), pos=(0, 240), size=(80, 80)), "icons/arrow_down_pointer"),
+        icon("imgPointer", rect((0.5, 0.5), pos=(0, 150), size=(60, 60)), "icons/arrow_down_pointer"),
         close_button(),
     ])
     # taps outside the frame reach the popup backdrop, which closes it

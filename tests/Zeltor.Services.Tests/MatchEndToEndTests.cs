@@ -142,8 +142,16 @@ public class MatchEndToEndTests : RoomTest
         var server = Own(new ServerFixture());
         var (a, b) = Meet(server);
         StartMatch(a, b);
+        // the master ends the match once, even when its steps come round faster than the finish comes back
+        // (a second finish arriving after the reset would end the next match before it begins)
+        (int interval, int wait) = (a.Client.UpdateIntervalMs, a.Client.FinishWaitMs);
+        (a.Client.UpdateIntervalMs, a.Client.FinishWaitMs) = (1, 0);
         a.SendState(0, 0, BattleInfoModel.STATE_DIED);
         Until(() => a.Has("finished") && b.Has("finished"), "first match over");
+        Settle();
+        (a.Client.UpdateIntervalMs, a.Client.FinishWaitMs) = (interval, wait);
+        Assert.Equal(1, a.Count("finished"));
+        Assert.Equal(1, b.Count("finished"));
         Until(() => a.Client.Library.CurrentRoom!.CustomProperties[GameInfo.IS_PLAYING] is 0, "unlocked");
         Assert.Equal(new[] { "bob", "alice" }, a.Last<BattleWrapper>("finished")!.summary.Select(x => x.id));
 

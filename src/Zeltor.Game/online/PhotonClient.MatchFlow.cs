@@ -102,6 +102,7 @@ public sealed partial class PhotonClient
                 // the match steps are the master's alone
                 if (!ev.FromMaster) { Log.Warning($"room client: begin event from non-master {ev.SenderUserId} ignored"); break; }
                 _gameState = GAME_STATE_RUNNING_ON_LOADING_LVL;
+                finishSent = false;
                 lock (tableLock)
                 {
                     foreach (var r in playerDict.Values)
@@ -253,9 +254,12 @@ public sealed partial class PhotonClient
         return false;
     }
 
+    // the master ends a match once: a second finish coming back after the room's reset would end the next one
+    private volatile bool finishSent;
+
     internal bool LetFinishGame(CancellationToken stop = default)
     {
-        if (!library.IsMasterClient || !checkGameFinish()) return false;
+        if (finishSent || !library.IsMasterClient || !checkGameFinish()) return false;
         // the last game data of the others may still be on its way; a stay that ends meanwhile ends the step
         if (stop.WaitHandle.WaitOne(FinishWaitMs)) return false;
         Send(PhotonEventConst.GAME_FINISH_EVENT, new()
@@ -263,6 +267,7 @@ public sealed partial class PhotonClient
             [(byte)PhotonDataConst.GAME_FINISH] = 1,
             [(byte)PhotonDataConst.GAME_SUMMARY_DATA] = CreateSummary(AllPlayerDict),
         });
+        finishSent = true;
         return true;
     }
 

@@ -287,6 +287,7 @@ public sealed partial class PhotonClient : IRoomServiceListener
     public void RoomReset()
     {
         _gameState = GAME_STATE_LOADING;
+        finishSent = false;
         UpdateGameProperties(false, false);
         Local.BattleInfo.Reset();
         UpdateMyInfo();

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Counts the mutable static state of C# source folders: static fields that are not readonly or const,
 static auto-properties with a setter, field-like static events, and static readonly fields (or getter-only
-auto-properties) holding a collection that can change (not a table written out in braces). A static property or event whose accessors have bodies holds no
+auto-properties) holding a collection that can change (not a table written out in braces, as `= { ... }` or
+`= new() { ... }`, that its file never changes). A static property or event whose accessors have bodies holds no
 state of its own (what it reads is counted where it lives), so it is not counted.
 Usage: tools/count-statics.py [FOLDER ...]   (default: src/Zeltor.Engine src/Zeltor.Game)"""
 import os, re, sys
@@ -13,6 +14,14 @@ def strip(line):
     line = re.sub(r'"(?:\\.|[^"\\])*"', '""', line)
     return line.split('//', 1)[0]
 
+def plain(decl):
+    # without its generic arguments, so a tuple type argument is not taken for a parameter list
+    while True:
+        d = re.sub(r'<[^<>]*>', '', decl)
+        if d == decl:
+            return d
+        decl = d
+
 def count(folder):
     c = {'fields': 0, 'properties': 0, 'events': 0, 'collections': 0}
     hits = {k: [] for k in c}
@@ -23,7 +32,8 @@ def count(folder):
             if not f.endswith('.cs'):
                 continue
             path = os.path.join(root, f)
-            lines = open(path, encoding='utf-8').read().split('\n')
+            text = open(path, encoding='utf-8').read()
+            lines = text.split('\n')
             for n, raw in enumerate(lines, 1):
                 line = strip(raw)
                 # a declaration whose body starts on the next line ("public static X Name" then "{ get ...")
@@ -41,7 +51,7 @@ def count(folder):
                     if re.search(r'\badd\b', rest):
                         continue  # an event whose accessors forward elsewhere holds nothing itself
                     kind = 'events'
-                elif '(' in head.split('=')[0] and '=>' not in head.split('(')[0]:
+                elif '(' in plain(head.split('=')[0]) and '=>' not in head.split('(')[0]:
                     continue  # a method or constructor
                 elif '{' in rest and not re.search(r'=(?!>)', head):
                     body = rest.split('{', 1)[1]
@@ -56,8 +66,10 @@ def count(folder):
                 elif '=>' in head and not re.search(r'=(?!>)', head.split('=>')[0]):
                     continue  # an expression-bodied getter
                 elif re.search(r'\breadonly\b', mods):
-                    if re.search(r'=\s*\{', rest) or re.search(r'\bIReadOnly\w*<', head.split('=')[0]):
-                        continue  # a table written out in braces, or a collection only readable
+                    name = re.search(r'(\w+)\s*=', rest)
+                    changed = name and re.search(r'\b%s(?:\.(?:Add|AddRange|Insert|Remove|RemoveAt|Clear|TryAdd)\b|\[[^\]]*\]\s*=[^=])' % name.group(1), text)
+                    if (re.search(r'=\s*(?:new\b[^;{]*)?\{', rest) and not changed) or re.search(r'\bIReadOnly\w*<', head.split('=')[0]):
+                        continue  # a table written out in braces that nothing changes, or a collection only readable
                     if COLLECTION.search(rest.split('=')[0]) or COLLECTION.search(rest):
                         kind = 'collections'
                     else:

@@ -15,6 +15,7 @@ public static class SpawnItemsUtilities
     private sealed class WorldState
     {
         public Random? random_;
+        public readonly List<(Vector3 position, BaseRewardItem item)> Dropped = new();
     }
     private static WorldState St => World.State<WorldState>();
 
@@ -28,7 +29,7 @@ public static class SpawnItemsUtilities
     }
 
     /// <summary>The reward items dropped again through <see cref="SpawnItem"/> in this battle, oldest first.</summary>
-    public static readonly List<(Vector3 position, BaseRewardItem item)> Dropped = new();
+    public static List<(Vector3 position, BaseRewardItem item)> Dropped => St.Dropped;
 
     private static SpawnItems? Spawner => LevelManager.instance?.spawnItems;
 

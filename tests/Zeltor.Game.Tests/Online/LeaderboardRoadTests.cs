@@ -1,6 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Home;
 
 namespace Zeltor.Game.Tests;
@@ -10,7 +11,21 @@ public sealed class LeaderboardRoadTests : HomeTest
 {
     private readonly LoopbackBackend server;
 
-    public LeaderboardRoadTests() => server = new LoopbackBackend(DataFile("backend.json"));
+    private int inFlight;
+
+    public LeaderboardRoadTests()
+    {
+        server = new LoopbackBackend(DataFile("backend.json"));
+        // the requests in flight are counted until their answers are there for the game to take
+        var send = HttpExchange.Transport;
+        HttpExchange.Transport = (request, timed, cancel) =>
+        {
+            Interlocked.Increment(ref inFlight);
+            var answer = send(request, timed, cancel);
+            answer.ContinueWith(_ => Interlocked.Decrement(ref inFlight), TaskContinuationOptions.ExecuteSynchronously);
+            return answer;
+        };
+    }
 
     public override void Dispose()
     {
@@ -42,8 +57,9 @@ public sealed class LeaderboardRoadTests : HomeTest
             driver.Pump();
             runner.Tick();
             world.Step(Dt);
-            // the network answers between frames
-            if (i % 20 == 0) Thread.Sleep(1);
+            // the network answers between frames, however slow the machine: the script's waits are frames
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (Volatile.Read(ref inFlight) > 0 && DateTime.UtcNow < until) Thread.Sleep(1);
             if (GameObject.FindObjectOfType<HomeScene>() is { } home && home.GetPanel<PanelTopPlayer>(PanelIndex.PANEL_TOP_PLAYER) is { } top)
             {
                 seen["tour"] = Math.Max(seen.GetValueOrDefault("tour"), top.containerTour.list.Count);

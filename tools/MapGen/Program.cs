@@ -58,8 +58,8 @@ static class MapMaker
     private static bool IsBreather(int s) => IsBoss(s + 1);
     /// <summary>The stage after a boss eases in again, so that the boss stays the peak of its stretch.</summary>
     private static bool IsAfterBoss(int s) => IsBoss(s - 1);
-    /// <summary>Two stages from a later boss, on either side: a little lighter than the open sea, for the same reason.</summary>
-    private static bool NearBoss(int s) => s > 20 && (IsBoss(s - 2) || IsBoss(s + 2));
+    /// <summary>Two stages after a later boss: a little lighter than the open sea still, for the same reason.</summary>
+    private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
 
     private const string Small1 = "SmallEnemy1", Small2 = "SmallEnemy2", Small3 = "SmallEnemy3", Medium1 = "MediumEnemy1";
 
@@ -324,9 +324,9 @@ static class MapMaker
         new("Turret6", 11, "ring turret"), new("Turret11", 12, "twin turret"), new("Turret2", 13, "missile turret"),
         new("Turret7", 14, "fan turret"), new("TurretCannibalFlower", 15, "carnivorous flower"), new("Turret5", 17, "spawn-stream turret"),
         new("Turret9", 21, "star turret"), new("Turret8", 22, "laser turret"), new("Turret12", 23, "burst turret"),
-        new("Turret13", 24, "double turret"), new("Turret10", 25, "sweeping turret"), new("Turret14", 31, "lightning turret"),
-        new("Turret15", 24, "spiral turret"), new("Turret16", 33, "heavy turret"), new("Turret17", 34, "barrage turret"),
-        new("Turret18", 26, "siege turret"),
+        new("Turret13", 24, "double turret"), new("Turret10", 27, "sweeping turret"), new("Turret14", 31, "lightning turret"),
+        new("Turret15", 26, "spiral turret"), new("Turret16", 33, "heavy turret"), new("Turret17", 34, "barrage turret"),
+        new("Turret18", 49, "siege turret"),
     };
 
     /// <summary>

@@ -19,7 +19,7 @@ public sealed record StagePlay(int Stage, Difficulty Difficulty, bool Won, float
 /// way a careful player would, through the home's upgrade and rank-up panels; the battles are flown by
 /// the <see cref="Pilot"/>. The game is stepped with a fixed frame time, so a run plays the same every time.
 /// </summary>
-public sealed class CampaignRun : IDisposable
+public sealed partial class CampaignRun : IDisposable
 {
     public const float Dt = 1f / 60f;
     /// <summary>A battle longer than this is given up (the pilot is stuck somewhere).</summary>

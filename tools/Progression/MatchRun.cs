@@ -31,10 +31,12 @@ internal static class MatchRun
                     Console.WriteLine($"host: {text}");
                     if (text == "in the room" && guest == null) guest = StartGuest(endPoint.ToString(), seed + 1, guestLines);
                 });
+                if (guest == null) throw new InvalidOperationException("the guest was never started");
+                // the host stays in the room until the guest's match is over too
+                if (!guest.WaitForExit(150_000)) guest.Kill();
+                guest.WaitForExit();
+                PhotonClient.PhotonClientApi.Disconnect();
             }
-            if (guest == null) throw new InvalidOperationException("the guest was never started");
-            if (!guest.WaitForExit(120_000)) guest.Kill();
-            guest.WaitForExit();
             MatchPlay? theirs;
             lock (guestLines) theirs = guestLines.Where(l => l.StartsWith(ResultTag, StringComparison.Ordinal)).Select(l => Parse(l[ResultTag.Length..])).FirstOrDefault();
             Console.WriteLine(Describe(mine));

@@ -190,9 +190,10 @@ public sealed partial class CampaignRun : IDisposable
     }
 
     /// <summary>Without the fuel a play costs, the player waits for it to come back.</summary>
-    private void EnsureFuel()
+    private void EnsureFuel() => EnsureFuel(RemoteConfigHelper.GetFuelRequiredForStory());
+
+    private void EnsureFuel(int need)
     {
-        int need = RemoteConfigHelper.GetFuelRequiredForStory();
         while (!Player.hasFuelToPlay(need))
         {
             var wait = TimeSpan.FromMinutes(10);

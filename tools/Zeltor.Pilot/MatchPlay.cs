@@ -20,16 +20,6 @@ public sealed partial class CampaignRun
     /// </summary>
     public MatchPlay PlayMatch(string address, string playerId, bool host, Action<string>? note = null)
     {
-        // a new player opens the match panel once the first stages have raised it to the level the panel asks for
-        int need = RemoteConfigHelper.GetPlayerLevelRequiredPlayMulti_2();
-        for (int stage = 1, losses = 0; Player.Level < need && stage <= GameConfig.MAX_CAMP_LEVEL; stage++)
-        {
-            Spend();
-            // a lost stage is played again, within reason
-            if (!Play(stage, Difficulty.NORMAL).Won && ++losses < ProgressionPlan.MaxTries) stage--;
-        }
-        Spend();
-        note?.Invoke($"player level {Player.Level}, ship {Player.GetShipByIndex(SelectedShip()).Rank}{Player.GetShipByIndex(SelectedShip()).Level}");
         var p = Player;
         p.PlayerId = playerId;
         p.Nick = playerId;
@@ -43,11 +33,23 @@ public sealed partial class CampaignRun
         client.SetServerAddress(address);
         client.Connect();
         RealTimeUntil(() => PhotonClient.IsConnected, 20, "connected to the room service");
+        // the home scene takes its room when it opens
+        world.Scenes.LoadSceneNow((int)SceneName.HOME);
+        // a new player opens the match panel once the first stages have raised it to the level the panel asks
+        // for; it keeps its gold for the bet, so the ship is the one it started with
+        int need = RemoteConfigHelper.GetPlayerLevelRequiredPlayMulti_2();
+        for (int stage = 1, losses = 0; Player.Level < need && stage <= GameConfig.MAX_CAMP_LEVEL; stage++)
+        {
+            // a lost stage is played again, within reason
+            if (!Play(stage, Difficulty.NORMAL).Won && ++losses < ProgressionPlan.MaxTries) stage--;
+        }
+        EnsureFuel(RemoteConfigHelper.GetFuelRequiredForMultiplayer());
+        note?.Invoke($"player level {Player.Level}, ship {Player.GetShipByIndex(SelectedShip()).Rank}{Player.GetShipByIndex(SelectedShip()).Level}");
 
         var home = WaitForHome();
         home.onMultiplayerClicked();
-        Step(3);
-        if (home.currentPanelIndex != PanelIndex.PANEL_HOME_MULTIPLAY)
+        // the panel comes in behind a fade
+        if (!StepUntil(() => home.currentPanelIndex == PanelIndex.PANEL_HOME_MULTIPLAY, 600))
             throw new InvalidOperationException($"the match panel did not open for a player of level {p.Level}");
         var setup = Panel<PanelMultiplay>(home, PanelIndex.PANEL_HOME_MULTIPLAY);
         setup.btn2Player.Press();
@@ -55,6 +57,8 @@ public sealed partial class CampaignRun
         setup.btnBettings[0].Press();
         Step(2);
         setup.btnFindMatch.Press();
+        Step(2);
+        note?.Invoke($"searching: panel {home.currentPanelIndex}, gold {p.Gold}, fuel {p.Fuel}, connected {PhotonClient.IsConnected}");
         RealTimeUntil(() => home.currentPanelIndex == PanelIndex.PANEL_HOME_MULTIPLAY_INROOM && (!host || MatchRoom.Current.IsMasterClient), 20, "in the room");
         note?.Invoke("in the room");
         var inRoom = Panel<PanelMultiplayInRoom>(home, PanelIndex.PANEL_HOME_MULTIPLAY_INROOM);
@@ -84,12 +88,19 @@ public sealed partial class CampaignRun
         int score = manager.iScore;
         bool died = GameManager.ZPlayer.BattleInfo.state == BattleInfoModel.STATE_DIED;
         string killedBy = died ? Pilot.LastHitBy : "";
+        note?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"battle over after {seconds:0.0} s, score {score}, {(died ? "died to " + killedBy : "completed")}"));
         // the match ends for both when the room says so: the summary names everyone's score
-        RealTimeUntil(() => Home is { } h && h.currentPanelIndex == PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, 300, "the match summary");
+        try
+        {
+            RealTimeUntil(() => Home is { } h && h.currentPanelIndex == PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, 90, "the match summary");
+        }
+        catch (TimeoutException e)
+        {
+            note?.Invoke(e.Message + $" (scene: {(Home != null ? "home, panel " + Home.currentPanelIndex : LevelManager.instance != null ? "battle" : "other")})");
+        }
         var summary = GameManager.Instance.BattleSummary?.summary ?? new();
         int other = summary.Where(s => s.id != playerId).Select(s => s.score).DefaultIfEmpty(0).Max();
         string rows = string.Join(" ", summary.Select(s => $"{s.id}:{s.score}"));
-        client.Disconnect();
         return new MatchPlay(playerId, seconds, score, other, info.level, info.mode, died, killedBy, rows);
     }
 

@@ -14,15 +14,6 @@ public class SkillCarrierKindsTests : SkillTest
 {
     private const string Folder = "Ship/MainShip/Skills/";
 
-    /// <summary>Lifts the finger long enough to charge, then puts it down: the charge is released.</summary>
-    private void Release()
-    {
-        Ship.onTouchUp();
-        StepSeconds(2.1f);
-        Assert.True(Ship.isActiveA);
-        Ship.onTouchDown();
-    }
-
     [Fact]
     public void Ship_5s_torpedo_hurts_nothing_itself_and_sprays_pairs_of_skill_shots_at_a_third_of_its_damage()
     {

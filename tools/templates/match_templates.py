@@ -223,7 +223,7 @@ def board():
 
     def cell(name, t, x, w, align, color):
         return node(name + "Bg", [rect((0, 0.5), pos=(x, 0), size=(w, 30), pivot=(0, 0.5)), img(None, "#00000000")], [
-            label(name, t, stretch(3, 3, 0, 0), 22, color, align, True, "ZText", best=(name != "txtIndex")),
+            label(name, t, stretch(3, 3, 0, 0), 25, color, align, True, "ZText", best=(name != "txtIndex")),
         ])
     row = node("pfbPanelPlayer", [rect(size=(212, 32))], [
         cell("txtIndex", "1", 0, 30, "MiddleCenter", GOLD),

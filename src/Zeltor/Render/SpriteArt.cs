@@ -67,16 +67,92 @@ public static class SpriteArt
         return c;
     }
 
+    /// <summary>
+    /// A shop banner: a card in the banner's colour with light rays, bubbles and the goods it sells
+    /// drawn in. The title plate sits top left and the detail button bottom right, so the goods keep to
+    /// the top right and the lower left. Drawn at half the banner's 940 x 360, not sliced.
+    /// </summary>
     private static PixelCanvas BannerArt(ArtManifest.Entry e)
     {
-        // a ribbon banner with folded ends, for sale and rank-up headings
-        var c = new PixelCanvas(192, 64);
+        const int W = 470, H = 180;
+        var c = new PixelCanvas(W, H);
         var col = Hex(e.Rgb("colour", 0xc8283a));
-        c.Outlined(Polygon(new(2, 18), new(30, 18), new(30, 58), new(2, 58), new(14, 38)), Solid(Shade(col, 0.6f)), Ink, 2);
-        c.Outlined(Polygon(new(190, 18), new(162, 18), new(162, 58), new(190, 58), new(178, 38)), Solid(Shade(col, 0.6f)), Ink, 2);
-        c.Outlined(RoundRect(18, 6, 156, 46, 8), Linear(new(0, 6), new(0, 52), Mix(col, C(1, 1, 1), 0.35f), Shade(col, 0.75f)), Ink, 3);
-        c.Fill(RoundRect(28, 10, 136, 8, 4), C(1, 1, 1, 0.3f));
+        var scene = e.Str("scene", "rank");
+        var card = RoundRect(3, 3, W - 6, H - 6, 22);
+        var inner = RoundRect(8, 8, W - 16, H - 16, 18);
+        c.Fill(Grow(card, 2), Ink);
+        c.Fill(card, Linear(new(0, 3), new(0, H - 3), Mix(col, C(1, 1, 1), 0.3f), Shade(col, 0.42f)));
+        // the light the goods stand in
+        var sun = scene == "rank" ? new Vector2(235, 95) : new Vector2(390, 62);
+        c.Fill(p => Math.Max(inner(p), Rays(p, sun, 14)), Solid(C(1, 1, 1, 0.11f)), 1.5f);
+        c.Glow(sun, 120, Alpha(Mix(col, C(1, 1, 0.85f), 0.7f), 0.55f));
+        // a sea floor along the bottom edge and a few bubbles rising from it
+        c.Fill(p => Math.Max(inner(p), Ellipse(new(150, H + 30), 260, 62)(p)), Alpha(Shade(col, 0.3f), 0.6f));
+        foreach (var (x, y, r) in new[] { (28f, 70f, 7f), (44f, 40f, 4f), (300f, 150f, 5f), (452f, 120f, 6f), (440f, 24f, 4f), (250f, 22f, 3f) })
+        {
+            c.Fill(Ring(new(x, y), r, 1.6f), C(1, 1, 1, 0.45f));
+            c.Fill(Circle(new(x - r * 0.35f, y - r * 0.35f), r * 0.25f), C(1, 1, 1, 0.6f));
+        }
+        switch (scene)
+        {
+            case "starter":
+                Goods(c, "UI/UIHome/Items/RARE_TREASURE", sun, 118);
+                Goods(c, "UI/UIHome/Items/GOLD", new(48, 128), 62);
+                Goods(c, "UI/UIHome/Items/GOLD", new(92, 140), 58);
+                Goods(c, "UI/UIHome/Items/GOLD", new(70, 104), 54);
+                Goods(c, "UI/UIHome/Items/GEM", new(150, 126), 68);
+                Goods(c, "UI/UIHome/Items/GEM", new(200, 142), 50);
+                Goods(c, "UI/UIHome/Items/FUEL", new(258, 128), 62);
+                break;
+            case "sale":
+                PriceTag(c, sun);
+                Goods(c, "UI/UIHome/Items/GOLD", new(50, 130), 64);
+                Goods(c, "UI/UIHome/Items/GOLD", new(98, 142), 56);
+                Goods(c, "UI/UIHome/Items/GEM", new(152, 128), 66);
+                Goods(c, "UI/UIHome/Items/GEM", new(204, 142), 52);
+                Goods(c, "UI/UIHome/Items/STAR", new(258, 128), 58);
+                break;
+            case "offer":
+                Goods(c, "icons/gift_box_prize", sun, 116);
+                Goods(c, "UI/UIHome/Items/GEM", new(52, 128), 66);
+                Goods(c, "UI/UIHome/Items/KEY TREASURE", new(112, 136), 62);
+                Goods(c, "UI/UIHome/Items/FUEL", new(170, 128), 62);
+                Goods(c, "UI/UIHome/Items/GOLD", new(228, 140), 54);
+                break;
+        }
+        foreach (var (x, y, r) in new[] { (330f, 30f, 7f), (452f, 78f, 6f), (24f, 100f, 5f), (292f, 104f, 5f) })
+            c.Fill(Star(new(x, y), r, 0.3f, 4, 0), C(1, 1, 0.9f, 0.85f));
+        // the glass rim
+        c.Fill(p => MathF.Abs(card(p) + 3) - 1.2f, C(1, 1, 1, 0.35f));
+        c.Fill(RoundRect(26, 10, W - 52, 8, 4), C(1, 1, 1, 0.22f));
         return c;
+    }
+
+    /// <summary>Alternate wedges of light around a point: inside (negative) on every other wedge.</summary>
+    private static float Rays(Vector2 p, Vector2 from, int count)
+    {
+        var d = p - from;
+        float a = MathF.Atan2(d.Y, d.X);
+        return -MathF.Sin(a * count) * Math.Max(4f, d.Length()) * 0.5f;
+    }
+
+    private static void Goods(PixelCanvas c, string key, Vector2 at, float size)
+    {
+        var picture = Canvas(key);
+        if (picture != null) c.Stamp(picture, at, size);
+    }
+
+    private static void PriceTag(PixelCanvas c, Vector2 at)
+    {
+        // a tilted tag with its hole and string, and a "%" drawn on it
+        float t = -0.3f, cos = MathF.Cos(t), sin = MathF.Sin(t);
+        Vector2 R(Vector2 p) { var q = p - at; return new Vector2(q.X * cos + q.Y * sin, -q.X * sin + q.Y * cos); }
+        Sdf tag = p => Polygon(new(-46, -30), new(34, -30), new(54, 0), new(34, 30), new(-46, 30))(R(p));
+        c.Fill(Capsule(at + new Vector2(40, -40), at + new Vector2(66, -64), 2), Hex(0xfff3c4));
+        c.Outlined(p => Cut(tag, Circle(new(30, 0), 6))(p), Linear(at - new Vector2(0, 30), at + new Vector2(0, 30), Hex(0xfff07a), Hex(0xf0a012)), Ink, 3);
+        c.Fill(p => Capsule(new(-22, 20), new(6, -20), 3.5f)(R(p)), Hex(0xc8283a));
+        c.Fill(p => Ring(new(-24, -12), 7, 4)(R(p)), Hex(0xc8283a));
+        c.Fill(p => Ring(new(8, 12), 7, 4)(R(p)), Hex(0xc8283a));
     }
 
     private static Vector4 HueColour(uint h, float s = 0.65f, float v = 0.95f)

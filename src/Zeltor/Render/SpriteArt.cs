@@ -21,6 +21,7 @@ public static class SpriteArt
             ["button"] = ButtonArt,
             ["frame"] = FrameArt,
             ["knob"] = (_, h) => KnobArt(h),
+            ["skill"] = SkillButtonArt,
             ["icon"] = IconArt,
             ["bullet"] = BulletArt,
             ["boss"] = (_, h) => BossArt(h),
@@ -235,6 +236,25 @@ public static class SpriteArt
         c.Fill(RoundRect(4, 10, 88, 82, 24), Shade(rim, 0.8f));                       // the drop under the button
         c.Outlined(RoundRect(4, 4, 88, 82, 24), Linear(new(0, 4), new(0, 86), top, bottom), rim, 3);
         c.Fill(RoundRect(14, 10, 68, 16, 8), C(1, 1, 1, 0.35f));                        // gloss
+        return c;
+    }
+
+    /// <summary>
+    /// A round battle button with its skill's sign on the face. Its cooldown shade is the same picture
+    /// darkened and filled radially, so the shade keeps to the round face.
+    /// </summary>
+    private static PixelCanvas SkillButtonArt(ArtManifest.Entry e, uint h)
+    {
+        var c = new PixelCanvas(96, 96);
+        var ctr = new Vector2(48, 48);
+        var face = Hex(e.Rgb("colour", 0x1f9e49));
+        c.Glow(ctr, 48, Alpha(Mix(face, C(1, 1, 1), 0.4f), 0.45f));
+        c.Fill(Circle(ctr + new Vector2(0, 3), 41), Shade(face, 0.3f));                       // the drop under it
+        c.Outlined(Circle(ctr, 40), Radial(new(40, 34), 52, Mix(face, C(1, 1, 1), 0.45f), Shade(face, 0.6f)), Shade(face, 0.25f), 3);
+        c.Fill(Ring(ctr, 33, 2.5f), Alpha(Mix(face, C(1, 1, 1), 0.6f), 0.6f));
+        c.Fill(Ellipse(new(48, 26), 24, 10), C(1, 1, 1, 0.3f));                                // gloss
+        var bolt = Polygon(new(54, 18), new(30, 52), new(46, 52), new(40, 80), new(66, 42), new(50, 42));
+        c.Outlined(bolt, Linear(new(0, 18), new(0, 80), Hex(0xfffbd0), Hex(0xffb300)), Hex(0x5a3a00), 2.5f);
         return c;
     }
 

@@ -94,33 +94,10 @@ public static class SpriteArt
             c.Fill(Ring(new(x, y), r, 1.6f), C(1, 1, 1, 0.45f));
             c.Fill(Circle(new(x - r * 0.35f, y - r * 0.35f), r * 0.25f), C(1, 1, 1, 0.6f));
         }
-        switch (scene)
-        {
-            case "starter":
-                Goods(c, "UI/UIHome/Items/RARE_TREASURE", sun, 118);
-                Goods(c, "UI/UIHome/Items/GOLD", new(48, 128), 62);
-                Goods(c, "UI/UIHome/Items/GOLD", new(92, 140), 58);
-                Goods(c, "UI/UIHome/Items/GOLD", new(70, 104), 54);
-                Goods(c, "UI/UIHome/Items/GEM", new(150, 126), 68);
-                Goods(c, "UI/UIHome/Items/GEM", new(200, 142), 50);
-                Goods(c, "UI/UIHome/Items/FUEL", new(258, 128), 62);
-                break;
-            case "sale":
-                PriceTag(c, sun);
-                Goods(c, "UI/UIHome/Items/GOLD", new(50, 130), 64);
-                Goods(c, "UI/UIHome/Items/GOLD", new(98, 142), 56);
-                Goods(c, "UI/UIHome/Items/GEM", new(152, 128), 66);
-                Goods(c, "UI/UIHome/Items/GEM", new(204, 142), 52);
-                Goods(c, "UI/UIHome/Items/STAR", new(258, 128), 58);
-                break;
-            case "offer":
-                Goods(c, "icons/gift_box_prize", sun, 116);
-                Goods(c, "UI/UIHome/Items/GEM", new(52, 128), 66);
-                Goods(c, "UI/UIHome/Items/KEY TREASURE", new(112, 136), 62);
-                Goods(c, "UI/UIHome/Items/FUEL", new(170, 128), 62);
-                Goods(c, "UI/UIHome/Items/GOLD", new(228, 140), 54);
-                break;
-        }
+        if (scene == "sale") PriceTag(c, sun);
+        if (BannerGoods.TryGetValue(scene, out var goods))
+            foreach (var (key, x, y, size) in goods)
+                if (Canvas(key) is { } picture) c.Stamp(picture, new(x, y), size);
         foreach (var (x, y, r) in new[] { (330f, 30f, 7f), (452f, 78f, 6f), (24f, 100f, 5f), (292f, 104f, 5f) })
             c.Fill(Star(new(x, y), r, 0.3f, 4, 0), C(1, 1, 0.9f, 0.85f));
         // the glass rim
@@ -137,11 +114,26 @@ public static class SpriteArt
         return -MathF.Sin(a * count) * Math.Max(4f, d.Length()) * 0.5f;
     }
 
-    private static void Goods(PixelCanvas c, string key, Vector2 at, float size)
+    /// <summary>What each banner shows of its pack: a picture key, its centre and its size on the half-size banner.</summary>
+    private static readonly Dictionary<string, (string key, float x, float y, float size)[]> BannerGoods = new(StringComparer.Ordinal)
     {
-        var picture = Canvas(key);
-        if (picture != null) c.Stamp(picture, at, size);
-    }
+        ["starter"] = new[]
+        {
+            ("UI/UIHome/Items/RARE_TREASURE", 390f, 62f, 118f), ("UI/UIHome/Items/GOLD", 48f, 128f, 62f), ("UI/UIHome/Items/GOLD", 92f, 140f, 58f),
+            ("UI/UIHome/Items/GOLD", 70f, 104f, 54f), ("UI/UIHome/Items/GEM", 150f, 126f, 68f), ("UI/UIHome/Items/GEM", 200f, 142f, 50f),
+            ("UI/UIHome/Items/FUEL", 258f, 128f, 62f),
+        },
+        ["sale"] = new[]
+        {
+            ("UI/UIHome/Items/GOLD", 50f, 130f, 64f), ("UI/UIHome/Items/GOLD", 98f, 142f, 56f), ("UI/UIHome/Items/GEM", 152f, 128f, 66f),
+            ("UI/UIHome/Items/GEM", 204f, 142f, 52f), ("UI/UIHome/Items/STAR", 258f, 128f, 58f),
+        },
+        ["offer"] = new[]
+        {
+            ("icons/gift_box_prize", 390f, 62f, 116f), ("UI/UIHome/Items/GEM", 52f, 128f, 66f), ("UI/UIHome/Items/KEY TREASURE", 112f, 136f, 62f),
+            ("UI/UIHome/Items/FUEL", 170f, 128f, 62f), ("UI/UIHome/Items/GOLD", 228f, 140f, 54f),
+        },
+    };
 
     private static void PriceTag(PixelCanvas c, Vector2 at)
     {
@@ -226,6 +218,8 @@ public static class SpriteArt
         else if (colour == "purple") { top = 0xd29bff; bottom = 0x7a35c9; rim = 0x3b1168; }
         else if (colour == "grey") { top = 0xc3ccd6; bottom = 0x6d7a88; rim = 0x343c46; }
         else if (colour == "blue") { top = 0x7fd3ff; bottom = 0x2470d6; rim = 0x0c306b; }
+        // deep sea teal: a lime count on the label still reads on it, where on green it vanished
+        else if (colour == "teal") { top = 0x5fd8e6; bottom = 0x0f6f8a; rim = 0x05303d; }
         else { var hc = HueColour(h, 0.55f, 1f); return ButtonWith(hc, Shade(hc, 0.55f), Shade(hc, 0.25f)); }
         return ButtonWith(Hex(top), Hex(bottom), Hex(rim));
     }

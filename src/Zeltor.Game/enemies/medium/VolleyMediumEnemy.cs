@@ -114,11 +114,14 @@ public abstract class VolleyMediumEnemy : Base_mEnemyController
         base.onDead();
     }
 
+    /// <summary>Whether the aim stops when the final stage begins.</summary>
+    protected virtual bool AimStopsAtFinalStage => true;
+
     public override void onFinally()
     {
         StopVolleys();
         base.onFinally();
-        _DirectPlayer?.RemoveOnUpdate();
+        if (AimStopsAtFinalStage) _DirectPlayer?.RemoveOnUpdate();
     }
 
     public override void OnDisable()

@@ -125,9 +125,100 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         ShowParameters(index);
     }
 
-    public virtual void OnProductIDPurchased(object purchase, object item) { }
-
     public abstract void ShowParameters(int index);
+
+    // ---- levelling, craft, rank-up and buying, over the owned entry and the panel's model ----
+
+    /// <summary>The panel's model of a ship or drone.</summary>
+    protected abstract IUpgradeModel ModelAt(int index);
+
+    /// <summary>The record's owned entry of a ship or drone.</summary>
+    protected abstract IOwnedShip Owned(int index);
+
+    private bool ShipPanel => panelType == PANEL_MAIN_SHIP_UPGRADE;
+
+    public void UpgradeByGold(int index)
+    {
+        if (controller.PayGold(ModelAt(index).PriceGoldUpgrade)) { LevelledUp(index, "param_gold"); return; }
+        if (OnGoldShort()) return;
+        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gold"), "gold");
+    }
+
+    public void UpgradeByGem(int index)
+    {
+        if (controller.PayGem(ModelAt(index).PriceGemUpgrade)) { LevelledUp(index, "param_gem"); return; }
+        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gem"), "gem");
+    }
+
+    /// <summary>Gold ran short; true when the panel dealt with it (the ship tutorial moves on instead of offering gold).</summary>
+    protected virtual bool OnGoldShort() => false;
+
+    private void LevelledUp(int index, string param)
+    {
+        var owned = Owned(index);
+        owned.Level += 1;
+        ModelAt(index).CurrentLevel += 1;
+        FireBaseLogEvent.LogEventIntParameter(ShipPanel ? "fb_evt_upgrade_submarine" : "fb_evt_upgrade_drone", param, owned.Level);
+        GameManager.Instance.conquestManager?.UpdateDailyQuestData(ShipPanel ? 1 : ConquestManager.DAILY_QUEST_ID_5, 1);
+        refeshRecyclerView(Ships(ShipPanel), index);
+        ShowParameters(index);
+    }
+
+    public void CraftOnClick(int index)
+    {
+        var model = ModelAt(index);
+        model.CurrentPuzzlePiece = ShipPanel ? GameManager.ZPlayer.GetShipPuzzleByIndex(index) : GameManager.ZPlayer.GetDronePuzzleByIndex(index);
+        if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece)
+        {
+            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_puzzle_piece"), ShipPanel ? "mainpuzzle{0}" : "dronepuzzle{0}");
+            return;
+        }
+        if (!controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft)) return;
+        craft.onShowCraftScreen(index, ShipPanel);
+        controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
+    }
+
+    public void UpRankOnClick(int index)
+    {
+        var owned = Owned(index);
+        var model = ModelAt(index);
+        model.CurrentLevel = owned.Level;
+        model.CurrentRank = PlayerEconomy.GetShipRank(owned);
+        bool enough = ShipPanel ? GameManager.ZPlayer.CheckMainChipset(model.RequireChipset) : GameManager.ZPlayer.CheckDroneChipset(model.RequireChipset);
+        if (!enough)
+        {
+            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_chipset"), ShipPanel ? "mainchipset" : "dronechipset");
+            return;
+        }
+        if (!controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft)) return;
+        craft.onShowUpRankScreen(index, ShipPanel);
+        controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
+    }
+
+    public void OnBuyButtonClicked(int index)
+    {
+        var store = StorePurchases.Current;
+        if (store == null) return;
+        var model = ModelAt(index);
+        model.Index = index;
+        store.RegisterItem(model.ProductId, model);
+        store.Buy(model.ProductId);
+    }
+
+    /// <summary>
+    /// A completed store purchase of one of the panel's ships or drones: counts toward VIP by the price in
+    /// one-dollar units (real division; an unknown reference price counts nothing), unlocks it, redraws and pushes.
+    /// </summary>
+    public void OnProductIDPurchased(object purchase, object item)
+    {
+        if (item is not IUpgradeModel model || (item is MainShipData.MainShipModel) != ShipPanel) return;
+        StorePurchases.CountMoneySpent(model.ProductId);
+        model.Unlock = true;
+        if (ShipPanel) GameManager.ZPlayer.UnlockMainShip(model.Index);
+        else GameManager.ZPlayer.UnlockDrone(model.Index);
+        OnStart();
+        GameManager.ZPlayer.updateProperty();
+    }
 
     public virtual void OnLeftDroneSelected() => AfterDroneSlot();
     public virtual void OnRightDroneSelected() => AfterDroneSlot();

@@ -238,98 +238,18 @@ public sealed class PanelUpgrade : PanelBaseShip
     public void onSkillRankS_Clicked()
         => controller.popupContentManager.ShowContentFeature(string.Format(CultureInfo.InvariantCulture, "{0}\n{1}", L("craft_detail_health_supership"), L("craft_detail_power_supership")), 600, 220);
 
-    // ---- levelling ----
+    // ---- levelling, craft, rank-up and buying (the panel base's) ----
 
-    public void UpgradeByGold(int index)
+    protected override IUpgradeModel ModelAt(int index) => Model(index);
+
+    protected override IOwnedShip Owned(int index) => GameManager.ZPlayer.GetShipByIndex(index);
+
+    /// <summary>In the tutorial the upgrade step moves on instead of offering gold.</summary>
+    protected override bool OnGoldShort()
     {
-        int price = Model(index).PriceGoldUpgrade;
-        if (controller.PayGold(price))
-        {
-            LevelledUp(index, "param_gold");
-            ZLog.Log("upgrade xxxx");
-            return;
-        }
-        if (tutorialListener != null) { tutorialListener.onPassStepUpgrade(); return; }
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gold"), "gold");
-    }
-
-    public void UpgradeByGem(int index)
-    {
-        int price = Model(index).PriceGemUpgrade;
-        if (controller.PayGem(price))
-        {
-            LevelledUp(index, "param_gem");
-            ZLog.Log("upgrade xxxx d");
-            return;
-        }
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gem"), "gem");
-    }
-
-    private void LevelledUp(int index, string param)
-    {
-        var ship = GameManager.ZPlayer.GetShipByIndex(index);
-        ship.Level += 1;
-        FireBaseLogEvent.LogEventIntParameter("fb_evt_upgrade_submarine", param, ship.Level);
-        Model(index).CurrentLevel += 1;
-        refeshRecyclerView(Ships(true), index);
-        ShowParameters(index);
-        GameManager.Instance.conquestManager?.UpdateDailyQuestData(1, 1);
-    }
-
-    // ---- craft, rank-up and buying ----
-
-    public void CraftOnClick(int index)
-    {
-        var model = Model(index);
-        model.CurrentPuzzlePiece = GameManager.ZPlayer.GetShipPuzzleByIndex(index);
-        if (model.CurrentPuzzlePiece >= model.RequirePuzzlePiece && controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft))
-        {
-            craft.onShowCraftScreen(index, true);
-            controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
-        }
-        else if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece)
-            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_puzzle_piece"), "mainpuzzle{0}");
-    }
-
-    public void UpRankOnClick(int index)
-    {
-        var ship = GameManager.ZPlayer.GetShipByIndex(index);
-        var model = Model(index);
-        model.CurrentLevel = ship.Level;
-        model.CurrentRank = PlayerEconomy.GetShipRank(ship);
-        if (GameManager.ZPlayer.CheckMainChipset(model.RequireChipset))
-        {
-            if (controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft))
-            {
-                craft.onShowUpRankScreen(index, true);
-                controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
-            }
-        }
-        else controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_chipset"), "mainchipset");
-    }
-
-    public void OnBuyButtonClicked(int index)
-    {
-        var store = StorePurchases.Current;
-        if (store == null) return;
-        var model = Model(index);
-        model.Index = index;
-        store.RegisterItem(model.ProductId, model);
-        store.Buy(model.ProductId);
-    }
-
-    /// <summary>
-    /// A completed store purchase of a ship: counts toward VIP by the price in one-dollar units (real
-    /// division; an unknown reference price counts nothing), unlocks the ship, redraws and pushes.
-    /// </summary>
-    public override void OnProductIDPurchased(object purchase, object item)
-    {
-        if (item is not MainShipData.MainShipModel model) return;
-        StorePurchases.CountMoneySpent(model.ProductId);
-        model.Unlock = true;
-        GameManager.ZPlayer.UnlockMainShip(model.Index);
-        OnStart();
-        GameManager.ZPlayer.updateProperty();
+        if (tutorialListener == null) return false;
+        tutorialListener.onPassStepUpgrade();
+        return true;
     }
 
     /// <summary>The animated preview of a ship under a parent, as its first child.</summary>

@@ -174,81 +174,9 @@ public sealed class PanelUpgradeDrone : PanelBaseShip
         }
     }
 
-    // ---- levelling ----
+    // ---- levelling, craft, rank-up and buying (the panel base's) ----
 
-    public void UpgradeByGold(int index)
-    {
-        if (controller.PayGold(Model(index).PriceGoldUpgrade)) { LevelledUp(index, "param_gold"); return; }
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gold"), "gold");
-    }
+    protected override IUpgradeModel ModelAt(int index) => Model(index);
 
-    public void UpgradeByGem(int index)
-    {
-        if (controller.PayGem(Model(index).PriceGemUpgrade)) { LevelledUp(index, "param_gem"); return; }
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gem"), "gem");
-    }
-
-    private void LevelledUp(int index, string param)
-    {
-        var drone = GameManager.ZPlayer.GetDroneByIndex(index);
-        drone.Level += 1;
-        Model(index).CurrentLevel += 1;
-        FireBaseLogEvent.LogEventIntParameter("fb_evt_upgrade_drone", param, drone.Level);
-        GameManager.Instance.conquestManager?.UpdateDailyQuestData(ConquestManager.DAILY_QUEST_ID_5, 1);
-        refeshRecyclerView(Ships(false), index);
-        ShowParameters(index);
-    }
-
-    // ---- craft, rank-up and buying ----
-
-    public void CraftOnClick(int index)
-    {
-        var model = Model(index);
-        model.CurrentPuzzlePiece = GameManager.ZPlayer.GetDronePuzzleByIndex(index);
-        if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece)
-        {
-            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_puzzle_piece"), "dronepuzzle{0}");
-            return;
-        }
-        if (!controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft)) return;
-        craft.onShowCraftScreen(index, false);
-        controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
-    }
-
-    public void UpRankOnClick(int index)
-    {
-        var drone = GameManager.ZPlayer.GetDroneByIndex(index);
-        var model = Model(index);
-        model.CurrentLevel = drone.Level;
-        model.CurrentRank = PlayerEconomy.GetShipRank(drone);
-        if (!GameManager.ZPlayer.CheckDroneChipset(model.RequireChipset))
-        {
-            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_chipset"), "dronechipset");
-            return;
-        }
-        if (!controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft)) return;
-        craft.onShowUpRankScreen(index, false);
-        controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
-    }
-
-    public void OnBuyButtonClicked(int index)
-    {
-        var store = StorePurchases.Current;
-        if (store == null) return;
-        var model = Model(index);
-        model.Index = index;
-        store.RegisterItem(model.ProductId, model);
-        store.Buy(model.ProductId);
-    }
-
-    /// <summary>A completed store purchase of a drone: VIP progress, the drone owned, the panel redrawn, the record pushed.</summary>
-    public override void OnProductIDPurchased(object purchase, object item)
-    {
-        if (item is not DroneData.DroneModel model) return;
-        StorePurchases.CountMoneySpent(model.ProductId);
-        model.Unlock = true;
-        GameManager.ZPlayer.UnlockDrone(model.Index);
-        OnStart();
-        GameManager.ZPlayer.updateProperty();
-    }
+    protected override IOwnedShip Owned(int index) => GameManager.ZPlayer.GetDroneByIndex(index);
 }

@@ -12,23 +12,6 @@ public sealed class AnimatorControllerParameter
     public int defaultInt;
     public bool defaultBool;
     public int nameHash => Animator.StringToHash(name);
-
-    private string? fullPathOf;
-    private int fullPathHashValue;
-
-    /// <summary>The hash of "Base Layer." and the name, kept until the name changes.</summary>
-    public int fullPathHash
-    {
-        get
-        {
-            if (!ReferenceEquals(fullPathOf, name))
-            {
-                fullPathHashValue = Animator.StringToHash("Base Layer." + name);
-                fullPathOf = name;
-            }
-            return fullPathHashValue;
-        }
-    }
 }
 
 [Serializable]

@@ -166,11 +166,11 @@ public class mEnemy16 : VolleyMediumEnemy
 
     public IEnumerator onSpawnUltimatelyBullet(Vector3 at, int ringDamage)
     {
-        yield return new WaitForSeconds(0.6f);
+        yield return TurretShots.Wait(0.6f);
         Ring(at, ringDamage);
-        yield return new WaitForSeconds(0.3f);
+        yield return TurretShots.Wait(0.3f);
         Ring(at, ringDamage);
-        yield return new WaitForSeconds(0.3f);
+        yield return TurretShots.Wait(0.3f);
     }
 
     private void Ring(Vector3 at, int ringDamage)

@@ -1,6 +1,5 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Battle;
 

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
 using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;

@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
-using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Online;
 

@@ -1,10 +1,7 @@
-using System.Numerics;
 using System.Text.Json;
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
-using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Online;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 

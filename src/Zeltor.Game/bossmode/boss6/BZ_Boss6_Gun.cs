@@ -1,7 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 

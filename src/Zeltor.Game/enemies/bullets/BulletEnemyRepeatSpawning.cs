@@ -21,17 +21,10 @@ public class BulletEnemyRepeatSpawning : BaseBulletEnemy
     public float amount = 1f;
     public int speedMore = 3;
 
-    public override void Awake()
-    {
-        base.Awake();
-        pfbBullet ??= Resources.Load<GameObject>(URL_CHILD);
-    }
+    public override void Awake() { base.Awake(); pfbBullet ??= Resources.Load<GameObject>(URL_CHILD); }
 
-    public override void OnEnable()
-    {
-        base.OnEnable();
-        spawningBullet = true;
-    }
+    // each flight sprays from its start until the border
+    public override void OnEnable() { base.OnEnable(); spawningBullet = true; }
 
     public override void Update()
     {

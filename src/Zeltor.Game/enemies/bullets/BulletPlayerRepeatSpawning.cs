@@ -17,17 +17,10 @@ public class BulletPlayerRepeatSpawning : BaseBulletPlayer
     /// <summary>Pairs per volley.</summary>
     public float amount = 1f;
 
-    public override void Awake()
-    {
-        base.Awake();
-        pfbBullet ??= Resources.Load<GameObject>(URL_CHILD);
-    }
+    public override void Awake() { base.Awake(); pfbBullet ??= Resources.Load<GameObject>(URL_CHILD); }
 
-    public override void OnEnable()
-    {
-        base.OnEnable();
-        spawningBullet = true;
-    }
+    // each flight sprays from its start until the border
+    public override void OnEnable() { base.OnEnable(); spawningBullet = true; }
 
     public override void Update()
     {

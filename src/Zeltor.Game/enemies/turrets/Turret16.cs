@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
@@ -11,7 +10,6 @@ public class Turret16 : VolleyTurret
 
     /// <summary>Shots per volley, a third in each burst.</summary>
     public int bulletAmount = 39;
-    private readonly Random _random = Rand.Generator;
 
     protected override int HealthFactor => 2;
 
@@ -29,8 +27,7 @@ public class Turret16 : VolleyTurret
             for (int i = 0; i < bulletAmount / 3; i++)
             {
                 EnemyServices.PlaySound(clip_shot, 1f);
-                if (gun.firePoint != null)
-                    TurretShots.Fire(gun, gun.firePoint, TurretShots.Spread(gun.firePoint, _random.Next(-6, 7)), damage / 3);
+                Scatter(gun, -6, 7, damage / 3);
                 yield return TurretShots.Wait(0.07f);
             }
             yield return TurretShots.Wait(0.4f);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;

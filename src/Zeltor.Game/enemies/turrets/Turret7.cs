@@ -11,7 +11,6 @@ public class Turret7 : VolleyTurret
 
     /// <summary>Bullets per volley, both barrels together.</summary>
     public int bulletAmount = 24;
-    private readonly Random _random = Rand.Generator;
 
     protected override int HealthFactor => 2;
 
@@ -36,16 +35,10 @@ public class Turret7 : VolleyTurret
         for (int i = 0; i < steps; i++)
         {
             EnemyServices.PlaySound(clip_shot, 1f);
-            Scatter(g1);
-            Scatter(g2);
+            // the scatter leans one degree to the right: -3 to +2
+            Scatter(g1, -3, 3, damage / 3);
+            Scatter(g2, -3, 3, damage / 3);
             yield return TurretShots.Wait(0.08f);
         }
-    }
-
-    private void Scatter(GunHolder gun)
-    {
-        if (gun.firePoint == null) return;
-        // the scatter leans one degree to the right: -3 to +2
-        TurretShots.Fire(gun, gun.firePoint, TurretShots.Spread(gun.firePoint, _random.Next(-3, 3)), damage / 3);
     }
 }

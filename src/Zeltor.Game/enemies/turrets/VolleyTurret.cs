@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
 
@@ -82,6 +81,15 @@ public abstract class VolleyTurret : BaseTurretController
             for (int j = 0; j < branches; j++) TurretShots.Fire(gun, gun.firePoint, QuaternionUtil.AngleZ(a * j + turn * i), damage);
             yield return TurretShots.Wait(gap);
         }
+    }
+
+    private readonly Random scatterRandom = Rand.Generator;
+
+    /// <summary>One shot along the gun's fire point turned by whole degrees drawn from [<paramref name="min"/>, <paramref name="maxExclusive"/>).</summary>
+    protected void Scatter(GunHolder gun, int min, int maxExclusive, int shotDamage)
+    {
+        if (gun.firePoint == null) return;
+        TurretShots.Fire(gun, gun.firePoint, TurretShots.Spread(gun.firePoint, scatterRandom.Next(min, maxExclusive)), shotDamage);
     }
 
     /// <summary>A stream from the gun's fire point: one shot (half damage, half volume) every <paramref name="every"/> fixed steps.</summary>

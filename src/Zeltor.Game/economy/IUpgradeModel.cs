@@ -15,4 +15,8 @@ public interface IUpgradeModel
     int PriceGoldUpgrade { get; }
     int PriceGemUpgrade { get; }
     int RequireChipset { get; }
+    string Name { get; }
+    float Cooldown { get; }
+    /// <summary>The level cap of a rank.</summary>
+    int RequireLevel(Rank rank);
 }

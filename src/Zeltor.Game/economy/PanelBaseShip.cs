@@ -123,7 +123,127 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         ShowParameters(index);
     }
 
-    public abstract void ShowParameters(int index);
+    public PanelUpgrade.UpgradeState State { get; private set; }
+
+    /// <summary>
+    /// The detail of a ship or drone: its level against the cap of its rank, its stats, and what can be done
+    /// with it: crafted or bought while locked, levelled, ranked up at the cap, nothing at the top rank; then
+    /// the select button.
+    /// </summary>
+    public virtual void ShowParameters(int index)
+    {
+        var player = GameManager.ZPlayer;
+        var owned = Owned(index);
+        var rank = PlayerEconomy.GetShipRank(owned);
+        var model = ModelAt(index);
+        model.CurrentRank = rank;
+        model.CurrentLevel = owned.Level;
+        model.CurrentPuzzlePiece = ShipPanel ? player.GetShipPuzzleByIndex(index) : player.GetDronePuzzleByIndex(index);
+        ShowKind(index, rank, owned.Unlock == 1);
+        int cap = model.RequireLevel(rank);
+        txtLevel?.SetText("{0} {1}/<color=cyan>{2}</color>", L("level"), owned.Level, cap);
+        if (imgRank != null) imgRank.sprite = LoadSpriteRank((int)rank);
+        txtName?.SetText(model.Name);
+        var capBox = txtMaxLevel?.transform.parent?.gameObject;
+
+        if (owned.Unlock != 1)
+        {
+            State = PanelUpgrade.UpgradeState.Locked;
+            Grey(true);
+            if (sldPuzzlePieces != null) { sldPuzzlePieces.maxValue = Math.Max(1, model.RequirePuzzlePiece); sldPuzzlePieces.value = model.CurrentPuzzlePiece; }
+            txtPuzzlePieces?.SetText("{0}/{1}", model.CurrentPuzzlePiece, model.RequirePuzzlePiece);
+            ContentPuzzle?.SetActive(true);
+            btnCraft?.SetAction(CraftOnClick, index);
+            sldChipset?.gameObject.SetActive(false);
+            btnUpgradeByGold?.gameObject.SetActive(false);
+            btnUpgradeByGem?.gameObject.SetActive(false);
+            capBox?.SetActive(false);
+            SetButtonSelectOnFooter(L("buy_button"), index, OnBuyButtonClicked, StorePurchases.Current != null);
+            ShowStats(index, false);
+            txtCooldown?.SetText(model.Cooldown);
+            return;
+        }
+
+        Grey(false);
+        ShowStats(index, true);
+        txtCooldown?.SetText(model.Cooldown);
+        txtPriceGoldUpgrade?.SetTextNumber(model.PriceGoldUpgrade);
+        txtPriceGemUpgrade?.SetTextNumber(model.PriceGemUpgrade);
+        ContentPuzzle?.SetActive(false);
+        int chipset = ShipPanel ? player.MainChipset : player.DroneChipset;
+        if (sldChipset != null)
+        {
+            sldChipset.gameObject.SetActive(true);
+            sldChipset.maxValue = Math.Max(1, model.RequireChipset);
+            sldChipset.value = chipset;
+        }
+        txtChipset?.SetText("{0}/{1}", chipset, model.RequireChipset);
+        btnUpgradeByGold?.gameObject.SetActive(true);
+        btnUpgradeByGem?.gameObject.SetActive(true);
+        btnUpgradeByGold?.SetAction(UpgradeByGold, index, Sound_Clicked.UPGRADE);
+        btnUpgradeByGem?.SetAction(UpgradeByGem, index, Sound_Clicked.UPGRADE);
+        OnLevellingShown();
+
+        if (rank >= TopRank)
+        {
+            State = PanelUpgrade.UpgradeState.TopRank;
+            ShowStats(index, false);
+            btnUpgradeByGold?.gameObject.SetActive(false);
+            btnUpgradeByGem?.gameObject.SetActive(false);
+            SetUpRank(false, index);
+            capBox?.SetActive(false);
+            sldChipset?.gameObject.SetActive(false);
+            OnLevellingEnded();
+        }
+        else if (owned.Level >= cap)
+        {
+            State = PanelUpgrade.UpgradeState.RankUpReady;
+            SetUpRank(true, index);
+            txtMaxLevel?.SetText("<color=lime>>{0}</color>", model.RequireLevel(rank + 1));
+            btnUpgradeByGold?.gameObject.SetActive(false);
+            btnUpgradeByGem?.gameObject.SetActive(false);
+            capBox?.SetActive(true);
+            ShowStats(index, false);
+            OnLevellingEnded();
+        }
+        else
+        {
+            State = PanelUpgrade.UpgradeState.Levelling;
+            SetUpRank(false, index);
+            capBox?.SetActive(false);
+        }
+
+        if (owned.Selected < 1) SetButtonSelectOnFooter(L("panel_select"), index, OnShipSelected, true);
+        else SetButtonSelectOnFooter(L("panel_selected"), index, OnShipSelected, false);
+    }
+
+    /// <summary>The kind's own part of the detail (skill icons, and a ship's portrait), for its rank and whether it is owned.</summary>
+    protected abstract void ShowKind(int index, Rank rank, bool owned);
+
+    /// <summary>The stats: as they stand, or with what the next level adds.</summary>
+    protected abstract void ShowStats(int index, bool withGain);
+
+    /// <summary>The rank at which levelling ends.</summary>
+    protected abstract Rank TopRank { get; }
+
+    /// <summary>The locked or owned look of the picture.</summary>
+    protected virtual void Grey(bool locked) => LockedLook.Apply(imgIconShip, locked);
+
+    /// <summary>The levelling buttons are shown (the ship tutorial points at the gold one).</summary>
+    protected virtual void OnLevellingShown() { }
+
+    /// <summary>Levelling is over for this rank (the ship tutorial moves on).</summary>
+    protected virtual void OnLevellingEnded() { }
+
+    private void SetUpRank(bool ready, int index)
+    {
+        foreach (var b in new[] { btnUpRank, btnUpRankOnFoot })
+        {
+            if (b == null) continue;
+            b.interactable = ready;
+            if (ready) b.SetAction(UpRankOnClick, index);
+        }
+    }
 
     // ---- levelling, craft, rank-up and buying, over the owned entry and the panel's model ----
 

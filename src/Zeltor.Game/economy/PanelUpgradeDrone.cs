@@ -65,114 +65,30 @@ public sealed class PanelUpgradeDrone : PanelBaseShip
         HomeScene.Room.UpdateLocalPlayer();
     }
 
-    public PanelUpgrade.UpgradeState State { get; private set; }
-
-    public override void ShowParameters(int index)
+    protected override void ShowKind(int index, Rank rank, bool owned)
     {
-        var player = GameManager.ZPlayer;
-        var drone = player.GetDroneByIndex(index);
-        var rank = PlayerEconomy.GetShipRank(drone);
         var skill = TransformUtils.GetTransformRecursive(panel.transform, new[] { "SkillDetail", "imgSkill" })?.gameObject.GetComponent<Image>();
-        if (skill != null)
-        {
-            skill.sprite = Resources.Load<Sprite>(SkillIconPath(index));
-            LockedLook.Apply(skill, drone.Unlock != 1);
-        }
-        var model = Model(index);
-        model.CurrentRank = rank;
-        model.CurrentLevel = drone.Level;
-        model.CurrentPuzzlePiece = player.GetDronePuzzleByIndex(index);
-        var row = model.Row;
-        int cap = model.RequireLevel(rank);
-        txtLevel?.SetText("{0} {1}/<color=cyan>{2}</color>", L("level"), drone.Level, cap);
-        if (imgRank != null) imgRank.sprite = LoadSpriteRank((int)rank);
-        txtName?.SetText(model.Name);
-        var capBox = txtMaxLevel?.transform.parent?.gameObject;
+        if (skill == null) return;
+        skill.sprite = Resources.Load<Sprite>(SkillIconPath(index));
+        LockedLook.Apply(skill, !owned);
+    }
 
-        if (drone.Unlock != 1)
+    protected override void ShowStats(int index, bool withGain)
+    {
+        var model = Model(index);
+        if (!withGain)
         {
-            State = PanelUpgrade.UpgradeState.Locked;
-            LockedLook.Apply(imgIconShip, true);
-            if (sldPuzzlePieces != null) { sldPuzzlePieces.maxValue = Math.Max(1, model.RequirePuzzlePiece); sldPuzzlePieces.value = model.CurrentPuzzlePiece; }
-            txtPuzzlePieces?.SetText("{0}/{1}", model.CurrentPuzzlePiece, model.RequirePuzzlePiece);
-            ContentPuzzle?.SetActive(true);
-            btnCraft?.SetAction(CraftOnClick, index);
-            sldChipset?.gameObject.SetActive(false);
-            btnUpgradeByGold?.gameObject.SetActive(false);
-            btnUpgradeByGem?.gameObject.SetActive(false);
-            capBox?.SetActive(false);
-            SetButtonSelectOnFooter(L("buy_button"), index, OnBuyButtonClicked, StorePurchases.Current != null);
             txtDamage?.SetText(model.Damage);
             txtSkillDamage?.SetText(model.SkillDamage);
-            txtCooldown?.SetText(model.Cooldown);
             return;
         }
-
-        LockedLook.Apply(imgIconShip, false);
+        var row = model.Row;
         txtDamage?.SetText(PARAMETER_FORMAT, model.Damage, row.DeltaDamage);
         txtSkillDamage?.SetText(PARAMETER_FORMAT, model.SkillDamage, row.DeltaSkillDamage);
-        txtCooldown?.SetText(model.Cooldown);
-        txtPriceGoldUpgrade?.SetTextNumber(model.PriceGoldUpgrade);
-        txtPriceGemUpgrade?.SetTextNumber(model.PriceGemUpgrade);
-        ContentPuzzle?.SetActive(false);
-        if (sldChipset != null)
-        {
-            sldChipset.gameObject.SetActive(true);
-            sldChipset.maxValue = Math.Max(1, model.RequireChipset);
-            sldChipset.value = player.DroneChipset;
-        }
-        txtChipset?.SetText("{0}/{1}", player.DroneChipset, model.RequireChipset);
-        btnUpgradeByGold?.gameObject.SetActive(true);
-        btnUpgradeByGem?.gameObject.SetActive(true);
-        btnUpgradeByGold?.SetAction(UpgradeByGold, index, Sound_Clicked.UPGRADE);
-        btnUpgradeByGem?.SetAction(UpgradeByGem, index, Sound_Clicked.UPGRADE);
-
-        if (rank >= Rank.A)
-        {
-            State = PanelUpgrade.UpgradeState.TopRank;
-            PlainStats(model);
-            btnUpgradeByGold?.gameObject.SetActive(false);
-            btnUpgradeByGem?.gameObject.SetActive(false);
-            SetUpRank(false, index);
-            capBox?.SetActive(false);
-            sldChipset?.gameObject.SetActive(false);
-        }
-        else if (drone.Level >= cap)
-        {
-            State = PanelUpgrade.UpgradeState.RankUpReady;
-            SetUpRank(true, index);
-            txtMaxLevel?.SetText("<color=lime>>{0}</color>", model.RequireLevel(rank + 1));
-            btnUpgradeByGold?.gameObject.SetActive(false);
-            btnUpgradeByGem?.gameObject.SetActive(false);
-            capBox?.SetActive(true);
-            PlainStats(model);
-        }
-        else
-        {
-            State = PanelUpgrade.UpgradeState.Levelling;
-            SetUpRank(false, index);
-            capBox?.SetActive(false);
-        }
-
-        if (drone.Selected <= 0) SetButtonSelectOnFooter(L("panel_select"), index, OnShipSelected, true);
-        else SetButtonSelectOnFooter(L("panel_selected"), index, OnShipSelected, false);
     }
 
-    private void PlainStats(DroneData.DroneModel model)
-    {
-        txtDamage?.SetText(model.Damage);
-        txtSkillDamage?.SetText(model.SkillDamage);
-    }
-
-    private void SetUpRank(bool ready, int index)
-    {
-        foreach (var b in new[] { btnUpRank, btnUpRankOnFoot })
-        {
-            if (b == null) continue;
-            b.interactable = ready;
-            if (ready) b.SetAction(UpRankOnClick, index);
-        }
-    }
+    /// <summary>A drone at rank A is no longer levelled.</summary>
+    protected override Rank TopRank => Rank.A;
 
     // ---- levelling, craft, rank-up and buying (the panel base's) ----
 

@@ -259,13 +259,13 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
     {
         if (controller.PayGold(ModelAt(index).PriceGoldUpgrade)) { LevelledUp(index, "param_gold"); return; }
         if (OnGoldShort()) return;
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gold"), "gold");
+        NotEnough("not_enough_gold", "gold");
     }
 
     public void UpgradeByGem(int index)
     {
         if (controller.PayGem(ModelAt(index).PriceGemUpgrade)) { LevelledUp(index, "param_gem"); return; }
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gem"), "gem");
+        NotEnough("not_enough_gem", "gem");
     }
 
     /// <summary>Gold ran short; true when the panel dealt with it (the ship tutorial moves on instead of offering gold).</summary>
@@ -286,14 +286,8 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
     {
         var model = ModelAt(index);
         model.CurrentPuzzlePiece = ShipPanel ? GameManager.ZPlayer.GetShipPuzzleByIndex(index) : GameManager.ZPlayer.GetDronePuzzleByIndex(index);
-        if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece)
-        {
-            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_puzzle_piece"), ShipPanel ? "mainpuzzle{0}" : "dronepuzzle{0}");
-            return;
-        }
-        if (!controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft)) return;
-        craft.onShowCraftScreen(index, ShipPanel);
-        controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
+        if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece) NotEnough("not_enough_puzzle_piece", ShipPanel ? "mainpuzzle{0}" : "dronepuzzle{0}");
+        else OpenCraftPanel(index, rankUp: false);
     }
 
     public void UpRankOnClick(int index)
@@ -303,13 +297,19 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         model.CurrentLevel = owned.Level;
         model.CurrentRank = PlayerEconomy.GetShipRank(owned);
         bool enough = ShipPanel ? GameManager.ZPlayer.CheckMainChipset(model.RequireChipset) : GameManager.ZPlayer.CheckDroneChipset(model.RequireChipset);
-        if (!enough)
-        {
-            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_chipset"), ShipPanel ? "mainchipset" : "dronechipset");
-            return;
-        }
+        if (!enough) NotEnough("not_enough_chipset", ShipPanel ? "mainchipset" : "dronechipset");
+        else OpenCraftPanel(index, rankUp: true);
+    }
+
+    private void NotEnough(string caption, string icon)
+        => controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L(caption), icon);
+
+    /// <summary>The craft panel, on its craft or its rank-up screen for this ship or drone.</summary>
+    private void OpenCraftPanel(int index, bool rankUp)
+    {
         if (!controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft)) return;
-        craft.onShowUpRankScreen(index, ShipPanel);
+        if (rankUp) craft.onShowUpRankScreen(index, ShipPanel);
+        else craft.onShowCraftScreen(index, ShipPanel);
         controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
     }
 

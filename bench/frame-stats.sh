@@ -17,7 +17,7 @@ run() { # name scene [extra options]
     --data-dir "$dir" --scene "$scene" --frames "$frames" --stats "$@" >"out/stats-$name.log" 2>&1
   rm -rf "$dir"
   printf '%-16s' "$name"
-  grep -E '^stats: (frame|step|draw) ' "out/stats-$name.log" | awk '{printf "  %s p50 %s p99 %s", $2, $4, $7}'
+  grep -E '^stats: (frame|step|draw) ' "out/stats-$name.log" | awk '{printf "  %s p50 %s p99 %s max %s", $2, $4, $7, $10}'
   grep -E '^stats: garbage' "out/stats-$name.log" | sed -E 's/.*gen0 ([0-9]+), gen1 ([0-9]+), gen2 ([0-9]+).*/  gc \1\/\2\/\3/'
 }
 echo "ms per frame over $frames frames (the first 30 left out); gc = collections gen0/gen1/gen2; load: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"

@@ -66,9 +66,19 @@ public class Boss6Controller : BaseBossController
 
     private void Show(string tag, bool visible) => Weapon(tag)?.SetVisible(visible);
 
+    /// <summary>
+    /// The idle wander, alone: a wander still running is stopped first, since two loops on the root would
+    /// pull it two ways at once.
+    /// </summary>
+    public void WanderAgain()
+    {
+        _movingScript?.StopMoving();
+        _movingScript?.onIdleMovingBoss6();
+    }
+
     public void onStage1()
     {
-        _movingScript?.onIdleMovingBoss6();
+        WanderAgain();
         Show(TAG_WEAPON_1, false);
         Show(TAG_WEAPON_2, true);
         Show(TAG_WEAPON_3, true);
@@ -136,7 +146,7 @@ public class Boss6Controller : BaseBossController
     public void onStage2()
     {
         SetAnimatorSpeed(1f);
-        _movingScript?.onIdleMovingBoss6();
+        WanderAgain();
         Show(TAG_WEAPON_1, false);
         Show(TAG_WEAPON_2, true);
         Show(TAG_WEAPON_3, true);

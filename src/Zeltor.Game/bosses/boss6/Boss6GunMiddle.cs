@@ -66,6 +66,6 @@ public class Boss6GunMiddle : Boss6Gun
             yield return after;
         }
         // a dead boss stays where its death sequence holds it: a wander now would outlive it in the pool
-        if (baseController is Boss6Controller boss && !boss.IsBodyDead) boss._movingScript?.onIdleMovingBoss6();
+        if (baseController is Boss6Controller boss && !boss.IsBodyDead) boss.WanderAgain();
     }
 }

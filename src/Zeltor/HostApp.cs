@@ -97,7 +97,12 @@ public sealed class HostApp
         finally
         {
             windowState.Closing();
-            if (stats != null) Console.WriteLine(stats.Summary());
+            if (stats != null)
+            {
+                Console.WriteLine(stats.Summary());
+                var tx = worldDrawer.Textures;
+                Console.WriteLine($"stats: pictures painted ahead {tx.AheadProgress.asked}, painted at their first draw {tx.PaintedAtDraw}, waited for at their first draw {tx.WaitedAtDraw}");
+            }
             Application.SendQuit();
             audio.Close();
             uiDrawer?.Unload();

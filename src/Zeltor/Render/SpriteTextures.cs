@@ -24,6 +24,10 @@ public sealed class SpriteTextures
     /// <summary>Keys asked to be painted ahead so far, and how many of them are textures now.</summary>
     public (int finished, int asked) AheadProgress { get { lock (gate) return (finished, asked); } }
 
+    /// <summary>Pictures a draw had to paint itself, and those it had to wait for a worker to finish: each is a frame's hitch.</summary>
+    public int PaintedAtDraw { get; private set; }
+    public int WaitedAtDraw { get; private set; }
+
     /// <summary>Keys painting ahead that are not textures yet.</summary>
     public int Pending { get { lock (gate) return ahead.Count; } }
 
@@ -55,18 +59,25 @@ public sealed class SpriteTextures
         }
         foreach (var key in done)
         {
-            Get(key);
+            Make(key, drawing: false);
             if (budgetMs > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds >= budgetMs) break;
         }
     }
 
     /// <summary>The texture of a key; on the main thread only.</summary>
-    public Texture2D Get(string key)
+    public Texture2D Get(string key) => cache.TryGetValue(key, out var t) ? t : Make(key, drawing: true);
+
+    private Texture2D Make(string key, bool drawing)
     {
         if (cache.TryGetValue(key, out var t)) return t;
         Image? painted;
         Task<Image?>? task;
         lock (gate) { if (ahead.Remove(key, out task)) finished++; }
+        if (drawing)
+        {
+            if (task == null) PaintedAtDraw++;
+            else if (!task.IsCompleted) WaitedAtDraw++;
+        }
         if (task != null)
         {
             try { painted = task.GetAwaiter().GetResult(); }

@@ -20,7 +20,14 @@ public sealed class PanelLoadingScreen : BaseLoading
     /// How far the program painting the pictures has come: pictures finished and asked for, counted since
     /// it started; null where nothing is painted (headless runs).
     /// </summary>
-    public static Func<(int finished, int asked)>? PaintProgress { get; set; }
+    public static Func<(int finished, int asked)>? PaintProgress { get => St.PaintProgress; set => St.PaintProgress = value; }
+
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Func<(int finished, int asked)>? PaintProgress;
+    }
+    private static WorldState St => World.State<WorldState>();
 
     /// <summary>The percentage last shown.</summary>
     public int Percent { get; private set; }

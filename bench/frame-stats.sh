@@ -17,7 +17,7 @@ run() { # name scene [extra options]
     --data-dir "$dir" --scene "$scene" --frames "$frames" --stats "$@" >"out/stats-$name.log" 2>&1
   rm -rf "$dir"
   printf '%-16s load %-6s' "$name" "$(cut -d' ' -f1 /proc/loadavg)"
-  grep -E '^stats: (frame|step|draw) ' "out/stats-$name.log" | awk '{printf "  %s p50 %s p99 %s max %s", $2, $4, $7, $10}'
+  grep -E '^stats: (frame|step|draw|world|ui|screen) ' "out/stats-$name.log" | awk '{printf "  %s p50 %s p99 %s max %s", $2, $4, $7, $10}'
   grep -E '^stats: garbage' "out/stats-$name.log" | sed -E 's/.*gen0 ([0-9]+), gen1 ([0-9]+), gen2 ([0-9]+).*/  gc \1\/\2\/\3/' | tr -d '\n'
   grep -E '^stats: pictures' "out/stats-$name.log" | sed -E 's/.*first draw ([0-9]+), waited for at their first draw ([0-9]+).*/  painted at first draw \1, waited \2/' | grep . || echo
 }

@@ -169,8 +169,10 @@ public sealed class HostApp
             physics?.BeginDrawPose();
             try { if (options.DrawDirect) DirectDraw.Draw(worldDrawer, view); else worldDrawer.Draw(view); }
             finally { physics?.EndDrawPose(); }
+            stats?.WorldDrawn();
             uiDrawer.Draw(view);
             Raylib.EndTextureMode();
+            stats?.UiDrawn();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);

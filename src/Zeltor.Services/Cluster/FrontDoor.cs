@@ -26,20 +26,14 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private IDoorObserver? self;
     private TcpListener? listener;
     private Timer? ticker;
-    private long nextId, closedForAbuse;
+    private long nextId;
     private volatile bool watching;
 
-    private sealed class DoorPeer(long id, FrameConnection conn, IPAddress address)
+    private sealed class DoorPeer(long id, FrameConnection conn, IPAddress address) : Connected(conn, address)
     {
         public readonly long Id = id;
-        public readonly FrameConnection Conn = conn;
-        public readonly IPAddress Address = address;
         public readonly Channel<(ClientRequest req, byte[] body)?> Requests = Channel.CreateUnbounded<(ClientRequest, byte[])?>(new UnboundedChannelOptions { SingleReader = true });
-        public readonly long ConnectedMs = Environment.TickCount64;
-        public double Tokens;
-        public long RefillTicks = System.Diagnostics.Stopwatch.GetTimestamp();
-        public volatile bool Abusive;
-        public string UserId = "", Nick = "";
+        public override long Number => Id;
         public volatile bool Welcomed, InLobby, WantsStats;
         // set by the connection's own handler only
         public string? Room;
@@ -57,14 +51,14 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         this.membership = membership;
         this.rules = rules;
         options = rules.Options;
-        admission = new Admission(options, null);
+        admission = new Admission(rules, options.Log);
         silo = local.SiloAddress.ToParsableString();
     }
 
     public IPEndPoint? EndPoint { get; private set; }
     public int ConnectionCount => admission.Count;
     /// <summary>Connections closed for malformed frames, oversized frames or flooding.</summary>
-    public long PeersClosedForAbuse => Interlocked.Read(ref closedForAbuse);
+    public long PeersClosedForAbuse => admission.ClosedForAbuse;
 
     private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(0);
     private void Log(string m) => options.Log?.Invoke(m);
@@ -117,13 +111,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     private void OnFrame(DoorPeer peer, ReadOnlySpan<byte> body)
     {
-        string? over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, null);
-        if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return; }
-        ClientRequest req;
-        try { req = ClientRequest.Parse(body); }
-        catch (WireFormatException e) { Abuse(peer, RoomErrorCode.ProtocolError, "malformed frame: " + e.Message); return; }
-        over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, req);
-        if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return; }
+        if (admission.Read(peer, body) is not { } req) return;
         // with nothing of this connection in hand, an event goes to its room straight from the read loop
         if (req is RaiseEventRequest && Volatile.Read(ref peer.Pending) == 0 && peer.Room is { } room)
         {
@@ -134,24 +122,11 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         peer.Requests.Writer.TryWrite((req, body.ToArray()));
     }
 
-    private void Abuse(DoorPeer peer, short code, string why)
-    {
-        if (peer.Abusive) return;
-        peer.Abusive = true;
-        Interlocked.Increment(ref closedForAbuse);
-        Log($"closing connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {why}");
-        peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, code, why), why);
-    }
+    private void Abuse(DoorPeer peer, short code, string why) => admission.Abuse(peer, code, why);
 
     private void OnClosed(DoorPeer peer, string? reason)
     {
-        if (!peer.Abusive && reason != null && reason.StartsWith("malformed", StringComparison.Ordinal))
-        {
-            // framing errors found by the connection itself (sizes, lengths) close it at once
-            peer.Abusive = true;
-            Interlocked.Increment(ref closedForAbuse);
-        }
-        admission.Release(peer.Address);
+        admission.Closed(peer, reason);
         peer.Requests.Writer.TryWrite(null);
     }
 

@@ -63,11 +63,10 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(0);
     private void Log(string m) => options.Log?.Invoke(m);
 
-    public IPEndPoint Start(IPEndPoint ep)
+    /// <summary>Starts taking connections on a listener that is already bound.</summary>
+    public IPEndPoint Start(TcpListener l)
     {
         self = grains.CreateObjectReference<IDoorObserver>(this);
-        var l = new TcpListener(ep);
-        l.Start(512);
         listener = l;
         EndPoint = (IPEndPoint)l.LocalEndpoint;
         _ = Task.Run(() => admission.AcceptLoop(l, stopping.Token, Accepted));

@@ -18,10 +18,10 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private readonly RoomRules rules;
     private readonly RoomServerOptions options;
     private readonly Admission admission;
-    private readonly string doorId = Guid.NewGuid().ToString("N");
+    private readonly Guid doorId = Guid.NewGuid();
     private readonly string silo;
     private readonly ConcurrentDictionary<long, DoorPeer> peers = new();
-    private readonly InOrder order = new();
+    private readonly InOrder<Guid> order = new();
     private readonly CancellationTokenSource stopping = new();
     private IDoorObserver? self;
     private TcpListener? listener;
@@ -313,13 +313,14 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     private void Tick()
     {
+        order.Sweep();
         long now = Environment.TickCount64;
         foreach (var p in peers.Values) admission.CloseIfStale(p.Conn, p.Welcomed, p.ConnectedMs, now);
     }
 
     // ---- what the grains send ----
 
-    Task IDoorObserver.Deliver(string source, long seq, long[] conns, byte[] frame, bool droppable)
+    Task IDoorObserver.Deliver(Guid source, long seq, long[] conns, byte[] frame, bool droppable)
     {
         order.Play(source, seq, () =>
         {
@@ -329,7 +330,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         return Task.CompletedTask;
     }
 
-    Task IDoorObserver.Listings(string source, long seq, byte[][] listings)
+    Task IDoorObserver.Listings(Guid source, long seq, byte[][] listings)
     {
         order.Play(source, seq, () => SendListings(listings));
         return Task.CompletedTask;

@@ -23,14 +23,7 @@ internal static class StartupRun
         return 0;
     }
 
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+    private static int FreePort() => Zeltor.Services.Cluster.ClusterNode.FreePort();
 
     private static double Program()
     {

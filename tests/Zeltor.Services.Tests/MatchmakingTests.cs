@@ -5,6 +5,7 @@ using Zeltor.Services;
 namespace Zeltor.Services.Tests;
 
 /// <summary>Game clients over a real server: the join filter they build, teams, hand-over, restarts and a hostile room member.</summary>
+[Collection(AloneCollection.Name)]
 public class MatchmakingTests : RoomTest
 {
     private void InLobby(params GameClient[] clients)

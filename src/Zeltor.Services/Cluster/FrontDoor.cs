@@ -35,6 +35,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         public readonly Channel<(ClientRequest req, byte[] body)?> Requests = Channel.CreateUnbounded<(ClientRequest, byte[])?>(new UnboundedChannelOptions { SingleReader = true });
         public override long Number => Id;
         public volatile bool Welcomed, InLobby, WantsStats;
+        /// <summary>The hello has come, whatever its answer: the wait for the cluster's answer is not the client's delay.</summary>
+        public volatile bool HelloCame;
         // set by the connection's own handler only
         public string? Room;
         public int Actor;
@@ -111,6 +113,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private void OnFrame(DoorPeer peer, ReadOnlySpan<byte> body)
     {
         if (admission.Read(peer, body) is not { } req) return;
+        if (req is HelloRequest) peer.HelloCame = true;
         // with nothing of this connection in hand, an event goes to its room straight from the read loop
         if (req is RaiseEventRequest && Volatile.Read(ref peer.Pending) == 0 && peer.Room is { } room)
         {
@@ -315,7 +318,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     {
         order.Sweep();
         long now = Environment.TickCount64;
-        foreach (var p in peers.Values) admission.CloseIfStale(p.Conn, p.Welcomed, p.ConnectedMs, now);
+        foreach (var p in peers.Values) admission.CloseIfStale(p.Conn, p.Welcomed || p.HelloCame, p.ConnectedMs, now);
     }
 
     // ---- what the grains send ----

@@ -90,7 +90,17 @@ def boss_root(n, kind, core_key, core_size, radius, children, extra=None, commen
 BOSS = 'Bosses/BossZeltor'
 
 # ---- boss 1 "DUDERU": head, two arm cannons, two guns that are never targets ----
-laser = node("Laser", [sprite("Bullet/BZ_Laser_beam", (0.45, 12), 12, "#9FF3FFE0")], pos=(0, -6), active=False)
+# the arm's laser is a curved beam: invisible shots fly down from the muzzle and the line bends through them
+# as the body turns (12 units: a shot's 0.3 s at 40 a second)
+def beam_line(width, colour, alpha, order):
+    return {"type": "LineRenderer", "useWorldSpace": True, "widthMultiplier": width, "numCapVertices": 2,
+            "colorGradient": {"colorKeys": [{"color": colour, "time": 0}, {"color": colour, "time": 1}],
+                              "alphaKeys": [{"alpha": alpha * 0.3, "time": 0}, {"alpha": alpha, "time": 1}]},
+            "sortingOrder": order}
+laser = node("Laser", [{"type": "Bezier"}, beam_line(0.22, "#CFFAFF", 0.95, 12), {"type": "BezierLaser"},
+                       {"type": "CurvedBeam", "probe": {"template": "Effects/BeamProbe"}}],
+             [node("Glow", [{"type": "Bezier"}, beam_line(0.55, "#38B8FF", 0.5, 11), {"type": "BezierLaser"}])],
+             rot=180, active=False)
 def cannon(side, x):
     name = "Cannon" + side
     arm = "Arm" + side

@@ -528,6 +528,8 @@ def treasure_panel():
     ])
     rare = node("Rare", [rect((0.5, 1), pos=(0, -210), size=(1040, 820), pivot=(0.5, 1)), img("ui/panel_frame_chest_rare", sliced=True)], [
         label("txtTitleRare", "Rare chest", rect((0.5, 1), pos=(0, -60), size=(900, 90)), 54, GOLD, bold=True, kind="ZText"),
+        # what the reel can give: opens the treasure scroll popup
+        icon_button("btnRewards", rect((1, 1), pos=(-80, -60), size=(90, 90)), "icons/info_book"),
         reel,
         label("txtBonusKey", "", rect((0.5, 0), pos=(0, 300), size=(800, 60)), 38, GREEN, kind="ZText"),
         button("btnOpen", rect((0.5, 0), pos=(-230, 150), size=(420, 150)), "ui/btn_green_open", [
@@ -947,7 +949,7 @@ def scroll_treasure_popup():
     pages = [node(f"Page ({i})", [rect(size=(420, 420)), {"type": "RewardItemBehaviour"}], [
         node("Cell", [rect((0.5, 0.5), size=(300, 300)), img("ui/box_reward_glow", sliced=True)], reward_face((300, 300))),
     ]) for i in range(SCROLL_TREASURE_PAGES)]
-    view = node("ScrollView", [rect((0.5, 0.5), pos=(0, 0), size=(420, 420)), {"type": "RectMask2D"},
+    view = node("ScrollView", [rect((0.5, 0.5), pos=(0, -40), size=(420, 420)), {"type": "RectMask2D"},
                                {"type": "ScrollRect", "content": {"ref": "Frame/ScrollView/Content"}, "horizontal": True, "vertical": False,
                                 "movementType": "Unrestricted"}, {"type": "InfiniteScrollRect"}], [
         node("Content", [rect()], pages),
@@ -955,9 +957,11 @@ def scroll_treasure_popup():
     frame = panel_frame("Frame", rect((0.5, 0.5), size=(900, 760)), "ui/popup_frame_claim", [
         label("txtTitle", "Treasure", rect((0.5, 1), pos=(0, -90), size=(800, 90)), 60, GOLD, bold=True),
         view,
-        icon("imgPointer", rect((0.5, 0.5), pos=(0, 240), size=(80, 80)), "icons/arrow_down_pointer"),
+        icon("imgPointer", rect((0.5, 0.5), pos=(0, 150), size=(60, 60)), "icons/arrow_down_pointer"),
+        close_button(),
     ])
-    tree = node("PopUpRewardScrollTreasure", [stretch(), img(None, "#00000001", raycast=True)], [frame])
+    # taps outside the frame reach the popup backdrop, which closes it
+    tree = node("PopUpRewardScrollTreasure", [stretch()], [frame])
     write("PopUps/PopUpRewardScrollTreasure", tree, "The treasure wheel's rewards run past as a wrapping carousel of pages.")
 
 

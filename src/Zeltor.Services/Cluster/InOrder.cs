@@ -8,8 +8,9 @@ namespace Zeltor.Services.Cluster;
 /// dying silo) does not hold the rest back for ever: past a bound of held calls at once, and otherwise
 /// by <see cref="Sweep"/>, which skips a gap older than a second.
 /// </summary>
-internal sealed class InOrder<TKey> where TKey : notnull
+internal sealed class InOrder<TKey>(Func<long>? clock = null) where TKey : notnull
 {
+    private readonly Func<long> now = clock ?? (() => Environment.TickCount64);
     private const int MaxHeld = 1024;
     private const long GapMs = 1000;
     private const long ForgetMs = 10 * 60_000;
@@ -19,7 +20,7 @@ internal sealed class InOrder<TKey> where TKey : notnull
     {
         public long Next = 1;
         public readonly SortedDictionary<long, Action> Held = new();
-        public long LastMs = Environment.TickCount64;
+        public long LastMs;
         /// <summary>Since when a call is held back (0: none).</summary>
         public long HeldSinceMs;
     }
@@ -29,7 +30,7 @@ internal sealed class InOrder<TKey> where TKey : notnull
         var s = streams.GetOrAdd(source, _ => new Stream());
         lock (s)
         {
-            s.LastMs = Environment.TickCount64;
+            s.LastMs = now();
             if (seq < s.Next) return; // skipped over already
             if (seq == s.Next && s.Held.Count == 0)
             {
@@ -61,18 +62,18 @@ internal sealed class InOrder<TKey> where TKey : notnull
     /// </summary>
     public void Sweep()
     {
-        long now = Environment.TickCount64;
+        long t = now();
         foreach (var (key, s) in streams)
         {
             lock (s)
             {
-                if (s.Held.Count > 0 && now - s.HeldSinceMs > GapMs)
+                if (s.Held.Count > 0 && t - s.HeldSinceMs > GapMs)
                 {
                     s.Next = s.Held.Keys.First();
                     Drain(s);
-                    if (s.Held.Count > 0) s.HeldSinceMs = now;
+                    if (s.Held.Count > 0) s.HeldSinceMs = t;
                 }
-                else if (s.Held.Count == 0 && now - s.LastMs > ForgetMs) streams.TryRemove(new KeyValuePair<TKey, Stream>(key, s));
+                else if (s.Held.Count == 0 && t - s.LastMs > ForgetMs) streams.TryRemove(new KeyValuePair<TKey, Stream>(key, s));
             }
         }
     }

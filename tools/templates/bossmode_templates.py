@@ -73,13 +73,42 @@ def body_comps(kind, refs, radius, bar=(0, 1.6), extra=None, offset=None):
             {"type": "Rigidbody2D", "bodyType": "Kinematic"}, col] + (extra or [])
 
 
+# the nodes each boss-mode weapon fires from (or shows), by field, below its part: set as references, not found by name
+WEAPON_REFS = {
+    "BZ_Boss1_Weapon1": {"FirePoint": "FirePoint", "m_Laser": "FirePoint/Laser"},
+    "BZ_Boss1_Weapon2": {"FirePoint": "FirePoint"},
+    "BZ_Boss1_Weapon3": {"FirePoint": "FirePoint"},
+    "BZ_Boss2_Weapon1": {"FirePoint1": "SmallGun/FirePoint (0)", "FirePoint2": "SmallGun/FirePoint (1)",
+                         "FirePoint3": "BigGun/FirePoint (0)", "FirePoint4": "BigGun/FirePoint (1)",
+                         "SmallGun": "SmallGun", "BigGun": "BigGun"},
+    "BZ_Boss3_Weapon2": {"FirePoint1": "FirePoint (0)", "FirePoint2": "FirePoint (1)"},
+    "BZ_Boss4_MainCannon": {"FirePoint": "MainCannon/FirePoint"},
+    "BZ_Boss4_MidGun": {"FirePoint1": "FirePoint (0)", "FirePoint2": "FirePoint (1)"},
+    "BZ_Boss4_SideGun": {"FirePoint": "FirePoint"},
+    "BZ_Boss5_Body": {"FirePoint": "FirePoint"},
+    "BZ_Boss5_Claw": {"FirePoint": "FirePoint"},
+    "BZ_Boss5_MachineGuns": {"FirePointM": "FirePoint (0)", "FirePointL": "FirePoint (1)", "FirePointR": "FirePoint (2)"},
+    "BZ_Boss6_Cannon": {"FirePoint1": "FirePoint (0)", "FirePoint2": "FirePoint (1)"},
+    "BZ_Boss6_Gun": {"FirePoint": "FirePoint"},
+    "BZ_Boss6_Head": {"FirePoint": "FirePoint"},
+}
+
+
+def refs_below(path, fields):
+    """Template references to nodes below the node at <path> (root-relative; "" for the root itself)."""
+    at = (path + "/") if path else ""
+    return {f: ([{"ref": at + r} for r in rel] if isinstance(rel, list) else {"ref": at + rel}) for f, rel in fields.items()}
+
+
 def part(path, name, kind, pos, key, size, radius, fire=None, extra_children=None, extra=None, rot=None, bar=(0, 0.9), order=8):
     """A boss part: its weapon, health, bar and hit area; its picture is the child "Sprite"."""
     kids = [node("Sprite", [sprite(key, size, order)])]
     for fname, fpos, frot, with_muzzle in (fire or []):
         kids.append(node(fname, [muzzle()] if with_muzzle else None, pos=fpos, rot=frot))
     kids += extra_children or []
-    return node(name, body_comps(kind, [path + "/Sprite"], radius, bar, extra), kids, pos=pos, rot=rot, tag="boss", layer="Enemy")
+    comps = body_comps(kind, [path + "/Sprite"], radius, bar, extra)
+    comps[0].update(refs_below(path, WEAPON_REFS.get(kind, {})))
+    return node(name, comps, kids, pos=pos, rot=rot, tag="boss", layer="Enemy")
 
 
 def boss_root(n, kind, core_key, core_size, radius, children, extra=None, comment=None):
@@ -126,7 +155,9 @@ for i in range(6):
     a = 60 * i
     r = math.radians(a)
     hull_points.append(node(f"FirePoint ({i})", pos=(round(1.3 * math.sin(r), 3), round(-1.3 * math.cos(r), 3)), rot=a))
-hull = node("Body", [{"type": "BZ_Boss2_Weapon2"}, sprite("Boss/BZ2_hull", 3.0, 4)], hull_points)
+hull = node("Body", [{"type": "BZ_Boss2_Weapon2", **refs_below("", {
+    "FirePoints": [f"Body/FirePoint ({i})" for i in range(6)], "CenterPoint": "CenterPoint", "FirePoint": "CenterPoint/FirePoint"})},
+    sprite("Boss/BZ2_hull", 3.0, 4)], hull_points)
 bunker = part("Bunker", "Bunker", "BZ_Boss2_Weapon1", (0, 0), "Boss/BZ2_bunker", 1.2, 0.6, order=9, extra_children=[
     node("SmallGun", [sprite("Boss/BZ2_small_gun", (0.9, 0.5), 10)], [
         node("FirePoint (0)", pos=(-0.25, -0.5)), node("FirePoint (1)", pos=(0.25, -0.5))], pos=(0, -0.45)),
@@ -148,7 +179,10 @@ boss3 = boss_root(3, "BZ_Boss3_Cnt", "Boss/BZ3_core", 2.4, 1.0, [
 ], comment="Boss-mode boss 3: it makes its two drones when it starts; the body's death takes them with it.")
 write(T, f"{BOSS}/BossZeltor3", boss3)
 
-drone = node("Drone", body_comps("BZ_Boss3_Weapon1", ["Sprite"], 0.45, (0, 0.8)), [
+drone_comps = body_comps("BZ_Boss3_Weapon1", ["Sprite"], 0.45, (0, 0.8))
+drone_comps[0].update(refs_below("", {"lineConnect": "LineConnect", "FirePoint": "FirePoint", "WingL": "WingL", "WingR": "WingR",
+                                      "objShield": "Shield"}))
+drone = node("Drone", drone_comps, [
     node("Sprite", [sprite("Drone/BZ3_drone", 1.0, 8)]),
     node("LineConnect", [{"type": "LineRenderer", "useWorldSpace": True, "widthMultiplier": 0.08,
                           "positions_": [[0, 0, 0], [0, 0, 0]],

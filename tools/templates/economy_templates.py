@@ -439,7 +439,9 @@ def battle_pass_panel():
 # ---- shop ----
 
 def banner(name, x, sprite, children=None):
-    return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(940, 360)), img(sprite, sliced=True)], [
+    # a whole picture with its goods drawn in, stretched evenly (slicing would warp them); it takes the
+    # press, so a swipe across a banner turns the carousel
+    return node(name, [rect((0.5, 0.5), pos=(x, 0), size=(940, 360)), img(sprite, raycast=True)], [
         # a dark plate under the title, so that it reads on a banner of any colour (gold on gold did not)
         node("TitlePlate", [rect((0, 1), pos=(24, -60), size=(600, 88), pivot=(0, 0.5)), img("ui/pill_counter", "#061A2ED0", sliced=True)]),
         label("txtTitle", name, rect((0, 1), pos=(40, -60), size=(560, 80), pivot=(0, 0.5)), 50, GOLD, "MiddleLeft", True, "ZText", best=True),

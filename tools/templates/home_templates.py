@@ -290,8 +290,10 @@ def campaign():
             icon(f"Weed{i}", rect((x, y), size=(w, h)), "effects/bubble_deep", color="#3FA9D833") for i, (x, y, w, h) in enumerate(
                 [(0.08, 0.05, 90, 90), (0.9, 0.12, 140, 140), (0.15, 0.3, 60, 60), (0.85, 0.45, 110, 110), (0.1, 0.62, 130, 130), (0.88, 0.8, 70, 70), (0.3, 0.9, 100, 100)])
         ]),
-        # the map shows below the star milestones that hang under the top bar, so the path never crosses them
-        node("ContainStages", [stretch(0, 0, 480, 0), {"type": "RectMask2D"},
+        # the map shows below the star milestones and their labels that hang under the top bar, so neither the
+        # path nor a stage's stars cross them; its clear backing takes the press, so a drag anywhere on the water
+        # scrolls the map, not only a drag that starts on a stage
+        node("ContainStages", [stretch(0, 0, 504, 0), img(None, "#00000000", raycast=True), {"type": "RectMask2D"},
                                {"type": "ScrollRect", "content": {"ref": "ContainStages/Content"}, "horizontal": False, "vertical": True, "movementType": "Clamped"}], [
             node("Content", [rect((0, 0), (1, 0), (0, 0), (0, 9650), pivot=(0.5, 0))], [
                 node("ContainLine", [rect((0, 0), (1, 1), (0, 0), (0, 0), pivot=(0.5, 0))]),

@@ -208,26 +208,27 @@ def summary_panel():
 # ---- the battle's match board and chat ----
 
 def board():
-    # compact and see-through, against the left edge just under the top bar: the field stays in view
-    tree = node("PanelMultiplayerInGame", [rect((0, 1), pos=(8, -146), size=(290, 100), pivot=(0, 1))], [
-        node("Border", [rect((0, 1), pos=(0, 0), size=(290, 100), pivot=(0, 1)), img("ui/panel_frame_board", "#FFFFFF8C", sliced=True)]),
-        node("Mask", [rect((0, 1), pos=(0, 0), size=(290, 100), pivot=(0, 1)), {"type": "RectMask2D"}], [
-            node("PanelRank", [rect((0, 1), pos=(0, 0), size=(290, 0), pivot=(0, 1)),
-                               {"type": "VerticalLayoutGroup", "spacing": 2, "childForceExpandHeight": False, "childControlHeight": False,
+    # on the HUD's bottom strip, right of the skill buttons, where the ship never flies: six rows of 32 fill
+    # the strip's height, and the marker points in from the left, clear of the right drone's button
+    tree = node("PanelMultiplayerInGame", [rect((1, 0), pos=(-220, 196), size=(212, 100), pivot=(0, 1))], [
+        node("Border", [rect((0, 1), pos=(0, 0), size=(212, 100), pivot=(0, 1)), img("ui/panel_frame_board", "#FFFFFF8C", sliced=True)]),
+        node("Mask", [rect((0, 1), pos=(0, 0), size=(212, 100), pivot=(0, 1)), {"type": "RectMask2D"}], [
+            node("PanelRank", [rect((0, 1), pos=(0, 0), size=(212, 0), pivot=(0, 1)),
+                               {"type": "VerticalLayoutGroup", "spacing": 0, "childForceExpandHeight": False, "childControlHeight": False,
                                 "childForceExpandWidth": True}]),
         ]),
-        icon("location", rect((0, 1), pos=(300, -20), size=(30, 30)), "icons/arrow_marker_you"),
+        icon("location", rect((0, 1), pos=(-12, -16), size=(22, 22)), "icons/arrow_marker_you"),
     ])
     write("Multiplayer/PanelMultiplayerInGame", tree, "The battle's match board: one row per player with place, name and score, and the marker at the local player.")
 
     def cell(name, t, x, w, align, color):
-        return node(name + "Bg", [rect((0, 0.5), pos=(x, 0), size=(w, 38), pivot=(0, 0.5)), img(None, "#00000000")], [
-            label(name, t, stretch(4, 4, 0, 0), 26, color, align, True, "ZText"),
+        return node(name + "Bg", [rect((0, 0.5), pos=(x, 0), size=(w, 30), pivot=(0, 0.5)), img(None, "#00000000")], [
+            label(name, t, stretch(3, 3, 0, 0), 25, color, align, True, "ZText", best=(name != "txtIndex")),
         ])
-    row = node("pfbPanelPlayer", [rect(size=(290, 40))], [
-        cell("txtIndex", "1", 0, 40, "MiddleCenter", GOLD),
-        cell("txtName", "", 40, 160, "MiddleLeft", TEXT),
-        cell("txtScore", "0", 196, 90, "MiddleRight", CYAN),
+    row = node("pfbPanelPlayer", [rect(size=(212, 32))], [
+        cell("txtIndex", "1", 0, 30, "MiddleCenter", GOLD),
+        cell("txtName", "", 30, 108, "MiddleLeft", TEXT),
+        cell("txtScore", "0", 138, 74, "MiddleRight", CYAN),
     ])
     row["children"][1]["children"][0]["components"][1]["supportRichText"] = False
     write("Multiplayer/pfbPanelPlayer", row, "One row of the battle's match board.")

@@ -32,9 +32,7 @@ public static class InProcessServers
             if (backend is { } b && options.Authenticate == null) options.Authenticate = b.Verify;
             try
             {
-                // a silo of its own on free ports, in a cluster of its own: nothing else joins it
-                var settings = new ClusterSettings { ClusterId = "game-" + Guid.NewGuid().ToString("N"), Door = ep };
-                room = ClusterNode.StartAsync(settings, options).GetAwaiter().GetResult();
+                room = StartRoomService(ep, options);
                 log?.Invoke($"started the room service in this game on {ep}");
                 return true;
             }
@@ -48,6 +46,17 @@ public static class InProcessServers
                 return false;
             }
         }
+    }
+
+    /// <summary>
+    /// The room service a game starts for itself: a silo of its own on free ports, in a cluster of its
+    /// own (nothing else joins it), with its front door on <paramref name="ep"/>.
+    /// </summary>
+    /// <exception cref="SocketException">the door's address is taken</exception>
+    public static ClusterNode StartRoomService(IPEndPoint ep, RoomServerOptions options)
+    {
+        var settings = new ClusterSettings { ClusterId = "game-" + Guid.NewGuid().ToString("N"), Door = ep };
+        return ClusterNode.StartAsync(settings, options).GetAwaiter().GetResult();
     }
 
     /// <summary>Starts the backend on <paramref name="roots"/> unless ours runs already; true when it runs.</summary>

@@ -16,6 +16,7 @@ namespace Zeltor.Game.Tests.Matches;
 public class TwoClientMatchTests : MatchTest
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+    private readonly Zeltor.Services.Cluster.ClusterNode server;
     private readonly IPEndPoint endPoint;
     private readonly PhotonClient guest;
     private readonly RoomPlayerRecord guestRecord;
@@ -36,10 +37,11 @@ public class TwoClientMatchTests : MatchTest
 
     public TwoClientMatchTests()
     {
-        // the room service as the game starts it for itself: a silo of its own with its front door
-        Assert.True(InProcessServers.TryStartRoomServer(new IPEndPoint(IPAddress.Loopback, 0),
-            new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION }));
-        endPoint = InProcessServers.RunningRoomService!.DoorEndPoint;
+        // the room service as the game starts it for itself (a silo of its own with its front door), but
+        // this class's own, so classes that run beside it do not share it
+        server = InProcessServers.StartRoomService(new IPEndPoint(IPAddress.Loopback, 0),
+            new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
+        endPoint = server.DoorEndPoint;
         // this game: the shared room client over the game's own player record
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new GameRoomBinding();
@@ -81,7 +83,7 @@ public class TwoClientMatchTests : MatchTest
         guest.Shutdown();
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new StandaloneRoomGame();
-        InProcessServers.StopAll();
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
     }
 

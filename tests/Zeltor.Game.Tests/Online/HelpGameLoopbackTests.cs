@@ -16,6 +16,7 @@ namespace Zeltor.Game.Tests;
 public sealed class HelpGameLoopbackTests : BattleTest
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+    private readonly Zeltor.Services.Cluster.ClusterNode server;
     private readonly PhotonClient partner;
     private readonly RoomPlayerRecord partnerRecord;
     private readonly HashSet<string> lobby = new();
@@ -28,10 +29,11 @@ public sealed class HelpGameLoopbackTests : BattleTest
 
     public HelpGameLoopbackTests()
     {
-        // the room service as the game starts it for itself: a silo of its own with its front door
-        Assert.True(InProcessServers.TryStartRoomServer(new IPEndPoint(IPAddress.Loopback, 0),
-            new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION }));
-        var endPoint = InProcessServers.RunningRoomService!.DoorEndPoint;
+        // the room service as the game starts it for itself (a silo of its own with its front door), but
+        // this class's own, so classes that run beside it do not share it
+        server = InProcessServers.StartRoomService(new IPEndPoint(IPAddress.Loopback, 0),
+            new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
+        var endPoint = server.DoorEndPoint;
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new GameRoomBinding();
         MatchRoom.Reset();
@@ -76,7 +78,7 @@ public sealed class HelpGameLoopbackTests : BattleTest
         RoomGameBinding.Current = new StandaloneRoomGame();
         MatchRoom.Reset();
         LevelManager.ResetStatics();
-        InProcessServers.StopAll();
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
     }
 

@@ -87,8 +87,11 @@ public sealed class ListingInfo
 [Alias("zeltor.lobby")]
 public interface ILobbyGrain : IGrainWithIntegerKey
 {
-    /// <summary>Not waited for: a room never stalls on the lobby (which may be on a silo that just died).</summary>
-    [OneWay, Alias("publish")] Task Publish(ListingInfo listing);
+    /// <summary>
+    /// A room's listing. The room waits for it a moment only (the lobby may be on a silo that just died),
+    /// so that a player who saw the room made finds it in the next search.
+    /// </summary>
+    [Alias("publish")] Task Publish(ListingInfo listing);
     /// <summary>The visible rooms' listings.</summary>
     [Alias("all")] Task<byte[][]> All();
     /// <summary>Rooms that pass a random join's filter, best first for its mode.</summary>

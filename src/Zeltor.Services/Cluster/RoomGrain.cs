@@ -155,17 +155,21 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
 
     private long version;
 
-    private Task Publish()
+    private static readonly TimeSpan PublishWait = TimeSpan.FromSeconds(1);
+
+    private async Task Publish()
     {
-        if (room == null) return Task.CompletedTask;
-        _ = Lobby.Publish(new ListingInfo
+        if (room == null) return;
+        var told = Lobby.Publish(new ListingInfo
         {
             Version = ++version,
             Name = room.Name, Bytes = ServerFrames.Listing(room), LobbyProps = Liveness.PropsBytes(room.LobbyProps()),
             LobbyKeys = room.LobbyKeys, Players = room.Players.Count, MaxPlayers = room.MaxPlayers,
             Open = room.IsOpen, Visible = room.IsVisible, Removed = room.Removed, Seq = room.CreatedSeq,
         });
-        return Task.CompletedTask;
+        // a lobby that does not answer soon is let be: the listing is told again every two seconds
+        try { await told.WaitAsync(PublishWait).ConfigureAwait(true); }
+        catch (Exception e) when (e is TimeoutException or OrleansException or SiloUnavailableException) { }
     }
 
     private async Task Tick(CancellationToken ct)

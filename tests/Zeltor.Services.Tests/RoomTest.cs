@@ -44,6 +44,10 @@ public abstract class RoomTest : IDisposable
     protected GameClient NewGameClient(string uid, ServerFixture server, int gameType = RoomConfig.GAME_TYPE_PVP_2, int maxPlayer = 2)
         => Own(new GameClient(uid, server.EndPoint.ToString(), world.Dispatcher, gameType, maxPlayer));
 
+    /// <summary>What the desktop host does when a game finds nothing listening on its loopback address.</summary>
+    protected static bool StartInProcess(System.Net.IPEndPoint ep) =>
+        InProcessServers.TryStartRoomServer(ep, new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
+
     public virtual void Dispose()
     {
         for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();

@@ -6,6 +6,7 @@ using Zeltor.Services;
 namespace Zeltor.Services.Tests;
 
 /// <summary>What one peer may hold and ask, and what the server sends: bounded, so honest players carry on.</summary>
+[Collection(MachineLoad.Name)]
 public class RoomBoundsTests
 {
     private static readonly string[] MatchKeys =

@@ -1,0 +1,23 @@
+namespace Zeltor.ContentGen;
+
+/// <summary>Every generator, in the order they run (a later one may extend a file an earlier one wrote).</summary>
+public static class Generators
+{
+    public static readonly IReadOnlyList<(string Name, Action<Output> Run)> All = new (string, Action<Output>)[]
+    {
+        (nameof(CampaignMaps), CampaignMaps.Run),
+    };
+
+    /// <summary>Runs every generator, or the one named; returns how many ran.</summary>
+    public static int Run(Output output, string? only = null)
+    {
+        int n = 0;
+        foreach (var (name, run) in All)
+        {
+            if (only != null && !string.Equals(only, name, StringComparison.OrdinalIgnoreCase)) continue;
+            run(output);
+            n++;
+        }
+        return n;
+    }
+}

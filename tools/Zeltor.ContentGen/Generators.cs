@@ -5,6 +5,9 @@ public static class Generators
 {
     public static readonly IReadOnlyList<(string Name, Action<Output> Run)> All = new (string, Action<Output>)[]
     {
+        (nameof(Captions), Captions.Run),
+        (nameof(HomeTemplates), HomeTemplates.Run),
+        (nameof(PanelsTemplates), PanelsTemplates.Run),
         (nameof(CampaignMaps), CampaignMaps.Run),
     };
 

@@ -71,6 +71,9 @@ public static class J
     /// <summary>A list of the values given, from any sequence.</summary>
     public static List<object?> Ls<T>(IEnumerable<T> items) => items.Select(i => (object?)i).ToList();
 
+    /// <summary>The lists given, one after another (Python's "a + b").</summary>
+    public static List<object?> Cat(params IEnumerable<object?>[] parts) => parts.SelectMany(p => p).ToList();
+
     /// <summary>The children of a node, the kinds of its components and so on: the dictionaries in a list value.</summary>
     public static IEnumerable<Obj> Objs(object? list) => list is IList l ? l.OfType<Obj>() : Enumerable.Empty<Obj>();
 

@@ -8,6 +8,8 @@ public static class Generators
         (nameof(Captions), Captions.Run),
         (nameof(HomeTemplates), HomeTemplates.Run),
         (nameof(PanelsTemplates), PanelsTemplates.Run),
+        (nameof(MatchTemplates), MatchTemplates.Run),
+        (nameof(Online2Templates), Online2Templates.Run),
         (nameof(CampaignMaps), CampaignMaps.Run),
     };
 

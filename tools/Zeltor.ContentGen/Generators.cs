@@ -8,6 +8,7 @@ public static class Generators
         (nameof(Captions), Captions.Run),
         (nameof(HomeTemplates), HomeTemplates.Run),
         (nameof(PanelsTemplates), PanelsTemplates.Run),
+        (nameof(EconomyTemplates), EconomyTemplates.Run),
         (nameof(MatchTemplates), MatchTemplates.Run),
         (nameof(Online2Templates), Online2Templates.Run),
         (nameof(CampaignMaps), CampaignMaps.Run),

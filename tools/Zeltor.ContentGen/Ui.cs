@@ -23,6 +23,9 @@ public static class Ui
 
     public static List<object?> Pair(V2 v) => L(v.X, v.Y);
 
+    /// <summary>A component with nothing set but its kind.</summary>
+    public static Obj C(string type) => new() { ["type"] = type };
+
     public static Obj Rect(V2? amin = null, V2? amax = null, V2? pos = null, V2? size = null, V2? pivot = null)
     {
         var lo = amin ?? (0.5, 0.5);

@@ -11,6 +11,7 @@ public static class Generators
         (nameof(EconomyTemplates), EconomyTemplates.Run),
         (nameof(MatchTemplates), MatchTemplates.Run),
         (nameof(Online2Templates), Online2Templates.Run),
+        (nameof(TutorialTemplates), TutorialTemplates.Run),
         (nameof(CampaignMaps), CampaignMaps.Run),
     };
 

@@ -12,6 +12,7 @@ public static class Generators
         (nameof(MatchTemplates), MatchTemplates.Run),
         (nameof(Online2Templates), Online2Templates.Run),
         (nameof(TutorialTemplates), TutorialTemplates.Run),
+        (nameof(EnemyTemplates), EnemyTemplates.Run),
         (nameof(CampaignMaps), CampaignMaps.Run),
     };
 

@@ -13,6 +13,7 @@ public static class Generators
         (nameof(Online2Templates), Online2Templates.Run),
         (nameof(TutorialTemplates), TutorialTemplates.Run),
         (nameof(EnemyTemplates), EnemyTemplates.Run),
+        (nameof(Boss23Templates), Boss23Templates.Run),
         (nameof(CampaignMaps), CampaignMaps.Run),
     };
 

@@ -14,6 +14,7 @@ public static class Generators
         (nameof(TutorialTemplates), TutorialTemplates.Run),
         (nameof(EnemyTemplates), EnemyTemplates.Run),
         (nameof(Boss23Templates), Boss23Templates.Run),
+        (nameof(Boss456Templates), Boss456Templates.Run),
         (nameof(CampaignMaps), CampaignMaps.Run),
     };
 

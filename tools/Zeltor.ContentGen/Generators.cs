@@ -15,6 +15,7 @@ public static class Generators
         (nameof(EnemyTemplates), EnemyTemplates.Run),
         (nameof(Boss23Templates), Boss23Templates.Run),
         (nameof(Boss456Templates), Boss456Templates.Run),
+        (nameof(BossModeTemplates), BossModeTemplates.Run),
         (nameof(CampaignMaps), CampaignMaps.Run),
     };
 

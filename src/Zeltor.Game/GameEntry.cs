@@ -22,11 +22,19 @@ public static class GameEntry
 
     public static IEnumerable<string> SceneNames => scenes.Select(s => s.name);
 
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public bool StartLocalServers = true;
+        public Online.ILocalServers? LocalServers;
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>Whether booting may start the backend on its loopback ports; tests switch it off.</summary>
-    public static bool StartLocalServers { get; set; } = true;
+    public static bool StartLocalServers { get => St.StartLocalServers; set => St.StartLocalServers = value; }
 
     /// <summary>How the program running the game starts servers in its own process (none: the game never does).</summary>
-    public static Online.ILocalServers? LocalServers { get; private set; }
+    public static Online.ILocalServers? LocalServers { get => St.LocalServers; private set => St.LocalServers = value; }
 
     /// <summary>Registers every scene with the current world without opening one (tests).</summary>
     public static void RegisterScenes()

@@ -38,7 +38,14 @@ public sealed record GameServices
         Drops = new SpawnerDrops(),
     };
 
-    private static GameServices? current;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public GameServices? current;
+    }
+    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
+
+    private static GameServices? current { get => St.current; set => St.current = value; }
 
     /// <summary>The installed services; the live ones when nothing was installed yet (tools, benchmarks).</summary>
     public static GameServices Current => current ??= Live();

@@ -11,9 +11,8 @@ public abstract class EngineTest : IDisposable
 
     protected EngineTest()
     {
-        World.RethrowExceptions = true;
         world = World.Reset();
-        Camera.ResetAll();
+        World.RethrowExceptions = true;
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-test-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
         Application.ResetState();
@@ -27,7 +26,6 @@ public abstract class EngineTest : IDisposable
 
     public virtual void Dispose()
     {
-        World.RethrowExceptions = false;
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

@@ -1,2 +1,2 @@
-// The engine keeps its world in static state, so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class makes its own world (the current world flows with the test), so classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -18,23 +18,12 @@ public abstract class BattleTest : IDisposable
 
     protected BattleTest()
     {
-        World.RethrowExceptions = true;
+        // all the game's state is the world's: a new world starts it fresh
         world = World.Reset();
-        Camera.ResetAll();
+        World.RethrowExceptions = true;
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-battle-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
-        Application.ResetState();
-        Screen.width = 1080;
-        Screen.height = 1920;
-        GameManager.ResetStatics();
-        MyScreenManager.ResetStatics();
-        CoreServices.Reset();
-        ZPoolingObject.ResetAll();
-        BattleLinks.Reset();
-        GameServices.Reset();
-        LevelManager.ResetStatics();
         BattleLinks.TableSource = BattleLinks.FallbackTable;
-        SpawnItemsUtilities.Dropped.Clear();
         // stages without enemies: the battle tests drive the ship alone (the wave tests play the real maps)
         var quiet = Path.Combine(dataDir, "Templates");
         Directory.CreateDirectory(Path.Combine(quiet, "LevelCampaign"));
@@ -49,11 +38,6 @@ public abstract class BattleTest : IDisposable
 
     public virtual void Dispose()
     {
-        World.RethrowExceptions = false;
-        TemplateStore.SetRoots();
-        GameManager.ResetStatics();
-        BattleLinks.Reset();
-        GameServices.Reset();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

@@ -18,15 +18,12 @@ public abstract class BossTest : EnemyTest
     protected readonly List<string> shakes = new();
     protected readonly List<(Vector3 at, int score)> scores = new();
     protected readonly GameObject canvas;
-    private readonly Func<string, AudioClip?> audioBefore;
 
     protected BossTest()
     {
-        audioBefore = Resources.AudioProvider;
         NamedClips.Install();
         // the score a boss credits, with where it floats up; no score text is drawn in these fixtures
         EnemyServices.ScoreEffectHandler = (p, s) => scores.Add((p, s));
-        Battle.BattleLinks.Reset();
         Battle.BattleLinks.ShakeStarted += shakes.Add;
         canvas = new GameObject("CanvasInGame");
         canvas.AddComponent<RectTransform>();
@@ -34,13 +31,6 @@ public abstract class BossTest : EnemyTest
         ZPoolingObject.InitHolder();
     }
 
-    public override void Dispose()
-    {
-        Resources.AudioProvider = audioBefore;
-        Resources.ClearCaches();
-        Battle.BattleLinks.Reset();
-        base.Dispose();
-    }
 
     /// <summary>Loads boss 1 through its loader, puts it on the field and runs its first frame.</summary>
     protected (BossManager loader, Boss1Controller boss) StartBoss1()

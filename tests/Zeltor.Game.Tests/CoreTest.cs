@@ -10,23 +10,15 @@ public abstract class CoreTest : IDisposable
     protected readonly World world;
     protected readonly string dataDir;
     protected readonly List<(LogLevel level, string message)> logLines = new();
-    private readonly Action<LogLevel, string> oldSink;
 
     protected CoreTest()
     {
-        World.RethrowExceptions = true;
+        // all the game's state is the world's: a new world starts it fresh
         world = World.Reset();
+        World.RethrowExceptions = true;
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-core-test-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
-        Application.ResetState();
-        Zeltor.Engine.Resources.SetRoots();
-        CoreServices.Reset();
-        RemoteConfigHelper.Service = null;
-        StringHelper.Reset();
-        ZPoolingObject.ResetAll();
-        ContainerVip.containerVip = new ContainerVip();
         CommonUtils.random = new Random(1234);
-        oldSink = Log.Sink;
         Log.Sink = (l, m) => { lock (logLines) logLines.Add((l, m)); };
     }
 
@@ -50,13 +42,6 @@ public abstract class CoreTest : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Sink = oldSink;
-        World.RethrowExceptions = false;
-        Zeltor.Engine.Resources.SetRoots();
-        CoreServices.Reset();
-        RemoteConfigHelper.Service = null;
-        StringHelper.Reset();
-        ZPoolingObject.ResetAll();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

@@ -28,20 +28,9 @@ public abstract class DroneBattleTest : BattleTest
         BaseDroneController.BulletFired += onDroneShot;
         Drone2_ChildController.BulletFired += onGunner2Shot;
         Drone4_ChildController.BulletFired += onGunner4Shot;
-        EnemyServices.Reset();
         BattleLinks.RoomEventSent += (k, v) => roomEvents.Add((k, v));
     }
 
-    public override void Dispose()
-    {
-        BaseDroneController.BulletFired -= onDroneShot;
-        Drone2_ChildController.BulletFired -= onGunner2Shot;
-        Drone4_ChildController.BulletFired -= onGunner4Shot;
-        EnemyServices.Reset();
-        SpawnItemsUtilities.random = new Random();
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
 
     /// <summary>Puts drones on the two sides (-1 for none) at a level and rank.</summary>
     protected static void SelectDrones(int left, int right, int level = 10, string rank = "C") => DroneLoadout.Select(left, right, level, rank);

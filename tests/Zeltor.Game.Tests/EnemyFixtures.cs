@@ -21,17 +21,11 @@ public abstract class EnemyTest : IDisposable
 
     protected EnemyTest()
     {
-        World.RethrowExceptions = true;
+        // all the game's state is the world's: a new world starts it fresh
         world = World.Reset();
-        Camera.ResetAll();
+        World.RethrowExceptions = true;
         dataDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zeltor-enemy-test-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
-        Application.ResetState();
-        GameManager.ResetStatics();
-        ZPoolingObject.ResetAll();
-        EnemyServices.Reset();
-        GameServices.Reset();
-        RemoteConfigHelper.Service = null;
         EnemyLayers.ApplyCollisionMatrix();
 
         var cam = new GameObject("Main Camera", typeof(Camera)).GetComponent<Camera>()!;
@@ -111,10 +105,6 @@ public abstract class EnemyTest : IDisposable
 
     public virtual void Dispose()
     {
-        World.RethrowExceptions = false;
-        EnemyServices.Reset();
-        ZPoolingObject.ResetAll();
-        GameManager.ResetStatics();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

@@ -14,60 +14,50 @@ public abstract class GameTest : IDisposable
     protected World world;
     protected readonly string dataDir;
     protected readonly List<(LogLevel level, string message)> logged = new();
-    private readonly Action<LogLevel, string> previousSink;
-    private readonly LogLevel previousLevel;
     /// <summary>The fixed "now" the game's clock answers; tests move it.</summary>
     protected DateTimeOffset now = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
 
     protected GameTest()
     {
-        World.RethrowExceptions = true;
-        world = World.Reset();
-        Camera.ResetAll();
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-game-test-" + Guid.NewGuid().ToString("N"));
-        DataPaths.SetDataDir(dataDir);
-        Application.ResetState();
-        Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
-        GameModule.Init();
-        ResetGame();
-        GameClock.Now = () => now;
-        GameClock.LocalZone = TimeZoneInfo.Utc;
-        previousSink = Log.Sink;
-        previousLevel = Log.MinLevel;
-        Log.MinLevel = LogLevel.Info;
-        Log.Sink = (l, m) => { lock (logged) logged.Add((l, m)); };
+        world = StartWorld();
     }
 
     /// <summary>Forgets the game state and starts a new world on the same data folder (a restart of the game).</summary>
     protected void Restart()
     {
         PlayerPrefs.Save();
-        world = World.Reset();
-        Camera.ResetAll();
-        DataPaths.SetDataDir(dataDir);
-        Application.ResetState();
-        ResetGame();
+        // the machine's time zone outlives the game
+        var zone = GameClock.LocalZone;
+        world = StartWorld();
+        GameClock.LocalZone = zone;
     }
 
-    private static void ResetGame()
+    /// <summary>
+    /// A new world (all the game's state is the world's, so it starts fresh) on this test's data folder,
+    /// the game's own resources, the clock fixed, the log captured and no real network behind it.
+    /// </summary>
+    private World StartWorld()
     {
-        GameManager.ResetStatics();
-        MyScreenManager.ResetStatics();
+        var w = World.Reset();
+        World.RethrowExceptions = true;
+        DataPaths.SetDataDir(dataDir);
+        Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
+        GameClock.Now = () => now;
+        GameClock.LocalZone = TimeZoneInfo.Utc;
+        Log.MinLevel = LogLevel.Info;
+        Log.Sink = (l, m) => { lock (logged) logged.Add((l, m)); };
         RoomClient.Current = new NullRoom();
-        RemoteConfigHelper.Service = null;
-        GameServices.Reset();
-        StringHelper.Reset();
-        CoreServices.Reset();
         GameBackend.Current = new NullBackendForTests();
         // a test that boots the game must not take the real servers' ports from a game running here
         GameEntry.StartLocalServers = false;
-        Economy.OnlineClock.Reset();
-        Economy.BattlePassApi.Reset();
-        // copies pooled and a battle hub made in an earlier test's world must not be reused in this one
-        ZPoolingObject.ResetAll();
-        Battle.LevelManager.ResetStatics();
+        InWorld();
+        return w;
     }
+
+    /// <summary>What a derived fixture puts into each world it starts (its fakes), after the base's.</summary>
+    protected virtual void InWorld() { }
 
     protected void Step(int n = 1, float dt = Dt)
     {
@@ -95,15 +85,6 @@ public abstract class GameTest : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Sink = previousSink;
-        Log.MinLevel = previousLevel;
-        World.RethrowExceptions = false;
-        AtomicFile.AfterPartialWrite = null;
-        GameClock.Reset();
-        GameManager.ResetStatics();
-        MyScreenManager.ResetStatics();
-        Resources.SetRoots();
-        TemplateStore.SetRoots();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

@@ -5,7 +5,9 @@ namespace Zeltor.Game.Tests;
 /// <summary>Counts every time a copy of a watched template comes out of the pool (or is made).</summary>
 public sealed class SpawnCount : Behaviour
 {
-    internal static readonly Dictionary<string, int> Counts = new(StringComparer.Ordinal);
+    // counted per world, so test classes running side by side count only their own spawns
+    private sealed class WorldCounts { public readonly Dictionary<string, int> counts = new(StringComparer.Ordinal); }
+    internal static Dictionary<string, int> Counts => World.State<WorldCounts>().counts;
     public string key = "";
 
     public override void OnEnable() => Counts[key] = Counts.GetValueOrDefault(key) + 1;

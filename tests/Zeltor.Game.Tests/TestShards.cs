@@ -36,8 +36,8 @@ public sealed class TestShardAttribute : Attribute
 }
 
 /// <summary>
-/// The engine keeps its world in statics, so the game tests cannot run in parallel threads of one
-/// process. They can in parallel processes: `dotnet test` on the solution runs the parts in
+/// The game tests run side by side in threads of one process (each test class has its own world) and
+/// in parallel processes too: `dotnet test` on the solution runs the parts in
 /// tests/Zeltor.Game.Tests.Shards side by side, each discovering only its own share; a test marked
 /// [Trait("Duration", "Long")] gets the last part to itself and its kind, so it does not hold up a
 /// part of many short ones. The test project itself carries no part and runs everything, for filtered

@@ -51,10 +51,17 @@ public class MatchEndToEndTests : RoomTest
         Assert.Equal(new[] { "alice", "bob" }, b.Client.AllPlayerIds);
         Assert.Equal(PhotonClient.GAME_STATE_LOADING, a.Client.GameState);
 
-        // both ready: the master begins the match with a generated level and locks the room
+        // both ready: the master begins the match with a generated level and locks the room, once, even
+        // when its own steps come round faster than the begin event comes back to it
+        int interval = a.Client.UpdateIntervalMs;
+        a.Client.UpdateIntervalMs = 1;
         a.Client.UpdateGameProperties(true, false);
         b.Client.UpdateGameProperties(true, false);
         Until(() => a.Has("load-level") && b.Has("load-level"), "event 105 on both");
+        Settle();
+        a.Client.UpdateIntervalMs = interval;
+        Assert.Equal(1, b.Count("load-level"));
+        Assert.Equal(1, a.Count("load-level"));
         var lvl = b.Last<LevelInfoModel>("load-level")!;
         Assert.Equal(1, lvl.type);
         Assert.InRange(lvl.level, 20, 30); // every player's match rank is 100

@@ -13,8 +13,8 @@ public abstract class RoomTest : IDisposable
 
     protected RoomTest()
     {
-        World.RethrowExceptions = true;
         world = World.Reset();
+        World.RethrowExceptions = true;
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-room-test-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
     }
@@ -47,7 +47,6 @@ public abstract class RoomTest : IDisposable
     public virtual void Dispose()
     {
         for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
-        World.RethrowExceptions = false;
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

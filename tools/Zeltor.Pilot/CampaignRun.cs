@@ -35,7 +35,6 @@ public sealed class CampaignRun : IDisposable
     public TimeSpan Waited { get; private set; }
 
     private readonly int seed;
-    private readonly IHomeRoom previousRoom;
     private int played;
 
     /// <summary>A run in its own folder (a fresh one when none is given); <paramref name="seed"/> fixes every random draw of its plays.</summary>
@@ -45,37 +44,14 @@ public sealed class CampaignRun : IDisposable
         ownDir = dir == null;
         dataDir = dir ?? Path.Combine(Path.GetTempPath(), "zeltor-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        World.RethrowExceptions = false;
+        // all the game's state is the world's, so nothing of an earlier game in this process carries over
         world = World.Reset(seed);
         DataPaths.SetDataDir(dataDir);
-        Application.ResetState();
-        Screen.width = 1080;
-        Screen.height = 1920;
         Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
         TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
-        // nothing of an earlier game in this process carries over: pooled copies, panels, services
-        GameManager.ResetStatics();
-        MyScreenManager.ResetStatics();
-        CoreServices.Reset();
-        ZPoolingObject.ResetAll();
-        BattleLinks.Reset();
-        SpawnItemsUtilities.Dropped.Clear();
-        LevelManager.ResetStatics();
-        HomeScene.ResetStatics();
-        PanelDailyReward.ResetStatics();
-        LangUtils.ResetStatics();
-        AudioManager.ResetStatics();
-        UISpriteContainer.ResetStatics();
-        RemoteConfigHelper.Service = null;
-        StringHelper.Reset();
-        Zeltor.Game.Online.AdManager.Reset();
-        StorePurchases.Reset();
-        OnlineClock.Reset();
-        BattlePassApi.Reset();
         GameEntry.StartLocalServers = false;
         GameClock.Now = () => now;
         GameClock.LocalZone = TimeZoneInfo.Utc;
-        previousRoom = HomeScene.Room;
         HomeScene.Room = new QuietRoom();
         // the first start's questions are answered: tutorials seen, today's daily reward taken
         PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
@@ -92,13 +68,6 @@ public sealed class CampaignRun : IDisposable
     public void Dispose()
     {
         PlayerPrefs.Save();
-        GameClock.Reset();
-        GameManager.ResetStatics();
-        MyScreenManager.ResetStatics();
-        HomeScene.ResetStatics();
-        HomeScene.Room = previousRoom;
-        Resources.SetRoots();
-        TemplateStore.SetRoots();
         if (ownDir) try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 

@@ -128,7 +128,14 @@ internal static class AnimationEvents
     // a compiled call per receiver type and name: an event fired every pass of a looping clip costs no
     // reflection and no argument array, so animated enemies make no garbage
     private static readonly Dictionary<(Type, string), Action<Behaviour, AnimationEvent>?> calls = new();
-    private static readonly HashSet<string> warned = new();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly HashSet<string> warned = new();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static HashSet<string> warned => St.warned;
 
     public static void Fire(GameObject go, AnimationEvent e, Behaviour? source)
     {

@@ -63,7 +63,14 @@ public sealed class AnimatorController
     public List<AnimatorTransition> transitions = new();
     public List<AnimationClip> clips = new();
 
-    private static readonly Dictionary<string, AnimatorController> registry = new(StringComparer.Ordinal);
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, AnimatorController> registry = new(StringComparer.Ordinal);
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Dictionary<string, AnimatorController> registry => St.registry;
 
     public static void Register(AnimatorController c) { lock (registry) registry[c.name] = c; }
     public static AnimatorController? Find(string name) { lock (registry) return registry.TryGetValue(name, out var c) ? c : null; }

@@ -8,7 +8,14 @@ namespace Zeltor.Engine;
 /// </summary>
 public static class ArmatureFactory
 {
-    private static readonly Dictionary<string, ArmatureData> data = new(StringComparer.Ordinal);
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, ArmatureData> data = new(StringComparer.Ordinal);
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Dictionary<string, ArmatureData> data => St.data;
     private static readonly JsonSerializerOptions json = new() { IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static void AddArmatureData(ArmatureData d) { lock (data) data[d.name] = d; }

@@ -35,7 +35,14 @@ public sealed class AudioMixer : EngineObject
     public const float MinDecibels = -80f, MaxDecibels = 20f;
     private readonly Dictionary<string, float> exposed = new(StringComparer.Ordinal);
     private readonly List<AudioMixerGroup> groups = new();
-    private static readonly Dictionary<string, AudioMixer> loaded = new(StringComparer.OrdinalIgnoreCase);
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, AudioMixer> loaded = new(StringComparer.OrdinalIgnoreCase);
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Dictionary<string, AudioMixer> loaded => St.loaded;
 
     public AudioMixer(string name = "AudioMixer")
     {

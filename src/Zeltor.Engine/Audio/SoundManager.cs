@@ -25,8 +25,8 @@ public sealed class SoundManager : Behaviour
         public bool IsPlaying => !stopped && audioSource != null && audioSource.isPlaying;
     }
 
-    private static SoundManager? instance;
-    private static World? instanceWorld;
+    // one per world: a fresh world (tests) gets a fresh manager
+    private sealed class WorldState { public SoundManager? instance; }
     private readonly List<Audio> audios = new();
     private readonly Stack<AudioSource> idle = new();
     private int nextId;
@@ -39,13 +39,11 @@ public sealed class SoundManager : Behaviour
     {
         get
         {
-            // one per world: a fresh world (tests) gets a fresh manager
-            if (instance != null && instance.IsAlive && instance.gameObject.IsAlive && ReferenceEquals(instanceWorld, World.Current)) return instance;
+            var st = World.State<WorldState>();
+            if (st.instance != null && st.instance.IsAlive && st.instance.gameObject.IsAlive) return st.instance;
             var go = new GameObject("SoundManager");
             DontDestroyOnLoad(go);
-            instance = go.AddComponent<SoundManager>();
-            instanceWorld = World.Current;
-            return instance;
+            return st.instance = go.AddComponent<SoundManager>();
         }
     }
 
@@ -161,5 +159,5 @@ public sealed class SoundManager : Behaviour
         return src;
     }
 
-    public override void OnDestroy() { if (instance == this) instance = null; }
+    public override void OnDestroy() { var st = World.Current.Context.Find<WorldState>(); if (st?.instance == this) st.instance = null; }
 }

@@ -6,11 +6,18 @@ namespace Zeltor.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    private static int nextId;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public int nextId;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static int nextId { get => St.nextId; set => St.nextId = value; }
     internal bool destroyed;
     internal bool destroyQueued;
 
-    protected EngineObject() { InstanceId = Interlocked.Increment(ref nextId); }
+    protected EngineObject() { InstanceId = Interlocked.Increment(ref St.nextId); }
 
     public int InstanceId { get; }
     public virtual string name { get; set; } = "";

@@ -5,9 +5,18 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>The engine's log. Lines go to the sink (stderr by default); tests can capture them.</summary>
 public static class Log
 {
-    public static bool Enabled { get; set; } = true;
-    public static Action<LogLevel, string> Sink { get; set; } = DefaultSink;
-    public static LogLevel MinLevel { get; set; } = LogLevel.Info;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public bool Enabled = true;
+        public Action<LogLevel, string> Sink = DefaultSink;
+        public LogLevel MinLevel = LogLevel.Info;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static bool Enabled { get => St.Enabled; set => St.Enabled = value; }
+    public static Action<LogLevel, string> Sink { get => St.Sink; set => St.Sink = value; }
+    public static LogLevel MinLevel { get => St.MinLevel; set => St.MinLevel = value; }
 
     private static void DefaultSink(LogLevel l, string m)
     {

@@ -7,8 +7,19 @@ namespace Zeltor.Engine;
 /// </summary>
 public sealed class World
 {
-    private static World? current;
-    public static World Current => current ??= new World();
+    // The current world flows with the code that made it: the game's loop, the tasks it starts and
+    // each test keep their own, so worlds in one process never see each other.
+    private static readonly AsyncLocal<World?> current = new();
+
+    /// <summary>The world of the running flow; the first use in a flow without one makes one.</summary>
+    public static World Current => current.Value ?? Use(new World());
+
+    /// <summary>Makes <paramref name="world"/> the current world of this flow and the ones it starts.</summary>
+    public static World Use(World world)
+    {
+        current.Value = world;
+        return world;
+    }
 
     /// <summary>Throws away every scene, object and system and starts a new world.</summary>
     public static World Reset() => Reset(System.Random.Shared.Next());
@@ -16,14 +27,19 @@ public sealed class World
     /// <summary>Starts a new world whose random draws follow <paramref name="seed"/>.</summary>
     public static World Reset(int seed)
     {
-        current?.Shutdown();
-        Camera.ResetAll();
-        current = new World(seed);
-        return current;
+        current.Value?.Shutdown();
+        return Use(new World(seed));
     }
 
     /// <summary>When true, exceptions inside callbacks propagate (tests); otherwise they are logged and the frame goes on.</summary>
-    public static bool RethrowExceptions { get; set; }
+    public static bool RethrowExceptions { get => Current.rethrow; set => Current.rethrow = value; }
+    private bool rethrow;
+
+    /// <summary>The engine's and the game's state that belongs to this world.</summary>
+    public WorldContext Context { get; } = new();
+
+    /// <summary>The world's instance of a state type (shorthand for <c>Current.Context.Get</c>).</summary>
+    public static T State<T>() where T : class, new() => Current.Context.Get<T>();
 
     public TimeState Time { get; } = new();
     public SceneRegistry Scenes { get; }
@@ -88,6 +104,8 @@ public sealed class World
     /// <summary>Advances one frame of <paramref name="dt"/> real seconds.</summary>
     public void Step(float dt)
     {
+        // a frame runs in its own world even when another flow drives it
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
         Time.BeginFrame(dt);
         Scenes.ProcessPending();
         Dispatcher.Drain();
@@ -167,7 +185,7 @@ public sealed class World
         ErrorCount++;
         LastError = e;
         Log.Exception(e, context);
-        if (RethrowExceptions) throw new EngineCallbackException(e, context);
+        if (rethrow) throw new EngineCallbackException(e, context);
     }
 
     // ---- destroy ----

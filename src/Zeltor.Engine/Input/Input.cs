@@ -19,7 +19,14 @@ public static class Input
     }
     public static Touch[] touches => S.Touches.ToArray();
     public static bool touchSupported => true;
-    public static bool multiTouchEnabled { get; set; } = true;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public bool multiTouchEnabled = true;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static bool multiTouchEnabled { get => St.multiTouchEnabled; set => St.multiTouchEnabled = value; }
     public static bool mousePresent => S.Feed.mousePresent;
 
     public static Vector3 mousePosition => S.MousePosition.ToV3();

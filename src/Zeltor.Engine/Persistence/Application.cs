@@ -11,15 +11,28 @@ public static class Application
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     public static bool isMobilePlatform => false;
     public static bool isEditor => false;
-    public static string version { get; set; } = "1.0.0";
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public string version = "1.0.0";
+        public string productName = "Game";
+        public int targetFrameRate = 60;
+        public bool isFocused = true;
+        public bool isQuitting;
+        public SystemLanguage systemLanguage = DetectLanguage();
+        public bool QuitRequested;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static string version { get => St.version; set => St.version = value; }
     /// <summary>The product's name, which names its data folder; the host sets it.</summary>
-    public static string productName { get; set; } = "Game";
-    public static int targetFrameRate { get; set; } = 60;
-    public static bool isFocused { get; private set; } = true;
-    public static bool isQuitting { get; private set; }
+    public static string productName { get => St.productName; set => St.productName = value; }
+    public static int targetFrameRate { get => St.targetFrameRate; set => St.targetFrameRate = value; }
+    public static bool isFocused { get => St.isFocused; private set => St.isFocused = value; }
+    public static bool isQuitting { get => St.isQuitting; private set => St.isQuitting = value; }
     /// <summary>Set by the host: the language the desktop reports.</summary>
-    public static SystemLanguage systemLanguage { get; set; } = DetectLanguage();
-    public static bool QuitRequested { get; private set; }
+    public static SystemLanguage systemLanguage { get => St.systemLanguage; set => St.systemLanguage = value; }
+    public static bool QuitRequested { get => St.QuitRequested; private set => St.QuitRequested = value; }
 
     /// <summary>Asks the host to close; the quit event is sent before the window goes.</summary>
     public static void Quit() => QuitRequested = true;

@@ -8,8 +8,16 @@ namespace Zeltor.Engine;
 /// </summary>
 public static class AtomicFile
 {
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Action<string>? AfterPartialWrite;
+        public Action<string>? AtGroupStep;
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>Test hook: called after part of the data was written, to simulate a crash mid-write.</summary>
-    public static Action<string>? AfterPartialWrite { get; set; }
+    public static Action<string>? AfterPartialWrite { get => St.AfterPartialWrite; set => St.AfterPartialWrite = value; }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
@@ -42,7 +50,7 @@ public static class AtomicFile
     }
 
     /// <summary>Test hook: called at each step of a group write ("new:PATH", "journal", "replace:PATH"), to simulate a crash there.</summary>
-    public static Action<string>? AtGroupStep { get; set; }
+    public static Action<string>? AtGroupStep { get => St.AtGroupStep; set => St.AtGroupStep = value; }
 
     /// <summary>The journal of a group write under way, in the folder of the files it replaces.</summary>
     public const string JournalName = "save-group.journal";

@@ -6,7 +6,14 @@ namespace Zeltor.Engine;
 /// </summary>
 public static class DataPaths
 {
-    private static string? dataDir;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public string? dataDir;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static string? dataDir { get => St.dataDir; set => St.dataDir = value; }
 
     public static string DataDir
     {

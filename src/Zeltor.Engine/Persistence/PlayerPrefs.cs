@@ -9,15 +9,27 @@ namespace Zeltor.Engine;
 public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
-    private static PrefStore? store;
-    private static readonly List<ISaveCompanion> companions = new();
-    private static bool saveRequested;
-    private static bool saving;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public PrefStore? store;
+        public bool saveRequested;
+        public bool saving;
+        public double dirtySince = -1;
+        public readonly List<ISaveCompanion> companions = new();
+        public Action? BeforeSave;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static PrefStore? store { get => St.store; set => St.store = value; }
+    private static List<ISaveCompanion> companions => St.companions;
+    private static bool saveRequested { get => St.saveRequested; set => St.saveRequested = value; }
+    private static bool saving { get => St.saving; set => St.saving = value; }
 
     public static PrefStore Store => store ??= new PrefStore(Path.Combine(DataPaths.DataDir, FileName));
 
     /// <summary>Runs at the start of every save, so what is in memory is what gets written.</summary>
-    public static event Action? BeforeSave;
+    public static event Action? BeforeSave { add => St.BeforeSave += value; remove => St.BeforeSave -= value; }
 
     internal static void Reopen() { store = null; saveRequested = false; lock (companions) companions.Clear(); }
 
@@ -56,7 +68,7 @@ public static class PlayerPrefs
         saving = true;
         try
         {
-            BeforeSave?.Invoke();
+            St.BeforeSave?.Invoke();
             saveRequested = false;
             ISaveCompanion[] list;
             lock (companions) list = companions.ToArray();
@@ -66,7 +78,7 @@ public static class PlayerPrefs
         dirtySince = -1;
     }
 
-    private static double dirtySince = -1;
+    private static double dirtySince { get => St.dirtySince; set => St.dirtySince = value; }
 
     /// <summary>Called at the end of each frame: saves when asked to, or once a change is a second old.</summary>
     internal static void Tick(double realtime)

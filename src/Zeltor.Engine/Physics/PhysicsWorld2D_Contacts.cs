@@ -309,11 +309,11 @@ public sealed partial class PhysicsWorld2D
 internal static class ContactHooks
 {
     public const int TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4, CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32;
-    private static readonly Dictionary<Type, int> cache = new();
+    // a fact about each type, the same in every world; worlds on other threads read it too
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> cache = new();
 
     public static int Flag(int kind, bool trigger) => (trigger ? TriggerEnter : CollisionEnter) << kind;
 
-    // physics runs on the main thread only, so the cache needs no lock
     public static int For(Type t)
     {
         {

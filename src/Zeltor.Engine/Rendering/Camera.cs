@@ -5,7 +5,14 @@ namespace Zeltor.Engine;
 /// <summary>An orthographic camera looking down -z at the play field; y up, x right.</summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> all = new();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly List<Camera> all = new();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static List<Camera> all => St.all;
 
     public float orthographicSize = 6f;
     public bool orthographic = true;

@@ -8,18 +8,31 @@ namespace Zeltor.Engine;
 public static class Resources
 {
     private static readonly string[] TextExtensions = { ".json", ".xml", ".txt", ".bytes", ".csv" };
-    private static readonly Dictionary<string, TextAsset?> textCache = new(StringComparer.Ordinal);
-    private static readonly List<string> roots = new();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Func<string, Sprite?> SpriteProvider = key => string.IsNullOrEmpty(key) ? null : new Sprite(key);
+        public Func<string, IEnumerable<string>> SpriteFolderProvider = _ => Array.Empty<string>();
+        public Func<string, AudioClip?> AudioProvider = _ => null;
+        public readonly Dictionary<string, TextAsset?> textCache = new(StringComparer.Ordinal);
+        public readonly List<string> roots = new();
+        public readonly Dictionary<string, Sprite?> spriteCache = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, AudioClip?> audioCache = new(StringComparer.Ordinal);
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Dictionary<string, TextAsset?> textCache => St.textCache;
+    private static List<string> roots => St.roots;
 
     /// <summary>Answers a sprite for a key, or null when no picture exists for it.</summary>
-    public static Func<string, Sprite?> SpriteProvider { get; set; } = key => string.IsNullOrEmpty(key) ? null : new Sprite(key);
+    public static Func<string, Sprite?> SpriteProvider { get => St.SpriteProvider; set => St.SpriteProvider = value; }
     /// <summary>Every sprite key under a folder ("Icons" gives "Icons/..."), for LoadAll.</summary>
-    public static Func<string, IEnumerable<string>> SpriteFolderProvider { get; set; } = _ => Array.Empty<string>();
+    public static Func<string, IEnumerable<string>> SpriteFolderProvider { get => St.SpriteFolderProvider; set => St.SpriteFolderProvider = value; }
     /// <summary>Answers a clip for a path, or null.</summary>
-    public static Func<string, AudioClip?> AudioProvider { get; set; } = _ => null;
+    public static Func<string, AudioClip?> AudioProvider { get => St.AudioProvider; set => St.AudioProvider = value; }
 
-    private static readonly Dictionary<string, Sprite?> spriteCache = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, AudioClip?> audioCache = new(StringComparer.Ordinal);
+    private static Dictionary<string, Sprite?> spriteCache => St.spriteCache;
+    private static Dictionary<string, AudioClip?> audioCache => St.audioCache;
 
     /// <summary>Folders searched for text resources, in order. Defaults to "Resources" beside the program.</summary>
     public static IReadOnlyList<string> Roots

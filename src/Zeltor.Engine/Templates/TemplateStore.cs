@@ -6,10 +6,20 @@ namespace Zeltor.Engine;
 /// </summary>
 public static class TemplateStore
 {
-    private static readonly Dictionary<string, GameObject?> cache = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Func<GameObject>> builders = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> loading = new(StringComparer.Ordinal);
-    private static readonly List<string> roots = new();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, GameObject?> cache = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Func<GameObject>> builders = new(StringComparer.Ordinal);
+        public readonly HashSet<string> loading = new(StringComparer.Ordinal);
+        public readonly List<string> roots = new();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Dictionary<string, GameObject?> cache => St.cache;
+    private static Dictionary<string, Func<GameObject>> builders => St.builders;
+    private static HashSet<string> loading => St.loading;
+    private static List<string> roots => St.roots;
 
     public static IReadOnlyList<string> Roots
     {

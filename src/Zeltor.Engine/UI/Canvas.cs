@@ -20,7 +20,14 @@ public sealed class Canvas : Behaviour
     public float planeDistance = 100f;
     public string sortingLayerName = "Default";
     internal long sequence;
-    private static long nextSequence;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public long nextSequence;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static long nextSequence { get => St.nextSequence; set => St.nextSequence = value; }
 
     public RenderMode renderMode { get => renderMode_; set => renderMode_ = value; }
     public int sortingOrder { get => sortingOrder_; set => sortingOrder_ = value; }
@@ -65,7 +72,7 @@ public sealed class Canvas : Behaviour
 
     internal override void OnAttached()
     {
-        sequence = Interlocked.Increment(ref nextSequence);
+        sequence = Interlocked.Increment(ref St.nextSequence);
         // live objects get their rectangle at once; copies and templates bring their own
         if (owner != null && !owner.isAsset) UIUtil.Require<RectTransform>(owner);
     }

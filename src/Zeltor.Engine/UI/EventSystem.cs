@@ -168,7 +168,14 @@ public sealed class EventSystem
         }
     }
 
-    private static readonly List<GameObject> chain = new();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly List<GameObject> chain = new();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static List<GameObject> chain => St.chain;
 
     /// <summary>Sends exit to what the pointer left and enter to what it reached, ancestors included.</summary>
     private static void UpdateHover(PointerEventData d, GameObject? cur)

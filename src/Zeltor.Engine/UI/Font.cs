@@ -8,10 +8,17 @@ public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 /// </summary>
 public sealed class Font : EngineObject
 {
-    private static readonly Dictionary<string, Font> byName = new(StringComparer.OrdinalIgnoreCase);
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, Font> byName = new(StringComparer.OrdinalIgnoreCase);
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Dictionary<string, Font> byName => St.byName;
 
     /// <summary>Font names the host can draw; a name outside it loads as null, like a missing resource.</summary>
-    public static HashSet<string> Known { get; } = new(StringComparer.OrdinalIgnoreCase)
+    public static IReadOnlySet<string> Known { get; } = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
     {
         "SairaSemiCondensed-SemiBold", "SairaSemiCondensed-Medium", "Arial", "LegacyRuntime",
     };
@@ -40,12 +47,21 @@ public sealed class Font : EngineObject
 /// </summary>
 public static class TextMetrics
 {
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Func<string?, bool, bool, int, float, float> Advance = Estimate;
+        public int Version;
+        public float LineHeightFactor = 1.2f;
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>Width of one character: (font name or null, bold, italic, codepoint, size) to canvas units.</summary>
-    public static Func<string?, bool, bool, int, float, float> Advance { get; set; } = Estimate;
+    public static Func<string?, bool, bool, int, float, float> Advance { get => St.Advance; set => St.Advance = value; }
     /// <summary>Bumped when the glyph widths change (the host loaded more glyphs), so cached layouts are redone.</summary>
-    public static int Version { get; set; }
+    public static int Version { get => St.Version; set => St.Version = value; }
     /// <summary>Line height as a multiple of the font size.</summary>
-    public static float LineHeightFactor { get; set; } = 1.2f;
+    public static float LineHeightFactor { get => St.LineHeightFactor; set => St.LineHeightFactor = value; }
 
     public static bool IsWide(int cp) => cp is >= 0x1100 and <= 0x115F or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3
         or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60 or >= 0xFFE0 and <= 0xFFE6;

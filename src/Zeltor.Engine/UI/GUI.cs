@@ -51,7 +51,14 @@ public struct GUILabel
 public static class GUI
 {
     public static GUISkin skin { get; } = new();
-    public static Color color { get; set; } = Color.white;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Color color = Color.white;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static Color color { get => St.color; set => St.color = value; }
 
     /// <summary>The labels placed this frame.</summary>
     public static IReadOnlyList<GUILabel> Labels => UISystem.Current.GuiLabels;

@@ -230,15 +230,23 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
     public virtual void onFire()
     {
-        BurstStarted?.Invoke(this);
+        Ev.BurstStarted?.Invoke(this);
         StartCoroutine(ieOnFire(miniFireRate));
     }
 
+    // who listens belongs to the current world
+    private sealed class WorldEvents
+    {
+        public Action<BaseMainShipController>? BurstStarted;
+        public Action<BaseMainShipController, BaseBulletPlayer>? BulletFired;
+    }
+    private static WorldEvents Ev => World.State<WorldEvents>();
+
     /// <summary>Every regular burst a ship starts (tests and the benchmark listen).</summary>
-    public static event Action<BaseMainShipController>? BurstStarted;
+    public static event Action<BaseMainShipController>? BurstStarted { add => Ev.BurstStarted += value; remove => Ev.BurstStarted -= value; }
 
     /// <summary>Every bullet a ship takes from the pool, after its damage is set (tests and the benchmark listen).</summary>
-    public static event Action<BaseMainShipController, BaseBulletPlayer>? BulletFired;
+    public static event Action<BaseMainShipController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
 
     /// <summary>One burst of the ship's own pattern.</summary>
     public abstract IEnumerator ieOnFire(float interval);
@@ -252,7 +260,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
         if (b == null) return null;
         // Pooled bullets would keep the damage of the moment they were made; a raised shot damage must reach them too.
         b.SetDamage(damage ?? damageEachShot);
-        BulletFired?.Invoke(this, b);
+        Ev.BulletFired?.Invoke(this, b);
         return b;
     }
 

@@ -12,10 +12,23 @@ public static class BattleLinks
 {
     // ---- ship models ----
 
-    private static MainShipData.MainShipModel?[]? ownModels;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Action<string, int>? RoomEventSent;
+        public Action<string>? ShakeStarted;
+        public MainShipData.MainShipModel?[]? ownModels;
+        public Func<int, MainShipXml>? TableSource;
+        public IQuestProgress? QuestsOverride;
+        public PanelIndex? LastReturnPanel;
+        public int ReturnCount;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static MainShipData.MainShipModel?[]? ownModels { get => St.ownModels; set => St.ownModels = value; }
 
     /// <summary>Where ship tables come from in tests; otherwise the game state's models.</summary>
-    public static Func<int, MainShipXml>? TableSource { get; set; }
+    public static Func<int, MainShipXml>? TableSource { get => St.TableSource; set => St.TableSource = value; }
 
     /// <summary>The shared model of a ship (`GameManager.Instance.mainshipData.MainShipModels[index]`).</summary>
     public static MainShipData.MainShipModel ShipModel(int index)
@@ -65,14 +78,14 @@ public static class BattleLinks
     // ---- quests ----
 
     /// <summary>Where quest progress goes: the game state's quest store, unless a test puts its own here.</summary>
-    public static IQuestProgress? QuestsOverride { get; set; }
+    public static IQuestProgress? QuestsOverride { get => St.QuestsOverride; set => St.QuestsOverride = value; }
     public static IQuestProgress? Quests => QuestsOverride ?? GameManager.Instance.conquestManager;
 
     // ---- the way home ----
 
     /// <summary>The panel the last return home asked for (tests read it).</summary>
-    public static PanelIndex? LastReturnPanel { get; private set; }
-    public static int ReturnCount { get; private set; }
+    public static PanelIndex? LastReturnPanel { get => St.LastReturnPanel; private set => St.LastReturnPanel = value; }
+    public static int ReturnCount { get => St.ReturnCount; private set => St.ReturnCount = value; }
 
     /// <summary>Sets the home panel to reopen, then goes home through the loading scene.</summary>
     public static void ReturnHome(PanelIndex panel)
@@ -97,13 +110,13 @@ public static class BattleLinks
 
     public static void SendPlayerSkillEvent(int code)
     {
-        RoomEventSent?.Invoke("skill", code);
+        St.RoomEventSent?.Invoke("skill", code);
         if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerSkillEvent(code);
     }
 
     public static void SendPlayerHealthEvent(int percent)
     {
-        RoomEventSent?.Invoke("health", percent);
+        St.RoomEventSent?.Invoke("health", percent);
         if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerHealthEvent(percent);
     }
 
@@ -120,7 +133,7 @@ public static class BattleLinks
     public static ShipModel? GetPeerLoadout() => Online.PeerShipManager.GetPeerLoadout();
 
     /// <summary>What would go to the room (only sent in a help game); tests listen here.</summary>
-    public static event Action<string, int>? RoomEventSent;
+    public static event Action<string, int>? RoomEventSent { add => St.RoomEventSent += value; remove => St.RoomEventSent -= value; }
 
     // ---- bought power-ups (PopupPowerUpUtils.getPower) ----
 
@@ -137,10 +150,10 @@ public static class BattleLinks
     /// <summary>Starts a preset; answers the running shake (null without a shaker) so that a held one can be faded out.</summary>
     public static CameraShakeInstance? Shake(string preset)
     {
-        ShakeStarted?.Invoke(preset);
+        St.ShakeStarted?.Invoke(preset);
         return CameraShaker.Instance?.Shake(preset);
     }
-    public static event Action<string>? ShakeStarted;
+    public static event Action<string>? ShakeStarted { add => St.ShakeStarted += value; remove => St.ShakeStarted -= value; }
 
     /// <summary>Forgets what a battle left behind (tests).</summary>
     public static void Reset()
@@ -150,7 +163,7 @@ public static class BattleLinks
         LastReturnPanel = null;
         ReturnCount = 0;
         QuestsOverride = null;
-        RoomEventSent = null;
-        ShakeStarted = null;
+        St.RoomEventSent = null;
+        St.ShakeStarted = null;
     }
 }

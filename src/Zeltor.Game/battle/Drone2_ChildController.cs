@@ -24,8 +24,15 @@ public class Drone2_ChildController : Behaviour
     private Action? tick;
     private bool ticking;
 
+    // who listens belongs to the current world
+    private sealed class WorldEvents
+    {
+        public Action<Drone2_ChildController, BaseBulletPlayer>? BulletFired;
+    }
+    private static WorldEvents Ev => World.State<WorldEvents>();
+
     /// <summary>Every bullet a gunner fires (tests listen).</summary>
-    public static event Action<Drone2_ChildController, BaseBulletPlayer>? BulletFired;
+    public static event Action<Drone2_ChildController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
 
     public override void Awake()
     {
@@ -69,7 +76,7 @@ public class Drone2_ChildController : Behaviour
                 if (b != null)
                 {
                     b.SetDamage(damage);
-                    BulletFired?.Invoke(this, b);
+                    Ev.BulletFired?.Invoke(this, b);
                 }
             }
             yield return wait;

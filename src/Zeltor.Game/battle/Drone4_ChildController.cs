@@ -31,8 +31,15 @@ public class Drone4_ChildController : Behaviour
     public Transform? firePointLeft, firePointRight;
     public int damage;
 
+    // who listens belongs to the current world
+    private sealed class WorldEvents
+    {
+        public Action<Drone4_ChildController, BaseBulletPlayer>? BulletFired;
+    }
+    private static WorldEvents Ev => World.State<WorldEvents>();
+
     /// <summary>Every bullet a gunner fires (tests listen).</summary>
-    public static event Action<Drone4_ChildController, BaseBulletPlayer>? BulletFired;
+    public static event Action<Drone4_ChildController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
 
     public override void Awake()
     {
@@ -135,7 +142,7 @@ public class Drone4_ChildController : Behaviour
         var b = go.GetComponent<BaseBulletPlayer>();
         if (b == null) return;
         b.SetDamage(damage);
-        BulletFired?.Invoke(this, b);
+        Ev.BulletFired?.Invoke(this, b);
     }
 
     /// <summary>Animation event of the arms; the gunner shows no muzzle.</summary>

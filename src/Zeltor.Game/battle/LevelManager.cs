@@ -15,7 +15,14 @@ namespace Zeltor.Game.Battle;
 /// </summary>
 public class LevelManager : Behaviour, IPvPCallbacks
 {
-    private static LevelManager? instance_;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public LevelManager? instance_;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static LevelManager? instance_ { get => St.instance_; set => St.instance_ = value; }
 
     /// <summary>The live battle hub; a destroyed hub no longer counts.</summary>
     public static LevelManager? instance

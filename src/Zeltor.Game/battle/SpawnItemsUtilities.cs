@@ -11,7 +11,14 @@ namespace Zeltor.Game.Battle;
 /// </summary>
 public static class SpawnItemsUtilities
 {
-    private static Random? random_;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Random? random_;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Random? random_ { get => St.random_; set => St.random_ = value; }
 
     /// <summary>The world's play generator, unless a test puts its own.</summary>
     public static Random random

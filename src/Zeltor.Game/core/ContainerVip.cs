@@ -7,8 +7,15 @@ public class ContainerVip
 
     public List<VIP> allVips = new();
 
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public ContainerVip containerVip = new();
+    }
+    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
+
     /// <summary>The loaded table; empty until <see cref="loadVip"/>.</summary>
-    public static ContainerVip containerVip = new();
+    public static ContainerVip containerVip { get => St.containerVip; set => St.containerVip = value; }
 
     public static void loadVip() => containerVip = JsonHelper.LoadResource<ContainerVip>(PATH);
 

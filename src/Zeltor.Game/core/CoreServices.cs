@@ -9,18 +9,29 @@ namespace Zeltor.Game.Core;
 /// </summary>
 public static class CoreServices
 {
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Func<IPlayerRecord?>? LocalPlayer;
+        public IQuestProgress? Quests;
+        public IAnalyticsClient Analytics = new LocalAnalyticsClient();
+        public IDeviceServices Device = new DesktopDeviceServices();
+        public Func<string, Sprite?>? RewardPicture;
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>Answers the local player's record (the game state's), or null before it exists.</summary>
-    public static Func<IPlayerRecord?>? LocalPlayer { get; set; }
+    public static Func<IPlayerRecord?>? LocalPlayer { get => St.LocalPlayer; set => St.LocalPlayer = value; }
 
     /// <summary>The quest store, or null before it exists (quest updates are then dropped).</summary>
-    public static IQuestProgress? Quests { get; set; }
+    public static IQuestProgress? Quests { get => St.Quests; set => St.Quests = value; }
 
-    public static IAnalyticsClient Analytics { get; set; } = new LocalAnalyticsClient();
+    public static IAnalyticsClient Analytics { get => St.Analytics; set => St.Analytics = value; }
 
-    public static IDeviceServices Device { get; set; } = new DesktopDeviceServices();
+    public static IDeviceServices Device { get => St.Device; set => St.Device = value; }
 
     /// <summary>A reward picture by name from the sprite container, or null when it has none.</summary>
-    public static Func<string, Sprite?>? RewardPicture { get; set; }
+    public static Func<string, Sprite?>? RewardPicture { get => St.RewardPicture; set => St.RewardPicture = value; }
 
     public static IPlayerRecord? LocalRecord => LocalPlayer?.Invoke();
 

@@ -32,7 +32,14 @@ public sealed class FlagHolder
     /// <summary>Where an unknown flag id lands: the country of id 185, the player record's default.</summary>
     public const int DEFAULT_INDEX = 184;
 
-    private static FlagHolder? instance;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public FlagHolder? instance;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static FlagHolder? instance { get => St.instance; set => St.instance = value; }
     public static FlagHolder Instance => instance ??= new FlagHolder();
 
     /// <summary>Forgets the list (a new game state in tests).</summary>

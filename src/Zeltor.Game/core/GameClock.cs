@@ -6,8 +6,16 @@ namespace Zeltor.Game.Core;
 /// </summary>
 public static class GameClock
 {
-    public static Func<DateTimeOffset> Now { get; set; } = () => DateTimeOffset.UtcNow;
-    public static TimeZoneInfo LocalZone { get; set; } = TimeZoneInfo.Local;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Func<DateTimeOffset> Now = () => DateTimeOffset.UtcNow;
+        public TimeZoneInfo LocalZone = TimeZoneInfo.Local;
+    }
+    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
+
+    public static Func<DateTimeOffset> Now { get => St.Now; set => St.Now = value; }
+    public static TimeZoneInfo LocalZone { get => St.LocalZone; set => St.LocalZone = value; }
 
     public static DateTimeOffset UtcNow => Now().ToUniversalTime();
 

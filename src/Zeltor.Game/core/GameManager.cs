@@ -22,8 +22,16 @@ public sealed class GameManager
     private static readonly int[] RandomDronePuzzles = { 19, 20, 21, 22 };
     private static readonly int[] RandomDronePuzzleThresholds = { 30, 60, 80, 100 };
 
-    private static GameManager? _singleton;
-    private static bool constructing;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public GameManager? _singleton;
+        public bool constructing;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static GameManager? _singleton { get => St._singleton; set => St._singleton = value; }
+    private static bool constructing { get => St.constructing; set => St.constructing = value; }
 
     public ZPlayer player = null!;
     public CampaignManager campManager = null!;

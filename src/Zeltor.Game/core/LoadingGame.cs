@@ -89,7 +89,14 @@ public sealed class LoadingGame : BaseLoading
 
     private static void SetText(TextGraphic? label, string key) => label?.SetText(Localised(key));
 
-    private static bool localisationBroken;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public bool localisationBroken;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static bool localisationBroken { get => St.localisationBroken; set => St.localisationBroken = value; }
 
     /// <summary>The localised text of a key, or the key itself when the table has none or does not read.</summary>
     internal static string Localised(string key)

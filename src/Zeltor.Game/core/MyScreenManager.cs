@@ -25,13 +25,22 @@ public sealed class MyScreenManager : Behaviour
     public SceneName targetSceneName = SceneName.HOME;
     private FadeSprite? m_blackScreenCover;
     public bool allowActive;
-    private static MyScreenManager? instance;
-    private static World? instanceWorld;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public MyScreenManager? instance;
+        public World? instanceWorld;
+        public int handleLockSyncState;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static MyScreenManager? instance { get => St.instance; set => St.instance = value; }
+    private static World? instanceWorld { get => St.instanceWorld; set => St.instanceWorld = value; }
     public PanelIndex HomePanelIndex;
     public bool UpdatingZPlayer;
     private Coroutine? reconectCoroutine;
     public static readonly object HandleLockSync = new();
-    private static int handleLockSyncState;
+    private static int handleLockSyncState { get => St.handleLockSyncState; set => St.handleLockSyncState = value; }
     private float timer;
     private Coroutine? autoCoroutine;
     public bool processInvitation;

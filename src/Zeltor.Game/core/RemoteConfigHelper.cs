@@ -61,8 +61,16 @@ public sealed class RemoteConfigHelper : Behaviour
     /// <summary>Dependency status that means "unavailable, other reason"; 0 is available.</summary>
     public const int STATUS_UNAVAILABLE_OTHER = 7;
 
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public IRemoteConfigService? Service;
+        public readonly Dictionary<string, object> defaults = DefaultEntries.ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>The service client; the local one when none was set before the component starts.</summary>
-    public static IRemoteConfigService? Service { get; set; }
+    public static IRemoteConfigService? Service { get => St.Service; set => St.Service = value; }
 
     /// <summary>The 44 built-in defaults, in registration order.</summary>
     public static IReadOnlyList<KeyValuePair<string, object>> DefaultEntries { get; } = new KeyValuePair<string, object>[]
@@ -113,7 +121,7 @@ public sealed class RemoteConfigHelper : Behaviour
         new(THRESHOLD_SHOW_ADMOB, 3),
     };
 
-    private static readonly Dictionary<string, object> defaults = DefaultEntries.ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+    private static Dictionary<string, object> defaults => St.defaults;
 
     private int dependencyStatus = STATUS_UNAVAILABLE_OTHER;
     private bool isFirebaseInitialized;

@@ -17,7 +17,14 @@ public sealed class StringHelper
     public const string LANG_VI = "vi";
     public const string LANG_JP = "jp";
 
-    private static StringHelper? instance;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public StringHelper? instance;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static StringHelper? instance { get => St.instance; set => St.instance = value; }
 
     public Dictionary<string, string> stringDict = new(StringComparer.Ordinal);
     public Dictionary<string, string> defDict = new(StringComparer.Ordinal);

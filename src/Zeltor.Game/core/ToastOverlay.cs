@@ -12,8 +12,16 @@ public sealed class ToastOverlay : Behaviour
 {
     public const string NAME = "ToastOverlay";
     public const int SORTING_ORDER = 1100;
-    private static ToastOverlay? current;
-    private static World? currentWorld;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public ToastOverlay? current;
+        public World? currentWorld;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static ToastOverlay? current { get => St.current; set => St.current = value; }
+    private static World? currentWorld { get => St.currentWorld; set => St.currentWorld = value; }
     private DesktopDeviceServices? device;
     private GameObject? strip;
     private Text? label;

@@ -5,7 +5,14 @@ namespace Zeltor.Game.Core;
 /// <summary>The game's switchable debug log: silent unless <see cref="IS_DEBUG"/> is on.</summary>
 public static class ZLog
 {
-    public static bool IS_DEBUG = false;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public bool IS_DEBUG = false;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static bool IS_DEBUG { get => St.IS_DEBUG; set => St.IS_DEBUG = value; }
 
     public static void Log(string message)
     {

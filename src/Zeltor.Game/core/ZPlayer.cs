@@ -385,8 +385,16 @@ public sealed partial class ZPlayer : IPlayerRecord
         while (list.Count < length) list.Add(false);
     }
 
-    private static ZPlayer? savedRecord;
-    private static PrefStore? savedStore;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public ZPlayer? savedRecord;
+        public PrefStore? savedStore;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static ZPlayer? savedRecord { get => St.savedRecord; set => St.savedRecord = value; }
+    private static PrefStore? savedStore { get => St.savedStore; set => St.savedStore = value; }
 
     private static void PutRecord()
     {

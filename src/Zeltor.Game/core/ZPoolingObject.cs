@@ -41,10 +41,19 @@ public static class ZPoolingObject
         public int Waiting => inactive.Count;
     }
 
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Transform? holder;
+        public readonly Dictionary<string, Transform> dicHolders = new(StringComparer.Ordinal);
+        public readonly Dictionary<GameObject, Pool> pools = new(ReferenceEqualityComparer.Instance);
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>The root's transform.</summary>
-    public static Transform? holder;
-    private static readonly Dictionary<string, Transform> dicHolders = new(StringComparer.Ordinal);
-    private static readonly Dictionary<GameObject, Pool> pools = new(ReferenceEqualityComparer.Instance);
+    public static Transform? holder { get => St.holder; set => St.holder = value; }
+    private static Dictionary<string, Transform> dicHolders => St.dicHolders;
+    private static Dictionary<GameObject, Pool> pools => St.pools;
 
     /// <summary>Finds the active scene object "PoolingHolder", or creates it, and makes it the root.</summary>
     public static void InitHolder() => InitHolder(null);

@@ -24,7 +24,14 @@ public static class BattlePassApi
     /// <summary>A post: a routine that ends by calling back with the reply text, or null when the post failed.</summary>
     public delegate IEnumerator Poster(BattlePassData data, Action<string?> reply);
 
-    public static Poster Current { get; set; } = Local;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Poster Current = Local;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static Poster Current { get => St.Current; set => St.Current = value; }
 
     public static void Reset() => Current = Local;
 

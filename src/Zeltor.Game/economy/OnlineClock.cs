@@ -15,7 +15,14 @@ public static class OnlineClock
     /// <summary>A request: a routine that ends by calling back (success, Unix seconds).</summary>
     public delegate IEnumerator Source(Action<bool, long> answer);
 
-    public static Source Current { get; set; } = Local;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Source Current = Local;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static Source Current { get => St.Current; set => St.Current = value; }
 
     public static void Reset() => Current = Local;
 

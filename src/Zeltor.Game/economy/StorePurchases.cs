@@ -35,7 +35,14 @@ public static class StorePurchases
     /// <summary>The product whose price is one unit of money spent (VIP tiers count in these).</summary>
     public const string kUnitOneDollar = Online.IAPManager.IAPConst.kUnitOneDollar;
 
-    public static IService? Current { get; set; } = new StoreStandIn();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public IService? Current = new StoreStandIn();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static IService? Current { get => St.Current; set => St.Current = value; }
 
     public static void Reset() => Current = new StoreStandIn();
 

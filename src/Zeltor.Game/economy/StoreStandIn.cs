@@ -97,7 +97,14 @@ public sealed class StoreStandIn : StorePurchases.IService
 public sealed class StoreDialog : Behaviour
 {
     public const string NAME = "StoreDialog";
-    private static StoreDialog? current;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public StoreDialog? current;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static StoreDialog? current { get => St.current; set => St.current = value; }
     private Action? completed;
     private bool? autoAnswer;
 

@@ -60,8 +60,17 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
 
     // ---- services the scene reaches; tests and later parts put theirs here ----
 
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public int count_times_loser = 3;
+        public int count_times_session = 3;
+        public IHomeRoom Room = new PhotonHomeRoom();
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>The room-service client as the home screens use it.</summary>
-    public static IHomeRoom Room { get; set; } = new PhotonHomeRoom();
+    public static IHomeRoom Room { get => St.Room; set => St.Room = value; }
     /// <summary>Whether the device has a network; a desktop is taken to have one.</summary>
     public static bool NetworkReachable() => true;
     /// <summary>The full-screen advert request (AdManager.ShowFullAd, which applies its own gates).</summary>
@@ -87,8 +96,8 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public Coroutine? inviteCountdown;
     public bool isTutorialWorking;
     public readonly EventsUtils.MyBoolEvent pauseEvent = new();
-    public static int count_times_loser = 3;
-    public static int count_times_session = 3;
+    public static int count_times_loser { get => St.count_times_loser; set => St.count_times_loser = value; }
+    public static int count_times_session { get => St.count_times_session; set => St.count_times_session = value; }
     private readonly Random random = Rand.Generator;
     public int countShowFullAds = 3;
     public int MAX_TIME_IGNORE_ADS = 3;

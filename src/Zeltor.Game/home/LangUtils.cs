@@ -15,7 +15,14 @@ public static class LangUtils
     public const string LAST_LANGUAGE_SELECTED = StringHelper.PREF_LANGUAGE;
     public const string PATH = "ZJson/lang";
 
-    public static List<Lang> listLang = new();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public List<Lang> listLang = new();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static List<Lang> listLang { get => St.listLang; set => St.listLang = value; }
 
     private static string Stored() => PlayerPrefs.GetString(LAST_LANGUAGE_SELECTED, DEFAULT_LANG);
 

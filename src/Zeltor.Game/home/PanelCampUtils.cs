@@ -12,7 +12,14 @@ public static class PanelCampUtils
     public const string SHEET = "UI/UIHome/Multi Screen Split";
     public const string CHECK = "UI/UIHome/icCheck";
 
-    public static readonly Dictionary<string, Sprite?> dicSprite = new(StringComparer.Ordinal);
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, Sprite?> dicSprite = new(StringComparer.Ordinal);
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static Dictionary<string, Sprite?> dicSprite => St.dicSprite;
     public static readonly int[] STAR_STATE_MORE = PlayerEconomy.STAR_STATE_MORE;
 
     public static void preloadSprite()

@@ -29,11 +29,18 @@ public sealed class PanelDailyReward : PanelBaseHome
     public const float TIME_OUT_SECONDS = 10f;
     public const int COLLECT_ICONS = 6;
 
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Func<Action<bool, long>, IEnumerator> RequestOnlineTime = TimeServer;
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>
     /// The online time request, run on the screen manager: the callback gets whether the time server
     /// answered with a usable time, and its Unix seconds. Tests put their own answer here.
     /// </summary>
-    public static Func<Action<bool, long>, IEnumerator> RequestOnlineTime { get; set; } = TimeServer;
+    public static Func<Action<bool, long>, IEnumerator> RequestOnlineTime { get => St.RequestOnlineTime; set => St.RequestOnlineTime = value; }
 
     private static IEnumerator TimeServer(Action<bool, long> callback)
         => HttpController.GetInternetTime((status, model) =>

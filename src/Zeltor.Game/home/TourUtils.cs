@@ -25,7 +25,14 @@ public static class TourUtils
     /// <summary>Last week's tournament rows up to this place carry the prize gift.</summary>
     public const int LAST_GIFT_INDEX = 10;
 
-    private static readonly Dictionary<string, Sprite?> dictSpriteNumber = new(StringComparer.Ordinal);
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, Sprite?> dictSpriteNumber = new(StringComparer.Ordinal);
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Dictionary<string, Sprite?> dictSpriteNumber => St.dictSpriteNumber;
     public static IReadOnlyDictionary<string, Sprite?> DictSpriteNumber => dictSpriteNumber;
 
     /// <summary>The medal pictures, from the leaderboard sheet.</summary>

@@ -71,8 +71,16 @@ namespace Zeltor.Game.Online
             void onAdClosed();
         }
 
-        private static readonly Dictionary<string, IAdInterface> listeners = new(StringComparer.Ordinal);
-        private static string? lastKey;
+        // this type's state belongs to the current world: a new world starts it afresh
+        private sealed class WorldState
+        {
+            public string? lastKey;
+            public readonly Dictionary<string, IAdInterface> listeners = new(StringComparer.Ordinal);
+        }
+        private static WorldState St => World.State<WorldState>();
+
+        private static Dictionary<string, IAdInterface> listeners => St.listeners;
+        private static string? lastKey { get => St.lastKey; set => St.lastKey = value; }
 
         public static void RegisterAdmobListener(string key, IAdInterface listener)
         {
@@ -122,7 +130,14 @@ namespace Zeltor.Game.Online
         public const string NAME = "AdCountdownScreen";
         public const string REWARD_IN = "Your reward in {0}";
         public const string CLOSES_IN = "Closes in {0}";
-        private static AdCountdownScreen? current;
+        // this type's state belongs to the current world: a new world starts it afresh
+        private sealed class WorldState
+        {
+            public AdCountdownScreen? current;
+        }
+        private static WorldState St => World.State<WorldState>();
+
+        private static AdCountdownScreen? current { get => St.current; set => St.current = value; }
         private float remaining;
         private Action? rewarded, closed;
         private Text? label;

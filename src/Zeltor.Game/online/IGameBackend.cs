@@ -61,7 +61,14 @@ public interface IGameBackend
 /// </summary>
 public static class GameBackend
 {
-    public static IGameBackend Current { get; set; } = new NoBackend();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public IGameBackend Current = new NoBackend();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static IGameBackend Current { get => St.Current; set => St.Current = value; }
 
     private sealed class NoBackend : IGameBackend
     {

@@ -17,7 +17,14 @@ public interface IRoomClientLink
 /// </summary>
 public static class RoomClient
 {
-    public static IRoomClientLink Current { get; set; } = new NoRoomClient();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public IRoomClientLink Current = new NoRoomClient();
+    }
+    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
+
+    public static IRoomClientLink Current { get => St.Current; set => St.Current = value; }
 
     private sealed class NoRoomClient : IRoomClientLink
     {

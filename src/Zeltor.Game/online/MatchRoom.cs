@@ -40,7 +40,14 @@ public interface IMatchRoom
 /// <summary>The match screens' room client: the game's one <see cref="PhotonClient"/>, unless a test puts another here.</summary>
 public static class MatchRoom
 {
-    private static IMatchRoom? current;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public IMatchRoom? current;
+    }
+    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
+
+    private static IMatchRoom? current { get => St.current; set => St.current = value; }
 
     public static IMatchRoom Current
     {

@@ -207,6 +207,8 @@ public sealed partial class PhotonClient
                 [(byte)PhotonDataConst.GAME_LEVEL_INFO] = RecordJson.ToJson(lvl),
             });
             library.SetRoomProperties(new Dictionary<string, object?> { [GameInfo.IS_PLAYING] = GameInfo.ROOM_LOCKED });
+            // the master's next step must not begin again before its own begin event comes back
+            _gameState = GAME_STATE_RUNNING_ON_LOADING_LVL;
             return true;
         }
         if (Local.Ready)
@@ -239,6 +241,8 @@ public sealed partial class PhotonClient
         if (library.IsMasterClient && Local.PercentLoading == GameInfo.GAME_LOAD_DONE && startGameNow(true))
         {
             Send(PhotonEventConst.GAME_BEGIN_PLAYING_EVENT, new() { [(byte)PhotonDataConst.GAME_BEGIN] = 1 });
+            // nor start play twice
+            _gameState = GAME_STATE_RUNNING_ON_PLAYING_LVL;
             return true;
         }
         if (Local.PercentLoading == GameInfo.GAME_LOAD_DONE)

@@ -27,7 +27,14 @@ public sealed partial class PhotonClient : IRoomServiceListener
     public const int GAME_STATE_FINISHED = 4;
 
     private static readonly object instanceLock = new();
-    private static PhotonClient? instance;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public PhotonClient? instance;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static PhotonClient? instance { get => St.instance; set => St.instance = value; }
 
     public readonly PvPCallbacksContainer PvPCallbackTargets = new();
     public readonly IPvPHelpContainer PvPHelpTargets = new();

@@ -18,8 +18,16 @@ public sealed class PopupInvite : BasePopUp
 {
     public const string TEMPLATE = "PopUps/Popup_Invite";
     public const string SPRITE_MULTI = "Multi", SPRITE_HELP = "Help";
-    public static int ITEM_WIDTH = 180;
-    public static int MAX_TIME_COUNT_DOWN = 10;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public int ITEM_WIDTH = 180;
+        public int MAX_TIME_COUNT_DOWN = 10;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static int ITEM_WIDTH { get => St.ITEM_WIDTH; set => St.ITEM_WIDTH = value; }
+    public static int MAX_TIME_COUNT_DOWN { get => St.MAX_TIME_COUNT_DOWN; set => St.MAX_TIME_COUNT_DOWN = value; }
 
     /// <summary>An invitation: the room, its creator's card and what the game is.</summary>
     public sealed class InvitePlayer

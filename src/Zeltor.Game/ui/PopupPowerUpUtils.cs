@@ -12,8 +12,16 @@ public static class PopupPowerUpUtils
     public const string DATA_PATH = "ZJson/all_powers";
     public const string SHEET = "UI/UIHome/Mission Play Screen Screen Power Up split";
 
-    public static Dictionary<string, Sprite> dicSprites = new(StringComparer.Ordinal);
-    public static List<PowerMore> allPowers = new();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Dictionary<string, Sprite> dicSprites = new(StringComparer.Ordinal);
+        public List<PowerMore> allPowers = new();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static Dictionary<string, Sprite> dicSprites { get => St.dicSprites; set => St.dicSprites = value; }
+    public static List<PowerMore> allPowers { get => St.allPowers; set => St.allPowers = value; }
 
     public static void preLoad()
     {

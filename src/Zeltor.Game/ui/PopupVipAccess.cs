@@ -8,7 +8,14 @@ namespace Zeltor.Game.UI;
 /// <summary>The colours of the VIP benefit rows.</summary>
 public static class PopupVipAccessUtils
 {
-    public static readonly Dictionary<VIP_PROPERTY, string> list = new();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<VIP_PROPERTY, string> list = new();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static Dictionary<VIP_PROPERTY, string> list => St.list;
 
     public static void Fill()
     {
@@ -132,7 +139,7 @@ public sealed class PopupVipAccess : BasePopUp
         TransformUtils.GetTransformRecursive(cell.transform, "imgChecked")?.gameObject.SetActive(GameManager.ZPlayer.getVip().vipId == vip.vipId);
     }
 
-    private static readonly Dictionary<int, string> GiftIcons = new()
+    private static readonly IReadOnlyDictionary<int, string> GiftIcons = new Dictionary<int, string>
     {
         [1] = "UI/UIHome/Items/STAR", [2] = "UI/UIHome/Items/GOLD", [3] = "UI/UIHome/Items/GEM",
         [4] = "UI/UIHome/Items/CHIPSET SUBMARINE RANK", [5] = "UI/UIHome/Items/CHIPSET DRONE RANK", [6] = "UI/UIHome/Items/DRASK",

@@ -16,13 +16,27 @@ public static class UISpriteContainer
     public const string SHOP_SHEET = "UI/UIHome/Shop Screen Split";
     public const string BOX_SHEET = "UI/UIHome/IconNotEnough";
 
-    public static readonly List<Sprite?> ShopIconGemSprites = new();
-    public static readonly Dictionary<string, Sprite?> dictSpriteRewardItem = new(StringComparer.Ordinal);
-    public static readonly List<Sprite?> listSpritesMainship = new();
-    public static readonly List<Sprite?> listSpritesDrone = new();
-    public static readonly Dictionary<int, Sprite?> avatarDict = new();
-    public static readonly Dictionary<EMOIJ, Sprite?> emoijDict = new();
-    public static readonly Dictionary<string, Sprite?> dicBoxSprites = new(StringComparer.Ordinal);
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public bool initialized;
+        public readonly List<Sprite?> ShopIconGemSprites = new();
+        public readonly Dictionary<string, Sprite?> dictSpriteRewardItem = new(StringComparer.Ordinal);
+        public readonly List<Sprite?> listSpritesMainship = new();
+        public readonly List<Sprite?> listSpritesDrone = new();
+        public readonly Dictionary<int, Sprite?> avatarDict = new();
+        public readonly Dictionary<EMOIJ, Sprite?> emoijDict = new();
+        public readonly Dictionary<string, Sprite?> dicBoxSprites = new(StringComparer.Ordinal);
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    public static List<Sprite?> ShopIconGemSprites => St.ShopIconGemSprites;
+    public static Dictionary<string, Sprite?> dictSpriteRewardItem => St.dictSpriteRewardItem;
+    public static List<Sprite?> listSpritesMainship => St.listSpritesMainship;
+    public static List<Sprite?> listSpritesDrone => St.listSpritesDrone;
+    public static Dictionary<int, Sprite?> avatarDict => St.avatarDict;
+    public static Dictionary<EMOIJ, Sprite?> emoijDict => St.emoijDict;
+    public static Dictionary<string, Sprite?> dicBoxSprites => St.dicBoxSprites;
     public static readonly Color MainPieceColor = new(1f, 0.7529412f, 0f, 1f);
     public static readonly Color DronePieceColor = new(0.6f, 0.2078431f, 1f, 1f);
 
@@ -31,7 +45,7 @@ public static class UISpriteContainer
     /// <summary>The reward names and their pictures, in the order they are added.</summary>
     public static readonly IReadOnlyList<(string name, string path)> RewardIcons = BuildRewardIcons();
 
-    private static bool initialized;
+    private static bool initialized { get => St.initialized; set => St.initialized = value; }
 
     private static List<(string, string)> BuildRewardIcons()
     {

@@ -16,14 +16,6 @@ namespace Zeltor.Game.Tests;
 /// </summary>
 public abstract class BossModeTest : BattleTest
 {
-    public override void Dispose()
-    {
-        Time.timeScale = 1f;
-        EnemyServices.Reset();
-        PlayerPrefs.DeleteKey(BossModeModel.KEY_DIFFICULT);
-        PlayerPrefs.DeleteKey(BossZeltorController.KEY_INDEX_BOSS);
-        base.Dispose();
-    }
 
     protected LevelManager Hub = null!;
     protected BossZeltorController Run => (BossZeltorController)Hub.spawningListener!;

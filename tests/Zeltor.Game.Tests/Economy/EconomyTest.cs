@@ -48,12 +48,6 @@ public abstract class EconomyTest : HomeTest
         }
     }
 
-    public override void Dispose()
-    {
-        AdManager.Reset();
-        base.Dispose();
-    }
-
     /// <summary>A restart of the game on the same data folder, with the scenes registered again.</summary>
     protected void RestartGame()
     {

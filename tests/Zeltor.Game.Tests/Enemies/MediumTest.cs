@@ -21,7 +21,6 @@ public abstract class MediumTest : EnemyTest
 
     protected MediumTest()
     {
-        HazardServices.Reset();
         EnemyServices.spawningListener = new Listener(reports);
     }
 
@@ -33,11 +32,6 @@ public abstract class MediumTest : EnemyTest
         public int getTotalEnemy() => into.Count;
     }
 
-    public override void Dispose()
-    {
-        HazardServices.Reset();
-        base.Dispose();
-    }
 
     /// <summary>A medium enemy spawned on a path that holds it still where it stands.</summary>
     protected T Medium<T>(string name, Vector3 at, int health = 100, int damage = 10) where T : BaseEnemyController

@@ -18,35 +18,14 @@ public abstract class HomeTest : GameTest
     /// <summary>Full-screen advert requests that passed the gates (the count the advert front keeps).</summary>
     protected static int fullAds => PlayerPrefs.GetInt(ConstPlayer.SHOW_FULL_AD_CNT, 0);
 
-    protected HomeTest()
+    protected override void InWorld()
     {
-        ResetHome();
         HomeScene.Room = room;
         GameBackend.Current = backend;
         // a positive advert rate lets every request through the gates, so the count is the requests
         RemoteValues.Use(Path.Combine(dataDir, "remote"), (RemoteConfigHelper.AD_RATE_SHOW, 1));
         GameEntry.RegisterScenes();
-    }
-
-    private static void ResetHome()
-    {
-        HomeScene.ResetStatics();
-        PanelDailyReward.ResetStatics();
-        LangUtils.ResetStatics();
-        AudioManager.ResetStatics();
-        UISpriteContainer.ResetStatics();
-        Online.AdManager.Reset();
-        Economy.StorePurchases.Reset();
-        Economy.OnlineClock.Reset();
-        Economy.BattlePassApi.Reset();
-        ZPoolingObject.ResetAll();
         CommonUtils.random = new Random(1234);
-    }
-
-    public override void Dispose()
-    {
-        ResetHome();
-        base.Dispose();
     }
 
     protected static ZPlayer Player => GameManager.ZPlayer;

@@ -17,18 +17,10 @@ public abstract class MatchTest : HomeTest
 
     protected MatchTest()
     {
-        // a battle hub of an earlier test's world would still answer as the current one
-        Zeltor.Game.Battle.LevelManager.ResetStatics();
         MatchRoom.Current = match;
         GameBackend.Current = pvp;
     }
 
-    public override void Dispose()
-    {
-        MatchRoom.Reset();
-        Zeltor.Game.Battle.LevelManager.ResetStatics();
-        base.Dispose();
-    }
 
     /// <summary>The local player signed in under an id of its own, with a room record of its own in the table.</summary>
     protected ZPlayer SignIn(string uid = "me", string nick = "Me")

@@ -44,19 +44,13 @@ public abstract class PanelsTest : HomeTest
         callback(onlineTime != null, onlineTime ?? 0);
     }
 
-    public override void Dispose()
-    {
-        // the country table is kept for the run; a test may have changed it
-        FlagHolder.ResetStatics();
-        base.Dispose();
-    }
-
     /// <summary>The game closed and started again on the same data folder.</summary>
     protected void RestartGame()
     {
         Restart();
         GameEntry.RegisterScenes();
         RemoteConfigHelper.Service = remote;
+        PanelDailyReward.RequestOnlineTime = Answer;
     }
 
     protected static long At(int year, int month, int day, int hour, int minute = 0)

@@ -23,11 +23,6 @@ public abstract class TurretTest : EnemyTest
         ShotProbe.Sink = shots;
     }
 
-    public override void Dispose()
-    {
-        ShotProbe.Sink = null;
-        base.Dispose();
-    }
 
     /// <summary>A turret from its template at a place, spawned as the wave spawner does, its bullets swapped for probes.</summary>
     protected T Turret<T>(string template, Vector3 at, int health = 1000, int damage = 60, bool probes = true, Quaternion? gun = null)
@@ -92,7 +87,9 @@ public abstract class TurretTest : EnemyTest
 /// <summary>A bullet that stays where it was spawned and remembers the shot.</summary>
 public sealed class ShotProbe : BaseBulletEnemy
 {
-    public static List<ShotProbe>? Sink;
+    /// <summary>Where the current world's probes report (each test has its world, so its own list).</summary>
+    public static List<ShotProbe>? Sink { get => World.Current.Context.Find<SinkBox>()?.list; set => World.State<SinkBox>().list = value; }
+    private sealed class SinkBox { public List<ShotProbe>? list; }
     public float time;
     public int frame;
     public Vector3 position;

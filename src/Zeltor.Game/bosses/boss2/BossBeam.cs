@@ -7,7 +7,14 @@ namespace Zeltor.Game.Bosses;
 /// <summary>The damage test of a boss's laser beam: a circle cast along the beam's down axis that hurts the ship it meets.</summary>
 public static class BossBeam
 {
-    private static readonly RaycastHit2D[] hits = new RaycastHit2D[1];
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly RaycastHit2D[] hits = new RaycastHit2D[1];
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static RaycastHit2D[] hits => St.hits;
 
     /// <summary>Casts from <paramref name="beam"/> along its down axis; the ship met first takes <paramref name="damage"/>. Answers whether it was met.</summary>
     public static bool Hurt(Transform beam, float radius, float distance, int mask, int damage)

@@ -12,7 +12,14 @@ namespace Zeltor.Game.Bosses;
 /// </summary>
 public static class BossShots
 {
-    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static HashSet<string> reported => St.reported;
 
     /// <summary>Entry <paramref name="index"/> of the part's bullets, or null (logged once) when the table gives too few.</summary>
     public static BaseBullet? Entry(this BaseBossWeaponController part, int index)

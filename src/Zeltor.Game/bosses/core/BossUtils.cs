@@ -14,8 +14,15 @@ public class BossUtils
 
     public List<BaseBoss> listBoss = new();
 
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, BaseBoss> dicBoss = new(StringComparer.Ordinal);
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>The records of the most recent read, by boss name.</summary>
-    public static readonly Dictionary<string, BaseBoss> dicBoss = new(StringComparer.Ordinal);
+    public static Dictionary<string, BaseBoss> dicBoss => St.dicBoss;
 
     /// <summary>
     /// Reads the table again. A table that is missing or does not read leaves the dictionary empty; rows

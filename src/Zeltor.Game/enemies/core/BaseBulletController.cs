@@ -29,7 +29,8 @@ public class BaseBulletController : Behaviour
     /// <summary>Counts the bullet's trips out of the pool, so a late return meant for an earlier trip is ignored.</summary>
     [NonSerializedState] public int useCount;
 
-    private static readonly Dictionary<Type, bool> overridesDelay = new();
+    // a fact about each type, the same in every world
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> overridesDelay = new();
 
     public override void Awake()
     {
@@ -106,13 +107,10 @@ public class BaseBulletController : Behaviour
 
     private static bool OverridesDelayDespawn(Type t)
     {
-        lock (overridesDelay)
+        return overridesDelay.GetOrAdd(t, static t =>
         {
-            if (overridesDelay.TryGetValue(t, out var v)) return v;
             var m = t.GetMethod(nameof(delayDespawn), new[] { typeof(float) });
-            v = m != null && m.DeclaringType != typeof(BaseBulletController);
-            overridesDelay[t] = v;
-            return v;
-        }
+            return m != null && m.DeclaringType != typeof(BaseBulletController);
+        });
     }
 }

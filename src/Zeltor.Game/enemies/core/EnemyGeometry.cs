@@ -13,7 +13,14 @@ public static class EnemyGeometry
     public const float DEFAULT_HALF_HEIGHT = 6f;
     public const float DEFAULT_ASPECT = 9f / 16f;
 
-    private static readonly Plane[] shared = new Plane[6];
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Plane[] shared = new Plane[6];
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Plane[] shared => St.shared;
 
     /// <summary>A fresh array of the main camera's six planes, normals pointing inwards.</summary>
     public static Plane[] CalculateFrustumPlanes(Camera? cam)

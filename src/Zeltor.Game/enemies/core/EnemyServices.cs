@@ -20,9 +20,44 @@ public static class EnemyServices
 {
     // ---- the battle hub of the current world ----
 
-    private static LevelManager? checkedHub;
-    private static World? checkedWorld;
-    private static bool checkedLive;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public LevelManager? checkedHub;
+        public World? checkedWorld;
+        public bool checkedLive;
+        public Action? tick;
+        public Behaviour? hub;
+        public ISpawningWaveCallback? listener;
+        public SpawnWave? wave;
+        public bool completed;
+        public Action? victory;
+        public Action<Action>? shipLeaving;
+        public Action? shipAppear, clearUndamaged;
+        public Action<Action, float>? actionInFade;
+        public Func<string, IStageBoss?>? bossLoader;
+        public IShipTarget? shipTarget;
+        public BaseMainShipController? lastShip;
+        public ShipAdapter? lastAdapter;
+        public Func<Collider2D, int, Vector3, bool>? bossHit;
+        public Action? shakeExplosion, shakeSmallExplosion;
+        public GameMode modeOverride = GameMode.CAMPAIGN;
+        public int levelOverride = 1;
+        public Difficulty difficultyOverride = Difficulty.NORMAL;
+        public int Score;
+        public int CoinsDropped;
+        public Action<Vector3, int>? ScoreEffectHandler;
+        public Action<Vector3, int>? CoinHandler;
+        public Func<Vector3, bool>? RewardItemHandler;
+        public Func<Vector3, bool>? HealthHandler;
+        public Func<Vector3, bool>? ShieldHandler;
+        public Func<Vector3, bool>? PowerHandler;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static LevelManager? checkedHub { get => St.checkedHub; set => St.checkedHub = value; }
+    private static World? checkedWorld { get => St.checkedWorld; set => St.checkedWorld = value; }
+    private static bool checkedLive { get => St.checkedLive; set => St.checkedLive = value; }
 
     /// <summary>LevelManager.instance when it belongs to a scene of the current world (a hub left from a thrown-away world does not count).</summary>
     private static LevelManager? Lm
@@ -49,7 +84,7 @@ public static class EnemyServices
 
     // ---- the battle tick (LevelManager.onUpdateEvent) ----
 
-    private static Action? tick;
+    private static Action? tick { get => St.tick; set => St.tick = value; }
 
     /// <summary>Adds a per-tick operation to the battle tick: the hub's, or the stand-alone list without a hub.</summary>
     public static void AddTick(Action a)
@@ -74,11 +109,11 @@ public static class EnemyServices
 
     // ---- the battle hub ----
 
-    private static Behaviour? hub;
-    private static ISpawningWaveCallback? listener;
-    private static SpawnWave? wave;
-    private static bool completed;
-    private static Action? victory;
+    private static Behaviour? hub { get => St.hub; set => St.hub = value; }
+    private static ISpawningWaveCallback? listener { get => St.listener; set => St.listener = value; }
+    private static SpawnWave? wave { get => St.wave; set => St.wave = value; }
+    private static bool completed { get => St.completed; set => St.completed = value; }
+    private static Action? victory { get => St.victory; set => St.victory = value; }
 
     /// <summary>The host of routines that must outlive an enemy (LevelManager.instance).</summary>
     public static Behaviour? Hub { get => Lm ?? hub; set => hub = value; }
@@ -103,9 +138,10 @@ public static class EnemyServices
         set => victory = value;
     }
 
-    private static Action<Action>? shipLeaving;
-    private static Action? shipAppear, clearUndamaged;
-    private static Action<Action, float>? actionInFade;
+    private static Action<Action>? shipLeaving { get => St.shipLeaving; set => St.shipLeaving = value; }
+    private static Action? shipAppear { get => St.shipAppear; set => St.shipAppear = value; }
+    private static Action? clearUndamaged { get => St.clearUndamaged; set => St.clearUndamaged = value; }
+    private static Action<Action, float>? actionInFade { get => St.actionInFade; set => St.actionInFade = value; }
 
     /// <summary>ShipManager.OnLeaving: the ship flies off, then the callback runs.</summary>
     public static Action<Action>? ShipLeaving
@@ -140,7 +176,7 @@ public static class EnemyServices
         set => actionInFade = value;
     }
 
-    private static Func<string, IStageBoss?>? bossLoader;
+    private static Func<string, IStageBoss?>? bossLoader { get => St.bossLoader; set => St.bossLoader = value; }
 
     /// <summary>The stage's boss loader by boss name: the game's (a BossManager), unless a test put a stand-in boss here.</summary>
     public static Func<string, IStageBoss?> BossLoader
@@ -151,9 +187,9 @@ public static class EnemyServices
 
     // ---- the ship (LevelManager.InstanceShip) ----
 
-    private static IShipTarget? shipTarget;
-    private static BaseMainShipController? lastShip;
-    private static ShipAdapter? lastAdapter;
+    private static IShipTarget? shipTarget { get => St.shipTarget; set => St.shipTarget = value; }
+    private static BaseMainShipController? lastShip { get => St.lastShip; set => St.lastShip = value; }
+    private static ShipAdapter? lastAdapter { get => St.lastAdapter; set => St.lastAdapter = value; }
 
     /// <summary>The local player's ship as the enemies see it.</summary>
     public static IShipTarget? ShipTarget
@@ -208,7 +244,7 @@ public static class EnemyServices
 
     // ---- bosses (subsystem 4) ----
 
-    private static Func<Collider2D, int, Vector3, bool>? bossHit;
+    private static Func<Collider2D, int, Vector3, bool>? bossHit { get => St.bossHit; set => St.bossHit = value; }
 
     /// <summary>BossHealth.onDecreaseHealth on a "boss" shape: damage and hit position; answers whether it died.</summary>
     public static Func<Collider2D, int, Vector3, bool>? BossHit
@@ -220,16 +256,16 @@ public static class EnemyServices
     // ---- score and drops (SpawnItemsUtilities) ----
 
     /// <summary>Score credited so far in this battle (what the ship manager would add up).</summary>
-    public static int Score { get; private set; }
+    public static int Score { get => St.Score; private set => St.Score = value; }
     /// <summary>Coins dropped so far in this battle.</summary>
-    public static int CoinsDropped { get; private set; }
+    public static int CoinsDropped { get => St.CoinsDropped; private set => St.CoinsDropped = value; }
 
-    public static Action<Vector3, int>? ScoreEffectHandler { get; set; }
-    public static Action<Vector3, int>? CoinHandler { get; set; }
-    public static Func<Vector3, bool>? RewardItemHandler { get; set; }
-    public static Func<Vector3, bool>? HealthHandler { get; set; }
-    public static Func<Vector3, bool>? ShieldHandler { get; set; }
-    public static Func<Vector3, bool>? PowerHandler { get; set; }
+    public static Action<Vector3, int>? ScoreEffectHandler { get => St.ScoreEffectHandler; set => St.ScoreEffectHandler = value; }
+    public static Action<Vector3, int>? CoinHandler { get => St.CoinHandler; set => St.CoinHandler = value; }
+    public static Func<Vector3, bool>? RewardItemHandler { get => St.RewardItemHandler; set => St.RewardItemHandler = value; }
+    public static Func<Vector3, bool>? HealthHandler { get => St.HealthHandler; set => St.HealthHandler = value; }
+    public static Func<Vector3, bool>? ShieldHandler { get => St.ShieldHandler; set => St.ShieldHandler = value; }
+    public static Func<Vector3, bool>? PowerHandler { get => St.PowerHandler; set => St.PowerHandler = value; }
 
     private static IBattleDrops Drops => GameServices.Current.Drops;
 
@@ -270,7 +306,8 @@ public static class EnemyServices
     /// <summary>The campaign boss fight's track, when the stage's boss comes in.</summary>
     public static void BossMusic() => GameServices.Current.Audio.changeMusicFightingBossCamp();
 
-    private static Action? shakeExplosion, shakeSmallExplosion;
+    private static Action? shakeExplosion { get => St.shakeExplosion; set => St.shakeExplosion = value; }
+    private static Action? shakeSmallExplosion { get => St.shakeSmallExplosion; set => St.shakeSmallExplosion = value; }
 
     /// <summary>The camera shake at a medium death (the explosion preset).</summary>
     public static Action? ShakeExplosion
@@ -293,9 +330,9 @@ public static class EnemyServices
     public static Difficulty Difficulty => GameManager.IsBuilt ? GameManager.InstanceCamp.difficulty : difficultyOverride;
 
     // used before (or without) the game state, e.g. by benchmarks
-    private static GameMode modeOverride = GameMode.CAMPAIGN;
-    private static int levelOverride = 1;
-    private static Difficulty difficultyOverride = Difficulty.NORMAL;
+    private static GameMode modeOverride { get => St.modeOverride; set => St.modeOverride = value; }
+    private static int levelOverride { get => St.levelOverride; set => St.levelOverride = value; }
+    private static Difficulty difficultyOverride { get => St.difficultyOverride; set => St.difficultyOverride = value; }
 
     /// <summary>Sets mode, level and difficulty where the game state is not built (benchmarks, tools).</summary>
     public static void SetGameStateWithoutManager(GameMode mode, int level, Difficulty difficulty)

@@ -11,8 +11,15 @@ public static class HazardServices
 {
     private static LevelManager? Battle => EnemyServices.Hub as LevelManager;
 
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Action? BlockWeaponHandler;
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>Replaces ShipManager.onBlockWeapon (tests).</summary>
-    public static Action? BlockWeaponHandler { get; set; }
+    public static Action? BlockWeaponHandler { get => St.BlockWeaponHandler; set => St.BlockWeaponHandler = value; }
 
     /// <summary>ShipManager.onBlockWeapon: the ship's weapons, skills and drone skills stop for a while.</summary>
     public static void BlockWeapon()

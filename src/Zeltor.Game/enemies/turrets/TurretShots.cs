@@ -28,7 +28,14 @@ internal static class TurretShots
         return QuaternionUtil.Euler(e.X, e.Y, e.Z + dz);
     }
 
-    private static readonly Dictionary<float, WaitForSeconds> waits = new();
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public readonly Dictionary<float, WaitForSeconds> waits = new();
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Dictionary<float, WaitForSeconds> waits => St.waits;
 
     /// <summary>A wait of game time, shared: a wait object can be yielded again and again, and volleys wait a lot.</summary>
     public static WaitForSeconds Wait(float seconds)

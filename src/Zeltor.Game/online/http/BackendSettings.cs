@@ -21,7 +21,17 @@ public static class BackendSettings
     /// <summary>The access token the backend takes by default (the same value on both sides).</summary>
     public const string DEFAULT_TOKEN = "ZeltorVanePublicAccessToken2026";
 
-    private static string? leaderboard, boss, time;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public string? leaderboard, boss, time;
+        public string? token;
+    }
+    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
+
+    private static string? leaderboard { get => St.leaderboard; set => St.leaderboard = value; }
+    private static string? boss { get => St.boss; set => St.boss = value; }
+    private static string? time { get => St.time; set => St.time = value; }
 
     public static string LeaderboardRoot { get => leaderboard ?? GameConfig.HTTP_SERVER_URI; set => leaderboard = value; }
 
@@ -32,7 +42,7 @@ public static class BackendSettings
     /// <summary>Back to the settings (tests).</summary>
     public static void Reset() { leaderboard = boss = time = null; token = null; }
 
-    private static string? token;
+    private static string? token { get => St.token; set => St.token = value; }
     public static string Token
     {
         get => token ??= Setting(TOKEN_ENV) ?? DEFAULT_TOKEN;

@@ -26,8 +26,15 @@ public static class HttpExchange
     // the time server's request sets no time-out of its own: the client's default applies
     private static readonly HttpClient untimed = new();
 
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> Transport = SendAsync;
+    }
+    private static WorldState St => World.State<WorldState>();
+
     /// <summary>The transport under the exchanges; tests put their own in.</summary>
-    public static Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> Transport { get; set; } = SendAsync;
+    public static Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> Transport { get => St.Transport; set => St.Transport = value; }
 
     public static IEnumerator Get(string url, Action<HttpAnswer> done, bool timedOut = true) => Run(HttpMethod.Get, url, null, done, timedOut);
 

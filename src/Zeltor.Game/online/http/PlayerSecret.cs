@@ -13,8 +13,16 @@ public static class PlayerSecret
     public const string HEADER = "X-Zeltor-Player-Secret";
     public const string FILE = "player_secret.json";
     private static readonly object gate = new();
-    private static Dictionary<string, string>? cache;
-    private static string? cacheDir;
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public Dictionary<string, string>? cache;
+        public string? cacheDir;
+    }
+    private static WorldState St => World.State<WorldState>();
+
+    private static Dictionary<string, string>? cache { get => St.cache; set => St.cache = value; }
+    private static string? cacheDir { get => St.cacheDir; set => St.cacheDir = value; }
 
     private static string PathNow => Path.Combine(DataPaths.DataDir, FILE);
 

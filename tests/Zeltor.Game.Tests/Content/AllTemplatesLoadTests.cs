@@ -8,9 +8,7 @@ public class AllTemplatesLoadTests : GameTest
     public static TheoryData<string> Paths()
     {
         var d = new TheoryData<string>();
-        TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
         foreach (var p in TemplateStore.AllPaths()) d.Add(p);
-        TemplateStore.SetRoots();
         return d;
     }
 

@@ -114,9 +114,25 @@ public static class BossModeTemplates
 
     // ---- boss 1 "DUDERU": head, two arm cannons, two guns that are never targets ----
 
+    // the arm's laser is a curved beam: invisible shots fly down from the muzzle and the line bends through them
+    // as the body turns (12 units: a shot's 0.3 s at 40 a second)
+    private static Obj BeamLine(double width, string colour, double alpha, int order) => new()
+    {
+        ["type"] = nameof(LineRenderer), ["useWorldSpace"] = true, ["widthMultiplier"] = width, ["numCapVertices"] = 2,
+        ["colorGradient"] = new Obj
+        {
+            ["colorKeys"] = L(new Obj { ["color"] = colour, ["time"] = 0 }, new Obj { ["color"] = colour, ["time"] = 1 }),
+            ["alphaKeys"] = L(new Obj { ["alpha"] = alpha * 0.3, ["time"] = 0 }, new Obj { ["alpha"] = alpha, ["time"] = 1 }),
+        },
+        ["sortingOrder"] = order,
+    };
+
     private static void Boss1()
     {
-        var laser = Node("Laser", L(Sprite("Bullet/BZ_Laser_beam", (0.45, 12), 12, "#9FF3FFE0")), pos: (0, -6), active: false);
+        var laser = Node("Laser", L(C(nameof(Bezier)), BeamLine(0.22, "#CFFAFF", 0.95, 12), C(nameof(BezierLaser)),
+                new Obj { ["type"] = nameof(CurvedBeam), ["probe"] = new Obj { ["template"] = "Effects/BeamProbe" } }),
+            L(Node("Glow", L(C(nameof(Bezier)), BeamLine(0.55, "#38B8FF", 0.5, 11), C(nameof(BezierLaser))))),
+            rot: 180, active: false);
         Obj Cannon(string side, double x)
         {
             var name = "Cannon" + side;

@@ -462,6 +462,8 @@ public static class EconomyTemplates
                 Node("endPos", L(Rect((0.5, 0.5), pos: (0, -420), size: (10, 10))))))));
         var rare = Node("Rare", L(Rect((0.5, 1), pos: (0, -210), size: (1040, 820), pivot: (0.5, 1)), Img("ui/panel_frame_chest_rare", sliced: true)), L(
             Label("txtTitleRare", "Rare chest", Rect((0.5, 1), pos: (0, -60), size: (900, 90)), 54, GOLD, bold: true, kind: nameof(ZText)),
+            // what the reel can give: opens the treasure scroll popup
+            IconBtn("btnRewards", Rect((1, 1), pos: (-80, -60), size: (90, 90)), "icons/info_book"),
             reel,
             Label("txtBonusKey", "", Rect((0.5, 0), pos: (0, 300), size: (800, 60)), 38, GREEN, kind: nameof(ZText)),
             Btn("btnOpen", Rect((0.5, 0), pos: (-230, 150), size: (420, 150)), "ui/btn_green_open", L(
@@ -810,13 +812,15 @@ public static class EconomyTemplates
     {
         var pages = Ls(Enumerable.Range(0, ScrollTreasurePages).Select(i => Node($"Page ({i})", L(Rect(size: (420, 420)), C(nameof(RewardItemBehaviour))), L(
             Node("Cell", L(Rect((0.5, 0.5), size: (300, 300)), Img("ui/box_reward_glow", sliced: true)), RewardFace(300, 300))))));
-        var view = Node("ScrollView", L(Rect((0.5, 0.5), pos: (0, 0), size: (420, 420)), C(nameof(RectMask2D)), Scroll("Frame/ScrollView/Content", true, "Unrestricted"), C(nameof(InfiniteScrollRect))), L(
+        var view = Node("ScrollView", L(Rect((0.5, 0.5), pos: (0, -40), size: (420, 420)), C(nameof(RectMask2D)), Scroll("Frame/ScrollView/Content", true, "Unrestricted"), C(nameof(InfiniteScrollRect))), L(
             Node("Content", L(Rect()), pages)));
         var frame = PanelFrame("Frame", Rect((0.5, 0.5), size: (900, 760)), "ui/popup_frame_claim", L(
             Label("txtTitle", "Treasure", Rect((0.5, 1), pos: (0, -90), size: (800, 90)), 60, GOLD, bold: true),
             view,
-            Icon("imgPointer", Rect((0.5, 0.5), pos: (0, 240), size: (80, 80)), "icons/arrow_down_pointer")));
-        var tree = Node("PopUpRewardScrollTreasure", L(Stretch(), Img(null, "#00000001", raycast: true)), L(frame));
+            Icon("imgPointer", Rect((0.5, 0.5), pos: (0, 150), size: (60, 60)), "icons/arrow_down_pointer"),
+            CloseButton()));
+        // taps outside the frame reach the popup backdrop, which closes it
+        var tree = Node("PopUpRewardScrollTreasure", L(Stretch()), L(frame));
         Write("PopUps/PopUpRewardScrollTreasure", tree, "The treasure wheel's rewards run past as a wrapping carousel of pages.");
     }
 }

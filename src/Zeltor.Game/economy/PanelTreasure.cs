@@ -64,6 +64,8 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
     private readonly Random rand;
     public TreasureRecyclerView? recyclerView;
     public Button? TransparentTreasure;
+    /// <summary>The rare chest's info button: what its reel can give, as the treasure scroll.</summary>
+    public Button? btnRareRewards;
     public TreasureCell? CellEffect;
     public Slider? sliderProgress;
     public TournamentPrizeWeekly LengendaryReward = new();
@@ -129,6 +131,8 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         _UIRare = new UIRare { txtTitle = T(rare, "txtTitleRare"), txtBonusKey = T(rare, "txtBonusKey"), btnOpen = B(rare, "btnOpen"), btnBuyX10 = B(rare, "btnBuyX10") };
         _UIRare.btnOpen?.SetAction(onOpenRare);
         _UIRare.btnBuyX10?.SetAction(onBuyX10Rare);
+        btnRareRewards = B(rare, "btnRewards");
+        btnRareRewards?.SetAction(onShowRareRewards);
         CanvasRewardRare = TransformUtils.GetTransformRecursive(p, "RewardScrollView")?.gameObject.GetComponent<Canvas>();
         CanvasRewardLengendary = _UILegendary.btnTreasure?.gameObject.GetComponent<Canvas>();
         chestMotion = _UILegendary.btnTreasure == null ? null : UiMotion.Of(_UILegendary.btnTreasure.gameObject);
@@ -248,6 +252,13 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         TreasureUtils.AmountRare = a - 1;
         UpdateUI();
         doScrollRewardItem();
+    }
+
+    /// <summary>Shows the reel's rewards as a carousel, unless a spin is under way.</summary>
+    public void onShowRareRewards()
+    {
+        if (PendingReveal != null) return;
+        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.SCROLL_TREASURE);
     }
 
     public void onRewardedVideo() => isAdRewared = true;

@@ -1,11 +1,13 @@
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.UI;
 
 /// <summary>
 /// The treasure scroll popup: the treasure wheel's rewards as pages of a wrapping carousel, each page a
-/// reward cell. Its view is a hidden copy of its template; it adds nothing to the base popup's life cycle.
+/// reward cell. The rare chest's info button opens it; its close button and the backdrop close it. Its view is
+/// a hidden copy of its template; it adds nothing to the base popup's life cycle.
 /// </summary>
 public sealed class PopUpRewardScrollTreasure : BasePopUp
 {
@@ -20,6 +22,7 @@ public sealed class PopUpRewardScrollTreasure : BasePopUp
     protected override void LoadTemplate()
     {
         var v = MakeView(TEMPLATE);
+        TransformUtils.GetTransformRecursive(v.transform, "btnClose")?.gameObject.GetComponent<Button>()?.SetAction(controller.ClosePopUp);
         Carousel = TransformUtils.GetTransformRecursive(v.transform, "ScrollView")?.gameObject.GetComponent<InfiniteScrollRect>();
         Carousel?.SetExcessItemUnit(EXCESS_PAGES);
         var content = Carousel?.ScrollView?.content?.transform;

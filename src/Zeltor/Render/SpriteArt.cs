@@ -314,11 +314,15 @@ public static class SpriteArt
             c.Outlined(Circle(ctr, 36), Linear(new(0, 12), new(0, 84), Hex(0xff8a7a), Hex(0xc8283a)), Hex(0x650d18), 3);
             c.Fill(p => Math.Min(Capsule(new(34, 34), new(62, 62), 6)(p), Capsule(new(62, 34), new(34, 62), 6)(p)), Hex(0xffffff));
         }
-        else if (sym is "arrow_left" or "arrow_right")
+        else if (sym is "arrow_left" or "arrow_right" or "arrow_down")
         {
-            bool right = sym == "arrow_right";
             c.Outlined(Circle(ctr, 36), Linear(new(0, 12), new(0, 84), Hex(0x7fd3ff), Hex(0x2470d6)), Hex(0x0c306b), 3);
-            var arrow = right ? Polygon(new(64, 48), new(40, 26), new(40, 70)) : Polygon(new(32, 48), new(56, 26), new(56, 70));
+            var arrow = sym switch
+            {
+                "arrow_right" => Polygon(new(64, 48), new(40, 26), new(40, 70)),
+                "arrow_down" => Polygon(new(48, 64), new(26, 40), new(70, 40)),
+                _ => Polygon(new(32, 48), new(56, 26), new(56, 70)),
+            };
             c.Fill(arrow, Hex(0xffffff));
         }
         else if (sym == "gear")

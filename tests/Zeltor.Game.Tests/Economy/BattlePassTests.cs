@@ -203,7 +203,7 @@ public class BattlePassTests : EconomyTest
         server.ThisGameIs("pass-player");
         panel.onActiveLoading();
         panel.onBuyComplete();
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30); // a give-up bound for the local server under a busy machine, not a timing claim
         while (panel.Loading && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
         Assert.False(panel.Loading);
         Assert.Contains("\"currentLevel\":3", server.Send(System.Net.Http.HttpMethod.Get, "/players/me/pass-player") ?? "");

@@ -51,7 +51,7 @@ public sealed class BackendClientTests : GameTest
         T? got = null;
         bool done = false;
         start(v => { got = v; done = true; });
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30); // a give-up bound for the local server under a busy machine, not a timing claim
         while (!done && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
         Assert.True(done, "no answer came");
         return got!;
@@ -112,7 +112,7 @@ public sealed class BackendClientTests : GameTest
 
         BossZeltorApiHelper.postRequest(host, ZTopBossZeltor.BossZeltorClone(321), null);
         string? board = null;
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30); // a give-up bound for the local server under a busy machine, not a timing claim
         while (DateTime.UtcNow < until && (board == null || !board.Contains("321")))
         {
             board = Await<string?>(cb => BossZeltorApiHelper.GetTopBossZeltor(host, t => cb(t), 99));

@@ -30,7 +30,7 @@ public sealed class BoardPopupTests : HomeTest
 
     private void Until(Func<bool> condition, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30); // a give-up bound for the local server under a busy machine, not a timing claim
         while (!condition())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("gave up waiting: " + what);

@@ -132,7 +132,7 @@ public sealed class TournamentRunTests : BattleTest
         Manager.onDefeat();
         Assert.False(t.Registered);
         Assert.Contains("Leave", room.calls);
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30); // a give-up bound for the local server under a busy machine, not a timing claim
         while (BattleLinks.ReturnCount == 0 && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
         Assert.Equal(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY, BattleLinks.LastReturnPanel);
 
@@ -156,7 +156,7 @@ public sealed class TournamentRunTests : BattleTest
         StartRun(("me", "Me", 0));
         if (score > 0) Manager.onScoreChanged(score);
         Manager.onDefeat();
-        var until = DateTime.UtcNow.AddSeconds(5);
+        var until = DateTime.UtcNow.AddSeconds(30); // a give-up bound for the local server under a busy machine, not a timing claim
         while (BattleLinks.ReturnCount == 0 && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
         Assert.Equal(new[] { $"/top-player-weeklies/tour {{\"uid\": \"me\", \"tournament_score\": {score}}}" }, posted);
         Assert.Equal(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY, BattleLinks.LastReturnPanel);

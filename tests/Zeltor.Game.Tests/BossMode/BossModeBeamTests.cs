@@ -1,0 +1,61 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>Boss 1's arm laser as the player meets it: a beam of invisible shots that bends as the body turns.</summary>
+public class BossModeBeamTests : BossModeTest
+{
+    [Fact]
+    public void The_arm_laser_shoots_out_twelve_units_bends_behind_a_turning_cannon_and_leaves_no_shot_behind()
+    {
+        var boss = SpawnBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        var cannon = boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_LEFT)!;
+        var laser = TransformUtils.GetTransformRecursive(cannon.transform, "Laser")!.gameObject;
+        var beam = laser.GetComponent<CurvedBeam>()!;
+        var line = laser.GetComponent<LineRenderer>()!;
+        var glow = TransformUtils.GetTransformRecursive(laser.transform, "Glow")!.GetComponent<LineRenderer>()!;
+        // the boss's own cycle comes to its arm lasers
+        for (int i = 0; i < 60 * 40 && !laser.activeInHierarchy; i++) Step(1);
+        Assert.True(laser.activeInHierarchy, "the arm laser never fired");
+
+        Step(4);
+        Assert.Equal(31, line.positionCount);
+        Assert.Equal(laser.transform.position, line.GetPosition(30)); // the beam leaves from the muzzle
+        float early = Vector3.Distance(line.GetPosition(0), line.GetPosition(30));
+        Assert.InRange(early, 0.5f, 4f);                               // and has only just shot out
+
+        StepSeconds(0.4f);
+        // a shot lives 0.3 s at 40 a second: the beam is 12 units long, no longer, pointing away from the boss
+        Assert.InRange(beam.LiveShots, 17, 20);
+        var far = line.GetPosition(0);
+        Assert.InRange(Vector3.Distance(far, line.GetPosition(30)), 10f, 12.01f);
+        Assert.True(far.Y < laser.transform.position.Y - 9f, $"the beam does not point down: {far}");
+        Assert.Equal(line.GetPosition(15), glow.GetPosition(15));     // the glow follows the same curve
+
+        // the cannon swings: the newest shots leave on the new facing, the older fly on, and the beam bends
+        float straight = Bend(line);
+        Assert.True(straight < 0.05f, $"a steady beam is bent ({straight:F2} off its chord)");
+        cannon.transform.rotation = cannon.transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 6);
+        Step(10);
+        float bent = Bend(line);
+        Assert.True(bent > 0.1f, $"the beam stays straight ({bent:F2} off its chord)");
+
+        // once the laser is off, its shots are gone within their life and none is left flying
+        for (int i = 0; i < 60 * 5 && laser.activeInHierarchy; i++) Step(1);
+        Assert.False(laser.activeInHierarchy);
+        StepSeconds(0.35f);
+        Assert.DoesNotContain(All<VirtualBullet>(), s => s.gameObject.activeInHierarchy);
+    }
+
+    /// <summary>How far the beam's middle vertex lies off the straight line between its ends.</summary>
+    private static float Bend(LineRenderer line)
+    {
+        Vector3 a = line.GetPosition(0), b = line.GetPosition(line.positionCount - 1), m = line.GetPosition(line.positionCount / 2);
+        var chord = Vector2.Normalize(new Vector2(b.X - a.X, b.Y - a.Y));
+        return MathF.Abs(chord.X * (m.Y - a.Y) - chord.Y * (m.X - a.X));
+    }
+}

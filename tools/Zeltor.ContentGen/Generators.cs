@@ -19,16 +19,22 @@ public static class Generators
         (nameof(CampaignMaps), CampaignMaps.Run),
     };
 
+    // a generator keeps the output it writes to while it runs: one run at a time
+    private static readonly object gate = new();
+
     /// <summary>Runs every generator, or the one named; returns how many ran.</summary>
     public static int Run(Output output, string? only = null)
     {
-        int n = 0;
-        foreach (var (name, run) in All)
+        lock (gate)
         {
-            if (only != null && !string.Equals(only, name, StringComparison.OrdinalIgnoreCase)) continue;
-            run(output);
-            n++;
+            int n = 0;
+            foreach (var (name, run) in All)
+            {
+                if (only != null && !string.Equals(only, name, StringComparison.OrdinalIgnoreCase)) continue;
+                run(output);
+                n++;
+            }
+            return n;
         }
-        return n;
     }
 }

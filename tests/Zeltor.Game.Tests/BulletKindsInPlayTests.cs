@@ -12,14 +12,21 @@ public partial class BulletKindsInPlayTests
 {
     private static readonly string Templates = Path.Combine(AppContext.BaseDirectory, "Templates");
 
-    public static TheoryData<string> Kinds() => new()
+    /// <summary>
+    /// Every bullet kind of either side (each class below the common bullet base), and the fixed-damage
+    /// contact zone: the list follows the code, so a kind added later must find its template too.
+    /// </summary>
+    public static TheoryData<string> Kinds()
     {
-        // enemy kinds: on the bosses' weapons
-        "BulletEnemyHoming", "BulletEnemyHomingDelayDetectTarget", "BulletRandomVelocity", "BulletRandomCurve",
-        "BulletRotateAround", "BulletImpactDontDestroy", "PoisonCloud",
-        // player kinds: on the ships' and drones' skills
-        "HomingBulletForceVelocity", "HomingBurnBullet",
-    };
+        var kinds = new TheoryData<string>();
+        var bullet = typeof(Zeltor.Game.Enemies.BaseBulletController);
+        foreach (var t in typeof(Zeltor.Game.GameEntry).Assembly.GetTypes()
+                     .Where(t => t.IsClass && !t.IsAbstract && t != bullet && bullet.IsAssignableFrom(t))
+                     .OrderBy(t => t.Name, StringComparer.Ordinal))
+            kinds.Add(t.Name);
+        kinds.Add(nameof(Zeltor.Game.Enemies.Damageable));
+        return kinds;
+    }
 
     [GeneratedRegex("\"([A-Za-z0-9_/ ()-]+)\"")]
     private static partial Regex Literal();

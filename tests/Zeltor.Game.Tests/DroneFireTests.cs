@@ -39,6 +39,26 @@ public class DroneFireTests : DroneBattleTest
     }
 
     [Fact]
+    public void Drone_4s_arm_shot_pierces_and_hurts_what_it_passes_by_pulses()
+    {
+        QuietBattle(3, -1);
+        var drone = Left;
+        WaitForDrones();
+        StepSeconds(2.1f);
+        var shot = droneShots.First(s => s.drone == drone).bullet;
+        Assert.IsType<Zeltor.Game.Enemies.BulletPlayerPenetrationDPS>(shot);
+        // a narrow enemy straight ahead of the orb, and a second one behind it
+        var p = shot.transform.position;
+        var near = Enemy(p + new Vector3(0, 1.5f, 0), size: 0.3f);
+        var far = Enemy(p + new Vector3(0, 3.5f, 0), size: 0.3f);
+        StepSeconds(0.35f);
+        Assert.True(near.DamageTaken >= drone.damageEachShot, "the orb did not hurt the enemy it passed");
+        Assert.True(shot.isAlive && shot.gameObject.activeSelf, "the orb was spent on the first enemy");
+        StepSeconds(0.5f);
+        Assert.True(far.DamageTaken >= drone.damageEachShot, "the orb did not fly on to the second enemy");
+    }
+
+    [Fact]
     public void The_drones_follow_the_ship_at_their_side_offsets_once_they_have_come_in()
     {
         QuietBattle(0, 1);

@@ -123,6 +123,7 @@ public class DroneSkillTests : DroneBattleTest
         Assert.Empty(droneShots);
         StepSeconds(0.1f);
         Assert.Single(droneShots);
+        var firstAt = droneShots[0].bullet.transform.position;
         StepSeconds(0.3f);
         Assert.False(shield.activeSelf);
         StepSeconds(0.7f);
@@ -130,10 +131,35 @@ public class DroneSkillTests : DroneBattleTest
         Assert.Equal(3, pierce.Count);
         Assert.All(pierce, x => Assert.Equal(2 * s, x.bullet.damage));
         Assert.Equal(0.5f, pierce[1].time - pierce[0].time, 2);
-        Assert.True(Vector3.Distance(pierce[0].bullet.transform.position, shield.transform.position + new Vector3(0, -0.6f, 0)) < 1.2f);
+        Assert.True(Vector3.Distance(firstAt, shield.transform.position + new Vector3(0, -0.6f, 0)) < 1.2f);
         Assert.Equal(SKILL, drone.stateFire);
         StepSeconds(0.5f);
         Assert.Equal(NORMAL, drone.stateFire);
+    }
+
+    [Fact]
+    public void Drone_6_shield_hurts_an_enemy_that_rams_it_and_stays_up_while_its_shots_leave_at_rest()
+    {
+        var drone = (Drone6Controller)ReadyLeft(5);
+        drone.onSkill();
+        StepSeconds(0.7f);
+        var shield = drone.goSkill!;
+        var ram = Enemy(shield.transform.position, size: 0.5f);
+        StepSeconds(0.2f);
+        Assert.Equal(shield.GetComponent<BulletDontDestroy>()!.damage, ram.DamageTaken);
+        Assert.True(ram.DamageTaken > 0);
+        Assert.True(shield.activeSelf, "the shield was spent by the hit");
+        ram.gameObject.SetActive(false);
+        for (int i = 0; i < 240 && !droneShots.Any(x => x.bullet is BulletPlayerPenetrationForce); i++) Step();
+        var shot = droneShots.Select(x => x.bullet).OfType<BulletPlayerPenetrationForce>().First();
+        var start = shot.transform.position;
+        Step();
+        float leaving = Vector3.Distance(shot.transform.position, start);
+        StepSeconds(0.3f);
+        var before = shot.transform.position;
+        Step();
+        Assert.True(leaving < 0.05f, "the piercing shot did not leave at rest");
+        Assert.True(Vector3.Distance(shot.transform.position, before) > 3 * leaving, "the piercing shot did not gather speed");
     }
 
     [Fact]

@@ -91,7 +91,8 @@ public class DroneTemplateTests : BattleTest
         Assert.NotNull(unit.transform.Find("LaserRight"));
         Assert.Equal("shield_player", TemplateStore.LoadStrict(Drone6Controller.URL_SHIELD)!.tag);
         Assert.IsType<BulletDelayForce>(TemplateStore.LoadStrict(Drone1Controller.URL_BULLET_RANK_B)!.GetComponent<BaseBulletPlayer>());
-        Assert.IsType<BulletPlayerPenetration>(TemplateStore.LoadStrict(Drone6Controller.URL_BULLET_RANK_B)!.GetComponent<BaseBulletPlayer>());
+        Assert.IsType<BulletPlayerPenetrationForce>(TemplateStore.LoadStrict(Drone6Controller.URL_BULLET_RANK_B)!.GetComponent<BaseBulletPlayer>());
+        Assert.IsType<BulletPlayerPenetrationDPS>(TemplateStore.LoadStrict(Drone4Controller.URL_BULLET)!.GetComponent<BaseBulletPlayer>());
         Assert.IsType<BulletPlayerPenetration>(TemplateStore.LoadStrict(Drone4_ChildController.URL_BULLET)!.GetComponent<BaseBulletPlayer>());
         Assert.NotNull(TemplateStore.LoadStrict(SpawnItems.URL_TEXT_SCORE)!.GetComponent<TextScore>());
     }

@@ -20,14 +20,6 @@ public class SkillChargeTests : SkillTest
         if (c.droneRightController != null) yield return c.droneRightController;
     }
 
-    private void Release()
-    {
-        Ship.onTouchUp();
-        StepSeconds(2.1f);
-        Assert.True(Ship.isActiveA);
-        Ship.onTouchDown();
-    }
-
     private static void AssertChargeGone(GameObject? effect)
     {
         Assert.False(Ship.isAccumulating);

@@ -38,6 +38,15 @@ public abstract class SkillTest : BattleTest
         ship.nextSkill_B_Rate = float.MaxValue;
     }
 
+    /// <summary>Lifts the finger long enough to charge, then puts it down: the charge is released.</summary>
+    protected void Release()
+    {
+        Ship.onTouchUp();
+        StepSeconds(2.1f);
+        Assert.True(Ship.isActiveA);
+        Ship.onTouchDown();
+    }
+
     /// <summary>Puts the ship at a place and keeps it there (the touch control only moves it under a finger).</summary>
     protected static void Park(Vector3 at)
     {

@@ -11,6 +11,8 @@ string outDir = FindDocs();
 bool trace = false;
 int seed = 1;
 (int stage, string ship)? solo = null;
+string? matchGuest = null;
+bool match = false;
 Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
 for (int i = 0; i < args.Length; i++)
 {
@@ -32,11 +34,18 @@ for (int i = 0; i < args.Length; i++)
         case "--seed" when i + 1 < args.Length:
             seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
+        case "--match":
+            match = true;
+            break;
+        case "--match-guest" when i + 1 < args.Length:
+            // the second player of a match run, started by the first: the room service's address
+            matchGuest = args[++i];
+            break;
         case "--out" when i + 1 < args.Length:
             outDir = args[++i];
             break;
         default:
-            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--seed N] [--out DIR] [--trace] [--solo STAGE RANKLEVEL]");
+            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--seed N] [--out DIR] [--trace] [--solo STAGE RANKLEVEL] [--match]");
             return 2;
     }
 }
@@ -47,6 +56,8 @@ if (first < 1 || last > GameConfig.MAX_CAMP_LEVEL || first > last)
 }
 
 var clock = Stopwatch.StartNew();
+if (matchGuest != null) return MatchRun.Guest(matchGuest, seed);
+if (match) return MatchRun.Host(seed);
 if (solo is { } one)
 {
     using var run = new CampaignRun(seed: seed);

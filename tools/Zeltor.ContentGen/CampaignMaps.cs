@@ -60,6 +60,10 @@ internal static class MapMaker
     private static readonly int[] BossStages = { 10, 20, 30, 37, 44, 50 };
     private static bool IsBoss(int s) => Array.IndexOf(BossStages, s) >= 0;
     private static bool IsBreather(int s) => IsBoss(s + 1);
+    /// <summary>The stage after a boss eases in again, so that the boss stays the peak of its stretch.</summary>
+    private static bool IsAfterBoss(int s) => IsBoss(s - 1);
+    /// <summary>Two stages after a later boss: a little lighter than the open sea still, for the same reason.</summary>
+    private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
 
     private const string Small1 = "SmallEnemy1", Small2 = "SmallEnemy2", Small3 = "SmallEnemy3", Medium1 = "MediumEnemy1";
 
@@ -95,7 +99,7 @@ internal static class MapMaker
     {
         var rng = new Random(7919 * s + 17);
         float t = (s - 1) / 49f;                   // 0 at stage 1, 1 at stage 50
-        float weight = IsBoss(s) ? 0.45f : IsBreather(s) ? 0.7f : 1f;
+        float weight = IsBoss(s) ? 0.45f : IsBreather(s) || IsAfterBoss(s) ? 0.7f : NearBoss(s) ? 0.85f : 1f;
         float pace = 1f - 0.3f * t;                // paths get quicker
         float delay = 0.55f - 0.25f * t;           // enemies of a wave come closer together
         float gap = 5.6f - 2.1f * t;               // waves follow each other sooner
@@ -191,8 +195,8 @@ internal static class MapMaker
         AddHazards(s, children, length, floor);
         AddTentacles(s, children, length, floor);
         AddTurrets(s, children, length, new Random(104729 * s + 5));
-        // from stage 25 an electric fence stands across the upper field of some stages, until it is shot down
-        if (s >= 25 && s % 5 == 0 && !IsBoss(s))
+        // from stage 25 an electric fence stands across the upper field of some stages (not the one after a boss), until it is shot down
+        if (s >= 25 && s % 5 == 0 && !IsBoss(s) && !IsAfterBoss(s))
             children.Add(new JsonObject { ["name"] = "FencePair", ["template"] = "EnemyPrefabs/TurretElectricPair", ["position"] = new JsonArray(0, 2.6, 0) });
         if (s >= CarrierFrom && !IsBoss(s) && !IsBreather(s) && s % 3 != 1)
         {
@@ -225,7 +229,7 @@ internal static class MapMaker
 
     private static string Describe(int s, int waves, IReadOnlyList<Kind> kinds, bool spawnPoints, bool mediumPoints, JsonArray children)
     {
-        var kind = IsBoss(s) ? "boss stage: a short escort, then the boss" : IsBreather(s) ? "a lighter stage before the boss" : "stage";
+        var kind = IsBoss(s) ? "boss stage: a short escort, then the boss" : IsBreather(s) ? "a lighter stage before the boss" : IsAfterBoss(s) ? "a lighter stage after the boss" : "stage";
         var names = kinds.GroupBy(k => k.Nick).Select(g => Many(g.Count(), g.Key));
         var floor = new List<string>();
         var bombs = children.OfType<JsonObject>().FirstOrDefault(c => (string?)c["name"] == "BombSpawnPoint");
@@ -276,10 +280,18 @@ internal static class MapMaker
             // recent kinds weigh more: the i-th unlocked kind has weight i + 2
             int Weight(int i) => allOut ? 1 : i + 2;
             int total = open.Select((_, i) => Weight(i)).Sum();
-            int r = rng.Next(total);
-            int at = 0;
-            while (r >= Weight(at)) { r -= Weight(at); at++; }
-            picked.Add(open[at]);
+            // no kind comes more than twice: four of one kind make a stage of its one attack
+            Kind pick;
+            int draws = 0;
+            do
+            {
+                int r = rng.Next(total);
+                int at = 0;
+                while (r >= Weight(at)) { r -= Weight(at); at++; }
+                pick = open[at];
+            }
+            while (++draws < 20 && picked.Count(k => k == pick) + (pick == newest && m < 4 && count >= 7 ? 1 : 0) >= 2);
+            picked.Add(pick);
         }
         return picked;
     }
@@ -288,7 +300,7 @@ internal static class MapMaker
     {
         if (s < MinesFrom || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        float weight = IsBreather(s) ? 0.6f : 1f;
+        float weight = IsBreather(s) || IsAfterBoss(s) ? 0.6f : NearBoss(s) ? 0.8f : 1f;
         var list = new List<string>();
         int mines = (int)MathF.Round((1.5f + 4f * t) * weight);
         for (int i = 0; i < mines; i++) list.Add(Mine);
@@ -317,7 +329,7 @@ internal static class MapMaker
         new("Turret7", 14, "fan turret"), new("TurretCannibalFlower", 15, "carnivorous flower"), new("Turret5", 17, "spawn-stream turret"),
         new("Turret9", 21, "star turret"), new("Turret8", 22, "laser turret"), new("Turret12", 23, "burst turret"),
         new("Turret13", 24, "double turret"), new("Turret10", 27, "sweeping turret"), new("Turret14", 31, "lightning turret"),
-        new("Turret15", 45, "spiral turret"), new("Turret16", 33, "heavy turret"), new("Turret17", 34, "barrage turret"),
+        new("Turret15", 26, "spiral turret"), new("Turret16", 33, "heavy turret"), new("Turret17", 34, "barrage turret"),
         new("Turret18", 49, "siege turret"),
     };
 
@@ -328,10 +340,10 @@ internal static class MapMaker
     private static void AddTurrets(int s, JsonArray children, float length, Random rng)
     {
         var container = children.OfType<JsonObject>().First(c => (string?)c["name"] == "TurretSpawnPoint");
-        var open = Turrets.Where(g => g.From <= s).ToList();
+        var open = Turrets.Where(g => g.From <= s).OrderBy(g => g.From).ToList();
         if (open.Count == 0 || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        int n = (int)MathF.Round((1.2f + 2.4f * t) * (IsBreather(s) ? 0.6f : 1f));
+        int n = (int)MathF.Round((1.2f + 2.4f * t) * (IsBreather(s) || IsAfterBoss(s) ? 0.6f : NearBoss(s) ? 0.8f : 1f));
         for (int i = 0; i < n; i++)
         {
             var gun = i == 0 ? open[^1] : open[rng.Next(open.Count)];

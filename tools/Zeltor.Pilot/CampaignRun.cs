@@ -19,7 +19,7 @@ public sealed record StagePlay(int Stage, Difficulty Difficulty, bool Won, float
 /// way a careful player would, through the home's upgrade and rank-up panels; the battles are flown by
 /// the <see cref="Pilot"/>. The game is stepped with a fixed frame time, so a run plays the same every time.
 /// </summary>
-public sealed class CampaignRun : IDisposable
+public sealed partial class CampaignRun : IDisposable
 {
     public const float Dt = 1f / 60f;
     /// <summary>A battle longer than this is given up (the pilot is stuck somewhere).</summary>
@@ -159,9 +159,10 @@ public sealed class CampaignRun : IDisposable
     }
 
     /// <summary>Without the fuel a play costs, the player waits for it to come back.</summary>
-    private void EnsureFuel()
+    private void EnsureFuel() => EnsureFuel(RemoteConfigHelper.GetFuelRequiredForStory());
+
+    private void EnsureFuel(int need)
     {
-        int need = RemoteConfigHelper.GetFuelRequiredForStory();
         while (!Player.hasFuelToPlay(need))
         {
             var wait = TimeSpan.FromMinutes(10);

@@ -16,11 +16,13 @@ run() { # name scene [extra options]
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --no-build --project src/Zeltor -- \
     --data-dir "$dir" --scene "$scene" --frames "$frames" --stats "$@" >"out/stats-$name.log" 2>&1
   rm -rf "$dir"
-  printf '%-16s' "$name"
-  grep -E '^stats: (frame|step|draw) ' "out/stats-$name.log" | awk '{printf "  %s p50 %s p99 %s", $2, $4, $7}'
-  grep -E '^stats: garbage' "out/stats-$name.log" | sed -E 's/.*gen0 ([0-9]+), gen1 ([0-9]+), gen2 ([0-9]+).*/  gc \1\/\2\/\3/'
+  printf '%-16s load %-6s' "$name" "$(cut -d' ' -f1 /proc/loadavg)"
+  grep -E '^stats: (frame|step|draw|world|ui|screen) ' "out/stats-$name.log" | awk '{printf "  %s p50 %s p99 %s max %s", $2, $4, $7, $10}'
+  grep -E '^stats: garbage' "out/stats-$name.log" | sed -E 's/.*gen0 ([0-9]+), gen1 ([0-9]+), gen2 ([0-9]+).*/  gc \1\/\2\/\3/' | tr -d '\n'
+  grep -E '^stats: pictures' "out/stats-$name.log" | sed -E 's/.*first draw ([0-9]+), waited for at their first draw ([0-9]+).*/  painted at first draw \1, waited \2/' | grep . || echo
 }
 echo "ms per frame over $frames frames (the first 30 left out); gc = collections gen0/gen1/gen2; load: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
+echo "(load: the one-minute load when each run ended)"
 for ((r = 1; r <= repeat; r++)); do
   run home HOME
   run home-direct HOME --draw-direct

@@ -4,6 +4,8 @@ using BenchmarkDotNet.Running;
 
 if (args.Length > 0 && args[0] == "--alloc")
     return Zeltor.Bench.AllocProbe.Run(args.Skip(1).ToArray());
+if (args.Length > 0 && args[0] == "--alloc-types")
+    return Zeltor.Bench.AllocProbe.Run(args.Skip(1).ToArray(), types: true);
 BenchmarkSwitcher.FromAssembly(typeof(Zeltor.Bench.EngineStepBench).Assembly).Run(args);
 return 0;
 
@@ -13,10 +15,12 @@ namespace Zeltor.Bench
     /// A quick look at the bytes each benchmark allocates per call, without BenchmarkDotNet's long runs:
     /// `-- --alloc [name part]`. Each benchmark runs for each value of its first parameter, warmed by 120 calls,
     /// then measured over 600 on this thread (the time is a rough one, for BenchmarkDotNet's see its runs).
+    /// `-- --alloc-types [name part]` runs 30,000 calls instead and lists the types the runtime's allocation
+    /// samples (one about every 100 KB) caught, to show what a benchmark still allocates.
     /// </summary>
     internal static class AllocProbe
     {
-        public static int Run(string[] filter)
+        public static int Run(string[] filter, bool types = false)
         {
             foreach (var type in typeof(AllocProbe).Assembly.GetTypes().OrderBy(t => t.Name))
             {
@@ -40,6 +44,16 @@ namespace Zeltor.Bench
                     // a compiled call drops any result without boxing it, so only the benchmark's own bytes count
                     var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Constant(o), bench)).Compile();
                     for (int i = 0; i < 120; i++) call();
+                    if (types)
+                    {
+                        using var sampler = new AllocSampler();
+                        for (int i = 0; i < 30000; i++) call();
+                        cleanup?.Invoke(o, null);
+                        Console.WriteLine(name);
+                        foreach (var (kind, n) in sampler.Counts.OrderByDescending(p => p.Value).Take(25))
+                            Console.WriteLine($"  {n,6} samples  {kind}");
+                        continue;
+                    }
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                     for (int i = 0; i < 600; i++) call();
@@ -50,6 +64,25 @@ namespace Zeltor.Bench
                 }
             }
             return 0;
+        }
+    }
+
+    /// <summary>Counts the runtime's allocation-tick events by the type they name.</summary>
+    internal sealed class AllocSampler : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> Counts = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.PayloadNames == null) return;
+            int i = e.PayloadNames.IndexOf("TypeName");
+            if (i >= 0 && e.Payload![i] is string type) Counts.AddOrUpdate(type, 1, (_, n) => n + 1);
         }
     }
 }

@@ -17,6 +17,8 @@ namespace Zeltor.Host;
 public sealed class HostApp
 {
     public const float FrameTime = 1f / 60f;
+    /// <summary>How long a frame may spend making textures of pictures painted ahead.</summary>
+    public const double PumpBudgetMs = 2.0;
     private readonly HostOptions options;
     private RenderTexture2D target;
     private readonly WorldDrawer worldDrawer = new();
@@ -66,9 +68,23 @@ public sealed class HostApp
             worldDrawer.Fonts = fonts;
             uiDrawer = new UiDrawer(worldDrawer.Textures, fonts);
             SpriteTextures.Painter = SpriteArt.Paint;
+            // every sprite the game resolves (templates loading behind a load screen, mostly) starts painting
+            // at once on a worker, so it is a texture before it is first drawn; the table is read here first,
+            // on this thread, so the workers only look things up in it
+            _ = ArtManifest.Shipped;
+            var textures = worldDrawer.Textures;
+            Resources.SpriteProvider = key =>
+            {
+                if (string.IsNullOrEmpty(key)) return null;
+                textures.PaintAhead(key);
+                return new Sprite(key);
+            };
+            Zeltor.Game.Core.PanelLoadingScreen.PaintProgress = () => textures.AheadProgress;
             Resources.AudioProvider = ClipLibrary.Load;
             audio.Open();
             if (!Boot()) return 2;
+            // a scene opened directly has no load screen: its pictures are painted before its first frame
+            worldDrawer.Textures.Pump(0);
             if (steps != null)
             {
                 scriptDriver = new HostScriptDriver(this);
@@ -81,7 +97,12 @@ public sealed class HostApp
         finally
         {
             windowState.Closing();
-            if (stats != null) Console.WriteLine(stats.Summary());
+            if (stats != null)
+            {
+                Console.WriteLine(stats.Summary());
+                var tx = worldDrawer.Textures;
+                Console.WriteLine($"stats: pictures painted ahead {tx.AheadProgress.asked}, painted at their first draw {tx.PaintedAtDraw}, waited for at their first draw {tx.WaitedAtDraw}");
+            }
             Application.SendQuit();
             audio.Close();
             uiDrawer?.Unload();
@@ -137,6 +158,7 @@ public sealed class HostApp
             stats?.BeginStep();
             pacer.Tick();
             audio.Pump();
+            worldDrawer.Textures.Pump(PumpBudgetMs);
             stats?.EndStepBeginDraw();
             uiDrawer!.Prepare();
 
@@ -147,8 +169,10 @@ public sealed class HostApp
             physics?.BeginDrawPose();
             try { if (options.DrawDirect) DirectDraw.Draw(worldDrawer, view); else worldDrawer.Draw(view); }
             finally { physics?.EndDrawPose(); }
+            stats?.WorldDrawn();
             uiDrawer.Draw(view);
             Raylib.EndTextureMode();
+            stats?.UiDrawn();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -23,6 +23,45 @@ public class TweenTests : EngineTest
         Assert.True(float.IsFinite(mid));
     }
 
+    [Fact]
+    public void A_kept_tween_restarted_from_its_completion_with_new_values_runs_every_leg_and_makes_no_garbage()
+    {
+        var t = new GameObject("wanderer").transform;
+        var legEnds = new List<Vector3>(128);
+        TweenerCore<Vector3>? leg = null;
+        int legs = 0;
+        void Next()
+        {
+            legEnds.Add(t.position);
+            legs++;
+            // 0.25 s legs, alternately left and right, a little higher each time; the last is twice as long
+            leg!.ChangeValues(t.position, new Vector3((legs & 1) == 1 ? -1f : 1f, legs * 0.01f, 0), legs == 3 ? 0.5f : 0.25f);
+            leg.Restart();
+        }
+        leg = t.DOMove(new Vector3(1, 0, 0), 0.25f).SetEase(Ease.Linear).SetAutoKill(false);
+        leg.OnComplete(Next);
+        Step(15);
+        Assert.Equal(new[] { new Vector3(1, 0, 0) }, legEnds);
+        Step(8);
+        Assert.InRange(t.position.X, -0.2f, 0.2f);                    // halfway back to the left
+        Step(7 + 15);
+        Assert.Equal(new Vector3(1, 0.02f, 0), legEnds[^1]);
+        Step(15);
+        Assert.Equal(3, legEnds.Count);                                // the third leg takes its new, longer time
+        Step(15);
+        Assert.Equal(4, legEnds.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(legEnds.Count, 40, 46);
+        Assert.True(bytes == 0, $"{legEnds.Count - 4} legs allocated {bytes} bytes");
+        DOTween.Kill(t);
+        int count = legEnds.Count;
+        Step(60);
+        Assert.Equal(count, legEnds.Count);                            // killing it ends the loop
+    }
+
     [Theory]
     [MemberData(nameof(AllEases))]
     public void A_move_lands_exactly_on_its_end_value_whatever_the_ease(Ease ease)

@@ -92,6 +92,39 @@ public static class BossModeTemplates
 
     private static Obj C(string type) => new() { ["type"] = type };
 
+    // the nodes each boss-mode weapon fires from (or shows), by field, below its part: set as references, not found by name
+    private static readonly Dictionary<string, (string Field, object Rel)[]> WeaponRefs = new()
+    {
+        [nameof(BZ_Boss1_Weapon1)] = new (string, object)[] { ("FirePoint", "FirePoint"), ("m_Laser", "FirePoint/Laser") },
+        [nameof(BZ_Boss1_Weapon2)] = new (string, object)[] { ("FirePoint", "FirePoint") },
+        [nameof(BZ_Boss1_Weapon3)] = new (string, object)[] { ("FirePoint", "FirePoint") },
+        [nameof(BZ_Boss2_Weapon1)] = new (string, object)[]
+        {
+            ("FirePoint1", "SmallGun/FirePoint (0)"), ("FirePoint2", "SmallGun/FirePoint (1)"),
+            ("FirePoint3", "BigGun/FirePoint (0)"), ("FirePoint4", "BigGun/FirePoint (1)"),
+            ("SmallGun", "SmallGun"), ("BigGun", "BigGun"),
+        },
+        [nameof(BZ_Boss3_Weapon2)] = new (string, object)[] { ("FirePoint1", "FirePoint (0)"), ("FirePoint2", "FirePoint (1)") },
+        [nameof(BZ_Boss4_MainCannon)] = new (string, object)[] { ("FirePoint", "MainCannon/FirePoint") },
+        [nameof(BZ_Boss4_MidGun)] = new (string, object)[] { ("FirePoint1", "FirePoint (0)"), ("FirePoint2", "FirePoint (1)") },
+        [nameof(BZ_Boss4_SideGun)] = new (string, object)[] { ("FirePoint", "FirePoint") },
+        [nameof(BZ_Boss5_Body)] = new (string, object)[] { ("FirePoint", "FirePoint") },
+        [nameof(BZ_Boss5_Claw)] = new (string, object)[] { ("FirePoint", "FirePoint") },
+        [nameof(BZ_Boss5_MachineGuns)] = new (string, object)[] { ("FirePointM", "FirePoint (0)"), ("FirePointL", "FirePoint (1)"), ("FirePointR", "FirePoint (2)") },
+        [nameof(BZ_Boss6_Cannon)] = new (string, object)[] { ("FirePoint1", "FirePoint (0)"), ("FirePoint2", "FirePoint (1)") },
+        [nameof(BZ_Boss6_Gun)] = new (string, object)[] { ("FirePoint", "FirePoint") },
+        [nameof(BZ_Boss6_Head)] = new (string, object)[] { ("FirePoint", "FirePoint") },
+    };
+
+    /// <summary>Sets template references to nodes below the node at <paramref name="path"/> (root-relative; "" for the root itself) on a component.</summary>
+    private static Obj RefsBelow(Obj comp, string path, IEnumerable<(string Field, object Rel)> fields)
+    {
+        var at = path.Length > 0 ? path + "/" : "";
+        foreach (var (field, rel) in fields)
+            comp[field] = rel is string[] many ? Ls(many.Select(r => new Obj { ["ref"] = at + r })) : new Obj { ["ref"] = at + (string)rel };
+        return comp;
+    }
+
     /// <summary>A boss part: its weapon, health, bar and hit area; its picture is the child "Sprite".</summary>
     private static Obj Part(string path, string name, string kind, V2 pos, string key, object size, double radius,
         (string Name, V2 Pos, object? Rot, bool Muzzle)[]? fire = null, List<object?>? extraChildren = null, List<object?>? extra = null, object? rot = null,
@@ -101,7 +134,9 @@ public static class BossModeTemplates
         foreach (var (fname, fpos, frot, withMuzzle) in fire ?? Array.Empty<(string, V2, object?, bool)>())
             kids.Add(Node(fname, withMuzzle ? L(Muzzle()) : null, pos: fpos, rot: frot));
         kids = Cat(kids, extraChildren ?? new());
-        return Node(name, BodyComps(kind, new[] { path + "/Sprite" }, radius, bar ?? (0, 0.9), extra), kids, pos: pos, rot: rot, tag: "boss", layer: "Enemy");
+        var comps = BodyComps(kind, new[] { path + "/Sprite" }, radius, bar ?? (0, 0.9), extra);
+        RefsBelow((Obj)comps[0]!, path, WeaponRefs.GetValueOrDefault(kind, Array.Empty<(string, object)>()));
+        return Node(name, comps, kids, pos: pos, rot: rot, tag: "boss", layer: "Enemy");
     }
 
     private static (string, V2, object?, bool) Fp(string name, V2 pos, object? rot = null, bool muzzle = false) => (name, pos, rot, muzzle);
@@ -165,7 +200,11 @@ public static class BossModeTemplates
             double r = a * Math.PI / 180;
             hullPoints.Add(Node($"FirePoint ({i})", pos: (Math.Round(1.3 * Math.Sin(r), 3), Math.Round(-1.3 * Math.Cos(r), 3)), rot: a));
         }
-        var hull = Node("Body", L(C(nameof(BZ_Boss2_Weapon2)), Sprite("Boss/BZ2_hull", 3.0, 4)), hullPoints);
+        var hull = Node("Body", L(RefsBelow(C(nameof(BZ_Boss2_Weapon2)), "", new (string, object)[]
+            {
+                ("FirePoints", Enumerable.Range(0, 6).Select(i => $"Body/FirePoint ({i})").ToArray()), ("CenterPoint", "CenterPoint"), ("FirePoint", "CenterPoint/FirePoint"),
+            }),
+            Sprite("Boss/BZ2_hull", 3.0, 4)), hullPoints);
         var bunker = Part("Bunker", "Bunker", nameof(BZ_Boss2_Weapon1), (0, 0), "Boss/BZ2_bunker", 1.2, 0.6, order: 9, extraChildren: L(
             Node("SmallGun", L(Sprite("Boss/BZ2_small_gun", (0.9, 0.5), 10)), L(
                 Node("FirePoint (0)", pos: (-0.25, -0.5)), Node("FirePoint (1)", pos: (0.25, -0.5))), pos: (0, -0.45)),
@@ -190,7 +229,12 @@ public static class BossModeTemplates
             comment: "Boss-mode boss 3: it makes its two drones when it starts; the body's death takes them with it.");
         Write($"{BOSS}/BossZeltor3", boss3);
 
-        var drone = Node("Drone", BodyComps(nameof(BZ_Boss3_Weapon1), new[] { "Sprite" }, 0.45, (0, 0.8)), L(
+        var droneComps = BodyComps(nameof(BZ_Boss3_Weapon1), new[] { "Sprite" }, 0.45, (0, 0.8));
+        RefsBelow((Obj)droneComps[0]!, "", new (string, object)[]
+        {
+            ("lineConnect", "LineConnect"), ("FirePoint", "FirePoint"), ("WingL", "WingL"), ("WingR", "WingR"), ("objShield", "Shield"),
+        });
+        var drone = Node("Drone", droneComps, L(
             Node("Sprite", L(Sprite("Drone/BZ3_drone", 1.0, 8))),
             Node("LineConnect", L(new Obj
             {

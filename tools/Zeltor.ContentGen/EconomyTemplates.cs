@@ -395,8 +395,10 @@ public static class EconomyTemplates
 
     // ---- shop ----
 
+    // a whole picture with its goods drawn in, stretched evenly (slicing would warp them); it takes the
+    // press, so a swipe across a banner turns the carousel
     private static Obj Banner(string name, int x, string sprite, List<object?>? children = null) =>
-        Node(name, L(Rect((0.5, 0.5), pos: (x, 0), size: (940, 360)), Img(sprite, sliced: true)), Cat(L(
+        Node(name, L(Rect((0.5, 0.5), pos: (x, 0), size: (940, 360)), Img(sprite, raycast: true)), Cat(L(
             // a dark plate under the title, so that it reads on a banner of any colour (gold on gold did not)
             Node("TitlePlate", L(Rect((0, 1), pos: (24, -60), size: (600, 88), pivot: (0, 0.5)), Img("ui/pill_counter", "#061A2ED0", sliced: true))),
             Label("txtTitle", name, Rect((0, 1), pos: (40, -60), size: (560, 80), pivot: (0, 0.5)), 50, GOLD, "MiddleLeft", true, nameof(ZText), best: true),

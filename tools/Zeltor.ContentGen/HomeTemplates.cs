@@ -162,8 +162,10 @@ public static class HomeTemplates
         var tree = PanelRoot("Panel_Campaign", L(
             Node("Bg", L(Rect((0.5, 0), pos: (0, 0), size: (1080, 4000), pivot: (0.5, 0)), Img(null, "#072A45")),
                 Ls(weeds.Select((w, i) => Icon($"Weed{i}", Rect((w.x, w.y), size: (w.w, w.h)), "effects/bubble_deep", color: "#3FA9D833")))),
-            // the map shows below the star milestones that hang under the top bar, so the path never crosses them
-            Node("ContainStages", L(Stretch(0, 0, 480, 0), new Obj { ["type"] = nameof(RectMask2D) },
+            // the map shows below the star milestones and their labels that hang under the top bar, so neither the
+            // path nor a stage's stars cross them; its clear backing takes the press, so a drag anywhere on the water
+            // scrolls the map, not only a drag that starts on a stage
+            Node("ContainStages", L(Stretch(0, 0, 504, 0), Img(null, "#00000000", raycast: true), new Obj { ["type"] = nameof(RectMask2D) },
                 new Obj { ["type"] = nameof(ScrollRect), ["content"] = new Obj { ["ref"] = "ContainStages/Content" }, ["horizontal"] = false, ["vertical"] = true, ["movementType"] = "Clamped" }), L(
                 Node("Content", L(Rect((0, 0), (1, 0), (0, 0), (0, 9650), pivot: (0.5, 0))), L(
                     Node("ContainLine", L(Rect((0, 0), (1, 1), (0, 0), (0, 0), pivot: (0.5, 0)))))))),

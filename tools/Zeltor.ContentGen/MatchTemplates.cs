@@ -209,26 +209,27 @@ public static class MatchTemplates
 
     private static void Board()
     {
-        // compact and see-through, against the left edge just under the top bar: the field stays in view
-        var tree = Node("PanelMultiplayerInGame", L(Rect((0, 1), pos: (8, -146), size: (290, 100), pivot: (0, 1))), L(
-            Node("Border", L(Rect((0, 1), pos: (0, 0), size: (290, 100), pivot: (0, 1)), Img("ui/panel_frame_board", "#FFFFFF8C", sliced: true))),
-            Node("Mask", L(Rect((0, 1), pos: (0, 0), size: (290, 100), pivot: (0, 1)), new Obj { ["type"] = nameof(RectMask2D) }), L(
-                Node("PanelRank", L(Rect((0, 1), pos: (0, 0), size: (290, 0), pivot: (0, 1)),
+        // on the HUD's bottom strip, right of the skill buttons, where the ship never flies: six rows of 32 fill
+        // the strip's height, and the marker points in from the left, clear of the right drone's button
+        var tree = Node("PanelMultiplayerInGame", L(Rect((1, 0), pos: (-220, 196), size: (212, 100), pivot: (0, 1))), L(
+            Node("Border", L(Rect((0, 1), pos: (0, 0), size: (212, 100), pivot: (0, 1)), Img("ui/panel_frame_board", "#FFFFFF8C", sliced: true))),
+            Node("Mask", L(Rect((0, 1), pos: (0, 0), size: (212, 100), pivot: (0, 1)), new Obj { ["type"] = nameof(RectMask2D) }), L(
+                Node("PanelRank", L(Rect((0, 1), pos: (0, 0), size: (212, 0), pivot: (0, 1)),
                     new Obj
                     {
-                        ["type"] = nameof(VerticalLayoutGroup), ["spacing"] = 2, ["childForceExpandHeight"] = false, ["childControlHeight"] = false,
+                        ["type"] = nameof(VerticalLayoutGroup), ["spacing"] = 0, ["childForceExpandHeight"] = false, ["childControlHeight"] = false,
                         ["childForceExpandWidth"] = true,
                     })))),
-            Icon("location", Rect((0, 1), pos: (300, -20), size: (30, 30)), "icons/arrow_marker_you")));
+            Icon("location", Rect((0, 1), pos: (-12, -16), size: (22, 22)), "icons/arrow_marker_you")));
         Write("Multiplayer/PanelMultiplayerInGame", tree, "The battle's match board: one row per player with place, name and score, and the marker at the local player.");
 
         Obj Cell(string name, string t, int x, int w, string align, string color) =>
-            Node(name + "Bg", L(Rect((0, 0.5), pos: (x, 0), size: (w, 38), pivot: (0, 0.5)), Img(null, "#00000000")), L(
-                Label(name, t, Stretch(4, 4, 0, 0), 26, color, align, true, nameof(ZText))));
-        var row = Node("pfbPanelPlayer", L(Rect(size: (290, 40))), L(
-            Cell("txtIndex", "1", 0, 40, "MiddleCenter", GOLD),
-            Cell("txtName", "", 40, 160, "MiddleLeft", TEXT),
-            Cell("txtScore", "0", 196, 90, "MiddleRight", CYAN)));
+            Node(name + "Bg", L(Rect((0, 0.5), pos: (x, 0), size: (w, 30), pivot: (0, 0.5)), Img(null, "#00000000")), L(
+                Label(name, t, Stretch(3, 3, 0, 0), 25, color, align, true, nameof(ZText), best: name != "txtIndex")));
+        var row = Node("pfbPanelPlayer", L(Rect(size: (212, 32))), L(
+            Cell("txtIndex", "1", 0, 30, "MiddleCenter", GOLD),
+            Cell("txtName", "", 30, 108, "MiddleLeft", TEXT),
+            Cell("txtScore", "0", 138, 74, "MiddleRight", CYAN)));
         var nameLabel = Objs(Objs(row["children"]).ElementAt(1)["children"]).First();
         ((Obj)((List<object?>)nameLabel["components"]!)[1]!)["supportRichText"] = false;
         Write("Multiplayer/pfbPanelPlayer", row, "One row of the battle's match board.");

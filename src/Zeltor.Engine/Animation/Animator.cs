@@ -111,7 +111,13 @@ public sealed class Animator : Behaviour
     public int GetInteger(string n) => GetInteger(StringToHash(n));
     public int GetInteger(int id) { Bind(); return ints.TryGetValue(id, out var v) ? v : 0; }
 
-    public bool HasState(int layer, int stateId) { Bind(); return boundTo?.states.Any(s => s.nameHash == stateId) ?? false; }
+    public bool HasState(int layer, int stateId)
+    {
+        Bind();
+        if (boundTo == null) return false;
+        foreach (var s in boundTo.states) if (s.nameHash == stateId) return true;
+        return false;
+    }
 
     /// <summary>Plays a state from a normalized time (from the start when not given, and also when it is already playing).</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) => Play(StringToHash(stateName), layer, normalizedTime);
@@ -119,7 +125,11 @@ public sealed class Animator : Behaviour
     public void Play(int stateId, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
         Bind();
-        var s = boundTo?.states.FirstOrDefault(x => x.nameHash == stateId || StringToHash("Base Layer." + x.name) == stateId);
+        AnimatorState? s = null;
+        // plays come with each volley of some enemies: a plain walk, no closure and no full-path string
+        if (boundTo != null)
+            foreach (var x in boundTo.states)
+                if (x.nameHash == stateId || x.fullPathHash == stateId) { s = x; break; }
         if (s == null) { Log.Warning($"{name}: animator has no state with id {stateId}"); return; }
         float len = boundTo!.ClipOf(s)?.Length ?? 0f;
         float at = float.IsNegativeInfinity(normalizedTime) ? 0f : Math.Clamp(normalizedTime, 0f, 1f) * len;

@@ -33,6 +33,23 @@ public sealed class AnimatorState
     public float speed = 1f;
     public string speedParameter = "";
     public int nameHash => Animator.StringToHash(name);
+
+    private string? fullPathOf;
+    private int fullPathHashValue;
+
+    /// <summary>The hash of "Base Layer." and the name, kept until the name changes.</summary>
+    public int fullPathHash
+    {
+        get
+        {
+            if (!ReferenceEquals(fullPathOf, name))
+            {
+                fullPathHashValue = Animator.StringToHash("Base Layer." + name);
+                fullPathOf = name;
+            }
+            return fullPathHashValue;
+        }
+    }
 }
 
 /// <summary>A way from one state (or from any state, "Any") to another, when all conditions hold.</summary>
@@ -77,7 +94,12 @@ public sealed class AnimatorController
 
     public AnimationClip[] animationClips => states.Select(ClipOf).Where(c => c != null).Distinct().Cast<AnimationClip>().ToArray();
 
-    internal AnimationClip? ClipOf(AnimatorState s) => s.clip ?? clips.FirstOrDefault(c => c.name == s.clipName);
+    internal AnimationClip? ClipOf(AnimatorState s)
+    {
+        if (s.clip != null) return s.clip;
+        foreach (var c in clips) if (c.name == s.clipName) return c;
+        return null;
+    }
 
     // fluent building for code-made controllers
     public AnimatorController Param(string n, AnimatorControllerParameterType t) { parameters.Add(new AnimatorControllerParameter { name = n, type = t }); return this; }

@@ -162,5 +162,19 @@ public sealed class TweenerCore<T> : Tweener
         return this;
     }
 
+    /// <summary>
+    /// New start and end values, and a new duration unless it is negative: for a tween kept alive
+    /// (auto-kill off) and restarted from its own completion instead of making a new one each time.
+    /// </summary>
+    public TweenerCore<T> ChangeValues(T newStart, T newEnd, float newDuration = -1f)
+    {
+        startValue = newStart;
+        endValue = newEnd;
+        isFrom = true;   // given by hand: not captured again
+        changeValue = ops.Sub(endValue, startValue);
+        if (newDuration >= 0f) { duration = newDuration; speedBased = false; }
+        return this;
+    }
+
     public override Tweener ChangeEndValueBoxed(object newEnd, bool snapStartValue) => ChangeEndValue((T)newEnd, snapStartValue);
 }

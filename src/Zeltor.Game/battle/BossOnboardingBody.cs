@@ -1,31 +1,23 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
-using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle;
 
 /// <summary>A tutorial boss part that fires three bursts of rings from a point below its fire point.</summary>
-public class BossOnboardingBody : BaseBossWeapon
+public class BossOnboardingBody : TutorialBossPart
 {
     public const string URL_BULLET = "BulletEnemyPrefabs/BulletBoss12";
     public const string CLIP_SHOT = "Aud_Enemy_Shot_4";
     public const int PRELOAD = 240;
     public const int DAMAGE = 1;
 
-    [NonSerializedState] public AudioClip? clip_shot;
-    [NonSerializedState] public Transform? FirePoint;
-    [NonSerializedState] public ParticleSystem? Muzzle;
-    [NonSerializedState] public GameObject? prefabBullet;
 
     public override void Awake()
     {
         base.Awake();
-        clip_shot = LoadClip(CLIP_SHOT);
-        FirePoint = TutorialBossShots.FirePoint(transform);
-        Muzzle = FirePoint?.GetComponent<ParticleSystem>();
-        prefabBullet = TutorialBossShots.Load(URL_BULLET);
+        ArmPart(URL_BULLET, CLIP_SHOT);
         if (prefabBullet != null) ZPoolingObject.Preload(prefabBullet, PRELOAD, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
         dicFireMethod[1] = (completion, delay) => StartCoroutine(Bursts(completion, delay));
     }

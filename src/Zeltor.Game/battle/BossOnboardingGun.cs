@@ -1,11 +1,10 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Battle;
 
 /// <summary>A tutorial boss gun: eighteen volleys of six bullets whose base angle sweeps up, down and up again.</summary>
-public class BossOnboardingGun : BaseBossWeapon
+public class BossOnboardingGun : TutorialBossPart
 {
     public const string URL_BULLET = "BulletEnemyPrefabs/BulletBoss10";
     public const string CLIP_SHOT = "Aud_Enemy_Shot_4";
@@ -13,18 +12,11 @@ public class BossOnboardingGun : BaseBossWeapon
     public const float SPEED = 5f;
     public const int DAMAGE = 1;
 
-    [NonSerializedState] public AudioClip? clip_shot;
-    [NonSerializedState] public Transform? FirePoint;
-    [NonSerializedState] public ParticleSystem? Muzzle;
-    [NonSerializedState] public GameObject? prefabBullet;
 
     public override void Awake()
     {
         base.Awake();
-        clip_shot = LoadClip(CLIP_SHOT);
-        FirePoint = TutorialBossShots.FirePoint(transform);
-        Muzzle = FirePoint?.GetComponent<ParticleSystem>();
-        prefabBullet = TutorialBossShots.Load(URL_BULLET);
+        ArmPart(URL_BULLET, CLIP_SHOT);
         dicFireMethod[1] = (completion, delay) => StartCoroutine(Volleys(completion, delay));
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle;
@@ -9,7 +8,7 @@ namespace Zeltor.Game.Battle;
 /// The tutorial boss's head: an attack animation, then two sweeps of unstoppable bullets, one a frame;
 /// the first sweep hits for 10, the return sweep for 10,000, whatever shields the ship has.
 /// </summary>
-public class BossOnboardingHead : BaseBossWeapon
+public class BossOnboardingHead : TutorialBossPart
 {
     public const string URL_BULLET = "BulletEnemyPrefabs/BulletEnemyUnstoppable";
     public const string IDLE = "Idle";
@@ -18,10 +17,6 @@ public class BossOnboardingHead : BaseBossWeapon
     public const int DAMAGE_FIRST_SWEEP = 10;
     public const int DAMAGE_RETURN_SWEEP = 10000;
 
-    [NonSerializedState] public AudioClip? clip_shot;
-    [NonSerializedState] public Transform? FirePoint;
-    [NonSerializedState] public ParticleSystem? Muzzle;
-    [NonSerializedState] public GameObject? prefabBullet;
     [NonSerializedState] public ArmatureComponent? armatureComponent;
     [NonSerializedState] public ArmatureAnimation? animationPlayer;
     [NonSerializedState] public Animator? lookAtAnimator;
@@ -30,9 +25,7 @@ public class BossOnboardingHead : BaseBossWeapon
     public override void Awake()
     {
         base.Awake();
-        FirePoint = TutorialBossShots.FirePoint(transform);
-        Muzzle = FirePoint?.GetComponent<ParticleSystem>();
-        prefabBullet = TutorialBossShots.Load(URL_BULLET);
+        ArmPart(URL_BULLET);
         armatureComponent = GetComponentInChildren<ArmatureComponent>(true);
         animationPlayer = armatureComponent?.animation;
         dicFireMethod[1] = (completion, delay) => StartCoroutine(Sweeps(completion, delay));

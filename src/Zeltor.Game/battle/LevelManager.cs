@@ -36,7 +36,12 @@ public class LevelManager : Behaviour, IPvPCallbacks
     public ISpawningWaveCallback? spawningListener;
     public SpawnItems? spawnItems;
     /// <summary>The per-frame tick list, run in registration order.</summary>
-    public event Action? onUpdateEvent;
+    public event Action? onUpdateEvent
+    {
+        add => ticks.Add(value);
+        remove => ticks.Remove(value);
+    }
+    private readonly Zeltor.Game.Enemies.TickList ticks = new();
     public CameraSmoothFollowPlayer? cameraMoving;
     public Camera? currentCamera;
     public MultiplayerManager? multiplayerManager;
@@ -178,7 +183,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
 
     public override void Update()
     {
-        onUpdateEvent?.Invoke();
+        ticks.Invoke();
         cameraMoving?.onUpdate();
         _shipManager?.onUpdate();
         var mode = (GameMode)GameManager.Instance.modeGame;
@@ -188,7 +193,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
     }
 
     /// <summary>How many ticks are registered (for tests and the benchmark).</summary>
-    public int TickCount => onUpdateEvent?.GetInvocationList().Length ?? 0;
+    public int TickCount => ticks.Count;
 
     public override void OnDisable()
     {

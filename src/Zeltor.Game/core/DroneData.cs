@@ -28,7 +28,7 @@ public class DroneData
     }
 
     /// <summary>Turns a drone's rank and level into stats and prices from its table; no remote factor applies to drones.</summary>
-    public class DroneModel
+    public class DroneModel : Economy.IUpgradeModel
     {
         private int _index;
         private bool _unlock;

@@ -16,7 +16,7 @@ public class MainShipData
     }
 
     /// <summary>Turns a ship's rank and level into stats and prices from its table; every value is computed afresh.</summary>
-    public class MainShipModel
+    public class MainShipModel : Economy.IUpgradeModel
     {
         private int _index;
         private bool _unlock;

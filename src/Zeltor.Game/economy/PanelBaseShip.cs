@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
 using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
@@ -125,9 +123,220 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         ShowParameters(index);
     }
 
-    public virtual void OnProductIDPurchased(object purchase, object item) { }
+    public PanelUpgrade.UpgradeState State { get; private set; }
 
-    public abstract void ShowParameters(int index);
+    /// <summary>
+    /// The detail of a ship or drone: its level against the cap of its rank, its stats, and what can be done
+    /// with it: crafted or bought while locked, levelled, ranked up at the cap, nothing at the top rank; then
+    /// the select button.
+    /// </summary>
+    public virtual void ShowParameters(int index)
+    {
+        var player = GameManager.ZPlayer;
+        var owned = Owned(index);
+        var rank = PlayerEconomy.GetShipRank(owned);
+        var model = ModelAt(index);
+        model.CurrentRank = rank;
+        model.CurrentLevel = owned.Level;
+        model.CurrentPuzzlePiece = ShipPanel ? player.GetShipPuzzleByIndex(index) : player.GetDronePuzzleByIndex(index);
+        ShowKind(index, rank, owned.Unlock == 1);
+        int cap = model.RequireLevel(rank);
+        txtLevel?.SetText("{0} {1}/<color=cyan>{2}</color>", L("level"), owned.Level, cap);
+        if (imgRank != null) imgRank.sprite = LoadSpriteRank((int)rank);
+        txtName?.SetText(model.Name);
+        var capBox = txtMaxLevel?.transform.parent?.gameObject;
+
+        if (owned.Unlock != 1)
+        {
+            State = PanelUpgrade.UpgradeState.Locked;
+            Grey(true);
+            if (sldPuzzlePieces != null) { sldPuzzlePieces.maxValue = Math.Max(1, model.RequirePuzzlePiece); sldPuzzlePieces.value = model.CurrentPuzzlePiece; }
+            txtPuzzlePieces?.SetText("{0}/{1}", model.CurrentPuzzlePiece, model.RequirePuzzlePiece);
+            ContentPuzzle?.SetActive(true);
+            btnCraft?.SetAction(CraftOnClick, index);
+            sldChipset?.gameObject.SetActive(false);
+            btnUpgradeByGold?.gameObject.SetActive(false);
+            btnUpgradeByGem?.gameObject.SetActive(false);
+            capBox?.SetActive(false);
+            SetButtonSelectOnFooter(L("buy_button"), index, OnBuyButtonClicked, StorePurchases.Current != null);
+            ShowStats(index, false);
+            txtCooldown?.SetText(model.Cooldown);
+            return;
+        }
+
+        Grey(false);
+        ShowStats(index, true);
+        txtCooldown?.SetText(model.Cooldown);
+        txtPriceGoldUpgrade?.SetTextNumber(model.PriceGoldUpgrade);
+        txtPriceGemUpgrade?.SetTextNumber(model.PriceGemUpgrade);
+        ContentPuzzle?.SetActive(false);
+        int chipset = ShipPanel ? player.MainChipset : player.DroneChipset;
+        if (sldChipset != null)
+        {
+            sldChipset.gameObject.SetActive(true);
+            sldChipset.maxValue = Math.Max(1, model.RequireChipset);
+            sldChipset.value = chipset;
+        }
+        txtChipset?.SetText("{0}/{1}", chipset, model.RequireChipset);
+        btnUpgradeByGold?.gameObject.SetActive(true);
+        btnUpgradeByGem?.gameObject.SetActive(true);
+        btnUpgradeByGold?.SetAction(UpgradeByGold, index, Sound_Clicked.UPGRADE);
+        btnUpgradeByGem?.SetAction(UpgradeByGem, index, Sound_Clicked.UPGRADE);
+        OnLevellingShown();
+
+        if (rank >= TopRank)
+        {
+            State = PanelUpgrade.UpgradeState.TopRank;
+            ShowStats(index, false);
+            btnUpgradeByGold?.gameObject.SetActive(false);
+            btnUpgradeByGem?.gameObject.SetActive(false);
+            SetUpRank(false, index);
+            capBox?.SetActive(false);
+            sldChipset?.gameObject.SetActive(false);
+            OnLevellingEnded();
+        }
+        else if (owned.Level >= cap)
+        {
+            State = PanelUpgrade.UpgradeState.RankUpReady;
+            SetUpRank(true, index);
+            txtMaxLevel?.SetText("<color=lime>>{0}</color>", model.RequireLevel(rank + 1));
+            btnUpgradeByGold?.gameObject.SetActive(false);
+            btnUpgradeByGem?.gameObject.SetActive(false);
+            capBox?.SetActive(true);
+            ShowStats(index, false);
+            OnLevellingEnded();
+        }
+        else
+        {
+            State = PanelUpgrade.UpgradeState.Levelling;
+            SetUpRank(false, index);
+            capBox?.SetActive(false);
+        }
+
+        if (owned.Selected < 1) SetButtonSelectOnFooter(L("panel_select"), index, OnShipSelected, true);
+        else SetButtonSelectOnFooter(L("panel_selected"), index, OnShipSelected, false);
+    }
+
+    /// <summary>The kind's own part of the detail (skill icons, and a ship's portrait), for its rank and whether it is owned.</summary>
+    protected abstract void ShowKind(int index, Rank rank, bool owned);
+
+    /// <summary>The stats: as they stand, or with what the next level adds.</summary>
+    protected abstract void ShowStats(int index, bool withGain);
+
+    /// <summary>The rank at which levelling ends.</summary>
+    protected abstract Rank TopRank { get; }
+
+    /// <summary>The locked or owned look of the picture.</summary>
+    protected virtual void Grey(bool locked) => LockedLook.Apply(imgIconShip, locked);
+
+    /// <summary>The levelling buttons are shown (the ship tutorial points at the gold one).</summary>
+    protected virtual void OnLevellingShown() { }
+
+    /// <summary>Levelling is over for this rank (the ship tutorial moves on).</summary>
+    protected virtual void OnLevellingEnded() { }
+
+    private void SetUpRank(bool ready, int index)
+    {
+        foreach (var b in new[] { btnUpRank, btnUpRankOnFoot })
+        {
+            if (b == null) continue;
+            b.interactable = ready;
+            if (ready) b.SetAction(UpRankOnClick, index);
+        }
+    }
+
+    // ---- levelling, craft, rank-up and buying, over the owned entry and the panel's model ----
+
+    /// <summary>The panel's model of a ship or drone.</summary>
+    protected abstract IUpgradeModel ModelAt(int index);
+
+    /// <summary>The record's owned entry of a ship or drone.</summary>
+    protected abstract IOwnedShip Owned(int index);
+
+    private bool ShipPanel => panelType == PANEL_MAIN_SHIP_UPGRADE;
+
+    public void UpgradeByGold(int index)
+    {
+        if (controller.PayGold(ModelAt(index).PriceGoldUpgrade)) { LevelledUp(index, "param_gold"); return; }
+        if (OnGoldShort()) return;
+        NotEnough("not_enough_gold", "gold");
+    }
+
+    public void UpgradeByGem(int index)
+    {
+        if (controller.PayGem(ModelAt(index).PriceGemUpgrade)) { LevelledUp(index, "param_gem"); return; }
+        NotEnough("not_enough_gem", "gem");
+    }
+
+    /// <summary>Gold ran short; true when the panel dealt with it (the ship tutorial moves on instead of offering gold).</summary>
+    protected virtual bool OnGoldShort() => false;
+
+    private void LevelledUp(int index, string param)
+    {
+        var owned = Owned(index);
+        owned.Level += 1;
+        ModelAt(index).CurrentLevel += 1;
+        FireBaseLogEvent.LogEventIntParameter(ShipPanel ? "fb_evt_upgrade_submarine" : "fb_evt_upgrade_drone", param, owned.Level);
+        GameManager.Instance.conquestManager?.UpdateDailyQuestData(ShipPanel ? 1 : ConquestManager.DAILY_QUEST_ID_5, 1);
+        refeshRecyclerView(Ships(ShipPanel), index);
+        ShowParameters(index);
+    }
+
+    public void CraftOnClick(int index)
+    {
+        var model = ModelAt(index);
+        model.CurrentPuzzlePiece = ShipPanel ? GameManager.ZPlayer.GetShipPuzzleByIndex(index) : GameManager.ZPlayer.GetDronePuzzleByIndex(index);
+        if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece) NotEnough("not_enough_puzzle_piece", ShipPanel ? "mainpuzzle{0}" : "dronepuzzle{0}");
+        else OpenCraftPanel(index, rankUp: false);
+    }
+
+    public void UpRankOnClick(int index)
+    {
+        var owned = Owned(index);
+        var model = ModelAt(index);
+        model.CurrentLevel = owned.Level;
+        model.CurrentRank = PlayerEconomy.GetShipRank(owned);
+        bool enough = ShipPanel ? GameManager.ZPlayer.CheckMainChipset(model.RequireChipset) : GameManager.ZPlayer.CheckDroneChipset(model.RequireChipset);
+        if (!enough) NotEnough("not_enough_chipset", ShipPanel ? "mainchipset" : "dronechipset");
+        else OpenCraftPanel(index, rankUp: true);
+    }
+
+    private void NotEnough(string caption, string icon)
+        => controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L(caption), icon);
+
+    /// <summary>The craft panel, on its craft or its rank-up screen for this ship or drone.</summary>
+    private void OpenCraftPanel(int index, bool rankUp)
+    {
+        if (!controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft)) return;
+        if (rankUp) craft.onShowUpRankScreen(index, ShipPanel);
+        else craft.onShowCraftScreen(index, ShipPanel);
+        controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
+    }
+
+    public void OnBuyButtonClicked(int index)
+    {
+        var store = StorePurchases.Current;
+        if (store == null) return;
+        var model = ModelAt(index);
+        model.Index = index;
+        store.RegisterItem(model.ProductId, model);
+        store.Buy(model.ProductId);
+    }
+
+    /// <summary>
+    /// A completed store purchase of one of the panel's ships or drones: counts toward VIP by the price in
+    /// one-dollar units (real division; an unknown reference price counts nothing), unlocks it, redraws and pushes.
+    /// </summary>
+    public void OnProductIDPurchased(object purchase, object item)
+    {
+        if (item is not IUpgradeModel model || (item is MainShipData.MainShipModel) != ShipPanel) return;
+        StorePurchases.CountMoneySpent(model.ProductId);
+        model.Unlock = true;
+        if (ShipPanel) GameManager.ZPlayer.UnlockMainShip(model.Index);
+        else GameManager.ZPlayer.UnlockDrone(model.Index);
+        OnStart();
+        GameManager.ZPlayer.updateProperty();
+    }
 
     public virtual void OnLeftDroneSelected() => AfterDroneSlot();
     public virtual void OnRightDroneSelected() => AfterDroneSlot();

@@ -82,118 +82,40 @@ public sealed class PanelUpgrade : PanelBaseShip
     /// <summary>What the detail area shows for a ship: levelling, ready to rank up, or at the top rank.</summary>
     public enum UpgradeState { Locked, Levelling, RankUpReady, TopRank }
 
-    public UpgradeState State { get; private set; }
 
-    public override void ShowParameters(int index)
+    protected override void ShowKind(int index, Rank rank, bool owned)
     {
-        var player = GameManager.ZPlayer;
-        var ship = player.GetShipByIndex(index);
-        var rank = PlayerEconomy.GetShipRank(ship);
-        SetImageSkill(index, rank, ship.Unlock);
-        var model = Model(index);
-        model.CurrentRank = rank;
-        model.CurrentLevel = ship.Level;
-        model.CurrentPuzzlePiece = player.GetShipPuzzleByIndex(index);
-        var row = model.Row;
-        int cap = model.RequireLevel(rank);
-        txtLevel?.SetText("{0} {1}/<color=cyan>{2}</color>", L("level"), ship.Level, cap);
-        if (imgRank != null) imgRank.sprite = LoadSpriteRank((int)rank);
-        txtName?.SetText(model.Name);
+        SetImageSkill(index, rank, owned ? 1 : 0);
         if (imgNPC != null) imgNPC.sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, NPC_FORMAT, index + 1));
-        var capBox = txtMaxLevel?.transform.parent?.gameObject;
+    }
 
-        if (ship.Unlock != 1)
+    protected override void ShowStats(int index, bool withGain)
+    {
+        var model = Model(index);
+        if (!withGain)
         {
-            State = UpgradeState.Locked;
-            Grey(true);
-            if (sldPuzzlePieces != null) { sldPuzzlePieces.maxValue = Math.Max(1, model.RequirePuzzlePiece); sldPuzzlePieces.value = model.CurrentPuzzlePiece; }
-            txtPuzzlePieces?.SetText("{0}/{1}", model.CurrentPuzzlePiece, model.RequirePuzzlePiece);
-            ContentPuzzle?.SetActive(true);
-            btnCraft?.SetAction(CraftOnClick, index);
-            sldChipset?.gameObject.SetActive(false);
-            btnUpgradeByGold?.gameObject.SetActive(false);
-            btnUpgradeByGem?.gameObject.SetActive(false);
-            capBox?.SetActive(false);
-            SetButtonSelectOnFooter(L("buy_button"), index, OnBuyButtonClicked, StorePurchases.Current != null);
             txtDamage?.SetText(model.BaseDamage);
             txtSkillDamage?.SetText(model.BaseSkillDamage);
             txtArmor?.SetText(model.BaseArmor);
-            txtCooldown?.SetText(model.Cooldown);
             return;
         }
-
-        Grey(false);
+        var row = model.Row;
         txtDamage?.SetText(PARAMETER_FORMAT, model.BaseDamage, row.DeltaDamage);
         txtSkillDamage?.SetText(PARAMETER_FORMAT, model.BaseSkillDamage, row.DeltaSkillDamage);
         txtArmor?.SetText(PARAMETER_FORMAT, model.BaseArmor, row.DeltaArmor);
-        txtCooldown?.SetText(model.Cooldown);
-        txtPriceGoldUpgrade?.SetTextNumber(model.PriceGoldUpgrade);
-        txtPriceGemUpgrade?.SetTextNumber(model.PriceGemUpgrade);
-        ContentPuzzle?.SetActive(false);
-        if (sldChipset != null)
-        {
-            sldChipset.gameObject.SetActive(true);
-            sldChipset.maxValue = Math.Max(1, model.RequireChipset);
-            sldChipset.value = player.MainChipset;
-        }
-        txtChipset?.SetText("{0}/{1}", player.MainChipset, model.RequireChipset);
-        btnUpgradeByGold?.gameObject.SetActive(true);
-        btnUpgradeByGem?.gameObject.SetActive(true);
-        btnUpgradeByGold?.SetAction(UpgradeByGold, index, Sound_Clicked.UPGRADE);
-        btnUpgradeByGem?.SetAction(UpgradeByGem, index, Sound_Clicked.UPGRADE);
+    }
+
+    /// <summary>A ship at rank S is no longer levelled.</summary>
+    protected override Rank TopRank => Rank.S;
+
+    protected override void OnLevellingShown()
+    {
         if (tutorialListener != null && btnUpgradeByGold != null) tutorialListener.onAddActionUpgrade(btnUpgradeByGold);
-
-        if (rank == Rank.S)
-        {
-            State = UpgradeState.TopRank;
-            PlainStats(model);
-            btnUpgradeByGold?.gameObject.SetActive(false);
-            btnUpgradeByGem?.gameObject.SetActive(false);
-            SetUpRank(false, index);
-            capBox?.SetActive(false);
-            sldChipset?.gameObject.SetActive(false);
-            tutorialListener?.onPassStepUpgrade();
-        }
-        else if (ship.Level >= cap)
-        {
-            State = UpgradeState.RankUpReady;
-            SetUpRank(true, index);
-            txtMaxLevel?.SetText("<color=lime>>{0}</color>", model.RequireLevel(rank + 1));
-            btnUpgradeByGold?.gameObject.SetActive(false);
-            btnUpgradeByGem?.gameObject.SetActive(false);
-            capBox?.SetActive(true);
-            PlainStats(model);
-            tutorialListener?.onPassStepUpgrade();
-        }
-        else
-        {
-            State = UpgradeState.Levelling;
-            SetUpRank(false, index);
-            capBox?.SetActive(false);
-        }
-
-        if (ship.Selected < 1) SetButtonSelectOnFooter(L("panel_select"), index, OnShipSelected, true);
-        else SetButtonSelectOnFooter(L("panel_selected"), index, OnShipSelected, false);
     }
 
-    private void PlainStats(MainShipData.MainShipModel model)
-    {
-        txtDamage?.SetText(model.BaseDamage);
-        txtSkillDamage?.SetText(model.BaseSkillDamage);
-        txtArmor?.SetText(model.BaseArmor);
-    }
+    protected override void OnLevellingEnded() => tutorialListener?.onPassStepUpgrade();
 
-    private void SetUpRank(bool ready, int index)
-    {
-        foreach (var b in new[] { btnUpRank, btnUpRankOnFoot })
-        {
-            if (b == null) continue;
-            b.interactable = ready;
-            if (ready) b.SetAction(UpRankOnClick, index);
-        }
-    }
-
-    private void Grey(bool locked)
+    protected override void Grey(bool locked)
     {
         LockedLook.Apply(imgIconShip, locked);
         if (previewSubObject != null)
@@ -238,98 +160,18 @@ public sealed class PanelUpgrade : PanelBaseShip
     public void onSkillRankS_Clicked()
         => controller.popupContentManager.ShowContentFeature(string.Format(CultureInfo.InvariantCulture, "{0}\n{1}", L("craft_detail_health_supership"), L("craft_detail_power_supership")), 600, 220);
 
-    // ---- levelling ----
+    // ---- levelling, craft, rank-up and buying (the panel base's) ----
 
-    public void UpgradeByGold(int index)
+    protected override IUpgradeModel ModelAt(int index) => Model(index);
+
+    protected override IOwnedShip Owned(int index) => GameManager.ZPlayer.GetShipByIndex(index);
+
+    /// <summary>In the tutorial the upgrade step moves on instead of offering gold.</summary>
+    protected override bool OnGoldShort()
     {
-        int price = Model(index).PriceGoldUpgrade;
-        if (controller.PayGold(price))
-        {
-            LevelledUp(index, "param_gold");
-            ZLog.Log("upgrade xxxx");
-            return;
-        }
-        if (tutorialListener != null) { tutorialListener.onPassStepUpgrade(); return; }
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gold"), "gold");
-    }
-
-    public void UpgradeByGem(int index)
-    {
-        int price = Model(index).PriceGemUpgrade;
-        if (controller.PayGem(price))
-        {
-            LevelledUp(index, "param_gem");
-            ZLog.Log("upgrade xxxx d");
-            return;
-        }
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gem"), "gem");
-    }
-
-    private void LevelledUp(int index, string param)
-    {
-        var ship = GameManager.ZPlayer.GetShipByIndex(index);
-        ship.Level += 1;
-        FireBaseLogEvent.LogEventIntParameter("fb_evt_upgrade_submarine", param, ship.Level);
-        Model(index).CurrentLevel += 1;
-        refeshRecyclerView(Ships(true), index);
-        ShowParameters(index);
-        GameManager.Instance.conquestManager?.UpdateDailyQuestData(1, 1);
-    }
-
-    // ---- craft, rank-up and buying ----
-
-    public void CraftOnClick(int index)
-    {
-        var model = Model(index);
-        model.CurrentPuzzlePiece = GameManager.ZPlayer.GetShipPuzzleByIndex(index);
-        if (model.CurrentPuzzlePiece >= model.RequirePuzzlePiece && controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft))
-        {
-            craft.onShowCraftScreen(index, true);
-            controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
-        }
-        else if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece)
-            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_puzzle_piece"), "mainpuzzle{0}");
-    }
-
-    public void UpRankOnClick(int index)
-    {
-        var ship = GameManager.ZPlayer.GetShipByIndex(index);
-        var model = Model(index);
-        model.CurrentLevel = ship.Level;
-        model.CurrentRank = PlayerEconomy.GetShipRank(ship);
-        if (GameManager.ZPlayer.CheckMainChipset(model.RequireChipset))
-        {
-            if (controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft))
-            {
-                craft.onShowUpRankScreen(index, true);
-                controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
-            }
-        }
-        else controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_chipset"), "mainchipset");
-    }
-
-    public void OnBuyButtonClicked(int index)
-    {
-        var store = StorePurchases.Current;
-        if (store == null) return;
-        var model = Model(index);
-        model.Index = index;
-        store.RegisterItem(model.ProductId, model);
-        store.Buy(model.ProductId);
-    }
-
-    /// <summary>
-    /// A completed store purchase of a ship: counts toward VIP by the price in one-dollar units (real
-    /// division; an unknown reference price counts nothing), unlocks the ship, redraws and pushes.
-    /// </summary>
-    public override void OnProductIDPurchased(object purchase, object item)
-    {
-        if (item is not MainShipData.MainShipModel model) return;
-        StorePurchases.CountMoneySpent(model.ProductId);
-        model.Unlock = true;
-        GameManager.ZPlayer.UnlockMainShip(model.Index);
-        OnStart();
-        GameManager.ZPlayer.updateProperty();
+        if (tutorialListener == null) return false;
+        tutorialListener.onPassStepUpgrade();
+        return true;
     }
 
     /// <summary>The animated preview of a ship under a parent, as its first child.</summary>

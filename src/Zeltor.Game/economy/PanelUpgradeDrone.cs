@@ -65,190 +65,34 @@ public sealed class PanelUpgradeDrone : PanelBaseShip
         HomeScene.Room.UpdateLocalPlayer();
     }
 
-    public PanelUpgrade.UpgradeState State { get; private set; }
-
-    public override void ShowParameters(int index)
+    protected override void ShowKind(int index, Rank rank, bool owned)
     {
-        var player = GameManager.ZPlayer;
-        var drone = player.GetDroneByIndex(index);
-        var rank = PlayerEconomy.GetShipRank(drone);
         var skill = TransformUtils.GetTransformRecursive(panel.transform, new[] { "SkillDetail", "imgSkill" })?.gameObject.GetComponent<Image>();
-        if (skill != null)
-        {
-            skill.sprite = Resources.Load<Sprite>(SkillIconPath(index));
-            LockedLook.Apply(skill, drone.Unlock != 1);
-        }
-        var model = Model(index);
-        model.CurrentRank = rank;
-        model.CurrentLevel = drone.Level;
-        model.CurrentPuzzlePiece = player.GetDronePuzzleByIndex(index);
-        var row = model.Row;
-        int cap = model.RequireLevel(rank);
-        txtLevel?.SetText("{0} {1}/<color=cyan>{2}</color>", L("level"), drone.Level, cap);
-        if (imgRank != null) imgRank.sprite = LoadSpriteRank((int)rank);
-        txtName?.SetText(model.Name);
-        var capBox = txtMaxLevel?.transform.parent?.gameObject;
+        if (skill == null) return;
+        skill.sprite = Resources.Load<Sprite>(SkillIconPath(index));
+        LockedLook.Apply(skill, !owned);
+    }
 
-        if (drone.Unlock != 1)
+    protected override void ShowStats(int index, bool withGain)
+    {
+        var model = Model(index);
+        if (!withGain)
         {
-            State = PanelUpgrade.UpgradeState.Locked;
-            LockedLook.Apply(imgIconShip, true);
-            if (sldPuzzlePieces != null) { sldPuzzlePieces.maxValue = Math.Max(1, model.RequirePuzzlePiece); sldPuzzlePieces.value = model.CurrentPuzzlePiece; }
-            txtPuzzlePieces?.SetText("{0}/{1}", model.CurrentPuzzlePiece, model.RequirePuzzlePiece);
-            ContentPuzzle?.SetActive(true);
-            btnCraft?.SetAction(CraftOnClick, index);
-            sldChipset?.gameObject.SetActive(false);
-            btnUpgradeByGold?.gameObject.SetActive(false);
-            btnUpgradeByGem?.gameObject.SetActive(false);
-            capBox?.SetActive(false);
-            SetButtonSelectOnFooter(L("buy_button"), index, OnBuyButtonClicked, StorePurchases.Current != null);
             txtDamage?.SetText(model.Damage);
             txtSkillDamage?.SetText(model.SkillDamage);
-            txtCooldown?.SetText(model.Cooldown);
             return;
         }
-
-        LockedLook.Apply(imgIconShip, false);
+        var row = model.Row;
         txtDamage?.SetText(PARAMETER_FORMAT, model.Damage, row.DeltaDamage);
         txtSkillDamage?.SetText(PARAMETER_FORMAT, model.SkillDamage, row.DeltaSkillDamage);
-        txtCooldown?.SetText(model.Cooldown);
-        txtPriceGoldUpgrade?.SetTextNumber(model.PriceGoldUpgrade);
-        txtPriceGemUpgrade?.SetTextNumber(model.PriceGemUpgrade);
-        ContentPuzzle?.SetActive(false);
-        if (sldChipset != null)
-        {
-            sldChipset.gameObject.SetActive(true);
-            sldChipset.maxValue = Math.Max(1, model.RequireChipset);
-            sldChipset.value = player.DroneChipset;
-        }
-        txtChipset?.SetText("{0}/{1}", player.DroneChipset, model.RequireChipset);
-        btnUpgradeByGold?.gameObject.SetActive(true);
-        btnUpgradeByGem?.gameObject.SetActive(true);
-        btnUpgradeByGold?.SetAction(UpgradeByGold, index, Sound_Clicked.UPGRADE);
-        btnUpgradeByGem?.SetAction(UpgradeByGem, index, Sound_Clicked.UPGRADE);
-
-        if (rank >= Rank.A)
-        {
-            State = PanelUpgrade.UpgradeState.TopRank;
-            PlainStats(model);
-            btnUpgradeByGold?.gameObject.SetActive(false);
-            btnUpgradeByGem?.gameObject.SetActive(false);
-            SetUpRank(false, index);
-            capBox?.SetActive(false);
-            sldChipset?.gameObject.SetActive(false);
-        }
-        else if (drone.Level >= cap)
-        {
-            State = PanelUpgrade.UpgradeState.RankUpReady;
-            SetUpRank(true, index);
-            txtMaxLevel?.SetText("<color=lime>>{0}</color>", model.RequireLevel(rank + 1));
-            btnUpgradeByGold?.gameObject.SetActive(false);
-            btnUpgradeByGem?.gameObject.SetActive(false);
-            capBox?.SetActive(true);
-            PlainStats(model);
-        }
-        else
-        {
-            State = PanelUpgrade.UpgradeState.Levelling;
-            SetUpRank(false, index);
-            capBox?.SetActive(false);
-        }
-
-        if (drone.Selected <= 0) SetButtonSelectOnFooter(L("panel_select"), index, OnShipSelected, true);
-        else SetButtonSelectOnFooter(L("panel_selected"), index, OnShipSelected, false);
     }
 
-    private void PlainStats(DroneData.DroneModel model)
-    {
-        txtDamage?.SetText(model.Damage);
-        txtSkillDamage?.SetText(model.SkillDamage);
-    }
+    /// <summary>A drone at rank A is no longer levelled.</summary>
+    protected override Rank TopRank => Rank.A;
 
-    private void SetUpRank(bool ready, int index)
-    {
-        foreach (var b in new[] { btnUpRank, btnUpRankOnFoot })
-        {
-            if (b == null) continue;
-            b.interactable = ready;
-            if (ready) b.SetAction(UpRankOnClick, index);
-        }
-    }
+    // ---- levelling, craft, rank-up and buying (the panel base's) ----
 
-    // ---- levelling ----
+    protected override IUpgradeModel ModelAt(int index) => Model(index);
 
-    public void UpgradeByGold(int index)
-    {
-        if (controller.PayGold(Model(index).PriceGoldUpgrade)) { LevelledUp(index, "param_gold"); return; }
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gold"), "gold");
-    }
-
-    public void UpgradeByGem(int index)
-    {
-        if (controller.PayGem(Model(index).PriceGemUpgrade)) { LevelledUp(index, "param_gem"); return; }
-        controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_gem"), "gem");
-    }
-
-    private void LevelledUp(int index, string param)
-    {
-        var drone = GameManager.ZPlayer.GetDroneByIndex(index);
-        drone.Level += 1;
-        Model(index).CurrentLevel += 1;
-        FireBaseLogEvent.LogEventIntParameter("fb_evt_upgrade_drone", param, drone.Level);
-        GameManager.Instance.conquestManager?.UpdateDailyQuestData(ConquestManager.DAILY_QUEST_ID_5, 1);
-        refeshRecyclerView(Ships(false), index);
-        ShowParameters(index);
-    }
-
-    // ---- craft, rank-up and buying ----
-
-    public void CraftOnClick(int index)
-    {
-        var model = Model(index);
-        model.CurrentPuzzlePiece = GameManager.ZPlayer.GetDronePuzzleByIndex(index);
-        if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece)
-        {
-            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_puzzle_piece"), "dronepuzzle{0}");
-            return;
-        }
-        if (!controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft)) return;
-        craft.onShowCraftScreen(index, false);
-        controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
-    }
-
-    public void UpRankOnClick(int index)
-    {
-        var drone = GameManager.ZPlayer.GetDroneByIndex(index);
-        var model = Model(index);
-        model.CurrentLevel = drone.Level;
-        model.CurrentRank = PlayerEconomy.GetShipRank(drone);
-        if (!GameManager.ZPlayer.CheckDroneChipset(model.RequireChipset))
-        {
-            controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L("not_enough_chipset"), "dronechipset");
-            return;
-        }
-        if (!controller.PanelDict.TryGetValue(PanelIndex.PANEL_CRAFT_SHIP, out var craft)) return;
-        craft.onShowUpRankScreen(index, false);
-        controller.onClickMainContain(PanelIndex.PANEL_CRAFT_SHIP);
-    }
-
-    public void OnBuyButtonClicked(int index)
-    {
-        var store = StorePurchases.Current;
-        if (store == null) return;
-        var model = Model(index);
-        model.Index = index;
-        store.RegisterItem(model.ProductId, model);
-        store.Buy(model.ProductId);
-    }
-
-    /// <summary>A completed store purchase of a drone: VIP progress, the drone owned, the panel redrawn, the record pushed.</summary>
-    public override void OnProductIDPurchased(object purchase, object item)
-    {
-        if (item is not DroneData.DroneModel model) return;
-        StorePurchases.CountMoneySpent(model.ProductId);
-        model.Unlock = true;
-        GameManager.ZPlayer.UnlockDrone(model.Index);
-        OnStart();
-        GameManager.ZPlayer.updateProperty();
-    }
+    protected override IOwnedShip Owned(int index) => GameManager.ZPlayer.GetDroneByIndex(index);
 }

@@ -181,10 +181,12 @@ public sealed class PanelCampaign : PanelBaseHome
         Canvas.ForceUpdateCanvases();
         if (scrollRectMap != null)
         {
-            float y0 = buttons[4].rectTransform.anchoredPosition.Y;
-            float y1 = buttons[45].rectTransform.anchoredPosition.Y;
+            // the newest open stage sits a third of the way up the view; a straight share of the path
+            // between stages 5 and 46 would leave the late stages below the view's lower edge
             float y = buttons[Math.Clamp(open - 1, 0, BUTTON_COUNT - 1)].rectTransform.anchoredPosition.Y;
-            scrollRectMap.verticalNormalizedPosition = Mathf.Clamp01((y - y0) / (y1 - y0));
+            float view = scrollRectMap.viewRect.rect.height;
+            float hidden = content.rect.height - view;
+            scrollRectMap.verticalNormalizedPosition = hidden > 0 ? Mathf.Clamp01((y - view / 3f) / hidden) : 0f;
         }
         if (tutorialListener != null)
         {

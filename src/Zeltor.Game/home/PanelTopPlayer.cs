@@ -30,10 +30,8 @@ public sealed class PanelTopPlayer : PanelBaseHome, IPopupInfor
 
     protected override void loadUI()
     {
-        var proto = TemplateStore.Load(TEMPLATE) ?? throw new InvalidOperationException($"home panel {index}: template '{TEMPLATE}' is missing");
         TourUtils.PreloadSprite();
-        proto.SetActive(false);
-        panel = EngineObject.Instantiate(proto, root.transform, false);
+        LoadPanel(TEMPLATE);
         var t = panel.transform;
         btnTour = OptionalChild.Button(t, "btnTour");
         btnMulti = OptionalChild.Button(t, "btnMulti");

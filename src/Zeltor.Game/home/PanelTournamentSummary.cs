@@ -29,10 +29,8 @@ public sealed class PanelTournamentSummary : PanelBaseHome
 
     protected override void loadUI()
     {
-        var proto = TemplateStore.Load(TEMPLATE) ?? throw new InvalidOperationException($"home panel {index}: template '{TEMPLATE}' is missing");
         TourUtils.PreloadSprite();
-        proto.SetActive(false);
-        panel = EngineObject.Instantiate(proto, root.transform, false);
+        LoadPanel(TEMPLATE);
         var t = panel.transform;
         txtBestScore = OptionalChild.Text(t, "txtBestScore");
         txtTitleProfile = OptionalChild.Text(t, "txtTitleProfile");

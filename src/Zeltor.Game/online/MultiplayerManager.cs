@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
-using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Online;
 
@@ -15,13 +13,8 @@ namespace Zeltor.Game.Online;
 /// finish event arrives, going home to the match summary. Losing the room or the connection shows a
 /// toast and goes home to the main container.
 /// </summary>
-public sealed class MultiplayerManager : IPvPCallbacks
+public sealed class MultiplayerManager : BattleBoard, IPvPCallbacks
 {
-    public const string PANEL_TEMPLATE = "Multiplayer/PanelMultiplayerInGame";
-    public const string ROW_TEMPLATE = "Multiplayer/pfbPanelPlayer";
-    public const int NICK_LIMIT = 7;
-    private const string SORTED_KEY = "sortedPlayerList";
-
     /// <summary>One row of the board.</summary>
     public sealed class PlayerInfo
     {
@@ -49,120 +42,26 @@ public sealed class MultiplayerManager : IPvPCallbacks
         }
     }
 
-    private readonly LevelManager controller;
-    private readonly GameObject? panel;
-    private ZListView<int, PlayerInfo>? listAllPlayer;
-    private readonly GameObject? pfbPanelPlayer;
-    private RectTransform? locationArrow;
-    private readonly Dictionary<string, List<KeyValuePair<string, IRoomPlayer>>> UIQueue = new(StringComparer.Ordinal);
-    private float rowHeight, rowSpacing;
-    private bool registered;
-
-    private static IMatchRoom Room => MatchRoom.Current;
-    private static ZPlayer Player => GameManager.ZPlayer;
-
-    public MultiplayerManager(LevelManager controller, Transform? root)
+    public MultiplayerManager(LevelManager controller, Transform? root) : base(controller, root, "match", "the match")
     {
-        this.controller = controller;
-        var proto = TemplateStore.Load(PANEL_TEMPLATE);
-        if (proto != null && root != null) panel = EngineObject.Instantiate(proto, root, false);
-        else Log.Error($"match: the board '{PANEL_TEMPLATE}' or the battle canvas is missing; the match plays without a board");
-        pfbPanelPlayer = TemplateStore.Load(ROW_TEMPLATE);
-        Room.AddCallbackTarget(this);
-        registered = true;
-        InitView();
+        BuildRows(() => Room.AllPlayerIds);
         OnGameDataReceived(PhotonClient.SortDictionaryTeam(Room.AllPlayerDict, out _));
         BattleLinks.Quests?.UpdateDailyQuestData(3, 1);
     }
 
-    public GameObject? Panel => panel;
-    public IReadOnlyList<PlayerInfo> Rows => listAllPlayer == null ? Array.Empty<PlayerInfo>() : listAllPlayer.Keys.Select(k => listAllPlayer.ItemDict[k]).ToList();
-    /// <summary>The row the marker points at, or -1.</summary>
-    public int MarkedRow { get; private set; } = -1;
-    public bool Registered => registered;
-
-    private void InitView()
+    protected override void InitRow(PlayerInfo info, int k, string id)
     {
-        if (panel == null || pfbPanelPlayer == null) return;
-        var t = panel.transform;
-        locationArrow = TransformUtils.GetTransformRecursive(t, "location")?.gameObject.rectTransform();
-        var mask = TransformUtils.GetTransformRecursive(t, "Mask")?.gameObject.rectTransform();
-        var border = TransformUtils.GetTransformRecursive(t, "Border")?.gameObject.rectTransform();
-        var rank = TransformUtils.GetTransformRecursive(t, "PanelRank")?.gameObject;
-        if (rank == null) { Log.Error($"match: '{PANEL_TEMPLATE}' has no \"PanelRank\""); return; }
-        rowSpacing = rank.GetComponent<VerticalLayoutGroup>()?.spacing ?? 0f;
-        listAllPlayer = new ZListView<int, PlayerInfo>(rank, pfbPanelPlayer, ZListView<int, PlayerInfo>.Directional.VERTICAL, rowSpacing, 0, 0);
-        rowHeight = listAllPlayer.height;
-
-        Room.SortDictionary(Room.AllPlayerDict);
-        var players = Room.AllPlayerDict;
-        int k = 0;
-        foreach (var id in Room.AllPlayerIds)
-        {
-            var row = listAllPlayer.InstantiateItem();
-            var info = new PlayerInfo(row, id, k == 0);
-            listAllPlayer.AddItem(k, info);
-            info.txtIndex?.SetText(k + 1);
-            players.TryGetValue(id, out var p);
-            info.txtScore?.SetText(p?.BattleInfo.score ?? 0);
-            info.txtName?.SetTextNick(p?.Nick ?? "", NICK_LIMIT);
-            if (id == Player.PlayerId) MarkRow(k);
-            k++;
-        }
-        var size = rank.rectTransform().sizeDelta;
-        if (mask != null) mask.sizeDelta = new Vector2(mask.sizeDelta.X, size.Y);
-        if (border != null && mask != null) border.sizeDelta = mask.sizeDelta;
+        info.txtIndex?.SetText(k + 1);
+        Room.AllPlayerDict.TryGetValue(id, out var p);
+        info.txtScore?.SetText(p?.BattleInfo.score ?? 0);
+        info.txtName?.SetTextNick(p?.Nick ?? "", NICK_LIMIT);
+        if (id == Player.PlayerId) MarkRow(k);
     }
 
-    /// <summary>The marker keeps its x and takes the row's y.</summary>
-    private void MarkRow(int k)
+    protected override void FillRow(PlayerInfo info, int k, string id, IRoomPlayer p)
     {
-        MarkedRow = k;
-        if (locationArrow == null) return;
-        float y = -(k * (rowHeight + rowSpacing) + rowHeight / 2f);
-        locationArrow.anchoredPosition = new Vector2(locationArrow.anchoredPosition.X, y);
-    }
-
-    // ---- the board ----
-
-    public void OnGameDataReceived(List<KeyValuePair<string, IRoomPlayer>> sortedPlayerList)
-    {
-        lock (UIQueue)
-        {
-            // the room hands a list of its own each time; the one it replaces is not read again
-            UIQueue[SORTED_KEY] = sortedPlayerList;
-            Monitor.PulseAll(UIQueue);
-        }
-    }
-
-    public void onUpdateUI()
-    {
-        lock (UIQueue)
-        {
-            if (UIQueue.TryGetValue(SORTED_KEY, out var list)) SetPlayerInfo(list);
-            Monitor.PulseAll(UIQueue);
-        }
-    }
-
-    private void SetPlayerInfo(List<KeyValuePair<string, IRoomPlayer>> list)
-    {
-        if (listAllPlayer == null) return;
-        int rows = listAllPlayer.Keys.Count;
-        int k = 0;
-        for (; k < list.Count && k < rows; k++)
-        {
-            var info = listAllPlayer.ItemDict[k];
-            var p = list[k].Value;
-            info.txtScore?.SetText(Math.Max(0, p.BattleInfo.score));
-            info.txtName?.SetTextNick(p.Nick ?? "", NICK_LIMIT);
-            if (list[k].Key == Player.PlayerId) MarkRow(k);
-        }
-        for (; k < rows; k++)
-        {
-            var info = listAllPlayer.ItemDict[k];
-            info.txtScore?.SetText("");
-            info.txtName?.SetText("");
-        }
+        info.txtScore?.SetText(Math.Max(0, p.BattleInfo.score));
+        info.txtName?.SetTextNick(p.Nick ?? "", NICK_LIMIT);
     }
 
     // ---- publishing the local player's state ----
@@ -250,12 +149,6 @@ public sealed class MultiplayerManager : IPvPCallbacks
     {
         Player.PvPLose++;
         Player.onSave();
-    }
-
-    public void RemoveCallback()
-    {
-        Room.RemoveCallbackTarget(this);
-        registered = false;
     }
 
     private static void showMessageBox(string message, float duration)

@@ -121,6 +121,33 @@ public sealed class PixelCanvas
             }
     }
 
+    /// <summary>Lays another picture over this one, scaled so that its longer side is <paramref name="size"/>, centred on a point.</summary>
+    public void Stamp(PixelCanvas src, Vector2 centre, float size)
+    {
+        float k = size / Math.Max(src.W, src.H);
+        float w = src.W * k, h = src.H * k;
+        int x0 = Math.Max(0, (int)MathF.Floor(centre.X - w / 2)), x1 = Math.Min(W, (int)MathF.Ceiling(centre.X + w / 2));
+        int y0 = Math.Max(0, (int)MathF.Floor(centre.Y - h / 2)), y1 = Math.Min(H, (int)MathF.Ceiling(centre.Y + h / 2));
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                // bilinear, in the source's pixel centres
+                float sx = (x + 0.5f - (centre.X - w / 2)) / k - 0.5f, sy = (y + 0.5f - (centre.Y - h / 2)) / k - 0.5f;
+                int ix = (int)MathF.Floor(sx), iy = (int)MathF.Floor(sy);
+                float fx = sx - ix, fy = sy - iy;
+                // mixed premultiplied, so the clear pixels around a shape do not darken its edge
+                var c = Mix(Mix(src.Sample(ix, iy), src.Sample(ix + 1, iy), fx), Mix(src.Sample(ix, iy + 1), src.Sample(ix + 1, iy + 1), fx), fy);
+                if (c.W > 1e-4f) Over(x, y, new Vector4(c.X / c.W, c.Y / c.W, c.Z / c.W, c.W));
+            }
+    }
+
+    private Vector4 Sample(int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= W || y >= H) return Vector4.Zero;
+        var c = px[y * W + x];
+        return new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
+    }
+
     private void Over(int x, int y, Vector4 s)
     {
         ref var d = ref px[y * W + x];

@@ -21,6 +21,7 @@ public static class SpriteArt
             ["button"] = ButtonArt,
             ["frame"] = FrameArt,
             ["knob"] = (_, h) => KnobArt(h),
+            ["skill"] = SkillButtonArt,
             ["icon"] = IconArt,
             ["bullet"] = BulletArt,
             ["boss"] = (_, h) => BossArt(h),
@@ -67,16 +68,84 @@ public static class SpriteArt
         return c;
     }
 
+    /// <summary>
+    /// A shop banner: a card in the banner's colour with light rays, bubbles and the goods it sells
+    /// drawn in. The title plate sits top left and the detail button bottom right, so the goods keep to
+    /// the top right and the lower left. Drawn at half the banner's 940 x 360, not sliced.
+    /// </summary>
     private static PixelCanvas BannerArt(ArtManifest.Entry e)
     {
-        // a ribbon banner with folded ends, for sale and rank-up headings
-        var c = new PixelCanvas(192, 64);
+        const int W = 470, H = 180;
+        var c = new PixelCanvas(W, H);
         var col = Hex(e.Rgb("colour", 0xc8283a));
-        c.Outlined(Polygon(new(2, 18), new(30, 18), new(30, 58), new(2, 58), new(14, 38)), Solid(Shade(col, 0.6f)), Ink, 2);
-        c.Outlined(Polygon(new(190, 18), new(162, 18), new(162, 58), new(190, 58), new(178, 38)), Solid(Shade(col, 0.6f)), Ink, 2);
-        c.Outlined(RoundRect(18, 6, 156, 46, 8), Linear(new(0, 6), new(0, 52), Mix(col, C(1, 1, 1), 0.35f), Shade(col, 0.75f)), Ink, 3);
-        c.Fill(RoundRect(28, 10, 136, 8, 4), C(1, 1, 1, 0.3f));
+        var scene = e.Str("scene", "rank");
+        var card = RoundRect(3, 3, W - 6, H - 6, 22);
+        var inner = RoundRect(8, 8, W - 16, H - 16, 18);
+        c.Fill(Grow(card, 2), Ink);
+        c.Fill(card, Linear(new(0, 3), new(0, H - 3), Mix(col, C(1, 1, 1), 0.3f), Shade(col, 0.42f)));
+        // the light the goods stand in
+        var sun = scene == "rank" ? new Vector2(235, 95) : new Vector2(390, 62);
+        c.Fill(p => Math.Max(inner(p), Rays(p, sun, 14)), Solid(C(1, 1, 1, 0.11f)), 1.5f);
+        c.Glow(sun, 120, Alpha(Mix(col, C(1, 1, 0.85f), 0.7f), 0.55f));
+        // a sea floor along the bottom edge and a few bubbles rising from it
+        c.Fill(p => Math.Max(inner(p), Ellipse(new(150, H + 30), 260, 62)(p)), Alpha(Shade(col, 0.3f), 0.6f));
+        foreach (var (x, y, r) in new[] { (28f, 70f, 7f), (44f, 40f, 4f), (300f, 150f, 5f), (452f, 120f, 6f), (440f, 24f, 4f), (250f, 22f, 3f) })
+        {
+            c.Fill(Ring(new(x, y), r, 1.6f), C(1, 1, 1, 0.45f));
+            c.Fill(Circle(new(x - r * 0.35f, y - r * 0.35f), r * 0.25f), C(1, 1, 1, 0.6f));
+        }
+        if (scene == "sale") PriceTag(c, sun);
+        if (BannerGoods.TryGetValue(scene, out var goods))
+            foreach (var (key, x, y, size) in goods)
+                if (Canvas(key) is { } picture) c.Stamp(picture, new(x, y), size);
+        foreach (var (x, y, r) in new[] { (330f, 30f, 7f), (452f, 78f, 6f), (24f, 100f, 5f), (292f, 104f, 5f) })
+            c.Fill(Star(new(x, y), r, 0.3f, 4, 0), C(1, 1, 0.9f, 0.85f));
+        // the glass rim
+        c.Fill(p => MathF.Abs(card(p) + 3) - 1.2f, C(1, 1, 1, 0.35f));
+        c.Fill(RoundRect(26, 10, W - 52, 8, 4), C(1, 1, 1, 0.22f));
         return c;
+    }
+
+    /// <summary>Alternate wedges of light around a point: inside (negative) on every other wedge.</summary>
+    private static float Rays(Vector2 p, Vector2 from, int count)
+    {
+        var d = p - from;
+        float a = MathF.Atan2(d.Y, d.X);
+        return -MathF.Sin(a * count) * Math.Max(4f, d.Length()) * 0.5f;
+    }
+
+    /// <summary>What each banner shows of its pack: a picture key, its centre and its size on the half-size banner.</summary>
+    private static readonly Dictionary<string, (string key, float x, float y, float size)[]> BannerGoods = new(StringComparer.Ordinal)
+    {
+        ["starter"] = new[]
+        {
+            ("UI/UIHome/Items/RARE_TREASURE", 390f, 62f, 118f), ("UI/UIHome/Items/GOLD", 48f, 128f, 62f), ("UI/UIHome/Items/GOLD", 92f, 140f, 58f),
+            ("UI/UIHome/Items/GOLD", 70f, 104f, 54f), ("UI/UIHome/Items/GEM", 150f, 126f, 68f), ("UI/UIHome/Items/GEM", 200f, 142f, 50f),
+            ("UI/UIHome/Items/FUEL", 258f, 128f, 62f),
+        },
+        ["sale"] = new[]
+        {
+            ("UI/UIHome/Items/GOLD", 50f, 130f, 64f), ("UI/UIHome/Items/GOLD", 98f, 142f, 56f), ("UI/UIHome/Items/GEM", 152f, 128f, 66f),
+            ("UI/UIHome/Items/GEM", 204f, 142f, 52f), ("UI/UIHome/Items/STAR", 258f, 128f, 58f),
+        },
+        ["offer"] = new[]
+        {
+            ("icons/gift_box_prize", 390f, 62f, 116f), ("UI/UIHome/Items/GEM", 52f, 128f, 66f), ("UI/UIHome/Items/KEY TREASURE", 112f, 136f, 62f),
+            ("UI/UIHome/Items/FUEL", 170f, 128f, 62f), ("UI/UIHome/Items/GOLD", 228f, 140f, 54f),
+        },
+    };
+
+    private static void PriceTag(PixelCanvas c, Vector2 at)
+    {
+        // a tilted tag with its hole and string, and a "%" drawn on it
+        float t = -0.3f, cos = MathF.Cos(t), sin = MathF.Sin(t);
+        Vector2 R(Vector2 p) { var q = p - at; return new Vector2(q.X * cos + q.Y * sin, -q.X * sin + q.Y * cos); }
+        Sdf tag = p => Polygon(new(-46, -30), new(34, -30), new(54, 0), new(34, 30), new(-46, 30))(R(p));
+        c.Fill(Capsule(at + new Vector2(40, -40), at + new Vector2(66, -64), 2), Hex(0xfff3c4));
+        c.Outlined(p => Cut(tag, Circle(new(30, 0), 6))(p), Linear(at - new Vector2(0, 30), at + new Vector2(0, 30), Hex(0xfff07a), Hex(0xf0a012)), Ink, 3);
+        c.Fill(p => Capsule(new(-22, 20), new(6, -20), 3.5f)(R(p)), Hex(0xc8283a));
+        c.Fill(p => Ring(new(-24, -12), 7, 4)(R(p)), Hex(0xc8283a));
+        c.Fill(p => Ring(new(8, 12), 7, 4)(R(p)), Hex(0xc8283a));
     }
 
     private static Vector4 HueColour(uint h, float s = 0.65f, float v = 0.95f)
@@ -149,6 +218,8 @@ public static class SpriteArt
         else if (colour == "purple") { top = 0xd29bff; bottom = 0x7a35c9; rim = 0x3b1168; }
         else if (colour == "grey") { top = 0xc3ccd6; bottom = 0x6d7a88; rim = 0x343c46; }
         else if (colour == "blue") { top = 0x7fd3ff; bottom = 0x2470d6; rim = 0x0c306b; }
+        // deep sea teal: a lime count on the label still reads on it, where on green it vanished
+        else if (colour == "teal") { top = 0x5fd8e6; bottom = 0x0f6f8a; rim = 0x05303d; }
         else { var hc = HueColour(h, 0.55f, 1f); return ButtonWith(hc, Shade(hc, 0.55f), Shade(hc, 0.25f)); }
         return ButtonWith(Hex(top), Hex(bottom), Hex(rim));
     }
@@ -159,6 +230,25 @@ public static class SpriteArt
         c.Fill(RoundRect(4, 10, 88, 82, 24), Shade(rim, 0.8f));                       // the drop under the button
         c.Outlined(RoundRect(4, 4, 88, 82, 24), Linear(new(0, 4), new(0, 86), top, bottom), rim, 3);
         c.Fill(RoundRect(14, 10, 68, 16, 8), C(1, 1, 1, 0.35f));                        // gloss
+        return c;
+    }
+
+    /// <summary>
+    /// A round battle button with its skill's sign on the face. Its cooldown shade is the same picture
+    /// darkened and filled radially, so the shade keeps to the round face.
+    /// </summary>
+    private static PixelCanvas SkillButtonArt(ArtManifest.Entry e, uint h)
+    {
+        var c = new PixelCanvas(96, 96);
+        var ctr = new Vector2(48, 48);
+        var face = Hex(e.Rgb("colour", 0x1f9e49));
+        c.Glow(ctr, 48, Alpha(Mix(face, C(1, 1, 1), 0.4f), 0.45f));
+        c.Fill(Circle(ctr + new Vector2(0, 3), 41), Shade(face, 0.3f));                       // the drop under it
+        c.Outlined(Circle(ctr, 40), Radial(new(40, 34), 52, Mix(face, C(1, 1, 1), 0.45f), Shade(face, 0.6f)), Shade(face, 0.25f), 3);
+        c.Fill(Ring(ctr, 33, 2.5f), Alpha(Mix(face, C(1, 1, 1), 0.6f), 0.6f));
+        c.Fill(Ellipse(new(48, 26), 24, 10), C(1, 1, 1, 0.3f));                                // gloss
+        var bolt = Polygon(new(54, 18), new(30, 52), new(46, 52), new(40, 80), new(66, 42), new(50, 42));
+        c.Outlined(bolt, Linear(new(0, 18), new(0, 80), Hex(0xfffbd0), Hex(0xffb300)), Hex(0x5a3a00), 2.5f);
         return c;
     }
 

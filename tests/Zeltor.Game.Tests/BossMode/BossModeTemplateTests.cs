@@ -38,6 +38,35 @@ public class BossModeTemplateTests : BossModeTest
         Assert.Equal(parts.Split(',').Order(), names.Order());
     }
 
+    [Theory]
+    [InlineData("Bosses/BossZeltor/BossZeltor1")]
+    [InlineData("Bosses/BossZeltor/BossZeltor2")]
+    [InlineData("Bosses/BossZeltor/BossZeltor3")]
+    [InlineData("Bosses/BossZeltor/BossZeltor4")]
+    [InlineData("Bosses/BossZeltor/BossZeltor5")]
+    [InlineData("Bosses/BossZeltor/BossZeltor6")]
+    [InlineData("Bosses/BossZeltor/Drone")]
+    public void Every_weapon_fires_from_its_own_fire_points_as_the_template_names_them(string path)
+    {
+        // a missing reference would fall back to the part itself and fire from its centre
+        var root = TemplateStore.LoadStrict(path)!;
+        foreach (var w in root.GetComponentsInChildren<BaseBossWeapon>(true))
+        {
+            var points = w.GetType().GetFields().Where(f => f.Name.StartsWith("FirePoint", StringComparison.Ordinal)).ToList();
+            Assert.True(points.Count > 0, w.name);
+            foreach (var f in points)
+            {
+                var values = f.GetValue(w) is Transform?[] arr ? arr : new[] { (Transform?)f.GetValue(w) };
+                foreach (var t in values)
+                {
+                    Assert.NotNull(t);
+                    Assert.StartsWith("FirePoint", t!.name);
+                    Assert.NotSame(w.transform, t);
+                }
+            }
+        }
+    }
+
     [Fact]
     public void A_minion_hops_then_sinks_swaying_fires_pairs_at_the_ship_and_scores_450_without_counting_as_an_escort()
     {

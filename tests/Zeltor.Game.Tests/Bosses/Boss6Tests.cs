@@ -250,6 +250,31 @@ public class Boss6Tests : Boss456Test
         Assert.True(DOTween.IsTweening(boss.m_transform!), "the boss did not wander again");
     }
 
+    private static int TweensOn(object target)
+    {
+        int n = DOTween.Pause(target);
+        DOTween.Play(target);
+        return n;
+    }
+
+    [Fact]
+    public void One_wander_moves_the_boss_when_stage_2_opens_and_after_a_barrage_fired_while_it_wandered()
+    {
+        Ship(new Vector3(0, -4, 0));
+        var boss = StartBoss6();
+        WaitForStage1(boss);
+        var root = boss.m_transform!;
+        var gun = (Boss6GunMiddle)boss.Weapon(GMIDDLE)!;
+        gun.StartCoroutine(gun.enuSpawnBullet_3());                    // as the frame-time runs fire it
+        StepSeconds(5.3f);
+        Assert.Equal(1, TweensOn(root));
+
+        foreach (var t in new[] { HLEFT, HRIGHT, GLEFT, GRIGHT, MIDDLE }) Kill(boss.Weapon(t)!);
+        StepSeconds(3.05f);                                            // stage 1's wander was still on
+        Assert.True(Hittable(boss.Weapon(GLEFT)!), "stage 2 never came");
+        Assert.Equal(1, TweensOn(root));
+    }
+
     [Fact]
     public void The_middle_heads_fire_breath_sweeps_down_by_12_from_40_in_its_first_frame_and_back_up_from_minus_56()
     {

@@ -1,5 +1,6 @@
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.UI;
 using P = Zeltor.Game.UI.PopupContentManager.PopUpIndex;
 
 namespace Zeltor.Game.Tests.HomeEconomy;
@@ -19,6 +20,20 @@ public class BattlePassTests : EconomyTest
     [InlineData(3, "ZJson/BattlePass/battle_pass_4")]
     [InlineData(4, "ZJson/BattlePass/battle_pass_1")]
     public void The_four_season_files_serve_the_seasons_in_turn(int season, string path) => Assert.Equal(path, BattlePassModel.PathOf(season));
+
+    /// <summary>A reward the picture table does not know shows as an empty cell on the pass.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_reward_of_a_season_has_its_picture(int season)
+    {
+        UISpriteContainer.OnInitialized();
+        var m = BattlePassModel.Load(season);
+        var blank = m.RewardFree.Concat(m.RewardBattle).Where(r => UISpriteContainer.RewardIcon(r.Name) == null).Select(r => r.Name).Distinct();
+        Assert.Empty(blank);
+    }
 
     private PanelBattlePass OpenPass(out Zeltor.Game.Home.HomeScene home, int season, int level = 0, bool owned = false)
     {

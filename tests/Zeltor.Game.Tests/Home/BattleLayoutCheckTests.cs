@@ -28,7 +28,7 @@ public class BattleLayoutCheckTests : BattleTest
 
     /// <summary>A tournament run shows the group's board of six and the chat button on top of the HUD.</summary>
     [Fact]
-    public void A_tournament_keeps_its_board_to_a_corner_and_its_chat_on_the_strip()
+    public void A_tournament_keeps_its_board_and_its_chat_on_the_strip()
     {
         var room = new FakeMatchRoom();
         MatchRoom.Current = room;
@@ -42,7 +42,7 @@ public class BattleLayoutCheckTests : BattleTest
             room.localId = "me";
             room.Add("me", me);
             for (int i = 1; i < 6; i++)
-                room.Add($"p{i}", new ZPlayer { PlayerId = $"p{i}", Nick = $"Player {i}", BattleInfo = new BattleInfoModel { id = $"p{i}", score = 100 * i } });
+                room.Add($"p{i}", new ZPlayer { PlayerId = $"p{i}", Nick = $"Player {i}", BattleInfo = new BattleInfoModel { id = $"p{i}", score = 123457 * i } });
             var hub = StartBattle(GameMode.TOURNAMENT, 0, 5);
             var board = hub.tourPlayingMng?.Panel;
             Assert.NotNull(board);
@@ -74,14 +74,15 @@ public class BattleLayoutCheckTests : BattleTest
             if (!strips.Any(st => b.xMin >= st.xMin - 2 && b.xMax <= st.xMax + 2 && b.yMin >= st.yMin - 2 && b.yMax <= st.yMax + 2))
                 faults.Add($"{lang} battle: control in the field: {LayoutAudit.PathOf(s.gameObject)} at ({b.xMin:0},{b.yMin:0})-({b.xMax:0},{b.yMax:0})");
         }
-        // the players' board of a match or a tournament may take a corner of the field, no more
-        if (board != null && board.activeInHierarchy && TransformUtils.GetTransformRecursive(board.transform, "Border") is { } border)
-        {
-            var b = LayoutAudit.Bounds(border.gameObject.rectTransform());
-            float field = Screen.width * (float)Screen.height - strips.Sum(st => st.width * st.height);
-            if (b.width * b.height > 0.05f * field)
-                faults.Add($"{lang} battle: the players' board covers {100 * b.width * b.height / field:0}% of the field at ({b.xMin:0},{b.yMin:0})-({b.xMax:0},{b.yMax:0})");
-        }
+        // the players' board of a match or a tournament, its marker included, reads on a strip and covers none of the field
+        if (board != null && board.activeInHierarchy)
+            foreach (var name in new[] { "Border", "location" })
+            {
+                if (TransformUtils.GetTransformRecursive(board.transform, name) is not { } part || !part.gameObject.activeInHierarchy) continue;
+                var b = LayoutAudit.Bounds(part.gameObject.rectTransform());
+                if (!strips.Any(st => b.xMin >= st.xMin - 2 && b.xMax <= st.xMax + 2 && b.yMin >= st.yMin - 2 && b.yMax <= st.yMax + 2))
+                    faults.Add($"{lang} battle: the players' board ({name}) covers the field at ({b.xMin:0},{b.yMin:0})-({b.xMax:0},{b.yMax:0})");
+            }
         Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults));
     }
 

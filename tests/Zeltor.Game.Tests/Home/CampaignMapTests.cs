@@ -54,6 +54,44 @@ public class CampaignMapTests : HomeTest
         Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN, home.currentPanelIndex);
     }
 
+    /// <summary>The late stages too: the path's last rows must not leave the newest stage below the view.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(16)]
+    [InlineData(37)]
+    [InlineData(45)]
+    [InlineData(46)]
+    [InlineData(51)]
+    public void The_map_opens_with_the_newest_open_stage_in_full_view(int open)
+    {
+        SetProgress(Enumerable.Repeat(1, open - 1).Append(0).ToArray());
+        var map = OpenMap(out _);
+        Step(2);
+        var view = LayoutAudit.Bounds(map.scrollRectMap!.rectTransform);
+        var stage = LayoutAudit.Bounds(map.buttons[open - 1].rectTransform);
+        Assert.True(stage.yMin >= view.yMin && stage.yMax <= view.yMax,
+            $"stage {open} at y {stage.yMin:0}-{stage.yMax:0}, the map's view {view.yMin:0}-{view.yMax:0}");
+    }
+
+    [Fact]
+    public void A_drag_on_the_open_water_between_stages_scrolls_the_map()
+    {
+        var map = OpenMap(out _);
+        Step(2);
+        Assert.Equal(0, map.scrollRectMap!.verticalNormalizedPosition, 3);
+        // between stages 5 and 8, on no button and no path: the finger pulls the path down to show later stages
+        var feed = Input.Feed;
+        for (int i = 0; i <= 20; i++)
+        {
+            feed.touches.Clear();
+            feed.touches.Add((0, new System.Numerics.Vector2(540, 1000 - 30 * i)));
+            Step();
+        }
+        feed.touches.Clear();
+        Step(2);
+        Assert.True(map.scrollRectMap.verticalNormalizedPosition > 0.02f, $"the map stayed at {map.scrollRectMap.verticalNormalizedPosition:0.000}");
+    }
+
     [Fact]
     public void A_stage_without_the_fuel_keeps_the_map_but_remembers_the_stage()
     {

@@ -57,4 +57,38 @@ public class LoadingPanelTests : GameTest
         Assert.Equal(100, seen[^1]);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void A_stages_templates_load_behind_the_panel_and_it_holds_below_100_until_their_pictures_are_painted()
+    {
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
+        world.Scenes.LoadSceneNow((int)SceneName.LOADING);
+        StepUntil(() => SceneManager.GetActiveScene()?.name == "HOME" && !MyScreenManager.Instance.BlackScreenCover!.gameObject.activeSelf);
+
+        // the program's side (this world's): every sprite resolved is asked to be painted; the test says when they are done
+        var asked = new List<string>();
+        int painted = 0;
+        Resources.SpriteProvider = k => { lock (asked) asked.Add(k); return new Sprite(k); };
+        PanelLoadingScreen.PaintProgress = () => { lock (asked) return (Math.Min(painted, asked.Count), asked.Count); };
+        GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
+        GameManager.InstanceCamp.Level = 50;
+        MyScreenManager.Instance.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.CAMPAIGN);
+        StepUntil(() => Loading != null && Loading.CurrentIndex == 1 && Loading.Panels[1].Panel!.activeSelf);
+        var panel = (PanelLoadingScreen)Loading!.Panels[1];
+        Step(60 * 3);
+        Assert.Null(SceneManager.GetSceneByName("CAMPAIGN"));                 // not built yet
+        lock (asked)
+        {
+            Assert.Contains("Enemy/mEnemy5_lobster_crab", asked);              // an enemy one of the stage's paths sends
+            Assert.Contains("Hydra/boss_dragon_body", asked);                  // the stage's boss
+        }
+        Assert.Equal(0, panel.Percent);                                         // nothing painted, however long it took
+        lock (asked) painted = asked.Count / 2;
+        Step();
+        Assert.InRange(panel.Percent, 40, 99);                                  // moves with the painting
+        painted = int.MaxValue;
+        StepUntil(() => SceneManager.GetActiveScene()?.name == "CAMPAIGN");
+        Assert.Equal(100, panel.Percent);
+    }
 }

@@ -46,6 +46,27 @@ public class UpgradePanelTests : HomeTest
         Assert.Equal(StringHelper.getValues("not_enough_gold"), msg.Content);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, ConquestManager.DAILY_QUEST_ID_5)]
+    public void Ship_and_drone_panels_level_their_own_entry_and_count_their_own_daily_quest(bool ship, int questId)
+    {
+        var index = ship ? PanelIndex.PANEL_HOME_UPGRADE : PanelIndex.PANEL_HOME_UPGRADE_DRONE;
+        var home = OpenHome(index);
+        PanelBaseShip panel = ship ? Panel<PanelUpgrade>(home, index) : Panel<PanelUpgradeDrone>(home, index);
+        IOwnedShip owned = ship ? Player.GetShipByIndex(0) : Player.GetDroneByIndex(0);
+        IOwnedShip other = ship ? Player.GetDroneByIndex(0) : Player.GetShipByIndex(0);
+        var model = ship ? (IUpgradeModel)Model(0) : GameManager.Instance.droneData!.DroneModels[0];
+        int level = owned.Level, otherLevel = other.Level, gold = Player.Gold, price = model.PriceGoldUpgrade, quest = DailyStep(questId);
+
+        panel.UpgradeByGold(0);
+        Assert.Equal(level + 1, owned.Level);
+        Assert.Equal(level + 1, model.CurrentLevel);
+        Assert.Equal(otherLevel, other.Level);
+        Assert.Equal(gold - price, Player.Gold);
+        Assert.Equal(quest + 1, DailyStep(questId));
+    }
+
     [Fact]
     public void Reaching_the_cap_of_the_rank_ends_levelling_and_opens_the_rank_up()
     {

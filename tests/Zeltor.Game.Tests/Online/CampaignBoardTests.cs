@@ -17,7 +17,17 @@ public sealed class CampaignBoardTests : HomeTest
     {
         server = new LoopbackBackend(DataFile("backend.json"), () => clock);
         GameBackend.Current = new HttpGameBackend();
+        // count the game's requests on their way, so a settle can wait for them rather than guess a time
+        var inner = HttpExchange.Transport;
+        HttpExchange.Transport = async (request, timed, cancel) =>
+        {
+            Interlocked.Increment(ref inFlight);
+            try { return await inner(request, timed, cancel); }
+            finally { Interlocked.Decrement(ref inFlight); }
+        };
     }
+
+    private int inFlight;
 
     public override void Dispose()
     {
@@ -38,10 +48,19 @@ public sealed class CampaignBoardTests : HomeTest
         Settle();
     }
 
-    /// <summary>Lets the game's requests reach the stand-in and their answers come back.</summary>
+    /// <summary>Lets the game's requests reach the stand-in and their answers come back: at least 40 frames,
+    /// then until no request has been on its way for a few frames (an answer may start the next request).</summary>
     private void Settle()
     {
-        for (int i = 0; i < 40; i++) { Step(); Thread.Sleep(5); }
+        var until = DateTime.UtcNow.AddSeconds(30);
+        int quiet = 0;
+        for (int i = 0; (i < 40 || quiet < 5) && DateTime.UtcNow < until; i++)
+        {
+            Step();
+            Thread.Sleep(5);
+            quiet = Volatile.Read(ref inFlight) == 0 ? quiet + 1 : 0;
+        }
+        Assert.True(quiet >= 5, "the game's requests did not settle");
     }
 
     private int ScoreOn(string path, string column)

@@ -66,9 +66,19 @@ public class Boss6Controller : BaseBossController
 
     private void Show(string tag, bool visible) => Weapon(tag)?.SetVisible(visible);
 
+    /// <summary>
+    /// The idle wander, alone: a wander still running is stopped first, since two loops on the root would
+    /// pull it two ways at once.
+    /// </summary>
+    public void WanderAgain()
+    {
+        _movingScript?.StopMoving();
+        _movingScript?.onIdleMovingBoss6();
+    }
+
     public void onStage1()
     {
-        _movingScript?.onIdleMovingBoss6();
+        WanderAgain();
         Show(TAG_WEAPON_1, false);
         Show(TAG_WEAPON_2, true);
         Show(TAG_WEAPON_3, true);
@@ -77,28 +87,30 @@ public class Boss6Controller : BaseBossController
         corStage1Loop = StartCoroutine(enuStage1Loop());
     }
 
-    /// <summary>One volley of both side guns (pattern <paramref name="stage"/>), then a pause; nothing when both are dead.</summary>
-    public IEnumerator enuGuns(int stage, float decay)
+    // the loops' waits, kept: a wait can be yielded again, so a long fight makes no garbage
+    private readonly WaitForSeconds second = new(1f), twoSeconds = new(2f), tenth = new(0.1f), beforeTop = new(0.3f), stage2Rest = new(11f), halfSecond = new(0.5f);
+
+    /// <summary>Fires both side guns' pattern <paramref name="stage"/>; answers whether either was alive to fire (the loop then pauses).</summary>
+    private bool FireGuns(int stage)
     {
-        if (!isAlive(TAG_WEAPON_4) && !isAlive(TAG_WEAPON_5)) yield break;
+        if (!isAlive(TAG_WEAPON_4) && !isAlive(TAG_WEAPON_5)) return false;
         if (isAlive(TAG_WEAPON_4) && Weapon(TAG_WEAPON_4) is Boss6Gun left) left.OnShot(stage);
         if (isAlive(TAG_WEAPON_5) && Weapon(TAG_WEAPON_5) is Boss6Gun right) right.OnShot(stage);
-        yield return new WaitForSeconds(decay);
+        return true;
     }
 
+    // the loops fire the guns in their own body, so a cycle starts no routine of its own
     public IEnumerator enuStage1Loop()
     {
-        var delay = new WaitForSeconds(2f);
-        var delayBetweenGuns = new WaitForSeconds(2f);
         while (true)
         {
-            if (isAlive(TAG_WEAPON_1)) { Weapon(TAG_WEAPON_1)!.ActiveFire(); yield return delayBetweenGuns; }
-            yield return enuGuns(2, 1f);
-            if (isAlive(TAG_WEAPON_2)) { Weapon(TAG_WEAPON_2)!.ActiveFire(); yield return delayBetweenGuns; }
-            yield return enuGuns(2, 1f);
-            if (isAlive(TAG_WEAPON_3)) { Weapon(TAG_WEAPON_3)!.ActiveFire(); yield return delayBetweenGuns; }
-            yield return enuGuns(1, 1f);
-            yield return delay;
+            if (isAlive(TAG_WEAPON_1)) { Weapon(TAG_WEAPON_1)!.ActiveFire(); yield return twoSeconds; }
+            if (FireGuns(2)) yield return second;
+            if (isAlive(TAG_WEAPON_2)) { Weapon(TAG_WEAPON_2)!.ActiveFire(); yield return twoSeconds; }
+            if (FireGuns(2)) yield return second;
+            if (isAlive(TAG_WEAPON_3)) { Weapon(TAG_WEAPON_3)!.ActiveFire(); yield return twoSeconds; }
+            if (FireGuns(1)) yield return second;
+            yield return twoSeconds;
         }
     }
 
@@ -127,7 +139,7 @@ public class Boss6Controller : BaseBossController
     /// <summary>Half a second into the pause after stage 1 the three heads are whole again.</summary>
     public IEnumerator delayAction()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return halfSecond;
         Weapon(TAG_WEAPON_1)?.ResetHealth(-1);
         Weapon(TAG_WEAPON_2)?.ResetHealth(-1);
         Weapon(TAG_WEAPON_3)?.ResetHealth(-1);
@@ -136,7 +148,7 @@ public class Boss6Controller : BaseBossController
     public void onStage2()
     {
         SetAnimatorSpeed(1f);
-        _movingScript?.onIdleMovingBoss6();
+        WanderAgain();
         Show(TAG_WEAPON_1, false);
         Show(TAG_WEAPON_2, true);
         Show(TAG_WEAPON_3, true);
@@ -150,22 +162,19 @@ public class Boss6Controller : BaseBossController
 
     public IEnumerator enuStage2Loop()
     {
-        var delay = new WaitForSeconds(11f);
-        var delayBetweenGuns = new WaitForSeconds(2f);
-        var beforeTop = new WaitForSeconds(0.3f);
         while (true)
         {
-            yield return enuGuns(3, 2f);
-            if (isAlive(TAG_WEAPON_1) && Weapon(TAG_WEAPON_1) is Boss6HeadDragon middle) { middle.onShot(); yield return delayBetweenGuns; }
-            yield return enuGuns(3, 0.1f);
-            if (isAlive(TAG_WEAPON_2) && Weapon(TAG_WEAPON_2) is Boss6HeadDragon left) { left.onShot(); yield return delayBetweenGuns; }
+            if (FireGuns(3)) yield return twoSeconds;
+            if (isAlive(TAG_WEAPON_1) && Weapon(TAG_WEAPON_1) is Boss6HeadDragon middle) { middle.onShot(); yield return twoSeconds; }
+            if (FireGuns(3)) yield return tenth;
+            if (isAlive(TAG_WEAPON_2) && Weapon(TAG_WEAPON_2) is Boss6HeadDragon left) { left.onShot(); yield return twoSeconds; }
             if (isAlive(TAG_WEAPON_3) && Weapon(TAG_WEAPON_3) is Boss6HeadDragon right) { right.onShot(); yield return beforeTop; }
             _movingScript?.StopMoving();
             _movingScript?.onMovingTopBoss6(() =>
             {
                 if (Weapon(TAG_WEAPON_6) is Boss6GunMiddle gun) gun.StartCoroutine(gun.enuSpawnBullet_3());
             });
-            yield return delay;
+            yield return stage2Rest;
         }
     }
 

@@ -17,6 +17,7 @@ public abstract class Boss6Gun : BaseBossWeaponController
 
     [NonSerializedState] public Sprite? sprGun, sprGunBreak;
     [NonSerializedState] public SpriteRenderer? m_renderer;
+    private readonly WaitForSeconds ringGap = new(0.3f);
 
     public override void Awake()
     {
@@ -65,7 +66,7 @@ public abstract class Boss6Gun : BaseBossWeaponController
     /// <summary>Three rings of eight, the second turned by 22.5 degrees, 0.3 s apart; then the pair sweep.</summary>
     public IEnumerator enuSpawnBullet_1()
     {
-        var wait = new WaitForSeconds(0.3f);
+        var wait = ringGap;
         for (int ring = 0; ring < 3; ring++)
         {
             Fired();

@@ -12,6 +12,7 @@ namespace Zeltor.Game.Bosses;
 public class Boss6GunMiddle : Boss6Gun
 {
     public const int PRELOAD = 240;
+    private readonly WaitForSeconds aim = new(0.7f), between = new(0.1f), after = new(0.8f);
 
     /// <summary>The base's first run, then enough bullets in the pool for the barrage.</summary>
     public override void Start()
@@ -29,9 +30,6 @@ public class Boss6GunMiddle : Boss6Gun
     /// <summary>Three cycles of three rings from 3.6 below the fire point; then the boss wanders again.</summary>
     public override IEnumerator enuSpawnBullet_3()
     {
-        var aim = new WaitForSeconds(0.7f);
-        var between = new WaitForSeconds(0.1f);
-        var after = new WaitForSeconds(0.8f);
         for (int cycle = 0; cycle < 3; cycle++)
         {
             var fp = this.FirePoint(0);
@@ -66,6 +64,6 @@ public class Boss6GunMiddle : Boss6Gun
             yield return after;
         }
         // a dead boss stays where its death sequence holds it: a wander now would outlive it in the pool
-        if (baseController is Boss6Controller boss && !boss.IsBodyDead) boss._movingScript?.onIdleMovingBoss6();
+        if (baseController is Boss6Controller boss && !boss.IsBodyDead) boss.WanderAgain();
     }
 }

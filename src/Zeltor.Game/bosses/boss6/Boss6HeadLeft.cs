@@ -7,6 +7,7 @@ namespace Zeltor.Game.Bosses;
 public class Boss6HeadLeft : Boss6HeadDragon
 {
     public readonly float[] angles = { -20f, 40f, -10f, 30f, -30f, 10f, -40f, 20f };
+    private readonly WaitForSeconds glow = new(2f), wait = new(0.18f);
 
     public override string getLookAtPointName() => "LeftLookAtPoint";
     public override string getBrokenFXName() => "LeftBrokenGunEffect";
@@ -16,8 +17,7 @@ public class Boss6HeadLeft : Boss6HeadDragon
     {
         AttackOpening();
         SetLightPointVisible(true);
-        yield return new WaitForSeconds(2f);
-        var wait = new WaitForSeconds(0.18f);
+        yield return glow;
         for (int i = 0; i < angles.Length; i++)
         {
             Fired();
@@ -31,8 +31,7 @@ public class Boss6HeadLeft : Boss6HeadDragon
     {
         AttackOpening();
         SetLightPointVisible(true);
-        yield return new WaitForSeconds(2f);
-        var wait = new WaitForSeconds(0.18f);
+        yield return glow;
         for (int i = 0; i < angles.Length; i++)
         {
             onSpawnBullet_2(Z + angles[i], 10f);

@@ -21,12 +21,14 @@ public class Boss6HeadMiddle : Boss6HeadDragon
         new[] { 0f }, new[] { 10f, -10f }, new[] { 20f, -20f }, new[] { 30f, -30f }, new[] { 20f, -20f }, new[] { 10f, -10f }, new[] { 0f },
     };
 
+    private readonly WaitForSeconds glow = new(2f), fanGap = new(0.2f), breathGap = new(0.1f);
+
     public override IEnumerator threadFire()
     {
         AttackOpening();
         SetLightPointVisible(true);
-        yield return new WaitForSeconds(2f);
-        var wait = new WaitForSeconds(0.2f);
+        yield return glow;
+        var wait = fanGap;
         foreach (var volley in Fan)
         {
             Fired();
@@ -40,7 +42,7 @@ public class Boss6HeadMiddle : Boss6HeadDragon
     public override IEnumerator enuSpawnBullet_2()
     {
         AttackOpening();
-        var wait = new WaitForSeconds(0.1f);
+        var wait = breathGap;
         float a = 40f;
         onSpawnBullet_2(a);
         for (int i = 1; i < 8; i++)

@@ -38,17 +38,19 @@ public class Boss6HeadRight : Boss6HeadDragon
         Release();
     }
 
+    private static readonly float[] Spread = { 10f, -10f, 30f, -30f };
+    private readonly WaitForSeconds glow = new(2f), wait = new(0.3f);
+
     public override IEnumerator threadFire()
     {
         AttackOpening();
         SetLightPointVisible(true);
-        yield return new WaitForSeconds(2f);
-        var wait = new WaitForSeconds(0.3f);
+        yield return glow;
         for (int i = 0; i < 5; i++)
         {
             Fired();
             float z = Z;
-            foreach (float d in new[] { 10f, -10f, 30f, -30f }) onSpawnBullet_1(z + d);
+            foreach (float d in Spread) onSpawnBullet_1(z + d);
             yield return wait;
         }
         SetLightPointVisible(false);
@@ -59,7 +61,7 @@ public class Boss6HeadRight : Boss6HeadDragon
     {
         AttackOpening();
         BossServices.PlaySound(clipFreeze, 1f);
-        yield return new WaitForSeconds(2f);
+        yield return glow;
         var fp = this.FirePoint(0);
         var record = this.Entry(1);
         if (fp == null || record == null || Target == null) yield break;

@@ -15,11 +15,15 @@ public abstract class Boss6SideGun : Boss6Gun
     protected abstract float SixStart { get; }
     protected abstract float SixStep { get; }
 
+    // the turns of the six-way sweep, and the waits of the patterns (kept: a wait can be yielded again)
+    private static readonly float[] SixWay = { 0f, 120f, 240f };
+    private readonly WaitForSeconds half = new(0.5f), tenth = new(0.1f), spray = new(0.3f);
+
     /// <summary>Ten pairs 0.1 s apart after half a second; the angle steps forward 3 times, back 4, forward 3.</summary>
     public override IEnumerator enuSpawnBullet_2()
     {
-        yield return new WaitForSeconds(0.5f);
-        var wait = new WaitForSeconds(0.1f);
+        yield return half;
+        var wait = tenth;
         float a = PairStart;
         for (int i = 1; i <= 10; i++)
         {
@@ -34,7 +38,7 @@ public abstract class Boss6SideGun : Boss6Gun
     /// <summary>Five volleys 0.3 s apart of a few bullets at random offsets from the base angle.</summary>
     public override IEnumerator enuSpawnBullet_3()
     {
-        var wait = new WaitForSeconds(0.3f);
+        var wait = spray;
         var (offMin, offMax) = SprayOffset;
         var (countMin, countMax) = SprayCount;
         for (int v = 0; v < 5; v++)
@@ -53,12 +57,12 @@ public abstract class Boss6SideGun : Boss6Gun
     /// <summary>Eighteen volleys of six, 0.1 s apart: a, a + 120, a + 240 and their mirror images; a steps forward 6 times, back 6, forward 6.</summary>
     public override IEnumerator enuSpawnBullet_4()
     {
-        var wait = new WaitForSeconds(0.1f);
+        var wait = tenth;
         float a = SixStart;
         for (int i = 1; i <= 18; i++)
         {
             Fired();
-            foreach (float d in new[] { 0f, 120f, 240f })
+            foreach (float d in SixWay)
             {
                 onSpawnBullet(a + d, 5f);
                 onSpawnBullet(-(a + d), 5f);

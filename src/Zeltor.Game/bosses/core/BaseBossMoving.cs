@@ -69,17 +69,29 @@ public class BaseBossMoving : Behaviour
     public void onIdleMovingBoss5() => Wander(10, 19, 20, 37, 10, 15);
     public void onIdleMovingBoss6() => Wander(10, 19, 10, 30, 10, 15);
 
-    /// <summary>An endless loop: a leg to the right at a drawn speed, a leg to the left with fresh draws, again.</summary>
+    /// <summary>
+    /// An endless loop: a leg to the right at a drawn speed, a leg to the left with fresh draws, again.
+    /// One tween runs every leg, restarted from its completion, so a long fight makes no garbage; stopping
+    /// the root's tweens ends the loop.
+    /// </summary>
     private void Wander(int a0, int a1, int b0, int b1, int c0, int c1)
     {
-        var right = new Vector3(R(a0, a1) / 10f, R(b0, b1) / 10f, 0);
-        float speed = R(c0, c1) / 10f;
-        Root.DOMove(right, speed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() =>
+        var root = Root;
+        TweenerCore<Vector3>? leg = null;
+        bool toRight = true;
+        void Next()
         {
-            var left = new Vector3(-R(a0, a1) / 10f, R(b0, b1) / 10f, 0);
-            float speed2 = R(c0, c1) / 10f;
-            Root.DOMove(left, speed2).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() => Wander(a0, a1, b0, b1, c0, c1));
-        });
+            float side = toRight ? 1f : -1f;
+            var to = new Vector3(side * R(a0, a1) / 10f, R(b0, b1) / 10f, 0);
+            float speed = R(c0, c1) / 10f;
+            toRight = !toRight;
+            var from = root.position;
+            leg!.ChangeValues(from, to, speed <= 0f ? 0f : Vector3.Distance(from, to) / speed);
+            leg.Restart();
+        }
+        leg = root.DOMove(root.position, 0f).SetEase(Ease.InOutSine).SetAutoKill(false);
+        leg.OnComplete(Next);
+        Next();
     }
 
     /// <summary>Boss 2's sway: x to 1 and back to -1 at 0.2 units/s, without end.</summary>

@@ -10,10 +10,11 @@ namespace Zeltor.Game.BossMode;
 public class BZ_Boss1_Weapon1 : BaseBossWeapon
 {
     [NonSerializedState] public GameObject? prefabBullet, prefabChild;
-    [NonSerializedState] public Transform? FirePoint;
+    /// <summary>Set by the template, as is the laser below it.</summary>
+    public Transform? FirePoint;
     [NonSerializedState] public ParticleSystem? LaserMuzzle;
     [NonSerializedState] public Transform? m_Hand;
-    [NonSerializedState] public GameObject? m_Laser;
+    public GameObject? m_Laser;
     public bool isLeft;
     [NonSerializedState] public LayerMask WhatToHit;
     [NonSerializedState] public bool bActiveLaser;
@@ -24,10 +25,9 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         base.Awake();
         prefabBullet = LoadBullet("BulletBZ_1");
         prefabChild = LoadBullet("BulletBZ_1_Child");
-        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
+        FirePoint ??= transform;
         LaserMuzzle = FirePoint.GetComponent<ParticleSystem>();
         m_Hand = transform.parent;
-        m_Laser = TransformUtils.GetTransformRecursive(transform, "Laser")?.gameObject;
         WhatToHit = CommonUtils.GetPlayerLayer();
         clipShot = LoadClip("Aud_Enemy_Shot_4");
         clipLaser = LoadClip("Laser_Ray_Shot");

@@ -1,6 +1,5 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
@@ -10,7 +9,8 @@ public class BZ_Boss1_Weapon2 : BaseBossWeapon
     private static readonly float[][] Diamond = { new[] { 0f }, new[] { 3f, -3f }, new[] { 7f, -7f }, new[] { 3f, -3f }, new[] { 0f } };
 
     [NonSerializedState] public GameObject? prefabSpray, prefabDiamond;
-    [NonSerializedState] public Transform? FirePoint;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint;
     [NonSerializedState] public AudioClip? clipShot1, clipShot2;
 
     public override void Awake()
@@ -18,7 +18,7 @@ public class BZ_Boss1_Weapon2 : BaseBossWeapon
         base.Awake();
         prefabSpray = LoadBullet("BulletBZ_2");
         prefabDiamond = LoadBullet("Bullet_BZ_I_1");
-        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
+        FirePoint ??= transform;
         clipShot1 = LoadClip("Aud_Enemy_Shot_6");
         clipShot2 = LoadClip("Aud_Enemy_Shot_5");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire_1(c, d));

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
@@ -9,7 +8,8 @@ namespace Zeltor.Game.BossMode;
 public class BZ_Boss1_Weapon3 : BaseBossWeapon
 {
     [NonSerializedState] public GameObject? prefabBullet, prefabChild;
-    [NonSerializedState] public Transform? FirePoint;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint;
     [NonSerializedState] public AudioClip? clipShot;
 
     public override void Awake()
@@ -17,7 +17,7 @@ public class BZ_Boss1_Weapon3 : BaseBossWeapon
         base.Awake();
         prefabBullet = LoadBullet("BulletBZ_4");
         prefabChild = LoadBullet("BulletBZ_4_Child");
-        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
+        FirePoint ??= transform;
         clipShot = LoadClip("Aud_Enemy_Shot_6");
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire(c, d));
     }

@@ -1,28 +1,27 @@
 using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 2's bunker: small-gun scatter (2); restored once, with its big gun's shots (3).</summary>
 public class BZ_Boss2_Weapon1 : BaseBossWeapon
 {
-    [NonSerializedState] public Transform? FirePoint1, FirePoint2, FirePoint3, FirePoint4;
+    /// <summary>Set by the template: the small gun's two fire points, then the big gun's.</summary>
+    public Transform? FirePoint1, FirePoint2, FirePoint3, FirePoint4;
+    /// <summary>The two guns, set by the template: the big one comes out when the bunker is rebuilt.</summary>
+    public Transform? SmallGun, BigGun;
     [NonSerializedState] public GameObject? prefabScatter, prefabBig;
     public float detectSpeed = 2f;
     [NonSerializedState] public bool isDetecting;
     [NonSerializedState] public AudioClip? clipShot1, clipShot2;
 
-    private Transform? Path(string a, string b) => TransformUtils.GetTransformRecursive(transform, new[] { a, b });
-
     public override void Awake()
     {
         base.Awake();
-        FirePoint1 = Path("SmallGun", "FirePoint (0)") ?? transform;
-        FirePoint2 = Path("SmallGun", "FirePoint (1)") ?? transform;
-        FirePoint3 = Path("BigGun", "FirePoint (0)") ?? transform;
-        FirePoint4 = Path("BigGun", "FirePoint (1)") ?? transform;
+        FirePoint1 ??= transform;
+        FirePoint2 ??= transform;
+        FirePoint3 ??= transform;
+        FirePoint4 ??= transform;
         prefabScatter = LoadBullet("Bullet_BZ_II_4");
         prefabBig = LoadBullet("Bullet_BZ_II_7");
         clipShot1 = LoadClip("Aud_Enemy_Shot_6");
@@ -41,7 +40,7 @@ public class BZ_Boss2_Weapon1 : BaseBossWeapon
 
     public override BaseBossWeapon ResetHealth(int maxHealth)
     {
-        var big = TransformUtils.GetTransformRecursive(transform, "BigGun");
+        var big = BigGun;
         if (big != null)
         {
             big.gameObject.SetActive(true);
@@ -57,7 +56,7 @@ public class BZ_Boss2_Weapon1 : BaseBossWeapon
     {
         base.onDestroy();
         isDetecting = false;
-        TransformUtils.GetTransformRecursive(transform, "SmallGun")?.gameObject.SetActive(false);
+        SmallGun?.gameObject.SetActive(false);
     }
 
     /// <summary>The bunker is only ever fired without a completion.</summary>

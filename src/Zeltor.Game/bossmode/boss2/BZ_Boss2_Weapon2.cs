@@ -1,22 +1,20 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 2's spinning hull, never a target: slow (1) and fast (2) volleys from its six guns, and ring sweeps (3).</summary>
 public class BZ_Boss2_Weapon2 : BaseBossWeapon
 {
-    [NonSerializedState] public Transform?[] FirePoints = new Transform?[6];
-    [NonSerializedState] public Transform? CenterPoint, FirePoint;
+    /// <summary>Set by the template: the hull's six fire points, the boss's centre and the fire point on it.</summary>
+    public Transform?[] FirePoints = new Transform?[6];
+    public Transform? CenterPoint, FirePoint;
     [NonSerializedState] public GameObject? prefabSlow, prefabFast, prefabRing;
 
     public override void Awake()
     {
         base.Awake();
-        for (int i = 0; i < 6; i++) FirePoints[i] = transform.Find($"FirePoint ({i})");
-        CenterPoint = transform.parent != null ? TransformUtils.GetTransformRecursive(transform.parent, "CenterPoint") : null;
-        FirePoint = CenterPoint != null ? TransformUtils.GetTransformRecursive(CenterPoint, "FirePoint") : transform;
+        FirePoint ??= transform;
         prefabSlow = LoadBullet("Bullet_BZ_II_3");
         prefabFast = LoadBullet("Bullet_BZ_II_5");
         prefabRing = LoadBullet("Bullet_BZ_II_6");

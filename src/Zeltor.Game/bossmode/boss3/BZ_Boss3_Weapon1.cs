@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
@@ -14,26 +13,23 @@ public class BZ_Boss3_Weapon1 : BaseBossWeapon
 {
     public const float FOLLOW_SPEED = 6f;
 
-    [NonSerializedState] public LineRenderer? lineConnect;
+    /// <summary>Set by the template, as are the fire point, the wings and the shield.</summary>
+    public LineRenderer? lineConnect;
     [NonSerializedState] public Transform? connectPoint;
     [NonSerializedState] public bool isConnect;
     [NonSerializedState] public bool isLeft;
     [NonSerializedState] public GameObject? prefabBullet;
-    [NonSerializedState] public Transform? FirePoint, WingL, WingR;
-    [NonSerializedState] public GameObject? objShield;
+    public Transform? FirePoint, WingL, WingR;
+    public GameObject? objShield;
     [NonSerializedState] public AudioClip? clipShot;
     [NonSerializedState] public Action? activeShieldCallback;
 
     public override void Awake()
     {
         base.Awake();
-        lineConnect = TransformUtils.GetTransformRecursive(transform, "LineConnect")?.GetComponent<LineRenderer>();
         if (lineConnect != null) lineConnect.useWorldSpace = true;
         m_target = BossServices.RegisterAimer(this);
-        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
-        WingL = TransformUtils.GetTransformRecursive(transform, "WingL");
-        WingR = TransformUtils.GetTransformRecursive(transform, "WingR");
-        objShield = TransformUtils.GetTransformRecursive(transform, "Shield")?.gameObject;
+        FirePoint ??= transform;
         prefabBullet = LoadBullet("Bullet_BZ_III_1");
         clipShot = LoadClip("Aud_Enemy_Shot_6");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));

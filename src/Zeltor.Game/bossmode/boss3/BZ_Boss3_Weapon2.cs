@@ -7,15 +7,16 @@ namespace Zeltor.Game.BossMode;
 /// <summary>Boss 3's gun body: alternating bursts of five to seven shots from its two fire points (1).</summary>
 public class BZ_Boss3_Weapon2 : BaseBossWeapon
 {
-    [NonSerializedState] public Transform? FirePoint1, FirePoint2;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint1, FirePoint2;
     [NonSerializedState] public GameObject? prefabBullet;
     [NonSerializedState] public AudioClip? clipShot;
 
     public override void Awake()
     {
         base.Awake();
-        FirePoint1 = TransformUtils.GetTransformRecursive(transform, "FirePoint (0)") ?? transform;
-        FirePoint2 = TransformUtils.GetTransformRecursive(transform, "FirePoint (1)") ?? transform;
+        FirePoint1 ??= transform;
+        FirePoint2 ??= transform;
         prefabBullet = CommonUtils.LoadResources<GameObject>(BULLET_PATH, "Bullet_BZ_III_2");
         clipShot = LoadClip("Aud_Enemy_Shot_5");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));

@@ -1,6 +1,5 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
@@ -8,14 +7,15 @@ namespace Zeltor.Game.BossMode;
 public class BZ_Boss4_MainCannon : BaseBossWeapon
 {
     [NonSerializedState] public GameObject? prefabBullet;
-    [NonSerializedState] public Transform? FirePoint;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint;
     [NonSerializedState] public AudioClip? clipShot;
 
     public override void Awake()
     {
         base.Awake();
         prefabBullet = LoadBullet("Bullet_BZ_IV_3");
-        FirePoint = TransformUtils.GetTransformRecursive(transform, new[] { "MainCannon", "FirePoint" }) ?? transform;
+        FirePoint ??= transform;
         clipShot = LoadClip("Aud_Enemy_Shot_6");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
@@ -10,7 +9,8 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
 {
     [NonSerializedState] public bool isDetecting;
     [NonSerializedState] public GameObject? prefabBullet;
-    [NonSerializedState] public Transform? FirePoint1, FirePoint2;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint1, FirePoint2;
     [NonSerializedState] public AudioClip? clipShot;
 
     public override void Awake()
@@ -18,8 +18,8 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
         base.Awake();
         m_target = BossServices.RegisterAimer(this);
         prefabBullet = LoadBullet("Bullet_BZ_IV_2");
-        FirePoint1 = TransformUtils.GetTransformRecursive(transform, "FirePoint (0)") ?? transform;
-        FirePoint2 = TransformUtils.GetTransformRecursive(transform, "FirePoint (1)") ?? transform;
+        FirePoint1 ??= transform;
+        FirePoint2 ??= transform;
         clipShot = LoadClip("Aud_Enemy_Shot_6");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));

@@ -1,7 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
@@ -9,14 +8,15 @@ namespace Zeltor.Game.BossMode;
 public class BZ_Boss4_SideGun : BaseBossWeapon
 {
     [NonSerializedState] public GameObject? prefabBullet;
-    [NonSerializedState] public Transform? FirePoint;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint;
     [NonSerializedState] public AudioClip? clipShot;
 
     public override void Awake()
     {
         base.Awake();
         prefabBullet = LoadBullet("Bullet_BZ_IV_1");
-        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
+        FirePoint ??= transform;
         clipShot = LoadClip("Aud_Enemy_Shot_5");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));

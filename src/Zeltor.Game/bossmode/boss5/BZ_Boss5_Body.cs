@@ -1,21 +1,21 @@
 using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 5's body, its only target: aimed bursts (1) and a double spiral during the lunge (2).</summary>
 public class BZ_Boss5_Body : BaseBossWeapon
 {
-    [NonSerializedState] public Transform? FirePoint;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint;
     [NonSerializedState] public GameObject? prefabBurst, prefabSpiral;
     [NonSerializedState] public AudioClip? clipShot;
 
     public override void Awake()
     {
         base.Awake();
-        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
+        FirePoint ??= transform;
         prefabBurst = LoadBullet("Bullet_BZ_V_1");
         prefabSpiral = LoadBullet("Bullet_BZ_V_2");
         clipShot = LoadClip("Aud_Enemy_Shot_6");

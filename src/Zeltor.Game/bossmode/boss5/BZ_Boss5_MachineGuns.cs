@@ -1,21 +1,21 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 5's machine-gun bank, never a target: five cycles of middle, left and right volleys of slowing bullets (1).</summary>
 public class BZ_Boss5_MachineGuns : BaseBossWeapon
 {
-    [NonSerializedState] public Transform? FirePointM, FirePointL, FirePointR;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePointM, FirePointL, FirePointR;
     [NonSerializedState] public GameObject? prefabBullet;
 
     public override void Awake()
     {
         base.Awake();
-        FirePointM = TransformUtils.GetTransformRecursive(transform, "FirePoint (0)") ?? transform;
-        FirePointL = TransformUtils.GetTransformRecursive(transform, "FirePoint (1)") ?? transform;
-        FirePointR = TransformUtils.GetTransformRecursive(transform, "FirePoint (2)") ?? transform;
+        FirePointM ??= transform;
+        FirePointL ??= transform;
+        FirePointR ??= transform;
         prefabBullet = LoadBullet("Bullet_BZ_V_3");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
     }

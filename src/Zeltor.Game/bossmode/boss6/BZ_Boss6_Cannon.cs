@@ -11,15 +11,16 @@ public class BZ_Boss6_Cannon : BaseBossWeapon
 {
     public const int MINION_HEALTH = 5000;
 
-    [NonSerializedState] public Transform? FirePoint1, FirePoint2;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint1, FirePoint2;
     [NonSerializedState] public GameObject? prefabBullet, prefabChild;
     [NonSerializedState] public AudioClip? clipShot, clipSpawnChild;
 
     public override void Awake()
     {
         base.Awake();
-        FirePoint1 = TransformUtils.GetTransformRecursive(transform, "FirePoint (0)") ?? transform;
-        FirePoint2 = TransformUtils.GetTransformRecursive(transform, "FirePoint (1)") ?? transform;
+        FirePoint1 ??= transform;
+        FirePoint2 ??= transform;
         prefabBullet = LoadBullet("Bullet_BZ_VI_1");
         prefabChild = LoadBullet("ChildBZ6");
         clipShot = LoadClip("Freeze icy crackling");

@@ -1,7 +1,6 @@
 using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
@@ -9,7 +8,8 @@ namespace Zeltor.Game.BossMode;
 public class BZ_Boss6_Gun : BaseBossWeapon
 {
     [NonSerializedState] public GameObject? prefabShot, prefabForce;
-    [NonSerializedState] public Transform? FirePoint;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint;
     [NonSerializedState] public ParticleSystem? Muzzle;
     [NonSerializedState] public AudioClip? clipShot1, clipShot2;
 
@@ -18,7 +18,7 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         base.Awake();
         prefabShot = LoadBullet("Bullet_BZ_VI_2");
         prefabForce = LoadBullet("Bullet_BZ_VI_3");
-        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
+        FirePoint ??= transform;
         Muzzle = FirePoint.GetComponent<ParticleSystem>();
         clipShot1 = LoadClip("Aud_Enemy_Shot_4");
         clipShot2 = LoadClip("Aud_Enemy_Shot_6");

@@ -1,6 +1,5 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 
@@ -9,7 +8,8 @@ public class BZ_Boss6_Head : BaseBossWeapon
 {
     private static readonly float[] Sweep = BuildSweep();
 
-    [NonSerializedState] public Transform? FirePoint;
+    /// <summary>Set by the template.</summary>
+    public Transform? FirePoint;
     [NonSerializedState] public ParticleSystem? Muzzle;
     [NonSerializedState] public GameObject? prefabBullet;
 
@@ -22,7 +22,7 @@ public class BZ_Boss6_Head : BaseBossWeapon
     public override void Awake()
     {
         base.Awake();
-        FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint") ?? transform;
+        FirePoint ??= transform;
         Muzzle = FirePoint.GetComponent<ParticleSystem>();
         prefabBullet = LoadBullet("Bullet_BZ_VI_4");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadPause(c, d));

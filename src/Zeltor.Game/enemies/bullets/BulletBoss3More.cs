@@ -20,10 +20,8 @@ public class BulletBoss3More : BaseBulletEnemy
     public override void Awake()
     {
         base.Awake();
-        LoadBulletChild();
+        pfbBullet ??= Resources.Load<GameObject>(URL_CHILD);
     }
-
-    protected virtual void LoadBulletChild() => pfbBullet ??= Resources.Load<GameObject>(URL_CHILD);
 
     public override void OnEnable()
     {

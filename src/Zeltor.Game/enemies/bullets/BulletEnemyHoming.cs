@@ -1,22 +1,12 @@
-using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that flies straight, homes on the ship for a while once per flight, then keeps its heading.</summary>
-public class BulletEnemyHoming : BaseBulletEnemy, IDetectTarget
+public class BulletEnemyHoming : SteeredEnemyBullet
 {
-    public Transform? target;
-    public Vector3 direction;
-    public float timer;
-    public float rotateSpeed;
-    public float timeHoming;
     public float delayHoming;
     public bool isHoming;
-    private TickSlot? slot;
-
-    private TickSlot Slot => slot ??= new TickSlot(onUpdate);
 
     public override void OnEnable()
     {
@@ -28,45 +18,16 @@ public class BulletEnemyHoming : BaseBulletEnemy, IDetectTarget
         base.OnEnable();
     }
 
-    public void onChangeTarget(Transform newTarget) => target = newTarget;
-
-    private void onUpdate()
+    /// <summary>From the end of the delay for the homing time, once.</summary>
+    protected override bool Steering(float now)
     {
-        if (!isAlive) return;
-        var t = m_transform ?? transform;
-        if (BulletKit.Live(target))
+        if (!isHoming && now >= timer)
         {
-            float now = Time.time;
-            if (!isHoming && now >= timer)
-            {
-                isHoming = true;
-                timer = now + timeHoming;
-            }
-            if (isHoming && now < timer)
-            {
-                direction = t.position - target!.position;
-                t.rotation = QuaternionUtil.LerpUnclamped(t.rotation, QuaternionUtil.LookRotation2D(direction.XY()), rotateSpeed * Time.deltaTime);
-            }
+            isHoming = true;
+            timer = now + timeHoming;
         }
-        else if (Time.frameCount % 3 == 0) target = BulletKit.ShipTarget();
-        BulletKit.SetVelocity(this, _speed);
+        return isHoming && now < timer;
     }
 
-    private void Leave()
-    {
-        Slot.Leave();
-        EnemyServices.RemoveAimer(this);
-    }
-
-    public override IEnumerator delayDespawn(float delay)
-    {
-        Leave();
-        return base.delayDespawn(delay);
-    }
-
-    public override void OnDisable()
-    {
-        Leave();
-        base.OnDisable();
-    }
+    protected override bool UnclampedTurn => true;
 }

@@ -21,28 +21,15 @@ public class BulletEnemyRepeatSpawning : BaseBulletEnemy
     public float amount = 1f;
     public int speedMore = 3;
 
-    public override void Awake()
-    {
-        base.Awake();
-        LoadBulletChild();
-    }
+    public override void Awake() { base.Awake(); pfbBullet ??= Resources.Load<GameObject>(URL_CHILD); }
 
-    protected virtual void LoadBulletChild() => pfbBullet ??= Resources.Load<GameObject>(URL_CHILD);
-
-    public override void OnEnable()
-    {
-        base.OnEnable();
-        spawningBullet = true;
-    }
+    // each flight sprays from its start until the border
+    public override void OnEnable() { base.OnEnable(); spawningBullet = true; }
 
     public override void Update()
     {
-        float now = Time.time;
-        if (!spawningBullet || now <= nextTimeFire) return;
-        nextTimeFire = now + fireRate;
-        if (pfbBullet == null) return;
+        if (!spawningBullet || !BulletKit.SprayDue(ref nextTimeFire, fireRate, rotateSpeed, out float turn) || pfbBullet == null) return;
         var at = transform.position;
-        float turn = BulletKit.Frac(now * rotateSpeed) * 360f;
         int each = damage / 3;
         for (int i = 0; i < amount; i++)
             ZPoolingObject.Spawn<BaseBulletEnemy>(pfbBullet, at, QuaternionUtil.AngleZ(turn + i * (360f / amount)), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
@@ -51,7 +38,7 @@ public class BulletEnemyRepeatSpawning : BaseBulletEnemy
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!isAlive || other == null || !other.CompareTag(TagsManager.boundary)) return;
+        if (!BulletKit.AtBorder(isAlive, other)) return;
         spawningBullet = false;
         StartDelayDespawn(delayDespawnTime);
     }

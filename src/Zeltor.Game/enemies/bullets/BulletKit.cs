@@ -70,6 +70,23 @@ internal static class BulletKit
     }
 
     public static float Frac(float x) => x - MathF.Floor(x);
+
+    /// <summary>
+    /// The clock of a carrier's turning spray: true once <paramref name="fireRate"/> has passed since the last
+    /// volley (which it restarts), with the stream's turn in degrees at <paramref name="rotateSpeed"/> turns a second.
+    /// </summary>
+    public static bool SprayDue(ref float nextTimeFire, float fireRate, float rotateSpeed, out float turn)
+    {
+        float now = Time.time;
+        turn = 0f;
+        if (now <= nextTimeFire) return false;
+        nextTimeFire = now + fireRate;
+        turn = Frac(now * rotateSpeed) * 360f;
+        return true;
+    }
+
+    /// <summary>A live carrier touching the border: it stops spraying and goes back to the pool after its delay.</summary>
+    public static bool AtBorder(bool isAlive, Collider2D? other) => isAlive && other != null && other.CompareTag(TagsManager.boundary);
 }
 
 /// <summary>A bullet's place in the battle tick: joined once, left once, whatever path it takes back to the pool.</summary>

@@ -17,28 +17,16 @@ public class BulletPlayerRepeatSpawning : BaseBulletPlayer
     /// <summary>Pairs per volley.</summary>
     public float amount = 1f;
 
-    public override void Awake()
-    {
-        base.Awake();
-        LoadBulletChild();
-    }
+    public override void Awake() { base.Awake(); pfbBullet ??= Resources.Load<GameObject>(URL_CHILD); }
 
-    protected virtual void LoadBulletChild() => pfbBullet ??= Resources.Load<GameObject>(URL_CHILD);
-
-    public override void OnEnable()
-    {
-        base.OnEnable();
-        spawningBullet = true;
-    }
+    // each flight sprays from its start until the border
+    public override void OnEnable() { base.OnEnable(); spawningBullet = true; }
 
     public override void Update()
     {
-        float now = Time.time;
-        if (!spawningBullet || now <= nextTimeFire) return;
-        nextTimeFire = now + fireRate;
+        if (!spawningBullet || !BulletKit.SprayDue(ref nextTimeFire, fireRate, rotateSpeed, out float turn)) return;
         if (pfbBullet == null || amount <= 0f) return;
         var at = transform.position;
-        float turn = BulletKit.Frac(now * rotateSpeed) * 360f;
         int each = damage / 3;
         for (int k = 0; k < amount; k++)
         {
@@ -53,7 +41,7 @@ public class BulletPlayerRepeatSpawning : BaseBulletPlayer
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!isAlive || other == null || !other.CompareTag(TagsManager.boundary)) return;
+        if (!BulletKit.AtBorder(isAlive, other)) return;
         spawningBullet = false;
         StartDelayDespawn(delayDespawnTime);
     }

@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using System.Numerics;
 
 namespace Zeltor.Game.Enemies;

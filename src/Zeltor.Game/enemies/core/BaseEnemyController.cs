@@ -32,8 +32,7 @@ public class BaseEnemyController : Behaviour, IEnemy
     public AudioClip? clip_explosion;
     public int tempHealth;
 
-    private Action? tickAction;
-    private bool inTick;
+    private TickSlot? tickSlot;
 
     // ---- IEnemy ----
 
@@ -101,28 +100,17 @@ public class BaseEnemyController : Behaviour, IEnemy
         healthScript?.RegisterListener(this);
         dictGuns = new Dictionary<string, GunHolder>();
         _collider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
-        tickAction = onUpdate;
+        tickSlot ??= new TickSlot(onUpdate);
     }
 
     // ---- the battle tick ----
 
-    protected void JoinTick()
-    {
-        if (inTick) return;
-        tickAction ??= onUpdate;
-        EnemyServices.AddTick(tickAction);
-        inTick = true;
-    }
+    protected void JoinTick() => (tickSlot ??= new TickSlot(onUpdate)).Join();
 
-    protected void LeaveTick()
-    {
-        if (!inTick) return;
-        EnemyServices.RemoveTick(tickAction!);
-        inTick = false;
-    }
+    protected void LeaveTick() => tickSlot?.Leave();
 
     /// <summary>Whether the enemy is in the battle tick.</summary>
-    public bool InTick => inTick;
+    public bool InTick => tickSlot?.Joined ?? false;
 
     public virtual void onUpdate()
     {

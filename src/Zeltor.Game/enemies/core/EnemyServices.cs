@@ -26,7 +26,7 @@ public static class EnemyServices
         public LevelManager? checkedHub;
         public World? checkedWorld;
         public bool checkedLive;
-        public Action? tick;
+        public readonly TickList tick = new();
         public Behaviour? hub;
         public ISpawningWaveCallback? listener;
         public SpawnWave? wave;
@@ -84,13 +84,13 @@ public static class EnemyServices
 
     // ---- the battle tick (LevelManager.onUpdateEvent) ----
 
-    private static Action? tick { get => St.tick; set => St.tick = value; }
+    private static TickList tick => St.tick;
 
     /// <summary>Adds a per-tick operation to the battle tick: the hub's, or the stand-alone list without a hub.</summary>
     public static void AddTick(Action a)
     {
         var lm = Lm;
-        if (lm != null) lm.onUpdateEvent += a; else tick += a;
+        if (lm != null) lm.onUpdateEvent += a; else tick.Add(a);
     }
 
     /// <summary>Removes a per-tick operation; nothing when absent.</summary>
@@ -98,14 +98,14 @@ public static class EnemyServices
     {
         var lm = Lm;
         if (lm != null) lm.onUpdateEvent -= a;
-        tick -= a;
+        tick.Remove(a);
     }
 
     /// <summary>Fires the stand-alone tick (tests and tools that run enemies without a battle hub).</summary>
-    public static void FireTick() => tick?.Invoke();
+    public static void FireTick() => tick.Invoke();
 
     /// <summary>How many operations are in the tick (tests and benchmarks).</summary>
-    public static int TickCount => (tick?.GetInvocationList().Length ?? 0) + (Lm?.TickCount ?? 0);
+    public static int TickCount => tick.Count + (Lm?.TickCount ?? 0);
 
     // ---- the battle hub ----
 
@@ -372,7 +372,7 @@ public static class EnemyServices
     /// <summary>Clears the battle's state between battles and tests.</summary>
     public static void Reset()
     {
-        tick = null;
+        tick.Clear();
         hub = null;
         listener = null;
         wave = null;

@@ -17,13 +17,12 @@ public class BaseBomb : Behaviour
     public AudioClip? clip_explosion;
     public bool isVisible;
 
-    private Action? tickAction;
-    private bool inTick;
+    private TickSlot? tickSlot;
 
     public override void Awake()
     {
         mCollider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
-        tickAction = onUpdate;
+        tickSlot ??= new TickSlot(onUpdate);
     }
 
     public override void Start() { }
@@ -82,23 +81,12 @@ public class BaseBomb : Behaviour
     /// <summary>Its life ends (exploded or left): the hazards that aim let go of the ship here.</summary>
     protected virtual void onGone() { }
 
-    protected void JoinTick()
-    {
-        if (inTick) return;
-        tickAction ??= onUpdate;
-        EnemyServices.AddTick(tickAction);
-        inTick = true;
-    }
+    protected void JoinTick() => (tickSlot ??= new TickSlot(onUpdate)).Join();
 
-    protected void LeaveTick()
-    {
-        if (!inTick) return;
-        EnemyServices.RemoveTick(tickAction!);
-        inTick = false;
-    }
+    protected void LeaveTick() => tickSlot?.Leave();
 
     /// <summary>Whether the hazard is in the battle tick.</summary>
-    public bool InTick => inTick;
+    public bool InTick => tickSlot?.Joined ?? false;
 
     // a pooled or destroyed hazard never stays in the tick
     public override void OnDisable() => LeaveTick();

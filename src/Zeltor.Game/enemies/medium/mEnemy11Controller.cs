@@ -1,5 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -8,7 +6,7 @@ namespace Zeltor.Game.Enemies;
 /// The squid gunner: four aimed bullets 0.15 s apart that start from rest and speed up, then two fans
 /// of four (-24, -8, +8, +24 degrees) that speed up harder. Wanders at the end of its path.
 /// </summary>
-public class mEnemy11Controller : Base_mEnemyController
+public class mEnemy11Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab30";
     private static readonly float[] fan = { -24f, -8f, 8f, 24f };
@@ -16,11 +14,7 @@ public class mEnemy11Controller : Base_mEnemyController
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_9");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), 10), "firePoint");
-        _DirectPlayer = MediumShots.Aim(transform, "Container", 5f);
-        fireRate = 4f;
-        CalculateFireRate();
+        Arm("Enemy/Aud_Enemy_Shot_9", BULLET_PREFAB, 10, 4f, "Container", 5f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
@@ -29,50 +23,29 @@ public class mEnemy11Controller : Base_mEnemyController
         movingScript?.AddIdleEvent();
     }
 
-    public override void onShot()
-    {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
-        StartCoroutine(onSpawnBullet());
-    }
-
-    public IEnumerator onSpawnBullet()
+    /// <summary>Four single shots 0.15 s apart, a pause, then two fans of four 0.2 s apart; every bullet starts slow and speeds up.</summary>
+    protected override float VolleyStep(int step)
     {
         var gun = dictGuns["Gun1"];
-        for (int i = 0; i < 4; i++)
+        if (step == 4) return 0.3f;
+        if (step > 6) return End;
+        EnemyFx.Play(gun.effectSpawnBullet);
+        EnemyServices.PlaySound(clip_shot, 1f);
+        if (step < 4)
         {
-            EnemyFx.Play(gun.effectSpawnBullet);
-            EnemyServices.PlaySound(clip_shot, 1f);
             Accelerating(gun, 0f, 2f, 8f);
-            yield return new WaitForSeconds(0.15f);
+            return 0.15f;
         }
-        yield return new WaitForSeconds(0.3f);
-        for (int i = 0; i < 2; i++)
-        {
-            EnemyFx.Play(gun.effectSpawnBullet);
-            EnemyServices.PlaySound(clip_shot, 1f);
-            foreach (var a in fan) Accelerating(gun, a, 4f, 10f);
-            yield return new WaitForSeconds(0.2f);
-        }
+        foreach (var a in fan) Accelerating(gun, a, 4f, 10f);
+        return 0.2f;
     }
 
     /// <summary>One bullet that starts from rest and speeds up toward <paramref name="speed"/> at the given force.</summary>
     private void Accelerating(GunHolder gun, float offset, float force, float speed)
     {
-        var point = gun.firePoint;
-        var prefab = gun.bulletContain.prefabBullet;
-        if (point == null || prefab == null) return;
-        var rot = offset == 0f ? point.rotation : QuaternionUtil.AngleZ(point.eulerAngles.Z + offset);
-        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(prefab, point.position, rot, HOLDER_BULLET_ENEMY);
+        var bullet = MediumShots.Fire(gun, offset, damage);
         if (bullet == null) return;
         (bullet as BulletForce)?.SetForce(force);
-        bullet.SetSpeed(speed).SetDamage(damage);
-    }
-
-    public override void onFinally()
-    {
-        base.onFinally();
-        _DirectPlayer?.RemoveOnUpdate();
-        StopAllCoroutines();
+        bullet.SetSpeed(speed);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
@@ -8,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 /// then after a short pause fires a cross of three (-90, along, +90) from its second gun. Its body keeps
 /// turning toward the ship meanwhile. Wanders at the end of its path.
 /// </summary>
-public class mEnemy12Controller : Base_mEnemyController
+public class mEnemy12Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab33";
     public const string BULLET_PREFAB_CROSS = "BulletEnemyPrefabs/BulletPrefab31";
@@ -16,12 +15,8 @@ public class mEnemy12Controller : Base_mEnemyController
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), 10), "firePoint");
-        dictGuns["Gun2"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB_CROSS), 10), "firePoint");
-        _DirectPlayer = MediumShots.Aim(transform, "Container", 2f);
-        fireRate = 4f;
-        CalculateFireRate();
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 10, 4f, "Container", 2f);
+        AddGun("Gun2", TemplateStore.Load(BULLET_PREFAB_CROSS), 10, "firePoint");
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
@@ -30,33 +25,20 @@ public class mEnemy12Controller : Base_mEnemyController
         movingScript?.AddIdleEvent();
     }
 
-    public override void onShot()
-    {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
-        StartCoroutine(onSpawnBullet());
-    }
-
-    public IEnumerator onSpawnBullet()
+    /// <summary>A sweep of five shots 20 degrees apart and back, 0.1 s apart, a pause, then a cross of three.</summary>
+    protected override float VolleyStep(int step)
     {
         var gun = dictGuns["Gun1"];
-        for (int r = -2; r <= 2; r++)
-        {
-            Shot(gun, 20f * r);
-            yield return new WaitForSeconds(0.1f);
-        }
-        for (int r = 1; r >= -2; r--)
-        {
-            Shot(gun, 20f * r + 5f);
-            yield return new WaitForSeconds(0.1f);
-        }
-        yield return new WaitForSeconds(0.2f);
+        if (step < 5) { Shot(gun, 20f * (step - 2)); return 0.1f; }
+        if (step < 9) { Shot(gun, 20f * (6 - step) + 5f); return 0.1f; }
+        if (step == 9) return 0.2f;
         EnemyFx.Play(gun.effectSpawnBullet);
         EnemyServices.PlaySound(clip_shot, 1f);
         var cross = dictGuns["Gun2"];
         MediumShots.Fire(cross, -90f, damage);
         MediumShots.Fire(cross, 0f, damage);
         MediumShots.Fire(cross, 90f, damage);
+        return End;
     }
 
     private void Shot(GunHolder gun, float offset)
@@ -64,12 +46,5 @@ public class mEnemy12Controller : Base_mEnemyController
         EnemyFx.Play(gun.effectSpawnBullet);
         EnemyServices.PlaySound(clip_shot, 1f);
         MediumShots.Fire(gun, offset, damage);
-    }
-
-    public override void onFinally()
-    {
-        base.onFinally();
-        _DirectPlayer?.RemoveOnUpdate();
-        StopAllCoroutines();
     }
 }

@@ -6,7 +6,7 @@ namespace Zeltor.Game.Enemies;
 /// The ray: no aim of its own; every 2.5 s it fires one bullet from each of its two fire points, each
 /// the way the template points it.
 /// </summary>
-public class mEnemy13Controller : Base_mEnemyController
+public class mEnemy13Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab32";
     public const string FIRE_POINT_FORMAT = "firePoint ({0})";
@@ -22,12 +22,11 @@ public class mEnemy13Controller : Base_mEnemyController
         CalculateFireRate();
     }
 
-    public override void onShot()
+    protected override float VolleyStep(int step)
     {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
         EnemyServices.PlaySound(clip_shot, 1f);
         var gun = dictGuns["Gun1"];
         foreach (var p in gun.firePoints) MediumShots.Fire(gun, p, 0f, damage);
+        return End;
     }
 }

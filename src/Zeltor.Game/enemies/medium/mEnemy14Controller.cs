@@ -1,5 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
 
@@ -8,7 +6,7 @@ namespace Zeltor.Game.Enemies;
 /// bottom; every 2.5 s it fires a narrow fan of three (along, +8, -8) and 0.6 s later a wide fan of six
 /// (+-30, +-38, +-46), the way its template points. Half the wave's health when it falls.
 /// </summary>
-public class mEnemy14Controller : Base_mEnemyController
+public class mEnemy14Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab38";
     private static readonly float[] narrow = { 0f, 8f, -8f };
@@ -18,42 +16,24 @@ public class mEnemy14Controller : Base_mEnemyController
     {
         base.Awake();
         VerticalSpeed = 1f;
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
-        fireRate = 2.5f;
-        CalculateFireRate();
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, damage, 2.5f);
     }
 
-    public override void OnSpawned(BaseEnemy baseEnemy)
-    {
-        MediumHealth.Half(baseEnemy);
-        base.OnSpawned(baseEnemy);
-    }
+    public override void OnSpawned(BaseEnemy baseEnemy) => base.OnSpawned(MediumHealth.Half(baseEnemy));
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, System.Numerics.Quaternion rotation)
-    {
-        MediumHealth.Half(baseEnemy);
-        base.OnSpawned(baseOrbit, baseEnemy);
-    }
+        => base.OnSpawned(baseOrbit, MediumHealth.Half(baseEnemy));
 
     /// <summary>Spawned in place it falls out of the bottom instead of wandering.</summary>
     public override void onStartMoving() => movingScript?.onMovingVertical(VerticalSpeed);
 
-    public override void onShot()
-    {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
-        EnemyFx.Play(dictGuns["Gun1"].effectSpawnBullet);
-        StartCoroutine(enuShot());
-    }
-
-    public IEnumerator enuShot()
+    /// <summary>A narrow fan of three, then 0.6 s later a wide one of six.</summary>
+    protected override float VolleyStep(int step)
     {
         var gun = dictGuns["Gun1"];
+        if (step == 0) EnemyFx.Play(gun.effectSpawnBullet);
         EnemyServices.PlaySound(clip_shot, 1f);
-        foreach (var a in narrow) MediumShots.Fire(gun, a, damage);
-        yield return new WaitForSeconds(0.6f);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        foreach (var a in wide) MediumShots.Fire(gun, a, damage);
+        foreach (var a in step == 0 ? narrow : wide) MediumShots.Fire(gun, a, damage);
+        return step == 0 ? 0.6f : End;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 
@@ -8,10 +7,13 @@ namespace Zeltor.Game.Enemies;
 /// The roaming sea-spider: hops to a random spot on the other side, fires a diamond of nine bullets in
 /// five steps (1, 2, 3, 2, 1) 0.2 s apart, and hops on as soon as the last step is out.
 /// </summary>
-public class mEnemy15 : Base_mEnemyController
+public class mEnemy15 : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab35";
     public const float BULLET_SPEED = 3f;
+    private static readonly float[][] diamond = { new[] { 0f }, new[] { 10f, -10f }, new[] { 0f, 30f, -30f }, new[] { 10f, -10f }, new[] { 0f } };
+
+    private Action? moveAndAttack, step, shotDone;
 
     public override void Awake()
     {
@@ -19,6 +21,9 @@ public class mEnemy15 : Base_mEnemyController
         _DirectPlayer = MediumShots.Aim(transform, "Container", 2f);
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
         clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_5");
+        // one delegate each for the object's life: the roaming hands them on at every hop
+        moveAndAttack = OnMoveAndAttack;
+        step = onStep;
     }
 
     public override void OnSpawned(BaseEnemy baseEnemy)
@@ -36,36 +41,34 @@ public class mEnemy15 : Base_mEnemyController
         movingScript.onStartMoving();
     }
 
-    public void OnMoveAndAttack() => movingScript?.SimpleMove(onStep);
+    public void OnMoveAndAttack() => movingScript?.SimpleMove(step ?? onStep);
 
-    public void onStep() => onSpawnBullet(OnMoveAndAttack);
+    public void onStep() => onSpawnBullet(moveAndAttack ?? OnMoveAndAttack);
+
+    /// <summary>It attacks from its hops, not on the fire interval.</summary>
+    public override void onShot() { }
 
     /// <summary>Attacks only through an open fire gate; with the gate shut the roaming ends where it stands.</summary>
     public void onSpawnBullet(Action onShotDone)
     {
-        if (isFire) StartCoroutine(enuShot(onShotDone));
+        if (!isFire) return;
+        shotDone = onShotDone;
+        BeginVolley();
     }
 
-    public IEnumerator enuShot(Action onShotDone)
+    /// <summary>The diamond: 1, 2, 3, 2, 1 bullets, 0.2 s apart.</summary>
+    protected override float VolleyStep(int step)
     {
         var gun = dictGuns["Gun1"];
-        Step(gun, 0f);
-        yield return new WaitForSeconds(0.2f);
-        Step(gun, 10f, -10f);
-        yield return new WaitForSeconds(0.2f);
-        Step(gun, 0f, 30f, -30f);
-        yield return new WaitForSeconds(0.2f);
-        Step(gun, 10f, -10f);
-        yield return new WaitForSeconds(0.2f);
-        Step(gun, 0f);
-        onShotDone();
+        EnemyServices.PlaySound(clip_shot, 1f);
+        foreach (var a in diamond[step]) MediumShots.Fire(gun, a, damage, BULLET_SPEED);
+        return step < diamond.Length - 1 ? 0.2f : End;
     }
 
-    private void Step(GunHolder gun, params float[] angles)
-    {
-        EnemyServices.PlaySound(clip_shot, 1f);
-        foreach (var a in angles) MediumShots.Fire(gun, a, damage, BULLET_SPEED);
-    }
+    protected override void VolleyDone() => shotDone?.Invoke();
+
+    /// <summary>It keeps its aim in the final stage, roaming slowly.</summary>
+    protected override bool AimStopsAtFinalStage => false;
 
     public override void onFinally()
     {

@@ -10,7 +10,7 @@ namespace Zeltor.Game.Enemies;
 /// fires a string of alternating three- and two-bullet fans, rests and blinks again. When it dies it
 /// leaves two rings of eight bullets behind, fired from the battle hub so they outlive its return to the pool.
 /// </summary>
-public class mEnemy16 : Base_mEnemyController
+public class mEnemy16 : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab16";
     public const string FINALLY_BULLET = "BulletEnemyPrefabs/BulletPrefab41";
@@ -24,6 +24,9 @@ public class mEnemy16 : Base_mEnemyController
     public float idleDuration = 2f;
     public GameObject? spawnBulletFX;
     public GameObject? finallyBullet;
+
+    // one delegate each for the object's life: the blink cycle hands them on every round
+    private Action? blink, fadeInDone, fadeOutDone, shotDone;
 
     public override void Awake()
     {
@@ -45,6 +48,17 @@ public class mEnemy16 : Base_mEnemyController
             case Difficulty.HARD: idleDuration = 1.5f; amountBulletOnceShot = 4; break;
             case Difficulty.CRAZY: idleDuration = 1f; amountBulletOnceShot = 5; break;
         }
+        blink = onBlink;
+        fadeInDone = () =>
+        {
+            movingScript?.onBlink();
+            onFadeOut();
+        };
+        fadeOutDone = () =>
+        {
+            movingScript?.onIdleMoving();
+            onSpawnBullet(blink);
+        };
     }
 
     public override void OnSpawned(BaseEnemy baseEnemy)
@@ -65,31 +79,23 @@ public class mEnemy16 : Base_mEnemyController
     public void onBlink()
     {
         KillTweens();
-        StartCoroutine(enuFadeInBlink(() =>
-        {
-            movingScript?.onBlink();
-            onFadeOut();
-        }));
+        StartCoroutine(enuFadeInBlink(fadeInDone!));
     }
 
     public IEnumerator enuFadeInBlink(Action onDone)
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return TurretShots.Wait(0.2f);
         FadeInFX?.Play();
         healthScript?.SetVisible(false);
         MediumShots.PlayFromStart(m_animator, hashFadeInBlink);
         while (FadeInFX != null && FadeInFX.isPlaying) yield return null;
-        yield return new WaitForSeconds(0.5f);
+        yield return TurretShots.Wait(0.5f);
         onDone();
     }
 
     public void onFadeOut()
     {
-        StartCoroutine(enuFadeOutBlink(() =>
-        {
-            movingScript?.onIdleMoving();
-            onSpawnBullet(onBlink);
-        }));
+        StartCoroutine(enuFadeOutBlink(fadeOutDone!));
     }
 
     public IEnumerator enuFadeOutBlink(Action onDone)
@@ -101,38 +107,46 @@ public class mEnemy16 : Base_mEnemyController
         onDone();
     }
 
+    /// <summary>It attacks from its blink cycle, not on the fire interval.</summary>
+    public override void onShot() { }
+
     /// <summary>Attacks only through an open fire gate; with the gate shut the cycle ends here.</summary>
-    public void onSpawnBullet(Action onShotDone)
+    public void onSpawnBullet(Action? onShotDone)
     {
-        if (isFire) StartCoroutine(enuShot(onShotDone));
+        if (!isFire) return;
+        shotDone = onShotDone;
+        BeginVolley();
     }
 
-    public IEnumerator enuShot(Action onShotDone)
+    /// <summary>The draw, the volleys (three arrows, then two, by turns) 0.35 s apart, then the rest before the next blink.</summary>
+    protected override float VolleyStep(int step)
     {
-        var gun = dictGuns["Gun1"];
-        MediumShots.PlayFromStart(m_animator, hashPrepare);
-        yield return new WaitForSeconds(0.5f);
-        for (int i = 0; i < amountBulletOnceShot; i++)
+        if (step == 0)
         {
-            MediumShots.PlayFromStart(m_animator, hashShot);
-            EnemyFx.Play(gun.effectSpawnBullet);
-            EnemyServices.PlaySound(clip_shot, 1f);
-            if (i % 2 == 0)
-            {
-                MediumShots.Fire(gun, 0f, damage, BULLET_SPEED);
-                MediumShots.Fire(gun, 30f, damage, BULLET_SPEED);
-                MediumShots.Fire(gun, -30f, damage, BULLET_SPEED);
-            }
-            else
-            {
-                MediumShots.Fire(gun, 15f, damage, BULLET_SPEED);
-                MediumShots.Fire(gun, -15f, damage, BULLET_SPEED);
-            }
-            yield return new WaitForSeconds(0.35f);
+            MediumShots.PlayFromStart(m_animator, hashPrepare);
+            return 0.5f;
         }
-        yield return new WaitForSeconds(idleDuration);
-        onShotDone();
+        if (step > amountBulletOnceShot + 1) return End;
+        if (step == amountBulletOnceShot + 1) return idleDuration;
+        var gun = dictGuns["Gun1"];
+        MediumShots.PlayFromStart(m_animator, hashShot);
+        EnemyFx.Play(gun.effectSpawnBullet);
+        EnemyServices.PlaySound(clip_shot, 1f);
+        if ((step - 1) % 2 == 0)
+        {
+            MediumShots.Fire(gun, 0f, damage, BULLET_SPEED);
+            MediumShots.Fire(gun, 30f, damage, BULLET_SPEED);
+            MediumShots.Fire(gun, -30f, damage, BULLET_SPEED);
+        }
+        else
+        {
+            MediumShots.Fire(gun, 15f, damage, BULLET_SPEED);
+            MediumShots.Fire(gun, -15f, damage, BULLET_SPEED);
+        }
+        return 0.35f;
     }
+
+    protected override void VolleyDone() => shotDone?.Invoke();
 
     // ---- death and final stage ----
 
@@ -152,11 +166,11 @@ public class mEnemy16 : Base_mEnemyController
 
     public IEnumerator onSpawnUltimatelyBullet(Vector3 at, int ringDamage)
     {
-        yield return new WaitForSeconds(0.6f);
+        yield return TurretShots.Wait(0.6f);
         Ring(at, ringDamage);
-        yield return new WaitForSeconds(0.3f);
+        yield return TurretShots.Wait(0.3f);
         Ring(at, ringDamage);
-        yield return new WaitForSeconds(0.3f);
+        yield return TurretShots.Wait(0.3f);
     }
 
     private void Ring(Vector3 at, int ringDamage)
@@ -168,8 +182,6 @@ public class mEnemy16 : Base_mEnemyController
     public override void onFinally()
     {
         base.onFinally();
-        _DirectPlayer?.RemoveOnUpdate();
-        StopAllCoroutines();
         KillTweens();
         movingScript?.onIdleMoving();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
@@ -7,24 +6,20 @@ namespace Zeltor.Game.Enemies;
 /// The eel: its body and its gun both turn toward the ship; each burst is five shots 0.1 s apart, three
 /// bursts a cycle closed by a pause of twice the interval. Wanders at the end of its path.
 /// </summary>
-public class mEnemy2Controller : Base_mEnemyController
+public class mEnemy2Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab2";
     public const int MAX_SHOT = 3;
     /// <summary>The second aim component, turning the body node "Container".</summary>
     [NonSerializedState] public RotatingDirectPlayer? _RotateBody;
-    /// <summary>Bursts fired since the last long pause; kept by the pooled object across lives.</summary>
-    public int countShot;
+
+    protected override int BurstsPerCycle => MAX_SHOT;
 
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_5");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), 10), "firePoint");
-        _DirectPlayer = MediumShots.Aim(transform, "firePoint", 1f);
+        Arm("Enemy/Aud_Enemy_Shot_5", BULLET_PREFAB, 10, 1.7f, "firePoint", 1f);
         _RotateBody = MediumShots.Aim(transform, "Container", 2f);
-        fireRate = 1.7f;
-        CalculateFireRate();
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
@@ -34,35 +29,19 @@ public class mEnemy2Controller : Base_mEnemyController
         movingScript?.AddIdleEvent();
     }
 
-    public override void onShot()
-    {
-        if (Time.time <= time2Spawn) return;
-        countShot++;
-        if (countShot < MAX_SHOT) time2Spawn = Time.time + fireRate;
-        else
-        {
-            countShot = 0;
-            time2Spawn = Time.time + 2f * fireRate;
-        }
-        StartCoroutine(onSpawnBullet());
-    }
-
-    public IEnumerator onSpawnBullet()
+    /// <summary>Five shots 0.1 s apart.</summary>
+    protected override float VolleyStep(int step)
     {
         var gun = dictGuns["Gun1"];
-        for (int i = 0; i < 5; i++)
-        {
-            EnemyFx.Play(gun.effectSpawnBullet);
-            EnemyServices.PlaySound(clip_shot, 1f);
-            MediumShots.Fire(gun, 0f, damage);
-            yield return new WaitForSeconds(0.1f);
-        }
+        EnemyFx.Play(gun.effectSpawnBullet);
+        EnemyServices.PlaySound(clip_shot, 1f);
+        MediumShots.Fire(gun, 0f, damage);
+        return step < 4 ? 0.1f : End;
     }
 
     public override void onFinally()
     {
         base.onFinally();
-        _DirectPlayer?.RemoveOnUpdate();
         _RotateBody?.RemoveOnUpdate();
     }
 

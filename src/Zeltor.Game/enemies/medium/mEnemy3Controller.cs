@@ -7,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 /// fire point points at) every 2 s, shakes when hit in its final stage, and bursts into a ring of nine
 /// bullets when it dies. Two thirds of the wave's health.
 /// </summary>
-public class mEnemy3Controller : Base_mEnemyController
+public class mEnemy3Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab2";
     public const string BULLET_PREFAB_ULTI = "BulletEnemyPrefabs/BulletPrefab29";
@@ -19,38 +19,26 @@ public class mEnemy3Controller : Base_mEnemyController
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
-        dictGuns["Gun2"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB_ULTI), damage), "firePoint");
-        _DirectPlayer = MediumShots.Aim(transform, "firePoint", 3f);
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, damage, 2f, "firePoint", 3f);
+        AddGun("Gun2", TemplateStore.Load(BULLET_PREFAB_ULTI), damage, "firePoint");
         m_animator = GetComponent<Animator>();
         hashShakingScale = Animator.StringToHash("ShakingScale");
-        fireRate = 2f;
-        CalculateFireRate();
     }
 
-    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
-    {
-        MediumHealth.TwoThirds(baseEnemy);
-        base.OnSpawned(baseOrbit, baseEnemy);
-    }
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy) => base.OnSpawned(baseOrbit, MediumHealth.TwoThirds(baseEnemy));
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, System.Numerics.Quaternion rotation)
-    {
-        MediumHealth.TwoThirds(baseEnemy);
-        base.OnSpawned(baseOrbit, baseEnemy);
-    }
+        => base.OnSpawned(baseOrbit, MediumHealth.TwoThirds(baseEnemy));
 
-    public override void onShot()
+    protected override float VolleyStep(int step)
     {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
         var gun = dictGuns["Gun1"];
         EnemyFx.Play(gun.effectSpawnBullet);
         EnemyServices.PlaySound(clip_shot, 1f);
-        if (gun.firePoint == null) return;
+        if (gun.firePoint == null) return End;
         var at = gun.firePoint.position;
         foreach (var a in spread) MediumShots.At(gun.bulletContain.prefabBullet, at, a, damage, 3.5f);
+        return End;
     }
 
     public override void onDamaged()
@@ -65,11 +53,5 @@ public class mEnemy3Controller : Base_mEnemyController
         var ring = dictGuns["Gun2"].bulletContain.prefabBullet;
         var at = transform.position;
         for (int k = 0; k < 9; k++) MediumShots.At(ring, at, 20f + 40f * k, damage);
-    }
-
-    public override void onFinally()
-    {
-        base.onFinally();
-        _DirectPlayer?.RemoveOnUpdate();
     }
 }

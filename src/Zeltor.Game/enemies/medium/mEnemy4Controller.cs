@@ -1,5 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
 
@@ -8,22 +6,18 @@ namespace Zeltor.Game.Enemies;
 /// a frame apart), three times per burst; three bursts a cycle, the cycle closed by a pause of twice the
 /// interval. Wanders at the end of its path.
 /// </summary>
-public class mEnemy4Controller : Base_mEnemyController
+public class mEnemy4Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab3";
     public const float angleShot = 20f;
     public const int MAX_SHOT = 3;
-    /// <summary>Bursts fired since the last long pause; kept by the pooled object across lives.</summary>
-    public int countShot;
+
+    protected override int BurstsPerCycle => MAX_SHOT;
 
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_3");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), 10), "firePoint");
-        _DirectPlayer = MediumShots.Aim(transform, "Container", 2f);
-        fireRate = 3.5f;
-        CalculateFireRate();
+        Arm("Enemy/Aud_Enemy_Shot_3", BULLET_PREFAB, 10, 3.5f, "Container", 2f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
@@ -32,38 +26,23 @@ public class mEnemy4Controller : Base_mEnemyController
         movingScript?.AddIdleEvent();
     }
 
-    public override void onShot()
-    {
-        if (Time.time <= time2Spawn) return;
-        countShot++;
-        if (countShot < MAX_SHOT) time2Spawn = Time.time + fireRate;
-        else
-        {
-            countShot = 0;
-            time2Spawn = Time.time + 2f * fireRate;
-        }
-        StartCoroutine(onSpawnBullet());
-    }
-
-    public IEnumerator onSpawnBullet()
+    /// <summary>Three sweeps of three shots, one a frame (left, middle, right), 0.5 s between sweeps.</summary>
+    protected override float VolleyStep(int step)
     {
         var gun = dictGuns["Gun1"];
-        for (int i = 0; i < 3; i++)
+        switch (step % 3)
         {
-            EnemyFx.Play(gun.effectSpawnBullet);
-            EnemyServices.PlaySound(clip_shot, 1f);
-            MediumShots.Fire(gun, angleShot, damage);
-            yield return null;
-            MediumShots.Fire(gun, 0f, damage);
-            yield return null;
-            MediumShots.Fire(gun, -angleShot, damage);
-            yield return new WaitForSeconds(0.5f);
+            case 0:
+                EnemyFx.Play(gun.effectSpawnBullet);
+                EnemyServices.PlaySound(clip_shot, 1f);
+                MediumShots.Fire(gun, angleShot, damage);
+                return NextFrame;
+            case 1:
+                MediumShots.Fire(gun, 0f, damage);
+                return NextFrame;
+            default:
+                MediumShots.Fire(gun, -angleShot, damage);
+                return step < 8 ? 0.5f : End;
         }
-    }
-
-    public override void onFinally()
-    {
-        base.onFinally();
-        _DirectPlayer?.RemoveOnUpdate();
     }
 }

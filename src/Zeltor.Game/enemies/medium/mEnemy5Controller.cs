@@ -1,4 +1,3 @@
-using System.Collections;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
@@ -8,25 +7,21 @@ namespace Zeltor.Game.Enemies;
 /// bullet from the right claw, then 0.33 s later one from the left. Wanders slowly and closely at the
 /// end of its path.
 /// </summary>
-public class mEnemy5Controller : Base_mEnemyController
+public class mEnemy5Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab8";
 
     public Animator? m_animator;
     public int hashAttack;
+    private static readonly int hashIdle = Animator.StringToHash("Idle");
 
     public override void Awake()
     {
         base.Awake();
         m_animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
         hashAttack = Animator.StringToHash("Attack");
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Swooshy_2");
-        var bullet = TemplateStore.Load(BULLET_PREFAB);
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(bullet, 10), "firePoint");
-        dictGuns["Gun2"] = new GunHolder(transform, new BulletContain(bullet, 10), "firePoint (1)");
-        _DirectPlayer = MediumShots.Aim(transform, "Container", 3f);
-        fireRate = 3f;
-        CalculateFireRate();
+        var g1 = Arm("Enemy/Aud_Swooshy_2", BULLET_PREFAB, 10, 3f, "Container", 3f);
+        AddGun("Gun2", g1.bulletContain.prefabBullet, 10, "firePoint (1)");
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
@@ -35,29 +30,28 @@ public class mEnemy5Controller : Base_mEnemyController
         movingScript?.SetMoveSpeed(0.6f).SetMagnitude(1.5f).AddIdleEvent();
     }
 
-    public override void onShot()
+    /// <summary>The attack pose, then one fast bullet from each claw, a third of a second apart.</summary>
+    protected override float VolleyStep(int step)
     {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
-        StartCoroutine(onSpawnBullet());
-    }
-
-    public IEnumerator onSpawnBullet()
-    {
-        MediumShots.Trigger(m_animator, hashAttack);
-        yield return new WaitForSeconds(0.5f);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        MediumShots.Fire(dictGuns["Gun1"], 0f, damage, 8f);
-        yield return new WaitForSeconds(0.33f);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        MediumShots.Fire(dictGuns["Gun2"], 0f, damage, 8f);
+        switch (step)
+        {
+            case 0:
+                MediumShots.Trigger(m_animator, hashAttack);
+                return 0.5f;
+            case 1:
+                EnemyServices.PlaySound(clip_shot, 1f);
+                MediumShots.Fire(dictGuns["Gun1"], 0f, damage, 8f);
+                return 0.33f;
+            default:
+                EnemyServices.PlaySound(clip_shot, 1f);
+                MediumShots.Fire(dictGuns["Gun2"], 0f, damage, 8f);
+                return End;
+        }
     }
 
     public override void onFinally()
     {
         base.onFinally();
-        MediumShots.PlayFromStart(m_animator, Animator.StringToHash("Idle"));
-        _DirectPlayer?.RemoveOnUpdate();
-        StopAllCoroutines();
+        MediumShots.PlayFromStart(m_animator, hashIdle);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 
@@ -8,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 /// The archer fish: winds up ("PrepareShot") and half a second later fires a string of fast aimed shots
 /// 0.25 s apart, one on NORMAL, two on HARD, three on CRAZY. Wanders at the end of its path.
 /// </summary>
-public class mEnemy8Controller : Base_mEnemyController
+public class mEnemy8Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab16";
 
@@ -30,11 +29,7 @@ public class mEnemy8Controller : Base_mEnemyController
             Difficulty.CRAZY => 3,
             _ => 1,
         };
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Arrow_Fly_By_Whoosh");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), 10), "firePoint");
-        _DirectPlayer = MediumShots.Aim(transform, "Body", 3f);
-        fireRate = 3f;
-        CalculateFireRate();
+        Arm("Enemy/Aud_Arrow_Fly_By_Whoosh", BULLET_PREFAB, 10, 3f, "Body", 3f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
@@ -43,32 +38,20 @@ public class mEnemy8Controller : Base_mEnemyController
         movingScript?.AddIdleEvent();
     }
 
-    public override void onShot()
+    /// <summary>The draw, then the arrows a quarter of a second apart.</summary>
+    protected override float VolleyStep(int step)
     {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
-        StartCoroutine(onSpawnBullet());
-    }
-
-    public IEnumerator onSpawnBullet()
-    {
-        var gun = dictGuns["Gun1"];
-        MediumShots.PlayFromStart(m_animator, hashPrepare);
-        yield return new WaitForSeconds(0.5f);
-        for (int i = 0; i < amountBulletOnceShot; i++)
+        if (step == 0)
         {
-            MediumShots.PlayFromStart(m_animator, hashShot);
-            EnemyFx.Play(gun.effectSpawnBullet);
-            EnemyServices.PlaySound(clip_shot, 1f);
-            MediumShots.Fire(gun, 0f, damage, 9f);
-            yield return new WaitForSeconds(0.25f);
+            MediumShots.PlayFromStart(m_animator, hashPrepare);
+            return 0.5f;
         }
-    }
-
-    public override void onFinally()
-    {
-        base.onFinally();
-        _DirectPlayer?.RemoveOnUpdate();
-        StopAllCoroutines();
+        if (step > amountBulletOnceShot) return End;
+        var gun = dictGuns["Gun1"];
+        MediumShots.PlayFromStart(m_animator, hashShot);
+        EnemyFx.Play(gun.effectSpawnBullet);
+        EnemyServices.PlaySound(clip_shot, 1f);
+        MediumShots.Fire(gun, 0f, damage, 9f);
+        return 0.25f;
     }
 }

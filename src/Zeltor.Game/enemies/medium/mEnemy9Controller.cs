@@ -102,16 +102,16 @@ public class mEnemy9Controller : Base_mEnemyController
             if (_random.Next(0, 2) == 0)
             {
                 yield return onMeeleAttack();
-                yield return new WaitForSeconds(1f);
+                yield return TurretShots.Wait(1f);
                 yield return onRangeAttack();
-                yield return new WaitForSeconds(1f);
+                yield return TurretShots.Wait(1f);
             }
             else
             {
                 yield return onRangeAttack();
-                yield return new WaitForSeconds(1f);
+                yield return TurretShots.Wait(1f);
                 yield return onMeeleAttack();
-                yield return new WaitForSeconds(1f);
+                yield return TurretShots.Wait(1f);
             }
         }
     }
@@ -120,10 +120,10 @@ public class mEnemy9Controller : Base_mEnemyController
     {
         MediumShots.Trigger(m_animator, hashDefense);
         SetShield(true);
-        yield return new WaitForSeconds(_random.Next(4, 7));
+        yield return TurretShots.Wait(_random.Next(4, 7));
         MediumShots.Trigger(m_animator, hashIdle);
         SetShield(false);
-        yield return new WaitForSeconds(1f);
+        yield return TurretShots.Wait(1f);
     }
 
     private void SetShield(bool up)
@@ -138,7 +138,7 @@ public class mEnemy9Controller : Base_mEnemyController
         _DirectPlayer?.ChangeRotateSpeed(RUSH_AIM_SPEED);
         KillTweens();
         MediumShots.Trigger(m_animator, hashPrepareAttack);
-        yield return new WaitForSeconds(0.25f);
+        yield return TurretShots.Wait(0.25f);
 
         var target = EnemyServices.ShipTarget?.GetTransform();
         float deadline = Time.time + RUSH_TIME;
@@ -150,15 +150,15 @@ public class mEnemy9Controller : Base_mEnemyController
 
         MediumShots.Trigger(m_animator, hashAttackRight);
         EnemyFx.Play(rightSword);
-        yield return new WaitForSeconds(0.15f);
+        yield return TurretShots.Wait(0.15f);
         onMeeleDamageable();
-        yield return new WaitForSeconds(0.15f);
+        yield return TurretShots.Wait(0.15f);
 
         MediumShots.Trigger(m_animator, hashAttackLeft);
         EnemyFx.Play(leftSword);
-        yield return new WaitForSeconds(0.15f);
+        yield return TurretShots.Wait(0.15f);
         onMeeleDamageable();
-        yield return new WaitForSeconds(0.15f);
+        yield return TurretShots.Wait(0.15f);
 
         _DirectPlayer?.ChangeRotateSpeed(AIM_SPEED);
         var moving = movingScript;
@@ -189,15 +189,15 @@ public class mEnemy9Controller : Base_mEnemyController
     public IEnumerator onRangeAttack()
     {
         MediumShots.Trigger(m_animator, hashPrepareAttack);
-        yield return new WaitForSeconds(0.25f);
+        yield return TurretShots.Wait(0.25f);
         MediumShots.Trigger(m_animator, hashAttackRight);
-        yield return new WaitForSeconds(0.25f);
+        yield return TurretShots.Wait(0.25f);
         Fan(dictGuns["Gun1"]);
-        yield return new WaitForSeconds(0.1f);
+        yield return TurretShots.Wait(0.1f);
         MediumShots.Trigger(m_animator, hashAttackLeft);
-        yield return new WaitForSeconds(0.25f);
+        yield return TurretShots.Wait(0.25f);
         Fan(dictGuns["Gun2"]);
-        yield return new WaitForSeconds(0.5f);
+        yield return TurretShots.Wait(0.5f);
     }
 
     private void Fan(GunHolder gun)

@@ -1,29 +1,20 @@
-using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The cross turret: four bullets at once, down, right, up and left.</summary>
-public class Turret1 : BaseTurretController
+public class Turret1 : VolleyTurret
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab4";
 
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_4");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
-        fireRate = 1.6f;
-        CalculateFireRate();
+        Arm("Enemy/Aud_Enemy_Shot_4", BULLET_PREFAB, 1.6f);
     }
 
-    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
-        => base.OnSpawned(baseOrbit, baseEnemy, rotation);
-
-    public override void onShot()
+    protected override void Volley()
     {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
         var gun = dictGuns["Gun1"];
         EnemyFx.Play(gun.effectSpawnBullet);
         EnemyServices.PlaySound(clip_shot, 1f);

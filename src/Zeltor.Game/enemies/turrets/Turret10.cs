@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
@@ -8,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 /// The sweeping-star turret: a five-armed star that swings back and forth across one arm's width, eased at
 /// both ends, four seconds a swing; its rhythm is fixed on every difficulty.
 /// </summary>
-public class Turret10 : BaseTurretController
+public class Turret10 : VolleyTurret
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab12";
 
@@ -16,34 +15,18 @@ public class Turret10 : BaseTurretController
     public float angle = 72f;
     public Transform? firePoint;
 
+    protected override int HealthFactor => 2;
+
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
-        var gun = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
-        dictGuns["Gun1"] = gun;
-        firePoint = gun.firePoint;
-        fireRate = 6.5f;
-    }
-
-    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
-    {
-        baseEnemy.MaxHealth *= 2;
-        baseEnemy.Health = baseEnemy.MaxHealth;
-        base.OnSpawned(baseOrbit, baseEnemy, rotation);
-    }
-
-    public override void onShot()
-    {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
-        StartCoroutine(onSpawnBullet());
+        firePoint = Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 6.5f, fixedRate: true).firePoint;
     }
 
     /// <summary>Where the sweep stands at a game time: 0 at one end, 1 at the other.</summary>
     public static float SweepAt(float time) => Mathf.SmoothStep(0f, 1f, Mathf.PingPong(time * 0.5f, 1f));
 
-    private IEnumerator onSpawnBullet()
+    protected override IEnumerator? VolleyRoutine()
     {
         var gun = dictGuns["Gun1"];
         for (int step = 0; step < 15; step++)

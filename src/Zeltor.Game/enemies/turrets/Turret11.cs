@@ -1,11 +1,10 @@
 using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The burst turret: three quick aimed shots every 2 s, on every difficulty.</summary>
-public class Turret11 : BaseTurretController
+public class Turret11 : VolleyTurret
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab13";
 
@@ -15,24 +14,11 @@ public class Turret11 : BaseTurretController
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_3");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
-        if (goGun != null) _DirectPlayer = new RotatingDirectPlayer(goGun.transform, true, 5f);
         // its rhythm is fixed: neither difficulty nor the remote factor changes it
-        fireRate = 2f;
+        Arm("Enemy/Aud_Enemy_Shot_3", BULLET_PREFAB, 2f, aimTurn: 5f, fixedRate: true);
     }
 
-    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
-        => base.OnSpawned(baseOrbit, baseEnemy, rotation);
-
-    public override void onShot()
-    {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
-        StartCoroutine(onSpawnBullet());
-    }
-
-    private IEnumerator onSpawnBullet()
+    protected override IEnumerator? VolleyRoutine()
     {
         var gun = dictGuns["Gun1"];
         for (int i = 0; i < bulletAmount; i++)

@@ -5,7 +5,7 @@ using Zeltor.Engine;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The scatter-burst turret: a rapid aimed burst that sprays up to ten degrees either side of the ship.</summary>
-public class Turret13 : BaseTurretController
+public class Turret13 : VolleyTurret
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab34";
 
@@ -13,32 +13,22 @@ public class Turret13 : BaseTurretController
     public int bulletAmount = 20;
     private readonly Random random = Rand.Generator;
 
+    protected override int HealthFactor => 3;
+    protected override int HealthDivisor => 2;
+
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
-        if (goGun != null) _DirectPlayer = new RotatingDirectPlayer(goGun.transform, true, 5f);
-        fireRate = 4f;
-        CalculateFireRate();
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 4f, aimTurn: 5f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
     {
-        baseEnemy.MaxHealth = baseEnemy.MaxHealth * 3 / 2;
-        baseEnemy.Health = baseEnemy.MaxHealth;
         base.OnSpawned(baseOrbit, baseEnemy, rotation);
         bulletAmount = TurretShots.ForDifficulty(20, 5, bulletAmount);
     }
 
-    public override void onShot()
-    {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
-        StartCoroutine(onSpawnBullet());
-    }
-
-    private IEnumerator onSpawnBullet()
+    protected override IEnumerator? VolleyRoutine()
     {
         var gun = dictGuns["Gun1"];
         for (int i = 0; i < bulletAmount; i++)

@@ -1,11 +1,10 @@
 using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The spiral-wheel turret: three waves of four ten-spoked wheels, each row turned five degrees past the last.</summary>
-public class Turret15 : BaseTurretController
+public class Turret15 : VolleyTurret
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab39";
 
@@ -16,43 +15,21 @@ public class Turret15 : BaseTurretController
     /// <summary>Degrees each row turns past the previous one.</summary>
     public int deltaAngle = 5;
 
+    protected override int HealthFactor => 2;
+
     public override void Awake()
     {
         base.Awake();
-        clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
-        fireRate = 4.2f;
-        CalculateFireRate();
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 4.2f);
     }
 
-    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
-    {
-        baseEnemy.MaxHealth *= 2;
-        baseEnemy.Health = baseEnemy.MaxHealth;
-        base.OnSpawned(baseOrbit, baseEnemy, rotation);
-    }
-
-    public override void onShot()
-    {
-        if (Time.time <= time2Spawn) return;
-        time2Spawn = Time.time + fireRate;
-        StartCoroutine(onSpawnBullet());
-    }
-
-    private IEnumerator onSpawnBullet()
+    protected override IEnumerator? VolleyRoutine()
     {
         var gun = dictGuns["Gun1"];
         if (branchNumber <= 0) yield break;
-        int a = 360 / branchNumber;
         for (int wave = 0; wave < 3; wave++)
         {
-            for (int i = 0; i < amountBullet; i++)
-            {
-                EnemyServices.PlaySound(clip_shot, 1f);
-                EnemyFx.Play(gun.effectSpawnBullet);
-                for (int j = 0; j < branchNumber; j++) TurretShots.Fire(gun, gun.firePoint, QuaternionUtil.AngleZ(a * j + deltaAngle * i), damage);
-                yield return TurretShots.Wait(0.08f);
-            }
+            yield return StarRows(gun, amountBullet, branchNumber, deltaAngle, 0.08f);
             yield return TurretShots.Wait(0.45f);
         }
     }

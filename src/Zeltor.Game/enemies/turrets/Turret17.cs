@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
@@ -6,19 +5,9 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The heavy twin turret: as the twin-barrelled one, with heavier shells, a quicker aim, a slower rhythm and three times the health.</summary>
 public class Turret17 : Turret4
 {
-    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
-    {
-        baseEnemy.MaxHealth *= 3;
-        baseEnemy.Health = baseEnemy.MaxHealth;
-        base.OnSpawned(baseOrbit, baseEnemy, rotation);
-    }
+    protected override int HealthFactor => 3;
 
     public override string getBulletUrl() => "BulletEnemyPrefabs/BulletPrefab43";
 
-    public override void onSetFireRate()
-    {
-        if (goGun != null) _DirectPlayer = new RotatingDirectPlayer(goGun.transform, true, 8f);
-        fireRate = 2.2f;
-        CalculateFireRate();
-    }
+    public override void onSetFireRate() => ArmRate("Enemy/Aud_Enemy_Shot_7", 2.2f, aimTurn: 8f);
 }

@@ -1,0 +1,62 @@
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// A list of per-frame operations run in the order they joined, as a multicast delegate runs them, but
+/// without building a new invocation list at each join and leave: bullets join and leave the tick by the
+/// hundred, and a combined delegate copies the whole list each time. A run works on the list as it stood
+/// when the run began, so an operation that joins or leaves during a run takes effect from the next.
+/// </summary>
+public sealed class TickList
+{
+    private readonly List<Action> items = new();
+    private Action[] running = new Action[16];
+    private bool inRun;
+
+    public int Count => items.Count;
+
+    public void Add(Action? a)
+    {
+        if (a == null) return;
+        if (a.HasSingleTarget) { items.Add(a); return; }
+        foreach (var d in a.GetInvocationList()) items.Add((Action)d);
+    }
+
+    /// <summary>Removes the last registration of the operation (as a delegate's removal does); nothing when absent.</summary>
+    public void Remove(Action? a)
+    {
+        if (a == null) return;
+        int i = items.LastIndexOf(a);
+        if (i >= 0) items.RemoveAt(i);
+    }
+
+    public void Clear() => items.Clear();
+
+    public void Invoke()
+    {
+        int n = items.Count;
+        if (n == 0) return;
+        // a run inside a run (an operation that fires the tick) must not overwrite the outer run's copy
+        var copy = inRun ? new Action[n] : Buffer(n);
+        items.CopyTo(copy);
+        bool outer = !inRun;
+        inRun = true;
+        try
+        {
+            for (int i = 0; i < n; i++) copy[i]();
+        }
+        finally
+        {
+            if (outer)
+            {
+                inRun = false;
+                Array.Clear(copy, 0, n);
+            }
+        }
+    }
+
+    private Action[] Buffer(int n)
+    {
+        if (running.Length < n) running = new Action[Math.Max(n, 2 * running.Length)];
+        return running;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+
+namespace Zeltor.Game.Enemies;
+
+/// <summary>
+/// A turret that fires in volleys: woken with its shot sound, its gun of one bullet template and its interval;
+/// each time the interval is up it fires one volley, which may take time. Tougher kinds multiply the wave's
+/// health at spawn.
+/// </summary>
+public abstract class VolleyTurret : BaseTurretController
+{
+    /// <summary>The wave's health is multiplied by this over <see cref="HealthDivisor"/> at spawn.</summary>
+    protected virtual int HealthFactor => 1;
+    protected virtual int HealthDivisor => 1;
+
+    /// <summary>
+    /// The shot sound, the gun "Gun1" of a bullet template at a fire point, the aim (when <paramref name="aimTurn"/>
+    /// is above 0) and the interval, scaled by difficulty unless <paramref name="fixedRate"/>.
+    /// </summary>
+    protected GunHolder Arm(string sound, string bullet, float rate, float aimTurn = 0f, bool fixedRate = false, string firePoint = "firePoint")
+    {
+        var gun = AddGun("Gun1", TemplateStore.Load(bullet), firePoint);
+        ArmRate(sound, rate, aimTurn, fixedRate);
+        return gun;
+    }
+
+    /// <summary>A gun of a bullet template at a fire point, under a key of the gun table.</summary>
+    protected GunHolder AddGun(string key, GameObject? bullet, string firePoint)
+        => dictGuns[key] = new GunHolder(transform, new BulletContain(bullet, damage), firePoint);
+
+    /// <summary><see cref="Arm"/> without the gun, for turrets whose guns are built otherwise.</summary>
+    protected void ArmRate(string sound, float rate, float aimTurn = 0f, bool fixedRate = false)
+    {
+        clip_shot = Resources.LoadAudio(sound);
+        if (aimTurn > 0f && goGun != null) _DirectPlayer = new RotatingDirectPlayer(goGun.transform, true, aimTurn);
+        fireRate = rate;
+        if (!fixedRate) CalculateFireRate();
+    }
+
+    public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
+    {
+        if (HealthFactor != HealthDivisor)
+        {
+            baseEnemy.MaxHealth = baseEnemy.MaxHealth * HealthFactor / HealthDivisor;
+            baseEnemy.Health = baseEnemy.MaxHealth;
+        }
+        base.OnSpawned(baseOrbit, baseEnemy, rotation);
+    }
+
+    public override void onShot()
+    {
+        if (Time.time <= time2Spawn) return;
+        time2Spawn = Time.time + fireRate;
+        Volley();
+    }
+
+    /// <summary>One volley; those that take time start a routine of <see cref="Volley"/>'s own.</summary>
+    protected virtual void Volley()
+    {
+        var routine = VolleyRoutine();
+        if (routine != null) StartCoroutine(routine);
+    }
+
+    /// <summary>The volley as a routine, for the turrets whose volley takes time.</summary>
+    protected virtual IEnumerator? VolleyRoutine() => null;
+
+    /// <summary>
+    /// Rows of evenly spread stars from the gun's fire point, each row turned <paramref name="turn"/> degrees past
+    /// the last, with the sound and the muzzle effect on each row.
+    /// </summary>
+    protected IEnumerator StarRows(GunHolder gun, int rows, int branches, int turn, float gap)
+    {
+        if (branches <= 0) yield break;
+        int a = 360 / branches;
+        for (int i = 0; i < rows; i++)
+        {
+            EnemyServices.PlaySound(clip_shot, 1f);
+            EnemyFx.Play(gun.effectSpawnBullet);
+            for (int j = 0; j < branches; j++) TurretShots.Fire(gun, gun.firePoint, QuaternionUtil.AngleZ(a * j + turn * i), damage);
+            yield return TurretShots.Wait(gap);
+        }
+    }
+
+    private readonly Random scatterRandom = Rand.Generator;
+
+    /// <summary>One shot along the gun's fire point turned by whole degrees drawn from [<paramref name="min"/>, <paramref name="maxExclusive"/>).</summary>
+    protected void Scatter(GunHolder gun, int min, int maxExclusive, int shotDamage)
+    {
+        if (gun.firePoint == null) return;
+        TurretShots.Fire(gun, gun.firePoint, TurretShots.Spread(gun.firePoint, scatterRandom.Next(min, maxExclusive)), shotDamage);
+    }
+
+    /// <summary>A stream from the gun's fire point: one shot (half damage, half volume) every <paramref name="every"/> fixed steps.</summary>
+    protected IEnumerator Stream(GunHolder gun, int shots, int every)
+    {
+        for (int i = 0; i < shots * every; i++)
+        {
+            if (i % every == 0)
+            {
+                EnemyServices.PlaySound(clip_shot, 0.5f);
+                TurretShots.Fire(gun, damage / 2);
+            }
+            yield return WaitForFixedUpdate.Instance;
+        }
+    }
+}

@@ -7,23 +7,49 @@ namespace Zeltor.RoomBench;
 /// <summary>One measured run: rooms of clients sending timed events to their room.</summary>
 internal sealed class LoadRun
 {
-    public const string Header = "run       rooms clients  rate   sent      delivered   lost   median ms    p90 ms    p99 ms    max ms";
+    public const string Header = "run       rooms clients  rate   sent      delivered   lost   median ms    p90 ms    p99 ms    max ms   cpu s    gc0";
 
     public string Name = "";
     public int Rooms, Clients, Rate;
     public long Sent, Delivered, Lost;
     public double Median, P90, P99, Max;
+    /// <summary>Processor time this process (clients and servers together) spent while the events flowed.</summary>
+    public double CpuSeconds;
+    /// <summary>Collections of the youngest generation meanwhile (each one stops every thread of the process).</summary>
+    public int Gen0;
+    /// <summary>Every delivery's time, for pooling several runs.</summary>
+    public List<double> Latencies = new();
 
-    public string Line => $"{Name,-9} {Rooms,5} {Clients,7} {Rate,5} {Sent,7} {Delivered,14} {Lost,6} {Median,11:0.000} {P90,9:0.000} {P99,9:0.000} {Max,9:0.0}";
+    public string Line => $"{Name,-9} {Rooms,5} {Clients,7} {Rate,5} {Sent,7} {Delivered,14} {Lost,6} {Median,11:0.000} {P90,9:0.000} {P99,9:0.000} {Max,9:0.0} {CpuSeconds,7:0.0} {Gen0,6}";
+
+    /// <summary>Several runs of one service as one: their deliveries pooled, their counts added.</summary>
+    public static LoadRun Pool(string name, IReadOnlyList<LoadRun> runs)
+    {
+        var all = new LoadRun { Name = name, Rooms = runs[0].Rooms, Clients = runs[0].Clients, Rate = runs[0].Rate };
+        foreach (var r in runs)
+        {
+            all.Sent += r.Sent; all.Delivered += r.Delivered; all.Lost += r.Lost; all.CpuSeconds += r.CpuSeconds; all.Gen0 += r.Gen0;
+            all.Latencies.AddRange(r.Latencies);
+        }
+        all.Summarize();
+        return all;
+    }
+
+    private void Summarize()
+    {
+        Latencies.Sort();
+        double Q(double q) => Latencies.Count == 0 ? double.NaN : Latencies[Math.Min(Latencies.Count - 1, (int)(q * Latencies.Count))];
+        Median = Q(0.5); P90 = Q(0.9); P99 = Q(0.99); Max = Latencies.Count == 0 ? double.NaN : Latencies[^1];
+    }
 
     private sealed class Player : IRoomServiceListener
     {
         public readonly RoomServiceClient Client;
         public readonly ManualResetEventSlim Ready = new();
         public volatile bool Failed;
-        public volatile bool Recording;
-        public readonly List<double> Latencies = new(4096);
-        public long Received;
+        /// <summary>Events sent from this moment until <see cref="Until"/> (stopwatch ticks) are timed.</summary>
+        public long From = long.MaxValue, Until = long.MinValue;
+        public List<double> Latencies = new(4096);
 
         public Player(string id) { Client = new RoomServiceClient(this) { UserId = id, NickName = id }; }
 
@@ -36,9 +62,14 @@ internal sealed class LoadRun
         public void OnEvent(RoomEvent e)
         {
             if (e.Code != 1 || e.Sender == Client.LocalPlayer?.ActorNumber) return;
-            if (!Recording || e.Content[1] is not long sent) return;
+            if (e.Content[1] is not long sent || sent < Volatile.Read(ref From) || sent >= Volatile.Read(ref Until)) return;
             double ms = (Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency;
-            lock (Latencies) { Latencies.Add(ms); Received++; }
+            lock (this) Latencies.Add(ms);
+        }
+
+        public List<double> Take()
+        {
+            lock (this) { var l = Latencies; Latencies = new(4096); return l; }
         }
 
         public void Wait(string what)
@@ -48,18 +79,20 @@ internal sealed class LoadRun
         }
     }
 
-    public static LoadRun Run(IPEndPoint ep, string name, int rooms, int clients, int rate, int seconds)
-        => Run(new[] { ep }, name, rooms, clients, rate, seconds);
-
-    /// <summary>The clients connect to the <paramref name="doors"/> by turns, so a room's players sit at different doors.</summary>
-    public static LoadRun Run(IPEndPoint[] doors, string name, int rooms, int clients, int rate, int seconds)
+    /// <summary>Rooms of connected players, ready to be measured once or several times.</summary>
+    public sealed class Session : IDisposable
     {
-        var run = new LoadRun { Name = name, Rooms = rooms, Clients = clients, Rate = rate };
-        var players = new List<Player[]>();
-        string tag = Guid.NewGuid().ToString("N")[..6];
-        Console.Write($"{name}: connecting {rooms * clients} clients ... ");
-        try
+        private readonly string name;
+        private readonly int rooms, clients, rate;
+        private readonly Player[] all;
+
+        /// <summary>The clients connect to the <paramref name="doors"/> by turns, so a room's players sit at different doors.</summary>
+        public Session(IPEndPoint[] doors, string name, int rooms, int clients, int rate)
         {
+            (this.name, this.rooms, this.clients, this.rate) = (name, rooms, clients, rate);
+            string tag = Guid.NewGuid().ToString("N")[..6];
+            Console.Write($"{name}: connecting {rooms * clients} clients ... ");
+            var players = new List<Player[]>();
             for (int r = 0; r < rooms; r++)
             {
                 var room = new Player[clients];
@@ -70,59 +103,79 @@ internal sealed class LoadRun
                 }
                 players.Add(room);
             }
-            foreach (var p in players.SelectMany(x => x)) p.Wait("connect");
-            for (int r = 0; r < rooms; r++)
+            all = players.SelectMany(x => x).ToArray();
+            try
             {
-                var room = players[r];
-                string roomName = $"{name}-{tag}-room-{r}";
-                room[0].Client.OpCreateRoom(roomName, new RoomOptions { MaxPlayers = clients });
-                room[0].Wait("create");
-                for (int c = 1; c < clients; c++) room[c].Client.OpJoinRoom(roomName);
-                for (int c = 1; c < clients; c++) room[c].Wait("join");
+                foreach (var p in all) p.Wait("connect");
+                for (int r = 0; r < rooms; r++)
+                {
+                    var room = players[r];
+                    string roomName = $"{name}-{tag}-room-{r}";
+                    room[0].Client.OpCreateRoom(roomName, new RoomOptions { MaxPlayers = clients });
+                    room[0].Wait("create");
+                    for (int c = 1; c < clients; c++) room[c].Client.OpJoinRoom(roomName);
+                    for (int c = 1; c < clients; c++) room[c].Wait("join");
+                }
             }
+            catch { Dispose(); throw; }
             Console.WriteLine("ready");
+        }
 
-            var all = players.SelectMany(x => x).ToArray();
+        /// <summary>
+        /// A second unmeasured, then <paramref name="seconds"/> of events; each event sent in that time
+        /// counts, and each of its deliveries that arrives within two seconds of the end is timed.
+        /// </summary>
+        public LoadRun Measure(int seconds, string? label = null)
+        {
+            var run = new LoadRun { Name = label ?? name, Rooms = rooms, Clients = clients, Rate = rate };
             var padding = new string('x', 120); // about the size of a match data record
             long period = Stopwatch.Frequency / rate;
             long start = Stopwatch.GetTimestamp();
-            long warmEnd = start + Stopwatch.Frequency;               // one second unmeasured
+            long warmEnd = start + Stopwatch.Frequency;
             long end = warmEnd + seconds * Stopwatch.Frequency;
+            foreach (var p in all) { p.Take(); Volatile.Write(ref p.From, warmEnd); Volatile.Write(ref p.Until, end); }
             var next = all.Select((_, i) => start + period * i / all.Length).ToArray(); // spread the senders
             int seq = 0;
+            TimeSpan cpuStart = TimeSpan.Zero;
+            int gcStart = 0;
             bool recording = false;
             while (true)
             {
                 long now = Stopwatch.GetTimestamp();
                 if (now >= end) break;
-                if (!recording && now >= warmEnd) { recording = true; foreach (var p in all) p.Recording = true; }
+                if (!recording && now >= warmEnd) { recording = true; cpuStart = Process.GetCurrentProcess().TotalProcessorTime; gcStart = GC.CollectionCount(0); }
                 for (int i = 0; i < all.Length; i++)
                 {
                     if (now < next[i]) continue;
                     next[i] += period;
-                    var content = new Dictionary<byte, object?> { [1] = Stopwatch.GetTimestamp(), [2] = seq++, [3] = padding };
-                    if (all[i].Client.RaiseEvent(1, content, true, false) && recording) run.Sent++;
+                    long stamp = Stopwatch.GetTimestamp();
+                    var content = new Dictionary<byte, object?> { [1] = stamp, [2] = seq++, [3] = padding };
+                    if (all[i].Client.RaiseEvent(1, content, true, false) && stamp >= warmEnd && stamp < end) run.Sent++;
                 }
                 Thread.Sleep(1);
             }
-            // events sent during the last moments still count: wait for them, then stop recording
-            Thread.Sleep(500);
-            foreach (var p in all) p.Recording = false;
-
-            var lat = new List<double>();
-            foreach (var p in all) lock (p.Latencies) { lat.AddRange(p.Latencies); run.Delivered += p.Received; }
-            lat.Sort();
-            double Q(double q) => lat.Count == 0 ? double.NaN : lat[Math.Min(lat.Count - 1, (int)(q * lat.Count))];
-            run.Median = Q(0.5); run.P90 = Q(0.9); run.P99 = Q(0.99); run.Max = lat.Count == 0 ? double.NaN : lat[^1];
-            // deliveries counted include those of events sent in the unmeasured first second whose receipt fell after it; compare on sends
+            run.CpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalSeconds;
+            run.Gen0 = GC.CollectionCount(0) - gcStart;
+            // deliveries still on their way count if they arrive soon; later than that they count as lost
+            Thread.Sleep(2000);
+            foreach (var p in all) run.Latencies.AddRange(p.Take());
+            run.Delivered = run.Latencies.Count;
+            run.Summarize();
             run.Lost = Math.Max(0, run.Sent * (clients - 1) - run.Delivered);
-            Console.WriteLine($"{name}: {run.Sent} events sent, {run.Delivered} deliveries timed");
+            Console.WriteLine($"{run.Name}: {run.Sent} events sent, {run.Delivered} deliveries timed");
             return run;
         }
-        finally
+
+        public void Dispose()
         {
-            foreach (var p in players.SelectMany(x => x)) p.Client.Disconnect();
+            foreach (var p in all) p.Client.Disconnect();
             Thread.Sleep(200);
         }
+    }
+
+    public static LoadRun Run(IPEndPoint ep, string name, int rooms, int clients, int rate, int seconds)
+    {
+        using var s = new Session(new[] { ep }, name, rooms, clients, rate);
+        return s.Measure(seconds);
     }
 }

@@ -14,8 +14,11 @@ using Zeltor.Services;
 // many honest lobby clients the server loses, and a probe from another address says hello once a second.
 // The honest clients come from 127.0.0.1, which the run's server trusts with any number of connections;
 // the attackers and the probe come from addresses of their own, under the server's default bounds.
-// With --cluster 1 the same honest load runs against the single process and then against a two-silo
-// Orleans cluster in this process (clients at its two front doors by turns), side by side.
+// With --cluster 1 the same honest load runs against the single process and against a two-silo Orleans
+// cluster in this process (clients at its two front doors by turns), by turns for --rounds rounds
+// (default 3) of --seconds each, side by side.
+// With --startup N it times the server program's start to its first welcome (N runs) and the game's
+// start of a room service inside its own process.
 
 var opt = new Dictionary<string, string>();
 for (int i = 0; i + 1 < args.Length; i += 2) opt[args[i].TrimStart('-')] = args[i + 1];
@@ -28,7 +31,8 @@ RoomServerOptions Options() => new()
     TrustedAddresses = new[] { IPAddress.Loopback },
     Log = opt.ContainsKey("log") ? m => Console.WriteLine("server: " + m) : null,
 };
-if (opt.ContainsKey("cluster")) return await Zeltor.RoomBench.ClusterCompare.Run(Options(), rooms, clients, rate, seconds);
+if (opt.ContainsKey("startup")) return Zeltor.RoomBench.StartupRun.Run(Arg("startup", 3, 20));
+if (opt.ContainsKey("cluster")) return await Zeltor.RoomBench.ClusterCompare.Run(Options(), rooms, clients, rate, seconds, Arg("rounds", 3, 20));
 var own = new RoomServer(Options());
 var endPoint = own.Start(new IPEndPoint(IPAddress.Loopback, 0));
 Console.WriteLine($"room server in this process on {endPoint}; {Environment.ProcessorCount} cores");

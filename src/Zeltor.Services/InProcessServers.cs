@@ -1,51 +1,62 @@
 using System.Net;
 using System.Net.Sockets;
 using Zeltor.Backend;
+using Zeltor.Services.Cluster;
 
 namespace Zeltor.Services;
 
 /// <summary>
 /// The servers a game process starts for itself when its configured loopback addresses have nobody
-/// listening: at most one room server and one backend per process, living until the process ends.
+/// listening: at most one room service (a silo of its own with its front door) and one backend per
+/// process, living until the process ends.
 /// </summary>
 public static class InProcessServers
 {
     private static readonly object gate = new();
-    private static RoomServer? room;
+    private static ClusterNode? room;
     private static BackendServer? backend;
 
-    public static RoomServer? RunningRoomServer { get { lock (gate) return room; } }
+    public static ClusterNode? RunningRoomService { get { lock (gate) return room; } }
     public static BackendServer? RunningBackend { get { lock (gate) return backend; } }
 
     /// <summary>
-    /// Starts a room server on <paramref name="ep"/> unless one of ours already listens there. True when
-    /// a server now listens there (ours, or another process's that won the race to bind).
+    /// Starts a room service on <paramref name="ep"/> unless one of ours already listens there. True when
+    /// one now listens there (ours, or another process's that won the race to bind).
     /// </summary>
     public static bool TryStartRoomServer(IPEndPoint ep, RoomServerOptions options, Action<string>? log = null)
     {
         lock (gate)
         {
-            if (room is { IsRunning: true } && room.EndPoint!.Port == ep.Port) return true;
+            if (room is { IsRunning: true } && room.DoorEndPoint.Port == ep.Port) return true;
             // players prove who they are with the secret this process's backend gave them
             if (backend is { } b && options.Authenticate == null) options.Authenticate = b.Verify;
-            var s = new RoomServer(options);
             try
             {
-                s.Start(ep);
-                room = s;
-                log?.Invoke($"started the room server in this game on {ep}");
+                room = StartRoomService(ep, options);
+                log?.Invoke($"started the room service in this game on {ep}");
                 return true;
             }
             catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
             {
                 return true; // another game bound it first: connect to that one
             }
-            catch (SocketException e)
+            catch (Exception e) when (e is SocketException or OrleansException or InvalidOperationException or TimeoutException)
             {
-                log?.Invoke($"cannot start a room server on {ep}: {e.Message}");
+                log?.Invoke($"cannot start a room service on {ep}: {e.Message}");
                 return false;
             }
         }
+    }
+
+    /// <summary>
+    /// The room service a game starts for itself: a silo of its own on free ports, in a cluster of its
+    /// own (nothing else joins it), with its front door on <paramref name="ep"/>.
+    /// </summary>
+    /// <exception cref="SocketException">the door's address is taken</exception>
+    public static ClusterNode StartRoomService(IPEndPoint ep, RoomServerOptions options)
+    {
+        var settings = new ClusterSettings { ClusterId = "game-" + Guid.NewGuid().ToString("N"), Door = ep };
+        return ClusterNode.StartAsync(settings, options).GetAwaiter().GetResult();
     }
 
     /// <summary>Starts the backend on <paramref name="roots"/> unless ours runs already; true when it runs.</summary>
@@ -77,7 +88,7 @@ public static class InProcessServers
     {
         lock (gate)
         {
-            room?.Stop();
+            room?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             room = null;
             backend?.Dispose();
             backend = null;

@@ -1,15 +1,17 @@
 using System.Net;
 using Zeltor.Services;
 
-// The room server on its own, for a machine that hosts players:
+// The room service on its own, for a machine that hosts players:
 //   dotnet run --project src/Zeltor.Services [-- --bind ADDRESS] [--port N]
-// It listens on loopback unless told otherwise; players elsewhere need --bind with this machine's
-// address (or 0.0.0.0) and the game's setting ZELTOR_ROOM_SERVER pointing here.
+// One process: a silo of its own (on free ports unless --silo-port/--gateway-port say otherwise) and
+// its front door, which listens on loopback unless told otherwise; players elsewhere need --bind with
+// this machine's address (or 0.0.0.0) and the game's setting ZELTOR_ROOM_SERVER pointing here.
 // With --backend it runs the game's HTTP servers instead (leaderboards, boss mode, time):
 //   dotnet run --project src/Zeltor.Services -- --backend [--port 7000] [--boss-port 8899] [--data FILE]
 // on SQLite in FILE (backend.db), or on the PostgreSQL database ZELTOR_BACKEND_DB names.
-// With --cluster the room service runs as one silo of an Orleans cluster, with a front door on
-// --bind/--port that speaks the same frames; start the first silo, then the others with --primary:
+// With --cluster the silo is a member of an Orleans cluster (well-known silo and gateway ports, the
+// membership in PostgreSQL when ZELTOR_CLUSTER_DB is set); with localhost clustering start the first
+// silo, then the others with --primary:
 //   dotnet run --project src/Zeltor.Services -- --cluster [--silo-port 11111] [--gateway-port 30000] [--primary 127.0.0.1:11111] [--port 5056]
 
 var bind = IPAddress.Loopback;
@@ -21,14 +23,14 @@ string? authDb = null;
 int bossPort = 8899;
 string dataFile = "backend.db";
 bool cluster = false;
-var clusterSettings = new Zeltor.Services.Cluster.ClusterSettings { SiloPort = 11111, GatewayPort = 30000 };
+var clusterSettings = new Zeltor.Services.Cluster.ClusterSettings();
 for (int i = 0; i < args.Length; i++)
 {
     string a = args[i];
     string? next = i + 1 < args.Length ? args[i + 1] : null;
     if (a is "--help" or "-h")
     {
-        Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N] [--per-address N] [--new-per-second N] [--trust ADDRESS]... [--auth-db FILE]   (default 127.0.0.1:5055)");
+        Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N] [--per-address N] [--new-per-second N] [--trust ADDRESS]... [--auth-db FILE] [--silo-port N] [--gateway-port N]   (default 127.0.0.1:5055, silo ports free)");
         Console.WriteLine("       Zeltor.Services --cluster [--silo-port N] [--gateway-port N] [--primary ADDRESS:PORT] [--cluster-id ID] [room server options]   (default silo 11111, gateway 30000; membership on PostgreSQL: ZELTOR_CLUSTER_DB)");
         Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899, backend.db; PostgreSQL: ZELTOR_BACKEND_DB)");
         return 0;
@@ -64,31 +66,32 @@ if (authDb != null || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVaria
     auth = Zeltor.Backend.BackendProgram.OpenStore(authDb ?? "backend.db", Environment.GetEnvironmentVariable(Zeltor.Backend.BackendProgram.DB_ENV));
     roomOptions.Authenticate = (uid, token) => Zeltor.Backend.BackendServer.Verify(auth, uid, token);
 }
-if (cluster) return await RunCluster();
-using var server = new RoomServer(roomOptions);
-try { server.Start(new IPEndPoint(bind, port)); }
-catch (System.Net.Sockets.SocketException e)
-{
-    Console.Error.WriteLine($"cannot listen on {bind}:{port}: {e.Message}");
-    return 1;
-}
-var done = new ManualResetEventSlim();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; done.Set(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => done.Set();
-Console.WriteLine("room server running; Ctrl+C stops it");
-done.Wait();
-server.Stop();
-auth?.Dispose();
-return 0;
+return await RunRooms();
 
-async Task<int> RunCluster()
+async Task<int> RunRooms()
 {
     clusterSettings.Door = new IPEndPoint(bind, port);
-    // several machines keep the membership in PostgreSQL; one machine needs no database
-    string? db = Environment.GetEnvironmentVariable("ZELTOR_CLUSTER_DB");
-    if (!string.IsNullOrWhiteSpace(db)) { clusterSettings.PostgresMembership = db; clusterSettings.AdvertisedAddress = bind; }
+    if (cluster)
+    {
+        // a member of a cluster takes the well-known ports unless told others, so the next silo finds it
+        if (clusterSettings.SiloPort == 0) clusterSettings.SiloPort = 11111;
+        if (clusterSettings.GatewayPort == 0) clusterSettings.GatewayPort = 30000;
+        // several machines keep the membership in PostgreSQL; one machine needs no database
+        string? db = Environment.GetEnvironmentVariable("ZELTOR_CLUSTER_DB");
+        if (!string.IsNullOrWhiteSpace(db)) { clusterSettings.PostgresMembership = db; clusterSettings.AdvertisedAddress = bind; }
+    }
+    else if (clusterSettings.PrimarySilo != null)
+    {
+        Console.Error.WriteLine("--primary joins a cluster: it goes with --cluster");
+        return 2;
+    }
     Zeltor.Services.Cluster.ClusterNode node;
     try { node = await Zeltor.Services.Cluster.ClusterNode.StartAsync(clusterSettings, roomOptions); }
+    catch (System.Net.Sockets.SocketException e)
+    {
+        Console.Error.WriteLine($"cannot listen on {bind}:{port}: {e.Message}");
+        return 1;
+    }
     catch (Exception e)
     {
         Console.Error.WriteLine($"cannot start the silo: {e.GetType().Name}: {e.Message}");
@@ -98,7 +101,7 @@ async Task<int> RunCluster()
     // Ctrl+C and a kill's SIGTERM both let the silo leave the cluster in good order before the process ends
     using var onInt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c => { c.Cancel = true; stop.TrySetResult(); });
     using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.TrySetResult(); });
-    Console.WriteLine($"room silo running (silo port {node.SiloPort}, front door {node.DoorEndPoint}); Ctrl+C stops it");
+    Console.WriteLine($"room service running (silo port {node.SiloPort}, front door {node.DoorEndPoint}); Ctrl+C stops it");
     await stop.Task;
     await node.DisposeAsync();
     auth?.Dispose();

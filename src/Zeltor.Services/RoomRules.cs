@@ -298,13 +298,55 @@ internal sealed class AddressBounds(RoomServerOptions options)
 /// Taking in connections within the bounds (per address and in all), and closing those that stay
 /// silent: the same at the single server's port and at every cluster door.
 /// </summary>
-internal sealed class Admission(RoomServerOptions options, Action<string>? log)
+internal sealed class Admission(RoomRules rules, Action<string>? log)
 {
-    private readonly AddressBounds addresses = new(options);
+    private readonly RoomServerOptions options = rules.Options;
+    private readonly AddressBounds addresses = new(rules.Options);
     private int count;
+    private long closedForAbuse;
 
     public int Count => Volatile.Read(ref count);
-    public void Release(IPAddress a) => addresses.Release(a);
+    /// <summary>Connections closed for malformed frames, oversized frames or flooding.</summary>
+    public long ClosedForAbuse => Interlocked.Read(ref closedForAbuse);
+
+    /// <summary>
+    /// Runs on the connection's read loop: charges the frame against the connection's allowance and
+    /// parses it. Null when the connection was closed for it.
+    /// </summary>
+    public ClientRequest? Read(Connected peer, ReadOnlySpan<byte> body)
+    {
+        string? over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, null);
+        if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return null; }
+        ClientRequest req;
+        try { req = ClientRequest.Parse(body); }
+        catch (WireFormatException e) { Abuse(peer, RoomErrorCode.ProtocolError, "malformed frame: " + e.Message); return null; }
+        over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, req);
+        if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return null; }
+        return req;
+    }
+
+    /// <summary>Closes a connection for what it sent, with the goodbye that says why (once).</summary>
+    public void Abuse(Connected peer, short code, string why)
+    {
+        if (peer.Abusive) return;
+        peer.Abusive = true;
+        Interlocked.Increment(ref closedForAbuse);
+        log?.Invoke($"closing connection {peer.Number} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {why}");
+        peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, code, why), why);
+    }
+
+    /// <summary>A connection has closed: its address gets its place back.</summary>
+    public void Closed(Connected peer, string? reason)
+    {
+        if (!peer.Abusive && reason != null && reason.StartsWith("malformed", StringComparison.Ordinal))
+        {
+            // framing errors found by the connection itself (sizes, lengths) close it at once
+            peer.Abusive = true;
+            Interlocked.Increment(ref closedForAbuse);
+            log?.Invoke($"closed connection {peer.Number} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {reason}");
+        }
+        addresses.Release(peer.Address);
+    }
     public void Left() => Interlocked.Decrement(ref count);
 
     /// <summary>Accepts until stopped; each connection within the bounds goes to <paramref name="accepted"/>, the others get the goodbye.</summary>

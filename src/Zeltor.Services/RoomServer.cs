@@ -37,13 +37,13 @@ public sealed class RoomServer : IDisposable
     private readonly Admission admission;
 
     private int roomCount;
-    private long framesIn, framesOut, peersClosedForAbuse;
+    private long framesIn, framesOut;
 
     public RoomServer(RoomServerOptions? options = null)
     {
         this.options = options ?? new RoomServerOptions();
         rules = new RoomRules(this.options);
-        admission = new Admission(this.options, this.options.Log);
+        admission = new Admission(rules, this.options.Log);
     }
 
     /// <summary>The address the server listens on, once started.</summary>
@@ -53,7 +53,7 @@ public sealed class RoomServer : IDisposable
     public long FramesReceived => Interlocked.Read(ref framesIn);
     public long FramesSent => Interlocked.Read(ref framesOut);
     /// <summary>Connections closed for malformed frames, oversized frames or flooding.</summary>
-    public long PeersClosedForAbuse => Interlocked.Read(ref peersClosedForAbuse);
+    public long PeersClosedForAbuse => admission.ClosedForAbuse;
     public bool IsRunning => loop != null && !stopping.IsCancellationRequested;
 
     /// <summary>Binds and starts serving. Port 0 picks a free port; <see cref="EndPoint"/> tells which.</summary>
@@ -89,19 +89,14 @@ public sealed class RoomServer : IDisposable
     private void Log(string m) => options.Log?.Invoke(m);
 
     // markers for loop commands that do not come from a peer
-    private static readonly ServerPeer TickPeer = new(-1, null!);
-    private static readonly ServerPeer StopPeer = new(-2, null!);
+    private static readonly ServerPeer TickPeer = new(-1, null!, IPAddress.None);
+    private static readonly ServerPeer StopPeer = new(-2, null!, IPAddress.None);
 
     // ---- connections ----
 
     private void Accepted(FrameConnection conn, IPAddress address)
     {
-        var peer = new ServerPeer(Interlocked.Increment(ref nextPeerId), conn)
-        {
-            Tokens = options.FrameBurst,
-            RefillTicks = Stopwatch.GetTimestamp(),
-            Address = address,
-        };
+        var peer = new ServerPeer(Interlocked.Increment(ref nextPeerId), conn, address) { Tokens = options.FrameBurst };
         // the loop learns of the peer before any of its frames
         inbox.Writer.TryWrite((peer, new NewPeerMarker()));
         conn.Start(body => OnFrame(peer, body), reason => OnClosed(peer, reason));
@@ -114,47 +109,14 @@ public sealed class RoomServer : IDisposable
     private void OnFrame(ServerPeer peer, ReadOnlySpan<byte> body)
     {
         Interlocked.Increment(ref framesIn);
-        string? over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, null);
-        if (over != null)
-        {
-            Abuse(peer, RoomErrorCode.RateExceeded, over);
-            return;
-        }
-        ClientRequest req;
-        try { req = ClientRequest.Parse(body); }
-        catch (WireFormatException e)
-        {
-            Abuse(peer, RoomErrorCode.ProtocolError, "malformed frame: " + e.Message);
-            return;
-        }
-        over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, req);
-        if (over != null)
-        {
-            Abuse(peer, RoomErrorCode.RateExceeded, over);
-            return;
-        }
-        inbox.Writer.TryWrite((peer, req));
+        if (admission.Read(peer, body) is { } req) inbox.Writer.TryWrite((peer, req));
     }
 
-    private void Abuse(ServerPeer peer, short code, string why)
-    {
-        if (peer.Abusive) return;
-        peer.Abusive = true;
-        Interlocked.Increment(ref peersClosedForAbuse);
-        Log($"closing connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {why}");
-        peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, code, why), why);
-    }
+    private void Abuse(ServerPeer peer, short code, string why) => admission.Abuse(peer, code, why);
 
     private void OnClosed(ServerPeer peer, string? reason)
     {
-        if (!peer.Abusive && reason != null && reason.StartsWith("malformed", StringComparison.Ordinal))
-        {
-            peer.Abusive = true;
-            // framing errors found by the connection itself (sizes, lengths) close it at once
-            Interlocked.Increment(ref peersClosedForAbuse);
-            Log($"closed connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {reason}");
-        }
-        admission.Release(peer.Address);
+        admission.Closed(peer, reason);
         inbox.Writer.TryWrite((peer, null));
     }
 

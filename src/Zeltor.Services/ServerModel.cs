@@ -4,25 +4,34 @@ namespace Zeltor.Services;
 
 // The server's own bookkeeping: a connection, a room and a player in it. Touched only on the server loop.
 
-internal sealed class ServerPeer(int id, FrameConnection conn)
+/// <summary>A client's connection as both the single-process server and a cluster's front door hold it.</summary>
+internal abstract class Connected(FrameConnection conn, IPAddress address)
 {
-    public readonly int Id = id;
     public readonly FrameConnection Conn = conn;
+    public readonly IPAddress Address = address;
+    public readonly long ConnectedMs = Environment.TickCount64;
     public string UserId = "";
     public string Nick = "";
-    public bool Welcomed;
-    public bool InLobby;
-    public bool WantsLobbyStats;
-    /// <summary>Set once the peer was cut off for what it sent.</summary>
+    /// <summary>Set once the connection was cut off for what it sent.</summary>
     public volatile bool Abusive;
-    public ServerRoom? Room;
-    public ServerPlayer? Player;
-    public readonly long ConnectedMs = Environment.TickCount64;
-    public IPAddress Address = IPAddress.None;
 
     // frame rate bound, kept by the connection's read loop only
     public double Tokens;
-    public long RefillTicks;
+    public long RefillTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    public abstract long Number { get; }
+}
+
+internal sealed class ServerPeer(int id, FrameConnection conn, IPAddress address) : Connected(conn, address)
+{
+    public readonly int Id = id;
+    public bool Welcomed;
+    public bool InLobby;
+    public bool WantsLobbyStats;
+    public ServerRoom? Room;
+    public ServerPlayer? Player;
+
+    public override long Number => Id;
 
     public void Send(byte[] frame, bool droppable = false) => Conn.Send(frame, droppable);
 }

@@ -3,21 +3,31 @@ using Zeltor.Services;
 namespace Zeltor.Services.Tests;
 
 /// <summary>A silo of a two-silo cluster dies in the middle of play.</summary>
+[Collection(AloneCollection.Name)]
 public class ClusterFaultTests
 {
     private static int[] Received(TestClient c, byte code) => c.Events.Where(e => e.Code == code).Select(e => (int)e.Content[1]!).ToArray();
 
-    [Fact]
-    public async Task The_other_silos_rooms_play_on_and_the_lost_rooms_players_are_told_at_once()
+    /// <summary>
+    /// The membership decides which silo may die: with localhost clustering the first silo keeps it, so
+    /// only the other one is killed; with the membership in PostgreSQL either one is.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("localhost", "B")]
+    [InlineData("postgres", "A")]
+    [InlineData("postgres", "B")]
+    public async Task The_other_silos_rooms_play_on_and_the_lost_rooms_players_are_told_at_once(string membership, string victim)
     {
-        using var cluster = new ServerFixture(cluster: true);
-        var doorA = cluster.NodeA.DoorEndPoint;
-        var doorB = cluster.NodeB.DoorEndPoint;
+        using var db = membership == "postgres" ? new TestDatabase() : null;
+        using var cluster = new ServerFixture(ServiceKind.Cluster, postgres: db?.ConnectionString);
+        var (dying, staying) = victim == "A" ? (cluster.NodeA, cluster.NodeB) : (cluster.NodeB, cluster.NodeA);
+        var doorA = staying.DoorEndPoint; // the door that stays
+        var doorB = dying.DoorEndPoint; // the door that goes with its silo
         var all = new List<TestClient>();
         TestClient Client(string id, System.Net.IPEndPoint door) { var c = new TestClient(id); all.Add(c); c.ConnectTo(door, false); return c; }
         try
         {
-            // rooms on silo A (made through door A), each of two players at door A; several of them, so that
+            // rooms on the silo that stays (made through its door), each of two players at that door; several of them, so that
             // some are kept in the part of the cluster's directory the dying silo held
             var safe = new List<(TestClient from, TestClient to)>();
             for (int r = 0; r < 6; r++)
@@ -29,7 +39,7 @@ public class ClusterFaultTests
                 y.WaitFor("joined-room");
                 safe.Add((x, y));
             }
-            // a room on silo B, with one player at each door
+            // a room on the dying silo, with one player at each door
             var b1 = Client("b1", doorB);
             var lost = Client("lost", doorA);
             Assert.True(b1.Client.OpCreateRoom("doomed", new RoomOptions { MaxPlayers = 2 }));
@@ -49,7 +59,7 @@ public class ClusterFaultTests
             });
             await Task.Delay(800);
             var killed = DateTime.UtcNow;
-            await cluster.NodeB.KillAsync();
+            await dying.KillAsync();
 
             Assert.Equal(DisconnectCause.DisconnectByServer, lost.WaitFor("disconnected", timeout: TimeSpan.FromSeconds(10)));
             Assert.True(DateTime.UtcNow - killed < TimeSpan.FromSeconds(10));

@@ -6,13 +6,19 @@ namespace Zeltor.Services.Tests;
 /// <summary>Two game clients meet through the lobby and play a two-player match from the first search to leaving.</summary>
 public class MatchEndToEndTests : RoomTest
 {
-    /// <summary>On a cluster, alice and the watcher are on door A and bob on door B.</summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Two_players_find_each_other_play_a_match_and_leave(bool cluster)
+    /// <summary>
+    /// On a cluster, alice and the watcher are on door A and bob on door B; its membership is kept by the
+    /// first silo (localhost clustering) or in PostgreSQL.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("silo")]
+    [InlineData("cluster")]
+    [InlineData("cluster-postgres")]
+    public void Two_players_find_each_other_play_a_match_and_leave(string service)
     {
-        var server = Own(new ServerFixture(cluster));
+        var db = service.EndsWith("postgres") ? Own(new TestDatabase()) : null;
+        var server = Own(new ServerFixture(service == "silo" ? ServiceKind.Silo : ServiceKind.Cluster, postgres: db?.ConnectionString));
+        if (db != null) Assert.Equal(2, db.ActiveSilos(server.NodeA.ClusterId));
         var a = NewGameClient("alice", server);
         var b = NewGameClient("bob", server);
         // a third player only watches the lobby

@@ -5,6 +5,7 @@ using Zeltor.Services;
 namespace Zeltor.Services.Tests;
 
 /// <summary>Game clients over a real server: the join filter they build, teams, hand-over, restarts and a hostile room member.</summary>
+[Collection(AloneCollection.Name)]
 public class MatchmakingTests : RoomTest
 {
     private void InLobby(params GameClient[] clients)
@@ -260,13 +261,13 @@ public class MatchmakingTests : RoomTest
         {
             first.Client.Connect();
             Until(() => first.Has("joined-lobby"), "first connects");
-            var started = InProcessServers.RunningRoomServer;
+            var started = InProcessServers.RunningRoomService;
             Assert.NotNull(started);
-            Assert.Equal(port, started!.EndPoint!.Port);
+            Assert.Equal(port, started!.DoorEndPoint.Port);
             second.Client.Connect();
             Until(() => second.Has("joined-lobby"), "second connects");
-            Assert.Same(started, InProcessServers.RunningRoomServer);
-            Assert.Equal(2, started.ConnectionCount);
+            Assert.Same(started, InProcessServers.RunningRoomService);
+            Assert.Equal(2, started.Door.ConnectionCount);
         }
         finally
         {
@@ -275,8 +276,4 @@ public class MatchmakingTests : RoomTest
             InProcessServers.StopAll();
         }
     }
-
-    /// <summary>What the desktop host does when a game finds nothing listening on its loopback address.</summary>
-    private static bool StartInProcess(IPEndPoint ep) =>
-        InProcessServers.TryStartRoomServer(ep, new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
 }

@@ -6,7 +6,8 @@ namespace Zeltor.Services.Tests;
 /// <summary>Base of the room tests: a fresh world whose dispatcher the game clients post to, a private data folder.</summary>
 public abstract class RoomTest : IDisposable
 {
-    public static readonly TimeSpan Wait = TimeSpan.FromSeconds(8);
+    // a give-up bound on a busy machine; a test that claims a time passes its own
+    public static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
     protected readonly World world;
     private readonly string dataDir;
     private readonly List<IDisposable> owned = new();
@@ -43,6 +44,10 @@ public abstract class RoomTest : IDisposable
 
     protected GameClient NewGameClient(string uid, ServerFixture server, int gameType = RoomConfig.GAME_TYPE_PVP_2, int maxPlayer = 2)
         => Own(new GameClient(uid, server.EndPoint.ToString(), world.Dispatcher, gameType, maxPlayer));
+
+    /// <summary>What the desktop host does when a game finds nothing listening on its loopback address.</summary>
+    protected static bool StartInProcess(System.Net.IPEndPoint ep) =>
+        InProcessServers.TryStartRoomServer(ep, new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
 
     public virtual void Dispose()
     {

@@ -5,6 +5,7 @@ using Zeltor.Game.Online;
 namespace Zeltor.Services.Tests;
 
 /// <summary>The room server as a program of its own, and a game taking over when it goes.</summary>
+[Collection(AloneCollection.Name)]
 public class ServerProcessTests : RoomTest
 {
     private static int FreePort()
@@ -48,7 +49,7 @@ public class ServerProcessTests : RoomTest
             a.Client.Connect();
             b.Client.Connect();
             Until(() => a.Has("joined-lobby") && b.Has("joined-lobby"), "both on the program's server");
-            Assert.Null(InProcessServers.RunningRoomServer);
+            Assert.Null(InProcessServers.RunningRoomService);
             a.Client.CreateGameOnGameServer(true, 2, null, null);
             Until(() => a.Has("joined-room"), "room");
             b.Client.JoinGameOnGameServer(true, 2, null, null);
@@ -63,7 +64,7 @@ public class ServerProcessTests : RoomTest
             b.Forget();
             a.Client.Connect();
             Until(() => a.Has("joined-lobby"), "a on its own server");
-            Assert.NotNull(InProcessServers.RunningRoomServer);
+            Assert.NotNull(InProcessServers.RunningRoomService);
             b.Client.Connect();
             Until(() => b.Has("joined-lobby"), "b on a's server");
             a.Client.CreateGameOnGameServer(true, 2, null, null);
@@ -78,8 +79,4 @@ public class ServerProcessTests : RoomTest
             InProcessServers.StopAll();
         }
     }
-
-    /// <summary>What the desktop host does when a game finds nothing listening on its loopback address.</summary>
-    private static bool StartInProcess(IPEndPoint ep) =>
-        InProcessServers.TryStartRoomServer(ep, new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
 }

@@ -39,6 +39,8 @@ public sealed class ClusterNode : IAsyncDisposable
     public FrontDoor Door { get; }
     public int SiloPort { get; }
     public IPEndPoint DoorEndPoint => Door.EndPoint!;
+    public bool IsRunning => !stopped;
+    private volatile bool stopped;
 
     public string ClusterId { get; }
     public IGrainFactory Grains => host.Services.GetRequiredService<IGrainFactory>();
@@ -61,6 +63,21 @@ public sealed class ClusterNode : IAsyncDisposable
 
     public static async Task<ClusterNode> StartAsync(ClusterSettings settings, RoomServerOptions options, CancellationToken ct = default)
     {
+        // the door's port is taken first: where another service holds it, this one gives up before a silo
+        // starts, and players who connect while the silo starts wait in the backlog, not refused
+        var listener = new TcpListener(settings.Door);
+        listener.Start(512);
+        try { return await StartAsync(settings, options, listener, ct).ConfigureAwait(false); }
+        catch
+        {
+            listener.Stop();
+            throw;
+        }
+    }
+
+    private static async Task<ClusterNode> StartAsync(ClusterSettings settings, RoomServerOptions options, TcpListener listener, CancellationToken ct)
+    {
+        if (settings.PostgresMembership is { } db) await PostgresMembership.EnsureAsync(db, ct).ConfigureAwait(false);
         int siloPort = settings.SiloPort > 0 ? settings.SiloPort : FreePort();
         int gatewayPort = settings.GatewayPort > 0 ? settings.GatewayPort : FreePort();
         var host = new HostBuilder()
@@ -93,17 +110,23 @@ public sealed class ClusterNode : IAsyncDisposable
             // the program that owns the node decides when it stops, not the console's signals
             .ConfigureServices(s => s.AddSingleton<IHostLifetime, OwnerLifetime>())
             .Build();
-        await host.StartAsync(ct).ConfigureAwait(false);
+        try { await host.StartAsync(ct).ConfigureAwait(false); }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         var sp = host.Services;
         var door = new FrontDoor(sp.GetRequiredService<IGrainFactory>(), sp.GetRequiredService<IClusterMembershipService>(),
             sp.GetRequiredService<ILocalSiloDetails>(), sp.GetRequiredService<RoomRules>());
-        door.Start(settings.Door);
+        door.Start(listener);
         return new ClusterNode(host, door, siloPort, settings.ClusterId);
     }
 
     /// <summary>Closes the door's connections and leaves the cluster in good order.</summary>
     public async Task StopAsync()
     {
+        stopped = true;
         Door.Stop();
         try { await host.StopAsync(TimeSpan.FromSeconds(10)).ConfigureAwait(false); } catch (OperationCanceledException) { }
     }
@@ -114,6 +137,7 @@ public sealed class ClusterNode : IAsyncDisposable
     /// </summary>
     public async Task KillAsync()
     {
+        stopped = true;
         Door.Kill();
         using var now = new CancellationTokenSource();
         now.Cancel();

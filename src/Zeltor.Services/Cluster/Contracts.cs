@@ -12,7 +12,7 @@ public sealed class Seat
     [Id(0)] public string UserId { get; init; } = "";
     [Id(1)] public string Nick { get; init; } = "";
     [Id(2)] public IDoorObserver Door { get; init; } = null!;
-    [Id(3)] public string DoorId { get; init; } = "";
+    [Id(3)] public Guid DoorId { get; init; }
     [Id(4)] public long Conn { get; init; }
     /// <summary>The silo the front door runs on (its parsable address).</summary>
     [Id(5)] public string Silo { get; init; } = "";
@@ -28,10 +28,13 @@ public sealed class Seat
 [Alias("zeltor.door")]
 public interface IDoorObserver : IGrainObserver
 {
-    /// <summary>Sends a frame to some of the door's connections.</summary>
-    [OneWay, Alias("deliver")] Task Deliver(string source, long seq, long[] conns, byte[] frame, bool droppable);
+    /// <summary>
+    /// Sends a frame to some of the door's connections. Run as it comes, beside the door's other calls:
+    /// one queue for all of a door's rooms would make every room wait for the busiest.
+    /// </summary>
+    [OneWay, AlwaysInterleave, Alias("deliver")] Task Deliver(Guid source, long seq, long[] conns, byte[] frame, bool droppable);
     /// <summary>Changed room listings, for the door's connections in the lobby.</summary>
-    [OneWay, Alias("listings")] Task Listings(string source, long seq, byte[][] listings);
+    [OneWay, Alias("listings")] Task Listings(Guid source, long seq, byte[][] listings);
     /// <summary>Closes one connection after a last frame (a player connected again elsewhere).</summary>
     [OneWay, Alias("close")] Task Close(long conn, byte[] lastFrame, string why);
 }
@@ -56,7 +59,7 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>A property write or an event of a seated player; false when the room holds no such player (it was lost).</summary>
     [Alias("act")] Task<bool> Act(int actor, byte[] request);
     /// <summary>An event of a seated player, not waited for; <paramref name="seq"/> numbers the door's relays for this actor from 1.</summary>
-    [OneWay, Alias("relay")] Task Relay(string doorId, int actor, long seq, byte[] request);
+    [OneWay, Alias("relay")] Task Relay(Guid doorId, int actor, long seq, byte[] request);
     [Alias("leave")] Task Leave(int actor, bool tellLeaver);
     [Alias("users")] Task<string[]> Users();
 }
@@ -84,15 +87,18 @@ public sealed class ListingInfo
 [Alias("zeltor.lobby")]
 public interface ILobbyGrain : IGrainWithIntegerKey
 {
-    /// <summary>Not waited for: a room never stalls on the lobby (which may be on a silo that just died).</summary>
-    [OneWay, Alias("publish")] Task Publish(ListingInfo listing);
+    /// <summary>
+    /// A room's listing. The room waits for it a moment only (the lobby may be on a silo that just died),
+    /// so that a player who saw the room made finds it in the next search.
+    /// </summary>
+    [Alias("publish")] Task Publish(ListingInfo listing);
     /// <summary>The visible rooms' listings.</summary>
     [Alias("all")] Task<byte[][]> All();
     /// <summary>Rooms that pass a random join's filter, best first for its mode.</summary>
     [Alias("candidates")] Task<string[]> Candidates(byte[] request);
     [Alias("count")] Task<int> RoomCount();
     /// <summary>A door asks to hear of listing changes; it asks again now and then, or is forgotten.</summary>
-    [OneWay, Alias("watch")] Task Watch(string doorId, IDoorObserver door);
+    [OneWay, Alias("watch")] Task Watch(Guid doorId, IDoorObserver door);
 }
 
 /// <summary>Which connection a user holds, over all doors. Keyed by user id.</summary>
@@ -101,6 +107,6 @@ public interface IPresenceGrain : IGrainWithStringKey
 {
     /// <summary>Takes the user's place for <paramref name="seat"/>; the earlier live seat, if any. Without <paramref name="replace"/> an earlier seat keeps the place.</summary>
     [Alias("claim")] Task<Seat?> Claim(Seat seat, bool replace);
-    [Alias("release")] Task Release(string doorId, long conn);
+    [Alias("release")] Task Release(Guid doorId, long conn);
     [Alias("online")] Task<bool> Online();
 }

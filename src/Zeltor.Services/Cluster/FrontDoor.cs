@@ -18,29 +18,25 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private readonly RoomRules rules;
     private readonly RoomServerOptions options;
     private readonly Admission admission;
-    private readonly string doorId = Guid.NewGuid().ToString("N");
+    private readonly Guid doorId = Guid.NewGuid();
     private readonly string silo;
     private readonly ConcurrentDictionary<long, DoorPeer> peers = new();
-    private readonly InOrder order = new();
+    private readonly InOrder<Guid> order = new();
     private readonly CancellationTokenSource stopping = new();
     private IDoorObserver? self;
     private TcpListener? listener;
     private Timer? ticker;
-    private long nextId, closedForAbuse;
+    private long nextId;
     private volatile bool watching;
 
-    private sealed class DoorPeer(long id, FrameConnection conn, IPAddress address)
+    private sealed class DoorPeer(long id, FrameConnection conn, IPAddress address) : Connected(conn, address)
     {
         public readonly long Id = id;
-        public readonly FrameConnection Conn = conn;
-        public readonly IPAddress Address = address;
         public readonly Channel<(ClientRequest req, byte[] body)?> Requests = Channel.CreateUnbounded<(ClientRequest, byte[])?>(new UnboundedChannelOptions { SingleReader = true });
-        public readonly long ConnectedMs = Environment.TickCount64;
-        public double Tokens;
-        public long RefillTicks = System.Diagnostics.Stopwatch.GetTimestamp();
-        public volatile bool Abusive;
-        public string UserId = "", Nick = "";
+        public override long Number => Id;
         public volatile bool Welcomed, InLobby, WantsStats;
+        /// <summary>The hello has come, whatever its answer: the wait for the cluster's answer is not the client's delay.</summary>
+        public volatile bool HelloCame;
         // set by the connection's own handler only
         public string? Room;
         public int Actor;
@@ -57,23 +53,22 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         this.membership = membership;
         this.rules = rules;
         options = rules.Options;
-        admission = new Admission(options, null);
+        admission = new Admission(rules, options.Log);
         silo = local.SiloAddress.ToParsableString();
     }
 
     public IPEndPoint? EndPoint { get; private set; }
     public int ConnectionCount => admission.Count;
     /// <summary>Connections closed for malformed frames, oversized frames or flooding.</summary>
-    public long PeersClosedForAbuse => Interlocked.Read(ref closedForAbuse);
+    public long PeersClosedForAbuse => admission.ClosedForAbuse;
 
     private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(0);
     private void Log(string m) => options.Log?.Invoke(m);
 
-    public IPEndPoint Start(IPEndPoint ep)
+    /// <summary>Starts taking connections on a listener that is already bound.</summary>
+    public IPEndPoint Start(TcpListener l)
     {
         self = grains.CreateObjectReference<IDoorObserver>(this);
-        var l = new TcpListener(ep);
-        l.Start(512);
         listener = l;
         EndPoint = (IPEndPoint)l.LocalEndpoint;
         _ = Task.Run(() => admission.AcceptLoop(l, stopping.Token, Accepted));
@@ -117,13 +112,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     private void OnFrame(DoorPeer peer, ReadOnlySpan<byte> body)
     {
-        string? over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, null);
-        if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return; }
-        ClientRequest req;
-        try { req = ClientRequest.Parse(body); }
-        catch (WireFormatException e) { Abuse(peer, RoomErrorCode.ProtocolError, "malformed frame: " + e.Message); return; }
-        over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, req);
-        if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return; }
+        if (admission.Read(peer, body) is not { } req) return;
+        if (req is HelloRequest) peer.HelloCame = true;
         // with nothing of this connection in hand, an event goes to its room straight from the read loop
         if (req is RaiseEventRequest && Volatile.Read(ref peer.Pending) == 0 && peer.Room is { } room)
         {
@@ -134,24 +124,11 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         peer.Requests.Writer.TryWrite((req, body.ToArray()));
     }
 
-    private void Abuse(DoorPeer peer, short code, string why)
-    {
-        if (peer.Abusive) return;
-        peer.Abusive = true;
-        Interlocked.Increment(ref closedForAbuse);
-        Log($"closing connection {peer.Id} ({(peer.UserId.Length > 0 ? peer.UserId : "no hello yet")}): {why}");
-        peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, code, why), why);
-    }
+    private void Abuse(DoorPeer peer, short code, string why) => admission.Abuse(peer, code, why);
 
     private void OnClosed(DoorPeer peer, string? reason)
     {
-        if (!peer.Abusive && reason != null && reason.StartsWith("malformed", StringComparison.Ordinal))
-        {
-            // framing errors found by the connection itself (sizes, lengths) close it at once
-            peer.Abusive = true;
-            Interlocked.Increment(ref closedForAbuse);
-        }
-        admission.Release(peer.Address);
+        admission.Closed(peer, reason);
         peer.Requests.Writer.TryWrite(null);
     }
 
@@ -339,13 +316,14 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     private void Tick()
     {
+        order.Sweep();
         long now = Environment.TickCount64;
-        foreach (var p in peers.Values) admission.CloseIfStale(p.Conn, p.Welcomed, p.ConnectedMs, now);
+        foreach (var p in peers.Values) admission.CloseIfStale(p.Conn, p.Welcomed || p.HelloCame, p.ConnectedMs, now);
     }
 
     // ---- what the grains send ----
 
-    Task IDoorObserver.Deliver(string source, long seq, long[] conns, byte[] frame, bool droppable)
+    Task IDoorObserver.Deliver(Guid source, long seq, long[] conns, byte[] frame, bool droppable)
     {
         order.Play(source, seq, () =>
         {
@@ -355,7 +333,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         return Task.CompletedTask;
     }
 
-    Task IDoorObserver.Listings(string source, long seq, byte[][] listings)
+    Task IDoorObserver.Listings(Guid source, long seq, byte[][] listings)
     {
         order.Play(source, seq, () => SendListings(listings));
         return Task.CompletedTask;

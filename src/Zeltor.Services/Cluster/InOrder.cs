@@ -1,49 +1,80 @@
+using System.Collections.Concurrent;
+
 namespace Zeltor.Services.Cluster;
 
 /// <summary>
-/// Plays numbered calls of each sender in their order, holding back those that come early. A gap that
-/// is not filled (the call was lost with a dying silo, or dropped as too old) does not hold the rest
-/// back for ever: after a second, or past a bound of held calls, it is skipped.
+/// Plays numbered calls of each sender in their order, holding back those that come early. Senders do
+/// not wait on each other: each has its own lock. A gap that is not filled (the call was lost with a
+/// dying silo) does not hold the rest back for ever: past a bound of held calls at once, and otherwise
+/// by <see cref="Sweep"/>, which skips a gap older than a second.
 /// </summary>
-internal sealed class InOrder
+internal sealed class InOrder<TKey>(Func<long>? clock = null) where TKey : notnull
 {
+    private readonly Func<long> now = clock ?? (() => Environment.TickCount64);
     private const int MaxHeld = 1024;
     private const long GapMs = 1000;
-    private readonly object gate = new();
-    private readonly Dictionary<string, Stream> streams = new(StringComparer.Ordinal);
+    private const long ForgetMs = 10 * 60_000;
+    private readonly ConcurrentDictionary<TKey, Stream> streams = new();
 
     private sealed class Stream
     {
         public long Next = 1;
         public readonly SortedDictionary<long, Action> Held = new();
-        public long LastMs = Environment.TickCount64;
+        public long LastMs;
         /// <summary>Since when a call is held back (0: none).</summary>
         public long HeldSinceMs;
     }
 
-    public void Play(string source, long seq, Action call)
+    public void Play(TKey source, long seq, Action call)
     {
-        lock (gate)
+        var s = streams.GetOrAdd(source, _ => new Stream());
+        lock (s)
         {
-            if (!streams.TryGetValue(source, out var s)) streams[source] = s = new Stream();
-            s.LastMs = Environment.TickCount64;
+            s.LastMs = now();
             if (seq < s.Next) return; // skipped over already
-            s.Held[seq] = call;
-            if (s.Held.Count > MaxHeld || (s.HeldSinceMs > 0 && s.LastMs - s.HeldSinceMs > GapMs)) s.Next = s.Held.Keys.First();
-            while (s.Held.Remove(s.Next, out var next))
+            if (seq == s.Next && s.Held.Count == 0)
             {
-                next();
+                // the common case: in order, nothing held
+                call();
                 s.Next++;
+                return;
             }
-            s.HeldSinceMs = s.Held.Count == 0 ? 0 : s.HeldSinceMs > 0 ? s.HeldSinceMs : s.LastMs;
-            if (streams.Count > 4096) Forget();
+            s.Held[seq] = call;
+            if (s.Held.Count > MaxHeld) s.Next = s.Held.Keys.First();
+            Drain(s);
+            if (s.Held.Count > 0 && s.HeldSinceMs == 0) s.HeldSinceMs = s.LastMs;
         }
     }
 
-    /// <summary>Drops senders not heard of for a minute (rooms that ended).</summary>
-    private void Forget()
+    private static void Drain(Stream s)
     {
-        long now = Environment.TickCount64;
-        foreach (var k in streams.Where(e => e.Value.Held.Count == 0 && now - e.Value.LastMs > 60_000).Select(e => e.Key).ToList()) streams.Remove(k);
+        while (s.Held.Remove(s.Next, out var next))
+        {
+            next();
+            s.Next++;
+        }
+        if (s.Held.Count == 0) s.HeldSinceMs = 0;
+    }
+
+    /// <summary>
+    /// Skips gaps held open for more than a second and plays what waited behind them; forgets senders
+    /// not heard of for ten minutes (rooms that ended). Called now and then by the owner.
+    /// </summary>
+    public void Sweep()
+    {
+        long t = now();
+        foreach (var (key, s) in streams)
+        {
+            lock (s)
+            {
+                if (s.Held.Count > 0 && t - s.HeldSinceMs > GapMs)
+                {
+                    s.Next = s.Held.Keys.First();
+                    Drain(s);
+                    if (s.Held.Count > 0) s.HeldSinceMs = t;
+                }
+                else if (s.Held.Count == 0 && t - s.LastMs > ForgetMs) streams.TryRemove(new KeyValuePair<TKey, Stream>(key, s));
+            }
+        }
     }
 }

@@ -17,9 +17,9 @@ internal sealed class LobbyGrain : Grain, ILobbyGrain
     }
 
     private readonly Dictionary<string, Entry> rooms = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (IDoorObserver door, DateTime heard)> doors = new(StringComparer.Ordinal);
-    private readonly string source = Guid.NewGuid().ToString("N");
-    private readonly Dictionary<string, long> sent = new(StringComparer.Ordinal);
+    private readonly Dictionary<Guid, (IDoorObserver door, DateTime heard)> doors = new();
+    private readonly Guid source = Guid.NewGuid();
+    private readonly Dictionary<Guid, long> sent = new();
 
     public override Task OnActivateAsync(CancellationToken ct)
     {
@@ -68,7 +68,7 @@ internal sealed class LobbyGrain : Grain, ILobbyGrain
         return Task.FromResult(ordered.Take(8).Select(e => e.Info.Name).ToArray());
     }
 
-    public Task Watch(string doorId, IDoorObserver door)
+    public Task Watch(Guid doorId, IDoorObserver door)
     {
         doors[doorId] = (door, DateTime.UtcNow);
         return Task.CompletedTask;

@@ -16,7 +16,7 @@ internal sealed class PresenceGrain(IClusterMembershipService membership) : Grai
         return Task.FromResult(earlier);
     }
 
-    public Task Release(string doorId, long conn)
+    public Task Release(Guid doorId, long conn)
     {
         if (seat != null && seat.DoorId == doorId && seat.Conn == conn)
         {

@@ -15,9 +15,9 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
     private readonly List<(ServerPlayer to, byte[] frame, bool droppable)> outbox = new();
     private IGrainTimer? timer;
     // calls to each door are numbered, so the door plays them in the order they were made
-    private readonly string source = Guid.NewGuid().ToString("N");
-    private readonly Dictionary<string, long> sent = new(StringComparer.Ordinal);
-    private readonly InOrder relayed = new();
+    private readonly Guid source = Guid.NewGuid();
+    private readonly Dictionary<Guid, long> sent = new();
+    private readonly InOrder<(Guid door, int actor)> relayed = new();
     private int ticks;
 
     private string Silo => silo.SiloAddress.ToParsableString();
@@ -31,7 +31,7 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
             foreach (var door in group.GroupBy(g => g.to.Seat!.DoorId))
             {
                 long seq = sent[door.Key] = sent.GetValueOrDefault(door.Key) + 1;
-                _ = door.First().to.Seat!.Door.Deliver(source + door.Key, seq, door.Select(g => g.to.Seat!.Conn).ToArray(), frame, door.First().droppable);
+                _ = door.First().to.Seat!.Door.Deliver(source, seq, door.Select(g => g.to.Seat!.Conn).ToArray(), frame, door.First().droppable);
             }
         outbox.Clear();
     }
@@ -120,10 +120,10 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         return true;
     }
 
-    public Task Relay(string doorId, int actor, long seq, byte[] request)
+    public Task Relay(Guid doorId, int actor, long seq, byte[] request)
     {
         // one-way calls may be run out of order: each actor's events are played in the order it sent them
-        relayed.Play($"{doorId}/{actor}", seq, () =>
+        relayed.Play((doorId, actor), seq, () =>
         {
             var player = room?.Find(actor);
             if (player != null && ClientRequest.Parse(request) is RaiseEventRequest e) RoomRules.RaiseEvent(room!, player, e, Queue);
@@ -155,21 +155,27 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
 
     private long version;
 
-    private Task Publish()
+    private static readonly TimeSpan PublishWait = TimeSpan.FromSeconds(1);
+
+    private async Task Publish()
     {
-        if (room == null) return Task.CompletedTask;
-        _ = Lobby.Publish(new ListingInfo
+        if (room == null) return;
+        var told = Lobby.Publish(new ListingInfo
         {
             Version = ++version,
             Name = room.Name, Bytes = ServerFrames.Listing(room), LobbyProps = Liveness.PropsBytes(room.LobbyProps()),
             LobbyKeys = room.LobbyKeys, Players = room.Players.Count, MaxPlayers = room.MaxPlayers,
             Open = room.IsOpen, Visible = room.IsVisible, Removed = room.Removed, Seq = room.CreatedSeq,
         });
-        return Task.CompletedTask;
+        // a lobby that does not answer soon is let be: the listing is told again every two seconds
+        try { await told.WaitAsync(PublishWait).ConfigureAwait(true); }
+        catch (Exception e) when (e is TimeoutException or OrleansException or SiloUnavailableException) { }
     }
 
     private async Task Tick(CancellationToken ct)
     {
+        relayed.Sweep();
+        Flush();
         if (room == null) return;
         long now = Environment.TickCount64;
         foreach (var u in room.ExpectedUsers.Where(e => e.Value <= now).Select(e => e.Key).ToList()) room.ExpectedUsers.Remove(u);

@@ -16,7 +16,7 @@ namespace Zeltor.Game.Tests.Matches;
 public class TwoClientMatchTests : MatchTest
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
-    private readonly RoomServer server = new(new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
+    private readonly Zeltor.Services.Cluster.ClusterNode server;
     private readonly IPEndPoint endPoint;
     private readonly PhotonClient guest;
     private readonly RoomPlayerRecord guestRecord;
@@ -37,7 +37,11 @@ public class TwoClientMatchTests : MatchTest
 
     public TwoClientMatchTests()
     {
-        endPoint = server.Start(new IPEndPoint(IPAddress.Loopback, 0));
+        // the room service as the game starts it for itself (a silo of its own with its front door), but
+        // this class's own, so classes that run beside it do not share it
+        server = InProcessServers.StartRoomService(new IPEndPoint(IPAddress.Loopback, 0),
+            new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
+        endPoint = server.DoorEndPoint;
         // this game: the shared room client over the game's own player record
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new GameRoomBinding();
@@ -79,7 +83,7 @@ public class TwoClientMatchTests : MatchTest
         guest.Shutdown();
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new StandaloneRoomGame();
-        server.Stop();
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
     }
 

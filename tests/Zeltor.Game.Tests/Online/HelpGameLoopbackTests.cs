@@ -16,7 +16,7 @@ namespace Zeltor.Game.Tests;
 public sealed class HelpGameLoopbackTests : BattleTest
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
-    private readonly RoomServer server = new(new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
+    private readonly Zeltor.Services.Cluster.ClusterNode server;
     private readonly PhotonClient partner;
     private readonly RoomPlayerRecord partnerRecord;
     private readonly HashSet<string> lobby = new();
@@ -29,7 +29,11 @@ public sealed class HelpGameLoopbackTests : BattleTest
 
     public HelpGameLoopbackTests()
     {
-        var endPoint = server.Start(new IPEndPoint(IPAddress.Loopback, 0));
+        // the room service as the game starts it for itself (a silo of its own with its front door), but
+        // this class's own, so classes that run beside it do not share it
+        server = InProcessServers.StartRoomService(new IPEndPoint(IPAddress.Loopback, 0),
+            new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
+        var endPoint = server.DoorEndPoint;
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new GameRoomBinding();
         MatchRoom.Reset();
@@ -74,7 +78,7 @@ public sealed class HelpGameLoopbackTests : BattleTest
         RoomGameBinding.Current = new StandaloneRoomGame();
         MatchRoom.Reset();
         LevelManager.ResetStatics();
-        server.Stop();
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
     }
 

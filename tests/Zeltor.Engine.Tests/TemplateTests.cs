@@ -93,6 +93,7 @@ public class TemplateTests : EngineTest
     [InlineData("""{ "components": [ { "type": "Gun", "muzzle": { "ref": "Nope" } } ] }""", "no object 'Nope'")]
     [InlineData("""{ "layer": "NoLayer" }""", "unknown layer 'NoLayer'")]
     [InlineData("""{ "childs": [] }""", "unknown key 'childs'")]
+    [InlineData("""{ "children": [ { "name": "A", "generated": "tools/x" } ] }""", "unknown key 'generated'")]
     [InlineData("""{ "name": "x", """, "not valid JSON")]
     public void A_broken_template_names_its_file_and_the_field(string json, string message)
     {
@@ -102,6 +103,15 @@ public class TemplateTests : EngineTest
         Assert.Contains(message, e.Message);
         Log.Enabled = false;
         try { Assert.Null(TemplateStore.Load("Broken")); } finally { Log.Enabled = true; }
+    }
+
+    [Fact]
+    public void A_generated_file_s_mark_at_its_root_is_skipped()
+    {
+        Write("Made", """{ "generated": "tools/Zeltor.ContentGen X; edit the generator, not this file", "name": "Made", "children": [ { "name": "A" } ] }""");
+        var proto = TemplateStore.LoadStrict("Made")!;
+        Assert.Equal("Made", proto.name);
+        Assert.NotNull(proto.transform.Find("A"));
     }
 
     [Fact]

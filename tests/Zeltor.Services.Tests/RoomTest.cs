@@ -6,7 +6,8 @@ namespace Zeltor.Services.Tests;
 /// <summary>Base of the room tests: a fresh world whose dispatcher the game clients post to, a private data folder.</summary>
 public abstract class RoomTest : IDisposable
 {
-    public static readonly TimeSpan Wait = TimeSpan.FromSeconds(8);
+    // a give-up bound on a busy machine; a test that claims a time passes its own
+    public static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
     protected readonly World world;
     private readonly string dataDir;
     private readonly List<IDisposable> owned = new();

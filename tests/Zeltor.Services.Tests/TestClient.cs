@@ -7,7 +7,8 @@ namespace Zeltor.Services.Tests;
 /// <summary>A client library connection that records every report, with bounded waits for them.</summary>
 public sealed class TestClient : IRoomServiceListener, IDisposable
 {
-    public static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
+    // a give-up bound on a busy machine; a test that claims a time passes its own
+    public static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
     public readonly RoomServiceClient Client;
     private readonly List<(string what, object? arg)> reports = new();

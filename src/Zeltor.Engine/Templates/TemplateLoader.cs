@@ -23,6 +23,9 @@ public static class TemplateLoader
     private static readonly IReadOnlySet<string> NodeKeys = new HashSet<string>(StringComparer.Ordinal)
         { "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "set", "comment" };
 
+    /// <summary>The top-level key of a generated file that names its generator; only a file's root may carry it.</summary>
+    public const string GeneratedKey = "generated";
+
     public static GameObject LoadFile(string file, string path)
     {
         JsonDocument doc;
@@ -44,7 +47,7 @@ public static class TemplateLoader
     {
         if (el.ValueKind != JsonValueKind.Object) throw new TemplateException(ctx.file, where, "an object node must be a JSON object");
         foreach (var p in el.EnumerateObject())
-            if (!NodeKeys.Contains(p.Name)) throw new TemplateException(ctx.file, where, $"unknown key '{p.Name}'");
+            if (!NodeKeys.Contains(p.Name) && !(parent == null && p.Name == GeneratedKey)) throw new TemplateException(ctx.file, where, $"unknown key '{p.Name}'");
 
         GameObject go;
         if (el.TryGetProperty("template", out var tp))

@@ -1,28 +1,32 @@
-// Writes the 50 campaign maps and the first-launch map as object templates:
-//   dotnet run --project tools/MapGen -- src/Zeltor.Game/Templates/LevelCampaign
-// The output is committed; running it again with the same code gives the same files.
+// The 50 campaign maps and the first-launch map, as object templates under Templates/LevelCampaign.
+// Running it again with the same code gives the same files.
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-var outDir = args.Length > 0 ? args[0] : Path.Combine("src", "Zeltor.Game", "Templates", "LevelCampaign");
-Directory.CreateDirectory(outDir);
-for (int stage = 1; stage <= 50; stage++) Write(Path.Combine(outDir, $"Level{stage}Prefab.json"), MapMaker.Stage(stage));
-Write(Path.Combine(outDir, "LevelOnboarding.json"), MapMaker.Onboarding());
-Console.WriteLine($"wrote 51 maps to {outDir}");
+namespace Zeltor.ContentGen;
 
-static void Write(string file, JsonObject map)
+public static class CampaignMaps
 {
-    var text = map.ToJsonString(new JsonSerializerOptions { WriteIndented = true }).Replace("\r\n", "\n");
-    // a waypoint on one line reads better than three
-    text = System.Text.RegularExpressions.Regex.Replace(text, @"\[\s*(-?[\d.]+),\s*(-?[\d.]+),\s*(-?[\d.]+)\s*\]", "[$1, $2, $3]");
-    File.WriteAllText(file, text + "\n");
+    public static void Run(Output output)
+    {
+        for (int stage = 1; stage <= 50; stage++) Write(output, $"LevelCampaign/Level{stage}Prefab", MapMaker.Stage(stage));
+        Write(output, "LevelCampaign/LevelOnboarding", MapMaker.Onboarding());
+    }
+
+    private static void Write(Output output, string path, JsonObject map) => output.Map(nameof(CampaignMaps), path, map, m =>
+    {
+        var text = m.ToJsonString(new JsonSerializerOptions { WriteIndented = true }).Replace("\r\n", "\n");
+        // a waypoint on one line reads better than three
+        text = System.Text.RegularExpressions.Regex.Replace(text, @"\[\s*(-?[\d.]+),\s*(-?[\d.]+),\s*(-?[\d.]+)\s*\]", "[$1, $2, $3]");
+        return text + "\n";
+    });
 }
 
 /// <summary>A flight path: its waypoints and settings.</summary>
-sealed record Path2(List<(float x, float y)> Points, float Duration, bool Curved = true, string Ease = "Linear");
+internal sealed record Path2(List<(float x, float y)> Points, float Duration, bool Curved = true, string Ease = "Linear");
 
-static class Shapes
+internal static class Shapes
 {
     // the view is x in [-3.4, 3.4], y in [-6, 6]; paths start and end outside it
     public static Path2 DiveS(float x0, float d) => new(new() { (x0, 8.6f), (x0 * 0.6f, 3f), (-x0 * 0.5f, -0.5f), (x0 * 0.3f, -4.5f), (x0 * 0.3f, -9f) }, 7.5f * d);
@@ -51,7 +55,7 @@ static class Shapes
     public static Path2 Traverse(float side, float y, float d) => new(new() { (-4.9f * side, y), (-1.5f * side, y - 0.8f), (1.5f * side, y - 0.8f), (4.9f * side, y) }, 15f * d, true, "InOutSine");
 }
 
-static class MapMaker
+internal static class MapMaker
 {
     private static readonly int[] BossStages = { 10, 20, 30, 37, 44, 50 };
     private static bool IsBoss(int s) => Array.IndexOf(BossStages, s) >= 0;

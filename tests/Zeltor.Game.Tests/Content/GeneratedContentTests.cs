@@ -1,0 +1,67 @@
+using Zeltor.ContentGen;
+
+namespace Zeltor.Game.Tests.Content;
+
+/// <summary>
+/// The generated templates, maps and data in the tree are what the generators write today: a hand edit
+/// to a generated file, or a generator change that was not run, fails here.
+/// </summary>
+public class GeneratedContentTests : IDisposable
+{
+    private readonly string outDir = Path.Combine(Path.GetTempPath(), "zeltor-contentgen-" + Guid.NewGuid().ToString("N"));
+    private readonly string repo = Output.FindRepoRoot();
+    private string GameDir => Path.Combine(repo, "src", "Zeltor.Game");
+
+    [Fact]
+    public void Regenerating_changes_no_committed_file()
+    {
+        var output = Output.Into(outDir, repo);
+        Generators.Run(output);
+        Assert.NotEmpty(output.Written);
+        foreach (var rel in output.Written)
+        {
+            var committed = Path.Combine(GameDir, rel);
+            Assert.True(File.Exists(committed), $"{rel} is generated but not committed: run tools/Zeltor.ContentGen and commit it");
+            var diff = FirstDifference(File.ReadAllText(Path.Combine(outDir, rel)), File.ReadAllText(committed));
+            Assert.True(diff == null, $"{rel} differs from its generator's output at line {diff}: run tools/Zeltor.ContentGen (and move any hand edit into the generator)");
+        }
+    }
+
+    [Fact]
+    public void Every_file_marked_generated_has_a_generator_that_writes_it()
+    {
+        var output = Output.Into(outDir, repo);
+        Generators.Run(output);
+        var written = output.Written.ToHashSet(StringComparer.Ordinal);
+        foreach (var folder in new[] { "Templates", "Resources" })
+            foreach (var f in Directory.EnumerateFiles(Path.Combine(GameDir, folder), "*.json", SearchOption.AllDirectories))
+            {
+                var rel = Path.GetRelativePath(GameDir, f).Replace('\\', '/');
+                if (File.ReadLines(f).Take(3).Any(l => l.Contains($"\"{Output.MarkerKey}\": \"tools/Zeltor.ContentGen")))
+                    Assert.True(written.Contains(rel), $"{rel} says it is generated, but no generator writes it");
+            }
+    }
+
+    [Theory]
+    [InlineData("a\nb\nc", "a\nb\nc", null)]
+    [InlineData("a\nb\nc", "a\nB\nc", 2)]
+    [InlineData("a\nb", "a\nb\nc", 3)]
+    [InlineData("a\r\nb", "a\nb", null)]
+    public void The_first_differing_line_is_named(string a, string b, int? line) => Assert.Equal(line, FirstDifference(a, b));
+
+    /// <summary>The 1-based number of the first line where the two texts differ (line ends aside), or null.</summary>
+    private static int? FirstDifference(string a, string b)
+    {
+        var x = a.Replace("\r\n", "\n").Split('\n');
+        var y = b.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < Math.Max(x.Length, y.Length); i++)
+            if (i >= x.Length || i >= y.Length || x[i] != y[i]) return i + 1;
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(outDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        GC.SuppressFinalize(this);
+    }
+}

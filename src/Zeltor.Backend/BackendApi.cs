@@ -5,9 +5,6 @@ using System.Text.Json.Nodes;
 
 namespace Zeltor.Backend;
 
-/// <summary>What one request is answered: the status, the body, and a newly issued player secret.</summary>
-public readonly record struct BackendAnswer(int Status, string Body, string? IssuedSecret = null);
-
 /// <summary>
 /// The game's HTTP servers over one store: the leaderboard server (player records, campaign, match and
 /// weekly tournament boards, prize notices), the boss-mode server (boss-mode board, VIP gift times,

@@ -14,36 +14,3 @@ public interface IBackendStore : IDisposable
 
     DateTime Now { get; }
 }
-
-/// <summary>One transaction's view of the store.</summary>
-public interface IBackendTx
-{
-    JsonObject? Get(string uid);
-
-    /// <summary>Writes the record (and the score columns it carries) of a player, new or known.</summary>
-    void Put(string uid, JsonObject record);
-
-    /// <summary>The hash of the player's secret, or null for a player who has none (imported from before secrets).</summary>
-    string? SecretHash(string uid);
-
-    void SetSecretHash(string uid, string hash);
-
-    /// <summary>The best players of a score column (score above 0), best first, ties by uid; optionally of one group.</summary>
-    List<JsonObject> Ranked(ScoreColumn column, GroupColumn? group, string? groupValue, int limit);
-
-    /// <summary>The 0-based place of a player on that board, or -1 when not on it.</summary>
-    int PlaceOf(string uid, ScoreColumn column, GroupColumn? group, string? groupValue);
-
-    /// <summary>How many players hold a tournament group of the week.</summary>
-    int CountInWeek(string week);
-
-    string Week { get; set; }
-
-    /// <summary>Every player's uid (closing a week).</summary>
-    List<string> AllUids();
-}
-
-/// <summary>The columns a board ranks by; their names are the record's keys.</summary>
-public enum ScoreColumn { camp_score, camp_score_all_time, pvp_score, tournament_score, best_tournament_score, final_camp_score, final_tour_score, zeltor_boss_score }
-
-public enum GroupColumn { tournament_group, last_tour_group }

@@ -2,8 +2,6 @@ using Zeltor.Engine;
 
 namespace Zeltor.Game;
 
-public enum BootResult { Started, NoGameScenes, UnknownScene }
-
 /// <summary>
 /// Where the host hands over to the game, and what the running game is made of: the scenes, the
 /// services they call (<see cref="GameServices"/>) and the links to the room service and the servers.

@@ -4,43 +4,6 @@ using System.Reflection;
 
 namespace Zeltor.Engine;
 
-/// <summary>A call an animation makes at a time: a method of a behaviour on the animated object, by name.</summary>
-[Serializable]
-public sealed class AnimationEvent
-{
-    public float time;
-    public string functionName = "";
-    public string stringParameter = "";
-    public float floatParameter;
-    public int intParameter;
-}
-
-/// <summary>A property of an object below the animated one (by path, "" for itself) driven by a curve.</summary>
-[Serializable]
-public sealed class CurveBinding
-{
-    public string path = "";
-    /// <summary>"localPosition.x/y/z", "localEulerAngles.z", "localScale.x/y/z", "color.r/g/b/a" (sprite or text), "active".</summary>
-    public string property = "";
-    public AnimationCurve curve = new();
-}
-
-[Serializable]
-public struct SpriteKey
-{
-    public float time;
-    public string sprite;
-    public SpriteKey(float time, string sprite) { this.time = time; this.sprite = sprite; }
-}
-
-/// <summary>Sprite frames of a sprite renderer below the animated object.</summary>
-[Serializable]
-public sealed class SpriteTrack
-{
-    public string path = "";
-    public SpriteKey[] keys = Array.Empty<SpriteKey>();
-}
-
 /// <summary>
 /// A named animation: property curves, sprite frames and events over <see cref="length"/> seconds,
 /// once or looping.

@@ -1,15 +1,5 @@
 namespace Zeltor.Engine;
 
-[Serializable]
-public struct Keyframe
-{
-    public float time, value, inTangent, outTangent;
-    public Keyframe(float time, float value) { this.time = time; this.value = value; inTangent = outTangent = 0f; }
-    public Keyframe(float time, float value, float inTangent, float outTangent) { this.time = time; this.value = value; this.inTangent = inTangent; this.outTangent = outTangent; }
-}
-
-public enum WrapMode { Default = 0, Once = 1, Clamp = 1, Loop = 2, PingPong = 4, ClampForever = 8 }
-
 /// <summary>
 /// A curve of keys with tangents, evaluated as cubic Hermite segments (width curves, animation curves,
 /// custom eases). Keys are kept sorted by time.

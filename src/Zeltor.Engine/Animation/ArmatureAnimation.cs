@@ -1,23 +1,5 @@
 namespace Zeltor.Engine;
 
-/// <summary>The state of the animation an armature plays.</summary>
-public sealed class ArmatureAnimationState
-{
-    internal readonly ArmatureAnimationData data;
-    internal bool started;
-    public string name => data.name;
-    /// <summary>How many times it plays; 0 = without end.</summary>
-    public int playTimes { get; internal set; }
-    public int currentPlayTimes { get; internal set; }
-    public float currentTime { get; internal set; }
-    public float totalTime => data.duration;
-    public bool isPlaying { get; internal set; }
-    public bool isCompleted { get; internal set; }
-    public float timeScale = 1f;
-
-    internal ArmatureAnimationState(ArmatureAnimationData d, int times) { data = d; playTimes = times; }
-}
-
 /// <summary>
 /// Plays an armature's named animations: once, n times, or without end (0); -1 takes the animation's own
 /// setting. Reports "start" on its first frame, "loopComplete" at the end of every pass, "complete" after

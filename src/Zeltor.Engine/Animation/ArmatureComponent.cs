@@ -2,27 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine;
 
-/// <summary>The event types an armature reports.</summary>
-public static class ArmatureEvent
-{
-    public const string START = "start";
-    public const string LOOP_COMPLETE = "loopComplete";
-    public const string COMPLETE = "complete";
-    public const string FRAME_EVENT = "frameEvent";
-}
-
-/// <summary>What an armature listener hears: the type, the animation, and for frame events their name.</summary>
-public sealed class ArmatureEventObject
-{
-    public string type = "";
-    public string name = "";
-    public string animationName = "";
-    public ArmatureComponent? armature;
-    public ArmatureAnimationState? animationState;
-}
-
-public delegate void ArmatureEventListener(string type, ArmatureEventObject eventObject);
-
 /// <summary>
 /// The skeletal-animation stand-in: an armature of bones (child objects) carrying slot pictures, built
 /// from named <see cref="ArmatureData"/>, posed by its <see cref="animation"/> player each frame.

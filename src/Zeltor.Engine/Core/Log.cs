@@ -1,7 +1,5 @@
 namespace Zeltor.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The engine's log. Lines go to the sink (stderr by default); tests can capture them.</summary>
 public static class Log
 {

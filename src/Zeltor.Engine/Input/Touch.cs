@@ -2,10 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-public enum TouchType { Direct, Indirect, Stylus }
-
 /// <summary>One finger in the current frame. Positions are in screen pixels, origin at the bottom left.</summary>
 public struct Touch
 {

@@ -1,8 +1,5 @@
 namespace Zeltor.Engine;
 
-public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }
-public enum SystemLanguage { English, Vietnamese, Japanese, Other }
-
 /// <summary>Application-wide facts and events: data folder, platform, quit, pause and focus.</summary>
 public static class Application
 {

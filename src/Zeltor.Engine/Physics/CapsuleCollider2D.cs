@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine;
 
-public enum CapsuleDirection2D { Vertical, Horizontal }
-
 /// <summary>A capsule: a box of <see cref="size"/> whose short ends are half circles.</summary>
 public sealed class CapsuleCollider2D : Collider2D
 {

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine;
 
-/// <summary>A point of a solid contact: where, and the surface normal pointing from the other collider to this one.</summary>
-public struct ContactPoint2D
-{
-    public Vector2 point;
-    public Vector2 normal;
-    public Collider2D collider;
-    public Collider2D otherCollider;
-    public Vector2 relativeVelocity;
-}
-
 /// <summary>
 /// A solid contact as one side sees it: <see cref="collider"/> is the other collider. The engine reuses
 /// these between callbacks; copy what you need to keep.

@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine;
 
-public enum RigidbodyType2D { Dynamic, Kinematic, Static }
-public enum ForceMode2D { Force, Impulse }
-/// <summary>Continuous bodies are tested along their path between steps, so a fast one cannot pass through.</summary>
-public enum CollisionDetectionMode2D { Discrete, Continuous }
-
 /// <summary>
 /// A 2D body. Dynamic bodies fall with gravity, take forces and impulses and are pushed out of solid
 /// colliders; kinematic bodies move only by their velocity; static bodies do not move. The body moves

@@ -1,23 +1,5 @@
 namespace Zeltor.Engine;
 
-[Serializable]
-public struct GradientColorKey
-{
-    public Color color;
-    public float time;
-    public GradientColorKey(Color color, float time) { this.color = color; this.time = time; }
-}
-
-[Serializable]
-public struct GradientAlphaKey
-{
-    public float alpha;
-    public float time;
-    public GradientAlphaKey(float alpha, float time) { this.alpha = alpha; this.time = time; }
-}
-
-public enum GradientMode { Blend, Fixed }
-
 /// <summary>Colour and alpha keys over 0..1, for line colours and particle colour over life.</summary>
 [Serializable]
 public sealed class Gradient

@@ -14,9 +14,3 @@ public sealed class MeshRenderer : Renderer
 
     public Vector2 DrawSize => size != Vector2.Zero ? size : sprite?.size ?? Vector2.One;
 }
-
-/// <summary>Names the mesh a mesh renderer shows; the drawing itself lives on the renderer.</summary>
-public sealed class MeshFilter : Component
-{
-    public string mesh = "";
-}

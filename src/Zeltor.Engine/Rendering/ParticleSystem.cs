@@ -2,21 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine;
 
-/// <summary>One live particle.</summary>
-public struct Particle
-{
-    public Vector2 position;
-    public Vector2 velocity;
-    public float age, lifetime;
-    public float size;
-    public float rotation;
-    public Color color;
-    public float random;
-    public int startFrame;
-
-    public readonly float LifeFraction => lifetime <= 0 ? 1f : Math.Clamp(age / lifetime, 0f, 1f);
-}
-
 /// <summary>
 /// Emits, moves and draws particles: a rate over time plus bursts, within a cycle of
 /// <see cref="MainModule.duration"/> that loops or ends. <see cref="Stop"/> stops emitting and lets the
@@ -364,19 +349,4 @@ public sealed class ParticleSystem : Renderer
         var fx = World.Current.GetSystem<EffectsSystem>();
         if (on) fx.Add(this); else fx.Remove(this);
     }
-}
-
-/// <summary>
-/// The drawing side of a particle system, for code that reaches for it: its settings are the system's own
-/// (length scale, render mode, picture, sorting).
-/// </summary>
-public sealed class ParticleSystemRenderer : Component
-{
-    private ParticleSystem? System => owner?.GetComponent<ParticleSystem>();
-
-    public float lengthScale { get => System?.lengthScale ?? 2f; set { if (System is { } s) s.lengthScale = value; } }
-    public ParticleSystemRenderMode renderMode { get => System?.renderMode ?? default; set { if (System is { } s) s.renderMode = value; } }
-    public int sortingOrder { get => System?.sortingOrder ?? 0; set { if (System is { } s) s.sortingOrder = value; } }
-    public string sortingLayerName { get => System?.sortingLayerName ?? "Default"; set { if (System is { } s) s.sortingLayerName = value; } }
-    public bool enabled { get => System?.enabled ?? false; set { if (System is { } s) s.enabled = value; } }
 }

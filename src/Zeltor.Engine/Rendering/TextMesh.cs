@@ -1,7 +1,5 @@
 namespace Zeltor.Engine;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>A text label placed in the world (floating scores, names over ships).</summary>
 public sealed class TextMesh : Renderer
 {

@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine;
 
-public enum PathType { Linear, CatmullRom }
-/// <summary>How a path is laid out; this engine is 2D, so every mode flies the x-y plane (z follows the points).</summary>
-public enum PathMode { Ignore, Full3D, TopDown2D, Sidescroller2D }
-public enum AxisConstraint { None = 0, X = 2, Y = 4, Z = 8, W = 16 }
-
 /// <summary>
 /// Moves a transform through waypoints, starting from where it is when the tween starts: straight lines
 /// or a Catmull-Rom curve sampled <see cref="resolution"/> times per segment, at constant speed along the

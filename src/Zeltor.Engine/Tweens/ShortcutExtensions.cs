@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine;
 
-public enum RotateMode
-{
-    /// <summary>The shortest way, never more than half a turn.</summary>
-    Fast,
-    /// <summary>Exactly the angles asked for, so 720 turns twice.</summary>
-    FastBeyond360,
-    WorldAxisAdd,
-    LocalAxisAdd,
-}
-
 /// <summary>The tween shortcuts on engine objects: move, rotate, scale, fade, colour, value and path.</summary>
 public static class ShortcutExtensions
 {

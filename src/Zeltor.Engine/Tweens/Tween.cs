@@ -1,11 +1,5 @@
 namespace Zeltor.Engine;
 
-public delegate void TweenCallback();
-public delegate T DOGetter<out T>();
-public delegate void DOSetter<in T>(T value);
-
-public enum LoopType { Restart, Yoyo, Incremental }
-
 /// <summary>
 /// Base of every tween and sequence. A tween waits out its delay, captures its start value when it
 /// starts, then runs its loops (a big frame carries the overshoot into the next loop) and lands exactly

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine.UI;
 
-public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
-
 /// <summary>
 /// A surface UI is drawn on. A root canvas covers the game view: its rectangle is the reference
 /// resolution (1080 x 1920 portrait unless a <see cref="CanvasScaler"/> says otherwise) scaled to the

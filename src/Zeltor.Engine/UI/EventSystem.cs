@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine.UI;
 
-public interface ISelectHandler : IEventSystemHandler { void OnSelect(); }
-public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(); }
-
 /// <summary>
 /// Routes pointers to the UI: each finger (and the mouse) is ray-cast against the canvases from the
 /// top down, and the events go to the topmost target's nearest handler. An object that is hit but

@@ -2,47 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine.UI;
 
-/// <summary>A behaviour that draws in the immediate-mode layer each frame (labels placed in screen pixels).</summary>
-public interface IOnGUI
-{
-    void OnGUI();
-}
-
-public sealed class GUIContent
-{
-    public string text;
-    public GUIContent(string text = "") { this.text = text ?? ""; }
-}
-
-/// <summary>How an immediate-mode label looks: size and colour, and how big a text comes out.</summary>
-public sealed class GUIStyle
-{
-    public int fontSize = 20;
-    public Color textColor = Color.white;
-    public TextAnchor alignment = TextAnchor.UpperLeft;
-    public FontStyle fontStyle = FontStyle.Normal;
-
-    public Vector2 CalcSize(GUIContent content)
-    {
-        float w = TextMetrics.Measure(content.text, null, fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, false, fontSize);
-        return new Vector2(MathF.Ceiling(w), MathF.Ceiling(fontSize * TextMetrics.LineHeightFactor));
-    }
-}
-
-public sealed class GUISkin
-{
-    public GUIStyle label = new();
-}
-
-/// <summary>One label the immediate-mode layer draws this frame; screen pixels, origin top left.</summary>
-public struct GUILabel
-{
-    public Rect position;
-    public string text;
-    public GUIStyle style;
-    public Color color;
-}
-
 /// <summary>
 /// The immediate-mode layer: behaviours implementing <see cref="IOnGUI"/> are called once a frame
 /// (after the frame's updates) and place labels in screen pixels; the host draws them over the UI.

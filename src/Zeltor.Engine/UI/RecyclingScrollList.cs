@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine.UI;
 
-/// <summary>A cell of a <see cref="RecyclingScrollList"/>: told which row it shows now.</summary>
-public interface IScrollCell
-{
-    void ScrollCellIndex(int idx);
-}
-
 /// <summary>
 /// A scroll view over equal cells that reuses a small set of cell objects: only the cells in view
 /// (the held cells) exist, each told its row through <see cref="IScrollCell.ScrollCellIndex"/>.

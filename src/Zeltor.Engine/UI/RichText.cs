@@ -2,16 +2,6 @@ using System.Globalization;
 
 namespace Zeltor.Engine.UI;
 
-/// <summary>One stretch of text with a single style.</summary>
-public struct StyledSpan
-{
-    public string text;
-    public bool bold, italic;
-    public Color? color;
-    /// <summary>Size in canvas units; 0 keeps the label's size.</summary>
-    public float size;
-}
-
 /// <summary>
 /// Splits rich text into styled spans. Known tags: &lt;b&gt;, &lt;i&gt;, &lt;color=name|#hex&gt;,
 /// &lt;size=N|N%&gt; and their closing tags. Anything else that looks like a tag is kept as text, so

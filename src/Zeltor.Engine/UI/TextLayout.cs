@@ -1,17 +1,5 @@
 namespace Zeltor.Engine.UI;
 
-public enum HorizontalWrapMode { Wrap, Overflow }
-public enum VerticalWrapMode { Truncate, Overflow }
-
-/// <summary>A laid-out stretch of one style on one line; x and y are from the rectangle's top left, y down.</summary>
-public struct TextRun
-{
-    public string text;
-    public float x, y, width, size;
-    public bool bold, italic;
-    public Color? color;
-}
-
 /// <summary>Where the lines of a text fall inside its rectangle.</summary>
 public sealed class TextLayout
 {

@@ -2,31 +2,6 @@ using System.Numerics;
 
 namespace Zeltor.Engine.UI;
 
-/// <summary>One graphic to draw this frame, in draw order, with everything the host needs.</summary>
-/// <summary>A particle system placed on a canvas: drawn with the UI, before the draw item at <see cref="order"/>.</summary>
-public struct UIParticleItem
-{
-    public ParticleSystem system;
-    /// <summary>From the system's local space to screen pixels of the game view.</summary>
-    public Matrix3x2 toScreen;
-    public Rect? clip;
-    public float alpha;
-    public int order;
-}
-
-public struct UIDrawItem
-{
-    public Graphic graphic;
-    /// <summary>From the graphic's rectangle space to screen pixels of the game view (origin top left, y down).</summary>
-    public Matrix3x2 toScreen;
-    public Rect rect;
-    public Color color;
-    /// <summary>Clip rectangle in screen pixels (origin top left), or null.</summary>
-    public Rect? clip;
-    public float scale;
-    public bool visible;
-}
-
 /// <summary>
 /// The UI's frame work: places the root canvases for the view, lays out every rectangle (layout
 /// groups and fitters included), works out the draw order with canvas groups and clipping, and

@@ -205,6 +205,3 @@ public sealed class AudioManager
     /// <summary>Builds the audio front afresh, so its clips are loaded again (tests that change the audio source).</summary>
     public static void ResetStatics() => GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
 }
-
-/// <summary>One sound the sound manager started: its clip, volume and the game time it began.</summary>
-public readonly record struct HeardSound(string clip, float volume, float time);

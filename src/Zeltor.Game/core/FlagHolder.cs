@@ -4,22 +4,6 @@ using Zeltor.Engine;
 
 namespace Zeltor.Game.Core;
 
-/// <summary>One country of the flag list; its two-letter code names its flag picture.</summary>
-public class Country
-{
-    public int id;
-    public string name = "";
-    public string alpha2 = "";
-    public string alpha3 = "";
-    public int index = 1;
-}
-
-/// <summary>The country list file: the countries in file order.</summary>
-public class CountryListWrapper
-{
-    public List<Country>? countries;
-}
-
 /// <summary>
 /// The country list, loaded once for the run: a player's flag id picks a country (the n-th of the
 /// list), and a country's two-letter code picks its flag picture.

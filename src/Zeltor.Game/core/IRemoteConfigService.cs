@@ -1,14 +1,5 @@
 namespace Zeltor.Game.Core;
 
-/// <summary>The status of the last fetch.</summary>
-public enum LastFetchStatus { Success = 0, Failure = 1, Pending = 2 }
-
-/// <summary>Why the last fetch failed.</summary>
-public enum FetchFailureReason { Invalid = 0, Throttled = 1, Error = 2 }
-
-/// <summary>What the service knows about its last fetch.</summary>
-public readonly record struct RemoteFetchInfo(LastFetchStatus LastFetchStatus, FetchFailureReason LastFetchFailureReason, DateTime ThrottledEndTime, DateTime FetchTime);
-
 /// <summary>
 /// A remote-configuration service client: a dependency check that must answer 0 (available) before use,
 /// defaults, a fetch with a cache age, activation of the fetched values and typed reads.

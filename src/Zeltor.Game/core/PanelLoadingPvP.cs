@@ -7,53 +7,6 @@ using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Core;
 
-/// <summary>The sprite names of the vehicle pictures; the rows build the same names from the indexes.</summary>
-public static class ContantLoadingMultiplayer
-{
-    public const string SHIP_1 = "Ship1", SHIP_2 = "Ship2", SHIP_3 = "Ship3", SHIP_4 = "Ship4", SHIP_5 = "Ship5", SHIP_6 = "Ship6";
-    public const string DRONE_1 = "Drone1", DRONE_2 = "Drone2", DRONE_3 = "Drone3", DRONE_4 = "Drone4", DRONE_5 = "Drone5", DRONE_6 = "Drone6";
-}
-
-/// <summary>The latest loading percentage a player reported.</summary>
-public sealed class WrapperPercentage
-{
-    public string playerId;
-    public int percent;
-
-    public WrapperPercentage(string id, int percent)
-    {
-        playerId = id;
-        this.percent = percent;
-    }
-}
-
-/// <summary>One player's row on the loading screen.</summary>
-public sealed class PlayerLoadingUI
-{
-    public GameObject containPlayer = null!;
-    public Image? imgAvatar, imgFlag;
-    public TextGraphic? txtName, txtRank, txtPercentLoading;
-    public Image? imgShip, imgDroneLeft, imgDroneRight;
-    public string pid = "";
-
-    public static PlayerLoadingUI Bind(GameObject row)
-    {
-        var t = row.transform;
-        return new PlayerLoadingUI
-        {
-            containPlayer = row,
-            imgAvatar = TransformUtils.GetImageRecursive(t, "imgAvatar"),
-            imgFlag = TransformUtils.GetImageRecursive(t, "imgFlag"),
-            txtName = TransformUtils.GetTextRecursive(t, "txtName"),
-            txtRank = TransformUtils.GetTextRecursive(t, "txtRank"),
-            txtPercentLoading = TransformUtils.GetTextRecursive(t, "txtPercentLoading"),
-            imgShip = TransformUtils.GetImageRecursive(t, "imgShip"),
-            imgDroneLeft = TransformUtils.GetImageRecursive(t, "imgDroneLeft"),
-            imgDroneRight = TransformUtils.GetImageRecursive(t, "imgDroneRight"),
-        };
-    }
-}
-
 /// <summary>
 /// The loading screen of a match: one row per player of the room with the percentage the room reports
 /// for each, while the battle scene loads behind it. It counts the local percentage up and sends it, pays
@@ -365,22 +318,4 @@ public class PanelLoadingPvP : BaseLoading, IPvPCallbacks
 
     public void onClicked() => listener?.onButtonClicked(index);
 
-}
-
-/// <summary>The loading screen of a help game: two rows and no leave button; no bet is paid.</summary>
-public sealed class PanelLoadingHelp : PanelLoadingPvP
-{
-    public new const string TEMPLATE = "Loading/Panel_Loading_PvP_Help";
-
-    public PanelLoadingHelp(Canvas root, int index) : base(root, index) { }
-
-    protected override void initPanel() => BuildPanel(TEMPLATE);
-    protected override int countPlayers() => 2;
-    protected override bool isMaxPlayer() => false;
-
-    public override void OnBattleStartPlaying()
-    {
-        Room.RemoveCallbackTarget(this);
-        allowActive = true;
-    }
 }

@@ -3,9 +3,6 @@ using System.Text.Json;
 
 namespace Zeltor.Game.Core;
 
-/// <summary>Where a remote-configuration value came from.</summary>
-public enum RemoteValueSource { Static = 0, Default = 1, Remote = 2 }
-
 /// <summary>
 /// One typed value of the remote-configuration service. Reads in the shape a getter wants succeed only when
 /// the value has that shape; the getters then fall back to their built-in defaults.

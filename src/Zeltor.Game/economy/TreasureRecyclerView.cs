@@ -21,33 +21,3 @@ public sealed class TreasureRecyclerView : RecyclingScrollList
         ScrollToCell(index, speed, done => listener.OnScrollComplete(index));
     }
 }
-
-/// <summary>One cell of the reel: reel entry |idx| mod n, with the puzzle frame of the first ship and drone piece codes.</summary>
-public sealed class TreasureCell : Zeltor.Engine.Behaviour, IScrollCell
-{
-    public BaseRewardItem? Shown { get; private set; }
-
-    public void ScrollCellIndex(int idx)
-    {
-        var list = GameManager.Instance.TreasureSpinner.treasure_spinner;
-        if (list == null || list.Count == 0) return;
-        var entry = list[Math.Abs(idx % list.Count)];
-        Shown = entry;
-        RewardItemBehaviour.Of(gameObject).onFill(entry);
-    }
-}
-
-/// <summary>On the cooldown bar: the application's pause stops the treasure panel and its resume refreshes it.</summary>
-public sealed class TreasureMono : Zeltor.Engine.Behaviour
-{
-    public PanelTreasure? controller;
-
-    public TreasureMono setListener(PanelTreasure owner) { controller = owner; return this; }
-
-    public override void OnApplicationPause(bool paused)
-    {
-        if (controller == null) return;
-        if (paused) controller.OnStop();
-        else controller.OnStart();
-    }
-}

@@ -7,16 +7,6 @@ using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Home;
 
-/// <summary>Moves the selection mark of a row of choices.</summary>
-public static class MultiplayerOnclickExtension
-{
-    /// <summary>Shows the object at <paramref name="index"/> and hides the others; an index outside the array hides them all.</summary>
-    public static void SelectEvent(GameObject?[] objects, int index)
-    {
-        for (int i = 0; i < objects.Length; i++) objects[i]?.SetActive(i == index);
-    }
-}
-
 /// <summary>
 /// The match setup panel: the player's match profile, the mode (two players, four players, team) and
 /// the bet. It checks that the player can pay the entry fuel and the bet, then finds a random room of

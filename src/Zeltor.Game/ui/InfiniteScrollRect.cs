@@ -4,9 +4,6 @@ using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.UI;
 
-/// <summary>An event whose listeners take one integer (a page number).</summary>
-public sealed class MyIntEvent : UIEvent<int> { }
-
 /// <summary>
 /// Turns the scroll view beside it into a paged carousel that wraps around: the content's children are laid
 /// out as pages the size of the view, a drag that reaches an end carries on from the other end with its

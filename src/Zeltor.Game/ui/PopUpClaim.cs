@@ -128,12 +128,3 @@ public sealed class PopUpClaim : BasePopUp
         player.updateProperty();
     }
 }
-
-/// <summary>Fills a prize cell: the reward's picture and its amount.</summary>
-public static class PopUpClaimUtils
-{
-    public static void FillItem(GameObject cell, BaseRewardItem item)
-    {
-        RewardItemBehaviour.Of(cell).onFill(item);
-    }
-}

@@ -6,60 +6,6 @@ using Zeltor.Game.Economy;
 
 namespace Zeltor.Game.UI;
 
-/// <summary>A pack of the gem-pack offer files: its items, its store product and its titles.</summary>
-public sealed class GemPack
-{
-    public string titleHead = "", titleMore = "", money = "", imgShip = "", packId = "", typeMore = "", typeTitle = "";
-    public bool isRemoveAds;
-    public List<GemPackItem> listItem = new();
-}
-
-public sealed class GemPackItem
-{
-    public string title = "", name = "";
-    public int type, count;
-    public bool isRandom;
-}
-
-public sealed class GemPackFile
-{
-    public List<GemPack> listGem = new();
-}
-
-/// <summary>The captions of the gem-pack offers.</summary>
-public static class PopupGemPackUtils
-{
-    private static string L(string key) => StringHelper.getValues(key) ?? key;
-
-    public static string getTitleGemPack(GemPack p) => $"{L(p.typeTitle)} {p.titleHead}";
-    public static string getMoreGemPack(GemPack p) => $"{p.titleMore} {L(p.typeMore)}";
-
-    public static string getItemMoreTitle(GemPackItem item)
-    {
-        if (item.name.Contains("puzzle", StringComparison.Ordinal)) return $"{item.title} {L("puzzle_pieces")}";
-        if (item.name == "treasure_box") return $"{item.title} {L("treasure_title_rare")}";
-        if (item.name == "ads") return $"{L("no").ToLowerInvariant()} {L("ads").ToLowerInvariant()}";
-        return item.title;
-    }
-
-    public static void FillGemPackItemStart(GameObject cell, GemPackItem item)
-    {
-        var t = cell.transform;
-        var more = TransformUtils.GetTransformRecursive(t, "txtMore")?.gameObject.GetComponent<TextGraphic>();
-        var amount = TransformUtils.GetTransformRecursive(t, "txtAmount")?.gameObject.GetComponent<TextGraphic>();
-        var icon = TransformUtils.GetTransformRecursive(t, "ivItem")?.gameObject.GetComponent<Image>();
-        var over = TransformUtils.GetTransformRecursive(t, "containerOver")?.gameObject;
-        if (amount != null)
-        {
-            amount.SetText(item.count);
-            amount.gameObject.SetActive(item.count != 0);
-        }
-        over?.SetActive(item.count != 0);
-        more?.SetText(getItemMoreTitle(item));
-        if (icon != null && UISpriteContainer.RewardIcon(item.name) is { } s) icon.sprite = s;
-    }
-}
-
 /// <summary>
 /// The starter-pack offer: one pack at a time of "ZJson/start_pack_shop", with previous and next buttons
 /// that wrap around. Buying the shown pack in the store credits every item (a random puzzle becomes a
@@ -245,31 +191,5 @@ public class PopupStartGemPack : BasePopUp
                 yield return new WaitForSeconds(0.2f);
             }
         IgnoreRaycast?.SetActive(false);
-    }
-}
-
-/// <summary>The offer pack popup: the starter popup with its own pack file, layout and four fixed item cells.</summary>
-public sealed class PopupOfferGemPack : PopupStartGemPack
-{
-    private GameObject? ItemLeft, ItemCenter, ItemRight, ItemMore;
-
-    public PopupOfferGemPack(Transform root, PopupContentManager.PopUpIndex popupIndex, PopupContentManager controller) : base(root, popupIndex, controller) { }
-
-    protected override string PackFile => "ZJson/offer_pack_shop";
-    protected override string loadResource() => "PopUps/Popup_Shop_Offer";
-
-    protected override void InitList()
-    {
-        var v = panel!.transform;
-        ItemLeft = TransformUtils.GetTransformRecursive(v, "ItemLeft")?.gameObject;
-        ItemCenter = TransformUtils.GetTransformRecursive(v, "ItemCenter")?.gameObject;
-        ItemRight = TransformUtils.GetTransformRecursive(v, "ItemRight")?.gameObject;
-        ItemMore = TransformUtils.GetTransformRecursive(v, "ItemMore")?.gameObject;
-    }
-
-    protected override void FillList()
-    {
-        var cells = new[] { ItemLeft, ItemCenter, ItemRight, ItemMore };
-        for (int i = 0; i < cells.Length; i++) if (cells[i] != null) FillData(i, cells[i]!);
     }
 }

@@ -169,11 +169,3 @@ public class EnemyHealth : Behaviour
         ship.decreaseHealth(baseEnemy.DamageTrigger);
     }
 }
-
-/// <summary>The floating health bar over an enemy, as its health drives it.</summary>
-public interface IHealthBar
-{
-    void onDecrease(float fraction, bool show);
-    void onDead();
-    void onHide();
-}

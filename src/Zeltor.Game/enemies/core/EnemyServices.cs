@@ -396,22 +396,3 @@ public static class EnemyServices
         modeOverride = GameMode.CAMPAIGN; levelOverride = 1; difficultyOverride = Difficulty.NORMAL;
     }
 }
-
-/// <summary>
-/// The ship as the enemies use it: the aimer registry, the target node, damage. In a battle it is the ship
-/// controller itself; tests and benchmarks put a stand-in of their own.
-/// </summary>
-public interface IShipTarget
-{
-    IShipTarget RegisEnemyDetectListener(IDetectTarget aimer);
-    void RemoveEnemyDetectListener(IDetectTarget aimer);
-    Transform GetTransform();
-    void decreaseHealth(int damage);
-    int damageEachShot { get; }
-}
-
-/// <summary>The stage's boss (a BossManager) as the wave spawner uses it: the fight starts after the last wave.</summary>
-public interface IStageBoss
-{
-    void onStart();
-}

@@ -6,36 +6,6 @@ using Zeltor.Game.Core.PlayerModel;
 
 namespace Zeltor.Game.Online;
 
-/// <summary>One post to the boss-mode server: a run's score or the time of a VIP daily gift (the other field 0).</summary>
-public struct ZTopBossZeltor
-{
-    public string? uid;
-    public int vip_epoch_time_rewarded;
-    public int zeltor_boss_score;
-
-    public static ZTopBossZeltor BossZeltorClone(int score)
-        => new() { uid = GameManager.ZPlayer.PlayerId, vip_epoch_time_rewarded = 0, zeltor_boss_score = score };
-
-    public static ZTopBossZeltor VipTimeRewardedClone(int epochTime)
-        => new() { uid = GameManager.ZPlayer.PlayerId, vip_epoch_time_rewarded = epochTime, zeltor_boss_score = 0 };
-}
-
-/// <summary>The battle pass as the boss-mode server keeps it, per player.</summary>
-public struct BattlePassData
-{
-    public string? uid;
-    public BattlePass battle_pass;
-
-    public BattlePassData(string? uid, BattlePass battlePass) { this.uid = uid; battle_pass = battlePass; }
-}
-
-/// <summary>The boss-mode board: the best players first, and the player's own record with its 1-based place.</summary>
-public struct ListDatas
-{
-    public List<ZPlayerMapping>? list;
-    public List<ZPlayerMapping>? my_index;
-}
-
 /// <summary>
 /// The client of the boss-mode server: run scores and VIP gift times in, the boss-mode board and the
 /// battle pass out. Only an HTTP 200 counts; anything else hands the empty record or null.

@@ -7,23 +7,6 @@ using Zeltor.Game.Core.PlayerModel;
 
 namespace Zeltor.Game.Online;
 
-/// <summary>A list reply of the leaderboard server: the bare array of player records, under "data".</summary>
-public sealed class TopPlayerList
-{
-    public List<ZPlayerMapping>? data;
-
-    /// <summary>Reads a bare array reply; null when it is not one.</summary>
-    public static TopPlayerList? FromReply(string? body)
-        => body == null ? null : JsonMapper.TryFromJson<TopPlayerList>("{\"data\":" + body + "}", out _);
-}
-
-/// <summary>A weekly prize notice: which prize ("" for none) and the final 0-based place that earned it.</summary>
-public sealed class RewardNotice
-{
-    public string name = "";
-    public int pos;
-}
-
 /// <summary>
 /// The leaderboard server's client: logs the player in, pushes the record, posts results and fetches the
 /// boards and standings. Every exchange is one request; a failure hands null to its callback and is forgotten.

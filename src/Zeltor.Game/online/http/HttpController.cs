@@ -4,15 +4,6 @@ using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Online;
 
-public enum StatusResultCode { STATUS_OK = 0, STATUS_NETWORK_ERROR = 1, STATUS_UNKNOW_ERROR = 2 }
-
-/// <summary>The time server's answer: seconds since 1970-01-01 UTC (and a readable form the game does not read).</summary>
-public sealed class GetTimeOnlineModel
-{
-    public int epoch_time;
-    public string? human_date;
-}
-
 /// <summary>
 /// Asks the time server for the time, so that what pays once a day or a period is measured against the
 /// server's clock and not the device's, which the player can set.

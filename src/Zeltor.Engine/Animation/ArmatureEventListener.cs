@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+public delegate void ArmatureEventListener(string type, ArmatureEventObject eventObject);

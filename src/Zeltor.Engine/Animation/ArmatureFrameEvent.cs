@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+[Serializable]
+public sealed class ArmatureFrameEvent
+{
+    public float time;
+    public string name = "";
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Zeltor.Engine;
+
+[Serializable]
+public struct SpriteKey
+{
+    public float time;
+    public string sprite;
+    public SpriteKey(float time, string sprite) { this.time = time; this.sprite = sprite; }
+}

@@ -1,0 +1,3 @@
+namespace Zeltor.Engine;
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }

@@ -1,0 +1,3 @@
+namespace Zeltor.Engine;
+
+public enum SystemLanguage { English, Vietnamese, Japanese, Other }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+public enum CameraShakeState { FadingIn, FadingOut, Sustained, Inactive }

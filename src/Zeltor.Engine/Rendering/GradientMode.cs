@@ -1,0 +1,3 @@
+namespace Zeltor.Engine;
+
+public enum GradientMode { Blend, Fixed }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+public enum ParticleSystemGradientMode { Color, TwoColors, Gradient }

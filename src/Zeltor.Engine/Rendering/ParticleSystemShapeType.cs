@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+public enum ParticleSystemShapeType { Circle, Cone, Box, Edge }

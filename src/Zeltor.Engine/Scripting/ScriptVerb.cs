@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Zeltor.Engine;
+
+public enum ScriptVerb { Wait, Click, Drag, Hold, Key, ClickNamed, ExpectScene, ExpectNamed, Screenshot, Quit }

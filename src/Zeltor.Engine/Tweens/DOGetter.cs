@@ -1,0 +1,3 @@
+namespace Zeltor.Engine;
+
+public delegate T DOGetter<out T>();

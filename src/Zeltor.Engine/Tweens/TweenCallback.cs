@@ -1,0 +1,3 @@
+namespace Zeltor.Engine;
+
+public delegate void TweenCallback();

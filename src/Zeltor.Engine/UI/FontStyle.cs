@@ -1,0 +1,3 @@
+namespace Zeltor.Engine.UI;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

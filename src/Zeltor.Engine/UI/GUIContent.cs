@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Zeltor.Engine.UI;
+
+public sealed class GUIContent
+{
+    public string text;
+    public GUIContent(string text = "") { this.text = text ?? ""; }
+}

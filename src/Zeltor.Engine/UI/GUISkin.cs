@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Zeltor.Engine.UI;
+
+public sealed class GUISkin
+{
+    public GUIStyle label = new();
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Zeltor.Engine.UI;
+
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup { protected override int MainAxis => 0; }

@@ -1,0 +1,3 @@
+namespace Zeltor.Engine.UI;
+
+public enum HorizontalWrapMode { Wrap, Overflow }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Zeltor.Engine.UI;
+
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData e); }

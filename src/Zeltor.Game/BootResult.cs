@@ -1,0 +1,5 @@
+using Zeltor.Engine;
+
+namespace Zeltor.Game;
+
+public enum BootResult { Started, NoGameScenes, UnknownScene }

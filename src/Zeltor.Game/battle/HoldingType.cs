@@ -1,0 +1,6 @@
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.Battle;
+
+/// <summary>Kinds of the rank-A charge skill; ship N uses kind N - 1.</summary>
+public enum HoldingType { SKILL_I = 0, SKILL_II, SKILL_III, SKILL_IV, SKILL_V, SKILL_VI, SKILL_VII, SKILL_VIII, SKILL_IX, SKILL_X }

@@ -1,0 +1,21 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Online;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Core;
+
+/// <summary>The latest loading percentage a player reported.</summary>
+public sealed class WrapperPercentage
+{
+    public string playerId;
+    public int percent;
+
+    public WrapperPercentage(string id, int percent)
+    {
+        playerId = id;
+        this.percent = percent;
+    }
+}

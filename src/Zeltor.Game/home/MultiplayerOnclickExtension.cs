@@ -1,0 +1,18 @@
+using System.Globalization;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.Online;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Home;
+
+/// <summary>Moves the selection mark of a row of choices.</summary>
+public static class MultiplayerOnclickExtension
+{
+    /// <summary>Shows the object at <paramref name="index"/> and hides the others; an index outside the array hides them all.</summary>
+    public static void SelectEvent(GameObject?[] objects, int index)
+    {
+        for (int i = 0; i < objects.Length; i++) objects[i]?.SetActive(i == index);
+    }
+}

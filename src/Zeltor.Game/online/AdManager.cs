@@ -1,0 +1,52 @@
+// The game's advertising: AdManager decides when a full-screen advert is due and hands rewarded videos
+// to the registered listener; the videos themselves come from the advert service the boot installs. On
+// this machine that is a local stand-in that shows a short countdown screen (and pays, for a rewarded
+// one), so every path through an advert runs.
+using System.Globalization;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+
+namespace Zeltor.Game.Online
+{
+    /// <summary>The game's way to adverts.</summary>
+    public static class AdManager
+    {
+        /// <summary>The advert service the boot installed (the ad network's far end; tests that hold a video put their own).</summary>
+        public static IAdvertising Service
+        {
+            get => GameServices.Current.Ads;
+            set => GameServices.Install(GameServices.Current with { Ads = value });
+        }
+
+        /// <summary>Whether a rewarded video can start now (none is on the screen).</summary>
+        public static bool RewardedReady => !AdCountdownScreen.Showing;
+
+        /// <summary>Shows a rewarded video; the reward and the close go to the listener registered last under "AdManager".</summary>
+        public static bool ShowRewardedAd()
+            => Service.ShowRewardedAd(() => Admob.Current?.onRewardedVideo(), () => Admob.Current?.onAdClosed());
+
+        /// <summary>
+        /// A screen's request for a full-screen advert. It passes the VIP tier's draw and the remote rate's
+        /// gate, is counted for the life of the installation, and from the count after "config_full_ad_show"
+        /// on an advert is shown (when one is ready) and the count reported. Answers whether one was shown.
+        /// </summary>
+        public static bool ShowFullAd()
+        {
+            if (!Core.PlayerEconomy.ShowAdByRate(Core.GameManager.ZPlayer) || !Core.RemoteConfigHelper.CanShowFullAd()) return false;
+            int count = PlayerPrefs.GetInt(Core.ConstPlayer.SHOW_FULL_AD_CNT, 0) + 1;
+            PlayerPrefs.SetInt(Core.ConstPlayer.SHOW_FULL_AD_CNT, count);
+            PlayerPrefs.Save();
+            if (count <= Core.RemoteConfigHelper.GetConfigFullAdShow()) return false;
+            bool shown = Service.ShowInterstitial();
+            Core.FireBaseLogEvent.LogEventFullAdShow(count);
+            return shown;
+        }
+
+        public static void Reset()
+        {
+            Service = new AdStandIn();
+            Admob.Reset();
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using System.Collections;
+using System.Globalization;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+using Zeltor.Game.Core.PlayerModel;
+
+namespace Zeltor.Game.Online;
+
+/// <summary>The battle pass as the boss-mode server keeps it, per player.</summary>
+public struct BattlePassData
+{
+    public string? uid;
+    public BattlePass battle_pass;
+
+    public BattlePassData(string? uid, BattlePass battlePass) { this.uid = uid; battle_pass = battlePass; }
+}

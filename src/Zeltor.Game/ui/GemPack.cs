@@ -1,0 +1,15 @@
+using System.Collections;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>A pack of the gem-pack offer files: its items, its store product and its titles.</summary>
+public sealed class GemPack
+{
+    public string titleHead = "", titleMore = "", money = "", imgShip = "", packId = "", typeMore = "", typeTitle = "";
+    public bool isRemoveAds;
+    public List<GemPackItem> listItem = new();
+}

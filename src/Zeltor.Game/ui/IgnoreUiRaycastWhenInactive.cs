@@ -1,0 +1,13 @@
+using System.Collections;
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>Lets its object take pointer hits only while it is active in the scene.</summary>
+public sealed class IgnoreUiRaycastWhenInactive : Behaviour, ICanvasRaycastFilter
+{
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => gameObject.activeInHierarchy;
+}

@@ -1,0 +1,8 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>An event whose listeners take one integer (a page number).</summary>
+public sealed class MyIntEvent : UIEvent<int> { }

@@ -1,0 +1,11 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Core;
+
+namespace Zeltor.Game.UI;
+
+/// <summary>Returns its object to the object pool when its particle system has stopped.</summary>
+public sealed class ParticleCallback : Behaviour
+{
+    public override void OnParticleSystemStopped() => ZPoolingObject.Despawn(gameObject);
+}

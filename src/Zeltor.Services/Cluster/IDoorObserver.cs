@@ -1,0 +1,22 @@
+using Orleans.Concurrency;
+
+namespace Zeltor.Services.Cluster;
+
+/// <summary>
+/// A front door as the grains reach it. One-way calls may be run out of order, so each sender numbers
+/// its calls to a door (<paramref name="source"/> names the sender, <paramref name="seq"/> counts from 1)
+/// and the door plays them in that order.
+/// </summary>
+[Alias("zeltor.door")]
+public interface IDoorObserver : IGrainObserver
+{
+    /// <summary>
+    /// Sends a frame to some of the door's connections. Run as it comes, beside the door's other calls:
+    /// one queue for all of a door's rooms would make every room wait for the busiest.
+    /// </summary>
+    [OneWay, AlwaysInterleave, Alias("deliver")] Task Deliver(Guid source, long seq, long[] conns, byte[] frame, bool droppable);
+    /// <summary>Changed room listings, for the door's connections in the lobby.</summary>
+    [OneWay, Alias("listings")] Task Listings(Guid source, long seq, byte[][] listings);
+    /// <summary>Closes one connection after a last frame (a player connected again elsewhere).</summary>
+    [OneWay, Alias("close")] Task Close(long conn, byte[] lastFrame, string why);
+}

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Zeltor.Game.Core;
+using Zeltor.Game.BossMode;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Tests;
 

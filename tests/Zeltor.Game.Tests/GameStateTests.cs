@@ -1,6 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Tests;
 

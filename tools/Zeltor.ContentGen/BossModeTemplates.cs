@@ -575,7 +575,7 @@ public static class BossModeTemplates
                     Card("ItemSkillZeltorMode", -340), Card("ItemSkillZeltorMode (1)", 0), Card("ItemSkillZeltorMode (2)", 340)),
             }),
         };
-        Write("Popups/PupupSkillSelected", popup);
+        Write("PopUps/PupupSkillSelected", popup);
 
         Write("ItemsPrefab/ItemSelectSkills", Node("ItemSelectSkills", L(
                 C(nameof(ItemSkillBehaviour)), new Obj { ["type"] = nameof(Rigidbody2D), ["bodyType"] = "Kinematic" },

@@ -304,7 +304,7 @@ public static class PanelsTemplates
             Group("LeftShip", "ivLeftShip", "txtLevelLeftShip", -290, "UI/UIHome/Items/Drone Ocir"),
             Group("MainShip", "ivMainShip", "txtLevelMainShip", 0, "UI/UIHome/Items/Submarine 1"),
             Group("RightShip", "ivRightShip", "txtLevelRightShip", 290, "UI/UIHome/Items/Drone Spit")));
-        Write("Popups/Popup_Infor_Player", Node("Popup_Infor_Player", L(Stretch()), L(frame)),
+        Write("PopUps/Popup_Infor_Player", Node("Popup_Infor_Player", L(Stretch()), L(frame)),
             "Another player's card: avatar, name, level, VIP, flag, story progress and the ship between its drones.");
     }
 

@@ -11,7 +11,7 @@ namespace Zeltor.Game.Battle;
 /// its four parts with two more talks in between, and then ends the tutorial instead of dying. The
 /// body itself never becomes a target; losing a part changes nothing in the sequence.
 /// </summary>
-public class BossOnboarding : BossMode.BaseBossController
+public class BossOnboarding : BossMode.BossModeBossController
 {
     public const string TAG_HEAD = "HeadMiddle";
     public const string TAG_GUN_LEFT = "GunLeft";

@@ -34,7 +34,7 @@ public class BossOnboardingHead : TutorialBossPart
     public override void Start()
     {
         base.Start();
-        var body = GetComponentInParent<BossMode.BaseBossController>()?.transform;
+        var body = GetComponentInParent<BossMode.BossModeBossController>()?.transform;
         var root = body?.parent ?? body;
         lookAtAnimator = root != null ? TransformUtils.GetTransformRecursive(root, "MiddleLookAtPoint")?.GetComponent<Animator>() : null;
         hashAttack = Animator.StringToHash(ATTACK);

@@ -5,6 +5,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Battle;
 

@@ -5,6 +5,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
+using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Battle;
 
@@ -215,7 +216,7 @@ public class ShipManager : IShip
     public void PostBossZeltorScore()
     {
         var host = MyScreenManager.Instance;
-        if (host != null) Online.BossZeltorApiHelper.postRequest(host, Online.ZTopBossZeltor.BossZeltorClone(iScore), null);
+        if (host != null) BossMode.BossZeltorApiHelper.postRequest(host, BossMode.ZTopBossZeltor.BossZeltorClone(iScore), null);
     }
 
     // ---- victory and defeat ----

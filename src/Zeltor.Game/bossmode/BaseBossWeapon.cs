@@ -32,7 +32,7 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     [NonSerializedState] public Transform? m_target;
     [NonSerializedState] public BossHealth? m_health;
     [NonSerializedState] public Collider2D? m_collier;
-    [NonSerializedState] public BaseBossController? baseCnt;
+    [NonSerializedState] public BossModeBossController? baseCnt;
     [NonSerializedState] public Dictionary<int, PatternStarter> dicFireMethod = new();
     [NonSerializedState] public Action? shotCallback;
     [NonSerializedState] public BaseBoss? bossModel;
@@ -53,7 +53,7 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     public override void Start() => SetVisible(false);
 
     /// <summary>For parts a boss creates after its own start: the owner, then the part's record.</summary>
-    public BaseBossWeapon RegisterController(BaseBossController owner)
+    public BaseBossWeapon RegisterController(BossModeBossController owner)
     {
         baseCnt = owner;
         GetBaseInfo();

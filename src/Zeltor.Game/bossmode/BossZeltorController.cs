@@ -121,7 +121,7 @@ public class BossZeltorController : ISpawningWaveCallback
         var template = TemplateStore.Load(BossTemplatePath(indexBoss));
         if (template == null) { Log.Error($"boss mode: no template for boss {indexBoss}"); return; }
         CurrentBoss = ZPoolingObject.Spawn(template, new Vector3(0, 10, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES);
-        CurrentBoss.GetComponent<BaseBossController>()?.RegisterController(this);
+        CurrentBoss.GetComponent<BossModeBossController>()?.RegisterController(this);
     }
 
     /// <summary>A boss died (its death sequence ends): the next boss's escorts grow; the pass panel now or after the last escort.</summary>

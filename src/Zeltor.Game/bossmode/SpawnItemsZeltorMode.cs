@@ -17,7 +17,7 @@ public class SpawnItemsZeltorMode
     public enum PowerUpSkill { INCREASE_DAMAGE = 0, INCREASE_HEALTH = 1, INCREASE_ATK_SPEED = 2, INCREASE_MAX_HEALTH = 3 }
 
     public const float COOLDOWN = 60f;
-    public const string URL_POPUP = "Popups/PupupSkillSelected";
+    public const string URL_POPUP = "PopUps/PupupSkillSelected";
     public const string URL_PICKUP = "ItemsPrefab/ItemSelectSkills";
     public const string URL_TAKE_EFFECT = "ItemsPrefab/TakeSkillEffect";
     public static readonly string[] CARD_NAMES = { "ItemSkillZeltorMode", "ItemSkillZeltorMode (1)", "ItemSkillZeltorMode (2)" };

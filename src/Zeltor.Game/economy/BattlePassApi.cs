@@ -36,7 +36,7 @@ public static class BattlePassApi
     public static void Reset() => Current = Local;
 
     /// <summary>
-    /// The post to the boss-mode server through <see cref="Online.BossZeltorApiHelper.postRequestBattlePass"/>:
+    /// The post to the boss-mode server through <see cref="BossMode.BossZeltorApiHelper.postRequestBattlePass"/>:
     /// done only when the server answers 200 with a player record, as the protocol defines; any other
     /// answer (another status, an empty or unreadable body) is a failed post and hands null.
     /// </summary>
@@ -44,7 +44,7 @@ public static class BattlePassApi
     {
         bool answered = false;
         ZPlayerMapping? record = null;
-        Online.BossZeltorApiHelper.postRequestBattlePass(new Online.BattlePassData(data.uid, data.battle_pass), r => { record = r; answered = true; });
+        BossMode.BossZeltorApiHelper.postRequestBattlePass(new Online.BattlePassData(data.uid, data.battle_pass), r => { record = r; answered = true; });
         while (!answered) yield return null;
         reply(record == null ? null : JsonMapper.ToJson(record));
     }

@@ -7,6 +7,7 @@ using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Economy;
 

@@ -1,4 +1,5 @@
 using Zeltor.Game.Online;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;
 

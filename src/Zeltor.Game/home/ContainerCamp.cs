@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;
 

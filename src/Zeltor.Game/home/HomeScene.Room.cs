@@ -5,6 +5,7 @@ using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 using Zeltor.Services;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;
 

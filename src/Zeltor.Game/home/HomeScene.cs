@@ -6,6 +6,8 @@ using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
+using Zeltor.Game.BossMode;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;
 

@@ -3,6 +3,7 @@ using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.UI;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;
 

@@ -5,6 +5,7 @@ using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;
 

@@ -5,6 +5,7 @@ using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.UI;
+using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Home;
 

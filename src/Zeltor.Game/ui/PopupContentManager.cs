@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.UI;
 

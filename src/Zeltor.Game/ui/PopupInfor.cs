@@ -13,7 +13,7 @@ namespace Zeltor.Game.UI;
 /// </summary>
 public sealed class PopupInfor : BasePopUp, IPopupInfor
 {
-    public const string TEMPLATE = "Popups/Popup_Infor_Player";
+    public const string TEMPLATE = "PopUps/Popup_Infor_Player";
     public const int STORY_LEVELS = 50;
 
     public Image? imgAvatar, ivLeftShip, ivMainShip, ivRightShip, imgFlag;

@@ -75,7 +75,7 @@ public sealed class PopupVipDailyReward : PopupShowReward
             p.Vip_Epoch_Time_Rewarded = (int)Math.Clamp(epoch_time_now, 0, int.MaxValue);
             p.updateProperty();
             // the boss-mode server keeps the time of the last gift too
-            Online.BossZeltorApiHelper.postRequest(controller.homeScene, Online.ZTopBossZeltor.VipTimeRewardedClone(p.Vip_Epoch_Time_Rewarded), null);
+            BossMode.BossZeltorApiHelper.postRequest(controller.homeScene, BossMode.ZTopBossZeltor.VipTimeRewardedClone(p.Vip_Epoch_Time_Rewarded), null);
             epoch_time_now = -1;
         }
         base.OnStop();

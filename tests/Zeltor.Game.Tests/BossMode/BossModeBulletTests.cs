@@ -14,7 +14,7 @@ public class BossModeBulletTests : BossModeTest
         => LiveBullets().Where(b => b.gameObject.activeInHierarchy && b.name.StartsWith(template + " (", StringComparison.Ordinal)).ToList();
 
     /// <summary>The boss with its cycle stopped and the field cleared, so that only the pattern a test starts fires.</summary>
-    private T QuietBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BaseBossController
+    private T QuietBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BossModeBossController
     {
         var boss = SpawnBoss<T>(n, firstPart);
         boss.StopAllCoroutines();

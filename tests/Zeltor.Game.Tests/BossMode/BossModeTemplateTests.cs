@@ -14,7 +14,7 @@ public class BossModeTemplateTests : BossModeTest
         var d = new TheoryData<string>();
         foreach (var p in TemplateStore.AllPaths())
             if (p.StartsWith("Bosses/BossZeltor/") || p.StartsWith("BulletEnemyPrefabs/BulletBossZeltor/") || p.StartsWith("BossZeltorPath/")
-                || p is "Popups/PupupSkillSelected" or "ItemsPrefab/ItemSelectSkills" or "ItemsPrefab/TakeSkillEffect" or "ItemsPrefab/DestroyItemSkillEffect")
+                || p is "PopUps/PupupSkillSelected" or "ItemsPrefab/ItemSelectSkills" or "ItemsPrefab/TakeSkillEffect" or "ItemsPrefab/DestroyItemSkillEffect")
                 d.Add(p);
         return d;
     }

@@ -32,7 +32,7 @@ public abstract class BossModeTest : BattleTest
     /// Boss <paramref name="n"/> alone: the run's own schedule (its first boss and the pickup loop) is
     /// stopped, the boss is spawned as the run spawns it and stepped until its parts can be hit.
     /// </summary>
-    protected T SpawnBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BaseBossController
+    protected T SpawnBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BossModeBossController
     {
         StartRun();
         Hub.StopAllCoroutines();
@@ -67,7 +67,7 @@ public abstract class BossModeTest : BattleTest
     /// <summary>Taps a card by its button, as the player does.</summary>
     protected static void Tap(ItemSkill card) => card.btnSelect!.onClick.Invoke();
 
-    protected T WaitForBossOfKind<T>() where T : Zeltor.Game.BossMode.BaseBossController
+    protected T WaitForBossOfKind<T>() where T : Zeltor.Game.BossMode.BossModeBossController
     {
         for (int i = 0; i < 900 && Run.CurrentBoss?.GetComponent<T>() == null; i++) Step();
         var boss = Run.CurrentBoss!.GetComponent<T>();
@@ -76,7 +76,7 @@ public abstract class BossModeTest : BattleTest
     }
 
     /// <summary>Steps until the named part can be hit (the boss has come in and opened fire).</summary>
-    protected void WaitForOpenFire(Zeltor.Game.BossMode.BaseBossController boss, string part)
+    protected void WaitForOpenFire(Zeltor.Game.BossMode.BossModeBossController boss, string part)
     {
         for (int i = 0; i < 1200 && (boss.Weapon(part)?.m_health!.Undamaged ?? true); i++) Step();
         Assert.False(boss.Weapon(part)!.m_health!.Undamaged, "the boss never opened fire");
@@ -84,7 +84,7 @@ public abstract class BossModeTest : BattleTest
 
     protected static void Kill(BaseBossWeapon part) => part.m_health!.onDecreaseHealth(part.m_health.baseBoss!.Health + 1, part.transform.position);
 
-    protected static void KillCore(Zeltor.Game.BossMode.BaseBossController boss)
+    protected static void KillCore(Zeltor.Game.BossMode.BossModeBossController boss)
         => boss.m_health!.onDecreaseHealth(boss.m_health.baseBoss!.Health + 1, boss.transform.position);
 
     /// <summary>Every live component of a kind in the loaded scenes.</summary>

@@ -13,7 +13,7 @@ using BossZeltorController = Zeltor.Game.BossMode.BossZeltorController;
 namespace Zeltor.Game.Tests;
 
 /// <summary>A boss-mode boss of two parts; when both are gone its body is the target.</summary>
-public sealed class TestZeltorBoss : Zeltor.Game.BossMode.BaseBossController
+public sealed class TestZeltorBoss : Zeltor.Game.BossMode.BossModeBossController
 {
     public readonly List<string> broken = new();
     public readonly List<string> log = new();
@@ -149,7 +149,7 @@ public class BossModeTests : BattleTest
 
     private static void KillPart(BaseBossWeapon part) => part.m_health!.onDecreaseHealth(part.m_health.baseBoss!.Health + 1, part.transform.position);
 
-    private static void KillBody(Zeltor.Game.BossMode.BaseBossController boss) => boss.m_health!.onDecreaseHealth(boss.m_health.baseBoss!.Health + 1, boss.transform.position);
+    private static void KillBody(Zeltor.Game.BossMode.BossModeBossController boss) => boss.m_health!.onDecreaseHealth(boss.m_health.baseBoss!.Health + 1, boss.transform.position);
 
     [Theory]
     [InlineData(1, 0, 560000, 17)]
@@ -313,7 +313,7 @@ public class BossModeTests : BattleTest
         KillPart(boss.Weapon("GunB")!);
         Assert.False(boss.m_health!.Undamaged);
         KillBody(boss);
-        Assert.Equal(2 * BaseBossWeapon.SCORE + Zeltor.Game.BossMode.BaseBossController.SCORE, Manager.iScore);
+        Assert.Equal(2 * BaseBossWeapon.SCORE + Zeltor.Game.BossMode.BossModeBossController.SCORE, Manager.iScore);
         StepSeconds(3f);                            // the death sequence (8 bursts, 15 frames apart) has ended
         Assert.Equal(2, run.IndexBoss);
         Assert.Equal(1, PlayerPrefs.GetInt(BossZeltorController.KEY_INDEX_BOSS, 0));

@@ -7,6 +7,7 @@ using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
 using Zeltor.Backend;
+using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Tests;
 

@@ -5,6 +5,8 @@ using Zeltor.Game.Home;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Home;
 using Zeltor.Game.UI;
+using Zeltor.Game.BossMode;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Tests;
 

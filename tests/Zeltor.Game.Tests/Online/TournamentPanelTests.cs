@@ -8,6 +8,7 @@ using Zeltor.Game.Home;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Home;
 using Zeltor.Game.UI;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Tests;
 

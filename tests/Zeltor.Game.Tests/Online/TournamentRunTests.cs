@@ -5,6 +5,7 @@ using Zeltor.Game.Core;
 using Zeltor.Engine;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Matches;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Tests;
 

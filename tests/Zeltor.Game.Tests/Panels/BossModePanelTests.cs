@@ -4,6 +4,7 @@ using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
+using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Tests.Panels;
 

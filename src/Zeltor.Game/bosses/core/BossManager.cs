@@ -45,7 +45,7 @@ public class BossManager : IStageBoss
         if (prefabBoss == null) { BossServices.Victory(); return; }
         parked = ZPoolingObject.Spawn(prefabBoss, new Vector3(0, 12, 0), Quaternion.Identity);
         var campaign = parked.GetComponentInChildren<BaseBossController>();
-        bool ready = campaign != null ? campaign.IsSetUp : parked.GetComponentInChildren<BossMode.BaseBossController>() != null;
+        bool ready = campaign != null ? campaign.IsSetUp : parked.GetComponentInChildren<BossMode.BossModeBossController>() != null;
         if (!ready)
         {
             Log.Error("boss loader: '" + bossName + "' could not be set up; the stage ends without it");

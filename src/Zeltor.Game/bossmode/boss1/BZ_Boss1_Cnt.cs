@@ -10,7 +10,7 @@ namespace Zeltor.Game.BossMode;
 /// turns toward the ship; four steps chain the parts' patterns; the head's death takes the cannons with
 /// it and opens the core.
 /// </summary>
-public class BZ_Boss1_Cnt : BaseBossController, IDetectTarget
+public class BZ_Boss1_Cnt : BossModeBossController, IDetectTarget
 {
     public const string TAG_CANNON_LEFT = "CannonL";
     public const string TAG_CANNON_RIGHT = "CannonR";

@@ -11,7 +11,7 @@ namespace Zeltor.Game.BossMode;
 /// comes back a second later with its big gun and the charging second phase begins; the second time the
 /// hull falls silent and the core opens.
 /// </summary>
-public class BZ_Boss2_Cnt : BaseBossController, IDetectTarget
+public class BZ_Boss2_Cnt : BossModeBossController, IDetectTarget
 {
     public const float ROTATE_SPEED_DEF = 0.5f;
     public const float ROTATE_SPEED_MID = 2f;

@@ -9,7 +9,7 @@ namespace Zeltor.Game.BossMode;
 /// fire aimed pairs and take turns flying out to raise a shield and fan; the body fires bursts. The body's
 /// death takes the drones with it and opens the core.
 /// </summary>
-public class BZ_Boss3_Cnt : BaseBossController
+public class BZ_Boss3_Cnt : BossModeBossController
 {
     public const string TAG_DRONE_LEFT = "DroneL";
     public const string TAG_DRONE_RIGHT = "DroneR";

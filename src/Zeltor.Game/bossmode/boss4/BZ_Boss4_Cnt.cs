@@ -9,7 +9,7 @@ namespace Zeltor.Game.BossMode;
 /// Its main cannon, middle gun (never a target) and two side guns take turns; the main cannon's death
 /// takes the side guns with it, stops the walk and the sea, and opens the core.
 /// </summary>
-public class BZ_Boss4_Cnt : BaseBossController
+public class BZ_Boss4_Cnt : BossModeBossController
 {
     public const string WALK_1_ANIM = "BZ_Boss4_Walk 1";
     public const string WALK_2_ANIM = "BZ_Boss4_Walk 2";

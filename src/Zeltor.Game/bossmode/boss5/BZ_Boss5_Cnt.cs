@@ -8,7 +8,7 @@ namespace Zeltor.Game.BossMode;
 /// the ship and sprays from its machine guns. Only the body is a target; its death silences everything
 /// and opens the core.
 /// </summary>
-public class BZ_Boss5_Cnt : BaseBossController
+public class BZ_Boss5_Cnt : BossModeBossController
 {
     public const string TAG_BODY = "Body";
     public const string TAG_MACHINE_GUNS = "MachineGuns";

@@ -8,7 +8,7 @@ namespace Zeltor.Game.BossMode;
 /// launches minions. With both guns gone it lurches round a figure eight while the head sweeps fans; the
 /// head's death takes the guns with it and opens the core.
 /// </summary>
-public class BZ_Boss6_Cnt : BaseBossController
+public class BZ_Boss6_Cnt : BossModeBossController
 {
     public const string TAG_CANNON = "Cannon";
     public const string TAG_GUN_LEFT = "GunL";

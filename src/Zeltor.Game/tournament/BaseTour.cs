@@ -5,8 +5,9 @@ using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>
 /// One leaderboard tab: its button, selection border and label, and the requests that load its board

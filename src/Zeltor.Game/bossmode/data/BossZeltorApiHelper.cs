@@ -3,8 +3,9 @@ using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Online;
 
-namespace Zeltor.Game.Online;
+namespace Zeltor.Game.BossMode;
 
 /// <summary>
 /// The client of the boss-mode server: run scores and VIP gift times in, the boss-mode board and the

@@ -4,8 +4,9 @@ using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.UI;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>The leaderboards' shared pieces: the board ids, the medal pictures and the filling of one row.</summary>
 public static class TourUtils

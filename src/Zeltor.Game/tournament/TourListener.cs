@@ -1,6 +1,7 @@
 using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>How a leaderboard tab reports to the list container that owns it.</summary>
 public interface TourListener

@@ -5,8 +5,9 @@ using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Home;
+using Zeltor.Game.Tournament;
 
-namespace Zeltor.Game.UI;
+namespace Zeltor.Game.BossMode;
 
 /// <summary>One row of the boss-mode board: medal or place, name, face and score.</summary>
 public sealed class TopBossZeltorRow : Behaviour

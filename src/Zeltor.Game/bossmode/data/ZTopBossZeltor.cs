@@ -3,8 +3,9 @@ using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Online;
 
-namespace Zeltor.Game.Online;
+namespace Zeltor.Game.BossMode;
 
 /// <summary>One post to the boss-mode server: a run's score or the time of a VIP daily gift (the other field 0).</summary>
 public struct ZTopBossZeltor

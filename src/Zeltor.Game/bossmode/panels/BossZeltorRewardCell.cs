@@ -2,8 +2,9 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.UI;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.BossMode;
 
 /// <summary>Fills a boss-mode reward cell: the reward's picture, its amount and the received mark.</summary>
 public static class BossZeltorRewardCell

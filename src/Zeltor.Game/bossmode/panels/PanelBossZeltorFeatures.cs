@@ -1,8 +1,9 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.BossMode;
 
 /// <summary>A page that describes the boss mode; back returns to the boss-mode entry.</summary>
 public sealed class PanelBossZeltorFeatures : PanelBaseHome

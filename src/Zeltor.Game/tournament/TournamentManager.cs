@@ -1,4 +1,5 @@
-namespace Zeltor.Game.Core;
+using Zeltor.Game.Core;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>The tournament's manager; it holds nothing of its own.</summary>
 public sealed class TournamentManager : BaseManager

@@ -15,7 +15,7 @@ namespace Zeltor.Game.BossMode;
 /// moves and aiming for the step machines of the concrete bosses, the coins paid for body damage, and
 /// the death sequence that hands the run on to the next boss.
 /// </summary>
-public abstract class BaseBossController : Behaviour, IBossListener
+public abstract class BossModeBossController : Behaviour, IBossListener
 {
     public const string AUDIO_PATH = "Enemy/{0}";
     public const int SCORE = 2000;
@@ -41,7 +41,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
     public BossModeModel? Model => m_model;
 
     /// <summary>The run that spawned the boss; builds the boss's numbers from the run's boss number.</summary>
-    public BaseBossController RegisterController(BossZeltorController run)
+    public BossModeBossController RegisterController(BossZeltorController run)
     {
         controller = run;
         m_model = new BossModeModel(run.IndexBoss);

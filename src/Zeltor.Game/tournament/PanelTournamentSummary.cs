@@ -5,8 +5,9 @@ using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>
 /// After a tournament run: the run's score in the player's own row, the best tournament score the

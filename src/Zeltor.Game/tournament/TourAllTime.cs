@@ -1,7 +1,8 @@
 using Zeltor.Engine;
 using Zeltor.Game.Online;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>The best tournament scores of all time, with the player's own standing asked for apart.</summary>
 public class TourAllTime : BaseTour

@@ -5,8 +5,9 @@ using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Home;
 using Zeltor.Game.Online;
+using Zeltor.Game.Tournament;
 
-namespace Zeltor.Game.UI;
+namespace Zeltor.Game.BossMode;
 
 /// <summary>The boss-mode board: the best 99, fetched each time the popup opens, and the player's own row and rank.</summary>
 public sealed class PopupBossZeltor : BasePopUp

@@ -2,8 +2,9 @@ using System.Text.Json;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Online;
 
-namespace Zeltor.Game.Online;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>
 /// The battle side of a weekly tournament run. Every player of the tournament room flies alone, map

@@ -1,7 +1,8 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>The tournament page: this week's group board, the best of all time and last week's final ranking.</summary>
 public class ContainerTour : BaseContainer

@@ -5,8 +5,9 @@ using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>
 /// The weekly tournament's entry: the price (fuel and tournament cards) and the first place's prizes.

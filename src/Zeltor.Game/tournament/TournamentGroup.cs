@@ -1,4 +1,5 @@
-namespace Zeltor.Game.Online;
+using Zeltor.Game.Online;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>The player's weekly tournament group as the leaderboard server reports it.</summary>
 public sealed class TournamentGroup

@@ -3,8 +3,9 @@ using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.BossMode;
 
 /// <summary>
 /// The entry to the boss mode: a description, the rewards for beating the sixth boss, a random pair of

@@ -3,8 +3,9 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.BossMode;
 
 /// <summary>
 /// The six boss markers on the boss-mode preview's progress bar, in stage order. Each shows one of four

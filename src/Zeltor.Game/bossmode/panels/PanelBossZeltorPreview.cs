@@ -4,8 +4,9 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.UI;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.BossMode;
 
 /// <summary>
 /// Between the boss-mode entry and a run, and where a run returns: how far the last run got (the reached

@@ -1,8 +1,9 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
+using Zeltor.Game.Home;
 
-namespace Zeltor.Game.Home;
+namespace Zeltor.Game.Tournament;
 
 /// <summary>Last week's final tournament ranking of the player's last group, where the prizes were won.</summary>
 public class TourFinalScore : BaseTour

@@ -2,6 +2,7 @@ using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
+using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Core;
 

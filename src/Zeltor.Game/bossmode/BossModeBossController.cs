@@ -13,7 +13,8 @@ namespace Zeltor.Game.BossMode;
 /// The base of the boss-mode bosses (the root of "Bosses/BossZeltor/BossZeltor{n}"): its numbers from
 /// the boss number and the stored difficulty, its parts by child name, its entrance, idle and attack
 /// moves and aiming for the step machines of the concrete bosses, the coins paid for body damage, and
-/// the death sequence that hands the run on to the next boss.
+/// the death sequence that hands the run on to the next boss. Boss mode's own <c>BaseBossController</c>,
+/// named apart from the campaign bosses' base of that name.
 /// </summary>
 public abstract class BossModeBossController : Behaviour, IBossListener
 {

@@ -62,6 +62,68 @@ public class TweenTests : EngineTest
         Assert.Equal(count, legEnds.Count);                            // killing it ends the loop
     }
 
+    [Fact]
+    public void A_path_round_reused_from_its_completion_flies_each_new_round_from_where_it_is_and_makes_no_garbage()
+    {
+        var t = new GameObject("idler").transform;
+        var wps = new Vector3[3];
+        var ends = new List<Vector3>(128);
+        PathTweener? round = null;
+        void Next()
+        {
+            ends.Add(t.position);
+            int k = ends.Count;
+            for (int i = 0; i < 3; i++) wps[i] = new Vector3((k & 1) == 1 ? -0.5f * i : 0.5f * i, 0.1f * k, 0);
+            // 2 units/s read again as a speed: each round is timed by its own length
+            round!.ChangeWaypoints(wps, 2f).SetSpeedBased();
+        }
+        for (int i = 0; i < 3; i++) wps[i] = new Vector3(0.5f * i, 0, 0);
+        round = t.DOPath(wps, 2f, PathType.CatmullRom, PathMode.TopDown2D, 10).SetSpeedBased().SetEase(Ease.Linear);
+        round.OnComplete(Next);   // auto-kill stays on: a round that is not reused dies
+        Step(45);
+        Assert.Equal(new Vector3(1f, 0, 0), ends[0]);
+        Step(120);
+        Assert.True(ends.Count >= 3, $"{ends.Count} rounds");
+        Assert.Equal(wps[2].Y - 0.1f, ends[^1].Y, 4);
+        Assert.Equal(1, World.Current.GetSystem<TweenManager>().Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{ends.Count} rounds allocated {bytes} bytes");
+    }
+
+    [Fact]
+    public void A_killed_tween_reused_runs_again_from_the_current_value_and_a_completed_one_is_not_killed_by_its_reuse()
+    {
+        var t = new GameObject("hopper").transform;
+        int done = 0;
+        var hop = t.DOMove(new Vector3(2, 0, 0), 4f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => done++);
+        Step(15);
+        Assert.Equal(1f, t.position.X, 2);
+        DOTween.Kill(t);
+        Assert.False(DOTween.IsTweening(t));
+        Step(10);
+        Assert.Equal(1f, t.position.X, 2);                             // killed: it stays where it was
+
+        hop.Reuse(2f);
+        hop.ChangeEndValue(new Vector3(1, 2, 0));
+        hop.SetSpeedBased();
+        Assert.True(DOTween.IsTweening(t));
+        Step(59);
+        Assert.NotEqual(new Vector3(1, 2, 0), t.position);
+        Step(2);
+        Assert.Equal(new Vector3(1, 2, 0), t.position);                 // 2 units at 2 units/s from where it stood: 1 s
+        Assert.Equal(1, done);
+        Assert.False(DOTween.IsTweening(t));                           // not reused at its end: auto-killed
+
+        hop.Reuse(0.5f);
+        hop.ChangeEndValue(new Vector3(0, 0, 0));
+        Step(31);
+        Assert.Equal(Vector3.Zero, t.position);
+        Assert.Equal(2, done);
+    }
+
     [Theory]
     [MemberData(nameof(AllEases))]
     public void A_move_lands_exactly_on_its_end_value_whatever_the_ease(Ease ease)

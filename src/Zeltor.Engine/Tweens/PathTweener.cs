@@ -12,7 +12,7 @@ public sealed class PathTweener : Tweener
 {
     private readonly Transform tr;
     private readonly bool local;
-    private readonly Vector3[] waypoints;
+    private Vector3[] waypoints;
     public readonly PathType pathType;
     public readonly PathMode pathMode;
     public readonly int resolution;
@@ -21,6 +21,7 @@ public sealed class PathTweener : Tweener
     private float lookAhead;
     private Vector2 leadAxis = Vector2.UnitY;
 
+    private readonly List<Vector3> points = new();
     private Vector3[] samples = Array.Empty<Vector3>();
     private float[] lengths = Array.Empty<float>();
     private Vector3 loopShift;
@@ -35,6 +36,15 @@ public sealed class PathTweener : Tweener
         pathType = type;
         pathMode = mode;
         this.resolution = Math.Max(1, resolution);
+    }
+
+    /// <summary>New waypoints and duration for a path tween that is run again (see <see cref="Tween.Reuse"/>).</summary>
+    public PathTweener ChangeWaypoints(Vector3[] path, float newDuration)
+    {
+        if (path.Length != waypoints.Length) waypoints = new Vector3[path.Length];
+        Array.Copy(path, waypoints, path.Length);
+        Reuse(MathF.Max(0f, newDuration));
+        return this;
     }
 
     public float PathLength => lengths.Length > 0 ? lengths[^1] : 0f;
@@ -70,7 +80,9 @@ public sealed class PathTweener : Tweener
     internal override bool Startup()
     {
         var start = Current;
-        var pts = new List<Vector3> { start };
+        var pts = points;
+        pts.Clear();
+        pts.Add(start);
         foreach (var w in waypoints) pts.Add(relative ? start + w : w);
         if (closed && pts.Count > 1) pts.Add(start);
         Build(pts);
@@ -87,10 +99,12 @@ public sealed class PathTweener : Tweener
     private void Build(List<Vector3> p)
     {
         int segs = p.Count - 1;
-        if (segs <= 0) { samples = new[] { p[0] }; lengths = new[] { 0f }; return; }
         int per = pathType == PathType.Linear ? 1 : resolution;
-        samples = new Vector3[segs * per + 1];
-        lengths = new float[samples.Length];
+        int n = segs <= 0 ? 1 : segs * per + 1;
+        // a path run again with as many points keeps its arrays
+        if (samples.Length != n) { samples = new Vector3[n]; lengths = new float[n]; }
+        lengths[0] = 0f;
+        if (segs <= 0) { samples[0] = p[0]; return; }
         int k = 0;
         for (int s = 0; s < segs; s++)
         {

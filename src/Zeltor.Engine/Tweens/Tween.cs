@@ -138,7 +138,8 @@ public abstract class Tween
         if (!active || complete || loops < 0 || doneLoops < loops) return;
         complete = true;
         if (callbacks) onComplete?.Invoke();
-        if (autoKill && parent == null && active) Kill();
+        // a tween its own completion set going again (Restart, Reuse) lives on
+        if (autoKill && parent == null && active && complete) Kill();
     }
 
     private void ApplyAt(int loopIdx, float frac)
@@ -191,6 +192,23 @@ public abstract class Tween
         delayDone = !includeDelay || delay <= 0;
         delayElapsed = 0;
         playing = true;
+    }
+
+    /// <summary>
+    /// Runs the tween again from its start as if it were new, its settings kept, also after it completed or was
+    /// killed: a move repeated for ever keeps one tween object for its life instead of making one a round. The
+    /// start value is captured again when it starts (unless it was given by hand); a duration of 0 or more
+    /// replaces the old one (read as a speed again once <c>SetSpeedBased</c> is called after this).
+    /// </summary>
+    public void Reuse(float newDuration = -1f)
+    {
+        if (parent != null) return;
+        var m = World.Current.GetSystem<TweenManager>();
+        if (slot >= 0 && manager != m) manager?.Detach(this);
+        active = true; playing = true; started = false; complete = false;
+        elapsed = 0f; completedLoops = 0; delayElapsed = 0f; delayDone = false;
+        if (newDuration >= 0f) { duration = newDuration; speedBased = false; }
+        m.Add(this);
     }
 
     /// <summary>Jumps to a time (after the delay) of the whole tween.</summary>

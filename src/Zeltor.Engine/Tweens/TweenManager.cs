@@ -12,6 +12,8 @@ public sealed class TweenManager : IFrameSystem
     private readonly List<Tween> tweens = new(256);
     private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
     private readonly List<Tween> scratch = new();
+    // the per-target lists of targets with no tween left, kept for the next target
+    private readonly Stack<List<Tween>> spareLists = new();
     private bool hasDead;
 
     public int Count => tweens.Count - (hasDead ? CountDead() : 0);
@@ -29,7 +31,8 @@ public sealed class TweenManager : IFrameSystem
 
     internal void Index(Tween t, object target)
     {
-        if (!byTarget.TryGetValue(target, out var list)) byTarget[target] = list = new List<Tween>(2);
+        if (!byTarget.TryGetValue(target, out var list))
+            byTarget[target] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>(2);
         list.Add(t);
     }
 
@@ -37,7 +40,9 @@ public sealed class TweenManager : IFrameSystem
     {
         if (!byTarget.TryGetValue(target, out var list)) return;
         list.Remove(t);
-        if (list.Count == 0) byTarget.Remove(target);
+        if (list.Count > 0) return;
+        byTarget.Remove(target);
+        if (spareLists.Count < 1024) spareLists.Push(list);
     }
 
     /// <summary>The tween leaves the frame loop (killed, or taken into a sequence).</summary>

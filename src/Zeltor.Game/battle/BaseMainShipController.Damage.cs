@@ -182,6 +182,7 @@ public abstract partial class BaseMainShipController
         playerHealth?.onDisable();
         if (hasDrone) droneContainer?.onDisableDrone();
         StopAllCoroutines();
+        StopBursts();
         onDeactivateShieldCompletely = null;
         coroutineCooldownSkill = null;
         corSkillRankC = null;

@@ -202,6 +202,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
     public override void Update()
     {
+        AdvanceBursts();
         if (!isBlockWeapon)
         {
             float now = Now;
@@ -231,7 +232,82 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     public virtual void onFire()
     {
         Ev.BurstStarted?.Invoke(this);
-        StartCoroutine(ieOnFire(miniFireRate));
+        BeginBurst(miniFireRate);
+    }
+
+    // ---- regular bursts as steps: kept by the ship and advanced on its tick, a burst costs no routine and no wait object ----
+
+    /// <summary>Returned by <see cref="BurstStep"/>: the burst is over.</summary>
+    protected const float BurstEnd = -1f;
+    // what a ship that fires its bursts as a routine of its own answers
+    private const float NoSteps = -2f;
+
+    private struct RunningBurst
+    {
+        public int step;
+        public float interval;
+        public double at;
+        public int frame;
+    }
+
+    // a burst longer than the fire interval overlaps the next, as routines would
+    private readonly RunningBurst[] bursts = new RunningBurst[4];
+    private int burstCount;
+    private readonly Dictionary<float, WaitForSeconds> waits = new();
+
+    /// <summary>
+    /// Fires step <paramref name="step"/> of a burst whose shots are <paramref name="interval"/> apart and answers the
+    /// seconds of game time to the next step, or <see cref="BurstEnd"/>. A ship that does not fire in steps keeps its
+    /// own <see cref="ieOnFire"/>.
+    /// </summary>
+    protected virtual float BurstStep(int step, float interval) => NoSteps;
+
+    /// <summary>A wait of game time, shared: a wait object can be yielded again and again.</summary>
+    protected WaitForSeconds WaitFor(float seconds)
+    {
+        if (!waits.TryGetValue(seconds, out var w))
+        {
+            if (waits.Count >= 64) waits.Clear();
+            waits[seconds] = w = new WaitForSeconds(seconds);
+        }
+        return w;
+    }
+
+    private void BeginBurst(float interval)
+    {
+        float wait = BurstStep(0, interval);
+        if (wait == NoSteps) { StartCoroutine(ieOnFire(interval)); return; }
+        if (wait < 0f || burstCount == bursts.Length) return;
+        bursts[burstCount++] = new RunningBurst { step = 1, interval = interval, at = Time.timeAsDouble + wait, frame = Time.frameCount };
+    }
+
+    // a step is due on a later frame than the one that set its wait, once its time has come
+    private void AdvanceBursts()
+    {
+        for (int i = 0; i < burstCount; i++)
+        {
+            var b = bursts[i];
+            if (Time.frameCount <= b.frame || Time.timeAsDouble + 1e-6 < b.at) continue;
+            float wait = BurstStep(b.step, b.interval);
+            if (burstCount == 0) return; // the step stopped the ship's bursts
+            if (wait >= 0f)
+            {
+                bursts[i] = new RunningBurst { step = b.step + 1, interval = b.interval, at = Time.timeAsDouble + wait, frame = Time.frameCount };
+                continue;
+            }
+            bursts[i] = bursts[--burstCount];
+            i--;
+        }
+    }
+
+    /// <summary>Drops every burst under way, as stopping the ship's routines does.</summary>
+    protected void StopBursts() => burstCount = 0;
+
+    // the ship's object going inactive ends its bursts with its routines
+    public override void OnDisable()
+    {
+        if (!gameObject.activeInHierarchy) StopBursts();
+        base.OnDisable();
     }
 
     // who listens belongs to the current world
@@ -248,8 +324,16 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     /// <summary>Every bullet a ship takes from the pool, after its damage is set (tests and the benchmark listen).</summary>
     public static event Action<BaseMainShipController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
 
-    /// <summary>One burst of the ship's own pattern.</summary>
-    public abstract IEnumerator ieOnFire(float interval);
+    /// <summary>One burst of the ship's own pattern, as a routine (the skill runs bursts this way).</summary>
+    public virtual IEnumerator ieOnFire(float interval)
+    {
+        for (int step = 0; ; step++)
+        {
+            float wait = BurstStep(step, interval);
+            if (wait < 0f) yield break;
+            yield return WaitFor(wait);
+        }
+    }
 
     /// <summary>Takes a player bullet from the pool and gives it this ship's current shot damage.</summary>
     protected BaseBulletPlayer? SpawnBullet(GameObject? template, Vector3 position, Quaternion rotation, int? damage = null)

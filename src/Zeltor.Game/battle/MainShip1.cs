@@ -28,13 +28,11 @@ public class MainShip1 : BaseMainShipController
     public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_I;
     public override HoldingType getHoldingSkillType() => HoldingType.SKILL_I;
 
-    public override IEnumerator ieOnFire(float interval)
+    protected override float BurstStep(int step, float interval)
     {
-        for (int step = 0; step < 4; step++)
-        {
-            OnShot();
-            yield return new WaitForSeconds(interval);
-        }
+        if (step >= 4) return BurstEnd;
+        OnShot();
+        return interval;
     }
 
     /// <summary>One step: every available point fires straight up.</summary>

@@ -37,13 +37,11 @@ public class MainShip10 : BaseMainShipController
     public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_X;
     public override HoldingType getHoldingSkillType() => HoldingType.SKILL_X;
 
-    public override IEnumerator ieOnFire(float interval)
+    protected override float BurstStep(int step, float interval)
     {
         onShot(true);
         onShot(false);
-        yield return new WaitForSeconds(interval);
-        onShot(true);
-        onShot(false);
+        return step == 0 ? interval : BurstEnd;
     }
 
     /// <summary>One hit-scan shot of the left (point 0) or right (point 1) gun.</summary>

@@ -29,14 +29,11 @@ public class MainShip2 : BaseMainShipController
     public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_II;
     public override HoldingType getHoldingSkillType() => HoldingType.SKILL_II;
 
-    public override IEnumerator ieOnFire(float interval)
+    protected override float BurstStep(int step, float interval)
     {
-        int n = firePoints?.Length ?? 0;
-        for (int k = 0; k < n; k++)
-        {
-            OnShot(k);
-            yield return new WaitForSeconds(interval);
-        }
+        if (step >= (firePoints?.Length ?? 0)) return BurstEnd;
+        OnShot(step);
+        return interval;
     }
 
     public void OnShot(int k)

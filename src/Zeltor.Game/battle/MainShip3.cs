@@ -28,19 +28,17 @@ public class MainShip3 : BaseMainShipController
     /// <summary>Ship 3's bullets carry half of the model's damage, whatever the shot damage is.</summary>
     public int BulletDamage => model.Damage / 2;
 
-    public override IEnumerator ieOnFire(float interval)
+    protected override float BurstStep(int step, float interval)
     {
-        foreach (var step in Steps)
+        if (step >= Steps.Length) return BurstEnd;
+        PlayShot();
+        foreach (int k in Steps[step])
         {
-            PlayShot();
-            foreach (int k in step)
-            {
-                var p = Point(k);
-                if (p == null) continue;
-                SpawnBullet(bulletPlayer, p.position, p.rotation, BulletDamage);
-            }
-            yield return new WaitForSeconds(interval);
+            var p = Point(k);
+            if (p == null) continue;
+            SpawnBullet(bulletPlayer, p.position, p.rotation, BulletDamage);
         }
+        return interval;
     }
 
     public override IEnumerator ieSkillRankC() => RunSkillBursts(() => ieOnFire(0.01f));

@@ -27,13 +27,11 @@ public class MainShip4 : BaseMainShipController
     public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_IV;
     public override HoldingType getHoldingSkillType() => HoldingType.SKILL_IV;
 
-    public override IEnumerator ieOnFire(float interval)
+    protected override float BurstStep(int step, float interval)
     {
-        foreach (var step in Steps)
-        {
-            OnShot(step);
-            yield return new WaitForSeconds(interval);
-        }
+        if (step >= Steps.Length) return BurstEnd;
+        OnShot(Steps[step]);
+        return interval;
     }
 
     public void OnShot(int[] points)

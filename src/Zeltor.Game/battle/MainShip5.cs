@@ -32,13 +32,11 @@ public class MainShip5 : BaseMainShipController
     public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_V;
     public override HoldingType getHoldingSkillType() => HoldingType.SKILL_V;
 
-    public override IEnumerator ieOnFire(float interval)
+    protected override float BurstStep(int step, float interval)
     {
-        for (int step = 0; step < 4; step++)
-        {
-            OnShot();
-            yield return new WaitForSeconds(interval);
-        }
+        if (step >= 4) return BurstEnd;
+        OnShot();
+        return interval;
     }
 
     public void OnShot()
@@ -51,8 +49,8 @@ public class MainShip5 : BaseMainShipController
 
     public override IEnumerator ieSkillRankC()
     {
-        var longWait = new WaitForSeconds(0.3f);
-        var shortWait = new WaitForSeconds(0.03f);
+        var longWait = WaitFor(0.3f);
+        var shortWait = WaitFor(0.03f);
         float end = Time.time + RemoteConfigHelper.getDurationSkill();
         while (true)
         {

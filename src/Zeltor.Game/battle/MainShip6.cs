@@ -25,18 +25,16 @@ public class MainShip6 : BaseMainShipController
     public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_VI;
     public override HoldingType getHoldingSkillType() => HoldingType.SKILL_VI;
 
-    public override IEnumerator ieOnFire(float interval)
+    protected override float BurstStep(int step, float interval)
     {
-        foreach (var step in Steps)
+        if (step >= Steps.Length) return BurstEnd;
+        PlayShot();
+        foreach (int k in Steps[step])
         {
-            PlayShot();
-            foreach (int k in step)
-            {
-                var p = Point(k);
-                if (p != null) SpawnBullet(bulletPlayer, p.position, p.rotation);
-            }
-            yield return new WaitForSeconds(interval);
+            var p = Point(k);
+            if (p != null) SpawnBullet(bulletPlayer, p.position, p.rotation);
         }
+        return interval;
     }
 
     public override IEnumerator ieSkillRankC() => RunSkillBursts(() => ieOnFire(0.01f));

@@ -30,17 +30,17 @@ public class MainShip7 : BaseMainShipController
         for (int k = 0; k < 6; k++)
         {
             OnShot(p0, 4 * k - 10);
-            yield return new WaitForSeconds(interval);
+            yield return WaitFor(interval);
         }
         float pause = (fireRate - 12 * interval) * 0.5f;
-        if (pause > 1e-4f) yield return new WaitForSeconds(pause);
+        if (pause > 1e-4f) yield return WaitFor(pause);
         var p1 = Point(1);
         for (int k = 0; k < 6; k++)
         {
             OnShot(p1, 10 - 4 * k);
-            yield return new WaitForSeconds(interval);
+            yield return WaitFor(interval);
         }
-        if (pause > 1e-4f) yield return new WaitForSeconds(pause);
+        if (pause > 1e-4f) yield return WaitFor(pause);
     }
 
     public void OnShot(Transform? point, float angle)

@@ -26,7 +26,17 @@ public class MainShip8 : BaseMainShipController
     public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_VIII;
     public override HoldingType getHoldingSkillType() => HoldingType.SKILL_VIII;
 
-    public override IEnumerator ieOnFire(float interval) => Burst(Steps, interval);
+    protected override float BurstStep(int step, float interval)
+    {
+        if (step == 0) PlayShot();
+        if (step < Steps.Length)
+        {
+            OnShot(Steps[step]);
+            return interval;
+        }
+        PlayShot();
+        return BurstEnd;
+    }
 
     /// <summary>The skill burst: the regular steps with the outer guns added to the first and third.</summary>
     public IEnumerator ieSkillC(float interval) => Burst(SkillSteps, interval);
@@ -37,7 +47,7 @@ public class MainShip8 : BaseMainShipController
         foreach (var step in steps)
         {
             OnShot(step);
-            yield return new WaitForSeconds(interval);
+            yield return WaitFor(interval);
         }
         PlayShot();
     }

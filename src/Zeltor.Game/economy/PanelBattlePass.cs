@@ -146,7 +146,7 @@ public sealed class PanelBattlePass : PanelBaseHome
         if (!ok) return;
         int season = BattlePassRecord.SeasonOf(epoch, m_duration);
         var left = TimeSpan.FromSeconds(BattlePassRecord.SecondsLeft(epoch, m_duration));
-        txtTimeEnd?.SetText("SEASON END IN\n<color=cyan>{0}D {1}H {2}M</color>", (int)left.TotalDays, left.Hours, left.Minutes);
+        txtTimeEnd?.SetText(T("bp_season_end_in", "SEASON END IN") + "\n<color=cyan>{0}D {1}H {2}M</color>", (int)left.TotalDays, left.Hours, left.Minutes);
         controller.popupContentManager.Get<PopupBattlePass>(PopupContentManager.PopUpIndex.BATTLE_PASS)?.SetTextTimeEnd((int)left.TotalDays, left.Hours, left.Minutes);
         if (!GameManager.ZPlayer.EnterSeason(season, m_duration))
         {
@@ -154,7 +154,7 @@ public sealed class PanelBattlePass : PanelBaseHome
             onDismissLoading();
         }
         else Post();
-        tmpTittle?.SetText("SEASON {0}\n<color=white>BATTLE PASS </color> ", GameManager.ZPlayer.GetSeason_BattlePass());
+        tmpTittle?.SetText(T("bp_season", "SEASON") + " {0}\n<color=white>" + T("bp_battle_pass", "BATTLE PASS") + " </color> ", GameManager.ZPlayer.GetSeason_BattlePass());
     }
 
     public void onActiveLoading()
@@ -216,7 +216,7 @@ public sealed class PanelBattlePass : PanelBaseHome
         {
             int need = model.Require(level);
             txtCurrentLevel?.SetText(level + 1);
-            txtTarget?.SetText("KILL {0} ENEMIES", need == int.MaxValue ? 0 : need);
+            txtTarget?.SetText(T("bp_kill_enemies", "KILL {0} ENEMIES"), need == int.MaxValue ? 0 : need);
             if (sldProgress != null)
             {
                 sldProgress.wholeNumbers = true;
@@ -233,9 +233,9 @@ public sealed class PanelBattlePass : PanelBaseHome
         else
         {
             if (sldProgress != null) { sldProgress.maxValue = 1; sldProgress.value = 1; }
-            txtEnemyDestroyable?.SetText("COMPLETED");
+            txtEnemyDestroyable?.SetText(T("bp_completed", "COMPLETED"));
             int last = model.RequireEnemyDestroyable.Count >= MAX_BATTLE_LEVEL ? model.RequireEnemyDestroyable[MAX_BATTLE_LEVEL - 1] : 0;
-            txtTarget?.SetText("KILL {0} ENEMIES", last);
+            txtTarget?.SetText(T("bp_kill_enemies", "KILL {0} ENEMIES"), last);
             PanelPassLevel?.SetActive(false);
             btnPromote?.gameObject.SetActive(false);
         }
@@ -288,4 +288,7 @@ public sealed class PanelBattlePass : PanelBaseHome
     }
 
     public void onBuyBattle() => controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.BATTLE_PASS);
+
+    /// <summary>The text of the player's language, or the English one where the table has none (a test without tables).</summary>
+    private static string T(string key, string english) => StringHelper.getValues(key) ?? english;
 }

@@ -25,6 +25,11 @@ public class EnemyMoving : Behaviour
     private readonly Random random = Rand.Generator;
     // the idle wander's points, kept between its rounds
     private readonly Vector3[] idlePoints = new Vector3[3];
+    // the idle wander's round and the hop, each one tween run again for the object's life
+    private PathTweener? idleTween;
+    private TweenerCore<Vector3>? hop;
+    private TweenCallback? idleRound, hopDone;
+    private Action? hopThen;
 
     public void onInitialize(BaseEnemyController owner)
     {
@@ -101,15 +106,28 @@ public class EnemyMoving : Behaviour
         var t = m_transform ??= transform;
         for (int i = 0; i < 3; i++)
             idlePoints[i] = defPos + new Vector3(RandomValue(-magnitude, magnitude), RandomValue(-magnitude, magnitude), 0f);
-        t.DOPath(idlePoints, speed, PathType.CatmullRom, PathMode.TopDown2D, 10)
-            .SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(onIdleMoving);
+        if (idleTween == null)
+            idleTween = t.DOPath(idlePoints, speed, PathType.CatmullRom, PathMode.TopDown2D, 10)
+                .SetEase(Ease.InOutSine).OnComplete(idleRound ??= onIdleMoving);
+        else idleTween.ChangeWaypoints(idlePoints, speed);
+        idleTween.SetSpeedBased();
     }
 
     /// <summary>A speed-based move to a random place, then <paramref name="onStep"/>.</summary>
-    public void SimpleMove(Action? onStep)
+    public void SimpleMove(Action? onStep) => MoveTo(getRandomPosition(), speed, onStep);
+
+    /// <summary>A speed-based move to <paramref name="to"/> at <paramref name="moveSpeed"/>, eased in and out, then <paramref name="onStep"/>.</summary>
+    public void MoveTo(Vector3 to, float moveSpeed, Action? onStep)
     {
         var t = m_transform ??= transform;
-        t.DOMove(getRandomPosition(), speed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() => onStep?.Invoke());
+        hopThen = onStep;
+        if (hop == null) hop = t.DOMove(to, moveSpeed).SetEase(Ease.InOutSine).OnComplete(hopDone ??= () => hopThen?.Invoke());
+        else
+        {
+            hop.Reuse(moveSpeed);
+            hop.ChangeEndValue(to);
+        }
+        hop.SetSpeedBased();
     }
 
     public void onBlink() => (m_transform ?? transform).position = getRandomPosition();

@@ -76,35 +76,73 @@ public class mEnemy16 : VolleyMediumEnemy
 
     // ---- the blink cycle ----
 
+    // the blink's phases, kept by the enemy and advanced on the battle tick (a blink costs no routine)
+    private enum BlinkPhase { None, Waiting, FadingIn, Resting, FadingOut }
+    private BlinkPhase blinkPhase;
+    private double blinkAt;
+    private int blinkFrame;
+
     public void onBlink()
     {
         KillTweens();
-        StartCoroutine(enuFadeInBlink(fadeInDone!));
+        BlinkWait(BlinkPhase.Waiting, 0.2f);
     }
 
-    public IEnumerator enuFadeInBlink(Action onDone)
+    private void BlinkWait(BlinkPhase phase, float seconds)
     {
-        yield return TurretShots.Wait(0.2f);
-        FadeInFX?.Play();
-        healthScript?.SetVisible(false);
-        MediumShots.PlayFromStart(m_animator, hashFadeInBlink);
-        while (FadeInFX != null && FadeInFX.isPlaying) yield return null;
-        yield return TurretShots.Wait(0.5f);
-        onDone();
+        blinkPhase = phase;
+        blinkAt = Time.timeAsDouble + seconds;
+        blinkFrame = Time.frameCount;
+    }
+
+    /// <summary>Fade in (out of sight) after a short wait, a rest once the fade is over, the jump, the fade out; then the volley.</summary>
+    private void AdvanceBlink()
+    {
+        // a phase goes on on a later frame than the one that set it, once its time has come
+        if (Time.frameCount <= blinkFrame || Time.timeAsDouble + 1e-6 < blinkAt) return;
+        switch (blinkPhase)
+        {
+            case BlinkPhase.Waiting:
+                FadeInFX?.Play();
+                healthScript?.SetVisible(false);
+                MediumShots.PlayFromStart(m_animator, hashFadeInBlink);
+                BlinkWait(BlinkPhase.FadingIn, 0f);
+                if (FadeInFX == null || !FadeInFX.isPlaying) BlinkWait(BlinkPhase.Resting, 0.5f);
+                break;
+            case BlinkPhase.FadingIn:
+                if (FadeInFX == null || !FadeInFX.isPlaying) BlinkWait(BlinkPhase.Resting, 0.5f);
+                else blinkFrame = Time.frameCount;
+                break;
+            case BlinkPhase.Resting:
+                blinkPhase = BlinkPhase.None;
+                fadeInDone!();
+                break;
+            case BlinkPhase.FadingOut:
+                if (FadeOutFX == null || !FadeOutFX.isPlaying) FadedOut();
+                else blinkFrame = Time.frameCount;
+                break;
+        }
     }
 
     public void onFadeOut()
     {
-        StartCoroutine(enuFadeOutBlink(fadeOutDone!));
-    }
-
-    public IEnumerator enuFadeOutBlink(Action onDone)
-    {
         FadeOutFX?.Play();
         MediumShots.PlayFromStart(m_animator, hashFadeOutBlink);
-        while (FadeOutFX != null && FadeOutFX.isPlaying) yield return null;
+        BlinkWait(BlinkPhase.FadingOut, 0f);
+        if (FadeOutFX == null || !FadeOutFX.isPlaying) FadedOut();
+    }
+
+    private void FadedOut()
+    {
+        blinkPhase = BlinkPhase.None;
         healthScript?.SetVisible(true);
-        onDone();
+        fadeOutDone!();
+    }
+
+    public override void onUpdate()
+    {
+        base.onUpdate();
+        if (blinkPhase != BlinkPhase.None) AdvanceBlink();
     }
 
     /// <summary>It attacks from its blink cycle, not on the fire interval.</summary>
@@ -179,8 +217,21 @@ public class mEnemy16 : VolleyMediumEnemy
             MediumShots.At(finallyBullet, at, 45f * k + 22.5f, ringDamage, MediumShots.TemplateSpeed, HOLDER_EFFECT);
     }
 
+    public override void onDead()
+    {
+        blinkPhase = BlinkPhase.None;
+        base.onDead();
+    }
+
+    public override void OnDisable()
+    {
+        blinkPhase = BlinkPhase.None;
+        base.OnDisable();
+    }
+
     public override void onFinally()
     {
+        blinkPhase = BlinkPhase.None;
         base.onFinally();
         KillTweens();
         movingScript?.onIdleMoving();

@@ -32,7 +32,7 @@ public class mEnemy9Controller : Base_mEnemyController
     public Transform? MeeleFirePoint;
     public AudioClip? clip_swooshy;
 
-    private Action? shieldHandler;
+    private Action? shieldHandler, idleAgain;
 
     public override void Awake()
     {
@@ -162,7 +162,9 @@ public class mEnemy9Controller : Base_mEnemyController
 
         _DirectPlayer?.ChangeRotateSpeed(AIM_SPEED);
         var moving = movingScript;
-        transform.DOMove(returnPoint, RETURN_SPEED).SetSpeedBased().SetEase(Ease.InOutSine)
+        // the way back is the mover's one reused tween when the mover sits on this node
+        if (moving != null && moving.transform == transform) moving.MoveTo(returnPoint, RETURN_SPEED, idleAgain ??= moving.onIdleMoving);
+        else transform.DOMove(returnPoint, RETURN_SPEED).SetSpeedBased().SetEase(Ease.InOutSine)
             .OnComplete(() => moving?.onIdleMoving());
     }
 

@@ -31,7 +31,7 @@ public class HostileInputTests
             B.WaitFor("event", o => ((RoomEvent)o!).Code == 9, mark);
             Assert.True(A.Client.IsConnected && B.Client.IsConnected);
             // at two doors of a cluster, the notice of B's entry may trail B's own traffic a little
-            var until = DateTime.UtcNow.AddSeconds(5);
+            var until = DateTime.UtcNow + TestClient.Wait;
             while (A.Client.CurrentRoom!.PlayerCount != 2 && DateTime.UtcNow < until) Thread.Sleep(5);
             Assert.Equal(2, A.Client.CurrentRoom!.PlayerCount);
         }
@@ -41,7 +41,8 @@ public class HostileInputTests
 
     private static Socket Raw(ServerFixture s)
     {
-        var sock = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = 5000, SendTimeout = 5000 };
+        int wait = (int)TestClient.Wait.TotalMilliseconds;
+        var sock = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = wait, SendTimeout = wait };
         sock.Connect(s.EndPoint);
         return sock;
     }
@@ -58,13 +59,15 @@ public class HostileInputTests
     private static bool ClosedByServer(Socket sock)
     {
         var buf = new byte[4096];
-        var until = DateTime.UtcNow.AddSeconds(5);
+        // a give-up bound: on a loaded machine the server may be slow to read what was sent
+        var until = DateTime.UtcNow + TestClient.Wait;
         try
         {
             while (DateTime.UtcNow < until)
                 if (sock.Receive(buf) == 0) return true;
         }
         catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset) { return true; }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut) { }
         return false;
     }
 

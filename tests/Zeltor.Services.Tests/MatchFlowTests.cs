@@ -210,6 +210,26 @@ public class MatchFlowTests : RoomTest
         Assert.Equal(0, client.AllPlayerDict["p1"].BattleInfo.score);
     }
 
+    /// <summary>
+    /// A waiting step of the update thread that began before the master's begin (or start of play) was
+    /// handled on the event thread finishes after it: the match must go on, not fall back to waiting.
+    /// </summary>
+    [Theory]
+    [InlineData(PhotonEventConst.GAME_BEGIN_EVENT, PhotonClient.GAME_STATE_LOADING, PhotonClient.GAME_STATE_RUNNING_ON_LOADING_LVL)]
+    [InlineData(PhotonEventConst.GAME_BEGIN_PLAYING_EVENT, PhotonClient.GAME_STATE_RUNNING_ON_LOADING_LVL, PhotonClient.GAME_STATE_RUNNING_ON_PLAYING_LVL)]
+    public void A_waiting_step_that_ends_after_the_masters_move_keeps_the_new_state(PhotonEventConst move, int waiting, int moved)
+    {
+        Seed("-:1 -:1", RoomConfig.GAME_TYPE_PVP_2);
+        game.Local.Ready = true;
+        game.Local.PercentLoading = GameInfo.GAME_LOAD_DONE;
+        client.SetGameState(waiting);
+        client.DispatchEvent(Ev(move, new() { [65] = 1, [66] = RecordJson.ToJson(new LevelInfoModel()) }, "p1", master: true));
+        Assert.Equal(moved, client.GameState);
+        if (waiting == PhotonClient.GAME_STATE_LOADING) Assert.False(client.LetBeginGame());
+        else Assert.False(client.LetLoadingGameLevel());
+        Assert.Equal(moved, client.GameState);
+    }
+
     [Fact]
     public void In_a_tournament_a_player_far_down_sees_the_top_five_and_itself()
     {

@@ -27,7 +27,9 @@ public class RoomBoundsTests
 
         public Peer(IPEndPoint server, IPAddress? from = null)
         {
-            Sock = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = 5000, SendTimeout = 5000 };
+            // give-up bounds of a busy machine, as the client library's waits have
+            int wait = (int)TestClient.Wait.TotalMilliseconds;
+            Sock = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = wait, SendTimeout = wait };
             if (from != null) Sock.Bind(new IPEndPoint(from, 0));
             Sock.Connect(server);
         }
@@ -77,7 +79,9 @@ public class RoomBoundsTests
     [Fact]
     public void A_room_list_of_a_thousand_match_rooms_reaches_a_lobby_client_in_pages_it_accepts()
     {
-        using var s = new ServerFixture(o => { o.MaxConnectionsPerAddress = 2000; o.HelloBurstPerAddress = 2000; });
+        // the hosts speak only once; on a loaded machine the thousand rooms may take longer to open than an
+        // idle connection is kept
+        using var s = new ServerFixture(o => { o.MaxConnectionsPerAddress = 2000; o.HelloBurstPerAddress = 2000; o.IdleTimeout = TimeSpan.FromMinutes(5); });
         var hosts = new List<Peer>();
         try
         {

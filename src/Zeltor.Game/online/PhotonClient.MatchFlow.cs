@@ -214,8 +214,8 @@ public sealed partial class PhotonClient
         }
         if (Local.Ready)
         {
-            // everyone re-announces its readiness each second while it waits
-            _gameState = GAME_STATE_LOADING;
+            // everyone re-announces its readiness each second while it waits; the state is left alone:
+            // a begin event handled meanwhile has moved it on, and must not be put back
             UpdateGameProperties(true, false);
         }
         return false;
@@ -246,11 +246,8 @@ public sealed partial class PhotonClient
             _gameState = GAME_STATE_RUNNING_ON_PLAYING_LVL;
             return true;
         }
-        if (Local.PercentLoading == GameInfo.GAME_LOAD_DONE)
-        {
-            SendLoadingProgressEvent(GameInfo.GAME_LOAD_DONE);
-            _gameState = GAME_STATE_RUNNING_ON_LOADING_LVL;
-        }
+        // the state is left alone here too: a start of play handled meanwhile must not be put back
+        if (Local.PercentLoading == GameInfo.GAME_LOAD_DONE) SendLoadingProgressEvent(GameInfo.GAME_LOAD_DONE);
         return false;
     }
 

@@ -59,6 +59,27 @@ public sealed class ClusterNode : IAsyncDisposable
     private static async Task<ClusterNode> StartAsync(ClusterSettings settings, RoomServerOptions options, TcpListener listener, CancellationToken ct)
     {
         if (settings.PostgresMembership is { } db) await PostgresMembership.EnsureAsync(db, ct).ConfigureAwait(false);
+        bool picked = settings.SiloPort <= 0 && settings.GatewayPort <= 0;
+        for (int attempt = 1; ; attempt++)
+        {
+            // a port picked free may be taken by another program before the silo binds it: pick again
+            try { return await StartSiloAsync(settings, options, listener, ct).ConfigureAwait(false); }
+            catch (Exception e) when (picked && attempt < 5 && IsAddressInUse(e))
+            {
+                options.Log?.Invoke($"silo port taken before it was bound, trying others ({attempt})");
+            }
+        }
+    }
+
+    private static bool IsAddressInUse(Exception? e)
+    {
+        for (; e != null; e = e.InnerException)
+            if (e is Microsoft.AspNetCore.Connections.AddressInUseException || e is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse }) return true;
+        return false;
+    }
+
+    private static async Task<ClusterNode> StartSiloAsync(ClusterSettings settings, RoomServerOptions options, TcpListener listener, CancellationToken ct)
+    {
         int siloPort = settings.SiloPort > 0 ? settings.SiloPort : FreePort();
         int gatewayPort = settings.GatewayPort > 0 ? settings.GatewayPort : FreePort();
         var host = new HostBuilder()

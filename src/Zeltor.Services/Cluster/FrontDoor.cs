@@ -45,6 +45,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         /// <summary>Requests queued and not yet handled; only the read loop adds to it.</summary>
         public int Pending;
         public Seat? Seat;
+        /// <summary>Done once the connection has given up its presence and its room.</summary>
+        public readonly TaskCompletionSource Gone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     internal FrontDoor(IGrainFactory grains, IClusterMembershipService membership, ILocalSiloDetails local, RoomRules rules)
@@ -160,6 +162,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             if (peer.Room != null && !membership.IsDead(peer.RoomSilo)) await grains.GetGrain<IRoomGrain>(peer.Room).Leave(peer.Actor, false).ConfigureAwait(false);
         }
         catch (Exception e) { Log($"could not take connection {peer.Id} out: {e.Message}"); }
+        finally { peer.Gone.TrySetResult(); }
     }
 
     private void Send(DoorPeer p, byte[] frame) => p.Conn.Send(frame);
@@ -258,6 +261,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         return true;
     }
 
+    private static readonly TimeSpan ReplaceWait = TimeSpan.FromSeconds(10);
+
     private async Task Hello(DoorPeer peer, HelloRequest h)
     {
         string? refusal = rules.CheckHello(h, out short code);
@@ -269,12 +274,21 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             var earlier = await presence.Claim(seat, proven);
             // an earlier connection of this door that has closed and is still being let go does not count
             if (earlier != null && !proven && earlier.DoorId == doorId && (!peers.TryGetValue(earlier.Conn, out var was) || was.Conn.IsClosed))
+            {
                 earlier = await presence.Claim(seat, true) is { } e && e.SameConnection(earlier) ? null : earlier;
+                // as with a replaced connection, the new one is welcomed once the old one has left its room
+                if (earlier == null && was != null)
+                    try { await was.Gone.Task.WaitAsync(ReplaceWait); } catch (TimeoutException) { }
+            }
             if (earlier != null && proven)
             {
                 // the player proved who it is: its new connection takes over from the one it left behind
+                // and is welcomed only once the earlier one is out of its room, so it finds the world
+                // without it; a door that does not answer in time is not waited for longer
                 Log($"connection {peer.Id} replaces an earlier connection of the same player");
-                _ = earlier.Door.Close(earlier.Conn, ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.AlreadyJoined, "connected again elsewhere"), "replaced");
+                var bye = ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.AlreadyJoined, "connected again elsewhere");
+                try { await (earlier.DoorId == doorId ? CloseHere(earlier.Conn, bye, "replaced") : earlier.Door.Close(earlier.Conn, bye, "replaced")).WaitAsync(ReplaceWait); }
+                catch (Exception e) when (e is TimeoutException or OrleansException or SiloUnavailableException) { Log($"connection {peer.Id}: the earlier one was not let go in time: {e.Message}"); }
             }
             else if (earlier != null) { refusal = "this user is already connected"; code = RoomErrorCode.AlreadyJoined; }
             if (refusal == null) peer.Seat = seat;
@@ -347,9 +361,12 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             foreach (var p in watchers) p.Conn.Send(page);
     }
 
-    Task IDoorObserver.Close(long conn, byte[] lastFrame, string why)
+    Task IDoorObserver.Close(long conn, byte[] lastFrame, string why) => CloseHere(conn, lastFrame, why);
+
+    private Task CloseHere(long conn, byte[] lastFrame, string why)
     {
-        if (peers.TryGetValue(conn, out var p)) p.Conn.CloseAfter(lastFrame, why);
-        return Task.CompletedTask;
+        if (!peers.TryGetValue(conn, out var p)) return Task.CompletedTask;
+        p.Conn.CloseAfter(lastFrame, why);
+        return p.Gone.Task;
     }
 }

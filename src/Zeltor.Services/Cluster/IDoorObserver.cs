@@ -17,6 +17,9 @@ public interface IDoorObserver : IGrainObserver
     [OneWay, AlwaysInterleave, Alias("deliver")] Task Deliver(Guid source, long seq, long[] conns, byte[] frame, bool droppable);
     /// <summary>Changed room listings, for the door's connections in the lobby.</summary>
     [OneWay, Alias("listings")] Task Listings(Guid source, long seq, byte[][] listings);
-    /// <summary>Closes one connection after a last frame (a player connected again elsewhere).</summary>
-    [OneWay, Alias("close")] Task Close(long conn, byte[] lastFrame, string why);
+    /// <summary>
+    /// Closes one connection after a last frame (a player connected again elsewhere); done once that
+    /// connection is out of its room. Run beside the door's other calls, which its leaving may cause.
+    /// </summary>
+    [AlwaysInterleave, Alias("close")] Task Close(long conn, byte[] lastFrame, string why);
 }

@@ -66,8 +66,9 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         room = rules.NewRoom(name, max, c, seat.UserId, online.Contains, DateTime.UtcNow.Ticks);
         timer ??= this.RegisterGrainTimer(Tick, new GrainTimerCreationOptions(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)) { KeepAlive = true });
         var player = Seated(seat, c.PlayerProps, ServerFrames.Simple(ServerMsg.CreatedRoom));
-        Flush();
+        // the lobby lists the room before its creator hears it is in: a player it then sends searching finds it
         await Publish();
+        Flush();
         return new EnterReply { Actor = player.Actor, Silo = Silo };
     }
 

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
-using System.Text.Json.Nodes;
-
 namespace Zeltor.Backend;
 
 /// <summary>What one request is answered: the status, the body, and a newly issued player secret.</summary>

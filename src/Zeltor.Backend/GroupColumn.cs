@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Zeltor.Backend;
 
 public enum GroupColumn { tournament_group, last_tour_group }

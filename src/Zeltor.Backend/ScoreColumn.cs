@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Zeltor.Backend;
 
 /// <summary>The columns a board ranks by; their names are the record's keys.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game;
 
 public enum BootResult { Started, NoGameScenes, UnknownScene }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Zeltor.Engine;
 using Zeltor.Host.Render;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Zeltor.Engine;
 
 /// <summary>A call an animation makes at a time: a method of a behaviour on the animated object, by name.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>A named animation of an armature: its length, how often it plays by default (0 = without end), poses and events.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>The named data an armature is built from: bones, slots with pictures, animations.</summary>

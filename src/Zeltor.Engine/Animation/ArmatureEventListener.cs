@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 public delegate void ArmatureEventListener(string type, ArmatureEventObject eventObject);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>What an armature listener hears: the type, the animation, and for frame events their name.</summary>

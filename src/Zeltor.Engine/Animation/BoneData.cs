@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>A bone of an armature in its rest pose, relative to its parent bone (or the armature).</summary>

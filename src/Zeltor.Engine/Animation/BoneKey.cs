@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>A bone's pose at a time, as offsets from its rest pose.</summary>

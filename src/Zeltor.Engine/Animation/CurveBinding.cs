@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Zeltor.Engine;
 
 /// <summary>A property of an object below the animated one (by path, "" for itself) driven by a curve.</summary>

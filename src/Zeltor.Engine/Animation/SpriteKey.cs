@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Zeltor.Engine;
 
 [Serializable]

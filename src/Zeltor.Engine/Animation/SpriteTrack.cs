@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Zeltor.Engine;
 
 /// <summary>Sprite frames of a sprite renderer below the animated object.</summary>

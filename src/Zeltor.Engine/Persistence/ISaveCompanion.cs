@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Zeltor.Engine;
 
 /// <summary>A file saved with the preferences in one group write (a credit and what it settles land together).</summary>

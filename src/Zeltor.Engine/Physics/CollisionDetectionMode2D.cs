@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>Continuous bodies are tested along their path between steps, so a fast one cannot pass through.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>A burst of particles at a time of the system's cycle, repeated <see cref="cycleCount"/> times.</summary>

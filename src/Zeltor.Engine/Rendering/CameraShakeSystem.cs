@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>Runs the shakers after LateUpdate, so they act on the cameras' final positions.</summary>

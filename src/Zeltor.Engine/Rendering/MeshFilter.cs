@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>Names the mesh a mesh renderer shows; the drawing itself lives on the renderer.</summary>

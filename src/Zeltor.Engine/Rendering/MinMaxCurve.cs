@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>A number that is a constant, a random pick between two, or a curve over the particle's life.</summary>

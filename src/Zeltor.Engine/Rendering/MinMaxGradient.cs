@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>A colour that is one colour, a random pick between two, or a gradient.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 public enum ParticleSystemCurveMode { Constant, TwoConstants, Curve }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>A sound by path: the host synthesises or loads its samples (mono float PCM).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 public enum AxisConstraint { None = 0, X = 2, Y = 4, Z = 8, W = 16 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>Tweens that are not about a property: a float over time, a call after a delay.</summary>

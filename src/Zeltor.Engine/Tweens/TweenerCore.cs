@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine;
 
 /// <summary>A tween of a value of type <typeparamref name="T"/>.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>The draw-side colour of a graphic: set at once or faded over time (the way a popup fades in).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>Sends an event to the components of an object, or of the nearest ancestor that handles it.</summary>

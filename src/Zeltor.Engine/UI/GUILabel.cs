@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>One label the immediate-mode layer draws this frame; screen pixels, origin top left.</summary>

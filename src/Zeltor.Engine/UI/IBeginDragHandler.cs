@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData e); }

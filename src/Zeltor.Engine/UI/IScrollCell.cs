@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>A cell of a <see cref="RecyclingScrollList"/>: told which row it shows now.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>Sizes a layout group or fitter uses for a child instead of its current rectangle.</summary>

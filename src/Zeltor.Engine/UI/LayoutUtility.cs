@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>Answers the preferred size of a rectangle from its layout element, group or text.</summary>

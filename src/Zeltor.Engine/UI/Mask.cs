@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>Clips like <see cref="RectMask2D"/>; its own graphic may be hidden.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>Short ways to reach the rectangle of an object.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>One stretch of text with a single style.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Engine.UI;
 
 /// <summary>A text label (the engine's plain label; rich-text tags on by default).</summary>

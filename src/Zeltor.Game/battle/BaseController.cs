@@ -1,5 +1,4 @@
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Battle;

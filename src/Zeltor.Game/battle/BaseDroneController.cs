@@ -3,7 +3,6 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
-using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Battle;
 

@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
-using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Battle;
 

@@ -4,7 +4,6 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
-using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Battle;
 

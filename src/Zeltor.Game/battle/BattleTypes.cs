@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Kinds of the rank-B automatic skill; ship N uses kind N - 1.</summary>

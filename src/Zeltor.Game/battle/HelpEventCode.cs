@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Ship actions replayed on the partner's copy in a help game.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Kinds of the rank-A charge skill; ship N uses kind N - 1.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>The touch control's listener: a second finger down starts a charge, its lift ends it.</summary>

@@ -2,7 +2,6 @@ using Zeltor.Game.BossMode;
 using Zeltor.Game.Bosses;
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;

@@ -2,7 +2,6 @@ using Zeltor.Game.Bosses;
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 

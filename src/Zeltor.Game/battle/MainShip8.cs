@@ -1,6 +1,5 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Battle;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
-using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Battle;
 

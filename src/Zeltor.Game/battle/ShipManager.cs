@@ -5,7 +5,6 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
-using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Battle;
 

@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Online;
-using Zeltor.Game.UI;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>The sprite names of the vehicle pictures; the rows build the same names from the indexes.</summary>

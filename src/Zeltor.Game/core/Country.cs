@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>One country of the flag list; its two-letter code names its flag picture.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>One sound the sound manager started: its clip, volume and the game time it began.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Zeltor.Engine;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.UI;

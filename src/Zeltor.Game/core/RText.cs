@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Text;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.UI;
 

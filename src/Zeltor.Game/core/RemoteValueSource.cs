@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>Where a remote-configuration value came from.</summary>

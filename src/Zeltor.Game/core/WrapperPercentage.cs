@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Online;
-using Zeltor.Game.UI;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>The latest loading percentage a player reported.</summary>

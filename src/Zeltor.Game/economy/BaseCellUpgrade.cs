@@ -2,7 +2,6 @@ using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
 using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 using Zeltor.Game.UI;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Economy;
 

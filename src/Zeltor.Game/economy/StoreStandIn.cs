@@ -1,6 +1,4 @@
-using System.Numerics;
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Economy;

@@ -1,7 +1,3 @@
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-using Zeltor.Game.UI;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>On the cooldown bar: the application's pause stops the treasure panel and its resume refreshes it.</summary>

@@ -1,6 +1,4 @@
 using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Economy;
 

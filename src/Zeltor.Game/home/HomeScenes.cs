@@ -1,5 +1,4 @@
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Home;
 

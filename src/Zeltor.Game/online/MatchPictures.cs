@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Online;

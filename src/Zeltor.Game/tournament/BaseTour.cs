@@ -5,7 +5,6 @@ using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
-using Zeltor.Game.Home;
 
 namespace Zeltor.Game.Tournament;
 

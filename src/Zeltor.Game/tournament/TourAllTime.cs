@@ -1,6 +1,5 @@
 using Zeltor.Engine;
 using Zeltor.Game.Online;
-using Zeltor.Game.Home;
 
 namespace Zeltor.Game.Tournament;
 

@@ -1,7 +1,6 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
-using Zeltor.Game.Home;
 
 namespace Zeltor.Game.Tournament;
 

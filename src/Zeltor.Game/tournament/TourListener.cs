@@ -1,5 +1,4 @@
 using Zeltor.Game.Core.PlayerModel;
-using Zeltor.Game.Home;
 
 namespace Zeltor.Game.Tournament;
 

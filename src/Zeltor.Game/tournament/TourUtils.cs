@@ -4,7 +4,6 @@ using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.UI;
-using Zeltor.Game.Home;
 
 namespace Zeltor.Game.Tournament;
 

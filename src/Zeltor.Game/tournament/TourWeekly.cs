@@ -1,4 +1,3 @@
-using Zeltor.Game.Home;
 namespace Zeltor.Game.Tournament;
 
 /// <summary>This week's tournament board of the player's group; the player's own entry is found on it.</summary>

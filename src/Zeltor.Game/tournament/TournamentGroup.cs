@@ -1,4 +1,3 @@
-using Zeltor.Game.Online;
 namespace Zeltor.Game.Tournament;
 
 /// <summary>The player's weekly tournament group as the leaderboard server reports it.</summary>

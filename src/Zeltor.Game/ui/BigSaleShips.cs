@@ -1,8 +1,6 @@
-using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.Economy;
 
 namespace Zeltor.Game.UI;
 

@@ -1,9 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-using Zeltor.Game.Economy;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>A pack of the gem-pack offer files: its items, its store product and its titles.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.UI;
 

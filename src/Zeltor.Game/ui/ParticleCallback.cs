@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 

@@ -1,7 +1,6 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.Home;
 
 namespace Zeltor.Game.UI;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.UI;
-using Zeltor.Game.Home;
-using Zeltor.Game.Online;
 
 namespace Zeltor.Game.UI;
 

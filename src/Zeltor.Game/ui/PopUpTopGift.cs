@@ -2,7 +2,6 @@ using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.UI;
 
 namespace Zeltor.Game.UI;
 

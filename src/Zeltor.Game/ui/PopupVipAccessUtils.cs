@@ -1,6 +1,5 @@
 using System.Globalization;
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.UI;

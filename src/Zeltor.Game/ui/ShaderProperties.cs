@@ -1,7 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>The colour properties <see cref="ShaderColorOverLifetime"/> can run; the property's name is the member's.</summary>

@@ -1,9 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
-using Orleans.Configuration;
-using Orleans.Runtime;
 
 namespace Zeltor.Services.Cluster;
 

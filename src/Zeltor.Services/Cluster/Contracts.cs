@@ -1,5 +1,3 @@
-using Orleans.Concurrency;
-
 namespace Zeltor.Services.Cluster;
 
 // What the front doors and the grains say to each other. Requests travel as the client's own frame

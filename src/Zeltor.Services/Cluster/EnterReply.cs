@@ -1,5 +1,3 @@
-using Orleans.Concurrency;
-
 namespace Zeltor.Services.Cluster;
 
 [GenerateSerializer, Immutable, Alias("zeltor.enter-reply")]

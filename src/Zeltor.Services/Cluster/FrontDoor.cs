@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
-using Orleans.Runtime;
 
 namespace Zeltor.Services.Cluster;
 

@@ -1,5 +1,3 @@
-using Orleans.Concurrency;
-
 namespace Zeltor.Services.Cluster;
 
 /// <summary>Which connection a user holds, over all doors. Keyed by user id.</summary>

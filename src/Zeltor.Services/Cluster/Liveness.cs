@@ -1,5 +1,3 @@
-using Orleans.Runtime;
-
 namespace Zeltor.Services.Cluster;
 
 internal static class Liveness

@@ -1,5 +1,3 @@
-using Orleans.Runtime;
-
 namespace Zeltor.Services.Cluster;
 
 /// <summary>The one connection a user holds on the cluster, wherever its door is.</summary>

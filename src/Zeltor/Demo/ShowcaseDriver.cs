@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
-using Image = Zeltor.Engine.UI.Image;
 
 namespace Zeltor.Host.Demo;
 

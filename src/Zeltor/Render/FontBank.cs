@@ -1,4 +1,3 @@
-using System.Text;
 using Raylib_cs;
 using Font = Raylib_cs.Font;
 using TextMetrics = Zeltor.Engine.UI.TextMetrics;

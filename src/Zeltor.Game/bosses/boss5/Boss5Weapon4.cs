@@ -1,6 +1,5 @@
 using System.Collections;
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Bosses;
 

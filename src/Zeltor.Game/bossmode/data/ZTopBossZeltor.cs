@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Zeltor.Engine;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
-using Zeltor.Game.Online;
 
 namespace Zeltor.Game.BossMode;
 

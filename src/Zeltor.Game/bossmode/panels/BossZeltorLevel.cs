@@ -3,7 +3,6 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.Home;
 
 namespace Zeltor.Game.BossMode;
 

@@ -1,8 +1,6 @@
 using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.UI;
-using Zeltor.Game.Home;
 
 namespace Zeltor.Game.BossMode;
 

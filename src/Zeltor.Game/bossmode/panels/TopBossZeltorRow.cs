@@ -4,7 +4,6 @@ using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
-using Zeltor.Game.Home;
 using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.BossMode;

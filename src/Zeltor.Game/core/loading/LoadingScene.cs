@@ -1,6 +1,5 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
-using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Core;
 

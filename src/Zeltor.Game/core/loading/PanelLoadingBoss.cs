@@ -1,5 +1,4 @@
 using System.Collections;
-using Zeltor.Engine;
 using Zeltor.Engine.UI;
 
 namespace Zeltor.Game.Core;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Enemies;
 

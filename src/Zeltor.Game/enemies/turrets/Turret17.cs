@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The heavy twin turret: as the twin-barrelled one, with heavier shells, a quicker aim, a slower rhythm and three times the health.</summary>

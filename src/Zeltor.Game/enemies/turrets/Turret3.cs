@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The plain aimed turret: one bullet at the ship every 1.6 s.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;

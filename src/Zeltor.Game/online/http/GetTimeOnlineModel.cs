@@ -1,7 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Online;
 
 /// <summary>The time server's answer: seconds since 1970-01-01 UTC (and a readable form the game does not read).</summary>

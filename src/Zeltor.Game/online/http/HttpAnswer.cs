@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Net.Http;
-using System.Text;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Online;
 
 /// <summary>What one HTTP exchange came to: the status (0 when no answer came at all) and the body text.</summary>

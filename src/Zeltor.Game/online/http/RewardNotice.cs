@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Text.Json;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
-
 namespace Zeltor.Game.Online;
 
 /// <summary>A weekly prize notice: which prize ("" for none) and the final 0-based place that earned it.</summary>

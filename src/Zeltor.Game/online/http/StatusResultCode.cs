@@ -1,7 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Online;
 
 public enum StatusResultCode { STATUS_OK = 0, STATUS_NETWORK_ERROR = 1, STATUS_UNKNOW_ERROR = 2 }

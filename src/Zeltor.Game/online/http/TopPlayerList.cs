@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Text.Json;
-using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 

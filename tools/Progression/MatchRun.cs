@@ -65,6 +65,32 @@ internal static class MatchRun
         return 0;
     }
 
+    /// <summary>
+    /// Each stage of the range on CRAZY, headless, by two players fresh from the tutorial (the host's seed and
+    /// the guest's, as the match run gives them): the time each stays alive and its score. Passes when both
+    /// meet the match's line on every stage.
+    /// </summary>
+    public static int Check(int first, int last, int seed)
+    {
+        bool ok = true;
+        Console.WriteLine("stage\tside\tseconds\tscore\tresult");
+        for (int stage = first; stage <= last; stage++)
+        {
+            for (int side = 0; side < 2; side++)
+            {
+                using var run = new CampaignRun(seed: seed + side);
+                if (Environment.GetEnvironmentVariable("XTRACE") != null) run.Pilot.Trace = t => Console.WriteLine($"[{side}] {t} score {Zeltor.Game.Battle.LevelManager.instance?._shipManager?.iScore} hp {Zeltor.Game.Battle.LevelManager.InstanceShip?.ship.Health}/{Zeltor.Game.Battle.LevelManager.InstanceShip?.ship.MaxHealth}");
+                var play = run.PlayMatchStage(stage, (Zeltor.Game.Core.Difficulty)int.Parse(Environment.GetEnvironmentVariable("XDIFF") ?? "2"));
+                bool met = play.Score > 0 && play.Seconds >= MinSeconds;
+                ok &= met;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{stage}\t{(side == 0 ? "host" : "guest")}\t{play.Seconds:0.0}\t{play.Score}\t{(play.Won ? "won" : "died to " + play.KilledBy)}{(met ? "" : "  FAILS")}"));
+            }
+        }
+        Console.WriteLine(ok ? "every stage: both played a minute or more and both scored" : "match check: FAILED");
+        return ok ? 0 : 1;
+    }
+
     private static Process StartGuest(string address, int seed, List<string> lines)
     {
         var self = Environment.ProcessPath!;

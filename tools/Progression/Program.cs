@@ -13,6 +13,7 @@ int seed = 1;
 (int stage, string ship)? solo = null;
 string? matchGuest = null;
 bool match = false;
+(int first, int last)? matchCheck = null;
 Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
 for (int i = 0; i < args.Length; i++)
 {
@@ -37,6 +38,11 @@ for (int i = 0; i < args.Length; i++)
         case "--match":
             match = true;
             break;
+        case "--match-check" when i + 1 < args.Length:
+            // each stage of the range on CRAZY, as a match would load it, by two players fresh from the tutorial
+            var range = args[++i].Split('-');
+            matchCheck = (int.Parse(range[0], CultureInfo.InvariantCulture), int.Parse(range[^1], CultureInfo.InvariantCulture));
+            break;
         case "--match-guest" when i + 1 < args.Length:
             // the second player of a match run, started by the first: the room service's address
             matchGuest = args[++i];
@@ -45,7 +51,7 @@ for (int i = 0; i < args.Length; i++)
             outDir = args[++i];
             break;
         default:
-            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--seed N] [--out DIR] [--trace] [--solo STAGE RANKLEVEL] [--match]");
+            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--seed N] [--out DIR] [--trace] [--solo STAGE RANKLEVEL] [--match] [--match-check FIRST-LAST]");
             return 2;
     }
 }
@@ -58,6 +64,7 @@ if (first < 1 || last > GameConfig.MAX_CAMP_LEVEL || first > last)
 var clock = Stopwatch.StartNew();
 if (matchGuest != null) return MatchRun.Guest(matchGuest, seed);
 if (match) return MatchRun.Host(seed);
+if (matchCheck is { } check) return MatchRun.Check(check.first, check.last, seed);
 if (solo is { } one)
 {
     using var run = new CampaignRun(seed: seed);

@@ -64,6 +64,13 @@ internal static class MapMaker
     private static bool IsAfterBoss(int s) => IsBoss(s - 1);
     /// <summary>Two stages after a later boss: a little lighter than the open sea still, for the same reason.</summary>
     private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
+    /// <summary>
+    /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match
+    /// puts ships fresh from the tutorial on these stages at the hardest level, and they need a first
+    /// minute they can live through and score in.
+    /// </summary>
+    private static int LeadWaves(int s) => s > 20 && s < 30 && !IsBoss(s) ? LeadWaveCount : 0;
+    private const int LeadWaveCount = 8;
 
     private const string Small1 = "SmallEnemy1", Small2 = "SmallEnemy2", Small3 = "SmallEnemy3", Medium1 = "MediumEnemy1";
 
@@ -122,6 +129,31 @@ internal static class MapMaker
         float time = 1.5f;
         var lanes = new List<Path2>();
         var sPoints = spawnPoints ? Container("sEnemySpawnPointContainer") : null;
+        // the opening shoal draws from its own sequence, so the rest of the stage is the same stage as before, later
+        var shoal = new Random(7919 * s + 23);
+        for (int w = 0; w < LeadWaves(s); w++)
+        {
+            int amount = 5 + shoal.Next(0, 3);
+            string kind = w % 2 == 0 ? Small1 : Small2;
+            float side = w % 2 == 0 ? -1f : 1f;
+            // shapes that cross the field high up, slowly enough to be shot
+            var shape = (w % 3) switch
+            {
+                0 => Shapes.Sweep(side, 2.5f + 2f * (float)shoal.NextDouble(), 1.2f),
+                1 => Shapes.UTurn(2.2f + 0.8f * (float)shoal.NextDouble(), 1.5f + 1.5f * (float)shoal.NextDouble(), 1.2f),
+                _ => Shapes.SineRow(side, 2.5f + 2f * (float)shoal.NextDouble(), 1.2f),
+            };
+            float d = delay * (0.9f + 0.2f * (float)shoal.NextDouble());
+            if (spawnPoints)
+            {
+                int lane = AddLane(lanes, smallOrbits, shape, kind, amount, d);
+                Points(sPoints!).Add(SpawnPoint($"sPoint{Points(sPoints!).Count}", kind, time, lane, -1, 0f));
+            }
+            else Points(smallOrbits).Add(Orbit($"Orbit{Points(smallOrbits).Count}", shape, kind, new[] { (time, amount, d) }, true));
+            time += gap + amount * d * 0.5f;
+        }
+        // everything but the small waves comes this much later
+        float lead = time - 1.5f;
         for (int w = 0; w < waves; w++)
         {
             int amount = 5 + (int)MathF.Round(3f * t) + rng.Next(0, 3);
@@ -152,7 +184,7 @@ internal static class MapMaker
         if (sPoints != null) children.Add(sPoints);
 
         // medium enemies, spread over the stage; the first one comes early so the sea is never quiet
-        float length = time;
+        float length = time - lead;
         var kinds = PickMediums(s, mediums, new Random(104729 * s + 3));
         // kinds that only teleport in need the stage's medium spawn points; path kinds then come through points on their paths
         bool mediumPoints = teleports || kinds.Any(k => k.How == Entry.InPlace);
@@ -161,7 +193,7 @@ internal static class MapMaker
         {
             var kind = kinds[m];
             float at = m == 0 ? 1.5f : 1.5f + (length - 4f) * m / Math.Max(1, mediums);
-            at += (float)rng.NextDouble() * 1.5f;
+            at += (float)rng.NextDouble() * 1.5f + lead;
             float x0 = (m % 2 == 0 ? -1f : 1f) * (1.1f + 1.4f * (float)rng.NextDouble());
             // a kind that wanders where its path ends must end it in view, or it could never be shot
             var shape = kind.Rests ? Shapes.Settle(x0 * 0.8f, 1f - 0.2f * t) : (m % 3) switch
@@ -192,16 +224,17 @@ internal static class MapMaker
 
         // the sea floor: hazards on bomb points, tentacles at the sides, now and then a treasure carrier
         var floor = new Random(15485863 * s + 11);
-        AddHazards(s, children, length, floor);
-        AddTentacles(s, children, length, floor);
-        AddTurrets(s, children, length, new Random(104729 * s + 5));
-        // from stage 25 an electric fence stands across the upper field of some stages (not the one after a boss), until it is shot down
-        if (s >= 25 && s % 5 == 0 && !IsBoss(s) && !IsAfterBoss(s))
+        AddHazards(s, children, length, lead, floor);
+        AddTentacles(s, children, length, lead, floor);
+        AddTurrets(s, children, length, lead, new Random(104729 * s + 5));
+        // from stage 25 an electric fence stands across the upper field of some stages (not the one after a boss,
+        // nor one that opens with a shoal: the fence stands from the start and would soak the opening's shots), until it is shot down
+        if (s >= 25 && s % 5 == 0 && !IsBoss(s) && !IsAfterBoss(s) && LeadWaves(s) == 0)
             children.Add(new JsonObject { ["name"] = "FencePair", ["template"] = "EnemyPrefabs/TurretElectricPair", ["position"] = new JsonArray(0, 2.6, 0) });
         if (s >= CarrierFrom && !IsBoss(s) && !IsBreather(s) && s % 3 != 1)
         {
             var carriers = Container("mEnemy6SpawnPoint");
-            float at = length * (0.35f + 0.3f * (float)floor.NextDouble());
+            float at = lead + length * (0.35f + 0.3f * (float)floor.NextDouble());
             Points(carriers).Add(SpawnPoint("Carrier0", "MediumEnemy6", at, -1, -1, 0f));
             children.Add(carriers);
         }
@@ -253,7 +286,8 @@ internal static class MapMaker
         if (children.OfType<JsonObject>().Any(c => (string?)c["name"] == "mEnemy6SpawnPoint")) floor.Add("a treasure carrier");
         var extra = (spawnPoints ? "; small enemies from spawn points on shared lanes" : "") + (mediumPoints ? "; some medium enemies teleport in" : "");
         var sea = floor.Count > 0 ? "; on the sea floor " + string.Join(", ", floor) : "";
-        return string.Create(CultureInfo.InvariantCulture, $"Campaign stage {s} ({kind}): {waves} waves of small enemies; medium enemies: {string.Join(", ", names)}{sea}{extra}.");
+        var small = LeadWaves(s) > 0 ? $"{LeadWaves(s)} waves of small enemies alone, then {waves} more" : $"{waves} waves of small enemies";
+        return string.Create(CultureInfo.InvariantCulture, $"Campaign stage {s} ({kind}): {small}; medium enemies: {string.Join(", ", names)}{sea}{extra}.");
     }
 
     private static string Many(int n, string what)
@@ -296,7 +330,7 @@ internal static class MapMaker
         return picked;
     }
 
-    private static void AddHazards(int s, JsonArray children, float length, Random rng)
+    private static void AddHazards(int s, JsonArray children, float length, float lead, Random rng)
     {
         if (s < MinesFrom || IsBoss(s)) return;
         float t = (s - 1) / 49f;
@@ -312,7 +346,7 @@ internal static class MapMaker
         var bombs = Container("BombSpawnPoint");
         for (int i = 0; i < list.Count; i++)
         {
-            float at = 6f + (length - 10f) * (i + (float)rng.NextDouble() * 0.8f) / list.Count;
+            float at = lead + 6f + (length - 10f) * (i + (float)rng.NextDouble() * 0.8f) / list.Count;
             float x = -2.6f + 5.2f * (float)rng.NextDouble();
             Points(bombs).Add(SpawnPoint($"Bomb{i}", list[i], at, -1, -1, x));
         }
@@ -337,7 +371,7 @@ internal static class MapMaker
     /// Turrets on the sea floor from stage 4: a few at first, more later, the newest kind each time; they
     /// scroll in with the floor, so they stand where the stage reaches them.
     /// </summary>
-    private static void AddTurrets(int s, JsonArray children, float length, Random rng)
+    private static void AddTurrets(int s, JsonArray children, float length, float lead, Random rng)
     {
         var container = children.OfType<JsonObject>().First(c => (string?)c["name"] == "TurretSpawnPoint");
         var open = Turrets.Where(g => g.From <= s).OrderBy(g => g.From).ToList();
@@ -347,14 +381,14 @@ internal static class MapMaker
         for (int i = 0; i < n; i++)
         {
             var gun = i == 0 ? open[^1] : open[rng.Next(open.Count)];
-            float at = 4f + (length - 8f) * (i + (float)rng.NextDouble() * 0.8f) / n;
+            float at = lead + 4f + (length - 8f) * (i + (float)rng.NextDouble() * 0.8f) / n;
             float x = (i % 2 == 0 ? -1f : 1f) * (0.8f + 1.6f * (float)rng.NextDouble());
             Points(container).Add(SpawnPoint($"Turret{i}", "EnemyPrefabs/" + gun.Template, at, -1, -1, x));
         }
     }
 
     /// <summary>Tentacles rise from the sides of some stages; the map scrolls them into view and out again.</summary>
-    private static void AddTentacles(int s, JsonArray children, float length, Random rng)
+    private static void AddTentacles(int s, JsonArray children, float length, float lead, Random rng)
     {
         if (s < TentaclesFrom || IsBoss(s) || IsBreather(s) || s % 3 == 2) return;
         int n = s >= 30 ? 2 : 1;
@@ -362,7 +396,7 @@ internal static class MapMaker
         {
             bool big = s >= BigTentaclesFrom && (i == 1 || s % 2 == 0);
             float side = (i + s) % 2 == 0 ? -1f : 1f;
-            float at = length * (0.25f + 0.5f * (i + (float)rng.NextDouble()) / n);
+            float at = lead + length * (0.25f + 0.5f * (i + (float)rng.NextDouble()) / n);
             // its root stands just outside the field, its arm reaching in; it shows once the scroll brings it to the top
             children.Add(new JsonObject
             {

@@ -35,14 +35,7 @@ public sealed partial class CampaignRun
         RealTimeUntil(() => PhotonClient.IsConnected, 20, "connected to the room service");
         // the home scene takes its room when it opens
         world.Scenes.LoadSceneNow((int)SceneName.HOME);
-        // a new player opens the match panel once the first stages have raised it to the level the panel asks
-        // for; it keeps its gold for the bet, so the ship is the one it started with
-        int need = RemoteConfigHelper.GetPlayerLevelRequiredPlayMulti_2();
-        for (int stage = 1, losses = 0; Player.Level < need && stage <= GameConfig.MAX_CAMP_LEVEL; stage++)
-        {
-            // a lost stage is played again, within reason
-            if (!Play(stage, Difficulty.NORMAL).Won && ++losses < ProgressionPlan.MaxTries) stage--;
-        }
+        RaiseForMatch();
         EnsureFuel(RemoteConfigHelper.GetFuelRequiredForMultiplayer());
         note?.Invoke($"player level {Player.Level}, ship {Player.GetShipByIndex(SelectedShip()).Rank}{Player.GetShipByIndex(SelectedShip()).Level}");
 
@@ -102,6 +95,32 @@ public sealed partial class CampaignRun
         int other = summary.Where(s => s.id != playerId).Select(s => s.score).DefaultIfEmpty(0).Max();
         string rows = string.Join(" ", summary.Select(s => $"{s.id}:{s.score}"));
         return new MatchPlay(playerId, seconds, score, other, info.level, info.mode, died, killedBy, rows);
+    }
+
+    /// <summary>
+    /// A new player opens the match panel once the first stages have raised it to the level the panel asks
+    /// for; it keeps its gold for the bet, so the ship is the one it started with.
+    /// </summary>
+    public void RaiseForMatch()
+    {
+        int need = RemoteConfigHelper.GetPlayerLevelRequiredPlayMulti_2();
+        for (int stage = 1, losses = 0; Player.Level < need && stage <= GameConfig.MAX_CAMP_LEVEL; stage++)
+        {
+            // a lost stage is played again, within reason
+            if (!Play(stage, Difficulty.NORMAL).Won && ++losses < ProgressionPlan.MaxTries) stage--;
+        }
+    }
+
+    /// <summary>
+    /// A match's stage played alone and headless by a player just raised for the match: the same map,
+    /// difficulty and ship the match loads, on the fixed frame time. The stars a campaign play of that
+    /// stage would ask for are given, since a match asks for none.
+    /// </summary>
+    public StagePlay PlayMatchStage(int stage, Difficulty difficulty)
+    {
+        RaiseForMatch();
+        Player.Star = Math.Max(Player.Star, StarsNeeded(stage));
+        return Play(stage, difficulty);
     }
 
     /// <summary>Steps frames at the pace of the wall clock until the condition holds.</summary>

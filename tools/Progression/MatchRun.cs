@@ -15,7 +15,7 @@ internal static class MatchRun
     private const string ResultTag = "match-result ";
     public const float MinSeconds = 60f;
 
-    public static int Host(int seed)
+    public static int Host(int seed, int? stage = null)
     {
         var server = new RoomServer(new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
         var endPoint = server.Start(new IPEndPoint(IPAddress.Loopback, 0));
@@ -30,7 +30,7 @@ internal static class MatchRun
                 {
                     Console.WriteLine($"host: {text}");
                     if (text == "in the room" && guest == null) guest = StartGuest(endPoint.ToString(), seed + 1, guestLines);
-                });
+                }, stage: stage);
                 if (guest == null) throw new InvalidOperationException("the guest was never started");
                 // the host stays in the room until the guest's match is over too
                 if (!guest.WaitForExit(150_000)) guest.Kill();
@@ -79,8 +79,7 @@ internal static class MatchRun
             for (int side = 0; side < 2; side++)
             {
                 using var run = new CampaignRun(seed: seed + side);
-                if (Environment.GetEnvironmentVariable("XTRACE") != null) run.Pilot.Trace = t => Console.WriteLine($"[{side}] {t} score {Zeltor.Game.Battle.LevelManager.instance?._shipManager?.iScore} hp {Zeltor.Game.Battle.LevelManager.InstanceShip?.ship.Health}/{Zeltor.Game.Battle.LevelManager.InstanceShip?.ship.MaxHealth}");
-                var play = run.PlayMatchStage(stage, (Zeltor.Game.Core.Difficulty)int.Parse(Environment.GetEnvironmentVariable("XDIFF") ?? "2"));
+                var play = run.PlayMatchStage(stage, Zeltor.Game.Core.Difficulty.CRAZY);
                 bool met = play.Score > 0 && play.Seconds >= MinSeconds;
                 ok &= met;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

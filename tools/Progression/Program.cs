@@ -10,9 +10,10 @@ int first = 1, last = 50;
 string outDir = FindDocs();
 bool trace = false;
 int seed = 1;
-(int stage, string ship)? solo = null;
+(int stage, string ship, Difficulty difficulty)? solo = null;
 string? matchGuest = null;
 bool match = false;
+int? matchStage = null;
 (int first, int last)? matchCheck = null;
 Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
 for (int i = 0; i < args.Length; i++)
@@ -28,15 +29,22 @@ for (int i = 0; i < args.Length; i++)
             trace = true;
             break;
         case "--solo" when i + 2 < args.Length:
-            // one stage, once, with the selected ship set to RANK+LEVEL (C19) and its drones likewise: for tuning
-            solo = (int.Parse(args[i + 1], CultureInfo.InvariantCulture), args[i + 2]);
-            i += 2;
+            // one stage, once, with the selected ship set to RANK+LEVEL (C19) and its drones likewise, at NORMAL
+            // or the difficulty named after them: for tuning
+            bool named = i + 3 < args.Length && !char.IsDigit(args[i + 3][0]) && Enum.TryParse(args[i + 3], true, out Difficulty _);
+            var level = named ? Enum.Parse<Difficulty>(args[i + 3], true) : Difficulty.NORMAL;
+            solo = (int.Parse(args[i + 1], CultureInfo.InvariantCulture), args[i + 2], level);
+            i += named ? 3 : 2;
             break;
         case "--seed" when i + 1 < args.Length:
             seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
         case "--match":
             match = true;
+            break;
+        case "--match-stage" when i + 1 < args.Length:
+            // the stage the match run's room announces, in place of a drawn one
+            matchStage = int.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
         case "--match-check" when i + 1 < args.Length:
             // each stage of the range on CRAZY, as a match would load it, by two players fresh from the tutorial
@@ -51,7 +59,7 @@ for (int i = 0; i < args.Length; i++)
             outDir = args[++i];
             break;
         default:
-            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--seed N] [--out DIR] [--trace] [--solo STAGE RANKLEVEL] [--match] [--match-check FIRST-LAST]");
+            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--seed N] [--out DIR] [--trace] [--solo STAGE RANKLEVEL [DIFFICULTY]] [--match [--match-stage N]] [--match-check FIRST-LAST]");
             return 2;
     }
 }
@@ -63,14 +71,14 @@ if (first < 1 || last > GameConfig.MAX_CAMP_LEVEL || first > last)
 
 var clock = Stopwatch.StartNew();
 if (matchGuest != null) return MatchRun.Guest(matchGuest, seed);
-if (match) return MatchRun.Host(seed);
+if (match) return MatchRun.Host(seed, matchStage);
 if (matchCheck is { } check) return MatchRun.Check(check.first, check.last, seed);
 if (solo is { } one)
 {
     using var run = new CampaignRun(seed: seed);
     run.Pilot.Trace = Console.WriteLine;
     run.SetUp(one.ship);
-    var play = run.Play(one.stage, Difficulty.NORMAL);
+    var play = run.Play(one.stage, one.difficulty);
     Console.WriteLine($"{play} in {clock.Elapsed.TotalSeconds:0.0} s");
     return 0;
 }

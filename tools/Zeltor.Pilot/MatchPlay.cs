@@ -18,14 +18,15 @@ public sealed partial class CampaignRun
     /// match is stepped at real time. The host opens the room; the guest, started once the room is open,
     /// finds it with the same choice.
     /// </summary>
-    public MatchPlay PlayMatch(string address, string playerId, bool host, Action<string>? note = null)
+    /// <paramref name="stage"/>, when given, is the stage the host's room announces instead of a drawn one.
+    public MatchPlay PlayMatch(string address, string playerId, bool host, Action<string>? note = null, int? stage = null)
     {
         var p = Player;
         p.PlayerId = playerId;
         p.Nick = playerId;
         p.BattleInfo.id = playerId;
         PhotonClient.ResetInstance();
-        RoomGameBinding.Current = new GameRoomBinding();
+        RoomGameBinding.Current = stage is { } pinned ? new PinnedStageRoomGame(new GameRoomBinding(), pinned) : new GameRoomBinding();
         MatchRoom.Reset();
         HomeScene.Room = new PhotonHomeRoom();
         var client = PhotonClient.PhotonClientApi;

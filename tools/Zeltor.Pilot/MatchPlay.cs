@@ -68,7 +68,9 @@ public sealed partial class CampaignRun
         float start = Time.time;
         var clock = Stopwatch.StartNew();
         long frame = 0;
-        while (!manager.BattleEnded && Time.time - start < MaxBattleSeconds)
+        // a two-player match ends for both at the first death: the room's finish takes the survivor home
+        // without ending its battle, so the battle's scene going is an end too
+        while (!manager.BattleEnded && LevelManager.instance != null && Time.time - start < MaxBattleSeconds)
         {
             Pilot.Tick(Dt);
             Step();

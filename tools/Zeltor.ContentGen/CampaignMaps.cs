@@ -65,11 +65,12 @@ internal static class MapMaker
     /// <summary>Two stages after a later boss: a little lighter than the open sea still, for the same reason.</summary>
     private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
     /// <summary>
-    /// Stages 21-30 open with a shoal of small waves alone before the rest of the stage (on stage 30 its
-    /// escort and boss) comes in: a match puts ships fresh from the tutorial on stages 20-30 at the hardest
-    /// level, and they need a first minute they can live through and score in.
+    /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match
+    /// puts ships fresh from the tutorial on stages 20-30 at the hardest level, and they need a first
+    /// minute they can live through and score in. The boss stages keep their short escort: a shoal's
+    /// power-ups would take the edge off their boss.
     /// </summary>
-    private static int LeadWaves(int s) => s > 20 && s <= 30 ? LeadWaveCount : 0;
+    private static int LeadWaves(int s) => s > 20 && s < 30 ? LeadWaveCount : 0;
     private const int LeadWaveCount = 8;
 
     private const string Small1 = "SmallEnemy1", Small2 = "SmallEnemy2", Small3 = "SmallEnemy3", Medium1 = "MediumEnemy1";

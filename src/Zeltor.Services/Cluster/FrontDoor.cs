@@ -40,6 +40,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         public volatile bool HelloCame;
         // set by the connection's own handler only
         public string? Room;
+        /// <summary>The room's grain, looked up once for all the player's events.</summary>
+        public IRoomGrain? RoomGrain;
         public int Actor;
         public volatile string RoomSilo = "";
         public long Relayed;
@@ -122,9 +124,9 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         if (admission.Read(peer, body) is not { } req) return;
         if (req is HelloRequest) peer.HelloCame = true;
         // with nothing of this connection in hand, an event goes to its room straight from the read loop
-        if (req is RaiseEventRequest e && Volatile.Read(ref peer.Pending) == 0 && peer.Room is { } room)
+        if (req is RaiseEventRequest e && Volatile.Read(ref peer.Pending) == 0 && peer.Room != null && peer.RoomGrain is { } room)
         {
-            _ = grains.GetGrain<IRoomGrain>(room).Relay(doorId, peer.Actor, ++peer.Relayed, RelayedEvent.Of(e));
+            _ = room.Relay(doorId, peer.Actor, ++peer.Relayed, RelayedEvent.Of(e));
             return;
         }
         Interlocked.Increment(ref peer.Pending);
@@ -231,7 +233,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                 break;
             case RaiseEventRequest e when peer.Room != null:
                 // events are not waited for: the room numbers them per sender and keeps their order
-                _ = grains.GetGrain<IRoomGrain>(peer.Room).Relay(doorId, peer.Actor, ++peer.Relayed, RelayedEvent.Of(e));
+                _ = peer.RoomGrain!.Relay(doorId, peer.Actor, ++peer.Relayed, RelayedEvent.Of(e));
                 break;
             case SetRoomPropsRequest or SetPlayerPropsRequest or RaiseEventRequest:
                 if (peer.Room == null)
@@ -240,7 +242,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                     Send(peer, ServerFrames.OperationResponse(op, RoomErrorCode.InvalidOperation, "not in a room"));
                     break;
                 }
-                if (!await grains.GetGrain<IRoomGrain>(peer.Room).Act(peer.Actor, body.AsImmutable())) RoomLost(peer);
+                if (!await peer.RoomGrain!.Act(peer.Actor, body.AsImmutable())) RoomLost(peer);
                 break;
             case FindFriendsRequest f:
             {
@@ -258,6 +260,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private bool Seated(DoorPeer peer, string room, EnterReply reply)
     {
         if (reply.Code != RoomErrorCode.Ok) return false;
+        peer.RoomGrain = grains.GetGrain<IRoomGrain>(room);
         peer.Room = room;
         peer.Actor = reply.Actor;
         peer.Relayed = 0;

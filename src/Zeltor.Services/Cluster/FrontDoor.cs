@@ -347,7 +347,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     Task IDoorObserver.Deliver(Guid source, long seq, Immutable<long[]> conns, Immutable<byte[]> frame, bool droppable)
     {
-        order.Play(source, seq, () => Send(conns.Value, frame.Value, droppable));
+        order.Play(source, seq, (door: this, conns: conns.Value, frame: frame.Value, droppable), static d => d.door.Send(d.conns, d.frame, d.droppable));
         return Task.CompletedTask;
     }
 

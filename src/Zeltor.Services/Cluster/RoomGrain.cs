@@ -24,6 +24,9 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
     private string Silo => silo.SiloAddress.ToParsableString();
     private ILobbyGrain Lobby => GrainFactory.GetGrain<ILobbyGrain>(0);
     private void Queue(ServerPlayer to, byte[] frame, bool droppable) => outbox.Add((to, frame, droppable));
+    private RoomRules.Sender? queue;
+    /// <summary><see cref="Queue"/> as one delegate for all the room's events, not a new one for each.</summary>
+    private RoomRules.Sender Queued => queue ??= Queue;
 
     private readonly List<(IDoorObserver door, Guid id, List<long> conns, bool droppable)> doorsOfRun = new();
 
@@ -136,13 +139,15 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
     public Task Relay(Guid doorId, int actor, long seq, RelayedEvent e)
     {
         // one-way calls may be run out of order: each actor's events are played in the order it sent them
-        relayed.Play((doorId, actor), seq, () =>
-        {
-            var player = room?.Find(actor);
-            if (player != null) RoomRules.RaiseEvent(room!, player, e.Request(), Queue);
-        });
+        relayed.Play((doorId, actor), seq, (grain: this, actor, e), static r => r.grain.Raise(r.actor, r.e));
         Flush();
         return Task.CompletedTask;
+    }
+
+    private void Raise(int actor, RelayedEvent e)
+    {
+        var player = room?.Find(actor);
+        if (player != null) RoomRules.RaiseEvent(room!, player, e.Request(), Queued);
     }
 
     public async Task Leave(int actor, bool tellLeaver)

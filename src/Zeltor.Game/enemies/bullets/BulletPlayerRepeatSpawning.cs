@@ -6,7 +6,8 @@ namespace Zeltor.Game.Enemies;
 /// <summary>A spinning carrier that sprays pairs of the ship's bullets; it hurts nothing itself and ends at the border.</summary>
 public class BulletPlayerRepeatSpawning : BaseBulletPlayer
 {
-    public const string URL_CHILD = "Ship/MainShip/MainShip4/Bullets/BulletMS4SkillPrefab";
+    /// <summary>Ship 5's skill bullet.</summary>
+    public const string URL_CHILD = Battle.MainShip5.URL_BULLET_SKILL;
 
     /// <summary>Sprays pairs: each child of a volley has a twin opposite it.</summary>
     public BulletSpray spray = new(0.05f, 1f);

@@ -17,6 +17,13 @@ public interface IUpgradeModel
     int RequireChipset { get; }
     string Name { get; }
     float Cooldown { get; }
+    /// <summary>Damage and skill damage at the current level, before any remote factor.</summary>
+    int BaseDamage { get; }
+    int BaseSkillDamage { get; }
+    int RequireGem { get; }
+    /// <summary>The table row of the current rank, and of any rank.</summary>
+    RankRow Row { get; }
+    RankRow RowAt(Rank rank);
     /// <summary>The level cap of a rank.</summary>
     int RequireLevel(Rank rank);
 }

@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>What the upgrade panels read and change of a ship's or a drone's model: level, rank, parts, prices, store product.</summary>

@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;

@@ -55,6 +55,14 @@ public abstract class PanelBaseHome : IBasePanel
 
     public virtual void OnBackPressed() => ZLog.Log("super back");
 
+    /// <summary>A back button that only calls <see cref="OnBackPressed"/>: for panels that go back to another panel, not to the main container.</summary>
+    protected void BindBackToPanel(bool withFade = false)
+    {
+        BtnBack = TransformUtils.GetButtonRecursive(panel.transform, "BtnBack");
+        if (withFade) BtnBack?.SetActionWithFading(OnBackPressed);
+        else BtnBack?.SetAction(OnBackPressed);
+    }
+
     protected abstract void loadUI();
 
     internal virtual void onSelectLevelCampaign(int levelIndex) { }

@@ -12,7 +12,8 @@ namespace Zeltor.Game.Economy;
 public sealed class PanelCraftShip : PanelBaseHome
 {
     public const string TEMPLATE = "Home/Panel_Craft_Ship";
-    public const string PARAMETER_FORMAT = "{0}<color=lime>+{1}</color>";
+    /// <summary>A stat with its gain, as the upgrade panels write it.</summary>
+    public const string PARAMETER_FORMAT = PanelBaseShip.PARAMETER_FORMAT;
     public const string COOLDOWN_FORMAT = "{0}<color=red>-{1}</color>";
     public const string MAX_LEVEL_FORMAT = "{0}\n<color=lime>+{1}</color>";
     public const string RANK_UP_FORMAT = "{0}\n<color=magenta>{1}</color>";

@@ -360,13 +360,7 @@ public static class EnemyServices
     public static void DelayDespawn(GameObject obj, Behaviour? host, float delay)
     {
         if (host == null || !host.isActiveAndEnabled) { ZPoolingObject.Despawn(obj); return; }
-        host.StartCoroutine(DelayDespawnRoutine(obj, delay));
-    }
-
-    private static System.Collections.IEnumerator DelayDespawnRoutine(GameObject obj, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        if (obj != null) ZPoolingObject.Despawn(obj);
+        EffectReaper.Schedule(obj, host, delay);
     }
 
     /// <summary>Clears the battle's state between battles and tests.</summary>

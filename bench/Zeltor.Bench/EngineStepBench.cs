@@ -14,12 +14,14 @@ public class EngineStepBench
 
     private World world = null!;
     private PlainBase[] plain = null!;
+    private Behaviour[] behaviours = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         world = World.Reset();
-        for (int i = 0; i < 10_000; i++) new GameObject("b" + i).AddComponent<Empty>();
+        behaviours = new Behaviour[10_000];
+        for (int i = 0; i < behaviours.Length; i++) behaviours[i] = new GameObject("b" + i).AddComponent<Empty>();
         world.Step(1f / 60f);
         plain = new PlainBase[10_000];
         for (int i = 0; i < plain.Length; i++) plain[i] = new Plain();
@@ -29,6 +31,17 @@ public class EngineStepBench
     public void PlainLoop()
     {
         var a = plain;
+        for (int i = 0; i < a.Length; i++) a[i].Update();
+    }
+
+    /// <summary>
+    /// The same calls on the world's own behaviours, straight from an array: what the behaviours' places in
+    /// memory cost (they lie among their objects and transforms), apart from the engine's walk.
+    /// </summary>
+    [Benchmark]
+    public void SameBehavioursDirect()
+    {
+        var a = behaviours;
         for (int i = 0; i < a.Length; i++) a[i].Update();
     }
 

@@ -15,13 +15,17 @@ namespace Zeltor.Bench
     /// A quick look at the bytes each benchmark allocates per call, without BenchmarkDotNet's long runs:
     /// `-- --alloc [name part]`. Each benchmark runs for each value of its first parameter, warmed by 120 calls,
     /// then measured over 600 on this thread (the time is a rough one, for BenchmarkDotNet's see its runs).
-    /// `-- --alloc-types [name part]` runs 30,000 calls instead and lists the types the runtime's allocation
+    /// `-- --alloc-types [name part] [calls]` runs 30,000 calls (or the number given) instead and lists the types the runtime's allocation
     /// samples (one about every 100 KB) caught, to show what a benchmark still allocates.
     /// </summary>
     internal static class AllocProbe
     {
         public static int Run(string[] filter, bool types = false)
         {
+            // a number among the arguments sets how many calls the type listing runs (rare bytes need long runs)
+            int typeCalls = 30000;
+            foreach (var a in filter) if (int.TryParse(a, out int n) && n > 0) typeCalls = n;
+            filter = filter.Where(a => !int.TryParse(a, out _)).ToArray();
             foreach (var type in typeof(AllocProbe).Assembly.GetTypes().OrderBy(t => t.Name))
             {
                 if (type.IsAbstract || type == typeof(DrawBench)) continue;
@@ -47,7 +51,7 @@ namespace Zeltor.Bench
                     if (types)
                     {
                         using var sampler = new AllocSampler();
-                        for (int i = 0; i < 30000; i++) call();
+                        for (int i = 0; i < typeCalls; i++) call();
                         cleanup?.Invoke(o, null);
                         Console.WriteLine(name);
                         foreach (var (kind, n) in sampler.Counts.OrderByDescending(p => p.Value).Take(25))

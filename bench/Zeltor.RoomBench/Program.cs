@@ -18,7 +18,8 @@ using Zeltor.Services;
 // cluster in this process (clients at its two front doors by turns), by turns for --rounds rounds
 // (default 3) of --seconds each, side by side.
 // With --startup N it times the server program's start to its first welcome (N runs) and the game's
-// start of a room service inside its own process.
+// start of a room service inside its own process; --server DIR times the server program built in DIR
+// (a published one, say) instead of the one beside the bench.
 
 var opt = new Dictionary<string, string>();
 for (int i = 0; i + 1 < args.Length; i += 2) opt[args[i].TrimStart('-')] = args[i + 1];
@@ -31,7 +32,7 @@ RoomServerOptions Options() => new()
     TrustedAddresses = new[] { IPAddress.Loopback },
     Log = opt.ContainsKey("log") ? m => Console.WriteLine("server: " + m) : null,
 };
-if (opt.ContainsKey("startup")) return Zeltor.RoomBench.StartupRun.Run(Arg("startup", 3, 20));
+if (opt.ContainsKey("startup")) return Zeltor.RoomBench.StartupRun.Run(Arg("startup", 3, 20), opt.GetValueOrDefault("server"));
 if (opt.ContainsKey("cluster")) return await Zeltor.RoomBench.ClusterCompare.Run(Options(), rooms, clients, rate, seconds, Arg("rounds", 3, 20));
 var own = new RoomServer(Options());
 var endPoint = own.Start(new IPEndPoint(IPAddress.Loopback, 0));

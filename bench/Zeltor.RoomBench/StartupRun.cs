@@ -11,10 +11,11 @@ namespace Zeltor.RoomBench;
 /// </summary>
 internal static class StartupRun
 {
-    public static int Run(int times)
+    /// <param name="serverDir">where the server program to time is (a published build, say); by default beside this bench</param>
+    public static int Run(int times, string? serverDir = null)
     {
         var program = new List<double>();
-        for (int i = 0; i < times; i++) program.Add(Program());
+        for (int i = 0; i < times; i++) program.Add(Program(serverDir ?? AppContext.BaseDirectory));
         double inProcess = InProcess();
         Console.WriteLine();
         Console.WriteLine("start to first welcome, ms");
@@ -25,10 +26,10 @@ internal static class StartupRun
 
     private static int FreePort() => Zeltor.Services.Cluster.ClusterNode.FreePort();
 
-    private static double Program()
+    private static double Program(string dir)
     {
         int port = FreePort();
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zeltor.Services.dll");
+        var dll = Path.Combine(dir, "Zeltor.Services.dll");
         var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" --port {port} --silo-port {FreePort()} --gateway-port {FreePort()}")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,

@@ -94,8 +94,8 @@ public class BattleSkillTests : BattleTest
         var auto = Ship.insaneSkillController!;
         Assert.Equal(3 * Ship.ship.Damage, auto.damage);
         // each shot of ship 2's kind is three volleys of two bullets
-        SkillProbe.Watch(InsaneSkillsController.URL_SKILL_II);
-        int Shots() => SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_II) / 6;
+        SkillProbe.Watch(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_II));
+        int Shots() => SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_II)) / 6;
         StepSeconds(2.9f);
         Assert.Equal(0, Shots());
         StepSeconds(0.4f);
@@ -105,9 +105,9 @@ public class BattleSkillTests : BattleTest
         WaitForEntry();
         Ship.onSkillRankC();
         StepSeconds(0.3f);
-        int during = SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_II);
+        int during = SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_II));
         StepSeconds(RemoteConfigHelper.getDurationSkill() - 0.5f);
-        Assert.Equal(during, SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_II));
+        Assert.Equal(during, SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_II)));
     }
 
     [Fact]

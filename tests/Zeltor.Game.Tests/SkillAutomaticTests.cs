@@ -12,14 +12,14 @@ public class SkillAutomaticTests : SkillTest
     public static TheoryData<int, string, int, int> Bursts => new()
     {
         // ship index, template, bullets per shot, damage divisor
-        { 0, InsaneSkillsController.URL_SKILL_I, 8, 1 },
-        { 1, InsaneSkillsController.URL_SKILL_II, 6, 1 },
-        { 2, InsaneSkillsController.URL_SKILL_III, 10, 10 },
-        { 3, InsaneSkillsController.URL_SKILL_IV, 6, 1 },
-        { 4, InsaneSkillsController.URL_SKILL_V, 2, 1 },
-        { 6, InsaneSkillsController.URL_SKILL_VII, 5, 1 },
-        { 7, InsaneSkillsController.URL_SKILL_VIII, 3, 1 },
-        { 8, InsaneSkillsController.URL_SKILL_IX, 2, 15 },
+        { 0, InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_I), 8, 1 },
+        { 1, InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_II), 6, 1 },
+        { 2, InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_III), 10, 10 },
+        { 3, InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_IV), 6, 1 },
+        { 4, InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_V), 2, 1 },
+        { 6, InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_VII), 5, 1 },
+        { 7, InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_VIII), 3, 1 },
+        { 8, InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_IX), 2, 15 },
     };
 
     [Theory]
@@ -54,16 +54,16 @@ public class SkillAutomaticTests : SkillTest
     {
         var ship = Battle(0, "B");
         Quiet(ship);
-        SkillProbe.Watch(InsaneSkillsController.URL_SKILL_I);
+        SkillProbe.Watch(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_I));
         ship.insaneSkillController!.onSkillShot();
         StepSeconds(1f);
-        Assert.Equal(0, SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_I));
+        Assert.Equal(0, SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_I)));
         Enemy(-3f, -5.5f);
         ship.insaneSkillController.onSkillShot();
         Step();
-        Assert.Equal(4, SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_I));
+        Assert.Equal(4, SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_I)));
         StepSeconds(0.35f);
-        Assert.Equal(8, SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_I));
+        Assert.Equal(8, SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_I)));
         var rotations = Live("MS1BulletSkillC").Select(b => MathF.Round(Mathf.DeltaAngle(0, b.transform.eulerAngles.Z))).OrderBy(a => a).Distinct();
         Assert.Equal(new float[] { -70, -35, 35, 70 }, rotations);
     }
@@ -77,7 +77,7 @@ public class SkillAutomaticTests : SkillTest
         Quiet(ship);
         var auto = ship.insaneSkillController!;
         auto.damage = damage;
-        SkillProbe.Watch(InsaneSkillsController.URL_SKILL_III);
+        SkillProbe.Watch(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_III));
         auto.onSkillShot();
         StepSeconds(0.6f);
         Assert.All(Live("MS2BulletSkillB"), b => Assert.Equal(skillIII, b.GetComponent<BaseBulletPlayer>()!.damage));
@@ -163,13 +163,13 @@ public class SkillAutomaticTests : SkillTest
         var ship = Battle(6, "B");
         Quiet(ship);
         var auto = ship.insaneSkillController!;
-        SkillProbe.Watch(InsaneSkillsController.URL_SKILL_VII);
+        SkillProbe.Watch(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_VII));
         auto.onSkillShot();
         StepSeconds(0.2f);
-        Assert.Equal(2, SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_VII));
+        Assert.Equal(2, SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_VII)));
         auto.onChangeSkill(InsaneSkillType.SKILL_X);
         StepSeconds(1f);
-        Assert.Equal(2, SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_VII));
+        Assert.Equal(2, SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_VII)));
         var left = auto.skill_X_muzzle_left!.gameObject;
         Assert.Same(ship.transform, left.transform.parent);
 
@@ -188,12 +188,12 @@ public class SkillAutomaticTests : SkillTest
         Assert.Null(ship.insaneSkillController);
         ship.onChangeSkill(InsaneSkillType.SKILL_II);
         Assert.Equal(3 * ship.ship.Damage, ship.insaneSkillController!.damage);
-        SkillProbe.Watch(InsaneSkillsController.URL_SKILL_II);
+        SkillProbe.Watch(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_II));
         ship.nextSkill_B_Rate = Time.time + 0.5f;
         StepSeconds(1f);
-        Assert.Equal(6, SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_II));
+        Assert.Equal(6, SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_II)));
         StepSeconds(3f);
-        Assert.Equal(12, SkillProbe.Spawned(InsaneSkillsController.URL_SKILL_II));
+        Assert.Equal(12, SkillProbe.Spawned(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_II)));
     }
 
     [Fact]

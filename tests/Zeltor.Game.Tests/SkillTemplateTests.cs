@@ -10,16 +10,16 @@ public class SkillTemplateTests : BattleTest
 {
     public static TheoryData<string, Type> Templates => new()
     {
-        { InsaneSkillsController.URL_SKILL_I, typeof(BaseBulletPlayer) },
-        { InsaneSkillsController.URL_SKILL_II, typeof(BaseBulletPlayer) },
-        { InsaneSkillsController.URL_SKILL_III, typeof(BulletPlayerBouncing) },
-        { InsaneSkillsController.URL_SKILL_IV, typeof(BaseBulletPlayer) },
-        { InsaneSkillsController.URL_SKILL_V, typeof(BaseBulletPlayer) },
-        { InsaneSkillsController.URL_SKILL_VI, typeof(Transform) },
-        { InsaneSkillsController.URL_SKILL_VII, typeof(BaseBulletPlayer) },
-        { InsaneSkillsController.URL_SKILL_VIII, typeof(BaseBulletPlayer) },
-        { InsaneSkillsController.URL_SKILL_IX, typeof(BaseBulletPlayer) },
-        { InsaneSkillsController.URL_SKILL_X, typeof(AutoDespawn) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_I), typeof(BaseBulletPlayer) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_II), typeof(BaseBulletPlayer) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_III), typeof(BulletPlayerBouncing) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_IV), typeof(BaseBulletPlayer) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_V), typeof(BaseBulletPlayer) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_VI), typeof(Transform) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_VII), typeof(BaseBulletPlayer) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_VIII), typeof(BaseBulletPlayer) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_IX), typeof(BaseBulletPlayer) },
+        { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_X), typeof(AutoDespawn) },
         { "Ship/MainShip/MainShip9/Bullets/HitSlashB", typeof(AutoDespawn) },
         { "Ship/MainShip/MainShip9/Bullets/MuzzleSlashLeft", typeof(ParticleSystem) },
         { "Ship/MainShip/MainShip9/Bullets/MuzzleSlashRight", typeof(ParticleSystem) },
@@ -72,7 +72,7 @@ public class SkillTemplateTests : BattleTest
     [Fact]
     public void The_beam_templates_have_the_children_their_beams_find_by_name()
     {
-        var turrets = TemplateStore.LoadStrict(InsaneSkillsController.URL_SKILL_VI)!.transform;
+        var turrets = TemplateStore.LoadStrict(InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_VI))!.transform;
         Assert.True(turrets.childCount >= 1);
         for (int i = 0; i < turrets.childCount; i++)
         {

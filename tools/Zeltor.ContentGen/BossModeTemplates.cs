@@ -92,9 +92,12 @@ public static class BossModeTemplates
 
     private static Obj C(string type) => new() { ["type"] = type };
 
-    // the nodes each boss-mode weapon fires from (or shows), by field, below its part: set as references, not found by name
+    // the nodes each boss-mode weapon fires from (or shows), by field, below its part, and the parts a boss's own
+    // controller moves, below its root: set as references, not found by name
     private static readonly Dictionary<string, (string Field, object Rel)[]> WeaponRefs = new()
     {
+        [nameof(BZ_Boss1_Cnt)] = new (string, object)[] { ("m_body", "Body") },
+        [nameof(BZ_Boss3_Cnt)] = new (string, object)[] { ("ConnectPointL", "ConnectPointL"), ("ConnectPointR", "ConnectPointR") },
         [nameof(BZ_Boss1_Weapon1)] = new (string, object)[] { ("FirePoint", "FirePoint"), ("m_Laser", "FirePoint/Laser") },
         [nameof(BZ_Boss1_Weapon2)] = new (string, object)[] { ("FirePoint", "FirePoint") },
         [nameof(BZ_Boss1_Weapon3)] = new (string, object)[] { ("FirePoint", "FirePoint") },
@@ -141,9 +144,12 @@ public static class BossModeTemplates
 
     private static (string, V2, object?, bool) Fp(string name, V2 pos, object? rot = null, bool muzzle = false) => (name, pos, rot, muzzle);
 
-    private static Obj BossRoot(int n, string kind, string coreKey, double coreSize, double radius, List<object?> children, List<object?>? extra = null, string? comment = null) =>
-        Node($"BossZeltor{n}", BodyComps(kind, new[] { "Core" }, radius, (0, coreSize / 2 + 0.3), extra),
-            Cat(L(Node("Core", L(Sprite(coreKey, coreSize, 5)))), children), tag: "boss", layer: "Enemy", comment: comment);
+    private static Obj BossRoot(int n, string kind, string coreKey, double coreSize, double radius, List<object?> children, List<object?>? extra = null, string? comment = null)
+    {
+        var comps = BodyComps(kind, new[] { "Core" }, radius, (0, coreSize / 2 + 0.3), extra);
+        RefsBelow((Obj)comps[0]!, "", WeaponRefs.GetValueOrDefault(kind, Array.Empty<(string, object)>()));
+        return Node($"BossZeltor{n}", comps, Cat(L(Node("Core", L(Sprite(coreKey, coreSize, 5)))), children), tag: "boss", layer: "Enemy", comment: comment);
+    }
 
     private const string BOSS = "Bosses/BossZeltor";
 

@@ -17,6 +17,7 @@ public static class Generators
         (nameof(Boss456Templates), Boss456Templates.Run),
         (nameof(BossModeTemplates), BossModeTemplates.Run),
         (nameof(CampaignMaps), CampaignMaps.Run),
+        (nameof(ClassIndex), ClassIndex.Run),
     };
 
     // a generator keeps the output it writes to while it runs: one run at a time

@@ -3,8 +3,8 @@ using System.Text.Json.Nodes;
 namespace Zeltor.ContentGen;
 
 /// <summary>
-/// Where the generators write: a Templates and a Resources folder (the game's own, or a scratch copy).
-/// Every file written gets a top-level "generated" key naming its generator; the game's loaders skip it.
+/// Where the generators write: a Templates, a Resources and a docs folder (the game's own, or a scratch copy).
+/// Every data file written gets a top-level "generated" key naming its generator; the game's loaders skip it.
 /// </summary>
 public sealed class Output
 {
@@ -12,26 +12,37 @@ public sealed class Output
 
     public string TemplatesDir { get; }
     public string ResourcesDir { get; }
+    /// <summary>The repository's docs folder, or the scratch copy's.</summary>
+    public string DocsDir { get; }
+    /// <summary>The repository's root, whose sources a generator may read.</summary>
+    public string RepoRoot { get; }
     /// <summary>The game's own content folder (src/Zeltor.Game), read where a generator extends a committed file.</summary>
     public string GameDir { get; }
     /// <summary>The files written by this run, relative to the output ("Templates/Home/HomeCanvas.json").</summary>
     public List<string> Written { get; } = new();
 
-    private Output(string templates, string resources, string gameDir)
+    private Output(string dir, string repoRoot, string gameDir)
     {
-        TemplatesDir = templates;
-        ResourcesDir = resources;
+        TemplatesDir = Path.Combine(dir, "Templates");
+        ResourcesDir = Path.Combine(dir, "Resources");
+        DocsDir = Path.Combine(dir == gameDir ? repoRoot : dir, "docs");
         GameDir = gameDir;
+        RepoRoot = repoRoot;
     }
 
     public static Output Game(string repoRoot)
     {
         var game = Path.Combine(repoRoot, "src", "Zeltor.Game");
-        return new Output(Path.Combine(game, "Templates"), Path.Combine(game, "Resources"), game);
+        return new Output(game, repoRoot, game);
     }
 
-    public static Output Into(string dir, string repoRoot) =>
-        new(Path.Combine(dir, "Templates"), Path.Combine(dir, "Resources"), Path.Combine(repoRoot, "src", "Zeltor.Game"));
+    public static Output Into(string dir, string repoRoot) => new(dir, repoRoot, Path.Combine(repoRoot, "src", "Zeltor.Game"));
+
+    /// <summary>Where a written file stands in the committed tree: docs at the repository's root, the rest in the game's folder.</summary>
+    public static string Committed(string repoRoot, string relative)
+        => relative.StartsWith("docs/", StringComparison.Ordinal)
+            ? Path.Combine(repoRoot, relative)
+            : Path.Combine(repoRoot, "src", "Zeltor.Game", relative);
 
     /// <summary>The repository's root: the first folder above the working folder (or this program) that holds the solution.</summary>
     public static string FindRepoRoot()
@@ -62,7 +73,7 @@ public sealed class Output
         Put(Path.Combine("Templates", path + ".json"), text(map));
     }
 
-    /// <summary>Writes a text file as it stands (relative to the output: "Resources/x.xml").</summary>
+    /// <summary>Writes a text file as it stands (relative to the output: "Resources/x.xml", "docs/x.md").</summary>
     public void Text(string relative, string text) => Put(relative, text);
 
     /// <summary>A committed or freshly written file's text: this run's output first, then the game's folder.</summary>
@@ -89,7 +100,8 @@ public sealed class Output
         {
             "Templates" => Path.Combine(TemplatesDir, parts[1]),
             "Resources" => Path.Combine(ResourcesDir, parts[1]),
-            _ => throw new ArgumentException($"'{relative}' is not under Templates or Resources"),
+            "docs" => Path.Combine(DocsDir, parts[1]),
+            _ => throw new ArgumentException($"'{relative}' is not under Templates, Resources or docs"),
         };
     }
 

@@ -44,7 +44,9 @@ public sealed class ArmatureComponent : Behaviour
     internal void Dispatch(string type, ArmatureAnimationState state, string eventName = "")
     {
         if (!listeners.TryGetValue(type, out var l) || l.Count == 0) return;
-        var e = new ArmatureEventObject { type = type, name = eventName, animationName = state.name, armature = this, animationState = state };
+        // the event object is lent for the call, as the list is (handlers read it, none keeps it)
+        var e = spareEvents.Count > 0 ? spareEvents.Pop() : new ArmatureEventObject();
+        e.type = type; e.name = eventName; e.animationName = state.name; e.armature = this; e.animationState = state;
         // a listener may remove itself (or others): call the ones registered when the event happened,
         // from a copy kept for the next dispatch (a handler may dispatch again, so copies nest)
         var snap = snapshots.Count > 0 ? snapshots.Pop() : new List<ArmatureEventListener>(l.Count);
@@ -62,10 +64,13 @@ public sealed class ArmatureComponent : Behaviour
         {
             snap.Clear();
             snapshots.Push(snap);
+            e.armature = null; e.animationState = null;
+            spareEvents.Push(e);
         }
     }
 
     private readonly Stack<List<ArmatureEventListener>> snapshots = new();
+    private readonly Stack<ArmatureEventObject> spareEvents = new();
 
     internal void Build(ArmatureData d)
     {

@@ -3,6 +3,8 @@ namespace Zeltor.Engine;
 /// <summary>
 /// Registration-ordered list of behaviours that tolerates adds and removes while it is being walked:
 /// removals leave a hole that is closed after the walk, adds are appended and reached in the same walk.
+/// A walk reads its array and count once and looks again when it reaches the end, so its loop does little
+/// besides the calls; an array outgrown during a walk gets the removals too until the walk ends.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -10,6 +12,8 @@ internal sealed class BehaviourList
     private int count;
     private int holes;
     private int walking;
+    // arrays replaced while a walk was reading them
+    private readonly List<Behaviour?[]> outgrown = new();
     private readonly Func<Behaviour, int> getSlot;
     private readonly Action<Behaviour, int> setSlot;
 
@@ -27,7 +31,11 @@ internal sealed class BehaviourList
         if (count == items.Length)
         {
             if (holes > 0 && walking == 0) Compact();
-            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            if (count == items.Length)
+            {
+                if (walking > 0) outgrown.Add(items);
+                Array.Resize(ref items, items.Length * 2);
+            }
         }
         items[count] = b;
         setSlot(b, count);
@@ -39,6 +47,7 @@ internal sealed class BehaviourList
         int s = getSlot(b);
         if (s < 0) return;
         items[s] = null;
+        for (int k = 0; k < outgrown.Count; k++) if (s < outgrown[k].Length) outgrown[k][s] = null;
         setSlot(b, -1);
         holes++;
         // closing holes costs a pass over the list, so it waits until they are many (or the next walk ends)
@@ -75,7 +84,11 @@ internal sealed class BehaviourList
         finally
         {
             walking--;
-            if (walking == 0 && holes > 0) Compact();
+            if (walking == 0)
+            {
+                outgrown.Clear();
+                if (holes > 0) Compact();
+            }
         }
     }
 
@@ -85,38 +98,53 @@ internal sealed class BehaviourList
 
     private int RunUpdates(int i)
     {
-        for (; i < count; i++)
+        while (true)
         {
-            var b = items[i];
-            if (b is null) continue; // entries leave the list when disabled, so a live entry is started and enabled
-            cursor = i;
-            b.Update();
+            var a = items;
+            int n = count;
+            for (; i < n; i++)
+            {
+                var b = a[i];
+                if (b is null) continue; // entries leave the list when disabled, so a live entry is started and enabled
+                cursor = i;
+                b.Update();
+            }
+            if (n == count && ReferenceEquals(a, items)) return i;
         }
-        return i;
     }
 
     private int RunLates(int i)
     {
-        for (; i < count; i++)
+        while (true)
         {
-            var b = items[i];
-            if (b is null) continue;
-            cursor = i;
-            b.LateUpdate();
+            var a = items;
+            int n = count;
+            for (; i < n; i++)
+            {
+                var b = a[i];
+                if (b is null) continue;
+                cursor = i;
+                b.LateUpdate();
+            }
+            if (n == count && ReferenceEquals(a, items)) return i;
         }
-        return i;
     }
 
     private int RunFixeds(int i)
     {
-        for (; i < count; i++)
+        while (true)
         {
-            var b = items[i];
-            if (b is null) continue;
-            cursor = i;
-            b.FixedUpdate();
+            var a = items;
+            int n = count;
+            for (; i < n; i++)
+            {
+                var b = a[i];
+                if (b is null) continue;
+                cursor = i;
+                b.FixedUpdate();
+            }
+            if (n == count && ReferenceEquals(a, items)) return i;
         }
-        return i;
     }
 
     private void Compact()
@@ -138,6 +166,7 @@ internal sealed class BehaviourList
     {
         for (int i = 0; i < count; i++) if (items[i] != null) setSlot(items[i]!, -1);
         Array.Clear(items, 0, count);
+        foreach (var a in outgrown) Array.Clear(a);
         count = 0; holes = 0;
     }
 }

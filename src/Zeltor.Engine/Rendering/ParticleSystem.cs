@@ -66,16 +66,14 @@ public sealed class ParticleSystem : Renderer
     {
         if (playing || count > 0) return true;
         if (!withChildren || owner == null) return false;
-        bool alive = false;
-        ForChildren(transform, ps => alive |= ps.playing || ps.count > 0);
-        return alive;
+        return ForChildren(transform, ChildOp.Alive);
     }
 
     /// <summary>Starts (or resumes) the system; a system already playing goes on as it is.</summary>
     public void Play(bool withChildren = true)
     {
         PlaySelf();
-        if (withChildren && owner != null) ForChildren(transform, ps => ps.PlaySelf());
+        if (withChildren && owner != null) ForChildren(transform, ChildOp.Play);
     }
 
     private void PlaySelf()
@@ -91,7 +89,7 @@ public sealed class ParticleSystem : Renderer
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
     {
         StopSelf(stopBehavior);
-        if (withChildren && owner != null) ForChildren(transform, ps => ps.StopSelf(stopBehavior));
+        if (withChildren && owner != null) ForChildren(transform, ChildOp.Stop, stopBehavior);
     }
 
     private void StopSelf(ParticleSystemStopBehavior how)
@@ -104,13 +102,13 @@ public sealed class ParticleSystem : Renderer
     public void Pause(bool withChildren = true)
     {
         if (playing) paused = true;
-        if (withChildren && owner != null) ForChildren(transform, ps => { if (ps.playing) ps.paused = true; });
+        if (withChildren && owner != null) ForChildren(transform, ChildOp.Pause);
     }
 
     public void Clear(bool withChildren = true)
     {
         count = 0;
-        if (withChildren && owner != null) ForChildren(transform, ps => ps.count = 0);
+        if (withChildren && owner != null) ForChildren(transform, ChildOp.Clear);
     }
 
     /// <summary>Emits particles now, whether playing or not.</summary>
@@ -120,15 +118,33 @@ public sealed class ParticleSystem : Renderer
         if (n > 0 && !playing) { stopNotified = false; }
     }
 
-    private static void ForChildren(Transform t, Action<ParticleSystem> a)
+    private enum ChildOp { Play, Stop, Pause, Clear, Alive }
+
+    /// <summary>
+    /// Applies <paramref name="op"/> to every system below <paramref name="t"/>; true when one of them is alive
+    /// (for <see cref="ChildOp.Alive"/>). An operation code, not a delegate: effects start and stop often.
+    /// </summary>
+    private static bool ForChildren(Transform t, ChildOp op, ParticleSystemStopBehavior how = ParticleSystemStopBehavior.StopEmitting)
     {
+        bool alive = false;
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
             var ps = c.gameObject.GetComponent<ParticleSystem>();
-            if (ps != null) a(ps);
-            ForChildren(c, a);
+            if (ps != null)
+            {
+                switch (op)
+                {
+                    case ChildOp.Play: ps.PlaySelf(); break;
+                    case ChildOp.Stop: ps.StopSelf(how); break;
+                    case ChildOp.Pause: if (ps.playing) ps.paused = true; break;
+                    case ChildOp.Clear: ps.count = 0; break;
+                    default: alive |= ps.playing || ps.count > 0; break;
+                }
+            }
+            alive |= ForChildren(c, op, how);
         }
+        return alive;
     }
 
     private void ResetBursts()

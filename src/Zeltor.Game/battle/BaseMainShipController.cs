@@ -354,6 +354,17 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
     protected static AudioClip? LoadClip(string path) => Resources.Load<AudioClip>(path);
 
+    /// <summary>The gun set-up of the ships that fire one kind of bullet: rates, shot sound and bullet, then the battle stats and skills.</summary>
+    protected void StartGun(float rate, float miniRate, string clipPath, string bulletUrl)
+    {
+        fireRate = rate;
+        miniFireRate = miniRate;
+        clip = LoadClip(clipPath);
+        bulletPlayer = Resources.Load<GameObject>(bulletUrl);
+        onEnable();
+        onStart();
+    }
+
     /// <summary>Level step for the rate tables: one per ten levels, at most four.</summary>
     protected int LevelStep => Math.Min(model.CurrentLevel / LEVEL_PER_UP, MAX_UP_BULLET);
 

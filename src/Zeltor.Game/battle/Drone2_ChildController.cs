@@ -9,7 +9,7 @@ namespace Zeltor.Game.Battle;
 /// <summary>A gunner of drone 2's ring: turns to a random enemy and fires every 0.05 s with a little spread while the skill lasts.</summary>
 public class Drone2_ChildController : Behaviour
 {
-    public const string URL_BULLET = "Ship/Drone/Drone1/Bullets/BulletDronePrefab1";
+    public const string URL_BULLET = Drone2Controller.URL_BULLET;
     public const float FIRE_INTERVAL = 0.05f;
     public const float VIEW = 120f;
 

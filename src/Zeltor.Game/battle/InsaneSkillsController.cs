@@ -13,29 +13,28 @@ namespace Zeltor.Game.Battle;
 /// </summary>
 public class InsaneSkillsController
 {
-    public const string URL_SKILL_I = "Ship/MainShip/MainShip0/Bullets/MS1BulletSkillC";
-    public const string URL_SKILL_II = "Ship/MainShip/MainShip1/Bullets/MS2BulletSkillB";
-    public const string URL_SKILL_III = "Ship/MainShip/MainShip2/Bullets/MS2BulletSkillB";
-    public const string URL_SKILL_IV = "Ship/MainShip/MainShip3/Bullets/BulletMainShip3Prefab";
-    public const string URL_SKILL_V = "Ship/MainShip/MainShip4/Bullets/BulletMS4RankB";
-    public const string URL_SKILL_VI = "Ship/MainShip/MainShip5/Bullets/SkillsRankB";
-    public const string URL_SKILL_VII = "Ship/MainShip/MainShip6/Bullets/BulletMS7RankB";
-    public const string URL_SKILL_VIII = "Ship/MainShip/MainShip7/Bullets/BulletMS8RankB";
-    public const string URL_SKILL_IX = "Ship/MainShip/MainShip8/Bullets/BulletMainShip9Prefab";
-    public const string URL_SKILL_X = "Ship/MainShip/MainShip9/Bullets/SlashEffectMainShip10";
     public const string URL_FORMAT_SKILL_X = "Ship/MainShip/MainShip9/Bullets/{0}";
 
     public const float SLASH_RADIUS = 1f;
     public const float SLASH_DISTANCE = 8f;
 
+    /// <summary>The template each kind fires or shows.</summary>
     private static readonly (InsaneSkillType kind, string path)[] Templates =
     {
-        (InsaneSkillType.SKILL_I, URL_SKILL_I), (InsaneSkillType.SKILL_II, URL_SKILL_II),
-        (InsaneSkillType.SKILL_III, URL_SKILL_III), (InsaneSkillType.SKILL_IV, URL_SKILL_IV),
-        (InsaneSkillType.SKILL_V, URL_SKILL_V), (InsaneSkillType.SKILL_VI, URL_SKILL_VI),
-        (InsaneSkillType.SKILL_VII, URL_SKILL_VII), (InsaneSkillType.SKILL_VIII, URL_SKILL_VIII),
-        (InsaneSkillType.SKILL_IX, URL_SKILL_IX), (InsaneSkillType.SKILL_X, URL_SKILL_X),
+        (InsaneSkillType.SKILL_I, "Ship/MainShip/MainShip0/Bullets/MS1BulletSkillC"),
+        (InsaneSkillType.SKILL_II, "Ship/MainShip/MainShip1/Bullets/MS2BulletSkillB"),
+        (InsaneSkillType.SKILL_III, "Ship/MainShip/MainShip2/Bullets/MS2BulletSkillB"),
+        (InsaneSkillType.SKILL_IV, "Ship/MainShip/MainShip3/Bullets/BulletMainShip3Prefab"),
+        (InsaneSkillType.SKILL_V, "Ship/MainShip/MainShip4/Bullets/BulletMS4RankB"),
+        (InsaneSkillType.SKILL_VI, "Ship/MainShip/MainShip5/Bullets/SkillsRankB"),
+        (InsaneSkillType.SKILL_VII, "Ship/MainShip/MainShip6/Bullets/BulletMS7RankB"),
+        (InsaneSkillType.SKILL_VIII, "Ship/MainShip/MainShip7/Bullets/BulletMS8RankB"),
+        (InsaneSkillType.SKILL_IX, "Ship/MainShip/MainShip8/Bullets/BulletMainShip9Prefab"),
+        (InsaneSkillType.SKILL_X, "Ship/MainShip/MainShip9/Bullets/SlashEffectMainShip10"),
     };
+
+    /// <summary>The template of the projectile or effect of <paramref name="kind"/>.</summary>
+    public static string TemplateOf(InsaneSkillType kind) => Templates.First(t => t.kind == kind).path;
 
     public static readonly Vector3[] skill_IV_pos = { new(-0.2f, 0.15f, 0), new(0.2f, 0.15f, 0) };
 

@@ -14,13 +14,8 @@ public class MainShip1 : BaseMainShipController
     {
         base.OnInitialize(playerIndex, shipModel, listener);
         int L = model.CurrentLevel;
-        fireRate = 0.5f - 0.0015f * L;
-        miniFireRate = 0.08f - 0.00015f * L;
         availableFirePoint = Math.Min(MIN_BULLET_IMPACT + 2 * (L / 10), 10);
-        clip = LoadClip("Ship/Aud_Shot1");
-        bulletPlayer = Resources.Load<GameObject>(URL_BULLET);
-        onEnable();
-        onStart();
+        StartGun(0.5f - 0.0015f * L, 0.08f - 0.00015f * L, "Ship/Aud_Shot1", URL_BULLET);
         damageEachShot = ship.Damage / availableFirePoint;
     }
 

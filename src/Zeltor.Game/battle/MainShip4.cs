@@ -14,12 +14,8 @@ public class MainShip4 : BaseMainShipController
     {
         base.OnInitialize(playerIndex, shipModel, listener);
         int n = Math.Max(1, firePoints?.Length ?? 1);
-        fireRate = 0.48f - 0.08f * LevelStep;
-        miniFireRate = fireRate / n;
-        clip = LoadClip("Ship/Aud_Shot1");
-        bulletPlayer = Resources.Load<GameObject>(URL_BULLET);
-        onEnable();
-        onStart();
+        float rate = 0.48f - 0.08f * LevelStep;
+        StartGun(rate, rate / n, "Ship/Aud_Shot1", URL_BULLET);
         damageEachShot = (int)((fireRate + fireRate) * ship.Damage * 4 / 5);
     }
 

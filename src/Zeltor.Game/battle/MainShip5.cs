@@ -17,14 +17,10 @@ public class MainShip5 : BaseMainShipController
     public override void OnInitialize(int playerIndex, ShipModel shipModel, IShip? listener)
     {
         base.OnInitialize(playerIndex, shipModel, listener);
-        fireRate = 1.2f - 0.04f * LevelStep;
-        miniFireRate = fireRate * 0.25f;
-        clip = LoadClip("Ship/Aud_Shot4");
-        bulletPlayer = Resources.Load<GameObject>(URL_BULLET);
+        float rate = 1.2f - 0.04f * LevelStep;
         bulletSkill = Resources.Load<GameObject>(URL_BULLET_SKILL);
         muzzles = (firePoints ?? Array.Empty<Transform>()).Select(p => p.GetComponent<ParticleSystem>()).ToArray();
-        onEnable();
-        onStart();
+        StartGun(rate, rate * 0.25f, "Ship/Aud_Shot4", URL_BULLET);
         damageEachShot = (int)((fireRate + fireRate) * ship.Damage * 0.5f);
     }
 

@@ -12,12 +12,8 @@ public class MainShip6 : BaseMainShipController
     public override void OnInitialize(int playerIndex, ShipModel shipModel, IShip? listener)
     {
         base.OnInitialize(playerIndex, shipModel, listener);
-        fireRate = 0.4f - 0.06f * LevelStep;
-        miniFireRate = fireRate * 0.25f;
-        clip = LoadClip("Ship/Aud_Shot1");
-        bulletPlayer = Resources.Load<GameObject>(URL_BULLET);
-        onEnable();
-        onStart();
+        float rate = 0.4f - 0.06f * LevelStep;
+        StartGun(rate, rate * 0.25f, "Ship/Aud_Shot1", URL_BULLET);
         damageEachShot = (int)((fireRate + fireRate) * ship.Damage);
     }
 

@@ -11,12 +11,7 @@ public class MainShip7 : BaseMainShipController
     public override void OnInitialize(int playerIndex, ShipModel shipModel, IShip? listener)
     {
         base.OnInitialize(playerIndex, shipModel, listener);
-        fireRate = 0.36f;
-        miniFireRate = 0.03f;
-        clip = LoadClip("Ship/Aud_Shot1");
-        bulletPlayer = Resources.Load<GameObject>(URL_BULLET);
-        onEnable();
-        onStart();
+        StartGun(0.36f, 0.03f, "Ship/Aud_Shot1", URL_BULLET);
         damageEachShot = ship.Damage;
     }
 

@@ -13,12 +13,7 @@ public class MainShip8 : BaseMainShipController
     public override void OnInitialize(int playerIndex, ShipModel shipModel, IShip? listener)
     {
         base.OnInitialize(playerIndex, shipModel, listener);
-        fireRate = 0.24f;
-        miniFireRate = 0.06f;
-        clip = LoadClip("Ship/Aud_Shot1");
-        bulletPlayer = Resources.Load<GameObject>(URL_BULLET);
-        onEnable();
-        onStart();
+        StartGun(0.24f, 0.06f, "Ship/Aud_Shot1", URL_BULLET);
         damageEachShot = ship.Damage;
     }
 

@@ -19,8 +19,8 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
 {
     public const int SCORE = 1000;
     public const string BULLET_PATH = "BulletEnemyPrefabs/BulletBossZeltor/{0}";
-    public const string URL_EXPLOSION = "Effects/ExplosionPlayer";
-    public const string URL_CLIP_EXPLOSION = "Explosion/Aud_Med_Explosion";
+    public const string URL_EXPLOSION = BaseBossController.URL_EXPLOSION;
+    public const string URL_CLIP_EXPLOSION = BaseBossController.URL_CLIP_EXPLOSION;
 
     /// <summary>Starts a pattern's routine on the part: (completion or none, delay).</summary>
     public delegate Coroutine? PatternStarter(Action? completion, float delay);

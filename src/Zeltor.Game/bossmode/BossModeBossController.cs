@@ -20,8 +20,8 @@ public abstract class BossModeBossController : Behaviour, IBossListener
 {
     public const string AUDIO_PATH = "Enemy/{0}";
     public const int SCORE = 2000;
-    public const string URL_EXPLOSION = "Effects/ExplosionPlayer";
-    public const string URL_CLIP_EXPLOSION = "Explosion/Aud_Med_Explosion";
+    public const string URL_EXPLOSION = BaseBossController.URL_EXPLOSION;
+    public const string URL_CLIP_EXPLOSION = BaseBossController.URL_CLIP_EXPLOSION;
 
     [NonSerializedState] public BossModeModel? m_model;
     [NonSerializedState] public BossHealth? m_health;

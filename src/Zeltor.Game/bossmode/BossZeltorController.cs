@@ -16,10 +16,11 @@ namespace Zeltor.Game.BossMode;
 /// </summary>
 public class BossZeltorController : ISpawningWaveCallback
 {
-    public const string PREFIX_JSON_PATH = "ZJson/BossZeltorPath/Path{0}";
+    public const string PREFIX_JSON_PATH = BossZeltorModel.PATH_FORMAT;
     public const string PREFIX_PATH = "BossZeltorPath/sEnemyOrbits/Orbit ({0})";
     public const string PREFIX_ENEMY_PATH = "EnemyPrefabs/{0}";
-    public const string URL_SPAWN_FX = "Effects/SpawnEnemyFX";
+    /// <summary>The same flash as the campaign's waves.</summary>
+    public const string URL_SPAWN_FX = SpawnWave.URL_SPAWN_FX;
     public const string BACKGROUND_FOLDER = "Bosses/BossZeltor/EnvironmentBossZeltor";
     public const string BACKGROUND_NAME = "BackgroundBossZeltor{0}";
     public const string URL_PASS_PANEL = "Bosses/BossZeltor/PanelPassBoss";

@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Core;

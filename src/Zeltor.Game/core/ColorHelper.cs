@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>Conversions between RGB and hue-saturation-brightness colours, and re-colouring by hue.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>Small shared operations: layer masks, resolution, text files, dates, the device's pages and toasts, random draws, list merging, battle-pass gold, colours and resources by formatted path.</summary>

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>

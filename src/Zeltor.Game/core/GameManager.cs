@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Online;
 using Zeltor.Game.BossMode;

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Text;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.UI;
 

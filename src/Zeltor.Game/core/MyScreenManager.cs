@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Core;

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>How the screens show currencies and scores: digit groups of three, no decimals.</summary>

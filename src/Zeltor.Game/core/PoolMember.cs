@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>Marks a copy made by the object pool: the pool it belongs to and whether it is waiting in it.</summary>

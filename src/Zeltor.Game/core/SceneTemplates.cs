@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Enemies;
 

@@ -1,5 +1,4 @@
 using System.Xml;
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Core;
 

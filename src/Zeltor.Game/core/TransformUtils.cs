@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>

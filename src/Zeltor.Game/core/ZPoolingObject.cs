@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>

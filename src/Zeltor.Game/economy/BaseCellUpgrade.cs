@@ -1,7 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 using Zeltor.Game.UI;
 

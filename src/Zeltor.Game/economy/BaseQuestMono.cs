@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>On the list container: the application's pause stops the list and its resume rebuilds it.</summary>

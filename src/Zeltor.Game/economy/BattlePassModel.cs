@@ -1,7 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>A season file: the kills each pass level needs and the free and premium reward of each level.</summary>

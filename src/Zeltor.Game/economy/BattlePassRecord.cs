@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 
 namespace Zeltor.Game.Economy;

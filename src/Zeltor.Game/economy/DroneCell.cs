@@ -1,5 +1,3 @@
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 

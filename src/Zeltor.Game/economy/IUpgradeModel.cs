@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>What the upgrade panels read and change of a ship's or a drone's model: level, rank, parts, prices, store product.</summary>
@@ -17,6 +15,13 @@ public interface IUpgradeModel
     int RequireChipset { get; }
     string Name { get; }
     float Cooldown { get; }
+    /// <summary>Damage and skill damage at the current level, before any remote factor.</summary>
+    int BaseDamage { get; }
+    int BaseSkillDamage { get; }
+    int RequireGem { get; }
+    /// <summary>The table row of the current rank, and of any rank.</summary>
+    RankRow Row { get; }
+    RankRow RowAt(Rank rank);
     /// <summary>The level cap of a rank.</summary>
     int RequireLevel(Rank rank);
 }

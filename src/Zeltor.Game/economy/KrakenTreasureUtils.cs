@@ -1,7 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>The kraken chest's readiness test and countdown, as the treasure row and the main container's badge use them.</summary>

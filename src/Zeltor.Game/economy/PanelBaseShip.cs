@@ -1,7 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
@@ -30,6 +26,7 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
     protected Slider? sldPuzzlePieces, sldChipset;
     public Button? btnCraft, btnUpgradeByGold, btnUpgradeByGem, btnUpRank, btnUpRankOnFoot, btnSelectOnFoot;
     public ShipRecyclerView? recyclerView;
+    protected ZText? txtSelect;
     protected Transform? ContainShipClone;
     protected Animator? animChangeShip;
     protected readonly int hashScrollLeft = Animator.StringToHash("ScrollLeft");
@@ -47,6 +44,19 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         this.panelType = panelType;
         GetUIComponents();
         if (controller.PanelDict.TryGetValue(PanelIndex.PANEL_HOME_MAINCONTAINER, out var main)) main.OnUpdateUI();
+    }
+
+    /// <summary>Ships or drones: the kind the panel shows.</summary>
+    protected UpgradeKind Kind => UpgradeKind.Of(panelType == PANEL_MAIN_SHIP_UPGRADE);
+
+    /// <summary>The panel's layout with its list of items and the footer caption.</summary>
+    protected void LoadShipPanel(string template)
+    {
+        LoadPanel(template);
+        txtSelect = Get<ZText>(panel.transform, "txtSelect");
+        recyclerView = Get<ShipRecyclerView>(panel.transform, "RecycleView");
+        if (recyclerView != null) recyclerView.CellListener = this;
+        txtSelect?.SetText(L("panel_select"));
     }
 
     private T? Get<T>(Transform? under, string name) where T : class
@@ -132,13 +142,12 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
     /// </summary>
     public virtual void ShowParameters(int index)
     {
-        var player = GameManager.ZPlayer;
-        var owned = Owned(index);
+        var owned = Kind.Owned(index);
         var rank = PlayerEconomy.GetShipRank(owned);
-        var model = ModelAt(index);
+        var model = Kind.Model(index);
         model.CurrentRank = rank;
         model.CurrentLevel = owned.Level;
-        model.CurrentPuzzlePiece = ShipPanel ? player.GetShipPuzzleByIndex(index) : player.GetDronePuzzleByIndex(index);
+        model.CurrentPuzzlePiece = Kind.Puzzles(index);
         ShowKind(index, rank, owned.Unlock == 1);
         int cap = model.RequireLevel(rank);
         txtLevel?.SetText("{0} {1}/<color=cyan>{2}</color>", L("level"), owned.Level, cap);
@@ -170,7 +179,7 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         txtPriceGoldUpgrade?.SetTextNumber(model.PriceGoldUpgrade);
         txtPriceGemUpgrade?.SetTextNumber(model.PriceGemUpgrade);
         ContentPuzzle?.SetActive(false);
-        int chipset = ShipPanel ? player.MainChipset : player.DroneChipset;
+        int chipset = Kind.Chipsets;
         if (sldChipset != null)
         {
             sldChipset.gameObject.SetActive(true);
@@ -184,7 +193,7 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         btnUpgradeByGem?.SetAction(UpgradeByGem, index, Sound_Clicked.UPGRADE);
         OnLevellingShown();
 
-        if (rank >= TopRank)
+        if (rank >= Kind.TopRank)
         {
             State = PanelUpgrade.UpgradeState.TopRank;
             ShowStats(index, false);
@@ -221,10 +230,24 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
     protected abstract void ShowKind(int index, Rank rank, bool owned);
 
     /// <summary>The stats: as they stand, or with what the next level adds.</summary>
-    protected abstract void ShowStats(int index, bool withGain);
+    private void ShowStats(int index, bool withGain)
+    {
+        var model = Kind.Model(index);
+        if (!withGain)
+        {
+            txtDamage?.SetText(model.BaseDamage);
+            txtSkillDamage?.SetText(model.BaseSkillDamage);
+        }
+        else
+        {
+            txtDamage?.SetText(PARAMETER_FORMAT, model.BaseDamage, model.Row.DeltaDamage);
+            txtSkillDamage?.SetText(PARAMETER_FORMAT, model.BaseSkillDamage, model.Row.DeltaSkillDamage);
+        }
+        ShowMoreStats(index, withGain);
+    }
 
-    /// <summary>The rank at which levelling ends.</summary>
-    protected abstract Rank TopRank { get; }
+    /// <summary>The kind's further stats (a ship's armour), as they stand or with what the next level adds.</summary>
+    protected virtual void ShowMoreStats(int index, bool withGain) { }
 
     /// <summary>The locked or owned look of the picture.</summary>
     protected virtual void Grey(bool locked) => LockedLook.Apply(imgIconShip, locked);
@@ -247,24 +270,18 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
 
     // ---- levelling, craft, rank-up and buying, over the owned entry and the panel's model ----
 
-    /// <summary>The panel's model of a ship or drone.</summary>
-    protected abstract IUpgradeModel ModelAt(int index);
-
-    /// <summary>The record's owned entry of a ship or drone.</summary>
-    protected abstract IOwnedShip Owned(int index);
-
     private bool ShipPanel => panelType == PANEL_MAIN_SHIP_UPGRADE;
 
     public void UpgradeByGold(int index)
     {
-        if (controller.PayGold(ModelAt(index).PriceGoldUpgrade)) { LevelledUp(index, "param_gold"); return; }
+        if (controller.PayGold(Kind.Model(index).PriceGoldUpgrade)) { LevelledUp(index, "param_gold"); return; }
         if (OnGoldShort()) return;
         NotEnough("not_enough_gold", "gold");
     }
 
     public void UpgradeByGem(int index)
     {
-        if (controller.PayGem(ModelAt(index).PriceGemUpgrade)) { LevelledUp(index, "param_gem"); return; }
+        if (controller.PayGem(Kind.Model(index).PriceGemUpgrade)) { LevelledUp(index, "param_gem"); return; }
         NotEnough("not_enough_gem", "gem");
     }
 
@@ -273,9 +290,9 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
 
     private void LevelledUp(int index, string param)
     {
-        var owned = Owned(index);
+        var owned = Kind.Owned(index);
         owned.Level += 1;
-        ModelAt(index).CurrentLevel += 1;
+        Kind.Model(index).CurrentLevel += 1;
         FireBaseLogEvent.LogEventIntParameter(ShipPanel ? "fb_evt_upgrade_submarine" : "fb_evt_upgrade_drone", param, owned.Level);
         GameManager.Instance.conquestManager?.UpdateDailyQuestData(ShipPanel ? 1 : ConquestManager.DAILY_QUEST_ID_5, 1);
         refeshRecyclerView(Ships(ShipPanel), index);
@@ -284,20 +301,19 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
 
     public void CraftOnClick(int index)
     {
-        var model = ModelAt(index);
-        model.CurrentPuzzlePiece = ShipPanel ? GameManager.ZPlayer.GetShipPuzzleByIndex(index) : GameManager.ZPlayer.GetDronePuzzleByIndex(index);
-        if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece) NotEnough("not_enough_puzzle_piece", ShipPanel ? "mainpuzzle{0}" : "dronepuzzle{0}");
+        var model = Kind.Model(index);
+        model.CurrentPuzzlePiece = Kind.Puzzles(index);
+        if (model.CurrentPuzzlePiece < model.RequirePuzzlePiece) NotEnough("not_enough_puzzle_piece", Kind.PuzzleFormat);
         else OpenCraftPanel(index, rankUp: false);
     }
 
     public void UpRankOnClick(int index)
     {
-        var owned = Owned(index);
-        var model = ModelAt(index);
+        var owned = Kind.Owned(index);
+        var model = Kind.Model(index);
         model.CurrentLevel = owned.Level;
         model.CurrentRank = PlayerEconomy.GetShipRank(owned);
-        bool enough = ShipPanel ? GameManager.ZPlayer.CheckMainChipset(model.RequireChipset) : GameManager.ZPlayer.CheckDroneChipset(model.RequireChipset);
-        if (!enough) NotEnough("not_enough_chipset", ShipPanel ? "mainchipset" : "dronechipset");
+        if (!Kind.HasChipsets(model.RequireChipset)) NotEnough("not_enough_chipset", Kind.ChipsetKey);
         else OpenCraftPanel(index, rankUp: true);
     }
 
@@ -317,7 +333,7 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
     {
         var store = StorePurchases.Current;
         if (store == null) return;
-        var model = ModelAt(index);
+        var model = Kind.Model(index);
         model.Index = index;
         store.RegisterItem(model.ProductId, model);
         store.Buy(model.ProductId);
@@ -332,8 +348,7 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         if (item is not IUpgradeModel model || (item is MainShipData.MainShipModel) != ShipPanel) return;
         StorePurchases.CountMoneySpent(model.ProductId);
         model.Unlock = true;
-        if (ShipPanel) GameManager.ZPlayer.UnlockMainShip(model.Index);
-        else GameManager.ZPlayer.UnlockDrone(model.Index);
+        Kind.Unlock(model.Index);
         OnStart();
         GameManager.ZPlayer.updateProperty();
     }

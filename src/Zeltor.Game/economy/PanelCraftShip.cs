@@ -1,7 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
 
@@ -16,7 +12,8 @@ namespace Zeltor.Game.Economy;
 public sealed class PanelCraftShip : PanelBaseHome
 {
     public const string TEMPLATE = "Home/Panel_Craft_Ship";
-    public const string PARAMETER_FORMAT = "{0}<color=lime>+{1}</color>";
+    /// <summary>A stat with its gain, as the upgrade panels write it.</summary>
+    public const string PARAMETER_FORMAT = PanelBaseShip.PARAMETER_FORMAT;
     public const string COOLDOWN_FORMAT = "{0}<color=red>-{1}</color>";
     public const string MAX_LEVEL_FORMAT = "{0}\n<color=lime>+{1}</color>";
     public const string RANK_UP_FORMAT = "{0}\n<color=magenta>{1}</color>";
@@ -95,8 +92,6 @@ public sealed class PanelCraftShip : PanelBaseHome
     public int SkillIconsShown => TransformUtils.GetTransformRecursive(panel.transform, "SkillDetail") is { } s
         ? Enumerable.Range(0, s.childCount).Count(i => s.GetChild(i).gameObject.activeSelf) : 0;
 
-    private static MainShipData.MainShipModel ShipModel(int i) => GameManager.Instance.mainshipData!.MainShipModels[i];
-    private static DroneData.DroneModel DroneModel(int i) => GameManager.Instance.droneData!.DroneModels[i];
     private static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     private void RebindBack(bool isMainShip)
@@ -110,14 +105,14 @@ public sealed class PanelCraftShip : PanelBaseHome
     {
         RebindBack(isMainShip);
         Screen = (false, isMainShip, index);
-        if (isMainShip) ShowCraftMain(index); else ShowCraftDrone(index);
+        ShowCraft(UpgradeKind.Of(isMainShip), index);
     }
 
     internal override void onShowUpRankScreen(int index, bool isMainShip)
     {
         RebindBack(isMainShip);
         Screen = (true, isMainShip, index);
-        if (isMainShip) ShowUpRankMain(index); else ShowUpRankDrone(index);
+        ShowUpRank(UpgradeKind.Of(isMainShip), index);
     }
 
     // ---- the views ----
@@ -189,51 +184,41 @@ public sealed class PanelCraftShip : PanelBaseHome
         btnCraft.SetAction(action, index);
     }
 
-    private void ShowCraftMain(int index)
+    /// <summary>The skill icons of the rank reached: a ship's row up to that rank, a drone's one skill.</summary>
+    private void SetSkillIcons(UpgradeKind kind, int index, Rank rank)
     {
-        var player = GameManager.ZPlayer;
-        var ship = player.GetShipByIndex(index);
-        var r = PlayerEconomy.GetShipRank(ship);
-        SetImageSkillMainShip(index, Rank.C);
-        txtArmor?.gameObject.SetActive(true);
-        var m = ShipModel(index);
-        m.CurrentRank = r;
-        m.CurrentLevel = ship.Level;
-        m.CurrentPuzzlePiece = player.GetShipPuzzleByIndex(index);
-        if (imgIconShip != null) imgIconShip.sprite = UISpriteContainer.ShipPicture(index);
-        txtTitle?.SetText(L("craft_title_craft_new_rank"));
-        var e = m.Row;
-        txtDamage?.SetText(e.BaseDamage);
-        txtArmor?.SetText(e.BaseArmor);
-        txtSkillDamage?.SetText(e.BaseSkillDamage);
-        txtCooldown?.SetText(e.Cooldown);
-        txtMaxLevel?.SetText("{0}\n<color=lime>{1}</color>", L("craft_max_level"), e.UptoRank.RequireLevel);
-        txtNewRank?.SetText(RANK_UP_FORMAT, L("craft_rank_up"), PlayerEconomy.RankLetter(r));
-        Progress(string.Format(CultureInfo.InvariantCulture, ItemReward.MAIN_PUZZLE_FORMAT, index), m.CurrentPuzzlePiece, m.RequirePuzzlePiece);
-        CraftFooter(m.CurrentPuzzlePiece >= m.RequirePuzzlePiece, CraftMainOnClick, index);
+        if (kind.IsMainShip) SetImageSkillMainShip(index, rank);
+        else SetImageSkillDrone(index);
     }
 
-    private void ShowCraftDrone(int index)
+    /// <summary>The model at the owned entry's rank and level; only ships show armour.</summary>
+    private IUpgradeModel Current(UpgradeKind kind, int index, out Rank rank)
     {
-        var player = GameManager.ZPlayer;
-        var drone = player.GetDroneByIndex(index);
-        var r = PlayerEconomy.GetShipRank(drone);
-        SetImageSkillDrone(index);
-        txtArmor?.gameObject.SetActive(false);
-        var m = DroneModel(index);
-        m.CurrentRank = r;
-        m.CurrentLevel = drone.Level;
-        m.CurrentPuzzlePiece = player.GetDronePuzzleByIndex(index);
-        if (imgIconShip != null) imgIconShip.sprite = UISpriteContainer.DronePicture(index);
+        var owned = kind.Owned(index);
+        rank = PlayerEconomy.GetShipRank(owned);
+        var m = kind.Model(index);
+        m.CurrentRank = rank;
+        m.CurrentLevel = owned.Level;
+        txtArmor?.gameObject.SetActive(kind.IsMainShip);
+        if (imgIconShip != null) imgIconShip.sprite = kind.Picture(index);
+        return m;
+    }
+
+    private void ShowCraft(UpgradeKind kind, int index)
+    {
+        var m = Current(kind, index, out var r);
+        m.CurrentPuzzlePiece = kind.Puzzles(index);
+        SetSkillIcons(kind, index, Rank.C);
         txtTitle?.SetText(L("craft_title_craft_new_rank"));
         var e = m.Row;
         txtDamage?.SetText(e.BaseDamage);
+        if (e is MainShipXml.RankModel ship) txtArmor?.SetText(ship.BaseArmor);
         txtSkillDamage?.SetText(e.BaseSkillDamage);
         txtCooldown?.SetText(e.Cooldown);
         txtMaxLevel?.SetText("{0}\n<color=lime>{1}</color>", L("craft_max_level"), e.UptoRank.RequireLevel);
         txtNewRank?.SetText(RANK_UP_FORMAT, L("craft_rank_up"), PlayerEconomy.RankLetter(r));
-        Progress(string.Format(CultureInfo.InvariantCulture, ItemReward.DRONE_PUZZLE_FORMAT, index), m.CurrentPuzzlePiece, m.RequirePuzzlePiece);
-        CraftFooter(m.CurrentPuzzlePiece >= m.RequirePuzzlePiece, CraftDroneOnClick, index);
+        Progress(string.Format(CultureInfo.InvariantCulture, kind.PuzzleFormat, index), m.CurrentPuzzlePiece, m.RequirePuzzlePiece);
+        CraftFooter(m.CurrentPuzzlePiece >= m.RequirePuzzlePiece, kind.IsMainShip ? CraftMainOnClick : CraftDroneOnClick, index);
     }
 
     private void MaxLevelLine(int cap, int capN, int currentCap)
@@ -242,91 +227,46 @@ public sealed class PanelCraftShip : PanelBaseHome
         else txtMaxLevel?.SetText("{0}\n<color=lime>{1}</color>", L("craft_max_level"), currentCap);
     }
 
-    private void ShowUpRankMain(int index)
+    /// <summary>The rank-up screen: each stat with what the next rank adds, the new cap, and the chipsets and gems it takes.</summary>
+    private void ShowUpRank(UpgradeKind kind, int index)
     {
-        var player = GameManager.ZPlayer;
-        var ship = player.GetShipByIndex(index);
-        var r = PlayerEconomy.GetShipRank(ship);
+        var m = Current(kind, index, out var r);
         var n = r + 1;
-        SetImageSkillMainShip(index, n);
-        txtArmor?.gameObject.SetActive(true);
-        var m = ShipModel(index);
-        m.CurrentRank = r;
-        m.CurrentLevel = ship.Level;
-        var ranks = m.Parameter.ranks;
-        var er = ranks[Math.Min((int)r, ranks.Count - 1)];
-        var en = ranks[Math.Min((int)n, ranks.Count - 1)];
+        SetSkillIcons(kind, index, n);
+        var er = m.RowAt(r);
+        var en = m.RowAt(n);
         int cap = er.UptoRank.RequireLevel, chip = er.UptoRank.RequireChipset;
         priceGem = er.UptoRank.RequireGem;
-        if (imgIconShip != null) imgIconShip.sprite = UISpriteContainer.ShipPicture(index);
         txtTitle?.SetText(L("craft_title_get_more_power"));
         txtDamage?.SetText(PARAMETER_FORMAT, m.BaseDamage, en.BaseDamage - m.BaseDamage);
-        txtArmor?.SetText(PARAMETER_FORMAT, m.BaseArmor, en.BaseArmor - m.BaseArmor);
+        if (m is MainShipData.MainShipModel ship && en is MainShipXml.RankModel next)
+            txtArmor?.SetText(PARAMETER_FORMAT, ship.BaseArmor, next.BaseArmor - ship.BaseArmor);
         txtSkillDamage?.SetText(PARAMETER_FORMAT, m.BaseSkillDamage, en.BaseSkillDamage - m.BaseSkillDamage);
         txtCooldown?.SetText(COOLDOWN_FORMAT, N(er.Cooldown), N(MathF.Abs(en.Cooldown - m.Cooldown)));
         MaxLevelLine(cap, en.UptoRank.RequireLevel, m.RequireLevel(r));
         txtNewRank?.SetText(RANK_UP_FORMAT, L("craft_rank_up"), PlayerEconomy.RankLetter(n));
-        Progress("mainchipset", player.MainChipset, chip);
-        EvolveFooter(player.MainChipset >= chip && m.CurrentLevel >= cap, UpRankMainOnClick, index);
-    }
-
-    private void ShowUpRankDrone(int index)
-    {
-        var player = GameManager.ZPlayer;
-        var drone = player.GetDroneByIndex(index);
-        var r = PlayerEconomy.GetShipRank(drone);
-        var n = r + 1;
-        SetImageSkillDrone(index);
-        txtArmor?.gameObject.SetActive(false);
-        var m = DroneModel(index);
-        m.CurrentRank = r;
-        m.CurrentLevel = drone.Level;
-        var ranks = m.Parameter.ranks;
-        var er = ranks[Math.Min((int)r, ranks.Count - 1)];
-        var en = ranks[Math.Min((int)n, ranks.Count - 1)];
-        int cap = er.UptoRank.RequireLevel, chip = er.UptoRank.RequireChipset;
-        priceGem = er.UptoRank.RequireGem;
-        if (imgIconShip != null) imgIconShip.sprite = UISpriteContainer.DronePicture(index);
-        txtTitle?.SetText(L("craft_title_get_more_power"));
-        txtDamage?.SetText(PARAMETER_FORMAT, m.Damage, en.BaseDamage - m.Damage);
-        txtSkillDamage?.SetText(PARAMETER_FORMAT, m.SkillDamage, en.BaseSkillDamage - m.SkillDamage);
-        txtCooldown?.SetText(COOLDOWN_FORMAT, N(er.Cooldown), N(MathF.Abs(en.Cooldown - m.Cooldown)));
-        MaxLevelLine(cap, en.UptoRank.RequireLevel, m.RequireLevel(r));
-        txtNewRank?.SetText(RANK_UP_FORMAT, L("craft_rank_up"), PlayerEconomy.RankLetter(n));
-        Progress("dronechipset", player.DroneChipset, chip);
-        EvolveFooter(player.DroneChipset >= chip && m.CurrentLevel >= m.RequireLevel(r), UpRankDroneOnClick, index);
+        Progress(kind.ChipsetKey, kind.Chipsets, chip);
+        EvolveFooter(kind.Chipsets >= chip && m.CurrentLevel >= cap, kind.IsMainShip ? UpRankMainOnClick : UpRankDroneOnClick, index);
     }
 
     // ---- the actions ----
 
     private void NotEnough(string textKey, string key) => controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, L(textKey), key);
 
-    public void CraftMainOnClick(int index)
-    {
-        var player = GameManager.ZPlayer;
-        var m = ShipModel(index);
-        m.CurrentPuzzlePiece = player.GetShipPuzzleByIndex(index);
-        if (m.CurrentPuzzlePiece < m.RequirePuzzlePiece) { NotEnough("not_enough_puzzle_piece", "mainpuzzle{0}"); return; }
-        m.CurrentPuzzlePiece -= m.RequirePuzzlePiece;
-        player.SetShipPuzzleByIndex(index, m.CurrentPuzzlePiece);
-        m.Unlock = true;
-        player.UnlockMainShip(index);
-        OnUpdateUI();
-        controller.popupContentManager.ShowPopUpCraft(PopupContentManager.PopUpIndex.CRAFT, index, true);
-    }
+    public void CraftMainOnClick(int index) => Craft(UpgradeKind.Ships, index);
+    public void CraftDroneOnClick(int index) => Craft(UpgradeKind.Drones, index);
 
-    public void CraftDroneOnClick(int index)
+    private void Craft(UpgradeKind kind, int index)
     {
-        var player = GameManager.ZPlayer;
-        var m = DroneModel(index);
-        m.CurrentPuzzlePiece = player.GetDronePuzzleByIndex(index);
-        if (m.CurrentPuzzlePiece < m.RequirePuzzlePiece) { NotEnough("not_enough_puzzle_piece", "dronepuzzle{0}"); return; }
+        var m = kind.Model(index);
+        m.CurrentPuzzlePiece = kind.Puzzles(index);
+        if (m.CurrentPuzzlePiece < m.RequirePuzzlePiece) { NotEnough("not_enough_puzzle_piece", kind.PuzzleFormat); return; }
         m.CurrentPuzzlePiece -= m.RequirePuzzlePiece;
-        player.SetDronePuzzleByIndex(index, m.CurrentPuzzlePiece);
+        kind.SetPuzzles(index, m.CurrentPuzzlePiece);
         m.Unlock = true;
-        player.UnlockDrone(index);
+        kind.Unlock(index);
         OnUpdateUI();
-        controller.popupContentManager.ShowPopUpCraft(PopupContentManager.PopUpIndex.CRAFT, index, false);
+        controller.popupContentManager.ShowPopUpCraft(PopupContentManager.PopUpIndex.CRAFT, index, kind.IsMainShip);
     }
 
     public static int RequiredPlayerLevel(Rank from) => from switch
@@ -337,14 +277,18 @@ public sealed class PanelCraftShip : PanelBaseHome
         _ => 0,
     };
 
-    public void UpRankMainOnClick(int index)
+    public void UpRankMainOnClick(int index) => UpRank(UpgradeKind.Ships, index);
+    public void UpRankDroneOnClick(int index) => UpRank(UpgradeKind.Drones, index);
+
+    /// <summary>A ship's rank-up also needs the player's level; a drone's does not.</summary>
+    private void UpRank(UpgradeKind kind, int index)
     {
         var player = GameManager.ZPlayer;
-        var m = ShipModel(index);
-        var ship = player.GetShipByIndex(index);
+        var m = kind.Model(index);
+        var owned = kind.Owned(index);
         var r = m.CurrentRank;
-        if (r >= Rank.S) return;
-        int need = RequiredPlayerLevel(r);
+        if (r >= kind.TopRank) return;
+        int need = kind.IsMainShip ? RequiredPlayerLevel(r) : 0;
         if (player.Level < need)
         {
             controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.REQUIRE_LEVEL_PLAYER, need.ToString(CultureInfo.InvariantCulture));
@@ -352,35 +296,15 @@ public sealed class PanelCraftShip : PanelBaseHome
         }
         // everything is checked before anything is taken, so a refusal never costs gems
         if (!player.CheckGem(priceGem)) { NotEnough("not_enough_gem", "gem"); return; }
-        if (!player.CheckMainChipset(m.RequireChipset) || ship.Level < m.RequireLevel(r)) return;
+        if (!kind.HasChipsets(m.RequireChipset) || owned.Level < m.RequireLevel(r)) return;
         if (!controller.PayGem(priceGem)) { NotEnough("not_enough_gem", "gem"); return; }
-        player.UseMainChipset(m.RequireChipset);
-        player.SetShipRank(ship, true);
+        kind.UseChipsets(m.RequireChipset);
+        player.SetShipRank(owned, kind.IsMainShip);
         m.CurrentRank = r + 1;
         var quests = GameManager.Instance.conquestManager;
-        if (r == Rank.C) quests?.UpdateMainQuestData(ConquestManager.MAIN_QUEST_ID_14, 1);
-        if (m.CurrentRank == Rank.S) quests?.UpdateMainQuestData(ConquestManager.MAIN_QUEST_ID_15, 1);
+        if (r == Rank.C) quests?.UpdateMainQuestData(kind.FirstRankUpQuest, 1);
+        if (m.CurrentRank == kind.TopRank) quests?.UpdateMainQuestData(kind.TopRankQuest, 1);
         OnUpdateUI();
-        controller.popupContentManager.ShowPopUpUpRank(PopupContentManager.PopUpIndex.CRAFT, index, true);
-    }
-
-    public void UpRankDroneOnClick(int index)
-    {
-        var player = GameManager.ZPlayer;
-        var m = DroneModel(index);
-        var drone = player.GetDroneByIndex(index);
-        var r = m.CurrentRank;
-        if (r >= Rank.A) return;
-        if (!player.CheckGem(priceGem)) { NotEnough("not_enough_gem", "gem"); return; }
-        if (!player.CheckDroneChipset(m.RequireChipset) || drone.Level < m.RequireLevel(r)) return;
-        if (!controller.PayGem(priceGem)) { NotEnough("not_enough_gem", "gem"); return; }
-        player.UseDroneChipset(m.RequireChipset);
-        player.SetShipRank(drone, false);
-        m.CurrentRank = r + 1;
-        var quests = GameManager.Instance.conquestManager;
-        if (r == Rank.C) quests?.UpdateMainQuestData(ConquestManager.MAIN_QUEST_ID_17, 1);
-        if (m.CurrentRank == Rank.A) quests?.UpdateMainQuestData(ConquestManager.MAIN_QUEST_ID_18, 1);
-        OnUpdateUI();
-        controller.popupContentManager.ShowPopUpUpRank(PopupContentManager.PopUpIndex.CRAFT, index, false);
+        controller.popupContentManager.ShowPopUpUpRank(PopupContentManager.PopUpIndex.CRAFT, index, kind.IsMainShip);
     }
 }

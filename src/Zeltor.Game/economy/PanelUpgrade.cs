@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
 
@@ -22,7 +17,6 @@ public sealed class PanelUpgrade : PanelBaseShip
 
     private TextGraphic? txtArmor;
     private Image? imgNPC;
-    private ZText? txtSelect;
 
     public PanelUpgrade(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller, PANEL_MAIN_SHIP_UPGRADE) { }
 
@@ -34,14 +28,7 @@ public sealed class PanelUpgrade : PanelBaseShip
 
     private static MainShipData.MainShipModel Model(int index) => GameManager.Instance.mainshipData!.MainShipModels[index];
 
-    protected override void loadUI()
-    {
-        LoadPanel(TEMPLATE);
-        txtSelect = TransformUtils.GetTransformRecursive(panel.transform, "txtSelect")?.gameObject.GetComponent<ZText>();
-        recyclerView = TransformUtils.GetTransformRecursive(panel.transform, "RecycleView")?.gameObject.GetComponent<ShipRecyclerView>();
-        if (recyclerView != null) recyclerView.CellListener = this;
-        txtSelect?.SetText(L("panel_select"));
-    }
+    protected override void loadUI() => LoadShipPanel(TEMPLATE);
 
     protected override void GetUIComponents()
     {
@@ -89,24 +76,12 @@ public sealed class PanelUpgrade : PanelBaseShip
         if (imgNPC != null) imgNPC.sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, NPC_FORMAT, index + 1));
     }
 
-    protected override void ShowStats(int index, bool withGain)
+    protected override void ShowMoreStats(int index, bool withGain)
     {
         var model = Model(index);
-        if (!withGain)
-        {
-            txtDamage?.SetText(model.BaseDamage);
-            txtSkillDamage?.SetText(model.BaseSkillDamage);
-            txtArmor?.SetText(model.BaseArmor);
-            return;
-        }
-        var row = model.Row;
-        txtDamage?.SetText(PARAMETER_FORMAT, model.BaseDamage, row.DeltaDamage);
-        txtSkillDamage?.SetText(PARAMETER_FORMAT, model.BaseSkillDamage, row.DeltaSkillDamage);
-        txtArmor?.SetText(PARAMETER_FORMAT, model.BaseArmor, row.DeltaArmor);
+        if (withGain) txtArmor?.SetText(PARAMETER_FORMAT, model.BaseArmor, model.Row.DeltaArmor);
+        else txtArmor?.SetText(model.BaseArmor);
     }
-
-    /// <summary>A ship at rank S is no longer levelled.</summary>
-    protected override Rank TopRank => Rank.S;
 
     protected override void OnLevellingShown()
     {
@@ -161,10 +136,6 @@ public sealed class PanelUpgrade : PanelBaseShip
         => controller.popupContentManager.ShowContentFeature(string.Format(CultureInfo.InvariantCulture, "{0}\n{1}", L("craft_detail_health_supership"), L("craft_detail_power_supership")), 600, 220);
 
     // ---- levelling, craft, rank-up and buying (the panel base's) ----
-
-    protected override IUpgradeModel ModelAt(int index) => Model(index);
-
-    protected override IOwnedShip Owned(int index) => GameManager.ZPlayer.GetShipByIndex(index);
 
     /// <summary>In the tutorial the upgrade step moves on instead of offering gold.</summary>
     protected override bool OnGoldShort()

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
 
@@ -17,8 +13,6 @@ public sealed class PanelUpgradeDrone : PanelBaseShip
     public const string TEMPLATE = "Home/Panel_Upgrade_Drone";
     public const string SKILL_FORMAT = "UI/UIGameplay/SkillDrone/SkillD{0}";
 
-    private ZText? txtSelect;
-
     public PanelUpgradeDrone(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller, PANEL_DRONE_UPGRADE)
     {
         setDroneUIEvent = new EventsUtils.MyBoolEvent();
@@ -26,16 +20,7 @@ public sealed class PanelUpgradeDrone : PanelBaseShip
 
     public static string SkillIconPath(int index) => string.Format(CultureInfo.InvariantCulture, SKILL_FORMAT, index + 1);
 
-    private static DroneData.DroneModel Model(int index) => GameManager.Instance.droneData!.DroneModels[index];
-
-    protected override void loadUI()
-    {
-        LoadPanel(TEMPLATE);
-        recyclerView = TransformUtils.GetTransformRecursive(panel.transform, "RecycleView")?.gameObject.GetComponent<ShipRecyclerView>();
-        txtSelect = TransformUtils.GetTransformRecursive(panel.transform, "txtSelect")?.gameObject.GetComponent<ZText>();
-        txtSelect?.SetText(L("panel_select"));
-        if (recyclerView != null) recyclerView.CellListener = this;
-    }
+    protected override void loadUI() => LoadShipPanel(TEMPLATE);
 
     public override void OnUpdateUI() { }
     public override void OnUpdateQuest(string key) { }
@@ -72,27 +57,4 @@ public sealed class PanelUpgradeDrone : PanelBaseShip
         skill.sprite = Resources.Load<Sprite>(SkillIconPath(index));
         LockedLook.Apply(skill, !owned);
     }
-
-    protected override void ShowStats(int index, bool withGain)
-    {
-        var model = Model(index);
-        if (!withGain)
-        {
-            txtDamage?.SetText(model.Damage);
-            txtSkillDamage?.SetText(model.SkillDamage);
-            return;
-        }
-        var row = model.Row;
-        txtDamage?.SetText(PARAMETER_FORMAT, model.Damage, row.DeltaDamage);
-        txtSkillDamage?.SetText(PARAMETER_FORMAT, model.SkillDamage, row.DeltaSkillDamage);
-    }
-
-    /// <summary>A drone at rank A is no longer levelled.</summary>
-    protected override Rank TopRank => Rank.A;
-
-    // ---- levelling, craft, rank-up and buying (the panel base's) ----
-
-    protected override IUpgradeModel ModelAt(int index) => Model(index);
-
-    protected override IOwnedShip Owned(int index) => GameManager.ZPlayer.GetDroneByIndex(index);
 }

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>On each quest row: hears the row's fade-out event and tells its list.</summary>

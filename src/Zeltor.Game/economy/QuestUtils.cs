@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>The quest badge of the main container.</summary>

@@ -1,5 +1,4 @@
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core.PlayerModel;
+using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 
 namespace Zeltor.Game.Economy;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>The local store's confirmation over everything: buy completes the purchase, cancel ends it without one.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>The rare chest's reel: an endless horizontal recycling list that reports the player's drags.</summary>

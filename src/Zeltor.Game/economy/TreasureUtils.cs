@@ -1,7 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Economy;
 
 /// <summary>The rare chest's state in the preference store, and the treasure badge of the main container.</summary>

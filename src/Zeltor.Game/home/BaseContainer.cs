@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.UI;
 using Zeltor.Game.Tournament;
@@ -38,17 +35,15 @@ public abstract class BaseContainer : TourListener
         currentPlayer = TransformUtils.GetTransformRecursive(t, getCurrentPlayerName())?.gameObject;
         LoadingLeaderboard = TransformUtils.GetTransformRecursive(t, getLoadingName())?.gameObject;
         FillOwnRowUnplaced();
-    }
-
-    /// <summary>Builds the tabs, loads their views and makes this their listener.</summary>
-    protected void LoadTabs(GameObject panel, params BaseTour[] tabs)
-    {
-        foreach (var tab in tabs)
+        foreach (var tab in Tabs)
         {
             tab.loadUI(panel);
             tab.listener = this;
         }
     }
+
+    /// <summary>The tab the page opens on.</summary>
+    protected virtual BaseTour FirstTab => Tabs.First();
 
     public abstract string getListName();
     public abstract string getCurrentPlayerName();
@@ -62,9 +57,13 @@ public abstract class BaseContainer : TourListener
     public virtual void OnStart()
     {
         FillOwnRowUnplaced();
-        if (listView == null) return;
-        listView.OnFill = OnFillItemData;
-        listView.OnHeight = OnSetHeightItem;
+        if (listView != null)
+        {
+            listView.OnFill = OnFillItemData;
+            listView.OnHeight = OnSetHeightItem;
+        }
+        FirstTab.OnBtnClicked();
+        FirstTab.OnChangedBorder();
     }
 
     public virtual void OnStop()
@@ -142,7 +141,11 @@ public abstract class BaseContainer : TourListener
         if (currentPlayer != null && IsShownTab(tab)) TourUtils.FillItem(mapping.count, board, currentPlayer, mapping, tab, true);
     }
 
-    public abstract void OnBorderChanged();
+    /// <summary>A tab was chosen: every tab loses its selection look; the chosen one then takes it.</summary>
+    public virtual void OnBorderChanged()
+    {
+        foreach (var tab in Tabs) tab.UnSelected();
+    }
 
     public void OnRequire()
         => homeScene?.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.REQUIRE_LEVEL_PLAYER,

@@ -6,13 +6,9 @@ namespace Zeltor.Game.Home;
 /// <summary>This week's campaign board.</summary>
 public class CampWeekly : TourAllTime
 {
-    public override int getCurrentTab() => TourUtils.TOP_CAMP_SCORE_WEEKLY;
-    public override string getButtonName() => "btnCampWeekly";
-    public override string getBorderName() => "ivBorderCampWeekly";
-    public override string getNameID() => "txtWeekly";
-    public override string getNameTab() => L("weekly");
-    public override bool isGroup() => false;
-    public override string getCurrentTag() => "camp_score";
+    public CampWeekly() : this(new TabNames(TourUtils.TOP_CAMP_SCORE_WEEKLY, "btnCampWeekly", "ivBorderCampWeekly", "txtWeekly", "weekly", "camp_score")) { }
+    protected CampWeekly(TabNames names) : base(names) { }
+
     public virtual string getUri() => GameApiHelper.Address(GameApiHelper.URI_CAMP_WEEKLY_TAG, getCurrentTag());
 
     public override void OnBtnClicked()

@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;
@@ -14,24 +13,4 @@ public class ContainerCamp : BaseContainer
 
     public override string getListName() => "ListCampWeekly";
     public override string getCurrentPlayerName() => "curCamp";
-
-    public override void loadUI(HomeScene home, GameObject panel)
-    {
-        base.loadUI(home, panel);
-        LoadTabs(panel, campAllTime, CampReward, campWeekly);
-    }
-
-    public override void OnStart()
-    {
-        base.OnStart();
-        campWeekly.OnBtnClicked();
-        campWeekly.OnChangedBorder();
-    }
-
-    public override void OnBorderChanged()
-    {
-        campAllTime.UnSelected();
-        CampReward.UnSelected();
-        campWeekly.UnSelected();
-    }
 }

@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;
@@ -12,19 +11,4 @@ public class ContainerMutil : BaseContainer
 
     public override string getListName() => "ListMutilWeekly";
     public override string getCurrentPlayerName() => "curMutil";
-
-    public override void loadUI(HomeScene home, GameObject panel)
-    {
-        base.loadUI(home, panel);
-        LoadTabs(panel, battleScore);
-    }
-
-    public override void OnStart()
-    {
-        base.OnStart();
-        battleScore.OnBtnClicked();
-        battleScore.OnChangedBorder();
-    }
-
-    public override void OnBorderChanged() => battleScore.UnSelected();
 }

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Home;
 
 /// <summary>The home scene: a camera, the home canvas and the object that runs it.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Home;
 
 /// <summary>Moves the selection mark of a row of choices.</summary>

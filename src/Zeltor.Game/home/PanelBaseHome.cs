@@ -1,8 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Home;
 
 /// <summary>
@@ -59,6 +54,14 @@ public abstract class PanelBaseHome : IBasePanel
     }
 
     public virtual void OnBackPressed() => ZLog.Log("super back");
+
+    /// <summary>A back button that only calls <see cref="OnBackPressed"/>: for panels that go back to another panel, not to the main container.</summary>
+    protected void BindBackToPanel(bool withFade = false)
+    {
+        BtnBack = TransformUtils.GetButtonRecursive(panel.transform, "BtnBack");
+        if (withFade) BtnBack?.SetActionWithFading(OnBackPressed);
+        else BtnBack?.SetAction(OnBackPressed);
+    }
 
     protected abstract void loadUI();
 

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;

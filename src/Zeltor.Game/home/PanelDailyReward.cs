@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
-using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 

@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Home;
@@ -36,12 +33,7 @@ public sealed class PanelSetting : PanelBaseHome, IPopupChangeLang
         LangUtils.preload();
     }
 
-    protected override void loadUI()
-    {
-        var proto = TemplateStore.Load(TEMPLATE) ?? throw new InvalidOperationException($"home panel {index}: template '{TEMPLATE}' is missing");
-        proto.SetActive(false);
-        panel = EngineObject.Instantiate(proto, root.transform, false);
-    }
+    protected override void loadUI() => LoadPanel(TEMPLATE);
 
     public override void OnUpdateUI() { }
     public override void OnUpdateQuest(string key) { }

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
-using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.UI;
 using Zeltor.Game.BossMode;

@@ -1,5 +1,3 @@
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.Home;
 
 /// <summary>The header's views.</summary>

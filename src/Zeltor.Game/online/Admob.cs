@@ -2,7 +2,6 @@
 // to the registered listener; the videos themselves come from the advert service the boot installs. On
 // this machine that is a local stand-in that shows a short countdown screen (and pays, for a rewarded
 // one), so every path through an advert runs.
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Online
 {

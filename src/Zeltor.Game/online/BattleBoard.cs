@@ -1,8 +1,4 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
-using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Online;

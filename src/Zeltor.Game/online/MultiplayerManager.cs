@@ -1,8 +1,4 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Online;
 

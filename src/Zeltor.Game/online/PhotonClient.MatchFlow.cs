@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Services;
 
 namespace Zeltor.Game.Online;

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
-using Zeltor.Engine;
 using Zeltor.Services;
 
 [assembly: InternalsVisibleTo("Zeltor.Services.Tests")]

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Online;
 
 /// <summary>Slides the partner's ship toward the last position its game reported, a step each frame.</summary>

@@ -1,5 +1,4 @@
 using System.Net;
-using Zeltor.Engine;
 using Zeltor.Services;
 
 namespace Zeltor.Game.Online;

@@ -1,7 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
@@ -31,12 +27,18 @@ public abstract class BaseTour
     protected static string Uid => Player.PlayerId ?? "";
     protected static bool BelowTournamentLevel => Player.zPlayerMapping.player_lvl < RemoteConfigHelper.GetPlayerLevelRequiredPlayTour();
 
-    public abstract string getNameTab();
-    public abstract string getNameID();
-    public abstract string getButtonName();
-    public abstract string getBorderName();
-    public abstract bool isGroup();
-    public virtual int getCurrentTab() => TourUtils.TOP_TOURNAMENT_SCORE_WEEKLY;
+    /// <summary>The tab's board, names and tag.</summary>
+    public TabNames Names { get; }
+
+    protected BaseTour(TabNames names) => Names = names;
+
+    public string getNameTab() => L(Names.CaptionKey);
+    public string getNameID() => Names.Label;
+    public string getButtonName() => Names.Button;
+    public string getBorderName() => Names.Border;
+    public bool isGroup() => Names.Group;
+    public int getCurrentTab() => Names.Tab;
+    public string getCurrentTag() => Names.Tag;
 
     /// <summary>Whether the tab's board is closed below the tournament level (this week's and last week's tournament).</summary>
     protected bool LevelGated => getCurrentTab() is TourUtils.TOP_TOURNAMENT_SCORE_WEEKLY or TourUtils.TOP_TOURNAMENT_SCORE_WEEKLY_RET && BelowTournamentLevel;

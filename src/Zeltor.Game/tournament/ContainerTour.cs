@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 
 namespace Zeltor.Game.Tournament;
@@ -16,25 +14,7 @@ public class ContainerTour : BaseContainer
     public override string getListName() => "ListTourWeekly";
     public override string getCurrentPlayerName() => "curTourWeekly";
 
-    public override void loadUI(HomeScene home, GameObject panel)
-    {
-        base.loadUI(home, panel);
-        LoadTabs(panel, tourWeekly, tourAllTime, tourFinalScore);
-    }
-
     /// <summary>Opens on this week's group board, or on the all-time board below the tournament level.</summary>
-    public override void OnStart()
-    {
-        base.OnStart();
-        BaseTour first = Player.zPlayerMapping.player_lvl < RemoteConfigHelper.GetPlayerLevelRequiredPlayTour() ? tourAllTime : tourWeekly;
-        first.OnBtnClicked();
-        first.OnChangedBorder();
-    }
-
-    public override void OnBorderChanged()
-    {
-        tourAllTime.UnSelected();
-        tourFinalScore.UnSelected();
-        tourWeekly.UnSelected();
-    }
+    protected override BaseTour FirstTab
+        => Player.zPlayerMapping.player_lvl < RemoteConfigHelper.GetPlayerLevelRequiredPlayTour() ? tourAllTime : tourWeekly;
 }

@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tournament;
@@ -6,15 +5,11 @@ namespace Zeltor.Game.Tournament;
 /// <summary>The best tournament scores of all time, with the player's own standing asked for apart.</summary>
 public class TourAllTime : BaseTour
 {
+    public TourAllTime() : this(new TabNames(TourUtils.TOP_TOURNAMENT_SCORE_ALL_TIME, "btnAlltime", "ivBorderTourAllTime", "txtAllTime", "all_time", "best_tournament_score")) { }
+    protected TourAllTime(TabNames names) : base(names) { }
+
     public Coroutine? fetchCurrentCoroutine;
 
-    public override int getCurrentTab() => TourUtils.TOP_TOURNAMENT_SCORE_ALL_TIME;
-    public override string getButtonName() => "btnAlltime";
-    public override string getBorderName() => "ivBorderTourAllTime";
-    public override string getNameID() => "txtAllTime";
-    public override string getNameTab() => L("all_time");
-    public override bool isGroup() => false;
-    public virtual string getCurrentTag() => "best_tournament_score";
 
     public override void OnBtnClicked()
     {

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tournament;
@@ -7,16 +5,12 @@ namespace Zeltor.Game.Tournament;
 /// <summary>Last week's final tournament ranking of the player's last group, where the prizes were won.</summary>
 public class TourFinalScore : BaseTour
 {
+    public TourFinalScore() : this(new TabNames(TourUtils.TOP_TOURNAMENT_SCORE_WEEKLY_RET, "btnReward", "ivBorderTourReward", "txtReward", "reward_weekly", "final_tour_score")) { }
+    protected TourFinalScore(TabNames names) : base(names) { }
+
     public Coroutine? fetchCurrentCoroutine;
 
-    public override int getCurrentTab() => TourUtils.TOP_TOURNAMENT_SCORE_WEEKLY_RET;
-    public override string getButtonName() => "btnReward";
-    public override string getBorderName() => "ivBorderTourReward";
-    public override string getNameID() => "txtReward";
-    public override string getNameTab() => L("reward_weekly");
-    public override bool isGroup() => false;
     public virtual string getUri() => GameApiHelper.Address(GameApiHelper.URI_FINAL_TOUR, Player.TourGroup?.last_tour_group ?? "-1", getCurrentTag());
-    public virtual string getCurrentTag() => "final_tour_score";
 
     public override void OnBtnClicked()
     {

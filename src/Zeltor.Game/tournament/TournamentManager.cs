@@ -1,4 +1,3 @@
-using Zeltor.Game.Core;
 namespace Zeltor.Game.Tournament;
 
 /// <summary>The tournament's manager; it holds nothing of its own.</summary>

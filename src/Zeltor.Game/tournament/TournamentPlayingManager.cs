@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Zeltor.Engine;
 using Zeltor.Game.Battle;
-using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tournament;

@@ -1,4 +1,3 @@
-using Zeltor.Game.Core;
 namespace Zeltor.Game.Tournament;
 
 /// <summary>Lists of reward lists: the weekly tournament prizes by final place (index 0 = first), and the campaign star gifts 0-3.</summary>

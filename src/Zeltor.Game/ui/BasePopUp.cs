@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 
 namespace Zeltor.Game.UI;

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>A line through its object's Bezier curve, redrawn after every frame (a curved beam).</summary>

@@ -1,7 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 public sealed class BigSaleShips : BaseBigSale

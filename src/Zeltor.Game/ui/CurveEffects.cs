@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>The Bezier curve whose control points are the positions of a list of transforms.</summary>

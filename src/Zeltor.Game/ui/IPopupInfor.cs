@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>The player-info popup as the leaderboards call it.</summary>

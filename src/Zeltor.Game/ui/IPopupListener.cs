@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>The answers of the drone-slot and purchase-confirmation popups to the screen that opened them.</summary>

@@ -1,5 +1,5 @@
-using Zeltor.Engine;
 using Zeltor.Game.Core.PlayerModel;
+using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 
 namespace Zeltor.Game.UI;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>

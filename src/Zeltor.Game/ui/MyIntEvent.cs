@@ -1,5 +1,3 @@
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>An event whose listeners take one integer (a page number).</summary>

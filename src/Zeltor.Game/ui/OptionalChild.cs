@@ -1,7 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>Looks a named descendant up where the template may leave it out: a missing child answers null.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>Pulls every live particle of its particle system towards a target each frame.</summary>

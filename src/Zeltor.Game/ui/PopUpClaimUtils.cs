@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>Fills a prize cell: the reward's picture and its amount.</summary>

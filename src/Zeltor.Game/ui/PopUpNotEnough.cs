@@ -1,7 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>A message with a close button: the fuel is already full, a level needs more stars, and so on.</summary>

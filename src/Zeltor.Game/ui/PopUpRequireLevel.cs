@@ -1,7 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>The player level a feature needs, with the player's own level and experience bar. A tap on the backdrop closes it.</summary>

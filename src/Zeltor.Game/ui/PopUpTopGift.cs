@@ -1,8 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>Shows the weekly tournament prize of one final place (from the gift icons of last week's board).</summary>

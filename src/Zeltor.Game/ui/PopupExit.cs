@@ -1,7 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>Asks whether to quit the game; the home scene opens it on the back key at the main panel.</summary>

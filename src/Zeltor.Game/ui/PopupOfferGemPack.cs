@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>The offer pack popup: the starter popup with its own pack file, layout and four fixed item cells.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>The colours of the VIP benefit rows.</summary>

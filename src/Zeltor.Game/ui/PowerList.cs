@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>The power-up table "ZJson/all_powers": its JSON root.</summary>

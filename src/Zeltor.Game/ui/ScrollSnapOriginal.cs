@@ -1,7 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>A page-snapping view whose pages are copies of one page template, rebuilt on demand.</summary>

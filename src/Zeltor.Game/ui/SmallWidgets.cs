@@ -1,7 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>

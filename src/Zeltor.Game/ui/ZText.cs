@@ -1,5 +1,3 @@
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.UI;
 
 /// <summary>

@@ -107,6 +107,7 @@ public sealed class ClusterNode : IAsyncDisposable
                 silo.AddDistributedGrainDirectory();
 #pragma warning restore ORLEANSEXP003
                 silo.Services.AddSingleton(new RoomRules(options));
+                silo.Services.AddSingleton<LocalDoors>();
             })
             // the program that owns the node decides when it stops, not the console's signals
             .ConfigureServices(s => s.AddSingleton<IHostLifetime, OwnerLifetime>())
@@ -119,7 +120,7 @@ public sealed class ClusterNode : IAsyncDisposable
         }
         var sp = host.Services;
         var door = new FrontDoor(sp.GetRequiredService<IGrainFactory>(), sp.GetRequiredService<IClusterMembershipService>(),
-            sp.GetRequiredService<ILocalSiloDetails>(), sp.GetRequiredService<RoomRules>());
+            sp.GetRequiredService<ILocalSiloDetails>(), sp.GetRequiredService<RoomRules>(), sp.GetRequiredService<LocalDoors>());
         door.Start(listener);
         return new ClusterNode(host, door, siloPort, settings.ClusterId);
     }

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
+using Orleans.Concurrency;
 
 namespace Zeltor.Services.Cluster;
 
@@ -18,6 +19,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private readonly RoomServerOptions options;
     private readonly Admission admission;
     private readonly Guid doorId = Guid.NewGuid();
+    private readonly LocalDoors here;
     private readonly string silo;
     private readonly ConcurrentDictionary<long, DoorPeer> peers = new();
     private readonly InOrder<Guid> order = new();
@@ -38,6 +40,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         public volatile bool HelloCame;
         // set by the connection's own handler only
         public string? Room;
+        /// <summary>The room's grain, looked up once for all the player's events.</summary>
+        public IRoomGrain? RoomGrain;
         public int Actor;
         public volatile string RoomSilo = "";
         public long Relayed;
@@ -48,8 +52,9 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         public readonly TaskCompletionSource Gone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
-    internal FrontDoor(IGrainFactory grains, IClusterMembershipService membership, ILocalSiloDetails local, RoomRules rules)
+    internal FrontDoor(IGrainFactory grains, IClusterMembershipService membership, ILocalSiloDetails local, RoomRules rules, LocalDoors here)
     {
+        this.here = here;
         this.grains = grains;
         this.membership = membership;
         this.rules = rules;
@@ -70,6 +75,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     public IPEndPoint Start(TcpListener l)
     {
         self = grains.CreateObjectReference<IDoorObserver>(this);
+        here.Add(doorId, this);
         listener = l;
         EndPoint = (IPEndPoint)l.LocalEndpoint;
         _ = Task.Run(() => admission.AcceptLoop(l, stopping.Token, Accepted));
@@ -84,6 +90,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         if (stopping.IsCancellationRequested) return;
         stopping.Cancel();
         ticker?.Dispose();
+        here.Remove(doorId);
         try { listener?.Stop(); } catch (SocketException) { }
         var bye = ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerStopping, "the server is stopping");
         foreach (var p in peers.Values) p.Conn.CloseAfter(bye, "server stopping");
@@ -97,6 +104,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     {
         stopping.Cancel();
         ticker?.Dispose();
+        here.Remove(doorId);
         try { listener?.Stop(); } catch (SocketException) { }
         foreach (var p in peers.Values) p.Conn.Close("killed");
     }
@@ -116,9 +124,9 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         if (admission.Read(peer, body) is not { } req) return;
         if (req is HelloRequest) peer.HelloCame = true;
         // with nothing of this connection in hand, an event goes to its room straight from the read loop
-        if (req is RaiseEventRequest && Volatile.Read(ref peer.Pending) == 0 && peer.Room is { } room)
+        if (req is RaiseEventRequest e && Volatile.Read(ref peer.Pending) == 0 && peer.Room != null && peer.RoomGrain is { } room)
         {
-            _ = grains.GetGrain<IRoomGrain>(room).Relay(doorId, peer.Actor, ++peer.Relayed, body.ToArray());
+            _ = room.Relay(doorId, peer.Actor, ++peer.Relayed, RelayedEvent.Of(e));
             return;
         }
         Interlocked.Increment(ref peer.Pending);
@@ -223,9 +231,9 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                 peer.Room = null;
                 peer.RoomSilo = "";
                 break;
-            case RaiseEventRequest when peer.Room != null:
+            case RaiseEventRequest e when peer.Room != null:
                 // events are not waited for: the room numbers them per sender and keeps their order
-                _ = grains.GetGrain<IRoomGrain>(peer.Room).Relay(doorId, peer.Actor, ++peer.Relayed, body);
+                _ = peer.RoomGrain!.Relay(doorId, peer.Actor, ++peer.Relayed, RelayedEvent.Of(e));
                 break;
             case SetRoomPropsRequest or SetPlayerPropsRequest or RaiseEventRequest:
                 if (peer.Room == null)
@@ -234,7 +242,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                     Send(peer, ServerFrames.OperationResponse(op, RoomErrorCode.InvalidOperation, "not in a room"));
                     break;
                 }
-                if (!await grains.GetGrain<IRoomGrain>(peer.Room).Act(peer.Actor, body)) RoomLost(peer);
+                if (!await peer.RoomGrain!.Act(peer.Actor, body.AsImmutable())) RoomLost(peer);
                 break;
             case FindFriendsRequest f:
             {
@@ -252,6 +260,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private bool Seated(DoorPeer peer, string room, EnterReply reply)
     {
         if (reply.Code != RoomErrorCode.Ok) return false;
+        peer.RoomGrain = grains.GetGrain<IRoomGrain>(room);
         peer.Room = room;
         peer.Actor = reply.Actor;
         peer.Relayed = 0;
@@ -336,19 +345,22 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     // ---- what the grains send ----
 
-    Task IDoorObserver.Deliver(Guid source, long seq, long[] conns, byte[] frame, bool droppable)
+    Task IDoorObserver.Deliver(Guid source, long seq, Immutable<long[]> conns, Immutable<byte[]> frame, bool droppable)
     {
-        order.Play(source, seq, () =>
-        {
-            foreach (var c in conns)
-                if (peers.TryGetValue(c, out var p)) p.Conn.Send(frame, droppable);
-        });
+        order.Play(source, seq, (door: this, conns: conns.Value, frame: frame.Value, droppable), static d => d.door.Send(d.conns, d.frame, d.droppable));
         return Task.CompletedTask;
     }
 
-    Task IDoorObserver.Listings(Guid source, long seq, byte[][] listings)
+    /// <summary>A frame for some of this door's connections; those that have gone are passed over.</summary>
+    internal void Send(ReadOnlySpan<long> conns, byte[] frame, bool droppable)
     {
-        order.Play(source, seq, () => SendListings(listings));
+        foreach (var c in conns)
+            if (peers.TryGetValue(c, out var p)) p.Conn.Send(frame, droppable);
+    }
+
+    Task IDoorObserver.Listings(Guid source, long seq, Immutable<byte[][]> listings)
+    {
+        order.Play(source, seq, () => SendListings(listings.Value));
         return Task.CompletedTask;
     }
 

@@ -14,9 +14,9 @@ public interface IDoorObserver : IGrainObserver
     /// Sends a frame to some of the door's connections. Run as it comes, beside the door's other calls:
     /// one queue for all of a door's rooms would make every room wait for the busiest.
     /// </summary>
-    [OneWay, AlwaysInterleave, Alias("deliver")] Task Deliver(Guid source, long seq, long[] conns, byte[] frame, bool droppable);
+    [OneWay, AlwaysInterleave, Alias("deliver")] Task Deliver(Guid source, long seq, Immutable<long[]> conns, Immutable<byte[]> frame, bool droppable);
     /// <summary>Changed room listings, for the door's connections in the lobby.</summary>
-    [OneWay, Alias("listings")] Task Listings(Guid source, long seq, byte[][] listings);
+    [OneWay, Alias("listings")] Task Listings(Guid source, long seq, Immutable<byte[][]> listings);
     /// <summary>
     /// Closes one connection after a last frame (a player connected again elsewhere); done once that
     /// connection is out of its room. Run beside the door's other calls, which its leaving may cause.

@@ -25,9 +25,12 @@ internal sealed class InOrder<TKey>(Func<long>? clock = null) where TKey : notnu
         public long HeldSinceMs;
     }
 
-    public void Play(TKey source, long seq, Action call)
+    public void Play(TKey source, long seq, Action call) => Play(source, seq, call, static c => c());
+
+    /// <summary>As <see cref="Play(TKey, long, Action)"/>; a call played at once costs no closure.</summary>
+    public void Play<TState>(TKey source, long seq, TState state, Action<TState> call)
     {
-        var s = streams.GetOrAdd(source, _ => new Stream());
+        var s = streams.GetOrAdd(source, static _ => new Stream());
         lock (s)
         {
             s.LastMs = now();
@@ -35,11 +38,11 @@ internal sealed class InOrder<TKey>(Func<long>? clock = null) where TKey : notnu
             if (seq == s.Next && s.Held.Count == 0)
             {
                 // the common case: in order, nothing held
-                call();
+                call(state);
                 s.Next++;
                 return;
             }
-            s.Held[seq] = call;
+            s.Held[seq] = () => call(state);
             if (s.Held.Count > MaxHeld) s.Next = s.Held.Keys.First();
             Drain(s);
             if (s.Held.Count > 0 && s.HeldSinceMs == 0) s.HeldSinceMs = s.LastMs;

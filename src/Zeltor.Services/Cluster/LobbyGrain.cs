@@ -1,3 +1,5 @@
+using Orleans.Concurrency;
+
 namespace Zeltor.Services.Cluster;
 
 /// <summary>
@@ -42,10 +44,11 @@ internal sealed class LobbyGrain : Grain, ILobbyGrain
 
     private void Tell(byte[][] listings)
     {
+        var shared = listings.AsImmutable();
         foreach (var (id, (door, _)) in doors)
         {
             long seq = sent[id] = sent.GetValueOrDefault(id) + 1;
-            _ = door.Listings(source, seq, listings);
+            _ = door.Listings(source, seq, shared);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Orleans.Concurrency;
 using Orleans.Placement;
 
 namespace Zeltor.Services.Cluster;
@@ -8,7 +10,7 @@ namespace Zeltor.Services.Cluster;
 /// gone and its players are told so by their doors.
 /// </summary>
 [PreferLocalPlacement]
-internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membership, ILocalSiloDetails silo) : Grain, IRoomGrain
+internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membership, ILocalSiloDetails silo, LocalDoors local) : Grain, IRoomGrain
 {
     private ServerRoom? room;
     private readonly List<(ServerPlayer to, byte[] frame, bool droppable)> outbox = new();
@@ -22,29 +24,43 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
     private string Silo => silo.SiloAddress.ToParsableString();
     private ILobbyGrain Lobby => GrainFactory.GetGrain<ILobbyGrain>(0);
     private void Queue(ServerPlayer to, byte[] frame, bool droppable) => outbox.Add((to, frame, droppable));
+    private RoomRules.Sender? queue;
+    /// <summary><see cref="Queue"/> as one delegate for all the room's events, not a new one for each.</summary>
+    private RoomRules.Sender Queued => queue ??= Queue;
 
-    /// <summary>Sends what this turn produced, in order, one message per door and frame.</summary>
+    private readonly List<(IDoorObserver door, Guid id, List<long> conns, bool droppable)> doorsOfRun = new();
+
+    /// <summary>
+    /// Sends what this turn produced, in order: one message per door and frame, however many of the
+    /// door's players get it (none to this silo's own door). The frames are never changed once made, so
+    /// none is copied on the way.
+    /// </summary>
     private void Flush()
-    {
-        foreach (var (frame, group) in Runs())
-            foreach (var door in group.GroupBy(g => g.to.Seat!.DoorId))
-            {
-                long seq = sent[door.Key] = sent.GetValueOrDefault(door.Key) + 1;
-                _ = door.First().to.Seat!.Door.Deliver(source, seq, door.Select(g => g.to.Seat!.Conn).ToArray(), frame, door.First().droppable);
-            }
-        outbox.Clear();
-    }
-
-    private IEnumerable<(byte[] frame, List<(ServerPlayer to, byte[] frame, bool droppable)> group)> Runs()
     {
         int i = 0;
         while (i < outbox.Count)
         {
-            int j = i;
-            while (j < outbox.Count && ReferenceEquals(outbox[j].frame, outbox[i].frame)) j++;
-            yield return (outbox[i].frame, outbox.GetRange(i, j - i));
-            i = j;
+            var frame = outbox[i].frame;
+            doorsOfRun.Clear();
+            for (; i < outbox.Count && ReferenceEquals(outbox[i].frame, frame); i++)
+            {
+                var (to, _, droppable) = outbox[i];
+                var seat = to.Seat!;
+                int d = doorsOfRun.FindIndex(x => x.id == seat.DoorId);
+                if (d < 0) doorsOfRun.Add((seat.Door, seat.DoorId, new List<long>(4) { seat.Conn }, droppable));
+                else doorsOfRun[d].conns.Add(seat.Conn);
+            }
+            var shared = frame.AsImmutable();
+            foreach (var (door, id, conns, droppable) in doorsOfRun)
+            {
+                // this silo's door takes its frames at once, in the order they are made
+                if (local.TryGet(id, out var here)) { here.Send(CollectionsMarshal.AsSpan(conns), frame, droppable); continue; }
+                long seq = sent[id] = sent.GetValueOrDefault(id) + 1;
+                _ = door.Deliver(source, seq, conns.ToArray().AsImmutable(), shared, droppable);
+            }
         }
+        outbox.Clear();
+        doorsOfRun.Clear();
     }
 
     private static EnterReply Refused(short code, string why) => new() { Code = code, Why = why };
@@ -104,12 +120,12 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         return new EnterReply { Actor = player.Actor, Silo = Silo };
     }
 
-    public async Task<bool> Act(int actor, byte[] request)
+    public async Task<bool> Act(int actor, Immutable<byte[]> request)
     {
         var player = room?.Find(actor);
         if (player == null) return false;
         bool listed = false;
-        switch (ClientRequest.Parse(request))
+        switch (ClientRequest.Parse(request.Value))
         {
             case SetRoomPropsRequest s: listed = rules.SetRoomProps(room!, player, s, Queue); break;
             case SetPlayerPropsRequest s: rules.SetPlayerProps(room!, player, s, Queue); break;
@@ -120,16 +136,18 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         return true;
     }
 
-    public Task Relay(Guid doorId, int actor, long seq, byte[] request)
+    public Task Relay(Guid doorId, int actor, long seq, RelayedEvent e)
     {
         // one-way calls may be run out of order: each actor's events are played in the order it sent them
-        relayed.Play((doorId, actor), seq, () =>
-        {
-            var player = room?.Find(actor);
-            if (player != null && ClientRequest.Parse(request) is RaiseEventRequest e) RoomRules.RaiseEvent(room!, player, e, Queue);
-        });
+        relayed.Play((doorId, actor), seq, (grain: this, actor, e), static r => r.grain.Raise(r.actor, r.e));
         Flush();
         return Task.CompletedTask;
+    }
+
+    private void Raise(int actor, RelayedEvent e)
+    {
+        var player = room?.Find(actor);
+        if (player != null) RoomRules.RaiseEvent(room!, player, e.Request(), Queued);
     }
 
     public async Task Leave(int actor, bool tellLeaver)

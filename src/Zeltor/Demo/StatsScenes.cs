@@ -69,7 +69,7 @@ public static class StatsScenes
             }
             foreach (var h in healths) h.undamaged = true;
             if (barrage == null || Time.time < nextBarrage) return;
-            barrage.StartCoroutine(barrage.enuSpawnBullet_3());
+            barrage.FireBarrage();
             nextBarrage = Time.time + 7f;
         }
     }

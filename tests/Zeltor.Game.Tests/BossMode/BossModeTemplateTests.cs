@@ -68,6 +68,37 @@ public class BossModeTemplateTests : BossModeTest
     }
 
     [Fact]
+    public void Boss_1_turns_its_own_body_and_boss_3_hangs_its_drones_from_its_own_anchors_as_the_template_names_them()
+    {
+        var b1 = SpawnBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        // the spawned copy's own node, not the template's
+        Assert.Same(b1.transform.Find("Body"), b1.m_body);
+        float before = b1.m_body!.eulerAngles.Z;
+        Ship.transform.position = b1.transform.position + new Vector3(-4f, -6f, 0f);
+        StepSeconds(1f);
+        Assert.NotEqual(before, b1.m_body.eulerAngles.Z);
+
+        var b3 = SpawnBoss<BZ_Boss3_Cnt>(3, BZ_Boss3_Cnt.TAG_BODY);
+        Assert.Same(b3.transform.Find("ConnectPointL"), b3.ConnectPointL);
+        Assert.Same(b3.transform.Find("ConnectPointR"), b3.ConnectPointR);
+        Assert.Equal(new[] { b3.ConnectPointL, b3.ConnectPointR }, b3.drones.Select(d => d.connectPoint));
+    }
+
+    [Theory]
+    [InlineData("Bosses/BossZeltor/BossZeltor1", "Body")]
+    [InlineData("Bosses/BossZeltor/BossZeltor3", "ConnectPointR")]
+    [InlineData("Bosses/BossZeltor/BossZeltor4", "Body/MainCannon/FirePoint")]
+    public void A_boss_template_whose_part_reference_names_no_node_fails_at_load_naming_the_part(string path, string part)
+    {
+        var text = File.ReadAllText(TemplateStore.FindFile(path)!);
+        var broken = text.Replace($"\"ref\": \"{part}\"", $"\"ref\": \"{part}Gone\"");
+        Assert.NotEqual(text, broken);
+        using var doc = System.Text.Json.JsonDocument.Parse(broken);
+        var e = Assert.Throws<TemplateException>(() => TemplateLoader.Parse(doc.RootElement, path, "Broken"));
+        Assert.Contains($"'{part}Gone'", e.Message);
+    }
+
+    [Fact]
     public void A_minion_hops_then_sinks_swaying_fires_pairs_at_the_ship_and_scores_450_without_counting_as_an_escort()
     {
         StartRun();

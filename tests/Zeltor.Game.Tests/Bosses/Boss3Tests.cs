@@ -221,7 +221,7 @@ public class Boss3Tests : BossTest
         main.stateAttack = 2;
         main.onSpawnBullet(main.FirePoints[0]);
         var carrier = Assert.IsType<BulletEnemyRepeatSpawning>(Assert.Single(LiveBullets()));
-        Assert.Equal((2f, 5), (carrier.amount, carrier.speedMore));
+        Assert.Equal((2f, 5), (carrier.spray.amount, carrier.speedMore));
         Step();
         var pair = LiveBullets().Where(b => b != carrier).ToList();
         Assert.Equal(2, pair.Count);                         // the first volley at once: two children half a turn apart
@@ -231,14 +231,14 @@ public class Boss3Tests : BossTest
         Assert.InRange(stream.Count, 16, 22);                // a volley a tenth of a second
         Assert.All(stream, c => Assert.Equal(carrier.damage / 3, c.damage));
         Assert.All(stream, c => Assert.InRange(c.GetComponent<Rigidbody2D>()!.velocity.Length(), 4.65f, 5.35f));
-        Assert.True(carrier.spawningBullet);
+        Assert.True(carrier.spray.spawningBullet);
 
         // outside attack 2 only the count is set: the pooled carrier keeps its children's speed
         ClearBullets();
         main.stateAttack = 1;
         main.onSpawnBullet(main.FirePoints[0]);
         var again = Assert.IsType<BulletEnemyRepeatSpawning>(Assert.Single(LiveBullets()));
-        Assert.Equal((1f, 5), (again.amount, again.speedMore));
+        Assert.Equal((1f, 5), (again.spray.amount, again.speedMore));
     }
 
     [Theory]

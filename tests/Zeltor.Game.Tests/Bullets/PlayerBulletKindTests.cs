@@ -103,7 +103,7 @@ public class PlayerBulletKindTests : PlayerBulletTest
     public void A_spinning_carrier_with_two_per_volley_sprays_four_children_every_twentieth_of_a_second_with_a_third_of_its_damage()
     {
         Field();
-        var proto = CodeProto<BulletPlayerRepeatSpawning>("Carrier", b => b.amount = 2f);
+        var proto = CodeProto<BulletPlayerRepeatSpawning>("Carrier", b => b.spray.amount = 2f);
         var child = Proto(BulletPlayerRepeatSpawning.URL_CHILD);
         var e = Enemy(0f, 2f, 1000, 1f);
         var b = Fire<BulletPlayerRepeatSpawning>(proto, Vector3.Zero);

@@ -62,7 +62,7 @@ public class SplittingEnemyBulletTests : BulletKindTest
         var b = Fire<BulletEnemyRepeatSpawning>(Folder + "BulletRepeatSpawning", new Vector3(0, -7.7f, 0));
         b.SetSpeed(3f).SetDamage(9);
         StepSeconds(0.4f);
-        Assert.False(b.spawningBullet);
+        Assert.False(b.spray.spawningBullet);
         Step(2);
         Assert.False(b.gameObject.activeSelf);
         int count = Live<BaseBulletEnemy>("BulletPrefab5").Count;

@@ -3,7 +3,7 @@ using Zeltor.ContentGen;
 namespace Zeltor.Game.Tests.Content;
 
 /// <summary>
-/// The generated templates, maps and data in the tree are what the generators write today: a hand edit
+/// The generated templates, maps, data and docs in the tree are what the generators write today: a hand edit
 /// to a generated file, or a generator change that was not run, fails here.
 /// </summary>
 public class GeneratedContentTests : IDisposable
@@ -20,7 +20,7 @@ public class GeneratedContentTests : IDisposable
         Assert.NotEmpty(output.Written);
         foreach (var rel in output.Written)
         {
-            var committed = Path.Combine(GameDir, rel);
+            var committed = Output.Committed(repo, rel);
             Assert.True(File.Exists(committed), $"{rel} is generated but not committed: run tools/Zeltor.ContentGen and commit it");
             var diff = FirstDifference(File.ReadAllText(Path.Combine(outDir, rel)), File.ReadAllText(committed));
             Assert.True(diff == null, $"{rel} differs from its generator's output at line {diff}: run tools/Zeltor.ContentGen (and move any hand edit into the generator)");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.UI;
@@ -99,6 +100,45 @@ public class UpgradeAndCraftTests : EconomyTest
         Assert.Equal((1, 0), (Player.GetShipByIndex(i).Unlock, Player.GetShipPuzzleByIndex(i)));
         Assert.Equal(unlocked + 1, DailyStep(ConquestManager.DAILY_QUEST_ID_18));
         Assert.Equal(P.CRAFT, Current(home));
+    }
+
+    [Fact]
+    public void Crafting_a_drone_with_exactly_its_pieces_unlocks_it_and_leaves_the_ship_pieces_alone()
+    {
+        var home = OpenHome(PanelIndex.PANEL_HOME_UPGRADE_DRONE);
+        int i = Enumerable.Range(0, 6).First(k => Player.GetDroneByIndex(k).Unlock != 1);
+        Player.SetDronePuzzleByIndex(i, Drone(i).RequirePuzzlePiece);
+        Player.SetShipPuzzleByIndex(i, 3);
+        var craft = Craft(home);
+        craft.onShowCraftScreen(i, false);
+        home.show(PanelIndex.PANEL_CRAFT_SHIP);
+        Step(2);
+        craft.btnCraft!.Press();
+        Assert.Equal((1, 0, 3), (Player.GetDroneByIndex(i).Unlock, Player.GetDronePuzzleByIndex(i), Player.GetShipPuzzleByIndex(i)));
+        Assert.Equal(P.CRAFT, Current(home));
+    }
+
+    /// <summary>Each kind's rank-up screen reads its own table and its own chipsets, never the other kind's.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rank_up_screen_shows_the_next_rank_s_gain_and_the_kind_s_own_chipsets(bool ship)
+    {
+        var home = OpenHome(ship ? PanelIndex.PANEL_HOME_UPGRADE : PanelIndex.PANEL_HOME_UPGRADE_DRONE);
+        IUpgradeModel m = ship ? Ship(1) : Drone(1);
+        var owned = ship ? Player.GetShipByIndex(1) : Player.GetDroneByIndex(1);
+        owned.Unlock = 1;
+        owned.Rank = "C";
+        owned.Level = m.RequireLevel(Rank.C);
+        Player.MainChipset = 7;
+        Player.DroneChipset = 2;
+        var craft = Craft(home);
+        craft.onShowUpRankScreen(1, ship);
+        var next = m.RowAt(Rank.B);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, PanelBaseShip.PARAMETER_FORMAT, m.BaseDamage, next.BaseDamage - m.BaseDamage), craft.Label("damage"));
+        Assert.Equal($"{(ship ? 7 : 2)}/{m.RowAt(Rank.C).UptoRank.RequireChipset}", craft.Label("progress"));
+        Assert.EndsWith("<color=magenta>B</color>", craft.Label("rank"));
+        Assert.Equal((true, ship, 1), craft.Screen);
     }
 
     [Fact]

@@ -83,6 +83,58 @@ public class MediumMechanicsTests : MediumTest
     }
 
     [Fact]
+    public void After_each_stance_the_swordsman_rushes_once_and_fires_two_fans_in_either_order_then_takes_the_stance_again()
+    {
+        Ship(new Vector3(0, -9, 0));                                    // out of reach: every rush lasts its second
+        var e = Swordsman(new Vector3(0, 3, 0));
+        bool shield = e.healthScript!.usingShield;
+        var drops = new List<float>();
+        var raises = new List<float>();
+        var lowest = new List<float>();
+        while (raises.Count < 3 && Time.time < 40f)
+        {
+            Run(Dt);
+            bool now = e.healthScript.usingShield;
+            if (shield && !now) { drops.Add(Time.time); lowest.Add(e.transform.position.Y); }
+            if (!shield && now) raises.Add(Time.time);
+            if (!now && lowest.Count > 0) lowest[^1] = MathF.Min(lowest[^1], e.transform.position.Y);
+            shield = now;
+        }
+        Assert.Equal(3, raises.Count);
+        for (int c = 0; c < 3; c++)
+        {
+            // a second without the shield, the rush (0.25 + 1 + 0.6), a second, the fans (1.35), a second
+            Assert.InRange(raises[c] - drops[c], 6.2f - 2 * Dt, 6.2f + 3 * Dt);
+            Assert.Equal(6, shots.Count(s => s.Time > drops[c] && s.Time <= raises[c]));
+            Assert.True(lowest[c] < -2f, $"no rush in cycle {c}: lowest {lowest[c]}");
+        }
+    }
+
+    [Fact]
+    public void A_slash_that_hits_leaves_a_spark_for_0_3_s_and_the_spark_goes_back_to_the_pool()
+    {
+        var ship = Ship(new Vector3(0, 1.5f, 0));
+        var e = Swordsman(new Vector3(0, 3, 0));
+        e.StopAllCoroutines();
+        e.StartCoroutine(e.onMeeleAttack());
+        var sparks = new List<(float at, bool live)>();
+        int LiveSparks() => GameObject.Find(BaseEnemyController.HOLDER_EFFECT) is { } h
+            ? Enumerable.Range(0, h.transform.childCount).Count(i => h.transform.GetChild(i).gameObject.activeSelf && h.transform.GetChild(i).name.StartsWith("HitRed"))
+            : 0;
+        float firstHit = -1f;
+        for (int i = 0; i < 90; i++)
+        {
+            Step();
+            if (firstHit < 0f && ship.hits.Count > 0) { firstHit = Time.time; Assert.Equal(1, LiveSparks()); }
+            if (firstHit >= 0f) sparks.Add((Time.time - firstHit, LiveSparks() > 0));
+        }
+        Assert.Equal(new[] { 10, 10 }, ship.hits);
+        // the second slash's spark comes 0.3 s after the first, so one is up until 0.6 s, none after
+        Assert.All(sparks.Where(s => s.at < 0.6f - 1e-4f), s => Assert.True(s.live, $"no spark at {s.at}"));
+        Assert.All(sparks.Where(s => s.at > 0.6f + 2 * Dt), s => Assert.False(s.live, $"a spark still up at {s.at}"));
+    }
+
+    [Fact]
     public void The_rush_goes_for_the_decoy_and_a_slash_hurts_only_a_shape_that_carries_the_ship()
     {
         var ship = Ship(new Vector3(3, -5, 0));

@@ -69,7 +69,7 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
                 if (record == null) return;
                 if (SpawnBullet(record, firePoint.position, firePoint.rotation) is BulletEnemyRepeatSpawning carrier)
                 {
-                    carrier.amount = 2;
+                    carrier.spray.amount = 2;
                     carrier.speedMore = 5;
                 }
                 break;
@@ -80,7 +80,7 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
                 if (record == null) return;
                 // only the count: a pooled carrier keeps the children's speed of its last flight
                 if (SpawnBullet(record, firePoint.position, firePoint.rotation) is BulletEnemyRepeatSpawning carrier)
-                    carrier.amount = 1;
+                    carrier.spray.amount = 1;
                 break;
             }
         }

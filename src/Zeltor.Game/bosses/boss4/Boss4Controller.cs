@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 
@@ -11,7 +10,7 @@ namespace Zeltor.Game.Bosses;
 /// spirals. Stage 3: the boss itself is the target; its death ends the fight. It always tilts so that its
 /// underside faces a point below the middle of the screen.
 /// </summary>
-public class Boss4Controller : BaseBossController, IBossShot
+public class Boss4Controller : TiltingBossController, IBossShot
 {
     public const string TAG_WEAPON_1 = "Head";
     public const string TAG_WEAPON_2 = "Body";
@@ -20,8 +19,6 @@ public class Boss4Controller : BaseBossController, IBossShot
     public const int STAGE_1_THRESHOLD = 3;
     public const int STAGE_2_THRESHOLD = 4;
     public const string TAILS = "Tails";
-
-    public Vector3 LookAtPos = new(0, -5, 0);
 
     private static readonly (string part, string clip, float volume)[] ShotSounds =
     {
@@ -43,19 +40,8 @@ public class Boss4Controller : BaseBossController, IBossShot
     public override void Start()
     {
         base.Start();
-        foreach (var w in dictWeapons.Values) w.SetVisible(false);
+        HideParts();
         _movingScript?.onAppearBoss4(onStage1);
-    }
-
-    public override void Update() => onRotateGun(2f);
-
-    /// <summary>Tilts the root smoothly so that its up axis points from <see cref="LookAtPos"/> to the root.</summary>
-    public void onRotateGun(float speed)
-    {
-        var root = m_transform;
-        if (root == null) return;
-        var aim = BaseBossWeaponController.AimAt(root.position, LookAtPos);
-        root.rotation = QuaternionUtil.LerpUnclamped(root.rotation, aim, Time.deltaTime * speed);
     }
 
     private BaseBossWeaponController? Head => Weapon(TAG_WEAPON_1);

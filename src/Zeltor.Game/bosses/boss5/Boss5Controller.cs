@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Game.Bosses;
@@ -11,7 +10,7 @@ namespace Zeltor.Game.Bosses;
 /// shoulders. Stage 2: the three revived with new patterns, and the cannon lobbing shells at a pace that
 /// quickens with every death. Stage 3: the boss itself; its death ends the fight.
 /// </summary>
-public class Boss5Controller : BaseBossController, IBossShot
+public class Boss5Controller : TiltingBossController, IBossShot
 {
     public const string TAG_WEAPON_1 = "Head";
     public const string TAG_WEAPON_2 = "ShoulderR";
@@ -24,8 +23,6 @@ public class Boss5Controller : BaseBossController, IBossShot
 
     [NonSerializedState] public int hashIdle, hashAtk1, hashAtk2, hashAtk3;
     private Coroutine? _onFireLoop;
-    public Vector3 LookAtPos = new(0, -5, 0);
-
     private static readonly (string part, string clip, float volume)[] ShotSounds =
     {
         (TAG_WEAPON_1, "Enemy/Aud_Enemy_Shot_6", 1f),
@@ -53,19 +50,8 @@ public class Boss5Controller : BaseBossController, IBossShot
     public override void Start()
     {
         base.Start();
-        foreach (var w in dictWeapons.Values) w.SetVisible(false);
+        HideParts();
         _movingScript?.onAppearBoss5(onStage1);
-    }
-
-    public override void Update() => onRotateGun(2f);
-
-    /// <summary>Tilts the root smoothly so that its up axis points from <see cref="LookAtPos"/> to the root.</summary>
-    public void onRotateGun(float speed)
-    {
-        var root = m_transform;
-        if (root == null) return;
-        var aim = BaseBossWeaponController.AimAt(root.position, LookAtPos);
-        root.rotation = QuaternionUtil.LerpUnclamped(root.rotation, aim, Time.deltaTime * speed);
     }
 
     public void onAnimationTrigger(string key) => m_animator?.SetTrigger(key);

@@ -170,12 +170,17 @@ public class Boss6Controller : BaseBossController
             if (isAlive(TAG_WEAPON_2) && Weapon(TAG_WEAPON_2) is Boss6HeadDragon left) { left.onShot(); yield return twoSeconds; }
             if (isAlive(TAG_WEAPON_3) && Weapon(TAG_WEAPON_3) is Boss6HeadDragon right) { right.onShot(); yield return beforeTop; }
             _movingScript?.StopMoving();
-            _movingScript?.onMovingTopBoss6(() =>
-            {
-                if (Weapon(TAG_WEAPON_6) is Boss6GunMiddle gun) gun.StartCoroutine(gun.enuSpawnBullet_3());
-            });
+            _movingScript?.onMovingTopBoss6(atTop ??= OnTop);
             yield return stage2Rest;
         }
+    }
+
+    private Action? atTop;
+
+    /// <summary>At the top of the screen the middle gun fires its barrage.</summary>
+    private void OnTop()
+    {
+        if (Weapon(TAG_WEAPON_6) is Boss6GunMiddle gun) gun.FireBarrage();
     }
 
     public void onStage3()

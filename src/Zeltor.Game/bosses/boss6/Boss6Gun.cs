@@ -9,7 +9,7 @@ namespace Zeltor.Game.Bosses;
 /// A gun of boss 6. It never fires on a timer: the controller starts one of its patterns (three rings
 /// and a pair sweep, a random spray, a six-way sweep). A destroyed gun shows its broken picture.
 /// </summary>
-public abstract class Boss6Gun : BaseBossWeaponController
+public abstract class Boss6Gun : Boss6Part
 {
     public const string SHEET = "Boss/Boss6/BODY_Split";
     public const string SPRITE_GUN = "BODY_Split_1";
@@ -17,7 +17,6 @@ public abstract class Boss6Gun : BaseBossWeaponController
 
     [NonSerializedState] public Sprite? sprGun, sprGunBreak;
     [NonSerializedState] public SpriteRenderer? m_renderer;
-    private readonly WaitForSeconds ringGap = new(0.3f);
 
     public override void Awake()
     {
@@ -29,9 +28,6 @@ public abstract class Boss6Gun : BaseBossWeaponController
             else if (n == SPRITE_BREAK) sprGunBreak = s;
         }
     }
-
-    /// <summary>No timed volley: the guns fire only the patterns the controller starts.</summary>
-    public override void Update() { }
 
     public override BaseBossWeaponController ResetHealth(int maxHealth)
     {
@@ -50,36 +46,41 @@ public abstract class Boss6Gun : BaseBossWeaponController
         if (m_renderer != null && s != null) m_renderer.sprite = s;
     }
 
-    public override void ActiveFire() => StartCoroutine(enuSpawnBullet_1());
+    public override void ActiveFire() => Begin(1);
 
     /// <summary>Starts pattern 1 (rings, then the pair sweep), 2 (random spray) or 3 (six-way sweep); any other value nothing.</summary>
     public void OnShot(int Stage)
     {
         switch (Stage)
         {
-            case 1: StartCoroutine(enuSpawnBullet_1()); break;
-            case 2: StartCoroutine(enuSpawnBullet_3()); break;
-            case 3: StartCoroutine(enuSpawnBullet_4()); break;
+            case 1: Begin(1); break;
+            case 2: Begin(3); break;
+            case 3: Begin(4); break;
         }
+    }
+
+    /// <summary>Pattern 1: three rings of eight, the second turned by 22.5 degrees, 0.3 s apart, then pattern 2.</summary>
+    protected override float Step(ref PatternRun run)
+    {
+        if (run.pattern != 1) return -1f;
+        if (run.step < 3)
+        {
+            Fired();
+            float o = run.step == 1 ? 22.5f : 0f;
+            for (int k = 0; k < 8; k++) onSpawnBullet(o + 45f * k, 5f);
+            return 0.3f;
+        }
+        // the pair sweep follows straight on, as its first step
+        run.pattern = 2;
+        run.step = 0;
+        return Step(ref run);
     }
 
     /// <summary>Three rings of eight, the second turned by 22.5 degrees, 0.3 s apart; then the pair sweep.</summary>
-    public IEnumerator enuSpawnBullet_1()
-    {
-        var wait = ringGap;
-        for (int ring = 0; ring < 3; ring++)
-        {
-            Fired();
-            float o = ring == 1 ? 22.5f : 0f;
-            for (int k = 0; k < 8; k++) onSpawnBullet(o + 45f * k, 5f);
-            yield return wait;
-        }
-        yield return enuSpawnBullet_2();
-    }
-
-    public abstract IEnumerator enuSpawnBullet_2();
-    public abstract IEnumerator enuSpawnBullet_3();
-    public abstract IEnumerator enuSpawnBullet_4();
+    public IEnumerator enuSpawnBullet_1() => AsRoutine(1);
+    public IEnumerator enuSpawnBullet_2() => AsRoutine(2);
+    public IEnumerator enuSpawnBullet_3() => AsRoutine(3);
+    public IEnumerator enuSpawnBullet_4() => AsRoutine(4);
 
     /// <summary>The shot sound and the first fire point's muzzle.</summary>
     protected void Fired()

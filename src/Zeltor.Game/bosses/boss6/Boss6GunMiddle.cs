@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
@@ -12,7 +11,6 @@ namespace Zeltor.Game.Bosses;
 public class Boss6GunMiddle : Boss6Gun
 {
     public const int PRELOAD = 240;
-    private readonly WaitForSeconds aim = new(0.7f), between = new(0.1f), after = new(0.8f);
 
     /// <summary>The base's first run, then enough bullets in the pool for the barrage.</summary>
     public override void Start()
@@ -23,47 +21,68 @@ public class Boss6GunMiddle : Boss6Gun
             ZPoolingObject.Preload(prefab, PRELOAD, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
     }
 
-    public override IEnumerator enuSpawnBullet_2() { yield return null; }
-
-    public override IEnumerator enuSpawnBullet_4() { yield return null; }
-
-    /// <summary>Three cycles of three rings from 3.6 below the fire point; then the boss wanders again.</summary>
-    public override IEnumerator enuSpawnBullet_3()
+    /// <summary>
+    /// Pattern 3, the barrage: three cycles, each aimed 0.7 s at a point 3.6 below the fire point, then three
+    /// rings from there, 0.1, 0.1 and 0.8 s apart; then the boss wanders again. Patterns 2 and 4 last a frame
+    /// and fire nothing.
+    /// </summary>
+    protected override float Step(ref PatternRun run)
     {
-        for (int cycle = 0; cycle < 3; cycle++)
+        switch (run.pattern)
         {
-            var fp = this.FirePoint(0);
-            var anchor = fp != null ? new Vector3(fp.position.X, fp.position.Y - 3.6f, 0f) : transform.position;
-            this.PlayMuzzle(fp);
-            yield return aim;
-            onPlayClipShot();
-            for (int k = 0; k < 16; k++)
-            {
-                float a = 22.5f * k;
-                onSpawnBullet(a, 7f, anchor);
-                onSpawnBullet(a + 2.5f, 6.6f, anchor);
-                onSpawnBullet(a - 2.5f, 6.6f, anchor);
-                onSpawnBullet(a + 5f, 6.2f, anchor);
-                onSpawnBullet(a - 5f, 6.2f, anchor);
-            }
-            yield return between;
-            for (int k = 0; k < 16; k++)
-            {
-                float a = 22.5f * k + 11.25f;
-                onSpawnBullet(a, 3.5f, anchor);
-                onSpawnBullet(a + 3f, 3f, anchor);
-                onSpawnBullet(a - 3f, 3f, anchor);
-            }
-            yield return between;
-            for (int k = 0; k < 16; k++)
-            {
-                float a = 22.5f * k;
-                onSpawnBullet(a + 3f, 2f, anchor);
-                onSpawnBullet(a - 3f, 2f, anchor);
-            }
-            yield return after;
+            case 2:
+            case 4:
+                return run.step == 0 ? 0f : -1f;
+            case 3:
+                if (run.step >= 12) { Rested(); return -1f; }
+                switch (run.step % 4)
+                {
+                    case 0:
+                        var fp = this.FirePoint(0);
+                        run.anchor = fp != null ? new Vector3(fp.position.X, fp.position.Y - 3.6f, 0f) : transform.position;
+                        this.PlayMuzzle(fp);
+                        return 0.7f;
+                    case 1:
+                        onPlayClipShot();
+                        for (int k = 0; k < 16; k++)
+                        {
+                            float a = 22.5f * k;
+                            onSpawnBullet(a, 7f, run.anchor);
+                            onSpawnBullet(a + 2.5f, 6.6f, run.anchor);
+                            onSpawnBullet(a - 2.5f, 6.6f, run.anchor);
+                            onSpawnBullet(a + 5f, 6.2f, run.anchor);
+                            onSpawnBullet(a - 5f, 6.2f, run.anchor);
+                        }
+                        return 0.1f;
+                    case 2:
+                        for (int k = 0; k < 16; k++)
+                        {
+                            float a = 22.5f * k + 11.25f;
+                            onSpawnBullet(a, 3.5f, run.anchor);
+                            onSpawnBullet(a + 3f, 3f, run.anchor);
+                            onSpawnBullet(a - 3f, 3f, run.anchor);
+                        }
+                        return 0.1f;
+                    default:
+                        for (int k = 0; k < 16; k++)
+                        {
+                            float a = 22.5f * k;
+                            onSpawnBullet(a + 3f, 2f, run.anchor);
+                            onSpawnBullet(a - 3f, 2f, run.anchor);
+                        }
+                        return 0.8f;
+                }
+            default:
+                return base.Step(ref run);
         }
-        // a dead boss stays where its death sequence holds it: a wander now would outlive it in the pool
+    }
+
+    /// <summary>Fires the ring barrage (pattern 3).</summary>
+    public void FireBarrage() => Begin(3);
+
+    // a dead boss stays where its death sequence holds it: a wander now would outlive it in the pool
+    private void Rested()
+    {
         if (baseController is Boss6Controller boss && !boss.IsBodyDead) boss.WanderAgain();
     }
 }

@@ -10,7 +10,7 @@ namespace Zeltor.Game.Bosses;
 /// routines: the first in stage 1, the second in stage 2. A destroyed side head hides its neck until it
 /// is revived with a respawn animation.
 /// </summary>
-public abstract class Boss6HeadDragon : BaseBossWeaponController
+public abstract class Boss6HeadDragon : Boss6Part
 {
     public const string IDLE = "Idle";
     public const string ATTACK = "Attack";
@@ -86,8 +86,32 @@ public abstract class Boss6HeadDragon : BaseBossWeaponController
         lookAtAnimator.Play(Animator.StringToHash(RESPAWN_STATE), 0, 0f);
     }
 
-    /// <summary>The stage-1 routine.</summary>
-    public override void ActiveFire() => onFire();
+    /// <summary>The stage-1 volleys (pattern 1).</summary>
+    public override void ActiveFire() => Begin(1);
+
+    /// <summary>The stage-1 volleys as a routine, step by step as the head fires them.</summary>
+    public override IEnumerator threadFire() => AsRoutine(1);
+
+    /// <summary>Pattern 1: the attack opening and the light, a 2 s glow, the head's volleys, the light out.</summary>
+    protected override float Step(ref PatternRun run)
+    {
+        if (run.pattern != 1) return -1f;
+        if (run.step == 0)
+        {
+            AttackOpening();
+            SetLightPointVisible(true);
+            return 2f;
+        }
+        if (run.step <= Volleys) return Volley(run.step - 1);
+        SetLightPointVisible(false);
+        return -1f;
+    }
+
+    /// <summary>How many volleys the stage-1 pattern has.</summary>
+    protected abstract int Volleys { get; }
+
+    /// <summary>Fires stage-1 volley <paramref name="k"/> and answers the seconds to the next.</summary>
+    protected abstract float Volley(int k);
 
     /// <summary>The stage-2 routine.</summary>
     public void onShot() => StartCoroutine(enuSpawnBullet_2());

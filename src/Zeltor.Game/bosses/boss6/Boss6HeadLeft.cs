@@ -13,18 +13,13 @@ public class Boss6HeadLeft : Boss6HeadDragon
     public override string getBrokenFXName() => "LeftBrokenGunEffect";
     public override string getContainRendererName() => "NeckLeft";
 
-    public override IEnumerator threadFire()
+    protected override int Volleys => angles.Length;
+
+    protected override float Volley(int k)
     {
-        AttackOpening();
-        SetLightPointVisible(true);
-        yield return glow;
-        for (int i = 0; i < angles.Length; i++)
-        {
-            Fired();
-            onSpawnBullet_1(Z + angles[i]);
-            yield return wait;
-        }
-        SetLightPointVisible(false);
+        Fired();
+        onSpawnBullet_1(Z + angles[k]);
+        return 0.18f;
     }
 
     public override IEnumerator enuSpawnBullet_2()

@@ -21,21 +21,15 @@ public class Boss6HeadMiddle : Boss6HeadDragon
         new[] { 0f }, new[] { 10f, -10f }, new[] { 20f, -20f }, new[] { 30f, -30f }, new[] { 20f, -20f }, new[] { 10f, -10f }, new[] { 0f },
     };
 
-    private readonly WaitForSeconds glow = new(2f), fanGap = new(0.2f), breathGap = new(0.1f);
+    private readonly WaitForSeconds breathGap = new(0.1f);
 
-    public override IEnumerator threadFire()
+    protected override int Volleys => Fan.Length;
+
+    protected override float Volley(int k)
     {
-        AttackOpening();
-        SetLightPointVisible(true);
-        yield return glow;
-        var wait = fanGap;
-        foreach (var volley in Fan)
-        {
-            Fired();
-            foreach (float a in volley) onSpawnBullet_1(a);
-            yield return wait;
-        }
-        SetLightPointVisible(false);
+        Fired();
+        foreach (float a in Fan[k]) onSpawnBullet_1(a);
+        return 0.2f;
     }
 
     /// <summary>From 40 degrees down by 12 a shot, 0.1 s apart, then back up: the first shot in the frame it starts.</summary>

@@ -39,21 +39,16 @@ public class Boss6HeadRight : Boss6HeadDragon
     }
 
     private static readonly float[] Spread = { 10f, -10f, 30f, -30f };
-    private readonly WaitForSeconds glow = new(2f), wait = new(0.3f);
+    private readonly WaitForSeconds glow = new(2f);
 
-    public override IEnumerator threadFire()
+    protected override int Volleys => 5;
+
+    protected override float Volley(int k)
     {
-        AttackOpening();
-        SetLightPointVisible(true);
-        yield return glow;
-        for (int i = 0; i < 5; i++)
-        {
-            Fired();
-            float z = Z;
-            foreach (float d in Spread) onSpawnBullet_1(z + d);
-            yield return wait;
-        }
-        SetLightPointVisible(false);
+        Fired();
+        float z = Z;
+        foreach (float d in Spread) onSpawnBullet_1(z + d);
+        return 0.3f;
     }
 
     /// <summary>The ice breath.</summary>

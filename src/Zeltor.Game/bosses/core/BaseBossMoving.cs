@@ -71,27 +71,42 @@ public class BaseBossMoving : Behaviour
 
     /// <summary>
     /// An endless loop: a leg to the right at a drawn speed, a leg to the left with fresh draws, again.
-    /// One tween runs every leg, restarted from its completion, so a long fight makes no garbage; stopping
-    /// the root's tweens ends the loop.
+    /// One tween runs every leg, restarted from its completion, and the next wander takes the same tween
+    /// up again, so a long fight makes no garbage; stopping the root's tweens ends the loop.
     /// </summary>
     private void Wander(int a0, int a1, int b0, int b1, int c0, int c1)
     {
         var root = Root;
-        TweenerCore<Vector3>? leg = null;
-        bool toRight = true;
-        void Next()
+        wanderRange = (a0, a1, b0, b1, c0, c1);
+        wanderToRight = true;
+        if (wanderLeg == null || wanderRoot != root)
         {
-            float side = toRight ? 1f : -1f;
-            var to = new Vector3(side * R(a0, a1) / 10f, R(b0, b1) / 10f, 0);
-            float speed = R(c0, c1) / 10f;
-            toRight = !toRight;
-            var from = root.position;
-            leg!.ChangeValues(from, to, speed <= 0f ? 0f : Vector3.Distance(from, to) / speed);
-            leg.Restart();
+            wanderRoot = root;
+            wanderLeg = root.DOMove(root.position, 0f).SetEase(Ease.InOutSine).SetAutoKill(false);
+            wanderLeg.OnComplete(wanderNext ??= NextLeg);
         }
-        leg = root.DOMove(root.position, 0f).SetEase(Ease.InOutSine).SetAutoKill(false);
-        leg.OnComplete(Next);
-        Next();
+        else if (wanderLeg.IsActive()) wanderLeg.Kill();   // a wander already on its way starts afresh, as a new one would
+        if (!wanderLeg.IsActive()) wanderLeg.Reuse();
+        NextLeg();
+    }
+
+    private TweenerCore<Vector3>? wanderLeg;
+    private Transform? wanderRoot;
+    private TweenCallback? wanderNext;
+    private (int a0, int a1, int b0, int b1, int c0, int c1) wanderRange;
+    private bool wanderToRight;
+
+    private void NextLeg()
+    {
+        var (a0, a1, b0, b1, c0, c1) = wanderRange;
+        var root = wanderRoot!;
+        float side = wanderToRight ? 1f : -1f;
+        var to = new Vector3(side * R(a0, a1) / 10f, R(b0, b1) / 10f, 0);
+        float speed = R(c0, c1) / 10f;
+        wanderToRight = !wanderToRight;
+        var from = root.position;
+        wanderLeg!.ChangeValues(from, to, speed <= 0f ? 0f : Vector3.Distance(from, to) / speed);
+        wanderLeg.Restart();
     }
 
     /// <summary>Boss 2's sway: x to 1 and back to -1 at 0.2 units/s, without end.</summary>

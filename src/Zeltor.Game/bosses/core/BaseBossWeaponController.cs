@@ -16,7 +16,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
 {
     public const int SCORE = 1000;
     public const string URL_BULLET = "BulletEnemyPrefabs/{0}";
-    public const string URL_EXPLOSION = "Effects/ExplosionPlayer";
+    public const string URL_EXPLOSION = BaseBossController.URL_EXPLOSION;
     public const string FIRE_POINT = "FirePoint ({0})";
     public const string BROKEN_EFFECT = "BrokenGunEffect";
 

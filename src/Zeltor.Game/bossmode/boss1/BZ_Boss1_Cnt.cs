@@ -19,14 +19,14 @@ public class BZ_Boss1_Cnt : BossModeBossController, IDetectTarget
     public const string TAG_GUN_RIGHT = "GunR";
 
     [NonSerializedState] public Transform? m_target;
-    [NonSerializedState] public Transform? m_body;
+    /// <summary>The part that turns toward the ship; set by the template.</summary>
+    public Transform? m_body;
     [NonSerializedState] public bool isRotating;
     public float rotateSpeed = 2f;
 
     public override void Awake()
     {
         base.Awake();
-        m_body = TransformUtils.GetTransformRecursive(transform, "Body");
         m_target = BossServices.RegisterAimer(this);
     }
 

@@ -5,20 +5,15 @@ using Zeltor.Engine;
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 1's head: a bursting shot that opens into four rings (pattern 2).</summary>
-public class BZ_Boss1_Weapon3 : BaseBossWeapon
+public class BZ_Boss1_Weapon3 : BossGun
 {
-    [NonSerializedState] public GameObject? prefabBullet, prefabChild;
-    /// <summary>Set by the template.</summary>
-    public Transform? FirePoint;
-    [NonSerializedState] public AudioClip? clipShot;
+    [NonSerializedState] public GameObject? prefabChild;
 
     public override void Awake()
     {
         base.Awake();
-        prefabBullet = LoadBullet("BulletBZ_4");
         prefabChild = LoadBullet("BulletBZ_4_Child");
-        FirePoint ??= transform;
-        clipShot = LoadClip("Aud_Enemy_Shot_6");
+        Arm("BulletBZ_4", "Aud_Enemy_Shot_6");
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire(c, d));
     }
 

@@ -17,7 +17,8 @@ public class BZ_Boss3_Cnt : BossModeBossController
     public const string URL_DRONE = "Bosses/BossZeltor/Drone";
 
     [NonSerializedState] public GameObject? prefabDrone;
-    [NonSerializedState] public Transform? ConnectPointL, ConnectPointR;
+    /// <summary>The anchors the drones hang from; set by the template.</summary>
+    public Transform? ConnectPointL, ConnectPointR;
     /// <summary>The two drones made at the start (they stay in the scene after the boss, hidden once destroyed).</summary>
     [NonSerializedState] public readonly List<BZ_Boss3_Weapon1> drones = new();
 
@@ -25,8 +26,6 @@ public class BZ_Boss3_Cnt : BossModeBossController
     {
         base.Awake();
         prefabDrone = TemplateStore.Load(URL_DRONE);
-        ConnectPointL = TransformUtils.GetTransformRecursive(transform, "ConnectPointL");
-        ConnectPointR = TransformUtils.GetTransformRecursive(transform, "ConnectPointR");
     }
 
     public override void Start()

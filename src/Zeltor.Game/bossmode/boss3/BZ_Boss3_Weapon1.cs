@@ -9,7 +9,7 @@ namespace Zeltor.Game.BossMode;
 /// Boss 3's drone: hangs on a line link beside its anchor on the core, fires aimed pairs (1), and on its
 /// shield run flies to mid-screen, opens its wings, raises its shield and patrols firing fans (2).
 /// </summary>
-public class BZ_Boss3_Weapon1 : BaseBossWeapon
+public class BZ_Boss3_Weapon1 : BossGun
 {
     public const float FOLLOW_SPEED = 6f;
 
@@ -18,10 +18,8 @@ public class BZ_Boss3_Weapon1 : BaseBossWeapon
     [NonSerializedState] public Transform? connectPoint;
     [NonSerializedState] public bool isConnect;
     [NonSerializedState] public bool isLeft;
-    [NonSerializedState] public GameObject? prefabBullet;
-    public Transform? FirePoint, WingL, WingR;
+    public Transform? WingL, WingR;
     public GameObject? objShield;
-    [NonSerializedState] public AudioClip? clipShot;
     [NonSerializedState] public Action? activeShieldCallback;
 
     public override void Awake()
@@ -29,9 +27,7 @@ public class BZ_Boss3_Weapon1 : BaseBossWeapon
         base.Awake();
         if (lineConnect != null) lineConnect.useWorldSpace = true;
         m_target = BossServices.RegisterAimer(this);
-        FirePoint ??= transform;
-        prefabBullet = LoadBullet("Bullet_BZ_III_1");
-        clipShot = LoadClip("Aud_Enemy_Shot_6");
+        Arm("Bullet_BZ_III_1", "Aud_Enemy_Shot_6");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
     }

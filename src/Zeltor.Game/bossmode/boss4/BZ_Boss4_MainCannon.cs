@@ -4,19 +4,13 @@ using Zeltor.Engine;
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 4's main cannon: a fan of paired force shots that opens to 45 degrees and closes again (1).</summary>
-public class BZ_Boss4_MainCannon : BaseBossWeapon
+public class BZ_Boss4_MainCannon : BossGun
 {
-    [NonSerializedState] public GameObject? prefabBullet;
-    /// <summary>Set by the template.</summary>
-    public Transform? FirePoint;
-    [NonSerializedState] public AudioClip? clipShot;
 
     public override void Awake()
     {
         base.Awake();
-        prefabBullet = LoadBullet("Bullet_BZ_IV_3");
-        FirePoint ??= transform;
-        clipShot = LoadClip("Aud_Enemy_Shot_6");
+        Arm("Bullet_BZ_IV_3", "Aud_Enemy_Shot_6");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
     }
 

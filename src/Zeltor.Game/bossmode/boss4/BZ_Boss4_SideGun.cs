@@ -5,19 +5,13 @@ using Zeltor.Game.Bosses;
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 4's side gun ("GunL" aims at -20, "GunR" at 20): fan bursts (1) and a clock-led sweep (2).</summary>
-public class BZ_Boss4_SideGun : BaseBossWeapon
+public class BZ_Boss4_SideGun : BossGun
 {
-    [NonSerializedState] public GameObject? prefabBullet;
-    /// <summary>Set by the template.</summary>
-    public Transform? FirePoint;
-    [NonSerializedState] public AudioClip? clipShot;
 
     public override void Awake()
     {
         base.Awake();
-        prefabBullet = LoadBullet("Bullet_BZ_IV_1");
-        FirePoint ??= transform;
-        clipShot = LoadClip("Aud_Enemy_Shot_5");
+        Arm("Bullet_BZ_IV_1", "Aud_Enemy_Shot_5");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
     }

@@ -4,19 +4,13 @@ using Zeltor.Engine;
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 5's claw, never a target: three double fans of fast force shots along its swing (1).</summary>
-public class BZ_Boss5_Claw : BaseBossWeapon
+public class BZ_Boss5_Claw : BossGun
 {
-    /// <summary>Set by the template.</summary>
-    public Transform? FirePoint;
-    [NonSerializedState] public GameObject? prefabBullet;
-    [NonSerializedState] public AudioClip? clipShot;
 
     public override void Awake()
     {
         base.Awake();
-        FirePoint ??= transform;
-        prefabBullet = LoadBullet("Bullet_BZ_III_1");
-        clipShot = LoadClip("Aud_Enemy_Shot_4");
+        Arm("Bullet_BZ_III_1", "Aud_Enemy_Shot_4");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
     }
 

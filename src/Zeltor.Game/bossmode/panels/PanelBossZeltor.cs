@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 using Zeltor.Game.Home;
@@ -34,18 +31,9 @@ public sealed class PanelBossZeltor : PanelBaseHome
         popupRequire = new PopupRequire(require, this);
     }
 
-    protected override void loadUI()
-    {
-        var proto = TemplateStore.Load(TEMPLATE) ?? throw new InvalidOperationException($"home panel {index}: template '{TEMPLATE}' is missing");
-        panel = EngineObject.Instantiate(proto, root.transform, false);
-        panel.SetActive(false);
-    }
+    protected override void loadUI() => LoadPanel(TEMPLATE);
 
-    protected override void GetButtonBack()
-    {
-        BtnBack = TransformUtils.GetButtonRecursive(panel.transform, "BtnBack");
-        BtnBack?.SetAction(OnBackPressed);
-    }
+    protected override void GetButtonBack() => BindBackToPanel();
 
     public override void OnBackPressed() => controller.onClickMainContain(PanelIndex.PANEL_HOME_CAMPAIGN);
 

@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 
 namespace Zeltor.Game.BossMode;
@@ -17,18 +14,9 @@ public sealed class PanelBossZeltorFeatures : PanelBaseHome
         txtHeader = TransformUtils.GetRecursive<TextGraphic>(panel.transform, new[] { "Header", "txtHeader" });
     }
 
-    protected override void loadUI()
-    {
-        var proto = TemplateStore.Load(TEMPLATE) ?? throw new InvalidOperationException($"home panel {index}: template '{TEMPLATE}' is missing");
-        panel = EngineObject.Instantiate(proto, root.transform, false);
-        panel.SetActive(false);
-    }
+    protected override void loadUI() => LoadPanel(TEMPLATE);
 
-    protected override void GetButtonBack()
-    {
-        BtnBack = TransformUtils.GetButtonRecursive(panel.transform, "BtnBack");
-        BtnBack?.SetActionWithFading(OnBackPressed);
-    }
+    protected override void GetButtonBack() => BindBackToPanel(withFade: true);
 
     public override void OnBackPressed() => controller.show(PanelIndex.PANEL_BOSSZELTOR);
 

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Zeltor.Game.Home;
 
@@ -54,11 +49,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
 
     protected override void loadUI() => LoadPanel(TEMPLATE);
 
-    protected override void GetButtonBack()
-    {
-        BtnBack = TransformUtils.GetButtonRecursive(panel.transform, "BtnBack");
-        BtnBack?.SetAction(OnBackPressed);
-    }
+    protected override void GetButtonBack() => BindBackToPanel();
 
     public override void OnBackPressed() => controller.onClickMainContain(PanelIndex.PANEL_BOSSZELTOR);
 

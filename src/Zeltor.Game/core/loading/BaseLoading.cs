@@ -1,7 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>Base of the loading scene's panels: a plain object owning one panel template instance.</summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>A loading panel with one button; nothing builds it.</summary>

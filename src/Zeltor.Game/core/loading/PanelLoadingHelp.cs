@@ -1,5 +1,3 @@
-using Zeltor.Engine.UI;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>The loading screen of a help game: two rows and no leave button; no bet is paid.</summary>

@@ -1,7 +1,4 @@
-using System.Collections;
 using System.Collections.Concurrent;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Core.PlayerModel;
 using PShip = Zeltor.Game.Core.PlayerModel.Ship;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;

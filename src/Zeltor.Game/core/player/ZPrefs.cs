@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Text;
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Core;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Core;
 

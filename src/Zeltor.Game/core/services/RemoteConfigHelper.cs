@@ -1,6 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>
@@ -75,16 +72,16 @@ public sealed class RemoteConfigHelper : Behaviour
     /// <summary>The 44 built-in defaults, in registration order.</summary>
     public static IReadOnlyList<KeyValuePair<string, object>> DefaultEntries { get; } = new KeyValuePair<string, object>[]
     {
-        new(DELTA_DAMAGE_SUBMARINE, 1.2f),
-        new(DELTA_DAMAGE_SKILL_SUBMARINE, 1.5f),
+        new(DELTA_DAMAGE_SUBMARINE, GameConfig.DAMAGE_THRESHOLD),
+        new(DELTA_DAMAGE_SKILL_SUBMARINE, GameConfig.DAMAGE_SKILL_THRESHOLD),
         new(REQUIRED_PLAYER_LVL_MULTIPLAYER_2, 3),
         new(REQUIRED_PLAYER_LVL_MULTIPLAYER_4, 5),
         new(REQUIRED_PLAYER_LVL_MULTIPLAYER_TEAM, 8),
         new(REQUIRED_PLAYER_LVL_TOURNAMENT, 4),
-        new(REQUIRED_FUEL_PLAY_STORY, 10),
-        new(REQUIRED_FUEL_PLAY_MULTIPLAYER, 15),
-        new(REQUIRED_FUEL_PLAY_TOURNAMENT, 30),
-        new(REQUIRED_CARD_PLAY_TOURNAMENT, 15),
+        new(REQUIRED_FUEL_PLAY_STORY, GameConfig.REQUIRED_FUEL_CAMP),
+        new(REQUIRED_FUEL_PLAY_MULTIPLAYER, GameConfig.REQUIRED_FUEL_PVP),
+        new(REQUIRED_FUEL_PLAY_TOURNAMENT, GameConfig.REQUIRED_FUEL_TOURNAMENT),
+        new(REQUIRED_CARD_PLAY_TOURNAMENT, GameConfig.REQUIRED_TOURNAMENT_CARD),
         new(RANDOM_COIN_MAX_THRESHOLD, 3),
         new(SPAWN_SHIP_PUZZLE_PROBABILITY, 30),
         new(SPAWN_DRONE_PUZZLE_PROBABILITY, 60),
@@ -92,11 +89,11 @@ public sealed class RemoteConfigHelper : Behaviour
         new(AD_RATE_SHOW, 0),
         new(REVIVAL_REQUIRE_WITH_SKILL, 100),
         new(REVIVAL_REQUIRE_WITHOUT_SKILL, 1000),
-        new(UPRANK_B_REQUIRE_LEVEL_PLAYER, 5),
-        new(UPRANK_A_REQUIRE_LEVEL_PLAYER, 10),
-        new(UPRANK_S_REQUIRE_LEVEL_PLAYER, 18),
-        new(MAX_AMOUNT_SKILL, 3),
-        new(DURATION_SKILL, 5.0f),
+        new(UPRANK_B_REQUIRE_LEVEL_PLAYER, GameConfig.UPRANK_B_REQUIRE_LEVEL_PLAYER),
+        new(UPRANK_A_REQUIRE_LEVEL_PLAYER, GameConfig.UPRANK_A_REQUIRE_LEVEL_PLAYER),
+        new(UPRANK_S_REQUIRE_LEVEL_PLAYER, GameConfig.UPRANK_S_REQUIRE_LEVEL_PLAYER),
+        new(MAX_AMOUNT_SKILL, GameConfig.MAX_AMOUNT_SKILL),
+        new(DURATION_SKILL, GameConfig.DURATION_SKILL_RANK_C),
         new(CONFIG_FIRE_RATE_ENEMY, 1.0f),
         new(CONFIG_HEALTH_ENEMY, 1.0f),
         new(CONFIG_HEALTH_PLAYER, 200),

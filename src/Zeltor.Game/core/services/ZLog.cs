@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>The game's switchable debug log: silent unless <see cref="IS_DEBUG"/> is on.</summary>

@@ -28,7 +28,7 @@ public static class GameDefault
     public const int DEF_PVP_WIN = 0;
     public const int DEF_PVP_LOSE = 0;
     public const int DEF_VIP_ID = 0;
-    public const int DEF_GAME_TYPE = 10;
+    public const int DEF_GAME_TYPE = GameConfig.GAME_PVP_SOLO_2;
     public const int DEF_AUTH_TYPE = 0;
     public const int DEF_AVATAR_ID = -1;
     public const int DEF_FIRST_AVATAR_ID = 0;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Core;
 
 /// <summary>One VIP tier: fewer adverts, a daily gift, more revivals, bigger campaign rewards and fuel cap.</summary>

@@ -29,9 +29,6 @@ public class BaseBulletController : Behaviour
     /// <summary>Counts the bullet's trips out of the pool, so a late return meant for an earlier trip is ignored.</summary>
     [NonSerializedState] public int useCount;
 
-    // a fact about each type, the same in every world
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> overridesDelay = new();
-
     public override void Awake()
     {
         m_transform = transform;
@@ -79,21 +76,27 @@ public class BaseBulletController : Behaviour
         else ZPoolingObject.Despawn(gameObject);
     }
 
-    /// <summary>Hidden, still and harmless for <paramref name="delay"/> seconds (at least until the next frame), then back to the pool.</summary>
+    /// <summary>
+    /// Hidden, still and harmless for <paramref name="delay"/> seconds (at least until the next frame), then back
+    /// to the pool. The reaper takes the bullet back, so no routine is made per hit: the result is then
+    /// <see cref="Reaped"/>, which has nothing left to run. A kind that lingers differently returns its own
+    /// routine, which the caller runs.
+    /// </summary>
     public virtual IEnumerator delayDespawn(float delay)
     {
         Spend();
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        else yield return null;
-        ZPoolingObject.Despawn(gameObject);
+        BulletReaper.Schedule(this, delay);
+        return Reaped;
     }
 
-    /// <summary>Runs the delayed return: as a routine for kinds that override it, else through the reaper (no allocation per hit).</summary>
+    /// <summary>What <see cref="delayDespawn"/> returns when the reaper has the bullet: an empty run.</summary>
+    protected static readonly IEnumerator Reaped = Array.Empty<object>().GetEnumerator();
+
+    /// <summary>Runs the delayed return: the routine a kind returns, else nothing more (the reaper has it).</summary>
     protected void StartDelayDespawn(float delay)
     {
-        if (OverridesDelayDespawn(GetType())) { StartCoroutine(delayDespawn(delay)); return; }
-        Spend();
-        BulletReaper.Schedule(this, delay);
+        var own = delayDespawn(delay);
+        if (!ReferenceEquals(own, Reaped)) StartCoroutine(own);
     }
 
     /// <summary>Hidden, still and harmless.</summary>
@@ -103,14 +106,5 @@ public class BaseBulletController : Behaviour
         if (m_collider != null) m_collider.enabled = false;
         m_renderer?.SetActive(false);
         if (m_rigid != null) m_rigid.velocity = Vector2.Zero;
-    }
-
-    private static bool OverridesDelayDespawn(Type t)
-    {
-        return overridesDelay.GetOrAdd(t, static t =>
-        {
-            var m = t.GetMethod(nameof(delayDespawn), new[] { typeof(float) });
-            return m != null && m.DeclaringType != typeof(BaseBulletController);
-        });
     }
 }

@@ -38,6 +38,13 @@ public class BaseEnemyController : Behaviour, IEnemy
 
     public virtual void onDead()
     {
+        Fall();
+        EnemyServices.spawningListener?.onKillEnemy();
+    }
+
+    /// <summary>What every death does before it is counted: it leaves the tick, hides its health, explodes where it stands and shows its score.</summary>
+    protected void Fall()
+    {
         LeaveTick();
         StopAllCoroutines();
         if (healthScript != null)
@@ -49,7 +56,6 @@ public class BaseEnemyController : Behaviour, IEnemy
         var pos = transform.position;
         if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
         EnemyServices.SpawnScoreEffect(pos, score);
-        EnemyServices.spawningListener?.onKillEnemy();
     }
 
     public virtual void onFinally()

@@ -292,7 +292,7 @@ public static class EnemyServices
 
     // ---- kill counters (PanelBattlePass, ConquestManager) ----
 
-    public const string KEY_BATTLE_ENEMIES_DESTROYABLE = "ZPrefs.battle_enemies_destroyable";
+    public const string KEY_BATTLE_ENEMIES_DESTROYABLE = Economy.BattlePassRecord.KEY_BATTLE_ENEMIES_DESTROYABLE;
 
     /// <summary>PanelBattlePass.UpdateEnemyKilled: one more kill on the battle pass's counter.</summary>
     public static void UpdateEnemyKilled()
@@ -360,13 +360,7 @@ public static class EnemyServices
     public static void DelayDespawn(GameObject obj, Behaviour? host, float delay)
     {
         if (host == null || !host.isActiveAndEnabled) { ZPoolingObject.Despawn(obj); return; }
-        host.StartCoroutine(DelayDespawnRoutine(obj, delay));
-    }
-
-    private static System.Collections.IEnumerator DelayDespawnRoutine(GameObject obj, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        if (obj != null) ZPoolingObject.Despawn(obj);
+        EffectReaper.Schedule(obj, host, delay);
     }
 
     /// <summary>Clears the battle's state between battles and tests.</summary>

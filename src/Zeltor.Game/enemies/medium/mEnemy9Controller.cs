@@ -94,36 +94,85 @@ public class mEnemy9Controller : Base_mEnemyController
     /// <summary>The swordsman fights on its own cycle, not through the fire gate.</summary>
     public override void onShot() { }
 
-    public IEnumerator onAttackLoop()
+    private enum Move { Defense, Melee, Range }
+
+    /// <summary>The endless cycle: the stance, then melee and ranged in a random order, a second apart.</summary>
+    public IEnumerator onAttackLoop() => Fight(null);
+
+    /// <summary>The stance behind the shield for 4 to 6 s, then a second without it.</summary>
+    public IEnumerator onDefense() => Fight(Move.Defense);
+
+    /// <summary>The rush at the ship, two slashes, and the way back to where the rush began.</summary>
+    public IEnumerator onMeeleAttack() => Fight(Move.Melee);
+
+    /// <summary>Two fans of three, from the right and then the left gun.</summary>
+    public IEnumerator onRangeAttack() => Fight(Move.Range);
+
+    // One routine runs the whole cycle, its moves inline, so a cycle starts no routine of its own;
+    // given a move, it runs just that one.
+    private IEnumerator Fight(Move? only)
     {
-        while (true)
+        bool meleeFirst = false;
+        for (int step = 0; ; step = step == 2 ? 0 : step + 1)
         {
-            yield return onDefense();
-            if (_random.Next(0, 2) == 0)
+            var move = only ?? (step == 0 ? Move.Defense : (step == 1) == meleeFirst ? Move.Melee : Move.Range);
+            if (move == Move.Defense)
             {
-                yield return onMeeleAttack();
+                MediumShots.Trigger(m_animator, hashDefense);
+                SetShield(true);
+                yield return TurretShots.Wait(_random.Next(4, 7));
+                MediumShots.Trigger(m_animator, hashIdle);
+                SetShield(false);
                 yield return TurretShots.Wait(1f);
-                yield return onRangeAttack();
-                yield return TurretShots.Wait(1f);
+            }
+            else if (move == Move.Melee)
+            {
+                var returnPoint = transform.position;
+                _DirectPlayer?.ChangeRotateSpeed(RUSH_AIM_SPEED);
+                KillTweens();
+                MediumShots.Trigger(m_animator, hashPrepareAttack);
+                yield return TurretShots.Wait(0.25f);
+
+                var target = EnemyServices.ShipTarget?.GetTransform();
+                float deadline = Time.time + RUSH_TIME;
+                while (target != null && Time.time <= deadline && Vector3.Distance(transform.position, target.position) >= RUSH_REACH)
+                {
+                    transform.position = VectorExt.MoveTowards(transform.position, target.position, RUSH_SPEED * Time.deltaTime);
+                    yield return null;
+                }
+
+                MediumShots.Trigger(m_animator, hashAttackRight);
+                EnemyFx.Play(rightSword);
+                yield return TurretShots.Wait(0.15f);
+                onMeeleDamageable();
+                yield return TurretShots.Wait(0.15f);
+
+                MediumShots.Trigger(m_animator, hashAttackLeft);
+                EnemyFx.Play(leftSword);
+                yield return TurretShots.Wait(0.15f);
+                onMeeleDamageable();
+                yield return TurretShots.Wait(0.15f);
+
+                _DirectPlayer?.ChangeRotateSpeed(AIM_SPEED);
+                GoBack(returnPoint);
             }
             else
             {
-                yield return onRangeAttack();
-                yield return TurretShots.Wait(1f);
-                yield return onMeeleAttack();
-                yield return TurretShots.Wait(1f);
+                MediumShots.Trigger(m_animator, hashPrepareAttack);
+                yield return TurretShots.Wait(0.25f);
+                MediumShots.Trigger(m_animator, hashAttackRight);
+                yield return TurretShots.Wait(0.25f);
+                Fan(dictGuns["Gun1"]);
+                yield return TurretShots.Wait(0.1f);
+                MediumShots.Trigger(m_animator, hashAttackLeft);
+                yield return TurretShots.Wait(0.25f);
+                Fan(dictGuns["Gun2"]);
+                yield return TurretShots.Wait(0.5f);
             }
+            if (only != null) yield break;
+            if (step == 0) meleeFirst = _random.Next(0, 2) == 0;
+            else yield return TurretShots.Wait(1f);
         }
-    }
-
-    public IEnumerator onDefense()
-    {
-        MediumShots.Trigger(m_animator, hashDefense);
-        SetShield(true);
-        yield return TurretShots.Wait(_random.Next(4, 7));
-        MediumShots.Trigger(m_animator, hashIdle);
-        SetShield(false);
-        yield return TurretShots.Wait(1f);
     }
 
     private void SetShield(bool up)
@@ -132,37 +181,10 @@ public class mEnemy9Controller : Base_mEnemyController
         if (healthScript != null) healthScript.usingShield = up;
     }
 
-    public IEnumerator onMeeleAttack()
+    /// <summary>The way back after a rush: the mover's one reused tween when the mover sits on this node.</summary>
+    private void GoBack(Vector3 returnPoint)
     {
-        var returnPoint = transform.position;
-        _DirectPlayer?.ChangeRotateSpeed(RUSH_AIM_SPEED);
-        KillTweens();
-        MediumShots.Trigger(m_animator, hashPrepareAttack);
-        yield return TurretShots.Wait(0.25f);
-
-        var target = EnemyServices.ShipTarget?.GetTransform();
-        float deadline = Time.time + RUSH_TIME;
-        while (target != null && Time.time <= deadline && Vector3.Distance(transform.position, target.position) >= RUSH_REACH)
-        {
-            transform.position = VectorExt.MoveTowards(transform.position, target.position, RUSH_SPEED * Time.deltaTime);
-            yield return null;
-        }
-
-        MediumShots.Trigger(m_animator, hashAttackRight);
-        EnemyFx.Play(rightSword);
-        yield return TurretShots.Wait(0.15f);
-        onMeeleDamageable();
-        yield return TurretShots.Wait(0.15f);
-
-        MediumShots.Trigger(m_animator, hashAttackLeft);
-        EnemyFx.Play(leftSword);
-        yield return TurretShots.Wait(0.15f);
-        onMeeleDamageable();
-        yield return TurretShots.Wait(0.15f);
-
-        _DirectPlayer?.ChangeRotateSpeed(AIM_SPEED);
         var moving = movingScript;
-        // the way back is the mover's one reused tween when the mover sits on this node
         if (moving != null && moving.transform == transform) moving.MoveTo(returnPoint, RETURN_SPEED, idleAgain ??= moving.onIdleMoving);
         else transform.DOMove(returnPoint, RETURN_SPEED).SetSpeedBased().SetEase(Ease.InOutSine)
             .OnComplete(() => moving?.onIdleMoving());
@@ -186,20 +208,6 @@ public class mEnemy9Controller : Base_mEnemyController
         if (hitFx == null) return;
         var fx = ZPoolingObject.Spawn(hitFx, new Vector3(hit.point.X, hit.point.Y, 0f), Quaternion.Identity, HOLDER_EFFECT);
         EnemyServices.DelayDespawn(fx, EnemyServices.Hub, 0.3f);
-    }
-
-    public IEnumerator onRangeAttack()
-    {
-        MediumShots.Trigger(m_animator, hashPrepareAttack);
-        yield return TurretShots.Wait(0.25f);
-        MediumShots.Trigger(m_animator, hashAttackRight);
-        yield return TurretShots.Wait(0.25f);
-        Fan(dictGuns["Gun1"]);
-        yield return TurretShots.Wait(0.1f);
-        MediumShots.Trigger(m_animator, hashAttackLeft);
-        yield return TurretShots.Wait(0.25f);
-        Fan(dictGuns["Gun2"]);
-        yield return TurretShots.Wait(0.5f);
     }
 
     private void Fan(GunHolder gun)

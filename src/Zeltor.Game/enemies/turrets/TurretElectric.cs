@@ -108,19 +108,10 @@ public class TurretElectric : BaseEnemyController
         EnemyServices.ShipOn(hit.collider!)?.decreaseHealth(damage);
     }
 
+    /// <summary>It reports no kill: it counts for the daily quest only.</summary>
     public override void onDead()
     {
-        LeaveTick();
-        StopAllCoroutines();
-        if (healthScript != null)
-        {
-            healthScript.ReturnDefaultColor();
-            healthScript.SetVisible(false);
-        }
-        onUltimately();
-        var pos = transform.position;
-        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
-        EnemyServices.SpawnScoreEffect(pos, score);
+        Fall();
         BattleLinks.Quests?.UpdateDailyQuestData(QUEST_KILL_ENEMY, 1);
         KillTweens();
         if (hasTarget) target!.GetComponent<TurretElectric>()?.DisableSpark();

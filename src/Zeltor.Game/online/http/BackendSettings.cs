@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Online;
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Text;
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Online;
 

@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Online;
 
 /// <summary>The backend as the core reaches it, over HTTP to the leaderboard server.</summary>

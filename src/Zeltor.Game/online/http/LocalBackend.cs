@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Online;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Zeltor.Engine;
 
 namespace Zeltor.Game.Online;
 

@@ -1,4 +1,3 @@
-using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 
 namespace Zeltor.Game.Online;

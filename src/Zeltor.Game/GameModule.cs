@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Zeltor.Engine;
 
 namespace Zeltor.Game;
 

@@ -1,6 +1,5 @@
 using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Online;
 

@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>A one-shot effect (explosion, hit flash, shield break) that goes away by itself after its lifetime.</summary>

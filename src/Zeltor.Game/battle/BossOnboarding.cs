@@ -1,7 +1,4 @@
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.BossMode;
-using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Battle;

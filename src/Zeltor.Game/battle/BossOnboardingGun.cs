@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>A tutorial boss gun: eighteen volleys of six bullets whose base angle sweeps up, down and up again.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Moves the battle camera sideways after the ship so the field's edge meets the view's edge.</summary>

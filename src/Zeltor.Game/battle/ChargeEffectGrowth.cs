@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>A charge effect swells from small to full size over the two seconds of a charge, then pulses while it is held.</summary>

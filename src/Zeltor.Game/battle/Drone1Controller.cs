@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Drone 1: a steady stream of bullets; its skill fans 60 delayed bullets out through eight fire points over 6 s.</summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Drone 2: a steady stream of bullets; its skill opens a ring of gunners round the ship for 6 s.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Battle;

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Drone 6: a steady stream of bullets; its skill raises a shield in front of the ship, then fires three piercing bullets.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Battle;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>What a killed enemy or boss leaves: score, coins and the pickups; each pickup answers whether it dropped.</summary>

@@ -1,8 +1,5 @@
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Bosses;
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;
 

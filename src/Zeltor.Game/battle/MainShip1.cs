@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Ship 1: a wall of straight shots whose width grows with the level.</summary>

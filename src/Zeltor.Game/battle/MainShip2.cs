@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Ship 2: a quick sweep, one point after the other.</summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Ship 3: a rolling four-step pattern along its angled fire points.</summary>

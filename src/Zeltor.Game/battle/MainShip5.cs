@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Ship 5: slow, heavy volleys from every point; its skill fans out widening pairs.</summary>

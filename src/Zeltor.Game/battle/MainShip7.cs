@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Ship 7: two fans of six shots, left then right, sweeping across each other.</summary>

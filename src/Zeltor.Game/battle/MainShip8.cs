@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Ship 8: fast pairs from thirteen angled points; its skill adds the outer guns.</summary>

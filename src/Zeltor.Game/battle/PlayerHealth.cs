@@ -1,8 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>The floating health bar beside the ship, with a leader line; shown for a while after each change.</summary>

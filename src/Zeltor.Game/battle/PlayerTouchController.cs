@@ -1,8 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>One player's battle loadout: the ship and the two drones with their levels and ranks.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>Turns its object about the screen's axis at a steady rate (orbiting shield orbs, charge effects, slashes).</summary>

@@ -1,7 +1,3 @@
-using Zeltor.Engine;
-using System.Numerics;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>

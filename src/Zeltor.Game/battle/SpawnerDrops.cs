@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Game.Battle;
 
 /// <summary>The drops of the running battle's drop spawner; outside a battle of this world nothing drops.</summary>

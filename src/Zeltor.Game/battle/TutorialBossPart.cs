@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Battle;

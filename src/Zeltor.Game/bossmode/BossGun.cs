@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>A boss-mode weapon that fires one kind of bullet from one fire point with one shot sound.</summary>

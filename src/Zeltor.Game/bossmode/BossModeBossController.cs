@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using BossHealth = Zeltor.Game.Bosses.BossHealth;
 using BossServices = Zeltor.Game.Bosses.BossServices;

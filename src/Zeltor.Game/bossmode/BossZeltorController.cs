@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.Battle;
-using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.BossMode;

@@ -1,7 +1,4 @@
-using Zeltor.Engine;
-using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>On a card's scrolling icon: the card's name shows once the icon has stopped scrolling.</summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>A spare sweeping gun: each volley sweeps from 60 degrees down toward 0, one bullet per pass, the fire points taking turns.</summary>

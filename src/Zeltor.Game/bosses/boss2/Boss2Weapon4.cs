@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>Boss 2's tracking gun: the plain volley while its gun node turns toward the ship at the row's turn rate.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Bosses;

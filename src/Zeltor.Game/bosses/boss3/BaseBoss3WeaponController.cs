@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>The weapon base of boss 3's parts: a boss weapon that hears the attack cycle's signals (each does nothing unless a part says).</summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Bosses;

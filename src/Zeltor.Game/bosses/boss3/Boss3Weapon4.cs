@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Bosses;

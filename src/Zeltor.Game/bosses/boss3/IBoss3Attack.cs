@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>The signals of boss 3's attack cycle, heard by the boss and each of its parts.</summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Bosses;

@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>Boss 5's back cannon, open in stage 2: each volley flashes, then lobs one shell 0.8 s later.</summary>

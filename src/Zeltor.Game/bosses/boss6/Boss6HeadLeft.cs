@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>Boss 6's left head: after a glow, eight shots about its animated aim; later the same at speed 10 with its second bullet.</summary>

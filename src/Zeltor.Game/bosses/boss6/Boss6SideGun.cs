@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>What sets the two side guns apart: where their sweeps start, which way they turn, how wide they spray.</summary>

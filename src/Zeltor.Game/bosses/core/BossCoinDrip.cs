@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.UI;
 using IHealthBar = Zeltor.Game.UI.IHealthBar;
 

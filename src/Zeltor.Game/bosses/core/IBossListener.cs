@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>What a boss health component tells its owner: a damaging hit and the death (onFinally is never called).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Bosses;
 
 /// <summary>A boss whose whole body keeps tilting so that its underside faces a point below it; its parts stay hidden until its entrance ends.</summary>

@@ -1,6 +1,4 @@
-using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.BossMode;

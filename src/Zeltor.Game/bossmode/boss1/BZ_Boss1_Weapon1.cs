@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.BossMode;
 

@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 1's gun, never a target: a random spray (1) and diamond volleys (2).</summary>

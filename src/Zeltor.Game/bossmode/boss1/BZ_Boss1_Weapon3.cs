@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 1's head: a bursting shot that opens into four rings (pattern 2).</summary>

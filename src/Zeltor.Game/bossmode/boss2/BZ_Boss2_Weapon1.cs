@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 2's bunker: small-gun scatter (2); restored once, with its big gun's shots (3).</summary>

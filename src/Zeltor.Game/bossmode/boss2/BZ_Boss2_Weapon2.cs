@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 2's spinning hull, never a target: slow (1) and fast (2) volleys from its six guns, and ring sweeps (3).</summary>

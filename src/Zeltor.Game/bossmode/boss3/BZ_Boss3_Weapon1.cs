@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.Bosses;
 
 namespace Zeltor.Game.BossMode;

@@ -1,7 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 3's gun body: alternating bursts of five to seven shots from its two fire points (1).</summary>

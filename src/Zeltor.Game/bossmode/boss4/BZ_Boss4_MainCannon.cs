@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 4's main cannon: a fan of paired force shots that opens to 45 degrees and closes again (1).</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
 using Zeltor.Game.Bosses;
 
 namespace Zeltor.Game.BossMode;

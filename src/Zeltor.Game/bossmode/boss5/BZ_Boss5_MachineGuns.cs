@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 5's machine-gun bank, never a target: five cycles of middle, left and right volleys of slowing bullets (1).</summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 6's head: a pause in the cycle (1) and sweeping fans that open toward the sweep (2).</summary>

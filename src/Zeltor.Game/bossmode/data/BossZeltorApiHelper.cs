@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
 

@@ -1,4 +1,3 @@
-using Zeltor.Game.Core;
 namespace Zeltor.Game.BossMode;
 
 /// <summary>The escort paths of the boss mode, "ZJson/BossZeltorPath/Path{0}".</summary>

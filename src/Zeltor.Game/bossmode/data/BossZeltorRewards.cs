@@ -1,4 +1,3 @@
-using Zeltor.Game.Core;
 namespace Zeltor.Game.BossMode;
 
 /// <summary>The boss-mode rewards, "ZJson/boss_zeltor_reward"; a value record, kept by value by the game state.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A dart that flies at a fixed 10 units a second and bounces twice off the edges of the screen.</summary>

@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A player bullet that is never spent by a hit: it hurts every enemy and boss part it passes, through shields.</summary>

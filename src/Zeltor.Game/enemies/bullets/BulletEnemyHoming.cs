@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that flies straight, homes on the ship for a while once per flight, then keeps its heading.</summary>

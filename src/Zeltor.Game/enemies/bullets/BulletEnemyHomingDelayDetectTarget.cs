@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that slows while it turns to the ship for two seconds, then speeds up again along its heading.</summary>

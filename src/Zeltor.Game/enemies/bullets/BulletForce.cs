@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that starts from rest and speeds up towards the speed it was given.</summary>

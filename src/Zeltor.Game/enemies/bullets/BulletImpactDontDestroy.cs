@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that hurts the ship once and then flies on, hidden and harmless, to the border.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A piercing bullet that starts at rest and closes exponentially on its speed.</summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that turns at a steady rate drawn for each flight, so its path bends.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An orbiting child of a <see cref="BulletRotateAround"/>: it rides on its centre and hurts the ship like any enemy bullet.</summary>

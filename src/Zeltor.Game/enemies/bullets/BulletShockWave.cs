@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An energy ball that flies through shields and, at its first enemy or boss part, bursts and hurts everything within its radius.</summary>

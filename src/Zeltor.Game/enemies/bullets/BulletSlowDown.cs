@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that leaves at its template speed and slows to a crawl drawn for each flight.</summary>

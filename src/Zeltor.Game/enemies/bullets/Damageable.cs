@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A contact zone that deals a fixed 500 to any enemy it touches; bosses and the rest are left alone.</summary>

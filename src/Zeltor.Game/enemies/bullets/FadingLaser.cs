@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A beam's fade-in, its lifetime (−1: none, its owner hides it) and its fade-out.</summary>

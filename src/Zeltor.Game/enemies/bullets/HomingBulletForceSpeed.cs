@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A homing bullet that starts at rest and without turning, and grows into its speed and, four times more slowly, its turn rate.</summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A player bullet that accelerates from rest and homes on a random enemy ahead once it has flown 0.3 s.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A homing bullet that fans out and brakes for its delay, then darts at full speed at its target.</summary>

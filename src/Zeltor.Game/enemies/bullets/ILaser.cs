@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The owner of a beam: told what the beam hits each frame and when it has switched off.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The stretchable bolt of the lightning turret; the turret works out the hits itself.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.Bosses;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
 

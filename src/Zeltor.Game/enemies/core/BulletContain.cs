@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A gun's bullet template and the nominal damage stored with it (shots use the enemy's own damage).</summary>

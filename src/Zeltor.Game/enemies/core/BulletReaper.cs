@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>

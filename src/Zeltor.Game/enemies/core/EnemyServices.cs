@@ -1,8 +1,5 @@
 using Zeltor.Game.Bosses;
-using System.Numerics;
-using Zeltor.Engine;
 using Zeltor.Game.Battle;
-using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
 

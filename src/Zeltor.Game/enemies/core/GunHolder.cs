@@ -1,6 +1,3 @@
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>One gun of a medium enemy or turret: its bullet, its fire point (or several) and the muzzle on it.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A muzzle flash: its renderer shows for <see cref="duration"/> seconds after each shot.</summary>

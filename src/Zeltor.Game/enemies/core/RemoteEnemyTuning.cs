@@ -1,5 +1,3 @@
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The enemies' factors as the remote configuration holds them at the moment they are read.</summary>

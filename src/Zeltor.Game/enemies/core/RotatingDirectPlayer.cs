@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>Keeps a gun of a medium enemy or turret pointed at the ship (or its decoy), snapping or turning smoothly.</summary>

@@ -1,4 +1,3 @@
-using Zeltor.Engine;
 using Zeltor.Game.Battle;
 
 namespace Zeltor.Game.Enemies;

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A single tentacle with four attack animations and one chain of nodes along it.</summary>

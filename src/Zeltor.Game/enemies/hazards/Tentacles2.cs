@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A three-armed tentacle creature with three attack animations; each arm's chain hurts on its own.</summary>

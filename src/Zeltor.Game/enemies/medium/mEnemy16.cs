@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The burst turret: three quick aimed shots every 2 s, on every difficulty.</summary>

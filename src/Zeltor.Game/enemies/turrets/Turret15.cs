@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The spiral-wheel turret: three waves of four ten-spoked wheels, each row turned five degrees past the last.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The triple-burst turret: three scattered bursts of thirteen shots, with short pauses between them.</summary>

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The missile turret: two pairs of missiles half a second apart, from four launch tubes on its aimed gun.</summary>

@@ -1,5 +1,3 @@
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The twin-barrelled aimed turret: one bullet from each barrel at once.</summary>

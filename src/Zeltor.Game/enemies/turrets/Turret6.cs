@@ -1,6 +1,3 @@
-using System.Collections;
-using Zeltor.Engine;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The ring turret: three rings of eight bullets, 0.3 s apart.</summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Numerics;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The twin spread turret: a long run of paired shots, each barrel scattering a little about its aim.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The turning-star turret: six five-armed stars, each turned five degrees past the last.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Zeltor.Engine;
-using Zeltor.Game.Core;
-
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The steps every turret repeats: one bullet from a fire point, the guns' own rotation, their muzzle effects.</summary>

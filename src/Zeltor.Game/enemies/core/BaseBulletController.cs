@@ -80,7 +80,7 @@ public class BaseBulletController : Behaviour
     public virtual IEnumerator delayDespawn(float delay)
     {
         Spend();
-        BulletReaper.Schedule(this, delay);
+        PoolReaper.Schedule(this, delay);
         return Reaped;
     }
 

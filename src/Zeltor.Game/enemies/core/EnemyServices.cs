@@ -357,7 +357,7 @@ public static class EnemyServices
     public static void DelayDespawn(GameObject obj, Behaviour? host, float delay)
     {
         if (host == null || !host.isActiveAndEnabled) { ZPoolingObject.Despawn(obj); return; }
-        EffectReaper.Schedule(obj, host, delay);
+        PoolReaper.Schedule(obj, host, delay);
     }
 
     /// <summary>Clears the battle's state between battles and tests.</summary>

@@ -122,7 +122,7 @@ public class Boss4Tests : Boss456Test
         Assert.InRange(right.timer - now, 2.9f, 3f);
         Assert.InRange(left.timer - now, 3.65f, 3.75f);
         Assert.InRange(body.timer - now, 5.9f, 6f);
-        Assert.Equal(4.5f, body.delay_shot);                           // the table's rhythm
+        Assert.Equal(5f, body.delay_shot);                           // the table's rhythm
         Assert.False(Hittable(boss));
     }
 
@@ -138,7 +138,7 @@ public class Boss4Tests : Boss456Test
             Kill(boss.Weapon(order[i])!);
             var survivor = boss.dictWeapons.Values.First(p => !p.IsDead && p.name != BODY);
             Assert.Equal(delays[i], survivor.delay_shot);
-            Assert.Equal(4.5f, boss.Weapon(BODY)!.delay_shot);
+            Assert.Equal(5f, boss.Weapon(BODY)!.delay_shot);
         }
         Assert.Equal(2, boss.STAGE);
         Kill(boss.dictWeapons.Values.Single(p => !p.IsDead));

@@ -85,7 +85,9 @@ public class MediumMechanicsTests : MediumTest
     [Fact]
     public void After_each_stance_the_swordsman_rushes_once_and_fires_two_fans_in_either_order_then_takes_the_stance_again()
     {
-        Ship(new Vector3(0, -9, 0));                                    // out of reach: every rush lasts its second
+        // far out of reach, so every rush lasts its second: a rush stops early within reach, and the way back
+        // after one rush can leave the swordsman lower for the next
+        Ship(new Vector3(0, -20, 0));
         var e = Swordsman(new Vector3(0, 3, 0));
         bool shield = e.healthScript!.usingShield;
         var drops = new List<float>();

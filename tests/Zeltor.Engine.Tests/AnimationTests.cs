@@ -298,4 +298,33 @@ public class AnimationTests : EngineTest
         Assert.Equal(1, completes);
         Assert.False(arm.HasDBEventListener(ArmatureEvent.COMPLETE));
     }
+
+    [Fact]
+    public void Chained_armature_plays_reuse_their_state_and_make_no_garbage_once_warm()
+    {
+        ArmatureFactory.AddArmatureData(Boss());
+        var arm = ArmatureFactory.BuildArmatureComponent("TestBoss")!;
+        int completes = 0, fires = 0;
+        // every attack's end starts the next, as the bosses chain their poses
+        arm.AddDBEventListener(ArmatureEvent.COMPLETE, (t, e) =>
+        {
+            completes++;
+            var next = arm.animation.Play("Attack", 1)!;
+            next.timeScale = 1f;
+        });
+        arm.AddDBEventListener(ArmatureEvent.FRAME_EVENT, (t, e) => { if (e.name == "fire") fires++; });
+        var first = arm.animation.Play("Attack", 1)!;
+        first.timeScale = 2f;
+        Step(30);
+        Assert.Equal(1, completes);                       // the first, at double speed, took 0.25 s
+        Assert.Equal(1f, first.timeScale);                // the replay started it afresh
+        Assert.False(first.isCompleted);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, arm.animation.lastAnimationState);
+        Assert.InRange(completes, 1 + 9, 1 + 11);         // 5 s of half-second attacks
+        Assert.InRange(fires, completes, completes + 1);    // the play under way may have fired already
+        Assert.True(bytes == 0, $"300 frames of chained plays allocated {bytes} bytes");
+    }
 }

@@ -3,12 +3,16 @@ namespace Zeltor.Engine;
 /// <summary>
 /// Plays an armature's named animations: once, n times, or without end (0); -1 takes the animation's own
 /// setting. Reports "start" on its first frame, "loopComplete" at the end of every pass, "complete" after
-/// the last, and frame events at their times.
+/// the last, and frame events at their times. Each animation keeps one state, which every play of it starts
+/// afresh: a state held from an earlier play reads the new one once that animation plays again.
 /// </summary>
 public sealed class ArmatureAnimation
 {
     private readonly ArmatureComponent owner;
     private ArmatureAnimationState? state;
+    private readonly Dictionary<ArmatureAnimationData, ArmatureAnimationState> states = new(ReferenceEqualityComparer.Instance);
+    // counts plays, so a pass whose handler started a play (even of the same animation) stops there
+    private int plays;
     public float timeScale = 1f;
 
     internal ArmatureAnimation(ArmatureComponent owner) { this.owner = owner; }
@@ -28,7 +32,10 @@ public sealed class ArmatureAnimation
         var n = string.IsNullOrEmpty(animationName) ? (state?.name ?? d.defaultAnimation) : animationName;
         var a = d.Animation(n ?? "") ?? (string.IsNullOrEmpty(animationName) ? d.animations.FirstOrDefault() : null);
         if (a == null) { Log.Warning($"armature '{d.name}' has no animation '{animationName}'"); return null; }
-        state = new ArmatureAnimationState(a, playTimes < 0 ? Math.Max(0, a.playTimes) : playTimes) { isPlaying = true };
+        if (!states.TryGetValue(a, out var s)) states[a] = s = new ArmatureAnimationState(a);
+        s.Restart(playTimes < 0 ? Math.Max(0, a.playTimes) : playTimes);
+        state = s;
+        plays++;
         owner.Apply(a, 0f);
         return state;
     }
@@ -51,12 +58,13 @@ public sealed class ArmatureAnimation
     {
         var s = state;
         if (s == null || !s.isPlaying) return;
+        int play = plays;
         bool first = !s.started;
         if (first)
         {
             s.started = true;
             owner.Dispatch(ArmatureEvent.START, s);
-            if (!ReferenceEquals(s, state) || !s.isPlaying) return;
+            if (play != plays || !s.isPlaying) return;
         }
         float step = dt * timeScale * s.timeScale;
         if (step <= 0f) return;
@@ -66,13 +74,13 @@ public sealed class ArmatureAnimation
         while (true)
         {
             float end = len > 0 ? MathF.Min(to, len) : to;
-            Events(s, from, end);
-            if (!ReferenceEquals(s, state) || !s.isPlaying) return;
+            Events(s, play, from, end);
+            if (play != plays || !s.isPlaying) return;
             if (len <= 0 || to < len || guard++ > 1000) { s.currentTime = MathF.Max(0f, len > 0 ? to : 0f); break; }
             // a pass ended
             s.currentPlayTimes++;
             owner.Dispatch(ArmatureEvent.LOOP_COMPLETE, s);
-            if (!ReferenceEquals(s, state)) return;
+            if (play != plays) return;
             if (s.playTimes > 0 && s.currentPlayTimes >= s.playTimes)
             {
                 s.currentTime = len;
@@ -88,14 +96,14 @@ public sealed class ArmatureAnimation
         owner.Apply(s.data, s.currentTime);
     }
 
-    private void Events(ArmatureAnimationState s, float from, float to)
+    private void Events(ArmatureAnimationState s, int play, float from, float to)
     {
         foreach (var e in s.data.events)
         {
             if (e.time > from && e.time <= to)
             {
                 owner.Dispatch(ArmatureEvent.FRAME_EVENT, s, e.name);
-                if (!ReferenceEquals(s, state) || !s.isPlaying) return;
+                if (play != plays || !s.isPlaying) return;
             }
         }
     }

@@ -15,5 +15,16 @@ public sealed class ArmatureAnimationState
     public bool isCompleted { get; internal set; }
     public float timeScale = 1f;
 
-    internal ArmatureAnimationState(ArmatureAnimationData d, int times) { data = d; playTimes = times; }
+    internal ArmatureAnimationState(ArmatureAnimationData d) { data = d; }
+
+    internal void Restart(int times)
+    {
+        playTimes = times;
+        currentPlayTimes = 0;
+        currentTime = 0f;
+        started = false;
+        isPlaying = true;
+        isCompleted = false;
+        timeScale = 1f;
+    }
 }

@@ -6,16 +6,10 @@ namespace Zeltor.Game.Bosses;
 /// </summary>
 public class Boss6GunMiddle : Boss6Gun
 {
-    public const int PRELOAD = 240;
+    /// <summary>Enough for the barrage's rings in flight at once (its three cycles overlap).</summary>
+    public const int PRELOAD = 320;
 
-    /// <summary>The base's first run, then enough bullets in the pool for the barrage.</summary>
-    public override void Start()
-    {
-        base.Start();
-        var record = this.Entry(0);
-        if (record != null && PrefabBullets.TryGetValue(record.name, out var prefab) && prefab != null)
-            ZPoolingObject.Preload(prefab, PRELOAD, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
-    }
+    protected override int BulletsAtHand => PRELOAD;
 
     /// <summary>
     /// Pattern 3, the barrage: three cycles, each aimed 0.7 s at a point 3.6 below the fire point, then three

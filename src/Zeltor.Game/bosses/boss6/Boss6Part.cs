@@ -1,3 +1,5 @@
+using Zeltor.Game.Enemies;
+
 namespace Zeltor.Game.Bosses;
 
 /// <summary>
@@ -9,6 +11,28 @@ namespace Zeltor.Game.Bosses;
 public abstract class Boss6Part : BaseBossWeaponController
 {
     public override void Update() { }
+
+    /// <summary>Copies of each of the part's bullets the pool holds once it starts, above what its volleys keep in flight at once.</summary>
+    protected virtual int BulletsAtHand => 80;
+
+    /// <summary>Copies of each bullet's hit spark the pool holds once the part starts.</summary>
+    public const int HITS_AT_HAND = 32;
+
+    /// <summary>
+    /// Fills the pools before the fight, so no volley builds a bullet or a spark mid-fight: building one
+    /// costs a frame time and leaves garbage when the pool's lists grow.
+    /// </summary>
+    public override void Start()
+    {
+        base.Start();
+        foreach (var prefab in PrefabBullets.Values)
+        {
+            if (prefab == null) continue;
+            ZPoolingObject.Preload(prefab, BulletsAtHand, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+            var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
+            if (hit != null) ZPoolingObject.Preload(hit, HITS_AT_HAND, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        }
+    }
 
     /// <summary>One pattern being fired: which, its next step, and what the pattern keeps between steps.</summary>
     protected struct PatternRun

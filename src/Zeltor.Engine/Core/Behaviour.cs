@@ -76,6 +76,23 @@ public abstract class Behaviour : Component
         return World.Current.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine"/> does but hands back no handle, so a start makes no
+    /// garbage; stop it with <see cref="StopCoroutine(IEnumerator)"/> or <see cref="StopAllCoroutines"/>.
+    /// False when it could not start.
+    /// </summary>
+    public bool RunCoroutine(IEnumerator routine)
+    {
+        if (owner == null || destroyed || owner.isAsset || routine == null) return false;
+        if (!owner.activeInHierarchy)
+        {
+            Log.Warning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive");
+            return false;
+        }
+        World.Current.Routines.Start(this, routine, handle: false);
+        return true;
+    }
+
     public void StopCoroutine(Coroutine? handle) => World.Current.Routines.Stop(handle);
 
     public void StopCoroutine(IEnumerator? routine)

@@ -16,7 +16,7 @@ public sealed class RoutineRunner
 
     public int Count => active.Count;
 
-    internal Coroutine? Start(Behaviour owner, IEnumerator e)
+    internal Coroutine? Start(Behaviour owner, IEnumerator e, bool handle = true)
     {
         if (e == null) return null;
         var r = pool.Count > 0 ? pool.Pop() : new Routine();
@@ -26,9 +26,10 @@ public sealed class RoutineRunner
         r.stack.Add(e);
         (owner.routines ??= new()).Add(r);
         active.Add(r);
-        var handle = new Coroutine(r);
+        // the handle takes the generation before the first step, which may end the routine
+        var h = handle ? new Coroutine(r) : null;
         Advance(r);
-        return handle;
+        return h;
     }
 
     internal void Stop(Coroutine? h)

@@ -4,7 +4,7 @@ namespace Zeltor.Game.Bosses;
 /// Boss 4's head gun, always turned toward the ship. Stage 1: volleys of single shots a few degrees off
 /// its aim. Stage 2: it alternates volleys of aimed ten-shot streams with an unaimed three-burst fan.
 /// </summary>
-public class Boss4Weapon1 : BaseBossWeaponController
+public class Boss4Weapon1 : SteppedBossPart
 {
     [NonSerializedState] public bool isRotate;
     /// <summary>Stage-2 volleys fired.</summary>
@@ -36,33 +36,52 @@ public class Boss4Weapon1 : BaseBossWeaponController
         base.onDestroy();
     }
 
-    public override IEnumerator threadFire()
+    private const int VOLLEY = 0, STREAM = 1, FAN = 2;
+    private const int SINGLES = 0, STREAMS = 1;
+
+    public override IEnumerator threadFire() => Pattern(VOLLEY);
+
+    protected internal override object? Step(StepRoutine r)
     {
-        var fp = this.FirePoint(0);
-        if (fp == null) yield break;
-        var wait = BossShots.Wait(fire_rate);
-        if (STAGE == 0)
+        switch (r.pattern)
         {
-            for (int i = 0; i < bullets_each_shot; i++)
-            {
-                onSpawnBullet(fp);
-                yield return wait;
-            }
+            case VOLLEY:
+                if (r.step++ == 0)
+                {
+                    var fp = this.FirePoint(0);
+                    if (fp == null) return StepRoutine.End;
+                    r.point = fp;
+                    r.angle = fire_rate;
+                    if (STAGE == 0) r.mode = SINGLES;
+                    else if (countShot % 2 != 0)
+                    {
+                        RunCoroutine(spawnBullet2(fp));
+                        countShot += 1;
+                        return StepRoutine.End;
+                    }
+                    else r.mode = STREAMS;
+                }
+                if (r.i < bullets_each_shot)
+                {
+                    if (r.mode == SINGLES) onSpawnBullet(r.point!);
+                    else RunCoroutine(spawnBullet3(r.point!));
+                    r.i++;
+                    return Wait(r.angle);
+                }
+                if (r.mode == STREAMS) countShot += 1;
+                return StepRoutine.End;
+            case STREAM:
+                if (r.i >= 10) return StepRoutine.End;
+                onSpawnBullet(r.point!);
+                r.i++;
+                return Wait(0.06f);
+            case FAN:
+                if (r.i >= 9) return StepRoutine.End;
+                FanShot(r.point!, r.i / 3);
+                r.i++;
+                return Wait(0.1f);
         }
-        else if (countShot % 2 != 0)
-        {
-            StartCoroutine(spawnBullet2(fp));
-            countShot += 1;
-        }
-        else
-        {
-            for (int i = 0; i < bullets_each_shot; i++)
-            {
-                StartCoroutine(spawnBullet3(fp));
-                yield return wait;
-            }
-            countShot += 1;
-        }
+        return StepRoutine.End;
     }
 
     /// <summary>One bullet of entry 0 along the aim, turned by up to 10 degrees either way.</summary>
@@ -79,38 +98,24 @@ public class Boss4Weapon1 : BaseBossWeaponController
     }
 
     /// <summary>A stream: ten aimed shots 0.06 s apart, each a little off the aim.</summary>
-    public IEnumerator spawnBullet3(Transform firePoint)
-    {
-        var wait = new WaitForSeconds(0.06f);
-        for (int i = 0; i < 10; i++)
-        {
-            onSpawnBullet(firePoint);
-            yield return wait;
-        }
-    }
+    public IEnumerator spawnBullet3(Transform firePoint) => Pattern(STREAM, firePoint);
 
     /// <summary>The opening fan, not aimed: three shots straight down, three pairs at 20 degrees, three at 40; 0.1 s apart.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint)
+    public IEnumerator spawnBullet2(Transform firePoint) => Pattern(FAN, firePoint);
+
+    private void FanShot(Transform firePoint, int burst)
     {
-        var wait = new WaitForSeconds(0.1f);
-        for (int burst = 0; burst < 3; burst++)
+        Fired(firePoint);
+        var pos = firePoint.position;
+        if (burst == 0) this.Shoot(1, pos, QuaternionUtil.AngleZ(0f));
+        else
         {
-            for (int shot = 0; shot < 3; shot++)
-            {
-                Fired(firePoint);
-                var pos = firePoint.position;
-                if (burst == 0) this.Shoot(1, pos, QuaternionUtil.AngleZ(0f));
-                else
-                {
-                    float a = burst * 20f;
-                    this.Shoot(1, pos, QuaternionUtil.AngleZ(a));
-                    this.Shoot(1, pos, QuaternionUtil.AngleZ(-a));
-                }
-                yield return wait;
-            }
+            float a = burst * 20f;
+            this.Shoot(1, pos, QuaternionUtil.AngleZ(a));
+            this.Shoot(1, pos, QuaternionUtil.AngleZ(-a));
         }
     }
 
-    public void onSpawnBullet2(Transform firePoint) => StartCoroutine(spawnBullet2(firePoint));
-    public void onSpawnBullet3(Transform firePoint) => StartCoroutine(spawnBullet3(firePoint));
+    public void onSpawnBullet2(Transform firePoint) => RunCoroutine(spawnBullet2(firePoint));
+    public void onSpawnBullet3(Transform firePoint) => RunCoroutine(spawnBullet3(firePoint));
 }

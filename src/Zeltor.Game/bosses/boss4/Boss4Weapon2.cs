@@ -6,7 +6,7 @@ namespace Zeltor.Game.Bosses;
 /// Boss 4's body part, open in stage 2: its volleys alternate between throwing saw minions in mirrored
 /// pairs (innermost pair first) and a two-armed spiral of force bullets, beginning with saws.
 /// </summary>
-public class Boss4Weapon2 : BaseBossWeaponController
+public class Boss4Weapon2 : SteppedBossPart
 {
     /// <summary>The stats every saw of this body shares: three times the level's enemy health, the level's damage.</summary>
     [NonSerializedState] public BaseEnemy? baseEnemy;
@@ -29,28 +29,59 @@ public class Boss4Weapon2 : BaseBossWeaponController
         baseEnemy = new BaseEnemy(health * 3, damage, damage);
     }
 
-    public override IEnumerator threadFire()
+    private const int VOLLEY = 0, SPIRAL = 1;
+
+    public override IEnumerator threadFire() => Pattern(VOLLEY);
+
+    protected internal override object? Step(StepRoutine r)
     {
-        var fp = this.FirePoint(0);
-        if (fp == null) yield break;
-        if (STAGE % 2 != 0)
+        switch (r.pattern)
         {
-            StartCoroutine(spawnBullet2(fp));
-            STAGE += 1;
-            yield break;
+            case VOLLEY:
+                if (r.step++ == 0)
+                {
+                    var fp = this.FirePoint(0);
+                    if (fp == null) return StepRoutine.End;
+                    if (STAGE % 2 != 0)
+                    {
+                        RunCoroutine(spawnBullet2(fp));
+                        STAGE += 1;
+                        return StepRoutine.End;
+                    }
+                    r.point = fp;
+                    r.angle = fire_rate;
+                    // six target points make at most three pairs, whatever the table asks
+                    r.mode = Math.Min(bullets_each_shot / 2, tagetPoints.Length / 2);
+                }
+                if (r.i < r.mode)
+                {
+                    var at = r.point!;
+                    onPlayClipShot();
+                    this.PlayMuzzle(at);
+                    onSpawnBullet1(at, tagetPoints[r.i]);
+                    onSpawnBullet1(at, tagetPoints[r.i + 3]);
+                    r.i++;
+                    return Wait(r.angle);
+                }
+                STAGE += 1;
+                return StepRoutine.End;
+            case SPIRAL:
+                if (r.step++ == 0)
+                {
+                    r.record = this.Entry(1);
+                    if (r.record == null) return StepRoutine.End;
+                }
+                if (r.i >= 40) return StepRoutine.End;
+                var from = r.point!;
+                onPlayClipShot();
+                this.PlayMuzzle(from);
+                var pos = from.position;
+                ForceShot(r.record!, pos, 18f * r.i);
+                ForceShot(r.record!, pos, 18f * r.i + 180f);
+                r.i++;
+                return Wait(0.04f);
         }
-        var wait = BossShots.Wait(fire_rate);
-        // six target points make at most three pairs, whatever the table asks
-        int pairs = Math.Min(bullets_each_shot / 2, tagetPoints.Length / 2);
-        for (int i = 0; i < pairs; i++)
-        {
-            onPlayClipShot();
-            this.PlayMuzzle(fp);
-            onSpawnBullet1(fp, tagetPoints[i]);
-            onSpawnBullet1(fp, tagetPoints[i + 3]);
-            yield return wait;
-        }
-        STAGE += 1;
+        return StepRoutine.End;
     }
 
     /// <summary>A saw (entry 0's template) from the fire point toward <paramref name="target"/>, with the shared stats.</summary>
@@ -71,21 +102,7 @@ public class Boss4Weapon2 : BaseBossWeaponController
     }
 
     /// <summary>The spiral: 40 shots 0.04 s apart, two force bullets back to back, turning 18 degrees a shot.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint)
-    {
-        var record = this.Entry(1);
-        if (record == null) yield break;
-        var wait = new WaitForSeconds(0.04f);
-        for (int i = 0; i < 40; i++)
-        {
-            onPlayClipShot();
-            this.PlayMuzzle(firePoint);
-            var pos = firePoint.position;
-            ForceShot(record, pos, 18f * i);
-            ForceShot(record, pos, 18f * i + 180f);
-            yield return wait;
-        }
-    }
+    public IEnumerator spawnBullet2(Transform firePoint) => Pattern(SPIRAL, firePoint);
 
     private void ForceShot(BaseBullet record, Vector3 pos, float angle)
     {
@@ -95,5 +112,5 @@ public class Boss4Weapon2 : BaseBossWeaponController
         go.GetComponent<BaseBulletEnemy>()?.SetDamage(record.damage).SetSpeed(record.speed);
     }
 
-    public void onSpawnBullet2(Transform firePoint) => StartCoroutine(spawnBullet2(firePoint));
+    public void onSpawnBullet2(Transform firePoint) => RunCoroutine(spawnBullet2(firePoint));
 }

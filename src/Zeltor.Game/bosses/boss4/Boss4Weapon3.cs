@@ -5,7 +5,7 @@ namespace Zeltor.Game.Bosses;
 /// fan turned by its starting angle. Stage 2: it turns toward the ship and its volleys alternate between
 /// series of fans (four bullets, three, four, ...) and series of random aimed triples.
 /// </summary>
-public class Boss4Weapon3 : BaseBossWeaponController
+public class Boss4Weapon3 : SteppedBossPart
 {
     /// <summary>The turn of the even fans of stage 1: -30 for the right gun, 30 for the left.</summary>
     [NonSerializedState] public float defAngle = 30f;
@@ -43,39 +43,54 @@ public class Boss4Weapon3 : BaseBossWeaponController
         base.onDestroy();
     }
 
-    public override IEnumerator threadFire()
+    private const int VOLLEY = 0, TRIPLE = 1;
+    private static readonly float[] FanTurns = { -30f, 0f, 30f, 60f };
+    private static readonly float[] OddFan = { 0f, 20f, -20f };
+    private static readonly float[] EvenFan = { 10f, -10f, 35f, -35f };
+
+    public override IEnumerator threadFire() => Pattern(VOLLEY);
+
+    protected internal override object? Step(StepRoutine r)
     {
-        var fp = this.FirePoint(0);
-        if (fp == null) yield break;
-        if (STAGE == 1)
+        switch (r.pattern)
         {
-            count = 0;
-            countShot += 1;
+            case VOLLEY:
+                if (r.step++ == 0)
+                {
+                    var fp = this.FirePoint(0);
+                    if (fp == null) return StepRoutine.End;
+                    r.point = fp;
+                    if (STAGE == 1)
+                    {
+                        count = 0;
+                        countShot += 1;
+                    }
+                    r.angle = fire_rate;
+                    r.mode = STAGE;
+                    if (r.mode != 0 && r.mode != 1) return StepRoutine.End;
+                }
+                if (r.i >= bullets_each_shot) return StepRoutine.End;
+                if (r.mode == 0) onSpawnBullet1(r.point!, r.i % 2 == 0 ? defAngle : 0f);
+                else if (countShot % 2 != 0) onSpawnBullet3(r.point!);
+                else RunCoroutine(spawnBullet2(r.point!));
+                r.i++;
+                return Wait(r.angle);
+            case TRIPLE:
+                if (r.i >= 3) return StepRoutine.End;
+                var at = r.point!;
+                onPlayClipShot();
+                this.PlayMuzzle(at);
+                this.Shoot(1, at.position, BossShots.Turned(at, random.Next(-20, 21)));
+                r.i++;
+                return Wait(0.1f);
         }
-        var wait = BossShots.Wait(fire_rate);
-        if (STAGE == 0)
-        {
-            for (int i = 0; i < bullets_each_shot; i++)
-            {
-                onSpawnBullet1(fp, i % 2 == 0 ? defAngle : 0f);
-                yield return wait;
-            }
-        }
-        else if (STAGE == 1)
-        {
-            for (int i = 0; i < bullets_each_shot; i++)
-            {
-                if (countShot % 2 != 0) onSpawnBullet3(fp);
-                else StartCoroutine(spawnBullet2(fp));
-                yield return wait;
-            }
-        }
+        return StepRoutine.End;
     }
 
     /// <summary>Four bullets at the fire point's angle + <paramref name="angle"/> + (-30, 0, 30, 60).</summary>
     public void onSpawnBullet1(Transform firePoint, float angle)
     {
-        foreach (float a in new[] { -30f, 0f, 30f, 60f })
+        foreach (float a in FanTurns)
         {
             onPlayClipShot();
             this.PlayMuzzle(firePoint);
@@ -88,7 +103,7 @@ public class Boss4Weapon3 : BaseBossWeaponController
     {
         onPlayClipShot();
         this.PlayMuzzle(firePoint);
-        var angles = count % 2 != 0 ? new[] { 0f, 20f, -20f } : new[] { 10f, -10f, 35f, -35f };
+        var angles = count % 2 != 0 ? OddFan : EvenFan;
         foreach (float a in angles) Speedy(firePoint, a);
         count += 1;
     }
@@ -100,17 +115,7 @@ public class Boss4Weapon3 : BaseBossWeaponController
     }
 
     /// <summary>Three aimed shots 0.1 s apart, each up to 20 degrees off the aim.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint)
-    {
-        var wait = new WaitForSeconds(0.1f);
-        for (int i = 0; i < 3; i++)
-        {
-            onPlayClipShot();
-            this.PlayMuzzle(firePoint);
-            this.Shoot(1, firePoint.position, BossShots.Turned(firePoint, random.Next(-20, 21)));
-            yield return wait;
-        }
-    }
+    public IEnumerator spawnBullet2(Transform firePoint) => Pattern(TRIPLE, firePoint);
 
-    public void onSpawnBullet2(Transform firePoint) => StartCoroutine(spawnBullet2(firePoint));
+    public void onSpawnBullet2(Transform firePoint) => RunCoroutine(spawnBullet2(firePoint));
 }

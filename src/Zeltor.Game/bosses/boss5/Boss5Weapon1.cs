@@ -4,7 +4,7 @@ namespace Zeltor.Game.Bosses;
 /// Boss 5's head gun, fired by the controller's loop. Stage 1: a long fan whose direction cycles, then two
 /// short fixed fans. Stage 2: two straight streams of fifteen, each aimed once where the ship was.
 /// </summary>
-public class Boss5Weapon1 : BaseBossWeaponController
+public class Boss5Weapon1 : SteppedBossPart
 {
     /// <summary>The base angles the stage-1 fan cycles through.</summary>
     public static readonly float[] BaseAngles = { -45f, 45f, 0f, -45f, 45f };
@@ -31,78 +31,119 @@ public class Boss5Weapon1 : BaseBossWeaponController
     /// <summary>One attack of the current pattern.</summary>
     public override void ActiveFire()
     {
-        if (STAGE == 2) StartCoroutine(spawnBullet3());
-        else if (STAGE == 1) onFire();
+        if (STAGE == 2) RunCoroutine(spawnBullet3());
+        else if (STAGE == 1) StartVolley();
     }
 
-    public override IEnumerator threadFire()
-    {
-        if (this.FirePoint(2) is { } fp2) yield return spawnBullet(fp2);
-        yield return new WaitForSeconds(2f);
-        if (this.FirePoint(0) is { } fp0) yield return spawnBullet2(fp0, -20f);
-        yield return new WaitForSeconds(0.5f);
-        if (this.FirePoint(1) is { } fp1) yield return spawnBullet2(fp1, 20f);
-    }
+    private const int VOLLEY = 0, FAN = 1, FAN2 = 2, STREAMS = 3, STREAM = 4;
+    private static readonly float[] FanTurns = { 0f, 30f, -30f };
+    // the streams' bullet: a fifth of entry 2's damage, kept for the part's every attack
+    private readonly BaseBullet streamBullet = new();
+
+    public override IEnumerator threadFire() => Pattern(VOLLEY);
 
     /// <summary>Fifteen fans of three, 0.2 s apart, each turned from the fire point by the next base angle.</summary>
-    public IEnumerator spawnBullet(Transform firePoint)
-    {
-        var wait = new WaitForSeconds(0.2f);
-        for (int i = 0; i < 15; i++)
-        {
-            float a = BossShots.AngleOf(firePoint) + BaseAngles[i % BaseAngles.Length];
-            this.PlayMuzzle(firePoint);
-            onPlayClipShot();
-            var pos = firePoint.position;
-            foreach (float d in new[] { 0f, 30f, -30f }) this.Shoot(0, pos, QuaternionUtil.AngleZ(a + d));
-            yield return wait;
-        }
-    }
+    public IEnumerator spawnBullet(Transform firePoint) => Pattern(FAN, firePoint);
 
     /// <summary>Two fans of three at a fixed angle (not the fire point's), 0.2 s apart.</summary>
     public IEnumerator spawnBullet2(Transform firePoint, float angle)
     {
-        var wait = new WaitForSeconds(0.2f);
-        for (int i = 0; i < 2; i++)
-        {
-            this.PlayMuzzle(firePoint);
-            onPlayClipShot();
-            var pos = firePoint.position;
-            foreach (float d in new[] { 0f, 30f, -30f }) this.Shoot(1, pos, QuaternionUtil.AngleZ(angle + d));
-            yield return wait;
-        }
+        var r = Pattern(FAN2, firePoint);
+        r.angle = angle;
+        return r;
     }
 
     /// <summary>Two streams, from fire points 3 and 4, each a straight line toward where the target was when it began.</summary>
-    public IEnumerator spawnBullet3()
+    public IEnumerator spawnBullet3() => Pattern(STREAMS);
+
+    protected internal override object? Step(StepRoutine r)
     {
-        var record = this.Entry(2);
-        if (record == null) yield break;
-        // the ship, or its decoy while one is shown: the part hears of every change of target
-        var target = Target;
-        if (target == null) yield break;
-        // a fifth of the entry's damage per bullet, the remainder dropped
-        var bullet = new BaseBullet { name = record.name, damage = record.damage / 5, speed = record.speed };
-        for (int pass = 0; pass < 2; pass++)
+        switch (r.pattern)
         {
-            yield return Stream(this.FirePoint(3), target, bullet);
-            yield return new WaitForSeconds(0.5f);
-            yield return Stream(this.FirePoint(4), target, bullet);
-            yield return new WaitForSeconds(0.8f);
+            case VOLLEY:
+                while (true)
+                {
+                    switch (r.step++)
+                    {
+                        case 0: if (this.FirePoint(2) is { } fp2) return spawnBullet(fp2); break;
+                        case 1: return Wait(2f);
+                        case 2: if (this.FirePoint(0) is { } fp0) return spawnBullet2(fp0, -20f); break;
+                        case 3: return Wait(0.5f);
+                        case 4: if (this.FirePoint(1) is { } fp1) return spawnBullet2(fp1, 20f); break;
+                        default: return StepRoutine.End;
+                    }
+                }
+            case FAN:
+            {
+                if (r.i >= 15) return StepRoutine.End;
+                var fp = r.point!;
+                float a = BossShots.AngleOf(fp) + BaseAngles[r.i % BaseAngles.Length];
+                this.PlayMuzzle(fp);
+                onPlayClipShot();
+                var pos = fp.position;
+                foreach (float d in FanTurns) this.Shoot(0, pos, QuaternionUtil.AngleZ(a + d));
+                r.i++;
+                return Wait(0.2f);
+            }
+            case FAN2:
+            {
+                if (r.i >= 2) return StepRoutine.End;
+                var fp = r.point!;
+                this.PlayMuzzle(fp);
+                onPlayClipShot();
+                var pos = fp.position;
+                foreach (float d in FanTurns) this.Shoot(1, pos, QuaternionUtil.AngleZ(r.angle + d));
+                r.i++;
+                return Wait(0.2f);
+            }
+            case STREAMS:
+                switch (r.step++)
+                {
+                    case 0:
+                    {
+                        var record = this.Entry(2);
+                        if (record == null) return StepRoutine.End;
+                        // the ship, or its decoy while one is shown: the part hears of every change of target
+                        r.target = Target;
+                        if (r.target == null) return StepRoutine.End;
+                        // a fifth of the entry's damage per bullet, the remainder dropped
+                        streamBullet.name = record.name;
+                        streamBullet.damage = record.damage / 5;
+                        streamBullet.speed = record.speed;
+                        goto case 1;
+                    }
+                    case 1:
+                        if (r.i >= 2) return StepRoutine.End;
+                        r.step = 2;
+                        return Stream(this.FirePoint(3), r.target!);
+                    case 2: return Wait(0.5f);
+                    case 3: return Stream(this.FirePoint(4), r.target!);
+                    default:
+                        r.i++;
+                        r.step = 1;
+                        return Wait(0.8f);
+                }
+            case STREAM:
+                if (r.step++ == 0)
+                {
+                    if (r.point == null) return StepRoutine.End;
+                    r.position = r.point.position;
+                    r.aim = AimAt(r.position, r.target!.position);
+                    this.PlayMuzzle(r.point);
+                    BossServices.PlaySound(clip_shot, 1f);
+                }
+                if (r.i >= STREAM_LENGTH) return StepRoutine.End;
+                this.Shoot(streamBullet, r.position, r.aim);
+                r.i++;
+                return WaitForFixedUpdate.Instance;
         }
+        return StepRoutine.End;
     }
 
-    private IEnumerator Stream(Transform? firePoint, Transform target, BaseBullet bullet)
+    private StepRoutine Stream(Transform? firePoint, Transform target)
     {
-        if (firePoint == null) yield break;
-        var p = firePoint.position;
-        var aim = AimAt(p, target.position);
-        this.PlayMuzzle(firePoint);
-        BossServices.PlaySound(clip_shot, 1f);
-        for (int i = 0; i < STREAM_LENGTH; i++)
-        {
-            this.Shoot(bullet, p, aim);
-            yield return WaitForFixedUpdate.Instance;
-        }
+        var r = Pattern(STREAM, firePoint);
+        r.target = target;
+        return r;
     }
 }

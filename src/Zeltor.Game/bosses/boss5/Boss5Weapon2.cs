@@ -4,7 +4,7 @@ namespace Zeltor.Game.Bosses;
 /// Boss 5's right shoulder, fired by the controller's loop; each attack raises it (the animator's
 /// "Atk1"). Stage 1: alternating fans of three and pairs. Stage 2: five shots a little off its aim.
 /// </summary>
-public class Boss5Weapon2 : BaseBossWeaponController
+public class Boss5Weapon2 : SteppedBossPart
 {
     [NonSerializedState] public Boss5Controller? _controller;
     [NonSerializedState] public int STAGE = 1;
@@ -37,47 +37,46 @@ public class Boss5Weapon2 : BaseBossWeaponController
     public override void onSpawnBullet(Transform firePoint)
     {
         Controller?.onAnimationTrigger("Atk1");
-        StartCoroutine(spawnBullet(firePoint));
+        RunCoroutine(spawnBullet(firePoint));
     }
 
     public void onSpawnBullet2(Transform firePoint)
     {
         Controller?.onAnimationTrigger("Atk1");
-        StartCoroutine(spawnBullet2(firePoint));
+        RunCoroutine(spawnBullet2(firePoint));
     }
+
+    private const int SALVOS = 0, SHOTS = 1;
+    private static readonly float[] Triple = { 0f, 45f, -45f };
+    private static readonly float[] Pair = { 22.5f, -22.5f };
 
     /// <summary>After 1 s, n + 1 salvos 0.3 s apart: three bullets (straight and 45 either side), then two at 22.5 either side, ...</summary>
-    public IEnumerator spawnBullet(Transform firePoint)
-    {
-        yield return new WaitForSeconds(1f);
-        var record = this.Entry(0);
-        var wait = new WaitForSeconds(0.3f);
-        for (int i = 0; i <= bullets_each_shot; i++)
-        {
-            this.PlayMuzzle(firePoint);
-            onPlayClipShot();
-            if (record != null)
-            {
-                var turns = i % 2 == 0 ? new[] { 0f, 45f, -45f } : new[] { 22.5f, -22.5f };
-                foreach (float t in turns) this.Shoot(record, firePoint.position, BossShots.Turned(firePoint, t), record.speed);
-            }
-            yield return wait;
-        }
-        Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
-    }
+    public IEnumerator spawnBullet(Transform firePoint) => Pattern(SALVOS, firePoint);
 
     /// <summary>After 1 s, five shots 0.3 s apart, each up to 20 degrees off the fire point's angle.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint)
+    public IEnumerator spawnBullet2(Transform firePoint) => Pattern(SHOTS, firePoint);
+
+    protected internal override object? Step(StepRoutine r)
     {
-        yield return new WaitForSeconds(1f);
-        var wait = new WaitForSeconds(0.3f);
-        for (int i = 0; i < 5; i++)
+        if (r.step == 0)
         {
-            this.PlayMuzzle(firePoint);
-            onPlayClipShot();
-            this.Shoot(1, firePoint.position, BossShots.Turned(firePoint, random.Next(-20, 21)));
-            yield return wait;
+            r.step = 1;
+            return Wait(1f);
         }
-        Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
+        if (r.step == 1 && r.pattern == SALVOS) r.record = this.Entry(0);
+        r.step = 2;
+        var fp = r.point!;
+        if (r.pattern == SALVOS ? r.i > bullets_each_shot : r.i >= 5)
+        {
+            Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
+            return StepRoutine.End;
+        }
+        this.PlayMuzzle(fp);
+        onPlayClipShot();
+        if (r.pattern == SHOTS) this.Shoot(1, fp.position, BossShots.Turned(fp, random.Next(-20, 21)));
+        else if (r.record is { } record)
+            foreach (float t in r.i % 2 == 0 ? Triple : Pair) this.Shoot(record, fp.position, BossShots.Turned(fp, t), record.speed);
+        r.i++;
+        return Wait(0.3f);
     }
 }

@@ -5,7 +5,7 @@ namespace Zeltor.Game.Bosses;
 /// (three bullets straight and 90 either side, then two at 45). Stage 2: a sweeping double line of force
 /// bullets laid from the right of the boss to its left.
 /// </summary>
-public class Boss5Weapon3 : BaseBossWeaponController
+public class Boss5Weapon3 : SteppedBossPart
 {
     public const float FORCE_FAST = 6f;
     public const float FORCE_SLOW = 3f;
@@ -33,20 +33,20 @@ public class Boss5Weapon3 : BaseBossWeaponController
 
     public override void ActiveFire()
     {
-        if (STAGE == 2) StartCoroutine(spawnBullet2());
+        if (STAGE == 2) RunCoroutine(spawnBullet2());
         else if (STAGE == 1 && this.FirePoint(0) is { } fp) onSpawnBullet(fp);
     }
 
     public override void onSpawnBullet(Transform firePoint)
     {
         Controller?.onAnimationTrigger("Atk2");
-        StartCoroutine(spawnBullet(firePoint));
+        RunCoroutine(spawnBullet(firePoint));
     }
 
     public void onSpawnBullet2(Transform firePoint)
     {
         _ = firePoint;
-        StartCoroutine(spawnBullet2());
+        RunCoroutine(spawnBullet2());
     }
 
     /// <summary>The part's death, and its glow goes out.</summary>
@@ -56,44 +56,59 @@ public class Boss5Weapon3 : BaseBossWeaponController
         this.StopMuzzle(this.FirePoint(0));
     }
 
-    public IEnumerator spawnBullet(Transform firePoint)
-    {
-        this.PlayMuzzle(firePoint);
-        yield return new WaitForSeconds(1f);
-        var wait = new WaitForSeconds(0.2f);
-        for (int i = 0; i < 4; i++)
-        {
-            onPlayClipShot();
-            var turns = i % 2 == 0 ? new[] { 0f, 90f, -90f } : new[] { 45f, -45f };
-            foreach (float t in turns) this.Shoot(0, firePoint.position, BossShots.Turned(firePoint, t));
-            yield return wait;
-        }
-        this.StopMuzzle(firePoint);
-        Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
-    }
+    private const int SALVOS = 0, SWEEP = 1;
+    private static readonly float[] Triple = { 0f, 90f, -90f };
+    private static readonly float[] Pair = { 45f, -45f };
+
+    public IEnumerator spawnBullet(Transform firePoint) => Pattern(SALVOS, firePoint);
 
     /// <summary>Eight pairs of force bullets 0.04 s apart, from 3 right of the boss leftward by 0.5, turning from 30 degrees by -10 each.</summary>
-    public IEnumerator spawnBullet2()
+    public IEnumerator spawnBullet2() => Pattern(SWEEP);
+
+    protected internal override object? Step(StepRoutine r)
     {
-        Controller?.onAnimationTrigger("Atk3");
-        yield return new WaitForSeconds(0.7f);
-        BossServices.PlaySound(clip_shot, 1f);
-        var record = this.Entry(2);
-        var origin = (baseController != null ? baseController.transform : transform).position;
-        var pos = new Vector3(origin.X + 3f, origin.Y - 1f, 0f);
-        float angle = 30f;
-        var wait = new WaitForSeconds(0.04f);
-        for (int i = 0; i < 8; i++)
+        if (r.pattern == SALVOS)
         {
-            if (record != null)
+            var fp = r.point!;
+            if (r.step++ == 0)
             {
-                ForceShot(record, pos, angle, FORCE_FAST);
-                ForceShot(record, pos, angle, FORCE_SLOW);
+                this.PlayMuzzle(fp);
+                return Wait(1f);
             }
-            pos.X -= 0.5f;
-            angle -= 10f;
-            yield return wait;
+            if (r.i >= 4)
+            {
+                this.StopMuzzle(fp);
+                Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
+                return StepRoutine.End;
+            }
+            onPlayClipShot();
+            foreach (float t in r.i % 2 == 0 ? Triple : Pair) this.Shoot(0, fp.position, BossShots.Turned(fp, t));
+            r.i++;
+            return Wait(0.2f);
         }
+        switch (r.step++)
+        {
+            case 0:
+                Controller?.onAnimationTrigger("Atk3");
+                return Wait(0.7f);
+            case 1:
+                BossServices.PlaySound(clip_shot, 1f);
+                r.record = this.Entry(2);
+                var origin = (baseController != null ? baseController.transform : transform).position;
+                r.position = new Vector3(origin.X + 3f, origin.Y - 1f, 0f);
+                r.angle = 30f;
+                break;
+        }
+        if (r.i >= 8) return StepRoutine.End;
+        if (r.record != null)
+        {
+            ForceShot(r.record, r.position, r.angle, FORCE_FAST);
+            ForceShot(r.record, r.position, r.angle, FORCE_SLOW);
+        }
+        r.position.X -= 0.5f;
+        r.angle -= 10f;
+        r.i++;
+        return Wait(0.04f);
     }
 
     private void ForceShot(BaseBullet record, Vector3 pos, float angle, float force)

@@ -1,17 +1,23 @@
 namespace Zeltor.Game.Bosses;
 
 /// <summary>Boss 5's back cannon, open in stage 2: each volley flashes, then lobs one shell 0.8 s later.</summary>
-public class Boss5Weapon4 : BaseBossWeaponController
+public class Boss5Weapon4 : SteppedBossPart
 {
     public const float LOB_DELAY = 0.8f;
 
-    public override IEnumerator threadFire()
+    public override IEnumerator threadFire() => Pattern(0);
+
+    protected internal override object? Step(StepRoutine r)
     {
-        var fp = this.FirePoint(0);
-        if (fp == null) yield break;
-        this.PlayMuzzle(fp);
-        yield return new WaitForSeconds(LOB_DELAY);
-        onSpawnBullet(fp);
+        if (r.step++ == 0)
+        {
+            r.point = this.FirePoint(0);
+            if (r.point == null) return StepRoutine.End;
+            this.PlayMuzzle(r.point);
+            return Wait(LOB_DELAY);
+        }
+        if (r.step == 2) onSpawnBullet(r.point!);
+        return StepRoutine.End;
     }
 
     /// <summary>One shell of entry 0 at the fire point; its bullets take their damage from the level, not the table.</summary>

@@ -41,7 +41,7 @@ public class Boss4Weapon1 : SteppedBossPart
 
     public override IEnumerator threadFire() => Pattern(VOLLEY);
 
-    protected internal override object? Step(StepRoutine r)
+    protected override object? Step(StepRoutine r)
     {
         switch (r.pattern)
         {

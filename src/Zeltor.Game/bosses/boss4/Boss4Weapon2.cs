@@ -33,7 +33,7 @@ public class Boss4Weapon2 : SteppedBossPart
 
     public override IEnumerator threadFire() => Pattern(VOLLEY);
 
-    protected internal override object? Step(StepRoutine r)
+    protected override object? Step(StepRoutine r)
     {
         switch (r.pattern)
         {

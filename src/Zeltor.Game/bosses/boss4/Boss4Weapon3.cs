@@ -50,7 +50,7 @@ public class Boss4Weapon3 : SteppedBossPart
 
     public override IEnumerator threadFire() => Pattern(VOLLEY);
 
-    protected internal override object? Step(StepRoutine r)
+    protected override object? Step(StepRoutine r)
     {
         switch (r.pattern)
         {

@@ -7,7 +7,7 @@ namespace Zeltor.Game.Bosses;
 /// without shooting, then sinks slowly toward the bottom of the screen firing at the ship (one aimed
 /// bullet, then a pair 15 degrees either side of a fresh aim). It reports no kill and drops nothing.
 /// </summary>
-public class SawBullet : BaseEnemyController
+public class SawBullet : BaseEnemyController, IStepHost
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab35";
     public const string URL_EXPLOSION = "Effects/mExplosionEnemy";
@@ -16,6 +16,10 @@ public class SawBullet : BaseEnemyController
     public const float SHOT_SPEED = 3f;
 
     [NonSerializedState] public AudioClip? clip_shot;
+    private readonly StepPool steps = new();
+    private TweenCallback? onArrived, onBottom;
+    private static readonly float[] Aimed = { 0f };
+    private static readonly float[] Pair = { 15f, -15f };
 
     public override void Awake()
     {
@@ -32,7 +36,7 @@ public class SawBullet : BaseEnemyController
     /// <summary>Flies to <paramref name="point"/> at 2 units/s; on arrival it starts firing.</summary>
     public SawBullet SetTargetMove(Vector3 point)
     {
-        transform.DOMove(point, FLY_SPEED).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(OnFire);
+        transform.DOMove(point, FLY_SPEED).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(onArrived ??= OnFire);
         return this;
     }
 
@@ -51,8 +55,10 @@ public class SawBullet : BaseEnemyController
     public void OnFire()
     {
         isFire = true;
-        transform.DOMoveY(EnemyMoving.BOTTOM_EDGE, SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => transform.DOKill());
+        transform.DOMoveY(EnemyMoving.BOTTOM_EDGE, SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(onBottom ??= StopTweens);
     }
+
+    private void StopTweens() => transform.DOKill();
 
     public override void onUpdate()
     {
@@ -60,25 +66,31 @@ public class SawBullet : BaseEnemyController
         if (isFire && Time.time > time2Spawn)
         {
             time2Spawn = Time.time + fireRate;
-            StartCoroutine(enuShot());
+            RunCoroutine(enuShot());
         }
     }
 
-    public void onShot() => StartCoroutine(enuShot());
+    public void onShot() => RunCoroutine(enuShot());
 
-    private IEnumerator enuShot()
+    /// <summary>One aimed bullet, then 0.3 s later a pair 15 degrees either side of a fresh aim.</summary>
+    private IEnumerator enuShot() => steps.Take(this, 0);
+
+    object? IStepHost.Step(StepRoutine r)
     {
-        var target = EnemyServices.ShipTarget?.GetTransform();
-        if (target == null) yield break;
-        var aim = BaseBossWeaponController.AimAt(transform.position, target.position);
-        Shot(aim, 0f);
-        yield return new WaitForSeconds(0.3f);
-        if (target == null) yield break;
-        aim = BaseBossWeaponController.AimAt(transform.position, target.position);
-        Shot(aim, 15f, -15f);
+        if (r.step++ == 0)
+        {
+            r.target = EnemyServices.ShipTarget?.GetTransform();
+            if (r.target == null) return StepRoutine.End;
+            Shot(BaseBossWeaponController.AimAt(transform.position, r.target.position), Aimed);
+            return steps.Wait(0.3f);
+        }
+        if (r.target != null) Shot(BaseBossWeaponController.AimAt(transform.position, r.target.position), Pair);
+        return StepRoutine.End;
     }
 
-    private void Shot(Quaternion aim, params float[] turns)
+    void IStepHost.Release(StepRoutine r) => steps.Release(r);
+
+    private void Shot(Quaternion aim, float[] turns)
     {
         var gun = dictGuns["Gun1"];
         EnemyServices.PlaySound(clip_shot, 1f);

@@ -1,8 +1,8 @@
 namespace Zeltor.Game.Bosses;
 
 /// <summary>
-/// One run of a boss part's pattern, driven by the routine runner like any routine: each resume fires
-/// the part's next step. The part takes the object back when the pattern ends, so a volley makes no
+/// One run of a boss part's (or its minion's) pattern, driven by the routine runner like any routine: each resume fires
+/// its host's next step. The host takes the object back when the pattern ends, so a volley makes no
 /// routine object of its own. A run stopped from outside is simply dropped.
 /// </summary>
 public sealed class StepRoutine : IEnumerator
@@ -10,7 +10,7 @@ public sealed class StepRoutine : IEnumerator
     /// <summary>What a step answers when the pattern has ended.</summary>
     public static readonly object End = new();
 
-    internal SteppedBossPart? part;
+    internal IStepHost? host;
     /// <summary>Counts the runs this object has served, so a stale reference stops nothing.</summary>
     internal int use;
     public int pattern;
@@ -31,7 +31,7 @@ public sealed class StepRoutine : IEnumerator
 
     public bool MoveNext()
     {
-        var p = part;
+        var p = host;
         if (p == null) return false;
         var y = p.Step(this);
         if (ReferenceEquals(y, End))

@@ -5,51 +5,55 @@ namespace Zeltor.Game.Bosses;
 /// back, with one wait object per length, started without a handle: firing makes no garbage. The volley
 /// timer and the stop of the last volley work as on every part.
 /// </summary>
-public abstract class SteppedBossPart : BaseBossWeaponController
+public abstract class SteppedBossPart : BaseBossWeaponController, IStepHost
 {
-    private readonly Stack<StepRoutine> spare = new();
-    private readonly Dictionary<float, WaitForSeconds> waits = new();
+    private readonly StepPool steps = new();
     private StepRoutine? volley;
     private int volleyUse;
 
     /// <summary>A run of <paramref name="pattern"/> from its first step.</summary>
-    protected StepRoutine Pattern(int pattern, Transform? point = null)
-    {
-        var r = spare.Count > 0 ? spare.Pop() : new StepRoutine();
-        r.part = this;
-        r.use++;
-        r.pattern = pattern;
-        r.step = r.i = r.mode = 0;
-        r.angle = 0f;
-        r.position = default;
-        r.aim = Quaternion.Identity;
-        r.point = point;
-        r.target = null;
-        r.record = null;
-        return r;
-    }
+    protected StepRoutine Pattern(int pattern, Transform? point = null) => steps.Take(this, pattern, point);
 
-    internal void Release(StepRoutine r)
-    {
-        r.part = null;
-        r.point = r.target = null;
-        r.record = null;
-        spare.Push(r);
-    }
+    void IStepHost.Release(StepRoutine r) => steps.Release(r);
+
+    object? IStepHost.Step(StepRoutine r) => Step(r);
 
     /// <summary>
     /// Fires the step <c>r.step</c> of <c>r.pattern</c> and answers what the run waits for next: null (a
     /// frame), a wait, a nested run, or <see cref="StepRoutine.End"/>.
     /// </summary>
-    protected internal abstract object? Step(StepRoutine r);
+    protected abstract object? Step(StepRoutine r);
 
     /// <summary>A wait of <paramref name="seconds"/>, one object per length; 0 or less waits one frame.</summary>
-    protected WaitForSeconds? Wait(float seconds)
+    protected WaitForSeconds? Wait(float seconds) => steps.Wait(seconds);
+
+    /// <summary>Copies of each of the part's plain bullets the pool holds once the part starts, above what its volleys keep in flight.</summary>
+    protected virtual int BulletsAtHand => 40;
+
+    /// <summary>Copies of each such bullet's hit spark the pool holds once the part starts.</summary>
+    public const int HITS_AT_HAND = 16;
+
+    /// <summary>
+    /// Fills the pools of the part's plain bullets before the fight, so no volley builds one mid-fight
+    /// (building costs frame time and leaves garbage when the pool's lists grow). Kinds that draw from the
+    /// fight's random numbers when they come out of the pool are left to fill as they fly: filling them
+    /// early would take draws the fight makes later.
+    /// </summary>
+    public override void Start()
     {
-        if (seconds <= 0f) return null;
-        if (!waits.TryGetValue(seconds, out var w)) waits[seconds] = w = new WaitForSeconds(seconds);
-        return w;
+        base.Start();
+        if (BulletsAtHand <= 0) return;
+        foreach (var prefab in PrefabBullets.Values)
+        {
+            var bullet = prefab?.GetComponent<Zeltor.Game.Enemies.BaseBulletEnemy>();
+            if (bullet == null || !DrawsNothingOnEnable(bullet)) continue;
+            ZPoolingObject.Preload(prefab!, BulletsAtHand, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+            if (bullet.pfbHit != null) ZPoolingObject.Preload(bullet.pfbHit, HITS_AT_HAND, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        }
     }
+
+    private static bool DrawsNothingOnEnable(Zeltor.Game.Enemies.BaseBulletEnemy b)
+        => b.GetType() == typeof(Zeltor.Game.Enemies.BaseBulletEnemy) || b.GetType() == typeof(Zeltor.Game.Enemies.BulletForce) || b.GetType() == typeof(Zeltor.Game.Enemies.BulletRotateAround);
 
     /// <summary>The volley timer: while firing, a new volley every <see cref="BaseBossWeaponController.delay_shot"/> seconds.</summary>
     public override void Update()
@@ -75,6 +79,6 @@ public abstract class SteppedBossPart : BaseBossWeaponController
         base.StopFire();
         var v = volley;
         volley = null;
-        if (v != null && v.use == volleyUse && ReferenceEquals(v.part, this)) StopCoroutine(v);
+        if (v != null && v.use == volleyUse && ReferenceEquals(v.host, this)) StopCoroutine(v);
     }
 }

@@ -56,7 +56,7 @@ public class Boss5Weapon1 : SteppedBossPart
     /// <summary>Two streams, from fire points 3 and 4, each a straight line toward where the target was when it began.</summary>
     public IEnumerator spawnBullet3() => Pattern(STREAMS);
 
-    protected internal override object? Step(StepRoutine r)
+    protected override object? Step(StepRoutine r)
     {
         switch (r.pattern)
         {

@@ -56,7 +56,7 @@ public class Boss5Weapon2 : SteppedBossPart
     /// <summary>After 1 s, five shots 0.3 s apart, each up to 20 degrees off the fire point's angle.</summary>
     public IEnumerator spawnBullet2(Transform firePoint) => Pattern(SHOTS, firePoint);
 
-    protected internal override object? Step(StepRoutine r)
+    protected override object? Step(StepRoutine r)
     {
         if (r.step == 0)
         {

@@ -65,7 +65,7 @@ public class Boss5Weapon3 : SteppedBossPart
     /// <summary>Eight pairs of force bullets 0.04 s apart, from 3 right of the boss leftward by 0.5, turning from 30 degrees by -10 each.</summary>
     public IEnumerator spawnBullet2() => Pattern(SWEEP);
 
-    protected internal override object? Step(StepRoutine r)
+    protected override object? Step(StepRoutine r)
     {
         if (r.pattern == SALVOS)
         {

@@ -7,7 +7,7 @@ public class Boss5Weapon4 : SteppedBossPart
 
     public override IEnumerator threadFire() => Pattern(0);
 
-    protected internal override object? Step(StepRoutine r)
+    protected override object? Step(StepRoutine r)
     {
         if (r.step++ == 0)
         {

@@ -28,7 +28,7 @@ public abstract class SteppedBossPart : BaseBossWeaponController, IStepHost
     protected WaitForSeconds? Wait(float seconds) => steps.Wait(seconds);
 
     /// <summary>Copies of each of the part's plain bullets the pool holds once the part starts, above what its volleys keep in flight.</summary>
-    protected virtual int BulletsAtHand => 40;
+    protected virtual int BulletsAtHand => 80;
 
     /// <summary>Copies of each such bullet's hit spark the pool holds once the part starts.</summary>
     public const int HITS_AT_HAND = 16;

@@ -68,20 +68,25 @@ public class Boss45VolleyTests : Boss456Test
     }
 
     [Theory]
-    [InlineData(4, 1)]
-    [InlineData(5, 1)]
-    [InlineData(5, 2)]
-    public void A_fight_under_way_allocates_nothing_a_frame(int which, int stage)
+    [InlineData(4, 1, 1)]
+    [InlineData(4, 1, 2)]
+    [InlineData(5, 1, 1)]
+    [InlineData(5, 1, 2)]
+    [InlineData(5, 2, 1)]
+    [InlineData(5, 2, 2)]
+    public void A_fight_under_way_allocates_nothing_a_frame(int which, int stage, int seed)
     {
         // silent clips: a started sound's own bookkeeping is the audio's, not the fight's
         NamedClips.Uninstall();
+        // the homing bullets draw as they leave the pool, so their pool is not filled early and grows with the draws
+        World.Current.Reseed(seed);
         var boss = StartFight(which);
         if (stage == 2)
             ToStage2(boss, Boss5Controller.TAG_WEAPON_1, Boss5Controller.TAG_WEAPON_2, Boss5Controller.TAG_WEAPON_3);
-        StepSeconds(40f);                                        // every pattern has fired and the pools have grown
+        StepSeconds(60f);                                        // every pattern has fired and the pools have grown
         long bytes = Window();
         if (bytes != 0) bytes = Window();                        // a one-off (a pool's new high) shows once; garbage made every frame shows again
-        Assert.True(bytes == 0, $"boss {which} stage {stage}: 20 s allocated {bytes} bytes");
+        Assert.True(bytes == 0, $"boss {which} stage {stage} seed {seed}: 20 s allocated {bytes} bytes");
         Assert.Equal(stage, boss.STAGE);
     }
 

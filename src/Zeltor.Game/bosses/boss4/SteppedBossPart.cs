@@ -42,14 +42,16 @@ public abstract class SteppedBossPart : BaseBossWeaponController, IStepHost
     public override void Start()
     {
         base.Start();
-        if (BulletsAtHand <= 0) return;
-        foreach (var prefab in PrefabBullets.Values)
-        {
-            var bullet = prefab?.GetComponent<Zeltor.Game.Enemies.BaseBulletEnemy>();
-            if (bullet == null || !DrawsNothingOnEnable(bullet)) continue;
-            ZPoolingObject.Preload(prefab!, BulletsAtHand, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
-            if (bullet.pfbHit != null) ZPoolingObject.Preload(bullet.pfbHit, HITS_AT_HAND, ZPoolingObject.HolderMember.HOLDER_EFFECT);
-        }
+        foreach (var prefab in PrefabBullets.Values) FillPool(prefab);
+    }
+
+    /// <summary>Fills the pool of one plain bullet kind, and of its hit spark; other kinds are left alone.</summary>
+    protected void FillPool(GameObject? prefab)
+    {
+        var bullet = prefab?.GetComponent<Zeltor.Game.Enemies.BaseBulletEnemy>();
+        if (BulletsAtHand <= 0 || bullet == null || !DrawsNothingOnEnable(bullet)) return;
+        ZPoolingObject.Preload(prefab!, BulletsAtHand, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        if (bullet.pfbHit != null) ZPoolingObject.Preload(bullet.pfbHit, HITS_AT_HAND, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 
     private static bool DrawsNothingOnEnable(Zeltor.Game.Enemies.BaseBulletEnemy b)

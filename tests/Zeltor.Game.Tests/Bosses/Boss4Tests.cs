@@ -350,4 +350,39 @@ public class Boss4Tests : Boss456Test
         Assert.False(c.healthScript!.OnTakeDamage(1));
         Assert.Equal(0, world.ErrorCount);
     }
+
+    [Fact]
+    public void A_saw_shot_down_and_thrown_again_from_the_pool_flies_and_sinks_afresh_from_where_it_is_thrown()
+    {
+        Ship(new Vector3(0, -4, 0));
+        var stats = new BaseEnemy(300, 10, 40);
+        var saw = Throw(new Vector3(0, 3, 0), new Vector3(-2, 1, 0), stats);
+        StepSeconds(2f);                                                 // arrived (1.41 s) and sinking
+        Assert.True(saw.isFire);
+        Assert.True(saw.healthScript!.OnTakeDamage(1000));
+        Step();
+
+        foreach (var (from, to, shotDownInFlight) in new[] { (new Vector3(1, 4, 0), new Vector3(2, 2, 0), true), (new Vector3(-1, 3, 0), new Vector3(0, 0, 0), false) })
+        {
+            var again = Throw(from, to, stats);
+            Assert.Same(saw, again);                                     // the pool hands back the same saw
+            float flight = Vector3.Distance(from, to) / SawBullet.FLY_SPEED;
+            StepSeconds(flight * 0.5f);
+            Assert.Equal(Vector3.Lerp(from, to, 0.5f).X, saw.transform.position.X, 1);
+            if (shotDownInFlight)
+            {
+                Assert.True(saw.healthScript!.OnTakeDamage(1000));
+                Step();
+                continue;
+            }
+            StepSeconds(flight * 0.5f + 0.05f);
+            Assert.True(saw.isFire);
+            Assert.Equal(to.X, saw.transform.position.X, 2);             // the old flight no longer pulls it
+            float y = saw.transform.position.Y;
+            StepSeconds(2f);
+            Assert.Equal(y - 0.6f, saw.transform.position.Y, 1);
+            Assert.Equal(to.X, saw.transform.position.X, 2);
+        }
+        Assert.Equal(0, world.ErrorCount);
+    }
 }

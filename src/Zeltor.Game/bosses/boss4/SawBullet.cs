@@ -36,8 +36,27 @@ public class SawBullet : BaseEnemyController, IStepHost
     /// <summary>Flies to <paramref name="point"/> at 2 units/s; on arrival it starts firing.</summary>
     public SawBullet SetTargetMove(Vector3 point)
     {
-        transform.DOMove(point, FLY_SPEED).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(onArrived ??= OnFire);
+        if (fly == null)
+        {
+            fly = transform.DOMove(point, FLY_SPEED).SetSpeedBased().SetEase(Ease.InOutSine);
+            fly.OnComplete(onArrived ??= OnFire);
+        }
+        else Again(fly, FLY_SPEED).ChangeEndValue(point);
         return this;
+    }
+
+    // a saw's two moves keep one tween each for its every life: a tween killed at its end (or by the
+    // saw's death) comes back at the end of the frame loop, where a new one would go, and starts afresh
+    // from where the saw is
+    private TweenerCore<Vector3>? fly;
+    private TweenerCore<float>? sink;
+
+    private static TweenerCore<T> Again<T>(TweenerCore<T> t, float speed)
+    {
+        t.Kill();
+        t.Reuse(speed);
+        t.SetSpeedBased();
+        return t;
     }
 
     /// <summary>Takes the body's shared stats (filling their health), shows itself and joins the battle tick.</summary>
@@ -55,7 +74,12 @@ public class SawBullet : BaseEnemyController, IStepHost
     public void OnFire()
     {
         isFire = true;
-        transform.DOMoveY(EnemyMoving.BOTTOM_EDGE, SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(onBottom ??= StopTweens);
+        if (sink == null)
+        {
+            sink = transform.DOMoveY(EnemyMoving.BOTTOM_EDGE, SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear);
+            sink.OnComplete(onBottom ??= StopTweens);
+        }
+        else Again(sink, SINK_SPEED);
     }
 
     private void StopTweens() => transform.DOKill();

@@ -27,31 +27,53 @@ public abstract class SteppedBossPart : BaseBossWeaponController, IStepHost
     /// <summary>A wait of <paramref name="seconds"/>, one object per length; 0 or less waits one frame.</summary>
     protected WaitForSeconds? Wait(float seconds) => steps.Wait(seconds);
 
-    /// <summary>Copies of each of the part's plain bullets the pool holds once the part starts, above what its volleys keep in flight.</summary>
+    /// <summary>Copies of each of the part's plain bullets its pool is filled to, above what its volleys keep in flight.</summary>
     protected virtual int BulletsAtHand => 80;
 
-    /// <summary>Copies of each such bullet's hit spark the pool holds once the part starts.</summary>
+    /// <summary>Copies of each such bullet's hit spark its pool is filled to.</summary>
     public const int HITS_AT_HAND = 16;
 
-    /// <summary>
-    /// Fills the pools of the part's plain bullets before the fight, so no volley builds one mid-fight
-    /// (building costs frame time and leaves garbage when the pool's lists grow). Kinds that draw from the
-    /// fight's random numbers when they come out of the pool are left to fill as they fly: filling them
-    /// early would take draws the fight makes later.
-    /// </summary>
-    public override void Start()
+    /// <summary>Copies built a frame for each bullet and spark while the part fills its pools.</summary>
+    public const int FILL_PER_FRAME = 4;
+
+    private bool filled;
+
+    /// <summary>The bullets change: their pools are filled anew.</summary>
+    public override void LoadBulletPrefab()
     {
-        base.Start();
-        foreach (var prefab in PrefabBullets.Values) FillPool(prefab);
+        base.LoadBulletPrefab();
+        filled = false;
     }
 
-    /// <summary>Fills the pool of one plain bullet kind, and of its hit spark; other kinds are left alone.</summary>
-    protected void FillPool(GameObject? prefab)
+    // The pools of the part's plain bullets fill a few copies a frame from its start, so no volley builds
+    // a bullet mid-fight (building costs frame time and leaves garbage when the pool's lists grow) and no
+    // frame builds them all. Kinds that draw from the fight's random numbers when they come out of the
+    // pool fill as they fly: filling them early would take draws the fight makes later.
+    public override void LateUpdate()
+    {
+        if (!filled) filled = FillPools();
+    }
+
+    /// <summary>A step of filling every pool the part fills; true once all are full.</summary>
+    protected virtual bool FillPools()
+    {
+        bool done = true;
+        foreach (var prefab in PrefabBullets.Values) done &= FillPool(prefab);
+        return done;
+    }
+
+    /// <summary>A step of filling the pool of one plain bullet kind, and of its hit spark; true once both are full (or the kind is not filled).</summary>
+    protected bool FillPool(GameObject? prefab)
     {
         var bullet = prefab?.GetComponent<Zeltor.Game.Enemies.BaseBulletEnemy>();
-        if (BulletsAtHand <= 0 || bullet == null || !DrawsNothingOnEnable(bullet)) return;
-        ZPoolingObject.Preload(prefab!, BulletsAtHand, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
-        if (bullet.pfbHit != null) ZPoolingObject.Preload(bullet.pfbHit, HITS_AT_HAND, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (BulletsAtHand <= 0 || bullet == null || !DrawsNothingOnEnable(bullet)) return true;
+        bool done = ZPoolingObject.Fill(prefab!, BulletsAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        if (bullet.pfbHit != null) done &= ZPoolingObject.Fill(bullet.pfbHit, HITS_AT_HAND, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        // an orbiting pair's centre brings its two children out of their own pool
+        if (bullet is Zeltor.Game.Enemies.BulletRotateAround
+            && Resources.Load<GameObject>(Zeltor.Game.Enemies.BulletRotateAround.URL_CHILD) is { } child)
+            done &= ZPoolingObject.Fill(child, 2 * BulletsAtHand, 2 * FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        return done;
     }
 
     private static bool DrawsNothingOnEnable(Zeltor.Game.Enemies.BaseBulletEnemy b)

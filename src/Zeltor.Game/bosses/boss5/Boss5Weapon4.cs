@@ -6,11 +6,7 @@ public class Boss5Weapon4 : SteppedBossPart
     public const float LOB_DELAY = 0.8f;
 
     /// <summary>The shells come out of the pool as they fly (each draws its throw), but the bullets they spray are filled early.</summary>
-    public override void Start()
-    {
-        base.Start();
-        FillPool(TemplateStore.Load(Boss5BulletWeapon4.URL_BULLET));
-    }
+    protected override bool FillPools() => base.FillPools() & FillPool(TemplateStore.Load(Boss5BulletWeapon4.URL_BULLET));
 
     public override IEnumerator threadFire() => Pattern(0);
 

@@ -48,14 +48,11 @@ public class Boss4Weapon1 : SteppedBossPart
             case VOLLEY:
                 if (r.step++ == 0)
                 {
-                    var fp = this.FirePoint(0);
-                    if (fp == null) return StepRoutine.End;
-                    r.point = fp;
-                    r.angle = fire_rate;
+                    if (!OpenVolley(r)) return StepRoutine.End;
                     if (STAGE == 0) r.mode = SINGLES;
                     else if (countShot % 2 != 0)
                     {
-                        RunCoroutine(spawnBullet2(fp));
+                        RunCoroutine(spawnBullet2(r.point!));
                         countShot += 1;
                         return StepRoutine.End;
                     }

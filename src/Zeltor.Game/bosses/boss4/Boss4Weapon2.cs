@@ -40,16 +40,13 @@ public class Boss4Weapon2 : SteppedBossPart
             case VOLLEY:
                 if (r.step++ == 0)
                 {
-                    var fp = this.FirePoint(0);
-                    if (fp == null) return StepRoutine.End;
+                    if (!OpenVolley(r)) return StepRoutine.End;
                     if (STAGE % 2 != 0)
                     {
-                        RunCoroutine(spawnBullet2(fp));
+                        RunCoroutine(spawnBullet2(r.point!));
                         STAGE += 1;
                         return StepRoutine.End;
                     }
-                    r.point = fp;
-                    r.angle = fire_rate;
                     // six target points make at most three pairs, whatever the table asks
                     r.mode = Math.Min(bullets_each_shot / 2, tagetPoints.Length / 2);
                 }

@@ -57,15 +57,12 @@ public class Boss4Weapon3 : SteppedBossPart
             case VOLLEY:
                 if (r.step++ == 0)
                 {
-                    var fp = this.FirePoint(0);
-                    if (fp == null) return StepRoutine.End;
-                    r.point = fp;
+                    if (!OpenVolley(r)) return StepRoutine.End;
                     if (STAGE == 1)
                     {
                         count = 0;
                         countShot += 1;
                     }
-                    r.angle = fire_rate;
                     r.mode = STAGE;
                     if (r.mode != 0 && r.mode != 1) return StepRoutine.End;
                 }

@@ -27,6 +27,14 @@ public abstract class SteppedBossPart : BaseBossWeaponController, IStepHost
     /// <summary>A wait of <paramref name="seconds"/>, one object per length; 0 or less waits one frame.</summary>
     protected WaitForSeconds? Wait(float seconds) => steps.Wait(seconds);
 
+    /// <summary>A volley's first step: it fires from fire point 0 at the rhythm of its start; false when the part has no fire point.</summary>
+    protected bool OpenVolley(StepRoutine r)
+    {
+        r.point = this.FirePoint(0);
+        r.angle = fire_rate;
+        return r.point != null;
+    }
+
     /// <summary>Copies of each of the part's plain bullets its pool is filled to, above what its volleys keep in flight.</summary>
     protected virtual int BulletsAtHand => 80;
 

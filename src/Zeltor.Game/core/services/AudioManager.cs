@@ -159,9 +159,17 @@ public sealed class AudioManager
     {
         if (id < 0 || m_mixer == null) return;
         var source = Sounds.GetAudio(id)?.audioSource;
-        var groups = m_mixer.FindMatchingGroups(group);
-        if (source != null && groups.Length > 0) source.outputAudioMixerGroup = groups[0];
+        if (source == null) return;
+        // every shot's sound is routed: each group is looked up once
+        if (!routes.TryGetValue(group, out var g))
+        {
+            var groups = m_mixer.FindMatchingGroups(group);
+            routes[group] = g = groups.Length > 0 ? groups[0] : null;
+        }
+        if (g != null) source.outputAudioMixerGroup = g;
     }
+
+    private readonly Dictionary<string, AudioMixerGroup?> routes = new(StringComparer.Ordinal);
 
     // ---- tracks by game mode ----
 

@@ -28,7 +28,8 @@ public sealed class AudioManager
     private readonly Dictionary<Music_Zeltor, AudioClip?> musicResources = new();
     private readonly AudioMixer? m_mixer;
     private readonly List<string> tracks = new();
-    private readonly List<HeardSound> heard = new();
+    // the log of heard sounds is kept at its full size from the start, so logging a shot never grows it
+    private readonly List<HeardSound> heard = new(HEARD_KEPT);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
     /// <summary>The game's audio front (built by the boot with the other services).</summary>

@@ -29,12 +29,20 @@ public class Boss1Weapon3 : BaseBossWeaponController
         if (!IsDead) ActiveFire();
     }
 
-    public override IEnumerator threadFire()
+    private const int SWEEP = 1;
+
+    public override IEnumerator threadFire() => Run(SWEEP);
+
+    protected override object? VolleyStep(BossVolley run)
     {
-        var wait = fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
-        angle = isRight ? -45f : 45f;
-        float step = angle / bullets_each_shot * 0.5f;
-        for (int i = 0; i < bullets_each_shot; i++)
+        if (run.kind != SWEEP) return base.VolleyStep(run);
+        if (run.step == 0)
+        {
+            run.wait = fire_rate;
+            angle = isRight ? -45f : 45f;
+            run.stepAngle = angle / bullets_each_shot * 0.5f;
+        }
+        if (run.i < bullets_each_shot)
         {
             if (FirePoints.Count > 0)
             {
@@ -42,8 +50,9 @@ public class Boss1Weapon3 : BaseBossWeaponController
                 onSpawnBullet(FirePoints[indexFirePoint]);
                 indexFirePoint = (indexFirePoint + 1) % FirePoints.Count;
             }
-            angle -= step;
-            yield return wait;
+            angle -= run.stepAngle;
+            run.i++;
+            return run.wait > 0f ? Wait(run.wait) : null;
         }
         if (STAGE == 1)
         {
@@ -54,6 +63,7 @@ public class Boss1Weapon3 : BaseBossWeaponController
                 shotListener?.onShotDone(name);
             }
         }
+        return BossVolley.End;
     }
 
     public override void onSpawnBullet(Transform firePoint)

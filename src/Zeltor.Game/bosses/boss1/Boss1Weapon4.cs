@@ -6,12 +6,20 @@ public class Boss1Weapon4 : BaseBossWeaponController
     [NonSerializedState] public int indexFirePoint;
     [NonSerializedState] public float angle = 60f;
 
-    public override IEnumerator threadFire()
+    private const int SWEEP = 1;
+
+    public override IEnumerator threadFire() => Run(SWEEP);
+
+    protected override object? VolleyStep(BossVolley run)
     {
-        var wait = fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
-        angle = 60f;
-        float step = 60f / bullets_each_shot;
-        for (int i = 0; i < bullets_each_shot; i++)
+        if (run.kind != SWEEP) return base.VolleyStep(run);
+        if (run.step == 0)
+        {
+            run.wait = fire_rate;
+            angle = 60f;
+            run.stepAngle = 60f / bullets_each_shot;
+        }
+        if (run.i < bullets_each_shot)
         {
             if (FirePoints.Count > 0)
             {
@@ -19,10 +27,12 @@ public class Boss1Weapon4 : BaseBossWeaponController
                 onSpawnBullet(FirePoints[indexFirePoint]);
                 indexFirePoint = (indexFirePoint + 1) % FirePoints.Count;
             }
-            angle -= step;
-            yield return wait;
+            angle -= run.stepAngle;
+            run.i++;
+            return run.wait > 0f ? Wait(run.wait) : null;
         }
         shotListener?.onShotDone(name);
+        return BossVolley.End;
     }
 
     public override void onSpawnBullet(Transform firePoint)

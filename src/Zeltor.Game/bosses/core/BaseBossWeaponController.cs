@@ -7,7 +7,7 @@ namespace Zeltor.Game.Bosses;
 /// hidden, hit, destroyed and revived by its boss; fires volleys of pooled enemy bullets on a timer whose
 /// rhythm comes from its row of the boss table. A part with no behaviour of its own fires the plain volley.
 /// </summary>
-public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
+public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget, IBossSteps
 {
     public const int SCORE = 1000;
     public const string URL_BULLET = "BulletEnemyPrefabs/{0}";
@@ -33,7 +33,11 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     [NonSerializedState] public BaseWeapon? baseWeapon;
     [NonSerializedState] public IBossShot? shotListener;
     [NonSerializedState] public GameObject? brokenEffect;
-    private Coroutine? lastVolley;
+    private IEnumerator? lastVolley;
+    private int lastVolleySerial;
+    private BossRuns? runs;
+    /// <summary>The part's pattern runs and waits.</summary>
+    protected BossRuns Runs => runs ??= new BossRuns(this, this);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     public bool IsDead => _health != null && _health.dead;
@@ -59,6 +63,32 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
         LoadBulletPrefab();
         GetFirePoint();
         brokenEffect = TransformUtils.GetGameObjectRecursive(transform, BROKEN_EFFECT);
+        int atHand = baseController?.BulletsAtHand ?? 0;
+        if (atHand > 0) FillPools(atHand);
+    }
+
+    /// <summary>Copies of a bullet's hit spark, and of the small bullets a bursting or spraying bullet sends out, held once the part starts.</summary>
+    private const int HitsAtHand = 32, ChildrenAtHand = 192;
+
+    /// <summary>Fills the pools of the part's bullets, their hit sparks and the bullets they send out, so the fight builds none.</summary>
+    private void FillPools(int bullets)
+    {
+        foreach (var prefab in PrefabBullets.Values)
+        {
+            if (prefab == null) continue;
+            Fill(prefab, bullets);
+            string? child = prefab.GetComponent<BulletBoss3More>() != null ? BulletBoss3More.URL_CHILD
+                : prefab.GetComponent<BulletEnemyRepeatSpawning>() != null ? BulletEnemyRepeatSpawning.URL_CHILD : null;
+            var childPrefab = child == null ? null : Resources.Load<GameObject>(child);
+            if (childPrefab != null) Fill(childPrefab, ChildrenAtHand);
+        }
+    }
+
+    private static void Fill(GameObject prefab, int amount)
+    {
+        ZPoolingObject.Preload(prefab, amount, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
+        if (hit != null) ZPoolingObject.Preload(hit, HitsAtHand, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 
     /// <summary>The volley timer: while firing, a new volley every <see cref="delay_shot"/> seconds, overlapping if long.</summary>
@@ -67,8 +97,16 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
         if (isFire && Time.time > timer)
         {
             timer = Time.time + delay_shot;
-            lastVolley = StartCoroutine(threadFire());
+            StartVolley();
         }
+    }
+
+    private void StartVolley()
+    {
+        var e = threadFire();
+        if (!StartRoutine(e)) { lastVolley = null; return; }
+        lastVolley = e;
+        lastVolleySerial = (e as BossVolley)?.Serial ?? 0;
     }
 
     // ---- rhythm ----
@@ -189,11 +227,14 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     public virtual void StopFire()
     {
         isFire = false;
-        if (lastVolley != null) { StopCoroutine(lastVolley); lastVolley = null; }
+        // the run may be serving a later pattern by now: stop it only while it is still that volley
+        if (lastVolley is BossVolley run) run.Stop(lastVolleySerial);
+        else if (lastVolley != null) StopCoroutine(lastVolley);
+        lastVolley = null;
     }
 
     /// <summary>A volley now, outside the timer.</summary>
-    public void onFire() => lastVolley = StartCoroutine(threadFire());
+    public void onFire() => StartVolley();
 
     public BaseBossWeaponController SetDelayBegin(float delay)
     {
@@ -216,17 +257,42 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     /// <summary>One volley: <see cref="bullets_each_shot"/> passes over every fire point, <see cref="fire_rate"/> apart; then the listener hears of its end.</summary>
     public virtual IEnumerator threadFire() => Volley();
 
-    protected IEnumerator Volley()
+    /// <summary>The plain volley, as a pooled run.</summary>
+    protected IEnumerator Volley() => Run(PLAIN_VOLLEY);
+
+    /// <summary>The pattern kind of the plain volley; a part numbers its own patterns from 1.</summary>
+    protected const int PLAIN_VOLLEY = 0;
+
+    /// <summary>
+    /// Pattern <paramref name="kind"/> as a routine that makes no garbage: a free run of the part's own
+    /// (nested in <paramref name="within"/> when a running pattern yields it), stepped by <see cref="VolleyStep"/>.
+    /// </summary>
+    protected BossVolley Run(int kind, BossVolley? within = null, object? subject = null) => Runs.Take(kind, within, subject);
+
+    object? IBossSteps.Step(BossVolley run) => VolleyStep(run);
+
+    /// <summary>
+    /// Runs the next step of <paramref name="run"/> and answers what its routine waits for: null (the next
+    /// frame), <see cref="Wait"/>, a routine to run first, or <see cref="BossVolley.End"/>.
+    /// </summary>
+    protected virtual object? VolleyStep(BossVolley run)
     {
-        var wait = fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
-        for (int i = 0; i < bullets_each_shot; i++)
+        if (run.kind != PLAIN_VOLLEY) return BossVolley.End;
+        // one pass every fire_rate seconds, the rate as it was when the volley began
+        if (run.step == 0) run.wait = fire_rate;
+        if (run.i >= bullets_each_shot)
         {
-            if (isDuplicateAudio()) onPlayClipShot();
-            for (int k = 0; k < FirePoints.Count; k++) onSpawnBullet(FirePoints[k]);
-            yield return wait;
+            shotListener?.onShotDone(name);
+            return BossVolley.End;
         }
-        shotListener?.onShotDone(name);
+        if (isDuplicateAudio()) onPlayClipShot();
+        for (int k = 0; k < FirePoints.Count; k++) onSpawnBullet(FirePoints[k]);
+        run.i++;
+        return run.wait > 0f ? Wait(run.wait) : null;
     }
+
+    /// <summary>A wait of that many seconds, one object per length for the part's life.</summary>
+    protected WaitForSeconds Wait(float seconds) => Runs.Wait(seconds);
 
     /// <summary>True for a part that plays its shot sound once per pass instead of once per bullet.</summary>
     public virtual bool isDuplicateAudio() => false;

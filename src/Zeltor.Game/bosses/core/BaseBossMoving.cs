@@ -130,22 +130,21 @@ public class BaseBossMoving : Behaviour
     }
 
     /// <summary>Boss 3's side swing: to (1.5, 3) and (-1.5, 3), 10 s each, without end.</summary>
-    /// <remarks>Each call starts a swing of its own beside any still running; each keeps one tween for its life.</remarks>
+    /// <remarks>
+    /// One swing at a time, on one tween for the boss's life: each attack 1 starts it again from its first
+    /// leg. (A second swing beside the first would pull the boss two ways and add a tween every attack.)
+    /// </remarks>
     public void onMovingAttack1Boss3()
     {
         var root = Root;
-        var swing = BossLeg<Vector3>.Free(swings, root);
-        if (swing == null)
-        {
+        if (swing == null || !ReferenceEquals(swing.target, root))
             swing = new BossLeg<Vector3>(root.DOMove(SwingRight, 10f).SetEase(Ease.InOutSine), root, swingDone ??= SwingDone);
-            swings.Add(swing);
-        }
         else swing.Go(SwingRight, 10f);
         swing.leg = 0;
     }
 
     private static readonly Vector3 SwingRight = new(1.5f, 3, 0), SwingLeft = new(-1.5f, 3, 0);
-    private readonly List<BossLeg<Vector3>> swings = new();
+    private BossLeg<Vector3>? swing;
     private Action<BossLeg<Vector3>>? swingDone;
 
     private static void SwingDone(BossLeg<Vector3> swing)

@@ -170,4 +170,23 @@ public class ObjectPoolTests : CoreTest
         var a = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
         Assert.Same(existing.transform, a.transform.parent);
     }
+
+    [Fact]
+    public void Fill_builds_a_few_copies_a_call_until_the_pool_has_made_its_total_copies_out_counting_too()
+    {
+        Assert.False(ZPoolingObject.Fill(bullet, 10, 4, H));
+        Assert.Equal(4, ZPoolingObject.WaitingCount(bullet));
+        var holder = ZPoolingObject.holder!.Find(H)!;
+        Assert.All(Enumerable.Range(0, 4), i => Assert.False(holder.GetChild(i).gameObject.activeSelf));
+        var a = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        var b = ZPoolingObject.Spawn(bullet, Vector3.Zero, Quaternion.Identity, H);
+        Assert.False(ZPoolingObject.Fill(bullet, 10, 4, H));
+        Assert.Equal(2 + 4, ZPoolingObject.WaitingCount(bullet));
+        Assert.True(ZPoolingObject.Fill(bullet, 10, 4, H));           // two more make ten, with the two out
+        Assert.Equal(8, ZPoolingObject.WaitingCount(bullet));
+        Assert.True(ZPoolingObject.Fill(bullet, 10, 4, H));
+        Assert.Equal(10, holder.childCount);
+        Assert.True(a.activeSelf && b.activeSelf);
+        Assert.EndsWith("(9)", holder.GetChild(9).name);
+    }
 }

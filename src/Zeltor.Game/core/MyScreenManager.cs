@@ -39,7 +39,6 @@ public sealed class MyScreenManager : Behaviour
     public static readonly object HandleLockSync = new();
     private static int handleLockSyncState { get => St.handleLockSyncState; set => St.handleLockSyncState = value; }
     private float timer;
-    private Coroutine? autoCoroutine;
     public bool processInvitation;
 
     /// <summary>The kept manager, made from its template on first use.</summary>
@@ -128,19 +127,12 @@ public sealed class MyScreenManager : Behaviour
         if (timer > FUEL_CHECK_SECONDS)
         {
             timer = 0;
-            if (autoCoroutine != null) StopCoroutine(autoCoroutine);
-            autoCoroutine = StartCoroutine(AutoReviveFuel());
+            GameManager.ZPlayer.AutoReviveFuel();
         }
     }
 
     /// <summary>Seconds since the last fuel check.</summary>
     public float FuelTimer => timer;
-
-    private IEnumerator AutoReviveFuel()
-    {
-        GameManager.ZPlayer.AutoReviveFuel();
-        yield return null;
-    }
 
     public override void OnApplicationPause(bool paused)
     {

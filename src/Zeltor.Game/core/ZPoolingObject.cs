@@ -113,6 +113,25 @@ public static class ZPoolingObject
     }
 
     /// <summary>
+    /// Builds at most <paramref name="step"/> more copies, waiting under the holder, until the template's pool
+    /// has made <paramref name="total"/>; true once it has. Called once a frame, it fills a pool over several
+    /// frames, so no frame pays for all of it.
+    /// </summary>
+    public static bool Fill(GameObject prefab, int total, int step, string? holderName)
+    {
+        if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, total);
+        if (pool.nextId >= total) return true;
+        Transform? h = string.IsNullOrEmpty(holderName) ? null : EnsureHolder(holderName);
+        for (int i = 0; i < step && pool.nextId < total; i++)
+        {
+            var copy = Build(pool, Vector3.Zero, Quaternion.Identity);
+            if (h != null) copy.transform.SetParent(h, true);
+            Despawn(copy);
+        }
+        return pool.nextId >= total;
+    }
+
+    /// <summary>
     /// Returns a copy to its pool, deactivated, under whatever parent it has. A copy already waiting in its pool
     /// is left alone; an object that did not come from a pool is destroyed.
     /// </summary>
@@ -176,12 +195,7 @@ public static class ZPoolingObject
         var t = default(Transform);
         if (copy == null)
         {
-            copy = EngineObject.Instantiate(prefab, position, rotation);
-            copy.name = prefab.name + " (" + pool.nextId.ToString(CultureInfo.InvariantCulture) + ")";
-            pool.nextId++;
-            var member = copy.GetComponent<PoolMember>() ?? copy.AddComponent<PoolMember>();
-            member.pool = pool;
-            member.inPool = false;
+            copy = Build(pool, position, rotation);
             t = copy.transform;
         }
         else
@@ -197,6 +211,18 @@ public static class ZPoolingObject
             t.localScale = Vector3.One;
         }
         copy.SetActive(true);
+        return copy;
+    }
+
+    // a new copy of the pool's template, counted and named by its number, out of the pool
+    private static GameObject Build(Pool pool, Vector3 position, Quaternion rotation)
+    {
+        var copy = EngineObject.Instantiate(pool.template, position, rotation);
+        copy.name = pool.template.name + " (" + pool.nextId.ToString(CultureInfo.InvariantCulture) + ")";
+        pool.nextId++;
+        var member = copy.GetComponent<PoolMember>() ?? copy.AddComponent<PoolMember>();
+        member.pool = pool;
+        member.inPool = false;
         return copy;
     }
 

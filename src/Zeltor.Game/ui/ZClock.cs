@@ -38,13 +38,16 @@ public sealed class ZClock : Behaviour
         return (long)(end - currentTime).TotalSeconds <= 0;
     }
 
+    // the countdown's tick, one for all its seconds
+    private readonly WaitForSeconds second = new(1f);
+
     public IEnumerator enuCooldown(TextGraphic? txtTimer, Action? onComplete)
     {
         while (true)
         {
             long left = (long)(limitTime - LocalNow()).TotalSeconds;
             if (txtTimer != null) txtTimer.text = FormatSpan(left);
-            yield return new WaitForSeconds(1f);
+            yield return second;
             if (left <= 0)
             {
                 onComplete?.Invoke();

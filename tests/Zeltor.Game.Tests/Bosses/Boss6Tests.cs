@@ -250,6 +250,24 @@ public class Boss6Tests : Boss456Test
         Assert.True(DOTween.IsTweening(boss.m_transform!), "the boss did not wander again");
     }
 
+    [Fact]
+    public void The_parts_fill_their_pools_before_the_barrage_so_it_builds_no_bullet_mid_fight()
+    {
+        Ship(new Vector3(0, -4, 0));
+        var boss = InStage2();
+        Hold(boss, new Vector3(0, 4, 0));
+        var gun = (Boss6GunMiddle)boss.Weapon(GMIDDLE)!;
+        var ring = gun.PrefabBullets.Values.First(p => p != null)!;
+        var holder = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)!.transform;
+        int Copies() => Enumerable.Range(0, holder.childCount).Count(i => holder.GetChild(i).name.StartsWith(ring.name + " (", StringComparison.Ordinal));
+        int before = Copies();
+        Assert.InRange(before, Boss6GunMiddle.PRELOAD, Boss6GunMiddle.PRELOAD + Boss6Part.FILL_PER_FRAME);
+        gun.StartCoroutine(gun.enuSpawnBullet_3());
+        StepLoggedSeconds(5f);
+        Assert.Equal(480, fired.Count);
+        Assert.Equal(before, Copies());
+    }
+
     private static int TweensOn(object target)
     {
         int n = DOTween.Pause(target);

@@ -163,7 +163,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
     public virtual void onChangeStatus() => Status += 1;
 
     /// <summary>
-    /// Copies of each of a part's bullets its pool holds once the part starts (0: the pools grow as the
+    /// Copies of each of a part's bullets its pool is filled to from the part's start (0: the pools grow as the
     /// fight needs them). A pool that grows mid-fight builds a bullet in a volley's frame and leaves garbage.
     /// </summary>
     public virtual int BulletsAtHand => 0;

@@ -63,37 +63,50 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
         LoadBulletPrefab();
         GetFirePoint();
         brokenEffect = TransformUtils.GetGameObjectRecursive(transform, BROKEN_EFFECT);
-        int atHand = baseController?.BulletsAtHand ?? 0;
-        if (atHand > 0) FillPools(atHand);
     }
 
-    /// <summary>Copies of a bullet's hit spark, and of the small bullets a bursting or spraying bullet sends out, held once the part starts.</summary>
+    /// <summary>Copies of a bullet's hit spark, and of the small bullets a bursting or spraying bullet sends out, its pools are filled to.</summary>
     private const int HitsAtHand = 32, ChildrenAtHand = 192;
 
-    /// <summary>Fills the pools of the part's bullets, their hit sparks and the bullets they send out, so the fight builds none.</summary>
-    private void FillPools(int bullets)
+    /// <summary>Copies built a frame for each pool while the part fills them.</summary>
+    private const int FillPerFrame = 4;
+
+    private bool filled;
+
+    /// <summary>
+    /// Fills the pools of the part's bullets, their hit sparks and the bullets they send out a few copies a
+    /// frame from the part's start, to the boss's <see cref="BaseBossController.BulletsAtHand"/>: no volley
+    /// builds a bullet mid-fight (its pool's lists would grow) and no frame builds them all. True once full.
+    /// </summary>
+    private bool FillPools()
     {
+        int bullets = baseController?.BulletsAtHand ?? 0;
+        if (bullets <= 0) return true;
+        bool done = true;
         foreach (var prefab in PrefabBullets.Values)
         {
             if (prefab == null) continue;
-            Fill(prefab, bullets);
+            done &= Fill(prefab, bullets);
             string? child = prefab.GetComponent<BulletBoss3More>() != null ? BulletBoss3More.URL_CHILD
                 : prefab.GetComponent<BulletEnemyRepeatSpawning>() != null ? BulletEnemyRepeatSpawning.URL_CHILD : null;
             var childPrefab = child == null ? null : Resources.Load<GameObject>(child);
-            if (childPrefab != null) Fill(childPrefab, ChildrenAtHand);
+            if (childPrefab != null) done &= Fill(childPrefab, ChildrenAtHand);
         }
+        return done;
     }
 
-    private static void Fill(GameObject prefab, int amount)
+    private static bool Fill(GameObject prefab, int amount)
     {
-        ZPoolingObject.Preload(prefab, amount, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        bool done = ZPoolingObject.Fill(prefab, amount, FillPerFrame, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
         var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
-        if (hit != null) ZPoolingObject.Preload(hit, HitsAtHand, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (hit != null) done &= ZPoolingObject.Fill(hit, HitsAtHand, FillPerFrame, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        return done;
     }
 
     /// <summary>The volley timer: while firing, a new volley every <see cref="delay_shot"/> seconds, overlapping if long.</summary>
     public override void Update()
     {
+        if (!filled) filled = FillPools();
         if (isFire && Time.time > timer)
         {
             timer = Time.time + delay_shot;
@@ -183,6 +196,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
 
     public virtual void LoadBulletPrefab()
     {
+        filled = false;
         PrefabBullets.Clear();
         if (baseWeapon?.list_bullet == null) return;
         foreach (var b in baseWeapon.list_bullet)

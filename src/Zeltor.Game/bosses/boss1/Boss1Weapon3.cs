@@ -42,18 +42,7 @@ public class Boss1Weapon3 : BaseBossWeaponController
             angle = isRight ? -45f : 45f;
             run.stepAngle = angle / bullets_each_shot * 0.5f;
         }
-        if (run.i < bullets_each_shot)
-        {
-            if (FirePoints.Count > 0)
-            {
-                if (indexFirePoint >= FirePoints.Count) indexFirePoint = 0;
-                onSpawnBullet(FirePoints[indexFirePoint]);
-                indexFirePoint = (indexFirePoint + 1) % FirePoints.Count;
-            }
-            angle -= run.stepAngle;
-            run.i++;
-            return run.wait > 0f ? Wait(run.wait) : null;
-        }
+        if (SweepPass(run, ref indexFirePoint, ref angle)) return run.wait > 0f ? Wait(run.wait) : null;
         if (STAGE == 1)
         {
             countShot += 1;

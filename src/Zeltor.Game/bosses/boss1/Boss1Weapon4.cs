@@ -19,18 +19,7 @@ public class Boss1Weapon4 : BaseBossWeaponController
             angle = 60f;
             run.stepAngle = 60f / bullets_each_shot;
         }
-        if (run.i < bullets_each_shot)
-        {
-            if (FirePoints.Count > 0)
-            {
-                if (indexFirePoint >= FirePoints.Count) indexFirePoint = 0;
-                onSpawnBullet(FirePoints[indexFirePoint]);
-                indexFirePoint = (indexFirePoint + 1) % FirePoints.Count;
-            }
-            angle -= run.stepAngle;
-            run.i++;
-            return run.wait > 0f ? Wait(run.wait) : null;
-        }
+        if (SweepPass(run, ref indexFirePoint, ref angle)) return run.wait > 0f ? Wait(run.wait) : null;
         shotListener?.onShotDone(name);
         return BossVolley.End;
     }

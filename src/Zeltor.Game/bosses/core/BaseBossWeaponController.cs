@@ -305,6 +305,24 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
         return run.wait > 0f ? Wait(run.wait) : null;
     }
 
+    /// <summary>
+    /// A pass of a sweeping volley: one bullet from the next fire point in turn (at <paramref name="angle"/>
+    /// as it stands), then the sweep turns by <c>run.stepAngle</c>; false once every pass has been fired.
+    /// </summary>
+    protected bool SweepPass(BossVolley run, ref int index, ref float angle)
+    {
+        if (run.i >= bullets_each_shot) return false;
+        if (FirePoints.Count > 0)
+        {
+            if (index >= FirePoints.Count) index = 0;
+            onSpawnBullet(FirePoints[index]);
+            index = (index + 1) % FirePoints.Count;
+        }
+        angle -= run.stepAngle;
+        run.i++;
+        return true;
+    }
+
     /// <summary>A wait of that many seconds, one object per length for the part's life.</summary>
     protected WaitForSeconds Wait(float seconds) => Runs.Wait(seconds);
 

@@ -76,6 +76,31 @@ public abstract class Behaviour : Component
         return World.Current.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine like <see cref="StartCoroutine"/> but makes no handle, for routines started so
+    /// often that a handle each would be garbage; stop it with <see cref="StopCoroutine(IEnumerator)"/>.
+    /// False when it could not start.
+    /// </summary>
+    public bool StartRoutine(IEnumerator routine)
+    {
+        if (owner == null || destroyed || owner.isAsset) return false;
+        if (!owner.activeInHierarchy)
+        {
+            Log.Warning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive");
+            return false;
+        }
+        return World.Current.Routines.Start(this, routine, handle: false);
+    }
+
+    /// <summary>True while a routine of this behaviour started with <paramref name="routine"/> runs.</summary>
+    public bool IsRunning(IEnumerator? routine)
+    {
+        if (routine == null || routines == null) return false;
+        for (int i = 0; i < routines.Count; i++)
+            if (routines[i].alive && routines[i].RootIs(routine)) return true;
+        return false;
+    }
+
     public void StopCoroutine(Coroutine? handle) => World.Current.Routines.Stop(handle);
 
     public void StopCoroutine(IEnumerator? routine)

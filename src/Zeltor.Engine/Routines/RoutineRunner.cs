@@ -19,6 +19,23 @@ public sealed class RoutineRunner
     internal Coroutine? Start(Behaviour owner, IEnumerator e)
     {
         if (e == null) return null;
+        var r = Begin(owner, e);
+        var handle = new Coroutine(r);
+        Advance(r);
+        return handle;
+    }
+
+    /// <summary>Starts a routine that gets no handle.</summary>
+    internal bool Start(Behaviour owner, IEnumerator e, bool handle)
+    {
+        if (handle) return Start(owner, e) != null;
+        if (e == null) return false;
+        Advance(Begin(owner, e));
+        return true;
+    }
+
+    private Routine Begin(Behaviour owner, IEnumerator e)
+    {
         var r = pool.Count > 0 ? pool.Pop() : new Routine();
         r.owner = owner;
         r.alive = true;
@@ -26,9 +43,7 @@ public sealed class RoutineRunner
         r.stack.Add(e);
         (owner.routines ??= new()).Add(r);
         active.Add(r);
-        var handle = new Coroutine(r);
-        Advance(r);
-        return handle;
+        return r;
     }
 
     internal void Stop(Coroutine? h)

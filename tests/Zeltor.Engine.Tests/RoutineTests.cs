@@ -26,6 +26,35 @@ public class RoutineTests : EngineTest
         Assert.Equal(2, reached);
     }
 
+    [Fact]
+    public void A_routine_started_without_a_handle_runs_like_one_is_seen_running_and_stops_by_its_enumerator()
+    {
+        var h = MakeHost();
+        var frames = new List<int>();
+        var e = Mark(frames, new WaitForSeconds(0.5f));
+        Assert.True(h.StartRoutine(e));
+        Assert.True(h.IsRunning(e));
+        Step(30);
+        Assert.Equal(new[] { 30 }, frames);
+        Assert.False(h.IsRunning(e));                       // ended
+
+        var stopped = new List<int>();
+        var s = Mark(stopped, null);
+        h.StartRoutine(s);
+        h.StopCoroutine(s);
+        Assert.False(h.IsRunning(s));
+        Step(3);
+        Assert.Empty(stopped);
+
+        var other = MakeHost();
+        other.gameObject.SetActive(false);
+        Assert.False(other.StartRoutine(Mark(stopped, null)));   // an inactive object runs none
+        var killed = Mark(stopped, new WaitForSeconds(1f));
+        h.StartRoutine(killed);
+        h.gameObject.SetActive(false);
+        Assert.False(h.IsRunning(killed));                  // deactivation stops it as any other
+    }
+
     [Theory]
     // started before frame 1; one second at 60 frames a second resumes on frame 60
     [InlineData(1f, 1f, 60)]

@@ -20,6 +20,8 @@ public sealed class AudioSystem : IFrameSystem
     internal float listenerVolume = 1f;
     internal bool listenerPaused;
     private readonly List<Voice> voices = new();
+    // a shot's sound starts a voice: ended voices serve again
+    private readonly Stack<Voice> spare = new();
 
     /// <summary>Set by the host while a sound device pulls samples.</summary>
     public bool DeviceDriven { get; set; }
@@ -27,7 +29,8 @@ public sealed class AudioSystem : IFrameSystem
 
     internal Voice Start(AudioSource src, AudioClip clip, float scale, bool oneShot)
     {
-        var v = new Voice { source = src, clip = clip, scale = scale, oneShot = oneShot };
+        var v = spare.Count > 0 ? spare.Pop() : new Voice();
+        v.source = src; v.clip = clip; v.scale = scale; v.oneShot = oneShot; v.position = 0; v.active = true;
         voices.Add(v);
         return v;
     }
@@ -48,7 +51,19 @@ public sealed class AudioSystem : IFrameSystem
     public void EndOfFrame()
     {
         if (!DeviceDriven) Advance(World.Current.Time.unscaledDeltaTime);
-        voices.RemoveAll(v => !v.active);
+        int w = 0;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.active) { voices[w++] = v; continue; }
+            // a source reads its main voice until it lets it go, so only a voice no source holds serves again
+            if (v.source == null || !ReferenceEquals(v.source.main, v))
+            {
+                v.source = null!; v.clip = null!;
+                spare.Push(v);
+            }
+        }
+        voices.RemoveRange(w, voices.Count - w);
     }
 
     private void Advance(float seconds)

@@ -10,7 +10,10 @@ public sealed class SoundManager : Behaviour
 {
     public enum AudioType { Music, Sound, UISound }
 
-    /// <summary>One started sound: its id, channel, clip and the source that plays it.</summary>
+    /// <summary>
+    /// One started sound: its id, channel, clip and the source that plays it. The manager's own: once the
+    /// sound has stopped and left <see cref="Playing"/>, the object serves a later sound.
+    /// </summary>
     public sealed class Audio
     {
         public int id;
@@ -28,6 +31,8 @@ public sealed class SoundManager : Behaviour
     // one per world: a fresh world (tests) gets a fresh manager
     private sealed class WorldState { public SoundManager? instance; }
     private readonly List<Audio> audios = new();
+    // sounds start all through a fight: their records and sources serve again once stopped
+    private readonly Stack<Audio> spareAudios = new();
     private readonly Stack<AudioSource> idle = new();
     private int nextId;
     private bool musicPaused;
@@ -60,7 +65,10 @@ public sealed class SoundManager : Behaviour
         src.clip = clip;
         src.loop = loop;
         src.outputAudioMixerGroup = null;
-        var a = new Audio { id = nextId++, type = type, clip = clip, audioSource = src, volume = Mathf.Clamp01(volume), loop = loop, persist = persist, scene = SceneManager.GetActiveScene() };
+        var a = spareAudios.Count > 0 ? spareAudios.Pop() : new Audio();
+        a.id = nextId++; a.type = type; a.clip = clip; a.audioSource = src; a.volume = Mathf.Clamp01(volume);
+        a.loop = loop; a.persist = persist; a.scene = SceneManager.GetActiveScene();
+        a.fading = a.stopped = false; a.fadeFrom = a.fadeTime = a.fadeLeft = 0f;
         src.volume = a.volume * Global(type);
         src.Play();
         if (type == AudioType.Music && musicPaused) src.Pause();
@@ -130,7 +138,7 @@ public sealed class SoundManager : Behaviour
             else if (!a.stopped) a.audioSource.volume = a.volume * Global(a.type);
             // a sound that played out gives its source back
             if (!a.stopped && !a.audioSource.isPlaying && !(a.type == AudioType.Music && musicPaused)) Finish(a);
-            if (a.stopped) audios.RemoveAt(i);
+            if (a.stopped) { audios.RemoveAt(i); a.clip = null!; a.audioSource = null!; a.scene = null; spareAudios.Push(a); }
         }
     }
 
@@ -145,12 +153,18 @@ public sealed class SoundManager : Behaviour
         }
     }
 
+    private bool InUse(AudioSource s)
+    {
+        foreach (var a in audios) if (!a.stopped && a.audioSource == s) return true;
+        return false;
+    }
+
     private AudioSource Take()
     {
         while (idle.Count > 0)
         {
             var s = idle.Pop();
-            if (s != null && s.IsAlive && !audios.Exists(a => !a.stopped && a.audioSource == s)) return s;
+            if (s != null && s.IsAlive && !InUse(s)) return s;
         }
         var go = new GameObject("Audio" + audios.Count);
         go.transform.SetParent(transform, false);

@@ -77,20 +77,28 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>
-    /// Starts a routine as <see cref="StartCoroutine"/> does but hands back no handle, so a start makes no
-    /// garbage; stop it with <see cref="StopCoroutine(IEnumerator)"/> or <see cref="StopAllCoroutines"/>.
+    /// Starts a routine like <see cref="StartCoroutine"/> but makes no handle, for routines started so
+    /// often that a handle each would be garbage; stop it with <see cref="StopCoroutine(IEnumerator)"/>.
     /// False when it could not start.
     /// </summary>
-    public bool RunCoroutine(IEnumerator routine)
+    public bool StartRoutine(IEnumerator routine)
     {
-        if (owner == null || destroyed || owner.isAsset || routine == null) return false;
+        if (owner == null || destroyed || owner.isAsset) return false;
         if (!owner.activeInHierarchy)
         {
             Log.Warning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive");
             return false;
         }
-        World.Current.Routines.Start(this, routine, handle: false);
-        return true;
+        return World.Current.Routines.Start(this, routine, handle: false);
+    }
+
+    /// <summary>True while a routine of this behaviour started with <paramref name="routine"/> runs.</summary>
+    public bool IsRunning(IEnumerator? routine)
+    {
+        if (routine == null || routines == null) return false;
+        for (int i = 0; i < routines.Count; i++)
+            if (routines[i].alive && routines[i].RootIs(routine)) return true;
+        return false;
     }
 
     public void StopCoroutine(Coroutine? handle) => World.Current.Routines.Stop(handle);

@@ -16,9 +16,26 @@ public sealed class RoutineRunner
 
     public int Count => active.Count;
 
-    internal Coroutine? Start(Behaviour owner, IEnumerator e, bool handle = true)
+    internal Coroutine? Start(Behaviour owner, IEnumerator e)
     {
         if (e == null) return null;
+        var r = Begin(owner, e);
+        var handle = new Coroutine(r);
+        Advance(r);
+        return handle;
+    }
+
+    /// <summary>Starts a routine that gets no handle.</summary>
+    internal bool Start(Behaviour owner, IEnumerator e, bool handle)
+    {
+        if (handle) return Start(owner, e) != null;
+        if (e == null) return false;
+        Advance(Begin(owner, e));
+        return true;
+    }
+
+    private Routine Begin(Behaviour owner, IEnumerator e)
+    {
         var r = pool.Count > 0 ? pool.Pop() : new Routine();
         r.owner = owner;
         r.alive = true;
@@ -26,10 +43,7 @@ public sealed class RoutineRunner
         r.stack.Add(e);
         (owner.routines ??= new()).Add(r);
         active.Add(r);
-        // the handle takes the generation before the first step, which may end the routine
-        var h = handle ? new Coroutine(r) : null;
-        Advance(r);
-        return h;
+        return r;
     }
 
     internal void Stop(Coroutine? h)

@@ -262,6 +262,25 @@ public class Boss2Tests : BossTest
         Assert.Equal(0, world.ErrorCount);
     }
 
+    [Fact]
+    public void Stopping_the_eyes_fire_after_their_volley_ended_leaves_a_laser_started_since_burning()
+    {
+        var (_, boss) = StartBoss2();
+        WaitForStage1(boss);
+        Silence(boss);
+        var eyes = (Boss2Weapon1)boss.Weapon(Eyes)!;
+        eyes.onFire();
+        StepSeconds(10f);                                    // the aimed beams, the fan, all out again
+        Assert.All(eyes.listLaser, l => Assert.False(l.goOrient!.activeSelf));
+        var first = eyes.listLaser[0];
+        eyes.StartCoroutine(eyes.onActiveLaser(first));      // may run where the ended volley ran
+        eyes.StopFire();                                     // stops the volley started last: long over
+        StepSeconds(0.7f);
+        Assert.True(first.bActiveLaser && first.goLaser!.activeSelf);
+        StepSeconds(0.6f);
+        Assert.False(first.bActiveLaser);
+    }
+
     [Theory]
     [InlineData(Difficulty.NORMAL, 0.8f, 3f)]
     [InlineData(Difficulty.HARD, 0.72f, 2.7f)]

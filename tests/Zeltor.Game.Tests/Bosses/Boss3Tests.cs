@@ -115,6 +115,33 @@ public class Boss3Tests : BossTest
     }
 
     [Fact]
+    public void Attack_1_coming_back_swings_the_boss_on_one_tween_from_its_first_leg_not_beside_the_old_swing()
+    {
+        Ship(new Vector3(0, -4, 0));
+        var (loader, boss) = StartBoss3();
+        var root = loader.Boss!.transform;
+        WaitForAttack1(boss);
+        StepSeconds(4f);
+        Assert.Equal(1, TweensOn(root));
+        boss.count = 5;                                      // attack 1 ends at its loop's end
+        Until(() => Pose(boss) == Boss3Controller.ATTACK_2, 3f, "attack 2 never began");
+        Until(() => Pose(boss) == Boss3Controller.ATTACK_1, 20f, "attack 1 never came back");
+        float x = root.position.X;
+        Assert.Equal(1, TweensOn(root));
+        StepSeconds(2f);
+        Assert.True(root.position.X > x, "the swing did not start again toward the right");
+        StepSeconds(20f);
+        Assert.Equal(1, TweensOn(root));
+    }
+
+    private static int TweensOn(object target)
+    {
+        int n = DOTween.Pause(target);
+        DOTween.Play(target);
+        return n;
+    }
+
+    [Fact]
     public void With_both_shoulder_guns_destroyed_attack_1_ends_at_its_first_loop_end()
     {
         var (_, boss) = StartBoss3();

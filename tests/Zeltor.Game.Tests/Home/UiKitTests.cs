@@ -225,6 +225,33 @@ public class UiKitTests : HomeTest
         }
         finally { Resources.AudioProvider = _ => null; Resources.ClearCaches(); }
     }
+
+    [Fact]
+    public void A_sound_started_every_frame_as_shots_do_makes_no_garbage_once_warm()
+    {
+        Resources.AudioProvider = Zeltor.Host.Audio.ClipLibrary.Load;
+        try
+        {
+            Resources.ClearCaches();
+            AudioManager.ResetStatics();
+            var a = AudioManager.Instance;
+            void Frames(int n) { for (int i = 0; i < n; i++) { a.PlaySound(a.useSkillClicked, 1f); Step(); } }
+            Frames(120);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(300);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0)
+            {
+                // a one-off allocation elsewhere on this thread shows once; the sounds' garbage shows again
+                before = GC.GetAllocatedBytesForCurrentThread();
+                Frames(300);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.NotEmpty(Playing(SoundManager.AudioType.Sound));
+            Assert.True(bytes == 0, $"300 frames of a sound each allocated {bytes} bytes");
+        }
+        finally { Resources.AudioProvider = _ => null; Resources.ClearCaches(); }
+    }
 }
 
 public class ScrollComponentTests : HomeTest

@@ -36,6 +36,8 @@ public class Boss1Controller : BaseBossController, IBossShot
 
     public override string getBossName() => "Boss1";
 
+    public override int BulletsAtHand => 64;
+
     public override void Awake()
     {
         base.Awake();

@@ -9,7 +9,9 @@ public class Boss1Weapon2 : BaseBossWeaponController
     public Vector3 angle1 = new(0, 0, -30);
     public Vector3 angle2 = new(0, 0, 30);
     [NonSerializedState] public bool isRotate = true;
-    private Coroutine? windows;
+    private BossVolley? windows;
+    private int windowsSerial;
+    private const int WINDOWS = 1;
 
     /// <summary>Opens the fire-window cycle; the first volley comes no earlier than 1 s later. A dead head stays silent.</summary>
     public override void ActiveFire()
@@ -17,33 +19,44 @@ public class Boss1Weapon2 : BaseBossWeaponController
         if (IsDead) return;
         isFire = false;
         timer = Time.time + 1f;
-        if (windows != null) StopCoroutine(windows);
-        windows = StartCoroutine(FireWindows());
+        StopWindows();
+        windows = Runs.Start(WINDOWS);
+        windowsSerial = windows?.Serial ?? 0;
     }
 
-    private IEnumerator FireWindows()
+    private void StopWindows()
     {
-        var on = new WaitForSeconds(2f);
-        var off = new WaitForSeconds(0.8f);
-        var rest = new WaitForSeconds(3f);
-        while (true)
+        windows?.Stop(windowsSerial);
+        windows = null;
+    }
+
+    /// <summary>The fire windows: three times 2 s on and 0.8 s off, then 3 s of rest, for ever.</summary>
+    protected override object? VolleyStep(BossVolley run)
+    {
+        if (run.kind != WINDOWS) return base.VolleyStep(run);
+        if (run.j == 0)
         {
-            for (int i = 0; i < 3; i++)
-            {
-                isFire = true;
-                yield return on;
-                isFire = false;
-                yield return off;
-            }
-            yield return rest;
+            isFire = true;
+            run.j = 1;
+            return Wait(2f);
         }
+        if (run.j == 1)
+        {
+            isFire = false;
+            run.i++;
+            run.j = run.i < 3 ? 0 : 2;
+            return Wait(0.8f);
+        }
+        run.i = 0;
+        run.j = 0;
+        return Wait(3f);
     }
 
     /// <summary>Stops the windows and the last volley; the gun no longer turns.</summary>
     public override void StopFire()
     {
         isRotate = false;
-        if (windows != null) { StopCoroutine(windows); windows = null; }
+        StopWindows();
         base.StopFire();
     }
 

@@ -29,22 +29,20 @@ public class Boss1Weapon3 : BaseBossWeaponController
         if (!IsDead) ActiveFire();
     }
 
-    public override IEnumerator threadFire()
+    private const int SWEEP = 1;
+
+    public override IEnumerator threadFire() => Run(SWEEP);
+
+    protected override object? VolleyStep(BossVolley run)
     {
-        var wait = fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
-        angle = isRight ? -45f : 45f;
-        float step = angle / bullets_each_shot * 0.5f;
-        for (int i = 0; i < bullets_each_shot; i++)
+        if (run.kind != SWEEP) return base.VolleyStep(run);
+        if (run.step == 0)
         {
-            if (FirePoints.Count > 0)
-            {
-                if (indexFirePoint >= FirePoints.Count) indexFirePoint = 0;
-                onSpawnBullet(FirePoints[indexFirePoint]);
-                indexFirePoint = (indexFirePoint + 1) % FirePoints.Count;
-            }
-            angle -= step;
-            yield return wait;
+            run.wait = fire_rate;
+            angle = isRight ? -45f : 45f;
+            run.stepAngle = angle / bullets_each_shot * 0.5f;
         }
+        if (SweepPass(run, ref indexFirePoint, ref angle)) return run.wait > 0f ? Wait(run.wait) : null;
         if (STAGE == 1)
         {
             countShot += 1;
@@ -54,6 +52,7 @@ public class Boss1Weapon3 : BaseBossWeaponController
                 shotListener?.onShotDone(name);
             }
         }
+        return BossVolley.End;
     }
 
     public override void onSpawnBullet(Transform firePoint)

@@ -6,23 +6,22 @@ public class Boss1Weapon4 : BaseBossWeaponController
     [NonSerializedState] public int indexFirePoint;
     [NonSerializedState] public float angle = 60f;
 
-    public override IEnumerator threadFire()
+    private const int SWEEP = 1;
+
+    public override IEnumerator threadFire() => Run(SWEEP);
+
+    protected override object? VolleyStep(BossVolley run)
     {
-        var wait = fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
-        angle = 60f;
-        float step = 60f / bullets_each_shot;
-        for (int i = 0; i < bullets_each_shot; i++)
+        if (run.kind != SWEEP) return base.VolleyStep(run);
+        if (run.step == 0)
         {
-            if (FirePoints.Count > 0)
-            {
-                if (indexFirePoint >= FirePoints.Count) indexFirePoint = 0;
-                onSpawnBullet(FirePoints[indexFirePoint]);
-                indexFirePoint = (indexFirePoint + 1) % FirePoints.Count;
-            }
-            angle -= step;
-            yield return wait;
+            run.wait = fire_rate;
+            angle = 60f;
+            run.stepAngle = 60f / bullets_each_shot;
         }
+        if (SweepPass(run, ref indexFirePoint, ref angle)) return run.wait > 0f ? Wait(run.wait) : null;
         shotListener?.onShotDone(name);
+        return BossVolley.End;
     }
 
     public override void onSpawnBullet(Transform firePoint)

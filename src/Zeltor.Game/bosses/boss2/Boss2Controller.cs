@@ -46,6 +46,8 @@ public class Boss2Controller : BaseBossController
 
     public override string getBossName() => "Boss2";
 
+    public override int BulletsAtHand => 64;
+
     public override void Awake()
     {
         base.Awake();

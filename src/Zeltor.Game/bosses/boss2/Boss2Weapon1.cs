@@ -70,45 +70,100 @@ public class Boss2Weapon1 : BaseBossWeaponController
         }
     }
 
+    private const int BEAMS = 1, LASER = 2;
+
     /// <summary>The aimed beams in turn, a second's pause, then the fan of all beams at once.</summary>
-    public override IEnumerator threadFire()
-    {
-        foreach (var l in listLaser.ToArray())
-        {
-            yield return onActiveLaser(l);
-            yield return null;
-        }
-        yield return new WaitForSeconds(1f);
-        foreach (var l in listLaser.ToArray())
-        {
-            l.isRotate = false;
-            yield return null;
-            l.root.rotation = getRandomQuaternion(60);
-            StartCoroutine(onActiveLaser(l));
-        }
-        shotListener?.onShotDone(name);
-    }
+    public override IEnumerator threadFire() => Run(BEAMS);
 
     /// <summary>One laser: the aiming line (its direction frozen), 0.6 s later the beam for 0.5 s, then both fade.</summary>
-    public IEnumerator onActiveLaser(LaserContain laser)
+    public IEnumerator onActiveLaser(LaserContain laser) => Run(LASER, null, laser);
+
+    protected override object? VolleyStep(BossVolley run)
     {
-        onPlayClipShot();
-        laser.isRotate = false;
-        laser.goOrient?.SetActive(true);
-        laser.animOrient?.SetTrigger(hashFadeIn);
-        yield return new WaitForSeconds(0.6f);
-        laser.goLaser?.SetActive(true);
-        laser.bActiveLaser = true;
-        laser.animLaser?.SetTrigger(hashFadeIn);
-        yield return new WaitForSeconds(0.5f);
-        laser.animOrient?.SetTrigger(hashFadeOut);
-        laser.animLaser?.SetTrigger(hashFadeOut);
-        laser.bActiveLaser = false;
-        yield return new WaitForSeconds(0.25f);
-        laser.isRotate = true;
-        laser.goLaser?.SetActive(false);
-        laser.goOrient?.SetActive(false);
-        yield return null;
+        switch (run.kind)
+        {
+            case BEAMS: return BeamsStep(run);
+            case LASER: return LaserStep(run, (LaserContain)run.subject!);
+            default: return base.VolleyStep(run);
+        }
+    }
+
+    private object? BeamsStep(BossVolley run)
+    {
+        // each pass goes over the lasers there were when it began
+        List<LaserContain> lasers;
+        switch (run.phase)
+        {
+            case 0:
+                run.subject = listLaser;
+                run.i = 0;
+                goto case 1;
+            case 1:   // the aimed beams, one after another
+                lasers = (List<LaserContain>)run.subject!;
+                if (run.i < lasers.Count)
+                {
+                    run.phase = 2;
+                    return Run(LASER, run, lasers[run.i]);
+                }
+                run.phase = 3;
+                return Wait(1f);
+            case 2:   // a frame after each beam
+                run.i++;
+                run.phase = 1;
+                return null;
+            case 3:
+                run.subject = listLaser;
+                run.i = 0;
+                goto case 4;
+            case 4:   // the fan: each laser stops aiming, a frame later it fires in a random direction
+                lasers = (List<LaserContain>)run.subject!;
+                if (run.i < lasers.Count)
+                {
+                    lasers[run.i].isRotate = false;
+                    run.phase = 5;
+                    return null;
+                }
+                shotListener?.onShotDone(name);
+                return BossVolley.End;
+            default:
+                lasers = (List<LaserContain>)run.subject!;
+                var l = lasers[run.i];
+                l.root.rotation = getRandomQuaternion(60);
+                StartRoutine(Run(LASER, null, l));
+                run.i++;
+                run.phase = 4;
+                goto case 4;
+        }
+    }
+
+    private object? LaserStep(BossVolley run, LaserContain laser)
+    {
+        switch (run.step)
+        {
+            case 0:
+                onPlayClipShot();
+                laser.isRotate = false;
+                laser.goOrient?.SetActive(true);
+                laser.animOrient?.SetTrigger(hashFadeIn);
+                return Wait(0.6f);
+            case 1:
+                laser.goLaser?.SetActive(true);
+                laser.bActiveLaser = true;
+                laser.animLaser?.SetTrigger(hashFadeIn);
+                return Wait(0.5f);
+            case 2:
+                laser.animOrient?.SetTrigger(hashFadeOut);
+                laser.animLaser?.SetTrigger(hashFadeOut);
+                laser.bActiveLaser = false;
+                return Wait(0.25f);
+            case 3:
+                laser.isRotate = true;
+                laser.goLaser?.SetActive(false);
+                laser.goOrient?.SetActive(false);
+                return null;
+            default:
+                return BossVolley.End;
+        }
     }
 
     /// <summary>A turn about the depth axis by a whole number of degrees from -limit to +limit.</summary>

@@ -47,8 +47,15 @@ public class Boss2Weapon2 : BaseBossWeaponController
             timer += 2f;
         }
         limitGunAngle = -limitGunAngle;
-        gun_transform.DOLocalRotate(new System.Numerics.Vector3(0, 0, limitGunAngle), 2f).SetEase(Ease.InOutSine).OnComplete(onRotateGun);
+        var end = new System.Numerics.Vector3(0, 0, limitGunAngle);
+        // every swing runs on the one tween
+        if (swing == null || !ReferenceEquals(swing.target, gun_transform))
+            swing = new BossLeg<System.Numerics.Vector3>(gun_transform.DOLocalRotate(end, 2f).SetEase(Ease.InOutSine), gun_transform, swingDone ??= _ => onRotateGun());
+        else swing.Go(end, 2f);
     }
+
+    private BossLeg<System.Numerics.Vector3>? swing;
+    private Action<BossLeg<System.Numerics.Vector3>>? swingDone;
 
     public override void onDestroy()
     {

@@ -22,21 +22,56 @@ public class Boss2Weapon3 : BaseBossWeaponController
         SpawnBullet(record, firePoint.position, firePoint.rotation);
     }
 
-    public override IEnumerator threadFire()
+    private const int PAIRS = 1, STREAM = 2;
+
+    /// <summary>Each pass fires the pairs 0.1 s apart, then waits the pass's rest.</summary>
+    public override IEnumerator threadFire() => Run(PAIRS);
+
+    protected override object? VolleyStep(BossVolley run)
     {
-        var pair = new WaitForSeconds(0.1f);
-        for (int p = 0; p < bullets_each_shot; p++)
+        switch (run.kind)
         {
-            for (int j = 0; j < FirePoints.Count / 2; j++)
-            {
-                onSpawnBullet(FirePoints[j]);
-                // fewer than five fire points leave some shots without a partner
-                if (j + PAIR_OFFSET < FirePoints.Count) onSpawnBullet(FirePoints[j + PAIR_OFFSET]);
-                yield return pair;
-            }
-            yield return fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
+            case PAIRS:
+                if (run.phase == 0)
+                {
+                    if (run.i >= bullets_each_shot)
+                    {
+                        shotListener?.onShotDone(name);
+                        return BossVolley.End;
+                    }
+                    run.j = 0;
+                    run.phase = 1;
+                }
+                if (run.j < FirePoints.Count / 2)
+                {
+                    int j = run.j++;
+                    onSpawnBullet(FirePoints[j]);
+                    // fewer than five fire points leave some shots without a partner
+                    if (j + PAIR_OFFSET < FirePoints.Count) onSpawnBullet(FirePoints[j + PAIR_OFFSET]);
+                    return Wait(0.1f);
+                }
+                run.i++;
+                run.phase = 0;
+                return fire_rate > 0f ? Wait(fire_rate) : null;
+            case STREAM:
+                if (run.step == 0) run.subject = Bullet(1);
+                if (run.j < FirePoints.Count / 2)
+                {
+                    int j = run.j++;
+                    onPlayClipShot();
+                    if (run.subject is BaseBullet record)
+                    {
+                        SpawnBullet(record, FirePoints[j].position, FirePoints[j].rotation);
+                        if (j + PAIR_OFFSET < FirePoints.Count)
+                            SpawnBullet(record, FirePoints[j + PAIR_OFFSET].position, FirePoints[j + PAIR_OFFSET].rotation);
+                    }
+                    return Wait(0.1f);
+                }
+                run.j = 0;
+                return Wait(0.1f);
+            default:
+                return base.VolleyStep(run);
         }
-        shotListener?.onShotDone(name);
     }
 
     /// <summary>The back gun's special attack; refused (false) when it is destroyed.</summary>
@@ -47,31 +82,12 @@ public class Boss2Weapon3 : BaseBossWeaponController
         baseController?.m_transform?.DOKill();
         attackDone ??= onAnimationAttack1Complete;
         baseController?.onPlayAnimation(Boss2Controller.ATTACK_1, 1, attackDone, 1f, BaseBossController.EVENT_COMPLETE);
-        StartCoroutine(threadAttack2());
+        StartRoutine(threadAttack2());
         return true;
     }
 
     /// <summary>Pairs of the second entry, 0.1 s apart, without end.</summary>
-    public IEnumerator threadAttack2()
-    {
-        var wait = new WaitForSeconds(0.1f);
-        var record = Bullet(1);
-        while (true)
-        {
-            for (int j = 0; j < FirePoints.Count / 2; j++)
-            {
-                onPlayClipShot();
-                if (record != null)
-                {
-                    SpawnBullet(record, FirePoints[j].position, FirePoints[j].rotation);
-                    if (j + PAIR_OFFSET < FirePoints.Count)
-                        SpawnBullet(record, FirePoints[j + PAIR_OFFSET].position, FirePoints[j + PAIR_OFFSET].rotation);
-                }
-                yield return wait;
-            }
-            yield return wait;
-        }
-    }
+    public IEnumerator threadAttack2() => Run(STREAM);
 
     /// <summary>The attack pose ended: the stream stops and the stage-2 parts are re-armed; the sway stays stopped.</summary>
     public void onAnimationAttack1Complete(string type, ArmatureEventObject e)

@@ -13,13 +13,19 @@ public class Boss2Weapon5 : BaseBossWeaponController
         ActiveFire();
     }
 
-    public override IEnumerator threadFire()
+    private const int ONE_BY_ONE = 1;
+
+    public override IEnumerator threadFire() => Run(ONE_BY_ONE);
+
+    protected override object? VolleyStep(BossVolley run)
     {
-        foreach (var fp in FirePoints.ToArray())
+        if (run.kind != ONE_BY_ONE) return base.VolleyStep(run);
+        if (run.i < FirePoints.Count)
         {
-            base.onSpawnBullet(fp);
-            yield return fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
+            base.onSpawnBullet(FirePoints[run.i++]);
+            return fire_rate > 0f ? Wait(fire_rate) : null;
         }
         shotListener?.onShotDone(name);
+        return BossVolley.End;
     }
 }

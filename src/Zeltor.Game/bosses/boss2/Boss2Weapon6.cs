@@ -26,16 +26,30 @@ public class Boss2Weapon6 : BaseBossWeaponController
         }
     }
 
-    public override IEnumerator threadFire()
+    private const int RINGS = 1, SPRAY = 2;
+
+    public override IEnumerator threadFire() => Run(RINGS);
+
+    protected override object? VolleyStep(BossVolley run)
     {
-        coutShot += 1;
-        for (int p = 0; p < bullets_each_shot; p++)
+        switch (run.kind)
         {
-            foreach (var fp in FirePoints.ToArray()) onSpawnBullet(fp);
-            yield return fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
+            case RINGS:
+                if (run.step == 0) coutShot += 1;
+                if (run.i < bullets_each_shot)
+                {
+                    for (int k = 0; k < FirePoints.Count; k++) onSpawnBullet(FirePoints[k]);
+                    run.i++;
+                    return fire_rate > 0f ? Wait(fire_rate) : null;
+                }
+                if (coutShot % 2 != 0) onAttack2();
+                else if (weapon3Controller?.onAttack2() != true) onAttack2();
+                return BossVolley.End;
+            case SPRAY:
+                return SprayStep(run);
+            default:
+                return base.VolleyStep(run);
         }
-        if (coutShot % 2 != 0) onAttack2();
-        else if (weapon3Controller?.onAttack2() != true) onAttack2();
     }
 
     /// <summary>The ring gun's special attack: the stage-2 parts stop, the boss halts and plays its second attack pose while bursts fly.</summary>
@@ -45,28 +59,30 @@ public class Boss2Weapon6 : BaseBossWeaponController
         attackDone ??= onAnimationAttack2Complete;
         baseController?.onPlayAnimation(Boss2Controller.ATTACK_2, 1, attackDone, 1f, BaseBossController.EVENT_COMPLETE);
         baseController?.m_transform?.DOKill();
-        StartCoroutine(threadFireStage2());
+        StartRoutine(threadFireStage2());
     }
 
     /// <summary>After 0.5 s, every 0.25 s a burst of 12 to 20 bullets of the second entry in all directions from the first fire point.</summary>
-    public IEnumerator threadFireStage2()
+    public IEnumerator threadFireStage2() => Run(SPRAY);
+
+    private object? SprayStep(BossVolley run)
     {
         var first = FirePoints.Count > 0 ? FirePoints[0] : null;
-        if (first != null && Muzzles.TryGetValue(first, out var muzzle)) muzzle.Play();
-        yield return new WaitForSeconds(0.5f);
-        var wait = new WaitForSeconds(0.25f);
-        var record = Bullet(1);
-        while (true)
+        if (run.step == 0)
         {
-            int k = random.Next(12, 21);
-            for (int i = 0; i < k && first != null && record != null; i++)
-            {
-                onPlayClipShot();
-                float d = random.Next(0, 5) / 10f;
-                SpawnBullet(record, first.position + new Vector3(d, d, 0), QuaternionUtil.AngleZ(random.Next(0, 360)));
-            }
-            yield return wait;
+            if (first != null && Muzzles.TryGetValue(first, out var muzzle)) muzzle.Play();
+            return Wait(0.5f);
         }
+        if (run.step == 1) run.subject = Bullet(1);
+        var record = run.subject as BaseBullet;
+        int k = random.Next(12, 21);
+        for (int i = 0; i < k && first != null && record != null; i++)
+        {
+            onPlayClipShot();
+            float d = random.Next(0, 5) / 10f;
+            SpawnBullet(record, first.position + new Vector3(d, d, 0), QuaternionUtil.AngleZ(random.Next(0, 360)));
+        }
+        return Wait(0.25f);
     }
 
     /// <summary>The attack pose ended: the bursts stop, the stage-2 parts are re-armed and the sway resumes.</summary>

@@ -6,7 +6,7 @@ namespace Zeltor.Game.Bosses;
 /// When all five parts are destroyed it turns upside down and its main gun and back guns return for a
 /// third attack (stage 2); when those three fall again its body is the target (stage 3).
 /// </summary>
-public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
+public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack, IBossSteps
 {
     public const string MOVING = "Moving-Pose";
     public const string ATTACK_1 = "Attack-Pose1";
@@ -41,6 +41,8 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
 
     public override string getBossName() => "Boss3";
 
+    public override int BulletsAtHand => 64;
+
     public override void Awake()
     {
         base.Awake();
@@ -56,7 +58,25 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     }
 
     /// <summary>The parts that hear the cycle, in the order of the boss's parts.</summary>
-    private IEnumerable<BaseBoss3WeaponController> Parts => dictWeapons.Values.OfType<BaseBoss3WeaponController>().ToArray();
+    // the parts are found once the boss is set up; each signal goes to them in that order
+    private BaseBoss3WeaponController[] Parts
+    {
+        get
+        {
+            if (parts == null || partsFrom != dictWeapons.Count)
+            {
+                parts = dictWeapons.Values.OfType<BaseBoss3WeaponController>().ToArray();
+                partsFrom = dictWeapons.Count;
+            }
+            return parts;
+        }
+    }
+
+    private BaseBoss3WeaponController[]? parts;
+    private int partsFrom;
+    private BossRuns? runs;
+    private BossRuns Runs => runs ??= new BossRuns(this, this);
+    private const int ATTACK_1_AFTER = 1, ATTACK_2_AFTER = 2;
 
     public void onShotDone(string tag)
     {
@@ -130,14 +150,21 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     {
         attack2Done ??= OnAttack2Done;
         onPlayAnimation(ATTACK_2, 1, attack2Done, 1f, EVENT_COMPLETE);
-        StartCoroutine(delayStartAttack2());
+        Runs.Start(ATTACK_2_AFTER);
     }
 
-    private IEnumerator delayStartAttack2()
+    /// <summary>Attack 1 again 3 s after attack 2 ended; the parts' attack 2 3 s after it began (a frame later in attack 3).</summary>
+    object? IBossSteps.Step(BossVolley run)
     {
-        yield return new WaitForSeconds(3f);
-        if (state == 3) yield return null;
+        if (run.step == 0) return Runs.Wait(3f);
+        if (run.kind == ATTACK_1_AFTER)
+        {
+            onAttack1();
+            return BossVolley.End;
+        }
+        if (run.step == 1 && state == 3) return null;
         foreach (var p in Parts) p.onAttack2();
+        return BossVolley.End;
     }
 
     /// <summary>The second pose ended: unless attack 3 has begun, the parts hear it and attack 1 comes 3 s later.</summary>
@@ -146,13 +173,7 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
         if (attack2Done != null) RemoveCallback(EVENT_COMPLETE, attack2Done);
         if (state == 3) return;
         foreach (var p in Parts) p.OnAttack2Done(type, eventObject);
-        StartCoroutine(delayStartAttack1());
-    }
-
-    private IEnumerator delayStartAttack1()
-    {
-        yield return new WaitForSeconds(3f);
-        onAttack1();
+        Runs.Start(ATTACK_1_AFTER);
     }
 
     /// <summary>Attack 3: every part stops and is out of reach while the boss turns upside down and its main gun's picture rights itself; then the parts hear it.</summary>

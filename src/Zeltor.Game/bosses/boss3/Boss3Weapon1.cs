@@ -54,11 +54,11 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
 
     public override void onSpawnBullet(Transform firePoint)
     {
-        ZLog.Log("case : " + stateAttack);
+        if (ZLog.IS_DEBUG) ZLog.Log("case : " + stateAttack);
         switch (stateAttack)
         {
             case 3:
-                StartCoroutine(onActiveLaser());
+                StartRoutine(onActiveLaser());
                 break;
             case 2:
             {
@@ -84,27 +84,41 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
     }
 
     /// <summary>The aiming line for 0.5 s while the gun still aims, then the beam (aim frozen) for 0.5 s, then both fade.</summary>
-    public IEnumerator onActiveLaser()
+    public IEnumerator onActiveLaser() => Run(LASER);
+
+    private const int LASER = 1;
+
+    protected override object? VolleyStep(BossVolley run)
     {
-        goOrient?.SetActive(true);
-        animOrient?.SetTrigger(hashFadeIn);
-        onPlayClipShot();
-        yield return new WaitForSeconds(0.5f);
-        isRotate = false;
-        goLaser1?.SetActive(true);
-        bActiveLaser = true;
-        BossServices.ShakeExplosion();
-        (baseController as Boss3Controller)?.onTriggerMainGun();
-        animLaser1?.SetTrigger(hashFadeIn);
-        yield return new WaitForSeconds(0.5f);
-        animOrient?.SetTrigger(hashFadeOut);
-        animLaser1?.SetTrigger(hashFadeOut);
-        bActiveLaser = false;
-        yield return new WaitForSeconds(0.25f);
-        isRotate = true;
-        goLaser1?.SetActive(false);
-        goOrient?.SetActive(false);
-        yield return null;
+        if (run.kind != LASER) return base.VolleyStep(run);
+        switch (run.step)
+        {
+            case 0:
+                goOrient?.SetActive(true);
+                animOrient?.SetTrigger(hashFadeIn);
+                onPlayClipShot();
+                return Wait(0.5f);
+            case 1:
+                isRotate = false;
+                goLaser1?.SetActive(true);
+                bActiveLaser = true;
+                BossServices.ShakeExplosion();
+                (baseController as Boss3Controller)?.onTriggerMainGun();
+                animLaser1?.SetTrigger(hashFadeIn);
+                return Wait(0.5f);
+            case 2:
+                animOrient?.SetTrigger(hashFadeOut);
+                animLaser1?.SetTrigger(hashFadeOut);
+                bActiveLaser = false;
+                return Wait(0.25f);
+            case 3:
+                isRotate = true;
+                goLaser1?.SetActive(false);
+                goOrient?.SetActive(false);
+                return null;
+            default:
+                return BossVolley.End;
+        }
     }
 
     public override void onAttack1()

@@ -49,22 +49,46 @@ public class Boss3Weapon2 : BaseBoss3WeaponController
         if (currentState % 3 == 2)
         {
             isRotate = true;
-            StartCoroutine(After(10f, onAttack1));
+            Runs.Start(AIM_SPELL);
             return;
         }
         isRotate = false;
         if (gun_transform == null) return;
-        gun_transform.DOLocalRotate(new System.Numerics.Vector3(0, 0, far), 2f).SetEase(Ease.Linear).OnComplete(() =>
+        // a sweep out and back; a step taken while another sweep still runs adds one beside it
+        var to = new System.Numerics.Vector3(0, 0, far);
+        var sweep = BossLeg<System.Numerics.Vector3>.Free(sweeps, gun_transform);
+        if (sweep == null)
         {
-            if (!IsDead) ActiveFire();
-            gun_transform.DOLocalRotate(new System.Numerics.Vector3(0, 0, start), 2f).SetEase(Ease.Linear).OnComplete(onAttack1);
-        });
+            sweep = new BossLeg<System.Numerics.Vector3>(gun_transform.DOLocalRotate(to, 2f).SetEase(Ease.Linear), gun_transform, sweepDone ??= SweepDone);
+            sweeps.Add(sweep);
+        }
+        else sweep.Go(to, 2f);
+        sweep.leg = 0;
+        sweep.from = new System.Numerics.Vector3(0, 0, start);
     }
 
-    private static System.Collections.IEnumerator After(float seconds, Action action)
+    private const int AIM_SPELL = 1;
+    private readonly List<BossLeg<System.Numerics.Vector3>> sweeps = new();
+    private Action<BossLeg<System.Numerics.Vector3>>? sweepDone;
+
+    private void SweepDone(BossLeg<System.Numerics.Vector3> sweep)
     {
-        yield return new WaitForSeconds(seconds);
-        action();
+        if (sweep.leg == 0)
+        {
+            if (!IsDead) ActiveFire();
+            sweep.leg = 1;
+            sweep.Go(sweep.from, 2f);
+        }
+        else onAttack1();
+    }
+
+    /// <summary>The aimed spell lasts 10 s, then the cycle goes on.</summary>
+    protected override object? VolleyStep(BossVolley run)
+    {
+        if (run.kind != AIM_SPELL) return base.VolleyStep(run);
+        if (run.step == 0) return Wait(10f);
+        onAttack1();
+        return BossVolley.End;
     }
 
     public override void Update()

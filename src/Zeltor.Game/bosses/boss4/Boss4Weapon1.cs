@@ -52,7 +52,7 @@ public class Boss4Weapon1 : SteppedBossPart
                     if (STAGE == 0) r.mode = SINGLES;
                     else if (countShot % 2 != 0)
                     {
-                        RunCoroutine(spawnBullet2(r.point!));
+                        StartRoutine(spawnBullet2(r.point!));
                         countShot += 1;
                         return StepRoutine.End;
                     }
@@ -61,9 +61,9 @@ public class Boss4Weapon1 : SteppedBossPart
                 if (r.i < bullets_each_shot)
                 {
                     if (r.mode == SINGLES) onSpawnBullet(r.point!);
-                    else RunCoroutine(spawnBullet3(r.point!));
+                    else StartRoutine(spawnBullet3(r.point!));
                     r.i++;
-                    return Wait(r.angle);
+                    return Pause(r.angle);
                 }
                 if (r.mode == STREAMS) countShot += 1;
                 return StepRoutine.End;
@@ -71,12 +71,12 @@ public class Boss4Weapon1 : SteppedBossPart
                 if (r.i >= 10) return StepRoutine.End;
                 onSpawnBullet(r.point!);
                 r.i++;
-                return Wait(0.06f);
+                return Pause(0.06f);
             case FAN:
                 if (r.i >= 9) return StepRoutine.End;
                 FanShot(r.point!, r.i / 3);
                 r.i++;
-                return Wait(0.1f);
+                return Pause(0.1f);
         }
         return StepRoutine.End;
     }
@@ -113,6 +113,6 @@ public class Boss4Weapon1 : SteppedBossPart
         }
     }
 
-    public void onSpawnBullet2(Transform firePoint) => RunCoroutine(spawnBullet2(firePoint));
-    public void onSpawnBullet3(Transform firePoint) => RunCoroutine(spawnBullet3(firePoint));
+    public void onSpawnBullet2(Transform firePoint) => StartRoutine(spawnBullet2(firePoint));
+    public void onSpawnBullet3(Transform firePoint) => StartRoutine(spawnBullet3(firePoint));
 }

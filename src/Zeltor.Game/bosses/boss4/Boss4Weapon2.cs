@@ -43,7 +43,7 @@ public class Boss4Weapon2 : SteppedBossPart
                     if (!OpenVolley(r)) return StepRoutine.End;
                     if (STAGE % 2 != 0)
                     {
-                        RunCoroutine(spawnBullet2(r.point!));
+                        StartRoutine(spawnBullet2(r.point!));
                         STAGE += 1;
                         return StepRoutine.End;
                     }
@@ -58,7 +58,7 @@ public class Boss4Weapon2 : SteppedBossPart
                     onSpawnBullet1(at, tagetPoints[r.i]);
                     onSpawnBullet1(at, tagetPoints[r.i + 3]);
                     r.i++;
-                    return Wait(r.angle);
+                    return Pause(r.angle);
                 }
                 STAGE += 1;
                 return StepRoutine.End;
@@ -76,7 +76,7 @@ public class Boss4Weapon2 : SteppedBossPart
                 ForceShot(r.record!, pos, 18f * r.i);
                 ForceShot(r.record!, pos, 18f * r.i + 180f);
                 r.i++;
-                return Wait(0.04f);
+                return Pause(0.04f);
         }
         return StepRoutine.End;
     }
@@ -109,5 +109,5 @@ public class Boss4Weapon2 : SteppedBossPart
         go.GetComponent<BaseBulletEnemy>()?.SetDamage(record.damage).SetSpeed(record.speed);
     }
 
-    public void onSpawnBullet2(Transform firePoint) => RunCoroutine(spawnBullet2(firePoint));
+    public void onSpawnBullet2(Transform firePoint) => StartRoutine(spawnBullet2(firePoint));
 }

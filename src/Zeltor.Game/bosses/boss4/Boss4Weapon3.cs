@@ -69,9 +69,9 @@ public class Boss4Weapon3 : SteppedBossPart
                 if (r.i >= bullets_each_shot) return StepRoutine.End;
                 if (r.mode == 0) onSpawnBullet1(r.point!, r.i % 2 == 0 ? defAngle : 0f);
                 else if (countShot % 2 != 0) onSpawnBullet3(r.point!);
-                else RunCoroutine(spawnBullet2(r.point!));
+                else StartRoutine(spawnBullet2(r.point!));
                 r.i++;
-                return Wait(r.angle);
+                return Pause(r.angle);
             case TRIPLE:
                 if (r.i >= 3) return StepRoutine.End;
                 var at = r.point!;
@@ -79,7 +79,7 @@ public class Boss4Weapon3 : SteppedBossPart
                 this.PlayMuzzle(at);
                 this.Shoot(1, at.position, BossShots.Turned(at, random.Next(-20, 21)));
                 r.i++;
-                return Wait(0.1f);
+                return Pause(0.1f);
         }
         return StepRoutine.End;
     }
@@ -114,5 +114,5 @@ public class Boss4Weapon3 : SteppedBossPart
     /// <summary>Three aimed shots 0.1 s apart, each up to 20 degrees off the aim.</summary>
     public IEnumerator spawnBullet2(Transform firePoint) => Pattern(TRIPLE, firePoint);
 
-    public void onSpawnBullet2(Transform firePoint) => RunCoroutine(spawnBullet2(firePoint));
+    public void onSpawnBullet2(Transform firePoint) => StartRoutine(spawnBullet2(firePoint));
 }

@@ -90,11 +90,11 @@ public class SawBullet : BaseEnemyController, IStepHost
         if (isFire && Time.time > time2Spawn)
         {
             time2Spawn = Time.time + fireRate;
-            RunCoroutine(enuShot());
+            StartRoutine(enuShot());
         }
     }
 
-    public void onShot() => RunCoroutine(enuShot());
+    public void onShot() => StartRoutine(enuShot());
 
     /// <summary>One aimed bullet, then 0.3 s later a pair 15 degrees either side of a fresh aim.</summary>
     private IEnumerator enuShot() => steps.Take(this, 0);

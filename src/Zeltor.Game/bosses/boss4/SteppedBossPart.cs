@@ -25,7 +25,7 @@ public abstract class SteppedBossPart : BaseBossWeaponController, IStepHost
     protected abstract object? Step(StepRoutine r);
 
     /// <summary>A wait of <paramref name="seconds"/>, one object per length; 0 or less waits one frame.</summary>
-    protected WaitForSeconds? Wait(float seconds) => steps.Wait(seconds);
+    protected WaitForSeconds? Pause(float seconds) => steps.Wait(seconds);
 
     /// <summary>A volley's first step: it fires from fire point 0 at the rhythm of its start; false when the part has no fire point.</summary>
     protected bool OpenVolley(StepRoutine r)
@@ -101,7 +101,7 @@ public abstract class SteppedBossPart : BaseBossWeaponController, IStepHost
     protected void StartVolley()
     {
         var e = threadFire();
-        volley = RunCoroutine(e) ? e as StepRoutine : null;
+        volley = StartRoutine(e) ? e as StepRoutine : null;
         if (volley != null) volleyUse = volley.use;
     }
 

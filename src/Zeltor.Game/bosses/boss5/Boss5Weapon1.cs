@@ -31,7 +31,7 @@ public class Boss5Weapon1 : SteppedBossPart
     /// <summary>One attack of the current pattern.</summary>
     public override void ActiveFire()
     {
-        if (STAGE == 2) RunCoroutine(spawnBullet3());
+        if (STAGE == 2) StartRoutine(spawnBullet3());
         else if (STAGE == 1) StartVolley();
     }
 
@@ -66,9 +66,9 @@ public class Boss5Weapon1 : SteppedBossPart
                     switch (r.step++)
                     {
                         case 0: if (this.FirePoint(2) is { } fp2) return spawnBullet(fp2); break;
-                        case 1: return Wait(2f);
+                        case 1: return Pause(2f);
                         case 2: if (this.FirePoint(0) is { } fp0) return spawnBullet2(fp0, -20f); break;
-                        case 3: return Wait(0.5f);
+                        case 3: return Pause(0.5f);
                         case 4: if (this.FirePoint(1) is { } fp1) return spawnBullet2(fp1, 20f); break;
                         default: return StepRoutine.End;
                     }
@@ -83,7 +83,7 @@ public class Boss5Weapon1 : SteppedBossPart
                 var pos = fp.position;
                 foreach (float d in FanTurns) this.Shoot(0, pos, QuaternionUtil.AngleZ(a + d));
                 r.i++;
-                return Wait(0.2f);
+                return Pause(0.2f);
             }
             case FAN2:
             {
@@ -94,7 +94,7 @@ public class Boss5Weapon1 : SteppedBossPart
                 var pos = fp.position;
                 foreach (float d in FanTurns) this.Shoot(1, pos, QuaternionUtil.AngleZ(r.angle + d));
                 r.i++;
-                return Wait(0.2f);
+                return Pause(0.2f);
             }
             case STREAMS:
                 switch (r.step++)
@@ -116,12 +116,12 @@ public class Boss5Weapon1 : SteppedBossPart
                         if (r.i >= 2) return StepRoutine.End;
                         r.step = 2;
                         return Stream(this.FirePoint(3), r.target!);
-                    case 2: return Wait(0.5f);
+                    case 2: return Pause(0.5f);
                     case 3: return Stream(this.FirePoint(4), r.target!);
                     default:
                         r.i++;
                         r.step = 1;
-                        return Wait(0.8f);
+                        return Pause(0.8f);
                 }
             case STREAM:
                 if (r.step++ == 0)

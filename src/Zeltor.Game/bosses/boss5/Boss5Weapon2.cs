@@ -37,13 +37,13 @@ public class Boss5Weapon2 : SteppedBossPart
     public override void onSpawnBullet(Transform firePoint)
     {
         Controller?.onAnimationTrigger("Atk1");
-        RunCoroutine(spawnBullet(firePoint));
+        StartRoutine(spawnBullet(firePoint));
     }
 
     public void onSpawnBullet2(Transform firePoint)
     {
         Controller?.onAnimationTrigger("Atk1");
-        RunCoroutine(spawnBullet2(firePoint));
+        StartRoutine(spawnBullet2(firePoint));
     }
 
     private const int SALVOS = 0, SHOTS = 1;
@@ -61,7 +61,7 @@ public class Boss5Weapon2 : SteppedBossPart
         if (r.step == 0)
         {
             r.step = 1;
-            return Wait(1f);
+            return Pause(1f);
         }
         if (r.step == 1 && r.pattern == SALVOS) r.record = this.Entry(0);
         r.step = 2;
@@ -77,6 +77,6 @@ public class Boss5Weapon2 : SteppedBossPart
         else if (r.record is { } record)
             foreach (float t in r.i % 2 == 0 ? Triple : Pair) this.Shoot(record, fp.position, BossShots.Turned(fp, t), record.speed);
         r.i++;
-        return Wait(0.3f);
+        return Pause(0.3f);
     }
 }

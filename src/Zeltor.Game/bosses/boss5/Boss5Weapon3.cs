@@ -33,20 +33,20 @@ public class Boss5Weapon3 : SteppedBossPart
 
     public override void ActiveFire()
     {
-        if (STAGE == 2) RunCoroutine(spawnBullet2());
+        if (STAGE == 2) StartRoutine(spawnBullet2());
         else if (STAGE == 1 && this.FirePoint(0) is { } fp) onSpawnBullet(fp);
     }
 
     public override void onSpawnBullet(Transform firePoint)
     {
         Controller?.onAnimationTrigger("Atk2");
-        RunCoroutine(spawnBullet(firePoint));
+        StartRoutine(spawnBullet(firePoint));
     }
 
     public void onSpawnBullet2(Transform firePoint)
     {
         _ = firePoint;
-        RunCoroutine(spawnBullet2());
+        StartRoutine(spawnBullet2());
     }
 
     /// <summary>The part's death, and its glow goes out.</summary>
@@ -73,7 +73,7 @@ public class Boss5Weapon3 : SteppedBossPart
             if (r.step++ == 0)
             {
                 this.PlayMuzzle(fp);
-                return Wait(1f);
+                return Pause(1f);
             }
             if (r.i >= 4)
             {
@@ -84,13 +84,13 @@ public class Boss5Weapon3 : SteppedBossPart
             onPlayClipShot();
             foreach (float t in r.i % 2 == 0 ? Triple : Pair) this.Shoot(0, fp.position, BossShots.Turned(fp, t));
             r.i++;
-            return Wait(0.2f);
+            return Pause(0.2f);
         }
         switch (r.step++)
         {
             case 0:
                 Controller?.onAnimationTrigger("Atk3");
-                return Wait(0.7f);
+                return Pause(0.7f);
             case 1:
                 BossServices.PlaySound(clip_shot, 1f);
                 r.record = this.Entry(2);
@@ -108,7 +108,7 @@ public class Boss5Weapon3 : SteppedBossPart
         r.position.X -= 0.5f;
         r.angle -= 10f;
         r.i++;
-        return Wait(0.04f);
+        return Pause(0.04f);
     }
 
     private void ForceShot(BaseBullet record, Vector3 pos, float angle, float force)

@@ -17,7 +17,7 @@ public class Boss5Weapon4 : SteppedBossPart
             r.point = this.FirePoint(0);
             if (r.point == null) return StepRoutine.End;
             this.PlayMuzzle(r.point);
-            return Wait(LOB_DELAY);
+            return Pause(LOB_DELAY);
         }
         if (r.step == 2) onSpawnBullet(r.point!);
         return StepRoutine.End;

@@ -162,6 +162,12 @@ public abstract class BaseBossController : Behaviour, IBossListener
     /// <summary>A part died.</summary>
     public virtual void onChangeStatus() => Status += 1;
 
+    /// <summary>
+    /// Copies of each of a part's bullets its pool is filled to from the part's start (0: the pools grow as the
+    /// fight needs them). A pool that grows mid-fight builds a bullet in a volley's frame and leaves garbage.
+    /// </summary>
+    public virtual int BulletsAtHand => 0;
+
     /// <summary>Stops the boss at once, moves to <paramref name="Stage"/> and enters it <paramref name="delay"/> seconds later.</summary>
     public void delayChangeStage(int Stage, Action onStage, float delay)
     {

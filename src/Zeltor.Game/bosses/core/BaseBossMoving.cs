@@ -106,17 +106,51 @@ public class BaseBossMoving : Behaviour
     }
 
     /// <summary>Boss 2's sway: x to 1 and back to -1 at 0.2 units/s, without end.</summary>
+    /// <remarks>Each call starts a sway of its own beside any still running; each keeps one tween for its life.</remarks>
     public void onIdleMovingBoss2()
     {
-        Root.DOMoveX(1f, 0.2f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() =>
-            Root.DOMoveX(-1f, 0.2f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(onIdleMovingBoss2));
+        var root = Root;
+        var sway = BossLeg<float>.Free(sways, root);
+        if (sway == null)
+        {
+            sway = new BossLeg<float>(root.DOMoveX(1f, 0.2f).SetSpeedBased().SetEase(Ease.InOutSine), root, swayDone ??= SwayDone);
+            sways.Add(sway);
+        }
+        else sway.Go(1f, 0.2f, speedBased: true);
+        sway.leg = 0;
+    }
+
+    private readonly List<BossLeg<float>> sways = new();
+    private Action<BossLeg<float>>? swayDone;
+
+    private static void SwayDone(BossLeg<float> sway)
+    {
+        sway.leg ^= 1;
+        sway.Go(sway.leg == 1 ? -1f : 1f, 0.2f, speedBased: true);
     }
 
     /// <summary>Boss 3's side swing: to (1.5, 3) and (-1.5, 3), 10 s each, without end.</summary>
+    /// <remarks>
+    /// One swing at a time, on one tween for the boss's life: each attack 1 starts it again from its first
+    /// leg. (A second swing beside the first would pull the boss two ways and add a tween every attack.)
+    /// </remarks>
     public void onMovingAttack1Boss3()
     {
-        Root.DOMove(new Vector3(1.5f, 3, 0), 10f).SetEase(Ease.InOutSine).OnComplete(() =>
-            Root.DOMove(new Vector3(-1.5f, 3, 0), 10f).SetEase(Ease.InOutSine).OnComplete(onMovingAttack1Boss3));
+        var root = Root;
+        if (swing == null || !ReferenceEquals(swing.target, root))
+            swing = new BossLeg<Vector3>(root.DOMove(SwingRight, 10f).SetEase(Ease.InOutSine), root, swingDone ??= SwingDone);
+        else swing.Go(SwingRight, 10f);
+        swing.leg = 0;
+    }
+
+    private static readonly Vector3 SwingRight = new(1.5f, 3, 0), SwingLeft = new(-1.5f, 3, 0);
+    private BossLeg<Vector3>? swing;
+    private Action<BossLeg<Vector3>>? swingDone;
+
+    private static void SwingDone(BossLeg<Vector3> swing)
+    {
+        swing.leg ^= 1;
+        swing.Go(swing.leg == 1 ? SwingLeft : SwingRight, 10f);
     }
 
     /// <summary>Boss 3's turn to 180 degrees in 2 s.</summary>

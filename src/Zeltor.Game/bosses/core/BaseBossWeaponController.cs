@@ -7,7 +7,7 @@ namespace Zeltor.Game.Bosses;
 /// hidden, hit, destroyed and revived by its boss; fires volleys of pooled enemy bullets on a timer whose
 /// rhythm comes from its row of the boss table. A part with no behaviour of its own fires the plain volley.
 /// </summary>
-public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
+public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget, IBossSteps
 {
     public const int SCORE = 1000;
     public const string URL_BULLET = "BulletEnemyPrefabs/{0}";
@@ -33,7 +33,11 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     [NonSerializedState] public BaseWeapon? baseWeapon;
     [NonSerializedState] public IBossShot? shotListener;
     [NonSerializedState] public GameObject? brokenEffect;
-    private Coroutine? lastVolley;
+    private IEnumerator? lastVolley;
+    private int lastVolleySerial;
+    private BossRuns? runs;
+    /// <summary>The part's pattern runs and waits.</summary>
+    protected BossRuns Runs => runs ??= new BossRuns(this, this);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     public bool IsDead => _health != null && _health.dead;
@@ -61,14 +65,61 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
         brokenEffect = TransformUtils.GetGameObjectRecursive(transform, BROKEN_EFFECT);
     }
 
+    /// <summary>Copies of a bullet's hit spark, and of the small bullets a bursting or spraying bullet sends out, its pools are filled to.</summary>
+    private const int HitsAtHand = 32, ChildrenAtHand = 192;
+
+    /// <summary>Copies built a frame for each pool while the part fills them.</summary>
+    private const int FillPerFrame = 4;
+
+    private bool filled;
+
+    /// <summary>
+    /// Fills the pools of the part's bullets, their hit sparks and the bullets they send out a few copies a
+    /// frame from the part's start, to the boss's <see cref="BaseBossController.BulletsAtHand"/>: no volley
+    /// builds a bullet mid-fight (its pool's lists would grow) and no frame builds them all. True once full.
+    /// </summary>
+    private bool FillPools()
+    {
+        int bullets = baseController?.BulletsAtHand ?? 0;
+        if (bullets <= 0) return true;
+        bool done = true;
+        foreach (var prefab in PrefabBullets.Values)
+        {
+            if (prefab == null) continue;
+            done &= Fill(prefab, bullets);
+            string? child = prefab.GetComponent<BulletBoss3More>() != null ? BulletBoss3More.URL_CHILD
+                : prefab.GetComponent<BulletEnemyRepeatSpawning>() != null ? BulletEnemyRepeatSpawning.URL_CHILD : null;
+            var childPrefab = child == null ? null : Resources.Load<GameObject>(child);
+            if (childPrefab != null) done &= Fill(childPrefab, ChildrenAtHand);
+        }
+        return done;
+    }
+
+    private static bool Fill(GameObject prefab, int amount)
+    {
+        bool done = ZPoolingObject.Fill(prefab, amount, FillPerFrame, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
+        if (hit != null) done &= ZPoolingObject.Fill(hit, HitsAtHand, FillPerFrame, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        return done;
+    }
+
     /// <summary>The volley timer: while firing, a new volley every <see cref="delay_shot"/> seconds, overlapping if long.</summary>
     public override void Update()
     {
+        if (!filled) filled = FillPools();
         if (isFire && Time.time > timer)
         {
             timer = Time.time + delay_shot;
-            lastVolley = StartCoroutine(threadFire());
+            StartVolley();
         }
+    }
+
+    private void StartVolley()
+    {
+        var e = threadFire();
+        if (!StartRoutine(e)) { lastVolley = null; return; }
+        lastVolley = e;
+        lastVolleySerial = (e as BossVolley)?.Serial ?? 0;
     }
 
     // ---- rhythm ----
@@ -145,6 +196,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
 
     public virtual void LoadBulletPrefab()
     {
+        filled = false;
         PrefabBullets.Clear();
         if (baseWeapon?.list_bullet == null) return;
         foreach (var b in baseWeapon.list_bullet)
@@ -189,11 +241,14 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     public virtual void StopFire()
     {
         isFire = false;
-        if (lastVolley != null) { StopCoroutine(lastVolley); lastVolley = null; }
+        // the run may be serving a later pattern by now: stop it only while it is still that volley
+        if (lastVolley is BossVolley run) run.Stop(lastVolleySerial);
+        else if (lastVolley != null) StopCoroutine(lastVolley);
+        lastVolley = null;
     }
 
     /// <summary>A volley now, outside the timer.</summary>
-    public void onFire() => lastVolley = StartCoroutine(threadFire());
+    public void onFire() => StartVolley();
 
     public BaseBossWeaponController SetDelayBegin(float delay)
     {
@@ -216,17 +271,60 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     /// <summary>One volley: <see cref="bullets_each_shot"/> passes over every fire point, <see cref="fire_rate"/> apart; then the listener hears of its end.</summary>
     public virtual IEnumerator threadFire() => Volley();
 
-    protected IEnumerator Volley()
+    /// <summary>The plain volley, as a pooled run.</summary>
+    protected IEnumerator Volley() => Run(PLAIN_VOLLEY);
+
+    /// <summary>The pattern kind of the plain volley; a part numbers its own patterns from 1.</summary>
+    protected const int PLAIN_VOLLEY = 0;
+
+    /// <summary>
+    /// Pattern <paramref name="kind"/> as a routine that makes no garbage: a free run of the part's own
+    /// (nested in <paramref name="within"/> when a running pattern yields it), stepped by <see cref="VolleyStep"/>.
+    /// </summary>
+    protected BossVolley Run(int kind, BossVolley? within = null, object? subject = null) => Runs.Take(kind, within, subject);
+
+    object? IBossSteps.Step(BossVolley run) => VolleyStep(run);
+
+    /// <summary>
+    /// Runs the next step of <paramref name="run"/> and answers what its routine waits for: null (the next
+    /// frame), <see cref="Wait"/>, a routine to run first, or <see cref="BossVolley.End"/>.
+    /// </summary>
+    protected virtual object? VolleyStep(BossVolley run)
     {
-        var wait = fire_rate > 0f ? new WaitForSeconds(fire_rate) : null;
-        for (int i = 0; i < bullets_each_shot; i++)
+        if (run.kind != PLAIN_VOLLEY) return BossVolley.End;
+        // one pass every fire_rate seconds, the rate as it was when the volley began
+        if (run.step == 0) run.wait = fire_rate;
+        if (run.i >= bullets_each_shot)
         {
-            if (isDuplicateAudio()) onPlayClipShot();
-            for (int k = 0; k < FirePoints.Count; k++) onSpawnBullet(FirePoints[k]);
-            yield return wait;
+            shotListener?.onShotDone(name);
+            return BossVolley.End;
         }
-        shotListener?.onShotDone(name);
+        if (isDuplicateAudio()) onPlayClipShot();
+        for (int k = 0; k < FirePoints.Count; k++) onSpawnBullet(FirePoints[k]);
+        run.i++;
+        return run.wait > 0f ? Wait(run.wait) : null;
     }
+
+    /// <summary>
+    /// A pass of a sweeping volley: one bullet from the next fire point in turn (at <paramref name="angle"/>
+    /// as it stands), then the sweep turns by <c>run.stepAngle</c>; false once every pass has been fired.
+    /// </summary>
+    protected bool SweepPass(BossVolley run, ref int index, ref float angle)
+    {
+        if (run.i >= bullets_each_shot) return false;
+        if (FirePoints.Count > 0)
+        {
+            if (index >= FirePoints.Count) index = 0;
+            onSpawnBullet(FirePoints[index]);
+            index = (index + 1) % FirePoints.Count;
+        }
+        angle -= run.stepAngle;
+        run.i++;
+        return true;
+    }
+
+    /// <summary>A wait of that many seconds, one object per length for the part's life.</summary>
+    protected WaitForSeconds Wait(float seconds) => Runs.Wait(seconds);
 
     /// <summary>True for a part that plays its shot sound once per pass instead of once per bullet.</summary>
     public virtual bool isDuplicateAudio() => false;

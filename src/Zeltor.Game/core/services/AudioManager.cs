@@ -28,7 +28,8 @@ public sealed class AudioManager
     private readonly Dictionary<Music_Zeltor, AudioClip?> musicResources = new();
     private readonly AudioMixer? m_mixer;
     private readonly List<string> tracks = new();
-    private readonly List<HeardSound> heard = new();
+    // the log of heard sounds is kept at its full size from the start, so logging a shot never grows it
+    private readonly List<HeardSound> heard = new(HEARD_KEPT);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
     /// <summary>The game's audio front (built by the boot with the other services).</summary>
@@ -159,9 +160,17 @@ public sealed class AudioManager
     {
         if (id < 0 || m_mixer == null) return;
         var source = Sounds.GetAudio(id)?.audioSource;
-        var groups = m_mixer.FindMatchingGroups(group);
-        if (source != null && groups.Length > 0) source.outputAudioMixerGroup = groups[0];
+        if (source == null) return;
+        // every shot's sound is routed: each group is looked up once
+        if (!routes.TryGetValue(group, out var g))
+        {
+            var groups = m_mixer.FindMatchingGroups(group);
+            routes[group] = g = groups.Length > 0 ? groups[0] : null;
+        }
+        if (g != null) source.outputAudioMixerGroup = g;
     }
+
+    private readonly Dictionary<string, AudioMixerGroup?> routes = new(StringComparer.Ordinal);
 
     // ---- tracks by game mode ----
 

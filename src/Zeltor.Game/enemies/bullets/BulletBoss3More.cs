@@ -1,7 +1,9 @@
+using Zeltor.Game.Bosses;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy shell that bursts into a ring of smaller bullets a moment after it is fired.</summary>
-public class BulletBoss3More : BaseBulletEnemy
+public class BulletBoss3More : BaseBulletEnemy, IBossSteps
 {
     public const string URL_CHILD = "BulletEnemyPrefabs/BulletPrefab5";
 
@@ -23,12 +25,15 @@ public class BulletBoss3More : BaseBulletEnemy
     {
         base.OnEnable();
         spawningBullet = true;
-        StartCoroutine(Burst());
+        (runs ??= new BossRuns(this, this)).Start(0);
     }
 
-    private IEnumerator Burst()
+    private BossRuns? runs;
+
+    /// <summary>The burst, <see cref="lifeTime"/> after the shell was fired.</summary>
+    object? IBossSteps.Step(BossVolley run)
     {
-        yield return new WaitForSeconds(lifeTime);
+        if (run.step == 0) return runs!.Wait(lifeTime);
         spawningBullet = false;
         // a ring needs at least one child; the step is in whole degrees, so 7 children leave a wider last gap
         if (pfbBullet != null && amount > 0)
@@ -41,5 +46,6 @@ public class BulletBoss3More : BaseBulletEnemy
                     ?.SetSpeed(speedMore).SetDamage(each);
         }
         StartDelayDespawn(delayDespawnTime);
+        return BossVolley.End;
     }
 }

@@ -76,8 +76,6 @@ public class Boss45VolleyTests : Boss456Test
     [InlineData(5, 2, 2)]
     public void A_fight_under_way_allocates_nothing_a_frame(int which, int stage, int seed)
     {
-        // silent clips: a started sound's own bookkeeping is the audio's, not the fight's
-        NamedClips.Uninstall();
         // the homing bullets draw as they leave the pool, so their pool is not filled early and grows with the draws
         World.Current.Reseed(seed);
         var boss = StartFight(which);

@@ -41,20 +41,20 @@ public class Boss4Weapon1 : SteppedBossPart
 
     public override IEnumerator threadFire() => Pattern(VOLLEY);
 
-    protected override object? Step(StepRoutine r)
+    protected override object? VolleyStep(BossVolley r)
     {
-        switch (r.pattern)
+        switch (r.kind)
         {
             case VOLLEY:
-                if (r.step++ == 0)
+                if (r.phase++ == 0)
                 {
-                    if (!OpenVolley(r)) return StepRoutine.End;
+                    if (!OpenVolley(r)) return BossVolley.End;
                     if (STAGE == 0) r.mode = SINGLES;
                     else if (countShot % 2 != 0)
                     {
                         StartRoutine(spawnBullet2(r.point!));
                         countShot += 1;
-                        return StepRoutine.End;
+                        return BossVolley.End;
                     }
                     else r.mode = STREAMS;
                 }
@@ -66,19 +66,19 @@ public class Boss4Weapon1 : SteppedBossPart
                     return Pause(r.angle);
                 }
                 if (r.mode == STREAMS) countShot += 1;
-                return StepRoutine.End;
+                return BossVolley.End;
             case STREAM:
-                if (r.i >= 10) return StepRoutine.End;
+                if (r.i >= 10) return BossVolley.End;
                 onSpawnBullet(r.point!);
                 r.i++;
                 return Pause(0.06f);
             case FAN:
-                if (r.i >= 9) return StepRoutine.End;
+                if (r.i >= 9) return BossVolley.End;
                 FanShot(r.point!, r.i / 3);
                 r.i++;
                 return Pause(0.1f);
         }
-        return StepRoutine.End;
+        return BossVolley.End;
     }
 
     /// <summary>One bullet of entry 0 along the aim, turned by up to 10 degrees either way.</summary>

@@ -33,19 +33,19 @@ public class Boss4Weapon2 : SteppedBossPart
 
     public override IEnumerator threadFire() => Pattern(VOLLEY);
 
-    protected override object? Step(StepRoutine r)
+    protected override object? VolleyStep(BossVolley r)
     {
-        switch (r.pattern)
+        switch (r.kind)
         {
             case VOLLEY:
-                if (r.step++ == 0)
+                if (r.phase++ == 0)
                 {
-                    if (!OpenVolley(r)) return StepRoutine.End;
+                    if (!OpenVolley(r)) return BossVolley.End;
                     if (STAGE % 2 != 0)
                     {
                         StartRoutine(spawnBullet2(r.point!));
                         STAGE += 1;
-                        return StepRoutine.End;
+                        return BossVolley.End;
                     }
                     // six target points make at most three pairs, whatever the table asks
                     r.mode = Math.Min(bullets_each_shot / 2, tagetPoints.Length / 2);
@@ -61,14 +61,14 @@ public class Boss4Weapon2 : SteppedBossPart
                     return Pause(r.angle);
                 }
                 STAGE += 1;
-                return StepRoutine.End;
+                return BossVolley.End;
             case SPIRAL:
-                if (r.step++ == 0)
+                if (r.phase++ == 0)
                 {
                     r.record = this.Entry(1);
-                    if (r.record == null) return StepRoutine.End;
+                    if (r.record == null) return BossVolley.End;
                 }
-                if (r.i >= 40) return StepRoutine.End;
+                if (r.i >= 40) return BossVolley.End;
                 var from = r.point!;
                 onPlayClipShot();
                 this.PlayMuzzle(from);
@@ -78,7 +78,7 @@ public class Boss4Weapon2 : SteppedBossPart
                 r.i++;
                 return Pause(0.04f);
         }
-        return StepRoutine.End;
+        return BossVolley.End;
     }
 
     /// <summary>A saw (entry 0's template) from the fire point toward <paramref name="target"/>, with the shared stats.</summary>

@@ -50,30 +50,30 @@ public class Boss4Weapon3 : SteppedBossPart
 
     public override IEnumerator threadFire() => Pattern(VOLLEY);
 
-    protected override object? Step(StepRoutine r)
+    protected override object? VolleyStep(BossVolley r)
     {
-        switch (r.pattern)
+        switch (r.kind)
         {
             case VOLLEY:
-                if (r.step++ == 0)
+                if (r.phase++ == 0)
                 {
-                    if (!OpenVolley(r)) return StepRoutine.End;
+                    if (!OpenVolley(r)) return BossVolley.End;
                     if (STAGE == 1)
                     {
                         count = 0;
                         countShot += 1;
                     }
                     r.mode = STAGE;
-                    if (r.mode != 0 && r.mode != 1) return StepRoutine.End;
+                    if (r.mode != 0 && r.mode != 1) return BossVolley.End;
                 }
-                if (r.i >= bullets_each_shot) return StepRoutine.End;
+                if (r.i >= bullets_each_shot) return BossVolley.End;
                 if (r.mode == 0) onSpawnBullet1(r.point!, r.i % 2 == 0 ? defAngle : 0f);
                 else if (countShot % 2 != 0) onSpawnBullet3(r.point!);
                 else StartRoutine(spawnBullet2(r.point!));
                 r.i++;
                 return Pause(r.angle);
             case TRIPLE:
-                if (r.i >= 3) return StepRoutine.End;
+                if (r.i >= 3) return BossVolley.End;
                 var at = r.point!;
                 onPlayClipShot();
                 this.PlayMuzzle(at);
@@ -81,7 +81,7 @@ public class Boss4Weapon3 : SteppedBossPart
                 r.i++;
                 return Pause(0.1f);
         }
-        return StepRoutine.End;
+        return BossVolley.End;
     }
 
     /// <summary>Four bullets at the fire point's angle + <paramref name="angle"/> + (-30, 0, 30, 60).</summary>

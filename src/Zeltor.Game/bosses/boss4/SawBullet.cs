@@ -7,7 +7,7 @@ namespace Zeltor.Game.Bosses;
 /// without shooting, then sinks slowly toward the bottom of the screen firing at the ship (one aimed
 /// bullet, then a pair 15 degrees either side of a fresh aim). It reports no kill and drops nothing.
 /// </summary>
-public class SawBullet : BaseEnemyController, IStepHost
+public class SawBullet : BaseEnemyController, IBossSteps
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab35";
     public const string URL_EXPLOSION = "Effects/mExplosionEnemy";
@@ -16,7 +16,8 @@ public class SawBullet : BaseEnemyController, IStepHost
     public const float SHOT_SPEED = 3f;
 
     [NonSerializedState] public AudioClip? clip_shot;
-    private readonly StepPool steps = new();
+    private BossRuns? runs;
+    private BossRuns Runs => runs ??= new BossRuns(this, this);
     private TweenCallback? onArrived, onBottom;
     private static readonly float[] Aimed = { 0f };
     private static readonly float[] Pair = { 15f, -15f };
@@ -97,22 +98,20 @@ public class SawBullet : BaseEnemyController, IStepHost
     public void onShot() => StartRoutine(enuShot());
 
     /// <summary>One aimed bullet, then 0.3 s later a pair 15 degrees either side of a fresh aim.</summary>
-    private IEnumerator enuShot() => steps.Take(this, 0);
+    private IEnumerator enuShot() => Runs.Take(0);
 
-    object? IStepHost.Step(StepRoutine r)
+    object? IBossSteps.Step(BossVolley r)
     {
-        if (r.step++ == 0)
+        if (r.phase++ == 0)
         {
             r.target = EnemyServices.ShipTarget?.GetTransform();
-            if (r.target == null) return StepRoutine.End;
+            if (r.target == null) return BossVolley.End;
             Shot(BaseBossWeaponController.AimAt(transform.position, r.target.position), Aimed);
-            return steps.Wait(0.3f);
+            return Runs.Wait(0.3f);
         }
         if (r.target != null) Shot(BaseBossWeaponController.AimAt(transform.position, r.target.position), Pair);
-        return StepRoutine.End;
+        return BossVolley.End;
     }
-
-    void IStepHost.Release(StepRoutine r) => steps.Release(r);
 
     private void Shot(Quaternion aim, float[] turns)
     {

@@ -46,9 +46,11 @@ public class Boss5Weapon1 : SteppedBossPart
     public IEnumerator spawnBullet(Transform firePoint) => Pattern(FAN, firePoint);
 
     /// <summary>Two fans of three at a fixed angle (not the fire point's), 0.2 s apart.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint, float angle)
+    public IEnumerator spawnBullet2(Transform firePoint, float angle) => Fan2(firePoint, angle, null);
+
+    private BossVolley Fan2(Transform firePoint, float angle, BossVolley? within)
     {
-        var r = Pattern(FAN2, firePoint);
+        var r = Pattern(FAN2, firePoint, within);
         r.angle = angle;
         return r;
     }
@@ -56,26 +58,26 @@ public class Boss5Weapon1 : SteppedBossPart
     /// <summary>Two streams, from fire points 3 and 4, each a straight line toward where the target was when it began.</summary>
     public IEnumerator spawnBullet3() => Pattern(STREAMS);
 
-    protected override object? Step(StepRoutine r)
+    protected override object? VolleyStep(BossVolley r)
     {
-        switch (r.pattern)
+        switch (r.kind)
         {
             case VOLLEY:
                 while (true)
                 {
-                    switch (r.step++)
+                    switch (r.phase++)
                     {
-                        case 0: if (this.FirePoint(2) is { } fp2) return spawnBullet(fp2); break;
+                        case 0: if (this.FirePoint(2) is { } fp2) return Pattern(FAN, fp2, r); break;
                         case 1: return Pause(2f);
-                        case 2: if (this.FirePoint(0) is { } fp0) return spawnBullet2(fp0, -20f); break;
+                        case 2: if (this.FirePoint(0) is { } fp0) return Fan2(fp0, -20f, r); break;
                         case 3: return Pause(0.5f);
-                        case 4: if (this.FirePoint(1) is { } fp1) return spawnBullet2(fp1, 20f); break;
-                        default: return StepRoutine.End;
+                        case 4: if (this.FirePoint(1) is { } fp1) return Fan2(fp1, 20f, r); break;
+                        default: return BossVolley.End;
                     }
                 }
             case FAN:
             {
-                if (r.i >= 15) return StepRoutine.End;
+                if (r.i >= 15) return BossVolley.End;
                 var fp = r.point!;
                 float a = BossShots.AngleOf(fp) + BaseAngles[r.i % BaseAngles.Length];
                 this.PlayMuzzle(fp);
@@ -87,7 +89,7 @@ public class Boss5Weapon1 : SteppedBossPart
             }
             case FAN2:
             {
-                if (r.i >= 2) return StepRoutine.End;
+                if (r.i >= 2) return BossVolley.End;
                 var fp = r.point!;
                 this.PlayMuzzle(fp);
                 onPlayClipShot();
@@ -97,15 +99,15 @@ public class Boss5Weapon1 : SteppedBossPart
                 return Pause(0.2f);
             }
             case STREAMS:
-                switch (r.step++)
+                switch (r.phase++)
                 {
                     case 0:
                     {
                         var record = this.Entry(2);
-                        if (record == null) return StepRoutine.End;
+                        if (record == null) return BossVolley.End;
                         // the ship, or its decoy while one is shown: the part hears of every change of target
                         r.target = Target;
-                        if (r.target == null) return StepRoutine.End;
+                        if (r.target == null) return BossVolley.End;
                         // a fifth of the entry's damage per bullet, the remainder dropped
                         streamBullet.name = record.name;
                         streamBullet.damage = record.damage / 5;
@@ -113,36 +115,36 @@ public class Boss5Weapon1 : SteppedBossPart
                         goto case 1;
                     }
                     case 1:
-                        if (r.i >= 2) return StepRoutine.End;
-                        r.step = 2;
-                        return Stream(this.FirePoint(3), r.target!);
+                        if (r.i >= 2) return BossVolley.End;
+                        r.phase = 2;
+                        return Stream(this.FirePoint(3), r.target!, r);
                     case 2: return Pause(0.5f);
-                    case 3: return Stream(this.FirePoint(4), r.target!);
+                    case 3: return Stream(this.FirePoint(4), r.target!, r);
                     default:
                         r.i++;
-                        r.step = 1;
+                        r.phase = 1;
                         return Pause(0.8f);
                 }
             case STREAM:
-                if (r.step++ == 0)
+                if (r.phase++ == 0)
                 {
-                    if (r.point == null) return StepRoutine.End;
+                    if (r.point == null) return BossVolley.End;
                     r.position = r.point.position;
                     r.aim = AimAt(r.position, r.target!.position);
                     this.PlayMuzzle(r.point);
                     BossServices.PlaySound(clip_shot, 1f);
                 }
-                if (r.i >= STREAM_LENGTH) return StepRoutine.End;
+                if (r.i >= STREAM_LENGTH) return BossVolley.End;
                 this.Shoot(streamBullet, r.position, r.aim);
                 r.i++;
                 return WaitForFixedUpdate.Instance;
         }
-        return StepRoutine.End;
+        return BossVolley.End;
     }
 
-    private StepRoutine Stream(Transform? firePoint, Transform target)
+    private BossVolley Stream(Transform? firePoint, Transform target, BossVolley within)
     {
-        var r = Pattern(STREAM, firePoint);
+        var r = Pattern(STREAM, firePoint, within);
         r.target = target;
         return r;
     }

@@ -56,24 +56,24 @@ public class Boss5Weapon2 : SteppedBossPart
     /// <summary>After 1 s, five shots 0.3 s apart, each up to 20 degrees off the fire point's angle.</summary>
     public IEnumerator spawnBullet2(Transform firePoint) => Pattern(SHOTS, firePoint);
 
-    protected override object? Step(StepRoutine r)
+    protected override object? VolleyStep(BossVolley r)
     {
-        if (r.step == 0)
+        if (r.phase == 0)
         {
-            r.step = 1;
+            r.phase = 1;
             return Pause(1f);
         }
-        if (r.step == 1 && r.pattern == SALVOS) r.record = this.Entry(0);
-        r.step = 2;
+        if (r.phase == 1 && r.kind == SALVOS) r.record = this.Entry(0);
+        r.phase = 2;
         var fp = r.point!;
-        if (r.pattern == SALVOS ? r.i > bullets_each_shot : r.i >= 5)
+        if (r.kind == SALVOS ? r.i > bullets_each_shot : r.i >= 5)
         {
             Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
-            return StepRoutine.End;
+            return BossVolley.End;
         }
         this.PlayMuzzle(fp);
         onPlayClipShot();
-        if (r.pattern == SHOTS) this.Shoot(1, fp.position, BossShots.Turned(fp, random.Next(-20, 21)));
+        if (r.kind == SHOTS) this.Shoot(1, fp.position, BossShots.Turned(fp, random.Next(-20, 21)));
         else if (r.record is { } record)
             foreach (float t in r.i % 2 == 0 ? Triple : Pair) this.Shoot(record, fp.position, BossShots.Turned(fp, t), record.speed);
         r.i++;

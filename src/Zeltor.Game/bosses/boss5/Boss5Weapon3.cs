@@ -65,12 +65,12 @@ public class Boss5Weapon3 : SteppedBossPart
     /// <summary>Eight pairs of force bullets 0.04 s apart, from 3 right of the boss leftward by 0.5, turning from 30 degrees by -10 each.</summary>
     public IEnumerator spawnBullet2() => Pattern(SWEEP);
 
-    protected override object? Step(StepRoutine r)
+    protected override object? VolleyStep(BossVolley r)
     {
-        if (r.pattern == SALVOS)
+        if (r.kind == SALVOS)
         {
             var fp = r.point!;
-            if (r.step++ == 0)
+            if (r.phase++ == 0)
             {
                 this.PlayMuzzle(fp);
                 return Pause(1f);
@@ -79,14 +79,14 @@ public class Boss5Weapon3 : SteppedBossPart
             {
                 this.StopMuzzle(fp);
                 Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
-                return StepRoutine.End;
+                return BossVolley.End;
             }
             onPlayClipShot();
             foreach (float t in r.i % 2 == 0 ? Triple : Pair) this.Shoot(0, fp.position, BossShots.Turned(fp, t));
             r.i++;
             return Pause(0.2f);
         }
-        switch (r.step++)
+        switch (r.phase++)
         {
             case 0:
                 Controller?.onAnimationTrigger("Atk3");
@@ -99,7 +99,7 @@ public class Boss5Weapon3 : SteppedBossPart
                 r.angle = 30f;
                 break;
         }
-        if (r.i >= 8) return StepRoutine.End;
+        if (r.i >= 8) return BossVolley.End;
         if (r.record != null)
         {
             ForceShot(r.record, r.position, r.angle, FORCE_FAST);

@@ -10,17 +10,17 @@ public class Boss5Weapon4 : SteppedBossPart
 
     public override IEnumerator threadFire() => Pattern(0);
 
-    protected override object? Step(StepRoutine r)
+    protected override object? VolleyStep(BossVolley r)
     {
-        if (r.step++ == 0)
+        if (r.phase++ == 0)
         {
             r.point = this.FirePoint(0);
-            if (r.point == null) return StepRoutine.End;
+            if (r.point == null) return BossVolley.End;
             this.PlayMuzzle(r.point);
             return Pause(LOB_DELAY);
         }
-        if (r.step == 2) onSpawnBullet(r.point!);
-        return StepRoutine.End;
+        if (r.phase == 2) onSpawnBullet(r.point!);
+        return BossVolley.End;
     }
 
     /// <summary>One shell of entry 0 at the fire point; its bullets take their damage from the level, not the table.</summary>

@@ -13,37 +13,7 @@ public abstract class Boss6Part : BaseBossWeaponController
     public override void Update() { }
 
     /// <summary>Copies of each of the part's bullets its pool is filled to, above what its volleys keep in flight at once.</summary>
-    protected virtual int BulletsAtHand => 80;
-
-    /// <summary>Copies of each bullet's hit spark its pool is filled to.</summary>
-    public const int HITS_AT_HAND = 32;
-
-    /// <summary>Copies built a frame for each bullet and spark while the part fills its pools.</summary>
-    public const int FILL_PER_FRAME = 4;
-
-    private bool filled;
-
-    /// <summary>The bullets change: their pools are filled anew.</summary>
-    public override void LoadBulletPrefab()
-    {
-        base.LoadBulletPrefab();
-        filled = false;
-    }
-
-    // The pools fill a few copies a frame from the part's start, so no volley builds a bullet or a spark
-    // mid-fight (building one costs frame time, and its pool's lists grow) and no frame builds them all.
-    private bool Fill()
-    {
-        bool done = true;
-        foreach (var prefab in PrefabBullets.Values)
-        {
-            if (prefab == null) continue;
-            done &= ZPoolingObject.Fill(prefab, BulletsAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
-            var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
-            if (hit != null) done &= ZPoolingObject.Fill(hit, HITS_AT_HAND, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_EFFECT);
-        }
-        return done;
-    }
+    protected override int BulletsAtHand => 80;
 
     /// <summary>One pattern being fired: which, its next step, and what the pattern keeps between steps.</summary>
     protected struct PatternRun
@@ -74,7 +44,7 @@ public abstract class Boss6Part : BaseBossWeaponController
 
     public override void LateUpdate()
     {
-        if (!filled) filled = Fill();
+        FillAtHand();
         double now = Time.timeAsDouble + 1e-6;
         int frame = Time.frameCount;
         for (int i = 0; i < runCount; i++)

@@ -65,48 +65,81 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
         brokenEffect = TransformUtils.GetGameObjectRecursive(transform, BROKEN_EFFECT);
     }
 
-    /// <summary>Copies of a bullet's hit spark, and of the small bullets a bursting or spraying bullet sends out, its pools are filled to.</summary>
-    private const int HitsAtHand = 32, ChildrenAtHand = 192;
+    /// <summary>
+    /// Copies of each of the part's bullets its pool is filled to from the part's start, above what its
+    /// volleys keep in flight; 0 fills none. By default the boss's <see cref="BaseBossController.BulletsAtHand"/>.
+    /// </summary>
+    protected virtual int BulletsAtHand => baseController?.BulletsAtHand ?? 0;
+
+    /// <summary>Copies of each bullet's hit spark its pool is filled to.</summary>
+    protected virtual int HitsAtHand => 32;
+
+    /// <summary>Copies of the small bullets a bursting or spraying bullet sends out its pool is filled to.</summary>
+    private const int ChildrenAtHand = 192;
 
     /// <summary>Copies built a frame for each pool while the part fills them.</summary>
-    private const int FillPerFrame = 4;
+    public const int FILL_PER_FRAME = 4;
+
+    /// <summary>
+    /// True for a part whose bullet kinds that draw from the fight's random numbers as they come out of the
+    /// pool fill as they fly: filling them early would take draws the fight makes later.
+    /// </summary>
+    protected virtual bool FillsOnlyDrawFreeKinds => false;
+
+    /// <summary>True for a part that fills its pools (<see cref="FillAtHand"/>) from its late update instead of before its volley timer.</summary>
+    protected virtual bool FillsInLateUpdate => false;
 
     private bool filled;
 
-    /// <summary>
-    /// Fills the pools of the part's bullets, their hit sparks and the bullets they send out a few copies a
-    /// frame from the part's start, to the boss's <see cref="BaseBossController.BulletsAtHand"/>: no volley
-    /// builds a bullet mid-fight (its pool's lists would grow) and no frame builds them all. True once full.
-    /// </summary>
-    private bool FillPools()
+    // The pools of the part's bullets, their hit sparks and the bullets they send out fill a few copies a
+    // frame from the part's start, so no volley builds a bullet mid-fight (building costs frame time and
+    // leaves garbage when the pool's lists grow) and no frame builds them all.
+    /// <summary>A step of filling the part's pools, until they are full.</summary>
+    protected void FillAtHand()
     {
-        int bullets = baseController?.BulletsAtHand ?? 0;
-        if (bullets <= 0) return true;
+        if (!filled) filled = FillPools();
+    }
+
+    /// <summary>A step of filling every pool the part fills; true once all are full.</summary>
+    protected virtual bool FillPools()
+    {
+        if (BulletsAtHand <= 0) return true;
         bool done = true;
-        foreach (var prefab in PrefabBullets.Values)
-        {
-            if (prefab == null) continue;
-            done &= Fill(prefab, bullets);
-            string? child = prefab.GetComponent<BulletBoss3More>() != null ? BulletBoss3More.URL_CHILD
-                : prefab.GetComponent<BulletEnemyRepeatSpawning>() != null ? BulletEnemyRepeatSpawning.URL_CHILD : null;
-            var childPrefab = child == null ? null : Resources.Load<GameObject>(child);
-            if (childPrefab != null) done &= Fill(childPrefab, ChildrenAtHand);
-        }
+        foreach (var prefab in PrefabBullets.Values) done &= FillPool(prefab);
         return done;
     }
 
-    private static bool Fill(GameObject prefab, int amount)
+    /// <summary>A step of filling the pool of one bullet kind, its hit spark's and its children's; true once all are full (or the kind is not filled).</summary>
+    protected bool FillPool(GameObject? prefab)
     {
-        bool done = ZPoolingObject.Fill(prefab, amount, FillPerFrame, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        int bullets = BulletsAtHand;
+        if (prefab == null || bullets <= 0) return true;
+        var bullet = prefab.GetComponent<BaseBulletEnemy>();
+        if (FillsOnlyDrawFreeKinds && (bullet == null || !DrawsNothingOnEnable(bullet))) return true;
+        bool done = ZPoolingObject.Fill(prefab, bullets, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
         var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
-        if (hit != null) done &= ZPoolingObject.Fill(hit, HitsAtHand, FillPerFrame, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (hit != null) done &= ZPoolingObject.Fill(hit, HitsAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (bullet is BulletRotateAround)
+        {
+            // an orbiting pair's centre brings its two children out of their own pool
+            if (Resources.Load<GameObject>(BulletRotateAround.URL_CHILD) is { } pair)
+                done &= ZPoolingObject.Fill(pair, 2 * bullets, 2 * FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+            return done;
+        }
+        string? child = prefab.GetComponent<BulletBoss3More>() != null ? BulletBoss3More.URL_CHILD
+            : prefab.GetComponent<BulletEnemyRepeatSpawning>() != null ? BulletEnemyRepeatSpawning.URL_CHILD : null;
+        var childPrefab = child == null ? null : Resources.Load<GameObject>(child);
+        if (childPrefab != null) done &= ZPoolingObject.Fill(childPrefab, ChildrenAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
         return done;
     }
+
+    private static bool DrawsNothingOnEnable(BaseBulletEnemy b)
+        => b.GetType() == typeof(BaseBulletEnemy) || b.GetType() == typeof(BulletForce) || b.GetType() == typeof(BulletRotateAround);
 
     /// <summary>The volley timer: while firing, a new volley every <see cref="delay_shot"/> seconds, overlapping if long.</summary>
     public override void Update()
     {
-        if (!filled) filled = FillPools();
+        if (!FillsInLateUpdate) FillAtHand();
         if (isFire && Time.time > timer)
         {
             timer = Time.time + delay_shot;
@@ -114,7 +147,8 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
         }
     }
 
-    private void StartVolley()
+    /// <summary>A volley now; it is the one <see cref="StopFire"/> stops.</summary>
+    protected void StartVolley()
     {
         var e = threadFire();
         if (!StartRoutine(e)) { lastVolley = null; return; }

@@ -28,8 +28,16 @@ public sealed class BossVolley : IEnumerator
     public int step;
     /// <summary>What the pattern keeps between its steps.</summary>
     public int i, j, phase;
+    /// <summary>Which variant of its pattern the run fires.</summary>
+    public int mode;
     public float wait, angle, stepAngle;
     public object? subject;
+    /// <summary>Where and which way the pattern fires, what it aims at, and the bullet record it fires.</summary>
+    public Vector3 position;
+    public Quaternion aim;
+    public Transform? point;
+    public Transform? target;
+    public BaseBullet? record;
 
     internal BossVolley(Behaviour owner, IBossSteps steps)
     {
@@ -41,9 +49,13 @@ public sealed class BossVolley : IEnumerator
     {
         root = within?.root ?? within;
         this.kind = kind;
-        step = i = j = phase = 0;
+        step = i = j = phase = mode = 0;
         wait = angle = stepAngle = 0f;
         this.subject = subject;
+        position = default;
+        aim = Quaternion.Identity;
+        point = target = null;
+        record = null;
         current = null;
         ended = false;
         Serial++;

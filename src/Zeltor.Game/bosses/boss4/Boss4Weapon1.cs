@@ -6,7 +6,6 @@ namespace Zeltor.Game.Bosses;
 /// </summary>
 public class Boss4Weapon1 : SteppedBossPart
 {
-    [NonSerializedState] public bool isRotate;
     /// <summary>Stage-2 volleys fired.</summary>
     [NonSerializedState] public int countShot;
     /// <summary>The pattern stage: 0 in the boss's stage 1, 1 after <see cref="NextStage"/>.</summary>
@@ -22,18 +21,6 @@ public class Boss4Weapon1 : SteppedBossPart
     {
         base.ActiveFire();
         isRotate = true;
-    }
-
-    public override void Update()
-    {
-        base.Update();
-        if (isRotate && this.FirePoint(0) is { } fp) onRotateGun(fp, baseWeapon?.speed_rotating ?? 0f, true);
-    }
-
-    public override void onDestroy()
-    {
-        isRotate = false;
-        base.onDestroy();
     }
 
     private const int VOLLEY = 0, STREAM = 1, FAN = 2;

@@ -9,7 +9,6 @@ public class Boss4Weapon3 : SteppedBossPart
 {
     /// <summary>The turn of the even fans of stage 1: -30 for the right gun, 30 for the left.</summary>
     [NonSerializedState] public float defAngle = 30f;
-    [NonSerializedState] public bool isRotate;
     /// <summary>The pattern stage: 0 in the boss's stage 1, 1 after <see cref="SetStage"/>.</summary>
     [NonSerializedState] public int STAGE;
     [NonSerializedState] public int countShot;
@@ -29,18 +28,6 @@ public class Boss4Weapon3 : SteppedBossPart
         STAGE = stage;
         countShot = 0;
         return this;
-    }
-
-    public override void Update()
-    {
-        base.Update();
-        if (isRotate && this.FirePoint(0) is { } fp) onRotateGun(fp, baseWeapon?.speed_rotating ?? 0f, true);
-    }
-
-    public override void onDestroy()
-    {
-        isRotate = false;
-        base.onDestroy();
     }
 
     private const int VOLLEY = 0, TRIPLE = 1;

@@ -1,7 +1,7 @@
 namespace Zeltor.Game.Bosses;
 
 /// <summary>
-/// A part of bosses 4 and 5: its volleys and patterns open on its first fire point, wait one frame for a
+/// A part of bosses 4 and 5: it may turn toward the ship; its volleys and patterns open on its first fire point, wait one frame for a
 /// length of 0, and it fills the pools of only the bullet kinds that draw nothing as they leave the pool,
 /// after the frame's updates.
 /// </summary>
@@ -24,6 +24,21 @@ public abstract class SteppedBossPart : BaseBossWeaponController
         r.point = this.FirePoint(0);
         r.angle = fire_rate;
         return r.point != null;
+    }
+
+    /// <summary>True while the part turns its fire point 0 toward its target; its death ends the turning.</summary>
+    [NonSerializedState] public bool isRotate;
+
+    public override void Update()
+    {
+        base.Update();
+        if (isRotate && this.FirePoint(0) is { } fp) onRotateGun(fp, baseWeapon?.speed_rotating ?? 0f, true);
+    }
+
+    public override void onDestroy()
+    {
+        isRotate = false;
+        base.onDestroy();
     }
 
     protected override int BulletsAtHand => 80;

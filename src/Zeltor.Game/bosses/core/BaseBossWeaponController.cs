@@ -91,10 +91,11 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
 
     private bool filled;
 
-    // The pools of the part's bullets, their hit sparks and the bullets they send out fill a few copies a
-    // frame from the part's start, so no volley builds a bullet mid-fight (building costs frame time and
-    // leaves garbage when the pool's lists grow) and no frame builds them all.
-    /// <summary>A step of filling the part's pools, until they are full.</summary>
+    /// <summary>
+    /// A step of filling the pools of the part's bullets, their hit sparks and the bullets they send out, a
+    /// few copies a frame from the part's start until full: no volley builds a bullet mid-fight (building
+    /// costs frame time and leaves garbage when the pool's lists grow) and no frame builds them all.
+    /// </summary>
     protected void FillAtHand()
     {
         if (!filled) filled = FillPools();
@@ -116,9 +117,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
         if (prefab == null || bullets <= 0) return true;
         var bullet = prefab.GetComponent<BaseBulletEnemy>();
         if (FillsOnlyDrawFreeKinds && (bullet == null || !DrawsNothingOnEnable(bullet))) return true;
-        bool done = ZPoolingObject.Fill(prefab, bullets, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
-        var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
-        if (hit != null) done &= ZPoolingObject.Fill(hit, HitsAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        bool done = FillWithHits(prefab, bullets);
         if (bullet is BulletRotateAround)
         {
             // an orbiting pair's centre brings its two children out of their own pool
@@ -129,7 +128,15 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
         string? child = prefab.GetComponent<BulletBoss3More>() != null ? BulletBoss3More.URL_CHILD
             : prefab.GetComponent<BulletEnemyRepeatSpawning>() != null ? BulletEnemyRepeatSpawning.URL_CHILD : null;
         var childPrefab = child == null ? null : Resources.Load<GameObject>(child);
-        if (childPrefab != null) done &= ZPoolingObject.Fill(childPrefab, ChildrenAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        if (childPrefab != null) done &= FillWithHits(childPrefab, ChildrenAtHand);
+        return done;
+    }
+
+    private bool FillWithHits(GameObject prefab, int amount)
+    {
+        bool done = ZPoolingObject.Fill(prefab, amount, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
+        if (hit != null) done &= ZPoolingObject.Fill(hit, HitsAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_EFFECT);
         return done;
     }
 

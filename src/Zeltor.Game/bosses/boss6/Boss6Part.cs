@@ -93,9 +93,6 @@ public abstract class Boss6Part : BaseBossWeaponController
     /// </summary>
     protected abstract float Step(ref PatternRun run);
 
-    // waits for the patterns when run as routines, one per length
-    private readonly Dictionary<float, WaitForSeconds> waits = new();
-
     /// <summary>Pattern <paramref name="pattern"/> as a routine, step by step as the gun fires it.</summary>
     protected IEnumerator AsRoutine(int pattern)
     {
@@ -106,8 +103,7 @@ public abstract class Boss6Part : BaseBossWeaponController
             if (wait < 0f) yield break;
             run.step++;
             if (wait <= 0f) { yield return null; continue; }
-            if (!waits.TryGetValue(wait, out var w)) waits[wait] = w = new WaitForSeconds(wait);
-            yield return w;
+            yield return Wait(wait);
         }
     }
 }

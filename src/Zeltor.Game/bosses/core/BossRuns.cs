@@ -1,15 +1,16 @@
+using Zeltor.Game.Enemies;
+
 namespace Zeltor.Game.Bosses;
 
 /// <summary>
 /// The pattern runs and waits of one boss behaviour: a free run is handed out for each pattern it starts
-/// and one wait object is kept per length, so a long fight builds neither.
+/// and its waits are the game's shared ones, one object per length, so a long fight builds neither.
 /// </summary>
 public sealed class BossRuns
 {
     private readonly Behaviour owner;
     private readonly IBossSteps steps;
     private readonly List<BossVolley> runs = new();
-    private readonly Dictionary<float, WaitForSeconds> waits = new();
 
     public BossRuns(Behaviour owner, IBossSteps steps)
     {
@@ -36,9 +37,5 @@ public sealed class BossRuns
     }
 
     /// <summary>A wait of that many seconds, one object per length.</summary>
-    public WaitForSeconds Wait(float seconds)
-    {
-        if (!waits.TryGetValue(seconds, out var w)) waits[seconds] = w = new WaitForSeconds(seconds);
-        return w;
-    }
+    public WaitForSeconds Wait(float seconds) => TurretShots.Wait(seconds);
 }

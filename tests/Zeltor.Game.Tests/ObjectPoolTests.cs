@@ -13,6 +13,14 @@ public class ObjectPoolTests : CoreTest
         public override void OnDisable() => disables++;
     }
 
+    /// <summary>Draws from the play's random numbers as it comes out, as a scattering bullet does.</summary>
+    public sealed class Scatter : Behaviour
+    {
+        public int awakes, drawn = -1;
+        public override void Awake() => awakes++;
+        public override void OnEnable() => drawn = Rand.Range(0, 1_000_000);
+    }
+
     private readonly GameObject bullet;
 
     public ObjectPoolTests()
@@ -188,5 +196,39 @@ public class ObjectPoolTests : CoreTest
         Assert.Equal(10, holder.childCount);
         Assert.True(a.activeSelf && b.activeSelf);
         Assert.EndsWith("(9)", holder.GetChild(9).name);
+    }
+
+    [Fact]
+    public void Copies_filled_asleep_wake_and_draw_only_as_they_leave_the_pool_as_copies_built_then_would()
+    {
+        var scatter = TemplateStore.NewPrototype("Scatter");
+        scatter.AddComponent<Scatter>();
+
+        // the draws a pool that builds as it goes makes, three spawns apart from other draws
+        List<int> Play(bool filled)
+        {
+            world.Reseed(7);
+            ZPoolingObject.Release();
+            if (filled)
+            {
+                while (!ZPoolingObject.Fill(scatter, 5, 2, H, asleep: true)) { }
+                var holder = ZPoolingObject.holder!.Find(H)!;
+                Assert.Equal(5, holder.childCount);
+                Assert.All(Enumerable.Range(0, 5), i => Assert.Equal((0, -1), (holder.GetChild(i).GetComponent<Scatter>()!.awakes, holder.GetChild(i).GetComponent<Scatter>()!.drawn)));
+            }
+            var seen = new List<int>();
+            for (int i = 0; i < 3; i++)
+            {
+                seen.Add(Rand.Range(0, 1_000_000));
+                var s = ZPoolingObject.Spawn<Scatter>(scatter, Vector3.Zero, Quaternion.Identity, H)!;
+                Assert.Equal(1, s.awakes);
+                seen.Add(s.drawn);
+            }
+            return seen;
+        }
+
+        Assert.Equal(Play(filled: false), Play(filled: true));
+        Assert.True(scatter.activeSelf);                               // the template is left active
+        Assert.Equal(2, ZPoolingObject.WaitingCount(scatter));         // three of the five out, none built
     }
 }

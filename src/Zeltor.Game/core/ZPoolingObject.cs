@@ -115,16 +115,18 @@ public static class ZPoolingObject
     /// <summary>
     /// Builds at most <paramref name="step"/> more copies, waiting under the holder, until the template's pool
     /// has made <paramref name="total"/>; true once it has. Called once a frame, it fills a pool over several
-    /// frames, so no frame pays for all of it.
+    /// frames, so no frame pays for all of it. Copies built <paramref name="asleep"/> run none of their own
+    /// code until they first leave the pool: they wake then, as a copy built at that moment would, so a kind
+    /// that draws random numbers or signs up with others as it wakes does so when it first flies.
     /// </summary>
-    public static bool Fill(GameObject prefab, int total, int step, string? holderName)
+    public static bool Fill(GameObject prefab, int total, int step, string? holderName, bool asleep = false)
     {
         if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, total);
         if (pool.nextId >= total) return true;
         Transform? h = string.IsNullOrEmpty(holderName) ? null : EnsureHolder(holderName);
         for (int i = 0; i < step && pool.nextId < total; i++)
         {
-            var copy = Build(pool, Vector3.Zero, Quaternion.Identity);
+            var copy = asleep ? BuildAsleep(pool) : Build(pool, Vector3.Zero, Quaternion.Identity);
             if (h != null) copy.transform.SetParent(h, true);
             Despawn(copy);
         }
@@ -224,6 +226,16 @@ public static class ZPoolingObject
         member.pool = pool;
         member.inPool = false;
         return copy;
+    }
+
+    // a copy of an inactive template is made inactive and is not woken; the template is left as it was
+    private static GameObject BuildAsleep(Pool pool)
+    {
+        var template = pool.template;
+        bool active = template.activeSelf;
+        template.SetActive(false);
+        try { return Build(pool, Vector3.Zero, Quaternion.Identity); }
+        finally { template.SetActive(active); }
     }
 
     private static Transform EnsureHolder(string name)

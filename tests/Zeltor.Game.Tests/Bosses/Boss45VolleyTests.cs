@@ -9,7 +9,8 @@ public class Boss45VolleyTests : Boss456Test
 {
     private BaseBossController StartFight(int boss)
     {
-        Ship(new Vector3(1, -4, 0));
+        // the fake ship logs every hit: room enough that its log does not grow mid-fight
+        Ship(new Vector3(1, -4, 0)).hits.Capacity = 1 << 16;
         BaseBossController b;
         if (boss == 4)
         {
@@ -76,7 +77,6 @@ public class Boss45VolleyTests : Boss456Test
     [InlineData(5, 2, 2)]
     public void A_fight_under_way_allocates_nothing_a_frame(int which, int stage, int seed)
     {
-        // the homing bullets draw as they leave the pool, so their pool is not filled early and grows with the draws
         World.Current.Reseed(seed);
         var boss = StartFight(which);
         if (stage == 2)

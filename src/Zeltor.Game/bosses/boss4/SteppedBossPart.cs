@@ -45,7 +45,7 @@ public abstract class SteppedBossPart : BaseBossWeaponController
 
     protected override int HitsAtHand => 16;
 
-    protected override bool FillsOnlyDrawFreeKinds => true;
+    protected override bool FillsDrawingKindsAsleep => true;
 
     protected override bool FillsInLateUpdate => true;
 

@@ -81,10 +81,11 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
     public const int FILL_PER_FRAME = 4;
 
     /// <summary>
-    /// True for a part whose bullet kinds that draw from the fight's random numbers as they come out of the
-    /// pool fill as they fly: filling them early would take draws the fight makes later.
+    /// True for a part whose bullet kinds that may draw from the fight's random numbers as they come out of
+    /// the pool are filled asleep (<see cref="ZPoolingObject.Fill"/>): filled awake, they would take draws the
+    /// fight makes later.
     /// </summary>
-    protected virtual bool FillsOnlyDrawFreeKinds => false;
+    protected virtual bool FillsDrawingKindsAsleep => false;
 
     /// <summary>True for a part that fills its pools (<see cref="FillAtHand"/>) from its late update instead of before its volley timer.</summary>
     protected virtual bool FillsInLateUpdate => false;
@@ -116,27 +117,27 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
         int bullets = BulletsAtHand;
         if (prefab == null || bullets <= 0) return true;
         var bullet = prefab.GetComponent<BaseBulletEnemy>();
-        if (FillsOnlyDrawFreeKinds && (bullet == null || !DrawsNothingOnEnable(bullet))) return true;
-        bool done = FillWithHits(prefab, bullets);
+        bool asleep = FillsDrawingKindsAsleep && (bullet == null || !DrawsNothingOnEnable(bullet));
+        bool done = FillWithHits(prefab, bullets, asleep);
         if (bullet is BulletRotateAround)
         {
             // an orbiting pair's centre brings its two children out of their own pool
             if (Resources.Load<GameObject>(BulletRotateAround.URL_CHILD) is { } pair)
-                done &= ZPoolingObject.Fill(pair, 2 * bullets, 2 * FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+                done &= ZPoolingObject.Fill(pair, 2 * bullets, 2 * FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY, asleep);
             return done;
         }
         string? child = prefab.GetComponent<BulletBoss3More>() != null ? BulletBoss3More.URL_CHILD
             : prefab.GetComponent<BulletEnemyRepeatSpawning>() != null ? BulletEnemyRepeatSpawning.URL_CHILD : null;
         var childPrefab = child == null ? null : Resources.Load<GameObject>(child);
-        if (childPrefab != null) done &= FillWithHits(childPrefab, ChildrenAtHand);
+        if (childPrefab != null) done &= FillWithHits(childPrefab, ChildrenAtHand, asleep);
         return done;
     }
 
-    private bool FillWithHits(GameObject prefab, int amount)
+    private bool FillWithHits(GameObject prefab, int amount, bool asleep)
     {
-        bool done = ZPoolingObject.Fill(prefab, amount, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        bool done = ZPoolingObject.Fill(prefab, amount, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY, asleep);
         var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
-        if (hit != null) done &= ZPoolingObject.Fill(hit, HitsAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (hit != null) done &= ZPoolingObject.Fill(hit, HitsAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_EFFECT, asleep);
         return done;
     }
 

@@ -16,9 +16,21 @@ public sealed class LeaderboardTests : HomeTest
 {
     private readonly LoopbackBackend server;
 
+    /// <summary>Every exchange the game made and how it ended, for the message of a wait that gave up.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> exchanges = new();
+
     public LeaderboardTests()
     {
         server = new LoopbackBackend(DataFile("backend.json"));
+        var send = HttpExchange.Transport;
+        HttpExchange.Transport = async (request, timed, cancel) =>
+        {
+            string what = $"{request.Method} {request.RequestUri?.AbsolutePath}";
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var answer = await send(request, timed, cancel);
+            exchanges.Enqueue($"{what} -> {answer.Status} {answer.Error} after {clock.ElapsedMilliseconds} ms");
+            return answer;
+        };
         GameManager.OnInitialized();
         Player.PlayerId = "me";
         Player.Nick = "Me";
@@ -37,7 +49,8 @@ public sealed class LeaderboardTests : HomeTest
         var until = DateTime.UtcNow.AddSeconds(30); // a give-up bound for the local server under a busy machine, not a timing claim
         while (!condition())
         {
-            if (DateTime.UtcNow > until) throw new TimeoutException("gave up waiting: " + what);
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException("gave up waiting: " + what + "; the exchanges:\n" + string.Join("\n", exchanges));
             Step();
             Thread.Sleep(1);
         }

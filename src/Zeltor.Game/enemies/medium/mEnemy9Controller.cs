@@ -181,9 +181,13 @@ public class mEnemy9Controller : Base_mEnemyController
     {
         var moving = movingScript;
         if (moving != null && moving.transform == transform) moving.MoveTo(returnPoint, RETURN_SPEED, idleAgain ??= moving.onIdleMoving);
-        else transform.DOMove(returnPoint, RETURN_SPEED).SetSpeedBased().SetEase(Ease.InOutSine)
-            .OnComplete(() => moving?.onIdleMoving());
+        else GoBackAlone(returnPoint, moving);
     }
+
+    // apart from GoBack, so that its closure is made only on this rare way and not on every return
+    private void GoBackAlone(Vector3 returnPoint, EnemyMoving? moving)
+        => transform.DOMove(returnPoint, RETURN_SPEED).SetSpeedBased().SetEase(Ease.InOutSine)
+            .OnComplete(() => moving?.onIdleMoving());
 
     /// <summary>The slash: a short circle cast from the blade's tip outwards against the player's layer.</summary>
     public void onMeeleDamageable()

@@ -188,6 +188,28 @@ public sealed class LeaderboardTests : HomeTest
     }
 
     [Fact]
+    public void A_board_answered_at_once_fills_the_tab_that_asked_for_it()
+    {
+        SeedWeek();
+        // every answer is there before the ask returns, as a fast server on a busy machine gives it
+        var send = HttpExchange.Transport;
+        HttpExchange.Transport = (request, timed, cancel) => Task.FromResult(send(request, timed, cancel).GetAwaiter().GetResult());
+        var (_, top) = OpenBoards();
+        top.btnCamp!.Press();
+        var camp = top.containerCamp;
+        Step(3);
+        Assert.Equal(TourUtils.TOP_CAMP_SCORE_WEEKLY, camp.currentTab);
+        Assert.Equal(4, camp.list.Count);
+
+        camp.campAllTime.btnChange!.Press();
+        Step(3);
+        Assert.Equal(TourUtils.TOP_CAMP_SCORE_ALL_TIME, camp.currentTab);
+        Assert.Equal(new[] { "7000", "6500", "100", "50" }, Rows(camp).Select(r => Text(r, "txtScore")));
+        Assert.Equal("100", Text(camp.currentPlayer!, "txtScore"));
+        Assert.False(camp.LoadingLeaderboard!.activeSelf);
+    }
+
+    [Fact]
     public void A_failed_board_leaves_the_list_as_it_was_and_a_late_board_of_a_tab_left_is_dropped()
     {
         SeedWeek();

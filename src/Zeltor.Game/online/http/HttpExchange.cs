@@ -4,8 +4,8 @@ namespace Zeltor.Game.Online;
 
 /// <summary>
 /// Sends one request off the main thread and hands the answer back inside a routine, so the callback runs
-/// on the main thread in the frame the exchange completed. A routine that is stopped, or whose owner goes,
-/// never calls back; its request is cancelled.
+/// on the main thread in the frame the exchange completed, at the earliest the frame after the ask. A
+/// routine that is stopped, or whose owner goes, never calls back; its request is cancelled.
 /// </summary>
 public static class HttpExchange
 {
@@ -51,7 +51,10 @@ public static class HttpExchange
         bool finished = false;
         try
         {
-            while (!task.IsCompleted) yield return null;
+            // the answer comes in a later frame, never inside the call that asked: a caller that goes on
+            // to set up what the answer needs (a tab that takes its selection after asking for its board)
+            // meets a fast answer as it meets a slow one
+            do yield return null; while (!task.IsCompleted);
             finished = true;
         }
         finally

@@ -323,32 +323,77 @@ public class Boss4Tests : Boss456Test
     }
 
     [Fact]
-    public void Saws_of_one_body_share_one_health_and_a_dead_saw_scores_450_without_a_kill_report_or_drops()
+    public void Each_saw_has_its_own_health_and_a_dead_saw_scores_450_without_a_kill_report_or_drops()
     {
         Ship(new Vector3(0, -4, 0));
         var kills = new KillCounter();
         EnemyServices.spawningListener = kills;
-        var stats = new BaseEnemy(300, 10, 40);
+        var stats = new BaseEnemy(300, 10, 40);                          // one body's stats for all its saws
         var a = Throw(new Vector3(0, 3, 0), new Vector3(-1, 1, 0), stats);
         var b = Throw(new Vector3(0, 3, 0), new Vector3(1, 1, 0), stats);
         StepSeconds(0.5f);
         Assert.False(a.healthScript!.OnTakeDamage(100));
-        Assert.Equal(200, b.healthScript!.baseEnemy!.Health);           // a hit on either lowers both
+        Assert.Equal(200, a.healthScript.baseEnemy!.Health);
+        Assert.Equal(300, b.healthScript!.baseEnemy!.Health);           // a hit on one leaves the other whole
         Assert.True(a.healthScript.OnTakeDamage(250));
         Step();
         Assert.False(a.gameObject.activeSelf);
         Assert.Contains(scores, s => s.score == 450);
         Assert.Equal(0, kills.kills);
         Assert.Empty(coins);
+        Assert.False(b.healthScript.OnTakeDamage(1));                    // its sibling's death leaves it alive
+        Step();
         Assert.True(b.gameObject.activeSelf);
-        Assert.True(b.healthScript.OnTakeDamage(1));                     // the shared health is gone
+        Assert.Equal(299, b.healthScript.baseEnemy.Health);
+
+        var c = Throw(new Vector3(0, 3, 0), new Vector3(-1, 1, 0), stats); // a new saw heals no other
+        Assert.Equal(299, b.healthScript.baseEnemy.Health);
+        Assert.Equal(300, c.healthScript!.baseEnemy!.Health);
+        Assert.False(b.healthScript.OnTakeDamage(298));
+        Assert.True(b.healthScript.OnTakeDamage(1));
         Step();
         Assert.False(b.gameObject.activeSelf);
-
-        var c = Throw(new Vector3(0, 3, 0), new Vector3(1, 1, 0), stats); // a new saw fills it again
-        Assert.Equal(300, stats.Health);
-        Assert.False(c.healthScript!.OnTakeDamage(1));
+        Assert.True(c.gameObject.activeSelf);
+        Assert.Equal(300, c.healthScript.baseEnemy.Health);
         Assert.Equal(0, world.ErrorCount);
+    }
+
+    [Fact]
+    public void Saws_thrown_by_the_body_in_a_fight_take_hits_one_by_one()
+    {
+        Ship(new Vector3(0, -4, 0));
+        var boss = InStage2();
+        Hold(boss, new Vector3(0, 3, 0));
+        var body = (Boss4Weapon2)boss.Weapon(BODY)!;
+        body.CustomFireRate(0.3f, 30f, 6);
+        body.onFire();
+        StepSeconds(3f);
+        var saws = Saws();
+        Assert.Equal(6, saws.Count);
+        int full = saws[0].healthScript!.baseEnemy!.MaxHealth;
+        Assert.True(saws[0].healthScript!.OnTakeDamage(full));
+        Step();
+        Assert.Equal(5, Saws().Count);
+        Assert.All(Saws(), s => Assert.Equal(full, s.healthScript!.baseEnemy!.Health));
+    }
+
+    [Fact]
+    public void A_saw_comes_to_rest_inside_the_view_above_the_ships_lowest_reach_and_keeps_firing()
+    {
+        var cam = TemplateStore.LoadStrict("Battle/ContainerCamera")!.GetComponentInChildren<Camera>(true)!;
+        float viewBottom = -cam.orthographicSize;                        // the camera stays at height 0
+        Ship(new Vector3(0, viewBottom, 0));                             // the lowest the ship can go
+        var saw = Throw(new Vector3(0, 3, 0), new Vector3(2, 1, 0), new BaseEnemy(300, 10, 40));
+        StepSeconds(40f);                                                // long past any sink to the bottom
+        float y = saw.transform.position.Y;
+        float radius = saw.GetComponent<CircleCollider2D>()!.radius;
+        Assert.True(y - radius > viewBottom, $"the saw rests at {y}, out of the view's bottom {viewBottom}");
+        Assert.True(y - radius > viewBottom + 0.5f, "no room for the ship to come under the saw and shoot it");
+        StepSeconds(1f);
+        Assert.Equal(y, saw.transform.position.Y, 3);                   // it has stopped
+        fired.Clear();
+        StepLoggedSeconds(2.6f);                                         // one 2.5 s period: a shot and its pair at least
+        Assert.InRange(fired.Count, 3, 6);
     }
 
     [Fact]

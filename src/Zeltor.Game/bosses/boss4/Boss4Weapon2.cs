@@ -8,7 +8,7 @@ namespace Zeltor.Game.Bosses;
 /// </summary>
 public class Boss4Weapon2 : SteppedBossPart
 {
-    /// <summary>The stats every saw of this body shares: three times the level's enemy health, the level's damage.</summary>
+    /// <summary>The stats every saw of this body starts from (each keeps its own copy): three times the level's enemy health, the level's damage.</summary>
     [NonSerializedState] public BaseEnemy? baseEnemy;
     /// <summary>Volleys fired: saws on even counts, a spiral on odd ones.</summary>
     [NonSerializedState] public int STAGE;
@@ -81,7 +81,7 @@ public class Boss4Weapon2 : SteppedBossPart
         return BossVolley.End;
     }
 
-    /// <summary>A saw (entry 0's template) from the fire point toward <paramref name="target"/>, with the shared stats.</summary>
+    /// <summary>A saw (entry 0's template) from the fire point toward <paramref name="target"/>, at full health.</summary>
     public void onSpawnBullet1(Transform firePoint, Vector3 target)
     {
         var record = this.Entry(0);

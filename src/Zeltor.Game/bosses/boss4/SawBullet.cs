@@ -14,8 +14,15 @@ public class SawBullet : BaseEnemyController, IBossSteps
     public const float FLY_SPEED = 2f;
     public const float SINK_SPEED = 0.3f;
     public const float SHOT_SPEED = 3f;
+    /// <summary>
+    /// Where a saw stops sinking: inside the view (its bottom is at -6) with room for the ship to pass
+    /// beneath, so a saw that keeps firing can always be seen and shot.
+    /// </summary>
+    public const float REST_Y = -4.5f;
 
     [NonSerializedState] public AudioClip? clip_shot;
+    // the saw's own numbers: a body throws many saws from one set of stats, and each must live and die alone
+    private readonly BaseEnemy own = new(0, 0, 0);
     private BossRuns? runs;
     private BossRuns Runs => runs ??= new BossRuns(this, this);
     private TweenCallback? onArrived, onBottom;
@@ -60,24 +67,27 @@ public class SawBullet : BaseEnemyController, IBossSteps
         return t;
     }
 
-    /// <summary>Takes the body's shared stats (filling their health), shows itself and joins the battle tick.</summary>
+    /// <summary>Takes a copy of the body's stats at full health, shows itself and joins the battle tick.</summary>
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
     {
-        baseEnemy.Health = baseEnemy.MaxHealth;
+        own.MaxHealth = baseEnemy.MaxHealth;
+        own.Health = baseEnemy.MaxHealth;
+        own.BaseDamageBullet = baseEnemy.BaseDamageBullet;
+        own.DamageTrigger = baseEnemy.DamageTrigger;
         isFinalState = false;
-        healthScript?.onEnable(baseEnemy);
+        healthScript?.onEnable(own);
         healthScript?.SetVisible(true);
-        damage = baseEnemy.BaseDamageBullet;
+        damage = own.BaseDamageBullet;
         JoinTick();
     }
 
-    /// <summary>Starts firing and sinks to the bottom edge at 0.3 units/s, where it stays.</summary>
+    /// <summary>Starts firing and sinks at 0.3 units/s to its resting height, where it stays.</summary>
     public void OnFire()
     {
         isFire = true;
         if (sink == null)
         {
-            sink = transform.DOMoveY(EnemyMoving.BOTTOM_EDGE, SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear);
+            sink = transform.DOMoveY(REST_Y, SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear);
             sink.OnComplete(onBottom ??= StopTweens);
         }
         else Again(sink, SINK_SPEED);

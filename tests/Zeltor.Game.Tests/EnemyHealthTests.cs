@@ -92,6 +92,25 @@ public class EnemyHealthTests : EnemyTest
         Assert.Equal(750, EnemyServices.Score);
     }
 
+    [Theory]
+    [InlineData(Difficulty.NORMAL, 10)]
+    [InlineData(Difficulty.HARD, 15)]
+    [InlineData(Difficulty.CRAZY, 20)]
+    public void A_final_stage_drips_its_difficultys_coins_in_all_even_when_one_blow_overkills_it(Difficulty difficulty, int dripped)
+    {
+        Campaign(3, difficulty);
+        var e = Bare(TEnemy.FINALLY);
+        var h = e.healthScript!;
+        e.OnSpawned(new BaseEnemy(1000, 20, 10));
+        h.SetVisible(true);
+        Assert.False(h.OnTakeDamage(1000));                // into the final stage of 500
+        Assert.False(h.OnTakeDamage(160));
+        int before = coins.Count;
+        Assert.True(h.OnTakeDamage(1_000_000));            // far beyond the 340 left
+        Assert.Equal(dripped, coins.Count);
+        Assert.True(coins.Count > before);
+    }
+
     [Fact]
     public void A_final_stage_smaller_than_the_coin_divisor_drips_nothing_and_does_not_fail()
     {

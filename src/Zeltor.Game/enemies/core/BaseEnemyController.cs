@@ -77,8 +77,10 @@ public class BaseEnemyController : Behaviour, IEnemy
         int unit = rec.MaxHealth / d;
         // a final stage smaller than the divisor has no coin unit: no drip rather than a division by zero
         if (unit <= 0) return;
-        if (rec.Health >= tempHealth - unit) return;
-        int n = (tempHealth - rec.Health) / unit;
+        // health never counts below 0: a blow far beyond what is left pays for no more than it took
+        int health = Math.Max(0, rec.Health);
+        if (health >= tempHealth - unit) return;
+        int n = (tempHealth - health) / unit;
         var pos = transform.position;
         for (int i = 0; i < n; i++) EnemyServices.SpawnCoin(pos, 1);
         tempHealth -= n * unit;

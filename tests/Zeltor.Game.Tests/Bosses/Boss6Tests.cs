@@ -251,6 +251,27 @@ public class Boss6Tests : Boss456Test
     }
 
     [Fact]
+    public void A_barrage_still_running_when_stage_3_begins_leaves_the_boss_still_for_good()
+    {
+        Ship(new Vector3(0, -4, 0));
+        var boss = InStage2();
+        Hold(boss, new Vector3(0, 4, 0));
+        var gun = (Boss6GunMiddle)boss.Weapon(GMIDDLE)!;
+        gun.StartCoroutine(gun.enuSpawnBullet_3());
+        StepLoggedSeconds(1f);
+        Assert.True(fired.Count > 0, "the barrage never began");
+        foreach (var t in new[] { HLEFT, HRIGHT, GLEFT, GRIGHT, MIDDLE }) Kill(boss.Weapon(t)!);
+        Assert.Equal(3, boss.STAGE);
+        StepLoggedSeconds(4.3f);                                       // the barrage runs to its end after stage 3's start
+        Assert.Equal(480, fired.Count);
+        Assert.True(Hittable(boss), "stage 3 never came");
+        var at = boss.m_transform!.position;
+        Assert.False(DOTween.IsTweening(boss.m_transform), "the boss wanders in stage 3");
+        StepSeconds(3f);
+        Assert.Equal(at, boss.m_transform.position);
+    }
+
+    [Fact]
     public void The_parts_fill_their_pools_before_the_barrage_so_it_builds_no_bullet_mid_fight()
     {
         Ship(new Vector3(0, -4, 0));

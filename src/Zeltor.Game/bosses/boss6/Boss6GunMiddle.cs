@@ -13,7 +13,7 @@ public class Boss6GunMiddle : Boss6Gun
 
     /// <summary>
     /// Pattern 3, the barrage: three cycles, each aimed 0.7 s at a point 3.6 below the fire point, then three
-    /// rings from there, 0.1, 0.1 and 0.8 s apart; then the boss wanders again. Patterns 2 and 4 last a frame
+    /// rings from there, 0.1, 0.1 and 0.8 s apart; then the boss wanders again, unless stage 3 has begun. Patterns 2 and 4 last a frame
     /// and fire nothing.
     /// </summary>
     protected override float Step(ref PatternRun run)
@@ -70,9 +70,10 @@ public class Boss6GunMiddle : Boss6Gun
     /// <summary>Fires the ring barrage (pattern 3).</summary>
     public void FireBarrage() => Begin(3);
 
-    // a dead boss stays where its death sequence holds it: a wander now would outlive it in the pool
+    // stage 3 holds the boss still for good, and a dead boss stays where its death sequence holds it (a
+    // wander then would outlive it in the pool): a barrage that ends after either leaves the boss be
     private void Rested()
     {
-        if (baseController is Boss6Controller boss && !boss.IsBodyDead) boss.WanderAgain();
+        if (baseController is Boss6Controller boss && boss.STAGE < 3 && !boss.IsBodyDead) boss.WanderAgain();
     }
 }

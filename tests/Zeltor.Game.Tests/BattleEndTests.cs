@@ -159,6 +159,27 @@ public class BattleEndTests : BattleTest
     }
 
     [Theory]
+    [InlineData(3, "story_level_1_ml")]
+    [InlineData(4, "story_level_3_ml")]
+    [InlineData(5, "story_level_3_ml")]
+    [InlineData(6, "story_level_5_ml")]
+    [InlineData(11, "story_level_10_ml")]
+    [InlineData(16, "story_level_15_ml")]
+    [InlineData(20, "story_level_15_ml")]
+    [InlineData(21, "story_level_20_ml")]
+    public void A_campaign_win_sends_its_levels_milestone_once_just_before_the_level_win(int level, string milestone)
+    {
+        GameManager.Instance.campManager.level = level;
+        StartBattle(GameMode.CAMPAIGN, 0, 5);
+        Manager.onVictory();
+        var names = new LocalAnalyticsClient().ReadAll().Select(e => e.name).ToList();
+        Assert.Single(names, n => n.EndsWith("_ml", StringComparison.Ordinal));
+        int win = names.IndexOf("camp_level_win");
+        Assert.True(win > 0, "no level win was sent");
+        Assert.Equal(milestone, names[win - 1]);
+    }
+
+    [Theory]
     [InlineData(Difficulty.HARD, 10, 4)]
     [InlineData(Difficulty.CRAZY, 3, 2)]
     [InlineData(Difficulty.CRAZY, 5, 3)]

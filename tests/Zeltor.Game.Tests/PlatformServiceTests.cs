@@ -61,14 +61,6 @@ public class PlatformServiceTests : CoreTest
         Assert.Equal(bucket, Events().SingleOrDefault().name);
     }
 
-    [Theory]
-    [InlineData(3, "story_level_1_ml")]
-    [InlineData(4, "story_level_3_ml")]
-    [InlineData(6, "story_level_5_ml")]
-    [InlineData(16, "story_level_15_ml")]
-    [InlineData(21, "story_level_20_ml")]
-    public void Campaign_milestones(int level, string e) => Assert.Equal(e, FireBaseLogEvent.MilestoneEvent(level));
-
     [Fact]
     public void Sign_in_and_level_events()
     {

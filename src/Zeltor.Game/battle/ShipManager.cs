@@ -238,7 +238,7 @@ public class ShipManager : IShip
             case GameMode.CAMPAIGN:
                 var camp = GameManager.InstanceCamp;
                 int level = camp.Level;
-                FireBaseLogEvent.LogEventNoParameter(MilestoneEvent(level));
+                FireBaseLogEvent.LogEventNoParameter(FireBaseLogEvent.MilestoneEvent(level));
                 FireBaseLogEvent.LogEventStringParameter(FireBaseLogEvent.CAMP_LEVEL_WIN, "param_level", level.ToString(CultureInfo.InvariantCulture));
                 FireBaseLogEvent.LogEventStoryPlayState("fb_evt_story_state", (int)camp.Difficulty, level, true);
                 UpdateMainQuests(camp.Difficulty, level);
@@ -247,16 +247,6 @@ public class ShipManager : IShip
                 break;
         }
     }
-
-    public static string MilestoneEvent(int level) => level switch
-    {
-        >= 21 => "story_level_20_ml",
-        >= 16 => "story_level_15_ml",
-        >= 11 => "story_level_10_ml",
-        >= 6 => "story_level_5_ml",
-        >= 4 => "story_level_3_ml",
-        _ => "story_level_1_ml",
-    };
 
     private static void UpdateMainQuests(Difficulty difficulty, int level)
     {

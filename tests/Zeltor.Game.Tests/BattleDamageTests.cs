@@ -201,7 +201,11 @@ public class BattleDamageTests : BattleTest
         Assert.Equal(40, items[BaseRewardItem.REWARD_GOLD].Amount);
         Assert.False(items.ContainsKey(3));
         Assert.False(items.ContainsKey(12));
-        Assert.Equal(2, SpawnItemsUtilities.Dropped.Count);
+        // the gems and the piece lie on the field again as pickups, each carrying what it was
+        var field = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_ITEM)!.GetComponentsInChildren<BaseItemController>()
+            .Where(p => p.gameObject.activeInHierarchy && p.itemInfo != null)
+            .Select(p => (p.itemType, p.itemInfo!.Type, p.itemInfo.Amount)).OrderBy(p => p.Type).ToList();
+        Assert.Equal(new[] { (ItemType.Gem, 3, 2), (ItemType.Puzzle, 12, 1) }, field);
     }
 
     [Fact]

@@ -54,7 +54,6 @@ public class SpawnItems
         timeSpawnShield = now + 10f - (pass ? 1f : 0f);
         timeSpawnPower = now + 50f - (pass ? 5f : 0f);
         timeSpawnRewardItem = now + 15f - (pass ? 1.5f : 0f);
-        SpawnItemsUtilities.Dropped.Clear();
     }
 
     private static GameObject? Load(string path)
@@ -129,7 +128,6 @@ public class SpawnItems
         var go = Spawn(template, position);
         if (go == null) return;
         go.GetComponent<BaseItemController>()?.SetItemInfo(item);
-        SpawnItemsUtilities.Dropped.Add((position, item));
     }
 
     private static GameObject? Spawn(GameObject? template, Vector3 position)

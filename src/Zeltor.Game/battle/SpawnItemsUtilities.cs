@@ -11,7 +11,6 @@ public static class SpawnItemsUtilities
     private sealed class WorldState
     {
         public Random? random_;
-        public readonly List<(Vector3 position, BaseRewardItem item)> Dropped = new();
     }
     private static WorldState St => World.State<WorldState>();
 
@@ -23,9 +22,6 @@ public static class SpawnItemsUtilities
         get => random_ ?? Rand.Generator;
         set => random_ = value;
     }
-
-    /// <summary>The reward items dropped again through <see cref="SpawnItem"/> in this battle, oldest first.</summary>
-    public static List<(Vector3 position, BaseRewardItem item)> Dropped => St.Dropped;
 
     private static SpawnItems? Spawner => LevelManager.instance?.spawnItems;
 

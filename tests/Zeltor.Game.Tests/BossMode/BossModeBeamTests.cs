@@ -51,6 +51,42 @@ public class BossModeBeamTests : BossModeTest
         Assert.DoesNotContain(All<VirtualBullet>(), s => s.gameObject.activeInHierarchy);
     }
 
+    [Fact]
+    public void The_arm_laser_hurts_the_ship_along_the_beam_it_draws_once_the_cannon_has_turned()
+    {
+        var boss = SpawnBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        var cannon = boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_LEFT)!;
+        var laser = TransformUtils.GetTransformRecursive(cannon.transform, "Laser")!.gameObject;
+        var line = laser.GetComponent<LineRenderer>()!;
+        var ship = Ship;
+        ship.transform.position = new Vector3(-5f, -5.5f, 0);           // out of every beam while the cycle runs
+        for (int i = 0; i < 60 * 40 && !laser.activeInHierarchy; i++) Step(1);
+        Assert.True(laser.activeInHierarchy, "the arm laser never fired");
+        cannon.transform.rotation = cannon.transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 6);
+        Step(19);                                                      // the whole drawn beam has swung (a shot lives 0.3 s)
+        Assert.True(laser.activeInHierarchy);
+        ship.undamaged = false;
+        var muzzle = line.GetPosition(line.positionCount - 1);
+        var tip = line.GetPosition(0);
+        Assert.True(MathF.Abs(tip.X - muzzle.X) > 4f, $"the drawn beam has not turned: {muzzle} to {tip}");
+
+        int Hurt(Vector3 at, int frames)
+        {
+            int health = ship.ship.Health;
+            for (int i = 0; i < frames; i++)
+            {
+                foreach (var b in LiveBullets()) ZPoolingObject.Despawn(b.gameObject);
+                ship.transform.position = at;
+                Step(1);
+            }
+            return health - ship.ship.Health;
+        }
+        Assert.True(Hurt(Vector3.Lerp(muzzle, tip, 0.5f), 3) > 0, "the ship on the drawn beam is not hurt");
+        Assert.True(laser.activeInHierarchy);
+        Assert.Equal(0, Hurt(muzzle + new Vector3(0, -6f, 0), 3));     // straight below, off the turned beam
+        Assert.True(laser.activeInHierarchy);
+    }
+
     /// <summary>How far the beam's middle vertex lies off the straight line between its ends.</summary>
     private static float Bend(LineRenderer line)
     {

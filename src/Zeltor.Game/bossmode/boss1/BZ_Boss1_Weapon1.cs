@@ -80,12 +80,12 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         yield return onShotComplete(completion);
     }
 
+    // the drawn beam leaves along the fire point's down axis, which turns with the arm and the cannon:
+    // the hit goes the same way, not straight down the screen
     public override void Update()
     {
         if (!bActiveLaser || FirePoint == null) return;
-        var from = FirePoint.position;
-        var hit = Physics2D.CircleCast(new Vector2(from.X, from.Y), 0.2f, new Vector2(0, -1), 12f, WhatToHit);
-        ShipOn(hit.collider)?.decreaseHealth((bossModel?.Damage ?? 0) / 2);
+        BossBeam.Hurt(FirePoint, 0.2f, 12f, WhatToHit, (bossModel?.Damage ?? 0) / 2);
     }
 
     public override void onDestroy()

@@ -200,12 +200,58 @@ public class WaveTests : EnemyTest
         Assert.Equal((int)(table.HealthUp[0] * (table.Health.BaseHealth + 7 * table.Health.DeltaHealth)), h);
     }
 
+    /// <summary>Every enemy name a map may store, with its template.</summary>
+    public static TheoryData<int, string> EnemyNames() => new()
+    {
+        { 0, "sEnemy1" }, { 1, "sEnemy2" }, { 2, "sEnemy3" }, { 3, "mEnemy1" }, { 4, "mEnemy2" }, { 5, "mEnemy3" },
+        { 6, "mEnemy4" }, { 7, "Turret1" }, { 8, "Turret2" }, { 9, "Turret3" }, { 10, "Turret4" }, { 11, "mEnemy5" },
+        { 12, "mEnemy6" }, { 13, "Turret5" }, { 14, "Turret6" }, { 15, "Turret7" }, { 16, "Turret8" }, { 17, "Turret9" },
+        { 18, "Turret10" }, { 19, "Turret11" }, { 20, "Bomb1" }, { 21, "Turret12" }, { 22, "mEnemy7" }, { 23, "mEnemy8" },
+        { 24, "sEnemy4" }, { 25, "mEnemy9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EnemyNames))]
+    public void Every_enemy_name_a_map_stores_loads_an_enemy_template(int value, string template)
+    {
+        var prefab = BaseOrbit.LoadPrefab((EnemyName)value);
+        Assert.NotNull(prefab);
+        Assert.Equal(template, prefab!.name);
+        if (value == (int)EnemyName.Bomb) Assert.NotNull(prefab.GetComponentInChildren<BaseBomb>(true));   // a hazard, not an enemy
+        else Assert.NotNull(prefab.GetComponentInChildren<BaseEnemyController>(true));
+    }
+
+    [Fact]
+    public void Small_enemy_4_flies_its_path_on_a_map_and_its_kills_end_the_stage()
+    {
+        var m = new MapBuilder("CrabMap").Containers(SpawnWave.TURRET_POINTS, SpawnWave.MEDIUM_ORBITS);
+        m.Orbit(SpawnWave.SMALL_ORBITS, EnemyName.SmallEnemy4, 4f, new[] { new Vector3(-2, 5, 0), new Vector3(2, 1, 0) }, new PathInfo(0.5f, 2, 0.3f));
+        m.Register(906);
+        var wave = new SpawnWave(hub, 906, Difficulty.NORMAL, false);
+        EnemyServices.spawningListener = wave;
+        Assert.Equal(2, wave._totalEnemy);
+        StepSeconds(1f);
+        var crabs = LiveEnemies();
+        Assert.Equal(2, crabs.Count);
+        Assert.All(crabs, c => Assert.StartsWith("sEnemy4", c.gameObject.name, StringComparison.Ordinal));
+        var first = crabs.OrderBy(c => c.transform.position.X).Last();
+        var at = first.transform.position;
+        StepSeconds(1f);                                                // a quarter of the path on: along it, down and right
+        var now = first.transform.position;
+        Assert.InRange(now.X - at.X, 0.8f, 1.2f);
+        Assert.InRange(at.Y - now.Y, 0.8f, 1.2f);
+        foreach (var c in LiveEnemies()) Kill(c);
+        Assert.Equal(1, victories);
+        Assert.Equal(0, world.ErrorCount);
+    }
+
     [Fact]
     public void A_map_entry_whose_enemy_has_no_template_leaves_the_count_so_the_stage_still_ends()
     {
-        Assert.Null(BaseOrbit.LoadPrefab(EnemyName.SmallEnemy4));
+        var unknown = (EnemyName)26;                                    // past the table: loads nothing
+        Assert.Null(BaseOrbit.LoadPrefab(unknown));
         var m = new MapBuilder("MissingMap").Containers(SpawnWave.TURRET_POINTS);
-        m.Orbit(SpawnWave.SMALL_ORBITS, EnemyName.SmallEnemy4, 60f, ShortDive, new PathInfo(0.5f, 3, 0.2f));
+        m.Orbit(SpawnWave.SMALL_ORBITS, unknown, 60f, ShortDive, new PathInfo(0.5f, 3, 0.2f));
         m.Orbit(SpawnWave.MEDIUM_ORBITS, EnemyName.MediumEnemy1, 60f, ShortDive, new PathInfo(0.5f, 1, 0f));
         m.Register(905);
         var wave = new SpawnWave(hub, 905, Difficulty.NORMAL, false);

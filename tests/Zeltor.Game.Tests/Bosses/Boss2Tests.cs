@@ -200,7 +200,7 @@ public class Boss2Tests : BossTest
         Assert.Equal(count, gun.countShot);
         StepSeconds(2.02f);
         Assert.Equal(-18f, LocalAngle(gun.gun_transform!), 0);
-        Assert.Equal((count + 1) % Boss2Weapon2.SHOT_THRESHOLD, gun.countShot);
+        Assert.Equal((count + 1) % 4, gun.countShot);                 // back to 0 at the fourth swing
         // after four swings the next volley waits 2 s more
         var g = (Boss2Weapon2)boss.Weapon(Gun31)!;
         g.StopFire();

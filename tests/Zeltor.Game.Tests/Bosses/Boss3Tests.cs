@@ -363,7 +363,7 @@ public class Boss3Tests : BossTest
         StepSeconds(1.2f);
         Assert.False(main.bActiveLaser);
         Assert.NotEmpty(ship.hits);
-        Assert.All(ship.hits, h => Assert.Equal(Boss3Weapon1.LASER_DAMAGE, h));
+        Assert.All(ship.hits, h => Assert.Equal(30, h));
         int frames = ship.hits.Count;
         // the passes of a volley share one beam: the first pass's end puts it out, so it burns 0.5 s
         Assert.True(main.bullets_each_shot > 1);

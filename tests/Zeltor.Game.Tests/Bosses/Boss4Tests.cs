@@ -211,7 +211,7 @@ public class Boss4Tests : Boss456Test
         StepLoggedSeconds(2.2f);
         var spiral = fired.shots.Where(s => s.name.StartsWith("BulletBoss4Force", StringComparison.Ordinal)).ToList();
         Assert.Equal(80, spiral.Count);
-        Assert.All(spiral, s => Assert.Equal(Boss4Weapon2.SPIRAL_FORCE, Assert.IsType<BulletForce>(s.bullet).force));
+        Assert.All(spiral, s => Assert.Equal(5f, Assert.IsType<BulletForce>(s.bullet).force));
         Assert.Equal(2, body.STAGE);
         // shot i: two bullets back to back at 18 i; after 20 shots each arm has come round once
         var byShot = spiral.GroupBy(s => MathF.Round(s.time, 3)).Select(g => g.Select(s => s.angle).ToList()).ToList();
@@ -293,7 +293,7 @@ public class Boss4Tests : Boss456Test
     {
         var ship = Ship(new Vector3(0, -4, 0));
         var saw = Throw(new Vector3(0, 3, 0), new Vector3(-2, 1, 0), new BaseEnemy(300, 17, 40));
-        float flight = Vector3.Distance(new Vector3(0, 3, 0), new Vector3(-2, 1, 0)) / SawBullet.FLY_SPEED;
+        float flight = Vector3.Distance(new Vector3(0, 3, 0), new Vector3(-2, 1, 0)) / 2f;                  // 2 units a second
         StepLoggedSeconds(flight - 0.1f);
         Assert.Equal(0, fired.Count);
         Assert.False(saw.isFire);
@@ -305,7 +305,7 @@ public class Boss4Tests : Boss456Test
         Assert.Equal(17, first.bullet.damage);
         float aim = QuaternionUtil.ZAngle(BaseBossWeaponController.AimAt(first.at, ship.transform.position));
         Assert.Equal(0f, Mathf.DeltaAngle(first.angle, aim), 1);
-        Assert.Equal(SawBullet.SHOT_SPEED, first.bullet.GetComponent<Rigidbody2D>()!.velocity.Length(), 0);
+        Assert.Equal(3f, first.bullet.GetComponent<Rigidbody2D>()!.velocity.Length(), 0);
 
         ship.transform.position = new Vector3(3, -4, 0);                 // the pair aims where the ship is now
         fired.Clear();
@@ -411,7 +411,7 @@ public class Boss4Tests : Boss456Test
         {
             var again = Throw(from, to, stats);
             Assert.Same(saw, again);                                     // the pool hands back the same saw
-            float flight = Vector3.Distance(from, to) / SawBullet.FLY_SPEED;
+            float flight = Vector3.Distance(from, to) / 2f;                  // 2 units a second
             StepSeconds(flight * 0.5f);
             Assert.Equal(Vector3.Lerp(from, to, 0.5f).X, saw.transform.position.X, 1);
             if (shotDownInFlight)

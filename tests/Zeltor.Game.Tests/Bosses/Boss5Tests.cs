@@ -171,7 +171,8 @@ public class Boss5Tests : Boss456Test
         StepLoggedSeconds(3.1f);
         Assert.Equal(45, fired.Count);
         var relative = fired.Angles().Select(a => MathF.Round(Mathf.DeltaAngle(fp, a))).ToList();
-        var expected = Enumerable.Range(0, 15).SelectMany(i => new[] { 0f, 30f, -30f }.Select(d => Boss5Weapon1.BaseAngles[i % 5] + d));
+        float[] baseAngles = { -45f, 45f, 0f, -45f, 45f };
+        var expected = Enumerable.Range(0, 15).SelectMany(i => new[] { 0f, 30f, -30f }.Select(d => baseAngles[i % 5] + d));
         Assert.Equal(expected.OrderBy(a => a), relative.OrderBy(a => a));
         fired.Clear();
         StepLoggedSeconds(3f);
@@ -239,8 +240,8 @@ public class Boss5Tests : Boss456Test
         Assert.Equal(16, fired.Count);
         Assert.All(fired.shots, s => Assert.Equal("BulletBoss5Force", s.name));
         // of each pair one gets up to speed sooner than the other
-        Assert.Equal(8, fired.shots.Count(s => Assert.IsType<BulletForce>(s.bullet).force == Boss5Weapon3.FORCE_FAST));
-        Assert.Equal(8, fired.shots.Count(s => ((BulletForce)s.bullet).force == Boss5Weapon3.FORCE_SLOW));
+        Assert.Equal(8, fired.shots.Count(s => Assert.IsType<BulletForce>(s.bullet).force == 6f));
+        Assert.Equal(8, fired.shots.Count(s => ((BulletForce)s.bullet).force == 3f));
         var xs = fired.shots.Select(s => MathF.Round(s.at.X - origin.X, 2)).Distinct().OrderByDescending(x => x).ToList();
         Assert.Equal(Enumerable.Range(0, 8).Select(i => 3f - 0.5f * i), xs);
         Assert.All(fired.shots, s => Assert.Equal(origin.Y - 1f, s.at.Y, 2));

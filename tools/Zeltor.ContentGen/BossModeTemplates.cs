@@ -493,12 +493,8 @@ public static class BossModeTemplates
         return c;
     }
 
-    /// <summary>The 36 frames of the card icons: one icon for each kind of card, over that kind's frames (ItemSkill.IconOfFrame).</summary>
-    private static string CardIcon(int frame)
-    {
-        var kind = frame < 15 ? "special" : frame < 21 ? "insane" : frame < 27 ? "supercharge" : frame < 32 ? "defend" : "power";
-        return $"Item/BossZeltor/card_icon_{kind}";
-    }
+    /// <summary>The 36 frames of the card icons, one picture for each skill and special level (ItemSkill.IconOfFrame).</summary>
+    private static string CardIcon(int frame) => ItemSkill.IconOfFrame(frame);
 
     private static List<object?> CardIcons() => Ls(Enumerable.Range(0, 36).Select(CardIcon));
 
@@ -536,6 +532,14 @@ public static class BossModeTemplates
                 {
                     ["name"] = "ParticleIconScroll", ["components"] = L(Ui.Rect(pos: (0, 90), size: (10, 10)), QuietParticles(0.6),
                         new Obj { ["type"] = nameof(RandomSkillsCallback), ["objSkillName"] = new Obj { ["ref"] = path + "/txtSkillName" } }),
+                },
+                new Obj
+                {
+                    ["name"] = "LevelMarks", ["components"] = L(Ui.Rect(pos: (0, -30), size: (180, 50))),
+                    ["children"] = Ls(Enumerable.Range(0, ItemSkill.LEVEL_MARKS).Select(i => (object?)new Obj
+                    {
+                        ["name"] = $"LevelMark ({i})", ["components"] = L(Ui.Rect(pos: (-56 + 56 * i, 0), size: (46, 46)), Image(ItemSkill.LEVEL_MARK, raycast: false)),
+                    })),
                 },
                 new Obj { ["name"] = "txtSkillType", ["components"] = L(Ui.Rect(pos: (0, -90), size: (300, 60)), Text("SPECIAL", 40, "#FFE27A", true)) },
                 new Obj { ["name"] = "txtSkillName", ["components"] = L(Ui.Rect(pos: (0, -180), size: (300, 110)), Text("", 36, "#FFFFFF", true)) }),

@@ -14,20 +14,18 @@ public class ItemSkill
     public const string HEXADECIMAL_DEFEND_SKILL = "329AFF";
     public const string HEXADECIMAL_POWER_SKILL = "AD8512";
     public const int FRAME_COUNT = 36;
-    /// <summary>Each kind of card has its own icon, shown over all the frames of that kind.</summary>
-    public const string ICON_SPECIAL = "Item/BossZeltor/card_icon_special", ICON_INSANE = "Item/BossZeltor/card_icon_insane",
-        ICON_SUPERCHARGE = "Item/BossZeltor/card_icon_supercharge", ICON_DEFEND = "Item/BossZeltor/card_icon_defend",
-        ICON_POWER = "Item/BossZeltor/card_icon_power";
+    /// <summary>The picture of each frame of the 36-frame sheet: every skill has its own (special 0-14, three a skill, one a level; insane 15-20, supercharge 21-26, defend 27-31, power 32-35).</summary>
+    public const string ICON_FRAME = "Item/BossZeltor/icon_skill_{0}";
+    /// <summary>One of the three marks under a special card's icon: lit up to the card's level.</summary>
+    public const string LEVEL_MARK = "Item/BossZeltor/level_mark";
+    public const int LEVEL_MARKS = 3;
+    public static readonly Color MarkLit = Color.white, MarkDim = new(1f, 1f, 1f, 0.25f);
 
-    /// <summary>The icon of a frame of the 36-frame sheet: special 0-14, insane 15-20, supercharge 21-26, defend 27-31, power 32-35.</summary>
-    public static string IconOfFrame(int frame) => frame switch
-    {
-        < 15 => ICON_SPECIAL,
-        < 21 => ICON_INSANE,
-        < 27 => ICON_SUPERCHARGE,
-        < 32 => ICON_DEFEND,
-        _ => ICON_POWER,
-    };
+    private static readonly string[] FrameIcons = Enumerable.Range(0, FRAME_COUNT)
+        .Select(f => string.Format(System.Globalization.CultureInfo.InvariantCulture, ICON_FRAME, f)).ToArray();
+
+    /// <summary>The picture of a frame of the 36-frame sheet (frames outside it show the nearest end).</summary>
+    public static string IconOfFrame(int frame) => FrameIcons[Math.Clamp(frame, 0, FRAME_COUNT - 1)];
 
     private static readonly string[] SpecialNames = { "ENERGY BALL", "BOUNCE DART", "HOMING ROCKET", "LIGHTNING", "SHOTGUN" };
     private static readonly string[] ShipNames = { "PURSUIT", "GAUNTLET", "TRINITY", "STRIKER", "RHINO", "CORSAIR" };
@@ -40,6 +38,9 @@ public class ItemSkill
     public readonly Image? iconImage;
     public readonly Image? rendererBack, rendererForce;
     public readonly TextGraphic? txtSkillName, txtSkillType;
+    /// <summary>The row of level marks, shown on special cards only.</summary>
+    public readonly GameObject? levelMarks;
+    public readonly Image?[] levelMark = new Image?[LEVEL_MARKS];
     public Color color = Color.white;
     public int SpecialSkillLevel;
     public readonly Button? btnSelect;
@@ -81,6 +82,11 @@ public class ItemSkill
         rendererForce = back != null ? TransformUtils.GetTransformRecursive(back, "Force")?.GetComponent<Image>() : null;
         txtSkillName = TransformUtils.GetTransformRecursive(cardObject, "txtSkillName")?.GetComponent<TextGraphic>();
         txtSkillType = TransformUtils.GetTransformRecursive(cardObject, "txtSkillType")?.GetComponent<TextGraphic>();
+        var marks = TransformUtils.GetTransformRecursive(cardObject, "LevelMarks");
+        levelMarks = marks?.gameObject;
+        if (marks != null)
+            for (int i = 0; i < LEVEL_MARKS; i++)
+                levelMark[i] = TransformUtils.GetTransformRecursive(marks, $"LevelMark ({i})")?.GetComponent<Image>();
         btnSelect = card.GetComponent<Button>();
         btnSelect?.SetAction(onSelected);
     }
@@ -134,5 +140,14 @@ public class ItemSkill
         if (rendererBack != null) rendererBack.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SPRITE_PATH, sprite + "Back"));
         if (border0 != null) border0.main.startColor = color;
         if (border1 != null) border1.main.startColor = color;
+        ShowLevel(kind == SpawnItemsZeltorMode.SkillItemType.SPECIAL ? SpecialSkillLevel : 0);
+    }
+
+    // the icon is the skill's own; the marks say which of its three levels the card gives
+    private void ShowLevel(int level)
+    {
+        levelMarks?.SetActive(level > 0);
+        for (int i = 0; i < LEVEL_MARKS; i++)
+            if (levelMark[i] != null) levelMark[i]!.color = i < level ? MarkLit : MarkDim;
     }
 }

@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
+using Zeltor.Engine.UI;
 using Kind = Zeltor.Game.BossMode.SpawnItemsZeltorMode.SkillItemType;
 using Power = Zeltor.Game.BossMode.SpawnItemsZeltorMode.PowerUpSkill;
 
@@ -114,24 +115,83 @@ public class SkillOfferTests : BossModeTest
         Assert.Equal(frame / 36f, card.iconSelected!.textureSheetAnimation.frameOverTime.Evaluate(0.5f), 4);
     }
 
+    /// <summary>Every skill a card can give, with the frame of the icon sheet that shows it (special cards at level 1).</summary>
+    private static readonly (Kind kind, int value, int frame)[] EverySkill =
+    {
+        (Kind.SPECIAL, 1, 0), (Kind.SPECIAL, 2, 3), (Kind.SPECIAL, 3, 6), (Kind.SPECIAL, 4, 9), (Kind.SPECIAL, 5, 12),
+        (Kind.INSANE, 0, 15), (Kind.INSANE, 1, 16), (Kind.INSANE, 2, 17), (Kind.INSANE, 3, 18), (Kind.INSANE, 4, 19), (Kind.INSANE, 5, 20),
+        (Kind.HOLDING, 0, 21), (Kind.HOLDING, 1, 22), (Kind.HOLDING, 2, 23), (Kind.HOLDING, 3, 24), (Kind.HOLDING, 4, 25), (Kind.HOLDING, 5, 26),
+        (Kind.DEFEND, 1, 27), (Kind.DEFEND, 2, 28), (Kind.DEFEND, 3, 29), (Kind.DEFEND, 4, 30), (Kind.DEFEND, 5, 31),
+        (Kind.POWER, 0, 32), (Kind.POWER, 1, 33), (Kind.POWER, 2, 34), (Kind.POWER, 3, 35),
+    };
+
+    private static void Show(ItemSkill card, Kind kind, int value, int level = 1)
+    {
+        switch (kind)
+        {
+            case Kind.SPECIAL: card.onInitialization((SpecialSkillType)value, level); break;
+            case Kind.INSANE: card.onInitialization((InsaneSkillType)value); break;
+            case Kind.HOLDING: card.onInitialization((HoldingType)value); break;
+            case Kind.DEFEND: card.onInitialization((DefendSkillType)value); break;
+            default: card.onInitialization((Power)value); break;
+        }
+    }
+
+    /// <summary>The picture painted for a sprite key, as its pixels.</summary>
+    private static string Picture(string key)
+    {
+        var c = Zeltor.Host.Render.SpriteArt.Canvas(key);
+        Assert.True(c != null, $"'{key}' has no picture");
+        var sb = new System.Text.StringBuilder(c!.W * c.H * 4);
+        for (int y = 0; y < c.H; y++)
+            for (int x = 0; x < c.W; x++)
+            {
+                var p = c.At(x, y);
+                sb.Append((char)(p.X * 255)).Append((char)(p.Y * 255)).Append((char)(p.Z * 255)).Append((char)(p.W * 255));
+            }
+        return sb.ToString();
+    }
+
     [Fact]
-    public void Each_kind_of_card_has_its_own_icon_on_the_card_and_in_its_scrolling_frames()
+    public void Each_skill_shows_its_own_picture_on_the_card_and_in_its_frame_of_the_icon_sheet()
     {
         StartRun();
         var card = Offer.item1!;
-        var icons = new List<string>();
-        void Shown() => icons.Add(card.iconImage!.sprite!.name);
-        card.onInitialization(SpecialSkillType.LIGHTNING, 2); Shown();
-        card.onInitialization(SpecialSkillType.SHOTGUN, 1); Shown();
-        card.onInitialization((InsaneSkillType)0); Shown();
-        card.onInitialization((HoldingType)0); Shown();
-        card.onInitialization((DefendSkillType)1); Shown();
-        card.onInitialization(Power.INCREASE_DAMAGE); Shown();
-        Assert.Equal(icons[0], icons[1]);                        // one icon a kind
-        Assert.Equal(5, icons.Skip(1).Distinct().Count());       // and five kinds, five icons
-        // the icon particles show the kind's icon on every frame of that kind
         var sheet = card.iconScroll!.textureSheetAnimation.sprites;
-        Assert.Equal(Enumerable.Range(0, ItemSkill.FRAME_COUNT).Select(ItemSkill.IconOfFrame), sheet);
+        Assert.Equal(36, sheet.Length);
+        var pictures = new Dictionary<string, (Kind, int)>();
+        foreach (var (kind, value, frame) in EverySkill)
+        {
+            Show(card, kind, value);
+            var key = card.iconImage!.sprite!.name;
+            Assert.Equal(sheet[frame], key);                              // the frame the card's icon stands for
+            Assert.Equal(key, card.iconSelected!.textureSheetAnimation.sprites[frame]);
+            var picture = Picture(key);
+            Assert.False(pictures.TryGetValue(picture, out var other), $"{kind} {value} looks like {other}");
+            pictures[picture] = (kind, value);
+        }
+    }
+
+    [Theory]
+    [InlineData(Kind.SPECIAL, 4, 1, 1)]
+    [InlineData(Kind.SPECIAL, 4, 2, 2)]
+    [InlineData(Kind.SPECIAL, 4, 3, 3)]
+    [InlineData(Kind.SPECIAL, 1, 3, 3)]
+    [InlineData(Kind.INSANE, 2, 0, 0)]
+    [InlineData(Kind.DEFEND, 4, 0, 0)]
+    [InlineData(Kind.POWER, 0, 0, 0)]
+    public void A_special_card_lights_one_mark_a_level_and_other_cards_show_none(Kind kind, int value, int level, int lit)
+    {
+        StartRun();
+        var card = Offer.item3!;
+        Show(card, Kind.SPECIAL, 2, 3);                                   // a card that showed all three marks before
+        Show(card, kind, value, level);
+        Assert.Equal(lit > 0, card.levelMarks!.activeSelf);
+        if (lit == 0) return;
+        var marks = card.levelMarks.GetComponentsInChildren<Image>(true).OrderBy(m => m.rectTransform.anchoredPosition.X).ToList();
+        Assert.Equal(3, marks.Count);
+        Assert.All(marks, m => Assert.NotNull(Zeltor.Host.Render.SpriteArt.Canvas(m.sprite!.name)));
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < lit), marks.Select(m => m.color.a > 0.9f));
     }
 
     [Fact]

@@ -64,8 +64,17 @@ public abstract class BossModeTest : BattleTest
         if (offer.IsOpen) offer.onSelected(offer.Cards.First());
     }
 
-    /// <summary>Taps a card by its button, as the player does.</summary>
-    protected static void Tap(ItemSkill card) => card.btnSelect!.onClick.Invoke();
+    /// <summary>Taps a card through the input feed, a finger down and up on it, as the player does.</summary>
+    protected void Tap(ItemSkill card)
+    {
+        var driver = new FeedScriptDriver();
+        var at = driver.Locate(card.card.name);
+        Assert.True(at != null, $"the card '{card.card.name}' is not on the screen");
+        driver.Pointer(0, at!.Value, true);
+        Step();
+        driver.Pointer(0, at.Value, false);
+        Step();
+    }
 
     protected T WaitForBossOfKind<T>() where T : Zeltor.Game.BossMode.BossModeBossController
     {

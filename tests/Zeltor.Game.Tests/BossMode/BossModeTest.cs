@@ -65,14 +65,21 @@ public abstract class BossModeTest : BattleTest
     }
 
     /// <summary>Taps a card through the input feed, a finger down and up on it, as the player does.</summary>
-    protected void Tap(ItemSkill card)
+    protected Vector2 Tap(ItemSkill card)
+    {
+        var at = new FeedScriptDriver().Locate(card.card.name);
+        Assert.True(at != null, $"the card '{card.card.name}' is not on the screen");
+        TapAt(at!.Value);
+        return at.Value;
+    }
+
+    /// <summary>A finger down and up at a canvas point.</summary>
+    protected void TapAt(Vector2 canvasPoint)
     {
         var driver = new FeedScriptDriver();
-        var at = driver.Locate(card.card.name);
-        Assert.True(at != null, $"the card '{card.card.name}' is not on the screen");
-        driver.Pointer(0, at!.Value, true);
+        driver.Pointer(0, canvasPoint, true);
         Step();
-        driver.Pointer(0, at.Value, false);
+        driver.Pointer(0, canvasPoint, false);
         Step();
     }
 

@@ -230,11 +230,11 @@ public class SkillOfferTests : BossModeTest
         int max = Ship.ship.MaxHealth;
         var card = Offer.item3!;
         card.onInitialization(Power.INCREASE_MAX_HEALTH);
-        Tap(card);
+        var at = Tap(card);
         Assert.Equal(max + 50, Ship.ship.MaxHealth);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(Offer.IsOpen);
-        Tap(card);                                  // a second tap on a closed popup gives nothing
+        TapAt(at);                                  // a second tap where the closed popup's card was gives nothing
         Assert.Equal(max + 50, Ship.ship.MaxHealth);
     }
 

@@ -388,6 +388,10 @@ public class Boss4Tests : Boss456Test
         float y = saw.transform.position.Y;
         float radius = saw.GetComponent<CircleCollider2D>()!.radius;
         Assert.True(y - radius > viewBottom, $"the saw rests at {y}, out of the view's bottom {viewBottom}");
+        // nor behind the skill bar along the bottom of the screen
+        var bar = TemplateStore.LoadStrict("Battle/CanvasInGame")!.transform.Find("BottomBar")!.GetComponent<Zeltor.Engine.UI.RectTransform>()!;
+        float barTop = viewBottom + 2 * cam.orthographicSize * bar.sizeDelta.Y / FeedScriptDriver.CanvasHeight;
+        Assert.True(y - radius > barTop, $"the saw rests at {y}, behind the skill bar (up to {barTop})");
         Assert.True(y - radius > viewBottom + 0.5f, "no room for the ship to come under the saw and shoot it");
         StepSeconds(1f);
         Assert.Equal(y, saw.transform.position.Y, 3);                   // it has stopped

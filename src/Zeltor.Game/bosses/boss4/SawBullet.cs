@@ -15,10 +15,11 @@ public class SawBullet : BaseEnemyController, IBossSteps
     public const float SINK_SPEED = 0.3f;
     public const float SHOT_SPEED = 3f;
     /// <summary>
-    /// Where a saw stops sinking: inside the view (its bottom is at -6) with room for the ship to pass
-    /// beneath, so a saw that keeps firing can always be seen and shot.
+    /// Where a saw stops sinking: inside the view (its bottom is at -6) and above the skill bar along the
+    /// bottom of the screen, with room for the ship to pass beneath, so a saw that keeps firing can always
+    /// be seen and shot.
     /// </summary>
-    public const float REST_Y = -4.5f;
+    public const float REST_Y = -4f;
 
     [NonSerializedState] public AudioClip? clip_shot;
     // the saw's own numbers: a body throws many saws from one set of stats, and each must live and die alone

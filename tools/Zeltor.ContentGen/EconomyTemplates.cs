@@ -209,8 +209,8 @@ public static class EconomyTemplates
 
     // ---- drone upgrade ----
 
-    private static Obj Stat(string name, string caption, int y) =>
-        Node(name + "Row", L(Rect((0, 1), pos: (40, y), size: (560, 56), pivot: (0, 0.5))), L(
+    private static Obj Stat(string name, string caption, int y, int x = 40) =>
+        Node(name + "Row", L(Rect((0, 1), pos: (x, y), size: (560, 56), pivot: (0, 0.5))), L(
             Label("Caption", caption, Rect((0, 0.5), pos: (0, 0), size: (240, 56), pivot: (0, 0.5)), 36, MUTED, "MiddleLeft"),
             Label(name, "0", Rect((0, 0.5), pos: (250, 0), size: (310, 56), pivot: (0, 0.5)), 38, TEXT, "MiddleLeft", true)));
 
@@ -277,11 +277,12 @@ public static class EconomyTemplates
             Node("Backdrop", L(Stretch(0, 0, 200, 0), Img("ui/panel_frame_craft", sliced: true))),
             Node("PlusDamageContainer", L(Rect((0.5, 1), pos: (0, -220), size: (980, 640), pivot: (0.5, 1)), Img("ui/panel_frame_stats", sliced: true)), L(
                 Label("txtTitle", "Craft", Rect((0.5, 1), pos: (0, -60), size: (900, 90)), 56, GOLD, bold: true, kind: nameof(ZText), best: true),
-                Icon("imgIconShip", Rect((0, 0.5), pos: (230, -30), size: (380, 380)), "UI/UIHome/Items/Submarine 1"),
-                Stat("txtDamage", "Damage", -200),
-                Stat("txtArmor", "Armour", -270),
-                Stat("txtSkillDamage", "Skill", -340),
-                Stat("txtCooldown", "Cooldown", -410))),
+                // the picture keeps to the left third and the stat block starts right of it, so a wide ship never covers a caption or a value
+                Icon("imgIconShip", Rect((0, 0.5), pos: (210, -40), size: (340, 340)), "UI/UIHome/Items/Submarine 1"),
+                Stat("txtDamage", "Damage", -190, 400),
+                Stat("txtArmor", "Armour", -270, 400),
+                Stat("txtSkillDamage", "Skill", -350, 400),
+                Stat("txtCooldown", "Cooldown", -430, 400))),
             Node("StatsShift", L(Rect((0.5, 1), pos: (420, -420), size: (10, 10)))),
             Node("PlusSkillContainer", L(Rect((0.5, 1), pos: (0, -890), size: (980, 380), pivot: (0.5, 1)), Img("ui/panel_frame_skill", sliced: true)), L(
                 Label("txtNew", "New", Rect((0, 1), pos: (120, -50), size: (200, 60)), 40, GREEN, bold: true),
@@ -667,9 +668,10 @@ public static class EconomyTemplates
                         Node("Content", L(Rect((0.5, 0.5), pos: (0, -40), size: (800, 700)), Grid((200, 200), (40, 40), 2, "MiddleCenter")))), active: false))),
                 Node("IgnoreRaycast", L(Stretch(), Img(null, "#00000001", raycast: true)), active: false)));
         var starterPage = L(
-            Icon("imgShip", Rect((0.5, 1), pos: (0, -380), size: (360, 300)), "items/submarine_random"),
+            Icon("imgShip", Rect((0.5, 1), pos: (0, -330), size: (360, 240)), "items/submarine_random"),
             Icon("imgAds", Rect((1, 1), pos: (-140, -260), size: (120, 120)), "icons/no_ads", active: false),
-            Node("ListItem", L(Rect((0.5, 0), pos: (0, 520), size: (760, 460)), C(nameof(RectMask2D)), Scroll("Frame/Container/ListItem/Content", false),
+            // tall enough for the largest pack's five rows of 150 with their spacing, so no item hides below the fold
+            Node("ListItem", L(Rect((0.5, 0), pos: (0, 610), size: (760, 800)), C(nameof(RectMask2D)), Scroll("Frame/Container/ListItem/Content", false),
                 Infinite("ItemRowPfbs/ItemGemPack", "Vertical", 10)), L(TopContent())));
         Write("PopUps/Popup_Shop", Shell("Popup_Shop", starterPage, (960, 1500)), "The starter-pack offer: one pack at a time, its items and its price.");
 

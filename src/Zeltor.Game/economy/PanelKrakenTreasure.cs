@@ -20,6 +20,8 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
     public static readonly int[] ShipPieceBounds = { 30, 50, 60, 70, 80, 90, 100 };
     public static readonly int[] DronePieceCodes = { 19, 20, 21, 22 };
     public static readonly int[] DronePieceBounds = { 30, 60, 80, 100 };
+    /// <summary>The chest's pictures: shut while it waits, open from the press of collect until its rewards are taken.</summary>
+    public const string CHEST_CLOSED = "icons/treasure_chest_kraken", CHEST_OPEN = "icons/treasure_chest_kraken_open";
 
     public readonly List<BaseRewardItem> tempList = new();
     private InfiniteScroll? RewardedItemList;
@@ -27,6 +29,7 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
     private TextGraphic? txtTitle, txtCollect, txtTimeLeft;
     public Button? btnCollect;
     private UiMotion? krakenAnimator;
+    private Image? chestImage;
     private bool listening;
 
     public static bool isCollected
@@ -51,6 +54,7 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
         txtCollect = btnCollect == null ? null : T(btnCollect.transform, "txtCollect");
         var chest = TransformUtils.GetTransformRecursive(p, "TreasureContainer");
         krakenAnimator = chest == null ? null : UiMotion.Of(chest.gameObject);
+        chestImage = chest?.gameObject.GetComponent<Image>();
         txtTitle?.SetText(L("kraken_title"));
         txtCollect?.SetText(L("collect"));
         btnCollect?.SetAction(onClaimReward);
@@ -71,6 +75,11 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
 
     public string TimeLeft => txtTimeLeft?.text ?? "";
 
+    private void ChestPicture(string key)
+    {
+        if (chestImage != null) chestImage.sprite = Resources.Load<Sprite>(key);
+    }
+
     private static void InitializeTimeOnline(bool ok, long epoch)
     {
         if (!ok) return;
@@ -81,6 +90,7 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
     public override void OnStart()
     {
         base.OnStart();
+        if (tempList.Count == 0) ChestPicture(CHEST_CLOSED);
         ShowReward();
         onBeginCountTime();
         if (!listening) { controller.pauseEvent.AddListener(onPause); listening = true; }
@@ -168,6 +178,8 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
     public void onClaimReward()
     {
         if (btnCollect != null) btnCollect.interactable = false;
+        // the lid pops open at once and stays open through the wait, so the press is seen to open the chest
+        ChestPicture(CHEST_OPEN);
         krakenAnimator?.SetTrigger("Open");
         txtTitle?.StartCoroutine(RevealDelay());
     }
@@ -199,6 +211,7 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
         player.updateProperty();
         WaitingText();
         krakenAnimator?.SetTrigger("Default");
+        ChestPicture(CHEST_CLOSED);
         if (txtTimeLeft != null && txtTimeLeft.gameObject.activeInHierarchy) OnlineClock.GetTimeOnline(txtTimeLeft, SetIntervalOnlineTime);
     }
 

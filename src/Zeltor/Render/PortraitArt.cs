@@ -124,7 +124,8 @@ public static class PortraitArt
 
     public enum Chest { Wood, Gold, Rare, Legendary, Kraken, Daily, Gift }
 
-    public static PixelCanvas ChestOf(Chest kind)
+    /// <summary>A chest; open, its lid stands raised behind it and light spills from inside.</summary>
+    public static PixelCanvas ChestOf(Chest kind, bool open = false)
     {
         var c = new PixelCanvas(96, 96);
         var ctr = new Vector2(48, 52);
@@ -150,7 +151,7 @@ public static class PortraitArt
         };
         if (kind == Chest.Legendary) { c.Glow(ctr, 48, Hex(0xd29bff, 0.55f)); for (int i = 0; i < 8; i++) { float a = i * MathF.Tau / 8; c.Fill(Capsule(ctr + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 34, ctr + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 46, 2), Hex(0xffe8a0, 0.8f)); } }
         // the lid's shape tells the kind: round (wood), crowned (gold), flat and riveted (rare), peaked (legendary)
-        Sdf lid = kind switch
+        Sdf lid = open ? Polygon(new(18, 30), new(24, 6), new(72, 6), new(78, 30)) : kind switch
         {
             Chest.Gold => Union(RoundRect(14, 24, 68, 22, 6), Polygon(new(24, 26), new(30, 12), new(38, 24), new(48, 8), new(58, 24), new(66, 12), new(72, 26))),
             Chest.Rare => RoundRect(12, 26, 72, 20, 3),
@@ -158,8 +159,20 @@ public static class PortraitArt
             _ => RoundRect(14, 20, 68, 28, 13),
         };
         var bodyShape = kind == Chest.Rare ? RoundRect(12, 44, 72, 42, 2) : RoundRect(14, 44, 68, 42, 6);
+        if (open)
+        {
+            // the raised lid first, its dark inside facing us, then the glow rising out of the box
+            c.Outlined(lid, Linear(new(0, 6), new(0, 30), Mix(Hex(bottom), Ink, 0.35f), Hex(bottom)), Ink, 3);
+            c.Glow(new(48, 36), 40, Hex(band, 0.75f));
+            for (int i = 0; i < 5; i++) { float a = MathF.PI * (0.2f + 0.15f * i); c.Fill(Capsule(new(48, 42), new Vector2(48, 42) - new Vector2(MathF.Cos(a), MathF.Sin(a)) * 34, 2.2f), Hex(0xffffff, 0.7f)); }
+        }
         c.Outlined(bodyShape, Linear(new(0, 44), new(0, 86), Hex(top), Hex(bottom)), Ink, 3);
-        c.Outlined(lid, Linear(new(0, 10), new(0, 46), Mix(Hex(top), C(1, 1, 1), 0.25f), Hex(bottom)), Ink, 3);
+        if (open)
+        {
+            c.Fill(RoundRect(18, 38, 60, 12, 5), Mix(Hex(bottom), Ink, 0.5f));
+            for (int i = 0; i < 5; i++) c.Outlined(Circle(new(26 + i * 11, 40 + (i % 2) * 2), 4.5f), Solid(Hex(0xffd34d)), Ink, 1.5f);
+        }
+        else c.Outlined(lid, Linear(new(0, 10), new(0, 46), Mix(Hex(top), C(1, 1, 1), 0.25f), Hex(bottom)), Ink, 3);
         c.Fill(p => Math.Max(bodyShape(p), MathF.Abs(p.X - 24) - 3), Hex(band));
         c.Fill(p => Math.Max(bodyShape(p), MathF.Abs(p.X - 72) - 3), Hex(band));
         if (kind == Chest.Rare) for (int i = 0; i < 4; i++) { c.Fill(Circle(new(20 + i * 19, 36), 2.4f), Hex(band)); c.Fill(Circle(new(20 + i * 19, 78), 2.4f), Hex(band)); }

@@ -32,7 +32,7 @@ public static class SpriteArt
             ["shippart"] = (e, _) => VehicleArt.ShipPart(e.Str("kind"), Tint(e)),
             ["drone"] = (e, _) => VehicleArt.Drone(e.Int("model", 1), Tint(e)),
             ["avatar"] = (e, _) => Enum.TryParse<PortraitArt.Face>(e.Str("face"), true, out var f) ? PortraitArt.Avatar(f, e.Rgb("backdrop", 0x2470d6), e.Int("size", 96)) : null,
-            ["chest"] = (e, _) => Enum.TryParse<PortraitArt.Chest>(e.Str("kind", "wood"), true, out var k) ? PortraitArt.ChestOf(k) : null,
+            ["chest"] = (e, _) => Enum.TryParse<PortraitArt.Chest>(e.Str("kind", "wood"), true, out var k) ? PortraitArt.ChestOf(k, e.Int("open") == 1) : null,
             ["banner"] = (e, _) => BannerArt(e),
             ["cell"] = (e, _) => CellArt(e),
             ["scenery"] = (e, _) => SceneryArt.Looks.TryGetValue(e.Str("look"), out var look) && Enum.TryParse<SceneryArt.Part>(e.Str("part"), true, out var part)

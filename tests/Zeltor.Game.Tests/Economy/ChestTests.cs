@@ -6,7 +6,7 @@ using P = Zeltor.Game.UI.PopupContentManager.PopUpIndex;
 
 namespace Zeltor.Game.Tests.HomeEconomy;
 
-public class ChestTests : EconomyTest
+public class ChestTests : ShopTest
 {
     private PanelTreasure OpenChests(out Zeltor.Game.Home.HomeScene home) => Open<PanelTreasure>(out home, PanelIndex.PANEL_HOME_TREASURE);
 
@@ -144,6 +144,46 @@ public class ChestTests : EconomyTest
         home.popupContentManager.ClosePopUp();
         Step(20);
         Assert.Equal(gold + listGold, Player.Gold);
+    }
+
+    /// <summary>
+    /// A tap on COLLECT opens the chest where the player sees it: through the wait before the reveal it shows the
+    /// opened chest, a picture of its own that looks unlike the shut one, and it shuts again once the rewards are taken.
+    /// </summary>
+    [Fact]
+    public void Collecting_the_kraken_chest_shows_it_open_until_the_reveal_is_closed()
+    {
+        const string shut = "icons/treasure_chest_kraken", open = "icons/treasure_chest_kraken_open";
+        PlayerPrefs.SetInt(PanelKrakenTreasure.LAST_KRAKEN_TREASURE, (int)(serverTime!.Value - 10 * 3600));
+        PanelKrakenTreasure.isCollected = false;
+        var panel = Open<PanelKrakenTreasure>(out var home, PanelIndex.PANEL_HOME_KRAKEN_TREASURE);
+        Step(5);
+        var chest = TransformUtils.GetTransformRecursive(panel.Panel.transform, "TreasureContainer")!.gameObject.GetComponent<Zeltor.Engine.UI.Image>()!;
+        Assert.Equal(shut, chest.sprite?.key);
+
+        int gold = Player.Gold;
+        Tap("btnCollect", 10);
+        Assert.False(panel.btnCollect!.interactable);
+        Assert.Equal(open, chest.sprite?.key);
+        Step(100);
+        Assert.Equal(open, chest.sprite?.key);
+        Assert.NotEqual(P.SHOW_REWARD, Current(home));
+        Step(100);
+        Assert.Equal(P.SHOW_REWARD, Current(home));
+        // once its cells are in, a tap anywhere takes the rewards
+        Step(120);
+        TapAt(540, 1750, 60);
+        Assert.NotEqual(gold, Player.Gold);
+        Assert.Equal(shut, chest.sprite?.key);
+
+        // the two pictures the chest shows are painted, and unlike each other
+        var a = Zeltor.Host.Render.SpriteArt.Canvas(Zeltor.Host.Render.ArtManifest.Shipped, shut)!;
+        var b = Zeltor.Host.Render.SpriteArt.Canvas(Zeltor.Host.Render.ArtManifest.Shipped, open)!;
+        int differ = 0;
+        for (int y = 0; y < a.H; y++)
+            for (int x = 0; x < a.W; x++)
+                if (System.Numerics.Vector4.Distance(a.At(x, y), b.At(x * b.W / a.W, y * b.H / a.H)) > 0.25f) differ++;
+        Assert.True(differ > a.W * a.H / 10, $"only {differ} of {a.W * a.H} pixels tell the open chest from the shut one");
     }
 
     [Fact]

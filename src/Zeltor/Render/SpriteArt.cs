@@ -363,10 +363,11 @@ public static class SpriteArt
             // colour, with one pip for the first player and two for the second
             var col = Tint(e);
             int n = Math.Clamp(e.Int("number", 1), 1, 2);
-            c.Glow(new(48, 40), 44, Alpha(col, 0.3f));
-            c.Outlined(Polygon(new(48, 10), new(86, 62), new(48, 48), new(10, 62)), Linear(new(0, 10), new(0, 62), Shade(col, 1.25f), Shade(col, 0.7f)), Ink, 3);
+            // drawn in the lower half only, so it sits below the hull rather than over it
+            c.Glow(new(48, 70), 30, Alpha(col, 0.3f));
+            c.Outlined(Polygon(new(48, 50), new(76, 78), new(48, 70), new(20, 78)), Linear(new(0, 50), new(0, 78), Shade(col, 1.25f), Shade(col, 0.7f)), Ink, 3);
             for (int i = 0; i < n; i++)
-                c.Outlined(Circle(new(48 + (i - (n - 1) / 2f) * 20, 80), 7), Solid(col), Ink, 2);
+                c.Outlined(Circle(new(48 + (i - (n - 1) / 2f) * 16, 88), 5), Solid(col), Ink, 2);
         }
         else if (sym == "wifi_off")
         {

@@ -333,7 +333,7 @@ public sealed partial class PhotonClient : IRoomServiceListener
     {
         IsBusy = false;
         ClearTable();
-        lock (tableLock) cachedRoomList.Clear();
+        lock (tableLock) { cachedRoomList.Clear(); lobbyListings.Clear(); }
         StopUpdateThread();
         PostPvP(c => c.OnDisconnected());
     }
@@ -383,6 +383,7 @@ public sealed partial class PhotonClient : IRoomServiceListener
         {
             _gameState = GAME_STATE_OPENING;
             cachedRoomList.Clear();
+            lobbyListings.Clear();
             Local.PercentLoading = 0;
             if (room.PlayerCount > 1) _gameState = GAME_STATE_LOADING;
         }

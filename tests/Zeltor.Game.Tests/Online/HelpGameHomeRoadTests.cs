@@ -239,8 +239,10 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         BothShipsFly(BattleWithPartner());
     }
 
-    [Fact]
-    public void Accepting_an_invitation_to_a_room_that_filled_meanwhile_tells_the_player_and_leaves_home_as_it_was()
+    [Theory]
+    [InlineData("filled")]
+    [InlineData("started")]
+    public void Accepting_an_invitation_to_a_room_no_longer_open_to_the_player_tells_it_and_leaves_home_as_it_was(string meanwhile)
     {
         var me = PhotonClient.PhotonClientApi;
         var other = NewClient(NewRecord("third", "Third"));
@@ -253,18 +255,30 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         partner.CreateGameToHelp(false, Stage, 0, 2, null, null);
         Until(() => home.ivContainerView!.activeSelf, "the invitation icon");
         Tap("ivContainerView");
-        other.FindPlayerToHelp(false, Stage, 0, 2, null, null);
-        Until(() => other.InRoom(), "someone else in the room first");
+        if (meanwhile == "filled")
+        {
+            other.FindPlayerToHelp(false, Stage, 0, 2, null, null);
+            Until(() => other.InRoom(), "someone else in the room first");
+        }
+        else
+        {
+            // the partner's game goes into the level without waiting any longer
+            partner.SendHelpLevelInfo(new LevelInfoModel { level = Stage, type = 0, mode = 0 });
+            Until(() => heard.Has($"load-level {Stage} 0"), "the partner's level started");
+        }
         Frames(30);
 
         Tap("btnAccept");
         Until(() => home.popupContentManager.currentPopup == PopupContentManager.PopUpIndex.OVERRUN, "the player told");
         var notice = home.popupContentManager.Get<PopUpOverrun>(PopupContentManager.PopUpIndex.OVERRUN)!;
         Assert.Equal(StringHelper.getValues("popup_overrun_content"), notice.Content);
+        Frames(60);
         Assert.False(me.InRoom());
+        Assert.Equal(meanwhile == "filled" ? 2 : 1, partner.RoomPlayerCount);
         Assert.False(home.objLoadingIndicator!.activeSelf);
         Assert.False(Player.AcceptInv);
         Assert.False(MyScreenManager.Instance.processInvitation);
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, home.currentPanelIndex);
+        Assert.Null(GameObject.FindObjectOfType<LoadingScene>());
     }
 }

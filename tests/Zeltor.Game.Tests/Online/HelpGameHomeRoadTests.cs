@@ -218,6 +218,31 @@ public sealed class HelpGameHomeRoadTests : MatchTest
     }
 
     [Fact]
+    public void A_partner_whose_card_says_no_human_flies_it_is_flown_here_by_the_bot()
+    {
+        partnerRecord.real = 0;
+        var (home, _) = LevelPanelInHelpMode();
+        var me = PhotonClient.PhotonClientApi;
+        Until(() => me.InRoom() && home.showWaitingCountDown, "the player waiting in its help room");
+        partner.FindPlayerToHelp(false, Stage, 0, 2, null, null);
+        var hub = BattleWithPartner();
+        Assert.IsType<PeerBot>(hub.peerNetworking!.transformUpdate);
+        Until(() => PeerShip!.isFire, "the partner's ship in place and firing");
+
+        // reported positions are not used; the bot flies the ship about the lower field by itself
+        var start = PeerShip!.transform.position;
+        float furthest = 0;
+        Frames(10 * 60, () =>
+        {
+            partner.SendPlayerPositionEvent(-4f, 5f);
+            if (PeerShip != null) furthest = Math.Max(furthest, Vector3.Distance(PeerShip.transform.position, start));
+        });
+        Assert.NotNull(PeerShip);
+        Assert.True(furthest > 0.5f, $"the bot kept the ship within {furthest} of where it came in");
+        Assert.True(Vector3.Distance(PeerShip!.transform.position, new Vector3(-4f, 5f, 0f)) > 2f);
+    }
+
+    [Fact]
     public void An_accepted_help_invitation_takes_the_player_into_the_partners_level_with_both_ships()
     {
         var me = PhotonClient.PhotonClientApi;

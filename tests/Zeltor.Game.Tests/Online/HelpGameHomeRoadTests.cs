@@ -264,6 +264,27 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         BothShipsFly(BattleWithPartner());
     }
 
+    [Fact]
+    public void The_invitation_icon_goes_when_someone_else_fills_the_room()
+    {
+        var me = PhotonClient.PhotonClientApi;
+        var other = NewClient(NewRecord("third", "Third"));
+        me.Connect();
+        partner.Connect();
+        other.Connect();
+        Until(() => me.Connected && other.Connected && heard.Has("lobby"), "all in the lobby");
+        var home = OpenHome();
+        partner.CreateGameToHelp(false, Stage, 0, 2, null, null);
+        Until(() => home.ivContainerView!.activeSelf, "the invitation icon");
+
+        other.FindPlayerToHelp(false, Stage, 0, 2, null, null);
+        Until(() => other.InRoom(), "someone else in the room");
+        // well within the icon's ten seconds
+        Frames(3 * 60);
+        Assert.False(home.ivContainerView!.activeSelf);
+        Assert.False(MyScreenManager.Instance.processInvitation);
+    }
+
     [Theory]
     [InlineData("filled")]
     [InlineData("started")]

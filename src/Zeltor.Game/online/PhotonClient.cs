@@ -383,7 +383,6 @@ public sealed partial class PhotonClient : IRoomServiceListener
         {
             _gameState = GAME_STATE_OPENING;
             cachedRoomList.Clear();
-            lobbyListings.Clear();
             Local.PercentLoading = 0;
             if (room.PlayerCount > 1) _gameState = GAME_STATE_LOADING;
         }

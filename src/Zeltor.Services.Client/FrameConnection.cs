@@ -50,23 +50,37 @@ internal sealed class FrameConnection
         _ = Task.Run(WriteLoop);
     }
 
+    /// <summary>What became of a frame handed to <see cref="Offer"/>.</summary>
+    public enum SendOutcome
+    {
+        /// <summary>In the queue, to be written.</summary>
+        Queued,
+        /// <summary>A droppable frame left out because the receiver is behind: the connection is fine.</summary>
+        Dropped,
+        /// <summary>Not sent: the connection is closed or closing (an overflow closes it).</summary>
+        Refused,
+    }
+
+    /// <summary>Queues a whole frame (length prefix included); true only when it was queued.</summary>
+    public bool Send(byte[] frame, bool droppable = false) => Offer(frame, droppable) == SendOutcome.Queued;
+
     /// <summary>
     /// Queues a whole frame (length prefix included). A droppable frame is skipped while the queue holds
     /// more than a quarter of its bound; any frame past the bound closes the connection.
     /// </summary>
-    public bool Send(byte[] frame, bool droppable = false)
+    public SendOutcome Offer(byte[] frame, bool droppable = false)
     {
-        if (IsClosed) return false;
+        if (IsClosed) return SendOutcome.Refused;
         long q = Interlocked.Read(ref queuedBytes);
-        if (droppable && q > maxQueuedBytes / 4) return false;
+        if (droppable && q > maxQueuedBytes / 4) return SendOutcome.Dropped;
         if (q + frame.Length > maxQueuedBytes)
         {
             Close("send queue overflow");
-            return false;
+            return SendOutcome.Refused;
         }
         Interlocked.Add(ref queuedBytes, frame.Length);
-        if (!outbound.Writer.TryWrite(frame)) { Interlocked.Add(ref queuedBytes, -frame.Length); return false; }
-        return true;
+        if (!outbound.Writer.TryWrite(frame)) { Interlocked.Add(ref queuedBytes, -frame.Length); return SendOutcome.Refused; }
+        return SendOutcome.Queued;
     }
 
     /// <summary>Sends one last frame, then closes once it is written (or after a second at most).</summary>

@@ -43,6 +43,8 @@ public sealed class RoomServiceClient : IDisposable
     public string AuthToken { get; set; } = "";
     public bool EnableLobbyStatistics { get; set; }
     public int MaxFrameBytes { get; set; } = WireLimits.DefaultMaxFrameBytes;
+    /// <summary>The bound of the send queue in bytes; unreliable frames are left out past a quarter of it.</summary>
+    public long SendQueueBytes { get; set; } = 4 * 1024 * 1024;
     public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(5);
     public TimeSpan PingInterval { get; set; } = TimeSpan.FromSeconds(2);
     /// <summary>The connection counts as lost when nothing arrives for this long.</summary>
@@ -120,7 +122,7 @@ public sealed class RoomServiceClient : IDisposable
             listener.OnDisconnected(DisconnectCause.ExceptionOnConnect);
             return;
         }
-        var c = new FrameConnection(socket, MaxFrameBytes, 4 * 1024 * 1024);
+        var c = new FrameConnection(socket, MaxFrameBytes, SendQueueBytes);
         lock (gate)
         {
             conn = c;
@@ -232,13 +234,27 @@ public sealed class RoomServiceClient : IDisposable
         catch (Exception e) { ListenerError?.Invoke(e); }
     }
 
+    /// <summary>
+    /// Hands a frame to the connection. A droppable frame that the connection leaves out under
+    /// back-pressure counts as sent: an unreliable event may be lost on the way, and losing one is no
+    /// failure of the caller's.
+    /// </summary>
     private bool SendNow(byte[] frame, bool droppable = false)
     {
         FrameConnection? c;
         lock (gate) c = phase == Phase.Connected ? conn : null;
         if (c == null || frame.Length - 4 > MaxFrameBytes) return false;
-        return c.Send(frame, droppable);
+        switch (c.Offer(frame, droppable))
+        {
+            case FrameConnection.SendOutcome.Queued: return true;
+            case FrameConnection.SendOutcome.Dropped: Interlocked.Increment(ref droppedFrames); return true;
+            default: return false;
+        }
     }
+
+    private long droppedFrames;
+    /// <summary>Unreliable frames left out so far because the server was not keeping up.</summary>
+    public long DroppedFrames => Interlocked.Read(ref droppedFrames);
 
     // ---- lobby and rooms ----
 
@@ -360,7 +376,8 @@ public sealed class RoomServiceClient : IDisposable
 
     /// <summary>
     /// Sends a custom event to the room: to all (the sender too) or to the others. Unreliable events may
-    /// be dropped when a receiver falls behind. False when not in a room or the content cannot be sent.
+    /// be dropped when a receiver falls behind, and a dropped one still counts as sent. False when not in
+    /// a room or the content cannot be sent.
     /// </summary>
     public bool RaiseEvent(byte code, IDictionary<byte, object?>? content, bool reliable, bool toOthers)
     {

@@ -299,6 +299,7 @@ public sealed partial class CampaignRun : IDisposable
         public bool IsConnected => false;
         public bool IsMasterClient => false;
         public bool InRoom() => false;
+        public int PlayerCount => 0;
         public void Connect() { }
         public void Reconnect() { }
         public void AddCallbackTarget(object target) { }

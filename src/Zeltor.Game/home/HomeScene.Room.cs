@@ -86,10 +86,13 @@ public sealed partial class HomeScene
 
     public static Sprite? LoadSpriteInvite(string name) => MatchPictures.FromSheet(MatchPictures.QUEST_SHEET, name);
 
-    /// <summary>The icon's ten counted seconds; a search of the player's own ends it at once.</summary>
+    /// <summary>
+    /// The icon's ten counted seconds; a search of the player's own ends it at once, and so does the
+    /// lobby's word that the room is no longer open to the player (filled, started or gone).
+    /// </summary>
     public IEnumerator CountDownInvite(PopupInvite.InvitePlayer invite)
     {
-        while (invite.time > 0 && !MatchRoomClient.IsBusy)
+        while (invite.time > 0 && !MatchRoomClient.IsBusy && MatchRoomClient.StillOffered(invite.RoomName, invite.GameType))
         {
             invite.time--;
             yield return new WaitForSeconds(1f);

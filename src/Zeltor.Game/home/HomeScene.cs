@@ -492,20 +492,20 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
 
     /// <summary>
     /// The help-wait countdown: "{waiting_help} {n}s" from 20 down to 1, one step a second; right after
-    /// the 1 (19 s after the start) the room is left, the indicator hidden and the level panel told the help was cancelled. It
-    /// gives up at once when the indicator is dismissed.
+    /// the 1 (19 s after the start) the room is left, the indicator hidden and the level panel told the help was cancelled.
+    /// A dismissed indicator makes it give up the same way at its next step; the start of the help game
+    /// stops it before that.
     /// </summary>
     public IEnumerator ShowWaitingCountDownTimer(TextGraphic? label)
     {
         showWaitingCountDown = true;
-        for (int n = HELP_WAIT_SECONDS; n >= 1; n--)
+        for (int n = HELP_WAIT_SECONDS; n >= 1 && showWaitingCountDown; n--)
         {
-            if (!showWaitingCountDown) yield break;
             if (label != null) label.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}s", StringHelper.getValues("waiting_help") ?? "", n);
             // the give-up follows the count 1 at once: 19 s after the start
             if (n > 1) yield return new WaitForSeconds(1f);
         }
-        if (!showWaitingCountDown) yield break;
+        waitingCountdown = null;
         Room.LeaveGameOnGameServer();
         DismissLoadingIndicator(true);
         if (GameManager.ZPlayer.GameType == GameConfig.GAME_PVP_HELP && currentPanelIndex == PanelIndex.PANEL_HOME_LEVEL_SELECTED)

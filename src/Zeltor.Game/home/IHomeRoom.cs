@@ -8,6 +8,8 @@ public interface IHomeRoom
     bool IsConnected { get; }
     bool IsMasterClient { get; }
     bool InRoom();
+    /// <summary>How many players the current room holds, the local one included; 0 outside a room.</summary>
+    int PlayerCount { get; }
     void Connect();
     void Reconnect();
     void AddCallbackTarget(object target);

@@ -331,6 +331,7 @@ public sealed class PanelLevelSelected : PanelBaseHome, IPopUpPowerUp
 
     private void OnPhotonConnected()
     {
+        helpLevelSent = false;
         if (BtnBack != null) BtnBack.interactable = false;
         HomeScene.Room.UpdateLocalPlayer();
         HomeScene.Room.FindPlayerToHelp(false, Camp.level, (int)Camp.difficulty, 2, null, null);
@@ -355,9 +356,15 @@ public sealed class PanelLevelSelected : PanelBaseHome, IPopUpPowerUp
         if (controller.showWaitingCountDown) HomeScene.Room.CreateGameToHelp(false, Camp.level, (int)Camp.difficulty, 2, null, null);
     }
 
+    /// <summary>The level went out for this wait: a second report of the partner must not start it twice.</summary>
+    private bool helpLevelSent;
+
     public void OnPlayerEnteredRoom()
     {
-        if (!HomeScene.Room.IsMasterClient) return;
+        // only a partner in the room starts the game: a report of the master alone (its own properties
+        // coming back) must not send it into the level by itself
+        if (!HomeScene.Room.IsMasterClient || helpLevelSent || HomeScene.Room.PlayerCount < 2) return;
+        helpLevelSent = true;
         HomeScene.Room.SendHelpLevelInfo(new LevelInfoModel { level = Camp.level, type = 0, mode = (int)Camp.difficulty });
     }
 

@@ -10,6 +10,7 @@ public sealed class PhotonHomeRoom : IHomeRoom
     public bool IsConnected => PhotonClient.IsConnected;
     public bool IsMasterClient => PhotonClient.IsMasterClient;
     public bool InRoom() => Api.InRoom();
+    public int PlayerCount => Api.RoomPlayerCount;
     public void Connect() => Api.Connect();
     public void Reconnect() => Api.Reconnect();
     public void AddCallbackTarget(object target) => Api.AddCallbackTarget(target);

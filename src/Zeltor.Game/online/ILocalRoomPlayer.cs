@@ -36,4 +36,6 @@ public interface ILocalRoomPlayer : IRoomPlayer
     int GetDroneRank(int droneIndex);
     /// <summary>The saved stage list: entry i - 1 is the best difficulty cleared on stage i (0 none, 1 to 3).</summary>
     IReadOnlyList<int> StageProgress { get; }
+    /// <summary>1 when a person flies this player's ship, 0 when a program does; a help partner's game flies a 0 with its own bot.</summary>
+    int Real => 1;
 }

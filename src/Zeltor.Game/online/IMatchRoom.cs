@@ -25,6 +25,8 @@ public interface IMatchRoom
     void JoinGameOnGameServer(bool multiplayerRank, int maxPlayer, string? tourGrp, string? roomName);
     void CreateGameOnGameServer(bool multiplayerRank, int maxPlayer, string? tourGrp, string? oppId);
     bool JoinRoom(string roomName, string[]? expectedUsers);
+    /// <summary>Whether the lobby still offers this room of this game type to the local player (an invitation still stands).</summary>
+    bool StillOffered(string roomName, int gameType);
     void LeaveGameOnGameServer();
     void UpdateGameProperties(bool ready, bool updateLocalPlayer);
     void UpdateLocalPlayer();

@@ -126,8 +126,17 @@ public sealed partial class PhotonClient
 
     // ---- the lobby's invitations ----
 
+    /// <summary>The latest listing of every room the lobby reported, the ones no longer offered included.</summary>
+    private readonly Dictionary<string, RoomListing> lobbyListings = new();
+
     void IRoomServiceListener.OnRoomListUpdate(IReadOnlyList<RoomListing> rooms)
     {
+        lock (tableLock)
+            foreach (var info in rooms)
+            {
+                if (info.RemovedFromList) lobbyListings.Remove(info.Name);
+                else lobbyListings[info.Name] = info;
+            }
         lock (busyObjectLock)
         {
             if (busy) return;
@@ -150,6 +159,20 @@ public sealed partial class PhotonClient
             }
             Monitor.PulseAll(busyObjectLock);
         }
+    }
+
+    /// <summary>
+    /// Whether an invitation to this room still stands: by the lobby's latest word the room is still
+    /// listed, open, of the game type the invitation named, and passes the invitation test now (not
+    /// full, not in play, and the player can still join it in that mode).
+    /// </summary>
+    public bool StillOffered(string roomName, int gameType)
+    {
+        RoomListing? info;
+        lock (tableLock) lobbyListings.TryGetValue(roomName, out info);
+        return info is { IsOpen: true, IsVisible: true, RemovedFromList: false }
+            && info.CustomProperties.TryGet<int>(GameInfo.GAME_TYPE, out var t) && t == gameType
+            && IsInvitable(info);
     }
 
     /// <summary>The invitation test of the shared client: whether the local player may be offered this listed room.</summary>

@@ -149,6 +149,12 @@ public sealed partial class PhotonClient : IRoomServiceListener
     internal bool IsMaster => library.IsMasterClient;
     internal string LocalUserId => library.UserId;
     public bool InRoom() => library.InRoom;
+    /// <summary>The players of the current room, the local one included; 0 outside a room.</summary>
+    public int RoomPlayerCount => library.CurrentRoom?.PlayerCount ?? 0;
+
+    /// <summary>Whether the current room is a help room, by the room's own game type (a guest's record learns it only later).</summary>
+    private bool InHelpRoom
+        => library.CurrentRoom is { } room && room.CustomProperties.TryGet<int>(GameInfo.GAME_TYPE, out var t) && t == RoomConfig.GAME_PVP_HELP;
 
     // ---- listeners ----
 
@@ -327,7 +333,7 @@ public sealed partial class PhotonClient : IRoomServiceListener
     {
         IsBusy = false;
         ClearTable();
-        lock (tableLock) cachedRoomList.Clear();
+        lock (tableLock) { cachedRoomList.Clear(); lobbyListings.Clear(); }
         StopUpdateThread();
         PostPvP(c => c.OnDisconnected());
     }
@@ -452,6 +458,9 @@ public sealed partial class PhotonClient : IRoomServiceListener
             r.Team = team;
         }
         if (target.IsLocal) Local.Team = team;
+        // the team echo refreshes the match panels; in a help room nobody entered, and the level panel
+        // takes an entering player as the partner it waits for
+        if (InHelpRoom) return;
         PostPvP(c => c.OnPlayerEnteredRoom());
     }
 

@@ -28,6 +28,7 @@ public sealed class PhotonMatchRoom : IMatchRoom
     public void JoinGameOnGameServer(bool multiplayerRank, int maxPlayer, string? tourGrp, string? roomName) => Api.JoinGameOnGameServer(multiplayerRank, maxPlayer, tourGrp, roomName);
     public void CreateGameOnGameServer(bool multiplayerRank, int maxPlayer, string? tourGrp, string? oppId) => Api.CreateGameOnGameServer(multiplayerRank, maxPlayer, tourGrp, oppId);
     public bool JoinRoom(string roomName, string[]? expectedUsers) => Api.JoinRoom(roomName, expectedUsers);
+    public bool StillOffered(string roomName, int gameType) => Api.StillOffered(roomName, gameType);
     public void LeaveGameOnGameServer() => Api.LeaveGameOnGameServer();
     public void UpdateGameProperties(bool ready, bool updateLocalPlayer) => Api.UpdateGameProperties(ready, updateLocalPlayer);
     public void UpdateLocalPlayer() => Api.UpdateLocalPlayer();

@@ -36,6 +36,7 @@ public class PlayerInfoModel
         vip_id = player.VipId;
         pvp_score = player.PvPScore;
         level = player.Level;
+        real = player.Real;
         shipLevel = player.GetShipLevel(ship);
         shipRank = player.GetShipRank(ship);
         if (droneL != -1)

@@ -43,6 +43,7 @@ public class RoomPlayerRecord : ILocalRoomPlayer
     public int droneLeftRank;
     public int droneRightRank;
     public int real = 1;
+    public int Real => real;
 
     public int MainShipIndexSelected => ship;
     public int DroneLeftIndexSelected => droneL;

@@ -209,7 +209,8 @@ public sealed class PopupInvite : BasePopUp
     }
 
     /// <summary>
-    /// Accepting: the fuel for that kind of game is checked, then the room is joined by name. The
+    /// Accepting: the fuel for that kind of game is checked, then the room, if the lobby still offers it,
+    /// is joined by name; a room no longer offered or a join refused shows the failed-join notice. The
     /// invitation's game is copied into the record only once the join request went out, so an
     /// invitation that stopped at a check leaves nothing behind for a later, unrelated room.
     /// </summary>
@@ -236,7 +237,14 @@ public sealed class PopupInvite : BasePopUp
             controller.ShowPopUp(PopupContentManager.PopUpIndex.NOT_ENOUGH, StringHelper.getValues("not_enough_fuel") ?? "not_enough_fuel", ConstReward.FUEL);
             return;
         }
-        if (!MatchRoom.Current.JoinRoom(invite.RoomName, null)) return;
+        // a room that filled, started or went while the invitation was open is not joined; the player
+        // hears of it as of any failed join
+        var room = MatchRoom.Current;
+        if (!room.StillOffered(invite.RoomName, invite.GameType) || !room.JoinRoom(invite.RoomName, null))
+        {
+            home.OnBattleJoinedRoomFailed(false);
+            return;
+        }
         player.Inv_GameType = invite.GameType;
         player.Inv_MaxPlayer = invite.MaxPlayers;
         player.Inv_RoomInfo = bet;

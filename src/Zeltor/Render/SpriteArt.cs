@@ -357,6 +357,18 @@ public static class SpriteArt
             c.Glow(ctr, 48, Hex(0xffe14d, 0.45f));
             c.Outlined(Polygon(new(56, 6), new(20, 54), new(44, 54), new(36, 90), new(76, 38), new(52, 38)), Linear(new(0, 6), new(0, 90), Hex(0xfffbd0), Hex(0xffb300)), Hex(0x6b4100), 3);
         }
+        else if (sym == "player_marker")
+        {
+            // the marker under a ship in a help game: an arrow pointing up at the ship in the player's
+            // colour, with one pip for the first player and two for the second
+            var col = Tint(e);
+            int n = Math.Clamp(e.Int("number", 1), 1, 2);
+            // drawn in the lower half only, so it sits below the hull rather than over it
+            c.Glow(new(48, 70), 30, Alpha(col, 0.3f));
+            c.Outlined(Polygon(new(48, 50), new(76, 78), new(48, 70), new(20, 78)), Linear(new(0, 50), new(0, 78), Shade(col, 1.25f), Shade(col, 0.7f)), Ink, 3);
+            for (int i = 0; i < n; i++)
+                c.Outlined(Circle(new(48 + (i - (n - 1) / 2f) * 16, 88), 5), Solid(col), Ink, 2);
+        }
         else if (sym == "wifi_off")
         {
             // the signal's arcs, broken by a red stroke: the connection is lost

@@ -120,12 +120,14 @@ public abstract class HomeTest : GameTest
     public sealed class FakeRoom : IHomeRoom
     {
         public bool connected, master, inRoom;
+        public int players = 1;
         public readonly List<string> calls = new();
         public readonly List<object> targets = new();
 
         public bool IsConnected => connected;
         public bool IsMasterClient => master;
         public bool InRoom() => inRoom;
+        public int PlayerCount => players;
         public void Connect() => calls.Add("Connect");
         public void Reconnect() => calls.Add("Reconnect");
         public void AddCallbackTarget(object target) => targets.Add(target);

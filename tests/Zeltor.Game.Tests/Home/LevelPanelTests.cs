@@ -196,8 +196,14 @@ public class LevelPanelTests : HomeTest
         home.OnBattleJoinedRoomFailed(true);
         Assert.Contains("Create 1 0 2", room.calls);
         Assert.True(home.showWaitingCountDown);
+        // the room's report of the master alone (its own team coming back) starts nothing
+        room.inRoom = true;
         home.OnPlayerEnteredRoom();
-        Assert.Contains("SendLevel 1 0 0", room.calls);
+        Assert.DoesNotContain(room.calls, c => c.StartsWith("SendLevel"));
+        room.players = 2;
+        home.OnPlayerEnteredRoom();
+        home.OnPlayerEnteredRoom();
+        Assert.Single(room.calls, "SendLevel 1 0 0");
     }
 
     [Fact]
@@ -219,6 +225,29 @@ public class LevelPanelTests : HomeTest
         Assert.Contains("Leave", room.calls);
         Assert.False(home.objLoadingIndicator!.activeSelf);
         Assert.True(panel.btnPlay.interactable);
+    }
+
+    [Fact]
+    public void A_dismissed_indicator_makes_the_wait_give_up_within_a_second_leaving_the_room_and_freeing_the_buttons()
+    {
+        room.connected = true;
+        var (home, panel) = OpenLevel(1);
+        panel.btnMultiPlay!.Press();
+        panel.btnPlay!.Press();
+        Step(2);
+        home.OnBattleJoinedRoomFailed(true);
+        room.inRoom = true;
+        Step(5 * 60);
+        Assert.False(panel.btnPlay.interactable);
+
+        home.DismissLoadingIndicator(false);
+        Step(60);
+        Assert.Contains("Leave", room.calls);
+        Assert.False(room.inRoom);
+        Assert.False(home.CountDownTxt!.gameObject.activeSelf);
+        Assert.True(panel.btnPlay.interactable);
+        Assert.True(panel.BackButton!.interactable);
+        Assert.Null(home.waitingCountdown);
     }
 
     [Fact]

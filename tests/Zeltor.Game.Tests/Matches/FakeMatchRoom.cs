@@ -5,7 +5,7 @@ namespace Zeltor.Game.Tests.Matches;
 /// <summary>A match room stand-in: a player table the test fills, and a log of what it was asked.</summary>
 public sealed class FakeMatchRoom : IMatchRoom
 {
-    public bool connected = true, master, busy, inRoom, joinAnswer = true;
+    public bool connected = true, master, busy, inRoom, joinAnswer = true, offered = true;
     public string localId = "me";
     public readonly List<string> calls = new();
     public readonly List<object> targets = new();
@@ -33,6 +33,7 @@ public sealed class FakeMatchRoom : IMatchRoom
     public bool IsMasterClient => master;
     public bool IsBusy => busy;
     public bool InRoom() => inRoom;
+    public bool StillOffered(string roomName, int gameType) => offered;
     public string LocalUserId => localId;
     public void Connect() => calls.Add("Connect");
     public void Reconnect() => calls.Add("Reconnect");

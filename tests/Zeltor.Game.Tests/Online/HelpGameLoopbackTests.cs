@@ -143,4 +143,48 @@ public sealed class HelpGameLoopbackTests : BattleTest
         Manager.onDefeat();
         Until(() => !me.InRoom(), "the host out of the room");
     }
+
+    /// <summary>Notes what the partner's client hears of the room.</summary>
+    private sealed class RoomWatch : IPvPCallbacks, IPvPHelp
+    {
+        public volatile int left, positions, skills;
+        public void OnPlayerLeftRoom() => left++;
+        public void OnPeerPositionUpdated(float x, float y) => positions++;
+        public void OnPeerSkillUpdated(int eventCode) => skills++;
+        public void OnPeerHealthUpdated(int health) { }
+    }
+
+    [Fact]
+    public void Position_updates_dropped_under_back_pressure_keep_the_player_in_the_help_room()
+    {
+        var me = PhotonClient.PhotonClientApi;
+        // a small send queue, so a burst of position updates outruns it and some are left out
+        me.Library.SendQueueBytes = 4096;
+        var watch = new RoomWatch();
+        partner.AddCallbackTarget(watch);
+        me.Connect();
+        partner.Connect();
+        Until(() => me.Connected && partner.Connected && lobby.Count == 2, "both in the lobby");
+        me.CreateGameToHelp(false, 4, 0, 2, null, null);
+        Until(() => me.InRoom(), "the host in its help room");
+        partner.FindPlayerToHelp(false, 4, 0, 2, null, null);
+        Until(() => partner.InRoom() && me.AllPlayerDict.Count == 2, "both in the room");
+
+        for (int i = 0; i < 200_000 && me.Library.DroppedFrames == 0; i++) me.SendPlayerPositionEvent(i % 5, -3f);
+        Assert.True(me.Library.DroppedFrames > 0, "no update was left out: the burst did not outrun the queue");
+        Assert.True(me.InRoom());
+
+        // the room goes on for both: later updates and reliable events still arrive
+        int before = watch.positions;
+        Until(() =>
+        {
+            me.SendPlayerPositionEvent(1f, -3f);
+            return watch.positions > before;
+        }, "a later update at the partner");
+        me.SendPlayerSkillEvent((int)HelpEventCode.EVENT_ACTIVE_SHIELD);
+        Until(() => watch.skills == 1, "a reliable event at the partner");
+        Assert.Equal(0, watch.left);
+        Assert.True(me.InRoom());
+        Assert.Equal(2, partner.AllPlayerDict.Count);
+    }
 }

@@ -146,35 +146,19 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         AutoMarginList();
     }
 
-    /// <summary>A stage cleared before: only what was picked up, with the VIP, battle-pass and power-up multipliers.</summary>
+    /// <summary>
+    /// A stage cleared before: only what was picked up, with the VIP, battle-pass and power-up multipliers.
+    /// Every cell listed is credited as shown: chipsets and puzzle pieces picked up count as on a first
+    /// clear, multiplied like the gems (their cell carries the same VIP badge).
+    /// </summary>
     private void Replay()
     {
         foreach (var kv in Camp.ItemCollectedDuringPlay) list.Add(kv);
-        int storyMore = Player.getStoryMore();
-        for (int i = list.Count - 1; i >= 0; i--)
+        updateItemByVip(list);
+        foreach (var (_, r) in list)
         {
-            var r = list[i].Value;
-            switch (r.Type)
-            {
-                case BaseRewardItem.REWARD_GOLD:
-                    r.Amount = CommonUtils.GetGoldFromBattlePass(r.Amount, isBattlePass) * storyMore * perGold;
-                    Player.ReceiveReward(r.Type, r.Amount, false);
-                    break;
-                case BaseRewardItem.REWARD_GEM:
-                    r.Amount *= storyMore;
-                    Player.ReceiveReward(r.Type, r.Amount, false);
-                    break;
-                case BaseRewardItem.REWARD_DRASK:
-                    Player.ReceiveReward(r.Type, r.Amount, false);
-                    break;
-                case BaseRewardItem.REWARD_EXP:
-                    r.Amount *= perExp;
-                    Player.ReceiveReward(r.Type, r.Amount, false);
-                    break;
-                case TYPE_SCORE:
-                    Player.zPlayerMapping.camp_score = r.Amount;
-                    break;
-            }
+            if (r.Type == TYPE_SCORE) Player.zPlayerMapping.camp_score = r.Amount;
+            else Player.ReceiveReward(r.Type, r.Amount, false);
         }
         // the record keeps the battle's score: zeroed, every later push of the record would carry 0
         var json = Player.onSave();

@@ -25,32 +25,96 @@ public class SummaryTests : HomeTest
 
     private PanelCampaignSummary Summary(HomeScene home) => Panel<PanelCampaignSummary>(home, PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
 
+    /// <summary>What the record holds of a reward type (exp as the total earned).</summary>
+    private static int Held(int type) => type switch
+    {
+        BaseRewardItem.REWARD_STAR => Player.Star,
+        BaseRewardItem.REWARD_GOLD => Player.Gold,
+        BaseRewardItem.REWARD_GEM => Player.Gem,
+        BaseRewardItem.REWARD_MAIN_CHIPSET => Player.MainChipset,
+        BaseRewardItem.REWARD_DRONE_CHIPSET => Player.DroneChipset,
+        BaseRewardItem.REWARD_DRASK => Player.Drask,
+        BaseRewardItem.REWARD_EXP => Player.CurrentExp,
+        >= BaseRewardItem.REWARD_PUZZLE_SHIP_1 and <= BaseRewardItem.REWARD_PUZZLE_SHIP_6 => Player.ShipPuzzles[type - BaseRewardItem.REWARD_PUZZLE_SHIP_1],
+        >= BaseRewardItem.REWARD_PUZZLE_DRONE_1 and <= BaseRewardItem.REWARD_PUZZLE_DRONE_6 => Player.DronePuzzles[type - BaseRewardItem.REWARD_PUZZLE_DRONE_1],
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no counter for this reward"),
+    };
+
+    private static readonly int[] Counted =
+    {
+        BaseRewardItem.REWARD_STAR, BaseRewardItem.REWARD_GOLD, BaseRewardItem.REWARD_GEM, BaseRewardItem.REWARD_MAIN_CHIPSET,
+        BaseRewardItem.REWARD_DRONE_CHIPSET, BaseRewardItem.REWARD_DRASK, BaseRewardItem.REWARD_EXP,
+        BaseRewardItem.REWARD_PUZZLE_SHIP_1, BaseRewardItem.REWARD_PUZZLE_DRONE_1,
+    };
+
     [Fact]
-    public void A_replay_credits_only_the_pickups_with_battle_pass_vip_and_power_up_multipliers()
+    public void A_replay_credits_every_pickup_it_lists_with_battle_pass_vip_and_power_up_multipliers()
     {
         GameManager.OnInitialized();
         SetProgress(1, 0);
         AfterBattle(1, won: true);
         Player.zPlayerMapping.battle_pass.unlock_battle = true;
-        Player.VipId = 2; // storyMore 2
+        Player.VipId = 2; // the VIP table gives tier 2 a campaign multiplier of 2
         HoldPower(POWER_TYPE.Power_Up_Gold_Sprite);
         HoldPower(POWER_TYPE.Power_Up_Exp_Sprite);
         Collected((BaseRewardItem.REWARD_GOLD, 1000), (BaseRewardItem.REWARD_GEM, 5), (BaseRewardItem.REWARD_DRASK, 3),
-                  (BaseRewardItem.REWARD_EXP, 100), (BaseRewardItem.REWARD_MAIN_CHIPSET, 2), (PanelCampaignSummary.TYPE_SCORE, 777));
-        int gold = Player.Gold, gem = Player.Gem, drask = Player.Drask, exp = Player.CurrentExp, chips = Player.MainChipset;
+                  (BaseRewardItem.REWARD_EXP, 100), (BaseRewardItem.REWARD_MAIN_CHIPSET, 2), (BaseRewardItem.REWARD_DRONE_CHIPSET, 1),
+                  (BaseRewardItem.REWARD_PUZZLE_SHIP_1, 4), (BaseRewardItem.REWARD_PUZZLE_DRONE_1, 3), (PanelCampaignSummary.TYPE_SCORE, 777));
+        var before = Counted.ToDictionary(t => t, Held);
 
         var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
 
-        Assert.Equal(gold + (1000 + 200) * 2 * 2, Player.Gold);
-        Assert.Equal(gem + 5 * 2, Player.Gem);
-        Assert.Equal(drask + 3, Player.Drask);
-        Assert.Equal(exp + 100 * 2, Player.CurrentExp);
-        Assert.Equal(chips, Player.MainChipset);
+        // gold: (1000 + 20 % battle pass) x VIP 2 x power-up 2; exp only by its power-up; drask never multiplied;
+        // gems, chipsets and puzzle pieces by the VIP multiplier
+        var gained = Counted.ToDictionary(t => t, t => Held(t) - before[t]);
+        Assert.Equal(4800, gained[BaseRewardItem.REWARD_GOLD]);
+        Assert.Equal(10, gained[BaseRewardItem.REWARD_GEM]);
+        Assert.Equal(3, gained[BaseRewardItem.REWARD_DRASK]);
+        Assert.Equal(200, gained[BaseRewardItem.REWARD_EXP]);
+        Assert.Equal(4, gained[BaseRewardItem.REWARD_MAIN_CHIPSET]);
+        Assert.Equal(2, gained[BaseRewardItem.REWARD_DRONE_CHIPSET]);
+        Assert.Equal(8, gained[BaseRewardItem.REWARD_PUZZLE_SHIP_1]);
+        Assert.Equal(6, gained[BaseRewardItem.REWARD_PUZZLE_DRONE_1]);
+        Assert.Equal(0, gained[BaseRewardItem.REWARD_STAR]);
+        AssertShownIsCredited(Summary(home), gained);
         Assert.Equal(new List<int> { 1, 0 }, Player.zPlayerMapping.level_info!.level);
         Assert.Equal(777, Player.zPlayerMapping.camp_score);
         Assert.Contains("\"camp_score\":777", Assert.Single(backend.campScores));
         Assert.Empty(Camp.ItemCollectedDuringPlay);
         Assert.True(Summary(home).btnNext!.gameObject.activeSelf);
+    }
+
+    /// <summary>Every amount the summary lists is what the record gained of that reward, and nothing else was gained.</summary>
+    private static void AssertShownIsCredited(PanelCampaignSummary summary, IReadOnlyDictionary<int, int> gained)
+    {
+        var shown = summary.list.Where(kv => kv.Key != PanelCampaignSummary.TYPE_SCORE)
+            .GroupBy(kv => kv.Value.Type).ToDictionary(g => g.Key, g => g.Sum(kv => kv.Value.Amount));
+        foreach (var (type, amount) in gained)
+            Assert.True((shown.TryGetValue(type, out var s) ? s : 0) == amount, $"reward {type}: listed {s}, credited {amount}");
+        Assert.All(shown.Keys, t => Assert.Contains(t, gained.Keys));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Chipsets_and_puzzle_pieces_picked_up_are_credited_as_listed_on_a_first_clear_and_a_replay(bool replay)
+    {
+        GameManager.OnInitialized();
+        if (replay) SetProgress(1, 0); else SetProgress(0);
+        AfterBattle(1, won: true);
+        Player.VipId = 2;
+        Collected((BaseRewardItem.REWARD_GOLD, 30), (BaseRewardItem.REWARD_MAIN_CHIPSET, 1),
+                  (BaseRewardItem.REWARD_PUZZLE_SHIP_1 + 2, 2), (BaseRewardItem.REWARD_PUZZLE_DRONE_1 + 1, 5));
+        int[] kinds = Counted.Concat(new[] { BaseRewardItem.REWARD_PUZZLE_SHIP_1 + 2, BaseRewardItem.REWARD_PUZZLE_DRONE_1 + 1 }).ToArray();
+        var before = kinds.ToDictionary(t => t, Held);
+
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+
+        var gained = kinds.ToDictionary(t => t, t => Held(t) - before[t]);
+        AssertShownIsCredited(Summary(home), gained);
+        Assert.Equal(2 * 2, gained[BaseRewardItem.REWARD_PUZZLE_SHIP_1 + 2]);
+        Assert.Equal(5 * 2, gained[BaseRewardItem.REWARD_PUZZLE_DRONE_1 + 1]);
+        Assert.True(gained[BaseRewardItem.REWARD_MAIN_CHIPSET] >= 2);
     }
 
     [Fact]

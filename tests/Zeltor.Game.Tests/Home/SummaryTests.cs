@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Home;
@@ -211,5 +212,45 @@ public class SummaryTests : HomeTest
         OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
         Assert.Equal(gold + 40, Player.Gold);
         Assert.Equal(2, Player.zPlayerMapping.level_info!.cnt);
+    }
+
+    private static void AssertHeaderShowsTheRecord(HomeScene home)
+    {
+        Assert.Equal(NumberUtil.formatNumber(Player.Gold), home.UIPlayer.txtTotalGold!.text);
+        Assert.Equal(NumberUtil.formatNumber(Player.Gem), home.UIPlayer.txtTotalGem!.text);
+        Assert.Equal(Player.Fuel.ToString(CultureInfo.InvariantCulture), home.UIPlayer.txtTotalWhaleOil!.text);
+        Assert.EndsWith(" " + Player.Level, home.UIPlayer.txtLevelPlayer!.text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_header_shows_what_a_victory_credited_at_once_and_on_the_next_screen(bool replay)
+    {
+        GameManager.OnInitialized();
+        if (replay) SetProgress(1, 0); else SetProgress(0);
+        AfterBattle(1, won: true);
+        Collected((BaseRewardItem.REWARD_GOLD, 500), (BaseRewardItem.REWARD_GEM, 7), (BaseRewardItem.REWARD_EXP, 40));
+        int gold = Player.Gold;
+
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        Assert.True(Player.Gold >= gold + 500);
+        AssertHeaderShowsTheRecord(home);
+
+        StepUntil(() => !Online.AdCountdownScreen.Showing, 1200);
+        TapByInput("BtnBack");
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN, home.currentPanelIndex);
+        AssertHeaderShowsTheRecord(home);
+    }
+
+    [Fact]
+    public void The_header_follows_a_change_of_the_record_made_without_a_refresh()
+    {
+        var home = OpenHome();
+        Player.Gem += 321;
+        Player.Fuel -= 1;
+        Player.zPlayerMapping.gold += 1234;
+        Step();
+        AssertHeaderShowsTheRecord(home);
     }
 }

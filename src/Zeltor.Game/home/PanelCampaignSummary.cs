@@ -24,6 +24,7 @@ public sealed class PanelCampaignSummary : PanelBaseHome
     public Button? btnReplay, btnUpgrade, btnNext;
     public int perExp = 1;
     public int perGold = 1;
+    private int listMargins; // both side margins of the reward row in the layout
 
     public PanelCampaignSummary(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
     {
@@ -35,6 +36,8 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         RewardedItemList = TransformUtils.GetTransformRecursive(panel.transform, "RewardedItemList")?.gameObject.GetComponent<InfiniteScroll>();
         if (RewardedItemList != null)
         {
+            var rt = RewardedItemList.gameObject.rectTransform();
+            listMargins = (int)(rt.offsetMin.X - rt.offsetMax.X);
             RewardedItemList.OnFill = OnRewardItemFilled;
             RewardedItemList.OnWidth = OnRewardItemWidth;
         }
@@ -317,7 +320,10 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         reward?.SetActive(!expFace);
     }
 
-    /// <summary>Centres a short reward list in the screen.</summary>
+    /// <summary>
+    /// Centres a short reward list in the screen. A row of more cells than the frame holds is drawn smaller
+    /// to fit it, so every reward credited is in sight without a scroll nobody would guess.
+    /// </summary>
     private void AutoMarginList()
     {
         if (RewardedItemList == null) return;
@@ -327,6 +333,18 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         int screen = (int)((Camera.main?.aspect ?? 9f / 16f) * 1920f);
         ZLog.Log(string.Format(CultureInfo.InvariantCulture, "lengthScrollView = {0}, screenW = {1}", width, screen));
         var rt = RewardedItemList.gameObject.rectTransform();
+        RewardedItemList.transform.localScale = System.Numerics.Vector3.One;
+        int room = screen - listMargins;
+        if (width > room)
+        {
+            // the row keeps its own width and is scaled about its top centre into the room between the margins
+            float side = (screen - width) * 0.5f;
+            rt.offsetMin = new System.Numerics.Vector2(side, rt.offsetMin.Y);
+            rt.offsetMax = new System.Numerics.Vector2(-side, rt.offsetMax.Y);
+            float k = room / (float)width;
+            RewardedItemList.transform.localScale = new System.Numerics.Vector3(k, k, 1f);
+            return;
+        }
         int m = (int)((screen - width) * 0.5f);
         if (width < screen && m > 0)
         {

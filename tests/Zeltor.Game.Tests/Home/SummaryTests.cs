@@ -1,4 +1,6 @@
 using System.Globalization;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Home;
@@ -252,5 +254,48 @@ public class SummaryTests : HomeTest
         Player.zPlayerMapping.gold += 1234;
         Step();
         AssertHeaderShowsTheRecord(home);
+    }
+
+    /// <summary>A rectangle's left and right edges on the canvas.</summary>
+    private static (float left, float right) Across(RectTransform rt)
+    {
+        var r = rt.rect;
+        var m = rt.LocalToCanvas();
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.xMin, r.yMin), m);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.xMax, r.yMax), m);
+        return (Math.Min(a.X, b.X), Math.Max(a.X, b.X));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_first_clear_shows_every_reward_it_credits_in_sight_at_once(int puzzlesPicked)
+    {
+        GameManager.OnInitialized();
+        SetProgress(0);
+        AfterBattle(1, won: true);
+        Collected((BaseRewardItem.REWARD_GOLD, 20), (PanelCampaignSummary.TYPE_SCORE, 625));
+        for (int i = 0; i < puzzlesPicked; i++) Collected((BaseRewardItem.REWARD_PUZZLE_SHIP_1 + i, 1));
+        var table = Camp.CampRewardedInfo[(int)Difficulty.NORMAL]["1"];
+        int tableExp = table.Where(r => r.Type == BaseRewardItem.REWARD_EXP).Sum(r => r.Amount);
+        Assert.True(tableExp > 0);
+        var kinds = table.Select(r => r.Type).Append(PanelCampaignSummary.TYPE_SCORE).Distinct().Count() + puzzlesPicked;
+
+        var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        Step(2);
+
+        var row = GameObject.Find("RewardedItemList")!.GetComponent<InfiniteScroll>()!;
+        Assert.Equal(kinds, row.LiveRows.Count);
+        var frame = Across(GameObject.Find("RewardedItemList")!.rectTransform());
+        var canvasWidth = row.gameObject.rectTransform().canvas!.rootCanvas!.canvasSize.X;
+        Assert.True(frame.left >= -canvasWidth / 2 && frame.right <= canvasWidth / 2, $"row {frame} leaves the screen");
+        foreach (var cell in row.LiveRows.Values)
+        {
+            var c = Across(cell.rectTransform());
+            Assert.True(c.left >= frame.left - 0.5f && c.right <= frame.right + 0.5f, $"cell {c} lies outside the row {frame}");
+        }
+        var exp = row.LiveRows.Values.Select(c => TransformUtils.GetTransformRecursive(c.transform, "ContainExp")!.gameObject)
+            .Where(e => e.activeSelf).Select(e => TextIn(e, "txtExp").text).ToList();
+        Assert.Contains(tableExp.ToString(CultureInfo.InvariantCulture), exp);
     }
 }

@@ -153,6 +153,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
 
     public override void Update()
     {
+        UIPlayer.ShowCounters(GameManager.ZPlayer);
         if (Input.GetKeyDown(KeyCode.Escape) && currentPanelIndex == PanelIndex.PANEL_HOME_MAINCONTAINER
             && popupContentManager.IsAvailable(PopupContentManager.PopUpIndex.EXIT_GAME))
             popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.EXIT_GAME);
@@ -335,19 +336,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     {
         var p = GameManager.ZPlayer;
         UIPlayer.txtPlayerName?.SetTextNick(p.Nick ?? "", NICK_LIMIT);
-        UIPlayer.txtTotalWhaleOil?.SetText(p.Fuel);
-        UIPlayer.txtTotalGold?.SetTextNumber(p.Gold);
-        UIPlayer.txtTotalGem?.SetTextNumber(p.Gem);
         if (p.CurrentExp >= p.RequireExp()) p.levelUp();
-        if (UIPlayer.sliderExp != null)
-        {
-            var rows = p.ExpProgress?.exp_progress;
-            int begin = rows != null && rows.Count > 0 ? rows[Math.Clamp(p.Level - 1, 0, rows.Count - 1)].required_exp : 0;
-            UIPlayer.sliderExp.minValue = 0;
-            UIPlayer.sliderExp.maxValue = Math.Max(1, p.RequireExp() - begin);
-            UIPlayer.sliderExp.value = p.CurrentExp - begin;
-        }
-        UIPlayer.txtLevelPlayer?.SetText("{0}. {1}", StringHelper.getValues("lvl") ?? "Lv", p.Level);
+        UIPlayer.Invalidate();
+        UIPlayer.ShowCounters(p);
         if (UIPlayer.icProfile != null) UIPlayer.icProfile.sprite = UISpriteContainer.GetAvatarById(p.AvatarId);
         onUpdateVip();
         p.onSave();
@@ -517,27 +508,27 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public bool PayGold(int negativeUnit)
     {
         if (!GameManager.ZPlayer.PayGold(negativeUnit)) return false;
-        UIPlayer.txtTotalGold?.SetTextNumber(GameManager.ZPlayer.Gold);
+        UIPlayer.ShowCounters(GameManager.ZPlayer);
         return true;
     }
 
     public bool PayGem(int negativeUnit)
     {
         if (!GameManager.ZPlayer.PayGem(negativeUnit)) return false;
-        UIPlayer.txtTotalGem?.SetTextNumber(GameManager.ZPlayer.Gem);
+        UIPlayer.ShowCounters(GameManager.ZPlayer);
         return true;
     }
 
     public void ReceivedGold(int positiveUnit)
     {
         GameManager.ZPlayer.ReceiveGold(positiveUnit);
-        UIPlayer.txtTotalGold?.SetTextNumber(GameManager.ZPlayer.Gold);
+        UIPlayer.ShowCounters(GameManager.ZPlayer);
     }
 
     public void ReceivedGem(int positiveUnit)
     {
         GameManager.ZPlayer.ReceiveGem(positiveUnit);
-        UIPlayer.txtTotalGem?.SetTextNumber(GameManager.ZPlayer.Gem);
+        UIPlayer.ShowCounters(GameManager.ZPlayer);
     }
 
     // ---- buttons and offers ----

@@ -24,6 +24,7 @@ public sealed class PanelCampaignSummary : PanelBaseHome
     public Button? btnReplay, btnUpgrade, btnNext;
     public int perExp = 1;
     public int perGold = 1;
+    private int listMargins; // both side margins of the reward row in the layout
 
     public PanelCampaignSummary(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
     {
@@ -35,6 +36,8 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         RewardedItemList = TransformUtils.GetTransformRecursive(panel.transform, "RewardedItemList")?.gameObject.GetComponent<InfiniteScroll>();
         if (RewardedItemList != null)
         {
+            var rt = RewardedItemList.gameObject.rectTransform();
+            listMargins = (int)(rt.offsetMin.X - rt.offsetMax.X);
             RewardedItemList.OnFill = OnRewardItemFilled;
             RewardedItemList.OnWidth = OnRewardItemWidth;
         }
@@ -146,35 +149,19 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         AutoMarginList();
     }
 
-    /// <summary>A stage cleared before: only what was picked up, with the VIP, battle-pass and power-up multipliers.</summary>
+    /// <summary>
+    /// A stage cleared before: only what was picked up, with the VIP, battle-pass and power-up multipliers.
+    /// Every cell listed is credited as shown: chipsets and puzzle pieces picked up count as on a first
+    /// clear, multiplied like the gems (their cell carries the same VIP badge).
+    /// </summary>
     private void Replay()
     {
         foreach (var kv in Camp.ItemCollectedDuringPlay) list.Add(kv);
-        int storyMore = Player.getStoryMore();
-        for (int i = list.Count - 1; i >= 0; i--)
+        updateItemByVip(list);
+        foreach (var (_, r) in list)
         {
-            var r = list[i].Value;
-            switch (r.Type)
-            {
-                case BaseRewardItem.REWARD_GOLD:
-                    r.Amount = CommonUtils.GetGoldFromBattlePass(r.Amount, isBattlePass) * storyMore * perGold;
-                    Player.ReceiveReward(r.Type, r.Amount, false);
-                    break;
-                case BaseRewardItem.REWARD_GEM:
-                    r.Amount *= storyMore;
-                    Player.ReceiveReward(r.Type, r.Amount, false);
-                    break;
-                case BaseRewardItem.REWARD_DRASK:
-                    Player.ReceiveReward(r.Type, r.Amount, false);
-                    break;
-                case BaseRewardItem.REWARD_EXP:
-                    r.Amount *= perExp;
-                    Player.ReceiveReward(r.Type, r.Amount, false);
-                    break;
-                case TYPE_SCORE:
-                    Player.zPlayerMapping.camp_score = r.Amount;
-                    break;
-            }
+            if (r.Type == TYPE_SCORE) Player.zPlayerMapping.camp_score = r.Amount;
+            else Player.ReceiveReward(r.Type, r.Amount, false);
         }
         // the record keeps the battle's score: zeroed, every later push of the record would carry 0
         var json = Player.onSave();
@@ -333,7 +320,10 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         reward?.SetActive(!expFace);
     }
 
-    /// <summary>Centres a short reward list in the screen.</summary>
+    /// <summary>
+    /// Centres a short reward list in the screen. A row of more cells than the frame holds is drawn smaller
+    /// to fit it, so every reward credited is in sight without a scroll nobody would guess.
+    /// </summary>
     private void AutoMarginList()
     {
         if (RewardedItemList == null) return;
@@ -343,6 +333,18 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         int screen = (int)((Camera.main?.aspect ?? 9f / 16f) * 1920f);
         ZLog.Log(string.Format(CultureInfo.InvariantCulture, "lengthScrollView = {0}, screenW = {1}", width, screen));
         var rt = RewardedItemList.gameObject.rectTransform();
+        RewardedItemList.transform.localScale = System.Numerics.Vector3.One;
+        int room = screen - listMargins;
+        if (width > room)
+        {
+            // the row keeps its own width and is scaled about its top centre into the room between the margins
+            float side = (screen - width) * 0.5f;
+            rt.offsetMin = new System.Numerics.Vector2(side, rt.offsetMin.Y);
+            rt.offsetMax = new System.Numerics.Vector2(-side, rt.offsetMax.Y);
+            float k = room / (float)width;
+            RewardedItemList.transform.localScale = new System.Numerics.Vector3(k, k, 1f);
+            return;
+        }
         int m = (int)((screen - width) * 0.5f);
         if (width < screen && m > 0)
         {

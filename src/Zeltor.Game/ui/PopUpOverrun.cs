@@ -45,7 +45,7 @@ public sealed class PopUpOverrun : BasePopUp
     private void StartDelayStop(GameObject v)
     {
         var runner = v.GetComponent<OverrunTimer>() ?? v.AddComponent<OverrunTimer>();
-        runner.StartCoroutine(DelayStop());
+        runner.StartCoroutine(DelayStop(v));
     }
 
     /// <summary>The feature text in a box of the given size; no timed close.</summary>
@@ -62,10 +62,20 @@ public sealed class PopUpOverrun : BasePopUp
         panel = null;
     }
 
-    private IEnumerator DelayStop()
+    /// <summary>
+    /// After its second the message puts away only its own copy: the manager's close when the copy is still
+    /// the current popup, else the copy alone, so a popup opened meanwhile stays open.
+    /// </summary>
+    private IEnumerator DelayStop(GameObject copy)
     {
         yield return new WaitForSeconds(NOTICE_SECONDS);
-        controller.ClosePopUp();
+        if (panel == copy && controller.currentPopup == popupIndex)
+        {
+            controller.ClosePopUp();
+            yield break;
+        }
+        if (panel == copy) panel = null;
+        EngineObject.Destroy(copy);
     }
 
     /// <summary>Runs the copy's one-second close; it stops with the copy.</summary>

@@ -1,9 +1,10 @@
 namespace Zeltor.Game.UI;
 
 /// <summary>
-/// Presents rewards the caller has already credited: one cell per reward code fades in after the other
-/// in a grid, and a ship or drone just unlocked is shown large. Closing tells the collect listener (once)
-/// and saves the player record. Each showing copies the layout anew; closing destroys the copy.
+/// Presents rewards the caller has already credited: one cell per reward code (rewards of one code show
+/// together, with their sum) fades in after the other in a grid, and a ship or drone just unlocked is
+/// shown large. Closing tells the collect listener (once) and saves the player record. Each showing
+/// copies the layout anew; closing destroys the copy.
 /// </summary>
 public class PopupShowReward : BasePopUp
 {
@@ -64,11 +65,18 @@ public class PopupShowReward : BasePopUp
         OnPlayEffect(content, raycaster);
     }
 
-    private void onFill(BaseRewardItem item)
+    private void onFill(BaseRewardItem item) => FillSummed(listItemEffect!, item.Type, item.Name, item.Amount);
+
+    /// <summary>
+    /// Shows a reward in the cell of its code: the first reward of a code gets a new cell, a later one adds
+    /// its amount to that cell, so every reward of the list is seen and no cell is left empty.
+    /// </summary>
+    public static RewardEffectCell FillSummed(ZListView<int, RewardEffectCell> cells, int code, string? spriteKey, int amount, bool hideAmountAtZero = true)
     {
-        var go = listItemEffect!.InstantiateItem();
-        listItemEffect.AddItem(item.Type, new RewardEffectCell(go));
-        listItemEffect.ItemDict[item.Type].Fill(item.Type, item.Name, item.Amount);
+        if (cells.ItemDict.TryGetValue(code, out var cell)) return cell.Fill(code, spriteKey, cell.Amount + amount, hideAmountAtZero);
+        cell = new RewardEffectCell(cells.InstantiateItem());
+        cells.AddItem(code, cell);
+        return cell.Fill(code, spriteKey, amount, hideAmountAtZero);
     }
 
     protected void OnPlayEffect(Transform content, Image? raycaster)

@@ -158,9 +158,7 @@ public class PopupStartGemPack : BasePopUp
             LastCredited.Add(BaseRewardItem.GenerateItem(code, item.count, key));
             if (listItemEffect != null)
             {
-                var go = listItemEffect.InstantiateItem();
-                listItemEffect.AddItem(code, new RewardEffectCell(go));
-                var cell = listItemEffect.ItemDict[code].Fill(code, key, item.count, hideAmountAtZero: false);
+                var cell = PopupShowReward.FillSummed(listItemEffect, code, key, item.count, hideAmountAtZero: false);
                 if (item.name == "ads") cell.transparent?.gameObject.SetActive(false);
             }
         }

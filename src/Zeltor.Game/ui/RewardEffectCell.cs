@@ -30,12 +30,16 @@ public sealed class RewardEffectCell
         itemAnimator = UiMotion.Of(cell);
     }
 
+    /// <summary>The amount the cell shows.</summary>
+    public int Amount { get; private set; }
+
     /// <summary>The reward cell of the reveal, which draws the picture, amount and puzzle frame.</summary>
     public RewardItemBehaviour Item => RewardItemBehaviour.Of(cell);
 
     /// <summary>Shows one reward through the reward cell; the amount is hidden at 0 and sized to its backing.</summary>
     public RewardEffectCell Fill(int type, string? spriteKey, int amount, bool hideAmountAtZero = true)
     {
+        Amount = amount;
         Item.onFill(spriteKey, type, amount, false);
         if (txtAmound != null)
         {

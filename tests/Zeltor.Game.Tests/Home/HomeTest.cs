@@ -64,6 +64,15 @@ public abstract class HomeTest : GameTest
         Step(frames);
     }
 
+    /// <summary>Taps the named object through the input system, as a player's finger would, then runs the frames.</summary>
+    protected void TapByInput(string name, int frames = 90)
+    {
+        var driver = new FeedScriptDriver();
+        var runner = new ScriptRunner(ScriptParser.Parse($"click-named {name}\nwait {frames}"), driver);
+        for (int i = 0; i < frames + 10 && !runner.Finished; i++) { driver.Pump(); runner.Tick(); world.Step(Dt); }
+        Assert.Null(runner.Failed);
+    }
+
     protected static Button ButtonIn(GameObject root, string name)
         => TransformUtils.GetTransformRecursive(root.transform, name)?.gameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"no button {name}");
 

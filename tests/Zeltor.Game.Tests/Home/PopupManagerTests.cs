@@ -148,4 +148,46 @@ public class PopupManagerTests : HomeTest
         Assert.True(Camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Gold_Sprite));
         Assert.False(ButtonIn(gold, "btnWatch").interactable);
     }
+
+    private static PopUpOverrun Notice(PopupContentManager pm) => pm.Get<PopUpOverrun>(P.OVERRUN)!;
+
+    /// <summary>The last stage's button on a map with every stage open says the next ones are coming.</summary>
+    private HomeScene MapWithTheComingSoonStage()
+    {
+        SetProgress(Enumerable.Repeat(1, GameConfig.MAX_CAMP_LEVEL).Append(0).ToArray());
+        return OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN);
+    }
+
+    [Fact]
+    public void The_one_second_message_closes_itself_after_its_second()
+    {
+        var pm = MapWithTheComingSoonStage().popupContentManager;
+        TapByInput("Stage" + (GameConfig.MAX_CAMP_LEVEL + 1), 30);
+        Assert.Equal(P.OVERRUN, pm.currentPopup);
+        Assert.Equal(StringHelper.getValues("camp_coming_soon"), Notice(pm).Content);
+        Step(60); // one second and the 200 ms fade
+        Assert.Null(Notice(pm).Panel);
+        Assert.False(pm.isFadingOut);
+    }
+
+    [Theory]
+    [InlineData(P.REQUIRE)]
+    [InlineData(P.NOT_ENOUGH)]
+    public void The_one_second_message_closes_only_itself_when_another_popup_opened_meanwhile(P other)
+    {
+        var pm = MapWithTheComingSoonStage().popupContentManager;
+        TapByInput("Stage" + (GameConfig.MAX_CAMP_LEVEL + 1), 10);
+        var copy = Notice(pm).Panel;
+        Assert.NotNull(copy);
+        // a reply of the game arrives while the message shows and opens its popup over it
+        pm.ShowPopUp(other, "arrived meanwhile", "gold");
+        Step(60);
+        Assert.False(copy!.IsAlive && copy.activeInHierarchy);
+        Assert.Null(Notice(pm).Panel);
+        Assert.True(Shown(pm, other));
+        Assert.Equal(other, pm.currentPopup);
+        Assert.False(pm.isFadingOut);
+        Step(30);
+        Assert.True(Shown(pm, other));
+    }
 }

@@ -95,9 +95,7 @@ public sealed class LeaderboardTests : HomeTest
         // the player is third: the own row takes the third medal and this week's score
         var own = tour.currentPlayer!;
         Until(() => Text(own, "txtScore") == "750", "the own row");
-        var medal = TransformUtils.GetImageRecursive(own.transform, "imgNumber")!;
-        Assert.True(medal.gameObject.activeSelf);
-        Assert.Same(TourUtils.DictSpriteNumber["Number3"], medal.sprite);
+        Art.Medals.Shows(TransformUtils.GetImageRecursive(own.transform, "imgNumber")!, 3);
         Assert.True(tour.tourWeekly.ivBorder!.gameObject.activeSelf);
         Assert.False(tour.tourAllTime.ivBorder!.gameObject.activeSelf);
 
@@ -273,6 +271,7 @@ public sealed class LeaderboardTests : HomeTest
         Assert.Equal(number, Text(row, "txtNumber"));
         Assert.Equal(score, Text(row, "txtScore"));
         Assert.Equal(medal, Shown(row, "imgNumber"));
+        if (medal) Art.Medals.Shows(TransformUtils.GetImageRecursive(row.transform, "imgNumber")!, index + 1);
         Assert.Equal(!medal, Shown(row, "txtNumber"));
         Assert.Equal(gift, Shown(row, "imgGift"));
     }

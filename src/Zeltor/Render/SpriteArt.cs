@@ -40,6 +40,31 @@ public static class SpriteArt
                 ? SceneryArt.Paint(look, part, e.Int("variant", 1)) : null,
         };
 
+    /// <summary>
+    /// The painters that draw one of several things, the parameter that says which, and the values they
+    /// know (null: any value the painter reads, such as a number). An entry of such a painter names its
+    /// thing; the painter never picks one from the key.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (string param, IReadOnlySet<string>? values)> Looks =
+        new Dictionary<string, (string, IReadOnlySet<string>?)>(StringComparer.Ordinal)
+        {
+            ["enemy"] = ("kind", new HashSet<string> { "jelly", "fish", "crab", "squid", "turret", "saw" }),
+            ["effect"] = ("kind", new HashSet<string> { "ring", "bubble", "spark", "burst" }),
+            ["frame"] = ("kind", new HashSet<string> { "slider_fill", "track", "input", "toggle", "pill", "row", "header", "panel", "popup" }),
+            ["icon"] = ("symbol", new HashSet<string>
+            {
+                "coin", "gem", "fuel", "star", "key", "heart", "shield", "bolt", "wifi_off", "sword", "puzzle", "chip", "check", "lock", "close",
+                "arrow_left", "arrow_right", "arrow_down", "gear", "medal", "chest", "chat", "crown", "video", "avatar", "badge",
+            }),
+            ["chest"] = ("kind", Enum.GetNames<PortraitArt.Chest>().Select(n => n.ToLowerInvariant()).ToHashSet()),
+            ["shippart"] = ("kind", new HashSet<string> { "pod", "fin", "wing" }),
+            ["avatar"] = ("face", Enum.GetNames<PortraitArt.Face>().ToHashSet()),
+            ["medal"] = ("place", null),
+            ["turret"] = ("name", null),
+            ["ship"] = ("model", null),
+            ["drone"] = ("model", null),
+        };
+
     public static Image? Paint(string key) => Canvas(key)?.ToImage();
 
     /// <summary>The picture of a key as a canvas (no window needed), or null for a key the table lacks.</summary>
@@ -524,7 +549,10 @@ public static class SpriteArt
         var c = new PixelCanvas(128, 128);
         var col = HueColour(h * 7, 0.6f, 0.9f);
         var light = Mix(col, C(1, 1, 1), 0.45f); var dark = Shade(col, 0.45f);
-        int kind = kindName switch { "jelly" => 0, "crab" => 2, "squid" => 3, "fish" => 1, "turret" => 4, _ => (int)(h >> 5) % 4 };
+        if (kindName == "saw") return SawArt();
+        int kind = kindName switch { "jelly" => 0, "crab" => 2, "squid" => 3, "fish" => 1, "turret" => 4, _ => -1 };
+        // a creature the table does not name is a missing picture, not one picked from the key
+        if (kind < 0) return null;
         switch (kind)
         {
             case 0: // jellyfish: a dome and wavy tentacles hanging down the screen
@@ -566,6 +594,33 @@ public static class SpriteArt
         c.Glow(new(50, 66), 12, Alpha(eye, 0.6f)); c.Glow(new(78, 66), 12, Alpha(eye, 0.6f));
         c.Fill(Circle(new(50, 66), 6), eye); c.Fill(Circle(new(78, 66), 6), eye);
         c.Fill(Circle(new(50, 68), 2.5f), Ink); c.Fill(Circle(new(78, 68), 2.5f), Ink);
+        return c;
+    }
+
+    /// <summary>A spinning saw blade: a steel disc with hooked teeth, a bright cutting edge and a hub.</summary>
+    private static PixelCanvas SawArt()
+    {
+        var c = new PixelCanvas(128, 128);
+        var ctr = new Vector2(64, 64);
+        const int Teeth = 12;
+        Sdf blade = p =>
+        {
+            var d = p - ctr;
+            float a = MathF.Atan2(d.Y, d.X);
+            // each tooth rises steeply and falls back along the turn, so the blade reads as cutting one way
+            float t = (a / MathF.Tau * Teeth % 1 + 1) % 1;
+            return d.Length() - (44 + 14 * (1 - t) * (1 - t));
+        };
+        c.Glow(ctr, 64, Hex(0xff5a3c, 0.3f));
+        c.Outlined(blade, Radial(new(52, 50), 70, Hex(0xe9eef3), Hex(0x6f7d8a)), Ink, 3);
+        c.Fill(Ring(ctr, 40, 3), Hex(0xffffff, 0.55f));
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.Tau / 4 + 0.4f;
+            c.Fill(Circle(ctr + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 26, 6), Hex(0x2b333b));
+        }
+        c.Outlined(Circle(ctr, 14), Radial(new(60, 60), 16, Hex(0xffc65c), Hex(0xb0642a)), Ink, 2.5f);
+        c.Fill(Circle(ctr, 5), Ink);
         return c;
     }
 

@@ -72,7 +72,8 @@ public static class Online2Templates
     }
 
     private static Obj PlayerRow(string name = "ItemTopPlayer") =>
-        Node(name, L(Rect((0.5, 1), size: (960, 120)), Img("ui/row_frame_board", sliced: true)), RowChildren());
+        // the row itself takes the tap that opens the player's card; its children let it through
+        Node(name, L(Rect((0.5, 1), size: (960, 120)), Img("ui/row_frame_board", raycast: true, sliced: true)), RowChildren());
 
     /// <summary>The player's own entry under the list.</summary>
     private static Obj OwnRow(string name, int y) =>

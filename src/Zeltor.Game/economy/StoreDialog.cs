@@ -34,6 +34,8 @@ public sealed class StoreDialog : Behaviour
         var frame = Child(go.transform, "Frame", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(900, 700));
         var fi = frame.AddComponent<Image>();
         fi.sprite = Sprites.Key("ui/popup_frame_store");
+        // the rounded popup frame keeps its corners at the dialog's size
+        fi.type = Image.Type.Sliced;
         Label(frame.transform, "txtStoreTitle", "Test store", new Vector2(0, 230), 64, new Color(1f, 0.83f, 0.36f, 1f));
         Label(frame.transform, "txtStoreProduct", product.title.Length > 0 ? product.title : product.id, new Vector2(0, 90), 46, Color.white);
         Label(frame.transform, "txtStorePrice", StorePurchases.PriceText(product.price), new Vector2(0, 0), 54, new Color(0.55f, 0.96f, 0.6f, 1f));

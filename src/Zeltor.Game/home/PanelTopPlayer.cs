@@ -107,11 +107,7 @@ public sealed class PanelTopPlayer : PanelBaseHome, IPopupInfor
         var pm = controller.popupContentManager;
         if (pm.Get(PopupContentManager.PopUpIndex.INFOR_PLAYER) is IPopupInfor card) card.showInfor(mapping);
         pm.ShowPopUp(PopupContentManager.PopUpIndex.INFOR_PLAYER);
-        ShownCard = mapping;
     }
-
-    /// <summary>The player whose card was asked for last.</summary>
-    public ZPlayerMapping? ShownCard { get; private set; }
 
     public void hide() { }
 }

@@ -88,14 +88,15 @@ public sealed class PanelTournamentSummary : PanelBaseHome
             controller.DismissLoadingIndicator(false);
         }
 
-        public override void OnCurrentUserReady(ZPlayerMapping mapping, List<ZPlayerMapping> board, int tab) => ShowRun();
+        public override void OnCurrentUserReady(ZPlayerMapping mapping, List<ZPlayerMapping> board, int tab) => ShowRun(mapping.count);
 
-        public override void OnCurrentUserReady(ZPlayerMapping mapping, int tab) => ShowRun();
+        public override void OnCurrentUserReady(ZPlayerMapping mapping, int tab) => ShowRun(mapping.count);
 
-        private void ShowRun()
+        /// <summary>The own row: the run's score, with the medal or number of the place the board gives the player.</summary>
+        private void ShowRun(int place)
         {
             if (currentPlayer != null)
-                TourUtils.FillItemWithOtherScore(0, currentPlayer, Player.zPlayerMapping, Player.TourGroup?.tournament_score ?? 0);
+                TourUtils.FillItemWithOtherScore(place, currentPlayer, Player.zPlayerMapping, Player.TourGroup?.tournament_score ?? 0);
             if (indicatorWait != null) controller.StopCoroutine(indicatorWait);
             indicatorWait = null;
             controller.DismissLoadingIndicator(false);

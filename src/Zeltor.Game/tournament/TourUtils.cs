@@ -113,7 +113,7 @@ public static class TourUtils
         return index;
     }
 
-    /// <summary>Fills a row with a score of the caller's (the tournament summary's own row shows the run's score).</summary>
+    /// <summary>Fills a row with a score of the caller's (the tournament summary's own row shows the run's score at the player's place).</summary>
     public static void FillItemWithOtherScore(int index, GameObject row, ZPlayerMapping player, int score)
     {
         var gift = TransformUtils.GetTransformRecursive(row.transform, "imgGift");
@@ -124,7 +124,9 @@ public static class TourUtils
         }
         FillFace(row, player);
         FillPlace(row, index);
-        Child<TextGraphic>(row, "txtNumber")?.SetText(index + 1);
+        // a player the board does not place (index -1) has no number, as on the boards
+        if (index >= 0) Child<TextGraphic>(row, "txtNumber")?.SetText(index + 1);
+        else Child<TextGraphic>(row, "txtNumber")?.SetText("NA");
         Child<TextGraphic>(row, "txtCountryName")?.SetTextNick(player.uname ?? "", NICK_LIMIT);
         Child<TextGraphic>(row, "txtScore")?.SetText(Decimal(score));
     }

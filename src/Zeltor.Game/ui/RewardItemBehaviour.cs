@@ -50,7 +50,7 @@ public sealed class RewardItemBehaviour : Behaviour
         if (imgPuzzle != null && (ship || drone)) imgPuzzle.color = ship ? UISpriteContainer.MainPieceColor : UISpriteContainer.DronePieceColor;
         if (iconReward != null)
         {
-            var sprite = UISpriteContainer.RewardIcon(key);
+            var sprite = UISpriteContainer.RewardIcon(key, Type);
             if (sprite == null && !string.IsNullOrEmpty(key) && UISpriteContainer.IsInitialized) Log.Warning($"reward cell: no reward picture \"{key}\"");
             iconReward.sprite = sprite;
         }

@@ -68,7 +68,7 @@ public static class UISpriteContainer
         if (initialized) return;
         initialized = true;
         PreloadSprites();
-        CoreServices.RewardPicture = name => dictSpriteRewardItem.TryGetValue(name, out var s) ? s : null;
+        CoreServices.RewardPicture = RewardIcon;
     }
 
     private static void PreloadSprites()
@@ -100,8 +100,38 @@ public static class UISpriteContainer
     public static Sprite? getSpriteBox(string type)
         => dicBoxSprites.TryGetValue(string.Format(CultureInfo.InvariantCulture, "Box_{0}_Sprite", type), out var s) ? s : null;
 
-    /// <summary>The reward icon of a name, or null for a name without one.</summary>
-    public static Sprite? RewardIcon(string? name) => name != null && dictSpriteRewardItem.TryGetValue(name, out var s) ? s : null;
+    /// <summary>
+    /// The reward icon of a name, or null for a name without one. A whole ship ("mainship{0}") or drone
+    /// ("drone{0}") is shown by the craft's own picture, the one its puzzle pieces show inside their frame.
+    /// </summary>
+    public static Sprite? RewardIcon(string? name)
+    {
+        if (name == null) return null;
+        if (dictSpriteRewardItem.TryGetValue(name, out var s)) return s;
+        if (CraftIndex(name, ConstReward.MAIN_SHIP_FORMAT) is { } ship) return ShipPicture(ship);
+        if (CraftIndex(name, ConstReward.DRONE_FORMAT) is { } drone) return DronePicture(drone);
+        return null;
+    }
+
+    /// <summary>
+    /// The picture of a reward of that name and code: its name's picture, else, for a whole ship or drone
+    /// (whatever name its table gave it), that craft's own picture by its code.
+    /// </summary>
+    public static Sprite? RewardIcon(string? name, int code)
+    {
+        if (RewardIcon(name) is { } s) return s;
+        if (ExtensionMethod.IsUnlockMainShip(code)) return ShipPicture(code < BaseRewardItem.REWARD_SHIP_7 ? code - BaseRewardItem.REWARD_SHIP_1 : code - BaseRewardItem.REWARD_SHIP_7 + 6);
+        if (ExtensionMethod.IsUnlockDrone(code)) return DronePicture(code - BaseRewardItem.REWARD_DRONE_1);
+        return null;
+    }
+
+    /// <summary>The index a reward name fills into a "...{0}" format, or null when it is not of that format.</summary>
+    private static int? CraftIndex(string name, string format)
+    {
+        var prefix = format[..format.IndexOf("{0}", StringComparison.Ordinal)];
+        return name.Length > prefix.Length && name.StartsWith(prefix, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : null;
+    }
 
     public static Sprite? ShipPicture(int index) => index >= 0 && index < listSpritesMainship.Count ? listSpritesMainship[index] : null;
     public static Sprite? DronePicture(int index) => index >= 0 && index < listSpritesDrone.Count ? listSpritesDrone[index] : null;

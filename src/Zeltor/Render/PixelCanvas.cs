@@ -148,6 +148,9 @@ public sealed class PixelCanvas
         return new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
     }
 
+    /// <summary>Writes a pixel as it stands (straight colour and alpha), for a painter that recolours a whole picture.</summary>
+    public void Set(int x, int y, Vector4 c) => px[y * W + x] = c;
+
     private void Over(int x, int y, Vector4 s)
     {
         ref var d = ref px[y * W + x];

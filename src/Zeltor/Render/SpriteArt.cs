@@ -35,8 +35,34 @@ public static class SpriteArt
             ["chest"] = (e, _) => Enum.TryParse<PortraitArt.Chest>(e.Str("kind", "wood"), true, out var k) ? PortraitArt.ChestOf(k, e.Int("open") == 1) : null,
             ["banner"] = (e, _) => BannerArt(e),
             ["cell"] = (e, _) => CellArt(e),
+            ["medal"] = (e, _) => MedalArt(e.Int("place")),
             ["scenery"] = (e, _) => SceneryArt.Looks.TryGetValue(e.Str("look"), out var look) && Enum.TryParse<SceneryArt.Part>(e.Str("part"), true, out var part)
                 ? SceneryArt.Paint(look, part, e.Int("variant", 1)) : null,
+        };
+
+    /// <summary>
+    /// The painters that draw one of several things, the parameter that says which, and the values they
+    /// know (null: any value the painter reads, such as a number). An entry of such a painter names its
+    /// thing; the painter never picks one from the key.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (string param, IReadOnlySet<string>? values)> Looks =
+        new Dictionary<string, (string, IReadOnlySet<string>?)>(StringComparer.Ordinal)
+        {
+            ["enemy"] = ("kind", new HashSet<string> { "jelly", "fish", "crab", "squid", "turret", "saw" }),
+            ["effect"] = ("kind", new HashSet<string> { "ring", "bubble", "spark", "burst" }),
+            ["frame"] = ("kind", new HashSet<string> { "slider_fill", "track", "input", "toggle", "pill", "row", "header", "panel", "popup" }),
+            ["icon"] = ("symbol", new HashSet<string>
+            {
+                "coin", "gem", "fuel", "star", "key", "heart", "shield", "bolt", "wifi_off", "sword", "puzzle", "chip", "check", "lock", "close",
+                "arrow_left", "arrow_right", "arrow_down", "gear", "medal", "chest", "chat", "crown", "video", "avatar", "badge",
+            }),
+            ["chest"] = ("kind", Enum.GetNames<PortraitArt.Chest>().Select(n => n.ToLowerInvariant()).ToHashSet()),
+            ["shippart"] = ("kind", new HashSet<string> { "pod", "fin", "wing" }),
+            ["avatar"] = ("face", Enum.GetNames<PortraitArt.Face>().ToHashSet()),
+            ["medal"] = ("place", null),
+            ["turret"] = ("name", null),
+            ["ship"] = ("model", null),
+            ["drone"] = ("model", null),
         };
 
     public static Image? Paint(string key) => Canvas(key)?.ToImage();
@@ -206,6 +232,51 @@ public static class SpriteArt
         c.Fill(RoundRect(12, 10, 72, 10, 5), C(1, 1, 1, 0.14f));
         c.Fill(Ring(new(48, 48), 1000, 1), C(0, 0, 0, 0));
         return c;
+    }
+
+    /// <summary>The metal of the medals for the first three places: gold, silver, bronze (light, deep, rim).</summary>
+    private static readonly (uint light, uint deep, uint rim)[] Metals =
+    {
+        (0xfff4b0, 0xd89a1a, 0x6a4005),
+        (0xffffff, 0x98a6b6, 0x3c4652),
+        (0xffd2a6, 0xb0642a, 0x4e2408),
+    };
+
+    /// <summary>
+    /// A board medal: a ribbon behind a round disc of gold, silver or bronze with its place stamped in it.
+    /// Any other place has no medal (the board writes its number instead).
+    /// </summary>
+    public static PixelCanvas? MedalArt(int place)
+    {
+        if (place < 1 || place > Metals.Length) return null;
+        var (light, deep, rim) = Metals[place - 1];
+        var c = new PixelCanvas(96, 96);
+        var ctr = new Vector2(48, 42);
+        c.Outlined(Polygon(new(28, 52), new(18, 92), new(34, 84), new(44, 94), new(50, 60)), Linear(new(0, 52), new(0, 94), Hex(0xe0394c), Hex(0x8a1424)), Hex(0x3e0710), 2);
+        c.Outlined(Polygon(new(68, 52), new(78, 92), new(62, 84), new(52, 94), new(46, 60)), Linear(new(0, 52), new(0, 94), Hex(0x3a8cf0), Hex(0x154a9a)), Hex(0x071f45), 2);
+        c.Glow(ctr, 46, Hex(light, 0.35f));
+        c.Outlined(Circle(ctr, 33), Radial(new(38, 30), 50, Hex(light), Hex(deep)), Hex(rim), 3);
+        c.Fill(Ring(ctr, 26, 2.5f), Alpha(Hex(rim), 0.45f));
+        c.Fill(Numeral(place, ctr + new Vector2(0, 1), 14), Hex(rim));
+        c.Fill(p => Math.Max(Ellipse(new(40, 24), 16, 7)(p), Circle(ctr, 30)(p)), C(1, 1, 1, 0.35f));
+        return c;
+    }
+
+    /// <summary>The stroke of a digit 1 to 3, centred on a point, <paramref name="half"/> being half its height.</summary>
+    private static Sdf Numeral(int digit, Vector2 at, float half)
+    {
+        const float w = 0.2f;
+        Sdf Arc(Vector2 centre, float r, Func<Vector2, float> keep) => q => Math.Max(Ring(centre, r, w * 2)(q), keep(q));
+        Sdf unit = digit switch
+        {
+            1 => Union(Capsule(new(0.05f, -1), new(0.05f, 1), w), Union(Capsule(new(0.05f, -1), new(-0.35f, -0.68f), w), Capsule(new(-0.4f, 1), new(0.5f, 1), w))),
+            2 => Union(Arc(new(0, -0.42f), 0.52f, q => q.Y + 0.42f),
+                       Union(Capsule(new(0.52f, -0.42f), new(-0.52f, 1), w), Capsule(new(-0.52f, 1), new(0.56f, 1), w))),
+            _ => Union(Union(Arc(new(0, -0.5f), 0.48f, q => Math.Min(-0.15f - q.X, q.Y + 0.5f)),
+                             Arc(new(0, 0.48f), 0.52f, q => Math.Min(-0.15f - q.X, 0.48f - q.Y))),
+                       Capsule(new(-0.05f, -0.02f), new(0.2f, -0.02f), w)),
+        };
+        return p => unit((p - at) / half) * half;
     }
 
     private static PixelCanvas ButtonArt(ArtManifest.Entry e, uint h)
@@ -490,7 +561,10 @@ public static class SpriteArt
         var c = new PixelCanvas(128, 128);
         var col = HueColour(h * 7, 0.6f, 0.9f);
         var light = Mix(col, C(1, 1, 1), 0.45f); var dark = Shade(col, 0.45f);
-        int kind = kindName switch { "jelly" => 0, "crab" => 2, "squid" => 3, "fish" => 1, "turret" => 4, _ => (int)(h >> 5) % 4 };
+        if (kindName == "saw") return SawArt();
+        int kind = kindName switch { "jelly" => 0, "crab" => 2, "squid" => 3, "fish" => 1, "turret" => 4, _ => -1 };
+        // a creature the table does not name is a missing picture, not one picked from the key
+        if (kind < 0) return null;
         switch (kind)
         {
             case 0: // jellyfish: a dome and wavy tentacles hanging down the screen
@@ -532,6 +606,33 @@ public static class SpriteArt
         c.Glow(new(50, 66), 12, Alpha(eye, 0.6f)); c.Glow(new(78, 66), 12, Alpha(eye, 0.6f));
         c.Fill(Circle(new(50, 66), 6), eye); c.Fill(Circle(new(78, 66), 6), eye);
         c.Fill(Circle(new(50, 68), 2.5f), Ink); c.Fill(Circle(new(78, 68), 2.5f), Ink);
+        return c;
+    }
+
+    /// <summary>A spinning saw blade: a steel disc with hooked teeth, a bright cutting edge and a hub.</summary>
+    private static PixelCanvas SawArt()
+    {
+        var c = new PixelCanvas(128, 128);
+        var ctr = new Vector2(64, 64);
+        const int Teeth = 12;
+        Sdf blade = p =>
+        {
+            var d = p - ctr;
+            float a = MathF.Atan2(d.Y, d.X);
+            // each tooth rises steeply and falls back along the turn, so the blade reads as cutting one way
+            float t = (a / MathF.Tau * Teeth % 1 + 1) % 1;
+            return d.Length() - (44 + 14 * (1 - t) * (1 - t));
+        };
+        c.Glow(ctr, 64, Hex(0xff5a3c, 0.3f));
+        c.Outlined(blade, Radial(new(52, 50), 70, Hex(0xe9eef3), Hex(0x6f7d8a)), Ink, 3);
+        c.Fill(Ring(ctr, 40, 3), Hex(0xffffff, 0.55f));
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.Tau / 4 + 0.4f;
+            c.Fill(Circle(ctr + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 26, 6), Hex(0x2b333b));
+        }
+        c.Outlined(Circle(ctr, 14), Radial(new(60, 60), 16, Hex(0xffc65c), Hex(0xb0642a)), Ink, 2.5f);
+        c.Fill(Circle(ctr, 5), Ink);
         return c;
     }
 

@@ -29,6 +29,9 @@ public static class TurretArt
             int variant = int.TryParse(digits, out var v) ? v : 1;
             return Pedestal(variant, broken);
         }
+        // what is left of any other base when its turret is destroyed: the same shape, charred and cracked
+        if (name.EndsWith("_broken", StringComparison.Ordinal))
+            return Paint(Prefix + name[..^"_broken".Length]) is { } whole ? Charred(whole) : null;
         return name switch
         {
             "GunSingle" => Barrels(90, 130, new[] { 0f }, 11, 54, Hex(0xff6a3d)),
@@ -101,6 +104,33 @@ public static class TurretArt
         float cut = variant * 1.1f;
         c.Fill(Circle(ctr + new Vector2(MathF.Cos(cut), MathF.Sin(cut)) * 70, 18), C(0, 0, 0, 0));
         c.Glow(ctr + new Vector2(8, -6), 14, Hex(0xff7a2a, 0.55f));
+        return c;
+    }
+
+    private static PixelCanvas Charred(PixelCanvas whole)
+    {
+        var c = new PixelCanvas(whole.W, whole.H);
+        for (int y = 0; y < c.H; y++)
+            for (int x = 0; x < c.W; x++)
+            {
+                var p = whole.At(x, y);
+                if (p.W <= 0) continue;
+                // At answers premultiplied colour: back to straight, then greyed and darkened
+                var rgb = new Vector3(p.X, p.Y, p.Z) / p.W;
+                float grey = (rgb.X + rgb.Y + rgb.Z) / 3f;
+                var burnt = Vector3.Lerp(new Vector3(grey), rgb, 0.25f) * 0.35f;
+                c.Set(x, y, new Vector4(burnt, p.W));
+            }
+        var ctr = new Vector2(c.W / 2f, c.H / 2f);
+        float r = Math.Min(c.W, c.H) * 0.45f;
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * 1.3f + 0.4f;
+            var end = ctr + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * (0.7f + (i % 3) * 0.12f);
+            // cracks only where the base is
+            c.Fill(p => Math.Max(Capsule(ctr + (end - ctr) * 0.3f, end, 1.8f)(p), 0.5f - whole.At((int)p.X, (int)p.Y).W), Hex(0x0b0b0b, 0.9f));
+        }
+        c.Glow(ctr, r * 0.3f, Hex(0xff7a2a, 0.5f));
         return c;
     }
 

@@ -103,7 +103,10 @@ public sealed partial class ArtManifestTests : BattleTest
             foreach (var (_, s) in SpritePictures.Sheet(sheet)) yield return s.key;
         foreach (var sheet in new[] { MatchPictures.VEHICLE_FOLDER, MatchPictures.QUEST_SHEET, MatchPictures.HOME_BUTTON_SHEET })
             foreach (var (_, s) in MatchPictures.Sheet(sheet)) yield return s.key;
-        for (int id = 0; id < FlagHolder.Count; id++) if (FlagHolder.FlagOf(id) is { } flag) yield return flag.key;
+        // every country of the list the game loads, by its flag id (1 for the first)
+        for (var load = FlagHolder.Instance.LoadFlag(); load.MoveNext();) { }
+        Assert.True(FlagHolder.Count > 100, "the country list was not loaded");
+        for (int id = 1; id <= FlagHolder.Count; id++) if (FlagHolder.FlagOf(id) is { } flag) yield return flag.key;
         for (int i = 0; i < 10; i++)
             foreach (var rank in Enum.GetValues<Rank>())
                 if (PanelUpgrade.GetSkillUrl(i, rank) is { Length: > 0 } url) yield return url;
@@ -114,16 +117,141 @@ public sealed partial class ArtManifestTests : BattleTest
         foreach (var item in new[] { "ItemSpecial", "ItemInsane", "ItemDefend", "ItemPower" })
             foreach (var side in new[] { "", "Back" })
                 yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, Zeltor.Game.BossMode.ItemSkill.SPRITE_PATH, item + side);
+        // the board medals, by the places the boards give them to
+        Zeltor.Game.Tournament.TourUtils.PreloadSprite();
+        foreach (var medal in Zeltor.Game.Tournament.TourUtils.DictSpriteNumber.Values) yield return medal!.key;
+        // every reward any code can give, by the name its code gives and by the code itself
+        for (int code = 1; code <= 52; code++)
+            if (UISpriteContainer.RewardIcon(BaseRewardItem.GenerateItem(code, 1).Name, code) is { } pic) yield return pic.key;
+        foreach (var e in Enum.GetValues<EMOIJ>()) yield return UISpriteContainer.ITEMS + e;
+        // the boss-mode preview shows the boss of each reward step; a drone's skill button its drone's skill
+        for (int n = 1; n <= Zeltor.Game.BossMode.BossZeltorRewards.LoadData().BossZeltorReward.Count; n++)
+            yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, Zeltor.Game.BossMode.PanelBossZeltorPreview.BOSS_PICTURE, n);
+        for (int i = 1; i <= MatchPictures.DRONE_COUNT; i++)
+            yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, DroneContainer.URL_SKILL_SPRITE, i);
+        // a cell's colour block: the colours the tables name, and the shop's random pick of 1 to 5 for a pack without one
+        foreach (var colour in RewardColours().Concat(Enumerable.Range(1, 5)).Distinct())
+            yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, ItemBattle.BLOCK_FORMAT, colour);
         var sea = new SeaScenery();
         foreach (var look in sea.looks)
             foreach (var part in new[] { "water", "rays", "far_1", "far_2", "rock_1", "rock_2", "rock_3", "kelp_1", "kelp_2", "mote" })
                 yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, SeaScenery.KEY, look, part);
     }
 
+    private static IEnumerable<int> RewardColours()
+    {
+        foreach (var s in Enumerable.Range(1, 4)) foreach (var r in BattlePassModel.Load(s).RewardFree.Concat(BattlePassModel.Load(s).RewardBattle)) if (r.ColorType > 0) yield return r.ColorType;
+        foreach (var p in ShopPackXml.LoadData().packs) if (p.ColorType > 0) yield return p.ColorType;
+    }
+
     [Fact]
     public void Every_sprite_key_the_code_names_has_a_painter()
     {
         Assert.Empty(Unpainted(CodeSpriteKeys()));
+    }
+
+    /// <summary>A key the code formats (string.Format or an interpolated string) in a picture load, as a pattern of the keys it makes.</summary>
+    [GeneratedRegex("""(?:Load<Sprite>|LoadSprite|new Sprite)\((?:string\.Format\([^,]+, *(?<fmt>"[^"]*"|[A-Z_][A-Za-z0-9_.]*)|\$(?<interp>"[^"]*"))""")]
+    private static partial Regex FormattedSpriteKey();
+
+    [GeneratedRegex("""const string (?<name>\w+) = "(?<value>[^"]*)";""")]
+    private static partial Regex StringConstant();
+
+    /// <summary>
+    /// Each family of keys the code builds has its keys derived above from the data it is built from: a
+    /// new family without one fails here, so no computed key goes unchecked.
+    /// </summary>
+    [Fact]
+    public void Every_key_family_the_code_formats_is_derived_and_painted()
+    {
+        var sources = GameSources().ToList();
+        var constants = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var text in sources)
+            foreach (Match m in StringConstant().Matches(text)) constants.TryAdd(m.Groups["name"].Value, m.Groups["value"].Value);
+        var derived = CodeSpriteKeys().Concat(LiveTemplateSpriteKeys()).Distinct().ToList();
+        var families = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var text in sources)
+            foreach (Match m in FormattedSpriteKey().Matches(text))
+            {
+                string? format = m.Groups["interp"].Success ? m.Groups["interp"].Value.Trim('"')
+                    : m.Groups["fmt"].Value is var f && f.StartsWith('"') ? f.Trim('"')
+                    : constants.GetValueOrDefault(f[(f.LastIndexOf('.') + 1)..]);
+                Assert.True(format != null, $"the key format '{m.Value}' names no constant the test can read");
+                // an interpolated piece that is itself a folder constant stays literal
+                format = Regex.Replace(format!, @"\{(\w+)\}", x => constants.TryGetValue(x.Groups[1].Value, out var c) && !c.Contains('{') ? c : x.Value);
+                families.Add(format);
+            }
+        Assert.True(families.Count > 8, "the formatted keys were not found");
+        var underived = families.Where(fmt =>
+        {
+            var pattern = new Regex("^" + Regex.Replace(Regex.Escape(fmt), @"\\\{[^}]*}", ".+") + "$");
+            return !derived.Any(k => pattern.IsMatch(k));
+        }).ToList();
+        Assert.True(underived.Count == 0, "no key derived for: " + string.Join(", ", underived));
+        Assert.Empty(Unpainted(derived));
+    }
+
+    /// <summary>
+    /// The pictures a woken copy of every template holds, in its renderers, images and any picture its
+    /// components keep for later (a turret's broken pedestal, a button's pressed face).
+    /// </summary>
+    private static IEnumerable<string> LiveTemplateSpriteKeys()
+    {
+        var keys = new List<string>();
+        foreach (var path in TemplateStore.AllPaths())
+        {
+            var proto = TemplateStore.LoadStrict(path);
+            if (proto == null) continue;
+            var copy = EngineObject.Instantiate(proto);
+            foreach (var c in copy.GetComponentsInChildren<Component>(true))
+                for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+                    foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                    {
+                        var v = f.GetValue(c);
+                        if (v is Sprite one) keys.Add(one.key);
+                        else if (v is System.Collections.IEnumerable many and not string)
+                            foreach (var x in many) if (x is Sprite s) keys.Add(s.key);
+                    }
+            EngineObject.Destroy(copy);
+        }
+        return keys;
+    }
+
+    [Fact]
+    public void A_destroyed_turret_shows_a_painted_broken_pedestal()
+    {
+        var broken = LiveTemplateSpriteKeys().Where(k => k.StartsWith("Enemy/Turrets/", StringComparison.Ordinal) && k.EndsWith("_broken", StringComparison.Ordinal)).Distinct().ToList();
+        Assert.NotEmpty(broken);
+        Assert.Empty(Unpainted(broken));
+    }
+
+    /// <summary>A painter that draws one of several things is told which by its entry, and knows it.</summary>
+    [Fact]
+    public void Every_picture_says_what_it_draws()
+    {
+        var vague = new List<string>();
+        foreach (var e in Table.Sprites.Values)
+        {
+            if (!SpriteArt.Looks.TryGetValue(e.Maker, out var look)) continue;
+            bool folder = e.Key.EndsWith(ArtManifest.Wildcard, StringComparison.Ordinal) && look.param is "name" or "model";
+            if (folder) continue;
+            if (!e.Has(look.param)) vague.Add($"{e.Key} (no {look.param})");
+            else if (look.values != null && !look.values.Contains(e.Str(look.param))) vague.Add($"{e.Key} ({look.param} \"{e.Str(look.param)}\" unknown)");
+        }
+        Assert.True(vague.Count == 0, "pictures that do not say what they draw: " + string.Join(", ", vague));
+    }
+
+    [Theory]
+    [InlineData("Enemy/saw_enemy_blade", "Abyss/jelly_far_1")]
+    [InlineData("UI/UIHome/TopPlayer/Leaderboard split/Number1", "UI/UIHome/TopPlayer/Leaderboard split/Number2")]
+    [InlineData("UI/UIHome/TopPlayer/Leaderboard split/Number2", "UI/UIHome/TopPlayer/Leaderboard split/Number3")]
+    [InlineData("UI/UIHome/TopPlayer/Leaderboard split/Number1", "ui/popup_frame")]
+    public void Pictures_of_different_things_look_different(string a, string b)
+    {
+        var pa = SpriteArt.Canvas(Table, a); var pb = SpriteArt.Canvas(Table, b);
+        Assert.NotNull(pa);
+        Assert.NotNull(pb);
+        Assert.True(Difference(pa, pb) > 0.08f, $"{a} looks like {b}");
     }
 
     /// <summary>What a battle shows once it runs: the sprites on its renderers and its HUD's images.</summary>
@@ -141,10 +269,10 @@ public sealed partial class ArtManifestTests : BattleTest
         {
             StepSeconds(1f);
             foreach (var r in World.Current.GetSystem<RenderRegistry>().Items.OfType<SpriteRenderer>()) if (r.sprite != null) seen.Add(r.sprite.key);
-            for (int i = 0; i < SceneManager.sceneCount; i++)
-                foreach (var scene in new[] { SceneManager.GetActiveScene() })
-                    foreach (var root in scene?.GetRootGameObjects() ?? Array.Empty<GameObject>())
-                        foreach (var img in root.GetComponentsInChildren<Zeltor.Engine.UI.Image>(true)) if (img.sprite != null) seen.Add(img.sprite.key);
+            // every loaded scene (the battle's, its HUD's and what persists), not only the active one
+            foreach (var scene in World.Current.Scenes.LoadedWithPersistent())
+                foreach (var root in scene.GetRootGameObjects())
+                    foreach (var img in root.GetComponentsInChildren<Zeltor.Engine.UI.Image>(true)) if (img.sprite != null) seen.Add(img.sprite.key);
         }
         Assert.NotEmpty(seen);
         Assert.Empty(Unpainted(seen));

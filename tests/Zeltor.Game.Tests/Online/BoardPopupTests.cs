@@ -68,8 +68,7 @@ public sealed class BoardPopupTests : HomeTest
         // the player is second (tied scores go by id)
         var own = board.OwnRow;
         Assert.True(own.gameObject.activeSelf);
-        Assert.True(own.imgNumber!.gameObject.activeSelf);
-        Assert.Same(TourUtils.DictSpriteNumber["Number2"], own.imgNumber.sprite);
+        Art.Medals.Shows(own.imgNumber!, 2);
         Assert.Equal("TENLETT...", own.txtName!.text);
         Assert.Equal("9999", own.txtScore!.text);
 

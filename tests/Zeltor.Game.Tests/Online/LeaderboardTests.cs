@@ -95,15 +95,50 @@ public sealed class LeaderboardTests : HomeTest
         // the player is third: the own row takes the third medal and this week's score
         var own = tour.currentPlayer!;
         Until(() => Text(own, "txtScore") == "750", "the own row");
-        var medal = TransformUtils.GetImageRecursive(own.transform, "imgNumber")!;
-        Assert.True(medal.gameObject.activeSelf);
-        Assert.Same(TourUtils.DictSpriteNumber["Number3"], medal.sprite);
+        Art.Medals.Shows(TransformUtils.GetImageRecursive(own.transform, "imgNumber")!, 3);
         Assert.True(tour.tourWeekly.ivBorder!.gameObject.activeSelf);
         Assert.False(tour.tourAllTime.ivBorder!.gameObject.activeSelf);
+    }
 
-        // a tap on a row asks for that player's card
-        rows[1].GetComponent<Button>()!.Press();
-        Assert.Equal("bee", top.ShownCard?.uid);
+    /// <summary>A finger down and up on the middle of a UI object, through the input system.</summary>
+    private void TapOn(GameObject target)
+    {
+        var rt = target.GetComponent<RectTransform>()!;
+        var canvas = rt.canvas!.rootCanvas!;
+        Canvas.ForceUpdateCanvases();
+        var r = rt.rect;
+        var centre = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.x + r.width / 2f, r.y + r.height / 2f), rt.LocalToCanvas());
+        var size = canvas.canvasSize;
+        var at = new System.Numerics.Vector2((centre.X + size.X / 2f) / size.X * FeedScriptDriver.CanvasWidth, (size.Y / 2f - centre.Y) / size.Y * FeedScriptDriver.CanvasHeight);
+        var finger = new FeedScriptDriver();
+        finger.Pointer(0, at, true);
+        Step(2);
+        finger.Pointer(0, at, false);
+        Step(30);
+    }
+
+    [Fact]
+    public void A_tap_on_a_row_opens_that_players_card_with_the_name_as_plain_text()
+    {
+        const string markup = "<color=red>B</color>";
+        server.AddPlayer("ace", "Ace", tournamentScore: 900);
+        server.AddPlayer("bee", markup, tournamentScore: 800, extra: ",\"player_lvl\":17");
+        server.AddPlayer("me", "Me", tournamentScore: 750);
+        server.ThisGameIs("me");
+        var (home, top) = OpenBoards();
+        var tour = top.containerTour;
+        Until(() => tour.list.Count == 3 && tour.listView!.LiveRowCount == 3, "this week's group board");
+        Step(30);
+        var card = home.popupContentManager.Get<PopupInfor>(PopupContentManager.PopUpIndex.INFOR_PLAYER)!;
+        Assert.False(card.Panel?.activeInHierarchy ?? false);
+
+        TapOn(Rows(tour)[1]);
+        Assert.Equal(PopupContentManager.PopUpIndex.INFOR_PLAYER, home.popupContentManager.currentPopup);
+        Assert.True(card.Panel!.activeInHierarchy);
+        var name = (Text)card.txtName!;
+        Assert.Equal(markup, name.text);
+        Assert.False(name.supportRichText);
+        Assert.Contains("17", card.txtLevel!.text);
     }
 
     [Fact]
@@ -273,6 +308,7 @@ public sealed class LeaderboardTests : HomeTest
         Assert.Equal(number, Text(row, "txtNumber"));
         Assert.Equal(score, Text(row, "txtScore"));
         Assert.Equal(medal, Shown(row, "imgNumber"));
+        if (medal) Art.Medals.Shows(TransformUtils.GetImageRecursive(row.transform, "imgNumber")!, index + 1);
         Assert.Equal(!medal, Shown(row, "txtNumber"));
         Assert.Equal(gift, Shown(row, "imgGift"));
     }

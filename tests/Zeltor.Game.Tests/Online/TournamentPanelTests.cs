@@ -201,11 +201,9 @@ public sealed class TournamentPanelTests : HomeTest
         var summary = Panel<PanelTournamentSummary>(home, PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY);
         var own = summary.sumary.currentPlayer!;
         Until(() => summary.txtBestScore!.text == "1234" && summary.sumary.list.Count == 2 && Text(own, "txtScore") == "1234", "the summary filled");
-        // second on the board, yet the run's row carries the first medal
+        // second on the board: the run's row carries the second medal
         Assert.Equal(1, summary.sumary.list.FindIndex(p => p.uid == "me"));
-        var medal = TransformUtils.GetImageRecursive(own.transform, "imgNumber")!;
-        Assert.True(medal.gameObject.activeSelf);
-        Assert.Same(TourUtils.DictSpriteNumber["Number1"], medal.sprite);
+        Art.Medals.Shows(TransformUtils.GetImageRecursive(own.transform, "imgNumber")!, 2);
         Assert.False(home.objLoadingIndicator!.activeSelf);
         Assert.Empty(Camp.ItemCollectedDuringPlay);
 

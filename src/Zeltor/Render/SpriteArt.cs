@@ -54,7 +54,7 @@ public static class SpriteArt
             ["icon"] = ("symbol", new HashSet<string>
             {
                 "coin", "gem", "fuel", "star", "key", "heart", "shield", "bolt", "wifi_off", "sword", "puzzle", "chip", "check", "lock", "close",
-                "arrow_left", "arrow_right", "arrow_down", "gear", "medal", "chest", "chat", "crown", "video", "avatar", "badge",
+                "arrow_left", "arrow_right", "arrow_down", "gear", "medal", "chest", "chat", "crown", "video", "avatar", "badge", "player_marker",
             }),
             ["chest"] = ("kind", Enum.GetNames<PortraitArt.Chest>().Select(n => n.ToLowerInvariant()).ToHashSet()),
             ["shippart"] = ("kind", new HashSet<string> { "pod", "fin", "wing" }),

@@ -347,7 +347,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
             UIPlayer.sliderExp.maxValue = Math.Max(1, p.RequireExp() - begin);
             UIPlayer.sliderExp.value = p.CurrentExp - begin;
         }
-        UIPlayer.txtLevelPlayer?.SetText("{0}. {1}", StringHelper.getValues("lvl") ?? "Lv", p.Level);
+        UIPlayer.txtLevelPlayer?.SetText(LangUtils.ShortLevelText(p.Level));
         if (UIPlayer.icProfile != null) UIPlayer.icProfile.sprite = UISpriteContainer.GetAvatarById(p.AvatarId);
         onUpdateVip();
         p.onSave();

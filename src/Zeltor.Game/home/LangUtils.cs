@@ -53,6 +53,22 @@ public static class LangUtils
         }
     }
 
+    /// <summary>"Level 7" as the chosen language writes it (the table's format places the number).</summary>
+    public static string LevelText(int level) => Formatted(StringHelper.getValues("level_value"), "Level {0}", level);
+
+    /// <summary>The short form of a level, for tight labels: "Lv.7".</summary>
+    public static string ShortLevelText(int level) => Formatted(StringHelper.getValues("lvl_value"), "Lv.{0}", level);
+
+    /// <summary>Experience towards the next level: "EXP 34/40".</summary>
+    public static string ExpText(int have, int need) => Formatted(StringHelper.getValues("exp_value"), "EXP {0}/{1}", have, need);
+
+    private static string Formatted(string? format, string fallback, params object[] args)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        try { return string.Format(inv, format ?? fallback, args); }
+        catch (FormatException) { return string.Format(inv, fallback, args); }
+    }
+
     /// <summary>Forgets the list (tests).</summary>
     public static void ResetStatics() => listLang = new List<Lang>();
 }

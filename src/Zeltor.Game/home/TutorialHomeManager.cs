@@ -136,6 +136,9 @@ public sealed class TutorialHomeManager : TutorialListener
 
     private static bool ShipReady() => (int)GameManager.ZPlayer.GetCurrentShipRank() >= (int)Rank.A;
 
+    /// <summary>The boss-mode guide runs for a ship at rank A until its fight was pressed; the panels keep calling its hooks after that.</summary>
+    private static bool BossGuideOn() => ShipReady() && !ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false);
+
     // ---- building blocks ----
 
     /// <summary>Lifts an object above the blocker: its own canvas, sorted by the given order, that takes touches.</summary>
@@ -455,7 +458,7 @@ public sealed class TutorialHomeManager : TutorialListener
 
     public void onStartBossZeltor()
     {
-        if (!ShipReady()) return;
+        if (!BossGuideOn()) return;
         Lower(btnStory);
         SetBlocker(true);
         FocusAndRaise(btnBossZeltor);
@@ -463,14 +466,14 @@ public sealed class TutorialHomeManager : TutorialListener
 
     public void onBossZeltorClicked()
     {
-        if (!ShipReady()) return;
+        if (!BossGuideOn()) return;
         Lower(btnBossZeltor);
         FocusAndRaise(btnPlayBossZeltor);
     }
 
     public void onPlayBossZeltorClicked()
     {
-        if (!ShipReady() || ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false)) return;
+        if (!BossGuideOn()) return;
         Lower(btnPlayBossZeltor);
         FocusAndRaise(btnFightBossZeltor);
         bossGuideAtFight = true;

@@ -284,6 +284,22 @@ public class HomeTutorialTests : PanelsTest
         Assert.False(message.Panel.activeSelf);
         Tap("BtnBack", 90);
         Assert.NotEqual(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, home.currentPanelIndex);
+
+        // the guide is over: its ring and lifting go with it, on every panel it led through
+        var entry = Panel<PanelBossZeltor>(home, PanelIndex.PANEL_BOSSZELTOR);
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR, home.currentPanelIndex);
+        Assert.False(Raised(entry.btnPlay));
+        Assert.Null(Guide.FocusFX);
+        Tap("BtnBack", 90);
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN, home.currentPanelIndex);
+        Assert.False(Raised(Panel<PanelCampaign>(home, PanelIndex.PANEL_HOME_CAMPAIGN).btnBossZeltor));
+        Assert.Null(Guide.FocusFX);
+        Assert.False(Guide.Blocking);
+        // and the entry opened again from the map still shows no ring
+        Tap("btnBossZeltor");
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR, home.currentPanelIndex);
+        Assert.False(Raised(entry.btnPlay));
+        Assert.Null(Guide.FocusFX);
     }
 
     [Theory]

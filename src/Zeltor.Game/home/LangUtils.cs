@@ -62,6 +62,13 @@ public static class LangUtils
     /// <summary>Experience towards the next level: "EXP 34/40".</summary>
     public static string ExpText(int have, int need) => Formatted(StringHelper.getValues("exp_value"), "EXP {0}/{1}", have, need);
 
+    /// <summary>A time left in days, hours and minutes, with the language's units: "10D 9H 20M".</summary>
+    public static string DurationText(int days, int hours, int minutes) => Formatted(StringHelper.getValues("time_dhm"), "{0}D {1}H {2}M", days, hours, minutes);
+
+    /// <summary>The same, its units marked in colour for a label that renders the tags.</summary>
+    public static string MarkedDurationText(int days, int hours, int minutes)
+        => Formatted(StringHelper.getValues("time_dhm_marked"), "{0}<color=yellow>D</color> {1}<color=yellow>H</color> {2}<color=yellow>M</color>", days, hours, minutes);
+
     private static string Formatted(string? format, string fallback, params object[] args)
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;

@@ -62,6 +62,9 @@ public static class LangUtils
     /// <summary>Experience towards the next level: "EXP 34/40".</summary>
     public static string ExpText(int have, int need) => Formatted(StringHelper.getValues("exp_value"), "EXP {0}/{1}", have, need);
 
+    /// <summary>A day of the daily-reward calendar: "Day 3", "3日目".</summary>
+    public static string DayText(int day) => Formatted(StringHelper.getValues("day_value"), "Day {0}", day);
+
     /// <summary>A time left in days, hours and minutes, with the language's units: "10D 9H 20M".</summary>
     public static string DurationText(int days, int hours, int minutes) => Formatted(StringHelper.getValues("time_dhm"), "{0}D {1}H {2}M", days, hours, minutes);
 

@@ -110,6 +110,24 @@ public class UILayoutTests : UITest
     }
 }
 
+public class BestFitTests : UITest
+{
+    /// <summary>A box that cuts what spills (the labels' default) still shrinks its text until every line shows.</summary>
+    [Fact]
+    public void Best_fit_in_a_box_that_cuts_its_lines_shrinks_until_all_lines_show()
+    {
+        var rt = Node("Caption", canvas.transform, new(540, 960), new(300, 100));
+        var t = rt.gameObject.AddComponent<Text>();
+        t.verticalOverflow = VerticalWrapMode.Truncate;
+        t.resizeTextForBestFit = true; t.resizeTextMinSize = 10; t.resizeTextMaxSize = 60;
+        t.text = "UPGRADE YOUR SUBMARINES 3 TIMES";
+        var shown = string.Concat(t.GetLayout().runs.Select(r => r.text));
+        Assert.Equal("UPGRADE YOUR SUBMARINES 3 TIMES".Replace(" ", ""), shown.Replace(" ", ""));
+        Assert.True(t.LaidOutSize < 60, $"laid out at {t.LaidOutSize}");
+        Assert.True(t.GetLayout().height <= 100.5f);
+    }
+}
+
 /// <summary>Where Japanese lines break: between phrases, never inside a word or before a closing mark.</summary>
 public class JapaneseLineBreakTests : EngineTest
 {

@@ -169,7 +169,74 @@ public sealed class TutorialHomeManager : TutorialListener
         FocusFX = ZPoolingObject.Spawn(focusEffectTemplate, Vector3.Zero, Quaternion.Identity);
         FocusFX.transform.SetParent(parent, false);
         FocusFX.transform.localPosition = Vector3.Zero;
+        // placed again each frame: the control's panel may still be opening or laying out
+        var beside = FocusFX.GetComponent<PointerBeside>() ?? FocusFX.AddComponent<PointerBeside>();
+        beside.target = parent;
+        PlaceArrow(FocusFX, parent);
         return FocusFX;
+    }
+
+    public const float ARROW_GAP = 16f;
+    /// <summary>Room the home header takes at the top of the canvas; an arrow above a control must clear it.</summary>
+    public const float HEADER_ROOM = 120f;
+
+    /// <summary>
+    /// The pointer goes beside the control, clear of everything the control draws (its caption included):
+    /// above it pointing down, or below it pointing up where the top of the screen leaves no room.
+    /// </summary>
+    public static void PlaceArrow(GameObject fx, Transform target)
+    {
+        var arrow = TransformUtils.GetTransformRecursive(fx.transform, "Arrow")?.gameObject.rectTransform();
+        if (arrow == null) return;
+        var (bottom, top) = DrawnSpan(target);
+        float half = Math.Max(arrow.rect.height, arrow.rect.width) / 2f;
+        var root = RootRect(target);
+        bool roomAbove = true;
+        if (root != null)
+        {
+            // the arrow's top edge, in the root canvas's space, must stay under the header
+            var tip = root.transform.InverseTransformPoint(target.TransformPoint(new Vector3(0, top + ARROW_GAP + 2 * half, 0)));
+            roomAbove = tip.Y <= root.rect.yMax - HEADER_ROOM;
+        }
+        arrow.anchoredPosition = roomAbove ? new Vector2(0, top + ARROW_GAP + half) : new Vector2(0, bottom - ARROW_GAP - half);
+        arrow.transform.localEulerAngles = new Vector3(0, 0, roomAbove ? 90 : -90);
+    }
+
+    /// <summary>The lowest and highest points, in the target's own space, of the target and what it shows.</summary>
+    private static (float bottom, float top) DrawnSpan(Transform target)
+    {
+        float bottom = 0, top = 0;
+        bool any = false;
+        var corners = new Vector3[4];
+        foreach (var rt in target.gameObject.GetComponentsInChildren<RectTransform>())
+        {
+            if (!rt.gameObject.activeInHierarchy || rt.gameObject.name == "FocusButtonFX" || rt.transform.IsChildOf(target) && IsFocusPart(rt.transform, target)) continue;
+            if (rt.gameObject != target.gameObject && rt.gameObject.GetComponent<Graphic>() is not { enabled: true }) continue;
+            rt.GetWorldCorners(corners);
+            foreach (var c in corners)
+            {
+                var local = target.InverseTransformPoint(c);
+                if (!any) { bottom = top = local.Y; any = true; }
+                bottom = Math.Min(bottom, local.Y); top = Math.Max(top, local.Y);
+            }
+        }
+        return (bottom, top);
+    }
+
+    // the focus effect itself (a child of the target while it shows) is not part of the control
+    private static bool IsFocusPart(Transform t, Transform target)
+    {
+        for (var p = t; p != null && p != target; p = p.parent)
+            if (p.gameObject.name.StartsWith("FocusButtonFX", StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private static RectTransform? RootRect(Transform t)
+    {
+        RectTransform? found = null;
+        for (var p = t; p != null; p = p.parent)
+            if (p.gameObject.GetComponent<Canvas>() is { } c && c.isRootCanvas) found = p.gameObject.rectTransform();
+        return found;
     }
 
     private void ReleaseFocus()
@@ -497,4 +564,15 @@ public sealed class TutorialHomeManager : TutorialListener
 
     /// <summary>Whether a button is lifted above the blocker now.</summary>
     public static bool IsRaised(Button? b) => b != null && b.gameObject.GetComponent<Canvas>() is { overrideSorting: true, sortingOrder: BUTTON_ORDER };
+}
+
+/// <summary>Keeps the home tutorial's pointer beside the control it points at while the control's panel opens and lays out.</summary>
+public sealed class PointerBeside : Behaviour
+{
+    public Transform? target;
+
+    public override void LateUpdate()
+    {
+        if (target is { } t && t.gameObject.activeInHierarchy) TutorialHomeManager.PlaceArrow(gameObject, t);
+    }
 }

@@ -85,7 +85,8 @@ public static class TextFit
         {
             if (string.IsNullOrWhiteSpace(run.text)) continue;
             x0 = Math.Min(x0, run.x); x1 = Math.Max(x1, run.x + run.width);
-            y0 = Math.Min(y0, run.y + run.size * 0.15f); y1 = Math.Max(y1, run.y + run.size * 1.05f);
+            // from the line's top: marks above capitals (Vietnamese) reach it
+            y0 = Math.Min(y0, run.y); y1 = Math.Max(y1, run.y + run.size * 1.05f);
         }
         if (x0 > x1) return null;
         // layout space runs from the rectangle's top left, y down; the rectangle's own space has y up

@@ -70,11 +70,23 @@ public static class TextFit
             var vb = sr.ViewBounds; var cb = sr.ContentBounds;
             bool scrollsV = sr.vertical && cb.height > vb.height + 1, scrollsH = sr.horizontal && cb.width > vb.width + 1;
             if (!scrollsV && !scrollsH) return false;
-            if (edge == "top" && scrollsV) return sr.verticalNormalizedPosition < 0.99f;
-            if (edge == "left" && scrollsH) return sr.horizontalNormalizedPosition > 0.01f;
+            // how far the list is from its start, against the row the text is in: within that row it
+            // rests at its start, as a list that opens does
+            var row = RowOf(tg.transform, sr.content.transform);
+            if (edge == "top" && scrollsV) return (1 - sr.verticalNormalizedPosition) * (cb.height - vb.height) > row.Y;
+            if (edge == "left" && scrollsH) return sr.horizontalNormalizedPosition * (cb.width - vb.width) > row.X;
             return true;
         }
         return false;
+    }
+
+    /// <summary>The size of the list row (the content's child) that holds the text.</summary>
+    private static Vector2 RowOf(Transform t, Transform content)
+    {
+        var row = t;
+        while (row.parent != null && row.parent != content) row = row.parent;
+        var r = row.gameObject.GetComponent<RectTransform>()?.rect;
+        return r is { } rr ? new Vector2(rr.width, rr.height) : Vector2.Zero;
     }
 
     /// <summary>Where the letters are drawn, in view pixels (origin top left, y down).</summary>

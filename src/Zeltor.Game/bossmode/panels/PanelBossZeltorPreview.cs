@@ -13,7 +13,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
 {
     public const string TEMPLATE = "Home/Panel_BossZeltor_Preview";
     public const int REQUIRE_FUEL = 30;
-    // the English caption, all in capitals like the panel's other titles; {0} the order, {1} the name, {2} the number
+    // the English caption, all in capitals like the panel's other titles; {0} the order, {1} the name
     public const string DETAIL_REWARD_FORMAT = "{0} BOSS <color=Orange>{1}</color> REWARD";
     public const string BOSS_PICTURE = "UI/UIHome/BossZeltor/Boss{0}";
     public const float BAR_STEP = 15f;
@@ -81,12 +81,18 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
         bossZeltorLevel = new BossZeltorLevel(markers, this);
     }
 
-    /// <summary>Whose rewards are shown: the language's caption, or the English one when its table has none.</summary>
+    /// <summary>Whose rewards are shown: the language's caption and boss order, or the English ones when its table has none.</summary>
     public string DetailReward(int boss)
     {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var order = boss switch
+        {
+            0 => StringHelper.getValues("boss_order_1"), 1 => StringHelper.getValues("boss_order_2"), 2 => StringHelper.getValues("boss_order_3"),
+            3 => StringHelper.getValues("boss_order_4"), 4 => StringHelper.getValues("boss_order_5"), _ => StringHelper.getValues("boss_order_6"),
+        } ?? bossOrders[boss];
         var format = StringHelper.getValues("boss_reward_detail") ?? DETAIL_REWARD_FORMAT;
-        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, bossOrders[boss], bossNames[boss], boss + 1); }
-        catch (FormatException) { return string.Format(System.Globalization.CultureInfo.InvariantCulture, DETAIL_REWARD_FORMAT, bossOrders[boss], bossNames[boss], boss + 1); }
+        try { return string.Format(inv, format, order, bossNames[boss]); }
+        catch (FormatException) { return string.Format(inv, DETAIL_REWARD_FORMAT, bossOrders[boss], bossNames[boss]); }
     }
 
     private static List<TreasureSpinnerList> Table => GameManager.Instance.ZeltorRewards.BossZeltorReward ?? new List<TreasureSpinnerList>();

@@ -182,45 +182,69 @@ public sealed class TutorialHomeManager : TutorialListener
 
     /// <summary>
     /// The pointer goes beside the control, clear of everything the control draws (its caption included):
-    /// above it pointing down, or below it pointing up where the top of the screen leaves no room.
+    /// above it pointing down; below it pointing up where the header or the list around the control would
+    /// hide it above; else to its left or right.
     /// </summary>
     public static void PlaceArrow(GameObject fx, Transform target)
     {
         var arrow = TransformUtils.GetTransformRecursive(fx.transform, "Arrow")?.gameObject.rectTransform();
         if (arrow == null) return;
-        var (bottom, top) = DrawnSpan(target);
+        var (left, bottom, right, top) = DrawnSpan(target);
         float half = Math.Max(arrow.rect.height, arrow.rect.width) / 2f;
-        var root = RootRect(target);
-        bool roomAbove = true;
-        if (root != null)
+        float reach = ARROW_GAP + half;
+        // (position in the target's space, rotation: the picture points left at 0)
+        var places = new (Vector2 at, float turn)[]
         {
-            // the arrow's top edge, in the root canvas's space, must stay under the header
-            var tip = root.transform.InverseTransformPoint(target.TransformPoint(new Vector3(0, top + ARROW_GAP + 2 * half, 0)));
-            roomAbove = tip.Y <= root.rect.yMax - HEADER_ROOM;
-        }
-        arrow.anchoredPosition = roomAbove ? new Vector2(0, top + ARROW_GAP + half) : new Vector2(0, bottom - ARROW_GAP - half);
-        arrow.transform.localEulerAngles = new Vector3(0, 0, roomAbove ? 90 : -90);
+            (new Vector2(0, top + reach), 90), (new Vector2(0, bottom - reach), -90),
+            (new Vector2(left - reach, 0), 180), (new Vector2(right + reach, 0), 0),
+        };
+        var chosen = places[0];
+        foreach (var p in places)
+            if (Shows(target, p.at, half)) { chosen = p; break; }
+        arrow.anchoredPosition = chosen.at;
+        arrow.transform.localEulerAngles = new Vector3(0, 0, chosen.turn);
     }
 
-    /// <summary>The lowest and highest points, in the target's own space, of the target and what it shows.</summary>
-    private static (float bottom, float top) DrawnSpan(Transform target)
+    /// <summary>An arrow of this half size at this place (target space) lies on the screen below the header and inside every mask around the target.</summary>
+    private static bool Shows(Transform target, Vector2 at, float half)
     {
-        float bottom = 0, top = 0;
+        for (var p = target; p != null; p = p.parent)
+        {
+            var rt = p.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            bool root = p.gameObject.GetComponent<Canvas>() is { isRootCanvas: true };
+            bool clips = root || p.gameObject.GetComponent<RectMask2D>() != null || p.gameObject.GetComponent<Mask>() != null;
+            if (!clips) continue;
+            var lo = p.InverseTransformPoint(target.TransformPoint(new Vector3(at.X - half, at.Y - half, 0)));
+            var hi = p.InverseTransformPoint(target.TransformPoint(new Vector3(at.X + half, at.Y + half, 0)));
+            var r = rt.rect;
+            float topLimit = root ? r.yMax - HEADER_ROOM : r.yMax;
+            if (Math.Min(lo.X, hi.X) < r.xMin || Math.Max(lo.X, hi.X) > r.xMax || Math.Min(lo.Y, hi.Y) < r.yMin || Math.Max(lo.Y, hi.Y) > topLimit) return false;
+            if (root) break;
+        }
+        return true;
+    }
+
+    /// <summary>The box, in the target's own space, of the target and what it shows.</summary>
+    private static (float left, float bottom, float right, float top) DrawnSpan(Transform target)
+    {
+        float left = 0, bottom = 0, right = 0, top = 0;
         bool any = false;
         var corners = new Vector3[4];
         foreach (var rt in target.gameObject.GetComponentsInChildren<RectTransform>())
         {
-            if (!rt.gameObject.activeInHierarchy || rt.gameObject.name == "FocusButtonFX" || rt.transform.IsChildOf(target) && IsFocusPart(rt.transform, target)) continue;
+            if (!rt.gameObject.activeInHierarchy || IsFocusPart(rt.transform, target)) continue;
             if (rt.gameObject != target.gameObject && rt.gameObject.GetComponent<Graphic>() is not { enabled: true }) continue;
             rt.GetWorldCorners(corners);
             foreach (var c in corners)
             {
                 var local = target.InverseTransformPoint(c);
-                if (!any) { bottom = top = local.Y; any = true; }
+                if (!any) { left = right = local.X; bottom = top = local.Y; any = true; }
+                left = Math.Min(left, local.X); right = Math.Max(right, local.X);
                 bottom = Math.Min(bottom, local.Y); top = Math.Max(top, local.Y);
             }
         }
-        return (bottom, top);
+        return (left, bottom, right, top);
     }
 
     // the focus effect itself (a child of the target while it shows) is not part of the control
@@ -231,13 +255,7 @@ public sealed class TutorialHomeManager : TutorialListener
         return false;
     }
 
-    private static RectTransform? RootRect(Transform t)
-    {
-        RectTransform? found = null;
-        for (var p = t; p != null; p = p.parent)
-            if (p.gameObject.GetComponent<Canvas>() is { } c && c.isRootCanvas) found = p.gameObject.rectTransform();
-        return found;
-    }
+
 
     private void ReleaseFocus()
     {

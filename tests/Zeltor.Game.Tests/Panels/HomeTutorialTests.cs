@@ -68,6 +68,19 @@ public class HomeTutorialTests : PanelsTest
         Assert.Empty(CaptionsUnderArrow(upgrade.BackButton!));
         Tap("BtnBack");
         Assert.Empty(CaptionsUnderArrow(main.btnQuest!));
+
+        // in the quest list the pointer stays inside the list's window, where it can be seen
+        Tap("btnQuest");
+        var collect = Guide.btnClaimDailyQuest ?? Guide.btnTabMainQuest!;
+        Assert.Empty(CaptionsUnderArrow(collect));
+        var list = collect.GetComponentInParent<ScrollRect>();
+        if (list != null)
+        {
+            var window = Zeltor.Game.Tests.Home.LayoutAudit.Bounds(list.viewRect);
+            var arrow = Zeltor.Game.Tests.Home.LayoutAudit.Bounds(Child(Guide.FocusFX!, "Arrow").rectTransform());
+            Assert.True(arrow.xMin >= window.xMin - 1 && arrow.xMax <= window.xMax + 1 && arrow.yMin >= window.yMin - 1 && arrow.yMax <= window.yMax + 1,
+                $"the pointer at {arrow} lies outside the list's window {window}");
+        }
     }
 
     [Fact]

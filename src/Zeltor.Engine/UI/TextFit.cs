@@ -45,12 +45,13 @@ public static class TextFit
 
     private static float Scale(in UIDrawItem it) => it.scale > 0 ? it.scale : 1f;
 
-    /// <summary>The edge of the clip that cuts into the letters by more than a sixth of their height, if one does.</summary>
+    /// <summary>The edge of the clip that cuts into the letters (by more than a sixth of their height at the sides and the bottom), if one does.</summary>
     private static string? CutBy(Rect ink, Rect clip, float px)
     {
         float slack = Math.Max(1.5f, px / 6f);
         if (ink.xMax <= clip.xMin || ink.xMin >= clip.xMax || ink.yMax <= clip.yMin || ink.yMin >= clip.yMax) return null; // wholly hidden: not drawn
-        if (clip.yMin - ink.yMin > slack) return "top";
+        // marks above capitals (Vietnamese) reach the line's top: a cut there shaves them
+        if (clip.yMin - ink.yMin > 1.5f) return "top";
         if (ink.yMax - clip.yMax > slack) return "bottom";
         if (clip.xMin - ink.xMin > slack) return "left";
         if (ink.xMax - clip.xMax > slack) return "right";

@@ -1,8 +1,11 @@
 // Checks that a screenshot exists and is not blank: it must hold more than a handful of colours.
+// --sheet OUT FOLDER composes a folder's screenshots into a contact sheet; --layout FOLDER fails when a
+// screenshot's layout list (FILE.layout.txt, written by the game beside it) names a text cut by its box.
 using Raylib_cs;
 
 if (args.Length == 3 && args[0] == "--sheet") return Sheet(args[1], args[2]);
-if (args.Length < 1) { Console.Error.WriteLine("usage: ImageCheck FILE [MIN_COLOURS]"); return 2; }
+if (args.Length == 2 && args[0] == "--layout") return LayoutFaults(args[1]);
+if (args.Length < 1) { Console.Error.WriteLine("usage: ImageCheck FILE [MIN_COLOURS] | --sheet OUT FOLDER | --layout FOLDER"); return 2; }
 var file = args[0];
 int min = args.Length > 1 && int.TryParse(args[1], out var m) ? m : 8;
 if (!File.Exists(file)) { Console.Error.WriteLine($"{file}: missing"); return 1; }
@@ -47,4 +50,23 @@ static int Sheet(string output, string folder)
     Raylib.UnloadImage(sheet);
     Console.WriteLine($"{output}: {files.Count} screens");
     return ok ? 0 : 1;
+}
+
+// The texts the screens of a folder draw cut or hidden, as the game laid them out when it took each picture.
+static int LayoutFaults(string folder)
+{
+    var lists = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.layout.txt").OrderBy(f => f, StringComparer.Ordinal).ToList() : new List<string>();
+    if (lists.Count == 0) { Console.Error.WriteLine($"{folder}: no layout lists beside the pictures"); return 1; }
+    int faults = 0;
+    foreach (var f in lists)
+    {
+        var screen = Path.GetFileName(f)[..^".layout.txt".Length];
+        foreach (var line in File.ReadAllLines(f).Where(l => l.Trim().Length > 0))
+        {
+            Console.Error.WriteLine($"{screen}: text cut or hidden: {line}");
+            faults++;
+        }
+    }
+    Console.WriteLine($"{folder}: {lists.Count} screens, {faults} texts cut or hidden by their boxes");
+    return faults == 0 ? 0 : 1;
 }

@@ -110,6 +110,65 @@ public class UILayoutTests : UITest
     }
 }
 
+public class BestFitTests : UITest
+{
+    /// <summary>A box that cuts what spills (the labels' default) still shrinks its text until every line shows.</summary>
+    [Fact]
+    public void Best_fit_in_a_box_that_cuts_its_lines_shrinks_until_all_lines_show()
+    {
+        var rt = Node("Caption", canvas.transform, new(540, 960), new(300, 100));
+        var t = rt.gameObject.AddComponent<Text>();
+        t.verticalOverflow = VerticalWrapMode.Truncate;
+        t.resizeTextForBestFit = true; t.resizeTextMinSize = 10; t.resizeTextMaxSize = 60;
+        t.text = "UPGRADE YOUR SUBMARINES 3 TIMES";
+        var shown = string.Concat(t.GetLayout().runs.Select(r => r.text));
+        Assert.Equal("UPGRADE YOUR SUBMARINES 3 TIMES".Replace(" ", ""), shown.Replace(" ", ""));
+        Assert.True(t.LaidOutSize < 60, $"laid out at {t.LaidOutSize}");
+        Assert.True(t.GetLayout().height <= 100.5f);
+    }
+}
+
+/// <summary>Where Japanese lines break: between phrases, never inside a word or before a closing mark.</summary>
+public class JapaneseLineBreakTests : EngineTest
+{
+    // headless, every wide character is one font size wide: a line of n characters is n * size wide
+    private static string[] Lines(string text, int charsPerLine, out bool brokeWord)
+    {
+        const float size = 40;
+        var l = TextLayout.Build(RichText.Parse(text, false, size), null, false, false, size, 1f,
+            charsPerLine * size, charsPerLine * size, 1000, TextAnchor.UpperLeft, false);
+        brokeWord = l.brokeWord;
+        return l.runs.GroupBy(r => r.y).Select(g => string.Concat(g.Select(r => r.text))).ToArray();
+    }
+
+    [Theory]
+    // the advert button: the verb stays whole
+    [InlineData("動画で開ける", 5, new[] { "動画で", "開ける" })]
+    [InlineData("ステージ3をクレイジーでクリアする", 8, new[] { "ステージ3を", "クレイジーで", "クリアする" })]
+    [InlineData("本当に終了しますか？進行状況は保存されています。", 12, new[] { "本当に終了しますか？", "進行状況は", "保存されています。" })]
+    // an opening bracket goes down with what it opens
+    [InlineData("報酬を「獲得」", 4, new[] { "報酬を", "「獲得」" })]
+    // Latin text still breaks at its spaces only
+    [InlineData("UPGRADE YOUR SUBMARINES 3 TIMES", 10, new[] { "UPGRADE YOUR", "SUBMARINES 3", "TIMES" })]
+    public void Lines_break_between_phrases(string text, int charsPerLine, string[] lines)
+    {
+        Assert.Equal(lines, Lines(text, charsPerLine, out var broke));
+        Assert.False(broke);
+    }
+
+    [Theory]
+    // a phrase longer than the line breaks between letters, but no line starts with a closing or small mark
+    [InlineData("ああああああ。", 6, new[] { "あああああ", "あ。" })]
+    [InlineData("きゃきゃきゃっ", 6, new[] { "きゃきゃ", "きゃっ" })]
+    public void A_phrase_too_long_for_the_line_breaks_between_letters_but_never_before_a_closing_mark(string text, int charsPerLine, string[] lines)
+    {
+        var got = Lines(text, charsPerLine, out var broke);
+        Assert.True(broke);
+        Assert.All(got.Skip(1), l => Assert.False(LineBreaks.NoLineStart(l[0]), $"a line starts with '{l[0]}'"));
+        Assert.Equal(lines.Length, got.Length);
+    }
+}
+
 public class UICameraCanvasTests : EngineTest
 {
     [Fact]

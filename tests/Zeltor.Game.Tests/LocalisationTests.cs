@@ -43,6 +43,28 @@ public class LocalisationTests : CoreTest
         }
     }
 
+    /// <summary>
+    /// Japanese texts carry no English words: Latin letters appear only in names (the sign-in services,
+    /// the game, the bosses) and in the abbreviations a Japanese game keeps (OK, HP, VIP, ID, NEW).
+    /// </summary>
+    [Fact]
+    public void The_japanese_table_leaves_no_english_word_but_names()
+    {
+        var allowed = new HashSet<string>(StringComparer.Ordinal)
+        {
+            "Facebook", "Google", "Zeltor", "ZELTOR", "OK", "HP", "VIP", "ID", "NEW",
+            "DUDERU", "DIZAV", "VUZA", "VIZARU", "DOZAD", "RORUDOZ",
+        };
+        var english = new List<string>();
+        foreach (var (key, value) in StringHelper.readString(StringHelper.JP_TABLE))
+        {
+            var plain = Regex.Replace(value, "<[^>]*>", "");
+            foreach (Match w in Regex.Matches(plain, "[A-Za-z]{2,}"))
+                if (!allowed.Contains(w.Value)) english.Add($"{key}: {w.Value}");
+        }
+        Assert.True(english.Count == 0, "English left in Japanese: " + string.Join("; ", english));
+    }
+
     [Theory]
     [InlineData(SystemLanguage.Vietnamese, "vi", "Đang tải")]
     [InlineData(SystemLanguage.Japanese, "jp", "読み込み中")]

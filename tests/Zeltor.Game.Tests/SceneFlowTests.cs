@@ -45,6 +45,13 @@ public class SceneFlowTests : GameTest
             Step();
             if (Loading == null) break;
             seen.Add(StartUp.Percent);
+            // the bar under the percentage shows the same count, and is there while it counts
+            var fill = StartUp.BarFill!;
+            if (StartUp.Percent < 100)
+            {
+                Assert.True(fill.gameObject.activeInHierarchy, $"no bar at {StartUp.Percent}%");
+                Assert.Equal(StartUp.Percent / 100f, fill.fillAmount, 3);
+            }
         }
         Assert.Equal(2, seen[0]);        // 0, 1, 2 in the first frame, then the flags take a frame
         Assert.Equal(20, seen[1]);       // 13, 16, 19 and the first step of the count

@@ -60,11 +60,16 @@ public abstract class TextGraphic : Graphic
         if (bestFit_)
         {
             // the largest size from the range whose layout fits the rectangle
+            // (judged on all its lines: a layout cut to the box always looks as if it fit)
             for (float s = maxSize_; s >= minSize_; s -= 1f)
             {
-                var l = Lay(s, rectSize);
+                var l = Lay(s, rectSize, truncate: false);
                 size = s;
-                if (!l.brokeWord && l.height <= rectSize.Y + 0.5f && (horizontalOverflow_ == HorizontalWrapMode.Wrap || l.width <= rectSize.X + 0.5f)) { cached = l; return l; }
+                if (!l.brokeWord && l.height <= rectSize.Y + 0.5f && (horizontalOverflow_ == HorizontalWrapMode.Wrap || l.width <= rectSize.X + 0.5f))
+                {
+                    cached = verticalOverflow_ == VerticalWrapMode.Truncate ? Lay(s, rectSize) : l;
+                    return cached;
+                }
             }
             size = minSize_;
         }
@@ -82,12 +87,12 @@ public abstract class TextGraphic : Graphic
         }
     }
 
-    private TextLayout Lay(float size, Vector2 rectSize)
+    private TextLayout Lay(float size, Vector2 rectSize, bool? truncate = null)
     {
         var sp = Spans(size);
         float maxW = horizontalOverflow_ == HorizontalWrapMode.Wrap ? Math.Max(1f, rectSize.X) : float.PositiveInfinity;
-        bool truncate = verticalOverflow_ == VerticalWrapMode.Truncate;
-        return TextLayout.Build(sp, font_?.name, Bold, Italic, size, lineSpacing_, maxW, rectSize.X, rectSize.Y, alignment_, truncate);
+        bool cut = truncate ?? verticalOverflow_ == VerticalWrapMode.Truncate;
+        return TextLayout.Build(sp, font_?.name, Bold, Italic, size, lineSpacing_, maxW, rectSize.X, rectSize.Y, alignment_, cut);
     }
 
     private List<StyledSpan> Spans(float size)

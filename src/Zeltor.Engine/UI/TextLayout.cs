@@ -18,7 +18,7 @@ public sealed class TextLayout
         float lineSpacing, float maxWidth, float rectWidth, float rectHeight, TextAnchor align, bool truncate)
     {
         var L = new TextLayout();
-        // cut the spans into words, spaces, line breaks and single wide characters (each a break chance)
+        // cut the spans into words, spaces and line breaks; wide script is cut where a line may break in it
         var pieces = new List<Piece>();
         var sb = new System.Text.StringBuilder();
         for (int si = 0; si < spans.Count; si++)
@@ -40,22 +40,17 @@ public sealed class TextLayout
                     pieces.Add(new Piece { span = si, space = true, text = s, w = TextMetrics.Measure(s, font, b, it, sz) });
                     i = j; continue;
                 }
-                int k = i;
-                int cp0 = TextMetrics.Codepoint(t, ref k);
-                if (TextMetrics.IsWide(cp0))
-                {
-                    var s = t[i..(k + 1)];
-                    pieces.Add(new Piece { span = si, text = s, w = TextMetrics.Measure(s, font, b, it, sz) });
-                    i = k + 1; continue;
-                }
+                // a word runs to the next space or the next place a line may break inside wide script
                 sb.Clear();
                 int e = i;
+                int prev = -1;
                 while (e < t.Length)
                 {
                     char d = t[e];
                     if (d == ' ' || d == '\t' || d == '\n' || d == '\r') break;
                     int kk = e; int cp = TextMetrics.Codepoint(t, ref kk);
-                    if (TextMetrics.IsWide(cp)) break;
+                    if (prev >= 0 && LineBreaks.MayBreakBetween(prev, cp)) break;
+                    prev = cp;
                     e = kk + 1;
                 }
                 var word = t[i..e];
@@ -93,6 +88,26 @@ public sealed class TextLayout
                     float cw = TextMetrics.Advance(font, b, it, cp, sz);
                     if (acc + cw > maxWidth && i > start)
                     {
+                        // a mark that may not start a line takes the letters before it along (as few as it must)
+                        if (LineBreaks.NoLineStart(cp))
+                        {
+                            int back = i; float moved = 0;
+                            while (back > start)
+                            {
+                                int prevAt = back - 1;
+                                if (prevAt > start && char.IsLowSurrogate(p.text[prevAt])) prevAt--;
+                                int kb = prevAt; int prevCp = TextMetrics.Codepoint(p.text, ref kb);
+                                moved += TextMetrics.Advance(font, b, it, prevCp, sz);
+                                back = prevAt;
+                                if (!LineBreaks.NoLineStart(prevCp)) break;
+                            }
+                            if (back > start)
+                            {
+                                lines.Add(new List<Piece> { new Piece { span = p.span, text = p.text[start..back], w = acc - moved } });
+                                start = back; acc = moved + cw; i = k;
+                                continue;
+                            }
+                        }
                         var part = p.text[start..i];
                         lines.Add(new List<Piece> { new Piece { span = p.span, text = part, w = acc } });
                         start = i; acc = 0;

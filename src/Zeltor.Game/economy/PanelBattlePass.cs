@@ -142,7 +142,7 @@ public sealed class PanelBattlePass : PanelBaseHome
         if (!ok) return;
         int season = BattlePassRecord.SeasonOf(epoch, m_duration);
         var left = TimeSpan.FromSeconds(BattlePassRecord.SecondsLeft(epoch, m_duration));
-        txtTimeEnd?.SetText(T("bp_season_end_in", "SEASON END IN") + "\n<color=cyan>{0}D {1}H {2}M</color>", (int)left.TotalDays, left.Hours, left.Minutes);
+        txtTimeEnd?.SetText(T("bp_season_end_in", "SEASON END IN") + "\n<color=cyan>" + LangUtils.DurationText((int)left.TotalDays, left.Hours, left.Minutes) + "</color>");
         controller.popupContentManager.Get<PopupBattlePass>(PopupContentManager.PopUpIndex.BATTLE_PASS)?.SetTextTimeEnd((int)left.TotalDays, left.Hours, left.Minutes);
         if (!GameManager.ZPlayer.EnterSeason(season, m_duration))
         {

@@ -53,6 +53,32 @@ public static class LangUtils
         }
     }
 
+    /// <summary>"Level 7" as the chosen language writes it (the table's format places the number).</summary>
+    public static string LevelText(int level) => Formatted(StringHelper.getValues("level_value"), "Level {0}", level);
+
+    /// <summary>The short form of a level, for tight labels: "Lv.7".</summary>
+    public static string ShortLevelText(int level) => Formatted(StringHelper.getValues("lvl_value"), "Lv.{0}", level);
+
+    /// <summary>Experience towards the next level: "EXP 34/40".</summary>
+    public static string ExpText(int have, int need) => Formatted(StringHelper.getValues("exp_value"), "EXP {0}/{1}", have, need);
+
+    /// <summary>A day of the daily-reward calendar: "Day 3", "3日目".</summary>
+    public static string DayText(int day) => Formatted(StringHelper.getValues("day_value"), "Day {0}", day);
+
+    /// <summary>A time left in days, hours and minutes, with the language's units: "10D 9H 20M".</summary>
+    public static string DurationText(int days, int hours, int minutes) => Formatted(StringHelper.getValues("time_dhm"), "{0}D {1}H {2}M", days, hours, minutes);
+
+    /// <summary>The same, its units marked in colour for a label that renders the tags.</summary>
+    public static string MarkedDurationText(int days, int hours, int minutes)
+        => Formatted(StringHelper.getValues("time_dhm_marked"), "{0}<color=yellow>D</color> {1}<color=yellow>H</color> {2}<color=yellow>M</color>", days, hours, minutes);
+
+    private static string Formatted(string? format, string fallback, params object[] args)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        try { return string.Format(inv, format ?? fallback, args); }
+        catch (FormatException) { return string.Format(inv, fallback, args); }
+    }
+
     /// <summary>Forgets the list (tests).</summary>
     public static void ResetStatics() => listLang = new List<Lang>();
 }

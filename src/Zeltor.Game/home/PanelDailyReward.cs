@@ -132,7 +132,7 @@ public sealed class PanelDailyReward : PanelBaseHome
             if (cell == null) continue;
             TransformUtils.GetGameObjectRecursive(cell, "objReceived")?.SetActive(d - 1 < status.Count && status[d - 1] == 1);
             TransformUtils.GetGameObjectRecursive(cell, "objOpening")?.SetActive(d == dayCount);
-            TransformUtils.GetTextRecursive(cell, "txtTitle")?.SetText("{0} {1}", L("day"), d);
+            TransformUtils.GetTextRecursive(cell, "txtTitle")?.SetText(LangUtils.DayText(d));
             var reward = d - 1 < items.Count ? items[d - 1] : null;
             var unit = TransformUtils.GetTextRecursive(cell, "txtUnit");
             if (unit != null)

@@ -174,7 +174,7 @@ public sealed class PanelMultiplay : PanelBaseHome, IPopupNotEnough
         var p = Player;
         if (imgAvatar != null) imgAvatar.sprite = UISpriteContainer.GetAvatarById(p.AvatarId);
         txtName?.SetTextNick(p.Nick ?? "", NICK_LIMIT);
-        txtLevel?.SetText("{0}. {1}", L("level"), p.Level);
+        txtLevel?.SetText(LangUtils.LevelText(p.Level));
         txtRank?.SetText("Rank. {0}", p.PvPScore);
         txtWin?.SetText("<color=lime>{0}. {1}</color>", L("win"), p.PvPWin);
         txtLose?.SetText("<color=red>{0}. {1}</color>", L("lost"), p.PvPLose);

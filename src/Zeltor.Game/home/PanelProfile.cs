@@ -144,7 +144,7 @@ public sealed class PanelProfile : PanelBaseHome
             ivVip.color = vip.vipId == 0 ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.white;
             ivVip.gameObject.GetComponent<Button>()?.SetAction(OnVipSelected);
         }
-        txtLevel?.SetText("{0} . {1}", L("level"), p.Level);
+        txtLevel?.SetText(LangUtils.LevelText(p.Level));
         ShowName();
         if (imgFlag != null) imgFlag.sprite = FlagHolder.FlagOf(p.FlagId);
         if (imgAvatar != null) imgAvatar.sprite = UISpriteContainer.GetAvatarById(p.AvatarId);
@@ -156,7 +156,7 @@ public sealed class PanelProfile : PanelBaseHome
         }
         var rows = p.ExpProgress?.exp_progress;
         int e = rows != null && rows.Count > 0 ? rows[Math.Clamp(p.Level - 1, 0, rows.Count - 1)].required_exp : 0;
-        txtExp?.SetText("EXP. {0}/{1}", p.CurrentExp - e, p.RequireExp() - e);
+        txtExp?.SetText(LangUtils.ExpText(p.CurrentExp - e, p.RequireExp() - e));
         if (SliderExp != null)
         {
             SliderExp.minValue = 0;

@@ -136,6 +136,9 @@ public sealed class TutorialHomeManager : TutorialListener
 
     private static bool ShipReady() => (int)GameManager.ZPlayer.GetCurrentShipRank() >= (int)Rank.A;
 
+    /// <summary>The boss-mode guide runs for a ship at rank A until its fight was pressed; the panels keep calling its hooks after that.</summary>
+    private static bool BossGuideOn() => ShipReady() && !ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false);
+
     // ---- building blocks ----
 
     /// <summary>Lifts an object above the blocker: its own canvas, sorted by the given order, that takes touches.</summary>
@@ -166,8 +169,93 @@ public sealed class TutorialHomeManager : TutorialListener
         FocusFX = ZPoolingObject.Spawn(focusEffectTemplate, Vector3.Zero, Quaternion.Identity);
         FocusFX.transform.SetParent(parent, false);
         FocusFX.transform.localPosition = Vector3.Zero;
+        // placed again each frame: the control's panel may still be opening or laying out
+        var beside = FocusFX.GetComponent<PointerBeside>() ?? FocusFX.AddComponent<PointerBeside>();
+        beside.target = parent;
+        PlaceArrow(FocusFX, parent);
         return FocusFX;
     }
+
+    public const float ARROW_GAP = 16f;
+    /// <summary>Room the home header takes at the top of the canvas; an arrow above a control must clear it.</summary>
+    public const float HEADER_ROOM = 120f;
+
+    /// <summary>
+    /// The pointer goes beside the control, clear of everything the control draws (its caption included):
+    /// above it pointing down; below it pointing up where the header or the list around the control would
+    /// hide it above; else to its left or right.
+    /// </summary>
+    public static void PlaceArrow(GameObject fx, Transform target)
+    {
+        var arrow = TransformUtils.GetTransformRecursive(fx.transform, "Arrow")?.gameObject.rectTransform();
+        if (arrow == null) return;
+        var (left, bottom, right, top) = DrawnSpan(target);
+        float half = Math.Max(arrow.rect.height, arrow.rect.width) / 2f;
+        float reach = ARROW_GAP + half;
+        // (position in the target's space, rotation: the picture points left at 0)
+        var places = new (Vector2 at, float turn)[]
+        {
+            (new Vector2(0, top + reach), 90), (new Vector2(0, bottom - reach), -90),
+            (new Vector2(left - reach, 0), 180), (new Vector2(right + reach, 0), 0),
+        };
+        var chosen = places[0];
+        foreach (var p in places)
+            if (Shows(target, p.at, half)) { chosen = p; break; }
+        arrow.anchoredPosition = chosen.at;
+        arrow.transform.localEulerAngles = new Vector3(0, 0, chosen.turn);
+    }
+
+    /// <summary>An arrow of this half size at this place (target space) lies on the screen below the header and inside every mask around the target.</summary>
+    private static bool Shows(Transform target, Vector2 at, float half)
+    {
+        for (var p = target; p != null; p = p.parent)
+        {
+            var rt = p.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            bool root = p.gameObject.GetComponent<Canvas>() is { isRootCanvas: true };
+            bool clips = root || p.gameObject.GetComponent<RectMask2D>() != null || p.gameObject.GetComponent<Mask>() != null;
+            if (!clips) continue;
+            var lo = p.InverseTransformPoint(target.TransformPoint(new Vector3(at.X - half, at.Y - half, 0)));
+            var hi = p.InverseTransformPoint(target.TransformPoint(new Vector3(at.X + half, at.Y + half, 0)));
+            var r = rt.rect;
+            float topLimit = root ? r.yMax - HEADER_ROOM : r.yMax;
+            if (Math.Min(lo.X, hi.X) < r.xMin || Math.Max(lo.X, hi.X) > r.xMax || Math.Min(lo.Y, hi.Y) < r.yMin || Math.Max(lo.Y, hi.Y) > topLimit) return false;
+            if (root) break;
+        }
+        return true;
+    }
+
+    /// <summary>The box, in the target's own space, of the target and what it shows.</summary>
+    private static (float left, float bottom, float right, float top) DrawnSpan(Transform target)
+    {
+        float left = 0, bottom = 0, right = 0, top = 0;
+        bool any = false;
+        var corners = new Vector3[4];
+        foreach (var rt in target.gameObject.GetComponentsInChildren<RectTransform>())
+        {
+            if (!rt.gameObject.activeInHierarchy || IsFocusPart(rt.transform, target)) continue;
+            if (rt.gameObject != target.gameObject && rt.gameObject.GetComponent<Graphic>() is not { enabled: true }) continue;
+            rt.GetWorldCorners(corners);
+            foreach (var c in corners)
+            {
+                var local = target.InverseTransformPoint(c);
+                if (!any) { left = right = local.X; bottom = top = local.Y; any = true; }
+                left = Math.Min(left, local.X); right = Math.Max(right, local.X);
+                bottom = Math.Min(bottom, local.Y); top = Math.Max(top, local.Y);
+            }
+        }
+        return (left, bottom, right, top);
+    }
+
+    // the focus effect itself (a child of the target while it shows) is not part of the control
+    private static bool IsFocusPart(Transform t, Transform target)
+    {
+        for (var p = t; p != null && p != target; p = p.parent)
+            if (p.gameObject.name.StartsWith("FocusButtonFX", StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+
 
     private void ReleaseFocus()
     {
@@ -455,7 +543,7 @@ public sealed class TutorialHomeManager : TutorialListener
 
     public void onStartBossZeltor()
     {
-        if (!ShipReady()) return;
+        if (!BossGuideOn()) return;
         Lower(btnStory);
         SetBlocker(true);
         FocusAndRaise(btnBossZeltor);
@@ -463,14 +551,14 @@ public sealed class TutorialHomeManager : TutorialListener
 
     public void onBossZeltorClicked()
     {
-        if (!ShipReady()) return;
+        if (!BossGuideOn()) return;
         Lower(btnBossZeltor);
         FocusAndRaise(btnPlayBossZeltor);
     }
 
     public void onPlayBossZeltorClicked()
     {
-        if (!ShipReady() || ZPrefs.GetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, false)) return;
+        if (!BossGuideOn()) return;
         Lower(btnPlayBossZeltor);
         FocusAndRaise(btnFightBossZeltor);
         bossGuideAtFight = true;
@@ -494,4 +582,15 @@ public sealed class TutorialHomeManager : TutorialListener
 
     /// <summary>Whether a button is lifted above the blocker now.</summary>
     public static bool IsRaised(Button? b) => b != null && b.gameObject.GetComponent<Canvas>() is { overrideSorting: true, sortingOrder: BUTTON_ORDER };
+}
+
+/// <summary>Keeps the home tutorial's pointer beside the control it points at while the control's panel opens and lays out.</summary>
+public sealed class PointerBeside : Behaviour
+{
+    public Transform? target;
+
+    public override void LateUpdate()
+    {
+        if (target is { } t && t.gameObject.activeInHierarchy) TutorialHomeManager.PlaceArrow(gameObject, t);
+    }
 }

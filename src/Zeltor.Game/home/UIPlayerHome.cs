@@ -42,6 +42,6 @@ public sealed class UIPlayerHome
             sliderExp.maxValue = Math.Max(1, p.RequireExp() - begin);
             sliderExp.value = p.CurrentExp - begin;
         }
-        txtLevelPlayer?.SetText("{0}. {1}", StringHelper.getValues("lvl") ?? "Lv", p.Level);
+        txtLevelPlayer?.SetText(LangUtils.ShortLevelText(p.Level));
     }
 }

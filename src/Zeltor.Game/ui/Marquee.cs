@@ -18,7 +18,20 @@ public sealed class Marquee : Behaviour, IOnGUI
 
     public TextGraphic? Label => label;
     /// <summary>Whether the message is running: always for a screen message, for a label only while its text overflows.</summary>
-    public bool IsScrolling => label == null || textWidth > BoxWidth + 0.5f;
+    public bool IsScrolling => label == null || textWidth > BoxWidth + 0.5f && !FitsWrapped();
+
+    // a label that sizes itself to its box shows a long caption whole, on two lines or smaller, rather
+    // than running it through the box
+    private bool FitsWrapped()
+    {
+        if (label == null || box == null || !label.resizeTextForBestFit) return false;
+        var (keepH, keepV) = (label.horizontalOverflow, label.verticalOverflow);
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        label.verticalOverflow = VerticalWrapMode.Overflow;
+        var l = label.GetLayout(box.rect.size);
+        (label.horizontalOverflow, label.verticalOverflow) = (keepH, keepV);
+        return !l.brokeWord && l.width <= box.rect.width + 0.5f && l.height <= box.rect.height + 0.5f;
+    }
     /// <summary>How far the label's text has run into its box (0 when it is still).</summary>
     public float Offset => offset;
 

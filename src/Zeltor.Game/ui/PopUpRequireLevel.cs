@@ -28,7 +28,7 @@ public sealed class PopUpRequireLevel : BasePopUp
     {
         var p = GameManager.ZPlayer;
         txtTitle?.SetText(L("popup_require_level_title") + " {0}", content);
-        txtLevelPlayer?.SetText(L("popup_current_level") + ". {0}", p.Level);
+        txtLevelPlayer?.SetText(L("popup_current_level_value"), p.Level);
         txtContent?.SetText(L("popup_require_level_content"));
         if (SliderExp != null)
         {

@@ -67,7 +67,7 @@ public sealed class PopupBattlePass : BasePopUp
     }
 
     public void SetTextTimeEnd(int days, int hours, int minutes)
-        => txtTimeEnd?.SetText("{0} {1}<color=yellow>D</color> {2}<color=yellow>H</color> {3}<color=yellow>M</color>", L("battle_pass_time_end"), days, hours, minutes);
+        => txtTimeEnd?.SetText(L("battle_pass_time_end") + " " + Zeltor.Game.Home.LangUtils.MarkedDurationText(days, hours, minutes));
 
     private void Buy()
     {

@@ -18,7 +18,8 @@ public sealed class PopupExit : BasePopUp
         btnCancel = TransformUtils.GetButtonRecursive(t, "btnCancel");
         txtOk?.SetText(L("ok"));
         txtCancel?.SetText(L("cancel"));
-        txtDetail?.SetText(L("quit_more"));
+        // at home there is no battle to lose: say what closing the game means
+        txtDetail?.SetText(StringHelper.getValues("quit_game_more") ?? "");
         btnOk?.SetAction(onExitGame);
         btnCancel?.SetAction(controller.ClosePopUp);
     }

@@ -73,7 +73,7 @@ public sealed class PopupInfor : BasePopUp, IPopupInfor
             txtVip.text = "VIP . " + mapping.vip_id.ToString(CultureInfo.InvariantCulture);
             txtVip.gameObject.SetActive(mapping.vip_id != 0);
         }
-        txtLevel?.SetText("{0}. {1}", StringHelper.getValues("level") ?? "", mapping.player_lvl);
+        txtLevel?.SetText(Zeltor.Game.Home.LangUtils.LevelText(mapping.player_lvl));
         int reached = mapping.level_info?.cnt ?? 0;
         tvProgessValues?.SetText("{0}/{1}", Math.Min(reached, STORY_LEVELS), STORY_LEVELS);
         if (imgFlag != null) imgFlag.sprite = FlagHolder.FlagOf(mapping.flag_id);

@@ -163,7 +163,7 @@ public sealed class PopupInvite : BasePopUp
             txtVip.text = "VIP . " + p.vip_id.ToString(CultureInfo.InvariantCulture);
             txtVip.gameObject.SetActive(p.vip_id != 0);
         }
-        txtLevel?.SetText("{0}. {1}", StringHelper.getValues("level") ?? "level", p.player_lvl);
+        txtLevel?.SetText(Zeltor.Game.Home.LangUtils.LevelText(p.player_lvl));
         if (imgFlag != null) imgFlag.sprite = FlagHolder.FlagOf(p.flag_id);
     }
 

@@ -1,3 +1,4 @@
+using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.UI;
@@ -45,6 +46,19 @@ public class BattlePassTests : EconomyTest
         var panel = Open<PanelBattlePass>(out home, PanelIndex.PANEL_HOME_BATTLE_PASS);
         Step(5);
         return panel;
+    }
+
+    [Theory]
+    [InlineData("en", "19D 23H 0M")]
+    [InlineData("vi", "19 ngày 23 giờ 0 phút")]
+    [InlineData("jp", "19日23時間0分")]
+    public void The_season_timer_counts_in_the_units_of_the_chosen_language(string lang, string left)
+    {
+        PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, lang);
+        StringHelper.Instance.readString();
+        // an hour into a twenty-day season
+        var panel = OpenPass(out _, 7);
+        Assert.EndsWith("<color=cyan>" + left + "</color>", panel.Text("time"));
     }
 
     [Fact]

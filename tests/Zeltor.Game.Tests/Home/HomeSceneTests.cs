@@ -104,7 +104,7 @@ public class HomeSceneBehaviourTests : HomeTest
         Assert.Equal(2, Player.Level);
         home.SetInfoUI();
         Assert.Equal(3, Player.Level);
-        Assert.Equal($"{StringHelper.getValues("lvl")}. 3".ToUpperInvariant(), home.UIPlayer.txtLevelPlayer!.text);
+        Assert.Equal("LV.3", home.UIPlayer.txtLevelPlayer!.text); // the header's short "Lv.3", in its capitals
     }
 
     [Fact]

@@ -103,37 +103,11 @@ public static class LayoutAudit
         return faults.Distinct().ToList();
     }
 
+    // the same reading of a text's box as the one the game writes beside its screenshots
     private static void CheckText(TextGraphic tg, in UIDrawItem it, string screen, List<string> faults)
     {
-        var text = tg.text;
-        if (string.IsNullOrWhiteSpace(text)) return;
-        var r = it.rect;
-        if (r.width < 1 || r.height < 1) return;
-        if (HasMarquee(tg.gameObject)) return;
-        var lay = tg.GetLayout(r.size);
-        float size = lay.runs.Count > 0 ? lay.runs.Max(x => x.size) : tg.LaidOutSize;
-        string why = "";
-        if (lay.brokeWord) why = $"a word is broken between letters in a box of {r.width:0} at size {size:0}";
-        else if (lay.width > r.width + Math.Max(2f, 0.05f * size)) why = $"{lay.width:0} wide in a box of {r.width:0}";
-        else
-        {
-            var keep = tg.verticalOverflow;
-            tg.verticalOverflow = VerticalWrapMode.Overflow;
-            var full = tg.GetLayout(r.size);
-            tg.verticalOverflow = keep;
-            if (full.height > r.height + 0.3f * size) why = $"{full.lineCount} lines, {full.height:0} high in a box of {r.height:0}";
-        }
-        if (why.Length > 0)
-            faults.Add($"{screen}: text does not fit: {PathOf(tg.gameObject)} \"{Short(text)}\" ({why})");
-    }
-
-    /// <summary>A marquee on the text or the box holding it scrolls what does not fit.</summary>
-    private static bool HasMarquee(GameObject go)
-    {
-        for (var t = go.transform; t != null && t != go.transform.parent?.parent; t = t.parent)
-            foreach (var c in t.gameObject.GetComponents<Component>())
-                if (c.GetType().Name == "Marquee") return true;
-        return false;
+        if (TextFit.Check(tg, it) is { } why)
+            faults.Add($"{screen}: text does not fit: {PathOf(tg.gameObject)} \"{Short(tg.text)}\" ({why})");
     }
 
     /// <summary>A finger can press the control: at its centre (or anywhere on a grid over it) it is the top target.</summary>

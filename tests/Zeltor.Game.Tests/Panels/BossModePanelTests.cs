@@ -85,11 +85,23 @@ public class BossModePanelTests : PanelsTest
         Assert.False(levels[1].animButtonGift!.isPlaying);
         Assert.Equal(Vector3.One, levels[1].Content!.transform.localScale);
         Assert.True(levels[2].animButtonGift!.isPlaying);
-        Assert.Equal("3TH Boss <color=Orange>VUZA</color> Reward", p.txtDetailReward!.text);
+        Assert.Equal("3RD BOSS <color=Orange>VUZA</color> REWARD", p.txtDetailReward!.text);
         Assert.Equal("UI/UIHome/BossZeltor/Boss3", p.imgBossPreview!.sprite!.key);
         Assert.Equal(2, p.listReward.Count);
         // the third boss's rewards are not received yet (one stage was collected)
         Assert.False(Child(p.infiniteScroll!.LiveRows[0], "Received").activeSelf);
+    }
+
+    [Theory]
+    [InlineData("en", 1, "1ST BOSS <color=Orange>DUDERU</color> REWARD")]
+    [InlineData("vi", 1, "PHẦN THƯỞNG BOSS 1 <color=Orange>DUDERU</color>")]
+    [InlineData("jp", 6, "第6ボス <color=Orange>RORUDOZ</color> の報酬")]
+    public void The_reward_caption_reads_in_one_case_in_the_chosen_language(string lang, int reached, string caption)
+    {
+        PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, lang);
+        StringHelper.Instance.readString();
+        var p = OpenPreview(reached, 0);
+        Assert.Equal(caption, p.txtDetailReward!.text);
     }
 
     // ---- the preview ----

@@ -36,6 +36,20 @@ public class DailyRewardTests : PanelsTest
 
     private static List<BaseRewardItem> Days => GameManager.Instance.DailyItems.daily_reward;
 
+    [Theory]
+    [InlineData("en", "Day 1", "Day 2")]
+    [InlineData("vi", "Ngày 1", "Ngày 2")]
+    [InlineData("jp", "1日目", "2日目")]
+    public void The_calendar_names_its_days_in_the_chosen_language(string lang, string first, string second)
+    {
+        PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, lang);
+        StringHelper.Instance.readString();
+        SetClock(Noon);
+        var row = OpenCalendar(null).ListView.LiveRows[0];
+        Assert.Equal(first, Child(Child(row, "dItem1"), "txtTitle").GetComponent<Zeltor.Engine.UI.TextGraphic>()!.text);
+        Assert.Equal(second, Child(Child(row, "dItem2"), "txtTitle").GetComponent<Zeltor.Engine.UI.TextGraphic>()!.text);
+    }
+
     [Fact]
     public void The_first_claim_pays_day_one_marks_it_and_opens_day_two()
     {

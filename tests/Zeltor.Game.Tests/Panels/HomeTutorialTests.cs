@@ -34,6 +34,55 @@ public class HomeTutorialTests : PanelsTest
 
     private static bool Raised(Button? b) => TutorialHomeManager.IsRaised(b);
 
+    /// <summary>The pointer's box on screen, and the captions of the control it points at that it covers.</summary>
+    private List<string> CaptionsUnderArrow(Button target)
+    {
+        UISystem.Current.Layout();
+        var arrow = Child(Guide.FocusFX!, "Arrow").rectTransform();
+        var box = Zeltor.Game.Tests.Home.LayoutAudit.Bounds(arrow);
+        var covered = new List<string>();
+        foreach (var t in target.GetComponentsInChildren<TextGraphic>())
+        {
+            if (!t.gameObject.activeInHierarchy || string.IsNullOrWhiteSpace(t.text)) continue;
+            var tb = Zeltor.Game.Tests.Home.LayoutAudit.Bounds(t.rectTransform);
+            var o = Zeltor.Game.Tests.Home.LayoutAudit.Intersect(box, tb);
+            if (o.width > 1 && o.height > 1) covered.Add(t.text);
+        }
+        // nor the control itself: the arrow points at it from beside it
+        var cb = Zeltor.Game.Tests.Home.LayoutAudit.Bounds(target.rectTransform);
+        var oc = Zeltor.Game.Tests.Home.LayoutAudit.Intersect(box, cb);
+        if (oc.width > 1 && oc.height > 1) covered.Add("the control " + target.name);
+        return covered;
+    }
+
+    [Fact]
+    public void The_pointer_points_from_beside_each_control_and_covers_none_of_its_captions()
+    {
+        OpenAt(OnboardingManager.TUTORIAL_HOME_UPGRADE);
+        var main = Panel<PanelMaincontainer>(home, PanelIndex.PANEL_HOME_MAINCONTAINER);
+        Assert.Empty(CaptionsUnderArrow(main.btnUpgrade!));
+        Tap("btnUpgrade");
+        var upgrade = Panel<PanelUpgrade>(home, PanelIndex.PANEL_HOME_UPGRADE);
+        Assert.Empty(CaptionsUnderArrow(upgrade.btnUpgradeByGold!));
+        Tap("btnGold", 20); Tap("btnGold", 20); Tap("btnGold", 20);
+        Assert.Empty(CaptionsUnderArrow(upgrade.BackButton!));
+        Tap("BtnBack");
+        Assert.Empty(CaptionsUnderArrow(main.btnQuest!));
+
+        // in the quest list the pointer stays inside the list's window, where it can be seen
+        Tap("btnQuest");
+        var collect = Guide.btnClaimDailyQuest ?? Guide.btnTabMainQuest!;
+        Assert.Empty(CaptionsUnderArrow(collect));
+        var list = collect.GetComponentInParent<ScrollRect>();
+        if (list != null)
+        {
+            var window = Zeltor.Game.Tests.Home.LayoutAudit.Bounds(list.viewRect);
+            var arrow = Zeltor.Game.Tests.Home.LayoutAudit.Bounds(Child(Guide.FocusFX!, "Arrow").rectTransform());
+            Assert.True(arrow.xMin >= window.xMin - 1 && arrow.xMax <= window.xMax + 1 && arrow.yMin >= window.yMin - 1 && arrow.yMax <= window.yMax + 1,
+                $"the pointer at {arrow} lies outside the list's window {window}");
+        }
+    }
+
     [Fact]
     public void The_upgrade_step_counts_three_gold_upgrades_then_leads_back_and_on_to_the_campaign()
     {
@@ -284,6 +333,22 @@ public class HomeTutorialTests : PanelsTest
         Assert.False(message.Panel.activeSelf);
         Tap("BtnBack", 90);
         Assert.NotEqual(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, home.currentPanelIndex);
+
+        // the guide is over: its ring and lifting go with it, on every panel it led through
+        var entry = Panel<PanelBossZeltor>(home, PanelIndex.PANEL_BOSSZELTOR);
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR, home.currentPanelIndex);
+        Assert.False(Raised(entry.btnPlay));
+        Assert.Null(Guide.FocusFX);
+        Tap("BtnBack", 90);
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN, home.currentPanelIndex);
+        Assert.False(Raised(Panel<PanelCampaign>(home, PanelIndex.PANEL_HOME_CAMPAIGN).btnBossZeltor));
+        Assert.Null(Guide.FocusFX);
+        Assert.False(Guide.Blocking);
+        // and the entry opened again from the map still shows no ring
+        Tap("btnBossZeltor");
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR, home.currentPanelIndex);
+        Assert.False(Raised(entry.btnPlay));
+        Assert.Null(Guide.FocusFX);
     }
 
     [Theory]

@@ -160,13 +160,32 @@ public class ProfileTests : PanelsTest
         var p = OpenProfile();
         Assert.False(p.txtVip!.gameObject.activeSelf);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), p.ivVip!.color);
-        Assert.Equal($"{StringHelper.getValues("level")} . {Player.Level}", p.txtLevel!.text);
+        Assert.Equal($"Level {Player.Level}", p.txtLevel!.text);
         Player.VipId = 3;
         p.OnStart();
         Assert.Equal("VIP. 3", p.txtVip.text);
         Assert.True(p.txtVip.gameObject.activeSelf);
         Assert.Equal(p.listItems!.Count, p.recyclerView!.totalCount);
-        Assert.StartsWith("EXP. ", p.txtExp!.text);
+        Assert.Matches(@"^EXP \d+/\d+$", p.txtExp!.text);
+    }
+
+    [Theory]
+    [InlineData("en", "Level {0}", "EXP", "Your level: {0}")]
+    [InlineData("vi", "Cấp {0}", "KN", "Cấp hiện tại: {0}")]
+    [InlineData("jp", "レベル{0}", "経験値", "現在のレベル：{0}")]
+    public void Level_and_experience_read_in_the_chosen_language_with_no_stray_full_stop(string lang, string level, string exp, string popupLevel)
+    {
+        PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, lang);
+        StringHelper.Instance.readString();
+        GameManager.OnInitialized();
+        var p = OpenProfile();
+        Assert.Equal(string.Format(level, Player.Level), p.txtLevel!.text);
+        Assert.Matches($@"^{exp} \d+/\d+$", p.txtExp!.text);
+
+        var require = home.popupContentManager.Get<PopUpRequireLevel>(PopupContentManager.PopUpIndex.REQUIRE_LEVEL_PLAYER)!;
+        require.OnSendContent("9");
+        Assert.Equal(string.Format(popupLevel, Player.Level), require.LevelText);
+        Assert.DoesNotContain(". ", require.LevelText + p.txtLevel.text + p.txtExp.text);
     }
 
     // ---- another player's card ----

@@ -159,7 +159,9 @@ public class SettingsTests : PanelsTest
         home = OpenHome();
         var exit = Popups.Get<PopupExit>(PopupContentManager.PopUpIndex.EXIT_GAME)!;
         Popups.ShowPopUp(PopupContentManager.PopUpIndex.EXIT_GAME);
-        Assert.Equal(L("quit_more"), exit.txtDetail!.text);
+        // at home the text speaks of closing the game, not of a battle
+        Assert.Equal(L("quit_game_more"), exit.txtDetail!.text);
+        Assert.DoesNotContain("battle", exit.txtDetail.text, StringComparison.OrdinalIgnoreCase);
         Press(exit.btnCancel, 30);
         Assert.False(exit.Panel!.activeSelf);
 

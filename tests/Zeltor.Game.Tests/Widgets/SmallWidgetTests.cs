@@ -16,7 +16,7 @@ public class SmallWidgetTests : GameTest
     }
 
     /// <summary>A 300-wide caption box on a canvas with a marquee, woken with its text.</summary>
-    private static Marquee Caption(string text)
+    private static Marquee Caption(string text, bool bestFit = false)
     {
         var holder = new GameObject("Header");
         holder.transform.SetParent(Canvas().transform, false);
@@ -28,6 +28,7 @@ public class SmallWidgetTests : GameTest
         var t = go.AddComponent<ZText>();
         t.fontSize = 40;
         t.text = text;
+        if (bestFit) { t.resizeTextForBestFit = true; t.resizeTextMaxSize = 40; t.resizeTextMinSize = 20; }
         var m = go.AddComponent<Marquee>();
         holder.SetActive(true);
         return m;
@@ -46,6 +47,26 @@ public class SmallWidgetTests : GameTest
         Assert.Equal(new Vector2(300, 60), box.gameObject.rectTransform().sizeDelta);
         if (runs) Assert.Equal(30 * Dt * m.scrollSpeed, m.Offset, 1f);
         else Assert.Equal(Vector2.Zero, m.Label!.rectTransform.anchoredPosition);
+    }
+
+    /// <summary>
+    /// A caption that sizes itself to its box (the home's "NHIỀU NGƯỜI CHƠI") shows whole, smaller or on two
+    /// lines, rather than running through the box where a glance reads only its last word; only one too long
+    /// even at its smallest size runs, and the layout check then reports it cut by its frame.
+    /// </summary>
+    [Theory]
+    [InlineData("NHIỀU NGƯỜI CHƠI", false)]
+    [InlineData("A CAPTION FAR FAR TOO LONG TO FIT THIS LITTLE BOX EVEN AT ITS SMALLEST SIZE AND ON TWO LINES", true)]
+    public void A_caption_sized_to_its_box_runs_only_when_no_size_fits_it(string text, bool runs)
+    {
+        var m = Caption(text, bestFit: true);
+        Step(30);
+        Assert.Equal(runs, m.IsScrolling);
+        var ui = UISystem.Current;
+        ui.Layout();
+        var faults = TextFit.Faults();
+        if (runs) Assert.Contains(faults, f => f.Contains("txtName", StringComparison.Ordinal) && f.Contains("cut at the", StringComparison.Ordinal));
+        else Assert.Empty(faults);
     }
 
     [Fact]

@@ -13,7 +13,8 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
 {
     public const string TEMPLATE = "Home/Panel_BossZeltor_Preview";
     public const int REQUIRE_FUEL = 30;
-    public const string DETAIL_REWARD_FORMAT = "{0} Boss <color=Orange>{1}</color> Reward";
+    // the English caption, all in capitals like the panel's other titles; {0} the order, {1} the name
+    public const string DETAIL_REWARD_FORMAT = "{0} BOSS <color=Orange>{1}</color> REWARD";
     public const string BOSS_PICTURE = "UI/UIHome/BossZeltor/Boss{0}";
     public const float BAR_STEP = 15f;
     public const int BOSSES = 6;
@@ -41,7 +42,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
     private PanelBossZeltorPreview(GameObject root, PanelIndex index, HomeScene controller, List<BaseRewardItem> merge) : base(root, index, controller)
     {
         bossNames = new[] { "DUDERU", "DIZAV", "VUZA", "VIZARU", "DOZAD", "RORUDOZ" };
-        bossOrders = new[] { "1ST", "2ND", "3TH", "4TH", "5TH", "6TH" };
+        bossOrders = new[] { "1ST", "2ND", "3RD", "4TH", "5TH", "6TH" };
         mergeList = merge;
         comparer = new RewardComparer();
         onInitialization();
@@ -78,6 +79,20 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
         txtDetailReward = TransformUtils.GetTextRecursive(panel.transform, "txtDetailReward");
         var markers = TransformUtils.GetTransformRecursive(panel.transform, "LevelZeltor") ?? panel.transform;
         bossZeltorLevel = new BossZeltorLevel(markers, this);
+    }
+
+    /// <summary>Whose rewards are shown: the language's caption and boss order, or the English ones when its table has none.</summary>
+    public string DetailReward(int boss)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var order = boss switch
+        {
+            0 => StringHelper.getValues("boss_order_1"), 1 => StringHelper.getValues("boss_order_2"), 2 => StringHelper.getValues("boss_order_3"),
+            3 => StringHelper.getValues("boss_order_4"), 4 => StringHelper.getValues("boss_order_5"), _ => StringHelper.getValues("boss_order_6"),
+        } ?? bossOrders[boss];
+        var format = StringHelper.getValues("boss_reward_detail") ?? DETAIL_REWARD_FORMAT;
+        try { return string.Format(inv, format, order, bossNames[boss]); }
+        catch (FormatException) { return string.Format(inv, DETAIL_REWARD_FORMAT, bossOrders[boss], bossNames[boss]); }
     }
 
     private static List<TreasureSpinnerList> Table => GameManager.Instance.ZeltorRewards.BossZeltorReward ?? new List<TreasureSpinnerList>();
@@ -129,7 +144,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
         BackWidth = FillWidth / BOSSES * m_currentIndex;
         controller.StartCoroutine(onSmoothValueSlider());
         bossZeltorLevel.SetInfo(m_currentIndex, m_receivedIndex);
-        txtDetailReward?.SetText(DETAIL_REWARD_FORMAT, bossOrders[b], bossNames[b]);
+        txtDetailReward?.SetText(DetailReward(b));
         SetBossPicture(m_currentIndex == 0 ? 1 : m_currentIndex);
     }
 
@@ -181,7 +196,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
             infiniteScroll.RecycleAll();
             infiniteScroll.InitData(listReward.Count);
         }
-        txtDetailReward?.SetText(DETAIL_REWARD_FORMAT, bossOrders[n - 1], bossNames[n - 1]);
+        txtDetailReward?.SetText(DetailReward(n - 1));
         SetBossPicture(n);
     }
 

@@ -15,6 +15,8 @@ public sealed class LoadingGame : BaseLoading
 
     private AuthManager? authMng;
     private TextGraphic? txtPercentLoading;
+    private GameObject? bar;
+    private Image? barFill;
     private GameObject? loadingIndicator;
     private GameObject? iconDisconnected;
     private GameObject? dialogLogin;
@@ -34,6 +36,8 @@ public sealed class LoadingGame : BaseLoading
     public Button? AnonymousButton => btnAnonymous;
     public Button? GoogleButton => btnLoginGoogle;
     public TextGraphic? PercentLabel => txtPercentLoading;
+    /// <summary>The bar under the percentage; it fills as the percentage counts.</summary>
+    public Image? BarFill => barFill;
     /// <summary>How many times the connection-failed sign has played.</summary>
     public int DisconnectedShown { get; private set; }
 
@@ -43,6 +47,8 @@ public sealed class LoadingGame : BaseLoading
         authMng = TransformUtils.GetTransformRecursive(go, "AuthManagerGameObject")?.GetComponent<AuthManager>();
         txtPercentLoading = TransformUtils.GetTransformRecursive(go, "txtPercentLoading")?.GetComponent<TextGraphic>();
         loadingIndicator = TransformUtils.GetGameObjectRecursive(go, "LoadingIndicator");
+        bar = TransformUtils.GetGameObjectRecursive(go, "Bar");
+        barFill = bar == null ? null : TransformUtils.GetTransformRecursive(bar, "Fill")?.GetComponent<Image>();
         iconDisconnected = TransformUtils.GetGameObjectRecursive(go, "iconDisconnected");
         dialogLogin = TransformUtils.GetGameObjectRecursive(go, "dialogLogin");
         if (dialogLogin != null)
@@ -120,6 +126,9 @@ public sealed class LoadingGame : BaseLoading
     {
         percent = p;
         _setPercentLoading(txtPercentLoading, p);
+        if (barFill != null) barFill.fillAmount = Math.Clamp(p, 0, 100) / 100f;
+        // the bar goes with the percentage, so the sign-in dialog stands alone
+        if (p >= 100) bar?.SetActive(false);
     }
 
     public override IEnumerator doInBackground()

@@ -114,7 +114,7 @@ public class PanelLoadingPvP : BaseLoading, IPvPCallbacks
         if (row.imgAvatar != null) row.imgAvatar.sprite = UISpriteContainer.GetAvatarById(avatarId);
         if (row.imgFlag != null) row.imgFlag.sprite = FlagHolder.FlagOf(flagId);
         row.txtName?.SetTextNick(name, limitCharName);
-        row.txtRank?.SetText("{0}. {1}", StringHelper.getValues("lvl") ?? "Lv", rank);
+        row.txtRank?.SetText(Zeltor.Game.Home.LangUtils.ShortLevelText(rank));
         int ship = MatchPictures.ShipIndex(shipId);
         if (row.imgShip != null) row.imgShip.sprite = ship >= 0 ? spriteDict.GetValueOrDefault("Ship" + (ship + 1)) : null;
         SetDrone(row.imgDroneLeft, droneLeftId);

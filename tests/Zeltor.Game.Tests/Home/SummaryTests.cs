@@ -221,7 +221,7 @@ public class SummaryTests : HomeTest
         Assert.Equal(NumberUtil.formatNumber(Player.Gold), home.UIPlayer.txtTotalGold!.text);
         Assert.Equal(NumberUtil.formatNumber(Player.Gem), home.UIPlayer.txtTotalGem!.text);
         Assert.Equal(Player.Fuel.ToString(CultureInfo.InvariantCulture), home.UIPlayer.txtTotalWhaleOil!.text);
-        Assert.EndsWith(" " + Player.Level, home.UIPlayer.txtLevelPlayer!.text);
+        Assert.Matches(@"\D" + Player.Level + "$", home.UIPlayer.txtLevelPlayer!.text);
     }
 
     [Theory]

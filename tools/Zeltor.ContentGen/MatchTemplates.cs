@@ -40,11 +40,11 @@ public static class MatchTemplates
 
     /// <summary>
     /// The tag that tells the local player's own card or row from the others (two newcomers share a name,
-    /// face and flag): the localised "you" on a bright pill, shown only on the local player's.
+    /// face and flag): the localised "you" in the own name's colour on a pill, shown only on the local player's.
     /// </summary>
     private static Obj YouTag(Obj r) =>
-        Node("YouTag", L(r, Img("ui/pill_you", LIME, sliced: true)), L(
-            Label("txtYou", "you_mark", Stretch(8, 8, 2, 2), 30, INK, bold: true, kind: nameof(KText), best: true)), active: false);
+        Node("YouTag", L(r, Img("ui/pill_you", sliced: true)), L(
+            Label("txtYou", "you_mark", Stretch(8, 8, 2, 2), 30, LIME, bold: true, kind: nameof(KText), best: true)), active: false);
 
     private static Obj Title(string name, string t, int y = -290) =>
         Label(name, t, Rect((0.5, 1), pos: (0, y), size: (700, 110)), 64, CYAN, bold: true);

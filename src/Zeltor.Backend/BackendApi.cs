@@ -124,6 +124,20 @@ public sealed class BackendApi
 
     private static bool ValidUid(string? uid) => !string.IsNullOrWhiteSpace(uid) && uid.Length <= 64;
 
+    /// <summary>
+    /// A posted record's name loses its outer spaces; a name left empty (or not a text) is refused, so no
+    /// board ever shows a player without one. A record that carries no name is left as it is.
+    /// </summary>
+    private static bool TrimName(JsonObject posted)
+    {
+        if (!posted.ContainsKey("uname")) return true;
+        if (posted["uname"] is not JsonValue v || !v.TryGetValue(out string? name)) return false;
+        name = name.Trim();
+        if (name.Length == 0) return false;
+        posted["uname"] = name;
+        return true;
+    }
+
     /// <summary>Whether the request may write the player's record: it carries the secret the player was given.</summary>
     private static bool Owns(IBackendTx tx, string uid, string? secret) => PlayerSecrets.Matches(secret, tx.SecretHash(uid));
 
@@ -147,6 +161,7 @@ public sealed class BackendApi
         if (path.StartsWith("top-player-weeklies/claim/", StringComparison.Ordinal) && s.Length == 3)
             return Owns(tx, s[2], secret) ? Claim(tx, s[2], o) : new(403, "");
         if (!ValidUid(uid)) return new(400, "");
+        if (!TrimName(o)) return new(400, "");
         switch (path)
         {
             case "players":

@@ -46,6 +46,36 @@ public sealed class BackendApiTests
         Assert.Equal(404, b.Get("/players/me/nobody").Item1);
     }
 
+    public static TheoryData<string, string, string?> Names => new()
+    {
+        // store, name pushed, name kept (null: refused, the old one stays)
+        { "sqlite", "      ", null },
+        { "sqlite", "", null },
+        { "sqlite", " \t ", null },
+        { "sqlite", "  Sea Wolf  ", "Sea Wolf" },
+        { "postgres", "      ", null },
+        { "postgres", "  Sea Wolf  ", "Sea Wolf" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Names))]
+    public void A_pushed_name_loses_its_outer_spaces_and_an_empty_one_is_refused(string store, string pushed, string? kept)
+    {
+        using var b = new BackendFixture(store);
+        b.Post("/players", Record("p1"));
+        var record = Record("p1");
+        record["uname"] = pushed;
+        foreach (var path in new[] { "/players/property", "/top-player-weeklies/camp" })
+            Assert.Equal(kept == null ? 400 : 200, b.Post(path, record).Item1);
+        Assert.Equal(kept ?? "P1", (string)Json(b.Get("/players/me/p1").Item2)["uname"]!);
+
+        // a first login with such a name makes no record
+        var fresh = Record("p2");
+        fresh["uname"] = pushed;
+        Assert.Equal(kept == null ? 400 : 200, b.Post("/players", fresh).Item1);
+        Assert.Equal(kept == null ? 404 : 200, b.Get("/players/me/p2").Item1);
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Stores))]
     public void A_campaign_post_keeps_the_weeks_and_all_times_best_and_the_week_closes_into_the_finals(string store)

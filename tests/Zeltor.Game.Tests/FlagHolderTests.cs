@@ -87,16 +87,28 @@ public class FlagHolderTests : GameTest
     }
 
     [Theory]
-    [InlineData(GameDefault.FLAG_US, "us", "United States")]
-    [InlineData(GameDefault.FLAG_UK, "gb", "United Kingdom")]
-    [InlineData(GameDefault.FLAG_VN, "vn", "Vietnam")]
-    public void The_flag_constants_name_their_countries_in_the_list(int id, string alpha2, string name)
+    // the game's flag constants (United Kingdom, United States, Vietnam) and the new record's default
+    [InlineData(GameDefault.FLAG_UK, 184, "gb", "United Kingdom")]
+    [InlineData(GameDefault.FLAG_US, 185, "us", "United States")]
+    [InlineData(GameDefault.FLAG_VN, 190, "vn", "Vietnam")]
+    [InlineData(GameDefault.DEF_FLAG_ID, 185, "us", "United States")]
+    public void The_flag_ids_the_game_names_are_their_countries_in_the_list(int constant, int id, string alpha2, string name)
     {
         Run(FlagHolder.Instance.LoadFlag());
+        Assert.Equal(id, constant);
         var c = FlagHolder.GetCountryById(id);
         Assert.Equal((id, alpha2, name), (c.id, c.alpha2, c.name));
-        // the record's default and the fallback of an unknown id are the United States
-        Assert.Equal(GameDefault.FLAG_US, GameDefault.DEF_FLAG_ID);
-        Assert.Equal(("us", GameDefault.FLAG_US), (FlagHolder.GetCountryById(0).alpha2, FlagHolder.GetCountryById(0).id));
+    }
+
+    [Fact]
+    public void A_new_players_record_and_an_id_of_no_country_show_the_us_flag()
+    {
+        Run(FlagHolder.Instance.LoadFlag());
+        foreach (int id in new[] { new Zeltor.Game.Core.PlayerModel.ZPlayerMapping().flag_id, 0, FlagHolder.Count + 1 })
+        {
+            var c = FlagHolder.GetCountryById(id);
+            Assert.Equal(("us", "United States"), (c.alpha2, c.name));
+            Assert.EndsWith("/us", FlagHolder.GetFlagById(c)!.name);
+        }
     }
 }

@@ -38,6 +38,14 @@ public static class MatchTemplates
         return n;
     }
 
+    /// <summary>
+    /// The tag that tells the local player's own card or row from the others (two newcomers share a name,
+    /// face and flag): the localised "you" in the own name's colour on a pill, shown only on the local player's.
+    /// </summary>
+    private static Obj YouTag(Obj r) =>
+        Node("YouTag", L(r, Img("ui/pill_you", sliced: true)), L(
+            Label("txtYou", "you_mark", Stretch(8, 8, 2, 2), 30, LIME, bold: true, kind: nameof(KText), best: true)), active: false);
+
     private static Obj Title(string name, string t, int y = -290) =>
         Label(name, t, Rect((0.5, 1), pos: (0, y), size: (700, 110)), 64, CYAN, bold: true);
 
@@ -109,6 +117,7 @@ public static class MatchTemplates
             Avatar(r: Rect((0.5, 1), pos: (0, -140), size: (190, 190))),
             Icon("imgFlag", Rect((0.5, 1), pos: (-150, -70), size: (84, 56)), "flags/185"),
             Icon("imgMaster", Rect((0.5, 1), pos: (150, -70), size: (80, 80)), "icons/crown_master", active: false),
+            YouTag(Rect((0.5, 1), pos: (0, -225), size: (150, 44))),
             Plain("txtName", "", Rect((0.5, 0), pos: (0, 110), size: (440, 60)), 42, TEXT, bold: true, kind: nameof(ZText)),
             Label("txtRank", "", Rect((0.5, 0), pos: (0, 60), size: (440, 46)), 34, CYAN, bold: true, kind: nameof(ZText)),
             Icon("imgReady", Rect((1, 0), pos: (-60, 60), size: (84, 84)), "icons/check_ready", active: false),
@@ -197,6 +206,7 @@ public static class MatchTemplates
             Node("AvatarContain", L(Rect((0, 0.5), pos: (230, 0), size: (170, 170))), L(
                 Node("Border", L(Stretch(), Img("icons/avatar_frame_border", preserve: true))),
                 Node("imgAvatar", L(Stretch(14, 14, 14, 14), Img("icons/avatar_default", preserve: true))))),
+            YouTag(Rect((0, 0.5), pos: (230, -88), size: (130, 40))),
             Icon("imgFlag", Rect((0, 0.5), pos: (350, 50), size: (72, 48)), "flags/185"),
             Plain("txtName", "", Rect((0, 0.5), pos: (400, 50), size: (330, 60), pivot: (0, 0.5)), 44, TEXT, "MiddleLeft", true, nameof(ZText)),
             Label("txtScore", "0", Rect((0, 0.5), pos: (330, -40), size: (250, 56), pivot: (0, 0.5)), 40, CYAN, "MiddleLeft", true, nameof(ZText)),

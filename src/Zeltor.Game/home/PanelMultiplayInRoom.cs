@@ -16,6 +16,20 @@ public sealed class PanelMultiplayInRoom : PanelBaseHome
     public const int MY_INDEX = 0, INDEX_OPP_1 = 1, INDEX_OPP_2 = 2, INDEX_OPP_3 = 3;
     public const int NICK_LIMIT = 10;
     public const int EMPTY_AVATAR = -1, EMPTY_FLAG = 185;
+    /// <summary>The name colour of the local player's own card and rows, the colour of its "you" tag.</summary>
+    public static readonly Color OwnNameColour = new(0x8C / 255f, 0xF5 / 255f, 0x9A / 255f, 1f);
+    private static readonly Color NameColour = new(0xEA / 255f, 0xF6 / 255f, 0xFF / 255f, 1f);
+
+    /// <summary>
+    /// Marks a card or row as the local player's, or clears the mark: its "you" tag shows and its name
+    /// takes the tag's colour. Two newcomers share a name, face and flag; this is how a player finds
+    /// their own.
+    /// </summary>
+    public static void MarkOwn(GameObject card, TextGraphic? name, bool own)
+    {
+        TransformUtils.GetGameObjectRecursive(card.transform, "YouTag")?.SetActive(own);
+        if (name != null) name.color = own ? OwnNameColour : NameColour;
+    }
 
     /// <summary>The bubble of a slot: a text or an emoji (<see cref="EMOIJ"/>), hidden again 5 s after the last message.</summary>
     public sealed class ChatUI
@@ -298,6 +312,8 @@ public sealed class PanelMultiplayInRoom : PanelBaseHome
         }
         s.imgTeam?.gameObject.SetActive(false);
         if (string.IsNullOrEmpty(name)) s.playerId = "";
+        // the first slot is the local player's own
+        MarkOwn(s.container, s.txtName, slot == MY_INDEX && !string.IsNullOrEmpty(name));
     }
 
     /// <summary>A slot filled from a player's record, with its team colour in a team match.</summary>

@@ -54,6 +54,8 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
     private Image? iconBet;
     private GameObject? panelRewardTourCard;
     private bool earnedAd;
+    /// <summary>The gold the reward box shows: the battle's gold and the gold the bet won.</summary>
+    private int rewardGold;
 
     public PanelMultiplaySumary(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
     {
@@ -154,8 +156,8 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
             if (type == RoomInfoModel.BET_TYPE_GEM) iconBet.sprite = Resources.Load<Sprite>(GEM_SPRITE);
             else if (type == RoomInfoModel.BET_TYPE_GOLD) iconBet.sprite = Resources.Load<Sprite>(GOLD_SPRITE);
         }
-        txtAmountGold?.SetTextNumber(player.BattleInfo.gold);
         panelRewardTourCard?.SetActive(false);
+        int goldWon = 0;
 
         // the rows of an earlier match go; this match's rows are built below
         if (containPlayer != null)
@@ -172,10 +174,14 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
             {
                 if (amount <= 0) SettleLoss();
                 else SettleWin(amount, type);
+                if (amount > 0 && type == RoomInfoModel.BET_TYPE_GOLD) goldWon = amount;
             }
             SetResultPlayer(p, r.id, who.AvatarId, who.FlagId, who.Nick, r.score, r.health, amount);
             p++;
         }
+        // the reward is all the gold this match brings: what the battle collected and the bet's winnings
+        rewardGold = player.BattleInfo.gold + goldWon;
+        txtAmountGold?.SetTextNumber(rewardGold);
     }
 
     private void SettleLoss()
@@ -219,6 +225,7 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
         if (result.imgAvatar != null) result.imgAvatar.sprite = UISpriteContainer.GetAvatarById(avatarId);
         if (result.imgFlag != null) result.imgFlag.sprite = FlagHolder.FlagOf(flagId);
         result.txtName?.SetTextNick(name ?? "", NICK_LIMIT);
+        PanelMultiplayInRoom.MarkOwn(row, result.txtName, playerId == Player.PlayerId);
         result.txtScore?.SetTextNumber(score);
         result.txtHealth?.SetText("{0}%", health);
         if (result.txtBet == null) return;
@@ -244,10 +251,10 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
         if (earnedAd) MyScreenManager.Instance.StartCoroutine(RollGoldEarnedX2());
     }
 
-    /// <summary>Counts the gold label up from the battle's gold to twice that, one step a frame.</summary>
+    /// <summary>Counts the gold label up by the battle's gold once more (the video's payment), one step a frame.</summary>
     public IEnumerator RollGoldEarnedX2()
     {
-        int gold = Player.BattleInfo.gold, shown = gold, target = 2 * gold;
+        int gold = Player.BattleInfo.gold, shown = rewardGold, target = rewardGold + gold;
         int step = gold < 200 ? 1 : 10;
         while (shown < target)
         {

@@ -323,14 +323,16 @@ public sealed class PanelProfile : PanelBaseHome
             inputChangeName.DeactivateInputField();
             inputChangeName.interactable = false;
         }
-        if ((newName ?? "").Length < NAME_MIN)
+        // spaces around a name are no part of it: a name of spaces alone is no name
+        string name = (newName ?? "").Trim();
+        if (name.Length < NAME_MIN)
         {
             controller.popupContentManager.ShowInvalidPopup(L("valid_player_name"));
         }
         else
         {
             LoadingLeaderboard?.SetActive(true);
-            GameManager.ZPlayer.Nick = newName!;
+            GameManager.ZPlayer.Nick = name;
             GameManager.ZPlayer.updateProperty(OnAvatarUpdated);
         }
         ShowName();

@@ -23,6 +23,8 @@ public abstract class BattleBoard : IPvPCallbacks
     private RectTransform? locationArrow;
     private List<KeyValuePair<string, IRoomPlayer>>? latest;
     private float rowHeight, rowSpacing;
+    /// <summary>Each row's own name colour (the leader's row has its own), for a row that stops being the local player's.</summary>
+    private readonly Dictionary<int, Color> nameColours = new();
     private bool registered;
 
     protected static IMatchRoom Room => MatchRoom.Current;
@@ -73,7 +75,9 @@ public abstract class BattleBoard : IPvPCallbacks
         {
             var info = new MultiplayerManager.PlayerInfo(listAllPlayer.InstantiateItem(), id, k == 0);
             listAllPlayer.AddItem(k, info);
+            nameColours[k] = info.txtName?.color ?? Color.white;
             InitRow(info, k, id);
+            MarkOwnName(info, k, id);
             k++;
         }
         var size = rank.rectTransform().sizeDelta;
@@ -117,6 +121,7 @@ public abstract class BattleBoard : IPvPCallbacks
         {
             var id = list[k].Key;
             FillRow(listAllPlayer.ItemDict[k], k, id, list[k].Value);
+            MarkOwnName(listAllPlayer.ItemDict[k], k, id);
             if (id == Player.PlayerId) MarkRow(k);
         }
         for (; k < rows; k++)
@@ -124,7 +129,19 @@ public abstract class BattleBoard : IPvPCallbacks
             var info = listAllPlayer.ItemDict[k];
             info.txtScore?.SetText("");
             info.txtName?.SetText("");
+            MarkOwnName(info, k, "");
         }
+    }
+
+    /// <summary>
+    /// The local player's name is drawn in the colour of its own mark, whichever row it reaches, so that it
+    /// stands out from another player of the same name; other rows keep their own colour.
+    /// </summary>
+    private void MarkOwnName(MultiplayerManager.PlayerInfo info, int k, string id)
+    {
+        if (info.txtName == null) return;
+        bool own = !string.IsNullOrEmpty(id) && id == Player.PlayerId;
+        info.txtName.color = own ? Home.PanelMultiplayInRoom.OwnNameColour : nameColours.GetValueOrDefault(k, info.txtName.color);
     }
 
     public void RemoveCallback()

@@ -20,6 +20,8 @@ public sealed class PanelTournament : PanelBaseHome
     public TextGraphic? txtRequireFuel, txtRequireTourCard, txtTitle, txtTitlePrize, txtStart;
     public InfiniteScroll? RewardedItemList;
     public Coroutine? groupRequest;
+    /// <summary>The running try's time-out: one a try, stopped when the try ends, so it never cuts a later try short.</summary>
+    private Coroutine? entryTimeout;
     public readonly List<BaseRewardItem> list;
     /// <summary>The price of an entry that has not reached the tournament yet: it goes back whenever the entry fails.</summary>
     private (int fuel, int cards)? unspentEntry;
@@ -136,8 +138,9 @@ public sealed class PanelTournament : PanelBaseHome
         controller.ActiveLoadingIndicator(false);
         if (BtnBack != null) BtnBack.interactable = false;
         if (groupRequest != null) controller.StopCoroutine(groupRequest);
+        StopTimeOut();
         groupRequest = controller.StartCoroutine(GameApiHelper.GetTournamentGroup(p.PlayerId ?? "", OnGetTournamentGroupReturned));
-        controller.StartCoroutine(timeOut());
+        entryTimeout = controller.StartCoroutine(timeOut());
     }
 
     public void OnGetTournamentGroupReturned(string? data)
@@ -178,6 +181,7 @@ public sealed class PanelTournament : PanelBaseHome
     /// </summary>
     public bool OnTournamentRoomJoined()
     {
+        StopTimeOut();
         unspentEntry = null;
         if (!entryGivenUp) return true;
         entryGivenUp = false;
@@ -188,6 +192,7 @@ public sealed class PanelTournament : PanelBaseHome
     private IEnumerator timeOut()
     {
         yield return new WaitForSeconds(GROUP_TIMEOUT_SECONDS);
+        entryTimeout = null;
         if (groupRequest != null)
         {
             controller.StopCoroutine(groupRequest);
@@ -199,6 +204,7 @@ public sealed class PanelTournament : PanelBaseHome
     /// <summary>The tournament was not reached: the price goes back, the player is told, and back works again.</summary>
     private void EntryFailed()
     {
+        StopTimeOut();
         controller.DismissLoadingIndicator(false);
         if (BtnBack != null) BtnBack.interactable = true;
         if (unspentEntry == null) return;
@@ -206,6 +212,12 @@ public sealed class PanelTournament : PanelBaseHome
         entryGivenUp = true;
         if (HomeScene.Room.InRoom()) HomeScene.Room.LeaveGameOnGameServer();
         CommonUtils.ShowLongToast(L("tour_entry_refunded"));
+    }
+
+    private void StopTimeOut()
+    {
+        if (entryTimeout != null) controller.StopCoroutine(entryTimeout);
+        entryTimeout = null;
     }
 
     /// <summary>An entry that never reached the room costs nothing.</summary>

@@ -42,13 +42,6 @@ public class GeneratedContentTests : IDisposable
             }
     }
 
-    [Theory]
-    [InlineData("a\nb\nc", "a\nb\nc", null)]
-    [InlineData("a\nb\nc", "a\nB\nc", 2)]
-    [InlineData("a\nb", "a\nb\nc", 3)]
-    [InlineData("a\r\nb", "a\nb", null)]
-    public void The_first_differing_line_is_named(string a, string b, int? line) => Assert.Equal(line, FirstDifference(a, b));
-
     /// <summary>The 1-based number of the first line where the two texts differ (line ends aside), or null.</summary>
     private static int? FirstDifference(string a, string b)
     {

@@ -64,17 +64,34 @@ public class HomeSceneBehaviourTests : HomeTest
     }
 
     [Fact]
-    public void A_panel_this_build_lacks_is_shown_as_an_entry_that_cannot_be_pressed()
+    public void The_home_builds_its_24_panels_one_per_index_with_a_panel()
     {
         var home = OpenHome();
-        var main = Panel<PanelMaincontainer>(home, PanelIndex.PANEL_HOME_MAINCONTAINER);
-        Assert.True(main.btnUpgrade.interactable);
-        Assert.Equal(HomeScene.Builds(PanelIndex.PANEL_HOME_QUEST), main.btnQuest.interactable);
-        Assert.Equal(HomeScene.Builds(PanelIndex.PANEL_HOME_SHOP), main.btnShop.interactable);
-        Assert.Equal(home.popupContentManager.IsAvailable(PopupContentManager.PopUpIndex.BIG_SALE), home.btnBigSale!.interactable);
-        home.onClickMainContain(PanelIndex.PANEL_HOME_QUEST);
-        Step(90);
-        Assert.Equal(HomeScene.Builds(PanelIndex.PANEL_HOME_QUEST) ? PanelIndex.PANEL_HOME_QUEST : PanelIndex.PANEL_HOME_MAINCONTAINER, home.currentPanelIndex);
+        // 0-15, 21 and 23-31, less the popup manager's 12 and 26, which has no panel
+        var expected = Enumerable.Range(0, 16).Append(21).Concat(Enumerable.Range(23, 9)).Where(i => i != 12 && i != 26).ToList();
+        Assert.Equal(24, expected.Count);
+        Assert.Equal(expected, home.PanelDict.Keys.Select(k => (int)k).Where(i => i != 12).Order());
+    }
+
+    [Theory]
+    [InlineData("btnUpgrade", PanelIndex.PANEL_HOME_UPGRADE)]
+    [InlineData("btnDroneLeft", PanelIndex.PANEL_HOME_UPGRADE_DRONE)]
+    [InlineData("btnDroneRight", PanelIndex.PANEL_HOME_UPGRADE_DRONE)]
+    [InlineData("btnQuest", PanelIndex.PANEL_HOME_QUEST)]
+    [InlineData("btnShop", PanelIndex.PANEL_HOME_SHOP)]
+    [InlineData("btnTreasure", PanelIndex.PANEL_HOME_TREASURE)]
+    [InlineData("btnTopPlayer", PanelIndex.PANEL_TOP_PLAYER)]
+    public void A_tap_on_a_main_container_entry_opens_its_panel(string button, PanelIndex opens)
+    {
+        var home = OpenHome();
+        Step(30);
+        var driver = new FeedScriptDriver();
+        // the visit's offer comes first: a tap beside it closes it, as a player does
+        var runner = new ScriptRunner(ScriptParser.Parse($"click 540 60\nwait 30\nclick-named {button}\nwait 90"), driver);
+        for (int i = 0; i < 300 && !runner.Finished; i++) { driver.Pump(); runner.Tick(); world.Step(Dt); }
+        Assert.Null(runner.Failed);
+        Assert.Equal(opens, home.currentPanelIndex);
+        Assert.True(home.PanelDict[opens].Panel.activeSelf);
     }
 
     [Fact]

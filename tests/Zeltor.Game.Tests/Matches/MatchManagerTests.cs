@@ -96,6 +96,28 @@ public class MatchManagerTests : BattleTest
     }
 
     [Fact]
+    public void Between_two_newcomers_of_one_name_the_local_players_name_is_marked_in_whichever_row_it_reaches()
+    {
+        var (_, mm) = StartMatch("other");
+        Player.Nick = "ANONYMOUS";
+        var rows = mm.Rows;
+        var own = Zeltor.Game.Home.PanelMultiplayInRoom.OwnNameColour;
+        mm.OnGameDataReceived(Ranked(("other", "ANONYMOUS", 300), ("me", "ANONYMOUS", 200)));
+        Step();
+        Assert.Equal(rows[0].txtName!.text, rows[1].txtName!.text);
+        Assert.Equal(own, rows[1].txtName!.color);
+        // the leader's row keeps the leader's colour while it is another player's
+        Assert.Equal(Color.yellow, rows[0].txtName!.color);
+        Assert.True((mm.MarkedRow, mm.MarkerShown) == (1, true));
+
+        mm.OnGameDataReceived(Ranked(("me", "ANONYMOUS", 500), ("other", "ANONYMOUS", 300)));
+        Step();
+        Assert.Equal(own, rows[0].txtName!.color);
+        Assert.NotEqual(own, rows[1].txtName!.color);
+        Assert.Equal(0, mm.MarkedRow);
+    }
+
+    [Fact]
     public void Score_health_and_the_final_state_are_published_as_the_local_players_records()
     {
         var (_, mm) = StartMatch();

@@ -147,6 +147,30 @@ public class MatchPanelTests : MatchTest
     }
 
     [Fact]
+    public void Between_two_newcomers_of_one_name_face_and_flag_the_local_players_card_is_marked()
+    {
+        SignIn("me", "ANONYMOUS");
+        Player.GameType = GameConfig.GAME_PVP_SOLO_2;
+        Player.MaxPlayer = 2;
+        var panel = InRoom(out _);
+        // the other newcomer came first
+        Peer("other", "ANONYMOUS");
+        Me();
+        panel.UpdateAllPlayersUI();
+        var cards = panel.playerUIs.Take(2).ToList();
+        Assert.Equal(new[] { "me", "other" }, cards.Select(c => c.playerId));
+        Assert.Equal(cards[0].txtName!.text, cards[1].txtName!.text);
+        var tags = cards.Select(c => TransformUtils.GetGameObjectRecursive(c.container, "YouTag")!).ToList();
+        Assert.Equal(new[] { true, false }, tags.Select(t => t.activeSelf));
+        Assert.Equal("YOU", TransformUtils.GetTextRecursive(tags[0].transform, "txtYou")!.text);
+        Assert.NotEqual(cards[0].txtName!.color, cards[1].txtName!.color);
+        // an empty slot carries no mark
+        match.Remove("other");
+        panel.UpdateAllPlayersUI();
+        Assert.False(TransformUtils.GetGameObjectRecursive(panel.playerUIs[1].container, "YouTag")!.activeSelf);
+    }
+
+    [Fact]
     public void The_other_players_take_the_next_slots_with_their_marks_and_team_colours()
     {
         SignIn();

@@ -173,7 +173,9 @@ public class MatchSummaryTests : MatchTest
         Match(GameConfig.GAME_PVP_SOLO_2, 2, 1000, RoomInfoModel.BET_TYPE_GOLD);
         Player.BattleInfo.gold = 205;
         Me();
-        Summary(Rec("me", 100, BattleInfoModel.STATE_DIED));
+        Peer("rival");
+        // a lost match: the reward is the battle's gold alone
+        Summary(Rec("rival", 900), Rec("me", 100, BattleInfoModel.STATE_DIED));
         var panel = OpenSummary(out _);
         int gold = Player.Gold;
         var label = TextIn(panel.Panel, "txtAmount");
@@ -191,6 +193,52 @@ public class MatchSummaryTests : MatchTest
         Assert.Contains("405", seen);
         Assert.Equal("410", label.text);
         Assert.DoesNotContain("411", seen);
+    }
+
+    [Theory]
+    // bet type, bet, battle gold, what the reward box shows, and after the video
+    [InlineData(RoomInfoModel.BET_TYPE_GOLD, 1000, 0, "1,800", "1,800")]
+    [InlineData(RoomInfoModel.BET_TYPE_GOLD, 1000, 205, "2,005", "2,210")]
+    // gems won are not gold: the box shows the battle's gold
+    [InlineData(RoomInfoModel.BET_TYPE_GEM, 10, 120, "120", "240")]
+    public void A_winners_reward_box_shows_all_the_gold_the_match_brings(int betType, int bet, int battleGold, string shown, string afterVideo)
+    {
+        SignIn();
+        Match(GameConfig.GAME_PVP_SOLO_2, 2, bet, betType);
+        Player.BattleInfo.gold = battleGold;
+        Me();
+        Peer("rival");
+        Summary(Rec("me", 500), Rec("rival", 200, BattleInfoModel.STATE_DIED));
+        var panel = OpenSummary(out _);
+        var label = TextIn(panel.Panel, "txtAmount");
+        Assert.Equal(shown, label.text);
+        int gold = Player.Gold;
+        Press(panel.WatchVideoButton, 0);
+        for (int i = 0; i < 400 && AdCountdownScreen.Showing; i++) Step();
+        Step(240);
+        Assert.Equal(gold + battleGold, Player.Gold);
+        Assert.Equal(afterVideo, label.text);
+    }
+
+    [Fact]
+    public void Between_two_newcomers_of_one_name_face_and_flag_the_local_players_row_is_marked()
+    {
+        SignIn("me", "ANONYMOUS");
+        Match(GameConfig.GAME_PVP_SOLO_2, 2, 1000, RoomInfoModel.BET_TYPE_GOLD);
+        Me();
+        Peer("other", "ANONYMOUS");
+        Summary(Rec("other", 500), Rec("me", 200));
+        var panel = OpenSummary(out _);
+        var rows = panel.Results;
+        Assert.Equal(new[] { "other", "me" }, rows.Select(r => r.id));
+        Assert.Equal(rows[0].row.txtName!.text, rows[1].row.txtName!.text);
+        var shown = TransformUtils.GetGameObjectRecursive(panel.Panel, "LayoutGroup")!.transform;
+        Assert.Equal(2, shown.childCount);
+        var tags = Enumerable.Range(0, 2).Select(i => TransformUtils.GetGameObjectRecursive(shown.GetChild(i).gameObject, "YouTag")!).ToList();
+        Assert.Equal(new[] { false, true }, tags.Select(t => t.activeSelf));
+        Assert.Equal("YOU", TransformUtils.GetTextRecursive(tags[1].transform, "txtYou")!.text);
+        Assert.NotEqual(rows[0].row.txtName!.color, rows[1].row.txtName!.color);
+        Assert.Equal(PanelMultiplayInRoom.OwnNameColour, rows[1].row.txtName!.color);
     }
 
     [Fact]

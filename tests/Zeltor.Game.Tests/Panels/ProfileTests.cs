@@ -65,6 +65,28 @@ public class ProfileTests : PanelsTest
     }
 
     [Theory]
+    // typed, kept (null: refused with the message, the old name stays and nothing is pushed)
+    [InlineData("      ", null)]
+    [InlineData("         ", null)]
+    [InlineData("  Abc   ", null)]
+    [InlineData("   Sea Wolf   ", "Sea Wolf")]
+    public void Spaces_around_a_name_go_and_a_name_of_spaces_is_refused(string typed, string? kept)
+    {
+        var p = OpenProfile();
+        Player.Nick = "Diver";
+        p.OnStart();
+        int pushes = backend.pushes;
+        TypeName(p, typed);
+        Assert.Equal(kept ?? "Diver", Player.Nick);
+        Assert.Equal(kept == null ? pushes : pushes + 1, backend.pushes);
+        Assert.Equal((kept ?? "Diver").ToUpperInvariant(), p.inputChangeName!.text);
+        if (kept != null) return;
+        var popup = (PopUpOverrun)home.popupContentManager.Get(PopupContentManager.PopUpIndex.OVERRUN)!;
+        Assert.Equal(PopupContentManager.PopUpIndex.OVERRUN, home.popupContentManager.currentPopup);
+        Assert.Equal("A name needs at least 6 characters", popup.Content);
+    }
+
+    [Theory]
     [InlineData("land", "Finland")]
     [InlineData("LaNd", "Finland")]
     [InlineData("zzz", null)]

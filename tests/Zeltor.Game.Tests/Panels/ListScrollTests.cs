@@ -1,0 +1,107 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Engine.UI;
+using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
+using Zeltor.Game.Home;
+using Zeltor.Game.Tests.Home;
+using Zeltor.Game.UI;
+
+namespace Zeltor.Game.Tests.Panels;
+
+/// <summary>
+/// Lists under the player's hand: a drag of a finger or of the mouse, fed to the engine's input as the
+/// host feeds it, moves the rows of the daily grid and of the quest lists.
+/// </summary>
+public class ListScrollTests : PanelsTest
+{
+    /// <summary>Presses at a canvas point (origin top left), moves to another over some frames and lifts.</summary>
+    private void Drag(Vector2 from, Vector2 to, bool mouse, int frames = 20)
+    {
+        var feed = Input.Feed;
+        for (int i = 0; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            var screen = new Vector2(p.X, Screen.height - p.Y);
+            if (mouse) { feed.mousePosition = screen; feed.mouseLeft = true; }
+            else { feed.touches.Clear(); feed.touches.Add((0, screen)); }
+            Step();
+        }
+        feed.mouseLeft = false;
+        feed.touches.Clear();
+        Step(30);
+    }
+
+    private static Rect Box(GameObject g) => LayoutAudit.Bounds(g.rectTransform());
+
+    private static bool InView(GameObject row, Rect view)
+    {
+        var b = Box(row);
+        return b.yMax > view.yMin + 1 && b.yMin < view.yMax - 1;
+    }
+
+    private PanelDailyReward OpenCalendar()
+    {
+        var home = OpenHome(PanelIndex.PANEL_HOME_DAILYREWARD);
+        var panel = Panel<PanelDailyReward>(home, PanelIndex.PANEL_HOME_DAILYREWARD);
+        panel.OnStart();
+        Step(3);
+        return panel;
+    }
+
+    [Theory]
+    [InlineData("cell", false)]
+    [InlineData("cell", true)]
+    [InlineData("between cells", false)]
+    [InlineData("between cells", true)]
+    [InlineData("edge", false)]
+    [InlineData("edge", true)]
+    public void An_upward_drag_over_the_daily_grid_brings_the_later_days_into_view(string where, bool mouse)
+    {
+        var panel = OpenCalendar();
+        var view = Box(panel.ListView.gameObject);
+        var first = panel.ListView.LiveRows[0];
+        Assert.True(InView(first, view));
+        // days 13 to 15 are the fifth row: below the view when the grid opens
+        Assert.False(panel.ListView.LiveRows.TryGetValue(4, out var fifth) && InView(fifth, view));
+
+        var c1 = Box(Child(first, "dItem1"));
+        var c2 = Box(Child(first, "dItem2"));
+        float x = where switch
+        {
+            "cell" => c1.center.X,
+            "between cells" => (c1.xMax + c2.xMin) / 2,
+            _ => view.xMin + 4,
+        };
+        float y = view.yMin + view.height * 0.7f;
+        Drag(new Vector2(x, y), new Vector2(x, y - 700), mouse);
+
+        Assert.True(panel.ListView.LiveRows.TryGetValue(4, out fifth) && InView(fifth, view), "days 13-15 are not in view after the drag");
+        Assert.Contains(StringHelper.getValues("day") + " 13", TextIn(fifth!, "txtTitle").text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_upward_drag_over_a_quest_list_shows_the_quests_below_the_first_six(bool mouse)
+    {
+        var home = OpenHome(PanelIndex.PANEL_HOME_QUEST);
+        Step(3);
+        var panel = Panel<PanelQuest>(home, PanelIndex.PANEL_HOME_QUEST);
+        var list = panel.dailyQuestManager;
+        var view = Box(Child(panel.Panel, "PanelDailyQuest"));
+        var rows = list.QuestListView.ItemDict;
+        Assert.True(rows.Count > 7);
+        int last = rows.Keys.Max();
+        Assert.False(InView(rows[last].row, view));
+        float firstTop = Box(rows[0].row).yMin;
+
+        // on a row's description, which catches no touch
+        var detail = Box(rows[1].txtDetail!.gameObject);
+        Drag(new Vector2(detail.center.X, view.yMax - 100), new Vector2(detail.center.X, view.yMin + 100), mouse);
+        Drag(new Vector2(view.center.X, view.yMax - 100), new Vector2(view.center.X, view.yMin + 100), mouse);
+
+        Assert.True(Box(rows[0].row).yMin < firstTop - 500, "the rows did not move up");
+        Assert.True(InView(rows[last].row, view), "the last quest is not in view after two drags");
+    }
+}

@@ -54,4 +54,32 @@ public class ScrollViewReachTests : GameTest
         }
         Assert.True(seen > 0, $"no scroll view of '{path}' was laid out");
     }
+
+    public static TheoryData<string> PagedPaths()
+    {
+        var d = new TheoryData<string>();
+        foreach (var p in TemplateStore.AllPaths())
+            if (TemplateStore.LoadStrict(p)?.GetComponentsInChildren<PageScrollView>(true).Length > 0) d.Add(p);
+        return d;
+    }
+
+    /// <summary>A list that scrolls across the pages' axis would keep every swipe over it from turning the page.</summary>
+    [Theory]
+    [MemberData(nameof(PagedPaths))]
+    public void Each_list_on_a_page_of_a_page_view_hands_its_sideways_drags_to_the_page_view(string path)
+    {
+        var proto = TemplateStore.LoadStrict(path)!;
+        foreach (var pages in proto.GetComponentsInChildren<PageScrollView>(true))
+        {
+            var own = pages.GetComponent<ScrollRect>();
+            bool sideways = own == null || own.horizontal;
+            foreach (var inner in pages.GetComponentsInChildren<ScrollRect>(true))
+            {
+                if (inner == own || (sideways ? inner.horizontal : inner.vertical)) continue;
+                var relay = inner.GetComponent<Zeltor.Game.UI.OverLapScroll>();
+                Assert.True(relay != null && relay.parrentScrollRect == pages,
+                    $"{path}: the list {inner.name} inside the page view {pages.name} relays nothing to it");
+            }
+        }
+    }
 }

@@ -85,9 +85,7 @@ public class ListScrollTests : PanelsTest
     [InlineData(true)]
     public void An_upward_drag_over_a_quest_list_shows_the_quests_below_the_first_six(bool mouse)
     {
-        var home = OpenHome(PanelIndex.PANEL_HOME_QUEST);
-        Step(3);
-        var panel = Panel<PanelQuest>(home, PanelIndex.PANEL_HOME_QUEST);
+        var panel = OpenQuests();
         var list = panel.dailyQuestManager;
         var view = Box(Child(panel.Panel, "PanelDailyQuest"));
         var rows = list.QuestListView.ItemDict;
@@ -103,5 +101,64 @@ public class ListScrollTests : PanelsTest
 
         Assert.True(Box(rows[0].row).yMin < firstTop - 500, "the rows did not move up");
         Assert.True(InView(rows[last].row, view), "the last quest is not in view after two drags");
+    }
+
+    private PanelQuest OpenQuests()
+    {
+        var home = OpenHome(PanelIndex.PANEL_HOME_QUEST);
+        Step(3);
+        return Panel<PanelQuest>(home, PanelIndex.PANEL_HOME_QUEST);
+    }
+
+    private void Tap(Vector2 at)
+    {
+        Drag(at, at, mouse: false, frames: 2);
+    }
+
+    /// <summary>The brightness the draw list gives a graphic this frame.</summary>
+    private static float Drawn(Graphic g)
+    {
+        foreach (var it in UISystem.Current.DrawItems)
+            if (it.graphic == g) return it.visible ? (it.color.r + it.color.g + it.color.b) / 3 : 0;
+        return 0;
+    }
+
+    [Fact]
+    public void The_quest_tab_of_the_list_shown_is_lit_and_a_tap_on_the_other_tab_shows_its_list_and_lights_it()
+    {
+        var panel = OpenQuests();
+        var daily = panel.btnTabDaily!;
+        var main = panel.btnTabMain!;
+        Step(30);
+        Assert.Equal(0, panel.ShownPage);
+        Assert.True(Drawn(daily.targetGraphic!) > Drawn(main.targetGraphic!) + 0.2f,
+            $"daily quests shown under a lit main tab: daily {Drawn(daily.targetGraphic!):0.00}, main {Drawn(main.targetGraphic!):0.00}");
+
+        Tap(Box(main.gameObject).center);
+        Step(90);
+        Assert.Equal(1, panel.ShownPage);
+        Assert.True(Drawn(main.targetGraphic!) > Drawn(daily.targetGraphic!) + 0.2f, "main quests shown under a lit daily tab");
+
+        Tap(Box(daily.gameObject).center);
+        Step(90);
+        Assert.Equal(0, panel.ShownPage);
+        Assert.True(Drawn(daily.targetGraphic!) > Drawn(main.targetGraphic!) + 0.2f);
+    }
+
+    [Theory]
+    [InlineData(-600f, 0f, 1)]   // a swipe to the left over the daily list turns to the main quests
+    [InlineData(0f, -600f, 0)]   // an upward drag scrolls the list and keeps the page
+    [InlineData(-30f, -600f, 0)] // an upward drag that wanders a little sideways too
+    public void A_sideways_swipe_over_a_quest_list_turns_the_page_and_an_upward_drag_scrolls_the_list(float dx, float dy, int page)
+    {
+        var panel = OpenQuests();
+        var rows = panel.dailyQuestManager.QuestListView.ItemDict;
+        var view = Box(Child(panel.Panel, "PanelDailyQuest"));
+        float firstTop = Box(rows[0].row).yMin;
+        var from = new Vector2(view.center.X + 200, view.center.Y + 200);
+        Drag(from, from + new Vector2(dx, dy), mouse: false, frames: 10);
+        Step(60);
+        Assert.Equal(page, panel.ShownPage);
+        if (page == 0) Assert.True(Box(rows[0].row).yMin < firstTop - 300, "the list did not scroll");
     }
 }

@@ -132,7 +132,8 @@ public static class EconomyTemplates
 
         var quest = Node("pfbConquestItem", L(Rect(size: (940, 220)), Img("ui/row_frame_quest", sliced: true), C(nameof(CanvasGroup))), L(
             Node("transformReward", L(Rect((0, 0.5), pos: (110, 0), size: (180, 180)))),
-            Label("txtDetail", "Quest", Rect((0, 1), pos: (220, -50), size: (460, 80), pivot: (0, 0.5)), 36, TEXT, "MiddleLeft", true, nameof(ZText), best: true),
+            // two lines fit above the progress bar: the longer quests wrap
+            Label("txtDetail", "Quest", Rect((0, 1), pos: (220, -66), size: (460, 108), pivot: (0, 0.5)), 36, TEXT, "MiddleLeft", true, nameof(ZText), best: true),
             SliderAt("sliderProgress", "sliderProgress", Rect((0, 0), pos: (220, 60), size: (440, 46), pivot: (0, 0.5)), L(
                 Label("txtProgress", "0/0", Stretch(), 30, WHITE, bold: true, kind: nameof(ZText)))),
             Btn("btnCollect", Rect((1, 0.5), pos: (-130, 0), size: (220, 120)), "ui/btn_green_collect", L(
@@ -635,15 +636,16 @@ public static class EconomyTemplates
         var fuel = Node("PopupBuyFuel", L(Stretch()), L(Frame("ui/popup_frame_fuel", (900, 860), L(
             Label("txtHeader", "Fuel", Rect((0.5, 1), pos: (0, -80), size: (780, 90)), 56, GOLD, bold: true, kind: nameof(ZText)),
             Node("BuyBox", L(Rect((0.5, 0.5), pos: (-210, -10), size: (360, 480)), Img("ui/box_offer_fuel", sliced: true)), L(
-                Icon("Icon", Rect((0.5, 1), pos: (0, -130), size: (180, 180)), "UI/UIHome/Items/FUEL"),
-                Label("txtAmount", "+0", Rect((0.5, 0.5), pos: (0, -40), size: (300, 70)), 48, WHITE, bold: true, kind: nameof(ZText)),
+                Icon("Icon", Rect((0.5, 1), pos: (0, -120), size: (180, 180)), "UI/UIHome/Items/FUEL"),
+                Label("txtAmount", "+0", Rect((0.5, 0.5), pos: (0, -5), size: (300, 70)), 48, WHITE, bold: true, kind: nameof(ZText)),
                 Btn("btnBuy", Rect((0.5, 0), pos: (0, 80), size: (280, 110)), "ui/btn_purple_gem", L(
                     Icon("Gem", Rect((0, 0.5), pos: (46, 0), size: (56, 56)), "UI/UIHome/Items/GEM"),
                     Label("txtPrice", "0", Rect((0.5, 0.5), pos: (30, 0), size: (180, 80)), 42, WHITE, bold: true, kind: nameof(ZText)))))),
             Node("WatchBox", L(Rect((0.5, 0.5), pos: (210, -10), size: (360, 480)), Img("ui/box_offer_fuel", sliced: true)), L(
-                Icon("Icon", Rect((0.5, 1), pos: (0, -130), size: (180, 180)), "icons/video_play_fuel"),
-                Label("txtAmountByWatch", "+30", Rect((0.5, 0.5), pos: (0, -40), size: (300, 70)), 48, WHITE, bold: true, kind: nameof(ZText)),
-                Label("txtQuantity", "", Rect((0.5, 0.5), pos: (0, -110), size: (300, 60)), 36, TEXT, kind: nameof(ZText)),
+                Icon("Icon", Rect((0.5, 1), pos: (0, -120), size: (180, 180)), "icons/video_play_fuel"),
+                Label("txtAmountByWatch", "+30", Rect((0.5, 0.5), pos: (0, -5), size: (300, 70)), 48, WHITE, bold: true, kind: nameof(ZText)),
+                // the day's videos left, above the watch button (which covered it)
+                Label("txtQuantity", "", Rect((0.5, 0.5), pos: (0, -72), size: (300, 56)), 36, TEXT, kind: nameof(ZText)),
                 Btn("btnWatch", Rect((0.5, 0), pos: (0, 80), size: (280, 110)), "ui/btn_orange_watch", L(
                     Label("txtWatch", "Watch", Stretch(8, 8, 8, 8), 40, WHITE, bold: true, kind: nameof(ZText), best: true))))),
             CloseButton()))));

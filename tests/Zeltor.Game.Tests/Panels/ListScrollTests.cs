@@ -161,4 +161,22 @@ public class ListScrollTests : PanelsTest
         Assert.Equal(page, panel.ShownPage);
         if (page == 0) Assert.True(Box(rows[0].row).yMin < firstTop - 300, "the list did not scroll");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quest_list_with_a_quest_to_collect_opens_with_its_first_row_whole_at_the_top(bool main)
+    {
+        GameManager.OnInitialized();
+        var store = GameManager.Instance.conquestManager.MissionQuest!;
+        var quest = (main ? store.main_quest : store.daily_quest)[0];
+        quest.step = quest.required;
+        var panel = OpenQuests();
+        if (main) { Tap(Box(panel.btnTabMain!.gameObject).center); Step(60); }
+        BaseQuest list = main ? panel.mainQuestManager : panel.dailyQuestManager;
+        var view = Box(Child(panel.Panel, main ? "PanelMainQuest" : "PanelDailyQuest"));
+        var first = Box(list.QuestListView.ItemDict[0].row);
+        Assert.True(first.yMin >= view.yMin, $"the first row's top at {first.yMin:0} is above the list's top {view.yMin:0}");
+        Assert.True(first.yMin <= view.yMin + 120, $"the first row starts {first.yMin - view.yMin:0} below the list's top");
+    }
 }

@@ -636,16 +636,16 @@ public static class EconomyTemplates
         var fuel = Node("PopupBuyFuel", L(Stretch()), L(Frame("ui/popup_frame_fuel", (900, 860), L(
             Label("txtHeader", "Fuel", Rect((0.5, 1), pos: (0, -80), size: (780, 90)), 56, GOLD, bold: true, kind: nameof(ZText)),
             Node("BuyBox", L(Rect((0.5, 0.5), pos: (-210, -10), size: (360, 480)), Img("ui/box_offer_fuel", sliced: true)), L(
-                Icon("Icon", Rect((0.5, 1), pos: (0, -120), size: (180, 180)), "UI/UIHome/Items/FUEL"),
-                Label("txtAmount", "+0", Rect((0.5, 0.5), pos: (0, -5), size: (300, 70)), 48, WHITE, bold: true, kind: nameof(ZText)),
+                Icon("Icon", Rect((0.5, 1), pos: (0, -130), size: (180, 180)), "UI/UIHome/Items/FUEL"),
+                Label("txtAmount", "+0", Rect((0.5, 0.5), pos: (0, -40), size: (300, 70)), 48, WHITE, bold: true, kind: nameof(ZText)),
                 Btn("btnBuy", Rect((0.5, 0), pos: (0, 80), size: (280, 110)), "ui/btn_purple_gem", L(
                     Icon("Gem", Rect((0, 0.5), pos: (46, 0), size: (56, 56)), "UI/UIHome/Items/GEM"),
                     Label("txtPrice", "0", Rect((0.5, 0.5), pos: (30, 0), size: (180, 80)), 42, WHITE, bold: true, kind: nameof(ZText)))))),
             Node("WatchBox", L(Rect((0.5, 0.5), pos: (210, -10), size: (360, 480)), Img("ui/box_offer_fuel", sliced: true)), L(
-                Icon("Icon", Rect((0.5, 1), pos: (0, -120), size: (180, 180)), "icons/video_play_fuel"),
-                Label("txtAmountByWatch", "+30", Rect((0.5, 0.5), pos: (0, -5), size: (300, 70)), 48, WHITE, bold: true, kind: nameof(ZText)),
-                // the day's videos left, above the watch button (which covered it)
-                Label("txtQuantity", "", Rect((0.5, 0.5), pos: (0, -72), size: (300, 56)), 36, TEXT, kind: nameof(ZText)),
+                Icon("Icon", Rect((0.5, 1), pos: (0, -130), size: (180, 180)), "icons/video_play_fuel"),
+                Label("txtAmountByWatch", "+30", Rect((0.5, 0.5), pos: (0, -10), size: (300, 70)), 48, WHITE, bold: true, kind: nameof(ZText)),
+                // the count of videos left sits above the watch button, not under it
+                Label("txtQuantity", "", Rect((0.5, 0.5), pos: (0, -70), size: (300, 60)), 36, TEXT, kind: nameof(ZText)),
                 Btn("btnWatch", Rect((0.5, 0), pos: (0, 80), size: (280, 110)), "ui/btn_orange_watch", L(
                     Label("txtWatch", "Watch", Stretch(8, 8, 8, 8), 40, WHITE, bold: true, kind: nameof(ZText), best: true))))),
             CloseButton()))));

@@ -57,7 +57,7 @@ public class CaptionFitTests : PanelsTest
         Step(40);
         var popup = pm.Get<PopupBuyFuel>(PopupContentManager.PopUpIndex.BUY_FUEL)!;
         Assert.Equal("3/3", System.Text.RegularExpressions.Regex.Replace(popup.Quantity, "<[^>]*>", ""));
-        var count = LayoutAudit.Bounds(Child(popup.btnWatch!.transform.parent.gameObject, "txtQuantity").rectTransform());
+        var count = LayoutAudit.Bounds(Child(popup.btnWatch!.transform.parent!.gameObject, "txtQuantity").rectTransform());
         var watch = LayoutAudit.Bounds(popup.btnWatch!.gameObject.rectTransform());
         Assert.True(count.yMax <= watch.yMin, $"the count ({count.yMin:0}-{count.yMax:0}) lies under the watch button ({watch.yMin:0}-{watch.yMax:0})");
     }

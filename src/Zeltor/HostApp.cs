@@ -176,8 +176,14 @@ public sealed class HostApp
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            // render textures are stored upside down
+            // render textures are stored upside down. The frame is copied as it is, not blended: a faded
+            // graphic drawn into the target lowers the target's alpha there, and blending the target onto
+            // the black window would darken every faded text and picture instead of showing it see-through
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
             stats?.EndDraw();
 

@@ -199,4 +199,63 @@ public class UIScrollTests : UITest
         Step(120);
         Assert.Equal(-1000f, sr.content.anchoredPosition.X, 0);
     }
+
+    /// <summary>A scroll view with no picture of its own, rows 200 high: a plain one, one whose picture takes no touch, a button.</summary>
+    private ScrollRect BareList(out RectTransform content, out List<int> clicks)
+    {
+        var view = Node("List", canvas.transform, new(540, 960), new(600, 800));
+        view.gameObject.AddComponent<RectMask2D>();
+        var s = view.gameObject.AddComponent<ScrollRect>();
+        s.horizontal = false;
+        s.movementType = ScrollRect.MovementType.Clamped;
+        s.inertia = false;
+        var c = Stretch("Content", view.transform);
+        c.anchorMin = new(0, 1); c.anchorMax = new(1, 1); c.pivot = new(0.5f, 1);
+        c.sizeDelta = new(0, 3000);
+        s.content = content = c;
+        // row centres from the canvas bottom: 1260 (nothing), 1060 (a picture that takes no touch), 860 (a button)
+        RectTransform Row(string name, float top)
+        {
+            var r = Stretch(name, c.transform);
+            r.anchorMin = new(0, 1); r.anchorMax = new(1, 1); r.pivot = new(0.5f, 1);
+            r.sizeDelta = new(0, 200); r.anchoredPosition = new(0, -top);
+            return r;
+        }
+        Row("Quiet", 200).gameObject.AddComponent<Image>().raycastTarget = false;
+        var button = Row("Row", 400).gameObject;
+        button.AddComponent<Image>();
+        var got = new List<int>();
+        button.AddComponent<Button>().onClick.AddListener(() => got.Add(1));
+        clicks = got;
+        Step();
+        return s;
+    }
+
+    [Theory]
+    [InlineData(1260f)]
+    [InlineData(1060f)]
+    [InlineData(860f)]
+    [InlineData(570f)]
+    public void A_drag_anywhere_over_a_list_without_a_picture_of_its_own_scrolls_it(float y)
+    {
+        var s = BareList(out var content, out var clicks);
+        Drag(new(300, y), new(300, y + 300), 10);
+        // the content follows the finger from where the press became a drag (one 30-unit move in)
+        Assert.Equal(270f, content.anchoredPosition.Y, 0);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void Rows_keep_their_taps_and_a_picture_over_the_list_keeps_its_drags()
+    {
+        BareList(out var content, out var clicks);
+        Tap(new(540, 860));
+        Assert.Single(clicks);
+
+        var cover = Node("Cover", canvas.transform, new(540, 1200), new(1080, 400));
+        cover.gameObject.AddComponent<Image>();
+        Step();
+        Drag(new(300, 1100), new(300, 1300), 10);
+        Assert.Equal(0f, content.anchoredPosition.Y, 0);
+    }
 }

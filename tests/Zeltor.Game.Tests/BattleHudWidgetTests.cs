@@ -144,18 +144,25 @@ public class BattleHudWidgetTests : BattleTest
         Assert.Equal(-0.6f, text.velocity.Y);
 
         var targets = new List<Color>();
+        var mesh = go.GetComponent<TextMesh>()!;
+        Color atFade = default;
         for (int i = 0; i < 60; i++)
         {
             Step();
             if (Time.frameCount % 5 == 0) targets.Add(text.fadingColor);
+            if (targets.Count == 10) atFade = mesh.color;
         }
         Assert.Equal(Enumerable.Range(0, 10).Select(i => i % 2 == 0 ? Color.red : Color.yellow), targets.Take(10));
-        Assert.All(targets.Skip(10), c => Assert.Equal(Color.clear, c));
+        // then it fades out: transparent, in its own colour, never darker
+        Assert.All(targets.Skip(10), c => Assert.Equal(0f, c.a));
         Assert.Equal(0.1f, text.fadingSpeed);
         Assert.True(go.transform.position.Y < 2f);
 
         StepSeconds(0.45f);
         Assert.True(go.activeSelf);
+        Assert.True(mesh.color.a < 0.1f, $"still {mesh.color.a:0.00} opaque");
+        Assert.True(mesh.color.r >= atFade.r - 0.05f && mesh.color.g >= atFade.g - 0.05f && mesh.color.b >= atFade.b - 0.05f,
+            $"the fading text went from {atFade} to {mesh.color}");
         StepSeconds(0.1f);
         Assert.False(go.activeSelf);
         Assert.Equal(1, ZPoolingObject.WaitingCount(proto));

@@ -132,7 +132,8 @@ public static class EconomyTemplates
 
         var quest = Node("pfbConquestItem", L(Rect(size: (940, 220)), Img("ui/row_frame_quest", sliced: true), C(nameof(CanvasGroup))), L(
             Node("transformReward", L(Rect((0, 0.5), pos: (110, 0), size: (180, 180)))),
-            Label("txtDetail", "Quest", Rect((0, 1), pos: (220, -50), size: (460, 80), pivot: (0, 0.5)), 36, TEXT, "MiddleLeft", true, nameof(ZText), best: true),
+            // two lines fit above the progress bar: the longer quests wrap
+            Label("txtDetail", "Quest", Rect((0, 1), pos: (220, -66), size: (460, 108), pivot: (0, 0.5)), 36, TEXT, "MiddleLeft", true, nameof(ZText), best: true),
             SliderAt("sliderProgress", "sliderProgress", Rect((0, 0), pos: (220, 60), size: (440, 46), pivot: (0, 0.5)), L(
                 Label("txtProgress", "0/0", Stretch(), 30, WHITE, bold: true, kind: nameof(ZText)))),
             Btn("btnCollect", Rect((1, 0.5), pos: (-130, 0), size: (220, 120)), "ui/btn_green_collect", L(
@@ -307,8 +308,11 @@ public static class EconomyTemplates
 
     // ---- quests ----
 
+    /// <summary>On a list inside a page of a page view: hands its sideways drags to the page view, so a swipe over the list turns the page.</summary>
+    private static Obj Relay(string pageView) => new() { ["type"] = nameof(OverLapScroll), ["parrentScrollRect"] = new Obj { ["ref"] = pageView } };
+
     private static Obj QuestPage(string name) =>
-        Node(name, L(Stretch(), Img("ui/panel_frame_list", sliced: true), C(nameof(RectMask2D)), Scroll($"ScrollSnap/Content/{name}/Content", false)), L(
+        Node(name, L(Stretch(), Img("ui/panel_frame_list", sliced: true), C(nameof(RectMask2D)), Scroll($"ScrollSnap/Content/{name}/Content", false), Relay("ScrollSnap")), L(
             Node("Content", L(Rect((0, 1), (1, 1), (0, 0), (0, 0), pivot: (0.5, 1)), VLayout(0, new Obj { ["top"] = 100 })))));
 
     private static void QuestPanel()
@@ -317,9 +321,9 @@ public static class EconomyTemplates
         var daily = QuestPage("PanelDailyQuest");
         var main = QuestPage("PanelMainQuest");
         var tabs = Node("SelectedButtonsContain", L(Rect((0.5, 1), pos: (0, -350), size: (900, 110))), L(
-            Btn("btnDailyQuest", Rect((0, 0.5), pos: (225, 0), size: (430, 100)), "ui/btn_blue_tab", L(
+            TabButton("btnDailyQuest", Rect((0, 0.5), pos: (225, 0), size: (430, 100)), "ui/btn_blue_tab", L(
                 Label("txtDailyQuest", "Daily", Stretch(8, 8, 8, 8), 44, WHITE, bold: true, kind: nameof(ZText), best: true))),
-            Btn("btnMainQuest", Rect((1, 0.5), pos: (-225, 0), size: (430, 100)), "ui/btn_purple_tab", L(
+            TabButton("btnMainQuest", Rect((1, 0.5), pos: (-225, 0), size: (430, 100)), "ui/btn_purple_tab", L(
                 Label("txtMainQuest", "Main", Stretch(8, 8, 8, 8), 44, WHITE, bold: true, kind: nameof(ZText), best: true)))));
         var snap = Node("ScrollSnap", L(Rect((0, 0), (1, 1), (0, -120), (-60, -660)), C(nameof(RectMask2D)), Scroll("ScrollSnap/Content", true, "Unrestricted"),
             new Obj { ["type"] = nameof(PageScrollView), ["tabButtons"] = L(new Obj { ["ref"] = "SelectedButtonsContain/btnDailyQuest" }, new Obj { ["ref"] = "SelectedButtonsContain/btnMainQuest" }) }), L(
@@ -424,9 +428,9 @@ public static class EconomyTemplates
                 Banner("Uprank", 3840, "ui/banner_purple_rank", upExtra)))));
         var packs = Node("PanelPack", L(Stretch()), L(
             banners,
-            Node("Scroll View", L(Rect((0, 0), (1, 1), (0, -200), (-20, -420)), C(nameof(RectMask2D)), Scroll("ScrollSnap/Content/PanelPack/Scroll View/Content", false)), L(
+            Node("Scroll View", L(Rect((0, 0), (1, 1), (0, -200), (-20, -420)), C(nameof(RectMask2D)), Scroll("ScrollSnap/Content/PanelPack/Scroll View/Content", false), Relay("ScrollSnap")), L(
                 Node("Content", L(Rect((0, 1), (1, 1), (0, 0), (0, 0), pivot: (0.5, 1)), Grid((280, 360), (50, 50), 3, "UpperCenter", new Obj { ["top"] = 20 })))))));
-        var gems = Node("PanelGem", L(Stretch(), C(nameof(RectMask2D)), Scroll("ScrollSnap/Content/PanelGem/Content", false)), L(
+        var gems = Node("PanelGem", L(Stretch(), C(nameof(RectMask2D)), Scroll("ScrollSnap/Content/PanelGem/Content", false), Relay("ScrollSnap")), L(
             Node("Content", L(Rect((0, 1), (1, 1), (0, 0), (0, 0), pivot: (0.5, 1)), VLayout(20, new Obj { ["top"] = 100 })))));
         var tabs = Node("Tabs", L(Rect((0.5, 1), pos: (0, -350), size: (900, 110))), L(
             TabButton("btnTabPack", Rect((0, 0.5), pos: (225, 0), size: (430, 100)), "ui/btn_blue_tab", L(

@@ -48,6 +48,10 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var view = viewRect;
         viewBounds = view.rect;
         if (content == null || content.destroyed) { contentBounds = default; return; }
+        // a view resized since the last layout (a page placed by its page view) has left the content's
+        // transform where the old size put it: place it for the view as it is now, or the clamp would
+        // "correct" a position that was right
+        if (content.parentRect is { } cp) { _ = content.anchoredPosition; content.ApplyWith(cp, cp.Size()); }
         var m = content.LocalToCanvas();
         Matrix3x2.Invert(view.LocalToCanvas(), out var inv);
         var toView = m * inv;

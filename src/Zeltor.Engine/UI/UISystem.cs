@@ -19,6 +19,7 @@ public sealed class UISystem : IFrameSystem
     private readonly List<UIDrawItem> items = new(1024);
     private readonly List<UIParticleItem> particleItems = new();
     private readonly List<CanvasRendererState> fades = new();
+    private readonly List<DragArea> dragAreas = new();
     private float screenW = 1080, screenH = 1920;
 
     public UISystem() { Events = new EventSystem(this); }
@@ -128,6 +129,7 @@ public sealed class UISystem : IFrameSystem
     {
         items.Clear();
         particleItems.Clear();
+        dragAreas.Clear();
         SortCanvases();
         foreach (var c in drawOrder)
         {
@@ -199,6 +201,10 @@ public sealed class UISystem : IFrameSystem
         var ps = go.GetComponent<ParticleSystem>();
         if (ps != null && ps.enabled && ps.particleCount > 0)
             particleItems.Add(new UIParticleItem { system = ps, toScreen = m, clip = clip, alpha = alpha, order = items.Count });
+        // a scroll view takes drags anywhere over its own rectangle, under its rows: a list scrolls when
+        // the finger lands on a row that catches no touch, between rows or on an empty edge
+        if (blocks && go.GetComponent<ScrollRect>() is { } scroll && scroll.enabled)
+            dragAreas.Add(new DragArea { scroll = scroll, toScreen = m, rect = r, clip = clip, order = items.Count });
         if (IsClipper(go)) clip = Intersect(clip, ScreenBounds(m, r));
         var kids = rt.transform.Children;
         for (int i = 0; i < kids.Count; i++)
@@ -248,8 +254,18 @@ public sealed class UISystem : IFrameSystem
     {
         var p = ToView(screen);
         int depth = 0;
-        for (int i = items.Count - 1; i >= 0; i--)
+        int area = dragAreas.Count - 1;
+        for (int i = items.Count - 1; i >= -1; i--)
         {
+            // a scroll view's area lies under the graphics drawn after it (its rows) and over those before
+            for (; area >= 0 && dragAreas[area].order > i; area--)
+            {
+                if (!HitsArea(dragAreas[area], p)) continue;
+                var sv = dragAreas[area].scroll;
+                results.Add(new RaycastResult { gameObject = sv.gameObject, canvas = sv.gameObject.GetComponentInParent<Canvas>(), screenPosition = screen, depth = depth++ });
+                if (!all) return;
+            }
+            if (i < 0) break;
             var it = items[i];
             var g = it.graphic;
             if (g == null || g.destroyed || !g.raycastTarget || !g.isActiveAndEnabled) continue;
@@ -270,6 +286,26 @@ public sealed class UISystem : IFrameSystem
             results.Add(new RaycastResult { gameObject = g.gameObject, graphic = g, canvas = g.canvas, screenPosition = screen, depth = depth++ });
             if (!all) return;
         }
+    }
+
+    private static bool HitsArea(in DragArea a, Vector2 p)
+    {
+        var s = a.scroll;
+        if (s == null || s.destroyed || !s.isActiveAndEnabled) return false;
+        if (a.clip is { } clip && !clip.Contains(p)) return false;
+        UIUtil.GroupState(s.transform, out _, out _, out bool blocks);
+        if (!blocks || !Matrix3x2.Invert(a.toScreen, out var inv)) return false;
+        return a.rect.Contains(Vector2.Transform(p, inv));
+    }
+
+    private struct DragArea
+    {
+        public ScrollRect scroll;
+        public Matrix3x2 toScreen;
+        public Rect rect;
+        public Rect? clip;
+        /// <summary>The number of draw items before it: it lies over those and under the rest.</summary>
+        public int order;
     }
 
     private static bool BlocksAt(Graphic g)

@@ -64,7 +64,8 @@ public class TextScore : Behaviour
 
     private void Fade()
     {
-        fadingColor = Color.clear;
+        // transparent in the last blink's own colour: a lerp towards clear black would darken the text as it fades
+        fadingColor = fadingColor.WithAlpha(0f);
         fadingSpeed = 0.1f;
     }
 }

@@ -181,12 +181,22 @@ public sealed class HelpGameHomeRoadTests : MatchTest
     {
         var (home, panel) = LevelPanelInHelpMode();
         var me = PhotonClient.PhotonClientApi;
-        Until(() => me.InRoom() && me.IsMaster, "the player in a help room of its own");
-        Until(() => home.CountDownTxt!.text == WaitText(20), "the wait shown");
+        // the wait starts when no room is found, before the own room is made; on a loaded machine making
+        // it can take a second of game time, so the frames since the first count are counted from there
+        string? first = null;
+        int since = 0;
+        Until(() =>
+        {
+            if (first != null) since++;
+            else if (!string.IsNullOrEmpty(home.CountDownTxt!.text)) first = home.CountDownTxt.text;
+            return first != null && me.InRoom() && me.IsMaster;
+        }, "the player in a help room of its own, the wait shown");
+        Assert.Equal(WaitText(20), first);
         Assert.True(home.objLoadingIndicator!.activeSelf);
 
         // nobody comes: the room's own reports must not start the level for the player alone
-        Frames(18 * 60);
+        Assert.True(since < 18 * 60, "the room was made within the wait");
+        Frames(18 * 60 - since);
         Assert.Same(home, Home);
         Assert.Null(GameObject.FindObjectOfType<LoadingScene>());
         Assert.Null(LevelManager.instance);

@@ -36,6 +36,8 @@ public sealed class HostApp
 
     public int Run()
     {
+        // the game's one world: every facade below and every flow the game starts reads this one
+        World.Reset();
         Application.productName = "Zeltor";
         if (options.DataDir != null) DataPaths.SetDataDir(options.DataDir);
 

@@ -2,6 +2,9 @@ namespace Zeltor.Engine.Tests;
 
 public class AudioSynthTests
 {
+    // clips are engine objects, which belong to a world
+    public AudioSynthTests() => World.Reset(0);
+
     private static float Rms(float[] s) => MathF.Sqrt(s.Select(x => x * x).Average());
 
     // two styles far apart: a calm major loop and a driving minor one with every kick pattern's busiest

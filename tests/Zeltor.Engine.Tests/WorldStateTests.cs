@@ -50,6 +50,29 @@ public class WorldStateTests
     }
 
     [Fact]
+    public void A_thread_started_outside_every_world_fails_at_its_first_facade_and_leaves_the_world_as_it_was()
+    {
+        World.Reset();
+        Time.timeScale = 1f;
+        Exception? failed = null;
+        Thread t;
+        // a thread begun without the flowing context, as a library's own worker is
+        using (ExecutionContext.SuppressFlow())
+        {
+            t = new Thread(() =>
+            {
+                try { Time.timeScale = 0f; }
+                catch (Exception e) { failed = e; }
+            });
+            t.Start();
+        }
+        Assert.True(t.Join(TimeSpan.FromSeconds(10)));
+        Assert.IsType<InvalidOperationException>(failed);
+        Assert.Contains("no world", failed!.Message);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void A_new_world_starts_the_facades_fresh()
     {
         World.Reset();

@@ -10,7 +10,7 @@ public class BattleTemplateTests : BattleTest
     public static TheoryData<string> BattlePaths()
     {
         var d = new TheoryData<string>();
-        foreach (var p in TemplateStore.AllPaths())
+        foreach (var p in Discovery.TemplatePaths())
             if (p.StartsWith("Ship/") || p.StartsWith("Battle/") || p.StartsWith("Common/") || p.StartsWith("Effects/")) d.Add(p);
         return d;
     }

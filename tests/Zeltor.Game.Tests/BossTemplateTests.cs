@@ -11,7 +11,7 @@ public class BossTemplateTests : BossTest
     public static TheoryData<string> BossPaths()
     {
         var d = new TheoryData<string>();
-        foreach (var p in TemplateStore.AllPaths())
+        foreach (var p in Discovery.TemplatePaths())
             if (p.StartsWith("Bosses/", StringComparison.Ordinal) || p == HealthBar.URL_PREFAB) d.Add(p);
         return d;
     }

@@ -11,7 +11,7 @@ public class DroneTemplateTests : BattleTest
     public static TheoryData<string> ItemPaths()
     {
         var d = new TheoryData<string>();
-        foreach (var p in TemplateStore.AllPaths()) if (p.StartsWith("ItemsPrefab/")) d.Add(p);
+        foreach (var p in Discovery.TemplatePaths()) if (p.StartsWith("ItemsPrefab/")) d.Add(p);
         return d;
     }
 

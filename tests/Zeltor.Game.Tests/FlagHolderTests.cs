@@ -5,9 +5,13 @@ namespace Zeltor.Game.Tests;
 
 public class FlagHolderTests : GameTest
 {
-    private readonly Func<string, Sprite?> previousProvider = Resources.SpriteProvider;
+    private readonly Func<string, Sprite?> previousProvider;
 
-    public FlagHolderTests() => FlagHolder.ResetStatics();
+    public FlagHolderTests()
+    {
+        previousProvider = Resources.SpriteProvider;
+        FlagHolder.ResetStatics();
+    }
 
     public override void Dispose()
     {

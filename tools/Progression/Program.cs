@@ -15,6 +15,7 @@ string? matchGuest = null;
 bool match = false;
 int? matchStage = null;
 (int first, int last)? matchCheck = null;
+Zeltor.Engine.World.Reset();
 Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
 for (int i = 0; i < args.Length; i++)
 {

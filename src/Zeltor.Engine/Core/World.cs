@@ -11,8 +11,15 @@ public sealed class World
     // each test keep their own, so worlds in one process never see each other.
     private static readonly AsyncLocal<World?> current = new();
 
-    /// <summary>The world of the running flow; the first use in a flow without one makes one.</summary>
-    public static World Current => current.Value ?? Use(new World());
+    /// <summary>
+    /// The world of the running flow. A flow without one is a fault of whoever started it (a thread or
+    /// task begun outside the game's flow): what it wrote would go to a world nobody reads, so it fails here.
+    /// </summary>
+    public static World Current => current.Value ?? throw new InvalidOperationException(
+        "this flow has no world: start it from the game's loop or a test's world (World.Reset or World.Use)");
+
+    /// <summary>Whether the running flow has a world.</summary>
+    public static bool HasCurrent => current.Value != null;
 
     /// <summary>Makes <paramref name="world"/> the current world of this flow and the ones it starts.</summary>
     public static World Use(World world)

@@ -12,7 +12,7 @@ public class BossModeTemplateTests : BossModeTest
     public static TheoryData<string> BossModePaths()
     {
         var d = new TheoryData<string>();
-        foreach (var p in TemplateStore.AllPaths())
+        foreach (var p in Discovery.TemplatePaths())
             if (p.StartsWith("Bosses/BossZeltor/") || p.StartsWith("BulletEnemyPrefabs/BulletBossZeltor/") || p.StartsWith("BossZeltorPath/")
                 || p is "PopUps/PupupSkillSelected" or "ItemsPrefab/ItemSelectSkills" or "ItemsPrefab/TakeSkillEffect" or "ItemsPrefab/DestroyItemSkillEffect")
                 d.Add(p);

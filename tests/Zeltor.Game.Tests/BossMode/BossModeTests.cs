@@ -65,7 +65,7 @@ public sealed class TestRun : BossZeltorController
 public class BossModeTests : BattleTest
 {
     public const string BossPath = "Tests/BossZeltorTest";
-    private readonly CountingOffer offer = new();
+    private readonly CountingOffer offer;
     private List<int> skillOffers => offer.opened;
     private readonly List<(int id, int unit)> quests = new();
     private readonly List<Vector3> coins = new();
@@ -78,6 +78,7 @@ public class BossModeTests : BattleTest
 
     public BossModeTests()
     {
+        offer = new CountingOffer();
         BattleLinks.QuestsOverride = new Quests(quests);
         // the coins each kill drops are counted where they are asked for, before any pickup flies
         EnemyServices.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };

@@ -8,7 +8,7 @@ public class AllTemplatesLoadTests : GameTest
     public static TheoryData<string> Paths()
     {
         var d = new TheoryData<string>();
-        foreach (var p in TemplateStore.AllPaths()) d.Add(p);
+        foreach (var p in Discovery.TemplatePaths()) d.Add(p);
         return d;
     }
 

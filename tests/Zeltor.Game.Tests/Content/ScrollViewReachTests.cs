@@ -11,7 +11,7 @@ public class ScrollViewReachTests : GameTest
     public static TheoryData<string> Paths()
     {
         var d = new TheoryData<string>();
-        foreach (var p in TemplateStore.AllPaths())
+        foreach (var p in Discovery.TemplatePaths())
             if (TemplateStore.LoadStrict(p)?.GetComponentsInChildren<ScrollRect>(true).Length > 0) d.Add(p);
         return d;
     }
@@ -58,7 +58,7 @@ public class ScrollViewReachTests : GameTest
     public static TheoryData<string> PagedPaths()
     {
         var d = new TheoryData<string>();
-        foreach (var p in TemplateStore.AllPaths())
+        foreach (var p in Discovery.TemplatePaths())
             if (TemplateStore.LoadStrict(p)?.GetComponentsInChildren<PageScrollView>(true).Length > 0) d.Add(p);
         return d;
     }

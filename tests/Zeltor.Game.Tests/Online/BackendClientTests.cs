@@ -14,9 +14,11 @@ namespace Zeltor.Game.Tests;
 /// <summary>The clients of the HTTP servers: against the stand-in over loopback, and against answers made up here.</summary>
 public sealed class BackendClientTests : GameTest
 {
-    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport = HttpExchange.Transport;
+    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport;
     private readonly List<string> asked = new();
     private BackendServer? server;
+
+    public BackendClientTests() => realTransport = HttpExchange.Transport;
 
     public override void Dispose()
     {

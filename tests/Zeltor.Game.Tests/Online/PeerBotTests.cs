@@ -7,11 +7,12 @@ namespace Zeltor.Game.Tests;
 /// <summary>The pilot of a partner ship that no human flies: what it sees, what it follows, and how it wanders.</summary>
 public sealed class PeerBotTests : BattleTest
 {
-    private readonly GameObject ship = new("PeerShip");
+    private readonly GameObject ship;
     private readonly PeerBot bot;
 
     public PeerBotTests()
     {
+        ship = new GameObject("PeerShip");
         ship.transform.position = new Vector3(0, -5, 0);
         bot = new PeerBot(ship.transform, new Random(7));
     }

@@ -11,12 +11,13 @@ namespace Zeltor.Game.Tests;
 /// <summary>Each try at the tournament has its own time-out: what is left of a failed try never ends a later one.</summary>
 public sealed class TournamentEntryTimeoutTests : HomeTest
 {
-    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport = HttpExchange.Transport;
+    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport;
     private const string GroupReply = "{\"uid\":\"me\",\"tournament_group\":\"2026-W11-2\"}";
     private const int Fuel = 60, Cards = 30, FuelPrice = 30, CardPrice = 15;
 
     public TournamentEntryTimeoutTests()
     {
+        realTransport = HttpExchange.Transport;
         GameManager.OnInitialized();
         Player.PlayerId = "me";
         Player.Level = 10;

@@ -15,11 +15,12 @@ namespace Zeltor.Game.Tests;
 /// <summary>The tournament's home screens: the entry panel, the summary after a run, and the prize claim.</summary>
 public sealed class TournamentPanelTests : HomeTest
 {
-    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport = HttpExchange.Transport;
+    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport;
     private LoopbackBackend? server;
 
     public TournamentPanelTests()
     {
+        realTransport = HttpExchange.Transport;
         GameManager.OnInitialized();
         Player.PlayerId = "me";
         Player.Nick = "Me";

@@ -14,7 +14,7 @@ public sealed class TournamentRunTests : BattleTest
 {
     private readonly FakeMatchRoom room = new();
     private readonly List<(int id, int unit)> daily = new();
-    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport = HttpExchange.Transport;
+    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport;
     private LoopbackBackend? backend;
 
     private sealed class Quests(List<(int, int)> daily) : IQuestProgress
@@ -25,6 +25,7 @@ public sealed class TournamentRunTests : BattleTest
 
     public TournamentRunTests()
     {
+        realTransport = HttpExchange.Transport;
         MatchRoom.Current = room;
         BattleLinks.QuestsOverride = new Quests(daily);
     }

@@ -12,7 +12,7 @@ public class TurretTemplateTests : TurretTest
     public static TheoryData<string> TurretPaths()
     {
         var d = new TheoryData<string>();
-        foreach (var p in TemplateStore.AllPaths())
+        foreach (var p in Discovery.TemplatePaths())
             if (p.StartsWith("EnemyPrefabs/Turret", StringComparison.Ordinal)) d.Add(p);
         foreach (var p in new[] { "pfbLightning1", "Hits/LightningHit", "BulletPrefab4", "BulletPrefab27", "BulletPrefab44" }) d.Add("BulletEnemyPrefabs/" + p);
         return d;

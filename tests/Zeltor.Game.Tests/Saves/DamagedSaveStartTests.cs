@@ -10,47 +10,8 @@ namespace Zeltor.Game.Tests.Saves;
 /// same player with the same uid and every value that still reads, and tell on the start-up panel
 /// what was dropped; where nothing of the player could be read, the last good copy is offered.
 /// </summary>
-public class DamagedSaveStartTests : GameTest
+public class DamagedSaveStartTests : SavedStartTest
 {
-    private const string Uid = "p-42";
-    private string PrefsFile => DataFile(PlayerPrefs.FileName);
-    private static LoadingGame StartUp => (LoadingGame)GameObject.FindObjectOfType<LoadingScene>()!.Panels[0];
-    private static string? Active => SceneManager.GetActiveScene()?.name;
-
-    public DamagedSaveStartTests() => GameEntry.RegisterScenes();
-
-    /// <summary>A run of the game that leaves a signed-in player's files as the game writes them.</summary>
-    private void PlayOnce()
-    {
-        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
-        PlayerPrefs.SetString(ConstPlayer.PLAYER_ID, Uid);
-        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
-        PlayerPrefs.SetInt(CommonUtils.PREF_RES_WIDTH, 720);
-        PlayerPrefs.SetInt(ConstPlayer.FUEL, 150);
-        var m = PlayerTemplate.Load();
-        m.uid = Uid; m.uname = "Nemo"; m.gold = 2500; m.gem = 77; m.star = 9; m.exp = 1234;
-        m.ship_info!.ship![2].unlock = 1; m.ship_info.ship[2].level = 12;
-        PlayerPrefs.SetString(ConstPlayer.JSON_PLAYER_PROPERTY, JsonMapper.ToJson(m));
-        PlayerPrefs.Save();
-        Boot();
-        Assert.Null(StartUp.Notice is { Any: true } ? StartUp.Notice : null);
-        StepUntil(() => Active == "HOME");
-        Step(5);
-        RestartGame();
-    }
-
-    private void RestartGame()
-    {
-        Restart();
-        GameEntry.RegisterScenes();
-    }
-
-    private void Boot()
-    {
-        world.Scenes.LoadSceneNow((int)SceneName.LOADING);
-        Step(2);
-    }
-
     public static TheoryData<string, string, string[], bool, bool> Cases => new()
     {
         // case, words the notice must show, values that took the template's (others keep the first run's),

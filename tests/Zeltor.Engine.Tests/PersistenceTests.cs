@@ -43,6 +43,26 @@ public class PersistenceTests : EngineTest
         Assert.Equal("{ this is not json", File.ReadAllText(backup!));
     }
 
+    [Theory]
+    [InlineData("{\"a\": {\"t\": \"i\", \"v\": 7}, \"b\": {\"t\": \"i\", \"v\": \"x\"}}", 7, true)]   // one entry dropped
+    [InlineData("{\"a\": {\"t\": \"i\", \"v\": 7}, \"b\": {\"t\"", 7, true)]                        // cut short
+    [InlineData("[1, 2]", 0, true)]                                                                             // nothing readable
+    [InlineData("{\"a\": {\"t\": \"i\", \"v\": 7}}", 7, false)]
+    public void A_kept_copy_is_read_as_the_store_reads_and_left_exactly_as_it_is(string text, int a, bool lost)
+    {
+        var copy = Path.Combine(dataDir, "prefs.json.copy");
+        File.WriteAllText(copy, text);
+        var before = Directory.GetFiles(dataDir).Order().ToArray();
+        var read = PrefStore.ReadCopy(copy);
+        Assert.Equal((a, lost), (read.GetInt("a", 0), read.LostAnything));
+        Assert.Equal(before, Directory.GetFiles(dataDir).Order().ToArray());
+        Assert.Equal(text, File.ReadAllText(copy));
+        // an entry taken from it keeps its type in the store that takes it
+        DataPaths.SetDataDir(dataDir);
+        Assert.Equal(a != 0, PlayerPrefs.Store.CopyFrom(read, "a"));
+        Assert.Equal(a, PlayerPrefs.GetInt("a", 0));
+    }
+
     [Fact]
     public void A_write_that_fails_midway_leaves_the_old_file_whole()
     {

@@ -38,6 +38,21 @@ public sealed class PrefStore
         Load();
     }
 
+    private PrefStore(string filePath, bool readOnly)
+    {
+        FilePath = filePath;
+        if (!readOnly) { Load(); return; }
+        try { if (AtomicFile.ReadAllTextOrNull(filePath) is { } text) ReadEntries(Encoding.UTF8.GetBytes(text)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Unreadable = true; }
+        if (Unreadable) values.Clear();
+    }
+
+    /// <summary>
+    /// The entries of a kept copy (a last good save), read as the store reads its own file but leaving the
+    /// file as it is: nothing is moved or copied aside and no interrupted save is finished. Never saved.
+    /// </summary>
+    public static PrefStore ReadCopy(string filePath) => new(filePath, readOnly: true);
+
     private void Load()
     {
         string? text;
@@ -130,6 +145,15 @@ public sealed class PrefStore
     }
 
     public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
+
+    /// <summary>Takes the entry of another store (a kept copy), type and all; answers false when that store has none.</summary>
+    public bool CopyFrom(PrefStore other, string key)
+    {
+        Entry e;
+        lock (other.gate) if (!other.values.TryGetValue(key, out e)) return false;
+        Set(key, e);
+        return true;
+    }
 
     public void DeleteKey(string key) { lock (gate) if (values.Remove(key)) Dirty = true; }
     public void DeleteAll() { lock (gate) { values.Clear(); Dirty = true; } }

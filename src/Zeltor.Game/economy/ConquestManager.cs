@@ -5,8 +5,9 @@ namespace Zeltor.Game.Economy;
 /// the template on a first start), the daily list reset once per local calendar day at start, progress
 /// counted from all over the game. After every change the file is rewritten at the end of the frame,
 /// together with the preferences that hold the player record, in one group write: a quest settled and
-/// the reward it paid reach the disk together or not at all. A file that cannot be read is kept aside,
-/// never overwritten, and the game goes on from the template.
+/// the reward it paid reach the disk together or not at all. A quest of the file that does not read is
+/// dropped alone; a file that cannot be read at all is kept aside, never overwritten, and the game goes
+/// on from the template.
 /// </summary>
 public sealed class ConquestManager : BaseManager, IQuestProgress, ISaveCompanion
 {
@@ -62,6 +63,10 @@ public sealed class ConquestManager : BaseManager, IQuestProgress, ISaveCompanio
 
     /// <summary>Where an unreadable quest file was kept at start, or null.</summary>
     public string? UnreadableFileBackup { get; private set; }
+    /// <summary>Entries of the quest file that could not be used at start and were dropped, as "daily_quest[3]".</summary>
+    public IReadOnlyList<string> DroppedEntries { get; private set; } = Array.Empty<string>();
+    /// <summary>Where the quest file was kept as found when entries of it were dropped, or null.</summary>
+    public string? DroppedFileBackup { get; private set; }
     private bool keepFileUntouched;
 
     public ConquestManager(GameManager gameManager) : base(gameManager)
@@ -106,14 +111,22 @@ public sealed class ConquestManager : BaseManager, IQuestProgress, ISaveCompanio
             return null;
         }
         if (string.IsNullOrWhiteSpace(text)) return null;
-        var q = JsonMapper.TryFromJson<QuestObject>(text, out var error);
-        if (q == null)
+        var read = QuestFileReader.Read(text);
+        if (read.Quests == null)
         {
-            Log.Error($"quests: {questPath} does not read ({error}); starting from the quest template");
+            Log.Error($"quests: {questPath} does not read ({read.Fault}); starting from the quest template");
             SetAside();
             return null;
         }
-        return Clean(q);
+        if (read.Dropped.Count > 0)
+        {
+            DroppedEntries = read.Dropped;
+            // the file as found is kept, as the next save writes the quests without the dropped ones
+            try { DroppedFileBackup = AtomicFile.CopyAside(questPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"quests: could not copy {questPath} aside ({e.Message})"); }
+            Log.Error($"quests: {questPath}: dropped {string.Join(", ", read.Dropped)}, the other quests are kept; the file as found is kept as {DroppedFileBackup}");
+        }
+        return read.Quests;
     }
 
     private void SetAside()

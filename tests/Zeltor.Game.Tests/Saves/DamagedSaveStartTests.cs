@@ -10,68 +10,32 @@ namespace Zeltor.Game.Tests.Saves;
 /// same player with the same uid and every value that still reads, and tell on the start-up panel
 /// what was dropped; where nothing of the player could be read, the last good copy is offered.
 /// </summary>
-public class DamagedSaveStartTests : GameTest
+public class DamagedSaveStartTests : SavedStartTest
 {
-    private const string Uid = "p-42";
-    private string PrefsFile => DataFile(PlayerPrefs.FileName);
-    private static LoadingGame StartUp => (LoadingGame)GameObject.FindObjectOfType<LoadingScene>()!.Panels[0];
-    private static string? Active => SceneManager.GetActiveScene()?.name;
-
-    public DamagedSaveStartTests() => GameEntry.RegisterScenes();
-
-    /// <summary>A run of the game that leaves a signed-in player's files as the game writes them.</summary>
-    private void PlayOnce()
+    public static TheoryData<string, string, string[], bool, bool> Cases => new()
     {
-        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
-        PlayerPrefs.SetString(ConstPlayer.PLAYER_ID, Uid);
-        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
-        PlayerPrefs.SetInt(CommonUtils.PREF_RES_WIDTH, 720);
-        PlayerPrefs.SetInt(ConstPlayer.FUEL, 150);
-        var m = PlayerTemplate.Load();
-        m.uid = Uid; m.uname = "Nemo"; m.gold = 2500; m.gem = 77; m.star = 9; m.exp = 1234;
-        m.ship_info!.ship![2].unlock = 1; m.ship_info.ship[2].level = 12;
-        PlayerPrefs.SetString(ConstPlayer.JSON_PLAYER_PROPERTY, JsonMapper.ToJson(m));
-        PlayerPrefs.Save();
-        Boot();
-        Assert.Null(StartUp.Notice is { Any: true } ? StartUp.Notice : null);
-        StepUntil(() => Active == "HOME");
-        Step(5);
-        RestartGame();
-    }
-
-    private void RestartGame()
-    {
-        Restart();
-        GameEntry.RegisterScenes();
-    }
-
-    private void Boot()
-    {
-        world.Scenes.LoadSceneNow((int)SceneName.LOADING);
-        Step(2);
-    }
-
-    public static TheoryData<string, string, string[], bool> Cases => new()
-    {
-        // case, words the notice must show, values that fell back (others keep the first run's), whether the player takes the last good copy
-        { "res_width holds text", "res_width", new string[0], false },
-        { "fuel holds text beside a good record", "total_fuel", new[] { "fuel" }, false },
-        { "gold holds text", "gold", new[] { "gold" }, false },
-        { "gold is 10^12", "gold", new[] { "gold" }, false },
-        { "gold is negative", "gold", new[] { "gold" }, false },
-        { "ship_info is a number", "ship_info", new[] { "ships" }, false },
-        { "a ship's rank is not a rank", "ship_info 3", new[] { "ships" }, false },
-        { "uid is a number", "uid", new string[0], false },
-        { "the record is null", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name" }, true },
-        { "the record is not an object", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name" }, true },
-        { "the record is cut short", "cut short", new[] { "ships", "gold", "gem" }, false },   // the cut falls in ship_info
-        { "the preference file is cut short", "cut short", new[] { "fuel" }, false },
-        { "the preference file is not an object", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name", "fuel" }, true },
+        // case, words the notice must show, values that took the template's (others keep the first run's),
+        // whether the notice says they came from the last good save, whether the player takes the whole last good copy
+        { "res_width holds text", "res_width", new string[0], true, false },
+        { "fuel holds text beside a good record", "total_fuel", new string[0], true, false },
+        { "fuel is negative", "total_fuel", new string[0], true, false },
+        { "gold holds text", "gold", new string[0], true, false },
+        { "gold is 10^12", "gold", new string[0], true, false },
+        { "gold is 2^63", "gold", new string[0], true, false },
+        { "gold is negative", "gold", new string[0], true, false },
+        { "ship_info is a number", "ship_info", new string[0], true, false },
+        { "a ship's rank is not a rank", "ship_info 3", new string[0], true, false },
+        { "uid is a number", "uid", new string[0], true, false },
+        { "the record is null", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name" }, false, true },
+        { "the record is not an object", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name" }, false, true },
+        { "the record is cut short", "cut short", new string[0], true, false },   // the cut falls in ship_info
+        { "the preference file is cut short", "cut short", new[] { "fuel" }, false, false },
+        { "the preference file is not an object", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name", "fuel" }, false, true },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_damaged_save_starts_the_same_player_keeps_every_good_value_and_says_what_was_dropped(string damage, string shown, string[] lost, bool restore)
+    public void A_damaged_save_starts_the_same_player_keeps_every_good_value_and_says_what_was_dropped(string damage, string shown, string[] lost, bool fromLastGood, bool restore)
     {
         PlayOnce();
         Damage(damage);
@@ -79,6 +43,7 @@ public class DamagedSaveStartTests : GameTest
 
         Assert.True(StartUp.DialogNotice!.activeSelf, "the notice is on screen");
         Assert.Contains(shown, StartUp.NoticeText!.text);
+        Assert.Equal(fromLastGood, StartUp.NoticeText.text.Contains("last good save of", StringComparison.Ordinal));
         // the first run's files read whole, so they are offered every time
         Assert.NotNull(StartUp.Notice!.RestoreFrom);
         Assert.True(StartUp.NoticeRestoreButton!.gameObject.activeSelf);
@@ -123,8 +88,10 @@ public class DamagedSaveStartTests : GameTest
         {
             case "res_width holds text": prefs[CommonUtils.PREF_RES_WIDTH] = new JsonObject { ["t"] = "i", ["v"] = "wide" }; break;
             case "fuel holds text beside a good record": prefs[ConstPlayer.FUEL] = new JsonObject { ["t"] = "i", ["v"] = "lots" }; break;
+            case "fuel is negative": prefs[ConstPlayer.FUEL] = new JsonObject { ["t"] = "i", ["v"] = -40 }; break;
             case "gold holds text": record["gold"] = "lots"; break;
             case "gold is 10^12": record["gold"] = 1_000_000_000_000; break;
+            case "gold is 2^63": record["gold"] = JsonNode.Parse("9223372036854775808"); break;
             case "gold is negative": record["gold"] = -500; break;
             case "ship_info is a number": record["ship_info"] = 3; break;
             case "a ship's rank is not a rank": record["ship_info"]!["ship"]![2]!["rank"] = "Z"; break;
@@ -177,7 +144,7 @@ public class DamagedSaveStartTests : GameTest
         Boot();
         Assert.True(StartUp.DialogNotice!.activeSelf);
         Step(30);
-        RestartGame();   // closed with the question open; the repaired record (template gold) was saved
+        RestartGame();   // closed with the question open; the repaired record was saved
 
         Boot();
         Assert.True(StartUp.DialogNotice!.activeSelf);

@@ -5,8 +5,8 @@ namespace Zeltor.Game.Core;
 
 /// <summary>
 /// What the start found wrong with the saved data, told to the player on the start-up panel: entries
-/// the preferences dropped, values of the player record that took the template's, a record or quest
-/// file kept aside, a lost uid. Every start that finds nothing wrong keeps a copy of the preferences
+/// the preferences dropped, values of the player record or preferences that took the last good copy's
+/// or the template's, quests dropped, a record or quest file kept aside, a lost uid. Every start that finds nothing wrong keeps a copy of the preferences
 /// and the quest file as they were read ("last good"); a start that finds something wrong offers to
 /// restore that copy when it still reads whole.
 /// </summary>
@@ -34,15 +34,23 @@ public static class SavedDataNotice
         var store = PlayerPrefs.Store;
         var p = gm.player;
         if (store.Unreadable) n.Lines.Add(Text("save_notice_prefs_unreadable"));
-        var dropped = store.DroppedKeys.Where(k => k != ConstPlayer.JSON_PLAYER_PROPERTY).ToList();
+        if (p.PrefsFromLastGood.Count > 0)
+            n.Lines.Add(Format("save_notice_prefs_last_good", string.Join(", ", p.PrefsFromLastGood), Stamp(LastGoodCopy.KeptAt())));
+        var dropped = store.DroppedKeys.Where(k => k != ConstPlayer.JSON_PLAYER_PROPERTY && !p.PrefsFromLastGood.Contains(k))
+            .Concat(p.PrefsOutOfRange).Distinct().ToList();
         if (dropped.Count > 0) n.Lines.Add(Format("save_notice_prefs_dropped", string.Join(", ", dropped)));
         if (store.CutShort) n.Lines.Add(Text("save_notice_prefs_cut"));
         if (p.RecordUnreadable) n.Lines.Add(Text("save_notice_record_unreadable"));
+        if (p.RecordFromLastGood.Count > 0)
+            n.Lines.Add(Format("save_notice_record_last_good", string.Join(", ", p.RecordFromLastGood.Select(Readable).Distinct()), Stamp(LastGoodCopy.KeptAt())));
         if (p.RecordFellBack.Count > 0) n.Lines.Add(Format("save_notice_record_values", string.Join(", ", p.RecordFellBack.Select(Readable).Distinct())));
-        if (p.RecordCutShort) n.Lines.Add(Text("save_notice_record_cut"));
+        if (p.RecordCutShort)
+            n.Lines.Add(p.RecordRestFromLastGood ? Format("save_notice_record_cut_last_good", Stamp(LastGoodCopy.KeptAt())) : Text("save_notice_record_cut"));
         if (p.UidRestored) n.Lines.Add(Text("save_notice_uid_restored"));
         if (p.SignInAgain) n.Lines.Add(Text("save_notice_sign_in"));
         if (gm.conquestManager?.UnreadableFileBackup != null) n.Lines.Add(Text("save_notice_quests_unreadable"));
+        if (gm.conquestManager?.DroppedEntries is { Count: > 0 } droppedQuests)
+            n.Lines.Add(Format("save_notice_quests_dropped", droppedQuests.Count.ToString(CultureInfo.InvariantCulture)));
         bool unanswered = PlayerPrefs.GetInt(NOTICE_OPEN, 0) == 1;
         if (n.Any || unanswered) n.RestoreFrom = ReadableLastGood(gm, p.PlayerId);
         if (!n.Any && unanswered)
@@ -57,10 +65,11 @@ public static class SavedDataNotice
     public static string Compose(Notice n)
     {
         var lines = new List<string>(n.Lines);
-        if (n.RestoreFrom is { } when)
-            lines.Add(Format("save_notice_restore", when.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)));
+        if (n.RestoreFrom is { } when) lines.Add(Format("save_notice_restore", Stamp(when)));
         return string.Join("\n\n", lines);
     }
+
+    private static string Stamp(DateTime? when) => when?.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) ?? "";
 
     /// <summary>After a start that lost nothing: keeps the files as they were read, both in one group write.</summary>
     public static void KeepLastGood(GameManager gm)
@@ -84,26 +93,23 @@ public static class SavedDataNotice
     /// </summary>
     private static DateTime? ReadableLastGood(GameManager gm, string uid)
     {
-        var prefsCopy = PrefsPath + LAST_GOOD;
+        var copy = LastGoodCopy.Prefs();
+        if (copy == null) return null;
+        var record = LastGoodCopy.Record(copy, PlayerTemplate.Load());
+        if (record == null) return null;
+        var copyUid = record["uid"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var u) ? u : ZPlayerMapping.UNSIGNED_UID;
+        if (uid != ZPlayerMapping.UNSIGNED_UID && copyUid != uid) return null;
         try
         {
-            if (!File.Exists(prefsCopy)) return null;
-            var copy = new PrefStore(prefsCopy);
-            if (copy.LostAnything) return null;
-            var record = copy.GetString(ConstPlayer.JSON_PLAYER_PROPERTY, "");
-            if (record.Length == 0) return null;
-            var read = PlayerRecordReader.Read(record, PlayerTemplate.Load());
-            if (!read.Clean) return null;
-            if (uid != ZPlayerMapping.UNSIGNED_UID && read.Record!.uid != uid) return null;
             var questCopy = QuestPath(gm) + LAST_GOOD;
-            if (File.Exists(questCopy) && JsonMapper.TryFromJson<ConquestManager.QuestObject>(File.ReadAllText(questCopy), out _) == null) return null;
-            return File.GetLastWriteTimeUtc(prefsCopy);
+            if (File.Exists(questCopy) && QuestFileReader.Read(File.ReadAllText(questCopy)) is { Quests: null } or { Dropped.Count: > 0 }) return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"saved data: the last good copy cannot be read ({e.Message})");
+            Log.Warning($"saved data: the last good quest copy cannot be read ({e.Message})");
             return null;
         }
+        return LastGoodCopy.KeptAt();
     }
 
     /// <summary>
@@ -143,5 +149,5 @@ public static class SavedDataNotice
     }
 
     private static string Text(string key) => LoadingGame.Localised(key);
-    private static string Format(string key, string arg) => string.Format(CultureInfo.InvariantCulture, Text(key), arg);
+    private static string Format(string key, params object[] args) => string.Format(CultureInfo.InvariantCulture, Text(key), args);
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;
@@ -68,6 +69,14 @@ public sealed partial class ZPlayer : IPlayerRecord
     public bool RecordCutShort { get; private set; }
     /// <summary>Keys of the stored record that did not fit and took the template's value at start.</summary>
     public IReadOnlyList<string> RecordFellBack { get; private set; } = Array.Empty<string>();
+    /// <summary>Keys of the stored record that did not fit and took the last good copy's value at start.</summary>
+    public IReadOnlyList<string> RecordFromLastGood { get; private set; } = Array.Empty<string>();
+    /// <summary>The stored record ended early and the keys after the cut came from the last good copy.</summary>
+    public bool RecordRestFromLastGood { get; private set; }
+    /// <summary>Preferences that could not be used at start and took the last good copy's value.</summary>
+    public IReadOnlyList<string> PrefsFromLastGood { get; private set; } = Array.Empty<string>();
+    /// <summary>Preferences that held a value out of range at start and were reset (the store drops those it cannot read itself).</summary>
+    public IReadOnlyList<string> PrefsOutOfRange { get; private set; } = Array.Empty<string>();
     /// <summary>The record had lost its uid and took it back from the "player_id" preference.</summary>
     public bool UidRestored { get; private set; }
     /// <summary>The record had lost its uid and none was known: the player is asked to sign in again.</summary>
@@ -86,6 +95,7 @@ public sealed partial class ZPlayer : IPlayerRecord
     public ZPlayer(bool isMine)
     {
         isLocal = isMine;
+        if (isMine) RepairPreferences();
         pay = PlayerPrefs.GetInt(INT_GEM_PAY_QUEST, 0);
         var template = PlayerTemplate.Load();
         var stored = PlayerPrefs.GetString(JSON_PLAYER_PROPERTY, "");
@@ -103,6 +113,9 @@ public sealed partial class ZPlayer : IPlayerRecord
         else
         {
             var read = PlayerRecordReader.Read(stored, template);
+            // what does not fit is taken from the last good copy of the same player, where there is one
+            if (isMine && read.Record != null && !read.Clean && LastGoodRecordOf(read, template) is { } last)
+                read = PlayerRecordReader.Read(stored, template, last);
             if (read.Record == null)
             {
                 // Never overwrite a record we cannot read: keep it aside, then start from the template.
@@ -116,11 +129,14 @@ public sealed partial class ZPlayer : IPlayerRecord
                 zPlayerMapping = read.Record;
                 merge(template);
                 RecordFellBack = read.FellBack;
+                RecordFromLastGood = read.FromLastGood;
                 RecordCutShort = read.CutShort;
+                RecordRestFromLastGood = read.RestFromLastGood;
                 if (!read.Clean)
                 {
                     UnreadableRecordBackup = KeepAside(stored);
-                    Log.Error($"player record: {(read.CutShort ? "the stored record ends early; " : "")}took the template's value for {(read.FellBack.Count == 0 ? "nothing" : string.Join(", ", read.FellBack))}; the record as found is kept as {UnreadableRecordBackup}");
+                    Log.Error($"player record: {(read.CutShort ? read.RestFromLastGood ? "the stored record ends early, the rest came from the last good copy; " : "the stored record ends early; " : "")}"
+                        + $"took the last good copy's value for {List(read.FromLastGood)} and the template's for {List(read.FellBack)}; the record as found is kept as {UnreadableRecordBackup}");
                 }
             }
         }
@@ -200,7 +216,8 @@ public sealed partial class ZPlayer : IPlayerRecord
     public string onSave()
     {
         var text = JsonMapper.ToJson(zPlayerMapping);
-        if (isLocal)
+        // a record that lost its uid is stored again once sign-in gives it one
+        if (isLocal && !AwaitingSignIn)
         {
             PlayerPrefs.SetString(JSON_PLAYER_PROPERTY, text);
             // the sign-in's id is kept beside the record, so a record that loses it can take it back
@@ -219,6 +236,7 @@ public sealed partial class ZPlayer : IPlayerRecord
     {
         ZLog.Log("updateProperty");
         FireResetUI();
+        if (RefuseUnsignedPush()) return;
         var sm = MyScreenManager.Instance;
         sm.UpdatingZPlayer = true;
         sm.StartCoroutine(GameBackend.Current.DoPlayerUpdateProperty(this, null, () => sm.UpdatingZPlayer = false));
@@ -230,7 +248,24 @@ public sealed partial class ZPlayer : IPlayerRecord
     {
         ZLog.Log("updateProperty 2");
         FireResetUI();
-        MyScreenManager.Instance.StartCoroutine(GameBackend.Current.DoPlayerUpdateProperty(this, callback, null));
+        var sm = MyScreenManager.Instance;
+        if (RefuseUnsignedPush()) { sm.StartCoroutine(NoAnswer(callback)); return; }
+        sm.StartCoroutine(GameBackend.Current.DoPlayerUpdateProperty(this, callback, null));
+    }
+
+    /// <summary>A record that lost its uid is not pushed under the placeholder, where the backend would file every such player.</summary>
+    private bool RefuseUnsignedPush()
+    {
+        if (!AwaitingSignIn) return false;
+        Log.Warning("player record: not pushed, the player has not signed in");
+        return true;
+    }
+
+    /// <summary>The answer of a push that was not made: on the next frame, nothing.</summary>
+    private static IEnumerator NoAnswer(Action<ZPlayer?> callback)
+    {
+        yield return null;
+        callback(null);
     }
 
     public void UpdatePlayerOnServer() { }
@@ -401,6 +436,80 @@ public sealed partial class ZPlayer : IPlayerRecord
         if (savedRecord != null && ReferenceEquals(savedStore, PlayerPrefs.Store)) savedRecord.onSave();
     }
 
+    /// <summary>Whole-number preferences of the record with the values they may hold; the store checks only the type.</summary>
+    private static readonly (string key, int min, int max)[] PrefRanges = { (FUEL_KEY, 0, int.MaxValue) };
+
+    /// <summary>
+    /// Preferences the store dropped, and those out of range, take the last good copy's value when it
+    /// has one that fits; those out of range without one are removed, so they read as new.
+    /// </summary>
+    private void RepairPreferences()
+    {
+        var store = PlayerPrefs.Store;
+        var bad = store.DroppedKeys.Where(k => k != JSON_PLAYER_PROPERTY).ToList();
+        var outOfRange = new List<string>();
+        foreach (var (key, min, max) in PrefRanges)
+        {
+            if (!store.HasKey(key) || bad.Contains(key) || InRange(store, key)) continue;
+            Log.Warning($"preferences: entry '{key}' holds {store.GetInt(key)}, outside {min} to {max}");
+            outOfRange.Add(key);
+            bad.Add(key);
+        }
+        if (bad.Count == 0) return;
+        var copy = LastGoodCopy.Prefs();
+        if (copy != null && !SamePlayer(copy)) copy = null;
+        var taken = new List<string>();
+        foreach (var key in bad)
+        {
+            if (copy != null && copy.HasKey(key) && InRange(copy, key) && store.CopyFrom(copy, key))
+            {
+                taken.Add(key);
+                Log.Warning($"preferences: entry '{key}' took the last good copy's value");
+            }
+            else if (outOfRange.Contains(key)) store.DeleteKey(key);
+        }
+        PrefsFromLastGood = taken;
+        PrefsOutOfRange = outOfRange.Where(k => !taken.Contains(k)).ToList();
+    }
+
+    /// <summary>The copy's record names the player of the stored record (or of the uid sign-in kept), or neither is known.</summary>
+    private static bool SamePlayer(PrefStore copy)
+    {
+        static string? Uid(string text) => PlayerRecordReader.Members(text)?["uid"] is JsonValue v && v.TryGetValue<string>(out var u) ? u : null;
+        var theirs = Uid(copy.GetString(JSON_PLAYER_PROPERTY, ""));
+        var ours = Uid(PlayerPrefs.GetString(JSON_PLAYER_PROPERTY, ""));
+        if (string.IsNullOrWhiteSpace(ours)) ours = PlayerPrefs.GetString(ConstPlayer.PLAYER_ID, "");
+        return string.IsNullOrWhiteSpace(ours) || theirs == null || theirs == ours;
+    }
+
+    /// <summary>The entry is a whole number within its range, or has no range to keep.</summary>
+    private static bool InRange(PrefStore s, string key)
+    {
+        int i = Array.FindIndex(PrefRanges, r => r.key == key);
+        if (i < 0) return true;
+        var (_, min, max) = PrefRanges[i];
+        // every range starts above int.MinValue, so a value of another type reads below it
+        int v = s.GetInt(key, min - 1);
+        return v >= min && v <= max;
+    }
+
+    private static string List(IReadOnlyList<string> keys) => keys.Count == 0 ? "nothing" : string.Join(", ", keys);
+
+    /// <summary>
+    /// The last good copy's record when it is this player's: the stored uid when that reads, else the
+    /// uid sign-in kept beside the record, must be the copy's (a copy of another account gives nothing).
+    /// </summary>
+    private static JsonObject? LastGoodRecordOf(PlayerRecordReader.Result read, ZPlayerMapping template)
+    {
+        var last = LastGoodCopy.Record(template);
+        if (last == null) return null;
+        var lastUid = last["uid"] is JsonValue v && v.TryGetValue<string>(out var u) ? u : ZPlayerMapping.UNSIGNED_UID;
+        var storedUid = read.Record!.uid;
+        if (!read.FellBack.Contains("uid") && storedUid != ZPlayerMapping.UNSIGNED_UID) return storedUid == lastUid ? last : null;
+        var known = PlayerPrefs.GetString(ConstPlayer.PLAYER_ID, "");
+        return string.IsNullOrWhiteSpace(known) || known == lastUid ? last : null;
+    }
+
     private static bool StoreLostRecord()
     {
         var store = PlayerPrefs.Store;
@@ -432,14 +541,22 @@ public sealed partial class ZPlayer : IPlayerRecord
             zPlayerMapping.uid = known;
             UidRestored = true;
             Log.Warning($"player record: the uid was lost; restored from preference '{ConstPlayer.PLAYER_ID}'");
+            return;
         }
-        else if (signedIn && damaged)
-        {
-            ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false);
-            SignInAgain = true;
-            Log.Warning("player record: the uid was lost and is not known; the player signs in again");
-        }
+        // an unsigned record on files that read whole is a first start: sign-in gives the uid
+        if (!damaged) return;
+        // the files lost the uid (the sign-in flag with it, often): the player signs in again, and until
+        // then the record is neither saved nor pushed under the placeholder (see onSave, updateProperty)
+        ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false);
+        SignInAgain = true;
+        Log.Warning("player record: the uid was lost and is not known; the player signs in again");
     }
+
+    /// <summary>
+    /// The player's uid was lost and sign-in has not given one again: the record is under the placeholder
+    /// that every unsigned record shares, so it is neither saved nor pushed (the files keep what they hold).
+    /// </summary>
+    public bool AwaitingSignIn => SignInAgain && zPlayerMapping.uid == ZPlayerMapping.UNSIGNED_UID;
 
     /// <summary>Keeps an unreadable record as a file beside the preferences; answers where it went.</summary>
     private static string KeepAside(string text)

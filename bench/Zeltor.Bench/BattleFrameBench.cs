@@ -38,7 +38,7 @@ public class BattleFrameBench
         for (int i = 0; i < ships.Count; i++) ships[i].Selected = 0;
         ships[0].Selected = 1;
         ships[0].Level = 40;
-        GameEntry.Boot("CAMPAIGN");
+        GameEntry.Boot(GameContext.Quiet(), "CAMPAIGN");
         for (int i = 0; i < 400 && (LevelManager.InstanceShip == null || !LevelManager.InstanceShip.isFire); i++) world.Step(1f / 60f);
         ship = LevelManager.InstanceShip!;
         ship.undamaged = true;

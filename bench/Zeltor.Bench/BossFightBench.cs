@@ -51,7 +51,7 @@ public class HomeSceneBench
     public void Setup()
     {
         dataDir = BenchGame.Fresh(out world);
-        if (GameEntry.Boot("HOME") != BootResult.Started) throw new InvalidOperationException("the home scene did not open");
+        if (GameEntry.Boot(GameContext.Quiet(), "HOME") != BootResult.Started) throw new InvalidOperationException("the home scene did not open");
         for (int i = 0; i < 600; i++) world.Step(1f / 60f);
     }
 
@@ -70,7 +70,6 @@ internal static class BenchGame
         world = World.Reset();
         var dir = Path.Combine(Path.GetTempPath(), "zeltor-bench-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dir);
-        GameEntry.StartLocalServers = false;
         GameManager.ResetStatics();
         ZPoolingObject.ResetAll();
         LevelManager.ResetStatics();

@@ -21,16 +21,30 @@ public static class GameEntry
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {
-        public bool StartLocalServers = true;
         public Online.ILocalServers? LocalServers;
     }
     private static WorldState St => World.State<WorldState>();
 
-    /// <summary>Whether booting may start the backend on its loopback ports; tests switch it off.</summary>
-    public static bool StartLocalServers { get => St.StartLocalServers; set => St.StartLocalServers = value; }
-
     /// <summary>How the program running the game starts servers in its own process (none: the game never does).</summary>
     public static Online.ILocalServers? LocalServers { get => St.LocalServers; private set => St.LocalServers = value; }
+
+    /// <summary>
+    /// Puts a game context in force: every facade the game reads its links and services through answers
+    /// from it from now on. A context that lacks a member fails here, naming what it lacks.
+    /// </summary>
+    public static void Install(GameContext context)
+    {
+        var missing = context.Missing();
+        if (missing.Count > 0) throw new GameContextException(missing);
+        LocalServers = context.LocalServers;
+        Online.RoomClient.Current = context.Room;
+        Online.RoomGameBinding.Current = context.RoomGame;
+        Online.GameBackend.Current = context.Backend;
+        Economy.OnlineClock.Current = context.Clock;
+        Economy.BattlePassApi.Current = context.BattlePass;
+        Core.RemoteConfigHelper.Service = context.Remote;
+        GameServices.Install(context.Services);
+    }
 
     /// <summary>Registers every scene with the current world without opening one (tests).</summary>
     public static void RegisterScenes()
@@ -39,22 +53,15 @@ public static class GameEntry
         foreach (var (i, n, b) in scenes) SceneManager.Register(i, n, b);
     }
 
-    /// <summary>Registers every scene and opens <paramref name="sceneName"/>, or the first scene (the loading scene).</summary>
-    public static BootResult Boot(string? sceneName, Online.ILocalServers? localServers = null)
+    /// <summary>
+    /// Puts <paramref name="context"/> in force, starts the backend's stand-in when the context may and
+    /// nothing answers at its loopback address, registers every scene and opens <paramref name="sceneName"/>,
+    /// or the first scene (the loading scene).
+    /// </summary>
+    public static BootResult Boot(GameContext context, string? sceneName)
     {
-        LocalServers = localServers;
-        // the real program talks to the room service; tests keep the quiet stand-in
-        Online.RoomClient.Current = new Online.PhotonRoomClientLink();
-        Online.RoomGameBinding.Current = new Online.GameRoomBinding();
-        // and to the HTTP servers, starting their stand-in here when they are this machine's and silent
-        if (StartLocalServers) Online.LocalBackend.EnsureRunning();
-        Online.GameBackend.Current = new Online.HttpGameBackend();
-        Economy.OnlineClock.Current = Economy.OnlineClock.Server;
-        Economy.BattlePassApi.Current = Economy.BattlePassApi.Server;
-        // the remote values fetched on the last run are in force from the first frame (the tutorial asks at once)
-        Core.RemoteConfigHelper.Service ??= Core.LocalRemoteConfigService.StartWithLastFetched();
-        // what battle, enemies, bosses and home call: audio, drops, remote tuning, adverts, the boss loader
-        GameServices.Start();
+        Install(context);
+        if (context.StartLocalBackend) Online.LocalBackend.EnsureRunning();
         RegisterScenes();
         if (scenes.Length == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;
         if (sceneName != null)

@@ -6,9 +6,9 @@ using Zeltor.Game.Online;
 namespace Zeltor.Game;
 
 /// <summary>
-/// What the running game is made of: the services that battle, enemies, bosses and home call. The boot
-/// (<see cref="GameEntry.Boot"/>) builds them once with <see cref="Live"/> and keeps them; everything
-/// else reads <see cref="Current"/>. A test that needs a fake builds the live set and replaces one member.
+/// The services that battle, enemies, bosses and home call: a member of the game's context
+/// (<see cref="GameContext"/>), put in force when the game boots; everything else reads <see cref="Current"/>.
+/// A test that needs a fake builds the live set and replaces one member.
 /// </summary>
 public sealed record GameServices
 {
@@ -46,15 +46,15 @@ public sealed record GameServices
 
     private static GameServices? current { get => St.current; set => St.current = value; }
 
-    /// <summary>The installed services; the live ones when nothing was installed yet (tools, benchmarks).</summary>
-    public static GameServices Current => current ??= Live();
+    /// <summary>The services the game's context put in force.</summary>
+    public static GameServices Current => current ?? throw GameContext.NotBooted("the game's services");
+
+    /// <summary>Whether a set of services is in force.</summary>
+    public static bool Installed => current != null;
 
     /// <summary>Puts a set of services in force (a test with one fake member).</summary>
     public static void Install(GameServices services) => current = services;
 
-    /// <summary>The boot's step: builds the live services unless a set is in force already (one a test installed).</summary>
-    public static GameServices Start() => current ??= Live();
-
-    /// <summary>Forgets the installed services, so the next use builds the live ones afresh (tests).</summary>
+    /// <summary>Forgets the installed services (a test that is done with its own).</summary>
     public static void Reset() => current = null;
 }

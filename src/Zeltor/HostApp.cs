@@ -121,7 +121,7 @@ public sealed class HostApp
         // the host's own demo scenes come before the game's
         var servers = new HostLocalServers();
         if (DemoScenes.TryLoad(options.Scene, servers)) return true;
-        var result = Zeltor.Game.GameEntry.Boot(options.Scene, servers);
+        var result = Zeltor.Game.GameEntry.Boot(Zeltor.Game.GameContext.Live(servers), options.Scene);
         if (result == Zeltor.Game.BootResult.UnknownScene)
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", Zeltor.Game.GameEntry.SceneNames.Concat(DemoScenes.Names))}");

@@ -34,7 +34,13 @@ public abstract class BattleTest : IDisposable
         // the way home goes through these scenes; here they are empty
         world.Scenes.Register((int)SceneName.LOADING, "LOADING", _ => { });
         world.Scenes.Register((int)SceneName.HOME, "HOME", _ => { });
+        startContext = TestContext.Install();
     }
+
+    private readonly GameContext startContext;
+
+    /// <summary>Boots the game as the host does, with the test's context (<see cref="TestContext.InForce"/>).</summary>
+    protected BootResult Boot(string? scene) => GameEntry.Boot(TestContext.InForce(startContext), scene);
 
     public virtual void Dispose()
     {
@@ -71,7 +77,7 @@ public abstract class BattleTest : IDisposable
             GameMode.BOSS_ZELTOR => "BOSS_ZELTOR",
             _ => "CAMPAIGN",
         };
-        Assert.Equal(BootResult.Started, GameEntry.Boot(scene));
+        Assert.Equal(BootResult.Started, Boot(scene));
         Step();
         return LevelManager.instance ?? throw new InvalidOperationException("no battle hub");
     }

@@ -18,6 +18,8 @@ public abstract class CoreTest : IDisposable
         World.RethrowExceptions = true;
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-core-test-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
+        // the game's context, quiet: nothing behind it on the network
+        TestContext.Install();
         CommonUtils.random = new Random(1234);
         Log.Sink = (l, m) => { lock (logLines) logLines.Add((l, m)); };
     }

@@ -27,6 +27,8 @@ public abstract class EnemyTest : IDisposable
         dataDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zeltor-enemy-test-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
         EnemyLayers.ApplyCollisionMatrix();
+        // the game's context, quiet: nothing behind it on the network
+        TestContext.Install();
 
         var cam = new GameObject("Main Camera", typeof(Camera)).GetComponent<Camera>()!;
         cam.orthographicSize = 6f;

@@ -48,13 +48,19 @@ public abstract class GameTest : IDisposable
         GameClock.LocalZone = TimeZoneInfo.Utc;
         Log.MinLevel = LogLevel.Info;
         Log.Sink = (l, m) => { lock (logged) logged.Add((l, m)); };
-        RoomClient.Current = new NullRoom();
-        GameBackend.Current = new NullBackendForTests();
-        // a test that boots the game must not take the real servers' ports from a game running here
-        GameEntry.StartLocalServers = false;
+        // no real network behind the game, and no servers of this machine's taken: a game running here keeps its ports
+        quiet = TestContext.Install();
         InWorld();
         return w;
     }
+
+    private GameContext quiet = null!;
+
+    /// <summary>The game's context as this test has put it together (<see cref="TestContext.InForce"/>).</summary>
+    protected GameContext InForce() => TestContext.InForce(quiet);
+
+    /// <summary>Boots the game as the host does, with the test's context: <paramref name="scene"/>, or the first scene.</summary>
+    protected BootResult Boot(string? scene) => GameEntry.Boot(InForce(), scene);
 
     /// <summary>What a derived fixture puts into each world it starts (its fakes), after the base's.</summary>
     protected virtual void InWorld() { }
@@ -87,29 +93,5 @@ public abstract class GameTest : IDisposable
     {
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
-    }
-
-    private sealed class NullRoom : IRoomClientLink
-    {
-        public bool EventThreadRunning => false;
-        public void Setup() { }
-        public void Connect() { }
-    }
-
-    private sealed class NullBackendForTests : IGameBackend
-    {
-        public System.Collections.IEnumerator DoPlayerUpdateProperty(ZPlayer player, Action<ZPlayer?>? callback, Action? finished)
-        {
-            player.ToJson();
-            yield return null;
-            callback?.Invoke(null);
-            finished?.Invoke();
-        }
-
-        public System.Collections.IEnumerator UpdateCampScore(string jsonData, Action<string?> callback)
-        {
-            yield return null;
-            callback(null);
-        }
     }
 }

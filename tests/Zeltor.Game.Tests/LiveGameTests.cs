@@ -31,7 +31,7 @@ public class LiveGameTests : GameTest
     private LevelManager Campaign(int level)
     {
         GameManager.InstanceCamp.Level = level;
-        Assert.Equal(BootResult.Started, GameEntry.Boot(nameof(SceneName.CAMPAIGN)));
+        Assert.Equal(BootResult.Started, Boot(nameof(SceneName.CAMPAIGN)));
         Step();
         return LevelManager.instance ?? throw new InvalidOperationException("no battle hub");
     }
@@ -45,7 +45,7 @@ public class LiveGameTests : GameTest
     public void Each_scene_booted_as_the_host_does_finds_every_service_it_calls_and_plays_its_track(string? scene, string? track)
     {
         if (scene == "HOME") ReturningPlayer();
-        Assert.Equal(BootResult.Started, GameEntry.Boot(scene));
+        Assert.Equal(BootResult.Started, Boot(scene));
         var services = GameServices.Current;
         Assert.NotNull(services.Audio);
         Assert.NotNull(services.Tuning);
@@ -146,7 +146,7 @@ public class LiveGameTests : GameTest
     public void The_power_up_offer_watch_button_pays_through_the_advert_stand_in()
     {
         ReturningPlayer();
-        Assert.Equal(BootResult.Started, GameEntry.Boot(nameof(SceneName.HOME)));
+        Assert.Equal(BootResult.Started, Boot(nameof(SceneName.HOME)));
         Step(3);
         var home = GameObject.FindObjectOfType<HomeScene>()!;
         var power = home.popupContentManager.Get<PopUpPowerUp>(PopupContentManager.PopUpIndex.POWER_UP)!;
@@ -164,7 +164,7 @@ public class LiveGameTests : GameTest
     public void A_pause_from_the_host_saves_the_player_record()
     {
         ReturningPlayer();
-        Assert.Equal(BootResult.Started, GameEntry.Boot(nameof(SceneName.HOME)));
+        Assert.Equal(BootResult.Started, Boot(nameof(SceneName.HOME)));
         Step(3);
         GameManager.ZPlayer.Gold += 777;
         int gold = GameManager.ZPlayer.Gold;

@@ -18,7 +18,8 @@ public class RemoteConfigTests : CoreTest
     [Fact]
     public void Getters_answer_the_built_in_defaults_before_anything_starts()
     {
-        Assert.Null(RemoteConfigHelper.Service);
+        // no remote service in force yet, as before the boot puts one in
+        RemoteConfigHelper.Service = null;
         Assert.Equal(10, RemoteConfigHelper.GetFuelRequiredForStory());
         Assert.True(RemoteConfigHelper.IsOffAlmostAllAdmob());
         Assert.Equal(5.0f, RemoteConfigHelper.getDurationSkill());

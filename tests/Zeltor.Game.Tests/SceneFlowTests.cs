@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
@@ -112,12 +114,55 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
+    public void A_boot_keeps_the_tests_room_client_and_reaches_no_room_server()
+    {
+        // a room server where the game's setting points: a boot that put the real link in would connect to it
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            PlayerPrefs.SetString(RoomServiceSettings.PREF_KEY, "127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port);
+            ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
+            PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 5);
+            Assert.Equal(BootResult.Started, Boot(null));
+            StepUntil(() => Active == "HOME");
+            Step(240);
+            Thread.Sleep(300);
+            Assert.False(listener.Pending(), "the test's game connected to the room server");
+            Assert.Same(room, RoomClient.Current);
+            Assert.True(room.setups > 0, "the start-up set up the room client it was given");
+        }
+        finally { listener.Stop(); }
+    }
+
+    [Fact]
+    public void A_context_without_a_service_does_not_boot_and_names_what_it_lacks()
+    {
+        var lacking = GameContext.Quiet() with { Backend = null!, Clock = null! };
+        var e = Assert.Throws<GameContextException>(() => GameEntry.Boot(lacking, null));
+        Assert.Contains("Backend", e.Message);
+        Assert.Contains("Clock", e.Message);
+        Assert.DoesNotContain("Room", e.Message);
+        Assert.Null(SceneManager.GetActiveScene());
+    }
+
+    [Fact]
+    public void A_service_read_before_the_game_put_its_context_in_says_so_instead_of_making_one()
+    {
+        World.Reset();
+        var e = Assert.Throws<InvalidOperationException>(() => GameBackend.Current);
+        Assert.Contains("backend", e.Message);
+        Assert.Throws<InvalidOperationException>(() => GameServices.Current);
+        Assert.Throws<InvalidOperationException>(() => RoomClient.Current);
+    }
+
+    [Fact]
     public void The_tutorial_switched_off_remotely_marks_it_passed_and_opens_the_home_scene_on_a_first_launch()
     {
         // the data folder's remote values are in force from the boot's first frame
         File.WriteAllText(DataFile(LocalRemoteConfigService.FileName), "{ \"tut_active_onboarding\": 0 }");
         ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
-        Assert.Equal(BootResult.Started, GameEntry.Boot(null));
+        Assert.Equal(BootResult.Started, Boot(null));
         StepUntil(() => Active == "HOME");
         Assert.Equal(3, PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE));
     }

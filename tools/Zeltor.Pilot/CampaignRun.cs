@@ -49,7 +49,7 @@ public sealed partial class CampaignRun : IDisposable
         DataPaths.SetDataDir(dataDir);
         Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
         TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
-        GameEntry.StartLocalServers = false;
+        GameEntry.Install(GameContext.Quiet());
         GameClock.Now = () => now;
         GameClock.LocalZone = TimeZoneInfo.Utc;
         HomeScene.Room = new QuietRoom();

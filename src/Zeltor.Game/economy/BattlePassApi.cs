@@ -24,11 +24,11 @@ public static class BattlePassApi
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {
-        public Poster Current = Local;
+        public Poster? Current;
     }
     private static WorldState St => World.State<WorldState>();
 
-    public static Poster Current { get => St.Current; set => St.Current = value; }
+    public static Poster Current { get => St.Current ?? throw GameContext.NotBooted("the battle-pass poster"); set => St.Current = value; }
 
     public static void Reset() => Current = Local;
 
@@ -46,7 +46,8 @@ public static class BattlePassApi
         reply(record == null ? null : JsonMapper.ToJson(record));
     }
 
-    private static IEnumerator Local(BattlePassData data, Action<string?> reply)
+    /// <summary>Keeps the posted state in the preference store and answers with it, as a server that took the post would.</summary>
+    public static IEnumerator Local(BattlePassData data, Action<string?> reply)
     {
         yield return null;
         var json = JsonMapper.ToJson(data);

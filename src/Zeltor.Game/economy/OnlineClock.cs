@@ -14,11 +14,11 @@ public static class OnlineClock
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {
-        public Source Current = Local;
+        public Source? Current;
     }
     private static WorldState St => World.State<WorldState>();
 
-    public static Source Current { get => St.Current; set => St.Current = value; }
+    public static Source Current { get => St.Current ?? throw GameContext.NotBooted("the online clock"); set => St.Current = value; }
 
     public static void Reset() => Current = Local;
 
@@ -26,7 +26,8 @@ public static class OnlineClock
     public static IEnumerator Server(Action<bool, long> answer)
         => Online.HttpController.GetInternetTime((code, model) => answer(code == Online.StatusResultCode.STATUS_OK && model != null, model?.epoch_time ?? 0));
 
-    private static IEnumerator Local(Action<bool, long> answer)
+    /// <summary>This machine's clock, answered one frame after it is asked (a game with no time server).</summary>
+    public static IEnumerator Local(Action<bool, long> answer)
     {
         yield return null;
         answer(true, GameClock.UnixSeconds());

@@ -14,7 +14,7 @@ public static class RoomGameBinding
 
     public static IRoomGame Current
     {
-        get => current ??= new StandaloneRoomGame();
+        get => current ?? throw GameContext.NotBooted("the room client's game");
         set => current = value;
     }
 }

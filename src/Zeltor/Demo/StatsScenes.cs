@@ -32,7 +32,7 @@ public static class StatsScenes
         int stage = boss > 0 ? BossStages[boss - 1] : 45;
         GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
         GameManager.InstanceCamp.Level = stage;
-        if (GameEntry.Boot("CAMPAIGN", servers) != BootResult.Started) return false;
+        if (GameEntry.Boot(GameContext.Live(servers), "CAMPAIGN") != BootResult.Started) return false;
         new GameObject("StatsDriver").AddComponent<Driver>().boss = boss > 0;
         return true;
     }

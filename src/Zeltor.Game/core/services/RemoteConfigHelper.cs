@@ -130,7 +130,7 @@ public sealed class RemoteConfigHelper : Behaviour
 
     public override void Start()
     {
-        var service = Service ??= new LocalRemoteConfigService();
+        var service = Service ?? throw GameContext.NotBooted("the remote values");
         var dispatcher = MainThreadDispatcher.Instance;
         service.CheckDependenciesAsync().ContinueWith(
             t => dispatcher.Enqueue(() => OnDependenciesChecked(t.IsCompletedSuccessfully ? t.Result : STATUS_UNAVAILABLE_OTHER)),
@@ -153,12 +153,12 @@ public sealed class RemoteConfigHelper : Behaviour
     }
 
     /// <summary>Hands the 44 defaults to the service.</summary>
-    public void SetDefaultValues() => (Service ??= new LocalRemoteConfigService()).SetDefaults(defaults);
+    public void SetDefaultValues() => (Service ?? throw GameContext.NotBooted("the remote values")).SetDefaults(defaults);
 
     public void FetchDataAsync()
     {
         Log.Info("Fetching data...");
-        var service = Service ??= new LocalRemoteConfigService();
+        var service = Service ?? throw GameContext.NotBooted("the remote values");
         var dispatcher = MainThreadDispatcher.Instance;
         Task fetch;
         try { fetch = service.FetchAsync(TimeSpan.Zero); }

@@ -1,0 +1,130 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
+using Zeltor.Game.Online;
+
+namespace Zeltor.Game;
+
+/// <summary>
+/// What one running game is built from, made once where the game boots: the links to the room service,
+/// the backend, the time and boss-mode servers, the remote values, and the services battle, enemies,
+/// bosses and home call. <see cref="Live"/> is the game as the player gets it; a test or a tool starts
+/// from it, or from <see cref="Quiet"/>, and replaces what it fakes. <see cref="GameEntry.Boot"/> checks
+/// that every member is there and puts the set in force; nothing is built later behind the game's back.
+/// </summary>
+public sealed record GameContext
+{
+    /// <summary>The room-service client the matches, help games and invitations use.</summary>
+    public required IRoomClientLink Room { get; init; }
+
+    /// <summary>The game state the room client reports and is told about.</summary>
+    public required IRoomGame RoomGame { get; init; }
+
+    /// <summary>The HTTP backend: the player record's pushes and the campaign score.</summary>
+    public required IGameBackend Backend { get; init; }
+
+    /// <summary>The online time the chests and the battle pass read.</summary>
+    public required OnlineClock.Source Clock { get; init; }
+
+    /// <summary>Where the battle pass posts its state.</summary>
+    public required BattlePassApi.Poster BattlePass { get; init; }
+
+    /// <summary>The remote values, with the last fetched ones in force from the first frame.</summary>
+    public required IRemoteConfigService Remote { get; init; }
+
+    /// <summary>Audio, enemy tuning, adverts, the boss loader and the drops.</summary>
+    public required GameServices Services { get; init; }
+
+    /// <summary>How the program running the game starts servers in its own process; none, and the game never does.</summary>
+    public ILocalServers? LocalServers { get; init; }
+
+    /// <summary>Whether booting may start the backend's stand-in on its loopback ports when nothing answers there.</summary>
+    public bool StartLocalBackend { get; init; }
+
+    /// <summary>The game as the player gets it: the real links, the servers started here when none answers.</summary>
+    public static GameContext Live(ILocalServers? localServers) => new()
+    {
+        Room = new PhotonRoomClientLink(),
+        RoomGame = new GameRoomBinding(),
+        Backend = new HttpGameBackend(),
+        Clock = OnlineClock.Server,
+        BattlePass = BattlePassApi.Server,
+        Remote = LocalRemoteConfigService.StartWithLastFetched(),
+        Services = GameServices.Live(),
+        LocalServers = localServers,
+        StartLocalBackend = true,
+    };
+
+    /// <summary>
+    /// The game with nothing behind it on the network: a room client that never connects, a backend that
+    /// answers nothing, this machine's clock and a battle pass kept locally; the rest as the player gets it.
+    /// </summary>
+    public static GameContext Quiet() => new()
+    {
+        Room = new SilentRoomClient(),
+        RoomGame = new GameRoomBinding(),
+        Backend = new SilentBackend(),
+        Clock = OnlineClock.Local,
+        BattlePass = BattlePassApi.Local,
+        Remote = new LocalRemoteConfigService(),
+        Services = GameServices.Live(),
+    };
+
+    /// <summary>The members left out of this set, by name (none for a set that can boot).</summary>
+    public IReadOnlyList<string> Missing()
+    {
+        var missing = new List<string>();
+        void Need(object? member, string name) { if (member == null) missing.Add(name); }
+        Need(Room, nameof(Room));
+        Need(RoomGame, nameof(RoomGame));
+        Need(Backend, nameof(Backend));
+        Need(Clock, nameof(Clock));
+        Need(BattlePass, nameof(BattlePass));
+        Need(Remote, nameof(Remote));
+        Need(Services, nameof(Services));
+        if (Services != null)
+        {
+            Need(Services.Audio, nameof(Services) + "." + nameof(GameServices.Audio));
+            Need(Services.Tuning, nameof(Services) + "." + nameof(GameServices.Tuning));
+            Need(Services.Ads, nameof(Services) + "." + nameof(GameServices.Ads));
+            Need(Services.BossLoader, nameof(Services) + "." + nameof(GameServices.BossLoader));
+            Need(Services.Drops, nameof(Services) + "." + nameof(GameServices.Drops));
+        }
+        return missing;
+    }
+
+    /// <summary>What a facade says when it is read before the game put its context in force.</summary>
+    internal static InvalidOperationException NotBooted(string what)
+        => new($"{what} is not in force: the game puts it in from its context when it boots (GameEntry.Boot or GameEntry.Install)");
+
+    private sealed class SilentRoomClient : IRoomClientLink
+    {
+        public bool EventThreadRunning => false;
+        public void Setup() { }
+        public void Connect() { }
+    }
+
+    private sealed class SilentBackend : IGameBackend
+    {
+        public System.Collections.IEnumerator DoPlayerUpdateProperty(ZPlayer player, Action<ZPlayer?>? callback, Action? finished)
+        {
+            // the record is still written out, as a backend that cannot be reached would see it
+            player.ToJson();
+            yield return null;
+            callback?.Invoke(null);
+            finished?.Invoke();
+        }
+
+        public System.Collections.IEnumerator UpdateCampScore(string jsonData, Action<string?> callback)
+        {
+            yield return null;
+            callback(null);
+        }
+    }
+}
+
+/// <summary>A game context that cannot boot: the message names each member it lacks.</summary>
+public sealed class GameContextException : Exception
+{
+    public GameContextException(IReadOnlyList<string> missing)
+        : base("the game cannot boot without: " + string.Join(", ", missing)) { }
+}

@@ -29,30 +29,56 @@ public class Boss1Weapon3 : BaseBossWeaponController
         if (!IsDead) ActiveFire();
     }
 
-    private const int SWEEP = 1;
+    private readonly BossPatterns<Sweep> sweeps;
 
-    public override IEnumerator threadFire() => Run(SWEEP);
+    public Boss1Weapon3() => sweeps = new(this);
 
-    protected override object? VolleyStep(BossVolley run)
+    public override IEnumerator threadFire() => sweeps.Take();
+
+    /// <summary>
+    /// A volley: the sweep starts at 45 degrees (-45 for the right gun) and turns by half of it over the
+    /// passes, one bullet a pass; in stage 1 every third volley ends the gun's turn.
+    /// </summary>
+    private sealed class Sweep : BossPattern<Boss1Weapon3>
     {
-        if (run.kind != SWEEP) return base.VolleyStep(run);
-        if (run.step == 0)
+        private bool begun;
+        private float rate, step;
+        private int passes;
+
+        protected override void Restart()
         {
-            run.wait = fire_rate;
-            angle = isRight ? -45f : 45f;
-            run.stepAngle = angle / bullets_each_shot * 0.5f;
+            begun = false;
+            rate = step = 0f;
+            passes = 0;
         }
-        if (SweepPass(run, ref indexFirePoint, ref angle)) return run.wait > 0f ? Wait(run.wait) : null;
-        if (STAGE == 1)
+
+        protected override object? Step()
         {
-            countShot += 1;
-            if (countShot >= SHOT_THRESHOLD_WEAPON_4)
+            var gun = part;
+            if (!begun)
             {
-                countShot = 0;
-                shotListener?.onShotDone(name);
+                begun = true;
+                rate = gun.fire_rate;
+                gun.angle = gun.isRight ? -45f : 45f;
+                step = gun.angle / gun.bullets_each_shot * 0.5f;
             }
+            if (passes < gun.bullets_each_shot)
+            {
+                gun.SweepPass(ref gun.indexFirePoint, ref gun.angle, step);
+                passes++;
+                return Pause(rate);
+            }
+            if (gun.STAGE == 1)
+            {
+                gun.countShot += 1;
+                if (gun.countShot >= SHOT_THRESHOLD_WEAPON_4)
+                {
+                    gun.countShot = 0;
+                    gun.shotListener?.onShotDone(gun.name);
+                }
+            }
+            return End;
         }
-        return BossVolley.End;
     }
 
     public override void onSpawnBullet(Transform firePoint)

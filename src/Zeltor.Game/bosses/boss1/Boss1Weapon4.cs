@@ -6,22 +6,45 @@ public class Boss1Weapon4 : BaseBossWeaponController
     [NonSerializedState] public int indexFirePoint;
     [NonSerializedState] public float angle = 60f;
 
-    private const int SWEEP = 1;
+    private readonly BossPatterns<Sweep> sweeps;
 
-    public override IEnumerator threadFire() => Run(SWEEP);
+    public Boss1Weapon4() => sweeps = new(this);
 
-    protected override object? VolleyStep(BossVolley run)
+    public override IEnumerator threadFire() => sweeps.Take();
+
+    /// <summary>A volley: from 60 degrees down by 60 / passes a pass; then the listener hears of its end.</summary>
+    private sealed class Sweep : BossPattern<Boss1Weapon4>
     {
-        if (run.kind != SWEEP) return base.VolleyStep(run);
-        if (run.step == 0)
+        private bool begun;
+        private float rate, step;
+        private int passes;
+
+        protected override void Restart()
         {
-            run.wait = fire_rate;
-            angle = 60f;
-            run.stepAngle = 60f / bullets_each_shot;
+            begun = false;
+            rate = step = 0f;
+            passes = 0;
         }
-        if (SweepPass(run, ref indexFirePoint, ref angle)) return run.wait > 0f ? Wait(run.wait) : null;
-        shotListener?.onShotDone(name);
-        return BossVolley.End;
+
+        protected override object? Step()
+        {
+            var gun = part;
+            if (!begun)
+            {
+                begun = true;
+                rate = gun.fire_rate;
+                gun.angle = 60f;
+                step = 60f / gun.bullets_each_shot;
+            }
+            if (passes < gun.bullets_each_shot)
+            {
+                gun.SweepPass(ref gun.indexFirePoint, ref gun.angle, step);
+                passes++;
+                return Pause(rate);
+            }
+            gun.shotListener?.onShotDone(gun.name);
+            return End;
+        }
     }
 
     public override void onSpawnBullet(Transform firePoint)

@@ -103,7 +103,7 @@ public abstract class Boss6Part : BaseBossWeaponController
             if (wait < 0f) yield break;
             run.step++;
             if (wait <= 0f) { yield return null; continue; }
-            yield return Wait(wait);
+            yield return TurretShots.Wait(wait);
         }
     }
 }

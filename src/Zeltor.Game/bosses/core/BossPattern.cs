@@ -20,6 +20,9 @@ public abstract class BossPattern : IEnumerator
     private bool ended = true;
     private object? current;
 
+    /// <summary>True while a part steps the run itself, outside any routine.</summary>
+    internal bool Held { get; set; }
+
     /// <summary>Counts the patterns this run has served, so a kept run tells whether it still serves the same one.</summary>
     public int Serial { get; private set; }
 
@@ -74,7 +77,7 @@ public abstract class BossPattern : IEnumerator
             if (busy) return false;
             if (ended) return true;
             var r = root ?? this;
-            return r.ended || !r.owner.IsRunning(r);
+            return r.ended || (!r.Held && !r.owner.IsRunning(r));
         }
     }
 

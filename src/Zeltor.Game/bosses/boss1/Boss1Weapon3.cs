@@ -39,45 +39,27 @@ public class Boss1Weapon3 : BaseBossWeaponController
     /// A volley: the sweep starts at 45 degrees (-45 for the right gun) and turns by half of it over the
     /// passes, one bullet a pass; in stage 1 every third volley ends the gun's turn.
     /// </summary>
-    private sealed class Sweep : BossPattern<Boss1Weapon3>
+    private sealed class Sweep : SweepVolley<Boss1Weapon3>
     {
-        private bool begun;
-        private float rate, step;
-        private int passes;
+        protected override ref int Index => ref part.indexFirePoint;
+        protected override ref float Angle => ref part.angle;
 
-        protected override void Restart()
+        protected override float Begin()
         {
-            begun = false;
-            rate = step = 0f;
-            passes = 0;
+            part.angle = part.isRight ? -45f : 45f;
+            return part.angle / part.bullets_each_shot * 0.5f;
         }
 
-        protected override object? Step()
+        protected override void Swept()
         {
             var gun = part;
-            if (!begun)
+            if (gun.STAGE != 1) return;
+            gun.countShot += 1;
+            if (gun.countShot >= SHOT_THRESHOLD_WEAPON_4)
             {
-                begun = true;
-                rate = gun.fire_rate;
-                gun.angle = gun.isRight ? -45f : 45f;
-                step = gun.angle / gun.bullets_each_shot * 0.5f;
+                gun.countShot = 0;
+                gun.shotListener?.onShotDone(gun.name);
             }
-            if (passes < gun.bullets_each_shot)
-            {
-                gun.SweepPass(ref gun.indexFirePoint, ref gun.angle, step);
-                passes++;
-                return Pause(rate);
-            }
-            if (gun.STAGE == 1)
-            {
-                gun.countShot += 1;
-                if (gun.countShot >= SHOT_THRESHOLD_WEAPON_4)
-                {
-                    gun.countShot = 0;
-                    gun.shotListener?.onShotDone(gun.name);
-                }
-            }
-            return End;
         }
     }
 

@@ -13,38 +13,18 @@ public class Boss1Weapon4 : BaseBossWeaponController
     public override IEnumerator threadFire() => sweeps.Take();
 
     /// <summary>A volley: from 60 degrees down by 60 / passes a pass; then the listener hears of its end.</summary>
-    private sealed class Sweep : BossPattern<Boss1Weapon4>
+    private sealed class Sweep : SweepVolley<Boss1Weapon4>
     {
-        private bool begun;
-        private float rate, step;
-        private int passes;
+        protected override ref int Index => ref part.indexFirePoint;
+        protected override ref float Angle => ref part.angle;
 
-        protected override void Restart()
+        protected override float Begin()
         {
-            begun = false;
-            rate = step = 0f;
-            passes = 0;
+            part.angle = 60f;
+            return 60f / part.bullets_each_shot;
         }
 
-        protected override object? Step()
-        {
-            var gun = part;
-            if (!begun)
-            {
-                begun = true;
-                rate = gun.fire_rate;
-                gun.angle = 60f;
-                step = 60f / gun.bullets_each_shot;
-            }
-            if (passes < gun.bullets_each_shot)
-            {
-                gun.SweepPass(ref gun.indexFirePoint, ref gun.angle, step);
-                passes++;
-                return Pause(rate);
-            }
-            gun.shotListener?.onShotDone(gun.name);
-            return End;
-        }
+        protected override void Swept() => part.shotListener?.onShotDone(part.name);
     }
 
     public override void onSpawnBullet(Transform firePoint)

@@ -159,22 +159,11 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     }
 
     /// <summary>Attack 1 again, 3 s after attack 2 ended.</summary>
-    private sealed class Attack1Again : BossPattern<Boss3Controller>
+    private sealed class Attack1Again : AfterWait<Boss3Controller>
     {
-        private bool waited;
+        protected override float Seconds => 3f;
 
-        protected override void Restart() => waited = false;
-
-        protected override object? Step()
-        {
-            if (!waited)
-            {
-                waited = true;
-                return Wait(3f);
-            }
-            part.onAttack1();
-            return End;
-        }
+        protected override void Then() => part.onAttack1();
     }
 
     /// <summary>The parts' attack 2, 3 s after it began (a frame later once attack 3 has begun).</summary>

@@ -85,22 +85,11 @@ public class Boss3Weapon2 : BaseBoss3WeaponController
     }
 
     /// <summary>The aimed spell lasts 10 s, then the cycle goes on.</summary>
-    private sealed class AimSpell : BossPattern<Boss3Weapon2>
+    private sealed class AimSpell : AfterWait<Boss3Weapon2>
     {
-        private bool waited;
+        protected override float Seconds => 10f;
 
-        protected override void Restart() => waited = false;
-
-        protected override object? Step()
-        {
-            if (!waited)
-            {
-                waited = true;
-                return Wait(10f);
-            }
-            part.onAttack1();
-            return End;
-        }
+        protected override void Then() => part.onAttack1();
     }
 
     public override void Update()

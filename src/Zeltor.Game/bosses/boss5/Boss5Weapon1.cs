@@ -68,6 +68,15 @@ public class Boss5Weapon1 : SteppedBossPart
         return run;
     }
 
+    /// <summary>The muzzle, the shot sound and three bullets of entry <paramref name="entry"/> at <paramref name="angle"/> and 30 degrees either side.</summary>
+    private void FanOfThree(int entry, Transform point, float angle)
+    {
+        this.PlayMuzzle(point);
+        onPlayClipShot();
+        var pos = point.position;
+        foreach (float d in FanTurns) this.Shoot(entry, pos, QuaternionUtil.AngleZ(angle + d));
+    }
+
     /// <summary>Two streams, from fire points 3 and 4, each a straight line toward where the target was when it began.</summary>
     public IEnumerator spawnBullet3() => twoStreams.Take();
 
@@ -109,12 +118,7 @@ public class Boss5Weapon1 : SteppedBossPart
         protected override object? Step()
         {
             if (fans >= 15) return End;
-            var head = part;
-            float a = BossShots.AngleOf(point) + BaseAngles[fans % BaseAngles.Length];
-            head.PlayMuzzle(point);
-            head.onPlayClipShot();
-            var pos = point.position;
-            foreach (float d in FanTurns) head.Shoot(0, pos, QuaternionUtil.AngleZ(a + d));
+            part.FanOfThree(0, point, BossShots.AngleOf(point) + BaseAngles[fans % BaseAngles.Length]);
             fans++;
             return Pause(0.2f);
         }
@@ -134,11 +138,7 @@ public class Boss5Weapon1 : SteppedBossPart
         protected override object? Step()
         {
             if (fans >= 2) return End;
-            var head = part;
-            head.PlayMuzzle(point);
-            head.onPlayClipShot();
-            var pos = point.position;
-            foreach (float d in FanTurns) head.Shoot(1, pos, QuaternionUtil.AngleZ(angle + d));
+            part.FanOfThree(1, point, angle);
             fans++;
             return Pause(0.2f);
         }

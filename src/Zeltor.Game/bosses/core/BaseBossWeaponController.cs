@@ -351,21 +351,6 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
         }
     }
 
-    /// <summary>
-    /// A pass of a sweeping volley: one bullet from the next fire point in turn (at the sweep's angle as
-    /// it stands), then the sweep turns by <paramref name="step"/>.
-    /// </summary>
-    protected void SweepPass(ref int index, ref float angle, float step)
-    {
-        if (FirePoints.Count > 0)
-        {
-            if (index >= FirePoints.Count) index = 0;
-            onSpawnBullet(FirePoints[index]);
-            index = (index + 1) % FirePoints.Count;
-        }
-        angle -= step;
-    }
-
     /// <summary>True for a part that plays its shot sound once per pass instead of once per bullet.</summary>
     public virtual bool isDuplicateAudio() => false;
 

@@ -139,3 +139,85 @@ public sealed class BossPatterns<T> where T : BossPattern, new()
     /// <summary>Takes a run and starts it as a routine of the part; null when the part cannot run one.</summary>
     public T? Start() => Start(Take());
 }
+
+/// <summary>A pattern of one step, taken after a wait.</summary>
+public abstract class AfterWait<TPart> : BossPattern<TPart> where TPart : Behaviour
+{
+    private bool waited;
+
+    protected override void Restart() => waited = false;
+
+    /// <summary>The wait, read as the pattern begins.</summary>
+    protected abstract float Seconds { get; }
+
+    /// <summary>The step after the wait.</summary>
+    protected abstract void Then();
+
+    protected override object? Step()
+    {
+        if (!waited)
+        {
+            waited = true;
+            return Wait(Seconds);
+        }
+        Then();
+        return End;
+    }
+}
+
+/// <summary>
+/// A sweeping volley: a pass every fire rate (as it was when the volley began), each one bullet from the
+/// part's next fire point in turn at the sweep's angle as it stands, after which the sweep turns by its step.
+/// </summary>
+public abstract class SweepVolley<TPart> : BossPattern<TPart> where TPart : BaseBossWeaponController
+{
+    private bool begun;
+    private float rate, step;
+    private int passes;
+
+    protected override void Restart()
+    {
+        begun = false;
+        rate = step = 0f;
+        passes = 0;
+    }
+
+    /// <summary>The part's fire point that fires next.</summary>
+    protected abstract ref int Index { get; }
+
+    /// <summary>The part's sweep angle, which its bullets take.</summary>
+    protected abstract ref float Angle { get; }
+
+    /// <summary>Sets the sweep's first angle and answers its turn a pass.</summary>
+    protected abstract float Begin();
+
+    /// <summary>What the part does after the last pass.</summary>
+    protected abstract void Swept();
+
+    protected override object? Step()
+    {
+        var gun = part;
+        if (!begun)
+        {
+            begun = true;
+            rate = gun.fire_rate;
+            step = Begin();
+        }
+        if (passes >= gun.bullets_each_shot)
+        {
+            Swept();
+            return End;
+        }
+        var points = gun.FirePoints;
+        if (points.Count > 0)
+        {
+            ref int index = ref Index;
+            if (index >= points.Count) index = 0;
+            gun.onSpawnBullet(points[index]);
+            index = (index + 1) % points.Count;
+        }
+        Angle -= step;
+        passes++;
+        return Pause(rate);
+    }
+}

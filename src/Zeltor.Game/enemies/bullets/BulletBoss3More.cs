@@ -33,20 +33,13 @@ public class BulletBoss3More : BaseBulletEnemy
     }
 
     /// <summary>The burst, <see cref="lifeTime"/> after the shell was fired.</summary>
-    private sealed class Burst : BossPattern<BulletBoss3More>
+    private sealed class Burst : AfterWait<BulletBoss3More>
     {
-        private bool waited;
+        protected override float Seconds => part.lifeTime;
 
-        protected override void Restart() => waited = false;
-
-        protected override object? Step()
+        protected override void Then()
         {
             var shell = part;
-            if (!waited)
-            {
-                waited = true;
-                return Wait(shell.lifeTime);
-            }
             shell.spawningBullet = false;
             // a ring needs at least one child; the step is in whole degrees, so 7 children leave a wider last gap
             if (shell.pfbBullet != null && shell.amount > 0)
@@ -59,7 +52,6 @@ public class BulletBoss3More : BaseBulletEnemy
                         ?.SetSpeed(shell.speedMore).SetDamage(each);
             }
             shell.StartDelayDespawn(shell.delayDespawnTime);
-            return End;
         }
     }
 }

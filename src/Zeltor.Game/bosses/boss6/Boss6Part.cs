@@ -15,9 +15,15 @@ public abstract class Boss6Part : BaseBossWeaponController
     /// <summary>Copies of each of the part's bullets its pool is filled to, above what its volleys keep in flight at once.</summary>
     protected override int BulletsAtHand => 80;
 
-    private BossPattern[] runs = new BossPattern[4];
-    private double[] due = new double[4];
-    private int[] frames = new int[4];
+    /// <summary>A pattern being fired: when its next step is due, and the frame of its last.</summary>
+    private struct Scheduled
+    {
+        public BossPattern run;
+        public double due;
+        public int frame;
+    }
+
+    private Scheduled[] runs = new Scheduled[4];
     private int runCount;
 
     /// <summary>Patterns being fired now.</summary>
@@ -27,18 +33,10 @@ public abstract class Boss6Part : BaseBossWeaponController
     protected void Begin(BossPattern run)
     {
         if (!gameObject.activeInHierarchy) return;
-        if (!Advance(run, out double next)) return;
-        if (runCount == runs.Length)
-        {
-            Array.Resize(ref runs, runs.Length * 2);
-            Array.Resize(ref due, runs.Length);
-            Array.Resize(ref frames, runs.Length);
-        }
+        if (!Advance(run, out double due)) return;
+        if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
         run.Held = true;
-        runs[runCount] = run;
-        due[runCount] = next;
-        frames[runCount] = Time.frameCount;
-        runCount++;
+        runs[runCount++] = new Scheduled { run = run, due = due, frame = Time.frameCount };
     }
 
     public override void LateUpdate()
@@ -48,33 +46,30 @@ public abstract class Boss6Part : BaseBossWeaponController
         int frame = Time.frameCount;
         for (int i = 0; i < runCount; i++)
         {
-            var run = runs[i];
-            if (frames[i] >= frame || now < due[i]) continue;
-            bool going = Advance(run, out double next);
+            var run = runs[i].run;
+            if (runs[i].frame >= frame || now < runs[i].due) continue;
+            bool going = Advance(run, out double due);
             if (i >= runCount) break;   // the gun stopped its patterns meanwhile
             if (going)
             {
-                due[i] = next;
-                frames[i] = frame;
+                runs[i].due = due;
+                runs[i].frame = frame;
                 continue;
             }
             // ended: the last run takes its place
             run.Held = false;
-            runCount--;
-            runs[i] = runs[runCount];
-            due[i] = due[runCount];
-            frames[i] = frames[runCount];
-            runs[runCount] = null!;
+            runs[i] = runs[--runCount];
+            runs[runCount] = default;
             i--;
         }
     }
 
     /// <summary>Runs the step due and notes when the next one is; false when the pattern has ended.</summary>
-    private static bool Advance(BossPattern run, out double next)
+    private static bool Advance(BossPattern run, out double due)
     {
-        next = 0;
+        due = 0;
         if (!run.MoveNext()) return false;
-        next = Time.timeAsDouble + (run.Current is WaitForSeconds w ? w.seconds : 0f);
+        due = Time.timeAsDouble + (run.Current is WaitForSeconds w ? w.seconds : 0f);
         return true;
     }
 
@@ -83,8 +78,8 @@ public abstract class Boss6Part : BaseBossWeaponController
     {
         for (int i = 0; i < runCount; i++)
         {
-            runs[i].Held = false;
-            runs[i] = null!;
+            runs[i].run.Held = false;
+            runs[i] = default;
         }
         runCount = 0;
     }

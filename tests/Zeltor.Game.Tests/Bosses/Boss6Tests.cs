@@ -185,6 +185,23 @@ public class Boss6Tests : Boss456Test
             }
     }
 
+    [Fact]
+    public void A_sweep_started_while_another_runs_overlaps_it_and_each_fires_all_its_volleys()
+    {
+        Ship(new Vector3(0, -4, 0));
+        var boss = StartBoss6();
+        WaitForStage1(boss);
+        Hold(boss, new Vector3(0, 3, 0));
+        var gun = (Boss6Gun)boss.Weapon(GLEFT)!;
+        gun.OnShot(3);
+        StepLoggedSeconds(0.5f);
+        gun.OnShot(3);
+        Assert.Equal(2, gun.RunningPatterns);
+        StepLoggedSeconds(2f);
+        Assert.Equal(0, gun.RunningPatterns);
+        Assert.Equal(2 * 18 * 6, fired.Count);
+    }
+
     [Theory]
     [InlineData(GLEFT, -20f, 30, 2, 4)]
     [InlineData(GRIGHT, 20f, 40, 2, 3)]

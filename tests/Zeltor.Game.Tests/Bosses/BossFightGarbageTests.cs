@@ -11,6 +11,9 @@ public class BossFightGarbageTests : BossTest
     [InlineData(BossManager.BOSS_1)]
     [InlineData(BossManager.BOSS_2)]
     [InlineData(BossManager.BOSS_3)]
+    [InlineData(BossManager.BOSS_4)]
+    [InlineData(BossManager.BOSS_5)]
+    [InlineData(BossManager.BOSS_6)]
     public void Ten_seconds_of_a_fight_allocate_nothing_once_the_boss_has_come_in(string which)
     {
         world.Reseed(25);

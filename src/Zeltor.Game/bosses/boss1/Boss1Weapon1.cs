@@ -26,7 +26,7 @@ public class Boss1Weapon1 : BaseBossWeaponController
     public override IEnumerator threadFire()
     {
         if (STAGE == 1) FanStep();
-        return Volley();
+        return PlainVolley();
     }
 
     /// <summary>Straight, then outward by 20 degrees, then inward by 20; after the third the next volley waits 3 s more.</summary>

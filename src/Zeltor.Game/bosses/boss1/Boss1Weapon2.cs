@@ -9,9 +9,11 @@ public class Boss1Weapon2 : BaseBossWeaponController
     public Vector3 angle1 = new(0, 0, -30);
     public Vector3 angle2 = new(0, 0, 30);
     [NonSerializedState] public bool isRotate = true;
-    private BossVolley? windows;
+    private readonly BossPatterns<FireWindows> cycles;
+    private FireWindows? windows;
     private int windowsSerial;
-    private const int WINDOWS = 1;
+
+    public Boss1Weapon2() => cycles = new(this);
 
     /// <summary>Opens the fire-window cycle; the first volley comes no earlier than 1 s later. A dead head stays silent.</summary>
     public override void ActiveFire()
@@ -20,7 +22,7 @@ public class Boss1Weapon2 : BaseBossWeaponController
         isFire = false;
         timer = Time.time + 1f;
         StopWindows();
-        windows = Runs.Start(WINDOWS);
+        windows = cycles.Start();
         windowsSerial = windows?.Serial ?? 0;
     }
 
@@ -31,25 +33,38 @@ public class Boss1Weapon2 : BaseBossWeaponController
     }
 
     /// <summary>The fire windows: three times 2 s on and 0.8 s off, then 3 s of rest, for ever.</summary>
-    protected override object? VolleyStep(BossVolley run)
+    private sealed class FireWindows : BossPattern<Boss1Weapon2>
     {
-        if (run.kind != WINDOWS) return base.VolleyStep(run);
-        if (run.j == 0)
+        private enum Next { Open, Close, Rest }
+        private Next next;
+        /// <summary>Windows closed in this cycle.</summary>
+        private int closed;
+
+        protected override void Restart()
         {
-            isFire = true;
-            run.j = 1;
-            return Wait(2f);
+            next = Next.Open;
+            closed = 0;
         }
-        if (run.j == 1)
+
+        protected override object? Step()
         {
-            isFire = false;
-            run.i++;
-            run.j = run.i < 3 ? 0 : 2;
-            return Wait(0.8f);
+            switch (next)
+            {
+                case Next.Open:
+                    part.isFire = true;
+                    next = Next.Close;
+                    return Wait(2f);
+                case Next.Close:
+                    part.isFire = false;
+                    closed++;
+                    next = closed < 3 ? Next.Open : Next.Rest;
+                    return Wait(0.8f);
+                default:
+                    closed = 0;
+                    next = Next.Open;
+                    return Wait(3f);
+            }
         }
-        run.i = 0;
-        run.j = 0;
-        return Wait(3f);
     }
 
     /// <summary>Stops the windows and the last volley; the gun no longer turns.</summary>

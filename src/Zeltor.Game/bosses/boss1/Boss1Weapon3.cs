@@ -29,30 +29,38 @@ public class Boss1Weapon3 : BaseBossWeaponController
         if (!IsDead) ActiveFire();
     }
 
-    private const int SWEEP = 1;
+    private readonly BossPatterns<Sweep> sweeps;
 
-    public override IEnumerator threadFire() => Run(SWEEP);
+    public Boss1Weapon3() => sweeps = new(this);
 
-    protected override object? VolleyStep(BossVolley run)
+    public override IEnumerator threadFire() => sweeps.Take();
+
+    /// <summary>
+    /// A volley: the sweep starts at 45 degrees (-45 for the right gun) and turns by half of it over the
+    /// passes, one bullet a pass; in stage 1 every third volley ends the gun's turn.
+    /// </summary>
+    private sealed class Sweep : SweepVolley<Boss1Weapon3>
     {
-        if (run.kind != SWEEP) return base.VolleyStep(run);
-        if (run.step == 0)
+        protected override ref int Index => ref part.indexFirePoint;
+        protected override ref float Angle => ref part.angle;
+
+        protected override float Begin()
         {
-            run.wait = fire_rate;
-            angle = isRight ? -45f : 45f;
-            run.stepAngle = angle / bullets_each_shot * 0.5f;
+            part.angle = part.isRight ? -45f : 45f;
+            return part.angle / part.bullets_each_shot * 0.5f;
         }
-        if (SweepPass(run, ref indexFirePoint, ref angle)) return run.wait > 0f ? Wait(run.wait) : null;
-        if (STAGE == 1)
+
+        protected override void Swept()
         {
-            countShot += 1;
-            if (countShot >= SHOT_THRESHOLD_WEAPON_4)
+            var gun = part;
+            if (gun.STAGE != 1) return;
+            gun.countShot += 1;
+            if (gun.countShot >= SHOT_THRESHOLD_WEAPON_4)
             {
-                countShot = 0;
-                shotListener?.onShotDone(name);
+                gun.countShot = 0;
+                gun.shotListener?.onShotDone(gun.name);
             }
         }
-        return BossVolley.End;
     }
 
     public override void onSpawnBullet(Transform firePoint)

@@ -6,22 +6,25 @@ public class Boss1Weapon4 : BaseBossWeaponController
     [NonSerializedState] public int indexFirePoint;
     [NonSerializedState] public float angle = 60f;
 
-    private const int SWEEP = 1;
+    private readonly BossPatterns<Sweep> sweeps;
 
-    public override IEnumerator threadFire() => Run(SWEEP);
+    public Boss1Weapon4() => sweeps = new(this);
 
-    protected override object? VolleyStep(BossVolley run)
+    public override IEnumerator threadFire() => sweeps.Take();
+
+    /// <summary>A volley: from 60 degrees down by 60 / passes a pass; then the listener hears of its end.</summary>
+    private sealed class Sweep : SweepVolley<Boss1Weapon4>
     {
-        if (run.kind != SWEEP) return base.VolleyStep(run);
-        if (run.step == 0)
+        protected override ref int Index => ref part.indexFirePoint;
+        protected override ref float Angle => ref part.angle;
+
+        protected override float Begin()
         {
-            run.wait = fire_rate;
-            angle = 60f;
-            run.stepAngle = 60f / bullets_each_shot;
+            part.angle = 60f;
+            return 60f / part.bullets_each_shot;
         }
-        if (SweepPass(run, ref indexFirePoint, ref angle)) return run.wait > 0f ? Wait(run.wait) : null;
-        shotListener?.onShotDone(name);
-        return BossVolley.End;
+
+        protected override void Swept() => part.shotListener?.onShotDone(part.name);
     }
 
     public override void onSpawnBullet(Transform firePoint)

@@ -70,99 +70,129 @@ public class Boss2Weapon1 : BaseBossWeaponController
         }
     }
 
-    private const int BEAMS = 1, LASER = 2;
+    private readonly BossPatterns<Beams> beams;
+    private readonly BossPatterns<Laser> lasers;
+
+    public Boss2Weapon1()
+    {
+        beams = new(this);
+        lasers = new(this);
+    }
 
     /// <summary>The aimed beams in turn, a second's pause, then the fan of all beams at once.</summary>
-    public override IEnumerator threadFire() => Run(BEAMS);
+    public override IEnumerator threadFire() => beams.Take();
 
     /// <summary>One laser: the aiming line (its direction frozen), 0.6 s later the beam for 0.5 s, then both fade.</summary>
-    public IEnumerator onActiveLaser(LaserContain laser) => Run(LASER, null, laser);
+    public IEnumerator onActiveLaser(LaserContain laser) => Fire(laser, null);
 
-    protected override object? VolleyStep(BossVolley run)
+    private Laser Fire(LaserContain laser, BossPattern? within)
     {
-        switch (run.kind)
+        var run = lasers.Take(within);
+        run.laser = laser;
+        return run;
+    }
+
+    private sealed class Beams : BossPattern<Boss2Weapon1>
+    {
+        private enum Next { Aimed, AfterBeam, FanBegin, Fan, FireFan }
+        private Next next;
+        /// <summary>The lasers there were when the pass began.</summary>
+        private List<LaserContain> each = null!;
+        private int index;
+
+        protected override void Restart()
         {
-            case BEAMS: return BeamsStep(run);
-            case LASER: return LaserStep(run, (LaserContain)run.subject!);
-            default: return base.VolleyStep(run);
+            next = Next.Aimed;
+            each = part.listLaser;
+            index = 0;
+        }
+
+        protected override object? Step()
+        {
+            var eyes = part;
+            while (true)
+            {
+                switch (next)
+                {
+                    case Next.Aimed:   // the aimed beams, one after another
+                        if (index < each.Count)
+                        {
+                            next = Next.AfterBeam;
+                            return eyes.Fire(each[index], this);
+                        }
+                        next = Next.FanBegin;
+                        return Wait(1f);
+                    case Next.AfterBeam:   // a frame after each beam
+                        index++;
+                        next = Next.Aimed;
+                        return null;
+                    case Next.FanBegin:
+                        each = eyes.listLaser;
+                        index = 0;
+                        next = Next.Fan;
+                        break;
+                    case Next.Fan:   // the fan: each laser stops aiming, a frame later it fires in a random direction
+                        if (index < each.Count)
+                        {
+                            each[index].isRotate = false;
+                            next = Next.FireFan;
+                            return null;
+                        }
+                        eyes.shotListener?.onShotDone(eyes.name);
+                        return End;
+                    default:
+                        var laser = each[index];
+                        laser.root.rotation = eyes.getRandomQuaternion(60);
+                        eyes.StartRoutine(eyes.Fire(laser, null));
+                        index++;
+                        next = Next.Fan;
+                        break;
+                }
+            }
         }
     }
 
-    private object? BeamsStep(BossVolley run)
+    private sealed class Laser : BossPattern<Boss2Weapon1>
     {
-        // each pass goes over the lasers there were when it began
-        List<LaserContain> lasers;
-        switch (run.phase)
+        private enum Next { Aim, Beam, Fade, Off, Done }
+        private Next next;
+        public LaserContain laser = null!;
+
+        protected override void Restart() => next = Next.Aim;
+
+        protected override object? Step()
         {
-            case 0:
-                run.subject = listLaser;
-                run.i = 0;
-                goto case 1;
-            case 1:   // the aimed beams, one after another
-                lasers = (List<LaserContain>)run.subject!;
-                if (run.i < lasers.Count)
-                {
-                    run.phase = 2;
-                    return Run(LASER, run, lasers[run.i]);
-                }
-                run.phase = 3;
-                return Wait(1f);
-            case 2:   // a frame after each beam
-                run.i++;
-                run.phase = 1;
-                return null;
-            case 3:
-                run.subject = listLaser;
-                run.i = 0;
-                goto case 4;
-            case 4:   // the fan: each laser stops aiming, a frame later it fires in a random direction
-                lasers = (List<LaserContain>)run.subject!;
-                if (run.i < lasers.Count)
-                {
-                    lasers[run.i].isRotate = false;
-                    run.phase = 5;
+            var eyes = part;
+            switch (next)
+            {
+                case Next.Aim:
+                    eyes.onPlayClipShot();
+                    laser.isRotate = false;
+                    laser.goOrient?.SetActive(true);
+                    laser.animOrient?.SetTrigger(eyes.hashFadeIn);
+                    next = Next.Beam;
+                    return Wait(0.6f);
+                case Next.Beam:
+                    laser.goLaser?.SetActive(true);
+                    laser.bActiveLaser = true;
+                    laser.animLaser?.SetTrigger(eyes.hashFadeIn);
+                    next = Next.Fade;
+                    return Wait(0.5f);
+                case Next.Fade:
+                    laser.animOrient?.SetTrigger(eyes.hashFadeOut);
+                    laser.animLaser?.SetTrigger(eyes.hashFadeOut);
+                    laser.bActiveLaser = false;
+                    next = Next.Off;
+                    return Wait(0.25f);
+                case Next.Off:
+                    laser.isRotate = true;
+                    laser.goLaser?.SetActive(false);
+                    laser.goOrient?.SetActive(false);
+                    next = Next.Done;
                     return null;
-                }
-                shotListener?.onShotDone(name);
-                return BossVolley.End;
-            default:
-                lasers = (List<LaserContain>)run.subject!;
-                var l = lasers[run.i];
-                l.root.rotation = getRandomQuaternion(60);
-                StartRoutine(Run(LASER, null, l));
-                run.i++;
-                run.phase = 4;
-                goto case 4;
-        }
-    }
-
-    private object? LaserStep(BossVolley run, LaserContain laser)
-    {
-        switch (run.step)
-        {
-            case 0:
-                onPlayClipShot();
-                laser.isRotate = false;
-                laser.goOrient?.SetActive(true);
-                laser.animOrient?.SetTrigger(hashFadeIn);
-                return Wait(0.6f);
-            case 1:
-                laser.goLaser?.SetActive(true);
-                laser.bActiveLaser = true;
-                laser.animLaser?.SetTrigger(hashFadeIn);
-                return Wait(0.5f);
-            case 2:
-                laser.animOrient?.SetTrigger(hashFadeOut);
-                laser.animLaser?.SetTrigger(hashFadeOut);
-                laser.bActiveLaser = false;
-                return Wait(0.25f);
-            case 3:
-                laser.isRotate = true;
-                laser.goLaser?.SetActive(false);
-                laser.goOrient?.SetActive(false);
-                return null;
-            default:
-                return BossVolley.End;
+                default:
+                    return End;
+            }
         }
     }
 

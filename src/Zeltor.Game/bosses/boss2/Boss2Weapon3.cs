@@ -22,55 +22,100 @@ public class Boss2Weapon3 : BaseBossWeaponController
         SpawnBullet(record, firePoint.position, firePoint.rotation);
     }
 
-    private const int PAIRS = 1, STREAM = 2;
+    private readonly BossPatterns<Pairs> pairs;
+    private readonly BossPatterns<Stream> streams;
+
+    public Boss2Weapon3()
+    {
+        pairs = new(this);
+        streams = new(this);
+    }
 
     /// <summary>Each pass fires the pairs 0.1 s apart, then waits the pass's rest.</summary>
-    public override IEnumerator threadFire() => Run(PAIRS);
+    public override IEnumerator threadFire() => pairs.Take();
 
-    protected override object? VolleyStep(BossVolley run)
+    /// <summary>Fires fire point <paramref name="j"/> and, when there is one, its partner <see cref="PAIR_OFFSET"/> further on.</summary>
+    private void FirePair(int j, BaseBullet? record)
     {
-        switch (run.kind)
+        Fire(FirePoints[j], record);
+        // fewer than five fire points leave some shots without a partner
+        if (j + PAIR_OFFSET < FirePoints.Count) Fire(FirePoints[j + PAIR_OFFSET], record);
+    }
+
+    /// <summary>A bullet of <paramref name="record"/> along the fire point; without a record, the part's own shot.</summary>
+    private void Fire(Transform point, BaseBullet? record)
+    {
+        if (record == null) onSpawnBullet(point);
+        else SpawnBullet(record, point.position, point.rotation);
+    }
+
+    /// <summary>A volley: each pass fires the pairs of the first half of the fire points 0.1 s apart, then waits <see cref="BaseBossWeaponController.fire_rate"/>.</summary>
+    private sealed class Pairs : BossPattern<Boss2Weapon3>
+    {
+        private int passes;
+        /// <summary>The next pair of the pass; -1 between passes.</summary>
+        private int pair;
+
+        protected override void Restart()
         {
-            case PAIRS:
-                if (run.phase == 0)
+            passes = 0;
+            pair = -1;
+        }
+
+        protected override object? Step()
+        {
+            var gun = part;
+            if (pair < 0)
+            {
+                if (passes >= gun.bullets_each_shot)
                 {
-                    if (run.i >= bullets_each_shot)
-                    {
-                        shotListener?.onShotDone(name);
-                        return BossVolley.End;
-                    }
-                    run.j = 0;
-                    run.phase = 1;
+                    gun.shotListener?.onShotDone(gun.name);
+                    return End;
                 }
-                if (run.j < FirePoints.Count / 2)
-                {
-                    int j = run.j++;
-                    onSpawnBullet(FirePoints[j]);
-                    // fewer than five fire points leave some shots without a partner
-                    if (j + PAIR_OFFSET < FirePoints.Count) onSpawnBullet(FirePoints[j + PAIR_OFFSET]);
-                    return Wait(0.1f);
-                }
-                run.i++;
-                run.phase = 0;
-                return fire_rate > 0f ? Wait(fire_rate) : null;
-            case STREAM:
-                if (run.step == 0) run.subject = Bullet(1);
-                if (run.j < FirePoints.Count / 2)
-                {
-                    int j = run.j++;
-                    onPlayClipShot();
-                    if (run.subject is BaseBullet record)
-                    {
-                        SpawnBullet(record, FirePoints[j].position, FirePoints[j].rotation);
-                        if (j + PAIR_OFFSET < FirePoints.Count)
-                            SpawnBullet(record, FirePoints[j + PAIR_OFFSET].position, FirePoints[j + PAIR_OFFSET].rotation);
-                    }
-                    return Wait(0.1f);
-                }
-                run.j = 0;
+                pair = 0;
+            }
+            if (pair < gun.FirePoints.Count / 2)
+            {
+                gun.FirePair(pair++, null);
                 return Wait(0.1f);
-            default:
-                return base.VolleyStep(run);
+            }
+            passes++;
+            pair = -1;
+            return Pause(gun.fire_rate);
+        }
+    }
+
+    /// <summary>The special attack's stream: pairs of the second entry 0.1 s apart, the pass starting again after its last pair, without end.</summary>
+    private sealed class Stream : BossPattern<Boss2Weapon3>
+    {
+        private bool begun;
+        private BaseBullet? record;
+        private int pair;
+
+        protected override void Restart()
+        {
+            begun = false;
+            record = null;
+            pair = 0;
+        }
+
+        protected override object? Step()
+        {
+            var gun = part;
+            if (!begun)
+            {
+                begun = true;
+                record = gun.Bullet(1);
+            }
+            if (pair < gun.FirePoints.Count / 2)
+            {
+                gun.onPlayClipShot();
+                if (record != null) gun.FirePair(pair, record);
+                pair++;
+                return Wait(0.1f);
+            }
+            pair = 0;
+            return Wait(0.1f);
         }
     }
 
@@ -87,7 +132,7 @@ public class Boss2Weapon3 : BaseBossWeaponController
     }
 
     /// <summary>Pairs of the second entry, 0.1 s apart, without end.</summary>
-    public IEnumerator threadAttack2() => Run(STREAM);
+    public IEnumerator threadAttack2() => streams.Take();
 
     /// <summary>The attack pose ended: the stream stops and the stage-2 parts are re-armed; the sway stays stopped.</summary>
     public void onAnimationAttack1Complete(string type, ArmatureEventObject e)

@@ -13,19 +13,29 @@ public class Boss2Weapon5 : BaseBossWeaponController
         ActiveFire();
     }
 
-    private const int ONE_BY_ONE = 1;
+    private readonly BossPatterns<OneByOne> volleys;
 
-    public override IEnumerator threadFire() => Run(ONE_BY_ONE);
+    public Boss2Weapon5() => volleys = new(this);
 
-    protected override object? VolleyStep(BossVolley run)
+    public override IEnumerator threadFire() => volleys.Take();
+
+    /// <summary>A volley: a shot from each fire point in turn, <see cref="BaseBossWeaponController.fire_rate"/> apart; then the listener hears of its end.</summary>
+    private sealed class OneByOne : BossPattern<Boss2Weapon5>
     {
-        if (run.kind != ONE_BY_ONE) return base.VolleyStep(run);
-        if (run.i < FirePoints.Count)
+        private int next;
+
+        protected override void Restart() => next = 0;
+
+        protected override object? Step()
         {
-            base.onSpawnBullet(FirePoints[run.i++]);
-            return fire_rate > 0f ? Wait(fire_rate) : null;
+            var gun = part;
+            if (next < gun.FirePoints.Count)
+            {
+                gun.onSpawnBullet(gun.FirePoints[next++]);
+                return Pause(gun.fire_rate);
+            }
+            gun.shotListener?.onShotDone(gun.name);
+            return End;
         }
-        shotListener?.onShotDone(name);
-        return BossVolley.End;
     }
 }

@@ -26,29 +26,49 @@ public class Boss2Weapon6 : BaseBossWeaponController
         }
     }
 
-    private const int RINGS = 1, SPRAY = 2;
+    private readonly BossPatterns<Rings> rings;
+    private readonly BossPatterns<Spray> sprays;
 
-    public override IEnumerator threadFire() => Run(RINGS);
-
-    protected override object? VolleyStep(BossVolley run)
+    public Boss2Weapon6()
     {
-        switch (run.kind)
+        rings = new(this);
+        sprays = new(this);
+    }
+
+    public override IEnumerator threadFire() => rings.Take();
+
+    /// <summary>
+    /// A volley: a ring from every fire point each pass, <see cref="BaseBossWeaponController.fire_rate"/>
+    /// apart; then a special attack, the ring gun's own after an odd count, else the back gun's while it lives.
+    /// </summary>
+    private sealed class Rings : BossPattern<Boss2Weapon6>
+    {
+        private bool begun;
+        private int passes;
+
+        protected override void Restart()
         {
-            case RINGS:
-                if (run.step == 0) coutShot += 1;
-                if (run.i < bullets_each_shot)
-                {
-                    for (int k = 0; k < FirePoints.Count; k++) onSpawnBullet(FirePoints[k]);
-                    run.i++;
-                    return fire_rate > 0f ? Wait(fire_rate) : null;
-                }
-                if (coutShot % 2 != 0) onAttack2();
-                else if (weapon3Controller?.onAttack2() != true) onAttack2();
-                return BossVolley.End;
-            case SPRAY:
-                return SprayStep(run);
-            default:
-                return base.VolleyStep(run);
+            begun = false;
+            passes = 0;
+        }
+
+        protected override object? Step()
+        {
+            var gun = part;
+            if (!begun)
+            {
+                begun = true;
+                gun.coutShot += 1;
+            }
+            if (passes < gun.bullets_each_shot)
+            {
+                for (int k = 0; k < gun.FirePoints.Count; k++) gun.onSpawnBullet(gun.FirePoints[k]);
+                passes++;
+                return Pause(gun.fire_rate);
+            }
+            if (gun.coutShot % 2 != 0) gun.onAttack2();
+            else if (gun.weapon3Controller?.onAttack2() != true) gun.onAttack2();
+            return End;
         }
     }
 
@@ -63,26 +83,44 @@ public class Boss2Weapon6 : BaseBossWeaponController
     }
 
     /// <summary>After 0.5 s, every 0.25 s a burst of 12 to 20 bullets of the second entry in all directions from the first fire point.</summary>
-    public IEnumerator threadFireStage2() => Run(SPRAY);
+    public IEnumerator threadFireStage2() => sprays.Take();
 
-    private object? SprayStep(BossVolley run)
+    private sealed class Spray : BossPattern<Boss2Weapon6>
     {
-        var first = FirePoints.Count > 0 ? FirePoints[0] : null;
-        if (run.step == 0)
+        private enum Next { Flash, First, Burst }
+        private Next next;
+        private BaseBullet? record;
+
+        protected override void Restart()
         {
-            if (first != null && Muzzles.TryGetValue(first, out var muzzle)) muzzle.Play();
-            return Wait(0.5f);
+            next = Next.Flash;
+            record = null;
         }
-        if (run.step == 1) run.subject = Bullet(1);
-        var record = run.subject as BaseBullet;
-        int k = random.Next(12, 21);
-        for (int i = 0; i < k && first != null && record != null; i++)
+
+        protected override object? Step()
         {
-            onPlayClipShot();
-            float d = random.Next(0, 5) / 10f;
-            SpawnBullet(record, first.position + new Vector3(d, d, 0), QuaternionUtil.AngleZ(random.Next(0, 360)));
+            var gun = part;
+            var first = gun.FirePoints.Count > 0 ? gun.FirePoints[0] : null;
+            if (next == Next.Flash)
+            {
+                if (first != null && gun.Muzzles.TryGetValue(first, out var muzzle)) muzzle.Play();
+                next = Next.First;
+                return Wait(0.5f);
+            }
+            if (next == Next.First)
+            {
+                record = gun.Bullet(1);
+                next = Next.Burst;
+            }
+            int k = gun.random.Next(12, 21);
+            for (int i = 0; i < k && first != null && record != null; i++)
+            {
+                gun.onPlayClipShot();
+                float d = gun.random.Next(0, 5) / 10f;
+                gun.SpawnBullet(record, first.position + new Vector3(d, d, 0), QuaternionUtil.AngleZ(gun.random.Next(0, 360)));
+            }
+            return Wait(0.25f);
         }
-        return Wait(0.25f);
     }
 
     /// <summary>The attack pose ended: the bursts stop, the stage-2 parts are re-armed and the sway resumes.</summary>

@@ -6,7 +6,7 @@ namespace Zeltor.Game.Bosses;
 /// When all five parts are destroyed it turns upside down and its main gun and back guns return for a
 /// third attack (stage 2); when those three fall again its body is the target (stage 3).
 /// </summary>
-public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack, IBossSteps
+public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
 {
     public const string MOVING = "Moving-Pose";
     public const string ATTACK_1 = "Attack-Pose1";
@@ -74,9 +74,14 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack, IBos
 
     private BaseBoss3WeaponController[]? parts;
     private int partsFrom;
-    private BossRuns? runs;
-    private BossRuns Runs => runs ??= new BossRuns(this, this);
-    private const int ATTACK_1_AFTER = 1, ATTACK_2_AFTER = 2;
+    private readonly BossPatterns<Attack1Again> attack1Again;
+    private readonly BossPatterns<PartsAttack2> partsAttack2;
+
+    public Boss3Controller()
+    {
+        attack1Again = new(this);
+        partsAttack2 = new(this);
+    }
 
     public void onShotDone(string tag)
     {
@@ -150,21 +155,41 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack, IBos
     {
         attack2Done ??= OnAttack2Done;
         onPlayAnimation(ATTACK_2, 1, attack2Done, 1f, EVENT_COMPLETE);
-        Runs.Start(ATTACK_2_AFTER);
+        partsAttack2.Start();
     }
 
-    /// <summary>Attack 1 again 3 s after attack 2 ended; the parts' attack 2 3 s after it began (a frame later in attack 3).</summary>
-    object? IBossSteps.Step(BossVolley run)
+    /// <summary>Attack 1 again, 3 s after attack 2 ended.</summary>
+    private sealed class Attack1Again : AfterWait<Boss3Controller>
     {
-        if (run.step == 0) return Runs.Wait(3f);
-        if (run.kind == ATTACK_1_AFTER)
+        protected override float Seconds => 3f;
+
+        protected override void Then() => part.onAttack1();
+    }
+
+    /// <summary>The parts' attack 2, 3 s after it began (a frame later once attack 3 has begun).</summary>
+    private sealed class PartsAttack2 : BossPattern<Boss3Controller>
+    {
+        private enum Next { Wait, Signal, SignalLate }
+        private Next next;
+
+        protected override void Restart() => next = Next.Wait;
+
+        protected override object? Step()
         {
-            onAttack1();
-            return BossVolley.End;
+            var boss = part;
+            if (next == Next.Wait)
+            {
+                next = Next.Signal;
+                return Wait(3f);
+            }
+            if (next == Next.Signal && boss.state == 3)
+            {
+                next = Next.SignalLate;
+                return null;
+            }
+            foreach (var p in boss.Parts) p.onAttack2();
+            return End;
         }
-        if (run.step == 1 && state == 3) return null;
-        foreach (var p in Parts) p.onAttack2();
-        return BossVolley.End;
     }
 
     /// <summary>The second pose ended: unless attack 3 has begun, the parts hear it and attack 1 comes 3 s later.</summary>
@@ -173,7 +198,7 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack, IBos
         if (attack2Done != null) RemoveCallback(EVENT_COMPLETE, attack2Done);
         if (state == 3) return;
         foreach (var p in Parts) p.OnAttack2Done(type, eventObject);
-        Runs.Start(ATTACK_1_AFTER);
+        attack1Again.Start();
     }
 
     /// <summary>Attack 3: every part stops and is out of reach while the boss turns upside down and its main gun's picture rights itself; then the parts hear it.</summary>

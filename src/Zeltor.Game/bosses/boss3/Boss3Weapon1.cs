@@ -84,40 +84,54 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
     }
 
     /// <summary>The aiming line for 0.5 s while the gun still aims, then the beam (aim frozen) for 0.5 s, then both fade.</summary>
-    public IEnumerator onActiveLaser() => Run(LASER);
+    public IEnumerator onActiveLaser() => lasers.Take();
 
-    private const int LASER = 1;
+    private readonly BossPatterns<Laser> lasers;
 
-    protected override object? VolleyStep(BossVolley run)
+    public Boss3Weapon1() => lasers = new(this);
+
+    private sealed class Laser : BossPattern<Boss3Weapon1>
     {
-        if (run.kind != LASER) return base.VolleyStep(run);
-        switch (run.step)
+        private enum Next { Aim, Burn, Fade, Off, Done }
+        private Next next;
+
+        protected override void Restart() => next = Next.Aim;
+
+        protected override object? Step()
         {
-            case 0:
-                goOrient?.SetActive(true);
-                animOrient?.SetTrigger(hashFadeIn);
-                onPlayClipShot();
-                return Wait(0.5f);
-            case 1:
-                isRotate = false;
-                goLaser1?.SetActive(true);
-                bActiveLaser = true;
-                BossServices.ShakeExplosion();
-                (baseController as Boss3Controller)?.onTriggerMainGun();
-                animLaser1?.SetTrigger(hashFadeIn);
-                return Wait(0.5f);
-            case 2:
-                animOrient?.SetTrigger(hashFadeOut);
-                animLaser1?.SetTrigger(hashFadeOut);
-                bActiveLaser = false;
-                return Wait(0.25f);
-            case 3:
-                isRotate = true;
-                goLaser1?.SetActive(false);
-                goOrient?.SetActive(false);
-                return null;
-            default:
-                return BossVolley.End;
+            var gun = part;
+            switch (next)
+            {
+                case Next.Aim:
+                    gun.goOrient?.SetActive(true);
+                    gun.animOrient?.SetTrigger(gun.hashFadeIn);
+                    gun.onPlayClipShot();
+                    next = Next.Burn;
+                    return Wait(0.5f);
+                case Next.Burn:
+                    gun.isRotate = false;
+                    gun.goLaser1?.SetActive(true);
+                    gun.bActiveLaser = true;
+                    BossServices.ShakeExplosion();
+                    (gun.baseController as Boss3Controller)?.onTriggerMainGun();
+                    gun.animLaser1?.SetTrigger(gun.hashFadeIn);
+                    next = Next.Fade;
+                    return Wait(0.5f);
+                case Next.Fade:
+                    gun.animOrient?.SetTrigger(gun.hashFadeOut);
+                    gun.animLaser1?.SetTrigger(gun.hashFadeOut);
+                    gun.bActiveLaser = false;
+                    next = Next.Off;
+                    return Wait(0.25f);
+                case Next.Off:
+                    gun.isRotate = true;
+                    gun.goLaser1?.SetActive(false);
+                    gun.goOrient?.SetActive(false);
+                    next = Next.Done;
+                    return null;
+                default:
+                    return End;
+            }
         }
     }
 

@@ -49,7 +49,7 @@ public class Boss3Weapon2 : BaseBoss3WeaponController
         if (currentState % 3 == 2)
         {
             isRotate = true;
-            Runs.Start(AIM_SPELL);
+            spells.Start();
             return;
         }
         isRotate = false;
@@ -67,7 +67,9 @@ public class Boss3Weapon2 : BaseBoss3WeaponController
         sweep.from = new System.Numerics.Vector3(0, 0, start);
     }
 
-    private const int AIM_SPELL = 1;
+    private readonly BossPatterns<AimSpell> spells;
+
+    public Boss3Weapon2() => spells = new(this);
     private readonly List<BossLeg<System.Numerics.Vector3>> sweeps = new();
     private Action<BossLeg<System.Numerics.Vector3>>? sweepDone;
 
@@ -83,12 +85,11 @@ public class Boss3Weapon2 : BaseBoss3WeaponController
     }
 
     /// <summary>The aimed spell lasts 10 s, then the cycle goes on.</summary>
-    protected override object? VolleyStep(BossVolley run)
+    private sealed class AimSpell : AfterWait<Boss3Weapon2>
     {
-        if (run.kind != AIM_SPELL) return base.VolleyStep(run);
-        if (run.step == 0) return Wait(10f);
-        onAttack1();
-        return BossVolley.End;
+        protected override float Seconds => 10f;
+
+        protected override void Then() => part.onAttack1();
     }
 
     public override void Update()

@@ -23,49 +23,94 @@ public class Boss4Weapon1 : SteppedBossPart
         isRotate = true;
     }
 
-    private const int VOLLEY = 0, STREAM = 1, FAN = 2;
-    private const int SINGLES = 0, STREAMS = 1;
+    private readonly BossPatterns<Volley> volleys;
+    private readonly BossPatterns<Stream> streams;
+    private readonly BossPatterns<Fan> fans;
 
-    public override IEnumerator threadFire() => Pattern(VOLLEY);
-
-    protected override object? VolleyStep(BossVolley r)
+    public Boss4Weapon1()
     {
-        switch (r.kind)
+        volleys = new(this);
+        streams = new(this);
+        fans = new(this);
+    }
+
+    public override IEnumerator threadFire() => volleys.Take();
+
+    /// <summary>
+    /// A volley. Stage 1: single shots, one a pass. Stage 2: on even counts a stream a pass, on odd ones
+    /// the fan alone; either way the count goes up.
+    /// </summary>
+    private sealed class Volley : SteppedVolley<Boss4Weapon1>
+    {
+        private bool streaming;
+        private int passes;
+
+        protected override void Restart()
         {
-            case VOLLEY:
-                if (r.phase++ == 0)
-                {
-                    if (!OpenVolley(r)) return BossVolley.End;
-                    if (STAGE == 0) r.mode = SINGLES;
-                    else if (countShot % 2 != 0)
-                    {
-                        StartRoutine(spawnBullet2(r.point!));
-                        countShot += 1;
-                        return BossVolley.End;
-                    }
-                    else r.mode = STREAMS;
-                }
-                if (r.i < bullets_each_shot)
-                {
-                    if (r.mode == SINGLES) onSpawnBullet(r.point!);
-                    else StartRoutine(spawnBullet3(r.point!));
-                    r.i++;
-                    return Pause(r.angle);
-                }
-                if (r.mode == STREAMS) countShot += 1;
-                return BossVolley.End;
-            case STREAM:
-                if (r.i >= 10) return BossVolley.End;
-                onSpawnBullet(r.point!);
-                r.i++;
-                return Pause(0.06f);
-            case FAN:
-                if (r.i >= 9) return BossVolley.End;
-                FanShot(r.point!, r.i / 3);
-                r.i++;
-                return Pause(0.1f);
+            base.Restart();
+            streaming = false;
+            passes = 0;
         }
-        return BossVolley.End;
+
+        protected override object? Step()
+        {
+            var gun = part;
+            if (!opened)
+            {
+                if (!Open()) return End;
+                if (gun.STAGE != 0)
+                {
+                    if (gun.countShot % 2 != 0)
+                    {
+                        gun.StartRoutine(gun.spawnBullet2(point));
+                        gun.countShot += 1;
+                        return End;
+                    }
+                    streaming = true;
+                }
+            }
+            if (passes < gun.bullets_each_shot)
+            {
+                if (streaming) gun.StartRoutine(gun.spawnBullet3(point));
+                else gun.onSpawnBullet(point);
+                passes++;
+                return Pause(rate);
+            }
+            if (streaming) gun.countShot += 1;
+            return End;
+        }
+    }
+
+    /// <summary>Ten aimed shots, 0.06 s apart.</summary>
+    private sealed class Stream : PointPattern<Boss4Weapon1>
+    {
+        private int shots;
+
+        protected override void Restart() => shots = 0;
+
+        protected override object? Step()
+        {
+            if (shots >= 10) return End;
+            part.onSpawnBullet(point);
+            shots++;
+            return Pause(0.06f);
+        }
+    }
+
+    /// <summary>Nine shots 0.1 s apart, three to each burst of the fan.</summary>
+    private sealed class Fan : PointPattern<Boss4Weapon1>
+    {
+        private int shots;
+
+        protected override void Restart() => shots = 0;
+
+        protected override object? Step()
+        {
+            if (shots >= 9) return End;
+            part.FanShot(point, shots / 3);
+            shots++;
+            return Pause(0.1f);
+        }
     }
 
     /// <summary>One bullet of entry 0 along the aim, turned by up to 10 degrees either way.</summary>
@@ -82,10 +127,10 @@ public class Boss4Weapon1 : SteppedBossPart
     }
 
     /// <summary>A stream: ten aimed shots 0.06 s apart, each a little off the aim.</summary>
-    public IEnumerator spawnBullet3(Transform firePoint) => Pattern(STREAM, firePoint);
+    public IEnumerator spawnBullet3(Transform firePoint) => From(streams, firePoint);
 
     /// <summary>The opening fan, not aimed: three shots straight down, three pairs at 20 degrees, three at 40; 0.1 s apart.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint) => Pattern(FAN, firePoint);
+    public IEnumerator spawnBullet2(Transform firePoint) => From(fans, firePoint);
 
     private void FanShot(Transform firePoint, int burst)
     {

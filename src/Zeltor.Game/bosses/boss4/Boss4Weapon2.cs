@@ -29,56 +29,88 @@ public class Boss4Weapon2 : SteppedBossPart
         baseEnemy = new BaseEnemy(health * 3, damage, damage);
     }
 
-    private const int VOLLEY = 0, SPIRAL = 1;
+    private readonly BossPatterns<Volley> volleys;
+    private readonly BossPatterns<Spiral> spirals;
 
-    public override IEnumerator threadFire() => Pattern(VOLLEY);
-
-    protected override object? VolleyStep(BossVolley r)
+    public Boss4Weapon2()
     {
-        switch (r.kind)
+        volleys = new(this);
+        spirals = new(this);
+    }
+
+    public override IEnumerator threadFire() => volleys.Take();
+
+    /// <summary>A volley: on even counts the saws, a mirrored pair a pass, innermost first; on odd counts the spiral alone.</summary>
+    private sealed class Volley : SteppedVolley<Boss4Weapon2>
+    {
+        private int pairs, thrown;
+
+        protected override void Restart()
         {
-            case VOLLEY:
-                if (r.phase++ == 0)
-                {
-                    if (!OpenVolley(r)) return BossVolley.End;
-                    if (STAGE % 2 != 0)
-                    {
-                        StartRoutine(spawnBullet2(r.point!));
-                        STAGE += 1;
-                        return BossVolley.End;
-                    }
-                    // six target points make at most three pairs, whatever the table asks
-                    r.mode = Math.Min(bullets_each_shot / 2, tagetPoints.Length / 2);
-                }
-                if (r.i < r.mode)
-                {
-                    var at = r.point!;
-                    onPlayClipShot();
-                    this.PlayMuzzle(at);
-                    onSpawnBullet1(at, tagetPoints[r.i]);
-                    onSpawnBullet1(at, tagetPoints[r.i + 3]);
-                    r.i++;
-                    return Pause(r.angle);
-                }
-                STAGE += 1;
-                return BossVolley.End;
-            case SPIRAL:
-                if (r.phase++ == 0)
-                {
-                    r.record = this.Entry(1);
-                    if (r.record == null) return BossVolley.End;
-                }
-                if (r.i >= 40) return BossVolley.End;
-                var from = r.point!;
-                onPlayClipShot();
-                this.PlayMuzzle(from);
-                var pos = from.position;
-                ForceShot(r.record!, pos, 18f * r.i);
-                ForceShot(r.record!, pos, 18f * r.i + 180f);
-                r.i++;
-                return Pause(0.04f);
+            base.Restart();
+            pairs = thrown = 0;
         }
-        return BossVolley.End;
+
+        protected override object? Step()
+        {
+            var body = part;
+            if (!opened)
+            {
+                if (!Open()) return End;
+                if (body.STAGE % 2 != 0)
+                {
+                    body.StartRoutine(body.spawnBullet2(point));
+                    body.STAGE += 1;
+                    return End;
+                }
+                // six target points make at most three pairs, whatever the table asks
+                pairs = Math.Min(body.bullets_each_shot / 2, body.tagetPoints.Length / 2);
+            }
+            if (thrown < pairs)
+            {
+                body.onPlayClipShot();
+                body.PlayMuzzle(point);
+                body.onSpawnBullet1(point, body.tagetPoints[thrown]);
+                body.onSpawnBullet1(point, body.tagetPoints[thrown + 3]);
+                thrown++;
+                return Pause(rate);
+            }
+            body.STAGE += 1;
+            return End;
+        }
+    }
+
+    /// <summary>40 shots 0.04 s apart, two force bullets back to back, turning 18 degrees a shot.</summary>
+    private sealed class Spiral : PointPattern<Boss4Weapon2>
+    {
+        private bool begun;
+        private BaseBullet? record;
+        private int shots;
+
+        protected override void Restart()
+        {
+            begun = false;
+            record = null;
+            shots = 0;
+        }
+
+        protected override object? Step()
+        {
+            var body = part;
+            if (!begun)
+            {
+                begun = true;
+                record = body.Entry(1);
+            }
+            if (record == null || shots >= 40) return End;
+            body.onPlayClipShot();
+            body.PlayMuzzle(point);
+            var pos = point.position;
+            body.ForceShot(record, pos, 18f * shots);
+            body.ForceShot(record, pos, 18f * shots + 180f);
+            shots++;
+            return Pause(0.04f);
+        }
     }
 
     /// <summary>A saw (entry 0's template) from the fire point toward <paramref name="target"/>, at full health.</summary>
@@ -99,7 +131,7 @@ public class Boss4Weapon2 : SteppedBossPart
     }
 
     /// <summary>The spiral: 40 shots 0.04 s apart, two force bullets back to back, turning 18 degrees a shot.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint) => Pattern(SPIRAL, firePoint);
+    public IEnumerator spawnBullet2(Transform firePoint) => From(spirals, firePoint);
 
     private void ForceShot(BaseBullet record, Vector3 pos, float angle)
     {

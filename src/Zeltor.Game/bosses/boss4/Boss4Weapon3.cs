@@ -30,45 +30,76 @@ public class Boss4Weapon3 : SteppedBossPart
         return this;
     }
 
-    private const int VOLLEY = 0, TRIPLE = 1;
     private static readonly float[] FanTurns = { -30f, 0f, 30f, 60f };
     private static readonly float[] OddFan = { 0f, 20f, -20f };
     private static readonly float[] EvenFan = { 10f, -10f, 35f, -35f };
+    private readonly BossPatterns<Volley> volleys;
+    private readonly BossPatterns<Triple> triples;
 
-    public override IEnumerator threadFire() => Pattern(VOLLEY);
-
-    protected override object? VolleyStep(BossVolley r)
+    public Boss4Weapon3()
     {
-        switch (r.kind)
+        volleys = new(this);
+        triples = new(this);
+    }
+
+    public override IEnumerator threadFire() => volleys.Take();
+
+    /// <summary>
+    /// A volley. Stage 1: a fan along the boss's tilt each pass, every other one turned by the starting
+    /// angle. Stage 2: the count goes up; on odd counts a fan each pass, on even ones a triple.
+    /// </summary>
+    private sealed class Volley : SteppedVolley<Boss4Weapon3>
+    {
+        /// <summary>The pattern stage as the volley began.</summary>
+        private int stage;
+        private int passes;
+
+        protected override void Restart()
         {
-            case VOLLEY:
-                if (r.phase++ == 0)
-                {
-                    if (!OpenVolley(r)) return BossVolley.End;
-                    if (STAGE == 1)
-                    {
-                        count = 0;
-                        countShot += 1;
-                    }
-                    r.mode = STAGE;
-                    if (r.mode != 0 && r.mode != 1) return BossVolley.End;
-                }
-                if (r.i >= bullets_each_shot) return BossVolley.End;
-                if (r.mode == 0) onSpawnBullet1(r.point!, r.i % 2 == 0 ? defAngle : 0f);
-                else if (countShot % 2 != 0) onSpawnBullet3(r.point!);
-                else StartRoutine(spawnBullet2(r.point!));
-                r.i++;
-                return Pause(r.angle);
-            case TRIPLE:
-                if (r.i >= 3) return BossVolley.End;
-                var at = r.point!;
-                onPlayClipShot();
-                this.PlayMuzzle(at);
-                this.Shoot(1, at.position, BossShots.Turned(at, random.Next(-20, 21)));
-                r.i++;
-                return Pause(0.1f);
+            base.Restart();
+            stage = passes = 0;
         }
-        return BossVolley.End;
+
+        protected override object? Step()
+        {
+            var gun = part;
+            if (!opened)
+            {
+                if (!Open()) return End;
+                if (gun.STAGE == 1)
+                {
+                    gun.count = 0;
+                    gun.countShot += 1;
+                }
+                stage = gun.STAGE;
+                if (stage != 0 && stage != 1) return End;
+            }
+            if (passes >= gun.bullets_each_shot) return End;
+            if (stage == 0) gun.onSpawnBullet1(point, passes % 2 == 0 ? gun.defAngle : 0f);
+            else if (gun.countShot % 2 != 0) gun.onSpawnBullet3(point);
+            else gun.StartRoutine(gun.spawnBullet2(point));
+            passes++;
+            return Pause(rate);
+        }
+    }
+
+    /// <summary>Three aimed shots 0.1 s apart, each up to 20 degrees off the aim.</summary>
+    private sealed class Triple : PointPattern<Boss4Weapon3>
+    {
+        private int shots;
+
+        protected override void Restart() => shots = 0;
+
+        protected override object? Step()
+        {
+            if (shots >= 3) return End;
+            var gun = part;
+            gun.onPlayClipShot();
+            gun.PlayMuzzle(point);
+            gun.Shoot(1, point.position, BossShots.Turned(point, gun.random.Next(-20, 21)));
+            shots++;
+            return Pause(0.1f);
+        }
     }
 
     /// <summary>Four bullets at the fire point's angle + <paramref name="angle"/> + (-30, 0, 30, 60).</summary>
@@ -99,7 +130,7 @@ public class Boss4Weapon3 : SteppedBossPart
     }
 
     /// <summary>Three aimed shots 0.1 s apart, each up to 20 degrees off the aim.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint) => Pattern(TRIPLE, firePoint);
+    public IEnumerator spawnBullet2(Transform firePoint) => From(triples, firePoint);
 
     public void onSpawnBullet2(Transform firePoint) => StartRoutine(spawnBullet2(firePoint));
 }

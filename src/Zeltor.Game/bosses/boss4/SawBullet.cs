@@ -7,7 +7,7 @@ namespace Zeltor.Game.Bosses;
 /// without shooting, then sinks slowly toward the bottom of the screen firing at the ship (one aimed
 /// bullet, then a pair 15 degrees either side of a fresh aim). It reports no kill and drops nothing.
 /// </summary>
-public class SawBullet : BaseEnemyController, IBossSteps
+public class SawBullet : BaseEnemyController
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab35";
     public const string URL_EXPLOSION = "Effects/mExplosionEnemy";
@@ -24,11 +24,12 @@ public class SawBullet : BaseEnemyController, IBossSteps
     [NonSerializedState] public AudioClip? clip_shot;
     // the saw's own numbers: a body throws many saws from one set of stats, and each must live and die alone
     private readonly BaseEnemy own = new(0, 0, 0);
-    private BossRuns? runs;
-    private BossRuns Runs => runs ??= new BossRuns(this, this);
+    private readonly BossPatterns<Shots> shots;
     private TweenCallback? onArrived, onBottom;
     private static readonly float[] Aimed = { 0f };
     private static readonly float[] Pair = { 15f, -15f };
+
+    public SawBullet() => shots = new(this);
 
     public override void Awake()
     {
@@ -108,20 +109,34 @@ public class SawBullet : BaseEnemyController, IBossSteps
 
     public void onShot() => StartRoutine(enuShot());
 
-    /// <summary>One aimed bullet, then 0.3 s later a pair 15 degrees either side of a fresh aim.</summary>
-    private IEnumerator enuShot() => Runs.Take(0);
+    private IEnumerator enuShot() => shots.Take();
 
-    object? IBossSteps.Step(BossVolley r)
+    /// <summary>One aimed bullet, then 0.3 s later a pair 15 degrees either side of a fresh aim.</summary>
+    private sealed class Shots : BossPattern<SawBullet>
     {
-        if (r.phase++ == 0)
+        private bool aimed;
+        private Transform? target;
+
+        protected override void Restart()
         {
-            r.target = EnemyServices.ShipTarget?.GetTransform();
-            if (r.target == null) return BossVolley.End;
-            Shot(BaseBossWeaponController.AimAt(transform.position, r.target.position), Aimed);
-            return Runs.Wait(0.3f);
+            aimed = false;
+            target = null;
         }
-        if (r.target != null) Shot(BaseBossWeaponController.AimAt(transform.position, r.target.position), Pair);
-        return BossVolley.End;
+
+        protected override object? Step()
+        {
+            var saw = part;
+            if (!aimed)
+            {
+                aimed = true;
+                target = EnemyServices.ShipTarget?.GetTransform();
+                if (target == null) return End;
+                saw.Shot(BaseBossWeaponController.AimAt(saw.transform.position, target.position), Aimed);
+                return Wait(0.3f);
+            }
+            if (target != null) saw.Shot(BaseBossWeaponController.AimAt(saw.transform.position, target.position), Pair);
+            return End;
+        }
     }
 
     private void Shot(Quaternion aim, float[] turns)

@@ -1,29 +1,18 @@
 namespace Zeltor.Game.Bosses;
 
 /// <summary>
-/// A part of bosses 4 and 5: it may turn toward the ship; its volleys and patterns open on its first fire point, wait one frame for a
-/// length of 0, and it fills the pools of only the bullet kinds that draw nothing as they leave the pool,
+/// A part of bosses 4 and 5: it may turn toward the ship; its volleys open on its first fire point
+/// (<see cref="SteppedVolley{TPart}"/>), and it fills the pools of only the bullet kinds that draw nothing as they leave the pool,
 /// after the frame's updates.
 /// </summary>
 public abstract class SteppedBossPart : BaseBossWeaponController
 {
-    /// <summary>A run of <paramref name="pattern"/> from its first step, nested in <paramref name="within"/> when a running pattern yields it.</summary>
-    protected BossVolley Pattern(int pattern, Transform? point = null, BossVolley? within = null)
+    /// <summary>A run of <paramref name="patterns"/> fired from <paramref name="point"/>, nested in <paramref name="within"/> when a running pattern yields it.</summary>
+    protected static T From<T>(BossPatterns<T> patterns, Transform? point, BossPattern? within = null) where T : BossPattern, IFromPoint, new()
     {
-        var r = Run(pattern, within);
-        r.point = point;
-        return r;
-    }
-
-    /// <summary>A wait of <paramref name="seconds"/>, one object per length; 0 or less waits one frame.</summary>
-    protected WaitForSeconds? Pause(float seconds) => seconds <= 0f ? null : Wait(seconds);
-
-    /// <summary>A volley's first step: it fires from fire point 0 at the rhythm of its start; false when the part has no fire point.</summary>
-    protected bool OpenVolley(BossVolley r)
-    {
-        r.point = this.FirePoint(0);
-        r.angle = fire_rate;
-        return r.point != null;
+        var run = patterns.Take(within);
+        run.Point = point;
+        return run;
     }
 
     /// <summary>True while the part turns its fire point 0 toward its target; its death ends the turning.</summary>
@@ -50,4 +39,47 @@ public abstract class SteppedBossPart : BaseBossWeaponController
     protected override bool FillsInLateUpdate => true;
 
     public override void LateUpdate() => FillAtHand();
+}
+
+/// <summary>
+/// A volley of a <see cref="SteppedBossPart"/>: it fires from the part's fire point 0 at the rhythm of its
+/// start, both taken in its first step (<see cref="Open"/>).
+/// </summary>
+public abstract class SteppedVolley<TPart> : BossPattern<TPart> where TPart : SteppedBossPart
+{
+    protected Transform point = null!;
+    /// <summary>Seconds between passes, the part's fire rate as the volley began.</summary>
+    protected float rate;
+    protected bool opened;
+
+    protected override void Restart()
+    {
+        opened = false;
+        rate = 0f;
+    }
+
+    /// <summary>Takes the fire point and the rhythm; false when the part has no fire point.</summary>
+    protected bool Open()
+    {
+        opened = true;
+        var p = part.FirePoint(0);
+        if (p == null) return false;
+        point = p;
+        rate = part.fire_rate;
+        return true;
+    }
+}
+
+/// <summary>A pattern of a <see cref="SteppedBossPart"/> fired from the fire point its caller gives.</summary>
+public abstract class PointPattern<TPart> : BossPattern<TPart>, IFromPoint where TPart : SteppedBossPart
+{
+    protected Transform point = null!;
+
+    Transform? IFromPoint.Point { set => point = value!; }
+}
+
+/// <summary>A pattern told where it fires from before its first step.</summary>
+public interface IFromPoint
+{
+    Transform? Point { set; }
 }

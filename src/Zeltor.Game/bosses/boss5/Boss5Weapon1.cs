@@ -35,117 +35,203 @@ public class Boss5Weapon1 : SteppedBossPart
         else if (STAGE == 1) StartVolley();
     }
 
-    private const int VOLLEY = 0, FAN = 1, FAN2 = 2, STREAMS = 3, STREAM = 4;
     private static readonly float[] FanTurns = { 0f, 30f, -30f };
     // the streams' bullet: a fifth of entry 2's damage, kept for the part's every attack
     private readonly BaseBullet streamBullet = new();
+    private readonly BossPatterns<Volley> volleys;
+    private readonly BossPatterns<CyclingFan> cyclingFans;
+    private readonly BossPatterns<FixedFan> fixedFans;
+    private readonly BossPatterns<Streams> twoStreams;
+    private readonly BossPatterns<Stream> streams;
 
-    public override IEnumerator threadFire() => Pattern(VOLLEY);
+    public Boss5Weapon1()
+    {
+        volleys = new(this);
+        cyclingFans = new(this);
+        fixedFans = new(this);
+        twoStreams = new(this);
+        streams = new(this);
+    }
+
+    public override IEnumerator threadFire() => volleys.Take();
 
     /// <summary>Fifteen fans of three, 0.2 s apart, each turned from the fire point by the next base angle.</summary>
-    public IEnumerator spawnBullet(Transform firePoint) => Pattern(FAN, firePoint);
+    public IEnumerator spawnBullet(Transform firePoint) => From(cyclingFans, firePoint);
 
     /// <summary>Two fans of three at a fixed angle (not the fire point's), 0.2 s apart.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint, float angle) => Fan2(firePoint, angle, null);
+    public IEnumerator spawnBullet2(Transform firePoint, float angle) => FixedFanAt(firePoint, angle, null);
 
-    private BossVolley Fan2(Transform firePoint, float angle, BossVolley? within)
+    private FixedFan FixedFanAt(Transform firePoint, float angle, BossPattern? within)
     {
-        var r = Pattern(FAN2, firePoint, within);
-        r.angle = angle;
-        return r;
+        var run = From(fixedFans, firePoint, within);
+        run.angle = angle;
+        return run;
+    }
+
+    /// <summary>The muzzle, the shot sound and three bullets of entry <paramref name="entry"/> at <paramref name="angle"/> and 30 degrees either side.</summary>
+    private void FanOfThree(int entry, Transform point, float angle)
+    {
+        this.PlayMuzzle(point);
+        onPlayClipShot();
+        var pos = point.position;
+        foreach (float d in FanTurns) this.Shoot(entry, pos, QuaternionUtil.AngleZ(angle + d));
     }
 
     /// <summary>Two streams, from fire points 3 and 4, each a straight line toward where the target was when it began.</summary>
-    public IEnumerator spawnBullet3() => Pattern(STREAMS);
+    public IEnumerator spawnBullet3() => twoStreams.Take();
 
-    protected override object? VolleyStep(BossVolley r)
+    /// <summary>
+    /// The stage-1 attack: the long fan from fire point 2, 2 s, a short fan at -20 degrees from fire point 0,
+    /// 0.5 s, one at 20 degrees from fire point 1; a missing fire point skips its fan.
+    /// </summary>
+    private sealed class Volley : BossPattern<Boss5Weapon1>
     {
-        switch (r.kind)
+        private enum Next { LongFan, Rest, LeftFan, Pause, RightFan, Done }
+        private Next next;
+
+        protected override void Restart() => next = Next.LongFan;
+
+        protected override object? Step()
         {
-            case VOLLEY:
-                while (true)
-                {
-                    switch (r.phase++)
-                    {
-                        case 0: if (this.FirePoint(2) is { } fp2) return Pattern(FAN, fp2, r); break;
-                        case 1: return Pause(2f);
-                        case 2: if (this.FirePoint(0) is { } fp0) return Fan2(fp0, -20f, r); break;
-                        case 3: return Pause(0.5f);
-                        case 4: if (this.FirePoint(1) is { } fp1) return Fan2(fp1, 20f, r); break;
-                        default: return BossVolley.End;
-                    }
-                }
-            case FAN:
+            var head = part;
+            while (true)
             {
-                if (r.i >= 15) return BossVolley.End;
-                var fp = r.point!;
-                float a = BossShots.AngleOf(fp) + BaseAngles[r.i % BaseAngles.Length];
-                this.PlayMuzzle(fp);
-                onPlayClipShot();
-                var pos = fp.position;
-                foreach (float d in FanTurns) this.Shoot(0, pos, QuaternionUtil.AngleZ(a + d));
-                r.i++;
-                return Pause(0.2f);
-            }
-            case FAN2:
-            {
-                if (r.i >= 2) return BossVolley.End;
-                var fp = r.point!;
-                this.PlayMuzzle(fp);
-                onPlayClipShot();
-                var pos = fp.position;
-                foreach (float d in FanTurns) this.Shoot(1, pos, QuaternionUtil.AngleZ(r.angle + d));
-                r.i++;
-                return Pause(0.2f);
-            }
-            case STREAMS:
-                switch (r.phase++)
+                switch (next++)
                 {
-                    case 0:
-                    {
-                        var record = this.Entry(2);
-                        if (record == null) return BossVolley.End;
-                        // the ship, or its decoy while one is shown: the part hears of every change of target
-                        r.target = Target;
-                        if (r.target == null) return BossVolley.End;
-                        // a fifth of the entry's damage per bullet, the remainder dropped
-                        streamBullet.name = record.name;
-                        streamBullet.damage = record.damage / 5;
-                        streamBullet.speed = record.speed;
-                        goto case 1;
-                    }
-                    case 1:
-                        if (r.i >= 2) return BossVolley.End;
-                        r.phase = 2;
-                        return Stream(this.FirePoint(3), r.target!, r);
-                    case 2: return Pause(0.5f);
-                    case 3: return Stream(this.FirePoint(4), r.target!, r);
-                    default:
-                        r.i++;
-                        r.phase = 1;
-                        return Pause(0.8f);
+                    case Next.LongFan: if (head.FirePoint(2) is { } fp2) return From(head.cyclingFans, fp2, this); break;
+                    case Next.Rest: return Pause(2f);
+                    case Next.LeftFan: if (head.FirePoint(0) is { } fp0) return head.FixedFanAt(fp0, -20f, this); break;
+                    case Next.Pause: return Pause(0.5f);
+                    case Next.RightFan: if (head.FirePoint(1) is { } fp1) return head.FixedFanAt(fp1, 20f, this); break;
+                    default: return End;
                 }
-            case STREAM:
-                if (r.phase++ == 0)
-                {
-                    if (r.point == null) return BossVolley.End;
-                    r.position = r.point.position;
-                    r.aim = AimAt(r.position, r.target!.position);
-                    this.PlayMuzzle(r.point);
-                    BossServices.PlaySound(clip_shot, 1f);
-                }
-                if (r.i >= STREAM_LENGTH) return BossVolley.End;
-                this.Shoot(streamBullet, r.position, r.aim);
-                r.i++;
-                return WaitForFixedUpdate.Instance;
+            }
         }
-        return BossVolley.End;
     }
 
-    private BossVolley Stream(Transform? firePoint, Transform target, BossVolley within)
+    private sealed class CyclingFan : PointPattern<Boss5Weapon1>
     {
-        var r = Pattern(STREAM, firePoint, within);
-        r.target = target;
-        return r;
+        private int fans;
+
+        protected override void Restart() => fans = 0;
+
+        protected override object? Step()
+        {
+            if (fans >= 15) return End;
+            part.FanOfThree(0, point, BossShots.AngleOf(point) + BaseAngles[fans % BaseAngles.Length]);
+            fans++;
+            return Pause(0.2f);
+        }
+    }
+
+    private sealed class FixedFan : PointPattern<Boss5Weapon1>
+    {
+        public float angle;
+        private int fans;
+
+        protected override void Restart()
+        {
+            angle = 0f;
+            fans = 0;
+        }
+
+        protected override object? Step()
+        {
+            if (fans >= 2) return End;
+            part.FanOfThree(1, point, angle);
+            fans++;
+            return Pause(0.2f);
+        }
+    }
+
+    /// <summary>Two times: a stream from fire point 3, 0.5 s, a stream from fire point 4, 0.8 s; all aimed at the target as it was when the attack began.</summary>
+    private sealed class Streams : BossPattern<Boss5Weapon1>
+    {
+        private enum Next { Begin, Third, Pause, Fourth, Rest }
+        private Next next;
+        private Transform target = null!;
+        private int rounds;
+
+        protected override void Restart()
+        {
+            next = Next.Begin;
+            rounds = 0;
+        }
+
+        protected override object? Step()
+        {
+            var head = part;
+            switch (next)
+            {
+                case Next.Begin:
+                {
+                    var record = head.Entry(2);
+                    if (record == null) return End;
+                    // the ship, or its decoy while one is shown: the part hears of every change of target
+                    if (head.Target == null) return End;
+                    target = head.Target;
+                    // a fifth of the entry's damage per bullet, the remainder dropped
+                    head.streamBullet.name = record.name;
+                    head.streamBullet.damage = record.damage / 5;
+                    head.streamBullet.speed = record.speed;
+                    goto case Next.Third;
+                }
+                case Next.Third:
+                    if (rounds >= 2) return End;
+                    next = Next.Pause;
+                    return head.StreamAt(head.FirePoint(3), target, this);
+                case Next.Pause:
+                    next = Next.Fourth;
+                    return Pause(0.5f);
+                case Next.Fourth:
+                    next = Next.Rest;
+                    return head.StreamAt(head.FirePoint(4), target, this);
+                default:
+                    rounds++;
+                    next = Next.Third;
+                    return Pause(0.8f);
+            }
+        }
+    }
+
+    private Stream StreamAt(Transform? firePoint, Transform target, BossPattern within)
+    {
+        var run = From(streams, firePoint, within);
+        run.target = target;
+        return run;
+    }
+
+    /// <summary>Fifteen bullets, one a physics step, along the line from the fire point to where the target was when it began.</summary>
+    private sealed class Stream : PointPattern<Boss5Weapon1>
+    {
+        public Transform target = null!;
+        private bool aimed;
+        private Vector3 from;
+        private Quaternion aim;
+        private int shots;
+
+        protected override void Restart()
+        {
+            aimed = false;
+            shots = 0;
+        }
+
+        protected override object? Step()
+        {
+            var head = part;
+            if (!aimed)
+            {
+                aimed = true;
+                if (point == null) return End;
+                from = point.position;
+                aim = AimAt(from, target.position);
+                head.PlayMuzzle(point);
+                BossServices.PlaySound(head.clip_shot, 1f);
+            }
+            if (shots >= STREAM_LENGTH) return End;
+            head.Shoot(head.streamBullet, from, aim);
+            shots++;
+            return WaitForFixedUpdate.Instance;
+        }
     }
 }

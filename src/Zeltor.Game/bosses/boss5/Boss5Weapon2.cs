@@ -46,37 +46,91 @@ public class Boss5Weapon2 : SteppedBossPart
         StartRoutine(spawnBullet2(firePoint));
     }
 
-    private const int SALVOS = 0, SHOTS = 1;
     private static readonly float[] Triple = { 0f, 45f, -45f };
     private static readonly float[] Pair = { 22.5f, -22.5f };
+    private readonly BossPatterns<Salvos> salvos;
+    private readonly BossPatterns<Shots> shots;
+
+    public Boss5Weapon2()
+    {
+        salvos = new(this);
+        shots = new(this);
+    }
 
     /// <summary>After 1 s, n + 1 salvos 0.3 s apart: three bullets (straight and 45 either side), then two at 22.5 either side, ...</summary>
-    public IEnumerator spawnBullet(Transform firePoint) => Pattern(SALVOS, firePoint);
+    public IEnumerator spawnBullet(Transform firePoint) => From(salvos, firePoint);
 
     /// <summary>After 1 s, five shots 0.3 s apart, each up to 20 degrees off the fire point's angle.</summary>
-    public IEnumerator spawnBullet2(Transform firePoint) => Pattern(SHOTS, firePoint);
+    public IEnumerator spawnBullet2(Transform firePoint) => From(shots, firePoint);
 
-    protected override object? VolleyStep(BossVolley r)
+    /// <summary>An attack of the raised shoulder: 1 s, then a salvo every 0.3 s; after the last the shoulder lowers.</summary>
+    private abstract class RaisedAttack : PointPattern<Boss5Weapon2>
     {
-        if (r.phase == 0)
+        private enum Next { Rise, First, Salvo }
+        private Next next;
+        /// <summary>Salvos fired so far.</summary>
+        protected int fired;
+
+        protected override void Restart()
         {
-            r.phase = 1;
-            return Pause(1f);
+            next = Next.Rise;
+            fired = 0;
         }
-        if (r.phase == 1 && r.kind == SALVOS) r.record = this.Entry(0);
-        r.phase = 2;
-        var fp = r.point!;
-        if (r.kind == SALVOS ? r.i > bullets_each_shot : r.i >= 5)
+
+        /// <summary>Takes what the salvos fire, once risen.</summary>
+        protected virtual void Risen() { }
+
+        protected abstract bool Over { get; }
+
+        protected abstract void Salvo();
+
+        protected override object? Step()
         {
-            Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
-            return BossVolley.End;
+            if (next == Next.Rise)
+            {
+                next = Next.First;
+                return Pause(1f);
+            }
+            if (next == Next.First) Risen();
+            next = Next.Salvo;
+            if (Over)
+            {
+                part.Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
+                return End;
+            }
+            part.PlayMuzzle(point);
+            part.onPlayClipShot();
+            Salvo();
+            fired++;
+            return Pause(0.3f);
         }
-        this.PlayMuzzle(fp);
-        onPlayClipShot();
-        if (r.kind == SHOTS) this.Shoot(1, fp.position, BossShots.Turned(fp, random.Next(-20, 21)));
-        else if (r.record is { } record)
-            foreach (float t in r.i % 2 == 0 ? Triple : Pair) this.Shoot(record, fp.position, BossShots.Turned(fp, t), record.speed);
-        r.i++;
-        return Pause(0.3f);
+    }
+
+    private sealed class Salvos : RaisedAttack
+    {
+        private BaseBullet? record;
+
+        protected override void Restart()
+        {
+            base.Restart();
+            record = null;
+        }
+
+        protected override void Risen() => record = part.Entry(0);
+
+        protected override bool Over => fired > part.bullets_each_shot;
+
+        protected override void Salvo()
+        {
+            if (record == null) return;
+            foreach (float t in fired % 2 == 0 ? Triple : Pair) part.Shoot(record, point.position, BossShots.Turned(point, t), record.speed);
+        }
+    }
+
+    private sealed class Shots : RaisedAttack
+    {
+        protected override bool Over => fired >= 5;
+
+        protected override void Salvo() => part.Shoot(1, point.position, BossShots.Turned(point, part.random.Next(-20, 21)));
     }
 }

@@ -56,59 +56,104 @@ public class Boss5Weapon3 : SteppedBossPart
         this.StopMuzzle(this.FirePoint(0));
     }
 
-    private const int SALVOS = 0, SWEEP = 1;
     private static readonly float[] Triple = { 0f, 90f, -90f };
     private static readonly float[] Pair = { 45f, -45f };
+    private readonly BossPatterns<Salvos> salvos;
+    private readonly BossPatterns<Sweep> sweeps;
 
-    public IEnumerator spawnBullet(Transform firePoint) => Pattern(SALVOS, firePoint);
+    public Boss5Weapon3()
+    {
+        salvos = new(this);
+        sweeps = new(this);
+    }
+
+    public IEnumerator spawnBullet(Transform firePoint) => From(salvos, firePoint);
 
     /// <summary>Eight pairs of force bullets 0.04 s apart, from 3 right of the boss leftward by 0.5, turning from 30 degrees by -10 each.</summary>
-    public IEnumerator spawnBullet2() => Pattern(SWEEP);
+    public IEnumerator spawnBullet2() => sweeps.Take();
 
-    protected override object? VolleyStep(BossVolley r)
+    /// <summary>The glow for 1 s, then four salvos 0.2 s apart (three bullets, two, three, two); then the glow goes out and the shoulder lowers.</summary>
+    private sealed class Salvos : PointPattern<Boss5Weapon3>
     {
-        if (r.kind == SALVOS)
+        private bool glowing;
+        private int fired;
+
+        protected override void Restart()
         {
-            var fp = r.point!;
-            if (r.phase++ == 0)
+            glowing = false;
+            fired = 0;
+        }
+
+        protected override object? Step()
+        {
+            var shoulder = part;
+            if (!glowing)
             {
-                this.PlayMuzzle(fp);
+                glowing = true;
+                shoulder.PlayMuzzle(point);
                 return Pause(1f);
             }
-            if (r.i >= 4)
+            if (fired >= 4)
             {
-                this.StopMuzzle(fp);
-                Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
-                return BossVolley.End;
+                shoulder.StopMuzzle(point);
+                shoulder.Controller?.onAnimationTrigger(Boss5Controller.RETURN_DEF);
+                return End;
             }
-            onPlayClipShot();
-            foreach (float t in r.i % 2 == 0 ? Triple : Pair) this.Shoot(0, fp.position, BossShots.Turned(fp, t));
-            r.i++;
+            shoulder.onPlayClipShot();
+            foreach (float t in fired % 2 == 0 ? Triple : Pair) shoulder.Shoot(0, point.position, BossShots.Turned(point, t));
+            fired++;
             return Pause(0.2f);
         }
-        switch (r.phase++)
+    }
+
+    private sealed class Sweep : BossPattern<Boss5Weapon3>
+    {
+        private enum Next { Raise, Begin, Pair }
+        private Next next;
+        private BaseBullet? record;
+        /// <summary>Where the next pair is laid and its turn.</summary>
+        private Vector3 at;
+        private float angle;
+        private int pairs;
+
+        protected override void Restart()
         {
-            case 0:
-                Controller?.onAnimationTrigger("Atk3");
+            next = Next.Raise;
+            record = null;
+            at = default;
+            angle = 0f;
+            pairs = 0;
+        }
+
+        protected override object? Step()
+        {
+            var shoulder = part;
+            if (next == Next.Raise)
+            {
+                shoulder.Controller?.onAnimationTrigger("Atk3");
+                next = Next.Begin;
                 return Pause(0.7f);
-            case 1:
-                BossServices.PlaySound(clip_shot, 1f);
-                r.record = this.Entry(2);
-                var origin = (baseController != null ? baseController.transform : transform).position;
-                r.position = new Vector3(origin.X + 3f, origin.Y - 1f, 0f);
-                r.angle = 30f;
-                break;
+            }
+            if (next == Next.Begin)
+            {
+                BossServices.PlaySound(shoulder.clip_shot, 1f);
+                record = shoulder.Entry(2);
+                var origin = (shoulder.baseController != null ? shoulder.baseController.transform : shoulder.transform).position;
+                at = new Vector3(origin.X + 3f, origin.Y - 1f, 0f);
+                angle = 30f;
+                next = Next.Pair;
+            }
+            if (pairs >= 8) return End;
+            if (record != null)
+            {
+                shoulder.ForceShot(record, at, angle, FORCE_FAST);
+                shoulder.ForceShot(record, at, angle, FORCE_SLOW);
+            }
+            at.X -= 0.5f;
+            angle -= 10f;
+            pairs++;
+            return Pause(0.04f);
         }
-        if (r.i >= 8) return BossVolley.End;
-        if (r.record != null)
-        {
-            ForceShot(r.record, r.position, r.angle, FORCE_FAST);
-            ForceShot(r.record, r.position, r.angle, FORCE_SLOW);
-        }
-        r.position.X -= 0.5f;
-        r.angle -= 10f;
-        r.i++;
-        return Pause(0.04f);
     }
 
     private void ForceShot(BaseBullet record, Vector3 pos, float angle, float force)

@@ -8,19 +8,38 @@ public class Boss5Weapon4 : SteppedBossPart
     /// <summary>The shells come out of the pool as they fly (each draws its throw), but the bullets they spray are filled early.</summary>
     protected override bool FillPools() => base.FillPools() & FillPool(TemplateStore.Load(Boss5BulletWeapon4.URL_BULLET));
 
-    public override IEnumerator threadFire() => Pattern(0);
+    private readonly BossPatterns<Lob> lobs;
 
-    protected override object? VolleyStep(BossVolley r)
+    public Boss5Weapon4() => lobs = new(this);
+
+    public override IEnumerator threadFire() => lobs.Take();
+
+    /// <summary>The flash, then the shell <see cref="LOB_DELAY"/> later.</summary>
+    private sealed class Lob : SteppedVolley<Boss5Weapon4>
     {
-        if (r.phase++ == 0)
+        private bool lobbed;
+
+        protected override void Restart()
         {
-            r.point = this.FirePoint(0);
-            if (r.point == null) return BossVolley.End;
-            this.PlayMuzzle(r.point);
-            return Pause(LOB_DELAY);
+            base.Restart();
+            lobbed = false;
         }
-        if (r.phase == 2) onSpawnBullet(r.point!);
-        return BossVolley.End;
+
+        protected override object? Step()
+        {
+            if (!opened)
+            {
+                if (!Open()) return End;
+                part.PlayMuzzle(point);
+                return Pause(LOB_DELAY);
+            }
+            if (!lobbed)
+            {
+                lobbed = true;
+                part.onSpawnBullet(point);
+            }
+            return End;
+        }
     }
 
     /// <summary>One shell of entry 0 at the fire point; its bullets take their damage from the level, not the table.</summary>

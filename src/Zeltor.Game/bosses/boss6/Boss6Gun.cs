@@ -4,7 +4,7 @@ namespace Zeltor.Game.Bosses;
 
 /// <summary>
 /// A gun of boss 6. It never fires on a timer: the controller starts one of its patterns (three rings
-/// and a pair sweep, a random spray, a six-way sweep). A destroyed gun shows its broken picture.
+/// and a sweep, or one of its two other attacks). A destroyed gun shows its broken picture.
 /// </summary>
 public abstract class Boss6Gun : Boss6Part
 {
@@ -43,41 +43,67 @@ public abstract class Boss6Gun : Boss6Part
         if (m_renderer != null && s != null) m_renderer.sprite = s;
     }
 
-    public override void ActiveFire() => Begin(1);
+    private readonly BossPatterns<Rings> rings;
 
-    /// <summary>Starts pattern 1 (rings, then the pair sweep), 2 (random spray) or 3 (six-way sweep); any other value nothing.</summary>
+    protected Boss6Gun() => rings = new(this);
+
+    public override void ActiveFire() => Begin(RingsThenSweep());
+
+    /// <summary>Starts the rings and the sweep after them (1), the second attack (2) or the third (3); any other value nothing.</summary>
     public void OnShot(int Stage)
     {
         switch (Stage)
         {
-            case 1: Begin(1); break;
-            case 2: Begin(3); break;
-            case 3: Begin(4); break;
+            case 1: Begin(RingsThenSweep()); break;
+            case 2: Begin(SecondAttack()); break;
+            case 3: Begin(ThirdAttack()); break;
         }
     }
 
-    /// <summary>Pattern 1: three rings of eight, the second turned by 22.5 degrees, 0.3 s apart, then pattern 2.</summary>
-    protected override float Step(ref PatternRun run)
+    private BossPattern RingsThenSweep() => rings.Take();
+
+    /// <summary>What follows the rings, as a run nested in <paramref name="within"/>.</summary>
+    protected abstract BossPattern Sweep(BossPattern? within);
+
+    /// <summary>The gun's second attack.</summary>
+    protected abstract BossPattern SecondAttack();
+
+    /// <summary>The gun's third attack.</summary>
+    protected abstract BossPattern ThirdAttack();
+
+    /// <summary>Three rings of eight, the second turned by 22.5 degrees, 0.3 s apart; then the sweep, its first step straight on.</summary>
+    private sealed class Rings : BossPattern<Boss6Gun>
     {
-        if (run.pattern != 1) return -1f;
-        if (run.step < 3)
+        private int fired;
+        private BossPattern? sweep;
+
+        protected override void Restart()
         {
-            Fired();
-            float o = run.step == 1 ? 22.5f : 0f;
-            for (int k = 0; k < 8; k++) onSpawnBullet(o + 45f * k, 5f);
-            return 0.3f;
+            fired = 0;
+            sweep = null;
         }
-        // the pair sweep follows straight on, as its first step
-        run.pattern = 2;
-        run.step = 0;
-        return Step(ref run);
+
+        protected override object? Step()
+        {
+            var gun = part;
+            if (fired < 3)
+            {
+                gun.Fired();
+                float o = fired == 1 ? 22.5f : 0f;
+                for (int k = 0; k < 8; k++) gun.onSpawnBullet(o + 45f * k, 5f);
+                fired++;
+                return Wait(0.3f);
+            }
+            sweep ??= gun.Sweep(this);
+            return sweep.MoveNext() ? sweep.Current : End;
+        }
     }
 
-    /// <summary>Three rings of eight, the second turned by 22.5 degrees, 0.3 s apart; then the pair sweep.</summary>
-    public IEnumerator enuSpawnBullet_1() => AsRoutine(1);
-    public IEnumerator enuSpawnBullet_2() => AsRoutine(2);
-    public IEnumerator enuSpawnBullet_3() => AsRoutine(3);
-    public IEnumerator enuSpawnBullet_4() => AsRoutine(4);
+    /// <summary>Three rings of eight, the second turned by 22.5 degrees, 0.3 s apart; then the sweep.</summary>
+    public IEnumerator enuSpawnBullet_1() => RingsThenSweep();
+    public IEnumerator enuSpawnBullet_2() => Sweep(null);
+    public IEnumerator enuSpawnBullet_3() => SecondAttack();
+    public IEnumerator enuSpawnBullet_4() => ThirdAttack();
 
     /// <summary>The shot sound and the first fire point's muzzle.</summary>
     protected void Fired()

@@ -82,25 +82,42 @@ public abstract class Boss6HeadDragon : Boss6Part
         lookAtAnimator.Play(Animator.StringToHash(RESPAWN_STATE), 0, 0f);
     }
 
-    /// <summary>The stage-1 volleys (pattern 1).</summary>
-    public override void ActiveFire() => Begin(1);
+    private readonly BossPatterns<Stage1Volleys> volleys;
+
+    protected Boss6HeadDragon() => volleys = new(this);
+
+    /// <summary>The stage-1 volleys.</summary>
+    public override void ActiveFire() => Begin(volleys.Take());
 
     /// <summary>The stage-1 volleys as a routine, step by step as the head fires them.</summary>
-    public override IEnumerator threadFire() => AsRoutine(1);
+    public override IEnumerator threadFire() => volleys.Take();
 
-    /// <summary>Pattern 1: the attack opening and the light, a 2 s glow, the head's volleys, the light out.</summary>
-    protected override float Step(ref PatternRun run)
+    /// <summary>The attack opening and the light, a 2 s glow, the head's volleys, the light out.</summary>
+    private sealed class Stage1Volleys : BossPattern<Boss6HeadDragon>
     {
-        if (run.pattern != 1) return -1f;
-        if (run.step == 0)
+        private bool glowing;
+        private int fired;
+
+        protected override void Restart()
         {
-            AttackOpening();
-            SetLightPointVisible(true);
-            return 2f;
+            glowing = false;
+            fired = 0;
         }
-        if (run.step <= Volleys) return Volley(run.step - 1);
-        SetLightPointVisible(false);
-        return -1f;
+
+        protected override object? Step()
+        {
+            var head = part;
+            if (!glowing)
+            {
+                glowing = true;
+                head.AttackOpening();
+                head.SetLightPointVisible(true);
+                return Wait(2f);
+            }
+            if (fired < head.Volleys) return Pause(head.Volley(fired++));
+            head.SetLightPointVisible(false);
+            return End;
+        }
     }
 
     /// <summary>How many volleys the stage-1 pattern has.</summary>

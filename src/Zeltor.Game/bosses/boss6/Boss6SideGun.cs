@@ -15,59 +15,112 @@ public abstract class Boss6SideGun : Boss6Gun
     // the turns of the six-way sweep
     private static readonly float[] SixWay = { 0f, 120f, 240f };
 
-    /// <summary>
-    /// Pattern 2, ten pairs 0.1 s apart after half a second, the angle stepping forward 3 times, back 4, forward 3;
-    /// pattern 3, five volleys 0.3 s apart of a few bullets at random offsets from the base angle; pattern 4,
-    /// eighteen volleys of six 0.1 s apart: a, a + 120, a + 240 and their mirror images, a stepping forward 6
-    /// times, back 6, forward 6.
-    /// </summary>
-    protected override float Step(ref PatternRun run)
+    private readonly BossPatterns<PairSweep> pairSweeps;
+    private readonly BossPatterns<Spray> sprays;
+    private readonly BossPatterns<SixWaySweep> sixWays;
+
+    protected Boss6SideGun()
     {
-        switch (run.pattern)
+        pairSweeps = new(this);
+        sprays = new(this);
+        sixWays = new(this);
+    }
+
+    protected override BossPattern Sweep(BossPattern? within) => pairSweeps.Take(within);
+
+    protected override BossPattern SecondAttack() => sprays.Take();
+
+    protected override BossPattern ThirdAttack() => sixWays.Take();
+
+    /// <summary>Half a second, then ten pairs 0.1 s apart, the angle stepping forward 3 times, back 4, forward 3.</summary>
+    private sealed class PairSweep : BossPattern<Boss6SideGun>
+    {
+        private bool begun;
+        private float angle;
+        private int pairs;
+
+        protected override void Restart()
         {
-            case 2:
-                if (run.step == 0) { run.angle = PairStart; return 0.5f; }
-                if (run.step > 10) return -1f;
-                {
-                    int i = run.step;
-                    float a = run.angle;
-                    Fired();
-                    onSpawnBullet(a, 5f);
-                    onSpawnBullet(a + PairSecond, 5f);
-                    run.angle = a + (i <= 3 || i >= 8 ? PairStep : -PairStep);
-                    return 0.1f;
-                }
-            case 3:
-                if (run.step >= 5) return -1f;
-                {
-                    var (offMin, offMax) = SprayOffset;
-                    var (countMin, countMax) = SprayCount;
-                    Fired();
-                    int fired = 0;
-                    while (fired < random.Next(countMin, countMax + 1))
-                    {
-                        onSpawnBullet(SprayBase + random.Next(offMin, offMax + 1), 4f);
-                        fired++;
-                    }
-                    return 0.3f;
-                }
-            case 4:
-                if (run.step >= 18) return -1f;
-                {
-                    int i = run.step + 1;
-                    if (run.step == 0) run.angle = SixStart;
-                    float a = run.angle;
-                    Fired();
-                    foreach (float d in SixWay)
-                    {
-                        onSpawnBullet(a + d, 5f);
-                        onSpawnBullet(-(a + d), 5f);
-                    }
-                    run.angle = a + (i <= 6 || i >= 13 ? SixStep : -SixStep);
-                    return 0.1f;
-                }
-            default:
-                return base.Step(ref run);
+            begun = false;
+            angle = 0f;
+            pairs = 0;
+        }
+
+        protected override object? Step()
+        {
+            var gun = part;
+            if (!begun)
+            {
+                begun = true;
+                angle = gun.PairStart;
+                return Wait(0.5f);
+            }
+            if (pairs >= 10) return End;
+            pairs++;
+            float a = angle;
+            gun.Fired();
+            gun.onSpawnBullet(a, 5f);
+            gun.onSpawnBullet(a + gun.PairSecond, 5f);
+            angle = a + (pairs <= 3 || pairs >= 8 ? gun.PairStep : -gun.PairStep);
+            return Wait(0.1f);
+        }
+    }
+
+    /// <summary>Five volleys 0.3 s apart of a few bullets at random offsets from the base angle.</summary>
+    private sealed class Spray : BossPattern<Boss6SideGun>
+    {
+        private int volleys;
+
+        protected override void Restart() => volleys = 0;
+
+        protected override object? Step()
+        {
+            if (volleys >= 5) return End;
+            var gun = part;
+            var (offMin, offMax) = gun.SprayOffset;
+            var (countMin, countMax) = gun.SprayCount;
+            gun.Fired();
+            // the count is drawn again after every bullet
+            int fired = 0;
+            while (fired < gun.random.Next(countMin, countMax + 1))
+            {
+                gun.onSpawnBullet(gun.SprayBase + gun.random.Next(offMin, offMax + 1), 4f);
+                fired++;
+            }
+            volleys++;
+            return Wait(0.3f);
+        }
+    }
+
+    /// <summary>
+    /// Eighteen volleys of six 0.1 s apart: a, a + 120, a + 240 and their mirror images, a stepping forward
+    /// 6 times, back 6, forward 6.
+    /// </summary>
+    private sealed class SixWaySweep : BossPattern<Boss6SideGun>
+    {
+        private float angle;
+        private int volleys;
+
+        protected override void Restart()
+        {
+            angle = part.SixStart;
+            volleys = 0;
+        }
+
+        protected override object? Step()
+        {
+            if (volleys >= 18) return End;
+            var gun = part;
+            volleys++;
+            float a = angle;
+            gun.Fired();
+            foreach (float d in SixWay)
+            {
+                gun.onSpawnBullet(a + d, 5f);
+                gun.onSpawnBullet(-(a + d), 5f);
+            }
+            angle = a + (volleys <= 6 || volleys >= 13 ? gun.SixStep : -gun.SixStep);
+            return Wait(0.1f);
         }
     }
 }

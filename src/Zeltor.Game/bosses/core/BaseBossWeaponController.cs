@@ -7,7 +7,7 @@ namespace Zeltor.Game.Bosses;
 /// hidden, hit, destroyed and revived by its boss; fires volleys of pooled enemy bullets on a timer whose
 /// rhythm comes from its row of the boss table. A part with no behaviour of its own fires the plain volley.
 /// </summary>
-public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget, IBossSteps
+public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
 {
     public const int SCORE = 1000;
     public const string URL_BULLET = "BulletEnemyPrefabs/{0}";
@@ -35,10 +35,10 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
     [NonSerializedState] public GameObject? brokenEffect;
     private IEnumerator? lastVolley;
     private int lastVolleySerial;
-    private BossRuns? runs;
-    /// <summary>The part's pattern runs and waits.</summary>
-    protected BossRuns Runs => runs ??= new BossRuns(this, this);
+    private readonly BossPatterns<Plain> plainVolleys;
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    public BaseBossWeaponController() => plainVolleys = new(this);
 
     public bool IsDead => _health != null && _health.dead;
     public BossHealth? Health => _health;
@@ -161,7 +161,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
         var e = threadFire();
         if (!StartRoutine(e)) { lastVolley = null; return; }
         lastVolley = e;
-        lastVolleySerial = (e as BossVolley)?.Serial ?? 0;
+        lastVolleySerial = (e as BossPattern)?.Serial ?? 0;
     }
 
     // ---- rhythm ----
@@ -284,7 +284,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
     {
         isFire = false;
         // the run may be serving a later pattern by now: stop it only while it is still that volley
-        if (lastVolley is BossVolley run) run.Stop(lastVolleySerial);
+        if (lastVolley is BossPattern run) run.Stop(lastVolleySerial);
         else if (lastVolley != null) StopCoroutine(lastVolley);
         lastVolley = null;
     }
@@ -311,62 +311,45 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget,
     }
 
     /// <summary>One volley: <see cref="bullets_each_shot"/> passes over every fire point, <see cref="fire_rate"/> apart; then the listener hears of its end.</summary>
-    public virtual IEnumerator threadFire() => Volley();
+    public virtual IEnumerator threadFire() => PlainVolley();
 
-    /// <summary>The plain volley, as a pooled run.</summary>
-    protected IEnumerator Volley() => Run(PLAIN_VOLLEY);
+    /// <summary>The plain volley.</summary>
+    protected IEnumerator PlainVolley() => plainVolleys.Take();
 
-    /// <summary>The pattern kind of the plain volley; a part numbers its own patterns from 1.</summary>
-    protected const int PLAIN_VOLLEY = 0;
-
-    /// <summary>
-    /// Pattern <paramref name="kind"/> as a routine that makes no garbage: a free run of the part's own
-    /// (nested in <paramref name="within"/> when a running pattern yields it), stepped by <see cref="VolleyStep"/>.
-    /// </summary>
-    protected BossVolley Run(int kind, BossVolley? within = null, object? subject = null) => Runs.Take(kind, within, subject);
-
-    object? IBossSteps.Step(BossVolley run) => VolleyStep(run);
-
-    /// <summary>
-    /// Runs the next step of <paramref name="run"/> and answers what its routine waits for: null (the next
-    /// frame), <see cref="Wait"/>, a routine to run first, or <see cref="BossVolley.End"/>.
-    /// </summary>
-    protected virtual object? VolleyStep(BossVolley run)
+    private sealed class Plain : BossPattern<BaseBossWeaponController>
     {
-        if (run.kind != PLAIN_VOLLEY) return BossVolley.End;
-        // one pass every fire_rate seconds, the rate as it was when the volley began
-        if (run.step == 0) run.wait = fire_rate;
-        if (run.i >= bullets_each_shot)
-        {
-            shotListener?.onShotDone(name);
-            return BossVolley.End;
-        }
-        if (isDuplicateAudio()) onPlayClipShot();
-        for (int k = 0; k < FirePoints.Count; k++) onSpawnBullet(FirePoints[k]);
-        run.i++;
-        return run.wait > 0f ? Wait(run.wait) : null;
-    }
+        private bool begun;
+        /// <summary>The rate as it was when the volley began.</summary>
+        private float rate;
+        private int passes;
 
-    /// <summary>
-    /// A pass of a sweeping volley: one bullet from the next fire point in turn (at <paramref name="angle"/>
-    /// as it stands), then the sweep turns by <c>run.stepAngle</c>; false once every pass has been fired.
-    /// </summary>
-    protected bool SweepPass(BossVolley run, ref int index, ref float angle)
-    {
-        if (run.i >= bullets_each_shot) return false;
-        if (FirePoints.Count > 0)
+        protected override void Restart()
         {
-            if (index >= FirePoints.Count) index = 0;
-            onSpawnBullet(FirePoints[index]);
-            index = (index + 1) % FirePoints.Count;
+            begun = false;
+            rate = 0f;
+            passes = 0;
         }
-        angle -= run.stepAngle;
-        run.i++;
-        return true;
-    }
 
-    /// <summary>A wait of that many seconds, one object per length for the part's life.</summary>
-    protected WaitForSeconds Wait(float seconds) => Runs.Wait(seconds);
+        protected override object? Step()
+        {
+            if (!begun)
+            {
+                begun = true;
+                rate = part.fire_rate;
+            }
+            // the count is read again before every pass
+            if (passes >= part.bullets_each_shot)
+            {
+                part.shotListener?.onShotDone(part.name);
+                return End;
+            }
+            if (part.isDuplicateAudio()) part.onPlayClipShot();
+            var points = part.FirePoints;
+            for (int k = 0; k < points.Count; k++) part.onSpawnBullet(points[k]);
+            passes++;
+            return Pause(rate);
+        }
+    }
 
     /// <summary>True for a part that plays its shot sound once per pass instead of once per bullet.</summary>
     public virtual bool isDuplicateAudio() => false;

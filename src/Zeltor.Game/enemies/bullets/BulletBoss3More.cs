@@ -3,7 +3,7 @@ using Zeltor.Game.Bosses;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy shell that bursts into a ring of smaller bullets a moment after it is fired.</summary>
-public class BulletBoss3More : BaseBulletEnemy, IBossSteps
+public class BulletBoss3More : BaseBulletEnemy
 {
     public const string URL_CHILD = "BulletEnemyPrefabs/BulletPrefab5";
 
@@ -21,31 +21,37 @@ public class BulletBoss3More : BaseBulletEnemy, IBossSteps
         pfbBullet ??= Resources.Load<GameObject>(URL_CHILD);
     }
 
+    private readonly BossPatterns<Burst> bursts;
+
+    public BulletBoss3More() => bursts = new(this);
+
     public override void OnEnable()
     {
         base.OnEnable();
         spawningBullet = true;
-        (runs ??= new BossRuns(this, this)).Start(0);
+        bursts.Start();
     }
 
-    private BossRuns? runs;
-
     /// <summary>The burst, <see cref="lifeTime"/> after the shell was fired.</summary>
-    object? IBossSteps.Step(BossVolley run)
+    private sealed class Burst : AfterWait<BulletBoss3More>
     {
-        if (run.step == 0) return runs!.Wait(lifeTime);
-        spawningBullet = false;
-        // a ring needs at least one child; the step is in whole degrees, so 7 children leave a wider last gap
-        if (pfbBullet != null && amount > 0)
+        protected override float Seconds => part.lifeTime;
+
+        protected override void Then()
         {
-            var at = transform.position;
-            int step = 360 / amount;
-            int each = damage / amount;
-            for (int i = 0; i < amount; i++)
-                ZPoolingObject.Spawn<BaseBulletEnemy>(pfbBullet, at, QuaternionUtil.AngleZ(i * step), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
-                    ?.SetSpeed(speedMore).SetDamage(each);
+            var shell = part;
+            shell.spawningBullet = false;
+            // a ring needs at least one child; the step is in whole degrees, so 7 children leave a wider last gap
+            if (shell.pfbBullet != null && shell.amount > 0)
+            {
+                var at = shell.transform.position;
+                int step = 360 / shell.amount;
+                int each = shell.damage / shell.amount;
+                for (int i = 0; i < shell.amount; i++)
+                    ZPoolingObject.Spawn<BaseBulletEnemy>(shell.pfbBullet, at, QuaternionUtil.AngleZ(i * step), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
+                        ?.SetSpeed(shell.speedMore).SetDamage(each);
+            }
+            shell.StartDelayDespawn(shell.delayDespawnTime);
         }
-        StartDelayDespawn(delayDespawnTime);
-        return BossVolley.End;
     }
 }

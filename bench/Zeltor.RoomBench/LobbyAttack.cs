@@ -29,7 +29,7 @@ internal static class LobbyAttack
                 MaxFramesPerSecond = Math.Max(200, rate * 4), FrameBurst = Math.Max(400, rate * 8),
                 TrustedAddresses = new[] { IPAddress.Loopback },
                 // the attacker may hold all its connections: what one address costs is bounded elsewhere
-                MaxConnectionsPerAddress = 256, HelloBurstPerAddress = 256,
+                MaxConnectionsPerAddress = 256, HelloBurstPerAddress = 4096,
             };
             string id = "lobby-bench-" + Guid.NewGuid().ToString("N")[..6];
             var nodes = new List<ClusterNode> { await ClusterNode.StartAsync(new ClusterSettings { ClusterId = id }, options) };
@@ -52,6 +52,8 @@ internal static class LobbyAttack
                     attack.Start();
                     await Task.Delay(1000);
                     var r = Measure(session, seeker, seconds, $"{n} silo x{conns}", attack);
+                    attack.Dispose();
+                    await Task.Delay(1000); // the door lets the attacker's connections go before the next
                     double ej = r.join / quiet.join, ee = r.events / quiet.events;
                     bool met = ej <= 2 && ee <= 2;
                     ok &= met;
@@ -90,7 +92,9 @@ internal static class LobbyAttack
         s.Connect(door);
         s.Send(ClientRequest.Hello("Master", "2.5", "holder-" + i, "h", "", false));
         var props = new Dictionary<string, object?>();
-        for (int k = 0; k < 63; k++) props["k" + k] = "value-" + (k * 7 + i) % 13;
+        // the same values on every room but the last key's, which is the room's own
+        for (int k = 0; k < 62; k++) props["k" + k] = "value-" + k;
+        props["k62"] = "room-" + i;
         s.Send(ClientRequest.CreateRoom("wide-" + i, 4, true, true, props, props.Keys.ToArray(), null, null));
         return s;
     }
@@ -105,9 +109,9 @@ internal static class LobbyAttack
 
         public void Start()
         {
-            // the 63 keys of the rooms of class 0, the last value wrong: every room is near, none matches
+            // the rooms' 63 keys, the last value wrong: every room is near, none matches
             var filter = new Dictionary<string, object?>();
-            for (int k = 0; k < 63; k++) filter["k" + k] = "value-" + (k * 7) % 13;
+            for (int k = 0; k < 62; k++) filter["k" + k] = "value-" + k;
             filter["k62"] = "nothing-matches";
             var ask = ClientRequest.JoinRandom(filter, 4, MatchmakingMode.FillRoom, null);
             for (int i = 0; i < count; i++)

@@ -67,21 +67,21 @@ internal static class LobbyAttack
             }
         }
         Console.WriteLine();
-        Console.WriteLine("run              join p50 ms  join p99 ms  joins  failed  event p50 ms  event p99 ms  lost  searches sent  cut off");
+        Console.WriteLine("run              join p50 ms  join p99 ms  joins  failed  event p50 ms  event p99 ms  lost  searches sent  answered  cut off");
         foreach (var l in lines) Console.WriteLine(l);
         return ok ? 0 : 1;
     }
 
     private static (string line, double join, double events) Measure(LoadRun.Session session, Seeker seeker, int seconds, string name, Searchers? attack)
     {
-        long sentBefore = attack?.Requests ?? 0;
+        long sentBefore = attack?.Requests ?? 0, answeredBefore = attack?.Answered ?? 0;
         seeker.Begin();
         var run = session.Measure(seconds, name);
         var joins = seeker.End();
         double Q(List<double> l, double q) => l.Count == 0 ? double.NaN : l[Math.Min(l.Count - 1, (int)(q * l.Count))];
         joins.Sort();
         double jp99 = Q(joins, 0.99);
-        string line = $"{name,-16} {Q(joins, 0.5),11:0.00} {jp99,12:0.00} {joins.Count,6} {seeker.Failed,7} {run.Median,13:0.00} {run.P99,13:0.00} {run.Lost,5} {(attack?.Requests ?? 0) - sentBefore,14} {attack?.CutOff ?? 0,8}";
+        string line = $"{name,-16} {Q(joins, 0.5),11:0.00} {jp99,12:0.00} {joins.Count,6} {seeker.Failed,7} {run.Median,13:0.00} {run.P99,13:0.00} {run.Lost,5} {(attack?.Requests ?? 0) - sentBefore,14} {(attack?.Answered ?? 0) - answeredBefore,9} {attack?.CutOff ?? 0,8}";
         return (line, jp99, run.P99);
     }
 
@@ -105,7 +105,7 @@ internal static class LobbyAttack
         private readonly List<Socket> socks = new();
         private readonly CancellationTokenSource stop = new();
         private Thread? thread;
-        public long Requests, CutOff;
+        public long Requests, Answered, CutOff;
 
         public void Start()
         {
@@ -155,6 +155,7 @@ internal static class LobbyAttack
                     int n = BinaryPrimitives.ReadInt32LittleEndian(head);
                     if (n > buf.Length || !Read(s, buf, n)) break;
                     if ((ServerMsg)buf[0] == ServerMsg.Goodbye) break;
+                    if ((ServerMsg)buf[0] == ServerMsg.JoinRandomFailed) Interlocked.Increment(ref Answered);
                 }
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException) { }

@@ -25,7 +25,7 @@ public sealed class ClusterNode : IAsyncDisposable
     public string ClusterId { get; }
     public IGrainFactory Grains => host.Services.GetRequiredService<IGrainFactory>();
     /// <summary>Rooms the cluster lists now.</summary>
-    public int RoomCount() => Grains.GetGrain<ILobbyGrain>(0).RoomCount().GetAwaiter().GetResult();
+    public int RoomCount() => Grains.GetGrain<ILobbyDirectoryGrain>(0).RoomCount().GetAwaiter().GetResult();
 
     private ClusterNode(IHost host, FrontDoor door, int siloPort, string clusterId)
     {

@@ -41,6 +41,11 @@ internal static class LobbyAttack
             try
             {
                 for (int i = 0; i < 1000; i++) holders.Add(WideRoom(doors[i % doors.Length], i));
+                // the holders ping, or the doors would close them as idle halfway through the run
+                using var pinger = new Timer(_ =>
+                {
+                    foreach (var h in holders) try { h.Send(ClientRequest.Ping(0)); } catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+                }, null, 10_000, 10_000);
                 await Task.Delay(1500);
                 using var session = new LoadRun.Session(doors, $"s{n}", rooms, clients, rate);
                 using var seeker = new Seeker(doors);

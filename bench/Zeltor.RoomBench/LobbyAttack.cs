@@ -32,9 +32,11 @@ internal static class LobbyAttack
                 MaxConnectionsPerAddress = 256, HelloBurstPerAddress = 4096,
             };
             string id = "lobby-bench-" + Guid.NewGuid().ToString("N")[..6];
-            var nodes = new List<ClusterNode> { await ClusterNode.StartAsync(new ClusterSettings { ClusterId = id }, options) };
+            // two silos share a membership file, as the server program's --cluster has them
+            string? file = n > 1 ? Path.Combine(Path.GetTempPath(), id + ".db") : null;
+            var nodes = new List<ClusterNode> { await ClusterNode.StartAsync(new ClusterSettings { ClusterId = id, MembershipFile = file }, options) };
             for (int i = 1; i < n; i++)
-                nodes.Add(await ClusterNode.StartAsync(new ClusterSettings { ClusterId = id, PrimarySilo = new IPEndPoint(IPAddress.Loopback, nodes[0].SiloPort) }, options));
+                nodes.Add(await ClusterNode.StartAsync(new ClusterSettings { ClusterId = id, MembershipFile = file }, options));
             var doors = nodes.Select(x => x.DoorEndPoint).ToArray();
             Console.WriteLine($"{n} silo(s), doors {string.Join(", ", doors.Select(d => d.ToString()))}");
             var holders = new List<Socket>();
@@ -69,6 +71,7 @@ internal static class LobbyAttack
             {
                 foreach (var h in holders) h.Dispose();
                 foreach (var x in Enumerable.Reverse(nodes)) await x.DisposeAsync();
+                if (file != null) File.Delete(file);
             }
         }
         Console.WriteLine();

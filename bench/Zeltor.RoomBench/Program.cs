@@ -17,6 +17,9 @@ using Zeltor.Services;
 // With --cluster 1 the same honest load runs against the single process and against a two-silo Orleans
 // cluster in this process (clients at its two front doors by turns), by turns for --rounds rounds
 // (default 3) of --seconds each, side by side.
+// With --lobby-attack 1|2|both the random-join attack runs against one silo, two, or both by turns
+// (--rooms timed rooms, default 20): honest join-random and event p99s, quiet and beside 64 and 256
+// searching connections from one address.
 // With --startup N it times the server program's start to its first welcome (N runs) and the game's
 // start of a room service inside its own process; --server DIR times the server program built in DIR
 // (a published one, say) instead of the one beside the bench.
@@ -33,6 +36,8 @@ RoomServerOptions Options() => new()
     Log = opt.ContainsKey("log") ? m => Console.WriteLine("server: " + m) : null,
 };
 if (opt.ContainsKey("startup")) return Zeltor.RoomBench.StartupRun.Run(Arg("startup", 3, 20), opt.GetValueOrDefault("server"));
+if (opt.ContainsKey("lobby-attack"))
+    return await LobbyAttack.Run(Arg("rooms", 20, 250), clients, rate, seconds, opt["lobby-attack"] == "2" ? [2] : opt["lobby-attack"] == "1" ? [1] : [1, 2]);
 if (opt.ContainsKey("cluster")) return await Zeltor.RoomBench.ClusterCompare.Run(Options(), rooms, clients, rate, seconds, Arg("rounds", 3, 20));
 var own = new RoomServer(Options());
 var endPoint = own.Start(new IPEndPoint(IPAddress.Loopback, 0));

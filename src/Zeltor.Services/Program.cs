@@ -10,9 +10,9 @@ using Zeltor.Services;
 //   dotnet run --project src/Zeltor.Services -- --backend [--port 7000] [--boss-port 8899] [--data FILE]
 // on SQLite in FILE (backend.db), or on the PostgreSQL database ZELTOR_BACKEND_DB names.
 // With --cluster the silo is a member of an Orleans cluster (well-known silo and gateway ports, the
-// membership in PostgreSQL when ZELTOR_CLUSTER_DB is set); with localhost clustering start the first
-// silo, then the others with --primary:
-//   dotnet run --project src/Zeltor.Services -- --cluster [--silo-port 11111] [--gateway-port 30000] [--primary 127.0.0.1:11111] [--port 5056]
+// membership in PostgreSQL when ZELTOR_CLUSTER_DB is set, else in a SQLite file the silos of this
+// machine share, --membership FILE or one in the temp folder named by the cluster id):
+//   dotnet run --project src/Zeltor.Services -- --cluster [--silo-port 11111] [--gateway-port 30000] [--membership FILE] [--port 5056]
 
 var bind = IPAddress.Loopback;
 int port = RoomServerAddress.DefaultPort;
@@ -22,7 +22,8 @@ var trusted = new List<IPAddress>();
 string? authDb = null;
 int bossPort = 8899;
 string dataFile = "backend.db";
-bool cluster = false;
+bool cluster = false, primaryGiven = false;
+string? membershipFile = null;
 var clusterSettings = new Zeltor.Services.Cluster.ClusterSettings();
 for (int i = 0; i < args.Length; i++)
 {
@@ -31,7 +32,7 @@ for (int i = 0; i < args.Length; i++)
     if (a is "--help" or "-h")
     {
         Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N] [--per-address N] [--new-per-second N] [--trust ADDRESS]... [--auth-db FILE] [--silo-port N] [--gateway-port N]   (default 127.0.0.1:5055, silo ports free)");
-        Console.WriteLine("       Zeltor.Services --cluster [--silo-port N] [--gateway-port N] [--primary ADDRESS:PORT] [--cluster-id ID] [room server options]   (default silo 11111, gateway 30000; membership on PostgreSQL: ZELTOR_CLUSTER_DB)");
+        Console.WriteLine("       Zeltor.Services --cluster [--silo-port N] [--gateway-port N] [--membership FILE] [--cluster-id ID] [room server options]   (default silo 11111, gateway 30000; membership in a file in the temp folder, or on PostgreSQL: ZELTOR_CLUSTER_DB)");
         Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899, backend.db; PostgreSQL: ZELTOR_BACKEND_DB)");
         return 0;
     }
@@ -47,7 +48,9 @@ for (int i = 0; i < args.Length; i++)
     else if (a == "--cluster") cluster = true;
     else if (a == "--silo-port" && next != null && int.TryParse(next, out var sp) && sp is > 0 and < 65536) { clusterSettings.SiloPort = sp; i++; }
     else if (a == "--gateway-port" && next != null && int.TryParse(next, out var gp) && gp is > 0 and < 65536) { clusterSettings.GatewayPort = gp; i++; }
-    else if (a == "--primary" && next != null && IPEndPoint.TryParse(next, out var pe) && pe.Port > 0) { clusterSettings.PrimarySilo = pe; i++; }
+    // older scripts name the first silo; the shared membership file makes that unneeded
+    else if (a == "--primary" && next != null && IPEndPoint.TryParse(next, out var pe) && pe.Port > 0) { primaryGiven = true; i++; }
+    else if (a == "--membership" && next != null && next.Length > 0) { membershipFile = next; i++; }
     else if (a == "--cluster-id" && next != null && next.Length > 0) { clusterSettings.ClusterId = next; i++; }
     else
     {
@@ -79,10 +82,12 @@ async Task<int> RunRooms()
         // several machines keep the membership in PostgreSQL; one machine needs no database
         string? db = Environment.GetEnvironmentVariable("ZELTOR_CLUSTER_DB");
         if (!string.IsNullOrWhiteSpace(db)) { clusterSettings.PostgresMembership = db; clusterSettings.AdvertisedAddress = bind; }
+        // one machine: the silos share a membership file, which outlives any one of them
+        else clusterSettings.MembershipFile = membershipFile ?? Path.Combine(Path.GetTempPath(), $"zeltor-cluster-{clusterSettings.ClusterId}.db");
     }
-    else if (clusterSettings.PrimarySilo != null)
+    else if (primaryGiven || membershipFile != null)
     {
-        Console.Error.WriteLine("--primary joins a cluster: it goes with --cluster");
+        Console.Error.WriteLine("--primary and --membership join a cluster: they go with --cluster");
         return 2;
     }
     Zeltor.Services.Cluster.ClusterNode node;

@@ -254,29 +254,63 @@ internal sealed class RoomRules(RoomServerOptions options)
     }
 }
 
-/// <summary>Connections per address and how fast an address may open new ones; the trusted addresses are not bound.</summary>
+/// <summary>
+/// What one address may hold and spend over all its connections: how many are open, how fast new ones
+/// come, and the frames and searches they send together. The trusted addresses are not bound.
+/// </summary>
 internal sealed class AddressBounds(RoomServerOptions options)
 {
     private readonly object gate = new();
-    private readonly Dictionary<IPAddress, State> addresses = new();
+    private readonly Dictionary<IPAddress, Budget> addresses = new();
     private readonly HashSet<IPAddress> trusted = new(options.TrustedAddresses);
-    private sealed class State { public int Open; public double Tokens; public long Ticks; }
 
-    /// <summary>Counts a new connection from <paramref name="a"/>; a reason when the address is over its bounds.</summary>
-    public string? Admit(IPAddress a)
+    /// <summary>An address's allowances, shared by its connections; each is refilled at its rate when charged.</summary>
+    internal sealed class Budget(RoomServerOptions options)
     {
+        public int Open;
+        public double Hellos = options.HelloBurstPerAddress, Frames = options.FrameBurstPerAddress, Searches = options.SearchBurstPerAddress;
+        public long HelloTicks = Stopwatch.GetTimestamp(), FrameTicks = Stopwatch.GetTimestamp();
+        public const string TooManySearches = "too many searches from this address";
+
+        /// <summary>Takes a frame, and a search when it is one, from the address's allowance; the reason when there is none left.</summary>
+        public string? Charge(bool search)
+        {
+            lock (this)
+            {
+                long now = Stopwatch.GetTimestamp();
+                double dt = (double)(now - FrameTicks) / Stopwatch.Frequency;
+                FrameTicks = now;
+                Frames = Math.Min(options.FrameBurstPerAddress, Frames + dt * options.FramesPerSecondPerAddress);
+                Searches = Math.Min(options.SearchBurstPerAddress, Searches + dt * options.SearchesPerSecondPerAddress);
+                if (Frames < 1) return "too many frames from this address";
+                Frames -= 1;
+                if (!search) return null;
+                if (Searches < 1) return TooManySearches;
+                Searches -= 1;
+                return null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Counts a new connection from <paramref name="a"/>; a reason when the address is over its bounds.
+    /// <paramref name="budget"/> is what the connection then spends from (null for a trusted address).
+    /// </summary>
+    public string? Admit(IPAddress a, out Budget? budget)
+    {
+        budget = null;
         if (trusted.Contains(a)) return null;
         lock (gate)
         {
             long now = Stopwatch.GetTimestamp();
-            if (!addresses.TryGetValue(a, out var st))
-                addresses[a] = st = new State { Tokens = options.HelloBurstPerAddress, Ticks = now };
-            st.Tokens = Math.Min(options.HelloBurstPerAddress, st.Tokens + (now - st.Ticks) * options.HelloAttemptsPerSecondPerAddress / Stopwatch.Frequency);
-            st.Ticks = now;
+            if (!addresses.TryGetValue(a, out var st)) addresses[a] = st = new Budget(options);
+            st.Hellos = Math.Min(options.HelloBurstPerAddress, st.Hellos + (now - st.HelloTicks) * options.HelloAttemptsPerSecondPerAddress / Stopwatch.Frequency);
+            st.HelloTicks = now;
             if (st.Open >= options.MaxConnectionsPerAddress) return "too many connections from this address";
-            if (st.Tokens < 1) return "too many new connections from this address";
-            st.Tokens -= 1;
+            if (st.Hellos < 1) return "too many new connections from this address";
+            st.Hellos -= 1;
             st.Open++;
+            budget = st;
             return null;
         }
     }
@@ -288,10 +322,33 @@ internal sealed class AddressBounds(RoomServerOptions options)
         {
             if (!addresses.TryGetValue(a, out var st)) return;
             st.Open--;
-            // forget an address once it holds nothing and its allowance is whole again
-            if (st.Open <= 0 && st.Tokens >= options.HelloBurstPerAddress - 1) addresses.Remove(a);
+            // forget an address once it holds nothing and its allowances are whole again
+            if (st.Open <= 0 && st.Hellos >= options.HelloBurstPerAddress - 1 && Whole(st)) addresses.Remove(a);
         }
     }
+
+    private bool Whole(Budget b)
+    {
+        lock (b)
+        {
+            double dt = (double)(Stopwatch.GetTimestamp() - b.FrameTicks) / Stopwatch.Frequency;
+            return b.Frames + dt * options.FramesPerSecondPerAddress >= options.FrameBurstPerAddress - 1
+                && b.Searches + dt * options.SearchesPerSecondPerAddress >= options.SearchBurstPerAddress - 1;
+        }
+    }
+}
+
+/// <summary>A search refused because its address has spent its allowance: the asker hears so, and its connection stays.</summary>
+internal sealed record RefusedSearch(ClientRequest Request, string Why) : ClientRequest
+{
+    /// <summary>The failure the client expects for the operation it asked for.</summary>
+    public byte[] Reply() => Request switch
+    {
+        JoinRandomRequest => ServerFrames.Failure(ServerMsg.JoinRandomFailed, RoomErrorCode.RateExceeded, Why),
+        CreateRoomRequest => ServerFrames.Failure(ServerMsg.CreateRoomFailed, RoomErrorCode.RateExceeded, Why),
+        JoinLobbyRequest => ServerFrames.OperationResponse(ClientOp.JoinLobby, RoomErrorCode.RateExceeded, Why),
+        _ => ServerFrames.OperationResponse(ClientOp.FindFriends, RoomErrorCode.RateExceeded, Why),
+    };
 }
 
 /// <summary>
@@ -322,6 +379,15 @@ internal sealed class Admission(RoomRules rules, Action<string>? log)
         catch (WireFormatException e) { Abuse(peer, RoomErrorCode.ProtocolError, "malformed frame: " + e.Message); return null; }
         over = rules.Charge(ref peer.Tokens, ref peer.RefillTicks, req);
         if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return null; }
+        if (peer.Budget is { } budget)
+        {
+            // the address's connections share one allowance: a search over it is refused, a frame over it
+            // ends the connection that sent it, as a connection's own flood does
+            bool search = req is JoinRandomRequest or JoinLobbyRequest or FindFriendsRequest;
+            over = budget.Charge(search);
+            if (ReferenceEquals(over, AddressBounds.Budget.TooManySearches)) return new RefusedSearch(req, over);
+            if (over != null) { Abuse(peer, RoomErrorCode.RateExceeded, over); return null; }
+        }
         return req;
     }
 
@@ -350,7 +416,7 @@ internal sealed class Admission(RoomRules rules, Action<string>? log)
     public void Left() => Interlocked.Decrement(ref count);
 
     /// <summary>Accepts until stopped; each connection within the bounds goes to <paramref name="accepted"/>, the others get the goodbye.</summary>
-    public async Task AcceptLoop(TcpListener listener, CancellationToken stop, Action<FrameConnection, IPAddress> accepted)
+    public async Task AcceptLoop(TcpListener listener, CancellationToken stop, Action<FrameConnection, IPAddress, AddressBounds.Budget?> accepted)
     {
         while (!stop.IsCancellationRequested)
         {
@@ -362,7 +428,7 @@ internal sealed class Admission(RoomRules rules, Action<string>? log)
 
             var conn = new FrameConnection(s, options.MaxFrameBytes, options.MaxQueuedBytesPerConnection);
             var address = (s.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
-            string? refusal = addresses.Admit(address);
+            string? refusal = addresses.Admit(address, out var budget);
             if (refusal == null && Interlocked.Increment(ref count) > options.MaxConnections)
             {
                 Interlocked.Decrement(ref count);
@@ -376,7 +442,7 @@ internal sealed class Admission(RoomRules rules, Action<string>? log)
                 log?.Invoke("refused a connection: " + refusal);
                 continue;
             }
-            accepted(conn, address);
+            accepted(conn, address, budget);
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class RoomServer : IDisposable
     private readonly HashSet<ServerRoom> changedListings = new();
     private readonly RoomRules rules;
     // rooms filed by (lobby key, value), so a random join looks only at rooms that can match
-    private readonly Dictionary<(string key, object value), HashSet<ServerRoom>> filed = new();
+    private readonly LobbyIndex<ServerRoom> filed = new();
 
     // connection bounds, kept by the accept loop and the close callbacks
     private readonly Admission admission;
@@ -93,9 +93,9 @@ public sealed class RoomServer : IDisposable
 
     // ---- connections ----
 
-    private void Accepted(FrameConnection conn, IPAddress address)
+    private void Accepted(FrameConnection conn, IPAddress address, AddressBounds.Budget? budget)
     {
-        var peer = new ServerPeer(Interlocked.Increment(ref nextPeerId), conn, address) { Tokens = options.FrameBurst };
+        var peer = new ServerPeer(Interlocked.Increment(ref nextPeerId), conn, address) { Tokens = options.FrameBurst, Budget = budget };
         // the loop learns of the peer before any of its frames
         inbox.Writer.TryWrite((peer, new NewPeerMarker()));
         conn.Start(body => OnFrame(peer, body), reason => OnClosed(peer, reason));
@@ -185,6 +185,7 @@ public sealed class RoomServer : IDisposable
         {
             case HelloRequest: Abuse(peer, RoomErrorCode.ProtocolError, "hello twice"); break;
             case PingRequest p: Send(peer, ServerFrames.Pong(p.ClientTime)); break;
+            case RefusedSearch r: Send(peer, r.Reply()); break;
             case JoinLobbyRequest: JoinLobby(peer); break;
             case LeaveLobbyRequest:
                 lobby.Remove(peer);
@@ -326,39 +327,12 @@ public sealed class RoomServer : IDisposable
 
     // ---- filing rooms for random joins ----
 
-    private static bool Fileable(object? v) => v is not null and not string[];
+    private void FileRoom(ServerRoom room) => filed.File(room, room.LobbyKeys, room.Props);
 
-    private void FileRoom(ServerRoom room)
-    {
-        foreach (var k in room.LobbyKeys)
-        {
-            if (!room.Props.TryGetValue(k, out var v) || !Fileable(v)) continue;
-            var key = (k, v!);
-            if (!filed.TryGetValue(key, out var set)) filed[key] = set = new HashSet<ServerRoom>();
-            set.Add(room);
-            room.Filed.Add(key);
-        }
-    }
+    private void UnfileRoom(ServerRoom room) => filed.Unfile(room);
 
-    private void UnfileRoom(ServerRoom room)
-    {
-        foreach (var key in room.Filed)
-            if (filed.TryGetValue(key, out var set) && set.Remove(room) && set.Count == 0) filed.Remove(key);
-        room.Filed.Clear();
-    }
-
-    /// <summary>The rooms a random join with this filter needs to look at: the smallest filed set of its keys.</summary>
-    private IEnumerable<ServerRoom> CandidatesFor(JoinRandomRequest j)
-    {
-        HashSet<ServerRoom>? best = null;
-        foreach (var (k, v) in j.Expected)
-        {
-            if (!Fileable(v)) continue;
-            if (!filed.TryGetValue((k, v!), out var set)) return Array.Empty<ServerRoom>();
-            if (best == null || set.Count < best.Count) best = set;
-        }
-        return best ?? (IEnumerable<ServerRoom>)rooms.Values;
-    }
+    /// <summary>The rooms a random join with this filter needs to look at.</summary>
+    private IEnumerable<ServerRoom> CandidatesFor(JoinRandomRequest j) => filed.Narrowest(j) ?? (IEnumerable<ServerRoom>)rooms.Values;
 
     private void JoinRandom(ServerPeer peer, JoinRandomRequest j)
     {
@@ -418,7 +392,7 @@ public sealed class RoomServer : IDisposable
         if (room == null) { Send(peer, ServerFrames.OperationResponse(ClientOp.SetRoomProperties, RoomErrorCode.InvalidOperation, "not in a room")); return; }
         if (rules.SetRoomProps(room, peer.Player!, s, SendTo))
         {
-            UnfileRoom(room); FileRoom(room);
+            FileRoom(room);
             changedListings.Add(room);
         }
     }

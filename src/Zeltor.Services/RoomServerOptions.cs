@@ -36,6 +36,20 @@ public sealed class RoomServerOptions
     public double HelloAttemptsPerSecondPerAddress { get; set; } = 2;
 
     /// <summary>
+    /// Frames all connections of one address may send together, a second on average and in a burst; the
+    /// connection that goes over is closed, as for its own allowance.
+    /// </summary>
+    public double FramesPerSecondPerAddress { get; set; } = 2000;
+    public double FrameBurstPerAddress { get; set; } = 4000;
+    /// <summary>
+    /// Searches (random joins, lobby joins with their room list, friends queries) all connections of one
+    /// address may ask for together, a second on average and in a burst; a search over it is refused
+    /// with <see cref="RoomErrorCode.RateExceeded"/> and the connection stays.
+    /// </summary>
+    public double SearchesPerSecondPerAddress { get; set; } = 50;
+    public double SearchBurstPerAddress { get; set; } = 100;
+
+    /// <summary>
     /// What a request costs against the frame allowance above, beyond its one frame: the requests that
     /// walk rooms or send the room list cost more, so one peer cannot keep the loop busy for the others.
     /// </summary>

@@ -18,6 +18,8 @@ internal abstract class Connected(FrameConnection conn, IPAddress address)
     // frame rate bound, kept by the connection's read loop only
     public double Tokens;
     public long RefillTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+    /// <summary>The allowance this connection shares with the others of its address; null for a trusted address.</summary>
+    public AddressBounds.Budget? Budget;
 
     public abstract long Number { get; }
 }
@@ -59,8 +61,6 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool open, bool vi
     public readonly string[] LobbyKeys = lobbyKeys;
     /// <summary>Invited users and until when (environment tick, ms) their place is kept.</summary>
     public readonly Dictionary<string, long> ExpectedUsers = expectedUsers;
-    /// <summary>The (lobby key, value) pairs this room is filed under for random joins.</summary>
-    public readonly List<(string key, object value)> Filed = new();
     public readonly List<ServerPlayer> Players = new();
     public readonly long CreatedSeq = createdSeq;
     public int MasterActor;

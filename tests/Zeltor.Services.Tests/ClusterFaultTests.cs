@@ -1,4 +1,5 @@
 using Zeltor.Services;
+using Xunit.Abstractions;
 
 namespace Zeltor.Services.Tests;
 
@@ -8,12 +9,16 @@ public class ClusterFaultTests
 {
     private static int[] Received(TestClient c, byte code) => c.Events.Where(e => e.Code == code).Select(e => (int)e.Content[1]!).ToArray();
 
+    private readonly ITestOutputHelper output;
+    public ClusterFaultTests(ITestOutputHelper output) { this.output = output; }
+
     /// <summary>
-    /// The membership decides which silo may die: with localhost clustering the first silo keeps it, so
-    /// only the other one is killed; with the membership in PostgreSQL either one is.
+    /// Either silo dies, the first or the second, with the membership in the file the silos of one
+    /// machine share and in PostgreSQL: the survivor takes new players, new rooms and the lost ones back.
     /// </summary>
     [SkippableTheory]
-    [InlineData("localhost", "B")]
+    [InlineData("file", "A")]
+    [InlineData("file", "B")]
     [InlineData("postgres", "A")]
     [InlineData("postgres", "B")]
     public async Task The_other_silos_rooms_play_on_and_the_lost_rooms_players_are_told_at_once(string membership, string victim)
@@ -62,12 +67,33 @@ public class ClusterFaultTests
             await dying.KillAsync();
 
             Assert.Equal(DisconnectCause.DisconnectByServer, lost.WaitFor("disconnected", timeout: TimeSpan.FromSeconds(10)));
-            Assert.True(DateTime.UtcNow - killed < TimeSpan.FromSeconds(10));
+            var told = DateTime.UtcNow - killed;
+            Assert.True(told < TimeSpan.FromSeconds(10));
 
-            // the lost room's player searches again at once, at the door that is left
+            // a new player is welcomed at the door that is left; tried as a player would, again and again
+            TimeSpan? welcomed = null;
+            for (int n = 0; welcomed == null && DateTime.UtcNow - killed < TimeSpan.FromSeconds(20); n++)
+            {
+                var fresh = new TestClient("fresh" + n);
+                all.Add(fresh);
+                int m = fresh.Mark;
+                fresh.Client.Connect(doorA);
+                try { fresh.WaitFor("connected-master", from: m, timeout: TimeSpan.FromSeconds(2)); welcomed = DateTime.UtcNow - killed; }
+                catch (TimeoutException) { fresh.Dispose(); }
+            }
+            Assert.NotNull(welcomed);
+
+            // the lost room's player makes a room again, and the player that was at the lost door joins it
             var again = Client("lost", doorA);
             Assert.True(again.Client.OpCreateRoom("again", new RoomOptions { MaxPlayers = 2 }));
             again.WaitFor("joined-room");
+            var created = DateTime.UtcNow - killed;
+            var back = Client("b1", doorA);
+            Assert.True(back.Client.OpJoinRoom("again"));
+            back.WaitFor("joined-room");
+            var rejoined = DateTime.UtcNow - killed;
+            output.WriteLine($"after the kill of silo {victim}: lost room's player told {told.TotalSeconds:0.0} s, new hello {welcomed.Value.TotalSeconds:0.0} s, new room {created.TotalSeconds:0.0} s, rejoin {rejoined.TotalSeconds:0.0} s");
+            Assert.True(rejoined < TimeSpan.FromSeconds(10), $"the survivor took {rejoined.TotalSeconds:0.0} s to serve the lost players again");
 
             await sender;
             var until = DateTime.UtcNow.AddSeconds(10);

@@ -230,4 +230,71 @@ public class RoomBoundsTests
         Assert.True(a.Client.RaiseEvent(9, new Dictionary<byte, object?> { [1] = "still here" }, true, true));
         b.WaitFor("event", o => ((RoomEvent)o!).Code == 9, m);
     }
+
+    private static short Code((ServerMsg msg, byte[] body) f) => BinaryPrimitives.ReadInt16LittleEndian(f.body.AsSpan(1));
+
+    [Fact]
+    public void The_searches_of_one_address_share_an_allowance_and_those_past_it_are_refused_without_a_cut()
+    {
+        // an allowance of ten searches, coming back at one a second
+        using var s = new ServerFixture(o => { o.SearchBurstPerAddress = 10; o.SearchesPerSecondPerAddress = 1; });
+        var from = IPAddress.Parse("127.0.0.8");
+        var peers = Enumerable.Range(0, 5).Select(i => new Peer(s.EndPoint, from)).ToList();
+        try
+        {
+            for (int i = 0; i < peers.Count; i++) { peers[i].Hello("searcher" + i); peers[i].NextOf(ServerMsg.Welcome); }
+            // four searches each: well within each connection's own allowance, twice the address's together
+            var ask = ClientRequest.JoinRandom(new Dictionary<string, object?> { ["game_type"] = 10 }, 2, MatchmakingMode.FillRoom, null);
+            foreach (var p in peers) for (int k = 0; k < 4; k++) p.Send(ask);
+            var codes = peers.SelectMany(p => Enumerable.Range(0, 4).Select(_ => Code(p.NextOf(ServerMsg.JoinRandomFailed)))).ToList();
+            int searched = codes.Count(c => c == RoomErrorCode.NoRandomMatchFound), refused = codes.Count(c => c == RoomErrorCode.RateExceeded);
+            Assert.Equal(20, searched + refused);
+            // ten, and the one or two that came back while the frames were on their way
+            Assert.InRange(searched, 10, 13);
+
+            // the refused connections stay and are answered
+            foreach (var p in peers)
+            {
+                p.Send(ClientRequest.Ping(42));
+                Assert.Equal(ServerMsg.Pong, p.Next()!.Value.msg);
+            }
+            // another address searches as before
+            using var other = new Peer(s.EndPoint, IPAddress.Parse("127.0.0.9"));
+            other.Hello("other");
+            other.NextOf(ServerMsg.Welcome);
+            other.Send(ask);
+            Assert.Equal(RoomErrorCode.NoRandomMatchFound, Code(other.NextOf(ServerMsg.JoinRandomFailed)));
+        }
+        finally { foreach (var p in peers) p.Dispose(); }
+    }
+
+    [Fact]
+    public void Connections_of_one_address_that_flood_together_are_cut_off_and_another_address_carries_on()
+    {
+        using var s = new ServerFixture(o => { o.FrameBurstPerAddress = 100; o.FramesPerSecondPerAddress = 10; });
+        var from = IPAddress.Parse("127.0.0.10");
+        var peers = Enumerable.Range(0, 4).Select(i => new Peer(s.EndPoint, from)).ToList();
+        try
+        {
+            for (int i = 0; i < peers.Count; i++) { peers[i].Hello("flood" + i); peers[i].NextOf(ServerMsg.Welcome); }
+            // forty pings each: a fifth of each connection's own burst, more than the address's together
+            foreach (var p in peers) for (int k = 0; k < 40; k++) { try { p.Send(ClientRequest.Ping(k)); } catch (SocketException) { break; } }
+            int cut = 0;
+            foreach (var p in peers)
+            {
+                (ServerMsg msg, byte[] body)? f;
+                int pongs = 0;
+                do { f = p.Next(); if (f is { msg: ServerMsg.Pong }) pongs++; } while (f is { msg: not ServerMsg.Goodbye } && pongs < 40);
+                if (f is { msg: ServerMsg.Goodbye } g) { Assert.Equal(RoomErrorCode.RateExceeded, Code(g)); cut++; }
+            }
+            Assert.True(cut >= 1, "no connection of the flooding address was cut off");
+
+            using var other = new Peer(s.EndPoint, IPAddress.Parse("127.0.0.11"));
+            other.Hello("other");
+            other.NextOf(ServerMsg.Welcome);
+            for (int k = 0; k < 40; k++) other.Send(ClientRequest.Ping(k));
+            for (int k = 0; k < 40; k++) Assert.Equal(ServerMsg.Pong, other.Next()!.Value.msg);
+        }
+        finally { foreach (var p in peers) p.Dispose(); }
+    }
 }

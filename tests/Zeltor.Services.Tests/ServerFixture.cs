@@ -40,6 +40,7 @@ public sealed class ServerFixture : IDisposable
     public readonly List<string> Log = new();
     private readonly RoomServerOptions options;
     private readonly string? postgres;
+    private string? membership;
 
     public ServerFixture(Action<RoomServerOptions>? configure = null) : this(DefaultKind, configure) { }
 
@@ -80,12 +81,14 @@ public sealed class ServerFixture : IDisposable
     private void Start(IPEndPoint? doorA, IPEndPoint? doorB)
     {
         string id = "test-" + Guid.NewGuid().ToString("N");
-        a = ClusterNode.StartAsync(new ClusterSettings { ClusterId = id, Door = doorA ?? new(IPAddress.Loopback, 0), PostgresMembership = postgres }, options).GetAwaiter().GetResult();
+        // two silos of one machine share a membership file, as the server program's --cluster does
+        if (Kind == ServiceKind.Cluster && postgres == null) membership ??= Path.Combine(Path.GetTempPath(), $"zeltor-{id}.db");
+        a = ClusterNode.StartAsync(new ClusterSettings { ClusterId = id, Door = doorA ?? new(IPAddress.Loopback, 0), PostgresMembership = postgres, MembershipFile = membership }, options).GetAwaiter().GetResult();
         if (Kind != ServiceKind.Cluster) return;
         b = ClusterNode.StartAsync(new ClusterSettings
         {
             ClusterId = id, Door = doorB ?? new(IPAddress.Loopback, 0), PostgresMembership = postgres,
-            PrimarySilo = postgres == null ? new IPEndPoint(IPAddress.Loopback, a.SiloPort) : null,
+            MembershipFile = membership,
         }, options).GetAwaiter().GetResult();
     }
 
@@ -123,5 +126,6 @@ public sealed class ServerFixture : IDisposable
     {
         if (server != null) server.Stop();
         else StopNodes();
+        if (membership != null) try { File.Delete(membership); } catch (IOException) { }
     }
 }

@@ -79,4 +79,36 @@ public class ServerProcessTests : RoomTest
             InProcessServers.StopAll();
         }
     }
+
+    [Fact]
+    public void A_term_signal_stops_the_program_as_ctrl_c_does_and_its_players_hear_the_goodbye()
+    {
+        int port = FreePort();
+        var program = ClusterDeathTests.StartProgram($"--bind 127.0.0.1 --port {port}");
+        try
+        {
+            using var a = new TestClient("a");
+            using var b = new TestClient("b");
+            a.ConnectTo(new IPEndPoint(IPAddress.Loopback, port), false);
+            b.ConnectTo(new IPEndPoint(IPAddress.Loopback, port), false);
+            Assert.True(a.Client.OpCreateRoom("room", new Zeltor.Services.RoomOptions { MaxPlayers = 2 }));
+            a.WaitFor("joined-room");
+            // a request in flight as the signal comes: answered or refused, never left hanging
+            Assert.True(b.Client.OpJoinRoom("room"));
+            using (var kill = Process.Start("kill", $"-TERM {program.Id}")) kill.WaitForExit();
+
+            Assert.True(program.WaitForExit(20_000), "the program went on running after SIGTERM");
+            Assert.Equal(0, program.ExitCode);
+            Assert.Equal(Zeltor.Services.DisconnectCause.DisconnectByServer, a.WaitFor("disconnected"));
+            Assert.Equal(Zeltor.Services.DisconnectCause.DisconnectByServer, b.WaitFor("disconnected"));
+            // nothing listens any more
+            using var late = new System.Net.Sockets.TcpClient();
+            Assert.ThrowsAny<System.Net.Sockets.SocketException>(() => late.Connect(IPAddress.Loopback, port));
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill(true);
+            program.Dispose();
+        }
+    }
 }

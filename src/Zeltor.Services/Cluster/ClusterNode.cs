@@ -25,7 +25,7 @@ public sealed class ClusterNode : IAsyncDisposable
     public string ClusterId { get; }
     public IGrainFactory Grains => host.Services.GetRequiredService<IGrainFactory>();
     /// <summary>Rooms the cluster lists now.</summary>
-    public int RoomCount() => Grains.GetGrain<ILobbyGrain>(0).RoomCount().GetAwaiter().GetResult();
+    public int RoomCount() => Grains.GetGrain<ILobbyDirectoryGrain>(0).RoomCount().GetAwaiter().GetResult();
 
     private ClusterNode(IHost host, FrontDoor door, int siloPort, string clusterId)
     {
@@ -89,6 +89,13 @@ public sealed class ClusterNode : IAsyncDisposable
                     silo.UseAdoNetClustering(o => { o.Invariant = "Npgsql"; o.ConnectionString = cs; });
                     silo.ConfigureEndpoints(settings.AdvertisedAddress, siloPort, gatewayPort, listenOnAnyHostAddress: !IPAddress.IsLoopback(settings.AdvertisedAddress));
                 }
+                else if (settings.MembershipFile is { } file)
+                {
+                    silo.Services.AddSingleton(new FileMembershipOptions(file));
+                    silo.Services.AddSingleton(settings);
+                    silo.Services.AddSingleton<IMembershipTable, FileMembership>();
+                    silo.ConfigureEndpoints(IPAddress.Loopback, siloPort, gatewayPort);
+                }
                 else silo.UseLocalhostClustering(siloPort, gatewayPort, settings.PrimarySilo, settings.ServiceId, settings.ClusterId);
                 silo.Configure<ClusterOptions>(o => { o.ClusterId = settings.ClusterId; o.ServiceId = settings.ServiceId; });
                 // a dead silo is declared so within a few seconds, so its rooms' players hear of it soon
@@ -98,6 +105,8 @@ public sealed class ClusterNode : IAsyncDisposable
                     o.NumMissedProbesLimit = 2;
                     o.NumVotesForDeathDeclaration = 1;
                     o.TableRefreshTimeout = TimeSpan.FromSeconds(2);
+                    // a silo that stopped writing that it lives is passed over by those that start after it
+                    o.IAmAliveTablePublishTimeout = TimeSpan.FromSeconds(5);
                 });
                 silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
                 // a directory that is rebuilt from the living silos when one dies, so a room that lives on is

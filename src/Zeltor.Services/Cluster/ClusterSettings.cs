@@ -13,6 +13,11 @@ public sealed class ClusterSettings
     public int GatewayPort { get; set; }
     /// <summary>Localhost clustering: the first silo's silo port, which keeps the membership; null when this silo is the first.</summary>
     public IPEndPoint? PrimarySilo { get; set; }
+    /// <summary>
+    /// The membership in this SQLite file, shared by the silos of one machine, instead of localhost
+    /// clustering (where the first silo keeps it, and the cluster cannot outlive that one).
+    /// </summary>
+    public string? MembershipFile { get; set; }
     /// <summary>ADO.NET clustering on PostgreSQL instead of localhost clustering, for several machines.</summary>
     public string? PostgresMembership { get; set; }
     /// <summary>The address other silos reach this one at (ADO.NET clustering).</summary>

@@ -28,7 +28,6 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     private TcpListener? listener;
     private Timer? ticker;
     private long nextId;
-    private volatile bool watching;
 
     private sealed class DoorPeer(long id, FrameConnection conn, IPAddress address) : Connected(conn, address)
     {
@@ -68,7 +67,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     /// <summary>Connections closed for malformed frames, oversized frames or flooding.</summary>
     public long PeersClosedForAbuse => admission.ClosedForAbuse;
 
-    private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(0);
+    private ILobbyDirectoryGrain Lobbies => grains.GetGrain<ILobbyDirectoryGrain>(0);
+    private ILobbyGrain Lobby(long size) => grains.GetGrain<ILobbyGrain>(size);
     private void Log(string m) => options.Log?.Invoke(m);
 
     /// <summary>Starts taking connections on a listener that is already bound.</summary>
@@ -111,9 +111,9 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     // ---- connections ----
 
-    private void Accepted(FrameConnection conn, IPAddress address)
+    private void Accepted(FrameConnection conn, IPAddress address, AddressBounds.Budget? budget)
     {
-        var peer = new DoorPeer(Interlocked.Increment(ref nextId), conn, address) { Tokens = options.FrameBurst };
+        var peer = new DoorPeer(Interlocked.Increment(ref nextId), conn, address) { Tokens = options.FrameBurst, Budget = budget };
         peers[peer.Id] = peer;
         _ = Task.Run(() => Serve(peer));
         conn.Start(body => OnFrame(peer, body), reason => OnClosed(peer, reason));
@@ -186,16 +186,20 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         {
             case HelloRequest: Abuse(peer, RoomErrorCode.ProtocolError, "hello twice"); break;
             case PingRequest p: Send(peer, ServerFrames.Pong(p.ClientTime)); break;
+            case RefusedSearch r: Send(peer, r.Reply()); break;
             case JoinLobbyRequest:
+            {
                 if (peer.Room != null) { Send(peer, ServerFrames.OperationResponse(ClientOp.JoinLobby, RoomErrorCode.InvalidOperation, "in a room")); break; }
-                // the lobby knows this door before the list is read, so no change made after it is missed
-                if (!watching) { await Lobby.Watch(doorId, self!); watching = true; }
+                // the lobbies know this door before their lists are read, so no change made after it is missed
+                var lobbies = await Lobbies.Watch(doorId, self!);
+                await Task.WhenAll(lobbies.Select(l => Lobby(l).Watch(doorId, self!)));
                 Send(peer, ServerFrames.Simple(ServerMsg.LobbyJoined));
-                var all = await Lobby.All();
-                foreach (var page in ServerFrames.RoomListPages(true, all, options.MaxFrameBytes)) Send(peer, page);
+                var all = await Task.WhenAll(lobbies.Select(l => Lobby(l).All()));
+                foreach (var page in ServerFrames.RoomListPages(true, all.SelectMany(x => x), options.MaxFrameBytes)) Send(peer, page);
                 peer.InLobby = true;
-                if (peer.WantsStats) Send(peer, ServerFrames.LobbyStatistics(ConnectionCount, await Lobby.RoomCount()));
+                if (peer.WantsStats) Send(peer, ServerFrames.LobbyStatistics(ConnectionCount, await Lobbies.RoomCount()));
                 break;
+            }
             case LeaveLobbyRequest:
                 peer.InLobby = false;
                 Send(peer, ServerFrames.Simple(ServerMsg.LobbyLeft));
@@ -216,12 +220,12 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                 if (!Seated(peer, j.Name, reply)) Send(peer, ServerFrames.Failure(ServerMsg.JoinRoomFailed, reply.Code, reply.Why));
                 break;
             }
-            case JoinRandomRequest:
+            case JoinRandomRequest r:
             {
                 if (peer.Room != null) { Send(peer, ServerFrames.Failure(ServerMsg.JoinRandomFailed, RoomErrorCode.InvalidOperation, "already in a room")); break; }
                 bool joined = false;
-                foreach (var name in await Lobby.Candidates(body))
-                    if (joined = Seated(peer, name, await grains.GetGrain<IRoomGrain>(name).Join(peer.Seat!, body))) break;
+                foreach (var c in await Candidates(r, body))
+                    if (joined = Seated(peer, c.Name, await grains.GetGrain<IRoomGrain>(c.Name).Join(peer.Seat!, body))) break;
                 if (!joined) Send(peer, ServerFrames.Failure(ServerMsg.JoinRandomFailed, RoomErrorCode.NoRandomMatchFound, "no room matches"));
                 break;
             }
@@ -255,6 +259,17 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                 Send(peer, ServerFrames.OperationResponse(ClientOp.RawOperation, RoomErrorCode.InvalidOperation, $"operation {r.Code} is not offered"));
                 break;
         }
+    }
+
+    /// <summary>
+    /// A random join's tries: from the lobby of the room size it asks for, or merged from every lobby
+    /// that holds rooms when it asks for any size.
+    /// </summary>
+    private async Task<Candidate[]> Candidates(JoinRandomRequest r, byte[] body)
+    {
+        if (r.MaxPlayers > 0) return r.MaxPlayers <= options.MaxPlayersPerRoom ? await Lobby(r.MaxPlayers).Candidates(body) : [];
+        var each = await Task.WhenAll((await Lobbies.Watch(doorId, self!)).Select(l => Lobby(l).Candidates(body)));
+        return LobbyGrain.Best(r.Mode, each.SelectMany(x => x));
     }
 
     private bool Seated(DoorPeer peer, string room, EnterReply reply)
@@ -329,7 +344,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             {
                 foreach (var p in peers.Values)
                     if (p.RoomSilo.Length > 0 && !p.Conn.IsClosed && membership.IsDead(p.RoomSilo)) RoomLost(p);
-                await Lobby.Watch(doorId, self!);
+                foreach (var l in await Lobbies.Watch(doorId, self!)) _ = Lobby(l).Watch(doorId, self!);
             }
             catch (Exception e) when (e is not OperationCanceledException) { Log("front door watch: " + e.Message); }
             try { await Task.Delay(500, stopping.Token); } catch (OperationCanceledException) { return; }

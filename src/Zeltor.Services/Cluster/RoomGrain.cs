@@ -22,7 +22,7 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
     private int ticks;
 
     private string Silo => silo.SiloAddress.ToParsableString();
-    private ILobbyGrain Lobby => GrainFactory.GetGrain<ILobbyGrain>(0);
+    private ILobbyGrain Lobby => GrainFactory.GetGrain<ILobbyGrain>(room!.MaxPlayers);
     private void Queue(ServerPlayer to, byte[] frame, bool droppable) => outbox.Add((to, frame, droppable));
     private RoomRules.Sender? queue;
     /// <summary><see cref="Queue"/> as one delegate for all the room's events, not a new one for each.</summary>
@@ -72,7 +72,7 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         if (room is { Removed: false }) return Refused(RoomErrorCode.GameIdAlreadyExists, "a room of that name exists");
         string? why = rules.CheckNewRoom(c, out int max);
         if (why != null) return Refused(RoomErrorCode.InvalidArguments, why);
-        if (await Lobby.RoomCount() >= rules.Options.MaxRooms) return Refused(RoomErrorCode.ServerFull, "no more rooms");
+        if (await GrainFactory.GetGrain<ILobbyDirectoryGrain>(0).RoomCount() >= rules.Options.MaxRooms) return Refused(RoomErrorCode.ServerFull, "no more rooms");
         // places are kept only for players who are connected now, at most the room's other places, and not for long
         var online = new HashSet<string>(StringComparer.Ordinal);
         foreach (var u in c.ExpectedUsers.Where(u => u.Length > 0 && u != seat.UserId).Distinct().Take(max - 1))

@@ -17,7 +17,6 @@ public class FirstLaunchScriptTests : HomeTest
         Screen.width = 1080;
         Screen.height = 1920;
         // a hub an earlier test's world left behind would still count as the live one
-        LevelManager.ResetStatics();
         BattleLinks.Reset();
     }
 

@@ -16,7 +16,7 @@ public static class NamedClips
     {
         Resources.AudioProvider = path => new AudioClip(path, new float[8], 8000);
         Resources.ClearCaches();
-        AudioManager.ResetStatics();
+        GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
     }
 
     public static void Uninstall()

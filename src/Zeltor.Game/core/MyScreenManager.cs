@@ -293,12 +293,4 @@ public sealed class MyScreenManager : Behaviour
             finally { Monitor.PulseAll(HandleLockSync); }
         }
     }
-
-    /// <summary>Forgets the kept manager (tests start a new world).</summary>
-    public static void ResetStatics()
-    {
-        instance = null;
-        instanceWorld = null;
-        lock (HandleLockSync) handleLockSyncState = 0;
-    }
 }

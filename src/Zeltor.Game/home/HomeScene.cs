@@ -626,12 +626,4 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         timerController.onStart(t);
         timerController.onCooldown(txtTimerBigSale, onBigsaleCooldownComplete);
     }
-
-    /// <summary>Forgets the scene's static services (tests).</summary>
-    public static void ResetStatics()
-    {
-        Room = new PhotonHomeRoom();
-        count_times_loser = 3;
-        count_times_session = 3;
-    }
 }

@@ -78,7 +78,4 @@ public static class LangUtils
         try { return string.Format(inv, format ?? fallback, args); }
         catch (FormatException) { return string.Format(inv, fallback, args); }
     }
-
-    /// <summary>Forgets the list (tests).</summary>
-    public static void ResetStatics() => listLang = new List<Lang>();
 }

@@ -282,7 +282,4 @@ public sealed class PanelDailyReward : PanelBaseHome
         if (tutorialListener != null) tutorialListener.onClaimDailyReward();
         else HomeScene.RequestFullAd();
     }
-
-    /// <summary>Puts the time server back as the time source (tests).</summary>
-    public static void ResetStatics() => RequestOnlineTime = TimeServer;
 }

@@ -135,17 +135,4 @@ public static class UISpriteContainer
 
     public static Sprite? ShipPicture(int index) => index >= 0 && index < listSpritesMainship.Count ? listSpritesMainship[index] : null;
     public static Sprite? DronePicture(int index) => index >= 0 && index < listSpritesDrone.Count ? listSpritesDrone[index] : null;
-
-    /// <summary>Forgets every table (tests).</summary>
-    public static void ResetStatics()
-    {
-        initialized = false;
-        ShopIconGemSprites.Clear();
-        dictSpriteRewardItem.Clear();
-        listSpritesMainship.Clear();
-        listSpritesDrone.Clear();
-        avatarDict.Clear();
-        emoijDict.Clear();
-        dicBoxSprites.Clear();
-    }
 }

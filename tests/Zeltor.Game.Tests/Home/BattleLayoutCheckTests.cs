@@ -51,7 +51,6 @@ public class BattleLayoutCheckTests : BattleTest
         finally
         {
             MatchRoom.Reset();
-            LevelManager.ResetStatics();
         }
     }
 

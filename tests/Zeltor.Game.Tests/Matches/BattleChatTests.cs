@@ -14,15 +14,12 @@ public class BattleChatTests : BattleTest
     public BattleChatTests()
     {
         MatchRoom.Current = room;
-        UISpriteContainer.ResetStatics();
         UISpriteContainer.OnInitialized();
     }
 
     public override void Dispose()
     {
         MatchRoom.Reset();
-        LevelManager.ResetStatics();
-        UISpriteContainer.ResetStatics();
         base.Dispose();
     }
 

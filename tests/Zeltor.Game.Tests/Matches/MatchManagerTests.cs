@@ -29,7 +29,6 @@ public class MatchManagerTests : BattleTest
     public override void Dispose()
     {
         MatchRoom.Reset();
-        LevelManager.ResetStatics();
         CoreServices.Reset();
         base.Dispose();
     }

@@ -95,7 +95,6 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new StandaloneRoomGame();
         MatchRoom.Reset();
-        LevelManager.ResetStatics();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
     }

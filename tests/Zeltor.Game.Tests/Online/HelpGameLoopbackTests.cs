@@ -77,7 +77,6 @@ public sealed class HelpGameLoopbackTests : BattleTest
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new StandaloneRoomGame();
         MatchRoom.Reset();
-        LevelManager.ResetStatics();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
     }

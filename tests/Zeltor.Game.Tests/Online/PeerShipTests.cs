@@ -17,7 +17,6 @@ public sealed class PeerShipTests : BattleTest
     public override void Dispose()
     {
         MatchRoom.Reset();
-        LevelManager.ResetStatics();
         base.Dispose();
     }
 

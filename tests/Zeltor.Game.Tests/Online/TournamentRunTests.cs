@@ -35,7 +35,6 @@ public sealed class TournamentRunTests : BattleTest
         HttpExchange.Transport = realTransport;
         backend?.Dispose();
         MatchRoom.Reset();
-        LevelManager.ResetStatics();
         base.Dispose();
     }
 

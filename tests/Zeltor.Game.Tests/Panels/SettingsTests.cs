@@ -44,7 +44,7 @@ public class SettingsTests : PanelsTest
         Assert.Equal(-70f, PlayerPrefs.GetFloat(PanelSetting.SFX_VOLUME));
 
         RestartGame();
-        AudioManager.ResetStatics();
+        GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
         s = OpenSettings();
         Assert.Equal(-30f, s.SliderMusic!.value);
         Assert.Equal(0f, s.SliderMaster!.value);

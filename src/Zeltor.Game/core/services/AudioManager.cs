@@ -208,7 +208,4 @@ public sealed class AudioManager
     public void changeMusicTournament() => WithAmbience(Music_Zeltor.MusicTournament, 0.75f);
     public void changeMusicFightingBossCamp() => WithAmbience(Music_Zeltor.FightingBossCampaign, 1f);
     public static void changeBgMusicEnd() => changeBgMusic(Music_Zeltor.MusicEndOfGame, 1f);
-
-    /// <summary>Builds the audio front afresh, so its clips are loaded again (tests that change the audio source).</summary>
-    public static void ResetStatics() => GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
 }

@@ -25,7 +25,8 @@ public static class SecretRecovery
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {
-        public bool renewAsked, toldLocked;
+        public bool renewDone, toldLocked;
+        public bool? renewWanted;
     }
     private static WorldState St => World.State<WorldState>();
 
@@ -81,14 +82,20 @@ public static class SecretRecovery
         retry(true);
     }
 
+    /// <summary>Whether the player asked this start to renew its secret (the setting <see cref="RENEW_ENV"/>).</summary>
+    public static bool RenewWanted
+    {
+        get => St.renewWanted ??= !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(RENEW_ENV));
+        set => St.renewWanted = value;
+    }
+
     /// <summary>Whether this start was asked to renew the player's secret and has not yet.</summary>
-    public static bool RenewalDue(string? uid)
-        => !St.renewAsked && Signed(uid) && !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(RENEW_ENV)) && PlayerSecret.For(uid) != null;
+    public static bool RenewalDue(string? uid) => !St.renewDone && RenewWanted && Signed(uid) && PlayerSecret.For(uid) != null;
 
     /// <summary>Asks the backend for a new secret in place of the one this game holds (once a start).</summary>
     public static IEnumerator Renew(string uid)
     {
-        St.renewAsked = true;
+        St.renewDone = true;
         var answer = default(HttpAnswer);
         string body = JsonSerializer.Serialize(new Dictionary<string, string> { ["uid"] = uid });
         yield return HttpExchange.Exchange(HttpMethod.Post, BackendSettings.LeaderboardRoot + "/players/secret", body, a => answer = a, true);

@@ -41,8 +41,16 @@ public abstract class DbBackendStore : IBackendStore
         """,
         // a new player's place in the order of arrival is found without reading every record
         "CREATE INDEX IF NOT EXISTS players_seq ON players (seq);",
-        // a player claimed with a code the operator handed out; what a board shows of a record, kept apart from it
-        "ALTER TABLE players ADD COLUMN claim_hash TEXT; ALTER TABLE players ADD COLUMN board_row TEXT;",
+        // a player claimed with a code the operator handed out; what a board shows of a record, kept apart
+        // from it, and the records in a table of their own: SQLite reads a row's columns in order, so a
+        // board reading rows beside a record of 1 MiB would walk through the record's pages
+        """
+        ALTER TABLE players ADD COLUMN claim_hash TEXT;
+        ALTER TABLE players ADD COLUMN board_row TEXT;
+        CREATE TABLE IF NOT EXISTS records (uid TEXT PRIMARY KEY, record TEXT NOT NULL);
+        INSERT INTO records (uid, record) SELECT uid, record FROM players;
+        ALTER TABLE players DROP COLUMN record;
+        """,
     };
 
     /// <summary>Creates or updates the schema; call once after opening.</summary>
@@ -135,12 +143,14 @@ public abstract class DbBackendStore : IBackendStore
         }
 
         public JsonObject? Get(string uid)
-            => Scalar(c, t, "SELECT record FROM players WHERE uid = @u", ("@u", uid)) is string text ? JsonNode.Parse(text) as JsonObject : null;
+            => Scalar(c, t, "SELECT record FROM records WHERE uid = @u", ("@u", uid)) is string text ? JsonNode.Parse(text) as JsonObject : null;
 
         public void Put(string uid, JsonObject record)
         {
             Writes();
-            var args = new List<(string, object?)> { ("@u", uid), ("@r", record.ToJsonString()), ("@row", BoardRow.Of(record).ToJsonString()) };
+            Exec(c, t, "INSERT INTO records (uid, record) VALUES (@u, @r) ON CONFLICT (uid) DO UPDATE SET record = excluded.record",
+                ("@u", uid), ("@r", record.ToJsonString()));
+            var args = new List<(string, object?)> { ("@u", uid), ("@row", BoardRow.Of(record).ToJsonString()) };
             foreach (var s in Scores) args.Add(("@" + s, (long)Json.Int(record, s)));
             args.Add(("@tg", Json.Str(record, "tournament_group") ?? "-1"));
             args.Add(("@lg", Json.Str(record, "last_tour_group") ?? "-1"));
@@ -148,9 +158,9 @@ public abstract class DbBackendStore : IBackendStore
             string vals = string.Join(", ", Scores.Select(s => "@" + s));
             string sets = string.Join(", ", Scores.Select(s => $"{s} = excluded.{s}"));
             Exec(c, t, $"""
-                INSERT INTO players (uid, record, board_row, seq, {cols}, tournament_group, last_tour_group)
-                VALUES (@u, @r, @row, (SELECT COALESCE(MAX(seq), 0) + 1 FROM players), {vals}, @tg, @lg)
-                ON CONFLICT (uid) DO UPDATE SET record = excluded.record, board_row = excluded.board_row, {sets},
+                INSERT INTO players (uid, board_row, seq, {cols}, tournament_group, last_tour_group)
+                VALUES (@u, @row, (SELECT COALESCE(MAX(seq), 0) + 1 FROM players), {vals}, @tg, @lg)
+                ON CONFLICT (uid) DO UPDATE SET board_row = excluded.board_row, {sets},
                     tournament_group = excluded.tournament_group, last_tour_group = excluded.last_tour_group
                 """, args.ToArray());
         }

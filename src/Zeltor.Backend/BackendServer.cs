@@ -12,8 +12,9 @@ namespace Zeltor.Backend;
 /// <summary>
 /// The backend on Kestrel: every path goes to <see cref="BackendApi"/>, one store transaction a request.
 /// Requests are bounded: 1 MiB of body, headers within 10 s, a body that trickles slower than 240 bytes a
-/// second is cut off, idle connections close, and at most <see cref="MAX_IN_FLIGHT"/> requests are
-/// read and answered at once (the rest wait their turn), which bounds the memory bodies take. Paths are
+/// second is cut off, idle connections close, at most <see cref="MAX_IN_FLIGHT"/> requests work on
+/// what they were sent at once, and at most <see cref="READ_SLOTS"/> reads (the rest wait their turn),
+/// which bounds the memory requests take and keeps cores for the writer. Paths are
 /// never logged (some end with the access token), nor are secrets. Signals are left to the program
 /// that runs it: the server itself stops only when told.
 /// </summary>
@@ -26,6 +27,9 @@ public sealed class BackendServer : IDisposable
     private readonly BackendApi api;
     private readonly Action<string> log;
     private readonly SemaphoreSlim inFlight = new(MAX_IN_FLIGHT);
+    /// <summary>Reads answered at once: readers as fast as they can go keep cores for the writer.</summary>
+    public static readonly int READ_SLOTS = Math.Max(2, Environment.ProcessorCount / 4);
+    private readonly SemaphoreSlim reads = new(READ_SLOTS);
 
     public BackendServer(IEnumerable<string> roots, string accessToken, IBackendStore store, Action<string>? log = null)
     {
@@ -82,8 +86,6 @@ public sealed class BackendServer : IDisposable
     {
         var req = ctx.Request;
         BackendAnswer answer;
-        try { await inFlight.WaitAsync(ctx.RequestAborted).ConfigureAwait(false); }
-        catch (OperationCanceledException) { return; }
         try
         {
             string? body = null;
@@ -97,14 +99,18 @@ public sealed class BackendServer : IDisposable
             string? token = req.Headers[BackendApi.TOKEN_HEADER].FirstOrDefault();
             string? secret = req.Headers[PlayerSecrets.HEADER].FirstOrDefault();
             string? claim = req.Headers[BackendApi.CLAIM_HEADER].FirstOrDefault();
-            answer = await Task.Run(() => Answer(req.Method, segs, body, token, secret, claim)).ConfigureAwait(false);
+            // a slot is taken once the body is in, so a body that trickles holds none; what a request
+            // builds from its body (several times the body's size) is held by at most MAX_IN_FLIGHT at once
+            var slots = HttpMethods.IsGet(req.Method) ? reads : inFlight;
+            await slots.WaitAsync(ctx.RequestAborted).ConfigureAwait(false);
+            try { answer = await Task.Run(() => Answer(req.Method, segs, body, token, secret, claim)).ConfigureAwait(false); }
+            finally { slots.Release(); }
             if (answer.Status >= 400) log($"backend: {req.Method} answered {answer.Status}");
             await Reply(ctx, answer);
         }
         catch (Microsoft.AspNetCore.Http.BadHttpRequestException) { await Reply(ctx, new(400, "")); } // too large, or cut off
         catch (OperationCanceledException) { }
         catch (IOException) { }
-        finally { inFlight.Release(); }
     }
 
     /// <summary>One request against the store: a refusal or a failure changes nothing.</summary>

@@ -141,5 +141,5 @@ public sealed class BackendServer : IDisposable
     public bool Verify(string uid, string secret) => Verify(api.Store, uid, secret);
 
     public static bool Verify(IBackendStore store, string uid, string secret)
-        => !string.IsNullOrEmpty(uid) && store.Transact(tx => PlayerSecrets.Matches(secret, tx.SecretHash(uid)));
+        => !string.IsNullOrEmpty(uid) && store.Read(tx => PlayerSecrets.Matches(secret, tx.SecretHash(uid)));
 }

@@ -15,9 +15,14 @@ namespace Zeltor.Backend.Tests;
 public sealed class BackendProgramTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "zeltor-backend-program-" + Guid.NewGuid().ToString("N"));
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
     private string Data => Path.Combine(dir, "backend.db");
 
-    public BackendProgramTests() => Directory.CreateDirectory(dir);
+    public BackendProgramTests(Xunit.Abstractions.ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(dir);
+    }
 
     public void Dispose()
     {
@@ -117,8 +122,22 @@ public sealed class BackendProgramTests : IDisposable
             var started = DateTime.UtcNow;
             while (acked.Count < 8 && DateTime.UtcNow - started < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
             Thread.Sleep(300);
+            // a request under way when the signal comes: half its body sent before, half after
+            var (_, _, slowSecret) = Send(root, "/players", "{\"uid\":\"slow\",\"uname\":\"v0\"}");
+            string slowBody = "{\"uid\":\"slow\",\"uname\":\"v1\"}";
+            using var slow = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { ReceiveTimeout = 20000 };
+            slow.Connect("127.0.0.1", new Uri(root).Port);
+            slow.Send(Encoding.ASCII.GetBytes($"POST /players/property HTTP/1.1\r\nHost: x\r\n{BackendApi.TOKEN_HEADER}: {Token}\r\n{PlayerSecrets.HEADER}: {slowSecret}\r\n" +
+                $"Content-Type: application/json\r\nContent-Length: {slowBody.Length}\r\n\r\n{slowBody[..10]}"));
+            Thread.Sleep(200);
             Assert.Equal(0, kill(p.P.Id, signal));
             var sw = Stopwatch.StartNew();
+            Thread.Sleep(500);
+            slow.Send(Encoding.ASCII.GetBytes(slowBody[10..]));
+            var buf = new byte[256];
+            int n = slow.Receive(buf);
+            Assert.StartsWith("HTTP/1.1 200", Encoding.ASCII.GetString(buf, 0, n));
+            acked["slow"] = 1;
             Assert.True(p.P.WaitForExit(TimeSpan.FromSeconds(30)), $"{name}: still running: {p.Text}");
             stop.Cancel();
             Task.WaitAll(writers, TimeSpan.FromSeconds(30));
@@ -127,8 +146,9 @@ public sealed class BackendProgramTests : IDisposable
             Assert.Contains("backend stopped", p.Text);
             // nothing listens after it
             Assert.Equal(0, Send(root, "/players", "{\"uid\":\"late\"}").status);
+            output.WriteLine($"{name}: stopped {sw.Elapsed.TotalSeconds:0.0} s after the signal; {acked.Values.Sum()} writes answered");
         }
-        Assert.Equal(8, acked.Count);
+        Assert.Equal(9, acked.Count);
         using var store = BackendProgram.OpenStore(Data, null);
         foreach (var (uid, v) in acked)
         {

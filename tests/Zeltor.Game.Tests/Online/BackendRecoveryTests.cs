@@ -120,7 +120,10 @@ public sealed class BackendRecoveryTests : GameTest
         Assert.Equal("p-1", GameManager.ZPlayer.PlayerId);
 
         Assert.Null(Push());
-        Assert.True(Told("backend_locked_out", "p-1", PlayerSecret.CLAIM_FILE), string.Join(" | ", device.ActiveToasts.Select(t => t.Message)) + " // " + string.Join(" | ", logged.Select(l => l.message)));
+        Assert.True(Told("backend_locked_out", PlayerSecret.CLAIM_FILE), string.Join(" | ", device.ActiveToasts.Select(t => t.Message)));
+        // the file the player sends the operator names the player (whose uid the game does not show)
+        Assert.Equal("{\"p-1\":\"\"}", File.ReadAllText(DataFile(PlayerSecret.CLAIM_FILE)));
+        Assert.Null(Push()); // a code still to come opens nothing
         if (how == "unreadable") Assert.Equal("{\"p-1\": \"cut sh", File.ReadAllText(file + ".unreadable"));
         Assert.DoesNotContain("Owner2", Kept("p-1"));
 

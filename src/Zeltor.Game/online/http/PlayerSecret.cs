@@ -71,6 +71,22 @@ public static class PlayerSecret
         lock (gate) return ReadClaims()?.GetValueOrDefault(uid) is { Length: > 0 } code ? code : null;
     }
 
+    /// <summary>Names the player in the claim file with no code yet, for the player to send the operator (who fills it in).</summary>
+    public static void AskClaim(string uid)
+    {
+        lock (gate)
+        {
+            var all = ReadClaims() ?? new Dictionary<string, string>(StringComparer.Ordinal);
+            if (all.ContainsKey(uid)) return;
+            all[uid] = "";
+            try { AtomicFile.WriteAllText(ClaimPath, JsonSerializer.Serialize(all)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("the claim file could not be written: " + e.GetType().Name);
+            }
+        }
+    }
+
     /// <summary>A used code is spent at the backend: it leaves the file (the file goes when it holds no more).</summary>
     public static void ForgetClaim(string uid)
     {

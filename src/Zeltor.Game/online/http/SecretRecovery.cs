@@ -7,8 +7,8 @@ namespace Zeltor.Game.Online;
 /// <list type="bullet">
 /// <item>refused for the secret (the secret file was lost or unreadable, the player was imported from the
 /// older store, or the operator revoked its secret): with a claim code saved in
-/// <see cref="PlayerSecret.CLAIM_FILE"/> a login shows the code and is given a new secret; without one the
-/// player is told how to get one;</item>
+/// <see cref="PlayerSecret.CLAIM_FILE"/> a login shows the code and is given a new secret; without one
+/// that file names the player with no code yet, and the player is told to send it to the operator;</item>
 /// <item>a player the backend does not know (its store was started afresh): a login brings the record
 /// from this device in again, and the player is told.</item>
 /// </list>
@@ -109,10 +109,13 @@ public static class SecretRecovery
 
     private static void TellLocked(string uid)
     {
-        Log.Warning("backend: this game's secret does not hold there, and no claim code is saved for it");
+        Log.Warning($"backend: this game's secret does not hold there, and no claim code is saved for player {uid}; " +
+            $"the operator's --claim {uid} gives one, to be saved in {PlayerSecret.CLAIM_FILE} in the data folder");
         if (St.toldLocked) return;
         St.toldLocked = true;
-        Tell("backend_locked_out", uid, PlayerSecret.CLAIM_FILE);
+        // the player cannot see its uid: the file it sends the operator names it
+        PlayerSecret.AskClaim(uid);
+        Tell("backend_locked_out", PlayerSecret.CLAIM_FILE);
     }
 
     private static void Tell(string key, params object[] args)

@@ -9,10 +9,16 @@ using Zeltor.Backend;
 // Load and durability runs of the backend on loopback:
 //   dotnet run -c Release --project bench/Zeltor.BackendBench -- load [--players 5000 --clients 50 --seconds 30] [--url URL]
 //   dotnet run -c Release --project bench/Zeltor.BackendBench -- durability [--trials 50]
+//   dotnet run -c Release --project bench/Zeltor.BackendBench -- boards [--players 40 --record-bytes 1000000 --readers 8 --seconds 20] [--compare OTHER/Zeltor.Services.dll]
 // load: stores the players, then clients post campaign scores of random players and read boards; with
 // --url it runs against a backend already running there (another build, for a side-by-side figure).
 // durability: starts the backend program, writes from several clients, kills it (SIGKILL) at a random
 // moment, starts it again, and checks that every write it answered 200 is there.
+// boards: the backend program as a process, holding players whose records are as large as a post may
+// be, all on the weekly campaign board; an honest player posts its campaign score one request after
+// another, first alone (quiet), then while readers fetch that board as fast as they can. Prints the
+// honest write's p50/p99/max in both, the board answer's size and the backend's peak memory; with
+// --compare it runs the same first against another build's program, for a side-by-side figure.
 
 var opt = new Dictionary<string, string>();
 string mode = args.Length > 0 ? args[0] : "load";
@@ -30,6 +36,16 @@ if (mode == "old-store")
     for (int i = 0; i < Arg("players", 5000); i++) players["bench-" + i] = new JsonObject { ["uid"] = "bench-" + i, ["uname"] = "v0", ["ship_info"] = filler };
     File.WriteAllText(opt["file"], new JsonObject { ["week"] = Zeltor.Backend.BackendApi.WeekOf(DateTime.UtcNow), ["players"] = players }.ToJsonString());
     return 0;
+}
+if (mode == "boards")
+{
+    var builds = new List<(string name, string dll)>();
+    if (opt.TryGetValue("compare", out var other)) builds.Add(("other build", Path.GetFullPath(other)));
+    builds.Add(("this build", Path.Combine(AppContext.BaseDirectory, "Zeltor.Services.dll")));
+    int failed = 0;
+    foreach (var (name, dll) in builds)
+        failed += Boards(name, dll, Arg("players", 40), Arg("record-bytes", 1_000_000), Arg("readers", 8), Arg("seconds", 20), Arg("rounds", 4));
+    return failed == 0 ? 0 : 1;
 }
 return mode == "durability" ? Durability(Arg("trials", 50)) : Load(Arg("players", 5000), Arg("clients", 50), Arg("seconds", 30), opt.GetValueOrDefault("url"));
 
@@ -131,9 +147,90 @@ int Durability(int trials)
     return lost == 0 && unreadable == 0 ? 0 : 1;
 }
 
-static Process StartBackend(string data, int port, int bossPort)
+int Boards(string name, string dll, int players, int bytes, int readers, int seconds, int rounds)
 {
-    var dll = Path.Combine(AppContext.BaseDirectory, "Zeltor.Services.dll");
+    string dir = Path.Combine(Path.GetTempPath(), "zeltor-backend-boards-" + Guid.NewGuid().ToString("N"));
+    Directory.CreateDirectory(dir);
+    int port = FreePort();
+    string url = $"http://127.0.0.1:{port}";
+    using var p = StartBackend(Path.Combine(dir, "backend.db"), port, FreePort(), dll);
+    var c = new Client(url, token, TimeSpan.FromMinutes(5));
+    if (!WaitUp(c)) { Console.WriteLine($"{name}: the backend did not start"); p.Kill(true); return 1; }
+    string big = new string('s', bytes);
+    for (int i = 0; i < players; i++)
+    {
+        string uid = "big-" + i;
+        c.Login(uid);
+        c.Post("/top-player-weeklies/camp", new JsonObject { ["uid"] = uid, ["uname"] = uid, ["ship_info"] = big, ["camp_score"] = 1000 + i }, uid);
+    }
+    const string honest = "honest";
+    c.Filler = new string('h', 4000);
+    c.Login(honest);
+    int boardBytes = c.GetBody("/top-player-campaign/weekly/camp_score")?.Length ?? -1;
+
+    (List<double> lat, long reads, long errors) Phase(int withReaders)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds / (double)rounds);
+        long reads = 0, errors = 0;
+        var readerTasks = Enumerable.Range(0, withReaders).Select(_ => Task.Run(() =>
+        {
+            while (DateTime.UtcNow < end)
+            {
+                if (c.GetBody("/top-player-campaign/weekly/camp_score") != null) Interlocked.Increment(ref reads);
+                else Interlocked.Increment(ref errors);
+            }
+        })).ToArray();
+        var lat = new List<double>();
+        var rng = new Random(11);
+        while (DateTime.UtcNow < end)
+        {
+            var w = Stopwatch.StartNew();
+            int status = c.Post("/top-player-weeklies/camp", new JsonObject { ["uid"] = honest, ["uname"] = honest, ["ship_info"] = c.Filler, ["camp_score"] = rng.Next(1, 500) }, honest);
+            lat.Add(w.Elapsed.TotalMilliseconds);
+            if (status != 200) Interlocked.Increment(ref errors);
+        }
+        Task.WaitAll(readerTasks);
+        lat.Sort();
+        return (lat, reads, errors);
+    }
+    static double Q(List<double> l, double q) => l.Count == 0 ? double.NaN : l[Math.Min(l.Count - 1, (int)(q * l.Count))];
+    // quiet and loaded by turns, so that what else the machine runs weighs on both alike
+    var quiet = (lat: new List<double>(), reads: 0L, errors: 0L);
+    var loaded = (lat: new List<double>(), reads: 0L, errors: 0L);
+    long quietPeak = 0;
+    for (int r = 0; r < rounds; r++)
+    {
+        var q = Phase(0);
+        quiet = (quiet.lat.Concat(q.lat).ToList(), quiet.reads + q.reads, quiet.errors + q.errors);
+        if (r == 0) quietPeak = PeakMiB(p.Id);
+        var l = Phase(readers);
+        loaded = (loaded.lat.Concat(l.lat).ToList(), loaded.reads + l.reads, loaded.errors + l.errors);
+    }
+    quiet.lat.Sort();
+    loaded.lat.Sort();
+    long loadedPeak = PeakMiB(p.Id);
+    Console.WriteLine($"{name}: {players} players of {bytes / 1000} kB records; a board answer {boardBytes:N0} bytes; {rounds} turns of {seconds / (double)rounds:0.#} s each, quiet then with readers");
+    Console.WriteLine($"  quiet:     honest write p50 {Q(quiet.lat, 0.5):0.0} ms, p99 {Q(quiet.lat, 0.99):0.0} ms, max {quiet.lat.LastOrDefault():0.0} ms ({quiet.lat.Count} writes); peak memory {quietPeak} MiB (after the first quiet turn)");
+    Console.WriteLine($"  {readers} readers: honest write p50 {Q(loaded.lat, 0.5):0.0} ms, p99 {Q(loaded.lat, 0.99):0.0} ms, max {loaded.lat.LastOrDefault():0.0} ms ({loaded.lat.Count} writes); {loaded.reads / (double)seconds:0.0} board reads/s; peak memory {loadedPeak} MiB (all turns)");
+    Console.WriteLine($"  p99 under readers / quiet: {Q(loaded.lat, 0.99) / Q(quiet.lat, 0.99):0.00}x; errors {quiet.errors + loaded.errors}");
+    p.Kill(true);
+    p.WaitForExit();
+    try { Directory.Delete(dir, true); } catch (IOException) { }
+    return quiet.errors + loaded.errors == 0 ? 0 : 1;
+}
+
+// the process's peak resident memory (VmHWM), in MiB
+static long PeakMiB(int pid)
+{
+    foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+        if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024;
+    return -1;
+}
+
+static Process StartBackend(string data, int port, int bossPort, string? dll = null)
+{
+    dll ??= Path.Combine(AppContext.BaseDirectory, "Zeltor.Services.dll");
     var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     foreach (var a in new[] { dll, "--backend", "--port", port.ToString(), "--boss-port", bossPort.ToString(), "--data", data }) psi.ArgumentList.Add(a);
     var p = Process.Start(psi)!;
@@ -164,9 +261,9 @@ static int FreePort()
 }
 
 /// <summary>Requests as the games send them: the access token, and each player's secret once given.</summary>
-sealed class Client(string root, string token)
+sealed class Client(string root, string token, TimeSpan? timeout = null)
 {
-    private static readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = TimeSpan.FromSeconds(10) };
+    private readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = timeout ?? TimeSpan.FromSeconds(10) };
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> secrets = new();
 
     public string Filler = "";
@@ -193,6 +290,19 @@ sealed class Client(string root, string token)
         req.Headers.Add(BackendApi.TOKEN_HEADER, token);
         try { using var res = http.Send(req); return (int)res.StatusCode; }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException) { return 0; }
+    }
+
+    /// <summary>The whole answer of a 200, read to its end; null otherwise.</summary>
+    public string? GetBody(string path)
+    {
+        using var req = new HttpRequestMessage(HttpMethod.Get, root + path);
+        req.Headers.Add(BackendApi.TOKEN_HEADER, token);
+        try
+        {
+            using var res = http.Send(req);
+            return res.StatusCode == HttpStatusCode.OK ? res.Content.ReadAsStringAsync().Result : null;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException) { return null; }
     }
 
     public JsonObject? GetJson(string path)

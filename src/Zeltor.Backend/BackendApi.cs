@@ -10,11 +10,18 @@ namespace Zeltor.Backend;
 /// weekly tournament boards, prize notices), the boss-mode server (boss-mode board, VIP gift times,
 /// battle pass) and the time server. Every request carries the access token of the protocol (the
 /// boss-mode and time paths end with it, the others send it in a header); every write for a player
-/// carries that player's secret, given at the player's first login.
+/// carries that player's secret, given at the player's first login. A player without a secret that
+/// holds (imported from the older store, lost or revoked) gets a new one only with the claim code the
+/// operator handed out. Reads run beside the writer; boards carry board rows only.
 /// </summary>
 public sealed class BackendApi
 {
     public const string TOKEN_HEADER = "X-Zeltor-Token";
+    public const string CLAIM_HEADER = "X-Zeltor-Claim-Code";
+    /// <summary>The body of a write refused for the player's secret: the game may claim the player back.</summary>
+    public const string REFUSED_SECRET = "{\"refused\":\"secret\"}";
+    /// <summary>The body of a write for a player the store does not know: the game may log in again.</summary>
+    public const string REFUSED_UNKNOWN = "{\"refused\":\"unknown\"}";
     public const int BOARD_SIZE = 100;
     /// <summary>The final places that win a prize: the eleven the game's prize table and gift icons cover.</summary>
     public const int PRIZE_PLACES = 11;
@@ -41,19 +48,22 @@ public sealed class BackendApi
     }
 
     /// <summary>Answers one request in one transaction of the store.</summary>
-    public BackendAnswer Handle(string method, string[] s, string? body, string? headerToken, string? playerSecret)
+    public BackendAnswer Handle(string method, string[] s, string? body, string? headerToken, string? playerSecret, string? claimCode = null)
     {
         // boss-mode server: index.php/Zeltorvane/<operation>/.../<token>
         if (s.Length >= 4 && s[0] == "index.php" && s[1] == "Zeltorvane")
-            return TokenIs(s[^1]) ? Run(tx => BossMode(tx, method, s[2..^1], body, playerSecret)) : new(403, "");
+        {
+            if (!TokenIs(s[^1])) return new(403, "");
+            return method == "GET" ? ReadFirst(tx => BossMode(tx, method, s[2..^1], body, playerSecret)) : Run(tx => BossMode(tx, method, s[2..^1], body, playerSecret));
+        }
         // time server: kvd_game/index.php/TopPlayer/GetTimeOnline/<token>
         if (s.Length == 5 && s[0] == "kvd_game" && s[1] == "index.php" && s[2] == "TopPlayer" && s[3] == "GetTimeOnline")
             return TokenIs(s[4]) && method == "GET" ? new(200, Time()) : new(403, "");
         if (!TokenIs(headerToken)) return new(403, "");
         return method switch
         {
-            "POST" => Run(tx => Post(tx, s, body ?? "", playerSecret)),
-            "GET" => Run(tx => Get(tx, s)),
+            "POST" => Run(tx => Post(tx, s, body ?? "", playerSecret, claimCode)),
+            "GET" => ReadFirst(tx => Get(tx, s)),
             _ => new(405, ""),
         };
     }
@@ -67,6 +77,23 @@ public sealed class BackendApi
             if (answer.Status != 200) throw new Refused(answer);
             return answer;
         });
+
+    /// <summary>
+    /// A read on a snapshot beside the writer; the few reads that write (the week's close, a player's
+    /// first group of the week) run again as a writer.
+    /// </summary>
+    private BackendAnswer ReadFirst(Func<IBackendTx, BackendAnswer> work)
+    {
+        try
+        {
+            return store.Read(tx =>
+            {
+                RollWeek(tx);
+                return work(tx);
+            });
+        }
+        catch (WriterNeeded) { return Run(work); }
+    }
 
     /// <summary>Carries a refusal out of the transaction, which rolls it back.</summary>
     internal sealed class Refused(BackendAnswer answer) : Exception("refused")
@@ -141,6 +168,23 @@ public sealed class BackendApi
     /// <summary>Whether the request may write the player's record: it carries the secret the player was given.</summary>
     private static bool Owns(IBackendTx tx, string uid, string? secret) => PlayerSecrets.Matches(secret, tx.SecretHash(uid));
 
+    /// <summary>A write refused: for the secret (the uid is known), or because no such player is kept.</summary>
+    private static BackendAnswer NotYours(IBackendTx tx, string uid)
+        => tx.SecretHash(uid) != null || tx.ClaimHash(uid) != null || tx.Get(uid) != null ? new(403, REFUSED_SECRET) : new(404, REFUSED_UNKNOWN);
+
+    /// <summary>
+    /// Takes the player back with the claim code the operator handed out: a new secret replaces whatever
+    /// was there, and the code is spent.
+    /// </summary>
+    private static string? ClaimWith(IBackendTx tx, string uid, string? code)
+    {
+        if (!PlayerSecrets.Matches(code, tx.ClaimHash(uid))) return null;
+        string issued = PlayerSecrets.NewSecret();
+        tx.SetSecretHash(uid, PlayerSecrets.Hash(issued));
+        tx.SetClaimHash(uid, null);
+        return issued;
+    }
+
     // ---- leaderboard server ----
 
     // what the server keeps of its own and a record push does not overwrite; the campaign scores change
@@ -152,31 +196,26 @@ public sealed class BackendApi
         "vip_epoch_time_rewarded", "claimed_tour", "claimed_camp", "final_week", "camp_score", "camp_score_all_time",
     };
 
-    private BackendAnswer Post(IBackendTx tx, string[] s, string body, string? secret)
+    private BackendAnswer Post(IBackendTx tx, string[] s, string body, string? secret, string? claimCode)
     {
         var path = string.Join('/', s);
         var o = Json.ParseObject(body);
         if (o == null) return new(400, "");
         string? uid = Json.Str(o, "uid");
         if (path.StartsWith("top-player-weeklies/claim/", StringComparison.Ordinal) && s.Length == 3)
-            return Owns(tx, s[2], secret) ? Claim(tx, s[2], o) : new(403, "");
+            return Owns(tx, s[2], secret) ? Claim(tx, s[2], o) : NotYours(tx, s[2]);
         if (!ValidUid(uid)) return new(400, "");
         if (!TrimName(o)) return new(400, "");
         switch (path)
         {
             case "players":
             {
-                // the login: a new player is given a secret; a known one must show it
+                // the login: a new player is given a secret; a known one must show it, or the claim
+                // code the operator handed out (a player without a secret that holds has no other way in)
                 if (tx.Get(uid!) is { } known)
                 {
-                    if (tx.SecretHash(uid!) == null)
-                    {
-                        // kept from before players had secrets: the first login takes it over
-                        string taken = PlayerSecrets.NewSecret();
-                        tx.SetSecretHash(uid!, PlayerSecrets.Hash(taken));
-                        return new(200, Public(known), taken);
-                    }
-                    return Owns(tx, uid!, secret) ? new(200, Public(known)) : new(403, "");
+                    if (Owns(tx, uid!, secret)) return new(200, Public(known));
+                    return ClaimWith(tx, uid!, claimCode) is { } claimed ? new(200, Public(known), claimed) : new(403, REFUSED_SECRET);
                 }
                 var fresh = Fresh(o);
                 tx.Put(uid!, fresh);
@@ -184,10 +223,18 @@ public sealed class BackendApi
                 tx.SetSecretHash(uid!, PlayerSecrets.Hash(issued));
                 return new(200, Public(fresh), issued);
             }
+            case "players/secret":
+            {
+                // the player renews its secret: the one it shows stops holding
+                if (!Owns(tx, uid!, secret)) return NotYours(tx, uid!);
+                string renewed = PlayerSecrets.NewSecret();
+                tx.SetSecretHash(uid!, PlayerSecrets.Hash(renewed));
+                return new(200, new JsonObject { ["uid"] = uid }.ToJsonString(), renewed);
+            }
             case "players/property":
             case "top-player-weeklies/camp":
             {
-                if (!Owns(tx, uid!, secret)) return new(403, "");
+                if (!Owns(tx, uid!, secret)) return NotYours(tx, uid!);
                 bool campaign = path == "top-player-weeklies/camp";
                 var kept = tx.Get(uid!);
                 var next = Fresh(o);
@@ -229,8 +276,8 @@ public sealed class BackendApi
 
     private static BackendAnswer Update(IBackendTx tx, string uid, string? secret, Func<JsonObject, string> change)
     {
-        if (tx.Get(uid) is not { } p) return new(404, "");
-        if (!Owns(tx, uid, secret)) return new(403, "");
+        if (!Owns(tx, uid, secret)) return NotYours(tx, uid);
+        if (tx.Get(uid) is not { } p) return new(404, REFUSED_UNKNOWN);
         string text = change(p);
         tx.Put(uid, p);
         return new(200, text);
@@ -269,9 +316,9 @@ public sealed class BackendApi
     private static BackendAnswer Read(IBackendTx tx, string uid, Func<JsonObject, string> answer)
         => tx.Get(uid) is { } p ? new(200, answer(p)) : new(404, "");
 
-    /// <summary>The board named by a score column: best first, players with a score only, at most a hundred.</summary>
+    /// <summary>The board named by a score column: best first, players with a score only, at most a hundred rows.</summary>
     private static BackendAnswer Board(IBackendTx tx, ScoreColumn column, GroupColumn? group, string? value)
-        => new(200, new JsonArray(tx.Ranked(column, group, value, BOARD_SIZE).Select(p => (JsonNode?)Json.ParseObject(Others(p))).ToArray()).ToJsonString());
+        => new(200, new JsonArray(tx.Ranked(column, group, value, BOARD_SIZE).Select(r => (JsonNode?)r).ToArray()).ToJsonString());
 
     /// <summary>The player's record with <c>count</c>, his 0-based place on the board of the tag (-1 off it).</summary>
     private static BackendAnswer Standing(IBackendTx tx, string uid, string tag, bool final)
@@ -362,8 +409,8 @@ public sealed class BackendApi
             var o = Json.ParseObject(body ?? "");
             string? uid = Json.Str(o, "uid");
             if (o == null || !ValidUid(uid)) return new(400, "");
-            if (tx.Get(uid!) is not { } p) return new(404, "");
-            if (!Owns(tx, uid!, secret)) return new(403, "");
+            if (!Owns(tx, uid!, secret)) return NotYours(tx, uid!);
+            if (tx.Get(uid!) is not { } p) return new(404, REFUSED_UNKNOWN);
             int score = Json.Int(o, "zeltor_boss_score"), vip = Json.Int(o, "vip_epoch_time_rewarded");
             // a post carries one of the two; its 0 leaves the other as it was
             if (score > 0) p["zeltor_boss_score"] = Math.Max(score, Json.Int(p, "zeltor_boss_score"));
@@ -376,8 +423,8 @@ public sealed class BackendApi
             var o = Json.ParseObject(body ?? "");
             string? uid = Json.Str(o, "uid");
             if (o == null || !ValidUid(uid) || o["battle_pass"] is not JsonObject pass) return new(400, "");
-            if (tx.Get(uid!) is not { } p) return new(404, "");
-            if (!Owns(tx, uid!, secret)) return new(403, "");
+            if (!Owns(tx, uid!, secret)) return NotYours(tx, uid!);
+            if (tx.Get(uid!) is not { } p) return new(404, REFUSED_UNKNOWN);
             p["battle_pass"] = pass.DeepClone();
             tx.Put(uid!, p);
             return new(200, Public(p));
@@ -387,9 +434,9 @@ public sealed class BackendApi
         {
             limit = Math.Clamp(limit, 1, BOARD_SIZE);
             var ranked = tx.Ranked(ScoreColumn.zeltor_boss_score, null, null, limit);
-            var list = new JsonArray(ranked.Select((p, i) => { var c = Json.ParseObject(Others(p))!; c["position"] = i + 1; return (JsonNode?)c; }).ToArray());
+            var list = new JsonArray(ranked.Select((r, i) => { r["position"] = i + 1; return (JsonNode?)r; }).ToArray());
             int at = tx.PlaceOf(who, ScoreColumn.zeltor_boss_score, null, null);
-            JsonObject me = tx.Get(who) is { } mine ? Json.ParseObject(Others(mine))! : new JsonObject { ["uid"] = who };
+            JsonObject me = tx.Row(who) ?? new JsonObject { ["uid"] = who.Length <= BoardRow.MAX_TEXT ? who : who[..BoardRow.MAX_TEXT] };
             me["position"] = at < 0 ? -1 : at + 1;
             return new(200, new JsonObject { ["list"] = list, ["my_index"] = new JsonArray(me) }.ToJsonString());
         }

@@ -41,6 +41,16 @@ public abstract class DbBackendStore : IBackendStore
         """,
         // a new player's place in the order of arrival is found without reading every record
         "CREATE INDEX IF NOT EXISTS players_seq ON players (seq);",
+        // a player claimed with a code the operator handed out; what a board shows of a record, kept apart
+        // from it, and the records in a table of their own: SQLite reads a row's columns in order, so a
+        // board reading rows beside a record of 1 MiB would walk through the record's pages
+        """
+        ALTER TABLE players ADD COLUMN claim_hash TEXT;
+        ALTER TABLE players ADD COLUMN board_row TEXT;
+        CREATE TABLE IF NOT EXISTS records (uid TEXT PRIMARY KEY, record TEXT NOT NULL);
+        INSERT INTO records (uid, record) SELECT uid, record FROM players;
+        ALTER TABLE players DROP COLUMN record;
+        """,
     };
 
     /// <summary>Creates or updates the schema; call once after opening.</summary>
@@ -56,6 +66,13 @@ public abstract class DbBackendStore : IBackendStore
                 Exec(c, t, stmt);
             SetMeta(c, t, "schema_version", (i + 1).ToString(CultureInfo.InvariantCulture));
         }
+        // records written before rows were kept apart get theirs once
+        var missing = new List<string>();
+        using (var cmd = Cmd(c, t, "SELECT uid FROM players WHERE board_row IS NULL"))
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) missing.Add(r.GetString(0));
+        var tx = new Tx(c, t, readOnly: false);
+        foreach (var uid in missing) if (tx.Get(uid) is { } record) tx.Put(uid, record);
         t.Commit();
     }
 
@@ -63,8 +80,20 @@ public abstract class DbBackendStore : IBackendStore
     {
         using var c = Open();
         using var t = Begin(c);
-        var tx = new Tx(c, t);
+        var tx = new Tx(c, t, readOnly: false);
         var result = work(tx);
+        t.Commit();
+        return result;
+    }
+
+    /// <summary>Starts a transaction that only reads: it takes none of what keeps writers apart.</summary>
+    protected abstract DbTransaction BeginRead(DbConnection c);
+
+    public T Read<T>(Func<IBackendTx, T> work)
+    {
+        using var c = Open();
+        using var t = BeginRead(c);
+        var result = work(new Tx(c, t, readOnly: true));
         t.Commit();
         return result;
     }
@@ -104,16 +133,24 @@ public abstract class DbBackendStore : IBackendStore
     private static void SetMeta(DbConnection c, DbTransaction t, string key, string value)
         => Exec(c, t, "INSERT INTO meta (key, value) VALUES (@k, @v) ON CONFLICT (key) DO UPDATE SET value = excluded.value", ("@k", key), ("@v", value));
 
-    private sealed class Tx(DbConnection c, DbTransaction t) : IBackendTx
+    private sealed class Tx(DbConnection c, DbTransaction t, bool readOnly) : IBackendTx
     {
         private static readonly string[] Scores = Enum.GetNames<ScoreColumn>();
 
+        private void Writes()
+        {
+            if (readOnly) throw new WriterNeeded();
+        }
+
         public JsonObject? Get(string uid)
-            => Scalar(c, t, "SELECT record FROM players WHERE uid = @u", ("@u", uid)) is string text ? JsonNode.Parse(text) as JsonObject : null;
+            => Scalar(c, t, "SELECT record FROM records WHERE uid = @u", ("@u", uid)) is string text ? JsonNode.Parse(text) as JsonObject : null;
 
         public void Put(string uid, JsonObject record)
         {
-            var args = new List<(string, object?)> { ("@u", uid), ("@r", record.ToJsonString()) };
+            Writes();
+            Exec(c, t, "INSERT INTO records (uid, record) VALUES (@u, @r) ON CONFLICT (uid) DO UPDATE SET record = excluded.record",
+                ("@u", uid), ("@r", record.ToJsonString()));
+            var args = new List<(string, object?)> { ("@u", uid), ("@row", BoardRow.Of(record).ToJsonString()) };
             foreach (var s in Scores) args.Add(("@" + s, (long)Json.Int(record, s)));
             args.Add(("@tg", Json.Str(record, "tournament_group") ?? "-1"));
             args.Add(("@lg", Json.Str(record, "last_tour_group") ?? "-1"));
@@ -121,21 +158,36 @@ public abstract class DbBackendStore : IBackendStore
             string vals = string.Join(", ", Scores.Select(s => "@" + s));
             string sets = string.Join(", ", Scores.Select(s => $"{s} = excluded.{s}"));
             Exec(c, t, $"""
-                INSERT INTO players (uid, record, seq, {cols}, tournament_group, last_tour_group)
-                VALUES (@u, @r, (SELECT COALESCE(MAX(seq), 0) + 1 FROM players), {vals}, @tg, @lg)
-                ON CONFLICT (uid) DO UPDATE SET record = excluded.record, {sets},
+                INSERT INTO players (uid, board_row, seq, {cols}, tournament_group, last_tour_group)
+                VALUES (@u, @row, (SELECT COALESCE(MAX(seq), 0) + 1 FROM players), {vals}, @tg, @lg)
+                ON CONFLICT (uid) DO UPDATE SET board_row = excluded.board_row, {sets},
                     tournament_group = excluded.tournament_group, last_tour_group = excluded.last_tour_group
                 """, args.ToArray());
         }
 
         public string? SecretHash(string uid) => Scalar(c, t, "SELECT secret_hash FROM players WHERE uid = @u", ("@u", uid)) as string;
 
-        public void SetSecretHash(string uid, string hash) => Exec(c, t, "UPDATE players SET secret_hash = @h WHERE uid = @u", ("@h", hash), ("@u", uid));
+        public void SetSecretHash(string uid, string? hash)
+        {
+            Writes();
+            Exec(c, t, "UPDATE players SET secret_hash = @h WHERE uid = @u", ("@h", hash), ("@u", uid));
+        }
+
+        public string? ClaimHash(string uid) => Scalar(c, t, "SELECT claim_hash FROM players WHERE uid = @u", ("@u", uid)) as string;
+
+        public void SetClaimHash(string uid, string? hash)
+        {
+            Writes();
+            Exec(c, t, "UPDATE players SET claim_hash = @h WHERE uid = @u", ("@h", hash), ("@u", uid));
+        }
+
+        public JsonObject? Row(string uid)
+            => Scalar(c, t, "SELECT board_row FROM players WHERE uid = @u", ("@u", uid)) is string text ? JsonNode.Parse(text) as JsonObject : null;
 
         public List<JsonObject> Ranked(ScoreColumn column, GroupColumn? group, string? groupValue, int limit)
         {
             string where = group is { } g ? $" AND {g} = @g" : "";
-            using var cmd = Cmd(c, t, $"SELECT record FROM players WHERE {column} > 0{where} ORDER BY {column} DESC, uid ASC LIMIT @n",
+            using var cmd = Cmd(c, t, $"SELECT board_row FROM players WHERE {column} > 0{where} ORDER BY {column} DESC, uid ASC LIMIT @n",
                 ("@g", groupValue ?? ""), ("@n", (long)limit));
             using var r = cmd.ExecuteReader();
             var list = new List<JsonObject>();
@@ -160,7 +212,7 @@ public abstract class DbBackendStore : IBackendStore
         public string Week
         {
             get => Scalar(c, t, "SELECT value FROM meta WHERE key = 'week'") as string ?? "";
-            set => SetMeta(c, t, "week", value);
+            set { Writes(); SetMeta(c, t, "week", value); }
         }
 
         public List<string> AllUids()

@@ -10,5 +10,14 @@ public interface IBackendStore : IDisposable
     /// <summary>Runs <paramref name="work"/> in one transaction; an exception rolls it back and comes out.</summary>
     T Transact<T>(Func<IBackendTx, T> work);
 
+    /// <summary>
+    /// Runs <paramref name="work"/> in a transaction that only reads, beside the writer rather than after
+    /// it; a write in it throws <see cref="WriterNeeded"/> and changes nothing.
+    /// </summary>
+    T Read<T>(Func<IBackendTx, T> work);
+
     DateTime Now { get; }
 }
+
+/// <summary>A transaction that only reads came to a write: run the work again as a writer.</summary>
+public sealed class WriterNeeded() : Exception("this work writes");

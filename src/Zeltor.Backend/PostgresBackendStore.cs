@@ -33,6 +33,9 @@ public sealed class PostgresBackendStore : DbBackendStore
         return t;
     }
 
+    // a snapshot of its own, without the writers' lock
+    protected override DbTransaction BeginRead(DbConnection c) => ((NpgsqlConnection)c).BeginTransaction(IsolationLevel.RepeatableRead);
+
     public override void Dispose()
     {
         source.Dispose();

@@ -6,8 +6,8 @@ namespace Zeltor.Backend;
 
 /// <summary>
 /// The embedded store: one SQLite file in write-ahead mode, synchronous writes, one transaction a
-/// request, taken one at a time (the writer's lock is held from the start, so a read-then-write never
-/// meets another writer in between).
+/// request. Writers go one at a time (the writer's lock is held from the start, so a read-then-write
+/// never meets another writer in between); readers each read a snapshot beside them.
 /// </summary>
 public sealed class SqliteBackendStore : DbBackendStore
 {
@@ -43,6 +43,10 @@ public sealed class SqliteBackendStore : DbBackendStore
     }
 
     protected override DbTransaction Begin(DbConnection c) => ((SqliteConnection)c).BeginTransaction(IsolationLevel.Serializable, deferred: false);
+
+    // a deferred transaction that never writes reads one snapshot of the write-ahead log: it neither waits
+    // for the writer nor holds it up
+    protected override DbTransaction BeginRead(DbConnection c) => ((SqliteConnection)c).BeginTransaction(IsolationLevel.Serializable, deferred: true);
 
     private readonly object writer = new();
 

@@ -17,6 +17,7 @@ using Zeltor.Services;
 var bind = IPAddress.Loopback;
 int port = RoomServerAddress.DefaultPort;
 bool backend = false, portGiven = false;
+(string verb, string uid)? backendCommand = null;
 var roomOptions = new RoomServerOptions { Log = m => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {m}") };
 var trusted = new List<IPAddress>();
 string? authDb = null;
@@ -34,11 +35,13 @@ for (int i = 0; i < args.Length; i++)
         Console.WriteLine("usage: Zeltor.Services [--bind ADDRESS] [--port N] [--per-address N] [--new-per-second N] [--trust ADDRESS]... [--auth-db FILE] [--silo-port N] [--gateway-port N]   (default 127.0.0.1:5055, silo ports free)");
         Console.WriteLine("       Zeltor.Services --cluster [--silo-port N] [--gateway-port N] [--membership FILE] [--cluster-id ID] [room server options]   (default silo 11111, gateway 30000; membership in a file in the temp folder, or on PostgreSQL: ZELTOR_CLUSTER_DB)");
         Console.WriteLine("       Zeltor.Services --backend [--bind ADDRESS] [--port N] [--boss-port N] [--data FILE]   (default 127.0.0.1:7000 and 8899, backend.db; PostgreSQL: ZELTOR_BACKEND_DB)");
+        Console.WriteLine("       Zeltor.Services --backend [--data FILE] --claim UID | --revoke UID   (a claim code for the player; --revoke also ends its secret)");
         return 0;
     }
     if (a == "--bind" && next != null && IPAddress.TryParse(next, out var ip)) { bind = ip; i++; }
     else if (a == "--port" && next != null && int.TryParse(next, out var p) && p is > 0 and < 65536) { port = p; i++; portGiven = true; }
     else if (a == "--backend") backend = true;
+    else if (a is "--claim" or "--revoke" && next != null) { backendCommand = (a[2..], next); i++; }
     else if (a == "--per-address" && next != null && int.TryParse(next, out var pa) && pa > 0) { roomOptions.MaxConnectionsPerAddress = pa; i++; }
     else if (a == "--new-per-second" && next != null && double.TryParse(next, System.Globalization.CultureInfo.InvariantCulture, out var nps) && nps > 0) { roomOptions.HelloAttemptsPerSecondPerAddress = nps; i++; }
     else if (a == "--trust" && next != null && IPAddress.TryParse(next, out var tip)) { trusted.Add(tip); i++; }
@@ -59,6 +62,7 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
+if (backend && backendCommand is var (verb, who)) return Zeltor.Backend.BackendProgram.Command(verb, who, dataFile);
 if (backend) return Zeltor.Backend.BackendProgram.Run(bind, portGiven ? port : 7000, bossPort, dataFile);
 
 roomOptions.TrustedAddresses = trusted;

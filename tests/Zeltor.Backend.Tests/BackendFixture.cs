@@ -48,9 +48,9 @@ public sealed class BackendFixture : IDisposable
     public string? ConnectionString => database == null ? null
         : new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(POSTGRES_ENV)) { Database = database }.ToString();
 
-    public IBackendStore OpenStore() => Kind == "postgres"
-        ? new PostgresBackendStore(ConnectionString!, () => Now)
-        : new SqliteBackendStore(Path.Combine(Dir, "backend.db"), () => Now);
+    /// <summary>The store as the backend program opens it (an older backend.json beside it is brought in).</summary>
+    public IBackendStore OpenStore()
+        => BackendProgram.OpenStore(Path.Combine(Dir, "backend.db"), ConnectionString, m => { lock (Logged) Logged.Add(m); }, () => Now);
 
     private BackendServer Start()
     {
@@ -89,19 +89,27 @@ public sealed class BackendFixture : IDisposable
     }
 
     /// <summary>A request as the game of <paramref name="asPlayer"/> sends it (its secret, when it has one), or with none.</summary>
-    public (int status, string body) Send(HttpMethod method, string path, string? body = null, string? token = Token, string? asPlayer = null, string? secret = null)
+    public (int status, string body) Send(HttpMethod method, string path, string? body = null, string? token = Token, string? asPlayer = null, string? secret = null, string? claim = null)
     {
         using var req = new HttpRequestMessage(method, Root + path);
         if (body != null) req.Content = new StringContent(body, Encoding.UTF8, "application/json");
         if (token != null) req.Headers.Add(BackendApi.TOKEN_HEADER, token);
         secret ??= asPlayer != null && Secrets.TryGetValue(asPlayer, out var s) ? s : null;
         if (secret != null) req.Headers.Add(PlayerSecrets.HEADER, secret);
+        if (claim != null) req.Headers.Add(BackendApi.CLAIM_HEADER, claim);
         using var res = http.Send(req);
         if (asPlayer != null && res.Headers.TryGetValues(PlayerSecrets.HEADER, out var issued)) Secrets[asPlayer] = issued.First();
         return ((int)res.StatusCode, res.Content.ReadAsStringAsync().Result);
     }
 
     public (int, string) Get(string path, string? token = Token) => Send(HttpMethod.Get, path, null, token);
+
+    /// <summary>What the operator's command does to the store: a claim code for the player (revoking its secret first, if asked).</summary>
+    public string IssueClaim(string uid, bool revoke = false) => Server.Store.Transact(tx =>
+    {
+        if (revoke) tx.SetSecretHash(uid, null);
+        return ClaimCodes.Issue(tx, new[] { uid })[uid];
+    });
 
     /// <summary>A post by the player the body names.</summary>
     public (int, string) Post(string path, JsonObject body, string? token = Token)

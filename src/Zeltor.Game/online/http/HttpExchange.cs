@@ -5,7 +5,9 @@ namespace Zeltor.Game.Online;
 /// <summary>
 /// Sends one request off the main thread and hands the answer back inside a routine, so the callback runs
 /// on the main thread in the frame the exchange completed, at the earliest the frame after the ask. A
-/// routine that is stopped, or whose owner goes, never calls back; its request is cancelled.
+/// routine that is stopped, or whose owner goes, never calls back; its request is cancelled. A request
+/// the backend refused for the player's secret, or for a player it does not know, is answered after the
+/// player is taken back (<see cref="SecretRecovery"/>) and the request sent once more.
 /// </summary>
 public static class HttpExchange
 {
@@ -29,7 +31,25 @@ public static class HttpExchange
 
     public static IEnumerator Post(string url, string body, Action<HttpAnswer> done) => Run(HttpMethod.Post, url, body, done, true);
 
+    private static string? CurrentUid => Core.GameManager.IsBuilt ? Core.GameManager.ZPlayer.zPlayerMapping.uid : null;
+
     private static IEnumerator Run(HttpMethod method, string url, string? body, Action<HttpAnswer> done, bool timedOut)
+    {
+        string? uid = CurrentUid;
+        if (SecretRecovery.RenewalDue(uid)) yield return SecretRecovery.Renew(uid!);
+        var answer = default(HttpAnswer);
+        yield return Exchange(method, url, body, a => answer = a, timedOut);
+        bool again = false;
+        if (SecretRecovery.Refusal(answer) != null && uid != null && uid == CurrentUid)
+        {
+            yield return SecretRecovery.TakeBack(uid, answer, ok => again = ok);
+            if (again) yield return Exchange(method, url, body, a => answer = a, timedOut);
+        }
+        done(answer);
+    }
+
+    /// <summary>One request as it is, with the player's secret and, for a claim, the claim code.</summary>
+    internal static IEnumerator Exchange(HttpMethod method, string url, string? body, Action<HttpAnswer> done, bool timedOut, string? claimCode = null)
     {
         using var cancel = new CancellationTokenSource();
         Task<HttpAnswer> task;
@@ -40,8 +60,9 @@ public static class HttpExchange
             if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
             request.Headers.TryAddWithoutValidation(TOKEN_HEADER, BackendSettings.Token);
             // the player's own secret proves the writes of its record are its own
-            uid = Core.GameManager.IsBuilt ? Core.GameManager.ZPlayer.zPlayerMapping.uid : null;
+            uid = CurrentUid;
             if (PlayerSecret.For(uid) is { } secret) request.Headers.TryAddWithoutValidation(PlayerSecret.HEADER, secret);
+            if (claimCode != null) request.Headers.TryAddWithoutValidation(SecretRecovery.CLAIM_HEADER, claimCode);
             task = Transport(request, timedOut, cancel.Token);
         }
         catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException)

@@ -188,7 +188,7 @@ public sealed class BackendProgramTests : IDisposable
     public void The_operators_commands_hand_out_a_claim_code_and_revoke_a_secret()
     {
         string root;
-        string secret;
+        string? secret;
         using (var p = Backend(out root))
         {
             (_, _, secret) = Send(root, "/players", "{\"uid\":\"p\",\"uname\":\"P\"}");

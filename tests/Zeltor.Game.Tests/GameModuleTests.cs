@@ -9,8 +9,8 @@ public class GameModuleTests
     /// <summary>Every component type a template names, with the file and the path of the object that names it.</summary>
     private static IEnumerable<(string file, string where, string type)> NamedComponents()
     {
-        var root = Path.Combine(Output.FindRepoRoot(), "src", "Zeltor.Game", "Templates");
-        foreach (var f in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
+        var game = Path.Combine(Output.FindRepoRoot(), "src", "Zeltor.Game");
+        foreach (var f in new[] { "Templates", Output.GeneratedTemplatesFolder }.SelectMany(d => Directory.EnumerateFiles(Path.Combine(game, d), "*.json", SearchOption.AllDirectories)))
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(f));
             var found = new List<(string, string, string)>();

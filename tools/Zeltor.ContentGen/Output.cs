@@ -4,11 +4,15 @@ namespace Zeltor.ContentGen;
 
 /// <summary>
 /// Where the generators write: a Templates, a Resources and a docs folder (the game's own, or a scratch copy).
+/// In the game's folder the templates written go to Templates.Generated, apart from the hand-made ones in
+/// Templates, so the folder says which to edit; the build copies both into one Templates folder.
 /// Every data file written gets a top-level "generated" key naming its generator; the game's loaders skip it.
 /// </summary>
 public sealed class Output
 {
     public const string MarkerKey = "generated";
+    /// <summary>The game's folder of generated templates, beside the hand-made Templates.</summary>
+    public const string GeneratedTemplatesFolder = "Templates.Generated";
 
     public string TemplatesDir { get; }
     public string ResourcesDir { get; }
@@ -23,7 +27,7 @@ public sealed class Output
 
     private Output(string dir, string repoRoot, string gameDir)
     {
-        TemplatesDir = Path.Combine(dir, "Templates");
+        TemplatesDir = Path.Combine(dir, dir == gameDir ? GeneratedTemplatesFolder : "Templates");
         ResourcesDir = Path.Combine(dir, "Resources");
         DocsDir = Path.Combine(dir == gameDir ? repoRoot : dir, "docs");
         GameDir = gameDir;
@@ -38,11 +42,18 @@ public sealed class Output
 
     public static Output Into(string dir, string repoRoot) => new(dir, repoRoot, Path.Combine(repoRoot, "src", "Zeltor.Game"));
 
-    /// <summary>Where a written file stands in the committed tree: docs at the repository's root, the rest in the game's folder.</summary>
+    /// <summary>
+    /// Where a written file stands in the committed tree: docs at the repository's root, templates in the
+    /// game's generated templates, the rest in the game's folder.
+    /// </summary>
     public static string Committed(string repoRoot, string relative)
-        => relative.StartsWith("docs/", StringComparison.Ordinal)
-            ? Path.Combine(repoRoot, relative)
-            : Path.Combine(repoRoot, "src", "Zeltor.Game", relative);
+    {
+        relative = relative.Replace('\\', '/');
+        if (relative.StartsWith("docs/", StringComparison.Ordinal)) return Path.Combine(repoRoot, relative);
+        if (relative.StartsWith("Templates/", StringComparison.Ordinal))
+            return Path.Combine(repoRoot, "src", "Zeltor.Game", GeneratedTemplatesFolder, relative["Templates/".Length..]);
+        return Path.Combine(repoRoot, "src", "Zeltor.Game", relative);
+    }
 
     /// <summary>The repository's root: the first folder above the working folder (or this program) that holds the solution.</summary>
     public static string FindRepoRoot()
@@ -81,6 +92,9 @@ public sealed class Output
     {
         var mine = Full(relative);
         if (File.Exists(mine)) return File.ReadAllText(mine);
+        // a committed template: generated or hand-made
+        var generated = Committed(RepoRoot, relative);
+        if (File.Exists(generated)) return File.ReadAllText(generated);
         return File.ReadAllText(Path.Combine(GameDir, relative));
     }
 

@@ -33,14 +33,34 @@ public class GeneratedContentTests : IDisposable
         var output = Output.Into(outDir, repo);
         Generators.Run(output);
         var written = output.Written.ToHashSet(StringComparer.Ordinal);
-        foreach (var folder in new[] { "Templates", "Resources" })
+        foreach (var folder in new[] { "Templates", Output.GeneratedTemplatesFolder, "Resources" })
             foreach (var f in Directory.EnumerateFiles(Path.Combine(GameDir, folder), "*.json", SearchOption.AllDirectories))
             {
                 var rel = Path.GetRelativePath(GameDir, f).Replace('\\', '/');
-                if (File.ReadLines(f).Take(3).Any(l => l.Contains($"\"{Output.MarkerKey}\": \"tools/Zeltor.ContentGen")))
+                if (rel.StartsWith(Output.GeneratedTemplatesFolder + "/", StringComparison.Ordinal))
+                    rel = "Templates/" + rel[(Output.GeneratedTemplatesFolder.Length + 1)..];
+                if (IsMarked(f))
                     Assert.True(written.Contains(rel), $"{rel} says it is generated, but no generator writes it");
             }
     }
+
+    [Fact]
+    public void The_generated_templates_live_apart_from_the_hand_made_ones_and_never_share_a_path()
+    {
+        var hand = Path.Combine(GameDir, "Templates");
+        var generated = Path.Combine(GameDir, Output.GeneratedTemplatesFolder);
+        foreach (var f in Directory.EnumerateFiles(hand, "*.json", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(hand, f);
+            Assert.False(IsMarked(f), $"Templates/{rel} is generated: it belongs in {Output.GeneratedTemplatesFolder}");
+            Assert.False(File.Exists(Path.Combine(generated, rel)), $"{rel} is both hand-made and generated");
+        }
+        foreach (var f in Directory.EnumerateFiles(generated, "*.json", SearchOption.AllDirectories))
+            Assert.True(IsMarked(f), $"{Output.GeneratedTemplatesFolder}/{Path.GetRelativePath(generated, f)} is hand-made: it belongs in Templates");
+    }
+
+    private static bool IsMarked(string file)
+        => File.ReadLines(file).Take(3).Any(l => l.Contains($"\"{Output.MarkerKey}\": \"tools/Zeltor.ContentGen"));
 
     /// <summary>The 1-based number of the first line where the two texts differ (line ends aside), or null.</summary>
     private static int? FirstDifference(string a, string b)

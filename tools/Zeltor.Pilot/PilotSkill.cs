@@ -21,11 +21,11 @@ public sealed record PilotSkill(
 {
     /// <summary>A player who plays now and then.</summary>
     public static readonly PilotSkill Casual = new("casual", ReactionSeconds: 0.25f, FingerTopSpeed: 9f, FingerFrequency: 8f,
-        FingerDamping: 0.6f, SmallSize: 0.2f, FastSpeed: 6f, LateNoticeSeconds: 0.2f, MistakesPerMinute: 4f, LapseSeconds: 0.5f);
+        FingerDamping: 0.6f, SmallSize: 0.12f, FastSpeed: 7f, LateNoticeSeconds: 0.15f, MistakesPerMinute: 4f, LapseSeconds: 0.5f);
 
     /// <summary>A player who knows the game and its patterns.</summary>
     public static readonly PilotSkill Skilled = new("skilled", ReactionSeconds: 0.15f, FingerTopSpeed: 13f, FingerFrequency: 11f,
-        FingerDamping: 0.7f, SmallSize: 0.2f, FastSpeed: 6f, LateNoticeSeconds: 0.1f, MistakesPerMinute: 1.5f, LapseSeconds: 0.35f);
+        FingerDamping: 0.7f, SmallSize: 0.12f, FastSpeed: 7f, LateNoticeSeconds: 0.08f, MistakesPerMinute: 1.5f, LapseSeconds: 0.35f);
 
     public static readonly IReadOnlyList<PilotSkill> Levels = new[] { Casual, Skilled };
 

@@ -58,6 +58,19 @@ public static class ProgressionPlan
         return false;
     }
 
+    private static string Ship()
+    {
+        int si = CampaignRun.SelectedShip();
+        var ship = CampaignRun.Player.GetShipByIndex(si);
+        return $"{si + 1}:{ship.Rank}{ship.Level}";
+    }
+
+    private static string Drones()
+    {
+        var p = CampaignRun.Player;
+        return string.Join(' ', CampaignRun.SelectedDrones().Select(d => $"{d + 1}:{p.GetDroneByIndex(d).Rank}{p.GetDroneByIndex(d).Level}"));
+    }
+
     /// <summary>Plays stages first to last; stops at a stage not won in <see cref="MaxTries"/>. Returns a summary line.</summary>
     public static string Play(CampaignRun run, int first, int last, List<ProgressionRow> rows, Action<int, string>? progress = null)
     {
@@ -74,6 +87,15 @@ public static class ProgressionPlan
             int tries = 0;
             StagePlay? play = null;
             var deaths = new List<string>();
+            if (CampaignRun.Player.Star < CampaignRun.StarsNeeded(stage))
+            {
+                // the earlier stages could not be cleared on a harder difficulty: this one stays shut
+                var p0 = CampaignRun.Player;
+                if (stage >= first)
+                    rows.Add(new ProgressionRow(stage, IsBoss(stage), 0, false, 0, 0, Ship(), Drones(), p0.Level, p0.Gold, p0.Gem, p0.Star,
+                        $"stars {p0.Star} of {CampaignRun.StarsNeeded(stage)}", replays, plays));
+                break;
+            }
             while (tries < MaxTries)
             {
                 tries++;
@@ -92,13 +114,9 @@ public static class ProgressionPlan
             }
             if (stage < first) continue;
             var p = CampaignRun.Player;
-            int si = CampaignRun.SelectedShip();
-            var ship = p.GetShipByIndex(si);
             rows.Add(new ProgressionRow(stage, IsBoss(stage), tries, play!.Won, play.Seconds,
                 play.MaxHealth > 0 ? 100 * play.HealthLeft / play.MaxHealth : 0,
-                $"{si + 1}:{ship.Rank}{ship.Level}",
-                string.Join(' ', CampaignRun.SelectedDrones().Select(d => $"{d + 1}:{p.GetDroneByIndex(d).Rank}{p.GetDroneByIndex(d).Level}")),
-                p.Level, p.Gold, p.Gem, p.Star, string.Join(' ', deaths), replays, plays));
+                Ship(), Drones(), p.Level, p.Gold, p.Gem, p.Star, string.Join(' ', deaths), replays, plays));
             if (!play.Won) break;
         }
         return Summary(rows);

@@ -47,12 +47,12 @@ internal static class ProgressionPlot
         campaign.Axes.SetLimitsY(0, 105, campaign.Axes.Right);
         campaign.Axes.SetLimitsX(0, maxStage + 1);
         campaign.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
-        campaign.ShowLegend(Alignment.UpperLeft);
+        campaign.ShowLegend(Edge.Bottom);
 
         var bossPlot = new Plot();
-        bossPlot.Title("Boss mode: runs per boss");
+        bossPlot.Title("Boss mode: runs per boss (hatched: not beaten)");
         bossPlot.XLabel("boss");
-        bossPlot.YLabel("runs until beaten (hatched: not beaten)");
+        bossPlot.YLabel("runs");
         var series = boss.GroupBy(b => (b.Player, b.Pilot)).ToList();
         double width = 0.8 / Math.Max(1, series.Count);
         for (int k = 0; k < series.Count; k++)
@@ -73,7 +73,7 @@ internal static class ProgressionPlot
         bossPlot.Axes.SetLimitsY(0, Math.Max(4, boss.Count == 0 ? 4 : boss.Max(b => b.Tries) + 1));
         bossPlot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         bossPlot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
-        bossPlot.ShowLegend(Alignment.UpperLeft);
+        bossPlot.ShowLegend(Edge.Bottom);
 
         var both = new Multiplot();
         both.AddPlot(campaign);
@@ -81,6 +81,6 @@ internal static class ProgressionPlot
         both.Layout = new ScottPlot.MultiplotLayouts.CustomGrid();
         ((ScottPlot.MultiplotLayouts.CustomGrid)both.Layout).Set(campaign, new GridCell(0, 0, 1, 3, 1, 2));
         ((ScottPlot.MultiplotLayouts.CustomGrid)both.Layout).Set(bossPlot, new GridCell(0, 2, 1, 3, 1, 1));
-        both.SavePng(file, 1800, 650);
+        both.SavePng(file, 1800, 750);
     }
 }

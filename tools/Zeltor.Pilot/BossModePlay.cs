@@ -61,7 +61,8 @@ public sealed partial class CampaignRun
         Input.Feed.touches.Clear();
         if (boss <= 6)
             fights.Add(new BossFight(boss, false, Time.time - began, 0, BossLeft(run), Pilot.LastHitBy));
-        if (!manager.BattleEnded) manager.onDefeat();
+        // a run that has not ended by itself (a pilot stuck somewhere) is given up; a finished one goes home on its own
+        if (boss <= 6 && !manager.BattleEnded && LevelManager.instance == hub) manager.onDefeat();
         WaitForHome();
         Step(30);
         return fights;

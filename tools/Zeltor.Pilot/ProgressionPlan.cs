@@ -38,25 +38,31 @@ public static class ProgressionPlan
         $"stages {rows[0].Stage}-{rows[^1].Stage}: {rows.Count(r => r.Won)} won, {rows[^1].TotalPlays} plays in all, most tries {rows.Max(r => r.Tries)} (stage {rows.MaxBy(r => r.Tries)!.Stage})");
 
     /// <summary>
-    /// A first clear of an earlier stage on the next difficulty up (hard on every stage before crazy, the
-    /// earliest first): for stars where a stage asks for them, and for what it pays where a stage was lost twice.
+    /// A first clear of an earlier stage on the next difficulty up (hard on every ordinary stage, then
+    /// crazy, the earliest first; boss stages last, as a player leaves them): for stars where a stage asks
+    /// for them, and for what it pays where a stage was lost twice. A stage lost <see cref="SideTries"/>
+    /// times is left for the next one.
     /// </summary>
     private static bool SidePlay(CampaignRun run, int stage, ref int plays, ref int sidePlays, Action<int, string>? progress, int first)
     {
-        var open = Enumerable.Range(1, stage - 1).Where(k => CampaignRun.Best(k) is >= GameDefault.PASS_NORMAL_STAGE and < GameDefault.PASS_CRAZY_STAGE).ToList();
-        if (open.Count == 0) return false;
-        int s = open.MinBy(k => (CampaignRun.Best(k), k));
-        var difficulty = (Difficulty)CampaignRun.Best(s);
-        for (int t = 0; t < MaxTries; t++)
+        var open = Enumerable.Range(1, stage - 1).Where(k => CampaignRun.Best(k) is >= GameDefault.PASS_NORMAL_STAGE and < GameDefault.PASS_CRAZY_STAGE)
+            .OrderBy(k => IsBoss(k)).ThenBy(k => CampaignRun.Best(k)).ThenBy(k => k).ToList();
+        foreach (int s in open)
         {
-            plays++;
-            sidePlays++;
-            progress?.Invoke(Math.Max(stage, first), $"stage {stage}: {s} on {difficulty}");
-            if (run.Play(s, difficulty).Won) return true;
-            run.Spend();
+            var difficulty = (Difficulty)CampaignRun.Best(s);
+            for (int t = 0; t < SideTries; t++)
+            {
+                plays++;
+                sidePlays++;
+                progress?.Invoke(Math.Max(stage, first), $"stage {stage}: {s} on {difficulty}");
+                if (run.Play(s, difficulty).Won) return true;
+                run.Spend();
+            }
         }
         return false;
     }
+
+    public const int SideTries = 3;
 
     private static string Ship()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zeltor.Game.Core;
 using Zeltor.Pilot;
 
@@ -25,15 +24,9 @@ public class BalanceCheckTests
     /// <summary>The rows of a committed progression table (docs/balance/progression-LEVEL.csv).</summary>
     private static List<ProgressionRow> Committed(string level)
     {
-        var lines = File.ReadAllLines(Path.Combine(RepoRoot(), "docs", "balance", $"progression-{level}.csv"));
-        Assert.Equal(ProgressionRow.Header, lines[0]);
-        return lines.Skip(1).Where(l => l.Length > 0).Select(l =>
-        {
-            var f = l.Split(',');
-            int I(int i) => int.Parse(f[i], CultureInfo.InvariantCulture);
-            return new ProgressionRow(I(0), f[1] == "1", I(2), f[3] == "1", float.Parse(f[4], CultureInfo.InvariantCulture), I(5),
-                f[6], f[7], I(8), I(9), I(10), I(11), f[12], I(13), I(14));
-        }).ToList();
+        var text = File.ReadAllText(Path.Combine(RepoRoot(), "docs", "balance", $"progression-{level}.csv"));
+        Assert.StartsWith(ProgressionRow.Header + "\n", text);
+        return ProgressionRow.Parse(text);
     }
 
     [Fact, Trait("Duration", "Long")]
@@ -48,7 +41,10 @@ public class BalanceCheckTests
         Assert.Equal(0, run.ErrorCount);
     }
 
-    /// <summary>The ship and drones a casual player has when the boss-mode guide starts (its first rank-A win) beat boss 1.</summary>
+    /// <summary>
+    /// The ship and drones a casual player has when the boss-mode guide starts (its first rank-A win) beat
+    /// boss 1 within a minute (with the campaign-only tables of before, the same record took 99 s).
+    /// </summary>
     [Fact, Trait("Duration", "Long")]
     public void The_player_the_boss_mode_guide_starts_with_beats_boss_1()
     {
@@ -62,8 +58,17 @@ public class BalanceCheckTests
         var first = fights.First();
         Assert.Equal(1, first.Boss);
         Assert.True(first.Won, $"boss 1 ({ship} {left} {right}) was not beaten: {first.BossLeftPercent} % left after {first.Seconds:0} s, killed by {first.KilledBy}");
+        Assert.True(first.Seconds < 60f, $"boss 1 took {first.Seconds:0} s");
         Assert.Equal(0, run.ErrorCount);
     }
+}
+
+/// <summary>The balance runs' match check, a class of its own so that it runs beside the others.</summary>
+public class BalanceMatchCheckTests
+{
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public BalanceMatchCheckTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
 
     /// <summary>
     /// A match loads a stage of 20-30 on crazy for everyone; two new players (the host's seed and the

@@ -16,6 +16,7 @@ string[]? bossRecord = null;
 string? matchGuest = null;
 bool match = false;
 bool bossModeToo = true;
+bool plotOnly = false;
 int? matchStage = null;
 (int first, int last)? matchCheck = null;
 var levels = PilotSkill.Levels.ToList();
@@ -31,6 +32,10 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--level" when i + 1 < args.Length:
             levels = new List<PilotSkill> { PilotSkill.Named(args[++i]) };
+            break;
+        case "--plot":
+            // draws the plot again from the tables in the output folder
+            plotOnly = true;
             break;
         case "--no-boss-mode":
             bossModeToo = false;
@@ -74,7 +79,7 @@ for (int i = 0; i < args.Length; i++)
             outDir = args[++i];
             break;
         default:
-            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--level casual|skilled] [--no-boss-mode] [--seed N] [--out DIR] [--trace] " +
+            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--level casual|skilled] [--no-boss-mode] [--plot] [--seed N] [--out DIR] [--trace] " +
                 "[--solo STAGE RANKLEVEL [DIFFICULTY]] [--boss-mode SHIP DRONE DRONE] [--match [--match-stage N]] [--match-check FIRST-LAST]");
             return 2;
     }
@@ -106,6 +111,16 @@ if (bossRecord != null)
     var fights = run.PlayBossMode(Console.WriteLine);
     foreach (var f in fights) Console.WriteLine(f);
     Console.WriteLine($"in {clock.Elapsed.TotalSeconds:0.0} s");
+    return 0;
+}
+
+if (plotOnly)
+{
+    var tables = levels.Select(l => (l.Name, (IReadOnlyList<ProgressionRow>)ProgressionRow.Parse(File.ReadAllText(Path.Combine(outDir, $"progression-{l.Name}.csv"))))).ToList();
+    var bossFile = Path.Combine(outDir, "bossmode.csv");
+    var bossRows = File.Exists(bossFile) ? BossModeRow.Parse(File.ReadAllText(bossFile)) : new List<BossModeRow>();
+    ProgressionPlot.Save(tables, bossRows, Path.Combine(outDir, "progression.png"));
+    Console.WriteLine($"drew {Path.Combine(outDir, "progression.png")}");
     return 0;
 }
 

@@ -53,17 +53,23 @@ internal static class ProgressionPlot
         bossPlot.Title("Boss mode: runs per boss (hatched: not beaten)");
         bossPlot.XLabel("boss");
         bossPlot.YLabel("runs");
+        bossPlot.Axes.Left.Label.Text = "runs";
         var series = boss.GroupBy(b => (b.Player, b.Pilot)).ToList();
+        var levelNames = levels.Select(l => l.level).ToList();
         double width = 0.8 / Math.Max(1, series.Count);
         for (int k = 0; k < series.Count; k++)
         {
-            var color = LevelColors[(k + 1) % LevelColors.Length];
+            // each level's colour as on the campaign's side, lighter for the guide's record
+            int li = Math.Max(0, levelNames.IndexOf(series[k].Key.Pilot));
+            var color = LevelColors[li % LevelColors.Length];
+            if (series[k].Key.Player == "guide") color = color.Lighten(0.35);
             var bars = series[k].Select(b => new Bar
             {
                 Position = b.Boss - 0.4 + width * (k + 0.5),
                 Value = b.Tries,
-                FillColor = b.Won ? color : color.WithAlpha(0.3),
+                FillColor = b.Won ? color : color.WithAlpha(0.25),
                 FillHatch = b.Won ? null : new ScottPlot.Hatches.Striped(),
+                FillHatchColor = color,
                 Size = width * 0.9,
             }).ToList();
             bossPlot.Add.Bars(bars);

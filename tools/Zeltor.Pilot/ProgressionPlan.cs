@@ -14,6 +14,15 @@ public sealed record ProgressionRow(int Stage, bool Boss, int Tries, bool Won, f
     public string ToCsv() => string.Create(CultureInfo.InvariantCulture,
         $"{Stage},{(Boss ? 1 : 0)},{Tries},{(Won ? 1 : 0)},{Seconds:0.0},{HealthLeftPercent},{Ship},{Drones},{PlayerLevel},{Gold},{Gems},{Stars},{KilledBy},{SidePlays},{TotalPlays}");
 
+    /// <summary>The rows of a table <see cref="Csv"/> wrote.</summary>
+    public static List<ProgressionRow> Parse(string csv) => csv.Split('\n').Skip(1).Where(l => l.Length > 0).Select(l =>
+    {
+        var f = l.Split(',');
+        int I(int i) => int.Parse(f[i], CultureInfo.InvariantCulture);
+        return new ProgressionRow(I(0), f[1] == "1", I(2), f[3] == "1", float.Parse(f[4], CultureInfo.InvariantCulture), I(5),
+            f[6], f[7], I(8), I(9), I(10), I(11), f[12], I(13), I(14));
+    }).ToList();
+
     public static string Csv(IEnumerable<ProgressionRow> rows)
     {
         var sb = new StringBuilder(Header).Append('\n');

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Zeltor.Pilot;
 
@@ -13,19 +12,13 @@ public sealed record BossModeRow(string Player, string Pilot, string Record, int
         $"{Player},{Pilot},{Record},{Boss},{Tries},{(Won ? 1 : 0)},{Seconds:0.0},{ShipHealthPercent},{BossLeftPercent},{KilledBy}");
 
     /// <summary>The rows of a table <see cref="Csv"/> wrote.</summary>
-    public static List<BossModeRow> Parse(string csv) => csv.Split('\n').Skip(1).Where(l => l.Length > 0).Select(l =>
+    public static List<BossModeRow> Parse(string csv) => CsvTable.Rows(csv).Select(f =>
     {
-        var f = l.Split(',');
         int I(int i) => int.Parse(f[i], CultureInfo.InvariantCulture);
         return new BossModeRow(f[0], f[1], f[2], I(3), I(4), f[5] == "1", float.Parse(f[6], CultureInfo.InvariantCulture), I(7), I(8), f[9]);
     }).ToList();
 
-    public static string Csv(IEnumerable<BossModeRow> rows)
-    {
-        var sb = new StringBuilder(Header).Append('\n');
-        foreach (var r in rows) sb.Append(r.ToCsv()).Append('\n');
-        return sb.ToString();
-    }
+    public static string Csv(IEnumerable<BossModeRow> rows) => CsvTable.Write(Header, rows, r => r.ToCsv());
 }
 
 /// <summary>

@@ -15,20 +15,27 @@ public sealed record ProgressionRow(int Stage, bool Boss, int Tries, bool Won, f
         $"{Stage},{(Boss ? 1 : 0)},{Tries},{(Won ? 1 : 0)},{Seconds:0.0},{HealthLeftPercent},{Ship},{Drones},{PlayerLevel},{Gold},{Gems},{Stars},{KilledBy},{SidePlays},{TotalPlays}");
 
     /// <summary>The rows of a table <see cref="Csv"/> wrote.</summary>
-    public static List<ProgressionRow> Parse(string csv) => csv.Split('\n').Skip(1).Where(l => l.Length > 0).Select(l =>
+    public static List<ProgressionRow> Parse(string csv) => CsvTable.Rows(csv).Select(f =>
     {
-        var f = l.Split(',');
         int I(int i) => int.Parse(f[i], CultureInfo.InvariantCulture);
         return new ProgressionRow(I(0), f[1] == "1", I(2), f[3] == "1", float.Parse(f[4], CultureInfo.InvariantCulture), I(5),
             f[6], f[7], I(8), I(9), I(10), I(11), f[12], I(13), I(14));
     }).ToList();
 
-    public static string Csv(IEnumerable<ProgressionRow> rows)
+    public static string Csv(IEnumerable<ProgressionRow> rows) => CsvTable.Write(Header, rows, r => r.ToCsv());
+}
+
+/// <summary>The run's tables: a header line, then a line a row, fields split at commas (none holds one).</summary>
+public static class CsvTable
+{
+    public static string Write<T>(string header, IEnumerable<T> rows, Func<T, string> line)
     {
-        var sb = new StringBuilder(Header).Append('\n');
-        foreach (var r in rows) sb.Append(r.ToCsv()).Append('\n');
+        var sb = new StringBuilder(header).Append('\n');
+        foreach (var r in rows) sb.Append(line(r)).Append('\n');
         return sb.ToString();
     }
+
+    public static IEnumerable<string[]> Rows(string csv) => csv.Split('\n').Skip(1).Where(l => l.Length > 0).Select(l => l.Split(','));
 }
 
 /// <summary>

@@ -204,7 +204,7 @@ public class BattleFireTests : BattleTest
         Ship.isFire = false;
         StepSeconds(1f);
         Assert.NotEmpty(bullets);
-        Assert.All(bullets, b => Assert.Equal(before + 20, b.damage));
+        Assert.All(bullets, b => Assert.Equal(before + 120, b.damage));
     }
 
     [Fact]

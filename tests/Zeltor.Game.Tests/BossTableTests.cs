@@ -101,9 +101,9 @@ public class BossTableTests : BossTest
     }
 
     [Theory]
-    [InlineData(Difficulty.NORMAL, 36000)]
-    [InlineData(Difficulty.HARD, 50400)]
-    [InlineData(Difficulty.CRAZY, 64800)]
+    [InlineData(Difficulty.NORMAL, 129600)]
+    [InlineData(Difficulty.HARD, 181440)]
+    [InlineData(Difficulty.CRAZY, 233280)]
     public void Boss_1_set_up_twice_is_scaled_by_difficulty_once_with_the_body_at_half(Difficulty difficulty, int parts)
     {
         Campaign(10, difficulty);

@@ -61,7 +61,9 @@ public class CampaignPaceTests : CoreTest
             int hits = (RemoteConfigHelper.getHealthPlayer() + ship.Armor) / (int)(enemy.DamageUp[0] * (enemy.Damage.BaseDamage + stage * enemy.Damage.DeltaDamage));
             output.WriteLine($"stage {stage,2}: ship {ship.CurrentRank} lv {ship.CurrentLevel,2}, player lv {p.Level,2}, medium enemy {health,6:0} hp in {ttk:0.00} s, survives {hits,2} hits, gold left {p.Gold}");
             Assert.InRange(ttk, 0.8, 4.0);
-            Assert.InRange(hits, 6, 20);
+            // bullets hit alike on every stage while the maps grow denser, so the hits a ship survives grow
+            // with its health: about 12 on stage 1 to 34 on stage 50
+            Assert.InRange(hits, 10, 40);
             Assert.True(health > lastHealth);
             lastHealth = health;
             if (stage == 1) firstTtk = ttk;

@@ -115,9 +115,10 @@ public class LiveGameTests : GameTest
         camp.addPowerMore(dmg);
         camp.addPowerMore(hp);
         Campaign(3);
-        Assert.Equal((int)(damage * (1 + dmg.value / 100f)), Ship.ship.Damage);
-        Assert.Equal((int)(health * (1 + hp.value / 100f)), Ship.ship.MaxHealth);
-        Assert.Equal((int)(drone * (1 + dmg.value / 100f)), Ship.droneContainer!.droneLeftController!.ship.Damage);
+        // value / 100 x stat + stat, in single precision, truncated
+        Assert.Equal((int)(dmg.value / 100f * damage + damage), Ship.ship.Damage);
+        Assert.Equal((int)(hp.value / 100f * health + health), Ship.ship.MaxHealth);
+        Assert.Equal((int)(dmg.value / 100f * drone + drone), Ship.droneContainer!.droneLeftController!.ship.Damage);
     }
 
     [Fact]

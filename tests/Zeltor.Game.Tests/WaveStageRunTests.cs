@@ -91,7 +91,8 @@ public class WaveStageRunTests : EnemyTest
     {
         Campaign(stage);
         var ship = Ship(new Vector3(0, -4.5f, 0));
-        ship.damage = 400;
+        // a shot of a mid-campaign ship against the table's enemies
+        ship.damage = 2400;
         var gun = ship.gameObject.AddComponent<AutoGun>();
         gun.bullet = PlayerBullet();
         gun.health = int.MaxValue; // it cannot lose: the test is about the stage's count

@@ -49,7 +49,7 @@ public class WaveTests : EnemyTest
     private static void Kill(BaseEnemyController e)
     {
         e.healthScript!.SetVisible(true);
-        Assert.True(e.healthScript.OnTakeDamage(1_000_000));
+        Assert.True(e.healthScript.OnTakeDamage(e.healthScript.baseEnemy!.Health + 1));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed partial class CampaignRun : IDisposable
     private readonly bool ownDir;
     private World world;
     private DateTimeOffset now = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
-    public Pilot Pilot { get; } = new();
+    public Pilot Pilot { get; }
     /// <summary>Frames stepped in all, for the benchmark figure.</summary>
     public long Frames { get; private set; }
     public TimeSpan Waited { get; private set; }
@@ -37,10 +37,14 @@ public sealed partial class CampaignRun : IDisposable
     private readonly int seed;
     private int played;
 
-    /// <summary>A run in its own folder (a fresh one when none is given); <paramref name="seed"/> fixes every random draw of its plays.</summary>
-    public CampaignRun(string? dir = null, int seed = 1)
+    /// <summary>
+    /// A run in its own folder (a fresh one when none is given), flown by a pilot of the given level (casual
+    /// when none is given); <paramref name="seed"/> fixes every random draw of its plays and of the pilot.
+    /// </summary>
+    public CampaignRun(string? dir = null, int seed = 1, PilotSkill? skill = null)
     {
         this.seed = seed;
+        Pilot = new Pilot(skill ?? PilotSkill.Casual);
         ownDir = dir == null;
         dataDir = dir ?? Path.Combine(Path.GetTempPath(), "zeltor-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -130,14 +134,14 @@ public sealed partial class CampaignRun : IDisposable
         panel.updateCampInfo(difficulty, stage);
         if (!panel.CheckStageRequiement()) throw new InvalidOperationException($"stage {stage} needs {StarsNeeded(stage)} stars, the player has {Player.Star}");
         // each play draws afresh, and the same run plays the same draws
-        World.Current.Reseed(unchecked(seed * 7919 + ++played));
+        World.Current.Reseed(PlaySeed(++played));
         panel.OnSkip();
 
         if (!StepUntil(() => LevelManager.InstanceShip != null && LevelManager.instance!._shipManager!.touchController != null, 3000))
             throw new InvalidOperationException($"stage {stage}: the battle never started");
         var manager = LevelManager.instance!._shipManager!;
         var ship = LevelManager.InstanceShip!;
-        Pilot.Reset();
+        Pilot.Reset(PlaySeed(played) ^ 0x2c1b3c6d);
         float start = Time.time;
         var ui = LevelManager.instance.uiController;
         while (!manager.BattleEnded && Time.time - start < MaxBattleSeconds)
@@ -157,6 +161,8 @@ public sealed partial class CampaignRun : IDisposable
         Step(30);
         return new StagePlay(stage, difficulty, won, seconds, won ? health : 0, max, won ? "" : Pilot.LastHitBy, score, Pilot.HitsTaken, Pilot.SkillsUsed);
     }
+
+    private int PlaySeed(int play) => unchecked(seed * 7919 + play);
 
     /// <summary>Without the fuel a play costs, the player waits for it to come back.</summary>
     private void EnsureFuel() => EnsureFuel(RemoteConfigHelper.GetFuelRequiredForStory());

@@ -64,7 +64,7 @@ public sealed partial class CampaignRun
         var manager = LevelManager.instance!._shipManager!;
         var info = GameManager.Instance.pvpManager.levelInfoModel;
         note?.Invoke($"battle: stage {info.level}, difficulty {(Difficulty)info.mode}");
-        Pilot.Reset();
+        Pilot.Reset(PlaySeed(++played) ^ 0x2c1b3c6d);
         float start = Time.time;
         var clock = Stopwatch.StartNew();
         long frame = 0;

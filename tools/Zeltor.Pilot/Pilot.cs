@@ -6,15 +6,39 @@ using Zeltor.Game.Core;
 namespace Zeltor.Pilot;
 
 /// <summary>
-/// Flies the ship of a battle with one finger, as a steady player would: it looks at what is on the
-/// field (the enemies' bodies and bullets, the drops) and at nothing else, keeps clear of what comes
-/// at it, lines up under the nearest enemy so the guns (which fire on their own) hit it, picks up drops
-/// that are safe to reach and presses the skill button when it is ready and the field is busy. It
-/// reads positions only; speeds are its own estimate from one frame to the next, so it plays the same
-/// every run.
+/// Flies the ship of a battle with one finger, as a person would: it looks at what is on the field (the
+/// enemies' bodies and bullets, the drops) and at nothing else, keeps clear of what comes at it, lines up
+/// under the nearest enemy so the guns (which fire on their own) hit it, picks up drops that are safe to
+/// reach and presses the skill button when it is ready and the field is busy. It reads positions only;
+/// speeds are its own estimate from one frame to the next. What it does is held to a person's limits
+/// (<see cref="PilotSkill"/>): it acts on the field as it was a reaction time ago, notices small or fast
+/// bullets late, moves a finger that has a top speed and overshoots, and now and then lapses. Its own
+/// draws come from a seed, so a run plays the same every time.
 /// </summary>
 public sealed class Pilot
 {
+    public Pilot(PilotSkill skill) => Skill = skill;
+
+    public PilotSkill Skill { get; }
+    private System.Random random = new(1);
+    /// <summary>What was seen in each recent frame, oldest first: the finger acts on the one a reaction time old.</summary>
+    private readonly Queue<Sight> sights = new();
+    private readonly Stack<Sight> spare = new();
+    private readonly Dictionary<Collider2D, float> firstSeen = new(ReferenceEqualityComparer.Instance);
+    private Vector2 finger, fingerVelocity;
+    private bool fingerDown;
+    private float lapseLeft;
+    private Vector2 lapseGoal;
+    public int Lapses { get; private set; }
+
+    private sealed class Sight
+    {
+        public readonly List<Threat> Threats = new();
+        public readonly List<(Vector2 a, Vector2 b, float half)> Beams = new();
+        public readonly List<Vector2> Drops = new();
+        public readonly List<Vector2> Targets = new();
+        public void Clear() { Threats.Clear(); Beams.Clear(); Drops.Clear(); Targets.Clear(); }
+    }
     private const int Finger = 0;
     private const float ShipRadius = 0.34f;
     /// <summary>Room kept between the ship and a threat's edge.</summary>
@@ -52,13 +76,19 @@ public sealed class Pilot
     /// <summary>How far a boss's laser and its aiming line reach, along the gun's down axis.</summary>
     private const float LaserReach = 15f;
 
-    private readonly record struct Threat(Vector2 Centre, Vector2 Half, Vector2 Velocity, string Name, bool Body);
+    private readonly record struct Threat(Vector2 Centre, Vector2 Half, Vector2 Velocity, string Name, bool Body, Collider2D? Collider);
 
-    /// <summary>Forgets what it saw in an earlier battle.</summary>
-    public void Reset()
+    /// <summary>Forgets what it saw in an earlier battle; <paramref name="seed"/> fixes its lapses and overshoots in this one.</summary>
+    public void Reset(int seed)
     {
+        random = new System.Random(seed);
         lastCentre.Clear();
         velocity.Clear();
+        firstSeen.Clear();
+        while (sights.Count > 0) spare.Push(sights.Dequeue());
+        fingerDown = false;
+        lapseLeft = 0f;
+        Lapses = 0;
         lastHealth = -1;
         entered = false;
         held = 0;
@@ -78,9 +108,11 @@ public sealed class Pilot
         {
             feed.touches.Clear();
             lastHealth = -1;
+            fingerDown = false;
             return;
         }
         Look(dt);
+        Remember(dt);
         var at = ship.transform.position.XY();
         NoteHits(ship, at);
         if (Trace != null && Time.frameCount % 30 == 0)
@@ -91,20 +123,84 @@ public sealed class Pilot
         {
             feed.touches.Clear();
             held = 0;
+            fingerDown = false;
             return;
         }
         held++;
-        var goal = Choose(at, touch.GetMoveSpeed(), ship);
+        if (!fingerDown)
+        {
+            // the finger lands where the ship is
+            finger = at;
+            fingerVelocity = Vector2.Zero;
+            fingerDown = true;
+        }
+        float speed = MathF.Min(touch.GetMoveSpeed(), Skill.FingerTopSpeed);
+        Vector2 goal;
+        if (lapseLeft > 0f)
+        {
+            // a lapse: the finger keeps to the plan it had and the field goes unwatched
+            lapseLeft -= dt;
+            goal = lapseGoal;
+        }
+        else
+        {
+            goal = Choose(at, speed, ship);
+            if (random.NextDouble() < Skill.MistakesPerMinute / 60.0 * dt)
+            {
+                lapseLeft = Skill.LapseSeconds;
+                lapseGoal = goal;
+                Lapses++;
+            }
+        }
         lastGoal = goal;
+        MoveFinger(goal, dt);
         var cam = touch.m_camera ?? Camera.main;
         if (cam == null) return;
         // type I flies to a point just above the finger
-        var screen = cam.WorldToScreenPoint(new Vector3(goal - touch.distanceTouch, 0)).XY();
+        var screen = cam.WorldToScreenPoint(new Vector3(finger - touch.distanceTouch, 0)).XY();
         screen = Vector2.Clamp(screen, Vector2.One, new Vector2(Screen.width - 1, Screen.height - 1));
         feed.touches.Clear();
         feed.touches.Add((Finger, screen));
         UseSkill(ship);
     }
+
+    /// <summary>
+    /// The finger follows the goal as a damped spring with a top speed: it takes a moment to get going,
+    /// and past a long move it runs on a little beyond the goal before it settles.
+    /// </summary>
+    private void MoveFinger(Vector2 goal, float dt)
+    {
+        float w = Skill.FingerFrequency;
+        var pull = w * w * (goal - finger) - 2f * Skill.FingerDamping * w * fingerVelocity;
+        fingerVelocity += pull * dt;
+        float v = fingerVelocity.Length();
+        if (v > Skill.FingerTopSpeed) fingerVelocity *= Skill.FingerTopSpeed / v;
+        finger += fingerVelocity * dt;
+    }
+
+    /// <summary>Keeps this frame's sight and makes the one a reaction time old the one that is acted on.</summary>
+    private void Remember(float dt)
+    {
+        var now = spare.Count > 0 ? spare.Pop() : new Sight();
+        now.Clear();
+        float t = Time.time;
+        foreach (var th in threats)
+        {
+            // a small or fast bullet is seen only a moment after it appears
+            bool late = MathF.Max(th.Half.X, th.Half.Y) < Skill.SmallSize || th.Velocity.Length() > Skill.FastSpeed;
+            if (late && th.Collider != null && firstSeen.TryGetValue(th.Collider, out var since) && t - since < Skill.LateNoticeSeconds) continue;
+            now.Threats.Add(th);
+        }
+        now.Beams.AddRange(beams);
+        now.Drops.AddRange(drops);
+        now.Targets.AddRange(targets);
+        sights.Enqueue(now);
+        int keep = 1 + (int)MathF.Round(Skill.ReactionSeconds / MathF.Max(dt, 1e-4f));
+        while (sights.Count > keep) spare.Push(sights.Dequeue());
+        view = sights.Peek();
+    }
+
+    private Sight view = new();
 
     private void Look(float dt)
     {
@@ -132,11 +228,13 @@ public sealed class Pilot
                 var step = (centre - before) / dt;
                 // a jump is a copy taken from the pool, not a speed
                 if (step.Length() < 40f) v = velocity.TryGetValue(c, out var old) ? Vector2.Lerp(old, step, 0.5f) : step;
+                else firstSeen[c] = Time.time;
             }
+            if (!firstSeen.ContainsKey(c)) firstSeen[c] = Time.time;
             lastCentre[c] = centre;
             velocity[c] = v;
             bool body = layer is BattleLayers.Enemy or BattleLayers.EnemyUndetected;
-            threats.Add(new Threat(centre, b.extents.XY(), v, c.gameObject.name, body));
+            threats.Add(new Threat(centre, b.extents.XY(), v, c.gameObject.name, body, c));
             if (layer == BattleLayers.Enemy && MathF.Abs(centre.X) < 5f && centre.Y < 6.5f && centre.Y > -5f) targets.Add(centre);
         }
         LookAtLines();
@@ -144,6 +242,7 @@ public sealed class Pilot
         {
             lastCentre.Remove(k);
             velocity.Remove(k);
+            firstSeen.Remove(k);
         }
     }
 
@@ -255,7 +354,7 @@ public sealed class Pilot
             }
         var aim = AimPoint(at);
         candidates.Add(aim);
-        foreach (var d in drops) candidates.Add(d);
+        foreach (var d in view.Drops) candidates.Add(d);
 
         float lowHealth = ship.ship.MaxHealth > 0 ? 1f - (float)ship.ship.Health / ship.ship.MaxHealth : 0f;
         Vector2 best = at;
@@ -266,7 +365,7 @@ public sealed class Pilot
             float cost = Danger(at, q, speed);
             // line up under the aim, low on the field
             cost += 0.9f * MathF.Abs(q.X - aim.X) + 0.35f * MathF.Abs(q.Y - aim.Y);
-            foreach (var d in drops)
+            foreach (var d in view.Drops)
             {
                 float dist = Vector2.Distance(q, d);
                 cost -= (1.5f + 2f * lowHealth) / (1f + 2f * dist);
@@ -281,7 +380,7 @@ public sealed class Pilot
     {
         Vector2? pick = null;
         float score = float.MaxValue;
-        foreach (var t in targets)
+        foreach (var t in view.Targets)
         {
             if (t.Y < at.Y + 1.5f) continue; // beside or below the ship: the guns fire upwards
             float s = t.Y + 0.4f * MathF.Abs(t.X - at.X);
@@ -303,7 +402,7 @@ public sealed class Pilot
         {
             float t = Horizons[h];
             var p = from + dir * MathF.Min(len, speed * t);
-            foreach (var th in threats)
+            foreach (var th in view.Threats)
             {
                 var c = th.Centre + th.Velocity * t;
                 float d = BoxDistance(p, c, th.Half) - ShipRadius;
@@ -313,7 +412,7 @@ public sealed class Pilot
                 float k = (room - MathF.Max(d, 0f)) / room;
                 cost += HorizonWeight[h] * (d <= 0f ? 40f + 20f * k : 12f * k * k);
             }
-            foreach (var (a, b, half) in beams)
+            foreach (var (a, b, half) in view.Beams)
             {
                 float d = SegmentDistance(p, a, b) - half - ShipRadius;
                 if (d >= Clearance) continue;
@@ -330,7 +429,7 @@ public sealed class Pilot
     {
         var button = ship.btnSkillRankC;
         if (button == null || !button.isActiveAndEnabled || !button.interactable || ship.countSkillC <= 0 || ship.isActiveC) return;
-        if (targets.Count < 4 && !threats.Any(t => t.Body && t.Half.X > 1.2f)) return; // a crowd or a big one
+        if (view.Targets.Count < 4 && !view.Threats.Any(t => t.Body && t.Half.X > 1.2f)) return; // a crowd or a big one
         button.Press();
         SkillsUsed++;
     }

@@ -145,6 +145,8 @@ public abstract partial class BaseMainShipController
 
     /// <summary>The shortest steady-fire interval the attack-speed card can bring a ship to.</summary>
     public const float MIN_FIRE_RATE = 0.08f;
+    /// <summary>What the damage card adds to a shot and the health card to the maximum: about a tenth of a rank's step.</summary>
+    public const int DAMAGE_CARD = 120, MAX_HEALTH_CARD = 175;
 
     public void onChangeSkill(SpawnItemsZeltorMode.PowerUpSkill power)
     {
@@ -152,7 +154,7 @@ public abstract partial class BaseMainShipController
         {
             case SpawnItemsZeltorMode.PowerUpSkill.INCREASE_MAX_HEALTH:
                 int oldMax = ship.MaxHealth, oldHealth = ship.Health;
-                ship.MaxHealth += 50;
+                ship.MaxHealth += MAX_HEALTH_CARD;
                 ship.Health = oldMax > 0 ? (int)((float)oldHealth / oldMax * ship.MaxHealth) : ship.MaxHealth;
                 playerHealth?.ShowRealHealth(ship.Health, ship.MaxHealth);
                 break;
@@ -160,7 +162,7 @@ public abstract partial class BaseMainShipController
                 increaseHealth(Rand.Range(10, 16) * ship.MaxHealth / 100);
                 break;
             case SpawnItemsZeltorMode.PowerUpSkill.INCREASE_DAMAGE:
-                damageEachShot += 20;
+                damageEachShot += DAMAGE_CARD;
                 break;
             case SpawnItemsZeltorMode.PowerUpSkill.INCREASE_ATK_SPEED:
                 // the card promises faster fire: each pick shortens the steady fire's interval by a tenth

@@ -31,7 +31,7 @@ public class BossModeRunTests : BossModeTest
         Assert.Equal(1f, Time.timeScale);
         Assert.False(Offer.IsOpen);
         if (power != null && (SpawnItemsZeltorMode.PowerUpSkill)power.SkillValue == SpawnItemsZeltorMode.PowerUpSkill.INCREASE_DAMAGE)
-            Assert.Equal(damageBefore + 20, Ship.damageEachShot);
+            Assert.Equal(damageBefore + 120, Ship.damageEachShot);
 
         // boss 1 fights: its head, then its core
         Ship.undamaged = true;

@@ -231,11 +231,11 @@ public class SkillOfferTests : BossModeTest
         var card = Offer.item3!;
         card.onInitialization(Power.INCREASE_MAX_HEALTH);
         var at = Tap(card);
-        Assert.Equal(max + 50, Ship.ship.MaxHealth);
+        Assert.Equal(max + 175, Ship.ship.MaxHealth);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(Offer.IsOpen);
         TapAt(at);                                  // a second tap where the closed popup's card was gives nothing
-        Assert.Equal(max + 50, Ship.ship.MaxHealth);
+        Assert.Equal(max + 175, Ship.ship.MaxHealth);
     }
 
     [Fact]

@@ -8,17 +8,20 @@ namespace Zeltor.Services.Tests;
 
 /// <summary>
 /// Two server programs on one machine, each a silo with its front door, as `--cluster` starts them; one
-/// is killed outright (no goodbye, no leaving the cluster), the first or the second.
+/// is killed outright (no goodbye, no leaving the cluster), the first or the second, with the membership
+/// in the file the silos of one machine share and in PostgreSQL.
 /// </summary>
 [Collection(AloneCollection.Name)]
 [Trait("Duration", "Long")]
 public class ClusterDeathTests(ITestOutputHelper output)
 {
     /// <summary>Starts the server program; killed by its id at the end.</summary>
-    internal static Process StartProgram(string args, Action<string>? line = null)
+    internal static Process StartProgram(string args, Action<string>? line = null, string? clusterDb = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zeltor.Services.dll");
         var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" {args}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // the membership in PostgreSQL where named, else in the shared file, whatever the test runner's environment holds
+        psi.Environment["ZELTOR_CLUSTER_DB"] = clusterDb ?? "";
         var p = Process.Start(psi)!;
         var ready = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) => { if (e.Data == null) return; line?.Invoke(e.Data); if (e.Data.Contains("room service running")) ready.Set(); };
@@ -51,23 +54,26 @@ public class ClusterDeathTests(ITestOutputHelper output)
         return (null, null);
     }
 
-    [Theory(Skip = "the survivor of a killed silo does not yet answer new hellos within 30 s (issue 36)")]
-    [InlineData("A")]
-    [InlineData("B")]
-    public void Whichever_silo_is_killed_the_other_serves_new_players_new_rooms_and_the_lost_ones_within_seconds(string victim)
+    [SkippableTheory]
+    [InlineData("file", "A")]
+    [InlineData("file", "B")]
+    [InlineData("postgres", "A")]
+    [InlineData("postgres", "B")]
+    public void Whichever_silo_is_killed_the_other_serves_new_players_new_rooms_and_the_lost_ones_within_seconds(string membership, string victim)
     {
+        using var db = membership == "postgres" ? new TestDatabase() : null;
         string id = "death-" + Guid.NewGuid().ToString("N")[..8];
         string file = Path.Combine(Path.GetTempPath(), $"zeltor-{id}.db");
         int doorA = ClusterNode.FreePort(), doorB = ClusterNode.FreePort();
         string Args(int door) => $"--cluster --cluster-id {id} --membership \"{file}\" --silo-port {ClusterNode.FreePort()} --gateway-port {ClusterNode.FreePort()} --port {door}";
         var log = new List<string>();
         void Log(string tag, string l) { lock (log) log.Add($"{tag}: {l}"); }
-        var a = StartProgram(Args(doorA), l => Log("A", l));
-        var b = StartProgram(Args(doorB), l => Log("B", l));
+        var a = StartProgram(Args(doorA), l => Log("A", l), db?.ConnectionString);
+        var b = StartProgram(Args(doorB), l => Log("B", l), db?.ConnectionString);
         var all = new List<TestClient>();
         try
         {
-            var (dying, stayPort, diePort) = victim == "A" ? (a, doorA, doorB) : (b, doorB, doorA);
+            var (dying, stayPort, diePort) = victim == "A" ? (a, doorB, doorA) : (b, doorA, doorB);
             var stay = new IPEndPoint(IPAddress.Loopback, stayPort);
             var gone = new IPEndPoint(IPAddress.Loopback, diePort);
             // the second silo may still be joining: both doors must serve one room before the kill
@@ -96,7 +102,7 @@ public class ClusterDeathTests(ITestOutputHelper output)
             Assert.True(guest2.Client.OpJoinRoom("again"));
             guest2.WaitFor("joined-room", timeout: TimeSpan.FromSeconds(30));
             var met = DateTime.UtcNow - killed;
-            output.WriteLine($"silo {victim} killed: lost room's player told {told.TotalSeconds:0.0} s, new hello {hello?.TotalSeconds:0.0} s, " +
+            output.WriteLine($"silo {victim} killed ({membership}): lost room's player told {told.TotalSeconds:0.0} s, new hello {hello?.TotalSeconds:0.0} s, " +
                              $"its host back {hostBack?.TotalSeconds:0.0} s, new room {created.TotalSeconds:0.0} s, lost players met again {met.TotalSeconds:0.0} s");
             Assert.NotNull(hello);
             Assert.NotNull(hostBack);

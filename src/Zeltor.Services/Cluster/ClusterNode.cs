@@ -115,6 +115,11 @@ public sealed class ClusterNode : IAsyncDisposable
 #pragma warning disable ORLEANSEXP003
                 silo.AddDistributedGrainDirectory();
 #pragma warning restore ORLEANSEXP003
+                // no safety lease on a dead silo's part of the directory: with it, every grain that was active
+                // there (a player's presence, the lobby directory) could not start again on a survivor for
+                // about 22 s, and that player could not connect again meanwhile. A silo declared dead stops
+                // itself once it reads so, and its rooms are told lost, so a second activation is no harm.
+                silo.Configure<GrainDirectoryOptions>(o => o.RangeLeaseDuration = TimeSpan.Zero);
                 silo.Services.AddSingleton(new RoomRules(options));
                 silo.Services.AddSingleton<LocalDoors>();
             })

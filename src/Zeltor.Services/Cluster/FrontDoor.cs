@@ -208,7 +208,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             {
                 if (peer.Room != null) { Send(peer, ServerFrames.Failure(ServerMsg.CreateRoomFailed, RoomErrorCode.InvalidOperation, "already in a room")); break; }
                 string name = c.Name.Length > 0 ? c.Name : Guid.NewGuid().ToString("N");
-                var reply = await grains.GetGrain<IRoomGrain>(name).Create(peer.Seat!, body);
+                var reply = await Reaching(() => grains.GetGrain<IRoomGrain>(name).Create(peer.Seat!, body));
                 if (!Seated(peer, name, reply)) Send(peer, ServerFrames.Failure(ServerMsg.CreateRoomFailed, reply.Code, reply.Why));
                 break;
             }
@@ -216,7 +216,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             {
                 if (peer.Room != null) { Send(peer, ServerFrames.Failure(ServerMsg.JoinRoomFailed, RoomErrorCode.InvalidOperation, "already in a room")); break; }
                 var reply = j.Name.Length == 0 ? new EnterReply { Code = RoomErrorCode.GameDoesNotExist, Why = "no such room" }
-                    : await grains.GetGrain<IRoomGrain>(j.Name).Join(peer.Seat!, body);
+                    : await Reaching(() => grains.GetGrain<IRoomGrain>(j.Name).Join(peer.Seat!, body));
                 if (!Seated(peer, j.Name, reply)) Send(peer, ServerFrames.Failure(ServerMsg.JoinRoomFailed, reply.Code, reply.Why));
                 break;
             }
@@ -225,7 +225,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                 if (peer.Room != null) { Send(peer, ServerFrames.Failure(ServerMsg.JoinRandomFailed, RoomErrorCode.InvalidOperation, "already in a room")); break; }
                 bool joined = false;
                 foreach (var c in await Candidates(r, body))
-                    if (joined = Seated(peer, c.Name, await grains.GetGrain<IRoomGrain>(c.Name).Join(peer.Seat!, body))) break;
+                    if (joined = Seated(peer, c.Name, await Reaching(() => grains.GetGrain<IRoomGrain>(c.Name).Join(peer.Seat!, body)))) break;
                 if (!joined) Send(peer, ServerFrames.Failure(ServerMsg.JoinRandomFailed, RoomErrorCode.NoRandomMatchFound, "no room matches"));
                 break;
             }
@@ -294,11 +294,11 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
             var seat = new Seat { UserId = h.UserId, Nick = h.Nick, Door = self!, DoorId = doorId, Conn = peer.Id, Silo = silo };
             bool proven = options.Authenticate != null;
             var presence = grains.GetGrain<IPresenceGrain>(h.UserId);
-            var earlier = await presence.Claim(seat, proven);
+            var earlier = await Reaching(() => presence.Claim(seat, proven));
             // an earlier connection of this door that has closed and is still being let go does not count
             if (earlier != null && !proven && earlier.DoorId == doorId && (!peers.TryGetValue(earlier.Conn, out var was) || was.Conn.IsClosed))
             {
-                earlier = await presence.Claim(seat, true) is { } e && e.SameConnection(earlier) ? null : earlier;
+                earlier = await Reaching(() => presence.Claim(seat, true)) is { } e && e.SameConnection(earlier) ? null : earlier;
                 // as with a replaced connection, the new one is welcomed once the old one has left its room
                 if (earlier == null && was != null)
                     try { await was.Gone.Task.WaitAsync(ReplaceWait); } catch (TimeoutException) { }
@@ -313,7 +313,9 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
                 try { await (earlier.DoorId == doorId ? CloseHere(earlier.Conn, bye, "replaced") : earlier.Door.Close(earlier.Conn, bye, "replaced")).WaitAsync(ReplaceWait); }
                 catch (Exception e) when (e is TimeoutException or OrleansException or SiloUnavailableException) { Log($"connection {peer.Id}: the earlier one was not let go in time: {e.Message}"); }
             }
-            else if (earlier != null) { refusal = "this user is already connected"; code = RoomErrorCode.AlreadyJoined; }
+            else if (earlier != null && earlier.DoorId != doorId && !await StillHeld(earlier))
+                earlier = await Reaching(() => presence.Claim(seat, false));
+            if (earlier != null && !proven) { refusal = "this user is already connected"; code = RoomErrorCode.AlreadyJoined; }
             if (refusal == null) peer.Seat = seat;
         }
         if (refusal != null)
@@ -327,6 +329,48 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         peer.WantsStats = h.LobbyStats;
         peer.Welcomed = true;
         Send(peer, ServerFrames.Welcome(options.ServerName));
+    }
+
+    private static readonly TimeSpan HoldsWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// A grain call, made again while it cannot be sent to the silo of the grain's activation: that silo
+    /// may have just died, and once its death is declared the grain starts again on a living one. A player
+    /// who connects or makes a room meanwhile waits a moment instead of losing its connection. A call that
+    /// was sent is not made twice.
+    /// </summary>
+    private async Task<T> Reaching<T>(Func<Task<T>> call)
+    {
+        var until = DateTime.UtcNow + ReplaceWait;
+        while (true)
+        {
+            try { return await call().ConfigureAwait(false); }
+            catch (Exception e) when (e is OrleansMessageRejectionException or SiloUnavailableException && DateTime.UtcNow < until && !stopping.IsCancellationRequested)
+            {
+                await Task.Delay(200).ConfigureAwait(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether another door still holds the player's earlier connection. A door that does not answer may
+    /// be on a silo that has just died (the player then connects again here, at once): its death is
+    /// waited for, a few seconds, so the player is let in as soon as it is declared, not refused meanwhile.
+    /// </summary>
+    private async Task<bool> StillHeld(Seat earlier)
+    {
+        try { return await earlier.Door.Holds(earlier.Conn).WaitAsync(HoldsWait); }
+        catch (Exception e) when (e is not OperationCanceledException || !stopping.IsCancellationRequested)
+        {
+            Log($"the door of {earlier.UserId}'s earlier connection does not answer ({e.GetType().Name}): waiting for its silo's fate");
+        }
+        var until = DateTime.UtcNow + ReplaceWait;
+        while (DateTime.UtcNow < until && !stopping.IsCancellationRequested)
+        {
+            if (membership.IsDead(earlier.Silo)) return false;
+            try { await Task.Delay(100, stopping.Token); } catch (OperationCanceledException) { break; }
+        }
+        return !membership.IsDead(earlier.Silo);
     }
 
     /// <summary>The player's room went down with its silo: it hears the server is gone and may search again.</summary>
@@ -388,6 +432,14 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     }
 
     Task IDoorObserver.Close(long conn, byte[] lastFrame, string why) => CloseHere(conn, lastFrame, why);
+
+    async Task<bool> IDoorObserver.Holds(long conn)
+    {
+        if (!peers.TryGetValue(conn, out var p)) return false;
+        if (!p.Conn.IsClosed) return true;
+        try { await p.Gone.Task.WaitAsync(ReplaceWait); } catch (TimeoutException) { }
+        return false;
+    }
 
     private Task CloseHere(long conn, byte[] lastFrame, string why)
     {

@@ -22,4 +22,6 @@ public interface IDoorObserver : IGrainObserver
     /// connection is out of its room. Run beside the door's other calls, which its leaving may cause.
     /// </summary>
     [AlwaysInterleave, Alias("close")] Task Close(long conn, byte[] lastFrame, string why);
+    /// <summary>Whether the connection is still open here; one closing is waited for until it is out of its room.</summary>
+    [AlwaysInterleave, Alias("holds")] Task<bool> Holds(long conn);
 }

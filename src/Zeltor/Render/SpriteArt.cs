@@ -555,7 +555,7 @@ public static class SpriteArt
 
     // ---- battle ----
 
-    private static PixelCanvas EnemyArt(ArtManifest.Entry e, uint h)
+    private static PixelCanvas? EnemyArt(ArtManifest.Entry e, uint h)
     {
         var kindName = e.Str("kind");
         var c = new PixelCanvas(128, 128);

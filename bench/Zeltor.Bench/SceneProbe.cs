@@ -54,6 +54,7 @@ internal static class SceneProbe
                 while (Time.frameCount < start) world.Step(Dt);
                 long total = 0, most = 0;
                 int allocating = 0;
+                var madeBefore = ZPoolingObject.MadeCounts().ToDictionary(p => p.template, p => p.made);
                 using var sampler = types ? new AllocSampler() : null;
                 for (int i = 0; i < frames; i++)
                 {
@@ -65,6 +66,9 @@ internal static class SceneProbe
                     if (b > 0) allocating++;
                 }
                 Console.WriteLine($"{name,-10} frames {start}-{start + frames}  {total / (double)frames,9:F1} B a frame  max {most,7} B  {allocating,4} of {frames} frames allocate  | {field()}");
+                // the copies the pools had to make while measuring: each a pool that was not filled ahead
+                var misses = ZPoolingObject.MadeCounts().Select(p => (p.template.name, n: p.made - madeBefore.GetValueOrDefault(p.template))).Where(p => p.n > 0).ToList();
+                if (misses.Count > 0) Console.WriteLine("    pool misses: " + string.Join(", ", misses.OrderByDescending(p => p.n).Select(p => $"{p.name} {p.n}")));
                 if (sampler != null)
                     foreach (var (kind, n) in sampler.Counts.OrderByDescending(p => p.Value).Take(15))
                         Console.WriteLine($"    {n,6} samples  {kind}");

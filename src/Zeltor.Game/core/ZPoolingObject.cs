@@ -172,6 +172,12 @@ public static class ZPoolingObject
     /// <summary>How many copies of a template wait in its pool (0 when it has none).</summary>
     public static int WaitingCount(GameObject prefab) => pools.TryGetValue(prefab, out var p) ? p.Waiting : 0;
 
+    /// <summary>How many copies each template's pool has made so far (the benchmarks' probe counts the misses).</summary>
+    internal static IEnumerable<(GameObject template, int made)> MadeCounts()
+    {
+        foreach (var (t, p) in pools) yield return (t, p.nextId);
+    }
+
     /// <summary>Forgets everything without touching the scene; for a new world in tests.</summary>
     internal static void ResetAll()
     {

@@ -88,14 +88,14 @@ public class FlagHolderTests : GameTest
 
     [Theory]
     // the game's flag constants (United Kingdom, United States, Vietnam) and the new record's default
-    [InlineData(GameDefault.FLAG_UK, 184, "gb", "United Kingdom")]
-    [InlineData(GameDefault.FLAG_US, 185, "us", "United States")]
-    [InlineData(GameDefault.FLAG_VN, 190, "vn", "Vietnam")]
-    [InlineData(GameDefault.DEF_FLAG_ID, 185, "us", "United States")]
-    public void The_flag_ids_the_game_names_are_their_countries_in_the_list(int constant, int id, string alpha2, string name)
+    [InlineData(nameof(GameDefault.FLAG_UK), GameDefault.FLAG_UK, 184, "gb", "United Kingdom")]
+    [InlineData(nameof(GameDefault.FLAG_US), GameDefault.FLAG_US, 185, "us", "United States")]
+    [InlineData(nameof(GameDefault.FLAG_VN), GameDefault.FLAG_VN, 190, "vn", "Vietnam")]
+    [InlineData(nameof(GameDefault.DEF_FLAG_ID), GameDefault.DEF_FLAG_ID, 185, "us", "United States")]
+    public void The_flag_ids_the_game_names_are_their_countries_in_the_list(string constantName, int constant, int id, string alpha2, string name)
     {
         Run(FlagHolder.Instance.LoadFlag());
-        Assert.Equal(id, constant);
+        Assert.True(id == constant, $"{constantName} is {constant}, not {id}");
         var c = FlagHolder.GetCountryById(id);
         Assert.Equal((id, alpha2, name), (c.id, c.alpha2, c.name));
     }

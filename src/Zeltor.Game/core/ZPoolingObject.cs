@@ -151,6 +151,16 @@ public static class ZPoolingObject
         FillAhead(prefab, count, 0, seen);
     }
 
+    /// <summary>
+    /// As <see cref="FillAhead(GameObject, int)"/> for what <paramref name="copies"/> copies of a template placed
+    /// otherwise (the ship, a drone) can spawn, the template's own pool left alone.
+    /// </summary>
+    public static void FillSpawnsAhead(GameObject template, int copies)
+    {
+        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance) { template };
+        FillSpawnsAhead(template, copies, 0, seen);
+    }
+
     private static void FillAhead(GameObject prefab, int count, int depth, HashSet<GameObject> seen)
     {
         if (count <= 0 || !seen.Add(prefab)) return;
@@ -160,9 +170,14 @@ public static class ZPoolingObject
             pool.ahead = count;
             Fill(prefab, count, count, HOLDER_AHEAD, asleep: true);
         }
+        FillSpawnsAhead(prefab, count, depth, seen);
+    }
+
+    private static void FillSpawnsAhead(GameObject template, int copies, int depth, HashSet<GameObject> seen)
+    {
         if (depth >= SPAWNS_AHEAD_DEPTH) return;
-        int each = Math.Min(count * SPAWNS_AHEAD_EACH, SPAWNS_AHEAD_MAX);
-        foreach (var spawned in TemplateReferences.Of(prefab)) FillAhead(spawned, each, depth + 1, seen);
+        int each = Math.Min(copies * SPAWNS_AHEAD_EACH, SPAWNS_AHEAD_MAX);
+        foreach (var spawned in TemplateReferences.Of(template)) FillAhead(spawned, each, depth + 1, seen);
     }
 
     /// <summary>

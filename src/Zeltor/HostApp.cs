@@ -40,6 +40,7 @@ public sealed class HostApp
         Application.productName = "Zeltor";
         if (options.DataDir != null) DataPaths.SetDataDir(options.DataDir);
 
+        StartupWarmup.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zeltor");

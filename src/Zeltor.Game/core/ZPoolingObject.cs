@@ -12,7 +12,7 @@ public static class ZPoolingObject
     // copies filled ahead wait here until first spawned, then go where that spawn puts them
     private const string HOLDER_AHEAD = "HolderAhead";
     // copies filled ahead of what each copy of a template can spawn (its bullets, hits, explosions), at most
-    private const int SPAWNS_AHEAD_EACH = 16, SPAWNS_AHEAD_MAX = 64, SPAWNS_AHEAD_DEPTH = 3;
+    private const int SPAWNS_AHEAD_EACH = 32, SPAWNS_AHEAD_MAX = 96, SPAWNS_AHEAD_DEPTH = 3;
 
     /// <summary>Names of the holders the game uses.</summary>
     public static class HolderMember

@@ -74,6 +74,10 @@ public class BattleFrameBench
         BenchGame.Cleanup(dataDir);
     }
 
+    // one invocation an iteration, as the fight's, so that the two share a job and BenchmarkDotNet gives their ratio
+    [IterationSetup(Target = nameof(PlainMove500))]
+    public void BaselineIteration() { }
+
     [Benchmark(Baseline = true, OperationsPerInvoke = FightWindow.Frames)]
     public void PlainMove500()
     {

@@ -64,6 +64,10 @@ public class BossFightBench
         BenchGame.Cleanup(dataDir);
     }
 
+    // one invocation an iteration, as the fight's, so that the two share a job and BenchmarkDotNet gives their ratio
+    [IterationSetup(Target = nameof(PlainLoop))]
+    public void BaselineIteration() { }
+
     [Benchmark(Baseline = true, OperationsPerInvoke = FightWindow.Frames)]
     public void PlainLoop()
     {

@@ -3,7 +3,7 @@ namespace Zeltor.Engine.Tests;
 /// <summary>What a template names as spawnable, the list a pool fill before a fight works from.</summary>
 public class TemplateReferencesTests : EngineTest
 {
-    public sealed class Gun : Behaviour
+    public sealed class Launcher : Behaviour
     {
         public const string SHOT = "Refs/Shot";
         public GameObject? hit;
@@ -21,13 +21,13 @@ public class TemplateReferencesTests : EngineTest
         var trail = Prototype("Trail");
         var hit = Prototype("Hit");
         var coin = Prototype("Coin");
-        TemplateStore.Register(Gun.SHOT, () => shot);
+        TemplateStore.Register(Launcher.SHOT, () => shot);
         TemplateStore.Register("Refs/Trail", () => trail);
 
-        var gun = Prototype("Gun");
+        var gun = Prototype("Launcher");
         var part = Prototype("Barrel");
         part.transform.SetParent(gun.transform, false);
-        var g = gun.AddComponent<Gun>();
+        var g = gun.AddComponent<Launcher>();
         g.hit = hit;
         g.drops.Add(coin);
         g.drops.Add(hit);
@@ -41,7 +41,7 @@ public class TemplateReferencesTests : EngineTest
     public void A_live_object_names_nothing()
     {
         var live = new GameObject("Live");
-        live.AddComponent<Gun>().hit = Prototype("Hit");
+        live.AddComponent<Launcher>().hit = Prototype("Hit");
         Assert.Empty(TemplateReferences.Of(live));
     }
 }

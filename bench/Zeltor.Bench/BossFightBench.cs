@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zeltor.Engine;
 using Zeltor.Game;
@@ -10,8 +11,10 @@ namespace Zeltor.Bench;
 /// <summary>
 /// A frame of each boss's fight, as the frame-time runs open it (the "STATS_BOSSn" scenes): the campaign
 /// battle at the boss's stage with the boss brought in at once, kept alive, and the ship kept alive;
-/// boss 6's middle gun fires its 480-bullet ring barrage every 7 s. The boss has 15 s to come in and open
-/// fire before measuring starts.
+/// boss 6's middle gun fires its 480-bullet ring barrage every 7 s. Each iteration opens the fight afresh,
+/// gives the boss 15 s to come in and open fire, and times the next 600 frames (checked after them: the
+/// boss still on the field); the figure is per frame. The baseline is a plain loop moving as many points
+/// as the fight has colliders, for as many frames.
 /// </summary>
 [MemoryDiagnoser]
 public class BossFightBench
@@ -19,25 +22,67 @@ public class BossFightBench
     [Params(1, 2, 3, 4, 5, 6)]
     public int Boss = 6;
 
+    private const int From = 60 * 15;
     private World world = null!;
     private string dataDir = "";
+    private Vector2[] points = Array.Empty<Vector2>();
+
+    /// <summary>Opens the fight and steps to its first measured frame.</summary>
+    public void Open()
+    {
+        dataDir = BenchGame.Fresh(out world);
+        if (!StatsScenes.TryLoad(StatsScenes.BossPrefix + Boss, null)) throw new InvalidOperationException("the boss fight did not open");
+        FightWindow.StepTo(world, From);
+        Check();
+    }
+
+    /// <summary>Fails the run when there was no boss on the field to fight.</summary>
+    public string Check()
+    {
+        if (LevelManager.instance?.spawnWave?.BossMng is not Zeltor.Game.Bosses.BossManager { Boss: { activeInHierarchy: true } })
+            throw new InvalidOperationException("not a fight: no boss on the field");
+        return FightWindow.Field();
+    }
 
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = BenchGame.Fresh(out world);
-        if (!StatsScenes.TryLoad(StatsScenes.BossPrefix + Boss, null)) throw new InvalidOperationException("the boss fight did not open");
-        for (int i = 0; i < 60 * 15; i++) world.Step(1f / 60f);
-        if (LevelManager.instance?.spawnWave?.BossMng is not Zeltor.Game.Bosses.BossManager { Boss: not null })
-            throw new InvalidOperationException("set-up went wrong: no boss on the field");
-        Console.WriteLine($"// boss {Boss}: {world.GetSystem<RenderRegistry>().Count} renderers, {world.GetSystem<PhysicsWorld2D>().ColliderCount} colliders");
+        Open();
+        int colliders = world.GetSystem<PhysicsWorld2D>().ColliderCount;
+        points = new Vector2[colliders];
+        Console.WriteLine($"// boss {Boss}: {world.GetSystem<RenderRegistry>().Count} renderers, {colliders} colliders at frame {From}");
+        BenchGame.Cleanup(dataDir);
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => BenchGame.Cleanup(dataDir);
+    [IterationSetup(Target = nameof(Frame))]
+    public void OpenIteration() => Open();
 
-    [Benchmark]
-    public void Frame() => world.Step(1f / 60f);
+    [IterationCleanup(Target = nameof(Frame))]
+    public void CloseIteration()
+    {
+        Check();
+        BenchGame.Cleanup(dataDir);
+    }
+
+    // one invocation an iteration, as the fight's, so that the two share a job and BenchmarkDotNet gives their ratio
+    [IterationSetup(Target = nameof(PlainLoop))]
+    public void BaselineIteration() { }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = FightWindow.Frames)]
+    public void PlainLoop()
+    {
+        var p = points;
+        for (int f = 0; f < FightWindow.Frames; f++)
+            for (int i = 0; i < p.Length; i++)
+            {
+                p[i] += new Vector2(0, -2f) * FightWindow.Dt;
+                if (p[i].Y < -8f) p[i].Y = 8f;
+            }
+    }
+
+    /// <summary>600 frames of the fight, reported per frame.</summary>
+    [Benchmark(OperationsPerInvoke = FightWindow.Frames)]
+    public void Frame() => FightWindow.Run(world);
 }
 
 /// <summary>A frame of the home scene on a fresh player's data, after 10 s to settle.</summary>

@@ -39,7 +39,7 @@ public class PhysicsBench
     private Transform[] moving = null!;
     private const float HalfW = 3.375f, HalfH = 6f;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = new[] { nameof(BroadPhaseBruteForce), nameof(BroadPhaseGrid), nameof(FullStep) })]
     public void Setup()
     {
         world = World.Reset();
@@ -142,4 +142,76 @@ public class PhysicsBench
     /// <summary>A whole physics step: move 3,201 bodies, sync, grid, pairs, contact callbacks.</summary>
     [Benchmark]
     public void FullStep() => Step();
+
+    // the plain loop's own field: the same circles, as arrays
+    private Vector2[] pPos = null!, pVel = null!;
+    private float[] pRad = null!;
+    private int[] pLayer = null!, cellHead = null!, cellNext = null!;
+    private const int GridW = 8, GridH = 13;
+
+    [GlobalSetup(Target = nameof(PlainLoop))]
+    public void SetupPlain()
+    {
+        Setup();
+        int n = moving.Length;
+        pPos = new Vector2[n]; pVel = new Vector2[n]; pRad = new float[n]; pLayer = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            var go = moving[i].gameObject;
+            pPos[i] = moving[i].position.XY();
+            pVel[i] = go.GetComponent<Rigidbody2D>()!.velocity;
+            pRad[i] = go.GetComponent<CircleCollider2D>()!.radius;
+            pLayer[i] = go.layer;
+        }
+        cellHead = new int[GridW * GridH];
+        cellNext = new int[n];
+    }
+
+    /// <summary>
+    /// The same step by hand over arrays: move and wrap the circles, bucket them in a grid of 1-unit cells,
+    /// and test each enemy and the ship against the bullets of the layers they meet in their cells.
+    /// </summary>
+    [Benchmark]
+    public int PlainLoop()
+    {
+        const float dt = 0.02f;
+        int n = pPos.Length, hits = 0;
+        Array.Fill(cellHead, -1);
+        for (int i = 0; i < n; i++)
+        {
+            var p = pPos[i] + pVel[i] * dt;
+            if (p.Y > HalfH) p.Y -= 2 * HalfH; else if (p.Y < -HalfH) p.Y += 2 * HalfH;
+            if (p.X > HalfW) p.X -= 2 * HalfW; else if (p.X < -HalfW) p.X += 2 * HalfW;
+            pPos[i] = p;
+            if (pLayer[i] > 21) continue;
+            int c = CellOf(p);
+            cellNext[i] = cellHead[c];
+            cellHead[c] = i;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int layer = pLayer[i];
+            if (layer <= 21) continue;
+            var p = pPos[i];
+            float r = pRad[i];
+            int cx0 = Math.Max(0, (int)(p.X - r + HalfW) - 1), cx1 = Math.Min(GridW - 1, (int)(p.X + r + HalfW) + 1);
+            int cy0 = Math.Max(0, (int)(p.Y - r + HalfH) - 1), cy1 = Math.Min(GridH - 1, (int)(p.Y + r + HalfH) + 1);
+            int meets = layer == 22 ? 20 : 21;
+            for (int cy = cy0; cy <= cy1; cy++)
+                for (int cx = cx0; cx <= cx1; cx++)
+                    for (int j = cellHead[cy * GridW + cx]; j >= 0; j = cellNext[j])
+                    {
+                        if (pLayer[j] != meets) continue;
+                        float rr = r + pRad[j];
+                        if (Vector2.DistanceSquared(p, pPos[j]) <= rr * rr) hits++;
+                    }
+        }
+        return hits;
+    }
+
+    private static int CellOf(Vector2 p)
+    {
+        int cx = Math.Clamp((int)(p.X + HalfW), 0, GridW - 1), cy = Math.Clamp((int)(p.Y + HalfH), 0, GridH - 1);
+        return cy * GridW + cx;
+    }
 }

@@ -31,6 +31,7 @@ public sealed class HostApp
     private readonly WindowState windowState = new();
     private readonly FramePacer pacer = new(stepLength: FrameTime);
     private HostStats? stats;
+    private TimeSpan? firstFrameDrawn;
 
     public HostApp(HostOptions options) { this.options = options; }
 
@@ -41,6 +42,7 @@ public sealed class HostApp
         Application.productName = "Zeltor";
         if (options.DataDir != null) DataPaths.SetDataDir(options.DataDir);
 
+        StartupWarmup.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zeltor");
@@ -103,6 +105,7 @@ public sealed class HostApp
             {
                 Console.WriteLine(stats.Summary());
                 var tx = worldDrawer.Textures;
+                if (firstFrameDrawn is { } first) Console.WriteLine($"stats: first frame drawn {first.TotalMilliseconds:F0} ms after the process started");
                 Console.WriteLine($"stats: pictures painted ahead {tx.AheadProgress.asked}, painted at their first draw {tx.PaintedAtDraw}, waited for at their first draw {tx.WaitedAtDraw}");
             }
             Application.SendQuit();
@@ -188,6 +191,7 @@ public sealed class HostApp
             Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
             stats?.EndDraw();
+            if (frame == 0 && stats != null) firstFrameDrawn = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
             frame++;
             scriptDriver?.TakePending();

@@ -99,7 +99,7 @@ public class FlagHolderTests : GameTest
     public void The_flag_ids_the_game_names_are_their_countries_in_the_list(string constantName, int constant, int id, string alpha2, string name)
     {
         Run(FlagHolder.Instance.LoadFlag());
-        Assert.True(id == constant, $"{constantName} is {constant}, not the list's {id}");
+        Assert.True(id == constant, $"{constantName} is {constant}, not {id}");
         var c = FlagHolder.GetCountryById(id);
         Assert.Equal((id, alpha2, name), (c.id, c.alpha2, c.name));
     }

@@ -17,12 +17,13 @@ public class SkillCarrierKindsTests : SkillTest
     [Fact]
     public void Ship_5s_torpedo_hurts_nothing_itself_and_sprays_pairs_of_skill_shots_at_a_third_of_its_damage()
     {
+        // watched before the battle fills its pools ahead, so every copy counts
+        SkillProbe.Watch(BulletPlayerRepeatSpawning.URL_CHILD);
         var ship = Battle(4, "A");
         Quiet(ship);
         Park(new Vector3(0, -4, 0));
         // right in the torpedo's path: only the sprayed shots may hurt it
         var ahead = Enemy(0f, -2.4f, 0.4f);
-        SkillProbe.Watch(BulletPlayerRepeatSpawning.URL_CHILD);
         Release();
         var torpedo = Live("BulletMS5SkillA").Single().GetComponent<BulletPlayerRepeatSpawning>()!;
         int full = torpedo.damage;

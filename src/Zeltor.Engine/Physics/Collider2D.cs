@@ -58,6 +58,10 @@ public abstract class Collider2D : Component
         }
     }
 
+    // the shape a bounds or point question builds, reused: enemies ask for their bounds every frame
+    [ThreadStatic] private static ShapeBuffer? scratch;
+    private static ShapeBuffer Scratch => scratch ??= new ShapeBuffer();
+
     /// <summary>True while the collider takes part in physics (enabled, active, body simulated).</summary>
     public bool isRegistered => slot >= 0;
 
@@ -70,7 +74,7 @@ public abstract class Collider2D : Component
         get
         {
             if (owner == null) return default;
-            var tmp = new ShapeBuffer();
+            var tmp = Scratch;
             BuildWorld(Affine2D.World(transform), tmp);
             tmp.Finish();
             float z = transform.position.Z;
@@ -84,7 +88,7 @@ public abstract class Collider2D : Component
     public bool OverlapPoint(Vector2 point)
     {
         if (owner == null) return false;
-        var tmp = new ShapeBuffer();
+        var tmp = Scratch;
         BuildWorld(Affine2D.World(transform), tmp);
         ReadOnlySpan<Vector2> p = stackalloc Vector2[1] { point };
         for (int i = 0; i < tmp.pieceCount; i++)

@@ -237,6 +237,8 @@ public sealed partial class PhysicsWorld2D
         if (bodyGo is not null && !ReferenceEquals(bodyGo, go) && !bodyGo.destroyed) CallObject(bodyGo, other, kind, trigger, col);
     }
 
+    // the caller checked that someone on the object listens; a behaviour that does not override a callback
+    // runs the base class's empty one, cheaper than asking which it overrides
     private static void CallObject(GameObject go, Collider2D other, EventKind kind, bool trigger, Collision2D? col)
     {
         var comps = go.components;
@@ -244,25 +246,24 @@ public sealed partial class PhysicsWorld2D
         for (int k = 0; k < n && k < comps.Count; k++)
         {
             if (comps[k] is not Behaviour b || !b.enabledState || b.destroyed) continue;
-            var hooks = ContactHooks.For(b.GetType());
             try
             {
                 if (trigger)
                 {
                     switch (kind)
                     {
-                        case EventKind.Enter: if ((hooks & ContactHooks.TriggerEnter) != 0) b.OnTriggerEnter2D(other); break;
-                        case EventKind.Stay: if ((hooks & ContactHooks.TriggerStay) != 0) b.OnTriggerStay2D(other); break;
-                        default: if ((hooks & ContactHooks.TriggerExit) != 0) b.OnTriggerExit2D(other); break;
+                        case EventKind.Enter: b.OnTriggerEnter2D(other); break;
+                        case EventKind.Stay: b.OnTriggerStay2D(other); break;
+                        default: b.OnTriggerExit2D(other); break;
                     }
                 }
                 else
                 {
                     switch (kind)
                     {
-                        case EventKind.Enter: if ((hooks & ContactHooks.CollisionEnter) != 0) b.OnCollisionEnter2D(col!); break;
-                        case EventKind.Stay: if ((hooks & ContactHooks.CollisionStay) != 0) b.OnCollisionStay2D(col!); break;
-                        default: if ((hooks & ContactHooks.CollisionExit) != 0) b.OnCollisionExit2D(col!); break;
+                        case EventKind.Enter: b.OnCollisionEnter2D(col!); break;
+                        case EventKind.Stay: b.OnCollisionStay2D(col!); break;
+                        default: b.OnCollisionExit2D(col!); break;
                     }
                 }
             }

@@ -89,21 +89,18 @@ internal static class Cloner
     }
 
     internal static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject>? map)
-    {
-        foreach (var f in SerializedMembers.Fields(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
-    }
+        => CopyPlan.For(src.GetType())(src, dst, map);
 
-    private static object? CopyValue(object? v, Type declared, Dictionary<EngineObject, EngineObject>? map)
+    // reference fields: a copy inside the copied tree, else the object itself
+    internal static EngineObject? MapRef(EngineObject? eo, Dictionary<EngineObject, EngineObject>? map)
+        => eo != null && map != null && map.TryGetValue(eo, out var mapped) ? mapped : eo;
+
+    internal static object? CopyValue(object? v, Type declared, Dictionary<EngineObject, EngineObject>? map)
     {
         if (v == null) return null;
         var t = v.GetType();
         if (SerializedMembers.IsPlain(t)) return v;
-        if (v is EngineObject eo)
-        {
-            if (map != null && map.TryGetValue(eo, out var mapped)) return mapped;
-            return eo;
-        }
+        if (v is EngineObject eo) return MapRef(eo, map);
         if (SerializedMembers.IsList(t, out var elem))
         {
             var src = (IList)v;
@@ -125,17 +122,16 @@ internal static class Cloner
         if (t.IsValueType)
         {
             if (!HasCopyableFields(t)) return v;
-            var boxed = v; // GetValue handed us a fresh box
+            var boxed = v; // the caller handed us a fresh box
             foreach (var f in SerializedMembers.Fields(t))
                 f.SetValue(boxed, CopyValue(f.GetValue(v), f.FieldType, map));
             return boxed;
         }
         // plain records: a fresh instance with their saved fields copied, as an engine copies saved data
-        var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (ctor == null) return v;
-        var copy = ctor.Invoke(null);
-        foreach (var f in SerializedMembers.Fields(t))
-            f.SetValue(copy, CopyValue(f.GetValue(v), f.FieldType, map));
+        var make = CopyPlan.Factory(t);
+        if (make == null) return v;
+        var copy = make();
+        CopyPlan.For(t)(v, copy, map);
         return copy;
     }
 

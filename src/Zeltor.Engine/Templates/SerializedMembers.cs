@@ -60,11 +60,18 @@ internal static class SerializedMembers
 
     public static bool IsSharedAsset(Type t) => typeof(Sprite).IsAssignableFrom(t) || typeof(AudioClip).IsAssignableFrom(t) || typeof(TextAsset).IsAssignableFrom(t);
 
-    public static bool IsPlain(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)
-        || (t.IsValueType && !HasReferenceFields(t));
+    // asked for every field of every copy, so answered once per type
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> plain = new();
+
+    public static bool IsPlain(Type t) => plain.GetOrAdd(t, static t => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)
+        || (t.IsValueType && !HasReferenceFields(t)));
 
     private static bool HasReferenceFields(Type t)
-        => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.FieldType.IsValueType || (f.FieldType != t && HasReferenceFields(f.FieldType)));
+    {
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (!f.FieldType.IsValueType || (f.FieldType != t && HasReferenceFields(f.FieldType))) return true;
+        return false;
+    }
 
     public static bool IsList(Type t, out Type elem)
     {

@@ -66,6 +66,7 @@ public class DroneContainer : Behaviour
         if (proto == null) { ZLog.LogError("missing drone template " + path); return; }
         var at = new Vector3(droneModel.side == DroneSide.RIGHT ? 3f : -3f, -6f, 0f);
         var go = Instantiate(proto, at, Quaternion.Identity, transform);
+        ZPoolingObject.FillSpawnsAhead(proto, 1);
         var drone = go.GetComponent<BaseDroneController>();
         if (drone == null) { ZLog.LogError("no drone controller on " + path); return; }
         if (droneModel.side == DroneSide.RIGHT) droneRightController = drone; else droneLeftController = drone;

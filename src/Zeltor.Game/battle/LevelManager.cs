@@ -71,6 +71,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
     public override void Start()
     {
         ZPoolingObject.InitHolder(gameObject.scene);
+        spawnItems?.FillPoolsAhead();
         CanvasInGame = GameObject.Find("CanvasInGame")?.transform;
         uiController = new LevelUIController(CanvasInGame, this);
         var gm = GameManager.Instance;

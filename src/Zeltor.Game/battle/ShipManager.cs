@@ -68,6 +68,8 @@ public class ShipManager : IShip
             return;
         }
         var go = EngineObject.Instantiate(proto, controller.transform);
+        // its bullets, skills and hits, before the first shot
+        ZPoolingObject.FillSpawnsAhead(proto, 1);
         shipController = go.GetComponent<BaseMainShipController>();
         if (shipController == null) { ZLog.LogError("no ship controller on " + path); return; }
         shipController.OnInitialize(ShipModel.INDEX_PLAYER_1, model, this);

@@ -56,6 +56,18 @@ public class SpawnItems
         timeSpawnRewardItem = now + 15f - (pass ? 1.5f : 0f);
     }
 
+    // a coin and a score text come with most kills; the rest now and then
+    private const int COMMON_DROPS_AHEAD = 16, RARE_DROPS_AHEAD = 2;
+
+    /// <summary>Fills the drops' pools before the fight (called once the battle's pool root is in place).</summary>
+    public void FillPoolsAhead()
+    {
+        foreach (var common in new[] { prefabCoin, prefabTextScore })
+            if (common != null) ZPoolingObject.FillAhead(common, COMMON_DROPS_AHEAD);
+        foreach (var rare in new[] { prefabBigCoin, prefabHealth, prefabShield, prefabPower, prefabPuzzle, prefabMainChipset, prefabDroneChipset, prefabGem })
+            if (rare != null) ZPoolingObject.FillAhead(rare, RARE_DROPS_AHEAD);
+    }
+
     private static GameObject? Load(string path)
     {
         var go = Resources.Load<GameObject>(path);

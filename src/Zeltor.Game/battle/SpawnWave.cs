@@ -173,6 +173,38 @@ public partial class SpawnWave : ISpawningWaveCallback
         foreach (var p in listTurretOrbits) Run(TurretRoutine(p));
         foreach (var p in listBombOrbits) Run(BombRoutine(p));
         foreach (var p in listMEnemy6SpawnPoint) Run(MEnemy6Routine(p));
+        FillPoolsAhead(sPoints != null, mPoints != null);
+    }
+
+    /// <summary>
+    /// Fills the pools of every enemy the map can spawn, as many as it spawns, and of what those enemies
+    /// fire and leave behind, before the first wave: the waves then take copies and never make one.
+    /// </summary>
+    private void FillPoolsAhead(bool smallFromPoints, bool mediumFromPoints)
+    {
+        var counts = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
+        void Count(GameObject? prefab, int n)
+        {
+            if (prefab != null && n > 0) counts[prefab] = counts.GetValueOrDefault(prefab) + n;
+        }
+        void CountOrbits(List<BaseOrbit> orbits)
+        {
+            foreach (var o in orbits)
+                foreach (var info in o.pathInfos) Count(o.prefabEnemy, info.amount);
+        }
+        if (smallFromPoints)
+            foreach (var p in listSmallEnemySpawnPoint)
+            {
+                var path = PathAt(listSmallEnemyOrbits, p.index_sEnemyOrbit);
+                if (path != null && path.pathInfos.Length > 0) Count(p.prefabEnemy, path.pathInfos[0].amount);
+            }
+        else CountOrbits(listSmallEnemyOrbits);
+        if (mediumFromPoints) foreach (var p in listMediumEnemySpawnPoint) Count(p.prefabEnemy, 1);
+        else CountOrbits(listMediumEnemyOrbits);
+        foreach (var p in listTurretOrbits) Count(p.prefabEnemy, 1);
+        foreach (var p in listBombOrbits) Count(p.prefabEnemy, 1);
+        foreach (var p in listMEnemy6SpawnPoint) Count(p.prefabEnemy, 1);
+        foreach (var (prefab, n) in counts) ZPoolingObject.FillAhead(prefab, n);
     }
 
     private static void Collect(Transform container, List<BaseOrbit> into)
@@ -201,11 +233,16 @@ public partial class SpawnWave : ISpawningWaveCallback
 
     // ---- the enemy record ----
 
-    private BaseEnemy Record(bool fullTrigger, bool noTrigger)
+    // the same medium-enemy teleport pause for every arrival
+    private static readonly WaitForSeconds TeleportWait = new(0.2f);
+
+    /// <summary>The stage's record for a spawn, written into the enemy's own record when it has one.</summary>
+    private BaseEnemy Record(BaseEnemyController? enemy, bool fullTrigger, bool noTrigger)
     {
         int h = enemyInfo.Health;
         int d = enemyInfo.Damage;
-        return new BaseEnemy(h, d, noTrigger ? 0 : fullTrigger ? d : d / 2);
+        int trigger = noTrigger ? 0 : fullTrigger ? d : d / 2;
+        return enemy != null ? enemy.OwnRecord(h, d, trigger) : new BaseEnemy(h, d, trigger);
     }
 
     private static BaseEnemyController? SpawnEnemy(GameObject? prefab, Vector3 position, Quaternion rotation)
@@ -221,10 +258,12 @@ public partial class SpawnWave : ISpawningWaveCallback
     {
         yield return new WaitForSeconds(info.time2spawn);
         if (!path.HasPath) { Uncount(Math.Max(0, info.amount)); yield break; }
+        var gap = new WaitForSeconds(info.delayTime);
         for (int i = 0; i < info.amount; i++)
         {
-            Spawned(SpawnEnemy(path.prefabEnemy, path.EntryPoint, Quaternion.Identity))?.OnSpawned(path, Record(false, false));
-            yield return new WaitForSeconds(info.delayTime);
+            var enemy = Spawned(SpawnEnemy(path.prefabEnemy, path.EntryPoint, Quaternion.Identity));
+            enemy?.OnSpawned(path, Record(enemy, false, false));
+            yield return gap;
         }
     }
 
@@ -235,10 +274,12 @@ public partial class SpawnWave : ISpawningWaveCallback
         if (path == null || path.pathInfos.Length == 0) yield break; // never counted
         var info = path.pathInfos[0];
         if (!path.HasPath) { Uncount(Math.Max(0, info.amount)); yield break; }
+        var gap = new WaitForSeconds(info.delayTime);
         for (int i = 0; i < info.amount; i++)
         {
-            Spawned(SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity))?.OnSpawned(path, Record(false, false));
-            yield return new WaitForSeconds(info.delayTime);
+            var enemy = Spawned(SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity));
+            enemy?.OnSpawned(path, Record(enemy, false, false));
+            yield return gap;
         }
     }
 
@@ -249,7 +290,8 @@ public partial class SpawnWave : ISpawningWaveCallback
         {
             var path = PathAt(listMediumEnemyOrbits, point.index_mEnemyOrbit);
             if (path == null || !path.HasPath) { Uncount(1); yield break; }
-            Spawned(SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity))?.OnSpawned(path, Record(false, false));
+            var enemy = Spawned(SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity));
+            enemy?.OnSpawned(path, Record(enemy, false, false));
             yield break;
         }
         var pp = point.transform.position;
@@ -261,8 +303,9 @@ public partial class SpawnWave : ISpawningWaveCallback
             EnemyServices.DelayDespawn(fx, levelManager, 0.5f);
         }
         EnemyServices.PlaySound(clipTeleport, 1f);
-        yield return new WaitForSeconds(0.2f);
-        Spawned(SpawnEnemy(point.prefabEnemy, place, Quaternion.Identity))?.OnSpawned(Record(false, false));
+        yield return TeleportWait;
+        var arrived = Spawned(SpawnEnemy(point.prefabEnemy, place, Quaternion.Identity));
+        arrived?.OnSpawned(Record(arrived, false, false));
     }
 
     private Vector3 FloorPlace(BaseOrbit point)
@@ -275,7 +318,8 @@ public partial class SpawnWave : ISpawningWaveCallback
     {
         yield return new WaitForSeconds(point.time2spawn);
         var rot = point.transform.rotation;
-        Spawned(SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity))?.OnSpawned(point, Record(false, true), rot);
+        var enemy = Spawned(SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity));
+        enemy?.OnSpawned(point, Record(enemy, false, true), rot);
     }
 
     private IEnumerator BombRoutine(BaseOrbit point)
@@ -285,14 +329,15 @@ public partial class SpawnWave : ISpawningWaveCallback
         var go = ZPoolingObject.Spawn(point.prefabEnemy, FloorPlace(point), point.transform.rotation, ZPoolingObject.HolderMember.HOLDER_ENEMY);
         // hazards are not enemies: they take the record from their own base
         var bomb = go.GetComponent<BaseBomb>();
-        if (bomb != null) bomb.OnSpawned(point, Record(false, true));
-        else go.GetComponent<BaseEnemyController>()?.OnSpawned(point, Record(false, true));
+        if (bomb != null) bomb.OnSpawned(point, Record(null, false, true));
+        else if (go.GetComponent<BaseEnemyController>() is { } enemy) enemy.OnSpawned(point, Record(enemy, false, true));
     }
 
     private IEnumerator MEnemy6Routine(BaseOrbit point)
     {
         yield return new WaitForSeconds(point.time2spawn);
-        Spawned(SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity))?.OnSpawned((BaseOrbit?)null, Record(true, false));
+        var enemy = Spawned(SpawnEnemy(point.prefabEnemy, FloorPlace(point), Quaternion.Identity));
+        enemy?.OnSpawned((BaseOrbit?)null, Record(enemy, true, false));
     }
 
     // ---- the wave listener ----
@@ -383,11 +428,17 @@ public partial class SpawnWave : ISpawningWaveCallback
         else Swap();
     }
 
+    /// <summary>Stops the current map's waves; what has spawned stays.</summary>
+    public void StopWaves()
+    {
+        foreach (var c in routines) levelManager.StopCoroutine(c);
+        routines.Clear();
+    }
+
     public void CreateNewMap(int level)
     {
         // the old map's waves must not go on spawning into the new map's count
-        foreach (var c in routines) levelManager.StopCoroutine(c);
-        routines.Clear();
+        StopWaves();
         if (gameObj != null) EngineObject.Destroy(gameObj);
         ZPoolingObject.Release();
         storyLevel = level;

@@ -85,6 +85,10 @@ public class BossZeltorController : ISpawningWaveCallback
             listOrbit_sEnemy.Add(orbit);
         }
 
+        // the six bosses and what they fire, before the run: a boss's first attack then takes copies only
+        for (int i = 1; i <= 6; i++)
+            if (TemplateStore.Load(BossTemplatePath(i)) is { } boss) ZPoolingObject.FillAhead(boss, 1);
+
         controller.StartCoroutine(delaySpawnBoss(2f));
         controller.onUpdateEvent += onUpdate;
     }

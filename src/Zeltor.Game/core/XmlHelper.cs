@@ -11,6 +11,9 @@ public static class XmlHelper
     private static readonly ConcurrentDictionary<Type, XmlSerializer> serializers = new();
 
     /// <summary>Deserialises <paramref name="xml"/>; errors of the reader pass to the caller.</summary>
+    /// <summary>Builds the reader of a table's type ahead (at start-up, on a worker), so its first load does not.</summary>
+    public static void Prepare(Type t) => serializers.GetOrAdd(t, static t => new XmlSerializer(t));
+
     public static T LoadFromXml<T>(string xml)
     {
         var s = serializers.GetOrAdd(typeof(T), t => new XmlSerializer(t));

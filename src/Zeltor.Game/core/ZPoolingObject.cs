@@ -9,6 +9,10 @@ public static class ZPoolingObject
 {
     public const string ROOT_NAME = "PoolingHolder";
     private const int DEFAULT_CAPACITY = 3;
+    // copies filled ahead wait here until first spawned, then go where that spawn puts them
+    private const string HOLDER_AHEAD = "HolderAhead";
+    // copies filled ahead of what each copy of a template can spawn (its bullets, hits, explosions), at most
+    private const int SPAWNS_AHEAD_EACH = 32, SPAWNS_AHEAD_MAX = 96, SPAWNS_AHEAD_DEPTH = 3;
 
     /// <summary>Names of the holders the game uses.</summary>
     public static class HolderMember
@@ -27,6 +31,8 @@ public static class ZPoolingObject
         public readonly GameObject template;
         public readonly Stack<GameObject> inactive;
         public int nextId;
+        // how many copies the pool was asked to have made ahead of the fight
+        public int ahead;
 
         public Pool(GameObject template, int capacity)
         {
@@ -134,6 +140,47 @@ public static class ZPoolingObject
     }
 
     /// <summary>
+    /// Fills, before a fight, the template's pool to <paramref name="count"/> copies and the pools of what its
+    /// copies can spawn (the templates its saved fields name, and theirs in turn) to a few each, so that the
+    /// fight itself finds every pool ready and copies nothing. The copies are built asleep (see
+    /// <see cref="Fill"/>) and wait apart until first spawned.
+    /// </summary>
+    public static void FillAhead(GameObject prefab, int count)
+    {
+        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        FillAhead(prefab, count, 0, seen);
+    }
+
+    /// <summary>
+    /// As <see cref="FillAhead(GameObject, int)"/> for what <paramref name="copies"/> copies of a template placed
+    /// otherwise (the ship, a drone) can spawn, the template's own pool left alone.
+    /// </summary>
+    public static void FillSpawnsAhead(GameObject template, int copies)
+    {
+        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance) { template };
+        FillSpawnsAhead(template, copies, 0, seen);
+    }
+
+    private static void FillAhead(GameObject prefab, int count, int depth, HashSet<GameObject> seen)
+    {
+        if (count <= 0 || !seen.Add(prefab)) return;
+        if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, count);
+        if (count > pool.ahead)
+        {
+            pool.ahead = count;
+            Fill(prefab, count, count, HOLDER_AHEAD, asleep: true);
+        }
+        FillSpawnsAhead(prefab, count, depth, seen);
+    }
+
+    private static void FillSpawnsAhead(GameObject template, int copies, int depth, HashSet<GameObject> seen)
+    {
+        if (depth >= SPAWNS_AHEAD_DEPTH) return;
+        int each = Math.Min(copies * SPAWNS_AHEAD_EACH, SPAWNS_AHEAD_MAX);
+        foreach (var spawned in TemplateReferences.Of(template)) FillAhead(spawned, each, depth + 1, seen);
+    }
+
+    /// <summary>
     /// Returns a copy to its pool, deactivated, under whatever parent it has. A copy already waiting in its pool
     /// is left alone; an object that did not come from a pool is destroyed.
     /// </summary>
@@ -172,6 +219,12 @@ public static class ZPoolingObject
     /// <summary>How many copies of a template wait in its pool (0 when it has none).</summary>
     public static int WaitingCount(GameObject prefab) => pools.TryGetValue(prefab, out var p) ? p.Waiting : 0;
 
+    /// <summary>How many copies each template's pool has made so far (the benchmarks' probe counts the misses).</summary>
+    internal static IEnumerable<(GameObject template, int made)> MadeCounts()
+    {
+        foreach (var (t, p) in pools) yield return (t, p.nextId);
+    }
+
     /// <summary>Forgets everything without touching the scene; for a new world in tests.</summary>
     internal static void ResetAll()
     {
@@ -204,6 +257,8 @@ public static class ZPoolingObject
         {
             copy.GetComponent<PoolMember>()!.inPool = false;
             t = copy.transform;
+            // a copy filled ahead leaves for where a new copy would be: the scene root, or the parent asked for
+            if (parent == null && t.parent != null && t.parent == AheadHolder) t.SetParent(null, false);
             t.SetPositionAndRotation(position, rotation);
         }
 
@@ -237,6 +292,8 @@ public static class ZPoolingObject
         try { return Build(pool, Vector3.Zero, Quaternion.Identity); }
         finally { template.SetActive(active); }
     }
+
+    private static Transform? AheadHolder => dicHolders.TryGetValue(HOLDER_AHEAD, out var h) ? h : null;
 
     private static Transform EnsureHolder(string name)
     {

@@ -31,8 +31,8 @@ public static class ClipLibrary
             return e.Maker switch
             {
                 "effect" when Enum.TryParse<SynthEffect>(e.Str("kind"), out var kind) => SoundSynth.Effect(kind, path, seed),
-                "music" when Style(manifest, e.Str("mood")) is { } style => SoundSynth.Music(style, path, seed),
-                "ambience" => SoundSynth.Ambience(path, seed),
+                "music" when Style(manifest, e.Str("mood")) is { } style => Later(path, () => SoundSynth.Music(style, path, seed).samples),
+                "ambience" => Later(path, () => SoundSynth.Ambience(path, seed).samples),
                 _ => throw new InvalidDataException($"the art table's entry for '{path}' names no synthesiser it can play ({e.Maker} {e.Str("kind")}{e.Str("mood")})"),
             };
         }
@@ -41,6 +41,15 @@ public static class ClipLibrary
             Log.Error($"could not make sound '{path}': {ex.Message}");
             return null;
         }
+    }
+
+    // a track takes long to make and most are named at start-up, long before they play: each is made on a
+    // worker from then on, and a first play that comes sooner waits for it
+    private static AudioClip Later(string path, Func<float[]> make)
+    {
+        var clip = new AudioClip(path, make, SoundSynth.Rate, isMusic: true);
+        clip.MakeAhead();
+        return clip;
     }
 
     /// <summary>A mood of the table as the synthesiser's style, or null for one it does not hold.</summary>

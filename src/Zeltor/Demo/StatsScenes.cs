@@ -11,8 +11,8 @@ namespace Zeltor.Host.Demo;
 /// <summary>
 /// The heaviest fights, opened directly for frame-time runs (--stats) and the benchmarks: the campaign
 /// battle as the game boots it, with a ship that takes no damage so the run lasts. "STATS_STAGE45" plays
-/// stage 45's waves. "STATS_BOSS1" to "STATS_BOSS6" bring that boss onto its stage at once, take the
-/// waves off the field and keep the boss from dying; boss 6's middle gun fires its ring barrage (three
+/// stage 45's waves. "STATS_BOSS1" to "STATS_BOSS6" bring that boss onto its stage at once, stop the
+/// stage's waves and take them off the field (the boss's escorts fly) and keep the boss from dying; boss 6's middle gun fires its ring barrage (three
 /// cycles of 160 bullets) over and over.
 /// </summary>
 public static class StatsScenes
@@ -42,7 +42,6 @@ public static class StatsScenes
         public bool boss;
         private float nextBarrage = 6f;
         private bool bossCalled;
-        private Transform? holder;
         private BossHealth[]? healths;
         private Boss6GunMiddle? barrage;
 
@@ -52,15 +51,21 @@ public static class StatsScenes
             if (LevelManager.InstanceShip is { } ship) ship.undamaged = true;
             if (!boss) return;
             if (LevelManager.instance?.spawnWave?.BossMng is not BossManager loader || LevelManager.InstanceShip is not { isFire: true }) return;
-            // the waves are taken off the field as they come: these runs are about the boss
-            holder ??= GameObject.Find(ZPoolingObject.HolderMember.HOLDER_ENEMY)?.transform;
-            if (holder != null)
-                for (int i = holder.childCount - 1; i >= 0; i--)
-                {
-                    var e = holder.GetChild(i).gameObject;
-                    if (e.activeSelf && e.GetComponent<BaseEnemyController>() != null) ZPoolingObject.Despawn(e);
-                }
-            if (!bossCalled) { bossCalled = true; loader.onStart(); return; }
+            if (!bossCalled)
+            {
+                // these runs are about the boss and its escorts: the stage's waves stop, and what they sent goes
+                bossCalled = true;
+                LevelManager.instance.spawnWave.StopWaves();
+                var holder = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_ENEMY)?.transform;
+                if (holder != null)
+                    for (int i = holder.childCount - 1; i >= 0; i--)
+                    {
+                        var e = holder.GetChild(i).gameObject;
+                        if (e.activeSelf && e.GetComponent<BaseEnemyController>() != null) ZPoolingObject.Despawn(e);
+                    }
+                loader.onStart();
+                return;
+            }
             if (loader.Boss == null) return;
             if (healths == null)
             {

@@ -16,6 +16,16 @@ public sealed class BaseEnemy
         DamageTrigger = damageTrigger;
     }
 
+    /// <summary>Sets the record to a new life's figures, at full health.</summary>
+    public BaseEnemy Reset(int maxhealth, int baseDamageBullet, int damageTrigger)
+    {
+        MaxHealth = maxhealth;
+        Health = maxhealth;
+        BaseDamageBullet = baseDamageBullet;
+        DamageTrigger = damageTrigger;
+        return this;
+    }
+
     /// <summary>A copy of another record, for spawners that keep one record as a template.</summary>
     public BaseEnemy(BaseEnemy old)
     {

@@ -137,6 +137,12 @@ public class BaseEnemyController : Behaviour, IEnemy
 
     // ---- spawning ----
 
+    // made with the copy, so a pooled enemy's later lives take no new record: it lives one life at a time
+    private readonly BaseEnemy ownRecord = new(0, 0, 0);
+
+    /// <summary>This enemy's own record set to a spawn's figures, for spawners that would otherwise make one a spawn.</summary>
+    public BaseEnemy OwnRecord(int maxHealth, int damageBullet, int damageTrigger) => ownRecord.Reset(maxHealth, damageBullet, damageTrigger);
+
     public virtual void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
     {
         if (EnemyServices.CampaignLevel < 30)

@@ -7,6 +7,8 @@ namespace Zeltor.Game.Enemies;
 /// </summary>
 public abstract class BaseTurretController : BaseEnemyController
 {
+    // named here, so a pool can be filled ahead for them (see TemplateReferences)
+    public const string URL_EXPLOSION = "Effects/mExplosionEnemy", URL_BROKEN_EFFECT = "Effects/BrokenTurretEffect";
     public GameObject? goGun;
     [NonSerializedState] public RotatingDirectPlayer? _DirectPlayer;
     public AudioClip? clip_shot;
@@ -28,7 +30,7 @@ public abstract class BaseTurretController : BaseEnemyController
             string name = spritePedestal.name[(spritePedestal.name.LastIndexOf('/') + 1)..];
             if (name == "Pedestal5") name = "Pedestal4";
             spritePedestalBroken = Resources.LoadSprite(string.Format(CultureInfo.InvariantCulture, "Enemy/Turrets/{0}_broken", name));
-            var fx = TemplateStore.Load("Effects/BrokenTurretEffect");
+            var fx = TemplateStore.Load(URL_BROKEN_EFFECT);
             if (fx != null)
             {
                 brokenEffect = EngineObject.Instantiate(fx, transform);
@@ -36,7 +38,7 @@ public abstract class BaseTurretController : BaseEnemyController
                 brokenEffect.SetActive(false);
             }
         }
-        prefabExplosion = TemplateStore.Load("Effects/mExplosionEnemy");
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         goGun = TransformUtils.GetGameObjectRecursive(transform, "Gun");
         if (healthScript != null) healthScript.defaultColor = GetDefColor();
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Med_Explosion");

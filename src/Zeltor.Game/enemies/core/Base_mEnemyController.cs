@@ -6,6 +6,8 @@ namespace Zeltor.Game.Enemies;
 /// </summary>
 public class Base_mEnemyController : BaseEnemyController
 {
+    // named here, so a pool can be filled ahead for it (see TemplateReferences)
+    public const string URL_EXPLOSION = "Effects/mExplosionEnemy";
     [NonSerializedState] public RotatingDirectPlayer? _DirectPlayer;
     public AudioClip? clip_shot;
 
@@ -13,7 +15,7 @@ public class Base_mEnemyController : BaseEnemyController
     {
         base.Awake();
         score = 500;
-        prefabExplosion = TemplateStore.Load("Effects/mExplosionEnemy");
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         VerticalSpeed = 1.5f;
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Med_Explosion");
     }

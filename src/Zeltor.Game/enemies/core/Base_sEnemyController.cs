@@ -6,6 +6,8 @@ namespace Zeltor.Game.Enemies;
 /// </summary>
 public class Base_sEnemyController : BaseEnemyController
 {
+    // named here, so a pool can be filled ahead for it (see TemplateReferences)
+    public const string URL_EXPLOSION = "Effects/sExplosionEnemy";
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/SmallBulletPrefab1";
 
     /// <summary>The trails below "TrailContain", in child order.</summary>
@@ -26,7 +28,7 @@ public class Base_sEnemyController : BaseEnemyController
     {
         base.Awake();
         score = 25;
-        prefabExplosion = TemplateStore.Load("Effects/sExplosionEnemy");
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         trailEffects = new List<GameObject>();
         var trails = TransformUtils.GetTransformRecursive(transform, "TrailContain");
         if (trails != null)

@@ -8,6 +8,8 @@ namespace Zeltor.Game.Enemies;
 /// </summary>
 public class Bomb1 : BaseBomb
 {
+    // named here, so a pool can be filled ahead for it (see TemplateReferences)
+    public const string URL_EXPLOSION = "Effects/ExplosionBomb";
     public const float RANGE = 1.8f;
     public const float FORCE = 3.5f;
 
@@ -17,7 +19,7 @@ public class Bomb1 : BaseBomb
     {
         base.Awake();
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Dirt_Explosion");
-        prefabExplosion = TemplateStore.Load("Effects/ExplosionBomb");
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         magnetController = new MagnetController(transform) { m_player = HazardServices.ShipNode }.onEnable().onSetMagnetPower(RANGE, FORCE);
     }
 

@@ -7,6 +7,8 @@ namespace Zeltor.Game.Enemies;
 /// </summary>
 public class MonsterMultiEyesController : BaseBomb, IDetectTarget
 {
+    // named here, so a pool can be filled ahead for it (see TemplateReferences)
+    public const string URL_EXPLOSION = "Effects/ExplosionBomb";
     public const float DEF_COLOR_SPEED = 2f;
     public const float DURATION_WARNING = 2f;
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab28";
@@ -41,7 +43,7 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
         m_renderer ??= GetComponentInChildren<SpriteRenderer>(true);
         m_animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
         prefabBullet = TemplateStore.Load(BULLET_PREFAB);
-        prefabExplosion = TemplateStore.Load("Effects/ExplosionBomb");
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         AMOUNT_BULLET = EnemyServices.Difficulty switch { Difficulty.HARD => 18, Difficulty.CRAZY => 20, _ => 15 };
         random = Rand.Generator;
     }

@@ -5,7 +5,8 @@ public class Turret17 : Turret4
 {
     protected override int HealthFactor => 3;
 
-    public override string getBulletUrl() => "BulletEnemyPrefabs/BulletPrefab43";
+    public new const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab43";
+    public override string getBulletUrl() => BULLET_PREFAB;
 
     public override void onSetFireRate() => ArmRate("Enemy/Aud_Enemy_Shot_7", 2.2f, aimTurn: 8f);
 }

@@ -13,7 +13,8 @@ public class Turret4 : VolleyTurret
     }
 
     /// <summary>The bullet template of both barrels.</summary>
-    public virtual string getBulletUrl() => "BulletEnemyPrefabs/BulletPrefab6";
+    public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab6";
+    public virtual string getBulletUrl() => BULLET_PREFAB;
 
     /// <summary>Loads the shot sound, builds the aim and sets the interval.</summary>
     public virtual void onSetFireRate() => ArmRate("Enemy/Aud_Enemy_Shot_7", 1.6f, aimTurn: 5f);

@@ -10,6 +10,8 @@ namespace Zeltor.Game.Enemies;
 /// </summary>
 public class TurretElectric : BaseEnemyController
 {
+    // named here, so a pool can be filled ahead for it (see TemplateReferences)
+    public const string URL_EXPLOSION = "Effects/mExplosionEnemy";
     /// <summary>The partner post, set on the asset.</summary>
     public Transform? target;
     public LineRenderer? line;
@@ -25,7 +27,7 @@ public class TurretElectric : BaseEnemyController
     public override void Awake()
     {
         base.Awake();
-        prefabExplosion = TemplateStore.Load("Effects/mExplosionEnemy");
+        prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         line = TransformUtils.GetTransformRecursive(transform, "Line")?.GetComponent<LineRenderer>();
         spark = TransformUtils.GetGameObjectRecursive(transform, "Spark");
         WhatToHit = CommonUtils.GetPlayerLayer();

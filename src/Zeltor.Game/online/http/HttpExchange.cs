@@ -94,6 +94,7 @@ public static class HttpExchange
         {
             try
             {
+                await LocalBackend.WhenStarted.WaitAsync(cancel).ConfigureAwait(false);
                 using var response = await (timedOut ? timed : untimed).SendAsync(request, cancel).ConfigureAwait(false);
                 string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
                 string? issued = response.Headers.TryGetValues(PlayerSecret.HEADER, out var v) ? v.FirstOrDefault() : null;

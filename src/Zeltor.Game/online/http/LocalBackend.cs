@@ -13,17 +13,38 @@ public static class LocalBackend
     /// <summary>The backend's SQLite store in the data folder (an older backend.json beside it is brought in once).</summary>
     public const string STORE_FILE = "backend.db";
 
-    /// <summary>Starts the backend for the loopback roots among the configured ones that no one serves yet.</summary>
-    public static bool EnsureRunning()
+    private static volatile Task<bool> started = Task.FromResult(false);
+
+    /// <summary>
+    /// Done when the backend this game starts for itself listens, or could not start (at once when it starts
+    /// none): requests wait for it rather than meet a port nobody listens on yet.
+    /// </summary>
+    public static Task WhenStarted => started;
+
+    /// <summary>
+    /// Starts the backend for the loopback roots among the configured ones that no one serves yet, on a worker:
+    /// the first screen does not wait for it.
+    /// </summary>
+    public static void EnsureRunning()
     {
         var servers = GameEntry.LocalServers;
-        if (servers == null) return false;
-        var roots = new[] { BackendSettings.LeaderboardRoot, BackendSettings.BossRoot, BackendSettings.TimeRoot }
-            .Select(r => Uri.TryCreate(r, UriKind.Absolute, out var u) ? u : null)
-            .Where(u => u != null && u.Scheme == "http" && IsLoopback(u!) && !Answers(u!))
-            .Select(u => $"http://{u!.Host}:{u.Port}").Distinct().ToList();
-        if (roots.Count == 0) return false;
-        return servers.StartBackend(roots, BackendSettings.Token, Path.Combine(DataPaths.DataDir, STORE_FILE));
+        if (servers == null) return;
+        var configured = new[] { BackendSettings.LeaderboardRoot, BackendSettings.BossRoot, BackendSettings.TimeRoot };
+        string token = BackendSettings.Token, store = Path.Combine(DataPaths.DataDir, STORE_FILE);
+        started = Task.Run(() =>
+        {
+            var roots = configured
+                .Select(r => Uri.TryCreate(r, UriKind.Absolute, out var u) ? u : null)
+                .Where(u => u != null && u.Scheme == "http" && IsLoopback(u!) && !Answers(u!))
+                .Select(u => $"http://{u!.Host}:{u.Port}").Distinct().ToList();
+            try { return roots.Count > 0 && servers.StartBackend(roots, token, store); }
+            catch (Exception e)
+            {
+                // the game plays on without its boards, as with a backend it cannot reach
+                Log.Error("the backend did not start: " + e.GetType().Name + ": " + e.Message);
+                return false;
+            }
+        });
     }
 
     private static bool IsLoopback(Uri u) => u.IsLoopback || (IPAddress.TryParse(u.Host, out var ip) && IPAddress.IsLoopback(ip));

@@ -1,0 +1,51 @@
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>
+/// A crowded stage in the real battle scene fills its pools before the first wave: the fight then takes
+/// every enemy, bullet and explosion from a pool and copies no template while it runs.
+/// </summary>
+public class PoolsAheadTests : BattleTest
+{
+    // the real maps, not the battle tests' quiet ones
+    public PoolsAheadTests() => TemplateStore.SetRoots();
+
+    [Fact]
+    public void Stage_45s_fight_takes_its_enemies_and_their_shots_from_pools_filled_before_it()
+    {
+        GameManager.InstanceCamp.level = 45;
+        GameManager.InstanceCamp.difficulty = Difficulty.NORMAL;
+        var hub = StartBattle(GameMode.CAMPAIGN, 0, 40);
+        WaitForEntry();
+        Ship.undamaged = true;
+        var enemies = ZPoolingObject.MadeCounts()
+            .Where(p => p.template.GetComponent<BaseEnemyController>() != null || p.template.GetComponent<BaseBomb>() != null)
+            .ToDictionary(p => p.template, p => p.made);
+        // what the map spawns was made before the first wave, asleep: none of it has run yet
+        Assert.True(enemies.Count >= 3, $"only {enemies.Count} enemy kinds filled ahead");
+        // at least every enemy the stage counts (its hazards come on top)
+        Assert.InRange(enemies.Values.Sum(), hub.spawnWave!._totalEnemy, int.MaxValue);
+        var before = ZPoolingObject.MadeCounts().ToDictionary(p => p.template, p => p.made);
+
+        bool sawEnemies = false, sawShots = false;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            Step();
+            Ship.undamaged = true;
+            if (i % 30 != 0) continue;
+            var pool = GameObject.Find(ZPoolingObject.ROOT_NAME);
+            sawEnemies |= pool?.GetComponentsInChildren<BaseEnemyController>().Length > 0;
+            sawShots |= pool?.GetComponentsInChildren<BaseBulletEnemy>().Length > 0;
+        }
+        Assert.True(sawEnemies && sawShots, "the stage's fight did not start");
+        var made = ZPoolingObject.MadeCounts()
+            .Where(p => before.TryGetValue(p.template, out var n) && p.made > n && enemies.ContainsKey(p.template))
+            .Select(p => $"{p.template.name} {p.made - before[p.template]}").ToList();
+        Assert.True(made.Count == 0, "copies made during the fight: " + string.Join(", ", made));
+        Assert.Equal(0, world.ErrorCount);
+    }
+}

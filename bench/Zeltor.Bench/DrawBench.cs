@@ -1,6 +1,6 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
+using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Host.Render;
 

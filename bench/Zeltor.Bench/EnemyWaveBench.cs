@@ -1,5 +1,5 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;

@@ -1,6 +1,6 @@
+using BenchmarkDotNet.Attributes;
 using System.Numerics;
 using System.Reflection;
-using BenchmarkDotNet.Attributes;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 

@@ -1,6 +1,6 @@
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
+using System.Reflection;
 
 if (args.Length > 0 && args[0] == "--alloc")
     return Zeltor.Bench.AllocProbe.Run(args.Skip(1).ToArray());
@@ -39,35 +39,35 @@ namespace Zeltor.Bench
                 var param = type.GetFields().FirstOrDefault(f => f.GetCustomAttribute<ParamsAttribute>() != null);
                 var values = param?.GetCustomAttribute<ParamsAttribute>()!.Values ?? new object?[] { null };
                 foreach (var bench in benches)
-                foreach (var value in values)
-                {
-                    string name = type.Name + "." + bench.Name + (param != null ? $"({param.Name}={value})" : "");
-                    if (filter.Length > 0 && !filter.Any(f => name.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
-                    var o = Activator.CreateInstance(type)!;
-                    param?.SetValue(o, value);
-                    try { setup?.Invoke(o, null); }
-                    catch (TargetInvocationException e) { Console.WriteLine($"{name,-48} set-up failed: {e.InnerException?.Message}"); continue; }
-                    // a compiled call drops any result without boxing it, so only the benchmark's own bytes count
-                    var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Constant(o), bench)).Compile();
-                    for (int i = 0; i < 120; i++) call();
-                    if (types)
+                    foreach (var value in values)
                     {
-                        using var sampler = new AllocSampler();
-                        for (int i = 0; i < typeCalls; i++) call();
+                        string name = type.Name + "." + bench.Name + (param != null ? $"({param.Name}={value})" : "");
+                        if (filter.Length > 0 && !filter.Any(f => name.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
+                        var o = Activator.CreateInstance(type)!;
+                        param?.SetValue(o, value);
+                        try { setup?.Invoke(o, null); }
+                        catch (TargetInvocationException e) { Console.WriteLine($"{name,-48} set-up failed: {e.InnerException?.Message}"); continue; }
+                        // a compiled call drops any result without boxing it, so only the benchmark's own bytes count
+                        var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Constant(o), bench)).Compile();
+                        for (int i = 0; i < 120; i++) call();
+                        if (types)
+                        {
+                            using var sampler = new AllocSampler();
+                            for (int i = 0; i < typeCalls; i++) call();
+                            cleanup?.Invoke(o, null);
+                            Console.WriteLine(name);
+                            foreach (var (kind, n) in sampler.Counts.OrderByDescending(p => p.Value).Take(25))
+                                Console.WriteLine($"  {n,6} samples  {kind}");
+                            continue;
+                        }
+                        long before = GC.GetAllocatedBytesForCurrentThread();
+                        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                        for (int i = 0; i < 600; i++) call();
+                        double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 600;
+                        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                         cleanup?.Invoke(o, null);
-                        Console.WriteLine(name);
-                        foreach (var (kind, n) in sampler.Counts.OrderByDescending(p => p.Value).Take(25))
-                            Console.WriteLine($"  {n,6} samples  {kind}");
-                        continue;
+                        Console.WriteLine($"{name,-48} {bytes / 600.0,10:F1} B a call {us,10:F1} us (rough)");
                     }
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-                    for (int i = 0; i < 600; i++) call();
-                    double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 600;
-                    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                    cleanup?.Invoke(o, null);
-                    Console.WriteLine($"{name,-48} {bytes / 600.0,10:F1} B a call {us,10:F1} us (rough)");
-                }
             }
             return 0;
         }

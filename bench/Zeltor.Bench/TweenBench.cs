@@ -1,5 +1,5 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using System.Numerics;
 using Zeltor.Engine;
 
 namespace Zeltor.Bench;

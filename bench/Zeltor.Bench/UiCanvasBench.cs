@@ -1,7 +1,7 @@
+using BenchmarkDotNet.Attributes;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Runtime.Loader;
-using BenchmarkDotNet.Attributes;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 

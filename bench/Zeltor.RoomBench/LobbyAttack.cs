@@ -147,7 +147,8 @@ internal static class LobbyAttack
                     long wait = (next - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency;
                     if (wait > 0) Thread.Sleep((int)wait);
                 }
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             thread.Start();
         }
 
@@ -168,7 +169,8 @@ internal static class LobbyAttack
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
             if (!stop.IsCancellationRequested) Interlocked.Increment(ref CutOff);
-        }) { IsBackground = true }.Start();
+        })
+        { IsBackground = true }.Start();
 
         private static bool Read(Socket s, byte[] buf, int n)
         {
@@ -251,7 +253,8 @@ internal static class LobbyAttack
                     answered.WaitOne(10_000);
                     Thread.Sleep(100); // about eight searches a second: what one player does when it asks again at once
                 }
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             thread.Start();
         }
 

@@ -132,7 +132,8 @@ sealed class Probe(IPEndPoint server, IPAddress from)
                 if (!Hello("probe-" + n++)) Refused++;
                 Thread.Sleep(1000);
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         thread.Start();
     }
 

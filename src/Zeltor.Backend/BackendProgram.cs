@@ -1,7 +1,7 @@
+using Microsoft.Data.Sqlite;
 using System.Globalization;
 using System.Net;
 using System.Runtime.InteropServices;
-using Microsoft.Data.Sqlite;
 
 namespace Zeltor.Backend;
 

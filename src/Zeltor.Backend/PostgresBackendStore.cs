@@ -1,6 +1,6 @@
+using Npgsql;
 using System.Data;
 using System.Data.Common;
-using Npgsql;
 
 namespace Zeltor.Backend;
 

@@ -1,6 +1,6 @@
+using Microsoft.Data.Sqlite;
 using System.Data;
 using System.Data.Common;
-using Microsoft.Data.Sqlite;
 
 namespace Zeltor.Backend;
 

@@ -1,2 +1,2 @@
-global using RaylibColor = Raylib_cs.Color;
 global using Color = Zeltor.Engine.Color;
+global using RaylibColor = Raylib_cs.Color;

@@ -20,9 +20,12 @@ public sealed class BackendBoardTests
         r["player_lvl"] = 17;
         r["gold"] = 123_456;
         r["level_info"] = new JsonObject { ["cnt"] = 12, ["level"] = new JsonArray(3, 3, 2) };
-        r["ship_info"] = new JsonObject { ["ship"] = new JsonArray(
+        r["ship_info"] = new JsonObject
+        {
+            ["ship"] = new JsonArray(
             new JsonObject { ["level"] = 5, ["rank"] = "B", ["unlock"] = 1, ["selected"] = 0, ["skin_id"] = 0, ["focus"] = false },
-            new JsonObject { ["level"] = 9, ["rank"] = "A", ["unlock"] = 1, ["selected"] = 1, ["skin_id"] = 2, ["focus"] = true }) };
+            new JsonObject { ["level"] = 9, ["rank"] = "A", ["unlock"] = 1, ["selected"] = 1, ["skin_id"] = 2, ["focus"] = true })
+        };
         r["drone_info"] = new JsonObject { ["ship"] = new JsonArray(new JsonObject { ["level"] = 3, ["rank"] = "C", ["unlock"] = 1, ["selected"] = 2, ["skin_id"] = 0 }) };
         r["main_quest"] = new JsonArray(new string('q', BackendServer.MAX_BODY - 4096));
         return r;

@@ -1,9 +1,9 @@
+using Npgsql;
 using System.Net;
 using System.Net.Http;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
-using Npgsql;
 
 namespace Zeltor.Backend.Tests;
 

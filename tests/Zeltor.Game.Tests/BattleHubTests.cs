@@ -1,7 +1,7 @@
-using Zeltor.Game.BossMode;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Online;
 

@@ -1,6 +1,6 @@
 using Zeltor.Engine;
-using Zeltor.Game.Core;
 using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests;

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
-using Zeltor.Game.Core;
 using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
 using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Tests;

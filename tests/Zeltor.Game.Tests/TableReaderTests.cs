@@ -1,5 +1,5 @@
-using Zeltor.Game.Core;
 using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Tests;
 

@@ -1,5 +1,5 @@
-using Zeltor.Services;
 using Xunit.Abstractions;
+using Zeltor.Services;
 
 namespace Zeltor.Services.Tests;
 

@@ -136,7 +136,8 @@ var threads = levels.Select((skill, lane) =>
     {
         try { var r = PlayLevel(skill, lane); lock (results) results[skill] = r; }
         catch (Exception e) { lock (failures) failures.Add(e); }
-    }, 64 * 1024 * 1024) { IsBackground = true };
+    }, 64 * 1024 * 1024)
+    { IsBackground = true };
     t.Start();
     return t;
 }).ToList();

@@ -333,10 +333,10 @@ public static class Boss456Templates
             comment: $"The {side.ToLowerInvariant()} dragon head.");
         var lookNode = Node(look, L(LookAtAnimator($"Boss6{side}LookAt", rest)), L(head), pos: rest);
         return Node(neckName, L(new Obj
-            {
-                ["type"] = nameof(Boss6NeckAnimation), ["Necks"] = Ls(segPaths.Select(p => new Obj { ["ref"] = p })),
-                ["lookAtPoint"] = new Obj { ["ref"] = $"{path}/{look}" },
-            }),
+        {
+            ["type"] = nameof(Boss6NeckAnimation), ["Necks"] = Ls(segPaths.Select(p => new Obj { ["ref"] = p })),
+            ["lookAtPoint"] = new Obj { ["ref"] = $"{path}/{look}" },
+        }),
             L(segs, lookNode), pos: @base, rot: 180,
             comment: $"The {side.ToLowerInvariant()} neck, which holds the head's pictures; hidden while that head is destroyed.");
     }

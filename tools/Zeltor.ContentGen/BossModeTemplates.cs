@@ -548,27 +548,27 @@ public static class BossModeTemplates
 
     private static Obj BurstFx(string name, string comment, double life) =>
         Node(name, L(new Obj
+        {
+            ["type"] = nameof(ParticleSystem), ["main"] = new Obj
+            {
+                ["duration"] = 0.3, ["loop"] = false, ["playOnAwake"] = true,
+                ["startLifetime"] = Constant(0.6), ["startSpeed"] = Constant(1.5), ["startSize"] = Constant(0.5), ["maxParticles"] = 24,
+            },
+            ["emission"] = new Obj { ["rateOverTime"] = Constant(0), ["bursts"] = L(Burst(1)) },
+            ["textureSheetAnimation"] = new Obj { ["enabled"] = true, ["sprites"] = CardIcons() },
+            ["sortingOrder"] = 16,
+        },
+            new Obj { ["type"] = nameof(AutoDespawn), ["lifeTime"] = life }),
+            L(Node("Spark", L(new Obj
             {
                 ["type"] = nameof(ParticleSystem), ["main"] = new Obj
                 {
                     ["duration"] = 0.3, ["loop"] = false, ["playOnAwake"] = true,
-                    ["startLifetime"] = Constant(0.6), ["startSpeed"] = Constant(1.5), ["startSize"] = Constant(0.5), ["maxParticles"] = 24,
+                    ["startLifetime"] = Constant(0.5), ["startSpeed"] = Constant(3), ["startSize"] = Constant(0.2), ["maxParticles"] = 24,
                 },
-                ["emission"] = new Obj { ["rateOverTime"] = Constant(0), ["bursts"] = L(Burst(1)) },
-                ["textureSheetAnimation"] = new Obj { ["enabled"] = true, ["sprites"] = CardIcons() },
-                ["sortingOrder"] = 16,
-            },
-            new Obj { ["type"] = nameof(AutoDespawn), ["lifeTime"] = life }),
-            L(Node("Spark", L(new Obj
-                {
-                    ["type"] = nameof(ParticleSystem), ["main"] = new Obj
-                    {
-                        ["duration"] = 0.3, ["loop"] = false, ["playOnAwake"] = true,
-                        ["startLifetime"] = Constant(0.5), ["startSpeed"] = Constant(3), ["startSize"] = Constant(0.2), ["maxParticles"] = 24,
-                    },
-                    ["emission"] = new Obj { ["rateOverTime"] = Constant(0), ["bursts"] = L(Burst(14)) },
-                    ["sprite"] = "Effect/spark", ["sortingOrder"] = 15,
-                })),
+                ["emission"] = new Obj { ["rateOverTime"] = Constant(0), ["bursts"] = L(Burst(14)) },
+                ["sprite"] = "Effect/spark", ["sortingOrder"] = 15,
+            })),
                 Node("Glow", L(Sprite("Effect/take_skill_glow", 1.6, 14, "#FFFFFF90")))),
             comment: comment);
 

@@ -1,8 +1,8 @@
 using Zeltor.Engine.UI;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.UI;
 using static Zeltor.ContentGen.J;
 using static Zeltor.ContentGen.Ui;
-using Zeltor.Game.BossMode;
 
 namespace Zeltor.ContentGen;
 

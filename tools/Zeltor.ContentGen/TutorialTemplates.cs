@@ -1,7 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
-using Zeltor.Game.Bosses;
 using Zeltor.Game.Battle;
+using Zeltor.Game.Bosses;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.UI;
 using static Zeltor.ContentGen.J;

@@ -188,7 +188,7 @@ public static class SoundSynth
                 {
                     if ((h + bar) % 3 == 2) continue;
                     int idx = motif[(h + (bar >= st.Bars / 2 ? 3 : 0)) % 8];
-                    int note = Degree(root + idx, 2) ;
+                    int note = Degree(root + idx, 2);
                     Add(Lead(Midi(note), beat * 0.45f, 0.12f * st.Lead, (Wave)st.LeadWave), t0 + h * beat / 2);
                 }
             }

@@ -101,8 +101,12 @@ public struct Color : IEquatable<Color>
         float f = h - i, p = v * (1 - s), q = v * (1 - s * f), t = v * (1 - s * (1 - f));
         return (i % 6) switch
         {
-            0 => new Color(v, t, p), 1 => new Color(q, v, p), 2 => new Color(p, v, t),
-            3 => new Color(p, q, v), 4 => new Color(t, p, v), _ => new Color(v, p, q),
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
         };
     }
 

@@ -1,5 +1,5 @@
-using Zeltor.Game.BossMode;
 using Zeltor.Game.Bosses;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;
 

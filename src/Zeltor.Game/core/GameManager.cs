@@ -1,6 +1,6 @@
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Online;
-using Zeltor.Game.BossMode;
 using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Core;

@@ -1,5 +1,5 @@
-using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 using Zeltor.Game.UI;
+using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 
 namespace Zeltor.Game.Economy;
 

@@ -1,6 +1,6 @@
-using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
+using Ship = Zeltor.Game.Core.PlayerModel.Ship;
 
 namespace Zeltor.Game.Economy;
 

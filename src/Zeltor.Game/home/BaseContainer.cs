@@ -1,6 +1,6 @@
 using Zeltor.Game.Core.PlayerModel;
-using Zeltor.Game.UI;
 using Zeltor.Game.Tournament;
+using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Home;
 

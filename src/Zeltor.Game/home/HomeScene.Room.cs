@@ -1,7 +1,7 @@
 using Zeltor.Game.Online;
+using Zeltor.Game.Tournament;
 using Zeltor.Game.UI;
 using Zeltor.Services;
-using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Home;
 

@@ -1,8 +1,8 @@
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Online;
-using Zeltor.Game.UI;
-using Zeltor.Game.BossMode;
 using Zeltor.Game.Tournament;
+using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Home;
 

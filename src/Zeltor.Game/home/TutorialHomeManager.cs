@@ -1,7 +1,7 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Economy;
 using Zeltor.Game.UI;
-using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Home;
 

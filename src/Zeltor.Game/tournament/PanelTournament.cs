@@ -1,6 +1,6 @@
+using Zeltor.Game.Home;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
-using Zeltor.Game.Home;
 
 namespace Zeltor.Game.Tournament;
 

@@ -1,7 +1,7 @@
-using Zeltor.Game.UI;
 using Zeltor.Game.Core.PlayerModel;
-using Zeltor.Game.Online;
 using Zeltor.Game.Home;
+using Zeltor.Game.Online;
+using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tournament;
 

@@ -1,5 +1,5 @@
-using Zeltor.Game.Home;
 using Zeltor.Game.BossMode;
+using Zeltor.Game.Home;
 
 namespace Zeltor.Game.UI;
 

@@ -1,8 +1,8 @@
-using System.Net;
-using System.Net.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Orleans.Configuration;
+using System.Net;
+using System.Net.Sockets;
 
 namespace Zeltor.Services.Cluster;
 

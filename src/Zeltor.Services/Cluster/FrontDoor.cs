@@ -1,8 +1,8 @@
+using Orleans.Concurrency;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
-using Orleans.Concurrency;
 
 namespace Zeltor.Services.Cluster;
 

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using Orleans.Concurrency;
 using Orleans.Placement;
+using System.Runtime.InteropServices;
 
 namespace Zeltor.Services.Cluster;
 

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Raylib_cs;
+using System.Numerics;
 using static Zeltor.Host.Render.PixelCanvas;
 
 namespace Zeltor.Host.Render;
@@ -340,22 +340,29 @@ public static class SpriteArt
         Sdf Band(float y0, float y1) => p => Math.Max(clip(p), Math.Max(y0 - p.Y, p.Y - y1));
         switch (leaf)
         {
-            case "vn": case "vi": case "vietnam":
+            case "vn":
+            case "vi":
+            case "vietnam":
                 c.Fill(clip, Hex(0xda251d));
                 c.Fill(Star(new(48, 33), 17, 0.4f, 5), Hex(0xffcd00));
                 break;
-            case "jp": case "ja": case "japan":
+            case "jp":
+            case "ja":
+            case "japan":
                 c.Fill(clip, Hex(0xf4f4f4));
                 c.Fill(Circle(new(48, 32), 16), Hex(0xbc002d));
                 break;
-            case "gb": case "en": case "uk":
+            case "gb":
+            case "en":
+            case "uk":
                 c.Fill(clip, Hex(0x012169));
                 c.Fill(p => Math.Max(clip(p), MathF.Abs((p.Y - 32) - (p.X - 48) * 0.66f) - 5), Hex(0xffffff));
                 c.Fill(p => Math.Max(clip(p), MathF.Abs((p.Y - 32) + (p.X - 48) * 0.66f) - 5), Hex(0xffffff));
                 c.Fill(p => Math.Max(clip(p), Math.Min(MathF.Abs(p.X - 48) - 9, MathF.Abs(p.Y - 32) - 9)), Hex(0xffffff));
                 c.Fill(p => Math.Max(clip(p), Math.Min(MathF.Abs(p.X - 48) - 5, MathF.Abs(p.Y - 32) - 5)), Hex(0xc8102e));
                 break;
-            case "us": case "usa":
+            case "us":
+            case "usa":
                 for (int i = 0; i < 7; i++) c.Fill(Band(2 + i * 60f / 7, 2 + (i + 0.5f) * 60f / 7), Hex(0xb22234));
                 c.Fill(p => Math.Max(clip(p), Math.Max(p.X - 44, p.Y - 34)), Hex(0x3c3b6e));
                 for (int i = 0; i < 3; i++) for (int j = 0; j < 4; j++) c.Fill(Circle(new(8 + j * 10, 8 + i * 10), 2.2f), Hex(0xffffff));

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
-using Zeltor.Game.BossMode;
 using Zeltor.Game.Bosses;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using BossHealth = Zeltor.Game.Bosses.BossHealth;

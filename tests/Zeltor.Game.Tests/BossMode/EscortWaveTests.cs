@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.BossMode;
-using BossZeltorController = Zeltor.Game.BossMode.BossZeltorController;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using BossZeltorController = Zeltor.Game.BossMode.BossZeltorController;
 
 namespace Zeltor.Game.Tests;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
-using Zeltor.Engine.UI;
 using Kind = Zeltor.Game.BossMode.SpawnItemsZeltorMode.SkillItemType;
 using Power = Zeltor.Game.BossMode.SpawnItemsZeltorMode.PowerUpSkill;
 

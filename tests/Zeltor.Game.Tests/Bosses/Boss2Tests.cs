@@ -189,7 +189,7 @@ public class Boss2Tests : BossTest
         Assert.All(gun.FirePoints, fp => Assert.Same(gun.gun_transform, fp.parent));
         // the swing of the arming: 2 s to -18 degrees, then back to 18
         StepSeconds(2.02f);
-        Assert.Equal(-18f, LocalAngle(gun.gun_transform!) , 0);
+        Assert.Equal(-18f, LocalAngle(gun.gun_transform!), 0);
         StepSeconds(2f);
         Assert.Equal(18f, LocalAngle(gun.gun_transform!), 0);
 

@@ -1,10 +1,10 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
-using Zeltor.Game.Economy;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
-using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Tests.Home;
 

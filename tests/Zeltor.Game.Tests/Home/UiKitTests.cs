@@ -2,8 +2,8 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using SoundManager = Zeltor.Engine.SoundManager;
 using Zeltor.Game.UI;
+using SoundManager = Zeltor.Engine.SoundManager;
 
 namespace Zeltor.Game.Tests.Home;
 

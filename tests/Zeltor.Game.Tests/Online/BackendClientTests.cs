@@ -2,12 +2,12 @@ using System.Net;
 using System.Net.Http;
 using System.Net.Sockets;
 using System.Text;
+using Zeltor.Backend;
 using Zeltor.Engine;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Online;
-using Zeltor.Backend;
-using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Tests;
 
@@ -91,7 +91,7 @@ public sealed class BackendClientTests : GameTest
         server!.Dispose();
         server = null;
         player.zPlayerMapping.camp_score = 5;
-        var failed = Await<ZPlayer?>(cb => GameApiHelper.DoPlayerLogin(host, player, p => cb(p) ));
+        var failed = Await<ZPlayer?>(cb => GameApiHelper.DoPlayerLogin(host, player, p => cb(p)));
         Assert.Null(failed);
         Assert.Equal(5, player.zPlayerMapping.camp_score);
     }

@@ -1,12 +1,12 @@
 using System.Net.Http;
 using Zeltor.Engine;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Home;
-using Zeltor.Game.UI;
-using Zeltor.Game.BossMode;
 using Zeltor.Game.Tournament;
+using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests;
 

@@ -6,8 +6,8 @@ using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Home;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Home;
-using Zeltor.Game.UI;
 using Zeltor.Game.Tournament;
+using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests;
 

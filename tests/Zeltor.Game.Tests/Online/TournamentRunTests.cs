@@ -1,8 +1,8 @@
 using System.Net.Http;
 using System.Text.Json;
+using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
-using Zeltor.Engine;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Matches;
 using Zeltor.Game.Tournament;

@@ -1,11 +1,11 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
+using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
 using Zeltor.Game.UI;
-using Zeltor.Game.BossMode;
 
 namespace Zeltor.Game.Tests.Panels;
 

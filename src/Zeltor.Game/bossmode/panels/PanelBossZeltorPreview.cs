@@ -1,5 +1,5 @@
-using Zeltor.Game.UI;
 using Zeltor.Game.Home;
+using Zeltor.Game.UI;
 
 namespace Zeltor.Game.BossMode;
 
@@ -87,8 +87,12 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         var order = boss switch
         {
-            0 => StringHelper.getValues("boss_order_1"), 1 => StringHelper.getValues("boss_order_2"), 2 => StringHelper.getValues("boss_order_3"),
-            3 => StringHelper.getValues("boss_order_4"), 4 => StringHelper.getValues("boss_order_5"), _ => StringHelper.getValues("boss_order_6"),
+            0 => StringHelper.getValues("boss_order_1"),
+            1 => StringHelper.getValues("boss_order_2"),
+            2 => StringHelper.getValues("boss_order_3"),
+            3 => StringHelper.getValues("boss_order_4"),
+            4 => StringHelper.getValues("boss_order_5"),
+            _ => StringHelper.getValues("boss_order_6"),
         } ?? bossOrders[boss];
         var format = StringHelper.getValues("boss_reward_detail") ?? DETAIL_REWARD_FORMAT;
         try { return string.Format(inv, format, order, bossNames[boss]); }

@@ -1,5 +1,5 @@
-using Zeltor.Game.Bosses;
 using Zeltor.Game.Battle;
+using Zeltor.Game.Bosses;
 
 namespace Zeltor.Game.Enemies;
 

@@ -38,6 +38,10 @@ public static class BackendProgram
             return 1;
         }
         var done = new ManualResetEventSlim();
+        // a signal's handler runs on a pool thread: with requests holding the pool's threads on a busy
+        // machine, it could wait for the pool to grow while the program ignores the stop
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), io);
         // both end the program the same way: no new connections, the requests in flight finish
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; done.Set(); });
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; done.Set(); });

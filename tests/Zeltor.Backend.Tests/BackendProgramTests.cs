@@ -95,6 +95,16 @@ public sealed class BackendProgramTests : IDisposable
         return p;
     }
 
+    /// <summary>Whether this process ignores the signal (its bit in the SigIgn mask of /proc/self/status).</summary>
+    private static bool IgnoredHere(int signal)
+    {
+        if (!File.Exists("/proc/self/status")) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line == null) return false;
+        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (mask & (1UL << (signal - 1))) != 0;
+    }
+
     public static TheoryData<int, string> Signals => new() { { 15, "SIGTERM" }, { 2, "SIGINT (Ctrl+C)" } };
 
     [SkippableTheory]
@@ -102,6 +112,9 @@ public sealed class BackendProgramTests : IDisposable
     public void A_signal_stops_it_after_the_requests_in_flight_and_every_answered_write_is_kept(int signal, string name)
     {
         Skip.If(OperatingSystem.IsWindows(), "signals are POSIX");
+        // a shell that starts a job in the background makes it ignore Ctrl+C, and the program started
+        // here inherits that: it then keeps running on SIGINT, as a program run under nohup should
+        Skip.If(IgnoredHere(signal), $"{name} is ignored by this process, so the program started from it ignores it too");
         var acked = new ConcurrentDictionary<string, int>();
         using (var p = Backend(out string root))
         {

@@ -65,6 +65,14 @@ internal static class MapMaker
     /// <summary>Two stages after a later boss: a little lighter than the open sea still, for the same reason.</summary>
     private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
     /// <summary>
+    /// The last three bosses stand six or seven stages apart, so every stage between them is within three
+    /// of one: those stages carry less, or a skilled player would find them as hard as the bosses. The
+    /// bosses' escorts shrink too, though less: shorter than the stages around them, the boss still sharp.
+    /// </summary>
+    private static float Late(int s) => s > LateFrom ? IsBoss(s) ? LateEscortWeight : LateWeight : 1f;
+    private const int LateFrom = 37;
+    private const float LateWeight = 0.7f, LateEscortWeight = 0.85f;
+    /// <summary>
     /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match
     /// puts ships fresh from the tutorial on stages 20-30 at the hardest level, and they need a first
     /// minute they can live through and score in. The boss stages keep their short escort: a shoal's
@@ -107,7 +115,7 @@ internal static class MapMaker
     {
         var rng = new Random(7919 * s + 17);
         float t = (s - 1) / 49f;                   // 0 at stage 1, 1 at stage 50
-        float weight = IsBoss(s) ? 0.45f : IsBreather(s) || IsAfterBoss(s) ? 0.7f : NearBoss(s) ? 0.85f : 1f;
+        float weight = (IsBoss(s) ? 0.45f : IsBreather(s) || IsAfterBoss(s) ? 0.7f : NearBoss(s) ? 0.85f : 1f) * Late(s);
         float pace = 1f - 0.3f * t;                // paths get quicker
         float delay = 0.55f - 0.25f * t;           // enemies of a wave come closer together
         float gap = 5.6f - 2.1f * t;               // waves follow each other sooner
@@ -335,7 +343,7 @@ internal static class MapMaker
     {
         if (s < MinesFrom || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        float weight = IsBreather(s) || IsAfterBoss(s) ? 0.6f : NearBoss(s) ? 0.8f : 1f;
+        float weight = (IsBreather(s) || IsAfterBoss(s) ? 0.6f : NearBoss(s) ? 0.8f : 1f) * Late(s);
         var list = new List<string>();
         int mines = (int)MathF.Round((1.5f + 4f * t) * weight);
         for (int i = 0; i < mines; i++) list.Add(Mine);
@@ -378,7 +386,7 @@ internal static class MapMaker
         var open = Turrets.Where(g => g.From <= s).OrderBy(g => g.From).ToList();
         if (open.Count == 0 || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        int n = (int)MathF.Round((1.2f + 2.4f * t) * (IsBreather(s) || IsAfterBoss(s) ? 0.6f : NearBoss(s) ? 0.8f : 1f));
+        int n = (int)MathF.Round((1.2f + 2.4f * t) * (IsBreather(s) || IsAfterBoss(s) ? 0.6f : NearBoss(s) ? 0.8f : 1f) * Late(s));
         for (int i = 0; i < n; i++)
         {
             var gun = i == 0 ? open[^1] : open[rng.Next(open.Count)];

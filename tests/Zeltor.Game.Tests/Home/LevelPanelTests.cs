@@ -8,6 +8,15 @@ namespace Zeltor.Game.Tests.Home;
 
 public class LevelPanelTests : HomeTest
 {
+    /// <summary>Taps the named object through the input system, as a finger would, and runs one frame more.</summary>
+    private void Tap(string name)
+    {
+        var driver = new FeedScriptDriver();
+        var runner = new ScriptRunner(ScriptParser.Parse($"click-named {name}\nwait 1"), driver);
+        for (int i = 0; i < 20 && !runner.Finished; i++) { driver.Pump(); runner.Tick(); world.Step(Dt); }
+        Assert.Null(runner.Failed);
+    }
+
     private (HomeScene home, PanelLevelSelected panel) OpenLevel(int stage)
     {
         var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN);
@@ -232,13 +241,12 @@ public class LevelPanelTests : HomeTest
     {
         room.connected = true;
         var (home, panel) = OpenLevel(1);
-        panel.btnMultiPlay!.Press();
-        panel.btnPlay!.Press();
-        Step(2);
+        Tap("btnMultiPlay");
+        Tap("btnPlay");
         home.OnBattleJoinedRoomFailed(true);
         room.inRoom = true;
         Step(5 * 60);
-        Assert.False(panel.btnPlay.interactable);
+        Assert.False(panel.btnPlay!.interactable);
 
         home.DismissLoadingIndicator(false);
         Step(60);

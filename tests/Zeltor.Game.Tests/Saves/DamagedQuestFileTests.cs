@@ -72,7 +72,7 @@ public class DamagedQuestFileTests : SavedStartTest
         Assert.Contains("1 of your quests could not be read", StartUp.NoticeText!.text);
         var kept = Directory.GetFiles(dataDir, ConquestManager.QUEST_FILE + ".bad-*");
         Assert.Equal(damaged, File.ReadAllText(Assert.Single(kept)));
-        StartUp.NoticeOkButton!.Press();
+        Tap("btnNoticeOk", 2);
         StepUntil(() => Active == "HOME");
 
         var daily = Quests.daily_quest.Select(q => q.questId).ToList();

@@ -18,15 +18,6 @@ public class LostIdentityTests : SavedStartTest
 
     protected override void InWorld() => GameBackend.Current = new Recording(pushedUids);
 
-    /// <summary>Taps the named object through the input system, as a finger would.</summary>
-    private void Tap(string name, int frames = 30)
-    {
-        var driver = new FeedScriptDriver();
-        var runner = new ScriptRunner(ScriptParser.Parse($"click-named {name}\nwait {frames}"), driver);
-        for (int i = 0; i < frames + 10 && !runner.Finished; i++) { driver.Pump(); runner.Tick(); world.Step(Dt); }
-        Assert.Null(runner.Failed);
-    }
-
     private string? UidOnDisk()
     {
         var prefs = JsonNode.Parse(File.ReadAllText(PrefsFile)) as JsonObject;
@@ -66,7 +57,7 @@ public class LostIdentityTests : SavedStartTest
 
         Assert.True(StartUp.DialogNotice!.activeSelf, "the notice is on screen");
         Assert.Contains("sign in again", StartUp.NoticeText!.text);
-        StartUp.NoticeOkButton!.Press();
+        Tap("btnNoticeOk", 2);
         StepUntil(() => StartUp.DialogLogin!.activeSelf);
         Step(120);   // long past the end-of-frame and one-second saves
         Assert.Equal("LOADING", Active);

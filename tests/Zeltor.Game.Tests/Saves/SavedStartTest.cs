@@ -6,6 +6,15 @@ namespace Zeltor.Game.Tests.Saves;
 /// <summary>Starts of the game on files an earlier run left, booted as the host boots it.</summary>
 public abstract class SavedStartTest : GameTest
 {
+    /// <summary>Taps the named object through the input system, as a finger would.</summary>
+    protected void Tap(string name, int frames = 30)
+    {
+        var driver = new FeedScriptDriver();
+        var runner = new ScriptRunner(ScriptParser.Parse($"click-named {name}\nwait {frames}"), driver);
+        for (int i = 0; i < frames + 10 && !runner.Finished; i++) { driver.Pump(); runner.Tick(); world.Step(Dt); }
+        Assert.Null(runner.Failed);
+    }
+
     protected const string Uid = "p-42";
     protected string PrefsFile => DataFile(PlayerPrefs.FileName);
     protected static LoadingGame StartUp => (LoadingGame)GameObject.FindObjectOfType<LoadingScene>()!.Panels[0];

@@ -131,7 +131,7 @@ public class BossZeltorController : ISpawningWaveCallback
         if (matches.Count != 1) Log.Error($"boss mode: {matches.Count} backgrounds named '{bgName}' (one expected)");
         if (matches.Count > 0)
             Background = ZPoolingObject.Spawn(matches[0], Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES).transform;
-        yield return new WaitForSeconds(delay);
+        yield return TurretShots.Wait(delay);
         InitBoss();
     }
 
@@ -199,7 +199,7 @@ public class BossZeltorController : ISpawningWaveCallback
             render.color = new Color(c.r, c.g, c.b, Math.Min(1f, c.a + 2f * Time.deltaTime));
             yield return null;
         }
-        yield return new WaitForSeconds(3f);
+        yield return TurretShots.Wait(3f);
         // the hand-held sway lasts as long as the panel, so passes do not pile sways on the camera
         shake?.StartFadeOut(1f);
         if (isEnd)
@@ -273,7 +273,7 @@ public class BossZeltorController : ISpawningWaveCallback
     {
         foreach (var entry in wave.ListPath)
         {
-            if (entry.WaitForTurn > 0f) yield return new WaitForSeconds(entry.WaitForTurn);
+            if (entry.WaitForTurn > 0f) yield return TurretShots.Wait(entry.WaitForTurn);
             controller.StartCoroutine(onSpawnEnemy(entry));
         }
         yield return null;
@@ -285,7 +285,7 @@ public class BossZeltorController : ISpawningWaveCallback
         for (int i = 0; i < entry.Amount; i++)
         {
             controller.StartCoroutine(spawnEnemy(entry.IndexPath, entry.Enemy));
-            if (entry.Delay > 0f) yield return new WaitForSeconds(entry.Delay);
+            if (entry.Delay > 0f) yield return TurretShots.Wait(entry.Delay);
         }
     }
 
@@ -309,7 +309,7 @@ public class BossZeltorController : ISpawningWaveCallback
             yield break;
         }
         onEffectSpawned(at);
-        yield return new WaitForSeconds(0.2f);
+        yield return TurretShots.Wait(0.2f);
         var spawned = template != null ? ZPoolingObject.Spawn(template, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY) : null;
         var c = spawned?.GetComponent<BaseEnemyController>();
         if (c == null) { Unspawnable(enemy.Name, spawned); yield break; }

@@ -92,7 +92,7 @@ public class SpawnItemsZeltorMode
     {
         while (true)
         {
-            yield return new WaitForSeconds(COOLDOWN);
+            yield return Enemies.TurretShots.Wait(COOLDOWN);
             if (countItem == 0 && prefabItem != null)
             {
                 RandomSkills();

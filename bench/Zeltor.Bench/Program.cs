@@ -48,7 +48,7 @@ namespace Zeltor.Bench
                         try { setup?.Invoke(o, null); }
                         catch (TargetInvocationException e) { Console.WriteLine($"{name,-48} set-up failed: {e.InnerException?.Message}"); continue; }
                         // a compiled call drops any result without boxing it, so only the benchmark's own bytes count
-                        var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Constant(o), bench)).Compile();
+                        var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(bench.IsStatic ? null : System.Linq.Expressions.Expression.Constant(o), bench)).Compile();
                         for (int i = 0; i < 120; i++) call();
                         if (types)
                         {
@@ -86,7 +86,7 @@ namespace Zeltor.Bench
 
         protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
         {
-            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.PayloadNames == null) return;
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null) return;
             int i = e.PayloadNames.IndexOf("TypeName");
             if (i >= 0 && e.Payload![i] is string type) Counts.AddOrUpdate(type, 1, (_, n) => n + 1);
         }

@@ -48,7 +48,7 @@ namespace Zeltor.Bench
                         try { setup?.Invoke(o, null); }
                         catch (TargetInvocationException e) { Console.WriteLine($"{name,-48} set-up failed: {e.InnerException?.Message}"); continue; }
                         // a compiled call drops any result without boxing it, so only the benchmark's own bytes count
-                        var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(bench.IsStatic ? null : System.Linq.Expressions.Expression.Constant(o), bench)).Compile();
+                        var call = System.Linq.Expressions.Expression.Lambda<Action>(System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Constant(o), bench)).Compile();
                         for (int i = 0; i < 120; i++) call();
                         if (types)
                         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Http;
 using System.Net.Sockets;
@@ -59,7 +60,7 @@ int Load(int players, int clients, int seconds, string? url)
         own = new BackendServer(new[] { url }, token, new SqliteBackendStore(Path.Combine(dir, "backend.db")));
         own.Start();
     }
-    var c = new Client(url, token) { Filler = filler };
+    using var c = new Client(url, token) { Filler = filler };
     Console.Write($"storing {players} players of about {filler.Length / 1000} kB at {url} ... ");
     var sw = Stopwatch.StartNew();
     Parallel.For(0, players, new ParallelOptions { MaxDegreeOfParallelism = 16 }, i => c.Login("bench-" + i));
@@ -103,7 +104,7 @@ int Durability(int trials)
     string data = Path.Combine(dir, "backend.db");
     int port = FreePort(), bossPort = FreePort();
     string url = $"http://127.0.0.1:{port}";
-    var c = new Client(url, token);
+    using var c = new Client(url, token);
     var acked = new Dictionary<string, int>();
     long answered = 0, lost = 0, unreadable = 0;
     var rng = new Random(7);
@@ -115,7 +116,7 @@ int Durability(int trials)
         foreach (var (uid, v) in acked)
         {
             var me = c.GetJson("/players/me/" + uid);
-            int have = me == null ? -1 : int.Parse(((string?)me["uname"] ?? "v-1")[1..]);
+            int have = me == null ? -1 : int.Parse(((string?)me["uname"] ?? "v-1")[1..], CultureInfo.InvariantCulture);
             if (have < v) { lost++; Console.WriteLine($"trial {trial}: {uid} has v{have}, v{v} was answered"); }
         }
         using var stop = new CancellationTokenSource();
@@ -154,7 +155,7 @@ int Boards(string name, string dll, int players, int bytes, int readers, int sec
     int port = FreePort();
     string url = $"http://127.0.0.1:{port}";
     using var p = StartBackend(Path.Combine(dir, "backend.db"), port, FreePort(), dll);
-    var c = new Client(url, token, TimeSpan.FromMinutes(5));
+    using var c = new Client(url, token, TimeSpan.FromMinutes(5));
     if (!WaitUp(c)) { Console.WriteLine($"{name}: the backend did not start"); p.Kill(true); return 1; }
     string big = new string('s', bytes);
     for (int i = 0; i < players; i++)
@@ -224,7 +225,7 @@ static long PeakMiB(int pid)
 {
     foreach (var line in File.ReadLines($"/proc/{pid}/status"))
         if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024;
+            return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
     return -1;
 }
 
@@ -232,7 +233,7 @@ static Process StartBackend(string data, int port, int bossPort, string? dll = n
 {
     dll ??= Path.Combine(AppContext.BaseDirectory, "Zeltor.Services.dll");
     var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    foreach (var a in new[] { dll, "--backend", "--port", port.ToString(), "--boss-port", bossPort.ToString(), "--data", data }) psi.ArgumentList.Add(a);
+    foreach (var a in new[] { dll, "--backend", "--port", port.ToString(CultureInfo.InvariantCulture), "--boss-port", bossPort.ToString(CultureInfo.InvariantCulture), "--data", data }) psi.ArgumentList.Add(a);
     var p = Process.Start(psi)!;
     p.OutputDataReceived += (_, _) => { };
     p.ErrorDataReceived += (_, _) => { };
@@ -261,12 +262,14 @@ static int FreePort()
 }
 
 /// <summary>Requests as the games send them: the access token, and each player's secret once given.</summary>
-sealed class Client(string root, string token, TimeSpan? timeout = null)
+sealed class Client(string root, string token, TimeSpan? timeout = null) : IDisposable
 {
     private readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = timeout ?? TimeSpan.FromSeconds(10) };
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> secrets = new();
 
     public string Filler = "";
+
+    public void Dispose() => http.Dispose();
 
     public void Login(string uid) => Post("/players", new JsonObject { ["uid"] = uid, ["uname"] = "v0", ["ship_info"] = Filler }, uid);
 

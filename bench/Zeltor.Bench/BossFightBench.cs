@@ -37,7 +37,7 @@ public class BossFightBench
     }
 
     /// <summary>Fails the run when there was no boss on the field to fight.</summary>
-    public string Check()
+    public static string Check()
     {
         if (LevelManager.instance?.spawnWave?.BossMng is not Zeltor.Game.Bosses.BossManager { Boss: { activeInHierarchy: true } })
             throw new InvalidOperationException("not a fight: no boss on the field");

@@ -149,7 +149,7 @@ public class EnemyWaveBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => World.RethrowExceptions = false;
+    public static void Cleanup() => World.RethrowExceptions = false;
 
     [Benchmark]
     public void Frame() => world.Step(1f / 60f);

@@ -111,7 +111,7 @@ public class MediumWaveBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => World.RethrowExceptions = false;
+    public static void Cleanup() => World.RethrowExceptions = false;
 
     [Benchmark]
     public void Frame() => world.Step(1f / 60f);

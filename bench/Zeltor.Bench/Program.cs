@@ -86,7 +86,7 @@ namespace Zeltor.Bench
 
         protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
         {
-            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.PayloadNames == null) return;
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null) return;
             int i = e.PayloadNames.IndexOf("TypeName");
             if (i >= 0 && e.Payload![i] is string type) Counts.AddOrUpdate(type, 1, (_, n) => n + 1);
         }

@@ -36,7 +36,7 @@ internal static class SceneProbe
     {
         bool types = args.Contains("--types");
         int from = Option(args, "--from", 120), frames = Option(args, "--frames", 600);
-        var filter = args.Where((a, i) => !a.StartsWith("--") && (i == 0 || args[i - 1] is not ("--from" or "--frames"))).ToArray();
+        var filter = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] is not ("--from" or "--frames"))).ToArray();
         Console.WriteLine($"bytes a frame over {frames} frames from frame {from} or the fight's start, this thread, fresh world each");
         int failed = 0;
         foreach (var (name, open) in Scenes)
@@ -104,7 +104,7 @@ internal static class SceneProbe
     {
         var bench = new BossFightBench { Boss = n };
         bench.Open();
-        return bench.Check;
+        return BossFightBench.Check;
     }
 
     private static Func<string> Battle()

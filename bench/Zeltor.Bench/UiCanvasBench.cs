@@ -110,6 +110,7 @@ public class UiLayoutBench
     }
 
     [Benchmark]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "BenchmarkDotNet runs only instance methods")]
     public int EngineLayout500()
     {
         UISystem.Current.Layout();

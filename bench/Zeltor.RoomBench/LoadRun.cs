@@ -42,7 +42,7 @@ internal sealed class LoadRun
         Median = Q(0.5); P90 = Q(0.9); P99 = Q(0.99); Max = Latencies.Count == 0 ? double.NaN : Latencies[^1];
     }
 
-    private sealed class Player : IRoomServiceListener
+    private sealed class Player : IRoomServiceListener, IDisposable
     {
         public readonly RoomServiceClient Client;
         public readonly ManualResetEventSlim Ready = new();
@@ -76,6 +76,12 @@ internal sealed class LoadRun
         {
             if (!Ready.Wait(TimeSpan.FromSeconds(15)) || Failed) throw new InvalidOperationException($"{Client.UserId}: {what} failed");
             Ready.Reset();
+        }
+
+        public void Dispose()
+        {
+            Client.Dispose();
+            Ready.Dispose();
         }
     }
 
@@ -170,6 +176,7 @@ internal sealed class LoadRun
         {
             foreach (var p in all) p.Client.Disconnect();
             Thread.Sleep(200);
+            foreach (var p in all) p.Dispose();
         }
     }
 

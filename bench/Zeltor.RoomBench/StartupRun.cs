@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Zeltor.Services;
@@ -19,7 +20,7 @@ internal static class StartupRun
         double inProcess = InProcess();
         Console.WriteLine();
         Console.WriteLine("start to first welcome, ms");
-        Console.WriteLine($"server program: {string.Join(" ", program.Select(m => m.ToString("0")))} (median {program.Order().ElementAt(program.Count / 2):0})");
+        Console.WriteLine($"server program: {string.Join(" ", program.Select(m => m.ToString("0", CultureInfo.InvariantCulture)))} (median {program.Order().ElementAt(program.Count / 2):0})");
         Console.WriteLine($"in the game's process (first start, cold): {inProcess:0}");
         return 0;
     }

@@ -92,7 +92,7 @@ public sealed class BackendApi
                 return work(tx);
             });
         }
-        catch (WriterNeeded) { return Run(work); }
+        catch (WriterNeededException) { return Run(work); }
     }
 
     /// <summary>Carries a refusal out of the transaction, which rolls it back.</summary>
@@ -137,7 +137,7 @@ public sealed class BackendApi
     }
 
     /// <summary>The player's weekly tournament group: fifty a group, in the order they first asked this week.</summary>
-    private string GroupOf(IBackendTx tx, JsonObject player)
+    private static string GroupOf(IBackendTx tx, JsonObject player)
     {
         string week = tx.Week;
         var g = Json.Str(player, "tournament_group");
@@ -402,7 +402,7 @@ public sealed class BackendApi
 
     // ---- boss-mode server ----
 
-    private BackendAnswer BossMode(IBackendTx tx, string method, string[] op, string? body, string? secret)
+    private static BackendAnswer BossMode(IBackendTx tx, string method, string[] op, string? body, string? secret)
     {
         if (method == "POST" && op is ["boss_zeltor_submit"])
         {

@@ -139,7 +139,7 @@ public abstract class DbBackendStore : IBackendStore
 
         private void Writes()
         {
-            if (readOnly) throw new WriterNeeded();
+            if (readOnly) throw new WriterNeededException();
         }
 
         public JsonObject? Get(string uid)

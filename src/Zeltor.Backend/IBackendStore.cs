@@ -12,7 +12,7 @@ public interface IBackendStore : IDisposable
 
     /// <summary>
     /// Runs <paramref name="work"/> in a transaction that only reads, beside the writer rather than after
-    /// it; a write in it throws <see cref="WriterNeeded"/> and changes nothing.
+    /// it; a write in it throws <see cref="WriterNeededException"/> and changes nothing.
     /// </summary>
     T Read<T>(Func<IBackendTx, T> work);
 
@@ -20,4 +20,4 @@ public interface IBackendStore : IDisposable
 }
 
 /// <summary>A transaction that only reads came to a write: run the work again as a writer.</summary>
-public sealed class WriterNeeded() : Exception("this work writes");
+public sealed class WriterNeededException() : Exception("this work writes");

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Zeltor.Backend;
 
-/// <summary>One transaction's view of the store. In a transaction that only reads, a write throws <see cref="WriterNeeded"/>.</summary>
+/// <summary>One transaction's view of the store. In a transaction that only reads, a write throws <see cref="WriterNeededException"/>.</summary>
 public interface IBackendTx
 {
     JsonObject? Get(string uid);

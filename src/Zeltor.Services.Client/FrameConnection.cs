@@ -10,7 +10,7 @@ namespace Zeltor.Services;
 /// so senders never block on the socket. The queue is bounded in bytes: a receiver that does not keep up
 /// first loses droppable frames, then the connection.
 /// </summary>
-internal sealed class FrameConnection
+internal sealed class FrameConnection : IDisposable
 {
     /// <summary>Called for each frame body; the span is only valid during the call.</summary>
     public delegate void FrameHandler(ReadOnlySpan<byte> body);
@@ -22,6 +22,8 @@ internal sealed class FrameConnection
     private readonly CancellationTokenSource cts = new();
     private long queuedBytes;
     private int closed;
+    // the loops still running; the token source is released once none can use it
+    private int loops;
     private volatile bool draining;
     private FrameHandler? onFrame;
     private Action<string?>? onClosed;
@@ -46,6 +48,7 @@ internal sealed class FrameConnection
     {
         onFrame = frameHandler;
         onClosed = closedHandler;
+        Interlocked.Exchange(ref loops, 2);
         _ = Task.Run(ReadLoop);
         _ = Task.Run(WriteLoop);
     }
@@ -104,6 +107,19 @@ internal sealed class FrameConnection
         try { socket.Close(); } catch (SocketException) { }
     }
 
+    /// <summary>Closes the connection, as <see cref="Close"/> does.</summary>
+    public void Dispose()
+    {
+        Close(null);
+        // never started: no loop will release the token source
+        if (Interlocked.CompareExchange(ref loops, -1, 0) == 0) cts.Dispose();
+    }
+
+    private void LoopEnded()
+    {
+        if (Interlocked.Decrement(ref loops) == 0) cts.Dispose();
+    }
+
     /// <summary>The owner hears of the close from the read loop, after the last frame it handled, never alongside one.</summary>
     private void Closed()
     {
@@ -117,6 +133,7 @@ internal sealed class FrameConnection
         {
             Close(null);
             Closed();
+            LoopEnded();
         }
     }
 
@@ -184,6 +201,7 @@ internal sealed class FrameConnection
         catch (OperationCanceledException) { Close(null); }
         catch (SocketException e) { Close(e.SocketErrorCode.ToString()); }
         catch (ObjectDisposedException) { Close(null); }
+        finally { LoopEnded(); }
     }
 
     private async Task SendAll(ReadOnlyMemory<byte> data)

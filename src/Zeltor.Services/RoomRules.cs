@@ -138,7 +138,7 @@ internal sealed class RoomRules(RoomServerOptions options)
     }
 
     /// <summary>Takes a player out; true when the room is now empty (and removed).</summary>
-    public bool Leave(ServerRoom room, ServerPlayer player, Sender send)
+    public static bool Leave(ServerRoom room, ServerPlayer player, Sender send)
     {
         room.Players.Remove(player);
         if (room.Players.Count == 0) { room.Removed = true; return true; }
@@ -416,7 +416,7 @@ internal sealed class Admission(RoomRules rules, Action<string>? log)
     public void Left() => Interlocked.Decrement(ref count);
 
     /// <summary>Accepts until stopped; each connection within the bounds goes to <paramref name="accepted"/>, the others get the goodbye.</summary>
-    public async Task AcceptLoop(TcpListener listener, CancellationToken stop, Action<FrameConnection, IPAddress, AddressBounds.Budget?> accepted)
+    public async Task AcceptLoop(TcpListener listener, Action<FrameConnection, IPAddress, AddressBounds.Budget?> accepted, CancellationToken stop)
     {
         while (!stop.IsCancellationRequested)
         {

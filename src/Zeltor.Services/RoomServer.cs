@@ -65,7 +65,7 @@ public sealed class RoomServer : IDisposable
         listener = l;
         EndPoint = (IPEndPoint)l.LocalEndpoint;
         loop = Task.Factory.StartNew(RunLoop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
-        _ = Task.Run(() => admission.AcceptLoop(l, stopping.Token, Accepted));
+        _ = Task.Run(() => admission.AcceptLoop(l, Accepted, stopping.Token));
         ticker = new Timer(_ => inbox.Writer.TryWrite((TickPeer, null)), null, 250, 250);
         Log($"listening on {EndPoint}");
         return EndPoint;
@@ -378,7 +378,7 @@ public sealed class RoomServer : IDisposable
         peer.Room = null;
         peer.Player = null;
         changedListings.Add(room);
-        if (rules.Leave(room, player, SendTo))
+        if (RoomRules.Leave(room, player, SendTo))
         {
             UnfileRoom(room);
             rooms.Remove(room.Name);

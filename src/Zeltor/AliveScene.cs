@@ -14,7 +14,7 @@ public static class AliveScene
 
     public static void Load()
     {
-        if (!SceneManager.GetActiveScene()?.name.Equals("Alive") ?? true)
+        if (!SceneManager.GetActiveScene()?.name.Equals("Alive", StringComparison.Ordinal) ?? true)
         {
             World.Current.Scenes.Register(BuildIndex, "Alive", Build);
             World.Current.Scenes.LoadSceneNow(BuildIndex);

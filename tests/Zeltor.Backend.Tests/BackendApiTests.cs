@@ -88,18 +88,18 @@ public sealed class BackendApiTests
         b.Post("/top-player-weeklies/camp", Record("b", 700));
         b.Post("/players/property", Record("a", 0)); // a later push of the record: the scores stay
         var board = Json(b.Get("/top-player-campaign/weekly/camp_score").Item2).AsArray();
-        Assert.Equal(new[] { "b", "a" }, board.Select(p => (string)p!["uid"]!));
-        Assert.Equal(new[] { 700, 300 }, board.Select(p => (int)p!["camp_score"]!));
+        Assert.Equal(["b", "a"], board.Select(p => (string)p!["uid"]!));
+        Assert.Equal([700, 300], board.Select(p => (int)p!["camp_score"]!));
         Assert.All(board, p => Assert.Null(p!["email"]));
         Assert.Equal(1, (int)Json(b.Get("/top-player-tournament/me/a/camp_score").Item2)["count"]!);
         Assert.Equal(404, b.Get("/top-player-tournament/me/a/email").Item1);
 
         b.Now = b.Now.AddDays(5); // the next Monday
         var finals = Json(b.Get("/top-player-weeklies/weekly/final_camp_score").Item2).AsArray();
-        Assert.Equal(new[] { 700, 300 }, finals.Select(p => (int)p!["final_camp_score"]!));
+        Assert.Equal([700, 300], finals.Select(p => (int)p!["final_camp_score"]!));
         Assert.Empty(Json(b.Get("/top-player-campaign/weekly/camp_score").Item2).AsArray());
         var allTime = Json(b.Get("/top-player-campaign/alltime/camp_score_all_time").Item2).AsArray();
-        Assert.Equal(new[] { "b", "a" }, allTime.Select(p => (string)p!["uid"]!));
+        Assert.Equal(["b", "a"], allTime.Select(p => (string)p!["uid"]!));
     }
 
     [SkippableTheory]
@@ -117,7 +117,7 @@ public sealed class BackendApiTests
 
         b.Now = b.Now.AddDays(5);
         var finals = Json(b.Get($"/top-player-weeklies/weekly/{group}/final_tour_score").Item2).AsArray();
-        Assert.Equal(new[] { "a", "b" }, finals.Select(p => (string)p!["uid"]!));
+        Assert.Equal(["a", "b"], finals.Select(p => (string)p!["uid"]!));
         Assert.Equal(0, (int)Json(b.Get("/players/me/a").Item2)["tournament_score"]!);
         Assert.Equal(1, (int)Json(b.Get("/top-player-weeklies/final/b/final_tour_score").Item2)["count"]!);
 
@@ -143,7 +143,7 @@ public sealed class BackendApiTests
         var (status, body) = b.Get(op("boss_zeltor_top/zeltor_boss_score/99/a"), null);
         Assert.Equal(200, status);
         var board = Json(body);
-        Assert.Equal(new[] { "b", "a" }, board["list"]!.AsArray().Select(p => (string)p!["uid"]!));
+        Assert.Equal(["b", "a"], board["list"]!.AsArray().Select(p => (string)p!["uid"]!));
         var me = board["my_index"]![0]!;
         Assert.Equal(2, (int)me["position"]!);
         Assert.Equal(400, (int)me["zeltor_boss_score"]!);

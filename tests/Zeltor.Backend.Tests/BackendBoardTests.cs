@@ -45,7 +45,7 @@ public sealed class BackendBoardTests
         Assert.Equal(200, status);
         Assert.True(body.Length < 4096, $"a board of two players took {body.Length} bytes");
         var rows = Json(body).AsArray();
-        Assert.Equal(new[] { "b", "a" }, rows.Select(r => (string)r!["uid"]!));
+        Assert.Equal(["b", "a"], rows.Select(r => (string)r!["uid"]!));
         var row = rows[0]!.AsObject();
         // what the row and the card a tap opens show: name, avatar, flag, VIP, level, progress, the flown ship and drones
         Assert.Equal("B", (string)row["uname"]!);
@@ -53,7 +53,7 @@ public sealed class BackendBoardTests
         Assert.Equal((4, 3, 2, 17), ((int)row["avatar_id"]!, (int)row["flag_id"]!, (int)row["vip_id"]!, (int)row["player_lvl"]!));
         Assert.Equal(12, (int)row["level_info"]!["cnt"]!);
         var ships = row["ship_info"]!["ship"]!.AsArray();
-        Assert.Equal(new[] { 0, 1 }, ships.Select(s => (int)s!["selected"]!)); // in place: the card's picture goes by it
+        Assert.Equal([0, 1], ships.Select(s => (int)s!["selected"]!)); // in place: the card's picture goes by it
         Assert.Equal(9, (int)ships[1]!["level"]!);
         Assert.Equal(2, (int)row["drone_info"]!["ship"]![0]!["selected"]!);
         foreach (var hidden in new[] { "email", "gold", "main_quest", "battle_pass" }) Assert.Null(row[hidden]);
@@ -76,7 +76,7 @@ public sealed class BackendBoardTests
         var ship = new JsonObject { ["level"] = int.MinValue, ["rank"] = wide, ["unlock"] = int.MinValue, ["selected"] = int.MinValue, ["skin_id"] = int.MinValue };
         var record = new JsonObject { ["level_info"] = new JsonObject { ["cnt"] = int.MinValue } };
         foreach (var k in new[] { "uid", "uname", "tournament_group", "last_tour_group", "final_week" }) record[k] = wide;
-        foreach (var k in Enum.GetNames<ScoreColumn>().Concat(new[] { "id", "player_lvl", "avatar_id", "flag_id", "vip_id", "exp", "star", "login_type", "pvp_win_cnt", "pvp_lose_cnt", "vip_epoch_time_rewarded" }))
+        foreach (var k in Enum.GetNames<ScoreColumn>().Concat(["id", "player_lvl", "avatar_id", "flag_id", "vip_id", "exp", "star", "login_type", "pvp_win_cnt", "pvp_lose_cnt", "vip_epoch_time_rewarded"]))
             record[k] = int.MinValue;
         foreach (var k in new[] { "ship_info", "drone_info" })
             record[k] = new JsonObject { ["ship"] = new JsonArray(Enumerable.Range(0, 1000).Select(_ => (JsonNode?)ship.DeepClone()).ToArray()) };
@@ -133,10 +133,10 @@ public sealed class BackendBoardTests
             var read = Task.Run(() => b.Get("/top-player-campaign/weekly/camp_score"));
             Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "the board waited for the writer");
             var rows = Json(read.Result.Item2).AsArray();
-            Assert.Equal(new[] { "a" }, rows.Select(r => (string)r!["uid"]!)); // what is committed, not the write under way
+            Assert.Equal(["a"], rows.Select(r => (string)r!["uid"]!)); // what is committed, not the write under way
         }
         finally { release.Set(); }
         writer.Wait(TimeSpan.FromSeconds(30));
-        Assert.Equal(new[] { "w", "a" }, Json(b.Get("/top-player-campaign/weekly/camp_score").Item2).AsArray().Select(r => (string)r!["uid"]!));
+        Assert.Equal(["w", "a"], Json(b.Get("/top-player-campaign/weekly/camp_score").Item2).AsArray().Select(r => (string)r!["uid"]!));
     }
 }

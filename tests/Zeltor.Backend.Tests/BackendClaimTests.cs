@@ -116,7 +116,7 @@ public sealed class BackendClaimTests
         b.Restart(); // the store opens as the program opens it, and brings the old file in
         string file = Path.Combine(b.Dir, ClaimCodes.FILE);
         var codes = Json(File.ReadAllText(file)).AsObject();
-        Assert.Equal(new[] { "old", "two" }, codes.Select(kv => kv.Key).Order());
+        Assert.Equal(["old", "two"], codes.Select(kv => kv.Key).Order());
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         Assert.Equal(403, b.Send(HttpMethod.Post, "/players", Record("old").ToJsonString(), claim: (string)codes["two"]!).status);

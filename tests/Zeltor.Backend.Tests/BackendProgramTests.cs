@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Net.Http;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -90,7 +91,7 @@ public sealed class BackendProgramTests : IDisposable
     {
         int port = FreePort(), boss = FreePort();
         root = $"http://127.0.0.1:{port}";
-        var p = new Program("--backend", "--port", port.ToString(), "--boss-port", boss.ToString(), "--data", Data);
+        var p = new Program("--backend", "--port", port.ToString(CultureInfo.InvariantCulture), "--boss-port", boss.ToString(CultureInfo.InvariantCulture), "--data", Data);
         Assert.True(WaitUp(root, p), "the backend did not come up: " + p.Text);
         return p;
     }
@@ -165,7 +166,7 @@ public sealed class BackendProgramTests : IDisposable
         using var store = BackendProgram.OpenStore(Data, null);
         foreach (var (uid, v) in acked)
         {
-            int kept = store.Transact(tx => int.Parse(Json.Str(tx.Get(uid), "uname")![1..]));
+            int kept = store.Transact(tx => int.Parse(Json.Str(tx.Get(uid), "uname")![1..], CultureInfo.InvariantCulture));
             Assert.True(kept >= v, $"{uid}: v{v} was answered, v{kept} is kept");
         }
     }
@@ -188,13 +189,13 @@ public sealed class BackendProgramTests : IDisposable
             // the fresh store takes a player and keeps it
             store.Transact(tx => { tx.Put("p", Record("p", 40)); return 0; });
         }
-        var aside = Directory.GetFiles(dir, "backend.db.unreadable-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToList();
+        var aside = Directory.GetFiles(dir, "backend.db.unreadable-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
         Assert.True(aside.Count == 1, why);
         Assert.Equal(content, File.ReadAllBytes(aside[0]));
         Assert.Contains(logged, m => m.Contains("could not be read") && m.Contains(Path.GetFileName(aside[0])) && m.Contains("fresh store"));
         using (var again = BackendProgram.OpenStore(Data, null, logged.Add))
             Assert.Equal(40, again.Transact(tx => Json.Int(tx.Get("p"), "camp_score")));
-        Assert.Single(Directory.GetFiles(dir, "backend.db.unreadable-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Single(Directory.GetFiles(dir, "backend.db.unreadable-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -206,7 +207,7 @@ public sealed class BackendProgramTests : IDisposable
         {
             (_, _, secret) = Send(root, "/players", "{\"uid\":\"p\",\"uname\":\"P\"}");
             Assert.NotNull(secret);
-            kill(p.P.Id, 15);
+            Assert.Equal(0, kill(p.P.Id, 15));
             p.P.WaitForExit(TimeSpan.FromSeconds(30));
         }
         using (var none = new Program("--backend", "--data", Data, "--claim", "nobody"))

@@ -25,7 +25,7 @@ public class AnimationTests : EngineTest
         return c;
     }
 
-    private (Animator anim, Receiver rec) Make(AnimatorController c)
+    private static (Animator anim, Receiver rec) Make(AnimatorController c)
     {
         var go = new GameObject("m");
         var rec = go.AddComponent<Receiver>();
@@ -67,7 +67,7 @@ public class AnimationTests : EngineTest
         var once = new AnimatorController().State("Shot", Clip("shot", 0.5f, false, (0.5f, "SetDamage")));
         var (b, rb) = Make(once);
         for (int i = 0; i < 200; i++) b.Update(0.01f);
-        Assert.Equal(new[] { "SetDamage:7" }, rb.calls);
+        Assert.Equal(["SetDamage:7"], rb.calls);
         Assert.Equal(1f, b.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
     }
 
@@ -122,7 +122,7 @@ public class AnimationTests : EngineTest
         anim.SetTrigger(Animator.StringToHash("Attack"));
         Step();
         Assert.Equal("Attack", anim.CurrentStateName);
-        Assert.Equal(new[] { "Say:hi" }, rec.calls);
+        Assert.Equal(["Say:hi"], rec.calls);
         Step(10);
         Assert.Equal("Attack", anim.CurrentStateName);      // the trigger was used up
         Step(20);
@@ -194,7 +194,7 @@ public class AnimationTests : EngineTest
         var c = new AnimatorController().State("Die", Clip("die", 0.5f, false, (0.1f, "disableObj"), (0.2f, "OnShot")));
         var (anim, rec) = Make(c);
         anim.Update(0.3f);
-        Assert.Equal(new[] { "disableObj" }, rec.calls);
+        Assert.Equal(["disableObj"], rec.calls);
         Assert.False(anim.gameObject.activeSelf);
     }
 

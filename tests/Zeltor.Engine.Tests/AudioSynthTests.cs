@@ -15,8 +15,8 @@ public class AudioSynthTests
     {
         { Calm, 84 },
         { Driving, 150 },
-        { new MusicStyle(124, 9, true, new[] { 0, 5, 2, 6 }, 8, 0.85f, 0.7f, 0.45f, 0.4f, 1, SynthWave.Square), 124 },
-        { new MusicStyle(138, 2, true, new[] { 0, 5, 6, 4 }, 8, 1f, 0.8f, 0.35f, 0.35f, 2, SynthWave.Saw), 138 },
+        { new MusicStyle(124, 9, true, [0, 5, 2, 6], 8, 0.85f, 0.7f, 0.45f, 0.4f, 1, SynthWave.Square), 124 },
+        { new MusicStyle(138, 2, true, [0, 5, 6, 4], 8, 1f, 0.8f, 0.35f, 0.35f, 2, SynthWave.Saw), 138 },
     };
 
     [Theory]

@@ -65,7 +65,7 @@ public class InputTests : EngineTest
         f.touches.Add((7, new Vector2(10, 10)));
         f.touches.Add((4, new Vector2(20, 20)));
         Step();
-        Assert.Equal(new[] { 4, 7 }, Input.touches.Select(t => t.fingerId));
+        Assert.Equal([4, 7], Input.touches.Select(t => t.fingerId));
         f.touches.RemoveAll(t => t.id == 4);
         Step();
         Assert.Equal(new[] { (4, TouchPhase.Ended), (7, TouchPhase.Stationary) }, Input.touches.Select(t => (t.fingerId, t.phase)));

@@ -24,7 +24,7 @@ public class LifecycleTests : EngineTest
     {
         new GameObject("a").AddComponent<Probe>();
         Step(2);
-        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.Update", "a.LateUpdate" }, Probe.Journal);
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.Update", "a.LateUpdate"], Probe.Journal);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class LifecycleTests : EngineTest
         Step();
         parent.SetActive(true);
         Step();
-        Assert.Equal(new[] { "c.OnDisable", "c.OnEnable", "c.Update", "c.LateUpdate" }, Probe.Journal);
+        Assert.Equal(["c.OnDisable", "c.OnEnable", "c.Update", "c.LateUpdate"], Probe.Journal);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class LifecycleTests : EngineTest
         Step();
         Assert.Empty(Probe.Journal);
         copy.SetActive(true);
-        Assert.Equal(new[] { "copy.Awake", "copy.OnEnable" }, Probe.Journal);
+        Assert.Equal(["copy.Awake", "copy.OnEnable"], Probe.Journal);
     }
 
     [Fact]
@@ -71,13 +71,13 @@ public class LifecycleTests : EngineTest
         a.onUpdate = p => { EngineObject.Destroy(b.gameObject); stillThere = b.gameObject != null; };
         Step();
         // b still runs this frame, then goes at the end of it
-        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "b.OnDisable", "b.OnDestroy" }, Probe.Journal);
+        Assert.Equal(["a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "b.OnDisable", "b.OnDestroy"], Probe.Journal);
         Assert.True(stillThere);
         Assert.True(b.gameObject == null);
         Assert.True(b == null);
         Probe.Journal.Clear();
         Step();
-        Assert.Equal(new[] { "a.Update", "a.LateUpdate" }, Probe.Journal);
+        Assert.Equal(["a.Update", "a.LateUpdate"], Probe.Journal);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class LifecycleTests : EngineTest
         a.onUpdate = p => { p.onUpdate = null; new GameObject("n").AddComponent<Probe>(); };
         Step();
         Step();
-        Assert.Equal(new[] { "a.Update", "n.Awake", "n.OnEnable", "a.LateUpdate", "n.Start", "a.Update", "n.Update", "a.LateUpdate", "n.LateUpdate" }, Probe.Journal);
+        Assert.Equal(["a.Update", "n.Awake", "n.OnEnable", "a.LateUpdate", "n.Start", "a.Update", "n.Update", "a.LateUpdate", "n.LateUpdate"], Probe.Journal);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class LifecycleTests : EngineTest
         Step();
         p.enabled = true;
         Step();
-        Assert.Equal(new[] { "a.OnDisable", "a.OnEnable", "a.Update", "a.LateUpdate" }, Probe.Journal);
+        Assert.Equal(["a.OnDisable", "a.OnEnable", "a.Update", "a.LateUpdate"], Probe.Journal);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public class PersistenceTests : EngineTest
         Assert.True(File.Exists(PrefsFile));
         Application.SendFocus(false);
         Application.SendQuit();
-        Assert.Equal(new[] { "pause True", "focus False", "quit" }, b.events);
+        Assert.Equal(["pause True", "focus False", "quit"], b.events);
     }
 
     private sealed class Listener : Behaviour

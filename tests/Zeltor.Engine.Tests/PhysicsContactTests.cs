@@ -13,9 +13,9 @@ public class PhysicsContactTests : EngineTest
         public override void OnTriggerEnter2D(Collider2D other) { log.Add("enter:" + other.name); onEnter?.Invoke(this, other); }
         public override void OnTriggerStay2D(Collider2D other) => log.Add("stay:" + other.name);
         public override void OnTriggerExit2D(Collider2D other) => log.Add("exit:" + other.name);
-        public override void OnCollisionEnter2D(Collision2D c) => log.Add("hit:" + c.collider.name);
-        public override void OnCollisionExit2D(Collision2D c) => log.Add("unhit:" + c.collider.name);
-        public int Count(string kind) => log.Count(l => l.StartsWith(kind + ":"));
+        public override void OnCollisionEnter2D(Collision2D collision) => log.Add("hit:" + collision.collider.name);
+        public override void OnCollisionExit2D(Collision2D collision) => log.Add("unhit:" + collision.collider.name);
+        public int Count(string kind) => log.Count(l => l.StartsWith(kind + ":", StringComparison.Ordinal));
     }
 
     public PhysicsContactTests() { Time.fixedDeltaTime = Dt; }
@@ -73,7 +73,7 @@ public class PhysicsContactTests : EngineTest
         var a = Body("a", new(-0.1f, -0.1f), Vector2.Zero, radius: 2f);
         var b = Body("b", new(0.2f, 0.3f), Vector2.Zero, radius: 2f);
         Step(5);
-        Assert.Equal(new[] { "enter:b", "stay:b", "stay:b", "stay:b", "stay:b" }, a.log);
+        Assert.Equal(["enter:b", "stay:b", "stay:b", "stay:b", "stay:b"], a.log);
         Assert.Equal(4, b.Count("stay"));
     }
 

@@ -6,7 +6,7 @@ public class RoutineTests : EngineTest
 {
     private sealed class Host : Behaviour { }
 
-    private Host MakeHost() => new GameObject("host").AddComponent<Host>();
+    private static Host MakeHost() => new GameObject("host").AddComponent<Host>();
 
     private static IEnumerator Mark(List<int> frames, object? wait)
     {
@@ -35,7 +35,7 @@ public class RoutineTests : EngineTest
         Assert.True(h.StartRoutine(e));
         Assert.True(h.IsRunning(e));
         Step(30);
-        Assert.Equal(new[] { 30 }, frames);
+        Assert.Equal([30], frames);
         Assert.False(h.IsRunning(e));                       // ended
 
         var stopped = new List<int>();
@@ -86,11 +86,11 @@ public class RoutineTests : EngineTest
         h.StartCoroutine(EveryFrame());
         Step(120);
         Assert.Empty(scaled);
-        Assert.Equal(new[] { 30 }, real);
+        Assert.Equal([30], real);
         Assert.Equal(121, nullYields);
         Time.timeScale = 1;
         Step(30);
-        Assert.Equal(new[] { 150 }, scaled);
+        Assert.Equal([150], scaled);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class RoutineTests : EngineTest
         }
         h.StartCoroutine(R());
         Step();
-        Assert.Equal(new[] { "after-update 1", "end 1" }, log);
+        Assert.Equal(["after-update 1", "end 1"], log);
     }
 
     [Fact]
@@ -118,11 +118,11 @@ public class RoutineTests : EngineTest
         IEnumerator Child() { log.Add("child"); yield return new WaitForSeconds(0.1f); log.Add("child done"); }
         IEnumerator Parent() { yield return Child(); log.Add("parent"); }
         var handle = h.StartCoroutine(Parent());
-        Assert.Equal(new[] { "child" }, log);
+        Assert.Equal(["child"], log);
         Step(3);
         h.StopCoroutine(handle);
         Step(30);
-        Assert.Equal(new[] { "child" }, log);
+        Assert.Equal(["child"], log);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public class SaveGroupTests : EngineTest
         }
     }
 
-    private int CountSteps(string questPath)
+    private static int CountSteps(string questPath)
     {
         PlayerPrefs.AddCompanion(new Companion(questPath) { PendingText = "x" });
         PlayerPrefs.SetString("paid", "x");

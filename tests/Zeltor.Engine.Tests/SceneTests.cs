@@ -6,8 +6,8 @@ public class SceneTests : EngineTest
 
     public SceneTests()
     {
-        SceneManager.Register(0, "LOADING", s => new GameObject("LoadingRoot"));
-        SceneManager.Register(1, "HOME", s => new GameObject("HomeRoot"));
+        SceneManager.Register(0, "LOADING", s => _ = new GameObject("LoadingRoot"));
+        SceneManager.Register(1, "HOME", s => _ = new GameObject("HomeRoot"));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class ScriptTests : EngineTest
     {
         var d = new Driver();
         var log = Play("# main road\nwait 2\nclick 540 960\nkey Escape\nhold second-finger on\nscreenshot out/a.png\nquit\n", d, 20);
-        Assert.Equal(new[] { "2:f0 540,960 down", "3:f0 540,960 up", "4:key Escape", "4:f1 540,1400 down", "4:shot out/a.png", "4:quit" }, log);
+        Assert.Equal(["2:f0 540,960 down", "3:f0 540,960 up", "4:key Escape", "4:f1 540,1400 down", "4:shot out/a.png", "4:quit"], log);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public class ScriptTests : EngineTest
         int calls = 0;
         d.locate = n => ++calls > 3 ? new Vector2(10, 20) : null;
         Play("click-named btnPlay", d, 20);
-        Assert.Equal(new[] { "3:f0 10,20 down", "4:f0 10,20 up" }, d.log);
+        Assert.Equal(["3:f0 10,20 down", "4:f0 10,20 up"], d.log);
 
         var r = new ScriptRunner(ScriptParser.Parse("wait 1\nexpect-named NoSuchPanel"), new Driver());
         for (int i = 0; i < ScriptRunner.ExpectFrames + 10 && !r.Finished; i++) { r.Tick(); World.Current.Step(Dt); }

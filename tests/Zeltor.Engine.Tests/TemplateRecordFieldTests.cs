@@ -12,7 +12,7 @@ public class TemplateRecordFieldTests : EngineTest
         TypeRegistry.AddAssembly(typeof(TemplateRecordFieldTests).Assembly);
     }
 
-    public override void Dispose() { TemplateStore.SetRoots(); base.Dispose(); }
+    protected override void Dispose(bool disposing) { TemplateStore.SetRoots(); base.Dispose(disposing); }
 
     [Fact]
     public void A_record_inside_a_component_may_have_a_field_named_type()

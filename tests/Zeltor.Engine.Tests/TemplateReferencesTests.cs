@@ -34,7 +34,7 @@ public class TemplateReferencesTests : EngineTest
         g.part = part;
 
         var named = TemplateReferences.Of(gun);
-        Assert.Equal(new[] { "Coin", "Hit", "Shot", "Trail" }, named.Select(t => t.name).OrderBy(n => n));
+        Assert.Equal(["Coin", "Hit", "Shot", "Trail"], named.Select(t => t.name).OrderBy(n => n));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class TemplateTests : EngineTest
         TypeRegistry.AddAssembly(typeof(TemplateTests).Assembly);
     }
 
-    public override void Dispose() { TemplateStore.SetRoots(); base.Dispose(); }
+    protected override void Dispose(bool disposing) { TemplateStore.SetRoots(); base.Dispose(disposing); }
 
     private void Write(string path, string json) => File.WriteAllText(Path.Combine(root, path + ".json"), json);
 
@@ -54,7 +54,7 @@ public class TemplateTests : EngineTest
         var proto = TemplateStore.LoadStrict("Ship")!;
         var gun = proto.GetComponent<Gun>()!;
         Assert.Equal(2.5f, gun.rate);
-        Assert.Equal(new[] { 1, 2, 3 }, gun.pattern);
+        Assert.Equal([1, 2, 3], gun.pattern);
         Assert.Same(proto.transform.Find("Nose/Muzzle"), gun.muzzle);
         Assert.Equal("Pellet", gun.bullet!.name);
         Assert.Equal(7, gun.Secret);
@@ -75,11 +75,11 @@ public class TemplateTests : EngineTest
         a.stats.hp = 500;
         a.runtimeOnly = 3;
         var c = EngineObject.Instantiate(a.gameObject).GetComponent<Gun>()!;
-        Assert.Equal(new[] { 1 }, b.pattern);
+        Assert.Equal([1], b.pattern);
         Assert.Equal(1, b.stats.hp);
         Assert.Same(a.transform.Find("M"), a.muzzle);
         Assert.Same(b.transform.Find("M"), b.points[0]);
-        Assert.Equal(new[] { 1, 99 }, c.pattern); // a copy of a live object carries its saved state
+        Assert.Equal([1, 99], c.pattern); // a copy of a live object carries its saved state
         Assert.Equal(500, c.stats.hp);
         Assert.Equal(3, c.runtimeOnly);
         Assert.Equal(new Vector3(5, 0, 0), a.transform.position);

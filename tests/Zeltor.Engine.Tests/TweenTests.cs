@@ -369,14 +369,14 @@ public class TweenTests : EngineTest
         Assert.Equal(0.5f, t.position.X, 2);
         Assert.Equal(1.5f, t.localScale.X, 2);
         Step(44);                           // just before 1.0 s, the end of the interval
-        Assert.Equal(new[] { "x" }, log);
+        Assert.Equal(["x"], log);
         Assert.Equal(1f, t.position.X);
         Assert.Equal(1f, t.position.Y);
         Step(16);                           // 1.25 s: the callback ran, the second move started where the first ended
-        Assert.Equal(new[] { "x", "cb" }, log);
+        Assert.Equal(["x", "cb"], log);
         Assert.Equal(2f, t.position.X, 2);
         Step(20);
-        Assert.Equal(new[] { "x", "cb", "x2", "done" }, log);
+        Assert.Equal(["x", "cb", "x2", "done"], log);
         Assert.Equal(3f, t.position.X);
         Assert.False(s.IsActive());
     }

@@ -46,11 +46,12 @@ public class UILayoutTests : UITest
         Assert.Equal(new Vector2(390, 60), kids[1].rect.size);
         // top edges at 20, 80 and 150 below the group's top
         float top = box.rect.yMax;
+        float[] below = [20f, 80f, 150f];
         for (int i = 0; i < 3; i++)
         {
             var k = kids[i];
             float kidTop = k.transform.localPosition.Y + k.rect.yMax;
-            Assert.Equal(top - new[] { 20f, 80f, 150f }[i], kidTop, 2);
+            Assert.Equal(top - below[i], kidTop, 2);
         }
     }
 

@@ -95,7 +95,7 @@ public class UIPointerTests : UITest
         var b = MakeButton("B", layer.transform, new(540, 960), new(600, 600), () => clicks++);
         Drag(new(500, 960), new(700, 960), 5);
         Assert.Equal(0, clicks);
-        Assert.Equal(new[] { "begin", "drag", "end" }, log);
+        Assert.Equal(["begin", "drag", "end"], log);
         Tap(new(540, 960));
         Assert.Equal(1, clicks);
         Assert.Equal(3, log.Count);
@@ -112,7 +112,7 @@ public class UIPointerTests : UITest
         trig.AddEntry(EventTriggerType.PointerUp, _ => log.Add("up"));
         trig.AddEntry(EventTriggerType.PointerClick, _ => log.Add("click"));
         Tap(new(540, 960));
-        Assert.Equal(new[] { "down 0", "up", "click" }, log);
+        Assert.Equal(["down 0", "up", "click"], log);
         trig.triggers.Clear();
         Tap(new(540, 960));
         Assert.Equal(3, log.Count);
@@ -125,14 +125,14 @@ public class UIPointerTests : UITest
         MakeButton("Under", canvas.transform, new(540, 960), new(300, 300), () => clicks++);
         var over = Node("Over", canvas.transform, new(540, 960), new(300, 300));
         over.gameObject.AddComponent<Image>();
-        over.gameObject.AddComponent<OnlyWhenFlag>();
+        over.gameObject.AddComponent<InactiveFilter>();
         Tap(new(540, 960));
         Assert.Equal(1, clicks);
     }
 
-    private sealed class OnlyWhenFlag : Behaviour, ICanvasRaycastFilter
+    // no point of its element counts as a hit
+    private sealed class InactiveFilter : Behaviour, ICanvasRaycastFilter
     {
-        public bool valid = false;
-        public bool IsRaycastLocationValid(Vector2 p, Camera? c) => valid;
+        public bool IsRaycastLocationValid(Vector2 p, Camera? c) => false;
     }
 }

@@ -130,7 +130,7 @@ public class UIScrollTests : UITest
         list.OnFill = (i, go) => fills.Add((i, go));
         list.InitData(10);
         Assert.Equal(2000f, content.sizeDelta.Y);
-        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, list.LiveRows.Keys.OrderBy(k => k)); // 0..4 reach 800, one extra
+        Assert.Equal([0, 1, 2, 3, 4, 5], list.LiveRows.Keys.OrderBy(k => k)); // 0..4 reach 800, one extra
         list.RecycleAll();
         Assert.Equal(0, list.LiveRowCount);
         Assert.Equal(0, content.transform.Children.Count(c => c.gameObject.activeSelf));

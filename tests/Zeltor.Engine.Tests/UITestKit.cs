@@ -16,13 +16,13 @@ public abstract class UITest : EngineTest
         Step();
     }
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         Input.Feed.mouseLeft = false;
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
-    protected RectTransform Node(string name, Transform parent, Vector2 centre, Vector2 size)
+    protected static RectTransform Node(string name, Transform parent, Vector2 centre, Vector2 size)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -33,7 +33,7 @@ public abstract class UITest : EngineTest
         return rt;
     }
 
-    protected RectTransform Stretch(string name, Transform parent)
+    protected static RectTransform Stretch(string name, Transform parent)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -42,7 +42,7 @@ public abstract class UITest : EngineTest
         return rt;
     }
 
-    protected Button MakeButton(string name, Transform parent, Vector2 centre, Vector2 size, Action? onClick = null)
+    protected static Button MakeButton(string name, Transform parent, Vector2 centre, Vector2 size, Action? onClick = null)
     {
         var rt = Node(name, parent, centre, size);
         rt.gameObject.AddComponent<Image>();

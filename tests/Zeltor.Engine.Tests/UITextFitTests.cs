@@ -6,7 +6,7 @@ namespace Zeltor.Engine.Tests;
 /// <summary>The reading of drawn texts that the game writes beside its screenshots: what a player sees cut or hidden.</summary>
 public class UITextFitTests : UITest
 {
-    private Text Label(string name, Transform parent, Vector2 centre, Vector2 size, string text, float fontSize = 40)
+    private static Text Label(string name, Transform parent, Vector2 centre, Vector2 size, string text, float fontSize = 40)
     {
         var rt = Node(name, parent, centre, size);
         var t = rt.gameObject.AddComponent<Text>();

@@ -24,13 +24,13 @@ public class UIWidgetTests : UITest
     {
         var s = MakeSlider(out var seen);
         s.maxValue = 10; s.value = 8;
-        Assert.Equal(new[] { 8f }, seen);
+        Assert.Equal([8f], seen);
         s.maxValue = 5;                       // value follows the range down
         Assert.Equal(5f, s.value);
         s.minValue = 4;                       // still inside: no event
         s.value = 1;                          // held at the minimum
         Assert.Equal(4f, s.value);
-        Assert.Equal(new[] { 8f, 5f, 4f }, seen);
+        Assert.Equal([8f, 5f, 4f], seen);
         s.value = 4;                          // no change, no event
         s.SetValueWithoutNotify(4.5f);
         Assert.Equal(3, seen.Count);
@@ -75,11 +75,11 @@ public class UIWidgetTests : UITest
         Step();
         Assert.Equal("ABCXY", f.text);           // '-' and ' ' refused, backspace took 'D', limit 5
         Assert.Equal("ABCXY", f.textComponent!.text);
-        Assert.Equal(new[] { "A", "AB", "ABC", "ABCD", "ABC", "ABCX", "ABCXY" }, changes);
+        Assert.Equal(["A", "AB", "ABC", "ABCD", "ABC", "ABCX", "ABCXY"], changes);
         Input.Feed.Type("\n");
         Step();
         Assert.False(f.isFocused);
-        Assert.Equal(new[] { "ABCXY" }, ends);
+        Assert.Equal(["ABCXY"], ends);
 
         f.text = "too long text";                 // code is held to the limit too
         Assert.Equal("too l", f.text);
@@ -98,7 +98,7 @@ public class UIWidgetTests : UITest
         Assert.Equal("-123", f.text);
         Tap(new(540, 200));
         Assert.False(f.isFocused);
-        Assert.Equal(new[] { "-123" }, ends);
+        Assert.Equal(["-123"], ends);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class UIWidgetTests : UITest
         }
         toggles[0].isOn = true;
         Tap(new(500, 960));
-        Assert.Equal(new[] { false, true, false }, toggles.Select(t => t.isOn));
+        Assert.Equal([false, true, false], toggles.Select(t => t.isOn));
         Tap(new(500, 960));                        // switching the only one off is not allowed
         Assert.True(toggles[1].isOn);
         group.allowSwitchOff = true;

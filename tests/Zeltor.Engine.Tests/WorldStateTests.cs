@@ -84,7 +84,7 @@ public class WorldStateTests
         Assert.Equal(1080, Screen.width);
         Assert.Equal(LogLevel.Info, Log.MinLevel);
         Assert.False(World.RethrowExceptions);
-        Assert.Equal(new[] { "Default" }, SortingLayer.Names);
+        Assert.Equal(["Default"], SortingLayer.Names);
     }
 
     [Fact]

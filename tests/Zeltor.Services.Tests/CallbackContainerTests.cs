@@ -25,11 +25,11 @@ public class CallbackContainerTests
         c.RemoveCallbackTarget(b);
         c.AddCallbackTarget(b);    // removed and added again: stays
         c.OnJoinedLobby();
-        Assert.Equal(new[] { "b" }, log);
+        Assert.Equal(["b"], log);
 
         c.AddCallbackTarget(b);    // already listed: not called twice
         c.OnJoinedLobby();
-        Assert.Equal(new[] { "b", "b" }, log);
+        Assert.Equal(["b", "b"], log);
     }
 
     [Fact]
@@ -42,9 +42,9 @@ public class CallbackContainerTests
         a.OnJoined = () => { c.AddCallbackTarget(late); c.RemoveCallbackTarget(a); };
         c.AddCallbackTarget(a);
         c.OnJoinedLobby();
-        Assert.Equal(new[] { "a" }, log);
+        Assert.Equal(["a"], log);
         c.OnJoinedLobby();
-        Assert.Equal(new[] { "a", "late" }, log);
+        Assert.Equal(["a", "late"], log);
     }
 
     [Fact]

@@ -65,13 +65,13 @@ public class DeliveryTests
         b.Client.OpCreateRoom("open-room", new RoomOptions { MaxPlayers = 2 });
         b.WaitFor("joined-room");
         // a stranger learns nothing of b: not that it is online, nor its room
-        Assert.True(a.Client.OpFindFriends(new[] { "b", "nobody" }));
+        Assert.True(a.Client.OpFindFriends(["b", "nobody"]));
         var friends = (IReadOnlyList<FriendInfo>)a.WaitFor("friends")!;
         Assert.Equal(new[] { new FriendInfo("b", false, ""), new FriendInfo("nobody", false, "") }, friends);
         // a roommate does
         c.Client.OpJoinRoom("open-room");
         c.WaitFor("joined-room");
-        Assert.True(c.Client.OpFindFriends(new[] { "b", "a" }));
+        Assert.True(c.Client.OpFindFriends(["b", "a"]));
         friends = (IReadOnlyList<FriendInfo>)c.WaitFor("friends")!;
         Assert.Equal(new[] { new FriendInfo("b", true, "open-room"), new FriendInfo("a", false, "") }, friends);
     }

@@ -20,7 +20,7 @@ public class InOrderTests
     {
         var o = Make();
         foreach (var seq in arrival) Play(o, "room", seq);
-        Assert.Equal(new[] { 1, 2, 3, 4 }, played);
+        Assert.Equal([1, 2, 3, 4], played);
     }
 
     [Fact]
@@ -30,14 +30,14 @@ public class InOrderTests
         Play(o, "room", 1);
         Play(o, "room", 3); // 2 was lost with its silo
         o.Sweep();
-        Assert.Equal(new[] { 1 }, played);
+        Assert.Equal([1], played);
         clock += 1500;
         o.Sweep();
-        Assert.Equal(new[] { 1, 3 }, played);
+        Assert.Equal([1, 3], played);
         // the lost call, arriving after all, is not played out of its turn
         Play(o, "room", 2);
         Play(o, "room", 4);
-        Assert.Equal(new[] { 1, 3, 4 }, played);
+        Assert.Equal([1, 3, 4], played);
     }
 
     [Fact]
@@ -46,8 +46,8 @@ public class InOrderTests
         var o = Make();
         Play(o, "a", 2);
         Play(o, "b", 1);
-        Assert.Equal(new[] { 1 }, played);
+        Assert.Equal([1], played);
         Play(o, "a", 1);
-        Assert.Equal(new[] { 1, 1, 2 }, played);
+        Assert.Equal([1, 1, 2], played);
     }
 }

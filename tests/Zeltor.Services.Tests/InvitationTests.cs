@@ -92,8 +92,8 @@ public class InvitationTests : RoomTest
         var lobby = (IRoomServiceListener)client;
         lobby.OnRoomListUpdate(new[] { Listing("is_playing=1", name: "busy"), Listing(name: "first"), Listing(name: "second") });
         Settle(20);
-        Assert.Equal(new[] { "first" }, invitations.Select(i => i.Name));
-        Assert.Equal(new[] { "first" }, client.CachedRoomList.Keys);
+        Assert.Equal(["first"], invitations.Select(i => i.Name));
+        Assert.Equal(["first"], client.CachedRoomList.Keys);
 
         // a room that closes leaves the cache
         lobby.OnRoomListUpdate(new[] { Listing(name: "first") with { IsOpen = false } });

@@ -16,7 +16,7 @@ public class MatchEndToEndTests : RoomTest
     [InlineData("cluster-postgres")]
     public void Two_players_find_each_other_play_a_match_and_leave(string service)
     {
-        var db = service.EndsWith("postgres") ? Own(new TestDatabase()) : null;
+        var db = service.EndsWith("postgres", StringComparison.Ordinal) ? Own(new TestDatabase()) : null;
         var server = Own(new ServerFixture(service == "silo" ? ServiceKind.Silo : ServiceKind.Cluster, postgres: db?.ConnectionString));
         if (db != null) Assert.Equal(2, db.ActiveSilos(server.NodeA.ClusterId));
         var a = NewGameClient("alice", server);
@@ -54,7 +54,7 @@ public class MatchEndToEndTests : RoomTest
         Assert.Equal(RoomTeam.BLUE, TeamOf(b, "alice"));
         Assert.Equal(RoomTeam.BLUE, a.Local.Team);
         Assert.Equal("nick-bob", a.Client.AllPlayerDict["bob"].Nick);
-        Assert.Equal(new[] { "alice", "bob" }, b.Client.AllPlayerIds);
+        Assert.Equal(["alice", "bob"], b.Client.AllPlayerIds);
         Assert.Equal(PhotonClient.GAME_STATE_LOADING, a.Client.GameState);
 
         // both ready: the master begins the match with a generated level and locks the room, once, even
@@ -95,7 +95,7 @@ public class MatchEndToEndTests : RoomTest
         b.SendState(300, 70, BattleInfoModel.STATE_COMPLETED);
         Until(() => a.Has("finished") && b.Has("finished"), "event 108 on both");
         var summary = b.Last<BattleWrapper>("finished")!.summary;
-        Assert.Equal(new[] { "bob", "alice" }, summary.Select(s => s.id));
+        Assert.Equal(["bob", "alice"], summary.Select(s => s.id));
         Assert.Equal(BattleInfoModel.STATE_COMPLETED, summary[0].state);
         Assert.Equal(PhotonClient.GAME_STATE_FINISHED, a.Client.GameState);
         // the master unlocks the room once the match is over
@@ -159,7 +159,7 @@ public class MatchEndToEndTests : RoomTest
         Assert.Equal(1, a.Count("finished"));
         Assert.Equal(1, b.Count("finished"));
         Until(() => a.Client.Library.CurrentRoom!.CustomProperties[GameInfo.IS_PLAYING] is 0, "unlocked");
-        Assert.Equal(new[] { "bob", "alice" }, a.Last<BattleWrapper>("finished")!.summary.Select(x => x.id));
+        Assert.Equal(["bob", "alice"], a.Last<BattleWrapper>("finished")!.summary.Select(x => x.id));
 
         // back from the summary: both are waiting again, not ready, with fresh battle data
         a.Client.RoomReset();
@@ -172,7 +172,7 @@ public class MatchEndToEndTests : RoomTest
         StartMatch(a, b);
         b.SendState(0, 0, BattleInfoModel.STATE_DIED);
         Until(() => a.Count("finished") == 2 && b.Count("finished") == 2, "second match over");
-        Assert.Equal(new[] { "alice", "bob" }, b.Last<BattleWrapper>("finished")!.summary.Select(x => x.id));
+        Assert.Equal(["alice", "bob"], b.Last<BattleWrapper>("finished")!.summary.Select(x => x.id));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Services.Tests;
@@ -40,7 +41,7 @@ public class MatchFlowTests : RoomTest
             var parts = item.Split(':');
             int team = parts[0] switch { "b" => RoomTeam.BLUE, "r" => RoomTeam.RED, _ => RoomTeam.NONE };
             string id = i == 0 ? "me" : "p" + i;
-            client.SeedPlayer(id, Rec(id, int.Parse(parts[1]), team: team));
+            client.SeedPlayer(id, Rec(id, int.Parse(parts[1], CultureInfo.InvariantCulture), team: team));
             i++;
         }
     }
@@ -109,7 +110,7 @@ public class MatchFlowTests : RoomTest
         };
         var ranked = client.RankPlayers(map).Select(p => p.Key).ToList();
         // among those out, the later one ranks higher; a player still playing (MIndex 0) ranks before them
-        Assert.Equal(new[] { "b", "a", "d", "c" }, ranked);
+        Assert.Equal(["b", "a", "d", "c"], ranked);
 
         map.Remove("b");
         Assert.Equal(4, client.RankPlayers(map).Count);
@@ -129,15 +130,15 @@ public class MatchFlowTests : RoomTest
             ["r1"] = Rec("r1", -1, 100, 30, RoomTeam.RED),
         };
         var w = RecordJson.FromJson<BattleWrapper>(client.CreateSummary(map))!;
-        Assert.Equal(new[] { "b1", "r1" }, w.summary.Select(s => s.id));
-        Assert.Equal(new[] { true, false }, w.summary.Select(s => s.isWin));
+        Assert.Equal(["b1", "r1"], w.summary.Select(s => s.id));
+        Assert.Equal([true, false], w.summary.Select(s => s.isWin));
         Assert.Equal(0, w.summary[1].health);
     }
 
-    private PhotonClient.ReceivedEvent Ev(PhotonEventConst code, Dictionary<byte, object?> content, string sender, bool master = false)
+    private static PhotonClient.ReceivedEvent Ev(PhotonEventConst code, Dictionary<byte, object?> content, string sender, bool master = false)
         => new((byte)code, content, 0, sender, master);
 
-    private PhotonClient.ReceivedEvent Data(string sender, int score, int state = 1, int health = 100, string? id = null)
+    private static PhotonClient.ReceivedEvent Data(string sender, int score, int state = 1, int health = 100, string? id = null)
         => Ev(PhotonEventConst.GAME_DATA_EVENT, new() { [50] = RecordJson.ToJson(new BattleInfoModel { id = id ?? sender, score = score, state = state, health = health }) }, sender);
 
     [Fact]
@@ -146,7 +147,7 @@ public class MatchFlowTests : RoomTest
         Seed("-:1 -:1 -:1", RoomConfig.GAME_TYPE_PVP_4);
         client.DispatchEvent(Data("p1", 200));
         Settle(30);
-        Assert.Equal(new[] { "ranking" }, seen);
+        Assert.Equal(["ranking"], seen);
         Assert.Equal("p1", lastRanking![0].Key);
 
         // a health-only update is stored but brings no ranking
@@ -193,7 +194,7 @@ public class MatchFlowTests : RoomTest
         client.DispatchEvent(Ev(PhotonEventConst.ROOM_MSG_DATA_EVENT, new() { [101] = RecordJson.ToJson(MessageChatModel.GenerateEmojiMsg("p2", 1)) }, "p2"));
         client.DispatchEvent(Ev(PhotonEventConst.GAME_FINISH_EVENT, new() { [68] = 1, [69] = RecordJson.ToJson(forged) }, "me", master: true));
         Settle(30);
-        Assert.Equal(new[] { "loading p2 100", "message p2", "finished" }, seen);
+        Assert.Equal(["loading p2 100", "message p2", "finished"], seen);
         Assert.Equal(PhotonClient.GAME_STATE_FINISHED, client.GameState);
     }
 
@@ -239,7 +240,7 @@ public class MatchFlowTests : RoomTest
         client.DispatchEvent(Data("me", 5));
         Settle(30);
         Assert.Equal(8, game.Local.TourPos);
-        Assert.Equal(new[] { "p1", "p2", "p3", "p4", "p5", "me" }, lastRanking!.Select(p => p.Key));
+        Assert.Equal(["p1", "p2", "p3", "p4", "p5", "me"], lastRanking!.Select(p => p.Key));
 
         client.DispatchEvent(Data("me", 995));
         Settle(30);

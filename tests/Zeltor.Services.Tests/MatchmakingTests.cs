@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Zeltor.Game.Online;
 using Zeltor.Services;
@@ -5,7 +6,7 @@ using Zeltor.Services;
 namespace Zeltor.Services.Tests;
 
 /// <summary>Game clients over a real server: the join filter they build, teams, hand-over, restarts and a hostile room member.</summary>
-[Collection(AloneCollection.Name)]
+[Collection(RunAlone.Name)]
 public class MatchmakingTests : RoomTest
 {
     private void InLobby(params GameClient[] clients)
@@ -18,10 +19,10 @@ public class MatchmakingTests : RoomTest
     {
         // "type/max/bet value/bet type/rank/group/help level/help mode"
         var v = choice.Split('/');
-        c.Local.GameType = int.Parse(v[0]);
-        c.Local.MaxPlayer = int.Parse(v[1]);
-        c.Local.RoomInfo = new RoomInfoModel { BetValue = int.Parse(v[2]), BetType = int.Parse(v[3]) };
-        c.Local.Rank = int.Parse(v[4]);
+        c.Local.GameType = int.Parse(v[0], CultureInfo.InvariantCulture);
+        c.Local.MaxPlayer = int.Parse(v[1], CultureInfo.InvariantCulture);
+        c.Local.RoomInfo = new RoomInfoModel { BetValue = int.Parse(v[2], CultureInfo.InvariantCulture), BetType = int.Parse(v[3], CultureInfo.InvariantCulture) };
+        c.Local.Rank = int.Parse(v[4], CultureInfo.InvariantCulture);
     }
 
     private static void Search(GameClient c, string choice, bool create)
@@ -29,7 +30,7 @@ public class MatchmakingTests : RoomTest
         var v = choice.Split('/');
         bool rank = c.Local.GameType is 10 or 20 or 30;
         string? group = v[5] == "-" ? null : v[5];
-        int level = int.Parse(v[6]), mode = int.Parse(v[7]);
+        int level = int.Parse(v[6], CultureInfo.InvariantCulture), mode = int.Parse(v[7], CultureInfo.InvariantCulture);
         if (create) c.Client.CreateGameToHelp(rank, level, mode, c.Local.MaxPlayer, group, null);
         else c.Client.FindPlayerToHelp(rank, level, mode, c.Local.MaxPlayer, group, null);
     }
@@ -88,7 +89,8 @@ public class MatchmakingTests : RoomTest
     public void In_a_room_of_four_the_master_hands_out_blue_red_blue_red()
     {
         var server = Own(new ServerFixture());
-        var players = new[] { "p0", "p1", "p2", "p3" }.Select(u => NewGameClient(u, server, RoomConfig.GAME_TYPE_PVP_4, 4)).ToArray();
+        string[] names = ["p0", "p1", "p2", "p3"];
+        var players = names.Select(u => NewGameClient(u, server, RoomConfig.GAME_TYPE_PVP_4, 4)).ToArray();
         InLobby(players);
         players[0].Client.CreateGameOnGameServer(true, 4, null, null);
         Until(() => players[0].Has("joined-room"), "room");
@@ -108,7 +110,8 @@ public class MatchmakingTests : RoomTest
     public void When_the_master_leaves_another_player_takes_over_and_republishes_the_room_card()
     {
         var server = Own(new ServerFixture());
-        var cs = new[] { "m", "n", "o" }.Select(u => NewGameClient(u, server, RoomConfig.GAME_TYPE_PVP_4, 4)).ToArray();
+        string[] names = ["m", "n", "o"];
+        var cs = names.Select(u => NewGameClient(u, server, RoomConfig.GAME_TYPE_PVP_4, 4)).ToArray();
         InLobby(cs);
         cs[0].Client.CreateGameOnGameServer(true, 4, null, null);
         Until(() => cs[0].Has("joined-room"), "room");

@@ -149,7 +149,7 @@ public class RoomBoundsTests
         using var guest = new TestClient("guest");
         master.ConnectTo(s.EndPoint, false);
         guest.ConnectTo(s.EndPoint, false);
-        master.Client.OpCreateRoom("room", new RoomOptions { MaxPlayers = 4, CustomRoomProperties = new Dictionary<string, object?> { ["is_playing"] = 0 }, CustomRoomPropertiesForLobby = new[] { "is_playing" } });
+        master.Client.OpCreateRoom("room", new RoomOptions { MaxPlayers = 4, CustomRoomProperties = new Dictionary<string, object?> { ["is_playing"] = 0 }, CustomRoomPropertiesForLobby = ["is_playing"] });
         master.WaitFor("joined-room");
         guest.Client.OpJoinRoom("room");
         guest.WaitFor("joined-room");
@@ -174,12 +174,12 @@ public class RoomBoundsTests
         using var s = new ServerFixture();
         using var host = new TestClient("host");
         host.ConnectTo(s.EndPoint, false);
-        host.Client.OpCreateRoom("room", new RoomOptions { MaxPlayers = 2 }, new[] { "ghost1", "ghost2", "ghost3" });
+        host.Client.OpCreateRoom("room", new RoomOptions { MaxPlayers = 2 }, ["ghost1", "ghost2", "ghost3"]);
         host.WaitFor("joined-room");
         // a joiner cannot keep places either
         using var a = new TestClient("a");
         a.ConnectTo(s.EndPoint, false);
-        a.Client.OpJoinRoom("room", new[] { "ghost4" });
+        a.Client.OpJoinRoom("room", ["ghost4"]);
         a.WaitFor("joined-room");
         Assert.Equal(2, a.Client.CurrentRoom!.PlayerCount);
     }

@@ -110,7 +110,7 @@ public class RoomServerTests
         // a place is kept only for a player who is connected when the room is made
         using var friend = new TestClient("friend");
         friend.ConnectTo(s.EndPoint, false);
-        host.Client.OpCreateRoom("room", options, state == "reserved" ? new[] { "friend" } : null);
+        host.Client.OpCreateRoom("room", options, state == "reserved" ? ["friend"] : null);
         host.WaitFor("joined-room");
         using var c = new TestClient("guest");
         c.ConnectTo(s.EndPoint, false);
@@ -251,7 +251,7 @@ public class RoomServerTests
         var l = listed.Single(x => x.Name == "room");
         Assert.Equal((1, 2, true), (l.PlayerCount, l.MaxPlayers, l.IsOpen));
         // only the lobby-visible keys, in their declared order
-        Assert.Equal(new[] { "type", "bet", "playing", "tag" }, l.CustomProperties.Keys);
+        Assert.Equal(["type", "bet", "playing", "tag"], l.CustomProperties.Keys);
 
         int mark = watcher.Mark;
         host.Client.SetRoomProperties(P(("playing", 1)));

@@ -5,7 +5,7 @@ using Zeltor.Game.Online;
 namespace Zeltor.Services.Tests;
 
 /// <summary>The room server as a program of its own, and a game taking over when it goes.</summary>
-[Collection(AloneCollection.Name)]
+[Collection(RunAlone.Name)]
 public class ServerProcessTests : RoomTest
 {
     private static int FreePort()

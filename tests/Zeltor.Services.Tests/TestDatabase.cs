@@ -1,4 +1,5 @@
 using Npgsql;
+using System.Globalization;
 
 namespace Zeltor.Services.Tests;
 
@@ -28,7 +29,7 @@ public sealed class TestDatabase : IDisposable
         c.Open();
         using var cmd = new NpgsqlCommand("SELECT count(*) FROM OrleansMembershipTable WHERE DeploymentId = @id AND Status = 3", c);
         cmd.Parameters.AddWithValue("id", clusterId);
-        return Convert.ToInt32(cmd.ExecuteScalar());
+        return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private void Run(string sql)

@@ -5,9 +5,11 @@ namespace Zeltor.Services.Tests;
 /// <summary>The tagged values of the wire format.</summary>
 public class WireFormatTests
 {
+    private static readonly string[] Strings = ["a", "", "c"];
+
     public static TheoryData<object?> Values => new()
     {
-        null, true, false, (byte)200, -7, int.MaxValue, long.MinValue, 1.5f, -0.25, "", "sóng biển 海", new[] { "a", "", "c" },
+        null, true, false, (byte)200, -7, int.MaxValue, long.MinValue, 1.5f, -0.25, "", "sóng biển 海", Strings,
     };
 
     [Theory]

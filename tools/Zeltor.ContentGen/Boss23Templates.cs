@@ -46,7 +46,7 @@ public static class Boss23Templates
         var mul = FamilyMul[family];
         const string letters = "abcdefghijklmnopqrstuvwxyz";
         foreach (var a in letters)
-            foreach (var b in new[] { "" }.Concat(letters.Select(ch => ch.ToString())))
+            foreach (var b in letters.Select(ch => ch.ToString()).Prepend(""))
             {
                 var k = $"{stem}_{a}{b}";
                 var hue = unchecked(Fnv(k) * mul) % 360;

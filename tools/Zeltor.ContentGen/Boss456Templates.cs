@@ -16,6 +16,7 @@ namespace Zeltor.ContentGen;
 public static class Boss456Templates
 {
     private static Output output = null!;
+    private static readonly string[] Boss5Triggers = ["ReturnDef", "Atk1", "Atk2", "Atk3"];
 
     public static void Run(Output o)
     {
@@ -194,7 +195,7 @@ public static class Boss456Templates
             ["type"] = nameof(Animator), ["runtimeAnimatorController"] = new Obj
             {
                 ["name"] = "Boss5Anim", ["defaultState"] = "Boss5Idle",
-                ["parameters"] = Ls(new[] { "ReturnDef", "Atk1", "Atk2", "Atk3" }.Select(n => new Obj { ["name"] = n, ["type"] = "Trigger" })),
+                ["parameters"] = Ls(Boss5Triggers.Select(n => new Obj { ["name"] = n, ["type"] = "Trigger" })),
                 ["states"] = L(new Obj { ["name"] = "Boss5Idle", ["clipName"] = "Idle" }, new Obj { ["name"] = "Boss5Attack1", ["clipName"] = "Attack1" },
                     new Obj { ["name"] = "Boss5Attack2", ["clipName"] = "Attack2" }, new Obj { ["name"] = "Boss5Attack3", ["clipName"] = "Attack3" }),
                 ["transitions"] = L(AnyTo("Boss5Attack1", "Atk1"), AnyTo("Boss5Attack2", "Atk2"), AnyTo("Boss5Attack3", "Atk3"), AnyTo("Boss5Idle", "ReturnDef")),

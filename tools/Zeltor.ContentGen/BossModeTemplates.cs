@@ -146,7 +146,7 @@ public static class BossModeTemplates
 
     private static Obj BossRoot(int n, string kind, string coreKey, double coreSize, double radius, List<object?> children, List<object?>? extra = null, string? comment = null)
     {
-        var comps = BodyComps(kind, new[] { "Core" }, radius, (0, coreSize / 2 + 0.3), extra);
+        var comps = BodyComps(kind, ["Core"], radius, (0, coreSize / 2 + 0.3), extra);
         RefsBelow((Obj)comps[0]!, "", WeaponRefs.GetValueOrDefault(kind, Array.Empty<(string, object)>()));
         return Node($"BossZeltor{n}", comps, Cat(L(Node("Core", L(Sprite(coreKey, coreSize, 5)))), children), tag: "boss", layer: "Enemy", comment: comment);
     }
@@ -235,7 +235,7 @@ public static class BossModeTemplates
             comment: "Boss-mode boss 3: it makes its two drones when it starts; the body's death takes them with it.");
         Write($"{BOSS}/BossZeltor3", boss3);
 
-        var droneComps = BodyComps(nameof(BZ_Boss3_Weapon1), new[] { "Sprite" }, 0.45, (0, 0.8));
+        var droneComps = BodyComps(nameof(BZ_Boss3_Weapon1), ["Sprite"], 0.45, (0, 0.8));
         RefsBelow((Obj)droneComps[0]!, "", new (string, object)[]
         {
             ("lineConnect", "LineConnect"), ("FirePoint", "FirePoint"), ("WingL", "WingL"), ("WingR", "WingR"), ("objShield", "Shield"),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Economy;
 using Zeltor.Game.UI;
@@ -350,7 +351,7 @@ public static class EconomyTemplates
             Node("BoderLevel", L(Stretch(), Img("ui/frame_glow_claimed", sliced: true)), active: false),
             PassCell("RewardFree", -260),
             Node("imgLevel", L(Rect((0.5, 0.5), size: (130, 130)), Img("icons/rank_badge_level", preserve: true)), L(
-                Label("txtLevel", i.ToString(), Stretch(), 52, WHITE, bold: true, kind: nameof(ZText)))),
+                Label("txtLevel", i.ToString(CultureInfo.InvariantCulture), Stretch(), 52, WHITE, bold: true, kind: nameof(ZText)))),
             PassCell("RewardBattle", 260),
             Node("imgCollectFree", L(Rect((0.5, 0), pos: (-260, 6), size: (200, 10)), Img(null, "#20BBFF"))),
             Node("imgCollectBattle", L(Rect((0.5, 0), pos: (260, 6), size: (200, 10)), Img(null, "#20BBFF")))), active: false);

@@ -188,12 +188,12 @@ public static class EnemyTemplates
     {
         Medium("mEnemy2", nameof(mEnemy2Controller),
             "Medium sea monster 2: an eel; its body and its mouth-gun both turn to the ship, five-shot bursts.",
-            0.6, new[] { "Container/Body" },
+            0.6, ["Container/Body"],
             L(Container(children: L(Body("Body", "Enemy/mEnemy2_eel", (1.5, 1.5)), FirePoint("firePoint", (0, -0.62))))));
 
         Medium("mEnemy3", nameof(mEnemy3Controller),
             "Medium sea monster 3: a puffer; an X of four shots, shakes when hurt, bursts into a ring at death.",
-            0.62, new[] { "Container/Body" },
+            0.62, ["Container/Body"],
             L(Container(children: L(Body("Body", "Enemy/mEnemy3_pufferfish", (1.5, 1.5)))),
                 FirePoint("firePoint", (0, -0.3))),
             extra: L(Animator("mEnemy3Shake", L(Clip("Idle", 1, loop: true), Clip("ShakingScale", 0.25, Pulse("Container", 0.25, 1.18))),
@@ -202,38 +202,38 @@ public static class EnemyTemplates
 
         Medium("mEnemy4", nameof(mEnemy4Controller),
             "Medium sea monster 4: a shark that turns its whole body to the ship; aimed triple volleys.",
-            0.62, new[] { "Container/Body" },
+            0.62, ["Container/Body"],
             L(Container(children: L(Body("Body", "Enemy/mEnemy4_shark", (1.6, 1.6)), FirePoint("firePoint", (0, -0.7))))));
 
         var claws = L(Body("RightClaw", "Enemy/mEnemy5_claw_crab", (0.6, 0.6), 7, pos: (-0.55, -0.45)),
             Body("LeftClaw", "Enemy/mEnemy5_claw_crab", (0.6, 0.6), 7, pos: (0.55, -0.45)));
         Medium("mEnemy5", nameof(mEnemy5Controller),
             "Medium sea monster 5: a lobster that raises its claws and throws from one, then the other.",
-            0.6, new[] { "Container/Body", "Container/RightClaw", "Container/LeftClaw" },
+            0.6, ["Container/Body", "Container/RightClaw", "Container/LeftClaw"],
             L(Container(L(Animator("mEnemy5Attack",
                     L(Clip("Idle", 1, loop: true),
                         Clip("Attack", 0.83, L(Curve("RightClaw", "localPosition.y", (0, -0.45), (0.3, -0.15), (0.5, -0.6), (0.83, -0.45)),
                             Curve("LeftClaw", "localPosition.y", (0, -0.45), (0.5, -0.15), (0.83, -0.6), (0.9, -0.45))))),
-                    triggers: new[] { "Attack" }, transitions: L(OnTrigger("Attack"), BackToIdle("Attack")))),
+                    triggers: ["Attack"], transitions: L(OnTrigger("Attack"), BackToIdle("Attack")))),
                 Cat(L(Body("Body", "Enemy/mEnemy5_lobster_crab", (1.5, 1.5))), claws,
                     L(FirePoint("firePoint", (-0.55, -0.7)), FirePoint("firePoint (1)", (0.55, -0.7)))))));
 
         Medium("mEnemy6", nameof(mEnemy6Controller),
             "Medium sea monster 6: an unarmed treasure turtle that cruises across the field and drops a reward.",
-            0.66, new[] { "Container/Body", "Container/Chest" },
+            0.66, ["Container/Body", "Container/Chest"],
             L(Container(children: L(Body("Body", "Enemy/mEnemy6_treasure_turtle", (1.6, 1.6)),
                 Node("Chest", L(Sprite("Item/TreasureChest", (0.6, 0.6), 7, GREY)), pos: (0, 0.15))))),
             bar: true);
 
         Medium("mEnemy7", nameof(mEnemy7Controller),
             "Medium sea monster 7: an angler whose glowing lure-gun tracks the ship; one heavy shot every 3 s.",
-            0.62, new[] { "Body", "Gun/Sprite" },
+            0.62, ["Body", "Gun/Sprite"],
             L(Body("Body", "Enemy/mEnemy7_anglerfish", (1.6, 1.6)),
                 Node("Gun", children: L(Body("Sprite", "Enemy/mEnemy7Gun_turret", (0.7, 0.7), 7), FirePoint("firePoint", (0, -0.45))), pos: (0, -0.25))));
 
         Medium("mEnemy8", nameof(mEnemy8Controller),
             "Medium sea monster 8: an archer fish; a wind-up, then a string of fast needles (more on harder levels).",
-            0.58, new[] { "Container/Body/Sprite" },
+            0.58, ["Container/Body/Sprite"],
             L(Container(L(Animator("mEnemy8Shot",
                     L(Clip("Idle", 1, loop: true),
                         Clip("PrepareShot", 0.5, Pulse("Body/Sprite", 0.5, 0.85)),
@@ -245,7 +245,7 @@ public static class EnemyTemplates
         string[] fight = { "Idle", "Defense", "PrepareAttack", "AttackRight", "AttackLeft" };
         Medium("mEnemy9", nameof(mEnemy9Controller),
             "Medium sea monster 9: a swordfish knight with two blades and a front shield; defends, rushes, slashes and throws.",
-            0.64, new[] { "Container/Body", "Container/RightHand/Blade", "Container/LeftHand/Blade" },
+            0.64, ["Container/Body", "Container/RightHand/Blade", "Container/LeftHand/Blade"],
             L(Container(L(Animator("mEnemy9Fight",
                     L(Clip("Idle", 1, loop: true),
                         Clip("Defense", 0.3, L(Curve("RightHand", "localEulerAngles.z", (0, 0), (0.3, -40)), Curve("LeftHand", "localEulerAngles.z", (0, 0), (0.3, 40)))),
@@ -265,35 +265,35 @@ public static class EnemyTemplates
 
         Medium("mEnemy11", nameof(mEnemy11Controller),
             "Medium sea monster 11: a squid gunner; four accelerating aimed shots, then two fans of four.",
-            0.6, new[] { "Container/Body" },
+            0.6, ["Container/Body"],
             L(Container(children: L(Body("Body", "Enemy/mEnemy11_squid", (1.5, 1.5)), FirePoint("firePoint", (0, -0.72))))));
 
         Medium("mEnemy12", nameof(mEnemy12Controller),
             "Medium sea monster 12: a nautilus that sweeps a string of shots there and back, then fires a cross.",
-            0.62, new[] { "Container/Body" },
+            0.62, ["Container/Body"],
             L(Container(children: L(Body("Body", "Enemy/mEnemy12_nautilus_shell", (1.55, 1.55)), FirePoint("firePoint", (0, -0.66))))));
 
         Medium("mEnemy13", nameof(mEnemy13Controller),
             "Medium sea monster 13: a manta ray with two stings angled outwards; no aim of its own.",
-            0.64, new[] { "Container/Body" },
+            0.64, ["Container/Body"],
             L(Container(children: L(Body("Body", "Enemy/mEnemy13_mantaray_fish", (1.8, 1.4)),
                 FirePoint("firePoint (0)", (-0.6, -0.45), rot: -22),
                 FirePoint("firePoint (1)", (0.6, -0.45), rot: 22)))));
 
         Medium("mEnemy14", nameof(mEnemy14Controller),
             "Medium sea monster 14: a falling urchin; a narrow fan of three, then a wide fan of six, straight down.",
-            0.56, new[] { "Container/Body" },
+            0.56, ["Container/Body"],
             L(Container(children: L(Body("Body", "Enemy/mEnemy14_urchin", (1.35, 1.35)), FirePoint("firePoint", (0, -0.6))))));
 
         Medium("mEnemy15", nameof(mEnemy15),
             "Medium sea monster 15: a sea-spider that hops to a random spot and fires a diamond of nine.",
-            0.6, new[] { "Container/Body" },
+            0.6, ["Container/Body"],
             L(Container(children: L(Body("Body", "Enemy/mEnemy15_spidercrab", (1.55, 1.55)), FirePoint("firePoint", (0, -0.66))))),
             healthType: "FINALLY");
 
         Medium("mEnemy16", nameof(mEnemy16),
             "Medium sea monster 16: a ghostly jelly that blinks across the field, fires fans and leaves two death rings.",
-            0.6, new[] { "Container/Body/Sprite" },
+            0.6, ["Container/Body/Sprite"],
             L(Container(L(Animator("mEnemy16Blink",
                     L(Clip("Idle", 1, loop: true),
                         Clip("FadeInBlink", 0.35, L(Curve("Body/Sprite", "localScale.x", (0, 1), (0.35, 0)), Curve("Body/Sprite", "localScale.y", (0, 1), (0.35, 0)))),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Economy;
@@ -412,7 +413,7 @@ public static class PanelsTemplates
             int x = (i % 3) * 320 - 320, y = -(i / 3) * 420;
             cards.Add(Node($"Boss{i + 1}", L(Rect((0.5, 1), pos: (x, y - 210), size: (300, 400)), Img("ui/box_boss_card", sliced: true)), L(
                 Icon("Picture", Rect((0.5, 1), pos: (0, -150), size: (240, 240)), $"UI/UIHome/BossZeltor/Boss{i + 1}"),
-                Label("Order", (i + 1).ToString(), Rect((0, 1), pos: (40, -40), size: (60, 60)), 44, GOLD, bold: true),
+                Label("Order", (i + 1).ToString(CultureInfo.InvariantCulture), Rect((0, 1), pos: (40, -40), size: (60, 60)), 44, GOLD, bold: true),
                 Label("Name", BossNames[i], Rect((0.5, 0), pos: (0, 60), size: (280, 60)), 40, ORANGE, bold: true, best: true))));
         }
         var tree = PanelRoot("Panel_BossZeltor_Features", L(
@@ -425,12 +426,14 @@ public static class PanelsTemplates
         Write("Home/Panel_BossZeltor_Features", tree, "The boss mode's page: the six bosses in order and the fuel a run costs.");
     }
 
+    private static readonly string[] ScaleAxes = ["localScale.x", "localScale.y"];
+
     private static Obj Marker(int i)
     {
         var pulse = new Obj
         {
             ["name"] = "Pulse", ["length"] = 0.8, ["loop"] = true,
-            ["curves"] = Ls(new[] { "localScale.x", "localScale.y" }.Select(p => new Obj
+            ["curves"] = Ls(ScaleAxes.Select(p => new Obj
             {
                 ["path"] = "", ["property"] = p,
                 ["curve"] = new Obj { ["keys"] = L(new Obj { ["time"] = 0, ["value"] = 1 }, new Obj { ["time"] = 0.4, ["value"] = 1.18 }, new Obj { ["time"] = 0.8, ["value"] = 1 }) },

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text;
@@ -181,7 +182,7 @@ public static class PyJson
                 case '\b': sb.Append("\\b"); break;
                 case '\f': sb.Append("\\f"); break;
                 default:
-                    if (c < 0x20 || (ascii && c > 0x7e)) sb.Append("\\u").Append(((int)c).ToString("x4"));
+                    if (c < 0x20 || (ascii && c > 0x7e)) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
                     else sb.Append(c);
                     break;
             }
@@ -229,6 +230,8 @@ public static class PyJson
         return d < 0 ? "-" + body : body;
     }
 
+    private static readonly SearchValues<char> RealMarks = SearchValues.Create(".eE");
+
     /// <summary>Reads JSON into the same kinds a generator builds (a number with a point or exponent is a double).</summary>
     public static object? Parse(string text)
     {
@@ -244,7 +247,7 @@ public static class PyJson
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         JsonValueKind.Null => null,
-        JsonValueKind.Number => e.GetRawText().IndexOfAny(new[] { '.', 'e', 'E' }) >= 0 ? e.GetDouble()
+        JsonValueKind.Number => e.GetRawText().AsSpan().IndexOfAny(RealMarks) >= 0 ? e.GetDouble()
             : e.TryGetInt32(out var i) ? i : e.GetInt64(),
         _ => throw new JsonException("unexpected JSON value"),
     };

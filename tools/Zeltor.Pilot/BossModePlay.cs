@@ -117,6 +117,7 @@ public sealed partial class CampaignRun
     }
 
     /// <summary>Sets the selected ship and its two drones to ranks and levels written "A50" (a boss-mode player's record).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "a step of this run: it sets up the player of the world the run made current, through the run its callers hold")]
     public void SetUp(string shipRankLevel, string leftDrone, string rightDrone)
     {
         var ship = Player.GetShipByIndex(SelectedShip());

@@ -179,6 +179,7 @@ public sealed partial class CampaignRun : IDisposable
     }
 
     /// <summary>Sets the selected ship and drones to a rank and level written "B25" (for tuning one stage).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "a step of this run: it sets up the player of the world the run made current, through the run its callers hold")]
     public void SetUp(string rankLevel)
     {
         string rank = rankLevel[..1];

@@ -139,8 +139,6 @@ public sealed class Animator : Behaviour
         };
     }
 
-    public bool IsInTransition(int layerIndex) => false;
-
     private void Enter(AnimatorState s, float at)
     {
         state = s;

@@ -21,12 +21,12 @@ public static class SoundSynth
             SynthEffect.Shot => Mix(Tone(0.14f, t => 1400 * v * MathF.Exp(-t * 22) + 180, Decay(26), Wave.Square, 0.35f), Noise(0.08f, Decay(50), 0.25f, rng, 0.5f)),
             SynthEffect.Hit => Mix(Noise(0.12f, Decay(35), 0.6f, rng, 0.35f), Tone(0.12f, t => 260 * v - 800 * t, Decay(30), Wave.Sine, 0.5f)),
             SynthEffect.Explosion => Mix(Noise(1.1f, Decay(4.2f), 0.9f, rng, 0.08f), Tone(0.9f, t => 90 * v * MathF.Exp(-t * 2.5f) + 30, Decay(4), Wave.Sine, 0.8f)),
-            SynthEffect.Pickup => Notes(new[] { 0, 4, 7, 12 }, 880 * v, 0.055f, Wave.Triangle, 0.45f),
-            SynthEffect.Alert => Concat(Notes(new[] { 0, 7 }, 660 * v, 0.12f, Wave.Square, 0.3f), Notes(new[] { 0, 7 }, 660 * v, 0.12f, Wave.Square, 0.3f)),
+            SynthEffect.Pickup => Notes([0, 4, 7, 12], 880 * v, 0.055f, Wave.Triangle, 0.45f),
+            SynthEffect.Alert => Concat(Notes([0, 7], 660 * v, 0.12f, Wave.Square, 0.3f), Notes([0, 7], 660 * v, 0.12f, Wave.Square, 0.3f)),
             SynthEffect.Popup => Tone(0.18f, t => 420 * v + 1600 * t, Env(0.01f, 0.17f), Wave.Triangle, 0.5f),
             SynthEffect.Close => Tone(0.16f, t => 820 * v - 1700 * t, Env(0.01f, 0.15f), Wave.Triangle, 0.5f),
             SynthEffect.Invalid => Concat(Tone(0.11f, _ => 196 * v, Env(0.005f, 0.1f), Wave.Square, 0.3f), Tone(0.16f, _ => 147 * v, Env(0.005f, 0.15f), Wave.Square, 0.3f)),
-            SynthEffect.Upgrade => Notes(new[] { 0, 4, 7, 12, 16, 19, 24 }, 523 * v, 0.07f, Wave.Triangle, 0.45f, tail: 0.35f),
+            SynthEffect.Upgrade => Notes([0, 4, 7, 12, 16, 19, 24], 523 * v, 0.07f, Wave.Triangle, 0.45f, tail: 0.35f),
             _ => Mix(Noise(0.45f, Env(0.15f, 0.3f), 0.4f, rng, 0.2f, sweep: true), Tone(0.45f, t => 300 + 900 * t, Env(0.2f, 0.25f), Wave.Sine, 0.15f)),
         };
         Normalise(s, 0.7f);
@@ -79,7 +79,7 @@ public static class SoundSynth
         return s;
     }
 
-    private static float[] Notes(int[] semis, float root, float each, Wave w, float gain, float tail = 0.12f)
+    private static float[] Notes(ReadOnlySpan<int> semis, float root, float each, Wave w, float gain, float tail = 0.12f)
     {
         int step = (int)(each * Rate);
         var s = new float[step * semis.Length + (int)(tail * Rate)];

@@ -101,6 +101,7 @@ public abstract class Behaviour : Component
         return false;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "called on the behaviour as its other routine calls are; the handle alone names the routine")]
     public void StopCoroutine(Coroutine? handle) => World.Current.Routines.Stop(handle);
 
     public void StopCoroutine(IEnumerator? routine)

@@ -9,7 +9,7 @@ public interface IFrameSystem
     /// <summary>Sort key among systems; lower runs first within each phase.</summary>
     int Order => 0;
     void EarlyUpdate() { }
-    void FixedStep(float fixedDt) { }
+    void FixedStep(float dt) { }
     void AfterUpdate() { }
     void AfterLateUpdate() { }
     void EndOfFrame() { }

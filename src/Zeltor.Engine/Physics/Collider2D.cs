@@ -97,10 +97,10 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Whether this collider is in contact (trigger or collision) with another one.</summary>
-    public bool IsTouching(Collider2D other) => other != null && World.Current.GetSystem<PhysicsWorld2D>().AreTouching(this, other);
+    public bool IsTouching(Collider2D other) => other != null && PhysicsWorld2D.AreTouching(this, other);
 
     /// <summary>Whether this collider is in contact with any collider on the given layers.</summary>
-    public bool IsTouchingLayers(int layerMask = -1) => World.Current.GetSystem<PhysicsWorld2D>().IsTouchingLayers(this, layerMask);
+    public bool IsTouchingLayers(int layerMask = -1) => PhysicsWorld2D.IsTouchingLayers(this, layerMask);
 
     /// <summary>Writes the world shape of this collider under <paramref name="m"/> into <paramref name="into"/>.</summary>
     internal abstract void BuildWorld(in Affine2D m, ShapeBuffer into);

@@ -18,7 +18,7 @@ public sealed class Collision2D
     public Transform transform => collider.transform;
     /// <summary>Velocity of the other body relative to this one.</summary>
     public Vector2 relativeVelocity { get; private set; }
-    public int contactCount => 1;
+    public int contactCount => points.Length;
     public ContactPoint2D[] contacts => points;
     public ContactPoint2D GetContact(int index) => points[index];
 

@@ -288,13 +288,13 @@ public sealed partial class PhysicsWorld2D
         return mask;
     }
 
-    internal bool AreTouching(Collider2D a, Collider2D b)
+    internal static bool AreTouching(Collider2D a, Collider2D b)
     {
         if (a.slot < 0 || b.slot < 0) return false;
         return Find(a, b) is { alive: true };
     }
 
-    internal bool IsTouchingLayers(Collider2D col, int mask)
+    internal static bool IsTouchingLayers(Collider2D col, int mask)
     {
         if (col.slot < 0 || col.contactCount == 0) return false;
         for (var c = col.contactHead; c != null; c = c.Next(col))

@@ -20,7 +20,7 @@ public static class TemplateLoader
         public readonly List<(object target, MemberInfo member, string path, Type type, string where, int index)> refs = new();
     }
 
-    private static readonly IReadOnlySet<string> NodeKeys = new HashSet<string>(StringComparer.Ordinal)
+    private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
         { "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "set", "comment" };
 
     /// <summary>The top-level key of a generated file that names its generator; only a file's root may carry it.</summary>

@@ -31,8 +31,8 @@ public sealed class FramePacer
     /// <param name="clock">Seconds from any origin; the host's is the wall clock, a test's a fake one.</param>
     public FramePacer(Func<double>? clock = null, float stepLength = DefaultStep, int maxStepsPerFrame = 4)
     {
-        if (stepLength <= 0) throw new ArgumentOutOfRangeException(nameof(stepLength));
-        if (maxStepsPerFrame < 1) throw new ArgumentOutOfRangeException(nameof(maxStepsPerFrame));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stepLength);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxStepsPerFrame, 1);
         this.clock = clock ?? (() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
         StepLength = stepLength;
         MaxStepsPerFrame = maxStepsPerFrame;

@@ -24,7 +24,7 @@ public sealed class Sequence : Tween
 
     internal Sequence() { }
 
-    private float ChildLength(Tween t)
+    private static float ChildLength(Tween t)
     {
         int n = t.loops < 0 ? 1 : t.loops;
         if (t.loops < 0) t.loops = 1;

@@ -62,7 +62,4 @@ public abstract class Graphic : Behaviour, IColorTweenTarget
     public virtual bool Raycast(Vector2 local) => rectTransform.rect.Contains(local);
 
     public virtual void SetNativeSize() { }
-    public void SetAllDirty() { }
-    public void SetVerticesDirty() { }
-    public void SetLayoutDirty() { }
 }

@@ -13,7 +13,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract int MainAxis { get; }
 
-    private float ChildSize(RectTransform c, int axis, bool control)
+    private static float ChildSize(RectTransform c, int axis, bool control)
         => control ? LayoutUtility.GetPreferredSize(c, axis) : (axis == 0 ? c.Size().X : c.Size().Y);
 
     internal override float Preferred(RectTransform rt, int axis)

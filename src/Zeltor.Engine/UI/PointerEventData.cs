@@ -27,8 +27,6 @@ public class PointerEventData
     public int clickCount;
     public float clickTime;
     public bool used;
-    public Camera? pressEventCamera => null;
-    public Camera? enterEventCamera => null;
     public readonly List<GameObject> hovered = new();
 
     public void Use() => used = true;

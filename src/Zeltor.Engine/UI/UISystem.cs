@@ -80,10 +80,10 @@ public sealed class UISystem : IFrameSystem
         var pr = rt.parentRect;
         var ps = pr?.Size() ?? Vector2.Zero;
         var m = pr != null ? pr.LocalToCanvas() : Matrix3x2.Identity;
-        Current.LayoutNode(rt, pr, ps, m, pr == null);
+        LayoutNode(rt, pr, ps, m, pr == null);
     }
 
-    internal void LayoutNode(RectTransform rt, RectTransform? parent, Vector2 parentSize, Matrix3x2 parentM, bool isRoot)
+    internal static void LayoutNode(RectTransform rt, RectTransform? parent, Vector2 parentSize, Matrix3x2 parentM, bool isRoot)
     {
         var go = rt.gameObject;
         if (!go.activeSelf) return;

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Orleans.Serialization;
+using System.Globalization;
 
 namespace Zeltor.Services.Cluster;
 
@@ -83,19 +84,19 @@ internal sealed class FileMembership(FileMembershipOptions options, ClusterSetti
     {
         var version = new TableVersion(0, "0");
         using (var r = Command(c, tx, "SELECT version, etag FROM version WHERE cluster = $c", ("$c", Cluster)).ExecuteReader())
-            if (r.Read()) version = new TableVersion(r.GetInt32(0), r.GetInt64(1).ToString());
+            if (r.Read()) version = new TableVersion(r.GetInt32(0), r.GetInt64(1).ToString(CultureInfo.InvariantCulture));
         var rows = new List<Tuple<MembershipEntry, string>>();
         using (var r = key == null
             ? Command(c, tx, "SELECT entry, etag FROM member WHERE cluster = $c", ("$c", Cluster)).ExecuteReader()
             : Command(c, tx, "SELECT entry, etag FROM member WHERE cluster = $c AND address = $a", ("$c", Cluster), ("$a", key.ToParsableString())).ExecuteReader())
-            while (r.Read()) rows.Add(Tuple.Create(serializer.Deserialize((byte[])r["entry"])!, r.GetInt64(1).ToString()));
+            while (r.Read()) rows.Add(Tuple.Create(serializer.Deserialize((byte[])r["entry"])!, r.GetInt64(1).ToString(CultureInfo.InvariantCulture)));
         return new MembershipTableData(rows, version);
     }
 
     /// <summary>Moves the table's version on, if it is still the one the caller read.</summary>
     private bool Advance(SqliteConnection c, SqliteTransaction tx, TableVersion v) =>
         Command(c, tx, "UPDATE version SET version = $v, etag = etag + 1 WHERE cluster = $c AND etag = $e",
-            ("$c", Cluster), ("$v", v.Version), ("$e", long.Parse(v.VersionEtag))).ExecuteNonQuery() == 1;
+            ("$c", Cluster), ("$v", v.Version), ("$e", long.Parse(v.VersionEtag, CultureInfo.InvariantCulture))).ExecuteNonQuery() == 1;
 
     public Task<bool> InsertRow(MembershipEntry entry, TableVersion tableVersion) => Run((c, tx) =>
     {
@@ -110,7 +111,7 @@ internal sealed class FileMembership(FileMembershipOptions options, ClusterSetti
         if (!Advance(c, tx!, tableVersion)) return false;
         int n = Command(c, tx, "UPDATE member SET entry = $e, etag = etag + 1, status = $s, alive = $t WHERE cluster = $c AND address = $a AND etag = $old",
             ("$c", Cluster), ("$a", entry.SiloAddress.ToParsableString()), ("$e", serializer.SerializeToArray(entry)),
-            ("$s", (int)entry.Status), ("$t", entry.IAmAliveTime.Ticks), ("$old", long.Parse(etag))).ExecuteNonQuery();
+            ("$s", (int)entry.Status), ("$t", entry.IAmAliveTime.Ticks), ("$old", long.Parse(etag, CultureInfo.InvariantCulture))).ExecuteNonQuery();
         return n == 1;
     }, write: true, keep: ok => ok);
 

@@ -78,7 +78,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         here.Add(doorId, this);
         listener = l;
         EndPoint = (IPEndPoint)l.LocalEndpoint;
-        _ = Task.Run(() => admission.AcceptLoop(l, stopping.Token, Accepted));
+        _ = Task.Run(() => admission.AcceptLoop(l, Accepted, stopping.Token));
         _ = Task.Run(WatchLoop);
         ticker = new Timer(_ => Tick(), null, 250, 250);
         Log($"front door listening on {EndPoint}");
@@ -172,7 +172,7 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         finally { peer.Gone.TrySetResult(); }
     }
 
-    private void Send(DoorPeer p, byte[] frame) => p.Conn.Send(frame);
+    private static void Send(DoorPeer p, byte[] frame) => p.Conn.Send(frame);
 
     private async Task Handle(DoorPeer peer, ClientRequest req, byte[] body)
     {

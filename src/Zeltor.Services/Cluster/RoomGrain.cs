@@ -155,7 +155,7 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         var player = room?.Find(actor);
         if (player == null) return;
         if (tellLeaver) Queue(player, ServerFrames.Simple(ServerMsg.LeftRoom), false);
-        bool empty = rules.Leave(room!, player, Queue);
+        bool empty = RoomRules.Leave(room!, player, Queue);
         Flush();
         await Publish();
         if (empty) End();
@@ -202,7 +202,7 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         foreach (var p in room.Players.Where(p => membership.IsDead(p.Seat!.Silo)).ToList())
         {
             changed = true;
-            if (rules.Leave(room, p, Queue)) break;
+            if (RoomRules.Leave(room, p, Queue)) break;
         }
         Flush();
         // the listing is told again now and then, so a lobby that was lost with its silo fills up again

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using System.Globalization;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
@@ -49,7 +50,7 @@ public static class UiBenchCanvas
             var cell = Node(root.transform, "Cell" + i, new Vector2(-432 + col * 216, 900 - 45 - row * 94), new Vector2(200, 86), "UI/Frame_Row", Image.Type.Sliced);
             Node(cell.transform, "Icon", new Vector2(-66, 0), new Vector2(56, 56), i % 2 == 0 ? "Icon/Gold" : "Icon/Gem", Image.Type.Simple);
             Label(cell.transform, "Name", "Cell " + (i + 1), new Vector2(20, 18), new Vector2(120, 36));
-            Label(cell.transform, "Value", (i * 137).ToString("N0"), new Vector2(20, -18), new Vector2(120, 36));
+            Label(cell.transform, "Value", (i * 137).ToString("N0", CultureInfo.CurrentCulture), new Vector2(20, -18), new Vector2(120, 36));
             var b = Node(cell.transform, "Btn", new Vector2(80, 0), new Vector2(30, 30), "UI/Btn_Green", Image.Type.Simple);
             b.gameObject.AddComponent<Button>();
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
@@ -149,7 +150,7 @@ public static class UiShowcase
     private static void FillRow(int i, GameObject row)
     {
         var t = row.transform;
-        t.Find("RankText")!.gameObject.GetComponent<Text>()!.text = (i + 1).ToString();
+        t.Find("RankText")!.gameObject.GetComponent<Text>()!.text = (i + 1).ToString(CultureInfo.CurrentCulture);
         t.Find("Name")!.gameObject.GetComponent<Text>()!.text = Names[i % Names.Length];
         t.Find("Flag")!.gameObject.GetComponent<Image>()!.sprite = new Sprite(Flags[i % Flags.Length]);
         int score = 985000 - i * 731;

@@ -34,16 +34,16 @@ public static class TurretArt
             return Paint(Prefix + name[..^"_broken".Length]) is { } whole ? Charred(whole) : null;
         return name switch
         {
-            "GunSingle" => Barrels(90, 130, new[] { 0f }, 11, 54, Hex(0xff6a3d)),
-            "GunTwin" => Barrels(110, 130, new[] { -20f, 20f }, 9, 56, Hex(0xffb03d)),
-            "GunHeavyTwin" => Barrels(125, 140, new[] { -24f, 24f }, 13, 60, Hex(0xff4d6d), brakes: true),
-            "GunSpread" => Barrels(110, 130, new[] { -20f, 20f }, 8, 54, Hex(0x7dff9a), splay: 0.14f),
-            "GunBurst" => Barrels(95, 130, new[] { 0f }, 10, 56, Hex(0xffe14d), fins: true),
-            "GunPunch" => Barrels(105, 130, new[] { -17f, 17f }, 12, 46, Hex(0x5ee6ff)),
-            "GunScatter" => Barrels(105, 135, new[] { 0f }, 12, 58, Hex(0xd98bff), flare: true),
-            "GunTriple" => Barrels(110, 140, new[] { -22f, 0f, 22f }, 8, 60, Hex(0xff8a3d)),
+            "GunSingle" => Barrels(90, 130, [0f], 11, 54, Hex(0xff6a3d)),
+            "GunTwin" => Barrels(110, 130, [-20f, 20f], 9, 56, Hex(0xffb03d)),
+            "GunHeavyTwin" => Barrels(125, 140, [-24f, 24f], 13, 60, Hex(0xff4d6d), brakes: true),
+            "GunSpread" => Barrels(110, 130, [-20f, 20f], 8, 54, Hex(0x7dff9a), splay: 0.14f),
+            "GunBurst" => Barrels(95, 130, [0f], 10, 56, Hex(0xffe14d), fins: true),
+            "GunPunch" => Barrels(105, 130, [-17f, 17f], 12, 46, Hex(0x5ee6ff)),
+            "GunScatter" => Barrels(105, 135, [0f], 12, 58, Hex(0xd98bff), flare: true),
+            "GunTriple" => Barrels(110, 140, [-22f, 0f, 22f], 8, 60, Hex(0xff8a3d)),
             "GunGatling" => Gatling(),
-            "GunStream" => Barrels(100, 135, new[] { 0f }, 8, 64, Hex(0x5effd0), coils: true),
+            "GunStream" => Barrels(100, 135, [0f], 8, 64, Hex(0x5effd0), coils: true),
             "GunLaser" => Laser(),
             "GunMissile" => Missile(),
             "GunCross" => Dome(100, 4, 45f, Hex(0xff6a3d)),
@@ -156,7 +156,7 @@ public static class TurretArt
         c.Fill(Circle(ctr, r * 0.22f), Mix(light, C(1, 1, 1), 0.5f));
     }
 
-    private static PixelCanvas Barrels(int w, int h, float[] offsets, float radius, float length, Vector4 light,
+    private static PixelCanvas Barrels(int w, int h, ReadOnlySpan<float> offsets, float radius, float length, Vector4 light,
         bool brakes = false, bool fins = false, bool flare = false, bool coils = false, float splay = 0f)
     {
         var c = new PixelCanvas(w, h);

@@ -5,7 +5,7 @@ namespace Zeltor.Services.Tests;
 /// (process-wide), and those that time a silo's loss, which a busy machine would skew.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AloneCollection
+public sealed class RunAlone
 {
     public const string Name = "alone";
 }

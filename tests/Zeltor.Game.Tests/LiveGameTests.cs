@@ -22,7 +22,6 @@ public class LiveGameTests : GameTest
     {
         NamedClips.Uninstall();
         EnemyServices.Reset();
-        GameServices.Reset();
         base.Dispose();
     }
 
@@ -135,7 +134,8 @@ public class LiveGameTests : GameTest
         }
 
         var plain = Measure();
-        GameServices.Reset();
+        // the next boot reads the remote values afresh, into services of its own
+        GameServices.Install(GameServices.Live());
         RemoteConfigHelper.Service = null;
         File.WriteAllText(DataFile(LocalRemoteConfigService.FileName), """{ "config_health_enemy": 2.0, "config_fire_rate_enemy": 0.5 }""");
         var tuned = Measure();

@@ -27,7 +27,7 @@ public static class TestContext
     /// <summary>
     /// The context as the test has put it together: the quiet one its world started with and what the test
     /// replaced since. A boot reads the data folder's last fetched remote values, as the game's does, unless
-    /// the test put in a remote service of its own; it builds the live services when the test dropped them.
+    /// the test put in a remote service of its own.
     /// </summary>
     public static GameContext InForce(GameContext quiet) => quiet with
     {
@@ -49,6 +49,6 @@ public static class TestContext
         BattlePass = BattlePassApi.Current,
         Remote = RemoteConfigHelper.Service == null || ReferenceEquals(RemoteConfigHelper.Service, quiet.Remote)
             ? LocalRemoteConfigService.StartWithLastFetched() : RemoteConfigHelper.Service,
-        Services = GameServices.Installed ? GameServices.Current : GameServices.Live(),
+        Services = GameServices.Current,
     };
 }

@@ -185,6 +185,41 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
+    public void What_the_host_provides_is_what_the_booted_game_reads_and_writes_through()
+    {
+        var hostDir = Path.Combine(dataDir, "host");
+        var sprites = new List<string>();
+        var analytics = new LocalAnalyticsClient();
+        var store = new Economy.StoreStandIn();
+        var device = new DesktopDeviceServices(_ => true);
+        Func<string?, bool, bool, int, float, float> widths = (_, _, _, _, size) => size;
+        var host = HostServices.Headless(hostDir) with
+        {
+            TextAdvance = widths,
+            Sprites = key => { lock (sprites) sprites.Add(key); return new Sprite(key); },
+            PaintProgress = () => (3, 7),
+            Store = store,
+            Analytics = analytics,
+            Device = device,
+        };
+        Assert.Equal(BootResult.Started, GameEntry.Boot(InForce() with { Host = host }, "HOME"));
+        Step(10);
+
+        // the record and the preferences are the host folder's
+        Assert.Equal(Path.GetFullPath(hostDir), DataPaths.DataDir);
+        TestContext.Game().player.onSave();
+        PlayerPrefs.Save();
+        Assert.True(File.Exists(Path.Combine(hostDir, PlayerPrefs.FileName)));
+        Assert.False(File.Exists(DataFile(PlayerPrefs.FileName)));
+        lock (sprites) Assert.NotEmpty(sprites);
+        Assert.Equal((3, 7), PanelLoadingScreen.PaintProgress!());
+        Assert.Same(widths, Zeltor.Engine.UI.TextMetrics.Advance);
+        Assert.Same(store, Economy.StorePurchases.Current);
+        Assert.Same(analytics, CoreServices.Analytics);
+        Assert.Same(device, CoreServices.Device);
+    }
+
+    [Fact]
     public void A_service_read_before_the_game_put_its_context_in_says_so_instead_of_making_one()
     {
         World.Reset();

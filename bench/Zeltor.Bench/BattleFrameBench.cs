@@ -28,14 +28,14 @@ public class BattleFrameBench
     {
         dataDir = BenchGame.Fresh(out world);
         live.Clear();
-        var gm = GameManager.Instance;
+        var gm = GameEntry.BuildGameState();
         gm.modeGame = (int)GameMode.CAMPAIGN;
         GameManager.InstanceCamp.Level = Stage;
         var ships = gm.player.MainShips;
         for (int i = 0; i < ships.Count; i++) ships[i].Selected = 0;
         ships[0].Selected = 1;
         ships[0].Level = 40;
-        if (GameEntry.Boot(GameContext.Quiet(), "CAMPAIGN") != BootResult.Started) throw new InvalidOperationException("the battle did not open");
+        if (GameEntry.Boot(BenchGame.Quiet(), "CAMPAIGN") != BootResult.Started) throw new InvalidOperationException("the battle did not open");
         new GameObject("BenchDriver").AddComponent<KeepShip>();
         for (int i = 0; i < 400 && (LevelManager.InstanceShip == null || !LevelManager.InstanceShip.isFire); i++) world.Step(FightWindow.Dt);
         if (LevelManager.InstanceShip is not { isFire: true }) throw new InvalidOperationException("set-up went wrong: the ship never fired");

@@ -31,7 +31,7 @@ public class BossFightBench
     public void Open()
     {
         dataDir = BenchGame.Fresh(out world);
-        if (!StatsScenes.TryLoad(StatsScenes.BossPrefix + Boss, null)) throw new InvalidOperationException("the boss fight did not open");
+        if (!StatsScenes.TryLoad(StatsScenes.BossPrefix + Boss, null, HostServices.Headless(dataDir))) throw new InvalidOperationException("the boss fight did not open");
         FightWindow.StepTo(world, From);
         Check();
     }
@@ -96,7 +96,7 @@ public class HomeSceneBench
     public void Setup()
     {
         dataDir = BenchGame.Fresh(out world);
-        if (GameEntry.Boot(GameContext.Quiet(), "HOME") != BootResult.Started) throw new InvalidOperationException("the home scene did not open");
+        if (GameEntry.Boot(BenchGame.Quiet(), "HOME") != BootResult.Started) throw new InvalidOperationException("the home scene did not open");
         for (int i = 0; i < 600; i++) world.Step(1f / 60f);
     }
 
@@ -115,7 +115,7 @@ internal static class BenchGame
         world = World.Reset();
         var dir = Path.Combine(Path.GetTempPath(), "zeltor-bench-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dir);
-        GameManager.ResetStatics();
+        GameEntry.Install(Quiet());
         ZPoolingObject.ResetAll();
         LevelManager.ResetStatics();
         BattleLinks.Reset();
@@ -123,6 +123,9 @@ internal static class BenchGame
         Screen.height = 1920;
         return dir;
     }
+
+    /// <summary>The quiet game on this world's data folder, with no window behind it.</summary>
+    public static GameContext Quiet() => GameContext.Quiet(HostServices.Headless(DataPaths.DataDir));
 
     public static void Cleanup(string dir)
     {

@@ -43,7 +43,7 @@ public class DrawBench
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened for the drawing benchmark");
         target = Raylib.LoadRenderTexture(540, 960);
         world = World.Reset();
-        drawer = new WorldDrawer();
+        drawer = new WorldDrawer(painter: null);
         var sprites = new Sprite[8];
         for (int k = 0; k < 8; k++) sprites[k] = new Sprite(k < 6 ? "bullet/Bullet" + k : "enemy/Monster" + k, new Vector2(k < 6 ? 0.25f : 0.9f, k < 6 ? 0.25f : 0.9f));
         var holder = new GameObject("HolderBulletEnemy").transform;

@@ -95,7 +95,7 @@ internal static class SceneProbe
 
     private static Func<string> Stats(string scene)
     {
-        if (!StatsScenes.TryLoad(scene, null)) throw new InvalidOperationException(scene + " did not open");
+        if (!StatsScenes.TryLoad(scene, null, HostServices.Headless(DataPaths.DataDir))) throw new InvalidOperationException(scene + " did not open");
         return Field;
     }
 
@@ -116,14 +116,14 @@ internal static class SceneProbe
 
     private static Func<string> Home()
     {
-        if (GameEntry.Boot(GameContext.Quiet(), "HOME") != BootResult.Started) throw new InvalidOperationException("home did not open");
+        if (GameEntry.Boot(BenchGame.Quiet(), "HOME") != BootResult.Started) throw new InvalidOperationException("home did not open");
         return () => $"{World.Current.GetSystem<RenderRegistry>().Count} renderers";
     }
 
     private static Func<string> BossMode()
     {
-        GameManager.Instance.modeGame = (int)GameMode.BOSS_ZELTOR;
-        if (GameEntry.Boot(GameContext.Quiet(), "BOSS_ZELTOR") != BootResult.Started) throw new InvalidOperationException("boss mode did not open");
+        GameEntry.BuildGameState().modeGame = (int)GameMode.BOSS_ZELTOR;
+        if (GameEntry.Boot(BenchGame.Quiet(), "BOSS_ZELTOR") != BootResult.Started) throw new InvalidOperationException("boss mode did not open");
         new GameObject("ProbeDriver").AddComponent<BossModeDriver>();
         // the fight is measured once the first boss is in and its skill card taken, as the boss scenes are
         var world = World.Current;

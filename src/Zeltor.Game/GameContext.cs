@@ -5,14 +5,18 @@ using Zeltor.Game.Online;
 namespace Zeltor.Game;
 
 /// <summary>
-/// What one running game is built from, made once where the game boots: the links to the room service,
-/// the backend, the time and boss-mode servers, the remote values, and the services battle, enemies,
-/// bosses and home call. <see cref="Live"/> is the game as the player gets it; a test or a tool starts
-/// from it, or from <see cref="Quiet"/>, and replaces what it fakes. <see cref="GameEntry.Boot"/> checks
-/// that every member is there and puts the set in force; nothing is built later behind the game's back.
+/// What one running game is built from, made once where the game boots: what the host provides, the
+/// links to the room service, the backend, the time and boss-mode servers, the remote values, and the
+/// services battle, enemies, bosses and home call. <see cref="Live"/> is the game as the player gets it;
+/// a test or a tool starts from it, or from <see cref="Quiet"/>, and replaces what it fakes.
+/// <see cref="GameEntry.Boot"/> checks that every member is there, puts the set in force and builds the
+/// game state from it; nothing is built later behind the game's back.
 /// </summary>
 public sealed record GameContext
 {
+    /// <summary>What the program running the game provides: data folder, text widths, pictures, sounds, platform stand-ins.</summary>
+    public required HostServices Host { get; init; }
+
     /// <summary>The room-service client the matches, help games and invitations use.</summary>
     public required IRoomClientLink Room { get; init; }
 
@@ -41,8 +45,9 @@ public sealed record GameContext
     public bool StartLocalBackend { get; init; }
 
     /// <summary>The game as the player gets it: the real links, the servers started here when none answers.</summary>
-    public static GameContext Live(ILocalServers? localServers) => new()
+    public static GameContext Live(ILocalServers? localServers, HostServices host) => new()
     {
+        Host = host,
         Room = new PhotonRoomClientLink(),
         RoomGame = new GameRoomBinding(),
         Backend = new HttpGameBackend(),
@@ -58,8 +63,9 @@ public sealed record GameContext
     /// The game with nothing behind it on the network: a room client that never connects, a backend that
     /// answers nothing, this machine's clock and a battle pass kept locally; the rest as the player gets it.
     /// </summary>
-    public static GameContext Quiet() => new()
+    public static GameContext Quiet(HostServices host) => new()
     {
+        Host = host,
         Room = new SilentRoomClient(),
         RoomGame = new GameRoomBinding(),
         Backend = new SilentBackend(),
@@ -74,6 +80,8 @@ public sealed record GameContext
     {
         var missing = new List<string>();
         void Need(object? member, string name) { if (member == null) missing.Add(name); }
+        Need(Host, nameof(Host));
+        if (Host != null) missing.AddRange(Host.Missing().Select(m => nameof(Host) + "." + m));
         Need(Room, nameof(Room));
         Need(RoomGame, nameof(RoomGame));
         Need(Backend, nameof(Backend));
@@ -93,8 +101,8 @@ public sealed record GameContext
     }
 
     /// <summary>What a facade says when it is read before the game put its context in force.</summary>
-    internal static InvalidOperationException NotBooted(string what)
-        => new($"{what} is not in force: the game puts it in from its context when it boots (GameEntry.Boot or GameEntry.Install)");
+    internal static InvalidOperationException NotBooted(string what, string where = "GameEntry.Boot or GameEntry.Install")
+        => new($"{what} is not in force: the game puts it in from its context when it boots ({where})");
 
     private sealed class SilentRoomClient : IRoomClientLink
     {

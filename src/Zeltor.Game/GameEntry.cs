@@ -30,12 +30,15 @@ public static class GameEntry
 
     /// <summary>
     /// Puts a game context in force: every facade the game reads its links and services through answers
-    /// from it from now on. A context that lacks a member fails here, naming what it lacks.
+    /// from it from now on, the host's data folder first, so the saved preferences are the ones read after.
+    /// A context that lacks a member fails here, naming what it lacks. The game state is not built here:
+    /// booting builds it (<see cref="BuildGameState"/>).
     /// </summary>
     public static void Install(GameContext context)
     {
         var missing = context.Missing();
         if (missing.Count > 0) throw new GameContextException(missing);
+        context.Host.PutInForce();
         LocalServers = context.LocalServers;
         Online.RoomClient.Current = context.Room;
         Online.RoomGameBinding.Current = context.RoomGame;
@@ -46,7 +49,41 @@ public static class GameEntry
         GameServices.Install(context.Services);
     }
 
-    /// <summary>Registers every scene with the current world without opening one (tests).</summary>
+    /// <summary>
+    /// Puts only what the host provides in force, for a program that draws the game's pictures and text
+    /// without running the game. A set that lacks a member fails here, naming what it lacks.
+    /// </summary>
+    public static void InstallHost(HostServices host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var missing = host.Missing().Select(m => nameof(GameContext.Host) + "." + m).ToList();
+        if (missing.Count > 0) throw new GameContextException(missing);
+        host.PutInForce();
+    }
+
+    /// <summary>
+    /// Builds the game state (the player record, the managers, the models and tables) from the data folder
+    /// and the preferences of the context in force. Booting calls it; a program that opens a scene itself
+    /// calls it first. It is built once a world: a second call fails, and a restore goes through
+    /// <see cref="ReplaceGameState"/>.
+    /// </summary>
+    public static Core.GameManager BuildGameState()
+    {
+        if (!GameServices.Installed) throw GameContext.NotBooted("the game's context");
+        return Core.GameManager.Start();
+    }
+
+    /// <summary>
+    /// Throws the game state away and builds it again from the data folder as it is now: after a saved
+    /// copy was put back in place of the files the state was read from.
+    /// </summary>
+    public static Core.GameManager ReplaceGameState()
+    {
+        if (!Core.GameManager.IsBuilt) throw new InvalidOperationException("there is no game state to replace: booting builds it first");
+        return Core.GameManager.Replace();
+    }
+
+    /// <summary>Registers every scene with the current world without opening one.</summary>
     public static void RegisterScenes()
     {
         GameModule.Init();
@@ -54,13 +91,15 @@ public static class GameEntry
     }
 
     /// <summary>
-    /// Puts <paramref name="context"/> in force, starts the backend's stand-in when the context may and
-    /// nothing answers at its loopback address, registers every scene and opens <paramref name="sceneName"/>,
-    /// or the first scene (the loading scene).
+    /// Puts <paramref name="context"/> in force, builds the game state from it (unless the program built it
+    /// through <see cref="BuildGameState"/> already, to set it up before the first scene), starts the backend's
+    /// stand-in when the context may and nothing answers at its loopback address, registers every scene and
+    /// opens <paramref name="sceneName"/>, or the first scene (the loading scene).
     /// </summary>
     public static BootResult Boot(GameContext context, string? sceneName)
     {
         Install(context);
+        if (!Core.GameManager.IsBuilt) BuildGameState();
         if (context.StartLocalBackend) Online.LocalBackend.EnsureRunning();
         RegisterScenes();
         if (scenes.Length == 0) return sceneName == null ? BootResult.NoGameScenes : BootResult.UnknownScene;

@@ -52,9 +52,6 @@ public sealed record GameServices
     /// <summary>Whether a set of services is in force.</summary>
     public static bool Installed => current != null;
 
-    /// <summary>Puts a set of services in force (a test with one fake member).</summary>
+    /// <summary>Puts a set of services in force: the game's context when it boots, or the set with one member replaced.</summary>
     public static void Install(GameServices services) => current = services;
-
-    /// <summary>Forgets the installed services (a test that is done with its own).</summary>
-    public static void Reset() => current = null;
 }

@@ -1,6 +1,9 @@
 using Raylib_cs;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game;
+using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
 using Zeltor.Host.Audio;
 using Zeltor.Host.Demo;
 using Zeltor.Host.Render;
@@ -21,7 +24,7 @@ public sealed class HostApp
     public const double PumpBudgetMs = 2.0;
     private readonly HostOptions options;
     private RenderTexture2D target;
-    private readonly WorldDrawer worldDrawer = new();
+    private readonly WorldDrawer worldDrawer = new(SpriteArt.Paint);
     private readonly InputPoller input = new();
     private readonly HostAudio audio = new();
     private FontBank? fonts;
@@ -40,7 +43,6 @@ public sealed class HostApp
         // the game's one world: every facade below and every flow the game starts reads this one
         World.Reset();
         Application.productName = "Zeltor";
-        if (options.DataDir != null) DataPaths.SetDataDir(options.DataDir);
 
         StartupWarmup.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -68,25 +70,13 @@ public sealed class HostApp
             fonts = new FontBank(FontBank.DefaultDir);
             fonts.PreloadFrom(Resources.Roots);
             fonts.Refresh();
-            Zeltor.Engine.UI.TextMetrics.Advance = fonts.Advance;
             worldDrawer.Fonts = fonts;
             uiDrawer = new UiDrawer(worldDrawer.Textures, fonts);
-            SpriteTextures.Painter = SpriteArt.Paint;
-            // every sprite the game resolves (templates loading behind a load screen, mostly) starts painting
-            // at once on a worker, so it is a texture before it is first drawn; the table is read here first,
-            // on this thread, so the workers only look things up in it
+            // the table is read here first, on this thread, so the painting workers only look things up in it
             _ = ArtManifest.Shipped;
-            var textures = worldDrawer.Textures;
-            Resources.SpriteProvider = key =>
-            {
-                if (string.IsNullOrEmpty(key)) return null;
-                textures.PaintAhead(key);
-                return new Sprite(key);
-            };
-            Zeltor.Game.Core.PanelLoadingScreen.PaintProgress = () => textures.AheadProgress;
-            Resources.AudioProvider = ClipLibrary.Load;
+            var host = Services(fonts, worldDrawer.Textures);
             audio.Open();
-            if (!Boot()) return 2;
+            if (!Boot(host)) return 2;
             // a scene opened directly has no load screen: its pictures are painted before its first frame
             worldDrawer.Textures.Pump(0);
             if (steps != null)
@@ -119,18 +109,38 @@ public sealed class HostApp
         return code;
     }
 
-    private bool Boot()
+    /// <summary>What this program gives the game: its data folder, its fonts' widths, its pictures, sounds and stand-ins.</summary>
+    private HostServices Services(FontBank fonts, SpriteTextures textures) => new()
+    {
+        DataDir = options.DataDir ?? DataPaths.DataDir,
+        TextAdvance = fonts.Advance,
+        // every sprite the game resolves (templates loading behind a load screen, mostly) starts painting
+        // at once on a worker, so it is a texture before it is first drawn
+        Sprites = key =>
+        {
+            if (string.IsNullOrEmpty(key)) return null;
+            textures.PaintAhead(key);
+            return new Sprite(key);
+        },
+        Sounds = ClipLibrary.Load,
+        PaintProgress = () => textures.AheadProgress,
+        Store = new StoreStandIn(),
+        Analytics = new LocalAnalyticsClient(),
+        Device = new DesktopDeviceServices(),
+    };
+
+    private bool Boot(HostServices host)
     {
         // the host's own demo scenes come before the game's
         var servers = new HostLocalServers();
-        if (DemoScenes.TryLoad(options.Scene, servers)) return true;
-        var result = Zeltor.Game.GameEntry.Boot(Zeltor.Game.GameContext.Live(servers), options.Scene);
-        if (result == Zeltor.Game.BootResult.UnknownScene)
+        if (DemoScenes.TryLoad(options.Scene, servers, host)) return true;
+        var result = GameEntry.Boot(GameContext.Live(servers, host), options.Scene);
+        if (result == BootResult.UnknownScene)
         {
-            Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", Zeltor.Game.GameEntry.SceneNames.Concat(DemoScenes.Names))}");
+            Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", GameEntry.SceneNames.Concat(DemoScenes.Names))}");
             return false;
         }
-        if (result == Zeltor.Game.BootResult.NoGameScenes)
+        if (result == BootResult.NoGameScenes)
             AliveScene.Load();
         return true;
     }

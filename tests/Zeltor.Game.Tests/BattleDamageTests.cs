@@ -167,7 +167,7 @@ public class BattleDamageTests : BattleTest
         ship.OnTriggerEnter2D(Drop("coin"));
         ship.OnTriggerEnter2D(Drop("bigcoin"));
         Assert.Equal(6, Manager.iGold);
-        Assert.Equal(6, GameManager.InstanceCamp.ItemCollectedDuringPlay[BaseRewardItem.REWARD_GOLD].Amount);
+        Assert.Equal(6, TestContext.Game().campManager.ItemCollectedDuringPlay[BaseRewardItem.REWARD_GOLD].Amount);
 
         ship.ship.Health = ship.ship.MaxHealth - 1;
         ship.OnTriggerEnter2D(Drop("health"));
@@ -197,7 +197,7 @@ public class BattleDamageTests : BattleTest
         Manager.AddItemCollected(12, 1);
         ship.MustDamage(ship.ship.Health);
         Assert.False(ship.gameObject.activeSelf);
-        var items = GameManager.InstanceCamp.ItemCollectedDuringPlay;
+        var items = TestContext.Game().campManager.ItemCollectedDuringPlay;
         Assert.Equal(40, items[BaseRewardItem.REWARD_GOLD].Amount);
         Assert.False(items.ContainsKey(3));
         Assert.False(items.ContainsKey(12));

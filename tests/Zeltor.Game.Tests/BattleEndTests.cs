@@ -33,7 +33,7 @@ public class BattleEndTests : BattleTest
         Manager.onDefeat();
         Assert.False(ship.isFire);
         Assert.True(ship.undamaged);
-        Assert.Equal(BattleInfoModel.STATE_COMPLETED, GameManager.ZPlayer.BattleInfo.state);
+        Assert.Equal(BattleInfoModel.STATE_COMPLETED, TestContext.Game().player.BattleInfo.state);
         Assert.False(TransformUtils.GetTransformRecursive(Named("CanvasInGame").transform, "GroupRaycaster")!.gameObject.activeSelf);
 
         StepSeconds(2.9f);
@@ -46,8 +46,8 @@ public class BattleEndTests : BattleTest
         Assert.Equal(1, BattleLinks.ReturnCount);
         Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, BattleLinks.LastReturnPanel);
         Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, MyScreenManager.Instance.HomePanelIndex);
-        Assert.True(GameManager.InstanceCamp.IsWin);
-        Assert.Equal(!wasCleared, GameManager.InstanceCamp.IsFirst);
+        Assert.True(TestContext.Game().campManager.IsWin);
+        Assert.Equal(!wasCleared, TestContext.Game().campManager.IsFirst);
         Assert.False(defeat.activeSelf);
     }
 
@@ -64,7 +64,7 @@ public class BattleEndTests : BattleTest
         Assert.False(ship.gameObject.activeSelf);
         LetTheRevivalOfferRunOut();
         Assert.True(Panel("Panel_Defeat").activeSelf);
-        var info = GameManager.ZPlayer.BattleInfo;
+        var info = TestContext.Game().player.BattleInfo;
         Assert.Equal(BattleInfoModel.STATE_DIED, info.state);
         Assert.Equal(0, info.health);
         ship.MustDamage(10);
@@ -74,7 +74,7 @@ public class BattleEndTests : BattleTest
         StepSeconds(0.2f);
         Assert.Equal(1, BattleLinks.ReturnCount);
         Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, BattleLinks.LastReturnPanel);
-        Assert.False(GameManager.InstanceCamp.IsWin);
+        Assert.False(TestContext.Game().campManager.IsWin);
         StepSeconds(5f);
         Assert.Equal(1, BattleLinks.ReturnCount);
         Assert.False(victory.activeSelf);
@@ -111,7 +111,7 @@ public class BattleEndTests : BattleTest
     public void Tournament_gold_is_credited_once_with_the_battle_pass_bonus(bool battlePass, int expected)
     {
         StartBattle(GameMode.TOURNAMENT, 0, 5);
-        var player = GameManager.ZPlayer;
+        var player = TestContext.Game().player;
         player.GameType = 40;
         var bp = player.zPlayerMapping.battle_pass;
         bp.unlock_battle = battlePass;
@@ -128,7 +128,7 @@ public class BattleEndTests : BattleTest
     public void A_single_player_campaign_credits_no_gold_during_the_battle()
     {
         StartBattle(GameMode.CAMPAIGN, 0, 5);
-        var player = GameManager.ZPlayer;
+        var player = TestContext.Game().player;
         player.GameType = ZPlayer.GAME_CAMPAIGN_MODE;
         int gold = player.Gold;
         Manager.onCoinChanged(5);
@@ -155,7 +155,7 @@ public class BattleEndTests : BattleTest
             if (shown == 500) break;
         }
         Assert.Equal(500, last);
-        Assert.Equal(500, GameManager.ZPlayer.zPlayerMapping.camp_score);
+        Assert.Equal(500, TestContext.Game().player.zPlayerMapping.camp_score);
     }
 
     [Theory]
@@ -169,7 +169,7 @@ public class BattleEndTests : BattleTest
     [InlineData(21, "story_level_20_ml")]
     public void A_campaign_win_sends_its_levels_milestone_once_just_before_the_level_win(int level, string milestone)
     {
-        GameManager.Instance.campManager.level = level;
+        TestContext.Game().campManager.level = level;
         StartBattle(GameMode.CAMPAIGN, 0, 5);
         Manager.onVictory();
         var names = new LocalAnalyticsClient().ReadAll().Select(e => e.name).ToList();
@@ -187,8 +187,8 @@ public class BattleEndTests : BattleTest
     public void A_campaign_win_updates_the_main_quest_of_its_level_and_difficulty(Difficulty difficulty, int level, int quest)
     {
         var quests = new QuestLog();
-        GameManager.Instance.campManager.level = level;
-        GameManager.Instance.campManager.difficulty = difficulty;
+        TestContext.Game().campManager.level = level;
+        TestContext.Game().campManager.difficulty = difficulty;
         StartBattle(GameMode.CAMPAIGN, 0, 5);
         BattleLinks.QuestsOverride = quests;
         Manager.onVictory();

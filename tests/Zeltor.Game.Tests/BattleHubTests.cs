@@ -13,15 +13,15 @@ public class BattleHubTests : BattleTest
     [Fact]
     public void A_campaign_flies_the_selected_ship_at_its_level_and_rank_with_the_campaign_waves()
     {
-        GameManager.Instance.campManager.level = 7;
-        GameManager.Instance.campManager.difficulty = Difficulty.HARD;
+        TestContext.Game().campManager.level = 7;
+        TestContext.Game().campManager.difficulty = Difficulty.HARD;
         var hub = StartBattle(GameMode.CAMPAIGN, 4, 33, "B");
         Assert.IsType<ShipManagerWrapper>(hub._shipManager);
         Assert.IsType<MainShip5>(Ship);
         Assert.Equal(4, Ship.shipModel.indexShip);
         Assert.Equal(33, Ship.model.CurrentLevel);
         Assert.Equal(Rank.B, Ship.ship.Rank);
-        Assert.Equal(GameManager.ZPlayer.GetDroneLeftIndexSelected(), Ship.shipModel.indexLeftDrone);
+        Assert.Equal(TestContext.Game().player.GetDroneLeftIndexSelected(), Ship.shipModel.indexLeftDrone);
         Assert.NotNull(Ship.insaneSkillController);
         Assert.Null(Ship.holdingSkillController);
         Assert.Same(hub.spawnWave, hub.spawningListener);
@@ -71,10 +71,10 @@ public class BattleHubTests : BattleTest
     [Fact]
     public void A_match_plays_the_rooms_level_and_shows_its_board()
     {
-        var info = GameManager.Instance.pvpManager.levelInfoModel;
+        var info = TestContext.Game().pvpManager.levelInfoModel;
         info.level = 12;
         info.mode = (int)Difficulty.CRAZY;
-        GameManager.ZPlayer.GameType = GameConfig.GAME_PVP_SOLO_2;
+        TestContext.Game().player.GameType = GameConfig.GAME_PVP_SOLO_2;
         var hub = StartBattle(GameMode.PVP);
         Assert.Equal((12, Difficulty.CRAZY), (hub.spawnWave!.level, hub.spawnWave.difficulty));
         Assert.NotNull(hub.multiplayerManager);
@@ -84,9 +84,9 @@ public class BattleHubTests : BattleTest
     [Fact]
     public void A_help_game_without_a_partner_plays_the_same_waves_without_a_peer_ship()
     {
-        var info = GameManager.Instance.pvpManager.levelInfoModel;
+        var info = TestContext.Game().pvpManager.levelInfoModel;
         info.level = 9;
-        GameManager.ZPlayer.GameType = GameConfig.GAME_PVP_HELP;
+        TestContext.Game().player.GameType = GameConfig.GAME_PVP_HELP;
         var hub = StartBattle(GameMode.CAMPAIGN);
         Assert.Equal(9, hub.spawnWave!.level);
         Assert.Null(hub.peerNetworking);

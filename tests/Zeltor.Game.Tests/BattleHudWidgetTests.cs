@@ -29,7 +29,7 @@ public class BattleHudWidgetTests : BattleTest
     [InlineData(GameMode.ONBOARDING, 55, false)]
     public void The_pause_button_shows_in_single_player_levels_and_the_boss_mode_only(GameMode mode, int gameType, bool shown)
     {
-        GameManager.ZPlayer.GameType = gameType;
+        TestContext.Game().player.GameType = gameType;
         StartBattle(mode);
         Assert.Equal(shown, Find("btnPause").activeSelf);
     }
@@ -100,7 +100,7 @@ public class BattleHudWidgetTests : BattleTest
         Btn("PopupQuit", "btnAcceptQuit").Press();
         Assert.Equal(1f, Time.timeScale);
         Assert.False(Manager.BattleEnded);
-        Assert.NotEqual(Online.BattleInfoModel.STATE_DIED, GameManager.ZPlayer.BattleInfo.state);
+        Assert.NotEqual(Online.BattleInfoModel.STATE_DIED, TestContext.Game().player.BattleInfo.state);
         for (int i = 0; i < 600 && SceneManager.GetSceneByBuildIndex((int)SceneName.HOME) == null; i++) Step();
         Assert.NotNull(SceneManager.GetSceneByBuildIndex((int)SceneName.HOME));
         Assert.False(hubRoutineRan);

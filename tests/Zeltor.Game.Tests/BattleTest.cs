@@ -57,7 +57,7 @@ public abstract class BattleTest : IDisposable
 
     protected static void SelectShip(int index, int level, string rank = "C")
     {
-        var ships = GameManager.ZPlayer.zPlayerMapping.ship_info!.ship!;
+        var ships = TestContext.Game().player.zPlayerMapping.ship_info!.ship!;
         for (int i = 0; i < ships.Count; i++) ships[i].selected = 0;
         ships[index].selected = 1;
         ships[index].unlock = 1;
@@ -68,7 +68,7 @@ public abstract class BattleTest : IDisposable
     /// <summary>Opens the battle scene of a mode with the given ship selected and runs its first frame.</summary>
     protected LevelManager StartBattle(GameMode mode = GameMode.CAMPAIGN, int shipIndex = 0, int level = 1, string rank = "C")
     {
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         gm.modeGame = (int)mode;
         SelectShip(shipIndex, level, rank);
         var scene = mode switch

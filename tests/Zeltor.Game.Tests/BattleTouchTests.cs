@@ -21,7 +21,7 @@ public class BattleTouchTests : BattleTest
 
     private PlayerTouchController Steering(ControlType type, string rank = "C")
     {
-        GameManager.Instance._controlType = type;
+        TestContext.Game()._controlType = type;
         StartBattle(GameMode.TOURNAMENT, 0, 30, rank);
         WaitForEntry();
         return Manager.touchController!;

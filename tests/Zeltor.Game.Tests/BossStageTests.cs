@@ -26,7 +26,7 @@ public class BossStageTests : BattleTest
     [Fact]
     public void Stage_10_preloads_boss_1_brings_it_after_the_last_wave_with_its_bars_and_its_death_wins_once()
     {
-        GameManager.InstanceCamp.Level = 10;
+        TestContext.Game().campManager.Level = 10;
         var hub = StartBattle(GameMode.CAMPAIGN, 0, 10);
         var wave = hub.spawnWave!;
         var loader = Assert.IsType<BossManager>(wave.BossMng);
@@ -69,7 +69,7 @@ public class BossStageTests : BattleTest
         Assert.True(boss._health!.onDecreaseHealth(1_000_000, boss.transform.position));
         for (int i = 0; i < 600 && !Manager.BattleEnded; i++) Step();
         Assert.True(Manager.BattleEnded);
-        Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, GameManager.ZPlayer.BattleInfo.state);
+        Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, TestContext.Game().player.BattleInfo.state);
         Assert.True(Manager.iScore >= 7 * BaseBossWeaponController.SCORE + BaseBossController.SCORE);
         Assert.False(loader.Boss.activeSelf);
         Assert.Equal(0, world.ErrorCount);

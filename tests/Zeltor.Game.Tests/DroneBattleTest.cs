@@ -38,7 +38,7 @@ public abstract class DroneBattleTest : BattleTest
     /// <summary>A campaign battle with the drones chosen and no waves.</summary>
     protected LevelManager QuietBattle(int left, int right, int level = 10, string rank = "C", int ship = 0, string shipRank = "C")
     {
-        GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
+        TestContext.Game().modeGame = (int)GameMode.CAMPAIGN;
         SelectDrones(left, right, level, rank);
         var hub = StartBattle(GameMode.CAMPAIGN, ship, 1, shipRank);
         hub.StopAllCoroutines();
@@ -71,7 +71,7 @@ public static class DroneLoadout
 
     public static void Select(int left, int right, int level = 10, string rank = "C")
     {
-        var drones = GameManager.ZPlayer.zPlayerMapping.drone_info!.ship!;
+        var drones = TestContext.Game().player.zPlayerMapping.drone_info!.ship!;
         foreach (var d in drones) d.selected = 0;
         foreach (var (index, slot) in new[] { (left, 1), (right, 2) })
         {

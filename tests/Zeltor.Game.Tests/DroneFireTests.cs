@@ -154,7 +154,7 @@ public class DroneFireTests : DroneBattleTest
     public void The_local_drone_levels_the_game_wide_model_and_carries_its_stats()
     {
         QuietBattle(2, 5, level: 12, rank: "B");
-        var shared = GameManager.Instance.droneData!.DroneModels[2];
+        var shared = TestContext.Game().droneData!.DroneModels[2];
         Assert.Same(shared, Left.model);
         Assert.Equal((12, Rank.B), (shared.CurrentLevel, shared.CurrentRank));
         Assert.Equal(shared.Damage, Left.ship.Damage);

@@ -290,7 +290,7 @@ public class DroneStateTests : DroneBattleTest
         var peer = DroneContainer.createDroneContainer(model);
         peer.onInitDrone(ShipModel.INDEX_PLAYER_2, new DroneContainer.DroneModel(5, DroneContainer.DroneSide.LEFT));
         var drone = (Drone6Controller)peer.droneLeftController!;
-        Assert.NotSame(GameManager.Instance.droneData!.DroneModels[5], drone.model);
+        Assert.NotSame(TestContext.Game().droneData!.DroneModels[5], drone.model);
         Assert.Equal((7, Rank.B), (drone.model!.CurrentLevel, drone.model.CurrentRank));
         // the local button stays bound to the local drone
         Assert.Equal(DroneContainer.URL_SKILL_SPRITE.Replace("{0}", "1"), Container.btnSkillLeft!.GetComponent<Zeltor.Engine.UI.Image>()!.sprite!.key);

@@ -132,7 +132,7 @@ public class DropPickupTests : DroneBattleTest
         var reward = BaseRewardItem.GenerateItem(itemType switch { ItemType.Gem => 3, ItemType.MainChipset => 4, ItemType.DroneChipset => 5, _ => 19 }, 4);
         var go = Drop(template, ship.transform.position);
         if (kind == "reward") go.GetComponent<BaseItemController>()!.SetItemInfo(reward);
-        var collected = GameManager.InstanceCamp.ItemCollectedDuringPlay;
+        var collected = TestContext.Game().campManager.ItemCollectedDuringPlay;
 
         Step(2);
         Assert.False(go.activeSelf);

@@ -42,7 +42,7 @@ public class DropRuleTests : DroneBattleTest
     private SpawnItems Spawner(bool battlePass)
     {
         QuietBattle(-1, -1);
-        GameManager.ZPlayer.zPlayerMapping.battle_pass.unlock_battle = battlePass;
+        TestContext.Game().player.zPlayerMapping.battle_pass.unlock_battle = battlePass;
         return new SpawnItems(LevelManager.instance!);
     }
 

@@ -39,6 +39,8 @@ public class FirstLaunchScriptTests : HomeTest
         OnboardingManager? tutorial = null;
         BossOnboarding? boss = null;
         int stepsSeen = 0, bossFrame = -1, frame = 0;
+        // the game state is built before the first scene opens, as booting does
+        TestContext.Game();
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
         for (; frame < 60 * 240 && !runner.Finished; frame++)
         {

@@ -10,13 +10,13 @@ public class FlagHolderTests : GameTest
     public FlagHolderTests()
     {
         previousProvider = Resources.SpriteProvider;
-        FlagHolder.ResetStatics();
+        // the list is the game state's
+        TestContext.Game();
     }
 
     public override void Dispose()
     {
         Resources.SpriteProvider = previousProvider;
-        FlagHolder.ResetStatics();
         base.Dispose();
     }
 

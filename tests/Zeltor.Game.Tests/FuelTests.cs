@@ -22,7 +22,7 @@ public class FuelTests : GameTest
     {
         PlayerPrefs.SetInt(ZPlayer.FUEL_KEY, fuel);
         SetLastLogin(Now - closedSeconds);
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         Assert.Equal(expected, p.Fuel);
         Assert.Equal(expected, PlayerPrefs.GetInt(ZPlayer.FUEL_KEY));
         // a credit restarts the period from now; no credit leaves the stored time alone
@@ -34,7 +34,7 @@ public class FuelTests : GameTest
     {
         PlayerPrefs.SetInt(ZPlayer.FUEL_KEY, 100);
         SetLastLogin(Now + 10 * 24 * 3600);   // saved while the clock ran ten days ahead
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         Assert.Equal(100, p.Fuel);
         Assert.Equal(Now, long.Parse(LastLogin, CultureInfo.InvariantCulture));
         now = now.AddSeconds(1800);
@@ -46,7 +46,7 @@ public class FuelTests : GameTest
     public void A_stored_time_that_is_not_a_number_is_reported_and_restarted()
     {
         PlayerPrefs.SetString(ZPlayer.LAST_LOGIN_TIME, "yesterday");
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         Assert.Equal(200, p.Fuel);
         Assert.Equal(Now.ToString(CultureInfo.InvariantCulture), LastLogin);
         Assert.True(Logged(LogLevel.Warning, "last_login_time"));
@@ -55,7 +55,7 @@ public class FuelTests : GameTest
     [Fact]
     public void Credit_fires_the_refresh_signal_and_paying_never_goes_below_zero()
     {
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         int signals = 0;
         p.onResetUIEvent += () => signals++;
         p.Fuel = 10;
@@ -74,7 +74,7 @@ public class FuelTests : GameTest
     [Fact]
     public void The_screen_manager_checks_fuel_once_more_than_ten_seconds_have_passed()
     {
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         p.Fuel = 100;
         var sm = MyScreenManager.Instance;
         Step(1, 0f); // let it start

@@ -12,7 +12,7 @@ public class FullAdTests : GameTest
     public FullAdTests()
     {
         RemoteConfigHelper.Service = remote;
-        GameManager.OnInitialized();
+        TestContext.Game();
     }
 
     public override void Dispose()
@@ -43,7 +43,7 @@ public class FullAdTests : GameTest
     {
         remote.Values[RemoteConfigHelper.AD_RATE_SHOW] = 1;
         remote.Values[RemoteConfigHelper.CONFIG_FULL_AD_SHOW_THRESHOLD] = 0;
-        GameManager.ZPlayer.VipId = GameDefault.VIP_ID_5;
+        TestContext.Game().player.VipId = GameDefault.VIP_ID_5;
         for (int i = 0; i < 10; i++) Assert.False(AdManager.ShowFullAd());
         Assert.Equal(0, Count);
         Assert.False(AdCountdownScreen.Showing);
@@ -54,13 +54,13 @@ public class FullAdTests : GameTest
     {
         remote.Values[RemoteConfigHelper.AD_RATE_SHOW] = 1;
         remote.Values[RemoteConfigHelper.CONFIG_FULL_AD_SHOW_THRESHOLD] = 0;
-        int gems = GameManager.ZPlayer.Gem;
+        int gems = TestContext.Game().player.Gem;
         Assert.True(AdManager.ShowFullAd());
         Assert.True(AdCountdownScreen.Showing);
         Assert.False(AdManager.ShowFullAd());      // one at a time; the request still counts
         Step(60 * 3);
         Assert.False(AdCountdownScreen.Showing);
-        Assert.Equal(gems, GameManager.ZPlayer.Gem);
+        Assert.Equal(gems, TestContext.Game().player.Gem);
         Assert.Equal(2, Count);
     }
 }

@@ -32,18 +32,21 @@ public class GameStateTests : GameTest
 
     private static void SetProgress(params int[] levels)
     {
-        var li = GameManager.ZPlayer.zPlayerMapping.level_info!;
+        var li = TestContext.Game().player.zPlayerMapping.level_info!;
         li.level = levels.ToList();
         li.cnt = levels.Length;
     }
 
-    private static List<int> Progress => GameManager.ZPlayer.zPlayerMapping.level_info!.level!;
+    private static List<int> Progress => TestContext.Game().player.zPlayerMapping.level_info!.level!;
 
     [Fact]
     public void The_state_is_built_once_in_order_and_its_parts_may_not_ask_for_it_while_it_is_built()
     {
         PlayerPrefs.SetInt(ConstPlayer.LAST_CAMP_DIFFICULT, 2);
-        var gm = GameManager.Instance;
+        var gm = GameEntry.BuildGameState();
+        Assert.Same(gm, GameManager.Instance);
+        var again = Assert.Throws<InvalidOperationException>(() => GameEntry.BuildGameState());
+        Assert.Contains("ReplaceGameState", again.Message);
         Assert.Same(gm, GameManager.Instance);
         Assert.Equal((Difficulty.CRAZY, 1), (gm.campManager.difficulty, gm.campManager.level));
         Assert.Same(gm, gm.conquestManager.gameManager);
@@ -57,7 +60,7 @@ public class GameStateTests : GameTest
     [Fact]
     public void Settings_are_read_and_written_through_the_preference_store()
     {
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         Assert.Equal((ControlType.TYPE_I, GraphicLable.PERFORMANCE), (gm._controlType, gm._graphic));
         gm._graphic = GraphicLable.HIGH;
         gm._controlType = ControlType.TYPE_II;
@@ -73,7 +76,7 @@ public class GameStateTests : GameTest
     {
         var backend = new ScoreBackend();
         GameBackend.Current = backend;
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         SetProgress(before);
         gm.campManager.level = level;
         gm.campManager.difficulty = d;
@@ -93,7 +96,7 @@ public class GameStateTests : GameTest
     {
         var backend = new ScoreBackend { answer = "{}" };
         GameBackend.Current = backend;
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         SetProgress(1, 0);
         gm.campManager.level = 2;
         gm.player.Gold = 4242;
@@ -111,7 +114,7 @@ public class GameStateTests : GameTest
     public void A_won_level_beyond_the_progress_list_records_nothing_instead_of_failing()
     {
         GameBackend.Current = new ScoreBackend();
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         SetProgress(1, 0);
         gm.campManager.level = 7;   // an invited help game on a level this player has not reached
         gm.campManager.UpdatePlayerProgress(new List<KeyValuePair<int, BaseRewardItem>>(), true);
@@ -122,7 +125,7 @@ public class GameStateTests : GameTest
     [Fact]
     public void Cleared_difficulties_are_answered_from_the_progress_list()
     {
-        var camp = GameManager.InstanceCamp;
+        var camp = TestContext.Game().campManager;
         SetProgress(2, 3, 0);
         Assert.Equal(1, camp.getDiffComplete(1));
         Assert.Equal(2, camp.getDiffComplete(2));
@@ -136,7 +139,7 @@ public class GameStateTests : GameTest
     [Fact]
     public void The_first_power_up_of_a_type_stays()
     {
-        var camp = GameManager.InstanceCamp;
+        var camp = TestContext.Game().campManager;
         camp.addPowerMore(new PowerMore { type = 1, value = 10 });
         camp.addPowerMore(new PowerMore { type = 1, value = 50 });
         Assert.Equal(10, camp.power_types[POWER_TYPE.Power_Up_Damage_Sprite].value);
@@ -150,7 +153,7 @@ public class GameStateTests : GameTest
         var days = DailyRewardedItem.LoadData().daily_reward.Count;
         Assert.True(days > 7);
         PlayerPrefs.SetString(ConstPlayer.DAILY_REWARD_STATUS, """{"daily_reward_status":[1,1,1,0,0,0,0]}""");
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         var status = gm.DailyItems.Status!.daily_reward_status;
         Assert.Equal(days, status.Count);
         Assert.Equal(new[] { 1, 1, 1, 0 }, status.Take(4));
@@ -161,7 +164,7 @@ public class GameStateTests : GameTest
     public void An_unreadable_daily_reward_status_is_reported_and_starts_unclaimed()
     {
         PlayerPrefs.SetString(ConstPlayer.DAILY_REWARD_STATUS, "{oops");
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         Assert.True(Logged(LogLevel.Warning, "daily_reward_status"));
         Assert.All(gm.DailyItems.Status!.daily_reward_status, s => Assert.Equal(0, s));
     }
@@ -169,7 +172,7 @@ public class GameStateTests : GameTest
     [Fact]
     public void Random_puzzles_of_the_star_gifts_are_drawn_once_at_start()
     {
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         var items = gm.StarStateList.TournamentWeekly.SelectMany(t => t.treasure_spinner).ToList();
         Assert.NotEmpty(items);
         Assert.DoesNotContain(items, i => i.Type is BaseRewardItem.RANDOM_PUZZLE or BaseRewardItem.RANDOM_DRONE_PUZZLE);
@@ -198,7 +201,7 @@ public class GameStateTests : GameTest
         }
         File.WriteAllText(Path.Combine(root, "ZJson", "treasure_spinner.json"), "{ broken");
         Resources.SetRoots(root);
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         Assert.True(Logged(LogLevel.Error, "VIP table"));
         Assert.True(Logged(LogLevel.Error, "treasure wheel"));
         Assert.NotNull(gm.mainshipData);

@@ -22,7 +22,6 @@ public class LiveGameTests : GameTest
     {
         NamedClips.Uninstall();
         EnemyServices.Reset();
-        GameServices.Reset();
         base.Dispose();
     }
 
@@ -30,7 +29,7 @@ public class LiveGameTests : GameTest
 
     private LevelManager Campaign(int level)
     {
-        GameManager.InstanceCamp.Level = level;
+        TestContext.Game().campManager.Level = level;
         Assert.Equal(BootResult.Started, Boot(nameof(SceneName.CAMPAIGN)));
         Step();
         return LevelManager.instance ?? throw new InvalidOperationException("no battle hub");
@@ -109,7 +108,7 @@ public class LiveGameTests : GameTest
         int damage = Ship.ship.Damage, health = Ship.ship.MaxHealth;
         int drone = Ship.droneContainer!.droneLeftController!.ship.Damage;
 
-        var camp = GameManager.InstanceCamp;
+        var camp = TestContext.Game().campManager;
         var dmg = PopupPowerUpUtils.getPower(POWER_TYPE.Power_Up_Damage_Sprite)!;
         var hp = PopupPowerUpUtils.getPower(POWER_TYPE.Power_Up_Heath_Sprite)!;
         camp.addPowerMore(dmg);
@@ -135,7 +134,8 @@ public class LiveGameTests : GameTest
         }
 
         var plain = Measure();
-        GameServices.Reset();
+        // the next boot reads the remote values afresh, into services of its own
+        GameServices.Install(GameServices.Live());
         RemoteConfigHelper.Service = null;
         File.WriteAllText(DataFile(LocalRemoteConfigService.FileName), """{ "config_health_enemy": 2.0, "config_fire_rate_enemy": 0.5 }""");
         var tuned = Measure();
@@ -158,7 +158,7 @@ public class LiveGameTests : GameTest
         watch.Press();
         Assert.True(AdCountdownScreen.Showing);
         StepUntil(() => !AdCountdownScreen.Showing, 400);
-        Assert.True(GameManager.InstanceCamp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Damage_Sprite));
+        Assert.True(TestContext.Game().campManager.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Damage_Sprite));
     }
 
     [Fact]
@@ -167,12 +167,12 @@ public class LiveGameTests : GameTest
         ReturningPlayer();
         Assert.Equal(BootResult.Started, Boot(nameof(SceneName.HOME)));
         Step(3);
-        GameManager.ZPlayer.Gold += 777;
-        int gold = GameManager.ZPlayer.Gold;
+        TestContext.Game().player.Gold += 777;
+        int gold = TestContext.Game().player.Gold;
         Application.SendPause(true);
         Restart();
-        GameManager.OnInitialized();
-        Assert.Equal(gold, GameManager.ZPlayer.Gold);
+        TestContext.Game();
+        Assert.Equal(gold, TestContext.Game().player.Gold);
     }
 
     /// <summary>A player past both home tutorials who claimed today's gift, so the home scene opens with nothing guided.</summary>
@@ -182,6 +182,6 @@ public class LiveGameTests : GameTest
         PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
         ZPrefs.SetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, true);
         ZClock.WriteEpoch(PanelDailyReward.LAST_DAY_RECEIVED_REWARD, GameClock.UnixSeconds());
-        GameManager.OnInitialized();
+        TestContext.Game();
     }
 }

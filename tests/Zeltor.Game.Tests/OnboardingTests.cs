@@ -135,7 +135,7 @@ public class OnboardingTests : BattleTest
     public void Coins_show_on_the_display_but_never_reach_the_player_record()
     {
         StartBattle(GameMode.ONBOARDING);
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         int gold = p.Gold, battleGold = p.BattleInfo.gold;
         Manager.onCoinChanged(1250);
         Manager.onScoreChanged(300);
@@ -144,7 +144,7 @@ public class OnboardingTests : BattleTest
         Assert.Equal(NumberUtil.formatNumber(1250), TransformUtils.GetTextRecursive(Canvas, "txtCoin")!.text);
         Assert.Equal(gold, p.Gold);
         Assert.Equal(battleGold, p.BattleInfo.gold);
-        Assert.Empty(GameManager.InstanceCamp.ItemCollectedDuringPlay);
+        Assert.Empty(TestContext.Game().campManager.ItemCollectedDuringPlay);
     }
 
     [Fact]

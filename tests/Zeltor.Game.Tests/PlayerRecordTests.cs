@@ -37,15 +37,15 @@ public class PlayerRecordTests : GameTest
     [Fact]
     public void A_first_start_takes_the_template_saves_it_at_once_and_starts_with_200_fuel()
     {
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         var p = gm.player;
         Assert.Equal(JsonMapper.ToJson(PlayerTemplate.Load()), JsonMapper.ToJson(p.zPlayerMapping));
         Assert.Equal(JsonMapper.ToJson(p.zPlayerMapping), Stored);
         Assert.Equal(200, p.Fuel);
         // the first accrual step only starts the clock
         Assert.Equal(now.ToUnixTimeSeconds().ToString(), PlayerPrefs.GetString(ZPlayer.LAST_LOGIN_TIME));
-        Assert.Same(gm, GameManager.Instance);
-        Assert.Same(p, GameManager.ZPlayer);
+        Assert.Same(gm, TestContext.Game());
+        Assert.Same(p, TestContext.Game().player);
     }
 
     [Fact]

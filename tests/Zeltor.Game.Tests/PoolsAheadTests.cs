@@ -17,8 +17,8 @@ public class PoolsAheadTests : BattleTest
     [Fact]
     public void Stage_45s_fight_takes_its_enemies_and_their_shots_from_pools_filled_before_it()
     {
-        GameManager.InstanceCamp.level = 45;
-        GameManager.InstanceCamp.difficulty = Difficulty.NORMAL;
+        TestContext.Game().campManager.level = 45;
+        TestContext.Game().campManager.difficulty = Difficulty.NORMAL;
         var hub = StartBattle(GameMode.CAMPAIGN, 0, 40);
         WaitForEntry();
         Ship.undamaged = true;

@@ -8,7 +8,7 @@ namespace Zeltor.Game.Tests;
 public class QuestStoreTests : GameTest
 {
     private string QuestFile => DataFile(ConquestManager.QUEST_FILE);
-    private static ConquestManager Store => GameManager.Instance.conquestManager;
+    private static ConquestManager Store => TestContext.Game().conquestManager;
 
     private static ConquestManager.QuestObject Template()
         => JsonMapper.FromJson<ConquestManager.QuestObject>(Resources.LoadText(ConquestManager.QUEST_TEMPLATE)!);

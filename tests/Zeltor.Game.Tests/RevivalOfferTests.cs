@@ -58,7 +58,7 @@ public class RevivalOfferTests : BattleTest
 
     private void StartCampaign(bool battlePass = false, int gems = 0)
     {
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         p.zPlayerMapping.battle_pass.unlock_battle = battlePass;
         p.Gem = gems;
         StartBattle(GameMode.CAMPAIGN, 0, 5);
@@ -184,7 +184,7 @@ public class RevivalOfferTests : BattleTest
         Assert.True(skill.interactable);
         skill.Press();
         AssertRevived();
-        Assert.Equal(5, GameManager.ZPlayer.Gem);
+        Assert.Equal(5, TestContext.Game().player.Gem);
         Assert.Equal(charges + 1, Ship.countSkillC);
         Assert.Equal(allowed - 1, Wrapper.maxDie);
     }
@@ -200,7 +200,7 @@ public class RevivalOfferTests : BattleTest
         Offer.actionContinueWithSkill();        // however the press arrives
         Assert.True(Popup.activeSelf);
         Assert.True(Ship.dead);
-        Assert.Equal(price - 1, GameManager.ZPlayer.Gem);
+        Assert.Equal(price - 1, TestContext.Game().player.Gem);
         Assert.Equal(allowed, Wrapper.maxDie);
         StepSeconds(5.1f);
         Assert.True(Manager.BattleEnded);
@@ -222,7 +222,7 @@ public class RevivalOfferTests : BattleTest
         Offer.actionContinueWithSkill();
         Offer.actionContinue();
         Assert.Equal(allowed, Wrapper.maxDie);
-        Assert.Equal(1000, GameManager.ZPlayer.Gem);
+        Assert.Equal(1000, TestContext.Game().player.Gem);
         Assert.False(Popup.activeSelf);
     }
 
@@ -261,8 +261,8 @@ public class RevivalOfferTests : BattleTest
     [InlineData(GameMode.TOURNAMENT, 55)]
     public void Matches_help_games_and_a_tournament_without_a_vip_tier_go_straight_to_the_defeat(GameMode mode, int gameType)
     {
-        GameManager.ZPlayer.GameType = gameType;
-        GameManager.ZPlayer.VipId = 0;
+        TestContext.Game().player.GameType = gameType;
+        TestContext.Game().player.VipId = 0;
         StartBattle(mode, 0, 5);
         WaitForEntry();
         WaitForBlink();
@@ -307,6 +307,6 @@ public class RevivalOfferTests : BattleTest
         Assert.Equal(PopUpRevival.HEIGHT_WITH_SKILL, TransformUtils.GetTransformRecursive(Popup.transform, "Container")!.GetComponent<RectTransform>()!.sizeDelta.Y);
         Assert.Equal("", TransformUtils.GetTextRecursive(Popup.transform, "txtPriceWithoutSkill")!.text);
         DieAndWaitForOffer();
-        Assert.Equal(GameManager.ZPlayer.getVip().deadStoryMore + 1, Wrapper.maxDie);
+        Assert.Equal(TestContext.Game().player.getVip().deadStoryMore + 1, Wrapper.maxDie);
     }
 }

@@ -28,7 +28,12 @@ public class SceneFlowTests : GameTest
     private static LoadingScene? Loading => GameObject.FindObjectOfType<LoadingScene>();
     private static LoadingGame StartUp => (LoadingGame)Loading!.Panels[0];
 
-    private void ColdStart() => world.Scenes.LoadSceneNow((int)SceneName.LOADING);
+    /// <summary>A start as booting makes it: the game state built, then the loading scene opened.</summary>
+    private void ColdStart()
+    {
+        TestContext.Game();
+        world.Scenes.LoadSceneNow((int)SceneName.LOADING);
+    }
 
     private static void SignedInBefore()
     {
@@ -75,7 +80,7 @@ public class SceneFlowTests : GameTest
         var cover = MyScreenManager.Instance.BlackScreenCover!;
         Assert.False(cover.gameObject.activeSelf);
         Assert.True(MyScreenManager.Instance.allowActive);
-        Assert.Equal((int)GameMode.CAMPAIGN, GameManager.Instance.modeGame);
+        Assert.Equal((int)GameMode.CAMPAIGN, TestContext.Game().modeGame);
     }
 
     private bool StartUp_DialogSeen => Loading != null && StartUp.DialogLogin!.activeSelf;
@@ -94,7 +99,7 @@ public class SceneFlowTests : GameTest
         StartUp.AnonymousButton!.Press();
         Assert.True(StartUp.LoadingIndicator!.activeSelf);
         StepUntil(() => Active == "ONBOARDING");   // the first launch plays the tutorial level
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         Assert.True(ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false));
         Assert.Equal(3, PlayerPrefs.GetInt(LoadingGame.AUTH_TYPE));
         Assert.True(Guid.TryParse(p.PlayerId, out _));
@@ -102,7 +107,7 @@ public class SceneFlowTests : GameTest
         Assert.Equal((3, p.PlayerId), (p.AuthType, p.BattleInfo.id));
         Assert.Contains(p.PlayerId, PlayerPrefs.GetString(ConstPlayer.JSON_PLAYER_PROPERTY));
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);
-        Assert.Equal((int)GameMode.ONBOARDING, GameManager.Instance.modeGame);
+        Assert.Equal((int)GameMode.ONBOARDING, TestContext.Game().modeGame);
         Assert.Equal(1, room.setups);
 
         // the tutorial level plays; its skip button ends it, marks it passed and the home scene follows
@@ -138,12 +143,80 @@ public class SceneFlowTests : GameTest
     [Fact]
     public void A_context_without_a_service_does_not_boot_and_names_what_it_lacks()
     {
-        var lacking = GameContext.Quiet() with { Backend = null!, Clock = null! };
+        var lacking = GameContext.Quiet(HostServices.Headless(dataDir)) with { Backend = null!, Clock = null! };
         var e = Assert.Throws<GameContextException>(() => GameEntry.Boot(lacking, null));
         Assert.Contains("Backend", e.Message);
         Assert.Contains("Clock", e.Message);
         Assert.DoesNotContain("Room", e.Message);
         Assert.Null(SceneManager.GetActiveScene());
+    }
+
+    [Theory]
+    [InlineData("DataDir")]
+    [InlineData("TextAdvance")]
+    [InlineData("Sprites")]
+    [InlineData("Sounds")]
+    [InlineData("PaintProgress")]
+    [InlineData("Store")]
+    [InlineData("Analytics")]
+    [InlineData("Device")]
+    public void A_host_that_lacks_one_of_its_services_does_not_boot_and_names_it(string member)
+    {
+        var host = HostServices.Headless(dataDir);
+        host = member switch
+        {
+            "DataDir" => host with { DataDir = null! },
+            "TextAdvance" => host with { TextAdvance = null! },
+            "Sprites" => host with { Sprites = null! },
+            "Sounds" => host with { Sounds = null! },
+            "PaintProgress" => host with { PaintProgress = null! },
+            "Store" => host with { Store = null! },
+            "Analytics" => host with { Analytics = null! },
+            "Device" => host with { Device = null! },
+            _ => throw new ArgumentOutOfRangeException(nameof(member)),
+        };
+        World.Reset();
+        var e = Assert.Throws<GameContextException>(() => GameEntry.Boot(GameContext.Quiet(host), null));
+        Assert.EndsWith("without: Host." + member, e.Message);
+        Assert.Null(SceneManager.GetActiveScene());
+        Assert.False(GameManager.IsBuilt);
+        // nothing of the context was put in force either
+        Assert.Throws<InvalidOperationException>(() => GameServices.Current);
+    }
+
+    [Fact]
+    public void What_the_host_provides_is_what_the_booted_game_reads_and_writes_through()
+    {
+        var hostDir = Path.Combine(dataDir, "host");
+        var sprites = new List<string>();
+        var analytics = new LocalAnalyticsClient();
+        var store = new Economy.StoreStandIn();
+        var device = new DesktopDeviceServices(_ => true);
+        Func<string?, bool, bool, int, float, float> widths = (_, _, _, _, size) => size;
+        var host = HostServices.Headless(hostDir) with
+        {
+            TextAdvance = widths,
+            Sprites = key => { lock (sprites) sprites.Add(key); return new Sprite(key); },
+            PaintProgress = () => (3, 7),
+            Store = store,
+            Analytics = analytics,
+            Device = device,
+        };
+        Assert.Equal(BootResult.Started, GameEntry.Boot(InForce() with { Host = host }, "HOME"));
+        Step(10);
+
+        // the record and the preferences are the host folder's
+        Assert.Equal(Path.GetFullPath(hostDir), DataPaths.DataDir);
+        TestContext.Game().player.onSave();
+        PlayerPrefs.Save();
+        Assert.True(File.Exists(Path.Combine(hostDir, PlayerPrefs.FileName)));
+        Assert.False(File.Exists(DataFile(PlayerPrefs.FileName)));
+        lock (sprites) Assert.NotEmpty(sprites);
+        Assert.Equal((3, 7), PanelLoadingScreen.PaintProgress!());
+        Assert.Same(widths, Zeltor.Engine.UI.TextMetrics.Advance);
+        Assert.Same(store, Economy.StorePurchases.Current);
+        Assert.Same(analytics, CoreServices.Analytics);
+        Assert.Same(device, CoreServices.Device);
     }
 
     [Fact]
@@ -154,6 +227,29 @@ public class SceneFlowTests : GameTest
         Assert.Contains("backend", e.Message);
         Assert.Throws<InvalidOperationException>(() => GameServices.Current);
         Assert.Throws<InvalidOperationException>(() => RoomClient.Current);
+        Assert.Contains("analytics", Assert.Throws<InvalidOperationException>(() => CoreServices.Analytics).Message);
+        Assert.Contains("device", Assert.Throws<InvalidOperationException>(() => CoreServices.Device).Message);
+    }
+
+    [Fact]
+    public void The_game_state_read_before_booting_built_it_says_so_and_booting_builds_it_once()
+    {
+        // a context in force is not yet a game state: booting builds it
+        var reads = new Func<object>[] { () => GameManager.Instance, () => GameManager.ZPlayer, () => GameManager.InstanceCamp, () => FlagHolder.Instance };
+        foreach (var read in reads)
+            Assert.Contains("game state", Assert.Throws<InvalidOperationException>(read).Message);
+        Assert.False(GameManager.IsBuilt);
+
+        PlayerPrefs.SetInt(ConstPlayer.LAST_CAMP_DIFFICULT, (int)Difficulty.HARD);
+        Assert.Equal(BootResult.Started, Boot("HOME"));
+        var gm = GameManager.Instance;
+        // built from the preferences the boot found
+        Assert.Equal(Difficulty.HARD, gm.campManager.difficulty);
+        Step(30);
+        Assert.Same(gm, GameManager.Instance);
+        Assert.Same(gm.player, GameManager.ZPlayer);
+        Assert.Same(gm.campManager, GameManager.InstanceCamp);
+        Assert.Same(gm.Flags, FlagHolder.Instance);
     }
 
     [Fact]
@@ -208,7 +304,7 @@ public class SceneFlowTests : GameTest
         StepUntil(() => StartUp.DialogLogin!.activeSelf);
         StartUp.AnonymousButton!.Press();
         StepUntil(() => Active == "HOME");
-        var id = GameManager.ZPlayer.PlayerId;
+        var id = TestContext.Game().player.PlayerId;
         Application.SendQuit();
 
         Restart();
@@ -217,7 +313,7 @@ public class SceneFlowTests : GameTest
         ColdStart();
         StepUntil(() => Active == "HOME");
         Assert.False(StartUp_DialogSeen);
-        Assert.Equal(id, GameManager.ZPlayer.PlayerId);
+        Assert.Equal(id, TestContext.Game().player.PlayerId);
     }
 
     [Fact]
@@ -297,7 +393,7 @@ public class SceneFlowTests : GameTest
         Assert.Same(a, MyScreenManager.Instance);
         Step();
         Assert.Single(GameObject.FindGameObjectsWithTag("Untagged"), g => g.GetComponent<MyScreenManager>() != null);
-        var gm = GameManager.Instance;
+        var gm = TestContext.Game();
         var quests = DataFile(Economy.ConquestManager.QUEST_FILE);
 
         gm.player.Gold = 777;
@@ -318,6 +414,7 @@ public class SceneFlowTests : GameTest
     public void Regaining_focus_checks_the_connection_at_once_and_leaves_one_reconnect_routine()
     {
         room.setups = 1;   // the client is set up, so its event thread runs
+        TestContext.Game();
         var sm = MyScreenManager.Instance;
         Step();
         Assert.Equal(1, room.connects);

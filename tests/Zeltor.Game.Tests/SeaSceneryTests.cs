@@ -9,7 +9,7 @@ public sealed class SeaSceneryTests : BattleTest
 {
     private LevelManager Campaign(int stage)
     {
-        GameManager.InstanceCamp.Level = stage;
+        TestContext.Game().campManager.Level = stage;
         var hub = StartBattle(GameMode.CAMPAIGN);
         Step(2);
         return hub;

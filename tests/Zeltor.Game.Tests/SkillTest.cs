@@ -17,7 +17,7 @@ public abstract class SkillTest : BattleTest
     protected BaseMainShipController Battle(int shipIndex, string rank, bool drones = false, bool waitEntry = true)
     {
         // no drone unless asked: their fire would mix with the skills' damage
-        var list = GameManager.ZPlayer.zPlayerMapping.drone_info!.ship!;
+        var list = TestContext.Game().player.zPlayerMapping.drone_info!.ship!;
         foreach (var d in list) d.selected = 0;
         if (drones)
         {

@@ -20,8 +20,8 @@ public class WaveBattleSceneTests : BattleTest
     [Fact]
     public void Stage_1_in_the_battle_scene_with_the_ship_left_where_it_enters_ends_in_a_victory_or_a_defeat()
     {
-        GameManager.InstanceCamp.level = 1;
-        GameManager.InstanceCamp.difficulty = Difficulty.NORMAL;
+        TestContext.Game().campManager.level = 1;
+        TestContext.Game().campManager.difficulty = Difficulty.NORMAL;
         var hub = StartBattle(GameMode.CAMPAIGN, 0, 10);
         var wave = hub.spawnWave!;
         Assert.Same(wave, hub.spawningListener);

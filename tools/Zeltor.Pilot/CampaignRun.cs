@@ -53,7 +53,7 @@ public sealed partial class CampaignRun : IDisposable
         DataPaths.SetDataDir(dataDir);
         Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
         TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
-        GameEntry.Install(GameContext.Quiet());
+        GameEntry.Install(GameContext.Quiet(HostServices.Headless(dataDir)));
         GameClock.Now = () => now;
         GameClock.LocalZone = TimeZoneInfo.Utc;
         HomeScene.Room = new QuietRoom();
@@ -61,8 +61,8 @@ public sealed partial class CampaignRun : IDisposable
         PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
         ZPrefs.SetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, true);
         ZClock.WriteEpoch(PanelDailyReward.LAST_DAY_RECEIVED_REWARD, GameClock.UnixSeconds());
-        GameManager.Instance._controlType = ControlType.TYPE_I;
-        GameManager.OnInitialized();
+        PlayerPrefs.SetInt(GameManager.CONTROL_TYPE, (int)ControlType.TYPE_I);
+        GameEntry.BuildGameState();
         GameEntry.RegisterScenes();
         MyScreenManager.Instance.HomePanelIndex = PanelIndex.PANEL_HOME_MAINCONTAINER;
         world.Scenes.LoadSceneNow((int)SceneName.HOME);

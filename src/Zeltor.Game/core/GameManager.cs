@@ -6,9 +6,10 @@ using Zeltor.Game.Tournament;
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// The root of the game state: built once on first use and kept for the whole run. It owns the local
+/// The root of the game state: built once when the game boots (<see cref="GameEntry.BuildGameState"/>)
+/// and kept for the whole run, replaced only when a restored save is read again. It owns the local
 /// player record, the campaign, match and tournament managers, the ship and drone models, the quest
-/// store, the shared reward tables, the current game mode and the last match summary.
+/// store, the country list, the shared reward tables, the current game mode and the last match summary.
 /// </summary>
 public sealed class GameManager
 {
@@ -23,18 +24,17 @@ public sealed class GameManager
     private static readonly int[] RandomDronePuzzles = { 19, 20, 21, 22 };
     private static readonly int[] RandomDronePuzzleThresholds = { 30, 60, 80, 100 };
 
-    // this type's state belongs to the current world: a new world starts it afresh
+    // this type's state belongs to the current world: a new world starts without one
     private sealed class WorldState
     {
-        public GameManager? _singleton;
+        public GameManager? current;
         public bool constructing;
     }
     private static WorldState St => World.State<WorldState>();
 
-    private static GameManager? _singleton { get => St._singleton; set => St._singleton = value; }
-    private static bool constructing { get => St.constructing; set => St.constructing = value; }
-
     public ZPlayer player = null!;
+    /// <summary>The country list the players' flags are picked from; loaded by the loading scene.</summary>
+    public readonly FlagHolder Flags = new();
     public CampaignManager campManager = null!;
     public PvPManager pvpManager = null!;
     public TournamentManager tourManager = null!;
@@ -53,30 +53,48 @@ public sealed class GameManager
 
     private GameManager() { }
 
-    /// <summary>The game state, built (and only then published) on first access.</summary>
+    /// <summary>The game state the boot built; reading it before then fails, naming what is missing.</summary>
     public static GameManager Instance
     {
         get
         {
-            if (_singleton != null) return _singleton;
-            if (constructing)
+            var st = St;
+            if (st.current != null && !st.constructing) return st.current;
+            if (st.constructing)
                 throw new InvalidOperationException("the game state is being built; its parts get it passed in and must not ask for GameManager.Instance");
-            constructing = true;
-            try
-            {
-                var gm = new GameManager();
-                gm.Build();
-                _singleton = gm;
-            }
-            finally { constructing = false; }
-            return _singleton;
+            throw GameContext.NotBooted("the game state (GameManager)", "GameEntry.Boot or GameEntry.BuildGameState");
         }
     }
 
-    /// <summary>Builds the game state when there is none.</summary>
-    public static void OnInitialized() { _ = Instance; }
+    public static bool IsBuilt => St.current != null;
 
-    public static bool IsBuilt => _singleton != null;
+    /// <summary>Builds the first game state of this world and publishes it once it is complete.</summary>
+    internal static GameManager Start()
+    {
+        if (St.current != null)
+            throw new InvalidOperationException("the game state is built once: a restored save replaces it through GameEntry.ReplaceGameState");
+        return St.current = Construct();
+    }
+
+    /// <summary>Builds a new game state from the data folder as it is now and puts it in place of the current one.</summary>
+    internal static GameManager Replace()
+    {
+        var next = Construct();
+        St.current = next;
+        return next;
+    }
+
+    private static GameManager Construct()
+    {
+        St.constructing = true;
+        try
+        {
+            var gm = new GameManager();
+            gm.Build();
+            return gm;
+        }
+        finally { St.constructing = false; }
+    }
 
     public static ZPlayer ZPlayer => Instance.player;
     public static CampaignManager InstanceCamp => Instance.campManager;
@@ -201,15 +219,5 @@ public sealed class GameManager
                 if (type.HasValue) item.Clone(BaseRewardItem.GenerateItem(type.Value, item.Amount));
             }
         }
-    }
-
-    /// <summary>Forgets the game state, so the next access builds it again (tests).</summary>
-    public static void ResetStatics()
-    {
-        _singleton = null;
-        constructing = false;
-        CoreServices.LocalPlayer = null;
-        CoreServices.Quests = null;
-        FlagHolder.ResetStatics();
     }
 }

@@ -34,13 +34,11 @@ public static class StorePurchases
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {
-        public IService? Current = new StoreStandIn();
+        public IService? Current;
     }
     private static WorldState St => World.State<WorldState>();
 
     public static IService? Current { get => St.Current; set => St.Current = value; }
-
-    public static void Reset() => Current = new StoreStandIn();
 
     /// <summary>
     /// The money a product costs in one-dollar units, divided as decimals; 0 when either price is unknown

@@ -22,7 +22,7 @@ public static class StatsScenes
 
     public static IEnumerable<string> Names => new[] { Stage45 }.Concat(Enumerable.Range(1, 6).Select(n => BossPrefix + n));
 
-    public static bool TryLoad(string name, Game.Online.ILocalServers? servers)
+    public static bool TryLoad(string name, Game.Online.ILocalServers? servers, HostServices host)
     {
         int boss = 0;
         if (name.StartsWith(BossPrefix, StringComparison.OrdinalIgnoreCase)
@@ -30,9 +30,13 @@ public static class StatsScenes
             && boss is >= 1 and <= 6) { }
         else if (!string.Equals(name, Stage45, StringComparison.OrdinalIgnoreCase)) return false;
         int stage = boss > 0 ? BossStages[boss - 1] : 45;
-        GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
-        GameManager.InstanceCamp.Level = stage;
-        if (GameEntry.Boot(GameContext.Live(servers), "CAMPAIGN") != BootResult.Started) return false;
+        // the state is set up before the battle opens, so the boot keeps the one built here
+        var context = GameContext.Live(servers, host);
+        GameEntry.Install(context);
+        var game = GameEntry.BuildGameState();
+        game.modeGame = (int)GameMode.CAMPAIGN;
+        game.campManager.Level = stage;
+        if (GameEntry.Boot(context, "CAMPAIGN") != BootResult.Started) return false;
         new GameObject("StatsDriver").AddComponent<Driver>().boss = boss > 0;
         return true;
     }

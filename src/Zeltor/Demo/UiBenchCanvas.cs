@@ -34,8 +34,7 @@ public static class UiBenchCanvas
         fonts = new FontBank(Path.Combine(Path.GetDirectoryName(typeof(UiBenchCanvas).Assembly.Location)!, "Fonts"));
         fonts.Refresh();
         TextMetrics.Advance = fonts.Advance;
-        world = new WorldDrawer();
-        SpriteTextures.Painter = SpriteArt.Paint;
+        world = new WorldDrawer(SpriteArt.Paint);
         drawer = new UiDrawer(world.Textures, fonts);
 
         World.Reset();

@@ -18,8 +18,10 @@ public sealed class SpriteTextures
     private readonly object gate = new();
     private int asked, finished;
 
-    /// <summary>Draws the picture for a key, or answers false to fall back to the placeholder.</summary>
-    public static Func<string, Image?>? Painter { get; set; }
+    /// <summary>Draws the picture for a key, or answers null to fall back to the placeholder; none draws placeholders only.</summary>
+    private readonly Func<string, Image?>? Painter;
+
+    public SpriteTextures(Func<string, Image?>? painter) { Painter = painter; }
 
     /// <summary>Keys asked to be painted ahead so far, and how many of them are textures now.</summary>
     public (int finished, int asked) AheadProgress { get { lock (gate) return (finished, asked); } }

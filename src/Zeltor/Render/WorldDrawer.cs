@@ -13,7 +13,10 @@ namespace Zeltor.Host.Render;
 /// </summary>
 public sealed class WorldDrawer
 {
-    public SpriteTextures Textures { get; } = new();
+    public SpriteTextures Textures { get; }
+
+    /// <param name="painter">What paints a sprite key's picture; none draws every sprite as its placeholder.</param>
+    public WorldDrawer(Func<string, Image?>? painter) { Textures = new SpriteTextures(painter); }
 
     // this frame's renderers, their sort keys and pictures, and the draw order (indexes into them)
     private Renderer[] rs = new Renderer[1024];

@@ -104,6 +104,7 @@ public sealed partial class ArtManifestTests : BattleTest
         foreach (var sheet in new[] { MatchPictures.VEHICLE_FOLDER, MatchPictures.QUEST_SHEET, MatchPictures.HOME_BUTTON_SHEET })
             foreach (var (_, s) in MatchPictures.Sheet(sheet)) yield return s.key;
         // every country of the list the game loads, by its flag id (1 for the first)
+        TestContext.Game();
         for (var load = FlagHolder.Instance.LoadFlag(); load.MoveNext();) { }
         Assert.True(FlagHolder.Count > 100, "the country list was not loaded");
         for (int id = 1; id <= FlagHolder.Count; id++) if (FlagHolder.FlagOf(id) is { } flag) yield return flag.key;
@@ -262,7 +263,7 @@ public sealed partial class ArtManifestTests : BattleTest
     [InlineData(GameMode.ONBOARDING, 1)]
     public void Every_picture_a_running_battle_shows_has_a_painter(GameMode mode, int stage)
     {
-        GameManager.InstanceCamp.Level = stage;
+        TestContext.Game().campManager.Level = stage;
         StartBattle(mode, shipIndex: stage % 10);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int frame = 0; frame < 8; frame++)

@@ -74,8 +74,8 @@ public sealed class RewardPictureTests : CoreTest
 
     private static GameManager GameWithItsTables()
     {
-        GameManager.OnInitialized();
-        return GameManager.Instance;
+        TestContext.Game();
+        return TestContext.Game();
     }
 
     private static ContainerVip VipTable()

@@ -26,7 +26,7 @@ public class Boss23StageTests : BattleTest
     /// <summary>Plays the stage's waves to their end; answers the loader with its boss on the field.</summary>
     private BossManager PlayToTheBoss(int stage, string bossName)
     {
-        GameManager.InstanceCamp.Level = stage;
+        TestContext.Game().campManager.Level = stage;
         var hub = StartBattle(GameMode.CAMPAIGN, 0, stage);
         var wave = hub.spawnWave!;
         var loader = Assert.IsType<BossManager>(wave.BossMng);
@@ -64,7 +64,7 @@ public class Boss23StageTests : BattleTest
         // a blow far past the health left pays only for what was left: at most 3 coins a sixtieth
         Assert.InRange(EnemyServices.CoinsDropped - coins, 0, 60 * 3);
         Until(() => Manager.BattleEnded, 10f, "the body's death never ended the battle");
-        Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, GameManager.ZPlayer.BattleInfo.state);
+        Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, TestContext.Game().player.BattleInfo.state);
         Assert.True(Manager.iScore >= parts * BaseBossWeaponController.SCORE + BaseBossController.SCORE);
         Assert.False(loader.Boss!.activeSelf);
         Assert.Equal(0, world.ErrorCount);

@@ -38,7 +38,7 @@ public class Boss456StageTests : BattleTest
     [InlineData(50, "Boss6", 6)]
     public void The_stage_plays_its_waves_to_its_boss_whose_parts_fall_stage_by_stage_and_whose_death_wins_once(int stage, string bossName, int parts)
     {
-        GameManager.InstanceCamp.Level = stage;
+        TestContext.Game().campManager.Level = stage;
         var hub = StartBattle(GameMode.CAMPAIGN, 0, stage);
         var wave = hub.spawnWave!;
         var loader = Assert.IsType<BossManager>(wave.BossMng);
@@ -85,7 +85,7 @@ public class Boss456StageTests : BattleTest
         Assert.True(boss._health!.onDecreaseHealth(10_000_000, boss.transform.position));
         for (int i = 0; i < 600 && !Manager.BattleEnded; i++) StepSafe();
         Assert.True(Manager.BattleEnded);
-        Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, GameManager.ZPlayer.BattleInfo.state);
+        Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, TestContext.Game().player.BattleInfo.state);
         Assert.True(Manager.iScore >= partDeaths * BaseBossWeaponController.SCORE + BaseBossController.SCORE);
         Assert.False(loader.Boss.activeSelf);
         Assert.Equal(0, world.ErrorCount);

@@ -73,7 +73,7 @@ public class Boss6IceBreathTests : BattleTest
 
     private Boss6HeadRight RightHead(Vector3 shipAt)
     {
-        GameManager.InstanceCamp.Level = 50;
+        TestContext.Game().campManager.Level = 50;
         StartBattle(GameMode.CAMPAIGN, 0, 1);
         var loader = new BossManager(BossManager.BOSS_6);
         loader.onStart();

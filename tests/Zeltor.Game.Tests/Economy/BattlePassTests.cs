@@ -38,7 +38,7 @@ public class BattlePassTests : EconomyTest
 
     private PanelBattlePass OpenPass(out Zeltor.Game.Home.HomeScene home, int season, int level = 0, bool owned = false)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.SetSeason_BattlePass(season);
         Player.SetCurrentLevel_BattlePass(level);
         Player.Unlock_BattlePass(owned);
@@ -150,7 +150,7 @@ public class BattlePassTests : EconomyTest
     [Fact]
     public void A_later_season_starts_afresh_and_an_earlier_answer_changes_nothing()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.SetSeason_BattlePass(3);
         Player.SetCurrentLevel_BattlePass(5);
         Player.Unlock_BattlePass(true);
@@ -169,7 +169,7 @@ public class BattlePassTests : EconomyTest
     [InlineData(BattlePassRecord.DURATION_SEASON, false)]      // unchanged, and the clock went back a season
     public void A_new_season_length_starts_a_new_season_whichever_way_the_number_moves(int newLength, bool fresh)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         RemoteConfigHelper.Service = new FakeRemoteConfig();
         // season 40 under the default length, premium pass bought, level 6
         Player.SetSeason_BattlePass(40);

@@ -34,9 +34,11 @@ public class ChestTests : ShopTest
         // a restart ten minutes later still waits; after the whole cooldown the video is offered again
         now = now.AddMinutes(10);
         RestartGame();
+        TestContext.Game();
         Assert.False(TreasureUtils.isWatchReady());
         now = now.AddMinutes(21);
         RestartGame();
+        TestContext.Game();
         Assert.True(TreasureUtils.isWatchReady());
         panel = OpenChests(out _);
         Assert.True(panel._UIRare.btnOpen!.interactable);
@@ -46,7 +48,7 @@ public class ChestTests : ShopTest
     public void A_spin_lands_n_to_2n_cells_on_and_pays_its_cell_once_when_it_starts()
     {
         var panel = OpenChests(out _);
-        var reel = GameManager.Instance.TreasureSpinner.treasure_spinner;
+        var reel = TestContext.Game().TreasureSpinner.treasure_spinner;
         int n = reel.Count;
         int day = DailyStep(ConquestManager.DAILY_QUEST_ID_12);
         panel.onOpenRare();
@@ -66,7 +68,7 @@ public class ChestTests : ShopTest
     [Fact]
     public void Ten_openings_for_100_gems_end_a_cooldown_and_add_a_key()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         TreasureUtils.AmountRare = 0;
         TreasureUtils.CooldownRunning = true;
         TreasureUtils.StampNow();
@@ -134,7 +136,7 @@ public class ChestTests : ShopTest
         serverTime = start + 11 * 3600;
         home.popupContentManager.ClosePopUp();
         Step(20);
-        int listGold = GameManager.Instance.KrakenTreasureReward.treasure_spinner.Where(r => r.Type == BaseRewardItem.REWARD_GOLD).Sum(r => r.Amount);
+        int listGold = TestContext.Game().KrakenTreasureReward.treasure_spinner.Where(r => r.Type == BaseRewardItem.REWARD_GOLD).Sum(r => r.Amount);
         Assert.Equal(gold + listGold, Player.Gold);
         // the next wait starts when the reveal closed, not at the ready moment
         Assert.Equal((int)(start + 11 * 3600), PlayerPrefs.GetInt(PanelKrakenTreasure.LAST_KRAKEN_TREASURE, 0));

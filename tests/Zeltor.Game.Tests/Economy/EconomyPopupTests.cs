@@ -143,7 +143,7 @@ public class EconomyPopupTests : EconomyTest
         var ship = Player.GetShipByIndex(0);
         ship.Rank = "C";
         ship.Level = 12;
-        int cap = GameManager.Instance.mainshipData!.MainShipModels[0].SetRank(Rank.C).RequireLevel(Rank.C);
+        int cap = TestContext.Game().mainshipData!.MainShipModels[0].SetRank(Rank.C).RequireLevel(Rank.C);
         int daily = DailyStep(ConquestManager.DAILY_QUEST_ID_1);
         var offer = home.popupContentManager.Get<PopupUpRanks>(P.UP_RANKS)!;
         store.Answer = false;

@@ -22,6 +22,8 @@ public class EconomyRoadTests : EconomyTest
     {
         var steps = ScriptParser.Parse(File.ReadAllText(ScriptFile()));
         var driver = new FeedScriptDriver();
+        // the game state is built before the first scene opens, as booting does
+        TestContext.Game();
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
         var runner = new ScriptRunner(steps, driver);
         int gold = -1, gems = -1, rare = -1, openings = -1, droneLevel = -1;
@@ -58,7 +60,7 @@ public class EconomyRoadTests : EconomyTest
         int index = Player.GetDroneLeftIndexSelected();
         var drone = Player.GetDroneByIndex(index);
         Assert.Equal(droneLevel + 1, drone.Level);
-        int dronePrice = GameManager.Instance.droneData!.DroneModels[index].SetRank(PlayerEconomy.GetShipRank(drone)).SetLevel(droneLevel).PriceGoldUpgrade;
+        int dronePrice = TestContext.Game().droneData!.DroneModels[index].SetRank(PlayerEconomy.GetShipRank(drone)).SetLevel(droneLevel).PriceGoldUpgrade;
         int wonGold = won.Type == BaseRewardItem.REWARD_GOLD ? won.Amount : 0, wonGems = won.Type == BaseRewardItem.REWARD_GEM ? won.Amount : 0;
         Assert.Equal(gold + pack.AmountItem + wonGold - dronePrice, Player.Gold);
         Assert.Equal(gems - 2 * drask.Price + exchanged - pack.Price + wonGems, Player.Gem);

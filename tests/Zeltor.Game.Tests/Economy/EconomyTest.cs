@@ -55,7 +55,7 @@ public abstract class EconomyTest : HomeTest
         GameEntry.RegisterScenes();
     }
 
-    protected static ConquestManager Quests => GameManager.Instance.conquestManager;
+    protected static ConquestManager Quests => TestContext.Game().conquestManager;
     protected static int DailyStep(int id) => Quests.MissionQuest!.daily_quest.First(q => q.questId == id).step;
     protected static int? MainStep(int id) => Quests.MissionQuest!.main_quest.FirstOrDefault(q => q.questId == id)?.step;
 

@@ -16,7 +16,7 @@ public class QuestPanelTests : EconomyTest
     [Fact]
     public void A_collected_main_quest_pays_once_and_never_comes_back_after_a_restart()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         var quest = Quests.MissionQuest!.main_quest.First(q => q.questId == ConquestManager.MAIN_QUEST_ID_14);
         quest.step = quest.required;
         var panel = OpenQuests(out _);
@@ -35,7 +35,7 @@ public class QuestPanelTests : EconomyTest
         // the collect was written down with the reward: a restart neither shows nor pays it again
         int paid = Player.MainChipset + Player.Gem + Player.Gold;
         RestartGame();
-        GameManager.OnInitialized();
+        TestContext.Game();
         Assert.Equal(paid, Player.MainChipset + Player.Gem + Player.Gold);
         Assert.DoesNotContain(Quests.MissionQuest!.main_quest, q => q.questId == ConquestManager.MAIN_QUEST_ID_14);
     }
@@ -43,7 +43,7 @@ public class QuestPanelTests : EconomyTest
     [Fact]
     public void A_daily_quest_collect_fades_the_row_out_rebuilds_the_list_and_the_quest_file_loses_it()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         var quest = Quests.MissionQuest!.daily_quest.First(q => q.questId == ConquestManager.DAILY_QUEST_ID_12);
         quest.step = 1;
         var panel = OpenQuests(out _);
@@ -60,7 +60,7 @@ public class QuestPanelTests : EconomyTest
     [Fact]
     public void An_advert_quest_completes_by_video_then_counts_ten_minutes_down_and_reopens()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         var panel = OpenQuests(out _);
         var list = panel.dailyQuestManager;
         int row = RowOf(list, ConquestManager.DAILY_QUEST_ID_13);
@@ -90,7 +90,7 @@ public class QuestPanelTests : EconomyTest
     public void A_video_closed_early_leaves_the_quest_open_and_the_watch_button_usable()
     {
         adsPay = false;
-        GameManager.OnInitialized();
+        TestContext.Game();
         var list = OpenQuests(out _).dailyQuestManager;
         var ui = list.QuestListView.ItemDict[RowOf(list, ConquestManager.DAILY_QUEST_ID_14)];
         ui.btnWatch!.Press();
@@ -101,7 +101,7 @@ public class QuestPanelTests : EconomyTest
     [Fact]
     public void Rows_sort_by_type_then_open_before_collected_then_complete_first_then_by_progress()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         var daily = Quests.MissionQuest!.daily_quest;
         daily.Clear();
         daily.AddRange(new[] { Q(1, 5, 1, 3), Q(2, 5, 2, 3), Q(3, 5, 4, 3), Q(13, 5, 0, 1, status: 1), Q(4, 9, 0, 3) });

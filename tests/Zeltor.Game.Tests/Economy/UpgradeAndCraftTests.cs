@@ -8,8 +8,8 @@ namespace Zeltor.Game.Tests.HomeEconomy;
 
 public class UpgradeAndCraftTests : EconomyTest
 {
-    private static MainShipData.MainShipModel Ship(int i) => GameManager.Instance.mainshipData!.MainShipModels[i];
-    private static DroneData.DroneModel Drone(int i) => GameManager.Instance.droneData!.DroneModels[i];
+    private static MainShipData.MainShipModel Ship(int i) => TestContext.Game().mainshipData!.MainShipModels[i];
+    private static DroneData.DroneModel Drone(int i) => TestContext.Game().droneData!.DroneModels[i];
 
     private PanelCraftShip Craft(Zeltor.Game.Home.HomeScene home) => Panel<PanelCraftShip>(home, PanelIndex.PANEL_CRAFT_SHIP);
 

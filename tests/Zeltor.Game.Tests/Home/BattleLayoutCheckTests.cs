@@ -34,8 +34,8 @@ public class BattleLayoutCheckTests : BattleTest
         MatchRoom.Current = room;
         try
         {
-            GameManager.OnInitialized();
-            var me = GameManager.ZPlayer;
+            TestContext.Game();
+            var me = TestContext.Game().player;
             me.PlayerId = "me";
             me.Nick = "Me";
             me.GameType = GameConfig.GAME_PVP_TOURNAMENT;

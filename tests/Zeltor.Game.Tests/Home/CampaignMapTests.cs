@@ -114,8 +114,8 @@ public class CampaignMapTests : HomeTest
     public void Last_weeks_final_standing_is_claimed_once_per_visit_and_a_top_three_place_counts_the_quest(string? reply, int quest, bool claimed)
     {
         backend.finalCampReply = reply;
-        GameManager.OnInitialized();
-        var q = GameManager.Instance.conquestManager.MissionQuest!.main_quest.FirstOrDefault(m => m.questId == 16);
+        TestContext.Game();
+        var q = TestContext.Game().conquestManager.MissionQuest!.main_quest.FirstOrDefault(m => m.questId == 16);
         int before = q?.step ?? 0;
         OpenMap(out _);
         Step(5);

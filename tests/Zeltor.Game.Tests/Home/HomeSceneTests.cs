@@ -114,7 +114,7 @@ public class HomeSceneBehaviourTests : HomeTest
     [Fact]
     public void Experience_reaching_the_next_level_raises_the_level_one_step_per_header_refresh()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         var rows = Player.ExpProgress!.exp_progress!;
         Player.CurrentExp = rows[Math.Min(3, rows.Count - 1)].required_exp;
         var home = OpenHome();
@@ -146,6 +146,6 @@ public class HomeSceneBehaviourTests : HomeTest
         Camp.IsWin = won;
         var home = OpenHome();
         var offer = home.popupContentManager.Get<PopupUpRanks>(PopupContentManager.PopUpIndex.UP_RANKS)!;
-        Assert.True(offered == offer.Panel!.activeSelf, $"current {home.popupContentManager.currentPopup}, loser {HomeScene.count_times_loser}, packs {offer.listPack.Count}, rank {GameManager.ZPlayer.GetShipByIndex(GameManager.ZPlayer.GetMainShipIndexSelected()).Rank}");
+        Assert.True(offered == offer.Panel!.activeSelf, $"current {home.popupContentManager.currentPopup}, loser {HomeScene.count_times_loser}, packs {offer.listPack.Count}, rank {TestContext.Game().player.GetShipByIndex(TestContext.Game().player.GetMainShipIndexSelected()).Rank}");
     }
 }

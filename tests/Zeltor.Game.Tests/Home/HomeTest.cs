@@ -28,14 +28,14 @@ public abstract class HomeTest : GameTest
         CommonUtils.random = new Random(1234);
     }
 
-    protected static ZPlayer Player => GameManager.ZPlayer;
-    protected static CampaignManager Camp => GameManager.InstanceCamp;
+    protected static ZPlayer Player => TestContext.Game().player;
+    protected static CampaignManager Camp => TestContext.Game().campManager;
 
     /// <summary>Opens the home scene on a panel, as a scene change would, and runs its first frames.</summary>
     protected HomeScene OpenHome(PanelIndex start = PanelIndex.PANEL_HOME_MAINCONTAINER)
     {
         ReturningPlayer();
-        GameManager.OnInitialized();
+        TestContext.Game();
         MyScreenManager.Instance.HomePanelIndex = start;
         world.Scenes.LoadSceneNow((int)SceneName.HOME);
         Step(2);

@@ -69,7 +69,7 @@ public class LayoutCheckTests : HomeTest
     public void Reward_rows_stay_inside_their_panels(string lang)
     {
         UseLanguage(lang);
-        GameManager.OnInitialized();
+        TestContext.Game();
         SetProgress(Enumerable.Repeat(1, 45).ToArray());
         Player.Star = 200;
         var faults = new List<string>();
@@ -93,7 +93,7 @@ public class LayoutCheckTests : HomeTest
         Camp.difficulty = Difficulty.NORMAL;
         Camp.IsWin = true;
         Player.GameType = GameConfig.GAME_CAMPAIGN_MODE;
-        GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
+        TestContext.Game().modeGame = (int)GameMode.CAMPAIGN;
         home.show(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
         Step(120);
         faults.AddRange(LayoutAudit.Run($"{lang} summary"));
@@ -108,7 +108,7 @@ public class LayoutCheckTests : HomeTest
             l.treasure_spinner.Add(BaseRewardItem.GenerateItem(BaseRewardItem.REWARD_MAIN_CHIPSET, 5 * i, "chip"));
             bosses.Add(l);
         }
-        GameManager.Instance.ZeltorRewards = new BossZeltorRewards { BossZeltorReward = bosses };
+        TestContext.Game().ZeltorRewards = new BossZeltorRewards { BossZeltorReward = bosses };
         home.show(PanelIndex.PANEL_BOSSZELTOR);
         Step(60);
         faults.AddRange(LayoutAudit.Run($"{lang} boss mode"));

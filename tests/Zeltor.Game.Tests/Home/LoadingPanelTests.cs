@@ -32,6 +32,8 @@ public class LoadingPanelTests : GameTest
         ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
         PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
         PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, lang);
+        // the game state is built before the first scene opens, as booting does
+        TestContext.Game();
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
         StepUntil(() => SceneManager.GetActiveScene()?.name == "HOME" && !MyScreenManager.Instance.BlackScreenCover!.gameObject.activeSelf);
 
@@ -63,6 +65,8 @@ public class LoadingPanelTests : GameTest
     {
         ZPrefs.SetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, true);
         PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, 3);
+        // the game state is built before the first scene opens, as booting does
+        TestContext.Game();
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
         StepUntil(() => SceneManager.GetActiveScene()?.name == "HOME" && !MyScreenManager.Instance.BlackScreenCover!.gameObject.activeSelf);
 
@@ -71,8 +75,8 @@ public class LoadingPanelTests : GameTest
         int painted = 0;
         Resources.SpriteProvider = k => { lock (asked) asked.Add(k); return new Sprite(k); };
         PanelLoadingScreen.PaintProgress = () => { lock (asked) return (Math.Min(painted, asked.Count), asked.Count); };
-        GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
-        GameManager.InstanceCamp.Level = 50;
+        TestContext.Game().modeGame = (int)GameMode.CAMPAIGN;
+        TestContext.Game().campManager.Level = 50;
         MyScreenManager.Instance.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.CAMPAIGN);
         StepUntil(() => Loading != null && Loading.CurrentIndex == 1 && Loading.Panels[1].Panel!.activeSelf);
         var panel = (PanelLoadingScreen)Loading!.Panels[1];

@@ -42,6 +42,10 @@ public class MainRoadTests : HomeTest
         int lastDrag = steps.FindLastIndex(s => s.Verb == ScriptVerb.Drag);
         var driver = new FeedScriptDriver();
 
+        // the game state is built before the first scene opens, as booting does
+
+        TestContext.Game();
+
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
         Play(steps.Take(firstDrag).ToList(), driver, 20000);
 

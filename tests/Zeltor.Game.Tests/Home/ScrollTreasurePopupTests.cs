@@ -26,7 +26,7 @@ public class ScrollTreasurePopupTests : HomeTest
         Assert.True(popup.Panel.activeInHierarchy);
         Assert.Equal(P.SCROLL_TREASURE, pm.currentPopup);
 
-        var wheel = GameManager.Instance.TreasureSpinner.treasure_spinner;
+        var wheel = TestContext.Game().TreasureSpinner.treasure_spinner;
         var carousel = popup.Carousel!;
         var content = carousel.ScrollView!.content!.transform;
         string Shown(int page) => RewardItemBehaviour.Of(content.GetChild(page).gameObject).Amount!.text;

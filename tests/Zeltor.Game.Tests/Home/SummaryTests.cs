@@ -21,7 +21,7 @@ public class SummaryTests : HomeTest
         Camp.difficulty = Difficulty.NORMAL;
         Camp.IsWin = won;
         Player.GameType = gameType;
-        GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
+        TestContext.Game().modeGame = (int)GameMode.CAMPAIGN;
     }
 
     private static void HoldPower(POWER_TYPE type) => Camp.addPowerMore(PopupPowerUpUtils.getPower(type)!);
@@ -53,7 +53,7 @@ public class SummaryTests : HomeTest
     [Fact]
     public void A_replay_credits_every_pickup_it_lists_with_battle_pass_vip_and_power_up_multipliers()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         SetProgress(1, 0);
         AfterBattle(1, won: true);
         Player.zPlayerMapping.battle_pass.unlock_battle = true;
@@ -102,7 +102,7 @@ public class SummaryTests : HomeTest
     [InlineData(false)]
     public void Chipsets_and_puzzle_pieces_picked_up_are_credited_as_listed_on_a_first_clear_and_a_replay(bool replay)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         if (replay) SetProgress(1, 0); else SetProgress(0);
         AfterBattle(1, won: true);
         Player.VipId = 2;
@@ -123,7 +123,7 @@ public class SummaryTests : HomeTest
     [Fact]
     public void A_first_clear_merges_the_pickups_into_the_first_clear_rewards_and_opens_the_next_stage()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         SetProgress(0);
         AfterBattle(1, won: true);
         Collected((BaseRewardItem.REWARD_GOLD, 30));
@@ -147,7 +147,7 @@ public class SummaryTests : HomeTest
     [Fact]
     public void A_defeat_keeps_only_gold_and_score_and_credits_the_gold_with_the_battle_pass()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         AfterBattle(3, won: false);
         SetProgress(1, 1, 0);
         Player.zPlayerMapping.battle_pass.unlock_battle = true;
@@ -172,7 +172,7 @@ public class SummaryTests : HomeTest
     [Fact]
     public void A_help_victory_starts_with_ten_drask_and_has_no_next_stage()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         SetProgress(1, 0);
         AfterBattle(1, won: true, GameConfig.GAME_PVP_HELP);
         int drask = Player.Drask;
@@ -189,7 +189,7 @@ public class SummaryTests : HomeTest
     [InlineData(50, false)]
     public void The_next_button_leads_on_up_to_the_last_stage(int stage, bool next)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         SetProgress(Enumerable.Repeat(1, stage).Append(0).ToArray());
         AfterBattle(stage, won: true);
         var home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
@@ -205,7 +205,7 @@ public class SummaryTests : HomeTest
     [Fact]
     public void A_victory_on_a_stage_without_first_clear_rewards_still_pays_the_pickups_and_opens_the_next_stage()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         SetProgress(0);
         AfterBattle(1, won: true);
         Camp.CampRewardedInfo[(int)Difficulty.NORMAL].Remove("1");
@@ -229,7 +229,7 @@ public class SummaryTests : HomeTest
     [InlineData(false)]
     public void The_header_shows_what_a_victory_credited_at_once_and_on_the_next_screen(bool replay)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         if (replay) SetProgress(1, 0); else SetProgress(0);
         AfterBattle(1, won: true);
         Collected((BaseRewardItem.REWARD_GOLD, 500), (BaseRewardItem.REWARD_GEM, 7), (BaseRewardItem.REWARD_EXP, 40));
@@ -271,7 +271,7 @@ public class SummaryTests : HomeTest
     [InlineData(4)]
     public void A_first_clear_shows_every_reward_it_credits_in_sight_at_once(int puzzlesPicked)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         SetProgress(0);
         AfterBattle(1, won: true);
         Collected((BaseRewardItem.REWARD_GOLD, 20), (PanelCampaignSummary.TYPE_SCORE, 625));

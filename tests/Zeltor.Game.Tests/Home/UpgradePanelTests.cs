@@ -14,8 +14,8 @@ public class UpgradePanelTests : HomeTest
         return Panel<PanelUpgrade>(home, PanelIndex.PANEL_HOME_UPGRADE);
     }
 
-    private static MainShipData.MainShipModel Model(int i) => GameManager.Instance.mainshipData!.MainShipModels[i];
-    private static int DailyStep(int id) => GameManager.Instance.conquestManager.MissionQuest!.daily_quest.First(q => q.questId == id).step;
+    private static MainShipData.MainShipModel Model(int i) => TestContext.Game().mainshipData!.MainShipModels[i];
+    private static int DailyStep(int id) => TestContext.Game().conquestManager.MissionQuest!.daily_quest.First(q => q.questId == id).step;
 
     [Fact]
     public void Gold_and_gem_level_ups_charge_the_current_price_and_count_the_daily_quest()
@@ -56,7 +56,7 @@ public class UpgradePanelTests : HomeTest
         PanelBaseShip panel = ship ? Panel<PanelUpgrade>(home, index) : Panel<PanelUpgradeDrone>(home, index);
         IOwnedShip owned = ship ? Player.GetShipByIndex(0) : Player.GetDroneByIndex(0);
         IOwnedShip other = ship ? Player.GetDroneByIndex(0) : Player.GetShipByIndex(0);
-        var model = ship ? (IUpgradeModel)Model(0) : GameManager.Instance.droneData!.DroneModels[0];
+        var model = ship ? (IUpgradeModel)Model(0) : TestContext.Game().droneData!.DroneModels[0];
         int level = owned.Level, otherLevel = other.Level, gold = Player.Gold, price = model.PriceGoldUpgrade, quest = DailyStep(questId);
 
         panel.UpgradeByGold(0);

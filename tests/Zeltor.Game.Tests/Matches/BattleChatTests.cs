@@ -25,8 +25,8 @@ public class BattleChatTests : BattleTest
 
     private ChatMultiPlayer Chat(GameMode mode, int gameType)
     {
-        GameManager.OnInitialized();
-        GameManager.ZPlayer.GameType = gameType;
+        TestContext.Game();
+        TestContext.Game().player.GameType = gameType;
         return StartBattle(mode).chatController!;
     }
 

@@ -194,7 +194,7 @@ public class HomeRoomTests : MatchTest
         {
             Player.GameType = GameConfig.GAME_PVP_TOURNAMENT;
             home.OnBattleJoinedRoom();
-            levels.Add(GameManager.Instance.pvpManager.levelInfoModel.level);
+            levels.Add(TestContext.Game().pvpManager.levelInfoModel.level);
         }
         Assert.Equal(1, levels.Min());
         Assert.Equal(50, levels.Max());
@@ -246,9 +246,9 @@ public class HomeRoomTests : MatchTest
         var home = OpenHome(PanelIndex.PANEL_HOME_MULTIPLAY_INROOM);
         Player.PercentLoading = 100;
         home.OnStartLoadGameLevel(MatchLevel);
-        var info = GameManager.Instance.pvpManager.levelInfoModel;
+        var info = TestContext.Game().pvpManager.levelInfoModel;
         Assert.Equal((1, 24, 2), (info.type, info.level, info.mode));
-        Assert.Equal((int)GameMode.PVP, GameManager.Instance.modeGame);
+        Assert.Equal((int)GameMode.PVP, TestContext.Game().modeGame);
         Assert.Equal(0, Player.PercentLoading);
         Assert.DoesNotContain(home, room.targets);
         StepUntil(() => SceneManager.GetSceneByBuildIndex((int)SceneName.HOME) == null, 120);

@@ -30,6 +30,8 @@ public class MatchLoadingTests : MatchTest
     private PanelLoadingPvP OpenLoading(LoadingIndex index = LoadingIndex.LOADING_PVP)
     {
         MyScreenManager.Instance.loadingIndex = (int)index;
+        // the game state is built before the first scene opens, as booting does
+        TestContext.Game();
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
         Step();
         var scene = GameObject.FindObjectOfType<LoadingScene>()!;

@@ -29,11 +29,10 @@ public class MatchManagerTests : BattleTest
     public override void Dispose()
     {
         MatchRoom.Reset();
-        CoreServices.Reset();
         base.Dispose();
     }
 
-    private static ZPlayer Player => GameManager.ZPlayer;
+    private static ZPlayer Player => TestContext.Game().player;
 
     private ZPlayer Add(string uid, string nick, int score = 0)
     {
@@ -46,7 +45,7 @@ public class MatchManagerTests : BattleTest
     /// <summary>A two-player match: the local player "me" and "rival", in the room's order.</summary>
     private (LevelManager hub, MultiplayerManager mm) StartMatch(params string[] others)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.PlayerId = "me";
         Player.Nick = "Me";
         Player.GameType = GameConfig.GAME_PVP_SOLO_2;
@@ -56,7 +55,7 @@ public class MatchManagerTests : BattleTest
         Add(others[0], others[0]);
         Add("me", "Me");
         foreach (var o in others.Skip(1)) Add(o, o);
-        var info = GameManager.Instance.pvpManager.levelInfoModel;
+        var info = TestContext.Game().pvpManager.levelInfoModel;
         info.level = 3;
         info.mode = 0;
         var hub = StartBattle(GameMode.PVP);
@@ -183,7 +182,7 @@ public class MatchManagerTests : BattleTest
         var summary = new BattleWrapper { summary = { new BattleInfoModel { id = "me" } } };
         mm.OnBattleFinished(summary);
         Assert.DoesNotContain(mm, room.targets);
-        Assert.Same(summary, GameManager.Instance.BattleSummary);
+        Assert.Same(summary, TestContext.Game().BattleSummary);
         Assert.Equal(PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY, MyScreenManager.Instance.HomePanelIndex);
         Assert.Equal(0, Player.PvPLose);
         for (int i = 0; i < 300 && SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING) == null; i++) Step();

@@ -37,7 +37,7 @@ public class MatchPanelTests : MatchTest
         Assert.Equal(0, panel.SelectedBet);
         Assert.Equal(GameConfig.GAME_PVP_SOLO_4, Player.GameType);
         Assert.Equal(1, panel.SelectedMode);
-        Assert.Equal((int)GameMode.PVP, GameManager.Instance.modeGame);
+        Assert.Equal((int)GameMode.PVP, TestContext.Game().modeGame);
         Assert.Contains("Leave", match.calls);
     }
 

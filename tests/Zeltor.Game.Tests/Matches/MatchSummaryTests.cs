@@ -39,7 +39,7 @@ public class MatchSummaryTests : MatchTest
     private static BattleInfoModel Rec(string id, int score, int state = BattleInfoModel.STATE_COMPLETED, bool isWin = false)
         => new() { id = id, score = score, health = state < 0 ? 0 : 60, state = state, isWin = isWin };
 
-    private static void Summary(params BattleInfoModel[] records) => GameManager.Instance.BattleSummary = new BattleWrapper { summary = records.ToList() };
+    private static void Summary(params BattleInfoModel[] records) => TestContext.Game().BattleSummary = new BattleWrapper { summary = records.ToList() };
 
     private PanelMultiplaySumary OpenSummary(out HomeScene home)
     {

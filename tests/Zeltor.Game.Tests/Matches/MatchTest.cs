@@ -25,7 +25,7 @@ public abstract class MatchTest : HomeTest
     /// <summary>The local player signed in under an id of its own, with a room record of its own in the table.</summary>
     protected ZPlayer SignIn(string uid = "me", string nick = "Me")
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         var p = Player;
         p.PlayerId = uid;
         p.Nick = nick;

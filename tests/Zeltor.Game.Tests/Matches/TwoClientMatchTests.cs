@@ -148,7 +148,7 @@ public class TwoClientMatchTests : MatchTest
         Until(() => heard.Has("playing") && LevelManager.instance?.multiplayerManager != null, "the battle of the match");
         Assert.Equal(gold - 1000, Player.Gold);
         Assert.Equal(2000, Player.BetTotal);
-        Assert.Equal((int)GameMode.PVP, GameManager.Instance.modeGame);
+        Assert.Equal((int)GameMode.PVP, TestContext.Game().modeGame);
         var hub = LevelManager.instance!;
 
         // play: the guest scores less and dies; the master ends the match

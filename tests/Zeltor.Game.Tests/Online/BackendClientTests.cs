@@ -64,7 +64,7 @@ public sealed class BackendClientTests : GameTest
     public void A_login_makes_the_servers_record_the_players_raised_and_merged_and_a_failed_one_changes_nothing()
     {
         string root = StartServer();
-        var player = GameManager.ZPlayer;
+        var player = TestContext.Game().player;
         player.PlayerId = "p-1";
         // what the server holds of this player: a score and a first ship at level 0, three ships only
         string stored = "{\"uid\":\"p-1\",\"uname\":\"Kept\",\"camp_score\":777,\"ship_info\":{\"cnt\":3,\"ship\":[{\"level\":0,\"rank\":\"C\",\"unlock\":1,\"selected\":1},{\"level\":2},{\"level\":3}]}}";
@@ -101,7 +101,7 @@ public sealed class BackendClientTests : GameTest
     {
         StartServer();
         var host = Host();
-        var player = GameManager.ZPlayer;
+        var player = TestContext.Game().player;
         player.PlayerId = "p-2";
         player.zPlayerMapping.camp_score = 400;
         Assert.NotNull(Await<ZPlayer?>(cb => GameApiHelper.DoPlayerLogin(host, player, p => cb(p))));
@@ -164,7 +164,7 @@ public sealed class BackendClientTests : GameTest
     public void A_200_login_answer_that_is_no_record_fails_and_a_push_answered_with_another_record_returns_the_posted_player()
     {
         var host = Host();
-        var player = GameManager.ZPlayer;
+        var player = TestContext.Game().player;
         player.zPlayerMapping.gold = 1234;
         Answer(200, "");
         ZPlayer? login = player;
@@ -217,7 +217,7 @@ public sealed class BackendClientTests : GameTest
         BackendSettings.Reset();
         string root = StartServerWithDefaultToken();
         var host = Host();
-        var player = GameManager.ZPlayer;
+        var player = TestContext.Game().player;
         player.PlayerId = "p-9";
         player.zPlayerMapping.uname = "Owner";
         Assert.Same(player, Await<ZPlayer?>(cb => GameApiHelper.DoPlayerLogin(host, player, p => cb(p))));

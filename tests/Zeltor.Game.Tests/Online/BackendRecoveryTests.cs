@@ -29,7 +29,6 @@ public sealed class BackendRecoveryTests : GameTest
     public override void Dispose()
     {
         backend?.Dispose();
-        CoreServices.Reset();
         base.Dispose();
     }
 
@@ -53,18 +52,18 @@ public sealed class BackendRecoveryTests : GameTest
     private ZPlayer? Push()
     {
         var host = new GameObject("host").AddComponent<RoutineHost>();
-        return Await<ZPlayer?>(cb => GameApiHelper.DoPlayerUpdateProperty(host, GameManager.ZPlayer, p => cb(p)));
+        return Await<ZPlayer?>(cb => GameApiHelper.DoPlayerUpdateProperty(host, TestContext.Game().player, p => cb(p)));
     }
 
     private ZPlayer? Login()
     {
         var host = new GameObject("host").AddComponent<RoutineHost>();
-        return Await<ZPlayer?>(cb => GameApiHelper.DoPlayerLogin(host, GameManager.ZPlayer, p => cb(p)));
+        return Await<ZPlayer?>(cb => GameApiHelper.DoPlayerLogin(host, TestContext.Game().player, p => cb(p)));
     }
 
     private ZPlayer Player(string uid, string name)
     {
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         p.PlayerId = uid;
         p.zPlayerMapping.uname = name;
         return p;
@@ -97,7 +96,7 @@ public sealed class BackendRecoveryTests : GameTest
         Assert.True(File.Exists(DataFile(PlayerSecret.CLAIM_FILE)));
         Assert.Null(PlayerSecret.For("old-1"));
 
-        Assert.Same(GameManager.ZPlayer, Push());
+        Assert.Same(TestContext.Game().player, Push());
         Assert.NotNull(PlayerSecret.For("old-1"));
         Assert.Contains("\"uname\":\"Pilot\"", Kept("old-1"));
         Assert.False(File.Exists(DataFile(PlayerSecret.CLAIM_FILE)), "the spent code is still kept");
@@ -117,7 +116,7 @@ public sealed class BackendRecoveryTests : GameTest
         if (how == "lost") File.Delete(file);
         else File.WriteAllText(file, "{\"p-1\": \"cut sh");
         Restart(); // the next start of the game
-        Assert.Equal("p-1", GameManager.ZPlayer.PlayerId);
+        Assert.Equal("p-1", TestContext.Game().player.PlayerId);
 
         Assert.Null(Push());
         Assert.True(Told("backend_locked_out", PlayerSecret.CLAIM_FILE), string.Join(" | ", device.ActiveToasts.Select(t => t.Message)));
@@ -129,8 +128,8 @@ public sealed class BackendRecoveryTests : GameTest
 
         // the operator's command writes the code beside the store, which is this game's data folder
         Assert.Equal(0, BackendProgram.Command("claim", "p-1", Store));
-        GameManager.ZPlayer.zPlayerMapping.uname = "Owner2";
-        Assert.Same(GameManager.ZPlayer, Push());
+        TestContext.Game().player.zPlayerMapping.uname = "Owner2";
+        Assert.Same(TestContext.Game().player, Push());
         Assert.Contains("\"uname\":\"Owner2\"", Kept("p-1"));
         Assert.True(Told("backend_claimed"));
         Assert.Equal(HttpStatusCode.Forbidden, PushWith("p-1", old));
@@ -149,7 +148,7 @@ public sealed class BackendRecoveryTests : GameTest
         Assert.Single(Directory.GetFiles(DataFile(""), LocalBackend.STORE_FILE + ".unreadable-*"));
         Assert.Null(Kept("p-2"));
 
-        Assert.Same(GameManager.ZPlayer, Push());
+        Assert.Same(TestContext.Game().player, Push());
         Assert.Contains("\"uname\":\"Keeper\"", Kept("p-2"));
         Assert.True(Told("backend_store_fresh"));
     }

@@ -18,7 +18,7 @@ public sealed class BoardPopupTests : HomeTest
     public BoardPopupTests()
     {
         server = new LoopbackBackend(DataFile("backend.json"));
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.PlayerId = "me";
         Player.Nick = "Me";
         Player.Level = 10;

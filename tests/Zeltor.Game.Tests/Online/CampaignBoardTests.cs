@@ -42,7 +42,7 @@ public sealed class CampaignBoardTests : HomeTest
         Camp.difficulty = Difficulty.NORMAL;
         Camp.IsWin = false;
         Player.GameType = GameConfig.GAME_CAMPAIGN_MODE;
-        GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
+        TestContext.Game().modeGame = (int)GameMode.CAMPAIGN;
         Camp.ItemCollectedDuringPlay[PanelCampaignSummary.TYPE_SCORE] = BaseRewardItem.GenerateItem(PanelCampaignSummary.TYPE_SCORE, score);
         OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
         Settle();
@@ -77,7 +77,7 @@ public sealed class CampaignBoardTests : HomeTest
     [Fact]
     public void A_posted_score_stays_on_the_weekly_and_all_time_boards_until_the_week_closes_and_makes_its_finals()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.PlayerId = "me";
         Player.Nick = "Me";
         server.AddPlayer("me", "Me"); // signed in here before: the game holds its secret

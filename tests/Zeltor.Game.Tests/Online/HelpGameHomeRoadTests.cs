@@ -141,7 +141,7 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         me.Connect();
         partner.Connect();
         Until(() => me.Connected && heard.Has("lobby"), "both in the lobby");
-        GameManager.InstanceCamp.level = Stage;
+        TestContext.Game().campManager.level = Stage;
         var home = OpenHome(PanelIndex.PANEL_HOME_LEVEL_SELECTED);
         var panel = Panel<PanelLevelSelected>(home, PanelIndex.PANEL_HOME_LEVEL_SELECTED);
         Tap("btnMultiPlay");
@@ -162,7 +162,7 @@ public sealed class HelpGameHomeRoadTests : MatchTest
     private void BothShipsFly(LevelManager hub)
     {
         Assert.Equal(GameConfig.GAME_PVP_HELP, Player.GameType);
-        Assert.Equal(Stage, GameManager.Instance.pvpManager.levelInfoModel.level);
+        Assert.Equal(Stage, TestContext.Game().pvpManager.levelInfoModel.level);
         Assert.NotNull(LevelManager.InstanceShip);
         Assert.Equal(2, PeerShip!.shipModel.indexShip);
         Until(() => PeerShip!.isFire, "the partner's ship in place and firing");

@@ -37,8 +37,8 @@ public sealed class HelpGameLoopbackTests : BattleTest
         PhotonClient.ResetInstance();
         RoomGameBinding.Current = new GameRoomBinding();
         MatchRoom.Reset();
-        GameManager.OnInitialized();
-        var p = GameManager.ZPlayer;
+        TestContext.Game();
+        var p = TestContext.Game().player;
         p.PlayerId = "host";
         p.Nick = "Host";
         p.BattleInfo.id = "host";
@@ -109,7 +109,7 @@ public sealed class HelpGameLoopbackTests : BattleTest
         Until(() => partner.InRoom() && me.AllPlayerDict.Count == 2 && me.AllPlayerDict.TryGetValue("mate", out var r) && ((ZPlayer)r).ship == 2,
             "both cards on the host");
 
-        GameManager.Instance.pvpManager.levelInfoModel.level = 4;
+        TestContext.Game().pvpManager.levelInfoModel.level = 4;
         var hub = StartBattle(GameMode.CAMPAIGN);
         var peers = hub.peerNetworking;
         Assert.NotNull(peers);

@@ -50,6 +50,8 @@ public sealed class LeaderboardRoadTests : HomeTest
         server.AddPlayer("bee", "Bee", tournamentScore: 800, extra: ",\"camp_score\":650,\"camp_score_all_time\":6500,\"pvp_score\":200,\"best_tournament_score\":1200");
         var driver = new FeedScriptDriver();
         var runner = new ScriptRunner(ScriptParser.Parse(File.ReadAllText(ScriptFile())), driver);
+        // the game state is built before the first scene opens, as booting does
+        TestContext.Game();
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
         var seen = new Dictionary<string, int>();
         for (int i = 0; i < 20000 && !runner.Finished; i++)

@@ -31,7 +31,7 @@ public sealed class LeaderboardTests : HomeTest
             exchanges.Enqueue($"{what} -> {answer.Status} {answer.Error} after {clock.ElapsedMilliseconds} ms");
             return answer;
         };
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.PlayerId = "me";
         Player.Nick = "Me";
         Player.Level = 10;
@@ -219,7 +219,7 @@ public sealed class LeaderboardTests : HomeTest
         var gift = home.popupContentManager.Get<PopUpTopGift>(PopupContentManager.PopUpIndex.GIFT_TOP)!;
         Assert.True(gift.Panel!.activeSelf);
         Assert.Equal("TOP 5", gift.Head);
-        Assert.Equal(GameManager.Instance.tournamentPrize.TournamentWeekly[4].treasure_spinner, gift.Shown);
+        Assert.Equal(TestContext.Game().tournamentPrize.TournamentWeekly[4].treasure_spinner, gift.Shown);
     }
 
     [Fact]

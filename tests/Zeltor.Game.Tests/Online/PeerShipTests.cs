@@ -20,12 +20,12 @@ public sealed class PeerShipTests : BattleTest
         base.Dispose();
     }
 
-    private static ZPlayer Player => GameManager.ZPlayer;
+    private static ZPlayer Player => TestContext.Game().player;
 
     /// <summary>A help game at stage 4 with a partner flying ship 1 at rank A with both drones (or alone, without one).</summary>
     private LevelManager StartHelp(int? real = 1)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.PlayerId = "me";
         Player.GameType = GameConfig.GAME_PVP_HELP;
         room.localId = "me";
@@ -38,7 +38,7 @@ public sealed class PeerShipTests : BattleTest
             partner.real = real.Value;
             room.Add("mate", partner);
         }
-        GameManager.Instance.pvpManager.levelInfoModel.level = 4;
+        TestContext.Game().pvpManager.levelInfoModel.level = 4;
         return StartBattle(GameMode.CAMPAIGN);
     }
 

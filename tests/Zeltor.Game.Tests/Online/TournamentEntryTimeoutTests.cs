@@ -18,7 +18,7 @@ public sealed class TournamentEntryTimeoutTests : HomeTest
     public TournamentEntryTimeoutTests()
     {
         realTransport = HttpExchange.Transport;
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.PlayerId = "me";
         Player.Level = 10;
     }

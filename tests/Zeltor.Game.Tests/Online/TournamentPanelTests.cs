@@ -21,7 +21,7 @@ public sealed class TournamentPanelTests : HomeTest
     public TournamentPanelTests()
     {
         realTransport = HttpExchange.Transport;
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.PlayerId = "me";
         Player.Nick = "Me";
         Player.Level = 10;
@@ -68,11 +68,11 @@ public sealed class TournamentPanelTests : HomeTest
         var entry = OpenEntry(30, 15);
         Assert.Equal("30", entry.txtRequireFuel!.text);
         Assert.Equal("15", entry.txtRequireTourCard!.text);
-        Assert.Equal(GameManager.Instance.tournamentPrize.TournamentWeekly[0].treasure_spinner.Count, entry.RewardedItemList!.Count);
+        Assert.Equal(TestContext.Game().tournamentPrize.TournamentWeekly[0].treasure_spinner.Count, entry.RewardedItemList!.Count);
 
         entry.btnStart.Press();
         Assert.Equal((0, 0), (Player.Fuel, Player.TournamentCard));
-        Assert.Equal((int)GameMode.TOURNAMENT, GameManager.Instance.modeGame);
+        Assert.Equal((int)GameMode.TOURNAMENT, TestContext.Game().modeGame);
         Assert.True(entry.Controller.objLoadingIndicator!.activeSelf);
         Assert.False(entry.BackButton!.interactable);
         Until(() => room.calls.Contains("Find -1 -1 100"), "the join of the group's room");
@@ -238,9 +238,9 @@ public sealed class TournamentPanelTests : HomeTest
         public IEnumerator UpdateClaim(string uid, string jsonData, Action<string?>? callback) { claims.Add(jsonData); yield return null; callback?.Invoke(answer); }
     }
 
-    private static int MainQuest12() => GameManager.Instance.conquestManager.MissionQuest!.main_quest.First(q => q.questId == 12).step;
+    private static int MainQuest12() => TestContext.Game().conquestManager.MissionQuest!.main_quest.First(q => q.questId == 12).step;
 
-    private static List<BaseRewardItem> Prize(int pos) => GameManager.Instance.tournamentPrize.TournamentWeekly[pos].treasure_spinner;
+    private static List<BaseRewardItem> Prize(int pos) => TestContext.Game().tournamentPrize.TournamentWeekly[pos].treasure_spinner;
 
     [Theory]
     [InlineData(2, "tournament:W10", 2, 1)]

@@ -38,13 +38,13 @@ public sealed class TournamentRunTests : BattleTest
         base.Dispose();
     }
 
-    private static ZPlayer Player => GameManager.ZPlayer;
+    private static ZPlayer Player => TestContext.Game().player;
 
     private static ZPlayer Entry(string uid, string nick, int score) => new() { PlayerId = uid, Nick = nick, BattleInfo = new BattleInfoModel { id = uid, score = score } };
 
     private TournamentPlayingManager StartRun(params (string uid, string nick, int score)[] players)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.PlayerId = "me";
         Player.Nick = "Me";
         Player.GameType = GameConfig.GAME_PVP_TOURNAMENT;

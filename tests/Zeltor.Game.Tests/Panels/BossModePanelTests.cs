@@ -18,7 +18,7 @@ public class BossModePanelTests : PanelsTest
     /// <summary>Six bosses' rewards: gold on every boss, gems on the second, fuel on the third.</summary>
     private static void RewardTable()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         var table = new List<TreasureSpinnerList>();
         for (int i = 1; i <= 6; i++)
         {
@@ -28,7 +28,7 @@ public class BossModePanelTests : PanelsTest
             if (i == 3) l.treasure_spinner.Add(R(BaseRewardItem.REWARD_FUEL, 10, "fuel"));
             table.Add(l);
         }
-        GameManager.Instance.ZeltorRewards = new BossZeltorRewards { BossZeltorReward = table };
+        TestContext.Game().ZeltorRewards = new BossZeltorRewards { BossZeltorReward = table };
     }
 
     private PanelBossZeltorPreview OpenPreview(int reached, int received)
@@ -122,7 +122,7 @@ public class BossModePanelTests : PanelsTest
         Assert.Equal(new[] { (BaseRewardItem.REWARD_GOLD, 3350), (BaseRewardItem.REWARD_GEM, 20), (BaseRewardItem.REWARD_FUEL, 10) },
                      p.mergeList.Select(r => (r.Type, r.Amount)));
         // the table is left as it was
-        Assert.Equal(100, GameManager.Instance.ZeltorRewards.BossZeltorReward[0].treasure_spinner[0].Amount);
+        Assert.Equal(100, TestContext.Game().ZeltorRewards.BossZeltorReward[0].treasure_spinner[0].Amount);
         // the reveal shows them; they are credited when it closes
         Assert.Equal(gold, Player.Gold);
         home.popupContentManager.ClosePopUp();
@@ -211,10 +211,10 @@ public class BossModePanelTests : PanelsTest
     public void Below_rank_A_play_warns_first_skip_goes_on_and_cancel_or_the_backdrop_close()
     {
         RewardTable();
-        GameManager.Instance.modeGame = (int)GameMode.CAMPAIGN;
+        TestContext.Game().modeGame = (int)GameMode.CAMPAIGN;
         home = OpenHome(PanelIndex.PANEL_BOSSZELTOR);
         var entry = Panel<PanelBossZeltor>(home, PanelIndex.PANEL_BOSSZELTOR);
-        Assert.Equal((int)GameMode.BOSS_ZELTOR, GameManager.Instance.modeGame);
+        Assert.Equal((int)GameMode.BOSS_ZELTOR, TestContext.Game().modeGame);
         // the rewards shown are the sixth boss's
         Assert.Equal(6000, entry.listReward.Single().Amount);
         Assert.NotEqual(entry.previewShip1!.activeSelf, entry.previewShip2!.activeSelf);
@@ -261,7 +261,7 @@ public class BossModePanelTests : PanelsTest
 
     private LevelGiftCamp OpenMap(int stars, int starState)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.Star = stars;
         Player.StarState = starState;
         home = OpenHome(PanelIndex.PANEL_HOME_CAMPAIGN);
@@ -295,7 +295,7 @@ public class BossModePanelTests : PanelsTest
     {
         var bar = OpenMap(90, state);
         int gold = Player.Gold;
-        var rewards = GameManager.Instance.StarStateList.TournamentWeekly[gift].treasure_spinner;
+        var rewards = TestContext.Game().StarStateList.TournamentWeekly[gift].treasure_spinner;
         int paid = rewards.Where(r => r.Type == BaseRewardItem.REWARD_GOLD).Sum(r => r.Amount);
         var button = bar.dicSlider[gift].ivState!.gameObject.GetComponent<Button>()!;
         button.Press();

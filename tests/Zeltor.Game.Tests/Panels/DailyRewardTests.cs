@@ -34,7 +34,7 @@ public class DailyRewardTests : PanelsTest
         callback(true, GameClock.UnixSeconds());
     }
 
-    private static List<BaseRewardItem> Days => GameManager.Instance.DailyItems.daily_reward;
+    private static List<BaseRewardItem> Days => TestContext.Game().DailyItems.daily_reward;
 
     [Theory]
     [InlineData("en", "Day 1", "Day 2")]
@@ -60,7 +60,7 @@ public class DailyRewardTests : PanelsTest
         Claim(panel, Noon);
 
         Assert.Equal(gold + Days[0].Amount, Player.Gold);
-        Assert.Equal(1, GameManager.Instance.DailyItems.Status!.daily_reward_status[0]);
+        Assert.Equal(1, TestContext.Game().DailyItems.Status!.daily_reward_status[0]);
         Assert.Equal(2, PlayerPrefs.GetInt(PanelDailyReward.DAY_COUNT));
         Assert.Equal(Noon, PanelDailyReward.LastClaim());
         Assert.False(panel.btnClaim.interactable);
@@ -109,7 +109,7 @@ public class DailyRewardTests : PanelsTest
         // the next real day pays day 2
         SetClock(Noon + 86400);
         Claim(panel, Noon + 86400);
-        Assert.Equal(1, GameManager.Instance.DailyItems.Status!.daily_reward_status[1]);
+        Assert.Equal(1, TestContext.Game().DailyItems.Status!.daily_reward_status[1]);
         Assert.Equal(3, PlayerPrefs.GetInt(PanelDailyReward.DAY_COUNT));
     }
 
@@ -120,7 +120,7 @@ public class DailyRewardTests : PanelsTest
     [InlineData("2026-03-10T08:00", "2026-03-14T08:00", true)]
     public void A_new_day_is_a_local_date_after_the_last_claims(string last, string online, bool isNew)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         long Parse(string s) => new DateTimeOffset(DateTime.Parse(s, System.Globalization.CultureInfo.InvariantCulture), TimeSpan.Zero).ToUnixTimeSeconds();
         ZClock.WriteEpoch(PanelDailyReward.LAST_DAY_RECEIVED_REWARD, Parse(last));
         Assert.Equal(isNew, PanelDailyReward.IsNewDay(Parse(online)));
@@ -178,7 +178,7 @@ public class DailyRewardTests : PanelsTest
         panel.ClaimOnClick();
         Step(3);
         // the answer is in and the icons are flying: the game stops here
-        Assert.Equal(1, GameManager.Instance.DailyItems.Status!.daily_reward_status[0]);
+        Assert.Equal(1, TestContext.Game().DailyItems.Status!.daily_reward_status[0]);
         RestartGame();
         SetClock(Noon + 86400);
         var home = OpenHome();

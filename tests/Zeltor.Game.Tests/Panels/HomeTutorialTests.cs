@@ -144,9 +144,9 @@ public class HomeTutorialTests : PanelsTest
         remote.Values[RemoteConfigHelper.TUT_UPGRADE_TIMES] = (long)times;
         if (atCap)
         {
-            GameManager.OnInitialized();
+            TestContext.Game();
             var ship = Player.MainShips[Player.GetMainShipIndexSelected()];
-            ship.Level = GameManager.Instance.mainshipData!.MainShipModels[Player.GetMainShipIndexSelected()].RequireLevel(PlayerEconomy.GetShipRank(ship));
+            ship.Level = TestContext.Game().mainshipData!.MainShipModels[Player.GetMainShipIndexSelected()].RequireLevel(PlayerEconomy.GetShipRank(ship));
         }
         OpenAt(OnboardingManager.TUTORIAL_HOME_UPGRADE);
         Tap("btnUpgrade");
@@ -185,7 +185,7 @@ public class HomeTutorialTests : PanelsTest
         onlineTime = null;
         int gold = Player.Gold;
         Tap("btnClaim", 120);
-        Assert.Equal(gold + GameManager.Instance.DailyItems.daily_reward[0].Amount, Player.Gold);
+        Assert.Equal(gold + TestContext.Game().DailyItems.daily_reward[0].Amount, Player.Gold);
         Assert.Equal(OnboardingManager.TUTORIAL_HOME_UPGRADE, State);
         Assert.Equal(1, events.Count("tut_daily_reward_done"));
         Assert.True(Raised(daily.BackButton) && daily.BackButton.interactable);
@@ -264,7 +264,7 @@ public class HomeTutorialTests : PanelsTest
     [InlineData("A", true)]
     public void After_the_home_tutorial_the_boss_mode_guide_runs_only_for_a_ship_at_rank_A(string rank, bool guided)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         SelectedShipRank(rank);
         OpenAt(HomeScene.TUTORIAL_HOME_COMPLETE);
         Assert.Equal(guided, home.isTutorialWorking);
@@ -275,7 +275,7 @@ public class HomeTutorialTests : PanelsTest
     [Fact]
     public void The_boss_mode_guide_leads_to_the_fight_and_ends_only_when_fight_is_pressed()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         SelectedShipRank("A");
         Player.Fuel = 100;
         OpenAt(HomeScene.TUTORIAL_HOME_COMPLETE);
@@ -313,7 +313,7 @@ public class HomeTutorialTests : PanelsTest
     [Fact]
     public void Without_the_fuel_for_the_fight_the_guide_ends_and_the_fuel_message_can_be_read_and_closed()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         SelectedShipRank("A");
         Player.Fuel = PanelBossZeltorPreview.REQUIRE_FUEL - 1;
         OpenAt(HomeScene.TUTORIAL_HOME_COMPLETE);

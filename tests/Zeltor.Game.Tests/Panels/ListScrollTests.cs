@@ -167,8 +167,8 @@ public class ListScrollTests : PanelsTest
     [InlineData(true)]
     public void A_quest_list_with_a_quest_to_collect_opens_with_its_first_row_whole_at_the_top(bool main)
     {
-        GameManager.OnInitialized();
-        var store = GameManager.Instance.conquestManager.MissionQuest!;
+        TestContext.Game();
+        var store = TestContext.Game().conquestManager.MissionQuest!;
         var quest = (main ? store.main_quest : store.daily_quest)[0];
         quest.step = quest.required;
         var panel = OpenQuests();

@@ -71,6 +71,8 @@ public class PanelsRoadTests : HomeTest
         var runner = new ScriptRunner(steps, driver);
         // the time server answers the test's clock
         PanelDailyReward.RequestOnlineTime = cb => TimeNow(cb);
+        // the game state is built before the first scene opens, as booting does
+        TestContext.Game();
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
 
         // the first home visit is guided: only the upgrade button is lifted above the cover
@@ -101,13 +103,13 @@ public class PanelsRoadTests : HomeTest
         Play(runner, driver, () => driver.Screenshots.Contains("out/panels-daily.png"));
         Assert.Equal(StringHelper.LANG_EN, PlayerPrefs.GetString(StringHelper.PREF_LANGUAGE));
         int gold = Player.Gold;
-        var day1 = GameManager.Instance.DailyItems.daily_reward[0];
+        var day1 = TestContext.Game().DailyItems.daily_reward[0];
         Play(runner, driver);
         Assert.True(runner.Finished);
         Assert.Equal(BaseRewardItem.REWARD_GOLD, day1.Type);
         Assert.Equal(gold + day1.Amount, Player.Gold);
         Assert.Equal(2, PlayerPrefs.GetInt(PanelDailyReward.DAY_COUNT));
-        Assert.Equal(1, GameManager.Instance.DailyItems.Status!.daily_reward_status[0]);
+        Assert.Equal(1, TestContext.Game().DailyItems.Status!.daily_reward_status[0]);
         Assert.False(PanelDailyReward.CanClaim());
         Assert.Equal(new[]
         {

@@ -92,7 +92,7 @@ public class ProfileTests : PanelsTest
     [InlineData("zzz", null)]
     public void The_flag_search_keeps_every_country_whose_name_holds_the_text_in_any_case(string text, string? one)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         LoadFlags();
         var found = PanelProfile.FilterCountries(text).Select(c => c.name).ToList();
         var all = FlagHolder.Instance.CountryList.countries!.Where(c => c.name.Contains(text, StringComparison.OrdinalIgnoreCase)).Select(c => c.name).ToList();
@@ -111,7 +111,7 @@ public class ProfileTests : PanelsTest
     [Fact]
     public void The_flag_chooser_searches_marks_the_flag_and_stores_the_countrys_id()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         LoadFlags();
         // a table whose numbers are not the positions: the id is what the look-up reads back
         var list = FlagHolder.Instance.CountryList.countries!;
@@ -177,7 +177,7 @@ public class ProfileTests : PanelsTest
     [Fact]
     public void The_profile_shows_vip_level_and_the_experience_within_the_level()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         Player.VipId = 0;
         var p = OpenProfile();
         Assert.False(p.txtVip!.gameObject.activeSelf);
@@ -199,7 +199,7 @@ public class ProfileTests : PanelsTest
     {
         PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, lang);
         StringHelper.Instance.readString();
-        GameManager.OnInitialized();
+        TestContext.Game();
         var p = OpenProfile();
         Assert.Equal(string.Format(level, Player.Level), p.txtLevel!.text);
         Assert.Matches($@"^{exp} \d+/\d+$", p.txtExp!.text);
@@ -214,7 +214,7 @@ public class ProfileTests : PanelsTest
 
     private static ZPlayerMapping Record(int levels, int vip, bool rightDrone)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         var m = JsonMapper.FromJson<ZPlayerMapping>(JsonMapper.ToJson(Player.zPlayerMapping))!;
         m.uname = "<b>Rival</b>";
         m.vip_id = vip;
@@ -259,7 +259,7 @@ public class ProfileTests : PanelsTest
     [Fact]
     public void The_country_list_picks_a_flag_stores_it_and_returns_home()
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         LoadFlags();
         home = OpenHome();
         var list = new FlagListView(home.mainPanel!, PanelIndex.PANEL_LIST_VIEW_FLAG, home);

@@ -13,7 +13,7 @@ namespace Zeltor.Game.Tests.Saves;
 public class DamagedQuestFileTests : SavedStartTest
 {
     private string QuestFile => DataFile(ConquestManager.QUEST_FILE);
-    private static ConquestManager.QuestObject Quests => GameManager.Instance.conquestManager.MissionQuest!;
+    private static ConquestManager.QuestObject Quests => TestContext.Game().conquestManager.MissionQuest!;
     private static JsonObject TemplateQuest(string list, int id)
         => JsonNode.Parse(Resources.LoadText(ConquestManager.QUEST_TEMPLATE)!)![list]!.AsArray().Single(q => (int)q!["questId"]! == id)!.AsObject();
 

@@ -55,7 +55,7 @@ public class DamagedSaveStartTests : SavedStartTest
         else StartUp.NoticeOkButton!.Press();
         StepUntil(() => Active == "HOME");
 
-        var p = GameManager.ZPlayer;
+        var p = TestContext.Game().player;
         Assert.Equal(Uid, p.PlayerId);
         Assert.True(ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false));
         var template = PlayerTemplate.Load();
@@ -75,7 +75,7 @@ public class DamagedSaveStartTests : SavedStartTest
         RestartGame();
         Boot();
         Assert.False(StartUp.Notice!.Any, StartUp.NoticeText?.text);
-        Assert.Equal(Uid, GameManager.ZPlayer.PlayerId);
+        Assert.Equal(Uid, TestContext.Game().player.PlayerId);
     }
 
     private void Damage(string damage)
@@ -132,8 +132,29 @@ public class DamagedSaveStartTests : SavedStartTest
         Assert.Equal("LOADING", Active);
         StartUp.AnonymousButton!.Press();
         StepUntil(() => Active == "HOME");
-        Assert.NotEqual(ZPlayerMapping.UNSIGNED_UID, GameManager.ZPlayer.PlayerId);
-        Assert.Equal(GameManager.ZPlayer.PlayerId, PlayerPrefs.GetString(ConstPlayer.PLAYER_ID));
+        Assert.NotEqual(ZPlayerMapping.UNSIGNED_UID, TestContext.Game().player.PlayerId);
+        Assert.Equal(TestContext.Game().player.PlayerId, PlayerPrefs.GetString(ConstPlayer.PLAYER_ID));
+    }
+
+    [Fact]
+    public void A_restored_copy_is_the_game_state_from_then_on_and_nothing_builds_another_behind_it()
+    {
+        PlayOnce();
+        Damage("the record is null");
+        Boot();
+        var damaged = GameManager.Instance;
+        Assert.Equal(PlayerTemplate.Load().gold, damaged.player.Gold);
+
+        Tap("btnNoticeRestore");
+        var restored = GameManager.Instance;
+        Assert.NotSame(damaged, restored);
+        Assert.Equal((Uid, 2500), (restored.player.PlayerId, restored.player.Gold));
+        Assert.Same(restored.player, GameManager.ZPlayer);
+        Assert.Same(restored.player, CoreServices.LocalRecord);
+        StepUntil(() => Active == "HOME");
+        Step(30);
+        Assert.Same(restored, GameManager.Instance);
+        Assert.Equal(2500, GameManager.ZPlayer.Gold);
     }
 
     [Fact]
@@ -151,6 +172,6 @@ public class DamagedSaveStartTests : SavedStartTest
         Assert.Contains("last start", StartUp.NoticeText!.text);
         StartUp.NoticeRestoreButton!.Press();
         StepUntil(() => Active == "HOME");
-        Assert.Equal((Uid, 2500), (GameManager.ZPlayer.PlayerId, GameManager.ZPlayer.Gold));
+        Assert.Equal((Uid, 2500), (TestContext.Game().player.PlayerId, TestContext.Game().player.Gold));
     }
 }

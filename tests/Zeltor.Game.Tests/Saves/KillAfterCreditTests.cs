@@ -24,7 +24,7 @@ public class KillAfterCreditTests : EconomyTest
     [InlineData(ConquestManager.MAIN_QUEST_ID_5, true)]      // 5,000 gold; the record's list settles it too
     public void A_kill_at_any_frame_or_write_after_a_collect_leaves_the_quest_settled_with_its_gold_or_neither(int questId, bool main)
     {
-        GameManager.OnInitialized();
+        TestContext.Game();
         var list = main ? Quests.MissionQuest!.main_quest : Quests.MissionQuest!.daily_quest;
         var quest = list.First(q => q.questId == questId);
         Assert.Equal(BaseRewardItem.REWARD_GOLD, quest.Type);
@@ -55,7 +55,7 @@ public class KillAfterCreditTests : EconomyTest
         PlayerPrefs.DeleteKey(PanelDailyReward.LAST_DAY_RECEIVED_REWARD);
         var panel = Panel<PanelDailyReward>(home, PanelIndex.PANEL_HOME_DAILYREWARD);
         panel.OnStart();
-        var day1 = GameManager.Instance.DailyItems.daily_reward![0];
+        var day1 = TestContext.Game().DailyItems.daily_reward![0];
         Assert.Equal(BaseRewardItem.REWARD_GOLD, day1.Type);
 
         // the claim asks the online clock first: it is paid on the next frame, when the answer comes
@@ -124,13 +124,12 @@ public class KillAfterCreditTests : EconomyTest
         var dir = Path.Combine(dataDir, "restart-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         foreach (var (name, bytes) in s.files) File.WriteAllBytes(Path.Combine(dir, name), bytes);
-        GameManager.ResetStatics();
         DataPaths.SetDataDir(dir);
-        try { return read(GameManager.Instance); }
+        try { return read(GameEntry.ReplaceGameState()); }
         finally
         {
-            GameManager.ResetStatics();
             DataPaths.SetDataDir(dataDir);
+            GameEntry.ReplaceGameState();
         }
     }
 }

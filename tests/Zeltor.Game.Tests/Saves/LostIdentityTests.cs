@@ -38,7 +38,7 @@ public class LostIdentityTests : SavedStartTest
         Tap("btnAnonymous");
         StepUntil(() => Active == "HOME");
         Step(5);
-        string first = GameManager.ZPlayer.PlayerId;
+        string first = TestContext.Game().player.PlayerId;
         Assert.Equal(first, UidOnDisk());
         RestartGame();
 
@@ -68,7 +68,7 @@ public class LostIdentityTests : SavedStartTest
         Tap("btnAnonymous");
         StepUntil(() => Active is nameof(SceneName.HOME) or nameof(SceneName.ONBOARDING));
         Step(5);
-        string again = GameManager.ZPlayer.PlayerId;
+        string again = TestContext.Game().player.PlayerId;
         Assert.NotEqual(ZPlayerMapping.UNSIGNED_UID, again);
         Assert.NotEqual(first, again);
         Assert.Equal(again, UidOnDisk());
@@ -77,7 +77,7 @@ public class LostIdentityTests : SavedStartTest
         RestartGame();
         Boot();
         StepUntil(() => Active is nameof(SceneName.HOME) or nameof(SceneName.ONBOARDING));
-        Assert.Equal(again, GameManager.ZPlayer.PlayerId);
+        Assert.Equal(again, TestContext.Game().player.PlayerId);
     }
 
     /// <summary>A backend out of reach that notes the uid of every record posted to it.</summary>

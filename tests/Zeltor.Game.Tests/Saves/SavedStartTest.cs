@@ -50,6 +50,8 @@ public abstract class SavedStartTest : GameTest
 
     protected void Boot()
     {
+        // the game state is built before the first scene opens, as booting does
+        TestContext.Game();
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);
         Step(2);
     }

@@ -3,8 +3,8 @@ using Zeltor.Game.Online;
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// The start-up panel: counts a percentage to 100 while the game state, localisation, flags, audio and
-/// sprite tables load and the first scene loads behind it; on the first run it then asks the player
+/// The start-up panel: counts a percentage to 100 while the localisation, flags, audio and sprite tables
+/// load (the game state was built when the game booted) and the first scene loads behind it; on the first run it then asks the player
 /// to sign in, and lets the waiting scene activate once that succeeded.
 /// </summary>
 public sealed class LoadingGame : BaseLoading
@@ -141,7 +141,6 @@ public sealed class LoadingGame : BaseLoading
         Localised("loading");
         Show(percent + 1);
         yield return FlagHolder.Instance.LoadFlag();
-        GameManager.OnInitialized();
         Show(percent + 11);
         AudioManager.OnInitialized();
         Show(percent + 3);
@@ -194,8 +193,7 @@ public sealed class LoadingGame : BaseLoading
         if (noticeAnswer == 2 && SavedDataNotice.Restore(gm))
         {
             // the state is built again from the restored files (the flags load after this, as on any start)
-            GameManager.ResetStatics();
-            GameManager.OnInitialized();
+            GameEntry.ReplaceGameState();
             Restored = true;
         }
     }

@@ -1,7 +1,7 @@
 namespace Zeltor.Game.Core;
 
 /// <summary>
-/// The country list, loaded once for the run: a player's flag id picks a country (the n-th of the
+/// The country list, part of the game state and loaded once for the run: a player's flag id picks a country (the n-th of the
 /// list), and a country's two-letter code picks its flag picture.
 /// </summary>
 public sealed class FlagHolder
@@ -12,18 +12,8 @@ public sealed class FlagHolder
     /// <summary>Where an unknown flag id lands: the country of id 185, the player record's default.</summary>
     public const int DEFAULT_INDEX = 184;
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public FlagHolder? instance;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static FlagHolder? instance { get => St.instance; set => St.instance = value; }
-    public static FlagHolder Instance => instance ??= new FlagHolder();
-
-    /// <summary>Forgets the list (a new game state in tests).</summary>
-    public static void ResetStatics() => instance = null;
+    /// <summary>The game state's list.</summary>
+    public static FlagHolder Instance => GameManager.Instance.Flags;
 
     public CountryListWrapper CountryList = new() { countries = new List<Country>() };
 

@@ -3,7 +3,7 @@ namespace Zeltor.Game.Core;
 /// <summary>
 /// The few things the game core reaches that are built elsewhere or stand in for platform services: the local
 /// player record, the quest store, analytics, the device helper and the reward pictures. The game state sets
-/// the first two when it is built; tests replace any of them and call <see cref="Reset"/>.
+/// the first two when it is built, booting the host's analytics and device helper; a test replaces any of them.
 /// </summary>
 public static class CoreServices
 {
@@ -12,8 +12,8 @@ public static class CoreServices
     {
         public Func<IPlayerRecord?>? LocalPlayer;
         public IQuestProgress? Quests;
-        public IAnalyticsClient Analytics = new LocalAnalyticsClient();
-        public IDeviceServices Device = new DesktopDeviceServices();
+        public IAnalyticsClient? Analytics;
+        public IDeviceServices? Device;
         public Func<string, Sprite?>? RewardPicture;
     }
     private static WorldState St => World.State<WorldState>();
@@ -24,21 +24,12 @@ public static class CoreServices
     /// <summary>The quest store, or null before it exists (quest updates are then dropped).</summary>
     public static IQuestProgress? Quests { get => St.Quests; set => St.Quests = value; }
 
-    public static IAnalyticsClient Analytics { get => St.Analytics; set => St.Analytics = value; }
+    public static IAnalyticsClient Analytics { get => St.Analytics ?? throw GameContext.NotBooted("the analytics client"); set => St.Analytics = value; }
 
-    public static IDeviceServices Device { get => St.Device; set => St.Device = value; }
+    public static IDeviceServices Device { get => St.Device ?? throw GameContext.NotBooted("the device helper"); set => St.Device = value; }
 
     /// <summary>A reward picture by name from the sprite container, or null when it has none.</summary>
     public static Func<string, Sprite?>? RewardPicture { get => St.RewardPicture; set => St.RewardPicture = value; }
 
     public static IPlayerRecord? LocalRecord => LocalPlayer?.Invoke();
-
-    public static void Reset()
-    {
-        LocalPlayer = null;
-        Quests = null;
-        Analytics = new LocalAnalyticsClient();
-        Device = new DesktopDeviceServices();
-        RewardPicture = null;
-    }
 }

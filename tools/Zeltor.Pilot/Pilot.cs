@@ -356,6 +356,7 @@ public sealed class Pilot
         candidates.Add(aim);
         foreach (var d in view.Drops) candidates.Add(d);
 
+        Foresee(at);
         float lowHealth = ship.ship.MaxHealth > 0 ? 1f - (float)ship.ship.Health / ship.ship.MaxHealth : 0f;
         Vector2 best = at;
         float bestCost = float.MaxValue;
@@ -391,6 +392,51 @@ public sealed class Pilot
         return new Vector2(0f, y);
     }
 
+    // Where each threat will be at each horizon, and how far the ship may go from where it is before the
+    // threat or beam can count at all: worked out once a frame instead of once for every candidate.
+    private Vector2[] foreseen = Array.Empty<Vector2>();
+    private float[] threatSlack = Array.Empty<float>(), threatRoom = Array.Empty<float>();
+    private float[] beamSlack = Array.Empty<float>();
+    /// <summary>
+    /// Far more than float rounding over the field's size: a threat or beam is left out only where the
+    /// full test could not count it either, so the pilot chooses exactly as if it tested every one.
+    /// </summary>
+    private const float SlackMargin = 1e-3f;
+
+    private void Foresee(Vector2 from)
+    {
+        var seen = view.Threats;
+        int n = seen.Count;
+        if (threatRoom.Length < n)
+        {
+            int size = Math.Max(n, 2 * threatRoom.Length);
+            threatRoom = new float[size];
+            foreseen = new Vector2[size * Horizons.Length];
+            threatSlack = new float[size * Horizons.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var th = seen[i];
+            // big bodies reach further than their outline (claws, swords, rushes): they get a wide berth
+            float room = !th.Body ? Clearance : th.Half.X >= 0.5f && th.Half.X < 1.5f ? 2.0f : Clearance + 0.3f;
+            threatRoom[i] = room;
+            for (int h = 0; h < Horizons.Length; h++)
+            {
+                var c = th.Centre + th.Velocity * Horizons[h];
+                foreseen[h * threatRoom.Length + i] = c;
+                // the box's distance changes no faster than the point moves
+                threatSlack[h * threatRoom.Length + i] = BoxDistance(from, c, th.Half) - ShipRadius - room;
+            }
+        }
+        var beamsSeen = view.Beams;
+        if (beamSlack.Length < beamsSeen.Count) beamSlack = new float[Math.Max(beamsSeen.Count, 2 * beamSlack.Length)];
+        for (int j = 0; j < beamsSeen.Count; j++)
+        {
+            var (a, b, half) = beamsSeen[j];
+            beamSlack[j] = SegmentDistance(from, a, b) - half - ShipRadius - Clearance;
+        }
+    }
+
     /// <summary>How close the ship would come to every threat on its way to <paramref name="q"/> over the next moments.</summary>
     private float Danger(Vector2 from, Vector2 q, float speed)
     {
@@ -398,22 +444,28 @@ public sealed class Pilot
         float len = path.Length();
         var dir = len > 1e-4f ? path / len : Vector2.Zero;
         float cost = 0f;
+        var seen = view.Threats;
+        var beamsSeen = view.Beams;
+        int stride = threatRoom.Length;
         for (int h = 0; h < Horizons.Length; h++)
         {
             float t = Horizons[h];
-            var p = from + dir * MathF.Min(len, speed * t);
-            foreach (var th in view.Threats)
+            float reach = MathF.Min(len, speed * t);
+            var p = from + dir * reach;
+            float far = reach + SlackMargin;
+            for (int i = 0; i < seen.Count; i++)
             {
-                var c = th.Centre + th.Velocity * t;
-                float d = BoxDistance(p, c, th.Half) - ShipRadius;
-                // big bodies reach further than their outline (claws, swords, rushes): they get a wide berth
-                float room = !th.Body ? Clearance : th.Half.X >= 0.5f && th.Half.X < 1.5f ? 2.0f : Clearance + 0.3f;
+                if (threatSlack[h * stride + i] > far) continue;
+                float d = BoxDistance(p, foreseen[h * stride + i], seen[i].Half) - ShipRadius;
+                float room = threatRoom[i];
                 if (d >= room) continue;
                 float k = (room - MathF.Max(d, 0f)) / room;
                 cost += HorizonWeight[h] * (d <= 0f ? 40f + 20f * k : 12f * k * k);
             }
-            foreach (var (a, b, half) in view.Beams)
+            for (int j = 0; j < beamsSeen.Count; j++)
             {
+                if (beamSlack[j] > far) continue;
+                var (a, b, half) = beamsSeen[j];
                 float d = SegmentDistance(p, a, b) - half - ShipRadius;
                 if (d >= Clearance) continue;
                 float k = (Clearance - MathF.Max(d, 0f)) / Clearance;

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests;
@@ -98,7 +99,7 @@ public class SceneFlowTests : GameTest
         Assert.True(ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false));
         Assert.Equal(3, PlayerPrefs.GetInt(LoadingGame.AUTH_TYPE));
         Assert.True(Guid.TryParse(p.PlayerId, out _));
-        Assert.NotEqual(Core.PlayerModel.ZPlayerMapping.UNSIGNED_UID, p.PlayerId);
+        Assert.NotEqual(Model.PlayerModel.ZPlayerMapping.UNSIGNED_UID, p.PlayerId);
         Assert.Equal((3, p.PlayerId), (p.AuthType, p.BattleInfo.id));
         Assert.Contains(p.PlayerId, PlayerPrefs.GetString(ConstPlayer.JSON_PLAYER_PROPERTY));
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);

@@ -1,4 +1,5 @@
 using System.Net;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Services;
 

@@ -8,7 +8,7 @@ public abstract class BaseController : Behaviour
 {
     public GameObject? bulletPlayer;
     public ShipModel shipModel = null!;
-    public Core.Ship ship = null!;
+    public Model.Ship ship = null!;
     public IShip? listener;
     public AudioClip? clip;
     public Transform m_transform = null!;

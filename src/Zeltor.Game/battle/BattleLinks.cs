@@ -36,7 +36,7 @@ public static class BattleLinks
     }
 
     /// <summary>A model of its own, built from a fresh read of the ship's table (the partner's copy).</summary>
-    public static MainShipData.MainShipModel NewShipModel(int index) => new(index, LoadTable(index));
+    public static MainShipData.MainShipModel NewShipModel(int index) => new(index, LoadTable(index), new RemoteShipTuning());
 
     private static MainShipXml LoadTable(int index)
     {

@@ -348,7 +348,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     {
         if (ivVip == null) return;
         var vip = GameManager.ZPlayer.getVip();
-        ivVip.sprite = vip.getVipSprite();
+        ivVip.sprite = UISpriteContainer.RewardIcon(vip.getVipSpriteName());
         ivVip.color = GameManager.ZPlayer.VipId != 0 ? Color.white : Color.gray;
     }
 

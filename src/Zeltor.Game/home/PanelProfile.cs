@@ -140,7 +140,7 @@ public sealed class PanelProfile : PanelBaseHome
         var vip = p.getVip();
         if (ivVip != null)
         {
-            ivVip.sprite = vip.getVipSprite();
+            ivVip.sprite = UISpriteContainer.RewardIcon(vip.getVipSpriteName());
             ivVip.color = vip.vipId == 0 ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.white;
             ivVip.gameObject.GetComponent<Button>()?.SetAction(OnVipSelected);
         }

@@ -1,5 +1,5 @@
-using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 

@@ -1,4 +1,4 @@
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tournament;

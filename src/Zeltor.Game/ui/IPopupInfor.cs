@@ -4,6 +4,6 @@ namespace Zeltor.Game.UI;
 public interface IPopupInfor
 {
     void showInfor(ZPlayer player);
-    void showInfor(Zeltor.Game.Core.PlayerModel.ZPlayerMapping mapping);
+    void showInfor(Zeltor.Game.Model.PlayerModel.ZPlayerMapping mapping);
     void hide();
 }

@@ -68,7 +68,6 @@ public static class UISpriteContainer
         if (initialized) return;
         initialized = true;
         PreloadSprites();
-        CoreServices.RewardPicture = RewardIcon;
     }
 
     private static void PreloadSprites()

@@ -1,4 +1,4 @@
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.BossMode;

@@ -95,7 +95,7 @@ public class PanelLoadingPvP : BaseLoading, IPvPCallbacks
 
     private void Fill(int row, IRoomPlayer p)
     {
-        var z = p as ZPlayer;
+        var z = (p as RoomSeat)?.Record;
         int level = z?.Level ?? 1;
         int ship = z?.ship ?? 0, left = z?.droneL ?? -1, right = z?.droneR ?? -1;
         if (z != null && z.IsLocal)

@@ -1,5 +1,5 @@
-using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model.PlayerModel;
 
 namespace Zeltor.Game.Core;
 

@@ -289,7 +289,7 @@ public static class EnemyServices
 
     // ---- kill counters (PanelBattlePass, ConquestManager) ----
 
-    public const string KEY_BATTLE_ENEMIES_DESTROYABLE = Economy.BattlePassRecord.KEY_BATTLE_ENEMIES_DESTROYABLE;
+    public const string KEY_BATTLE_ENEMIES_DESTROYABLE = Model.BattlePassRecord.KEY_BATTLE_ENEMIES_DESTROYABLE;
 
     /// <summary>PanelBattlePass.UpdateEnemyKilled: one more kill on the battle pass's counter.</summary>
     public static void UpdateEnemyKilled()

@@ -83,7 +83,7 @@ public sealed class HostApp
                 textures.PaintAhead(key);
                 return new Sprite(key);
             };
-            Zeltor.Game.Core.PanelLoadingScreen.PaintProgress = () => textures.AheadProgress;
+            Zeltor.Game.Loading.PanelLoadingScreen.PaintProgress = () => textures.AheadProgress;
             Resources.AudioProvider = ClipLibrary.Load;
             audio.Open();
             if (!Boot()) return 2;

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Loading;
 using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 

@@ -5,6 +5,7 @@ using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
+using Zeltor.Game.Loading;
 using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 

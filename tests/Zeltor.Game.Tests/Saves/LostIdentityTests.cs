@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Loading;
 using Zeltor.Game.Model;
 using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.Online;

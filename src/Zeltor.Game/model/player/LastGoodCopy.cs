@@ -5,11 +5,14 @@ namespace Zeltor.Game.Model;
 
 /// <summary>
 /// The copy of the preferences that the last start which found nothing wrong kept beside them
-/// (<see cref="SavedDataNotice.LAST_GOOD"/>). It is only read here, never changed.
+/// (<see cref="LAST_GOOD"/>). It is only read here, never changed.
 /// </summary>
 public static class LastGoodCopy
 {
-    public static string PrefsPath => PlayerPrefs.Store.FilePath + SavedDataNotice.LAST_GOOD;
+    /// <summary>What a last good copy adds to the name of the file it copies.</summary>
+    public const string LAST_GOOD = ".last-good";
+
+    public static string PrefsPath => PlayerPrefs.Store.FilePath + LAST_GOOD;
 
     /// <summary>The copy's preferences when the copy exists and reads whole; else null.</summary>
     public static PrefStore? Prefs()

@@ -1,4 +1,4 @@
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>The sprite names of the vehicle pictures; the rows build the same names from the indexes.</summary>
 public static class ContantLoadingMultiplayer

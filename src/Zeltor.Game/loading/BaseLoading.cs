@@ -1,4 +1,4 @@
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>Base of the loading scene's panels: a plain object owning one panel template instance.</summary>
 public abstract class BaseLoading

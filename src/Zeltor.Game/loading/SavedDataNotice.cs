@@ -1,7 +1,7 @@
 using Zeltor.Game.Economy;
 using Zeltor.Game.Model.PlayerModel;
 
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>
 /// What the start found wrong with the saved data, told to the player on the start-up panel: entries
@@ -12,7 +12,7 @@ namespace Zeltor.Game.Core;
 /// </summary>
 public static class SavedDataNotice
 {
-    public const string LAST_GOOD = ".last-good";
+    public const string LAST_GOOD = LastGoodCopy.LAST_GOOD;
     /// <summary>Set while a notice waits for the player, so a game closed meanwhile asks again rather than taking its repaired files as good.</summary>
     public const string NOTICE_OPEN = "saved_data_notice_open";
 

@@ -1,4 +1,4 @@
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>What a loading panel reports to the loading scene.</summary>
 public interface ILoadingPanel

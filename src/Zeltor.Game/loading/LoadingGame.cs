@@ -1,6 +1,6 @@
 using Zeltor.Game.Online;
 
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>
 /// The start-up panel: counts a percentage to 100 while the game state, localisation, flags, audio and

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>
 /// The loading screen of a match: one row per player of the room with the percentage the room reports

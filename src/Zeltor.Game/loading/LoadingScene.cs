@@ -1,4 +1,4 @@
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>
 /// The controller of the loading scene: builds the four loading panels under the scene's canvas and

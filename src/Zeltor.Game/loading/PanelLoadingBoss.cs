@@ -1,4 +1,4 @@
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>A loading panel with one button; nothing builds it.</summary>
 public sealed class PanelLoadingBoss : BaseLoading

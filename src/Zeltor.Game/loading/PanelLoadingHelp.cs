@@ -1,4 +1,4 @@
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>The loading screen of a help game: two rows and no leave button; no bet is paid.</summary>
 public sealed class PanelLoadingHelp : PanelLoadingPvP

@@ -1,7 +1,7 @@
 using Zeltor.Game.Battle;
 using Zeltor.Game.Enemies;
 
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>
 /// The templates a scene is built from, loaded while its load screen shows: loading a template resolves

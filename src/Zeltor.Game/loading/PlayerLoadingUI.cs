@@ -1,4 +1,4 @@
-namespace Zeltor.Game.Core;
+namespace Zeltor.Game.Loading;
 
 /// <summary>One player's row on the loading screen.</summary>
 public sealed class PlayerLoadingUI

@@ -1,5 +1,6 @@
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;
 

@@ -1,3 +1,4 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.UI;
 using Ship = Zeltor.Game.Model.PlayerModel.Ship;
 

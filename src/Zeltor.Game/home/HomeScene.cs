@@ -1,5 +1,8 @@
 using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;
 using Zeltor.Game.UI;

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Loading;
 
 /// <summary>A loading panel with one button; nothing builds it.</summary>

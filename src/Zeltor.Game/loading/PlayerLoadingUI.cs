@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Loading;
 
 /// <summary>One player's row on the loading screen.</summary>

@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Online;
 
 /// <summary>Pushes the player record to the backend, as a routine on the screen manager that outlives a scene.</summary>

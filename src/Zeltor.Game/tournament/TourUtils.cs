@@ -1,3 +1,4 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.UI;
 

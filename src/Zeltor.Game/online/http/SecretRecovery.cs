@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Online;
 

@@ -209,6 +209,15 @@ public class PlayerRecordTests : GameTest
     }
 
     [Fact]
+    public void A_record_with_no_sync_fails_its_push_instead_of_dropping_it()
+    {
+        var p = new ZPlayer(true) { PlayerId = "p1" };
+        var e = Assert.Throws<InvalidOperationException>(() => p.updateProperty());
+        Assert.Contains("no sync", e.Message);
+        Assert.Throws<InvalidOperationException>(() => p.updateProperty(_ => { }));
+    }
+
+    [Fact]
     public void The_match_result_is_escaped_json()
     {
         var p = new ZPlayer(true) { PlayerId = "a\",\"pvp_win_cnt\":99" };

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Bench;
 

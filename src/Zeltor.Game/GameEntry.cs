@@ -9,7 +9,7 @@ public static class GameEntry
     /// <summary>The game's scenes by build index; the first opens at start-up.</summary>
     private static readonly (int index, string name, Action<Scene> build)[] scenes =
     {
-        ((int)Core.SceneName.LOADING, nameof(Core.SceneName.LOADING), Core.GameScenes.BuildLoading),
+        ((int)Core.SceneName.LOADING, nameof(Core.SceneName.LOADING), Loading.GameScenes.BuildLoading),
         ((int)Core.SceneName.HOME, nameof(Core.SceneName.HOME), s => Home.HomeScenes.Build(s)),
         ((int)Core.SceneName.CAMPAIGN, nameof(Core.SceneName.CAMPAIGN), s => Battle.BattleScenes.Build(s, Core.SceneName.CAMPAIGN)),
         ((int)Core.SceneName.ONBOARDING, nameof(Core.SceneName.ONBOARDING), s => Battle.BattleScenes.Build(s, Core.SceneName.ONBOARDING)),

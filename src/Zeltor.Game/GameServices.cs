@@ -1,5 +1,6 @@
 using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Online;
 

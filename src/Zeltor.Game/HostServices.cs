@@ -1,5 +1,7 @@
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game;
 
@@ -76,7 +78,7 @@ public sealed record HostServices
         Resources.AudioProvider = Sounds;
         PanelLoadingScreen.PaintProgress = PaintProgress;
         StorePurchases.Current = Store;
-        CoreServices.Analytics = Analytics;
+        RecordServices.Analytics = Analytics;
         CoreServices.Device = Device;
     }
 }

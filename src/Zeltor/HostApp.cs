@@ -4,6 +4,7 @@ using Zeltor.Engine;
 using Zeltor.Game;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 using Zeltor.Host.Audio;
 using Zeltor.Host.Demo;
 using Zeltor.Host.Render;

@@ -12,10 +12,10 @@ internal static class StartupWarmup
 {
     public static void Begin()
     {
-        ThreadPool.QueueUserWorkItem(_ => Quietly(() => Zeltor.Game.Core.JsonMapper.Options.GetTypeInfo(typeof(Zeltor.Game.Core.PlayerModel.ZPlayerMapping))));
-        foreach (var t in typeof(Zeltor.Game.Core.XmlHelper).Assembly.GetTypes())
+        ThreadPool.QueueUserWorkItem(_ => Quietly(() => Zeltor.Game.Model.JsonMapper.Options.GetTypeInfo(typeof(Zeltor.Game.Model.PlayerModel.ZPlayerMapping))));
+        foreach (var t in typeof(Zeltor.Game.Model.XmlHelper).Assembly.GetTypes())
             if (t.GetCustomAttribute<XmlRootAttribute>() != null && !t.IsAbstract && !t.ContainsGenericParameters)
-                ThreadPool.QueueUserWorkItem(static t => Quietly(() => Zeltor.Game.Core.XmlHelper.Prepare(t)), t, preferLocal: false);
+                ThreadPool.QueueUserWorkItem(static t => Quietly(() => Zeltor.Game.Model.XmlHelper.Prepare(t)), t, preferLocal: false);
     }
 
     // a reader that cannot be built ahead is built, and fails, where the game asks for it

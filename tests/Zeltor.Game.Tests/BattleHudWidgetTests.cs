@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests;
 
@@ -100,7 +101,7 @@ public class BattleHudWidgetTests : BattleTest
         Btn("PopupQuit", "btnAcceptQuit").Press();
         Assert.Equal(1f, Time.timeScale);
         Assert.False(Manager.BattleEnded);
-        Assert.NotEqual(Online.BattleInfoModel.STATE_DIED, TestContext.Game().player.BattleInfo.state);
+        Assert.NotEqual(Model.BattleInfoModel.STATE_DIED, TestContext.Game().player.BattleInfo.state);
         for (int i = 0; i < 600 && SceneManager.GetSceneByBuildIndex((int)SceneName.HOME) == null; i++) Step();
         Assert.NotNull(SceneManager.GetSceneByBuildIndex((int)SceneName.HOME));
         Assert.False(hubRoutineRan);

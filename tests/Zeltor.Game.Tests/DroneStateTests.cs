@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Game.Model;
 using static Zeltor.Game.Battle.BaseDroneController.StateFire;
 using StateFire = Zeltor.Game.Battle.BaseDroneController.StateFire;
 

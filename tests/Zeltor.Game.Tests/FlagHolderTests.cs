@@ -1,5 +1,6 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests;
 
@@ -108,7 +109,7 @@ public class FlagHolderTests : GameTest
     public void A_new_players_record_and_an_id_of_no_country_show_the_us_flag()
     {
         Run(FlagHolder.Instance.LoadFlag());
-        foreach (int id in new[] { new Zeltor.Game.Core.PlayerModel.ZPlayerMapping().flag_id, 0, FlagHolder.Count + 1 })
+        foreach (int id in new[] { new Zeltor.Game.Model.PlayerModel.ZPlayerMapping().flag_id, 0, FlagHolder.Count + 1 })
         {
             var c = FlagHolder.GetCountryById(id);
             Assert.Equal(("us", "United States"), (c.alpha2, c.name));

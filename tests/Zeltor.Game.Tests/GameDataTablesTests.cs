@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Tournament;
 
 namespace Zeltor.Game.Tests;

@@ -1,5 +1,6 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;
 
@@ -50,8 +51,8 @@ public class GameStateTests : GameTest
         Assert.Same(gm, GameManager.Instance);
         Assert.Equal((Difficulty.CRAZY, 1), (gm.campManager.difficulty, gm.campManager.level));
         Assert.Same(gm, gm.conquestManager.gameManager);
-        Assert.Same(gm.player, CoreServices.LocalRecord);
-        Assert.Same(gm.conquestManager, CoreServices.Quests);
+        Assert.Same(gm.player, RecordServices.LocalRecord);
+        Assert.Same(gm.conquestManager, RecordServices.Quests);
         Assert.True(gm.campManager.IsWin);
         Assert.Equal(0, gm.modeGame);
         Assert.Equal(1, gm.pvpManager.levelInfoModel.level);

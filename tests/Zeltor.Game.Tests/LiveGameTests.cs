@@ -5,6 +5,8 @@ using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Home;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 

@@ -2,6 +2,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests;
 
@@ -16,7 +17,7 @@ public class OnboardingTests : BattleTest
 
     private readonly Events events = new();
 
-    public OnboardingTests() => CoreServices.Analytics = events;
+    public OnboardingTests() => RecordServices.Analytics = events;
 
     public override void Dispose()
     {

@@ -1,5 +1,6 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Pilot;
 
 namespace Zeltor.Game.Tests;

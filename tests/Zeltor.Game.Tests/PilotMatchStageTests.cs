@@ -1,4 +1,5 @@
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Pilot;
 
 namespace Zeltor.Game.Tests;

@@ -1,5 +1,6 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests;
 
@@ -10,8 +11,8 @@ public class PlayerEconomyTests : CoreTest
 
     public PlayerEconomyTests()
     {
-        CoreServices.LocalPlayer = () => p;
-        CoreServices.Quests = quests;
+        RecordServices.LocalPlayer = () => p;
+        RecordServices.Quests = quests;
     }
 
     // ---- reward codes ----
@@ -211,14 +212,14 @@ public class PlayerEconomyTests : CoreTest
         Assert.Equal((1, 1, 0, 300), (p.getStoryMore(), p.getDeadStory(), p.getDeadTour(), p.getMaxFuel()));
         p.VipId = 2;
         Assert.Equal((2, 3, 1, 300), (p.getStoryMore(), p.getDeadStory(), p.getDeadTour(), p.getMaxFuel()));
-        int shown = Enumerable.Range(0, 2000).Count(_ => p.ShowAdByRate());
+        int shown = Enumerable.Range(0, 2000).Count(_ => p.ShowAdByRate(CommonUtils.random));
         Assert.InRange(shown, 5, 60); // randomAds 100: only the draw 0 lets an advert through
         p.VipId = 3;
         Assert.Equal(400, p.getMaxFuel());
         p.VipId = 1;
-        Assert.All(Enumerable.Range(0, 200), _ => Assert.True(p.ShowAdByRate()));
+        Assert.All(Enumerable.Range(0, 200), _ => Assert.True(p.ShowAdByRate(CommonUtils.random)));
         p.VipId = 5;
-        Assert.All(Enumerable.Range(0, 200), _ => Assert.False(p.ShowAdByRate()));
+        Assert.All(Enumerable.Range(0, 200), _ => Assert.False(p.ShowAdByRate(CommonUtils.random)));
         p.VipId = 4; // no row: the default row
         Assert.Equal(0, ContainerVip.getVipIndex(4));
         Assert.Equal((1, 300), (p.getStoryMore(), p.getMaxFuel()));

@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
-using Ship = Zeltor.Game.Core.PlayerModel.Ship;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
+using Ship = Zeltor.Game.Model.PlayerModel.Ship;
 
 namespace Zeltor.Game.Tests;
 
@@ -203,8 +204,17 @@ public class PlayerRecordTests : GameTest
         Assert.Equal(before, PlayerPrefs.Store.Dirty);
         Assert.False(PlayerPrefs.HasKey(ZPlayer.JSON_PLAYER_PROPERTY));
         Assert.False(PlayerPrefs.HasKey(ZPlayer.FUEL_KEY));
-        peer.updateFromModel(new Online.PlayerInfoModel { Id = "p2", Name = "Rival", level = 12, ship = 4, droneL = 2, real = 0 });
+        new Online.RoomSeat(peer).updateFromModel(new Online.PlayerInfoModel { Id = "p2", Name = "Rival", level = 12, ship = 4, droneL = 2, real = 0 });
         Assert.Equal(("p2", "Rival", 12, 4, 2, 0), (peer.PlayerId, peer.Nick, peer.Level, peer.ship, peer.droneL, peer.real));
+    }
+
+    [Fact]
+    public void A_record_with_no_sync_fails_its_push_instead_of_dropping_it()
+    {
+        var p = new ZPlayer(true) { PlayerId = "p1" };
+        var e = Assert.Throws<InvalidOperationException>(() => p.updateProperty());
+        Assert.Contains("no sync", e.Message);
+        Assert.Throws<InvalidOperationException>(() => p.updateProperty(_ => { }));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests;

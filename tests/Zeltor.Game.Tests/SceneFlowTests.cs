@@ -2,6 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests;
@@ -103,7 +105,7 @@ public class SceneFlowTests : GameTest
         Assert.True(ZPrefs.GetBool(ConstPlayer.PLAYER_AUTH_SUCCEEDED, false));
         Assert.Equal(3, PlayerPrefs.GetInt(LoadingGame.AUTH_TYPE));
         Assert.True(Guid.TryParse(p.PlayerId, out _));
-        Assert.NotEqual(Core.PlayerModel.ZPlayerMapping.UNSIGNED_UID, p.PlayerId);
+        Assert.NotEqual(Model.PlayerModel.ZPlayerMapping.UNSIGNED_UID, p.PlayerId);
         Assert.Equal((3, p.PlayerId), (p.AuthType, p.BattleInfo.id));
         Assert.Contains(p.PlayerId, PlayerPrefs.GetString(ConstPlayer.JSON_PLAYER_PROPERTY));
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);
@@ -215,7 +217,7 @@ public class SceneFlowTests : GameTest
         Assert.Equal((3, 7), PanelLoadingScreen.PaintProgress!());
         Assert.Same(widths, Zeltor.Engine.UI.TextMetrics.Advance);
         Assert.Same(store, Economy.StorePurchases.Current);
-        Assert.Same(analytics, CoreServices.Analytics);
+        Assert.Same(analytics, RecordServices.Analytics);
         Assert.Same(device, CoreServices.Device);
     }
 
@@ -227,7 +229,7 @@ public class SceneFlowTests : GameTest
         Assert.Contains("backend", e.Message);
         Assert.Throws<InvalidOperationException>(() => GameServices.Current);
         Assert.Throws<InvalidOperationException>(() => RoomClient.Current);
-        Assert.Contains("analytics", Assert.Throws<InvalidOperationException>(() => CoreServices.Analytics).Message);
+        Assert.Contains("analytics", Assert.Throws<InvalidOperationException>(() => RecordServices.Analytics).Message);
         Assert.Contains("device", Assert.Throws<InvalidOperationException>(() => CoreServices.Device).Message);
     }
 

@@ -1,4 +1,5 @@
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests;
 
@@ -40,7 +41,7 @@ public class ShipDroneModelTests : CoreTest
     [InlineData(Rank.S, 80, 400, 480, 80, 200, 300, 600 + 79 * 40, 6 + 79)]
     public void Stats_and_prices_by_rank_and_level(Rank rank, int level, int baseDamage, int damage, int armor, int skillBase, int skill, int gold, int gem)
     {
-        var m = new MainShipData.MainShipModel(0, Table()).SetRank(rank).SetLevel(level);
+        var m = new MainShipData.MainShipModel(0, Table(), new RemoteShipTuning()).SetRank(rank).SetLevel(level);
         Assert.Equal(baseDamage, m.BaseDamage);
         Assert.Equal(damage, m.Damage);
         Assert.Equal(armor, m.Armor);
@@ -57,7 +58,7 @@ public class ShipDroneModelTests : CoreTest
     {
         var t = Table();
         t.ranks[0].BaseDamage = 101;
-        var ship = new MainShipData.MainShipModel(0, t).SetRank(Rank.C).SetLevel(1);
+        var ship = new MainShipData.MainShipModel(0, t, new RemoteShipTuning()).SetRank(Rank.C).SetLevel(1);
         Assert.Equal(121, ship.Damage); // 121.2
 
         Remote("{\"delta_dam_submarine\": 1.0, \"delta_dam_skill_submarine\": 2}");
@@ -72,7 +73,7 @@ public class ShipDroneModelTests : CoreTest
     [Fact]
     public void Rank_up_needs_and_level_caps_with_the_top_rank_reading_the_one_below()
     {
-        var m = new MainShipData.MainShipModel(0, Table());
+        var m = new MainShipData.MainShipModel(0, Table(), new RemoteShipTuning());
         Assert.Equal(20, m.RequireLevel(Rank.C));
         Assert.Equal(50, m.RequireLevel(Rank.B));
         Assert.Equal(m.RequireLevel(Rank.A), m.RequireLevel(Rank.S));
@@ -117,7 +118,7 @@ public class ShipDroneModelTests : CoreTest
     [Fact]
     public void The_shipped_models_are_built_from_every_table()
     {
-        var ships = new MainShipData().MainShipModels;
+        var ships = new MainShipData(new RemoteShipTuning()).MainShipModels;
         var drones = new DroneData().DroneModels;
         Assert.Equal(10, ships.Length);
         Assert.Equal(6, drones.Length);
@@ -129,7 +130,7 @@ public class ShipDroneModelTests : CoreTest
     public void Drone_selection_of_the_models_goes_to_the_local_record()
     {
         var p = new FakePlayer();
-        CoreServices.LocalPlayer = () => p;
+        RecordServices.LocalPlayer = () => p;
         var data = new DroneData();
         Assert.Equal(-1, data.IndexSelectedLeft);
         data.IndexSelectedLeft = 3;

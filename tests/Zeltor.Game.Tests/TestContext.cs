@@ -2,6 +2,8 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests;
@@ -39,7 +41,7 @@ public static class TestContext
             Sounds = Resources.AudioProvider,
             PaintProgress = PanelLoadingScreen.PaintProgress ?? quiet.Host.PaintProgress,
             Store = StorePurchases.Current!,
-            Analytics = CoreServices.Analytics,
+            Analytics = RecordServices.Analytics,
             Device = CoreServices.Device,
         },
         Room = RoomClient.Current,

@@ -4,6 +4,7 @@ using Zeltor.Game.Battle;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests;
 

@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Services;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Services.Tests;

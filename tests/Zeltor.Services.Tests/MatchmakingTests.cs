@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Services;
 

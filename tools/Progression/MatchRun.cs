@@ -79,7 +79,7 @@ internal static class MatchRun
             for (int side = 0; side < 2; side++)
             {
                 using var run = new CampaignRun(seed: seed + side);
-                var play = run.PlayMatchStage(stage, Zeltor.Game.Core.Difficulty.CRAZY);
+                var play = run.PlayMatchStage(stage, Zeltor.Game.Model.Difficulty.CRAZY);
                 bool met = play.Score > 0 && play.Seconds >= MinSeconds;
                 ok &= met;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -118,5 +118,5 @@ internal static class MatchRun
     }
 
     private static string Describe(MatchPlay m) => string.Create(CultureInfo.InvariantCulture,
-        $"{m.PlayerId}: stage {m.Level} on {(Zeltor.Game.Core.Difficulty)m.Difficulty}, played {m.Seconds:0.0} s, score {m.Score}, {(m.Died ? "died to " + m.KilledBy : "completed")}; summary {m.Summary}");
+        $"{m.PlayerId}: stage {m.Level} on {(Zeltor.Game.Model.Difficulty)m.Difficulty}, played {m.Seconds:0.0} s, score {m.Score}, {(m.Died ? "died to " + m.KilledBy : "completed")}; summary {m.Summary}");
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Pilot;
 
 // Plays the campaign in order at NORMAL from a fresh player, with the pilot at each level (casual and

@@ -4,6 +4,7 @@ using Zeltor.Game.Battle;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 using static Zeltor.Game.BossMode.SpawnItemsZeltorMode;
 
 namespace Zeltor.Pilot;

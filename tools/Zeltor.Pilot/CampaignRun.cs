@@ -5,6 +5,8 @@ using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Pilot;
@@ -152,7 +154,7 @@ public sealed partial class CampaignRun : IDisposable
         }
         Input.Feed.touches.Clear();
         float seconds = Time.time - start;
-        bool won = GameManager.ZPlayer.BattleInfo.state == Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED && manager.BattleEnded;
+        bool won = GameManager.ZPlayer.BattleInfo.state == Zeltor.Game.Model.BattleInfoModel.STATE_COMPLETED && manager.BattleEnded;
         int health = Math.Max(0, ship.ship.Health), max = ship.ship.MaxHealth;
         int score = manager.iScore;
         if (!manager.BattleEnded) manager.onDefeat(); // given up
@@ -315,7 +317,7 @@ public sealed partial class CampaignRun : IDisposable
         public void UpdateLocalPlayer() { }
         public void FindPlayerToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? roomName) { }
         public void CreateGameToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? oppId) { }
-        public void SendHelpLevelInfo(Zeltor.Game.Online.LevelInfoModel level) { }
+        public void SendHelpLevelInfo(Zeltor.Game.Model.LevelInfoModel level) { }
         public void UpdateGameProperties(bool ready, bool updateLocalPlayer) { }
     }
 }

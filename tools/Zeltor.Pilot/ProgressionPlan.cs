@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Pilot;
 

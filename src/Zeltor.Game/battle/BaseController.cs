@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>
@@ -8,7 +10,7 @@ public abstract class BaseController : Behaviour
 {
     public GameObject? bulletPlayer;
     public ShipModel shipModel = null!;
-    public Core.Ship ship = null!;
+    public Model.Ship ship = null!;
     public IShip? listener;
     public AudioClip? clip;
     public Transform m_transform = null!;

@@ -1,4 +1,6 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Battle;
 

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>A one-shot effect (explosion, hit flash, shield break) that goes away by itself after its lifetime.</summary>

@@ -1,3 +1,7 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>
@@ -36,7 +40,7 @@ public static class BattleLinks
     }
 
     /// <summary>A model of its own, built from a fresh read of the ship's table (the partner's copy).</summary>
-    public static MainShipData.MainShipModel NewShipModel(int index) => new(index, LoadTable(index));
+    public static MainShipData.MainShipModel NewShipModel(int index) => new(index, LoadTable(index), new RemoteShipTuning());
 
     private static MainShipXml LoadTable(int index)
     {

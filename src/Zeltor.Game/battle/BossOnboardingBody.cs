@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>A tutorial boss part that fires three bursts of rings from a point below its fire point.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>Moves the battle camera sideways after the ship so the field's edge meets the view's edge.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>Drone 1: a steady stream of bullets; its skill fans 60 delayed bullets out through eight fire points over 6 s.</summary>

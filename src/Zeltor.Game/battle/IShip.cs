@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>The callbacks from the ship controller to the ship manager.</summary>

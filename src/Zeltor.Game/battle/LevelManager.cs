@@ -1,5 +1,7 @@
 using Zeltor.Game.Bosses;
 using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;
 

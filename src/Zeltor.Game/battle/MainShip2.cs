@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>Ship 2: a quick sweep, one point after the other.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>Ship 5: slow, heavy volleys from every point; its skill fans out widening pairs.</summary>

@@ -1,3 +1,7 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>

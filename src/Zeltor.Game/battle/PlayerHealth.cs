@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>The floating health bar beside the ship, with a leader line; shown for a while after each change.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Battle;
 
 /// <summary>One player's battle loadout: the ship and the two drones with their levels and ranks.</summary>

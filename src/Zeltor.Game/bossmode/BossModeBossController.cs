@@ -1,4 +1,5 @@
 using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using BossHealth = Zeltor.Game.Bosses.BossHealth;
 using BossServices = Zeltor.Game.Bosses.BossServices;

@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Core;
 
 /// <summary>A drone in battle: no health; skill damage doubled; no rank bonus.</summary>

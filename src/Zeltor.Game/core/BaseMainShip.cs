@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Core;
 
 /// <summary>The player's ship in battle. Skill damage is doubled; rank S adds a fifth to health, damage and skill damage.</summary>

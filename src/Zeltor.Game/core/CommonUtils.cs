@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Core;
 
 /// <summary>Small shared operations: layer masks, resolution, text files, dates, the device's pages and toasts, random draws, list merging, battle-pass gold, colours and resources by formatted path.</summary>

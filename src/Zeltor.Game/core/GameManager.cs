@@ -1,5 +1,6 @@
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;
 
@@ -116,15 +117,15 @@ public sealed class GameManager
 
     private void Build()
     {
-        player = new ZPlayer(true);
-        CoreServices.LocalPlayer = () => player;
+        player = new ZPlayer(true) { Sync = new BackendRecordSync() };
+        RecordServices.LocalPlayer = () => player;
         campManager = new CampaignManager(this, (Difficulty)PlayerPrefs.GetInt(LAST_CAMP_DIFFICULT, 0), 1);
         pvpManager = new PvPManager(this);
         tourManager = new TournamentManager(this);
-        mainshipData = Table("ship models", () => new MainShipData());
+        mainshipData = Table("ship models", () => new MainShipData(new RemoteShipTuning()));
         droneData = Table("drone models", () => new DroneData());
         conquestManager = new ConquestManager(this);
-        CoreServices.Quests = conquestManager;
+        RecordServices.Quests = conquestManager;
         FilterMainQuestData();
         Table("VIP table", () => { ContainerVip.loadVip(); return (object)true; });
         LoadDailyRewardItemData();

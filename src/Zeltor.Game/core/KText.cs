@@ -1,4 +1,5 @@
 using System.Text;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.UI;
 

@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Economy;
 
 /// <summary>The kraken chest's readiness test and countdown, as the treasure row and the main container's badge use them.</summary>

@@ -1,3 +1,4 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Home;
 
 namespace Zeltor.Game.Economy;

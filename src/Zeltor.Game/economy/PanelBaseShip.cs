@@ -1,6 +1,8 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
-using Ship = Zeltor.Game.Core.PlayerModel.Ship;
+using Ship = Zeltor.Game.Model.PlayerModel.Ship;
 
 namespace Zeltor.Game.Economy;
 

@@ -1,4 +1,6 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Economy;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Economy;
 

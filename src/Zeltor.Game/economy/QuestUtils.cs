@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Economy;
 
 /// <summary>The quest badge of the main container.</summary>

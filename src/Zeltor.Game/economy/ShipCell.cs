@@ -1,5 +1,5 @@
 using Zeltor.Game.UI;
-using Ship = Zeltor.Game.Core.PlayerModel.Ship;
+using Ship = Zeltor.Game.Model.PlayerModel.Ship;
 
 namespace Zeltor.Game.Economy;
 

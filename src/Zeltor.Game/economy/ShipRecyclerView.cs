@@ -1,4 +1,4 @@
-using Ship = Zeltor.Game.Core.PlayerModel.Ship;
+using Ship = Zeltor.Game.Model.PlayerModel.Ship;
 
 namespace Zeltor.Game.Economy;
 

@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Economy;
 
 /// <summary>The rare chest's state in the preference store, and the treasure badge of the main container.</summary>

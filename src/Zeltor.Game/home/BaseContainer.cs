@@ -1,4 +1,6 @@
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.Tournament;
 using Zeltor.Game.UI;
 

@@ -1,5 +1,8 @@
 using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tournament;
 using Zeltor.Game.UI;
@@ -348,7 +351,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     {
         if (ivVip == null) return;
         var vip = GameManager.ZPlayer.getVip();
-        ivVip.sprite = vip.getVipSprite();
+        ivVip.sprite = UISpriteContainer.RewardIcon(vip.getVipSpriteName());
         ivVip.color = GameManager.ZPlayer.VipId != 0 ? Color.white : Color.gray;
     }
 

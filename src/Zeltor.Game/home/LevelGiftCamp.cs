@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Home;
 
 /// <summary>The campaign map's bar of four star gifts (15, 30, 60 and 90 stars), built afresh each time the map is shown.</summary>

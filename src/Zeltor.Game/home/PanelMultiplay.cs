@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 
@@ -319,7 +321,7 @@ public sealed class PanelMultiplayInRoom : PanelBaseHome
     /// <summary>A slot filled from a player's record, with its team colour in a team match.</summary>
     public void SetPlayerUI(int slot, IRoomPlayer player, bool showRank)
     {
-        int score = (player as ZPlayer)?.PvPScore ?? 0;
+        int score = (player as RoomSeat)?.PvPScore ?? 0;
         SetPlayerUI(slot, player.AvatarId, player.FlagId, player.Nick, score, player.Ready, player.IsMasterClient, showRank);
         var s = playerUIs[slot];
         s.playerId = player.PlayerId;
@@ -333,7 +335,7 @@ public sealed class PanelMultiplayInRoom : PanelBaseHome
         UpdateSlotViews();
         var me = Player;
         me.IsMasterClient = Room.IsMasterClient;
-        SetPlayerUI(MY_INDEX, me, false);
+        SetPlayerUI(MY_INDEX, new RoomSeat(me), false);
         var players = Room.AllPlayerDict;
         int next = INDEX_OPP_1;
         foreach (var id in Room.AllPlayerIds)

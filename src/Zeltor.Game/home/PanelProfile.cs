@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Home;
@@ -140,7 +142,7 @@ public sealed class PanelProfile : PanelBaseHome
         var vip = p.getVip();
         if (ivVip != null)
         {
-            ivVip.sprite = vip.getVipSprite();
+            ivVip.sprite = UISpriteContainer.RewardIcon(vip.getVipSpriteName());
             ivVip.color = vip.vipId == 0 ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.white;
             ivVip.gameObject.GetComponent<Button>()?.SetAction(OnVipSelected);
         }

@@ -1,6 +1,8 @@
 using Zeltor.Game.Battle;
 using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Home;

@@ -29,13 +29,13 @@ namespace Zeltor.Game.Online
         /// </summary>
         public static bool ShowFullAd()
         {
-            if (!Core.PlayerEconomy.ShowAdByRate(Core.GameManager.ZPlayer) || !Core.RemoteConfigHelper.CanShowFullAd()) return false;
-            int count = PlayerPrefs.GetInt(Core.ConstPlayer.SHOW_FULL_AD_CNT, 0) + 1;
-            PlayerPrefs.SetInt(Core.ConstPlayer.SHOW_FULL_AD_CNT, count);
+            if (!Model.PlayerEconomy.ShowAdByRate(Core.GameManager.ZPlayer, Core.CommonUtils.random) || !Core.RemoteConfigHelper.CanShowFullAd()) return false;
+            int count = PlayerPrefs.GetInt(Model.ConstPlayer.SHOW_FULL_AD_CNT, 0) + 1;
+            PlayerPrefs.SetInt(Model.ConstPlayer.SHOW_FULL_AD_CNT, count);
             PlayerPrefs.Save();
             if (count <= Core.RemoteConfigHelper.GetConfigFullAdShow()) return false;
             bool shown = Service.ShowInterstitial();
-            Core.FireBaseLogEvent.LogEventFullAdShow(count);
+            Model.FireBaseLogEvent.LogEventFullAdShow(count);
             return shown;
         }
 

@@ -1,4 +1,6 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Online;

@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Online;
 
 /// <summary>The match summary sent with the finish event: one entry per player, in ranking order.</summary>

@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Online;
 
 /// <summary>
@@ -7,8 +10,20 @@ namespace Zeltor.Game.Online;
 /// </summary>
 public sealed class GameRoomBinding : IRoomGame
 {
-    public ILocalRoomPlayer LocalPlayer => GameManager.ZPlayer;
-    public IRoomPlayer CreateRemotePlayer() => new ZPlayer();
+    private RoomSeat? local;
+
+    // one seat for the record, so the room's table keeps one entry object for the local player
+    public ILocalRoomPlayer LocalPlayer
+    {
+        get
+        {
+            var record = GameManager.ZPlayer;
+            if (local?.Record != record) local = new RoomSeat(record);
+            return local;
+        }
+    }
+
+    public IRoomPlayer CreateRemotePlayer() => new RoomSeat(new ZPlayer());
     public int modeGame => GameManager.Instance.modeGame;
     public int GetPlayerLevelRequiredPlayMulti_2() => RemoteConfigHelper.GetPlayerLevelRequiredPlayMulti_2();
     public int GetPlayerLevelRequiredPlayMulti_4() => RemoteConfigHelper.GetPlayerLevelRequiredPlayMulti_4();

@@ -1,3 +1,4 @@
+using Zeltor.Game.Model;
 using Zeltor.Services;
 
 namespace Zeltor.Game.Online;

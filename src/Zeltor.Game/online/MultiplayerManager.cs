@@ -1,4 +1,7 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Online;
 

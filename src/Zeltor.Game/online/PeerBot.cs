@@ -1,4 +1,5 @@
 using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Online;

@@ -1,4 +1,6 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Online;
 
@@ -59,7 +61,7 @@ public sealed class PeerShipManager : IPvPCallbacks, IPvPHelp
         static Rank R(int r) => (Rank)Math.Clamp(r, 0, 3);
         return p switch
         {
-            ZPlayer z => new ShipModel(z.ship, z.droneL, z.droneR, z.shipLevel, z.droneLeftLevel, z.droneRightLevel,
+            RoomSeat { Record: var z } => new ShipModel(z.ship, z.droneL, z.droneR, z.shipLevel, z.droneLeftLevel, z.droneRightLevel,
                 R(z.shipRank), R(z.droneLeftRank), R(z.droneRightRank), z.real),
             RoomPlayerRecord r => new ShipModel(r.ship, r.droneL, r.droneR, r.shipLevel, r.droneLeftLevel, r.droneRightLevel,
                 R(r.shipRank), R(r.droneLeftRank), R(r.droneRightRank), r.real),

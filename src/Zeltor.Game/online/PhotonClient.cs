@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using Zeltor.Game.Model;
 using Zeltor.Services;
 
 [assembly: InternalsVisibleTo("Zeltor.Services.Tests")]

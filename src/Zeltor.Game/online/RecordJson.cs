@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Online;
 

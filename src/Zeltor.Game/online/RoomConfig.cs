@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Online;
 
 /// <summary>The game's configuration values the room client uses; those the rest of the game shares are the game's own constants.</summary>

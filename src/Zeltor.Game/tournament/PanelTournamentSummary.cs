@@ -1,5 +1,7 @@
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Tournament;
 
 /// <summary>The tournament's manager; it holds nothing of its own.</summary>

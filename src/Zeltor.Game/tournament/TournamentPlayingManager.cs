@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tournament;

@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Tournament;
 
 /// <summary>Lists of reward lists: the weekly tournament prizes by final place (index 0 = first), and the campaign star gifts 0-3.</summary>

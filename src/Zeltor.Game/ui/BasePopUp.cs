@@ -1,4 +1,5 @@
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.UI;
 

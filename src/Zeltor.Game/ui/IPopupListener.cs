@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>The answers of the drone-slot and purchase-confirmation popups to the screen that opened them.</summary>

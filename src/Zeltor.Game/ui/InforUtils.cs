@@ -1,5 +1,5 @@
-using Zeltor.Game.Core.PlayerModel;
-using Ship = Zeltor.Game.Core.PlayerModel.Ship;
+using Zeltor.Game.Model.PlayerModel;
+using Ship = Zeltor.Game.Model.PlayerModel.Ship;
 
 namespace Zeltor.Game.UI;
 

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>Looks a named descendant up where the template may leave it out: a missing child answers null.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>Returns its object to the object pool when its particle system has stopped.</summary>

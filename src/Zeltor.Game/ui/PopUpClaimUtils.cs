@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>Fills a prize cell: the reward's picture and its amount.</summary>

@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>The player level a feature needs, with the player's own level and experience bar. A tap on the backdrop closes it.</summary>

@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>Shows the weekly tournament prize of one final place (from the gift icons of last week's board).</summary>

@@ -1,4 +1,6 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.UI;

@@ -1,4 +1,6 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.UI;
 

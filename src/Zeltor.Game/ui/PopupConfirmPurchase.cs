@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>

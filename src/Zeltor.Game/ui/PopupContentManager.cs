@@ -1,5 +1,7 @@
 using Zeltor.Game.BossMode;
+using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.UI;
 

@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>Asks whether to quit the game; the home scene opens it on the back key at the main panel.</summary>

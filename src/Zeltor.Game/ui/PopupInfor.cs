@@ -1,4 +1,6 @@
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
 
 namespace Zeltor.Game.UI;
 
@@ -86,7 +88,7 @@ public sealed class PopupInfor : BasePopUp, IPopupInfor
         Group(RightShip, ivRightShip, txtLevelRightShip, right, right == null ? null : InforUtils.getDroneSprite(mapping, 2));
     }
 
-    private static void Group(GameObject? group, Image? picture, TextGraphic? level, Core.PlayerModel.Ship? ship, Sprite? sprite)
+    private static void Group(GameObject? group, Image? picture, TextGraphic? level, Model.PlayerModel.Ship? ship, Sprite? sprite)
     {
         if (group == null) return;
         if (ship == null || sprite == null) { group.SetActive(false); return; }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
 

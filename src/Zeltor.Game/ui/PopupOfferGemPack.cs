@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>The offer pack popup: the starter popup with its own pack file, layout and four fixed item cells.</summary>

@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>Pages through the VIP tiers: what each needs (or the tier earned), its benefits and its daily gift items.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>The colours of the VIP benefit rows.</summary>

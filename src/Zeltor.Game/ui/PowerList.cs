@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>The power-up table "ZJson/all_powers": its JSON root.</summary>

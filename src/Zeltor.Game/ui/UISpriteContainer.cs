@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>
@@ -68,7 +71,6 @@ public static class UISpriteContainer
         if (initialized) return;
         initialized = true;
         PreloadSprites();
-        CoreServices.RewardPicture = RewardIcon;
     }
 
     private static void PreloadSprites()

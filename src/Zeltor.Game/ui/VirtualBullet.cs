@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.UI;
 
 /// <summary>An invisible straight shot: it flies along its up direction at 40 units a second and is gone 0.3 s after it was shown.</summary>

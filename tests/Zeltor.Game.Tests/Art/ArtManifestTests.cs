@@ -5,6 +5,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 using Zeltor.Host.Audio;

@@ -3,6 +3,7 @@ using System.Reflection;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 using Zeltor.Game.Tournament;
 using Zeltor.Game.UI;
 using Zeltor.Host.Render;

@@ -6,6 +6,7 @@ using Zeltor.Game.Bosses;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 using BossHealth = Zeltor.Game.Bosses.BossHealth;
 using BossZeltorController = Zeltor.Game.BossMode.BossZeltorController;

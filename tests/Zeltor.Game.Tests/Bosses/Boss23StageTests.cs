@@ -64,7 +64,7 @@ public class Boss23StageTests : BattleTest
         // a blow far past the health left pays only for what was left: at most 3 coins a sixtieth
         Assert.InRange(EnemyServices.CoinsDropped - coins, 0, 60 * 3);
         Until(() => Manager.BattleEnded, 10f, "the body's death never ended the battle");
-        Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, TestContext.Game().player.BattleInfo.state);
+        Assert.Equal(Zeltor.Game.Model.BattleInfoModel.STATE_COMPLETED, TestContext.Game().player.BattleInfo.state);
         Assert.True(Manager.iScore >= parts * BaseBossWeaponController.SCORE + BaseBossController.SCORE);
         Assert.False(loader.Boss!.activeSelf);
         Assert.Equal(0, world.ErrorCount);

@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests;
 

@@ -85,7 +85,7 @@ public class Boss456StageTests : BattleTest
         Assert.True(boss._health!.onDecreaseHealth(10_000_000, boss.transform.position));
         for (int i = 0; i < 600 && !Manager.BattleEnded; i++) StepSafe();
         Assert.True(Manager.BattleEnded);
-        Assert.Equal(Zeltor.Game.Online.BattleInfoModel.STATE_COMPLETED, TestContext.Game().player.BattleInfo.state);
+        Assert.Equal(Zeltor.Game.Model.BattleInfoModel.STATE_COMPLETED, TestContext.Game().player.BattleInfo.state);
         Assert.True(Manager.iScore >= partDeaths * BaseBossWeaponController.SCORE + BaseBossController.SCORE);
         Assert.False(loader.Boss.activeSelf);
         Assert.Equal(0, world.ErrorCount);

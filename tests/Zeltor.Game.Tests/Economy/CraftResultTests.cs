@@ -5,6 +5,7 @@ using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 using Zeltor.Game.Tests.Home;
 using Zeltor.Game.UI;
 using P = Zeltor.Game.UI.PopupContentManager.PopUpIndex;

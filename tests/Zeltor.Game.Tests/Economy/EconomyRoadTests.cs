@@ -1,6 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests.HomeEconomy;
 

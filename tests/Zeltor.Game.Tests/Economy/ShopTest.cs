@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Xml.Linq;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests.HomeEconomy;
 

@@ -1,5 +1,6 @@
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 using P = Zeltor.Game.UI.PopupContentManager.PopUpIndex;
 

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 using static Zeltor.Game.Online.IAPManager;
 using P = Zeltor.Game.UI.PopupContentManager.PopUpIndex;

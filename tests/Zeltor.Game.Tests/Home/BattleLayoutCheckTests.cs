@@ -2,6 +2,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Matches;
 
@@ -40,9 +41,9 @@ public class BattleLayoutCheckTests : BattleTest
             me.Nick = "Me";
             me.GameType = GameConfig.GAME_PVP_TOURNAMENT;
             room.localId = "me";
-            room.Add("me", me);
+            room.Add("me", new RoomSeat(me));
             for (int i = 1; i < 6; i++)
-                room.Add($"p{i}", new ZPlayer { PlayerId = $"p{i}", Nick = $"Player {i}", BattleInfo = new BattleInfoModel { id = $"p{i}", score = 123457 * i } });
+                room.Add($"p{i}", new RoomSeat(new ZPlayer { PlayerId = $"p{i}", Nick = $"Player {i}", BattleInfo = new BattleInfoModel { id = $"p{i}", score = 123457 * i } }));
             var hub = StartBattle(GameMode.TOURNAMENT, 0, 5);
             var board = hub.tourPlayingMng?.Panel;
             Assert.NotNull(board);

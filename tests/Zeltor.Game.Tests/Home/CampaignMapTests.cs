@@ -2,6 +2,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests.Home;

@@ -4,6 +4,7 @@ using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests.Home;

@@ -2,6 +2,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests.Home;
@@ -267,7 +268,7 @@ public class LevelPanelTests : HomeTest
         panel.btnPlay!.Press();
         Step(2);
         panel.OnBackPressed();
-        home.OnStartLoadGameLevel(new Online.LevelInfoModel { level = 1, type = 0 });
+        home.OnStartLoadGameLevel(new Model.LevelInfoModel { level = 1, type = 0 });
         Step(120);
         Assert.Null(SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING));
         Assert.Equal(0, MyScreenManager.HandleLockSyncState);
@@ -277,7 +278,7 @@ public class LevelPanelTests : HomeTest
         panel.btnMultiPlay.Press();
         panel.btnPlay.Press();
         Step(2);
-        home.OnStartLoadGameLevel(new Online.LevelInfoModel { level = 1, type = 0 });
+        home.OnStartLoadGameLevel(new Model.LevelInfoModel { level = 1, type = 0 });
         Assert.Equal(MyScreenManager.ON_START_LVL_STATE, MyScreenManager.HandleLockSyncState);
         panel.OnBackPressed();
         Assert.Equal(0, MyScreenManager.HandleLockSyncState);

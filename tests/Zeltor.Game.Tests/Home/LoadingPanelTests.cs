@@ -1,6 +1,8 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests.Home;

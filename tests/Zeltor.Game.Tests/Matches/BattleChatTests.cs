@@ -1,6 +1,7 @@
 using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 

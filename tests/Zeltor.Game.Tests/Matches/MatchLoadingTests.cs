@@ -1,5 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests.Matches;

@@ -1,6 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests.Matches;
@@ -38,7 +39,7 @@ public class MatchManagerTests : BattleTest
     {
         var r = new ZPlayer { PlayerId = uid, Nick = nick };
         r.BattleInfo = new BattleInfoModel { id = uid, score = score };
-        room.Add(uid, r);
+        room.Add(uid, new RoomSeat(r));
         return r;
     }
 
@@ -63,7 +64,7 @@ public class MatchManagerTests : BattleTest
     }
 
     private static List<KeyValuePair<string, IRoomPlayer>> Ranked(params (string id, string nick, int score)[] rows)
-        => rows.Select(r => new KeyValuePair<string, IRoomPlayer>(r.id, new ZPlayer { PlayerId = r.id, Nick = r.nick, BattleInfo = new BattleInfoModel { id = r.id, score = r.score } })).ToList();
+        => rows.Select(r => new KeyValuePair<string, IRoomPlayer>(r.id, new RoomSeat(new ZPlayer { PlayerId = r.id, Nick = r.nick, BattleInfo = new BattleInfoModel { id = r.id, score = r.score } }))).ToList();
 
     [Fact]
     public void The_board_shows_the_latest_ranking_every_frame_with_the_marker_at_the_local_player()

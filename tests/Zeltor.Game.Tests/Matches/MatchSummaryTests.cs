@@ -1,6 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
 

@@ -1,5 +1,6 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Home;
 using Zeltor.Services;
@@ -42,7 +43,7 @@ public abstract class MatchTest : HomeTest
         r.Nick = nick;
         r.Team = team;
         r.BattleInfo = new BattleInfoModel { id = uid, score = score, state = state };
-        match.Add(uid, r);
+        match.Add(uid, new RoomSeat(r));
         return r;
     }
 

@@ -6,7 +6,8 @@ using Zeltor.Backend;
 using Zeltor.Engine;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests;

@@ -4,7 +4,8 @@ using System.Text;
 using Zeltor.Backend;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests;

@@ -2,6 +2,7 @@ using System.Net.Http;
 using System.Text.Json.Nodes;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Home;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Services;
 
@@ -106,7 +107,7 @@ public sealed class HelpGameLoopbackTests : BattleTest
         me.CreateGameToHelp(false, 4, 0, 2, null, null);
         Until(() => me.InRoom(), "the host in its help room");
         partner.FindPlayerToHelp(false, 4, 0, 2, null, null);
-        Until(() => partner.InRoom() && me.AllPlayerDict.Count == 2 && me.AllPlayerDict.TryGetValue("mate", out var r) && ((ZPlayer)r).ship == 2,
+        Until(() => partner.InRoom() && me.AllPlayerDict.Count == 2 && me.AllPlayerDict.TryGetValue("mate", out var r) && ((RoomSeat)r).Record.ship == 2,
             "both cards on the host");
 
         TestContext.Game().pvpManager.levelInfoModel.level = 4;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Matches;
 
@@ -29,14 +30,14 @@ public sealed class PeerShipTests : BattleTest
         Player.PlayerId = "me";
         Player.GameType = GameConfig.GAME_PVP_HELP;
         room.localId = "me";
-        room.Add("me", Player);
+        room.Add("me", new RoomSeat(Player));
         if (real != null)
         {
             var partner = new ZPlayer { PlayerId = "mate", Nick = "Mate" };
             partner.ship = 0; partner.shipLevel = 20; partner.shipRank = (int)Rank.A;
             partner.droneL = 0; partner.droneR = 1; partner.droneLeftLevel = 5; partner.droneRightLevel = 6;
             partner.real = real.Value;
-            room.Add("mate", partner);
+            room.Add("mate", new RoomSeat(partner));
         }
         TestContext.Game().pvpManager.levelInfoModel.level = 4;
         return StartBattle(GameMode.CAMPAIGN);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.Tests.Matches;
 using Zeltor.Game.Tournament;
@@ -50,7 +51,7 @@ public sealed class TournamentRunTests : BattleTest
         Player.GameType = GameConfig.GAME_PVP_TOURNAMENT;
         Player.TourGroup!.tournament_score = 0;
         room.localId = "me";
-        foreach (var (uid, nick, score) in players) room.Add(uid, uid == "me" ? Player : Entry(uid, nick, score));
+        foreach (var (uid, nick, score) in players) room.Add(uid, new RoomSeat(uid == "me" ? Player : Entry(uid, nick, score)));
         var hub = StartBattle(GameMode.TOURNAMENT, 0, 5);
         return hub.tourPlayingMng!;
     }
@@ -78,8 +79,8 @@ public sealed class TournamentRunTests : BattleTest
     {
         var t = StartRun(("me", "Me", 0));
         Player.TourPos = 9;
-        var list = Enumerable.Range(1, 5).Select(i => new KeyValuePair<string, IRoomPlayer>("p" + i, Entry("p" + i, "LongNickname" + i, 1000 - i))).ToList();
-        list.Add(new("me", Entry("me", "Me", 40)));
+        var list = Enumerable.Range(1, 5).Select(i => new KeyValuePair<string, IRoomPlayer>("p" + i, new RoomSeat(Entry("p" + i, "LongNickname" + i, 1000 - i)))).ToList();
+        list.Add(new("me", new RoomSeat(Entry("me", "Me", 40))));
         t.OnGameDataReceived(list);
         // later boards come with the next frame
         Assert.Equal("", t.Rows[3].txtName!.text);
@@ -89,7 +90,7 @@ public sealed class TournamentRunTests : BattleTest
         Assert.Equal(5, t.MarkedRow);
 
         // a record that carries no score leaves the shown score alone
-        list[0] = new("p1", Entry("p1", "P1", BattleInfoModel.NO_SCORE));
+        list[0] = new("p1", new RoomSeat(Entry("p1", "P1", BattleInfoModel.NO_SCORE)));
         t.OnGameDataReceived(list);
         Step();
         Assert.Equal("999", t.Rows[0].txtScore!.text);

@@ -1,6 +1,8 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests.Panels;

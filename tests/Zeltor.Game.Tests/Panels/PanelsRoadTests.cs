@@ -2,6 +2,8 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Tests.Home;
 
 namespace Zeltor.Game.Tests.Panels;

@@ -2,6 +2,8 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Tests.Home;
 using Zeltor.Game.UI;
 
@@ -24,7 +26,7 @@ public abstract class PanelsTest : HomeTest
 
     protected PanelsTest()
     {
-        CoreServices.Analytics = events;
+        RecordServices.Analytics = events;
         CoreServices.Device = device;
         RemoteConfigHelper.Service = remote;
         // every full-screen advert request passes the rate gate, so the count is the requests

@@ -1,8 +1,9 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
 using Zeltor.Game.Home;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests.Panels;

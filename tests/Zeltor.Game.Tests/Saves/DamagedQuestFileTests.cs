@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests.Saves;
 

@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
 
 namespace Zeltor.Game.Tests.Saves;
 
@@ -150,7 +152,7 @@ public class DamagedSaveStartTests : SavedStartTest
         Assert.NotSame(damaged, restored);
         Assert.Equal((Uid, 2500), (restored.player.PlayerId, restored.player.Gold));
         Assert.Same(restored.player, GameManager.ZPlayer);
-        Assert.Same(restored.player, CoreServices.LocalRecord);
+        Assert.Same(restored.player, RecordServices.LocalRecord);
         StepUntil(() => Active == "HOME");
         Step(30);
         Assert.Same(restored, GameManager.Instance);

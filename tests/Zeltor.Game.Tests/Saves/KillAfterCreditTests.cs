@@ -2,6 +2,8 @@ using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.Tests.HomeEconomy;
 
 namespace Zeltor.Game.Tests.Saves;

@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests.Saves;

@@ -1,5 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Tests.Saves;
 

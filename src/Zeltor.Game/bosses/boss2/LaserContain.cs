@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Bosses;
 
 /// <summary>One laser of a boss part: the node that aims it, its aiming line and its beam.</summary>

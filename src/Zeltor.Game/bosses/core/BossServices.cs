@@ -1,5 +1,7 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Bosses;
 

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.BossMode;
 
 /// <summary>Boss 3's gun body: alternating bursts of five to seven shots from its two fire points (1).</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.BossMode;
 
 /// <summary>The escort paths of the boss mode, "ZJson/BossZeltorPath/Path{0}".</summary>

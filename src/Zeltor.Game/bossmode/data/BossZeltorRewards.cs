@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.BossMode;
 
 /// <summary>The boss-mode rewards, "ZJson/boss_zeltor_reward"; a value record, kept by value by the game state.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.BossMode;
 
 /// <summary>One post to the boss-mode server: a run's score or the time of a VIP daily gift (the other field 0).</summary>

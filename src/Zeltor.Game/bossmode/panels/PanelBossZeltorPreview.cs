@@ -1,4 +1,7 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Home;
+using Zeltor.Game.Loading;
+using Zeltor.Game.Model;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.BossMode;

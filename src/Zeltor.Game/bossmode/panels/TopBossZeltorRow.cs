@@ -1,4 +1,5 @@
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model.PlayerModel;
 using Zeltor.Game.Tournament;
 using Zeltor.Game.UI;
 

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A player bullet that is never spent by a hit: it hurts every enemy and boss part it passes, through shields.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that hurts the ship once and then flies on, hidden and harmless, to the border.</summary>

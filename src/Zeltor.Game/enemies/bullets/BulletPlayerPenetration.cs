@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A player bullet that pierces: it hurts every enemy and boss part it passes, through shields, and ends only at the border.</summary>

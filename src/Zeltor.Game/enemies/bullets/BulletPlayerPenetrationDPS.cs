@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A piercing bullet that hurts by pulses: every 0.2 s, everything within 0.35 units of it.</summary>

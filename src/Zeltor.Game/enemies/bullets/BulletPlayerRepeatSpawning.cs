@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A spinning carrier that sprays pairs of the ship's bullets; it hurts nothing itself and ends at the border.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An energy ball that flies through shields and, at its first enemy or boss part, bursts and hurts everything within its radius.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A slowing enemy bullet that splits a set time after it was fired: its shooter's call spawns the children where it is.</summary>

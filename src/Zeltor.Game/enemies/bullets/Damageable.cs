@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A contact zone that deals a fixed 500 to any enemy it touches; bosses and the rest are left alone.</summary>

@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A homing bullet that sticks to the first enemy or boss part it touches and burns it every third frame for up to three seconds.</summary>

@@ -1,5 +1,7 @@
 using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Enemies;
 
@@ -289,7 +291,7 @@ public static class EnemyServices
 
     // ---- kill counters (PanelBattlePass, ConquestManager) ----
 
-    public const string KEY_BATTLE_ENEMIES_DESTROYABLE = Economy.BattlePassRecord.KEY_BATTLE_ENEMIES_DESTROYABLE;
+    public const string KEY_BATTLE_ENEMIES_DESTROYABLE = Model.BattlePassRecord.KEY_BATTLE_ENEMIES_DESTROYABLE;
 
     /// <summary>PanelBattlePass.UpdateEnemyKilled: one more kill on the battle pass's counter.</summary>
     public static void UpdateEnemyKilled()

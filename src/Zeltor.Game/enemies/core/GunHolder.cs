@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>One gun of a medium enemy or turret: its bullet, its fire point (or several) and the muzzle on it.</summary>

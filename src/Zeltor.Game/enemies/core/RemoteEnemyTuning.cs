@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The enemies' factors as the remote configuration holds them at the moment they are read.</summary>

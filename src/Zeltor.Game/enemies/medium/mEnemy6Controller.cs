@@ -1,4 +1,5 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
 

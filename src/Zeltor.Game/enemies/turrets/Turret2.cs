@@ -1,3 +1,5 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The missile turret: two pairs of missiles half a second apart, from four launch tubes on its aimed gun.</summary>

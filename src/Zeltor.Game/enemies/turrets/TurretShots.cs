@@ -1,3 +1,6 @@
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The steps every turret repeats: one bullet from a fire point, the guns' own rotation, their muzzle effects.</summary>

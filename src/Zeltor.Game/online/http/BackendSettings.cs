@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Online;
 

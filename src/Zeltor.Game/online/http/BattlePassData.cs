@@ -1,4 +1,4 @@
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Model.PlayerModel;
 
 namespace Zeltor.Game.Online;
 

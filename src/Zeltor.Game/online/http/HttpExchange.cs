@@ -13,7 +13,7 @@ public static class HttpExchange
 {
     public const string TOKEN_HEADER = "X-Zeltor-Token";
 
-    private static readonly HttpClient timed = new() { Timeout = TimeSpan.FromSeconds(Core.GameConfig.WWW_REQUEST_TIMEOUT) };
+    private static readonly HttpClient timed = new() { Timeout = TimeSpan.FromSeconds(Model.GameConfig.WWW_REQUEST_TIMEOUT) };
     // the time server's request sets no time-out of its own: the client's default applies
     private static readonly HttpClient untimed = new();
 

@@ -1,3 +1,5 @@
+using Zeltor.Game.Model;
+
 namespace Zeltor.Game.Online;
 
 /// <summary>The backend as the core reaches it, over HTTP to the leaderboard server.</summary>

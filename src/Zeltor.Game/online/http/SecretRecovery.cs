@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Online;
 
@@ -43,7 +45,7 @@ public static class SecretRecovery
         catch (JsonException) { return null; }
     }
 
-    private static bool Signed(string? uid) => !string.IsNullOrEmpty(uid) && uid != Core.PlayerModel.ZPlayerMapping.UNSIGNED_UID;
+    private static bool Signed(string? uid) => !string.IsNullOrEmpty(uid) && uid != Model.PlayerModel.ZPlayerMapping.UNSIGNED_UID;
 
     /// <summary>After a refusal for <paramref name="uid"/>: a login that takes the player back; <paramref name="retry"/> gets whether it did.</summary>
     public static IEnumerator TakeBack(string uid, HttpAnswer refused, Action<bool> retry)

@@ -1,4 +1,5 @@
-using Zeltor.Game.Core.PlayerModel;
+using Zeltor.Game.Model;
+using Zeltor.Game.Model.PlayerModel;
 
 namespace Zeltor.Game.Online;
 

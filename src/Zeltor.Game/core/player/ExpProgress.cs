@@ -1,8 +1,0 @@
-namespace Zeltor.Game.Core;
-
-/// <summary>One row of the experience table: row i holds the total experience at which level i+1 begins.</summary>
-public class ExpProgress
-{
-    public int level;
-    public int required_exp;
-}

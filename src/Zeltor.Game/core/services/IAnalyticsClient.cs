@@ -1,7 +1,0 @@
-namespace Zeltor.Game.Core;
-
-/// <summary>An analytics service client: named events with zero or more parameters.</summary>
-public interface IAnalyticsClient
-{
-    void LogEvent(string name, params AnalyticsParameter[] parameters);
-}

@@ -1,7 +1,0 @@
-namespace Zeltor.Game.Core;
-
-/// <summary>Preference keys of the treasure chests.</summary>
-public static class ConstTreasure
-{
-    public const string AMOUNT_RARE = "amount_rare";
-}

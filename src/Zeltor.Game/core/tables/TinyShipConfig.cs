@@ -1,9 +1,0 @@
-namespace Zeltor.Game.Core;
-
-/// <summary>How many levels each rank of a drone spans.</summary>
-public static class TinyShipConfig
-{
-    public const int maxUpgradeRank_C = 20;
-    public const int maxUpgradeRank_B = 30;
-    public const int maxUpgradeRank_A = 30;
-}

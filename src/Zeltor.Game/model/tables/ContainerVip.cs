@@ -1,0 +1,33 @@
+namespace Zeltor.Game.Model;
+
+/// <summary>The VIP table, "ZJson/all_vip", tiers 1 to 5.</summary>
+public class ContainerVip
+{
+    public const string PATH = "ZJson/all_vip";
+
+    public List<VIP> allVips = new();
+
+    // this type's state belongs to the current world: a new world starts it afresh
+    private sealed class WorldState
+    {
+        public ContainerVip containerVip = new();
+    }
+    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
+
+    /// <summary>The loaded table; empty until <see cref="loadVip"/>.</summary>
+    public static ContainerVip containerVip { get => St.containerVip; set => St.containerVip = value; }
+
+    public static void loadVip() => containerVip = JsonHelper.LoadResource<ContainerVip>(PATH);
+
+    /// <summary>The first row with that id; the default row when there is none.</summary>
+    public static VIP getVip(int vipId) => containerVip.allVips?.FirstOrDefault(v => v.vipId == vipId) ?? VIP.VIP_DEFAULT();
+
+    /// <summary>The index of the first row with that id; 0 when there is none.</summary>
+    public static int getVipIndex(int vipId)
+    {
+        var list = containerVip.allVips;
+        if (list == null) return 0;
+        int i = list.FindIndex(v => v.vipId == vipId);
+        return i < 0 ? 0 : i;
+    }
+}

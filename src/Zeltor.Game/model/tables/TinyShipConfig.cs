@@ -1,0 +1,9 @@
+namespace Zeltor.Game.Model;
+
+/// <summary>How many levels each rank of a drone spans.</summary>
+public static class TinyShipConfig
+{
+    public const int maxUpgradeRank_C = 20;
+    public const int maxUpgradeRank_B = 30;
+    public const int maxUpgradeRank_A = 30;
+}

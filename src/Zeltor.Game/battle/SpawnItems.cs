@@ -66,9 +66,18 @@ public class SpawnItems
     public void FillPoolsAhead()
     {
         foreach (var common in new[] { prefabCoin, prefabTextScore })
-            if (common != null) ZPoolingObject.FillAhead(common, COMMON_DROPS_AHEAD);
+            if (common != null) FillAhead(common, COMMON_DROPS_AHEAD);
         foreach (var rare in new[] { prefabBigCoin, prefabHealth, prefabShield, prefabPower, prefabPuzzle, prefabMainChipset, prefabDroneChipset, prefabGem })
-            if (rare != null) ZPoolingObject.FillAhead(rare, RARE_DROPS_AHEAD);
+            if (rare != null) FillAhead(rare, RARE_DROPS_AHEAD);
+    }
+
+    // a pickup loads the burst it shows when collected by its kind, which its template does not name
+    private static void FillAhead(GameObject drop, int count)
+    {
+        ZPoolingObject.FillAhead(drop, count);
+        if (drop.GetComponent<BaseItemController>() is { } item
+            && TemplateStore.Load(BaseItemController.DestroyEffectPath(item.itemType)) is { } burst)
+            ZPoolingObject.FillAhead(burst, count);
     }
 
     private static GameObject? Load(string path)

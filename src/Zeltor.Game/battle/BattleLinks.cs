@@ -16,7 +16,6 @@ public static class BattleLinks
         public Action<string>? ShakeStarted;
         public MainShipData.MainShipModel?[]? ownModels;
         public Func<int, MainShipXml>? TableSource;
-        public IQuestProgress? QuestsOverride;
         public PanelIndex? LastReturnPanel;
         public int ReturnCount;
     }
@@ -50,22 +49,7 @@ public static class BattleLinks
     }
 
     /// <summary>A plain table for tests and for a build without the ship tables.</summary>
-    public static MainShipXml FallbackTable(int index)
-    {
-        var t = new MainShipXml { Name = "MainShip" + (index + 1) };
-        int[] caps = { 20, 50, 80, 120 };
-        for (int r = 0; r < 4; r++)
-        {
-            t.ranks.Add(new MainShipXml.RankModel
-            {
-                BaseDamage = 40 + 20 * r, DeltaDamage = 2, BaseArmor = 100 + 50 * r, DeltaArmor = 5,
-                BaseSkillDamage = 60 + 30 * r, DeltaSkillDamage = 3, Cooldown = 20f,
-                PriceGoldUpgrade = 500, DeltaGoldUpgrade = 100, PriceGemUpGrade = 5, DeltaGemUpgrade = 1,
-                UptoRank = new UptoRank { RequireLevel = caps[r], RequireChipset = 10, RequireGem = 100 },
-            });
-        }
-        return t;
-    }
+    public static MainShipXml FallbackTable(int index) => ShipTables.Fallback(index);
 
     // ---- the player record ----
 
@@ -75,7 +59,7 @@ public static class BattleLinks
     // ---- quests ----
 
     /// <summary>Where quest progress goes: the game state's quest store, unless a test puts its own here.</summary>
-    public static IQuestProgress? QuestsOverride { get => St.QuestsOverride; set => St.QuestsOverride = value; }
+    public static IQuestProgress? QuestsOverride { get => Enemies.EnemyServices.Ambient.QuestsPut; set => Enemies.EnemyServices.Ambient.Quests = value; }
     public static IQuestProgress? Quests => QuestsOverride ?? GameManager.Instance.conquestManager;
 
     // ---- the way home ----
@@ -159,7 +143,6 @@ public static class BattleLinks
         TableSource = null;
         LastReturnPanel = null;
         ReturnCount = 0;
-        QuestsOverride = null;
         St.RoomEventSent = null;
         St.ShakeStarted = null;
     }

@@ -32,13 +32,16 @@ public class LevelManager : Behaviour, IPvPCallbacks
     public SpawnWave? spawnWave;
     public ISpawningWaveCallback? spawningListener;
     public SpawnItems? spawnItems;
+    /// <summary>This scene's battle, handed to every battle object it spawns or places.</summary>
+    public BattleContext Battle => battle ?? throw new InvalidOperationException("the battle hub has not woken yet");
+    private BattleContext? battle;
+
     /// <summary>The per-frame tick list, run in registration order.</summary>
     public event Action? onUpdateEvent
     {
-        add => ticks.Add(value);
-        remove => ticks.Remove(value);
+        add { if (value != null) Battle.AddTick(value); }
+        remove { if (value != null) Battle.RemoveTick(value); }
     }
-    private readonly Zeltor.Game.Enemies.TickList ticks = new();
     public CameraSmoothFollowPlayer? cameraMoving;
     public Camera? currentCamera;
     public MultiplayerManager? multiplayerManager;
@@ -62,6 +65,8 @@ public class LevelManager : Behaviour, IPvPCallbacks
     {
         // a hub whose scene is gone (or a world that was thrown away) no longer counts
         if (instance == null || instance.gameObject.scene == null || !instance.gameObject.scene.isLoaded) instance = this;
+        battle = BattleContext.ForHub(this, GameServices.Current);
+        Zeltor.Game.Enemies.EnemyServices.HandOver(battle);
         spawnItems = new SpawnItems(this);
         if (cameraMoving == null) cameraMoving = GameObject.Find("ContainerCamera")?.GetComponent<CameraSmoothFollowPlayer>();
         currentCamera = cameraMoving?.transform.Find("Main Camera")?.GetComponent<Camera>();
@@ -181,7 +186,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
 
     public override void Update()
     {
-        ticks.Invoke();
+        battle?.FireTick();
         cameraMoving?.onUpdate();
         _shipManager?.onUpdate();
         var mode = (GameMode)GameManager.Instance.modeGame;
@@ -191,7 +196,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
     }
 
     /// <summary>How many ticks are registered (for tests and the benchmark).</summary>
-    public int TickCount => ticks.Count;
+    public int TickCount => battle?.TickCount ?? 0;
 
     public override void OnDisable()
     {

@@ -131,7 +131,7 @@ public class HazardTests : MediumTest
     public void A_monster_rests_in_its_own_colours_not_the_dark_rest_colour_and_flashes_dark_when_the_ship_comes_near()
     {
         Campaign(20);
-        Assert.True(BaseTurretController.GetDefColor().r <= 0.5f); // the turrets' rest colour here is dark
+        Assert.True(BaseTurretController.GetDefColor(battle).r <= 0.5f); // the turrets' rest colour here is dark
         var ship = Ship(new Vector3(0, -5.5f, 0));
         var monster = Hazard<MonsterMultiEyesController>("MonsterMultiEyes", new Vector3(0, 0, 0), damage: 33);
         monster.GetComponent<SeaFloorDrift>()!.speed = 0f;

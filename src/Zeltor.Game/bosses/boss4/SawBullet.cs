@@ -166,7 +166,7 @@ public class SawBullet : BaseEnemyController
         var pos = transform.position;
         if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
         EnemyServices.SpawnScoreEffect(pos, score);
-        EnemyServices.ShakeExplosion?.Invoke();
+        EnemyServices.ShakeExplosion();
         EnemyServices.PlaySound(clip_explosion, 1f);
         isFire = false;
         ZPoolingObject.Despawn(gameObject);

@@ -106,7 +106,7 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
         var pos = transform.position;
         if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
         EnemyServices.SpawnScoreEffect(pos, SCORE);
-        EnemyServices.ShakeSmallExplosion?.Invoke();
+        EnemyServices.ShakeSmallExplosion();
         EnemyServices.PlaySound(clip_explosion, 1f);
         isFire = false;
         EnemyServices.RemoveAimer(this);

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A piercing bullet that hurts by pulses: every 0.2 s, everything within 0.35 units of it.</summary>
@@ -34,9 +35,9 @@ public class BulletPlayerPenetrationDPS : BulletPlayerPenetration
             if (col == null) continue;
             var point = hits[i].point.ToV3();
             if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-            else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, point);
+            else if (col.CompareTag(TagsManager.BOSS)) Battle.BossHit?.Invoke(col, damage, point);
             else continue;
-            if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, point, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+            if (pfbHit != null) Battle.Spawn(pfbHit, point, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         }
     }
 

@@ -1,10 +1,11 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A spinning carrier that sprays pairs of the ship's bullets; it hurts nothing itself and ends at the border.</summary>
 public class BulletPlayerRepeatSpawning : BaseBulletPlayer
 {
     /// <summary>Ship 5's skill bullet.</summary>
-    public const string URL_CHILD = Battle.MainShip5.URL_BULLET_SKILL;
+    public const string URL_CHILD = MainShip5.URL_BULLET_SKILL;
 
     /// <summary>Sprays pairs: each child of a volley has a twin opposite it.</summary>
     public BulletSpray spray = new(0.05f, 1f);
@@ -27,7 +28,7 @@ public class BulletPlayerRepeatSpawning : BaseBulletPlayer
     }
 
     private void Child(System.Numerics.Vector3 at, float angle, int each)
-        => ZPoolingObject.Spawn<BaseBulletPlayer>(spray.pfbBullet!, at, QuaternionUtil.AngleZ(angle), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER)?.SetDamage(each);
+        => Battle.Spawn<BaseBulletPlayer>(spray.pfbBullet!, at, QuaternionUtil.AngleZ(angle), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER)?.SetDamage(each);
 
     public override void OnTriggerEnter2D(Collider2D other)
     {

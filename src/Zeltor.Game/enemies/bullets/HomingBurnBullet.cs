@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A homing bullet that sticks to the first enemy or boss part it touches and burns it every third frame for up to three seconds.</summary>
@@ -90,7 +91,7 @@ public class HomingBurnBullet : HomingBullet
         }
         else if (other.CompareTag(TagsManager.BOSS))
         {
-            var hit = EnemyServices.BossHit;
+            var hit = Battle.BossHit;
             if (hit == null) return;
             bossFunc = (d, at) => hit(other, d, at);
             Stick(other);

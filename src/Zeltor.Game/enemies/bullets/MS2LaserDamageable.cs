@@ -1,10 +1,11 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
 /// Ship 2's charge laser: for its duration, every third frame, it hurts every enemy and boss part in a
 /// band straight up the screen; a second after that it goes back to the pool.
 /// </summary>
-public class MS2LaserDamageable : Behaviour
+public class MS2LaserDamageable : BattleBehaviour
 {
     public const float LINGER = 1f;
 
@@ -61,7 +62,7 @@ public class MS2LaserDamageable : Behaviour
         for (int i = 0; i < n; i++)
         {
             var col = hits[i].collider;
-            if (col != null) BulletKit.Damage(col, damage, col.transform.position);
+            if (col != null) BulletKit.Damage(Battle, col, damage, col.transform.position);
         }
     }
 

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -68,7 +69,7 @@ public class CannibalFlowerController : BaseTurretController
     {
         var gun = dictGuns["Gun1"];
         var point = gun.firePoint;
-        var target = EnemyServices.ShipTarget?.GetTransform();
+        var target = Battle.ShipTarget?.GetTransform();
         if (point != null && target != null)
         {
             var up = point.position - target.position;
@@ -79,7 +80,7 @@ public class CannibalFlowerController : BaseTurretController
         EnemyFx.Play(gun.effectSpawnBullet);
         // the bullet carries the damage its own template gives it
         var muzzle = point.childCount > 0 ? point.GetChild(0) : point;
-        ZPoolingObject.Spawn(gun.bulletContain.prefabBullet, muzzle.position, point.rotation, HOLDER_BULLET_ENEMY);
+        Battle.Spawn(gun.bulletContain.prefabBullet, muzzle.position, point.rotation, HOLDER_BULLET_ENEMY);
     }
 
     public override void onDead()

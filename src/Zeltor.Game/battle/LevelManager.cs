@@ -92,11 +92,11 @@ public class LevelManager : Behaviour, IPvPCallbacks
             chatController = new ChatMultiPlayer(CanvasInGame, this, false, false);
             chatController.OnStart();
             cameraMoving?.onInitialize();
-            BattleLinks.AddCallbackTarget(this);
+            Online.PhotonClient.PhotonClientApi.AddCallbackTarget(this);
             GameServices.Current.Audio.changeMusicOnboarding();
             BattleLevel = 45;
             BattleDifficulty = Difficulty.NORMAL;
-            spawnWave = new SpawnWave(this, 45, Difficulty.NORMAL, true);
+            spawnWave = new SpawnWave(Battle, 45, Difficulty.NORMAL, true);
             spawningListener = spawnWave;
             return;
         }
@@ -107,7 +107,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
         chatController = new ChatMultiPlayer(CanvasInGame, this, chatShown, true);
         chatController.OnStart();
         cameraMoving?.onInitialize();
-        BattleLinks.AddCallbackTarget(this);
+        Online.PhotonClient.PhotonClientApi.AddCallbackTarget(this);
 
         switch (mode)
         {
@@ -117,7 +117,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
                 var info = gm.pvpManager.levelInfoModel;
                 BattleLevel = info.level;
                 BattleDifficulty = (Difficulty)info.mode;
-                spawnWave = new SpawnWave(this, info.level, (Difficulty)info.mode, false);
+                spawnWave = new SpawnWave(Battle, info.level, (Difficulty)info.mode, false);
                 spawnWave.PreloadBoss();
                 spawningListener = spawnWave;
                 multiplayerManager = new MultiplayerManager(this, CanvasInGame);
@@ -131,7 +131,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
                 int level = TournamentLevel(Rand.Generator);
                 BattleLevel = level;
                 BattleDifficulty = Difficulty.NORMAL;
-                spawnWave = new SpawnWave(this, level, Difficulty.NORMAL, false);
+                spawnWave = new SpawnWave(Battle, level, Difficulty.NORMAL, false);
                 spawningListener = spawnWave;
                 tourPlayingMng = new TournamentPlayingManager(this, CanvasInGame);
                 break;
@@ -146,7 +146,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             }
             case GameMode.CAMPAIGN when player.GameType == 50:
             {
-                var partner = BattleLinks.GetPeerLoadout();
+                var partner = PeerShipManager.GetPeerLoadout();
                 var info = gm.pvpManager.levelInfoModel;
                 if (partner != null)
                 {
@@ -155,7 +155,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
                 }
                 BattleLevel = info.level;
                 BattleDifficulty = (Difficulty)info.mode;
-                spawnWave = new SpawnWave(this, info.level, (Difficulty)info.mode, false);
+                spawnWave = new SpawnWave(Battle, info.level, (Difficulty)info.mode, false);
                 spawnWave.PreloadBoss();
                 FireBaseLogEvent.LogEventStoryPlay(partner != null ? "fb_evt_story_help" : "fb_evt_story", info.mode, info.level);
                 spawningListener = spawnWave;
@@ -167,12 +167,12 @@ public class LevelManager : Behaviour, IPvPCallbacks
                 var camp = GameManager.InstanceCamp;
                 BattleLevel = camp.Level;
                 BattleDifficulty = camp.Difficulty;
-                spawnWave = new SpawnWave(this, camp.Level, camp.Difficulty, false);
+                spawnWave = new SpawnWave(Battle, camp.Level, camp.Difficulty, false);
                 spawnWave.PreloadBoss();
                 spawningListener = spawnWave;
                 FireBaseLogEvent.LogEventStoryPlay("fb_evt_story", (int)camp.Difficulty, camp.Level);
                 FireBaseLogEvent.LogEventStringParameter("on_screen_level", "level_index", camp.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                BattleLinks.Quests?.UpdateDailyQuestData(9, 1);
+                Battle.Quests?.UpdateDailyQuestData(9, 1);
                 StoryMusic();
                 break;
             }
@@ -200,7 +200,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
 
     public override void OnDisable()
     {
-        BattleLinks.RemoveCallbackTarget(this);
+        Online.PhotonClient.PhotonClientApi.RemoveCallbackTarget(this);
         chatController?.OnStop(this);
     }
 

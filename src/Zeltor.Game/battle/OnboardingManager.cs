@@ -252,7 +252,7 @@ public class OnboardingManager : ShipManager
     public void InitFocusEffect(Button button)
     {
         if (prefabFocusFX == null) return;
-        var fx = ZPoolingObject.Spawn(prefabFocusFX, button.transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        var fx = controller.Battle.Spawn(prefabFocusFX, button.transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
         fx.transform.SetParent(button.transform, false);
         fx.transform.localPosition = Vector3.Zero;
         fx.transform.localScale = Vector3.One;

@@ -180,7 +180,7 @@ public class HazardTests : MediumTest
         m.Orbit(SpawnWave.MEDIUM_ORBITS, EnemyName.MediumEnemy1, 30f, new[] { new Vector3(0, 8, 0), new Vector3(0, -9, 0) }, new PathInfo(20f, 1, 0f));
         var point = m.Point(SpawnWave.BOMB_POINTS, EnemyName.Bomb, new Vector3(1, 9.1f, 0));
         m.Register(903);
-        var wave = new SpawnWave(hub, 903, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 903, Difficulty.NORMAL, false);
         EnemyServices.spawningListener = wave;
         Assert.Equal(2, wave._totalEnemy);
         Run(8f);

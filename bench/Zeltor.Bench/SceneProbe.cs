@@ -125,6 +125,11 @@ internal static class SceneProbe
         GameManager.Instance.modeGame = (int)GameMode.BOSS_ZELTOR;
         if (GameEntry.Boot(GameContext.Quiet(), "BOSS_ZELTOR") != BootResult.Started) throw new InvalidOperationException("boss mode did not open");
         new GameObject("ProbeDriver").AddComponent<BossModeDriver>();
+        // the fight is measured once the first boss is in and its skill card taken, as the boss scenes are
+        var world = World.Current;
+        for (int i = 0; i < 60 * 30 && !(LevelManager.instance?.spawningListener is BossZeltorController { CurrentBoss: { activeInHierarchy: true } } zc && zc.spawnItems?.IsOpen != true); i++)
+            world.Step(Dt);
+        for (int i = 0; i < 60; i++) world.Step(Dt);
         return Field;
     }
 

@@ -49,3 +49,41 @@ public class PoolsAheadTests : BattleTest
         Assert.Equal(0, world.ErrorCount);
     }
 }
+
+/// <summary>
+/// The boss mode fills, before its first boss, the pools of everything the bosses' parts fire (bullets they
+/// load by name as they wake) and of the escorts its waves bring: the first boss's fight copies nothing.
+/// </summary>
+public class BossModePoolsAheadTests : BossModeTest
+{
+    public BossModePoolsAheadTests() => TemplateStore.SetRoots();
+
+    [Fact]
+    public void The_first_boss_fight_takes_every_bullet_and_escort_from_pools_filled_before_it()
+    {
+        StartRun();
+        WaitForOffer();
+        Tap(Offer.item1!);
+        for (int i = 0; i < 10 && Offer.IsOpen; i++) Step();
+        Assert.False(Offer.IsOpen, "the tapped card did not close the offer");
+        Ship.undamaged = true;
+        var before = ZPoolingObject.MadeCounts().ToDictionary(p => p.template, p => p.made);
+
+        var bulletsSeen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            Step();
+            Ship.undamaged = true;
+            if (i % 20 != 0) continue;
+            foreach (var b in GameObject.Find(ZPoolingObject.ROOT_NAME)!.GetComponentsInChildren<BaseBulletEnemy>())
+                bulletsSeen.Add(b.name[..b.name.LastIndexOf(" (", StringComparison.Ordinal)]);
+        }
+        // the boss fired more than one of its bullet kinds (boss 1: the splitting shot, its children, spray and diamonds)
+        Assert.True(bulletsSeen.Count >= 3, "bullets seen: " + string.Join(", ", bulletsSeen));
+        var made = ZPoolingObject.MadeCounts()
+            .Where(p => p.made > before.GetValueOrDefault(p.template))
+            .Select(p => $"{p.template.name} {p.made - before.GetValueOrDefault(p.template)}").ToList();
+        Assert.True(made.Count == 0, "copies made during the fight: " + string.Join(", ", made));
+        Assert.Equal(0, world.ErrorCount);
+    }
+}

@@ -116,7 +116,7 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     /// <summary>The first step of a pattern: waits <paramref name="delay"/> seconds of game time, or not at all.</summary>
     public IEnumerator onDelayShot(float delay)
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
+        if (delay > 0f) yield return TurretShots.Wait(delay);
     }
 
     /// <summary>The last step of a pattern: at the end of the frame the pending completion is cleared and <paramref name="completion"/> runs.</summary>

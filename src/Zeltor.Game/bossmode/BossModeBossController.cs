@@ -133,7 +133,7 @@ public abstract class BossModeBossController : Behaviour, IBossListener
 
     private static IEnumerator delayChangeStage(Action onStage, float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return TurretShots.Wait(delay);
         onStage();
     }
 

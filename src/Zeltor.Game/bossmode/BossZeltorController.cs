@@ -30,6 +30,11 @@ public class BossZeltorController : ISpawningWaveCallback
     /// <summary>The height after which a background repeats.</summary>
     public const float BACKGROUND_PERIOD = 12.8f;
     public const string HANDHELD_SHAKE = "HandheldSkill";
+    /// <summary>Where the mode's boss bullets are.</summary>
+    public const string BULLET_FOLDER = "BulletEnemyPrefabs/BulletBossZeltor";
+    /// <summary>Copies of each boss bullet made before the run: above what the busiest pattern keeps in flight.</summary>
+    public const int BULLETS_AHEAD = 48;
+    public const int WAVE_FILES = 4;
 
     public readonly LevelManager controller;
     /// <summary>The escort wave in progress.</summary>
@@ -43,6 +48,8 @@ public class BossZeltorController : ISpawningWaveCallback
     private int indexBoss;
     public bool isBossDead;
     public readonly System.Random m_random = Rand.Generator;
+    private readonly BossZeltorModel.BossZeltorWave[] waveFiles = new BossZeltorModel.BossZeltorWave[WAVE_FILES];
+    private readonly Dictionary<GameObject, int> escortsAhead = new(ReferenceEqualityComparer.Instance);
     public readonly List<GameObject> backgrounds = new();
     public Transform? Background;
     public GameObject? panelPassBoss;
@@ -85,9 +92,26 @@ public class BossZeltorController : ISpawningWaveCallback
             listOrbit_sEnemy.Add(orbit);
         }
 
-        // the six bosses and what they fire, before the run: a boss's first attack then takes copies only
+        // the six bosses and what they fire, before the run: a boss's first attack then takes copies only.
+        // Their parts load their bullets by name as they wake, so the mode's bullet folder is filled as a whole.
         for (int i = 1; i <= 6; i++)
-            if (TemplateStore.Load(BossTemplatePath(i)) is { } boss) ZPoolingObject.FillAhead(boss, 1);
+            if (TemplateStore.Load(BossTemplatePath(i)) is { } boss)
+            {
+                ZPoolingObject.FillAhead(boss, 1);
+                // a boss's paired parts fire at once (boss 1's two arm beams keep about 40 probes out)
+                ZPoolingObject.FillSpawnsAhead(boss, 2);
+            }
+        foreach (var path in TemplateStore.AllPaths())
+            if (path.StartsWith(BULLET_FOLDER + "/", StringComparison.Ordinal) && TemplateStore.Load(path) is { } bullet)
+                ZPoolingObject.FillAhead(bullet, BULLETS_AHEAD);
+        // the escort waves are read once, and every escort they name is filled to what one wave can bring
+        for (int k = 0; k < waveFiles.Length; k++)
+        {
+            waveFiles[k] = ReadWave(string.Format(CultureInfo.InvariantCulture, PREFIX_JSON_PATH, k));
+            foreach (var entry in waveFiles[k].ListPath)
+                if (EnemyTemplate(entry.Enemy?.Name) is { } escort) escortsAhead[escort] = Math.Max(escortsAhead.GetValueOrDefault(escort), WaveAmount(waveFiles[k], entry.Enemy!.Name));
+        }
+        foreach (var (escort, n) in escortsAhead) ZPoolingObject.FillAhead(escort, n);
 
         controller.StartCoroutine(delaySpawnBoss(2f));
         controller.onUpdateEvent += onUpdate;
@@ -107,7 +131,7 @@ public class BossZeltorController : ISpawningWaveCallback
         if (matches.Count != 1) Log.Error($"boss mode: {matches.Count} backgrounds named '{bgName}' (one expected)");
         if (matches.Count > 0)
             Background = ZPoolingObject.Spawn(matches[0], Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES).transform;
-        yield return new WaitForSeconds(delay);
+        yield return TurretShots.Wait(delay);
         InitBoss();
     }
 
@@ -175,7 +199,7 @@ public class BossZeltorController : ISpawningWaveCallback
             render.color = new Color(c.r, c.g, c.b, Math.Min(1f, c.a + 2f * Time.deltaTime));
             yield return null;
         }
-        yield return new WaitForSeconds(3f);
+        yield return TurretShots.Wait(3f);
         // the hand-held sway lasts as long as the panel, so passes do not pile sways on the camera
         shake?.StartFadeOut(1f);
         if (isEnd)
@@ -204,8 +228,8 @@ public class BossZeltorController : ISpawningWaveCallback
     public void StartWave(int index)
     {
         if (enemyCount > 0) return;
-        int k = m_random.Next(0, 4);
-        Waves = ReadWave(string.Format(CultureInfo.InvariantCulture, PREFIX_JSON_PATH, k));
+        int k = m_random.Next(0, WAVE_FILES);
+        Waves = waveFiles[k];
         foreach (var entry in Waves.ListPath) enemyCount += Math.Max(0, entry.Amount);
         controller.StartCoroutine(onStartWave(Waves));
     }
@@ -227,6 +251,15 @@ public class BossZeltorController : ISpawningWaveCallback
         }
     }
 
+    // how many of one escort a wave brings in all
+    private static int WaveAmount(BossZeltorModel.BossZeltorWave wave, string name)
+    {
+        int n = 0;
+        foreach (var e in wave.ListPath)
+            if (e.Enemy?.Name == name) n += Math.Max(0, e.Amount);
+        return n;
+    }
+
     /// <summary>The kind of an entry by its exact name; anything else is a path enemy.</summary>
     public static BossZeltorModel.EnemyType EnemyKind(string? type) => type switch
     {
@@ -240,7 +273,7 @@ public class BossZeltorController : ISpawningWaveCallback
     {
         foreach (var entry in wave.ListPath)
         {
-            if (entry.WaitForTurn > 0f) yield return new WaitForSeconds(entry.WaitForTurn);
+            if (entry.WaitForTurn > 0f) yield return TurretShots.Wait(entry.WaitForTurn);
             controller.StartCoroutine(onSpawnEnemy(entry));
         }
         yield return null;
@@ -252,7 +285,7 @@ public class BossZeltorController : ISpawningWaveCallback
         for (int i = 0; i < entry.Amount; i++)
         {
             controller.StartCoroutine(spawnEnemy(entry.IndexPath, entry.Enemy));
-            if (entry.Delay > 0f) yield return new WaitForSeconds(entry.Delay);
+            if (entry.Delay > 0f) yield return TurretShots.Wait(entry.Delay);
         }
     }
 
@@ -276,7 +309,7 @@ public class BossZeltorController : ISpawningWaveCallback
             yield break;
         }
         onEffectSpawned(at);
-        yield return new WaitForSeconds(0.2f);
+        yield return TurretShots.Wait(0.2f);
         var spawned = template != null ? ZPoolingObject.Spawn(template, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY) : null;
         var c = spawned?.GetComponent<BaseEnemyController>();
         if (c == null) { Unspawnable(enemy.Name, spawned); yield break; }

@@ -13,6 +13,8 @@ public class SpawnItemsZeltorMode
     public enum PowerUpSkill { INCREASE_DAMAGE = 0, INCREASE_HEALTH = 1, INCREASE_ATK_SPEED = 2, INCREASE_MAX_HEALTH = 3 }
 
     public const float COOLDOWN = 60f;
+    /// <summary>Copies of a firing skill's shot made when its card is taken, above what its bursts keep in flight.</summary>
+    public const int INSANE_SHOTS_AHEAD = 32;
     public const string URL_POPUP = "PopUps/PupupSkillSelected";
     public const string URL_PICKUP = "ItemsPrefab/ItemSelectSkills";
     public const string URL_TAKE_EFFECT = "ItemsPrefab/TakeSkillEffect";
@@ -53,6 +55,11 @@ public class SpawnItemsZeltorMode
         }
         else Log.Error("boss mode: the skill popup cannot be built");
 
+        // what a card or the pickup brings out: the pickup, the take effect, and whatever a new firing skill fires,
+        // filled here and at each card rather than copied in the fight
+        if (prefabItem != null) ZPoolingObject.FillAhead(prefabItem, 1);
+        if (TemplateStore.Load(URL_TAKE_EFFECT) is { } take) ZPoolingObject.FillAhead(take, 1);
+
         var ship = Ship;
         if (ship?.insaneSkillController != null) current_insane = ship.insaneSkillController.SkillType;
         if (ship?.holdingSkillController != null) current_hoding = ship.holdingSkillController.holdingType;
@@ -85,7 +92,7 @@ public class SpawnItemsZeltorMode
     {
         while (true)
         {
-            yield return new WaitForSeconds(COOLDOWN);
+            yield return Enemies.TurretShots.Wait(COOLDOWN);
             if (countItem == 0 && prefabItem != null)
             {
                 RandomSkills();
@@ -183,6 +190,8 @@ public class SpawnItemsZeltorMode
             }
             case SkillItemType.INSANE:
                 current_insane = (InsaneSkillType)card.SkillValue;
+                if (Resources.Load<GameObject>(InsaneSkillsController.TemplateOf(current_insane.Value)) is { } shot)
+                    ZPoolingObject.FillAhead(shot, INSANE_SHOTS_AHEAD);
                 ship?.onChangeSkill((InsaneSkillType)card.SkillValue);
                 break;
             case SkillItemType.HOLDING:

@@ -59,10 +59,13 @@ public class ZSilder : Slider
     }
 
     /// <summary>The label reads "{value}%", white above <paramref name="warningValue"/>, red at or below it.</summary>
+    private static readonly string[] PercentLabels = Enumerable.Range(0, 101).Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%").ToArray();
+
     public void SetInfoPercent(int value, int warningValue)
     {
         if (txtInfo == null) return;
-        txtInfo.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}%", value);
+        // a boss bar is set on every hit: the 101 labels a percent can have are made once
+        txtInfo.text = value is >= 0 and <= 100 ? PercentLabels[value] : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}%", value);
         txtInfo.color = value > warningValue ? Color.white : Warning;
     }
 

@@ -44,7 +44,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         {
             SpawnBursting(prefabBullet, FirePoint!.position, 0f, SpawnBulletChild);
             onPlayClip(clipShot);
-            yield return new WaitForSeconds(1f);
+            yield return Enemies.TurretShots.Wait(1f);
         }
         yield return onShotComplete(completion);
     }
@@ -71,7 +71,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         m_Laser?.SetActive(true);
         onPlayClip(clipLaser);
         bActiveLaser = true;
-        yield return new WaitForSeconds(0.5f);
+        yield return Enemies.TurretShots.Wait(0.5f);
         bActiveLaser = false;
         m_Laser?.SetActive(false);
         LaserMuzzle?.Stop();

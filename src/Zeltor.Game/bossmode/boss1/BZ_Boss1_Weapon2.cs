@@ -29,7 +29,7 @@ public class BZ_Boss1_Weapon2 : BaseBossWeapon
         {
             SpawnBullet(prefabSpray, FirePoint!.position, Angle(FirePoint) + m_random.Next(-20, 21));
             onPlayClip(clipShot1);
-            yield return new WaitForSeconds(0.1f);
+            yield return Enemies.TurretShots.Wait(0.1f);
         }
         yield return onShotComplete(completion);
     }
@@ -43,7 +43,7 @@ public class BZ_Boss1_Weapon2 : BaseBossWeapon
                 float baseAngle = Angle(FirePoint!);
                 foreach (var off in Diamond[tick]) SpawnBullet(prefabDiamond, FirePoint!.position, baseAngle + off);
                 onPlayClip(clipShot2);
-                yield return new WaitForSeconds(tick < Diamond.Length - 1 ? 0.1f : 1.6f);
+                yield return Enemies.TurretShots.Wait(tick < Diamond.Length - 1 ? 0.1f : 1.6f);
             }
         yield return onShotComplete(completion);
     }

@@ -18,7 +18,7 @@ public class BZ_Boss1_Weapon3 : BossGun
         yield return onDelayShot(delay);
         SpawnBursting(prefabBullet, FirePoint!.position, 0f, onSpawnChild_1);
         onPlayClip(clipShot);
-        yield return new WaitForSeconds(2f);
+        yield return Enemies.TurretShots.Wait(2f);
         yield return onShotComplete(completion);
     }
 
@@ -30,7 +30,7 @@ public class BZ_Boss1_Weapon3 : BossGun
         {
             onPlayClip(clipShot);
             for (int i = 0; i < 10; i++) SpawnBullet(prefabChild, position, 36f * i + 20f * j);
-            if (j < 3) yield return new WaitForSeconds(0.3f);
+            if (j < 3) yield return Enemies.TurretShots.Wait(0.3f);
         }
     }
 }

@@ -70,7 +70,7 @@ public class BZ_Boss2_Weapon1 : BaseBossWeapon
                 SpawnBullet(prefabScatter, FirePoint1!.position, Angle(FirePoint1) + m_random.Next(-30, 30));
                 SpawnBullet(prefabScatter, FirePoint2!.position, Angle(FirePoint2) + m_random.Next(-30, 30));
             }
-            yield return new WaitForSeconds(0.2f);
+            yield return Enemies.TurretShots.Wait(0.2f);
         }
         yield return onShotComplete(completion);
     }
@@ -83,7 +83,7 @@ public class BZ_Boss2_Weapon1 : BaseBossWeapon
             onPlayClip(clipShot2);
             SpawnBullet(prefabBig, FirePoint3!.position, FirePoint3.rotation);
             SpawnBullet(prefabBig, FirePoint4!.position, FirePoint4.rotation);
-            yield return new WaitForSeconds(0.5f);
+            yield return Enemies.TurretShots.Wait(0.5f);
         }
         yield return onShotComplete(completion);
     }

@@ -29,9 +29,9 @@ public class BZ_Boss2_Weapon2 : BaseBossWeapon
             {
                 foreach (var fp in FirePoints)
                     if (fp != null) SpawnBullet(bullet, fp.position, fp.rotation);
-                yield return new WaitForSeconds(between);
+                yield return Enemies.TurretShots.Wait(between);
             }
-            yield return new WaitForSeconds(after);
+            yield return Enemies.TurretShots.Wait(after);
         }
         yield return onShotComplete(completion);
     }
@@ -48,9 +48,9 @@ public class BZ_Boss2_Weapon2 : BaseBossWeapon
                 b?.SetSpeed(10f);
                 b?.SetDamage(bossModel?.Damage ?? 0);
                 if (CenterPoint != null) CenterPoint.rotation = Rot(s * 20f * k);
-                yield return new WaitForSeconds(0.02f);
+                yield return Enemies.TurretShots.Wait(0.02f);
             }
-            if (sweep < 3) yield return new WaitForSeconds(0.1f);
+            if (sweep < 3) yield return Enemies.TurretShots.Wait(0.1f);
         }
         yield return onShotComplete(completion);
     }

@@ -117,7 +117,7 @@ public class BZ_Boss3_Weapon1 : BossGun
             onPlayClip(clipShot);
             SpawnForce(prefabBullet, FirePoint!.position, aim, 6f, 6f);
             SpawnForce(prefabBullet, FirePoint.position, aim, 5f, 5.5f);
-            yield return new WaitForSeconds(0.5f);
+            yield return Enemies.TurretShots.Wait(0.5f);
         }
         yield return EndPattern(completion);
     }
@@ -131,12 +131,12 @@ public class BZ_Boss3_Weapon1 : BossGun
             {
                 onPlayClip(clipShot);
                 foreach (var a in new[] { 20f, -20f }) spawnBullet2(a);
-                yield return new WaitForSeconds(0.3f);
+                yield return Enemies.TurretShots.Wait(0.3f);
                 onPlayClip(clipShot);
                 foreach (var a in new[] { 0f, 40f, -40f }) spawnBullet2(a);
-                yield return new WaitForSeconds(0.3f);
+                yield return Enemies.TurretShots.Wait(0.3f);
             }
-            yield return new WaitForSeconds(1f);
+            yield return Enemies.TurretShots.Wait(1f);
         }
         yield return EndPattern(completion);
     }

@@ -24,9 +24,9 @@ public class BZ_Boss3_Weapon2 : BaseBossWeapon
         for (int i = 0; i < 5; i++)
         {
             yield return Burst(FirePoint1!);
-            yield return new WaitForSeconds(0.2f);
+            yield return Enemies.TurretShots.Wait(0.2f);
             yield return Burst(FirePoint2!);
-            yield return new WaitForSeconds(0.2f);
+            yield return Enemies.TurretShots.Wait(0.2f);
         }
         yield return onShotComplete(completion);
     }

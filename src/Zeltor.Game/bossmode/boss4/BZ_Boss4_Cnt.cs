@@ -55,12 +55,12 @@ public class BZ_Boss4_Cnt : BossModeBossController
     {
         isUp = false;
         isMoving = false;
-        yield return new WaitForSeconds(1f);
+        yield return Enemies.TurretShots.Wait(1f);
         for (int i = 0; i < 6; i++)
         {
             MoveUp();
             isMoving = false;
-            yield return new WaitForSeconds(i < 5 ? 1f : 2f);
+            yield return Enemies.TurretShots.Wait(i < 5 ? 1f : 2f);
         }
         isUp = true;
         MoveDown();

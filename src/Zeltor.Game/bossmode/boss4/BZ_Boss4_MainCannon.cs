@@ -30,13 +30,13 @@ public class BZ_Boss4_MainCannon : BossGun
         foreach (var a in new[] { 0f, 15f, 30f })
         {
             Volley(a);
-            yield return new WaitForSeconds(0.2f);
+            yield return Enemies.TurretShots.Wait(0.2f);
         }
         Volley(45f);
         yield return onShotComplete(completion);
-        yield return new WaitForSeconds(0.2f);
+        yield return Enemies.TurretShots.Wait(0.2f);
         Volley(30f);
-        yield return new WaitForSeconds(0.2f);
+        yield return Enemies.TurretShots.Wait(0.2f);
         Volley(15f);
     }
 }

@@ -43,9 +43,9 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
         for (int i = 0; i < 12; i++)
         {
             Shot(FirePoint1!);
-            yield return new WaitForSeconds(0.05f);
+            yield return Enemies.TurretShots.Wait(0.05f);
             Shot(FirePoint2!);
-            yield return new WaitForSeconds(0.05f);
+            yield return Enemies.TurretShots.Wait(0.05f);
         }
         yield return onShotComplete(completion);
     }
@@ -66,7 +66,7 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
             onPlayClip(clipShot);
             if (angle >= 45f) step = -10f;
             angle += step;
-            yield return new WaitForSeconds(0.05f);
+            yield return Enemies.TurretShots.Wait(0.05f);
         }
         isDetecting = true;
         yield return onShotComplete(completion);

@@ -33,7 +33,7 @@ public class BZ_Boss4_SideGun : BossGun
                 var angles = v < 3 ? new[] { b, b + 30f, b - 30f } : new[] { b + 15f, b - 15f };
                 foreach (var a in angles) SpawnBullet(prefabBullet, FirePoint!.position, a, 5f);
                 onPlayClip(clipShot);
-                yield return new WaitForSeconds(0.1f);
+                yield return Enemies.TurretShots.Wait(0.1f);
             }
         }
         yield return onShotComplete(completion);
@@ -47,7 +47,7 @@ public class BZ_Boss4_SideGun : BossGun
             float a = 60f * Mathf.SmoothStep(0f, 1f, Mathf.PingPong(Time.time * 2f, 1f)) - 30f;
             SpawnBullet(prefabBullet, FirePoint!.position, a, 2f);
             onPlayClip(clipShot);
-            yield return new WaitForSeconds(0.1f);
+            yield return Enemies.TurretShots.Wait(0.1f);
         }
         yield return onShotComplete(completion);
     }

@@ -39,9 +39,9 @@ public class BZ_Boss5_Body : BaseBossWeapon
                 onPlayClip(clipShot);
                 for (int k = 0; k < m_random.Next(1, 4); k++)
                     SpawnBullet(prefabBurst, FirePoint!.position, aim + m_random.Next(-30, 31));
-                yield return new WaitForSeconds(0.2f);
+                yield return Enemies.TurretShots.Wait(0.2f);
             }
-            yield return new WaitForSeconds(0.6f);
+            yield return Enemies.TurretShots.Wait(0.6f);
             if (burst == 1) yield return onShotComplete(completion);
         }
     }
@@ -57,7 +57,7 @@ public class BZ_Boss5_Body : BaseBossWeapon
             SpawnForce(prefabSpiral, FirePoint.position, 160f - a, 1f, 2f);
             SpawnForce(prefabSpiral, FirePoint.position, 115f - a, 2f, 3f);
             onPlayClip(clipShot);
-            yield return new WaitForSeconds(0.02f);
+            yield return Enemies.TurretShots.Wait(0.02f);
         }
         yield return onShotComplete(completion);
     }

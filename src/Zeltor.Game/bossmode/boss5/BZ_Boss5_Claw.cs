@@ -20,10 +20,10 @@ public class BZ_Boss5_Claw : BossGun
         {
             onPlayClip(clipShot);
             foreach (var a in new[] { z, z + 30f, z - 30f }) SpawnForce(prefabBullet, point.position, a, 10f, 8f);
-            yield return new WaitForSeconds(0.3f);
+            yield return Enemies.TurretShots.Wait(0.3f);
             onPlayClip(clipShot);
             foreach (var a in new[] { z + 15f, z - 15f, z + 45f, z - 45f }) SpawnForce(prefabBullet, point.position, a, 10f, 8f);
-            yield return new WaitForSeconds(0.3f);
+            yield return Enemies.TurretShots.Wait(0.3f);
         }
         yield return onShotComplete(completion);
     }

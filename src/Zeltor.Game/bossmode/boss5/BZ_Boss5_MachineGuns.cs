@@ -31,21 +31,21 @@ public class BZ_Boss5_MachineGuns : BaseBossWeapon
             for (int i = 0; i < 2; i++)
             {
                 foreach (var a in new[] { 0f, -15f, 15f, -30f, 30f }) SpawnSlowDown(prefabBullet, FirePointM!.position, 5f * i + a, 5f, 1.5f, 10f);
-                yield return new WaitForSeconds(0.1f);
+                yield return Enemies.TurretShots.Wait(0.1f);
             }
-            yield return new WaitForSeconds(0.2f);
+            yield return Enemies.TurretShots.Wait(0.2f);
             for (int j = 0; j < 3; j++)
             {
                 foreach (var a in new[] { -20f, 20f, -60f, 60f }) SpawnSlowDown(prefabBullet, FirePointL!.position, 5f * j + a, 6f, 1f, 12f);
-                yield return new WaitForSeconds(0.1f);
+                yield return Enemies.TurretShots.Wait(0.1f);
             }
-            yield return new WaitForSeconds(0.2f);
+            yield return Enemies.TurretShots.Wait(0.2f);
             for (int k = 0; k < 3; k++)
             {
                 foreach (var a in new[] { -20f, 20f, -60f, 60f }) SpawnSlowDown(prefabBullet, FirePointR!.position, a - 5f * k, 6f, 2f, 12f);
-                yield return new WaitForSeconds(0.1f);
+                yield return Enemies.TurretShots.Wait(0.1f);
             }
-            yield return new WaitForSeconds(0.3f);
+            yield return Enemies.TurretShots.Wait(0.3f);
         }
         yield return onShotComplete(completion);
     }

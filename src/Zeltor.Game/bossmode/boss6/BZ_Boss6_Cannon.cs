@@ -34,7 +34,7 @@ public class BZ_Boss6_Cannon : BaseBossWeapon
             onPlayClip(clipShot);
             SpawnBullet(prefabBullet, FirePoint1!.position, FirePoint1.rotation);
             SpawnBullet(prefabBullet, FirePoint2!.position, FirePoint2.rotation);
-            yield return new WaitForSeconds(0.5f);
+            yield return TurretShots.Wait(0.5f);
         }
         yield return onShotComplete(completion);
     }
@@ -51,9 +51,9 @@ public class BZ_Boss6_Cannon : BaseBossWeapon
                 int damage = bossModel?.Damage ?? 0;
                 minion?.StartMove(i % 2 == 0 ? 1f : -1f, side).OnSpawned((BaseOrbit?)null, new BaseEnemy(MINION_HEALTH, damage, damage));
             }
-            yield return new WaitForSeconds(0.3f);
+            yield return TurretShots.Wait(0.3f);
         }
-        if (after > 0f) yield return new WaitForSeconds(after);
+        if (after > 0f) yield return TurretShots.Wait(after);
         yield return onShotComplete(completion);
     }
 }

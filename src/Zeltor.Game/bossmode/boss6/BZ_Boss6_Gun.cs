@@ -39,7 +39,7 @@ public class BZ_Boss6_Gun : BaseBossWeapon
             Muzzle?.Play();
             onPlayClip(clipShot1);
             SpawnBullet(prefabShot, FirePoint!.position, AimAt(FirePoint.position, m_target, 0f));
-            yield return new WaitForSeconds(0.5f);
+            yield return Enemies.TurretShots.Wait(0.5f);
             if (i == 3) yield return onShotComplete(completion);
         }
     }
@@ -51,17 +51,17 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         Muzzle?.Play();
         onPlayClip(clipShot2);
         foreach (var a in new[] { -10f, 10f }) SpawnForce(prefabForce, at, a, 2f, 5f);
-        yield return new WaitForSeconds(0.1f);
+        yield return Enemies.TurretShots.Wait(0.1f);
         onPlayClip(clipShot2);
         foreach (var a in new[] { -20f, 20f }) SpawnForce(prefabForce, FirePoint.position, a, 3f, 6f);
-        yield return new WaitForSeconds(0.1f);
+        yield return Enemies.TurretShots.Wait(0.1f);
         onPlayClip(clipShot2);
         SpawnForce(prefabForce, FirePoint.position, 0f, 5f, 7f);
-        yield return new WaitForSeconds(0.1f);
+        yield return Enemies.TurretShots.Wait(0.1f);
         onPlayClip(clipShot2);
         foreach (var a in new[] { -25f, 25f }) SpawnForce(prefabForce, FirePoint.position, a, 5f, 7f);
         foreach (var a in new[] { -5f, 5f }) SpawnBullet(prefabShot, FirePoint.position, a);
-        yield return new WaitForSeconds(0.1f);
+        yield return Enemies.TurretShots.Wait(0.1f);
         yield return onShotComplete(completion);
     }
 

@@ -45,7 +45,7 @@ public class BZ_Boss6_Head : BaseBossWeapon
             SpawnForce(prefabBullet, FirePoint.position, a + s * 3f, 3f, 5.5f);
             SpawnForce(prefabBullet, FirePoint.position, a + s * 6f, 4f, 6f);
             SpawnForce(prefabBullet, FirePoint.position, a + s * 9f, 5f, 6.5f);
-            yield return new WaitForSeconds(0.06f);
+            yield return Enemies.TurretShots.Wait(0.06f);
         }
         yield return onShotComplete(completion);
     }

@@ -11,7 +11,7 @@ public class WaveTests : EnemyTest
     private sealed class CountingBoss : IStageBoss
     {
         public int starts;
-        public void onStart() => starts++;
+        public void onStart(BattleContext battle) => starts++;
     }
 
     /// <summary>A hazard on a bomb point: it lives and dies without ever reporting to the wave listener.</summary>

@@ -57,7 +57,7 @@ public sealed class BattleContext
 
     // ---- handing the battle to its objects ----
 
-    /// <summary>A pooled copy of a template, bound to this battle before it wakes.</summary>
+    /// <summary>A pooled copy of a template, bound to this battle before the spawn returns it (a waiting copy before it wakes).</summary>
     public GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation)
         => ZPoolingObject.Spawn(prefab, position, rotation, (Transform?)null, bindCopy);
 

@@ -222,7 +222,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
     {
         var boss = new BossManager("BossOnboarding");
         yield return null;
-        boss.onStart();
+        boss.onStart(Battle);
     }
 
     // ---- room callbacks: only chat is acted on ----

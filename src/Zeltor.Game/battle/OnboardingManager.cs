@@ -292,7 +292,7 @@ public class OnboardingManager : ShipManager
             OnSkip();
             return;
         }
-        BossMng.onStart();
+        BossMng.onStart(controller.Battle);
         // a boss the loader turned away is back in the pool, and the tutorial has ended
         BossObject = BossMng.Boss is { activeSelf: true } boss ? boss : null;
     }

@@ -378,7 +378,7 @@ public partial class SpawnWave : ISpawningWaveCallback
         finished = true;
         if (BossMng != null)
         {
-            BossMng.onStart();
+            BossMng.onStart(battle);
             battle.BossMusic();
         }
         else battle.Victory?.Invoke();

@@ -76,8 +76,8 @@ public static class ZPoolingObject
         => Spawn(prefab, position, rotation, holderName, null);
 
     /// <summary>
-    /// As the holder form; <paramref name="beforeWake"/> sees the copy before it wakes (a new copy is built asleep
-    /// for it), so that what its components need at wake-up can be handed over first.
+    /// As the holder form; <paramref name="beforeWake"/> sees a waiting copy before it wakes again, and a copy
+    /// made now right after it was made (it woke as it was made, as before), before the spawn returns it.
     /// </summary>
     public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation, string? holderName, Action<GameObject>? beforeWake)
     {
@@ -264,9 +264,8 @@ public static class ZPoolingObject
         var t = default(Transform);
         if (copy == null)
         {
-            copy = beforeWake != null ? BuildAsleep(pool) : Build(pool, position, rotation);
+            copy = Build(pool, position, rotation);
             t = copy.transform;
-            if (beforeWake != null) t.SetPositionAndRotation(position, rotation);
         }
         else
         {

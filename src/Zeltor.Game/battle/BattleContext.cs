@@ -93,6 +93,20 @@ public sealed class BattleContext
         return plan;
     }
 
+    // as deep as the pools fill ahead what copies spawn
+    private const int PLAN_DEPTH = 3;
+
+    /// <summary>Finds, before the fight, where the battle objects of a template and of what its copies spawn sit.</summary>
+    public void PlanAhead(GameObject template) => PlanAhead(template, 0);
+
+    private void PlanAhead(GameObject template, int depth)
+    {
+        if (plans.ContainsKey(template)) return;
+        PlanOf(template);
+        if (depth >= PLAN_DEPTH) return;
+        foreach (var spawned in TemplateReferences.Of(template)) PlanAhead(spawned, depth + 1);
+    }
+
     // ---- the tick ----
     // ---- the tick ----
 

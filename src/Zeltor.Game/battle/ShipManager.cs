@@ -68,8 +68,10 @@ public class ShipManager : IShip
             return;
         }
         var go = EngineObject.Instantiate(proto, controller.transform);
+        controller.Battle.Bind(go);
         // its bullets, skills and hits, before the first shot
         ZPoolingObject.FillSpawnsAhead(proto, 1);
+        controller.Battle.PlanAhead(proto);
         shipController = go.GetComponent<BaseMainShipController>();
         if (shipController == null) { ZLog.LogError("no ship controller on " + path); return; }
         shipController.OnInitialize(ShipModel.INDEX_PLAYER_1, model, this);

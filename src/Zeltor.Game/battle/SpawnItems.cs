@@ -63,9 +63,9 @@ public class SpawnItems
     public void FillPoolsAhead()
     {
         foreach (var common in new[] { prefabCoin, prefabTextScore })
-            if (common != null) ZPoolingObject.FillAhead(common, COMMON_DROPS_AHEAD);
+            if (common != null) { ZPoolingObject.FillAhead(common, COMMON_DROPS_AHEAD); controller.Battle.PlanAhead(common); }
         foreach (var rare in new[] { prefabBigCoin, prefabHealth, prefabShield, prefabPower, prefabPuzzle, prefabMainChipset, prefabDroneChipset, prefabGem })
-            if (rare != null) ZPoolingObject.FillAhead(rare, RARE_DROPS_AHEAD);
+            if (rare != null) { ZPoolingObject.FillAhead(rare, RARE_DROPS_AHEAD); controller.Battle.PlanAhead(rare); }
     }
 
     private static GameObject? Load(string path)

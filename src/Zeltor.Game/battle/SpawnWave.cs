@@ -207,7 +207,11 @@ public partial class SpawnWave : ISpawningWaveCallback
         foreach (var p in listTurretOrbits) Count(p.prefabEnemy, 1);
         foreach (var p in listBombOrbits) Count(p.prefabEnemy, 1);
         foreach (var p in listMEnemy6SpawnPoint) Count(p.prefabEnemy, 1);
-        foreach (var (prefab, n) in counts) ZPoolingObject.FillAhead(prefab, n);
+        foreach (var (prefab, n) in counts)
+        {
+            ZPoolingObject.FillAhead(prefab, n);
+            battle.PlanAhead(prefab);
+        }
     }
 
     private static void Collect(Transform container, List<BaseOrbit> into)

@@ -75,7 +75,7 @@ public class BattleDamageTests : BattleTest
     {
         var ship = ReadyShip();
         var events = new List<(string, int)>();
-        BattleLinks.RoomEventSent += (k, v) => events.Add((k, v));
+        battle.RoomEventSent += (k, v) => events.Add((k, v));
         int health = ship.ship.Health;
         ship.ActiveShield();
         Assert.True(ship.goShield!.activeSelf);

@@ -42,10 +42,10 @@ public class BattleEndTests : BattleTest
         StepSeconds(3f);
         Assert.True(ship.transform.position.Y > 4f, "the ship flew off the top");
         Assert.True(Panel("Panel_Victory").activeSelf);
-        Assert.Equal(0, BattleLinks.ReturnCount);
+        Assert.Equal(0, battle.ReturnCount);
         StepSeconds(2.2f);
-        Assert.Equal(1, BattleLinks.ReturnCount);
-        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, BattleLinks.LastReturnPanel);
+        Assert.Equal(1, battle.ReturnCount);
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, battle.LastReturnPanel);
         Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, MyScreenManager.Instance.HomePanelIndex);
         Assert.True(TestContext.Game().campManager.IsWin);
         Assert.Equal(!wasCleared, TestContext.Game().campManager.IsFirst);
@@ -71,13 +71,13 @@ public class BattleEndTests : BattleTest
         ship.MustDamage(10);
         Manager.onVictory();
         StepSeconds(1.9f);
-        Assert.Equal(0, BattleLinks.ReturnCount);
+        Assert.Equal(0, battle.ReturnCount);
         StepSeconds(0.2f);
-        Assert.Equal(1, BattleLinks.ReturnCount);
-        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, BattleLinks.LastReturnPanel);
+        Assert.Equal(1, battle.ReturnCount);
+        Assert.Equal(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY, battle.LastReturnPanel);
         Assert.False(TestContext.Game().campManager.IsWin);
         StepSeconds(5f);
-        Assert.Equal(1, BattleLinks.ReturnCount);
+        Assert.Equal(1, battle.ReturnCount);
         Assert.False(victory.activeSelf);
     }
 
@@ -91,8 +91,8 @@ public class BattleEndTests : BattleTest
         Ship.MustDamage(Ship.ship.Health);
         LetTheRevivalOfferRunOut();
         StepSeconds(2.1f);
-        Assert.Equal(1, BattleLinks.ReturnCount);
-        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, BattleLinks.LastReturnPanel);
+        Assert.Equal(1, battle.ReturnCount);
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, battle.LastReturnPanel);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class BattleEndTests : BattleTest
         WaitForEntry();
         Manager.onVictory();
         StepSeconds(10f);
-        Assert.Equal(0, BattleLinks.ReturnCount);
+        Assert.Equal(0, battle.ReturnCount);
         Assert.False(Manager.BattleEnded);
     }
 

@@ -106,7 +106,7 @@ public class BattleHudWidgetTests : BattleTest
         Assert.NotNull(SceneManager.GetSceneByBuildIndex((int)SceneName.HOME));
         Assert.False(hubRoutineRan);
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);
-        Assert.Equal(0, BattleLinks.ReturnCount);
+        Assert.Equal(0, battle.ReturnCount);
     }
 
     [Fact]

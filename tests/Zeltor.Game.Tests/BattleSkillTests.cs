@@ -118,7 +118,7 @@ public class BattleSkillTests : BattleTest
         ship.onTouchUp();
         Assert.True(ship.isAccumulating);
         var shakes = new List<string>();
-        BattleLinks.ShakeStarted += shakes.Add;
+        battle.ShakeStarted += shakes.Add;
         StepSeconds(2.1f);
         Assert.True(ship.isActiveA);
         Assert.Equal(new[] { BattleLinks.SmallExplosion }, shakes);

@@ -24,7 +24,8 @@ public abstract class BattleTest : IDisposable
         World.RethrowExceptions = true;
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-battle-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
-        BattleLinks.TableSource = BattleLinks.FallbackTable;
+        // the built-in ship table, so that the figures do not move with the tables
+        prepareBattle = b => b.TableSource = ShipTables.Fallback;
         // stages without enemies: the battle tests drive the ship alone (the wave tests play the real maps)
         var quiet = Path.Combine(dataDir, "Templates");
         Directory.CreateDirectory(Path.Combine(quiet, "LevelCampaign"));
@@ -39,6 +40,12 @@ public abstract class BattleTest : IDisposable
     }
 
     private readonly GameContext startContext;
+
+    /// <summary>The battle of the last battle scene started, kept after the scene is gone.</summary>
+    protected BattleContext battle = null!;
+
+    /// <summary>Runs on a battle scene's battle after its hub woke and before its first frame (fakes go on here).</summary>
+    protected Action<BattleContext> prepareBattle;
 
     /// <summary>Boots the game as the host does, with the test's context (<see cref="TestContext.InForce"/>).</summary>
     protected BootResult Boot(string? scene) => GameEntry.Boot(TestContext.InForce(startContext), scene);
@@ -79,8 +86,11 @@ public abstract class BattleTest : IDisposable
             _ => "CAMPAIGN",
         };
         Assert.Equal(BootResult.Started, Boot(scene));
+        var hub = LevelManager.instance ?? throw new InvalidOperationException("no battle hub after boot");
+        battle = hub.Battle;
+        prepareBattle(battle);
         Step();
-        return LevelManager.instance ?? throw new InvalidOperationException("no battle hub");
+        return hub;
     }
 
     protected static BaseMainShipController Ship => LevelManager.InstanceShip ?? throw new InvalidOperationException("no ship");

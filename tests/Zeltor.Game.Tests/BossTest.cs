@@ -36,7 +36,7 @@ public abstract class BossTest : EnemyTest
     protected (BossManager loader, Boss1Controller boss) StartBoss1()
     {
         var loader = new BossManager(BossManager.BOSS_1);
-        loader.onStart();
+        loader.onStart(battle);
         Step();
         var boss = loader.Boss!.GetComponentInChildren<Boss1Controller>()!;
         Assert.NotNull(boss);

@@ -82,7 +82,7 @@ public class BossWeaponTests : BossTest
     {
         Register(oncePerPass, firePoints);
         var loader = new BossManager("TestBoss");
-        loader.onStart();
+        loader.onStart(battle);
         Step();
         var boss = loader.Boss!.GetComponentInChildren<TestBossController>()!;
         loader.Boss.transform.position = new Vector3(0, 3, 0); // in view: the border ends bullets fired above it
@@ -312,11 +312,11 @@ public class BossWeaponTests : BossTest
         });
         var unknown = new BossManager("UnknownBoss");
         Assert.Equal(0, victories);
-        unknown.onStart();
+        unknown.onStart(battle);
         Assert.Equal(1, victories);
         Assert.False(unknown.Boss!.activeSelf);
         var missing = new BossManager("NoSuchBoss");
-        missing.onStart();
+        missing.onStart(battle);
         Assert.Equal(2, victories);
         Assert.Null(missing.Boss);
     }

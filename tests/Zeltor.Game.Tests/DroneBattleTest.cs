@@ -28,7 +28,7 @@ public abstract class DroneBattleTest : BattleTest
         BaseDroneController.BulletFired += onDroneShot;
         Drone2_ChildController.BulletFired += onGunner2Shot;
         Drone4_ChildController.BulletFired += onGunner4Shot;
-        BattleLinks.RoomEventSent += (k, v) => roomEvents.Add((k, v));
+        prepareBattle += b => b.RoomEventSent += (k, v) => roomEvents.Add((k, v));
     }
 
 

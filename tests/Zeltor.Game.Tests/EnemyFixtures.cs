@@ -20,6 +20,9 @@ public abstract class EnemyTest : IDisposable
     protected int victories;
     protected readonly List<Vector3> coins = new();
 
+    /// <summary>The battle the enemies of this test run in.</summary>
+    protected static BattleContext battle => EnemyServices.Ambient;
+
     protected EnemyTest()
     {
         // all the game's state is the world's: a new world starts it fresh

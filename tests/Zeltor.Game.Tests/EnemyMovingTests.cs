@@ -131,7 +131,7 @@ public class EnemyMovingTests : EnemyTest
     {
         var ship = Ship(new Vector3(3, 0, 0));
         var gunGo = new GameObject("Gun");
-        var aim = new RotatingDirectPlayer(gunGo.transform, false, 10f);
+        var aim = new RotatingDirectPlayer(battle, gunGo.transform, false, 10f);
         aim.SetOnUpdate();
         Step(1);
         var down = -gunGo.transform.up;
@@ -163,7 +163,7 @@ public class EnemyMovingTests : EnemyTest
         Ship(new Vector3(0, 10, 0)); // straight up: the aim rotation is 180 degrees
         var gunGo = new GameObject("Gun");
         gunGo.transform.rotation = QuaternionUtil.AngleZ(90f);
-        var aim = new RotatingDirectPlayer(gunGo.transform, true, 3f);
+        var aim = new RotatingDirectPlayer(battle, gunGo.transform, true, 3f);
         aim.SetOnUpdate();
         var before = gunGo.transform.rotation;
         Step(1);

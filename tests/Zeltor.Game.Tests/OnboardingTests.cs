@@ -167,7 +167,7 @@ public class OnboardingTests : BattleTest
         Manager.onDefeat();
         Assert.False(Find("GroupRaycaster").activeSelf);
         StepSeconds(5f);
-        Assert.Equal(0, BattleLinks.ReturnCount);
+        Assert.Equal(0, battle.ReturnCount);
         Assert.False(Find("Panel_Defeat").activeSelf);
         Assert.Null(SceneManager.GetSceneByBuildIndex((int)SceneName.LOADING));
     }

@@ -79,14 +79,14 @@ public class RevivalOfferTests : BattleTest
         Assert.Equal(0f, Time.timeScale);
     }
 
-    private static void AssertRevived()
+    private void AssertRevived()
     {
         Assert.False(Popup.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(Ship.gameObject.activeSelf);
         Assert.False(Ship.dead);
         Assert.Equal(Ship.ship.MaxHealth, Ship.ship.Health);
-        Assert.Equal(0, BattleLinks.ReturnCount);
+        Assert.Equal(0, battle.ReturnCount);
         Assert.False(Manager.BattleEnded);
     }
 

@@ -24,7 +24,7 @@ public class SeededReplayTests
             var gun = ship.gameObject.AddComponent<AutoGun>();
             gun.bullet = WaveStageRunTests.PlayerBullet();
             gun.health = int.MaxValue;
-            var wave = new SpawnWave(hub, stage, Difficulty.NORMAL, false).PreloadBoss();
+            var wave = new SpawnWave(battle, stage, Difficulty.NORMAL, false).PreloadBoss();
             EnemyServices.spawningListener = wave;
             EnemyServices.spawnWave = wave;
             StepSeconds(seconds);

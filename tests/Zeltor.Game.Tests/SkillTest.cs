@@ -88,15 +88,15 @@ public abstract class SkillTest : BattleTest
     protected List<int> ListenSkillEvents()
     {
         var events = new List<int>();
-        BattleLinks.RoomEventSent += (kind, code) => { if (kind == "skill") events.Add(code); };
+        battle.RoomEventSent += (kind, code) => { if (kind == "skill") events.Add(code); };
         return events;
     }
 
     /// <summary>The shake presets started, in order.</summary>
-    protected static List<string> ListenShakes()
+    protected List<string> ListenShakes()
     {
         var shakes = new List<string>();
-        BattleLinks.ShakeStarted += shakes.Add;
+        battle.ShakeStarted += shakes.Add;
         return shakes;
     }
 }

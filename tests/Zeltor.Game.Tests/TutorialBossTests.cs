@@ -142,7 +142,7 @@ public class TutorialBossTests : BattleTest
         StepUntil(() => tutorial.Ended, 60f);
         Assert.Equal(9, boss.SequenceStep);
         Assert.Equal(OnboardingManager.TUTORIAL_HOME_UPGRADE, PlayerPrefs.GetInt(OnboardingManager.TUTORIAL_STATE, 0));
-        Assert.Equal(0, BattleLinks.ReturnCount);   // not the campaign's way home
+        Assert.Equal(0, battle.ReturnCount);   // not the campaign's way home
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class WaveStageRunTests : EnemyTest
         var gun = ship.gameObject.AddComponent<AutoGun>();
         gun.bullet = PlayerBullet();
         gun.health = 16 * (15 + stage);
-        var wave = new SpawnWave(hub, stage, Difficulty.NORMAL, false).PreloadBoss();
+        var wave = new SpawnWave(battle, stage, Difficulty.NORMAL, false).PreloadBoss();
         EnemyServices.spawningListener = wave;
         EnemyServices.spawnWave = wave;
         int total = wave._totalEnemy;
@@ -97,7 +97,7 @@ public class WaveStageRunTests : EnemyTest
         var gun = ship.gameObject.AddComponent<AutoGun>();
         gun.bullet = PlayerBullet();
         gun.health = int.MaxValue; // it cannot lose: the test is about the stage's count
-        var wave = new SpawnWave(hub, stage, Difficulty.NORMAL, false).PreloadBoss();
+        var wave = new SpawnWave(battle, stage, Difficulty.NORMAL, false).PreloadBoss();
         EnemyServices.spawningListener = wave;
         EnemyServices.spawnWave = wave;
         Assert.NotEmpty(wave.listTurretOrbits);

@@ -12,7 +12,7 @@ public class WaveTests : EnemyTest
     private sealed class CountingBoss : IStageBoss
     {
         public int starts;
-        public void onStart() => starts++;
+        public void onStart(BattleContext battle) => starts++;
     }
 
     /// <summary>A hazard on a bomb point: it lives and dies without ever reporting to the wave listener.</summary>
@@ -58,7 +58,7 @@ public class WaveTests : EnemyTest
     {
         SmallMap(901, pathTime: 60f);
         Ship(new Vector3(0, -5, 0));
-        var wave = new SpawnWave(hub, 901, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 901, Difficulty.NORMAL, false);
         EnemyServices.spawningListener = wave;
         Assert.Equal(7, wave._totalEnemy);
         Assert.Single(wave.listBombOrbits);
@@ -86,7 +86,7 @@ public class WaveTests : EnemyTest
     public void Enemies_that_leave_at_the_end_of_their_path_count_like_kills()
     {
         SmallMap(902, pathTime: 1.5f);
-        var wave = new SpawnWave(hub, 902, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 902, Difficulty.NORMAL, false);
         EnemyServices.spawningListener = wave;
         StepSeconds(1.2f);
         var first = LiveEnemies().First(e => e is Base_sEnemyController);
@@ -107,7 +107,7 @@ public class WaveTests : EnemyTest
         var boss = new CountingBoss();
         // a counting boss, so that the test sees the start without a boss fight
         EnemyServices.BossLoader = name => name == "Boss1" ? boss : null;
-        var wave = new SpawnWave(hub, 10, Difficulty.NORMAL, false).PreloadBoss();
+        var wave = new SpawnWave(battle, 10, Difficulty.NORMAL, false).PreloadBoss();
         EnemyServices.spawningListener = wave;
         int total = wave._totalEnemy;
         Assert.True(total > 0);
@@ -133,7 +133,7 @@ public class WaveTests : EnemyTest
         string? asked = null;
         // the name asked for is the point; no boss template needs loading
         EnemyServices.BossLoader = name => { asked = name; return new CountingBoss(); };
-        var wave = new SpawnWave(hub, level, Difficulty.NORMAL, false).PreloadBoss();
+        var wave = new SpawnWave(battle, level, Difficulty.NORMAL, false).PreloadBoss();
         Assert.Equal(expected, asked);
         Assert.Equal(expected != null, wave.BossMng != null);
     }
@@ -142,7 +142,7 @@ public class WaveTests : EnemyTest
     public void Spawned_enemies_get_the_levels_numbers_and_contact_damage_by_kind()
     {
         SmallMap(903, pathTime: 60f);
-        var wave = new SpawnWave(hub, 903, Difficulty.HARD, false);
+        var wave = new SpawnWave(battle, 903, Difficulty.HARD, false);
         var table = EnemyInfoXml.LoadData();
         int h = (int)(table.HealthUp[1] * (table.Health.BaseHealth + 903 * table.Health.DeltaHealth));
         int d = (int)(table.DamageUp[1] * (table.Damage.BaseDamage + 903 * table.Damage.DeltaDamage));
@@ -161,7 +161,7 @@ public class WaveTests : EnemyTest
     {
         Campaign(1, mode: GameMode.TOURNAMENT);
         var table = EnemyInfoXml.LoadData();
-        var info = new SpawnWave.EnemyInfo(table, 33, Difficulty.CRAZY);
+        var info = new SpawnWave.EnemyInfo(battle, table, 33, Difficulty.CRAZY);
         int H(int k) => table.Health.BaseHealth + k * table.Health.DeltaHealth;
         int D(int k) => table.Damage.BaseDamage + k * table.Damage.DeltaDamage;
         Assert.Equal(H(1), info.Health);
@@ -179,7 +179,7 @@ public class WaveTests : EnemyTest
     public void A_tournament_never_draws_the_current_level_or_a_boss_stage()
     {
         Campaign(1, mode: GameMode.TOURNAMENT);
-        var wave = new SpawnWave(hub, 12, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 12, Difficulty.NORMAL, false);
         Assert.NotEqual(12, wave.storyLevel);
         for (int i = 0; i < 200; i++)
         {
@@ -194,7 +194,7 @@ public class WaveTests : EnemyTest
     public void Outside_tournaments_the_numbers_stay_fixed()
     {
         var table = EnemyInfoXml.LoadData();
-        var info = new SpawnWave.EnemyInfo(table, 7, Difficulty.NORMAL);
+        var info = new SpawnWave.EnemyInfo(battle, table, 7, Difficulty.NORMAL);
         int h = info.Health;
         StepSeconds(40f);
         Assert.Equal(h, info.Health);
@@ -228,7 +228,7 @@ public class WaveTests : EnemyTest
         var m = new MapBuilder("CrabMap").Containers(SpawnWave.TURRET_POINTS, SpawnWave.MEDIUM_ORBITS);
         m.Orbit(SpawnWave.SMALL_ORBITS, EnemyName.SmallEnemy4, 4f, new[] { new Vector3(-2, 5, 0), new Vector3(2, 1, 0) }, new PathInfo(0.5f, 2, 0.3f));
         m.Register(906);
-        var wave = new SpawnWave(hub, 906, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 906, Difficulty.NORMAL, false);
         EnemyServices.spawningListener = wave;
         Assert.Equal(2, wave._totalEnemy);
         StepSeconds(1f);
@@ -255,7 +255,7 @@ public class WaveTests : EnemyTest
         m.Orbit(SpawnWave.SMALL_ORBITS, unknown, 60f, ShortDive, new PathInfo(0.5f, 3, 0.2f));
         m.Orbit(SpawnWave.MEDIUM_ORBITS, EnemyName.MediumEnemy1, 60f, ShortDive, new PathInfo(0.5f, 1, 0f));
         m.Register(905);
-        var wave = new SpawnWave(hub, 905, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 905, Difficulty.NORMAL, false);
         EnemyServices.spawningListener = wave;
         Assert.Equal(4, wave._totalEnemy);
         StepSeconds(2f);
@@ -274,7 +274,7 @@ public class WaveTests : EnemyTest
         var p = m.Point(SpawnWave.SMALL_SPAWN_POINTS, EnemyName.SmallEnemy3, new Vector3(0, 7.3f, 0));
         p.index_sEnemyOrbit = 1;
         m.Register(904);
-        var wave = new SpawnWave(hub, 904, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 904, Difficulty.NORMAL, false);
         Assert.Equal(2, wave._totalEnemy); // the paths themselves do not spawn in this mode
         StepSeconds(0.5f);
         Assert.Empty(LiveEnemies());       // the point waits for the scroll: 0.3 / 0.3 = 1 s
@@ -290,9 +290,9 @@ public class WaveTests : EnemyTest
     {
         var m = new MapBuilder("Marked").Containers(SpawnWave.TURRET_POINTS, SpawnWave.SMALL_ORBITS, SpawnWave.MEDIUM_ORBITS, "Deep/Map5Prefab");
         m.Register(905);
-        Assert.Equal("Map5Prefab", new SpawnWave(hub, 905, Difficulty.NORMAL, false).GetMapName());
+        Assert.Equal("Map5Prefab", new SpawnWave(battle, 905, Difficulty.NORMAL, false).GetMapName());
         new MapBuilder("Plain").Containers(SpawnWave.TURRET_POINTS, SpawnWave.SMALL_ORBITS, SpawnWave.MEDIUM_ORBITS).Register(906);
-        Assert.Equal("", new SpawnWave(hub, 906, Difficulty.NORMAL, false).GetMapName());
+        Assert.Equal("", new SpawnWave(battle, 906, Difficulty.NORMAL, false).GetMapName());
     }
 }
 
@@ -304,7 +304,7 @@ public class WaveTournamentTests : EnemyTest
         Campaign(1, mode: GameMode.TOURNAMENT);
         int appeared = 0;
         EnemyServices.ShipAppear = () => appeared++;
-        var wave = new SpawnWave(hub, 12, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 12, Difficulty.NORMAL, false);
         EnemyServices.spawningListener = wave;
         var info = wave.enemyInfo;
         var firstMap = wave.gameObj;

@@ -6,7 +6,7 @@ namespace Zeltor.Game.Battle;
 /// Root component of every battle unit the player owns: the ship and its drones. Holds the stats,
 /// the listener that hears about coins, damage and defeat, and the damage of one normal shot.
 /// </summary>
-public abstract class BaseController : Behaviour
+public abstract class BaseController : BattleBehaviour
 {
     public GameObject? bulletPlayer;
     public ShipModel shipModel = null!;

@@ -101,7 +101,7 @@ public class BaseDroneController : BaseController
 
         ship = new BaseDrone(model.Damage, model.SkillDamage, model.Cooldown, model.CurrentRank);
         if (GameManager.InstanceCamp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Damage_Sprite)
-            && BattleLinks.PowerPercent(POWER_TYPE.Power_Up_Damage_Sprite) is int p)
+            && UI.PopupPowerUpUtils.getPower(POWER_TYPE.Power_Up_Damage_Sprite)?.value is int p)
             ship.addDamage(p);
         onEnable();
     }
@@ -141,7 +141,7 @@ public class BaseDroneController : BaseController
     protected BaseBulletPlayer? SpawnBullet(GameObject? template, Vector3 position, Quaternion rotation, int damage)
     {
         if (template == null) return null;
-        var go = ZPoolingObject.Spawn(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        var go = Battle.Spawn(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         var b = go.GetComponent<BaseBulletPlayer>();
         if (b == null) return null;
         b.SetDamage(damage);
@@ -156,8 +156,8 @@ public class BaseDroneController : BaseController
     {
         ActiveSkill();
         controller?.CheckSkillTimer(droneSide);
-        if (droneSide == DroneContainer.DroneSide.LEFT) BattleLinks.SendPlayerSkillEvent((int)HelpEventCode.EVENT_SKILL_DRONE_LEFT);
-        else if (droneSide == DroneContainer.DroneSide.RIGHT) BattleLinks.SendPlayerSkillEvent((int)HelpEventCode.EVENT_SKILL_DRONE_RIGHT);
+        if (droneSide == DroneContainer.DroneSide.LEFT) Battle.SendPlayerSkillEvent((int)HelpEventCode.EVENT_SKILL_DRONE_LEFT);
+        else if (droneSide == DroneContainer.DroneSide.RIGHT) Battle.SendPlayerSkillEvent((int)HelpEventCode.EVENT_SKILL_DRONE_RIGHT);
     }
 
     /// <summary>Starts the skill from its first step, cutting a run still going; no cooldown, no event (also the partner's replay).</summary>

@@ -8,7 +8,7 @@ namespace Zeltor.Game.Battle;
 /// bursting with its effect (and, for coins, its sound) when the ship collects it, and back to the pool
 /// uncollected when it drifts into the border.
 /// </summary>
-public class BaseItemController : Behaviour
+public class BaseItemController : BattleBehaviour
 {
     public ItemType itemType;
     public Rigidbody2D? m_rigid2d;
@@ -84,7 +84,7 @@ public class BaseItemController : Behaviour
     public void onDisable()
     {
         if (DestroyEffect == null) return;
-        ZPoolingObject.Spawn(DestroyEffect, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
-        if (clip_collect != null) BattleLinks.PlaySound(clip_collect, 1f);
+        Battle.Spawn(DestroyEffect, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (clip_collect != null) Battle.PlaySound(clip_collect, 1f);
     }
 }

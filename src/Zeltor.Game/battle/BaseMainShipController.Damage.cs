@@ -26,7 +26,7 @@ public abstract partial class BaseMainShipController
         if (undamaged) return;
         ApplyDamage(negativeUnit);
         int per = HealthPercent(true);
-        BattleLinks.SendPlayerHealthEvent(per);
+        Battle.SendPlayerHealthEvent(per);
         playerHealth?.SetHealth(per);
     }
 
@@ -52,7 +52,7 @@ public abstract partial class BaseMainShipController
     {
         base.increaseHealth(positiveUnit);
         int per = HealthPercent(false);
-        BattleLinks.SendPlayerHealthEvent(per);
+        Battle.SendPlayerHealthEvent(per);
         playerHealth?.SetHealth(per);
     }
 
@@ -193,9 +193,9 @@ public abstract partial class BaseMainShipController
         var pos = m_transform.position;
         gameObject.SetActive(false);
         OnExplosion(pos);
-        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (prefabExplosion != null) Battle.Spawn(prefabExplosion, pos, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
         var boom = Resources.Load<AudioClip>("Explosion/Aud_Med_Explosion");
-        if (boom != null) BattleLinks.PlaySound(boom, 1f);
+        if (boom != null) Battle.PlaySound(boom, 1f);
         (listener as ShipManager)?.StopAllAffect();
         isAccumulating = false;
         insaneSkillController?.onDisableSkill();

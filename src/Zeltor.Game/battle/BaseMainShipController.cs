@@ -92,9 +92,9 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     {
         base.OnInitialize(playerIndex, shipModel, listener);
         if (!isPeer)
-            model = BattleLinks.ShipModel(shipModel.indexShip).SetRank(shipModel.rankShip).SetLevel(shipModel.levelShip);
+            model = Battle.ShipModel(shipModel.indexShip).SetRank(shipModel.rankShip).SetLevel(shipModel.levelShip);
         else
-            model = BattleLinks.NewShipModel(shipModel.indexShip).SetLevel(shipModel.levelShip).SetRank(shipModel.rankShip);
+            model = Battle.NewShipModel(shipModel.indexShip).SetLevel(shipModel.levelShip).SetRank(shipModel.rankShip);
         model.Health = RemoteConfigHelper.getHealthPlayer();
         WhatToHit = CommonUtils.GetEnemyLayer();
 
@@ -158,9 +158,9 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
         if (!isPeer && campaign)
         {
             var camp = GameManager.InstanceCamp;
-            if (camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Heath_Sprite) && BattleLinks.PowerPercent(POWER_TYPE.Power_Up_Heath_Sprite) is int hp)
+            if (camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Heath_Sprite) && UI.PopupPowerUpUtils.getPower(POWER_TYPE.Power_Up_Heath_Sprite)?.value is int hp)
                 ((BaseMainShip)ship).addHp(hp);
-            if (camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Damage_Sprite) && BattleLinks.PowerPercent(POWER_TYPE.Power_Up_Damage_Sprite) is int dmg)
+            if (camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Damage_Sprite) && UI.PopupPowerUpUtils.getPower(POWER_TYPE.Power_Up_Damage_Sprite)?.value is int dmg)
                 ship.addDamage(dmg);
         }
         nextSkill_B_Rate = Now + skill_B_Rate;
@@ -216,7 +216,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
             if (isAccumulating && !isActiveC && !isActiveA && now > nextTimeActiveA)
             {
                 isActiveA = true;
-                BattleLinks.Shake(BattleLinks.SmallExplosion);
+                Battle.Shake(BattleContext.SmallExplosion);
             }
         }
         playerHealth?.onUpdate();
@@ -335,7 +335,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     protected BaseBulletPlayer? SpawnBullet(GameObject? template, Vector3 position, Quaternion rotation, int? damage = null)
     {
         if (template == null) return null;
-        var go = ZPoolingObject.Spawn(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        var go = Battle.Spawn(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         var b = go.GetComponent<BaseBulletPlayer>();
         if (b == null) return null;
         // Pooled bullets would keep the damage of the moment they were made; a raised shot damage must reach them too.
@@ -346,7 +346,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
     protected void PlayShot(float volume = VOLUME_SHOT)
     {
-        if (clip != null) BattleLinks.PlaySound(clip, volume);
+        if (clip != null) Battle.PlaySound(clip, volume);
     }
 
     protected static AudioClip? LoadClip(string path) => Resources.Load<AudioClip>(path);
@@ -572,7 +572,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     protected void SendSkillEvent(HelpEventCode code)
     {
         if (isPeer) return;
-        BattleLinks.SendPlayerSkillEvent((int)code);
+        Battle.SendPlayerSkillEvent((int)code);
     }
 
     // ---- target queries ----

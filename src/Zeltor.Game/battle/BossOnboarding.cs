@@ -123,10 +123,10 @@ internal static class TutorialBossShots
         return t;
     }
 
-    public static void Shot(GameObject? template, Vector3 at, float angle, float speed, int damage)
+    public static void Shot(BattleContext battle, GameObject? template, Vector3 at, float angle, float speed, int damage)
     {
         if (template == null) return;
-        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(template, at, QuaternionUtil.AngleZ(angle), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        var bullet = battle.Spawn<BaseBulletEnemy>(template, at, QuaternionUtil.AngleZ(angle), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
         if (bullet == null) return;
         bullet.damage = damage;
         bullet.SetSpeed(speed);

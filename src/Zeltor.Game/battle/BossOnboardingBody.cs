@@ -56,5 +56,5 @@ public class BossOnboardingBody : TutorialBossPart
         yield return onShotComplete(completion);
     }
 
-    private void Shot(Vector3 at, float angle, float speed) => TutorialBossShots.Shot(prefabBullet, at, angle, speed, DAMAGE);
+    private void Shot(Vector3 at, float angle, float speed) => TutorialBossShots.Shot(Battle, prefabBullet, at, angle, speed, DAMAGE);
 }

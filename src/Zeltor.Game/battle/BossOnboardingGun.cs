@@ -34,7 +34,7 @@ public class BossOnboardingGun : TutorialBossPart
             Muzzle?.Play();
             var at = (FirePoint ?? transform).position;
             foreach (var angle in new[] { a, a + 120f, a + 240f, -a, -(a + 120f), -(a + 240f) })
-                TutorialBossShots.Shot(prefabBullet, at, angle, SPEED, DAMAGE);
+                TutorialBossShots.Shot(Battle, prefabBullet, at, angle, SPEED, DAMAGE);
             yield return new WaitForSeconds(0.1f);
         }
         yield return onShotComplete(completion);

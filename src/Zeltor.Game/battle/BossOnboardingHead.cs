@@ -61,7 +61,7 @@ public class BossOnboardingHead : TutorialBossPart
     }
 
     private void Shot(float angle, int damage)
-        => TutorialBossShots.Shot(prefabBullet, (FirePoint ?? transform).position, angle, SPEED, damage);
+        => TutorialBossShots.Shot(Battle, prefabBullet, (FirePoint ?? transform).position, angle, SPEED, damage);
 
     private void PlayAttack()
     {

@@ -4,7 +4,7 @@ using Zeltor.Game.Enemies;
 namespace Zeltor.Game.Battle;
 
 /// <summary>A gunner of drone 2's ring: turns to a random enemy and fires every 0.05 s with a little spread while the skill lasts.</summary>
-public class Drone2_ChildController : Behaviour
+public class Drone2_ChildController : BattleBehaviour
 {
     public const string URL_BULLET = Drone2Controller.URL_BULLET;
     public const float FIRE_INTERVAL = 0.05f;
@@ -68,7 +68,7 @@ public class Drone2_ChildController : Behaviour
             {
                 var t = m_transform ?? transform;
                 float angle = QuaternionUtil.ZAngle(t.rotation) + Rand.Range(-3, 3);
-                var go = ZPoolingObject.Spawn(bulletPrefab, t.position, QuaternionUtil.AngleZ(angle), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+                var go = Battle.Spawn(bulletPrefab, t.position, QuaternionUtil.AngleZ(angle), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
                 var b = go.GetComponent<BaseBulletPlayer>();
                 if (b != null)
                 {

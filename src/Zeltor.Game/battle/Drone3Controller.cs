@@ -57,7 +57,7 @@ public class Drone3Controller : BaseDroneController
             var c = hits[i];
             if (c == null) continue;
             if (c.CompareTag(TagsManager.enemy)) c.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-            else if (c.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(c, damage, c.transform.position);
+            else if (c.CompareTag(TagsManager.BOSS)) Battle.BossHit?.Invoke(c, damage, c.transform.position);
         }
     }
 

@@ -66,7 +66,7 @@ public class Drone4Controller : BaseDroneController
         stateFire = StateFire.SKILL;
         if (pfbDroneChild != null)
         {
-            objDroneSkill = ZPoolingObject.Spawn(pfbDroneChild, new Vector3(-1.5f, -7f, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+            objDroneSkill = Battle.Spawn(pfbDroneChild, new Vector3(-1.5f, -7f, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
             var gunner = Gunner;
             if (gunner != null)
             {

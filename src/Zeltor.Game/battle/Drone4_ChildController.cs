@@ -7,7 +7,7 @@ namespace Zeltor.Game.Battle;
 /// The gunner drone 4 summons: it rises from below, hunts the nearest enemy and fires piercing bullets
 /// from its two arms in turn, then leaves off the top of the screen when the skill ends.
 /// </summary>
-public class Drone4_ChildController : Behaviour
+public class Drone4_ChildController : BattleBehaviour
 {
     public enum Side { LEFT = 0, RIGHT = 1 }
 
@@ -136,7 +136,7 @@ public class Drone4_ChildController : Behaviour
     {
         var fp = side == Side.RIGHT ? firePointLeft : firePointRight;
         if (fp == null || pfbBullet == null) return;
-        var go = ZPoolingObject.Spawn(pfbBullet, fp.position, fp.rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        var go = Battle.Spawn(pfbBullet, fp.position, fp.rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         var b = go.GetComponent<BaseBulletPlayer>();
         if (b == null) return;
         b.SetDamage(damage);

@@ -69,6 +69,12 @@ public class DroneContainer : Behaviour
         var at = new Vector3(droneModel.side == DroneSide.RIGHT ? 3f : -3f, -6f, 0f);
         var go = Instantiate(proto, at, Quaternion.Identity, transform);
         ZPoolingObject.FillSpawnsAhead(proto, 1);
+        // a drone and what it fires belong to the battle it flies in
+        if (LevelManager.instance is { } hub)
+        {
+            hub.Battle.Bind(go);
+            hub.Battle.PlanAhead(proto);
+        }
         var drone = go.GetComponent<BaseDroneController>();
         if (drone == null) { ZLog.LogError("no drone controller on " + path); return; }
         if (droneModel.side == DroneSide.RIGHT) droneRightController = drone; else droneLeftController = drone;

@@ -18,9 +18,11 @@ public partial class SpawnWave
         public int damage;
         public readonly EnemyInfoXml parameter;
         public readonly float beginTime;
+        private readonly BattleContext battle;
 
-        public EnemyInfo(EnemyInfoXml table, int level, Difficulty difficulty)
+        public EnemyInfo(BattleContext battle, EnemyInfoXml table, int level, Difficulty difficulty)
         {
+            this.battle = battle;
             parameter = table;
             beginTime = Time.time;
             int d = (int)difficulty;
@@ -37,7 +39,7 @@ public partial class SpawnWave
         {
             get
             {
-                if (EnemyServices.Mode == GameMode.TOURNAMENT)
+                if (battle.Mode == GameMode.TOURNAMENT)
                     health = parameter.Health.BaseHealth + Step * parameter.Health.DeltaHealth;
                 return health;
             }
@@ -47,7 +49,7 @@ public partial class SpawnWave
         {
             get
             {
-                if (EnemyServices.Mode == GameMode.TOURNAMENT)
+                if (battle.Mode == GameMode.TOURNAMENT)
                     damage = parameter.Damage.BaseDamage + Step * parameter.Damage.DeltaDamage;
                 return damage;
             }

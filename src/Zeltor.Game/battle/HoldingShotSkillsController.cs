@@ -96,8 +96,8 @@ public class HoldingShotSkillsController : ILaser
         onDespawnAccumulation();
         shipController.isAccumulating = true;
         var proto = prefabAccumulations.GetValueOrDefault(holdingType);
-        if (proto != null) accumulationObj = ZPoolingObject.Spawn(proto, FirePoint, Quaternion.Identity, shipTransform);
-        shakeInstance = BattleLinks.Shake(BattleLinks.HandheldSkill);
+        if (proto != null) accumulationObj = shipController.Battle.Spawn(proto, FirePoint, Quaternion.Identity, shipTransform);
+        shakeInstance = shipController.Battle.Shake(BattleContext.HandheldSkill);
     }
 
     /// <summary>
@@ -190,7 +190,7 @@ public class HoldingShotSkillsController : ILaser
     private void StopBeamTick()
     {
         if (!beamTicking) return;
-        EnemyServices.RemoveTick(onSkill_VI_Update);
+        shipController.Battle.RemoveTick(onSkill_VI_Update);
         beamTicking = false;
     }
 
@@ -224,8 +224,8 @@ public class HoldingShotSkillsController : ILaser
         if (shipController.gameObject.activeInHierarchy) shipController.StartCoroutine(routine);
     }
 
-    private static GameObject? Spawn(GameObject? proto, Vector3 at, Quaternion rotation)
-        => proto == null ? null : ZPoolingObject.Spawn(proto, at, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+    private GameObject? Spawn(GameObject? proto, Vector3 at, Quaternion rotation)
+        => proto == null ? null : shipController.Battle.Spawn(proto, at, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
 
     private IEnumerator SkillI()
     {
@@ -263,7 +263,7 @@ public class HoldingShotSkillsController : ILaser
     {
         if (col == null) return;
         if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-        else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, bossHitAt);
+        else if (col.CompareTag(TagsManager.BOSS)) shipController.Battle.BossHit(col, damage, bossHitAt);
     }
 
     private IEnumerator SkillIV()
@@ -292,7 +292,7 @@ public class HoldingShotSkillsController : ILaser
         }
         if (!beamTicking)
         {
-            EnemyServices.AddTick(onSkill_VI_Update);
+            shipController.Battle.AddTick(onSkill_VI_Update);
             beamTicking = true;
         }
     }
@@ -317,7 +317,7 @@ public class HoldingShotSkillsController : ILaser
     {
         var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_VIII);
         if (proto == null) return;
-        var go = ZPoolingObject.Spawn(proto, shipTransform.position, Quaternion.Identity, shipTransform);
+        var go = shipController.Battle.Spawn(proto, shipTransform.position, Quaternion.Identity, shipTransform);
         var slash = go.GetComponent<SlashRotateAround>();
         if (slash != null) slash.damage = damage / 5;
     }
@@ -333,7 +333,7 @@ public class HoldingShotSkillsController : ILaser
     private IEnumerator SkillX()
     {
         var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_X);
-        if (proto != null) ZPoolingObject.Spawn(proto, FirePoint, Quaternion.Identity, shipTransform);
+        if (proto != null) shipController.Battle.Spawn(proto, FirePoint, Quaternion.Identity, shipTransform);
         var hit = Resources.Load<GameObject>(URL_HIT_SLASH);
         var random = Rand.Generator;
         var mask = CommonUtils.GetAllEnemyLayer();
@@ -344,7 +344,7 @@ public class HoldingShotSkillsController : ILaser
             if (n > 0 && stormHits[0].collider is { } col)
             {
                 Hit(col, col.transform.position);
-                if (hit != null) ZPoolingObject.Spawn(hit, stormHits[0].point.ToV3(), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+                if (hit != null) shipController.Battle.Spawn(hit, stormHits[0].point.ToV3(), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
             }
             yield return new WaitForSeconds(0.03f);
         }

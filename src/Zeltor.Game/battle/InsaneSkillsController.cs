@@ -174,7 +174,7 @@ public class InsaneSkillsController
     {
         var proto = Template;
         if (proto == null) return;
-        var go = ZPoolingObject.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        var go = shipController.Battle.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         go.GetComponent<BaseBulletPlayer>()?.SetDamage(damage / factorDamage);
     }
 
@@ -182,7 +182,7 @@ public class InsaneSkillsController
     {
         var proto = Template;
         if (proto == null) return;
-        var go = ZPoolingObject.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        var go = shipController.Battle.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         go.GetComponent<BulletPlayerBouncing>()?.SetPrefabBouncingBullet(proto).IgnoreFirstImpact(false).SetBouncing(false).SetDamage(value);
     }
 
@@ -282,7 +282,7 @@ public class InsaneSkillsController
         var dir = (target.position - ShipPos).XY();
         var rot = QuaternionUtil.LookRotation2D(dir);
         var proto = Template;
-        if (proto != null) ZPoolingObject.Spawn(proto, ShipPos, rot, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        if (proto != null) shipController.Battle.Spawn(proto, ShipPos, rot, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         SlashDamageable(dir, rot, SLASH_RADIUS, SLASH_DISTANCE);
         muzzle?.Play();
     }
@@ -290,13 +290,13 @@ public class InsaneSkillsController
     /// <summary>The slash's hit test: the first thing on the "Enemy" layer along the direction takes the full damage.</summary>
     private void SlashDamageable(Vector2 direction, Quaternion rotation, float radius, float distance)
     {
-        BattleLinks.Shake(BattleLinks.Vibration);
+        shipController.Battle.Shake(BattleContext.Vibration);
         int n = Physics2D.CircleCastNonAlloc(ShipPos.XY(), radius, direction.Normalized(), slashHits, distance, WhatToHit);
         if (n == 0 || slashHits[0].collider == null) return;
         var hit = slashHits[0];
         var col = hit.collider!;
         if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-        else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, col.transform.position);
-        if (prefabSlashHit != null) ZPoolingObject.Spawn(prefabSlashHit, hit.point.ToV3(), rotation, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        else if (col.CompareTag(TagsManager.BOSS)) shipController.Battle.BossHit(col, damage, col.transform.position);
+        if (prefabSlashHit != null) shipController.Battle.Spawn(prefabSlashHit, hit.point.ToV3(), rotation, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 }

@@ -8,7 +8,7 @@ namespace Zeltor.Game.Battle;
 /// that hurts everything it covers on every third frame, for the skill's duration and a half second more,
 /// after which it switches itself off.
 /// </summary>
-public class LaserColumnEffect : Behaviour
+public class LaserColumnEffect : BattleBehaviour
 {
     public float width = 1.1f;
     public float length = 12f;
@@ -35,7 +35,7 @@ public class LaserColumnEffect : Behaviour
         {
             var col = found[i];
             if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-            else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, col.transform.position);
+            else if (col.CompareTag(TagsManager.BOSS)) Battle.BossHit?.Invoke(col, damage, col.transform.position);
         }
     }
 }

@@ -34,13 +34,16 @@ public class LevelManager : Behaviour, IPvPCallbacks
     public SpawnWave? spawnWave;
     public ISpawningWaveCallback? spawningListener;
     public SpawnItems? spawnItems;
+    /// <summary>This scene's battle, handed to every battle object it spawns or places.</summary>
+    public BattleContext Battle => battle ?? throw new InvalidOperationException("the battle hub has not woken yet");
+    private BattleContext? battle;
+
     /// <summary>The per-frame tick list, run in registration order.</summary>
     public event Action? onUpdateEvent
     {
-        add => ticks.Add(value);
-        remove => ticks.Remove(value);
+        add { if (value != null) Battle.AddTick(value); }
+        remove { if (value != null) Battle.RemoveTick(value); }
     }
-    private readonly Zeltor.Game.Enemies.TickList ticks = new();
     public CameraSmoothFollowPlayer? cameraMoving;
     public Camera? currentCamera;
     public MultiplayerManager? multiplayerManager;
@@ -64,6 +67,8 @@ public class LevelManager : Behaviour, IPvPCallbacks
     {
         // a hub whose scene is gone (or a world that was thrown away) no longer counts
         if (instance == null || instance.gameObject.scene == null || !instance.gameObject.scene.isLoaded) instance = this;
+        battle = BattleContext.ForHub(this, GameServices.Current);
+        Zeltor.Game.Enemies.EnemyServices.HandOver(battle);
         spawnItems = new SpawnItems(this);
         if (cameraMoving == null) cameraMoving = GameObject.Find("ContainerCamera")?.GetComponent<CameraSmoothFollowPlayer>();
         currentCamera = cameraMoving?.transform.Find("Main Camera")?.GetComponent<Camera>();
@@ -89,11 +94,11 @@ public class LevelManager : Behaviour, IPvPCallbacks
             chatController = new ChatMultiPlayer(CanvasInGame, this, false, false);
             chatController.OnStart();
             cameraMoving?.onInitialize();
-            BattleLinks.AddCallbackTarget(this);
+            Online.PhotonClient.PhotonClientApi.AddCallbackTarget(this);
             GameServices.Current.Audio.changeMusicOnboarding();
             BattleLevel = 45;
             BattleDifficulty = Difficulty.NORMAL;
-            spawnWave = new SpawnWave(this, 45, Difficulty.NORMAL, true);
+            spawnWave = new SpawnWave(Battle, 45, Difficulty.NORMAL, true);
             spawningListener = spawnWave;
             return;
         }
@@ -104,7 +109,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
         chatController = new ChatMultiPlayer(CanvasInGame, this, chatShown, true);
         chatController.OnStart();
         cameraMoving?.onInitialize();
-        BattleLinks.AddCallbackTarget(this);
+        Online.PhotonClient.PhotonClientApi.AddCallbackTarget(this);
 
         switch (mode)
         {
@@ -114,7 +119,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
                 var info = gm.pvpManager.levelInfoModel;
                 BattleLevel = info.level;
                 BattleDifficulty = (Difficulty)info.mode;
-                spawnWave = new SpawnWave(this, info.level, (Difficulty)info.mode, false);
+                spawnWave = new SpawnWave(Battle, info.level, (Difficulty)info.mode, false);
                 spawnWave.PreloadBoss();
                 spawningListener = spawnWave;
                 multiplayerManager = new MultiplayerManager(this, CanvasInGame);
@@ -128,7 +133,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
                 int level = TournamentLevel(Rand.Generator);
                 BattleLevel = level;
                 BattleDifficulty = Difficulty.NORMAL;
-                spawnWave = new SpawnWave(this, level, Difficulty.NORMAL, false);
+                spawnWave = new SpawnWave(Battle, level, Difficulty.NORMAL, false);
                 spawningListener = spawnWave;
                 tourPlayingMng = new TournamentPlayingManager(this, CanvasInGame);
                 break;
@@ -143,7 +148,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             }
             case GameMode.CAMPAIGN when player.GameType == 50:
             {
-                var partner = BattleLinks.GetPeerLoadout();
+                var partner = PeerShipManager.GetPeerLoadout();
                 var info = gm.pvpManager.levelInfoModel;
                 if (partner != null)
                 {
@@ -152,7 +157,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
                 }
                 BattleLevel = info.level;
                 BattleDifficulty = (Difficulty)info.mode;
-                spawnWave = new SpawnWave(this, info.level, (Difficulty)info.mode, false);
+                spawnWave = new SpawnWave(Battle, info.level, (Difficulty)info.mode, false);
                 spawnWave.PreloadBoss();
                 FireBaseLogEvent.LogEventStoryPlay(partner != null ? "fb_evt_story_help" : "fb_evt_story", info.mode, info.level);
                 spawningListener = spawnWave;
@@ -164,12 +169,12 @@ public class LevelManager : Behaviour, IPvPCallbacks
                 var camp = GameManager.InstanceCamp;
                 BattleLevel = camp.Level;
                 BattleDifficulty = camp.Difficulty;
-                spawnWave = new SpawnWave(this, camp.Level, camp.Difficulty, false);
+                spawnWave = new SpawnWave(Battle, camp.Level, camp.Difficulty, false);
                 spawnWave.PreloadBoss();
                 spawningListener = spawnWave;
                 FireBaseLogEvent.LogEventStoryPlay("fb_evt_story", (int)camp.Difficulty, camp.Level);
                 FireBaseLogEvent.LogEventStringParameter("on_screen_level", "level_index", camp.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                BattleLinks.Quests?.UpdateDailyQuestData(9, 1);
+                Battle.Quests?.UpdateDailyQuestData(9, 1);
                 StoryMusic();
                 break;
             }
@@ -183,7 +188,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
 
     public override void Update()
     {
-        ticks.Invoke();
+        battle?.FireTick();
         cameraMoving?.onUpdate();
         _shipManager?.onUpdate();
         var mode = (GameMode)GameManager.Instance.modeGame;
@@ -193,11 +198,11 @@ public class LevelManager : Behaviour, IPvPCallbacks
     }
 
     /// <summary>How many ticks are registered (for tests and the benchmark).</summary>
-    public int TickCount => ticks.Count;
+    public int TickCount => battle?.TickCount ?? 0;
 
     public override void OnDisable()
     {
-        BattleLinks.RemoveCallbackTarget(this);
+        Online.PhotonClient.PhotonClientApi.RemoveCallbackTarget(this);
         chatController?.OnStop(this);
     }
 
@@ -219,7 +224,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
     {
         var boss = new BossManager("BossOnboarding");
         yield return null;
-        boss.onStart();
+        boss.onStart(Battle);
     }
 
     // ---- room callbacks: only chat is acted on ----

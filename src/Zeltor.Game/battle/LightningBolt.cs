@@ -7,7 +7,7 @@ namespace Zeltor.Game.Battle;
 /// One link of the chain lightning: a two-point line from one object to another that strikes its target
 /// once, follows both ends while they live, fades in, holds and fades out, then goes back to the pool.
 /// </summary>
-public class LightningBolt : Behaviour
+public class LightningBolt : BattleBehaviour
 {
     public LineRenderer? m_line;
     public GameObject? m_spark;
@@ -77,7 +77,7 @@ public class LightningBolt : Behaviour
         else if (go.CompareTag(TagsManager.BOSS))
         {
             var col = go.GetComponent<Collider2D>();
-            if (col != null) EnemyServices.BossHit?.Invoke(col, damage, target.position);
+            if (col != null) Battle.BossHit?.Invoke(col, damage, target.position);
         }
     }
 

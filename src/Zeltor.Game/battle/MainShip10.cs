@@ -54,7 +54,7 @@ public class MainShip10 : BaseMainShipController
         else if (target.CompareTag(TagsManager.BOSS))
             hit.collider.GetComponent<BossHealth>()?.onDecreaseHealth(damageEachShot, hit.point.ToV3());
         var fx = isLeft ? hitLeft : hitRight;
-        if (fx != null) ZPoolingObject.Spawn(fx, hit.point.ToV3(), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (fx != null) Battle.Spawn(fx, hit.point.ToV3(), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 
     public override IEnumerator ieSkillRankC() => RunSkillBursts(() => ieOnFire(miniFireRate * 0.5f));

@@ -181,7 +181,7 @@ public class MainShip9 : BaseMainShipController
             if (isAccumulating && !isActiveC && !isActiveA && now > nextTimeActiveA)
             {
                 isActiveA = true;
-                BattleLinks.Shake(BattleLinks.SmallExplosion);
+                Battle.Shake(BattleContext.SmallExplosion);
             }
         }
         playerHealth?.onUpdate();
@@ -226,7 +226,7 @@ public class MainShip9 : BaseMainShipController
     {
         if (Time.timeScale == 0f || prefabPoint == null) return;
         var at = Point(0)?.position ?? m_transform.position;
-        var point = ZPoolingObject.Spawn<LaserPointBehaviour>(prefabPoint, at, Quaternion.Identity, (string?)null);
+        var point = Battle.Spawn<LaserPointBehaviour>(prefabPoint, at, Quaternion.Identity, (string?)null);
         point?.onEnable(this);
     }
 
@@ -241,7 +241,7 @@ public class MainShip9 : BaseMainShipController
     /// segment that meets something (its hit point in <paramref name="hitPos"/>), or -1.
     /// </summary>
     public int CurveCircleCast(Vector3[] positions, out Vector3 hitPos, bool isDamage)
-        => WavyLaserBehaviour.CurveCircleCast(positions, out hitPos, isDamage, m_radius, LayerToHit, hits, damageEachShot, prefabSpark);
+        => WavyLaserBehaviour.CurveCircleCast(Battle, positions, out hitPos, isDamage, m_radius, LayerToHit, hits, damageEachShot, prefabSpark);
 
     public override IEnumerator ieOnFire(float interval) => throw new NotImplementedException("ship 9 fires its laser, not bursts");
 

@@ -256,7 +256,7 @@ public class OnboardingManager : ShipManager
     public void InitFocusEffect(Button button)
     {
         if (prefabFocusFX == null) return;
-        var fx = ZPoolingObject.Spawn(prefabFocusFX, button.transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        var fx = controller.Battle.Spawn(prefabFocusFX, button.transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
         fx.transform.SetParent(button.transform, false);
         fx.transform.localPosition = Vector3.Zero;
         fx.transform.localScale = Vector3.One;
@@ -296,7 +296,7 @@ public class OnboardingManager : ShipManager
             OnSkip();
             return;
         }
-        BossMng.onStart();
+        BossMng.onStart(controller.Battle);
         // a boss the loader turned away is back in the pool, and the tutorial has ended
         BossObject = BossMng.Boss is { activeSelf: true } boss ? boss : null;
     }

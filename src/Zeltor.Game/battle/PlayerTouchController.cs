@@ -8,7 +8,7 @@ namespace Zeltor.Game.Battle;
 /// desktop the mouse is the first finger; when the input layer reports no touches the mouse and the
 /// space key drive the same steps.
 /// </summary>
-public class PlayerTouchController : Behaviour
+public class PlayerTouchController : BattleBehaviour
 {
     public const float DEF_SPEED = 18f;
 
@@ -199,7 +199,7 @@ public class PlayerTouchController : Behaviour
         OnClamp(ref target.Y, -maxOrthographicSizeY, maxOrthographicSizeY);
         touchPos = target;
         m_transform.position = VectorExt.MoveTowards(m_transform.position, new Vector3(target, 0), speedMove * Time.deltaTime);
-        BattleLinks.SendPlayerPositionEvent(touchPos.X, touchPos.Y);
+        Battle.SendPlayerPositionEvent(touchPos.X, touchPos.Y);
     }
 
     public void OnTouchMoveTypeII(bool isPointer, Vector2 screenPosition)
@@ -224,7 +224,7 @@ public class PlayerTouchController : Behaviour
             SetAnchor(touchPos);
         }
         var p = m_transform.position;
-        BattleLinks.SendPlayerPositionEvent(p.X, p.Y);
+        Battle.SendPlayerPositionEvent(p.X, p.Y);
     }
 
     /// <summary>A steering finger over the HUD passes through the buttons and does not move the ship.</summary>

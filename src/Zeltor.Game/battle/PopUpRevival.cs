@@ -38,7 +38,7 @@ public class PopUpRevival : Admob.IAdInterface
 
     public PopUpRevival()
     {
-        countFreeRevival = BattleLinks.IsUnlockBattlePass(GameManager.ZPlayer) ? 1 : 0;
+        countFreeRevival = GameManager.ZPlayer.zPlayerMapping.battle_pass.unlock_battle ? 1 : 0;
     }
 
     private Transform? Child(string name) => panel != null ? TransformUtils.GetTransformRecursive(panel.transform, name) : null;

@@ -7,7 +7,7 @@ namespace Zeltor.Game.Battle;
 /// The damage shield: a cover shield that also hurts every enemy and boss that touches it, with a spark
 /// where it struck.
 /// </summary>
-public class ShieldDamageable : Behaviour
+public class ShieldDamageable : BattleBehaviour
 {
     public const string URL_HIT_SPARK = "Ship/MainShip/DefendSkills/hitSparkShield";
 
@@ -47,8 +47,8 @@ public class ShieldDamageable : Behaviour
         var go = other.gameObject;
         var at = go.transform.position;
         if (go.CompareTag(TagsManager.enemy)) other.GetComponent<EnemyHealth>()?.OnTakeDamage(Damage);
-        else if (go.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(other, Damage, at);
+        else if (go.CompareTag(TagsManager.BOSS)) Battle.BossHit?.Invoke(other, Damage, at);
         else return;
-        if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, at, Quaternion.Identity);
+        if (pfbHit != null) Battle.Spawn(pfbHit, at, Quaternion.Identity);
     }
 }

@@ -70,8 +70,10 @@ public class ShipManager : IShip
             return;
         }
         var go = EngineObject.Instantiate(proto, controller.transform);
+        controller.Battle.Bind(go);
         // its bullets, skills and hits, before the first shot
         ZPoolingObject.FillSpawnsAhead(proto, 1);
+        controller.Battle.PlanAhead(proto);
         shipController = go.GetComponent<BaseMainShipController>();
         if (shipController == null) { ZLog.LogError("no ship controller on " + path); return; }
         shipController.OnInitialize(ShipModel.INDEX_PLAYER_1, model, this);
@@ -79,7 +81,7 @@ public class ShipManager : IShip
         if (btnSkillRankC_Mainship != null)
         {
             btnSkillRankC_Mainship.onClick.RemoveAllListeners();
-            btnSkillRankC_Mainship.onClick.AddListener(() => { BattleLinks.ButtonClicked(Sound_Clicked.USE_SKILL); ship.onSkillRankC(); });
+            btnSkillRankC_Mainship.onClick.AddListener(() => { controller.Battle.ButtonClicked(Sound_Clicked.USE_SKILL); ship.onSkillRankC(); });
         }
         if (shipController.droneContainer != null)
         {
@@ -202,7 +204,7 @@ public class ShipManager : IShip
     public void EarnGoldFromBattlePass()
     {
         var player = GameManager.ZPlayer;
-        int converted = CommonUtils.GetGoldFromBattlePass(iGold, BattleLinks.IsUnlockBattlePass(player));
+        int converted = CommonUtils.GetGoldFromBattlePass(iGold, player.zPlayerMapping.battle_pass.unlock_battle);
         int owed = converted - goldCredited;
         if (owed > 0) player.ReceiveGold(owed);
         goldCredited = Math.Max(goldCredited, converted);
@@ -233,7 +235,7 @@ public class ShipManager : IShip
         {
             case GameMode.PVP:
                 EarnGoldFromBattlePass();
-                BattleLinks.UpdateMyInfo();
+                Online.PhotonClient.PhotonClientApi.UpdateMyInfo();
                 OnLeaving(() => controller.multiplayerManager?.OnGameFinished());
                 break;
             case GameMode.TOURNAMENT:
@@ -252,9 +254,9 @@ public class ShipManager : IShip
         }
     }
 
-    private static void UpdateMainQuests(Difficulty difficulty, int level)
+    private void UpdateMainQuests(Difficulty difficulty, int level)
     {
-        var quests = BattleLinks.Quests;
+        var quests = controller.Battle.Quests;
         if (quests == null) return;
         if (difficulty == Difficulty.HARD && level == 10) quests.UpdateMainQuestData(4, 1);
         else if (difficulty == Difficulty.CRAZY && level == 3) quests.UpdateMainQuestData(2, 1);
@@ -264,16 +266,16 @@ public class ShipManager : IShip
     private void UpdateKillQuest()
     {
         int kills = controller.spawningListener?.getTotalEnemy() ?? 0;
-        BattleLinks.Quests?.UpdateDailyQuestData(8, kills);
+        controller.Battle.Quests?.UpdateDailyQuestData(8, kills);
     }
 
     public virtual void onDefeat()
     {
         if (BattleEnded) return;
         BattleEnded = true;
-        BattleLinks.StopAllMusic();
+        controller.Battle.StopAllMusic();
         var lose = Resources.Load<AudioClip>("LoseSFX");
-        if (lose != null) BattleLinks.PlaySound(lose, 1f);
+        if (lose != null) controller.Battle.PlaySound(lose, 1f);
         SkillGroup?.SetActive(false);
         var info = GameManager.ZPlayer.BattleInfo;
         info.state = BattleInfoModel.STATE_DIED;
@@ -319,14 +321,14 @@ public class ShipManager : IShip
             Panel_Defeat?.SetActive(true);
         }
         yield return new WaitForSeconds(2f);
-        BattleLinks.ReturnHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+        controller.Battle.ReturnHome(PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
     }
 
     public IEnumerator QuitBossZeltor()
     {
         Panel_Defeat?.SetActive(true);
         yield return new WaitForSeconds(2f);
-        BattleLinks.ReturnHome(PanelIndex.PANEL_BOSSZELTOR_PREVIEW);
+        controller.Battle.ReturnHome(PanelIndex.PANEL_BOSSZELTOR_PREVIEW);
     }
 
     /// <summary>The exit: wait, sink a little, then fly off the top; then the callback.</summary>
@@ -351,7 +353,7 @@ public class ShipManager : IShip
             yield return null;
         }
         var swoosh = Resources.Load<AudioClip>("Ship/Aud_Future_Swoosh");
-        if (swoosh != null) BattleLinks.PlaySound(swoosh, 1f);
+        if (swoosh != null) controller.Battle.PlaySound(swoosh, 1f);
         var top = new Vector3(t.position.X, 7, 0);
         float left = 1.5f;
         do
@@ -421,7 +423,7 @@ public class ShipManager : IShip
         corBlockWeapon = iconBlockWeapon != null
             ? controller.StartCoroutine(IconCountdown(iconBlockWeapon, RemoteConfigHelper.getDurationBlockWeapon(), unBlockWeapon))
             : controller.StartCoroutine(WaitThen(RemoteConfigHelper.getDurationBlockWeapon(), unBlockWeapon));
-        BattleLinks.SendPlayerSkillEvent((int)HelpEventCode.EVENT_BLOCK_WEAPON);
+        controller.Battle.SendPlayerSkillEvent((int)HelpEventCode.EVENT_BLOCK_WEAPON);
     }
 
     private static IEnumerator WaitThen(float seconds, Action a)
@@ -439,7 +441,7 @@ public class ShipManager : IShip
         ship.isFire = true;
         if (btnSkillRankC_Mainship != null && ship.countSkillC > 0) btnSkillRankC_Mainship.interactable = true;
         ship.droneContainer?.unBlockWeapon();
-        BattleLinks.SendPlayerSkillEvent((int)HelpEventCode.EVENT_UNBLOCK_WEAPON);
+        controller.Battle.SendPlayerSkillEvent((int)HelpEventCode.EVENT_UNBLOCK_WEAPON);
         corBlockWeapon = null;
     }
 

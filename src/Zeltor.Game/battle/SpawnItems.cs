@@ -35,7 +35,7 @@ public class SpawnItems
     private static readonly Color UnitColor1 = Color.green, UnitColor2 = Color.grey;
 
     /// <summary>The player owns the premium battle pass (read at every use).</summary>
-    public bool isBattlePass => BattleLinks.IsUnlockBattlePass(GameManager.ZPlayer);
+    public bool isBattlePass => GameManager.ZPlayer.zPlayerMapping.battle_pass.unlock_battle;
 
     public SpawnItems(LevelManager hub)
     {
@@ -72,9 +72,10 @@ public class SpawnItems
     }
 
     // a pickup loads the burst it shows when collected by its kind, which its template does not name
-    private static void FillAhead(GameObject drop, int count)
+    private void FillAhead(GameObject drop, int count)
     {
         ZPoolingObject.FillAhead(drop, count);
+        controller.Battle.PlanAhead(drop);
         if (drop.GetComponent<BaseItemController>() is { } item
             && TemplateStore.Load(BaseItemController.DestroyEffectPath(item.itemType)) is { } burst)
             ZPoolingObject.FillAhead(burst, count);
@@ -154,8 +155,8 @@ public class SpawnItems
         go.GetComponent<BaseItemController>()?.SetItemInfo(item);
     }
 
-    private static GameObject? Spawn(GameObject? template, Vector3 position)
-        => template == null ? null : ZPoolingObject.Spawn(template, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ITEM);
+    private GameObject? Spawn(GameObject? template, Vector3 position)
+        => template == null ? null : controller.Battle.Spawn(template, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ITEM);
 
     // ---- texts ----
 
@@ -172,7 +173,7 @@ public class SpawnItems
     private void ShowText(Vector3 position, int value, Color c1, Color c2)
     {
         if (prefabTextScore == null) return;
-        var text = ZPoolingObject.Spawn(prefabTextScore, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT).GetComponent<TextScore>();
+        var text = controller.Battle.Spawn(prefabTextScore, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT).GetComponent<TextScore>();
         if (text == null) return;
         text.SetText(value);
         text.color1 = c1;

@@ -32,6 +32,8 @@ public partial class SpawnWave : ISpawningWaveCallback
     };
 
     public readonly Behaviour levelManager;
+    /// <summary>The battle these waves belong to; every enemy they spawn is given it.</summary>
+    public readonly BattleContext battle;
     public IStageBoss? BossMng;
     public readonly List<BaseOrbit> listSmallEnemyOrbits = new();
     public readonly List<BaseOrbit> listMediumEnemyOrbits = new();
@@ -56,9 +58,10 @@ public partial class SpawnWave : ISpawningWaveCallback
     // the waves of the current map have ended (boss or victory started); later reports change nothing
     private bool finished;
 
-    public SpawnWave(Behaviour hub, int level, Difficulty difficulty, bool isTutorial)
+    public SpawnWave(BattleContext battle, int level, Difficulty difficulty, bool isTutorial)
     {
-        levelManager = hub;
+        this.battle = battle;
+        levelManager = battle.Host ?? throw new ArgumentException("the battle has no host for the wave routines", nameof(battle));
         storyLevel = level;
         storyLevelDifficult = difficulty;
         tutorial = isTutorial;
@@ -68,12 +71,12 @@ public partial class SpawnWave : ISpawningWaveCallback
         if (spawnEnemyFX != null) ZPoolingObject.Preload(spawnEnemyFX, 2, ZPoolingObject.HolderMember.HOLDER_EFFECT);
 
         var table = EnemyInfoXml.LoadData();
-        if (EnemyServices.Mode == GameMode.TOURNAMENT)
+        if (battle.Mode == GameMode.TOURNAMENT)
         {
             storyLevel = GetRandomLevelTour();
-            enemyInfo = new EnemyInfo(table, 1, Difficulty.NORMAL);
+            enemyInfo = new EnemyInfo(battle, table, 1, Difficulty.NORMAL);
         }
-        else enemyInfo = new EnemyInfo(table, level, difficulty);
+        else enemyInfo = new EnemyInfo(battle, table, level, difficulty);
 
         var path = tutorial ? URL_MAP_ONBOARDING : MapPath(storyLevel);
         gameObj = InstantiateMap(path);
@@ -97,7 +100,7 @@ public partial class SpawnWave : ISpawningWaveCallback
     /// <summary>The stage's boss, for boss stages; called for campaign, match and help battles.</summary>
     public SpawnWave PreloadBoss()
     {
-        BossMng = BossStages.TryGetValue(storyLevel, out var name) ? EnemyServices.BossLoader(name) : null;
+        BossMng = BossStages.TryGetValue(storyLevel, out var name) ? battle.BossLoader(name) : null;
         return this;
     }
 
@@ -206,7 +209,11 @@ public partial class SpawnWave : ISpawningWaveCallback
         foreach (var p in listTurretOrbits) Count(p.prefabEnemy, 1);
         foreach (var p in listBombOrbits) Count(p.prefabEnemy, 1);
         foreach (var p in listMEnemy6SpawnPoint) Count(p.prefabEnemy, 1);
-        foreach (var (prefab, n) in counts) ZPoolingObject.FillAhead(prefab, n);
+        foreach (var (prefab, n) in counts)
+        {
+            ZPoolingObject.FillAhead(prefab, n);
+            battle.PlanAhead(prefab);
+        }
     }
 
     private static void Collect(Transform container, List<BaseOrbit> into)
@@ -247,10 +254,10 @@ public partial class SpawnWave : ISpawningWaveCallback
         return enemy != null ? enemy.OwnRecord(h, d, trigger) : new BaseEnemy(h, d, trigger);
     }
 
-    private static BaseEnemyController? SpawnEnemy(GameObject? prefab, Vector3 position, Quaternion rotation)
+    private BaseEnemyController? SpawnEnemy(GameObject? prefab, Vector3 position, Quaternion rotation)
     {
         if (prefab == null) return null;
-        var go = ZPoolingObject.Spawn(prefab, position, rotation, ZPoolingObject.HolderMember.HOLDER_ENEMY);
+        var go = battle.Spawn(prefab, position, rotation, ZPoolingObject.HolderMember.HOLDER_ENEMY);
         return go.GetComponent<BaseEnemyController>();
     }
 
@@ -301,10 +308,10 @@ public partial class SpawnWave : ISpawningWaveCallback
         var place = new Vector3(pp.X, y, 0f);
         if (spawnEnemyFX != null)
         {
-            var fx = ZPoolingObject.Spawn(spawnEnemyFX, place, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
-            EnemyServices.DelayDespawn(fx, levelManager, 0.5f);
+            var fx = battle.Spawn(spawnEnemyFX, place, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+            PoolReaper.DelayDespawn(fx, levelManager, 0.5f);
         }
-        EnemyServices.PlaySound(clipTeleport, 1f);
+        battle.PlaySound(clipTeleport, 1f);
         yield return TeleportWait;
         var arrived = Spawned(SpawnEnemy(point.prefabEnemy, place, Quaternion.Identity));
         arrived?.OnSpawned(Record(arrived, false, false));
@@ -328,7 +335,7 @@ public partial class SpawnWave : ISpawningWaveCallback
     {
         yield return new WaitForSeconds(point.time2spawn);
         if (point.prefabEnemy == null) yield break;
-        var go = ZPoolingObject.Spawn(point.prefabEnemy, FloorPlace(point), point.transform.rotation, ZPoolingObject.HolderMember.HOLDER_ENEMY);
+        var go = battle.Spawn(point.prefabEnemy, FloorPlace(point), point.transform.rotation, ZPoolingObject.HolderMember.HOLDER_ENEMY);
         // hazards are not enemies: they take the record from their own base
         var bomb = go.GetComponent<BaseBomb>();
         if (bomb != null) bomb.OnSpawned(point, Record(null, false, true));
@@ -377,10 +384,10 @@ public partial class SpawnWave : ISpawningWaveCallback
         finished = true;
         if (BossMng != null)
         {
-            BossMng.onStart();
-            EnemyServices.BossMusic();
+            BossMng.onStart(battle);
+            battle.BossMusic();
         }
-        else EnemyServices.Victory?.Invoke();
+        else battle.Victory?.Invoke();
         return true;
     }
 
@@ -421,10 +428,10 @@ public partial class SpawnWave : ISpawningWaveCallback
     {
         int next = GetRandomLevelTour();
         void Swap() => CreateNewMap(next);
-        if (EnemyServices.ShipLeaving != null)
-            EnemyServices.ShipLeaving(() =>
+        if (battle.ShipLeaving != null)
+            battle.ShipLeaving(() =>
             {
-                if (EnemyServices.ActionInFade != null) EnemyServices.ActionInFade(Swap, 1.5f);
+                if (battle.ActionInFade != null) battle.ActionInFade(Swap, 1.5f);
                 else Swap();
             });
         else Swap();
@@ -446,7 +453,7 @@ public partial class SpawnWave : ISpawningWaveCallback
         storyLevel = level;
         gameObj = InstantiateMap(MapPath(level));
         Start(gameObj);
-        EnemyServices.ClearShipUndamaged?.Invoke();
-        EnemyServices.ShipAppear?.Invoke();
+        battle.ClearShipUndamaged?.Invoke();
+        battle.ShipAppear?.Invoke();
     }
 }

@@ -3,7 +3,7 @@ namespace Zeltor.Game.Battle;
 /// <summary>The drops of the running battle's drop spawner; outside a battle of this world nothing drops.</summary>
 public sealed class SpawnerDrops : IBattleDrops
 {
-    private static SpawnItems? Spawner => Enemies.EnemyServices.LiveHub?.spawnItems;
+    private static SpawnItems? Spawner => LevelManager.instance?.spawnItems;
 
     public void SpawnScoreEffect(Vector3 position, int score) => Spawner?.SpawnScoreEffect(position, score);
     public void SpawnCoin(Vector3 position, int count) => Spawner?.SpawnCoin(position, count);

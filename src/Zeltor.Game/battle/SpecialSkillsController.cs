@@ -109,7 +109,7 @@ public class SpecialSkillsController
         if (muzzle != null && muzzle.transform.parent == shipTransform) return;
         var proto = Resources.Load<GameObject>(URL_MUZZLE_SHOTGUN);
         if (proto == null) return;
-        var go = ZPoolingObject.Spawn(proto, Vector3.Zero, Quaternion.Identity);
+        var go = shipController.Battle.Spawn(proto, Vector3.Zero, Quaternion.Identity);
         go.transform.SetParent(shipTransform, false);
         go.transform.localPosition = new Vector3(0, 0.7f, 0);
         muzzle = go.GetComponent<ParticleSystem>();
@@ -154,14 +154,14 @@ public class SpecialSkillsController
     private BaseBulletPlayer? onSpawnBullet(GameObject? proto, Vector3 position, Quaternion rotation, int factorDamage)
     {
         if (proto == null) return null;
-        var go = ZPoolingObject.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        var go = shipController.Battle.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         return go.GetComponent<BaseBulletPlayer>()?.SetDamage(factorDamage * damage);
     }
 
     private void onSpawnBullet(GameObject? proto, Vector3 position, Quaternion rotation, float speed, float lifetime, float factorDamage)
     {
         if (proto == null) return;
-        var go = ZPoolingObject.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        var go = shipController.Battle.Spawn(proto, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         var b = go.GetComponent<BaseBulletPlayer>();
         if (b == null) return;
         (b as BaseBulletPlayerHaveLifetime)?.SetLifetime(lifetime);
@@ -184,7 +184,7 @@ public class SpecialSkillsController
 
     private void Shotgun()
     {
-        BattleLinks.Shake(BattleLinks.SmallExplosion);
+        shipController.Battle.Shake(BattleContext.SmallExplosion);
         muzzle?.Play();
         var at = ShipPos + new Vector3(0, 0.7f, 0);
         for (int i = 0; i < PELLETS; i++) onSpawnBullet(Template(0), at, rot, speed, lifeTime, 1f);
@@ -217,7 +217,7 @@ public class SpecialSkillsController
     {
         var proto = Template(0);
         if (proto == null) return;
-        var bolt = ZPoolingObject.Spawn(proto, Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER).GetComponent<LightningBolt>();
+        var bolt = shipController.Battle.Spawn(proto, Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER).GetComponent<LightningBolt>();
         if (bolt == null) return;
         bolt.SetDamage(damage).SetOriginal(origin).SetTarget(target).SetDuration(duration);
         bolt.onEnable();

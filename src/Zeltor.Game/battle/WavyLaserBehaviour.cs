@@ -8,7 +8,7 @@ namespace Zeltor.Game.Battle;
 /// own position while fired, takes the player ship's shot damage when enabled, and is switched on and off
 /// by the template that carries it (<see cref="ActiveFire"/>, <see cref="StopFire"/>).
 /// </summary>
-public class WavyLaserBehaviour : Behaviour, WavyLaserBehaviour.WavyLaserListener
+public class WavyLaserBehaviour : BattleBehaviour, WavyLaserBehaviour.WavyLaserListener
 {
     /// <summary>What a laser's control points report to.</summary>
     public interface WavyLaserListener
@@ -70,13 +70,13 @@ public class WavyLaserBehaviour : Behaviour, WavyLaserBehaviour.WavyLaserListene
     {
         if (isDamage && Time.timeScale != 0f && prefabVirtual != null)
         {
-            var p = ZPoolingObject.Spawn<VirtualPointBehaviour>(prefabVirtual, (m_transform ?? transform).position, Quaternion.Identity, (string?)null);
+            var p = Battle.Spawn<VirtualPointBehaviour>(prefabVirtual, (m_transform ?? transform).position, Quaternion.Identity, (string?)null);
             p?.RegisListener(this);
         }
         // with fewer than two points there is no curve: nothing is cast or drawn (at the origin it would be an invisible beam)
         if (laserPoints.Count < 2) return;
         for (int i = 0; i <= bezierCount; i++) laserPositions[i] = Curve(i / (float)bezierCount, laserPoints, calculateBezier);
-        int k = CurveCircleCast(laserPositions, out hit, isDamage, RADIUS, LayerToHit, hits, Damage, prefabSpark);
+        int k = CurveCircleCast(Battle, laserPositions, out hit, isDamage, RADIUS, LayerToHit, hits, Damage, prefabSpark);
         if (k == -1)
         {
             SetVertexCount(bezierCount + 1);
@@ -105,7 +105,7 @@ public class WavyLaserBehaviour : Behaviour, WavyLaserBehaviour.WavyLaserListene
     /// thing met stops the beam. On even frames, when it deals damage, that thing takes it and a spark shows.
     /// Answers the index of the segment that met something, or -1 (paused: -1 and the origin).
     /// </summary>
-    public static int CurveCircleCast(Vector3[] positions, out Vector3 hitPos, bool isDamage, float radius, int mask,
+    public static int CurveCircleCast(BattleContext battle, Vector3[] positions, out Vector3 hitPos, bool isDamage, float radius, int mask,
         RaycastHit2D[] buffer, int damage, GameObject? spark)
     {
         hitPos = Vector3.Zero;
@@ -122,8 +122,8 @@ public class WavyLaserBehaviour : Behaviour, WavyLaserBehaviour.WavyLaserListene
             if (isDamage && Time.frameCount % 2 == 0)
             {
                 if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-                else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, hitPos);
-                if (spark != null) ZPoolingObject.Spawn(spark, hitPos, Quaternion.Identity);
+                else if (col.CompareTag(TagsManager.BOSS)) battle.BossHit(col, damage, hitPos);
+                if (spark != null) battle.Spawn(spark, hitPos, Quaternion.Identity);
             }
             return i;
         }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
@@ -11,7 +12,7 @@ namespace Zeltor.Game.BossMode;
 /// table of numbered fire patterns that the boss's step machine calls by number, the completion it
 /// hands back when a pattern ends or the part dies, its score and its explosion.
 /// </summary>
-public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
+public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTarget
 {
     public const int SCORE = 1000;
     public const string BULLET_PATH = "BulletEnemyPrefabs/BulletBossZeltor/{0}";
@@ -90,7 +91,7 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     public virtual BaseBossWeapon ResetHealth(int maxHealth)
     {
         m_health?.onReset(maxHealth);
-        m_target = BossServices.RegisterAimer(this);
+        m_target = Battle.RegisterAimer(this);
         return this;
     }
 
@@ -144,7 +145,7 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     public virtual void onChangeTarget(Transform target) => m_target = target;
 
     /// <summary>A part still alive when its boss is removed leaves the ship's aimer list with it.</summary>
-    public override void OnDestroy() => BossServices.RemoveAimer(this);
+    public override void OnDestroy() => Battle.RemoveAimer(this);
 
     // ---- bullets and sounds ----
 
@@ -156,7 +157,7 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     public BaseBulletEnemy? SpawnBullet(GameObject? template, Vector3 position, Quaternion rotation, float? speed = null)
     {
         if (template == null) return null;
-        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        var bullet = Battle.Spawn<BaseBulletEnemy>(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
         if (bullet == null) return null;
         if (speed.HasValue) bullet.SetSpeed(speed.Value);
         bullet.SetDamage(bossModel?.Damage ?? 0);
@@ -201,8 +202,8 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     public BaseBulletEnemy? SpawnBullet(GameObject? template, Vector3 position, float angle, float? speed = null)
         => SpawnBullet(template, position, Rot(angle), speed);
 
-    protected static BaseBulletEnemy? Take(GameObject? template, Vector3 position, Quaternion rotation)
-        => template == null ? null : ZPoolingObject.Spawn<BaseBulletEnemy>(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+    protected BaseBulletEnemy? Take(GameObject? template, Vector3 position, Quaternion rotation)
+        => template == null ? null : Battle.Spawn<BaseBulletEnemy>(template, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
 
     /// <summary>The rotation of <paramref name="angle"/> degrees about the screen's normal.</summary>
     public static Quaternion Rot(float angle) => QuaternionUtil.Euler(0f, 0f, angle);
@@ -228,11 +229,11 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     }
 
     /// <summary>The player's ship controller on a shape, if the shape is the ship.</summary>
-    public static IShipTarget? ShipOn(Collider2D? shape) => shape == null ? null : EnemyServices.ShipOn(shape);
+    public static IShipTarget? ShipOn(BattleContext battle, Collider2D? shape) => shape == null ? null : battle.ShipOn(shape);
 
     public AudioClip? LoadClip(string clipName) => Resources.LoadAudio(string.Format(CultureInfo.InvariantCulture, "Enemy/{0}", clipName));
 
-    public void onPlayClip(AudioClip? clip) => BossServices.PlaySound(clip, 1f);
+    public void onPlayClip(AudioClip? clip) => Battle.PlaySound(clip, 1f);
 
     // ---- death ----
 
@@ -248,15 +249,15 @@ public abstract class BaseBossWeapon : Behaviour, IBossListener, IDetectTarget
     {
         // a part its boss destroys counts as dead too, so no step fires it again
         if (m_health != null) m_health.dead = true;
-        BossServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
         m_health?.despawnHealthBar();
         SetVisible(false);
         baseCnt?.onUpdateStatus(name);
         var pos = transform.position;
-        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
-        BossServices.ShakeExplosion();
-        BossServices.PlaySound(clip_explosion, 1f);
-        BossServices.SpawnScoreEffect(pos, SCORE);
+        if (prefabExplosion != null) Battle.Spawn(prefabExplosion, pos, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        Battle.ShakeExplosion();
+        Battle.PlaySound(clip_explosion, 1f);
+        Battle.SpawnScoreEffect(pos, SCORE);
         StopFire();
     }
 }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
@@ -13,7 +14,7 @@ namespace Zeltor.Game.BossMode;
 /// the death sequence that hands the run on to the next boss. Boss mode's own <c>BaseBossController</c>,
 /// named apart from the campaign bosses' base of that name.
 /// </summary>
-public abstract class BossModeBossController : Behaviour, IBossListener
+public abstract class BossModeBossController : BattleBehaviour, IBossListener
 {
     public const string AUDIO_PATH = "Enemy/{0}";
     public const int SCORE = 2000;
@@ -192,7 +193,7 @@ public abstract class BossModeBossController : Behaviour, IBossListener
     {
         var record = m_health?.baseBoss;
         if (record == null) return;
-        TempHealth = BossCoinDrip.Pay(TempHealth, record.Health, record.MaxHealth, 80, 1, hitPos);
+        TempHealth = BossCoinDrip.Pay(Battle, TempHealth, record.Health, record.MaxHealth, 80, 1, hitPos);
     }
 
     /// <summary>The body died: 2000 points and the death sequence; living parts go on until the boss is removed.</summary>
@@ -200,7 +201,7 @@ public abstract class BossModeBossController : Behaviour, IBossListener
     {
         SetVisible(false);
         Root.DOKill();
-        BossServices.SpawnScoreEffect(transform.position, SCORE);
+        Battle.SpawnScoreEffect(transform.position, SCORE);
         StartCoroutine(threadSpawnExplosion());
     }
 
@@ -224,8 +225,8 @@ public abstract class BossModeBossController : Behaviour, IBossListener
             if (Time.frameCount % 15 == 0)
             {
                 count++;
-                BossServices.ShakeExplosion();
-                BossServices.PlaySound(clip_explosion, 1f);
+                Battle.ShakeExplosion();
+                Battle.PlaySound(clip_explosion, 1f);
                 int n = m_random.Next(2) == 0 ? 1 : 2;
                 for (int i = 0; i < n; i++) SpawnExplosion();
             }
@@ -241,7 +242,7 @@ public abstract class BossModeBossController : Behaviour, IBossListener
     {
         if (prefabExplosion == null) return;
         var at = transform.position + new Vector3(m_random.Next(-15, 16) / 10f, m_random.Next(-15, 16) / 10f, 0f);
-        ZPoolingObject.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        Battle.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 
     /// <summary>Run once just before the boss is removed.</summary>
@@ -250,6 +251,6 @@ public abstract class BossModeBossController : Behaviour, IBossListener
     /// <summary>A boss that aims leaves the ship's aimer list when it is removed, so the ship never calls a gone boss.</summary>
     public override void OnDestroy()
     {
-        if (this is IDetectTarget aimer) BossServices.RemoveAimer(aimer);
+        if (this is IDetectTarget aimer) Battle.RemoveAimer(aimer);
     }
 }

@@ -132,7 +132,7 @@ public class BossZeltorController : ISpawningWaveCallback
         var matches = backgrounds.Where(b => b.name == bgName).ToList();
         if (matches.Count != 1) Log.Error($"boss mode: {matches.Count} backgrounds named '{bgName}' (one expected)");
         if (matches.Count > 0)
-            Background = ZPoolingObject.Spawn(matches[0], Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES).transform;
+            Background = controller.Battle.Spawn(matches[0], Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES).transform;
         yield return TurretShots.Wait(delay);
         InitBoss();
     }
@@ -146,7 +146,7 @@ public class BossZeltorController : ISpawningWaveCallback
         spawnItems?.onSelectNewSkill();
         var template = TemplateStore.Load(BossTemplatePath(indexBoss));
         if (template == null) { Log.Error($"boss mode: no template for boss {indexBoss}"); return; }
-        CurrentBoss = ZPoolingObject.Spawn(template, new Vector3(0, 10, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES);
+        CurrentBoss = controller.Battle.Spawn(template, new Vector3(0, 10, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES);
         CurrentBoss.GetComponent<BossModeBossController>()?.RegisterController(this);
     }
 
@@ -170,13 +170,13 @@ public class BossZeltorController : ISpawningWaveCallback
         SpriteRenderer? render = null;
         if (panelPassBoss != null)
         {
-            CurrentPanel = ZPoolingObject.Spawn(panelPassBoss, Vector3.Zero, Quaternion.Identity);
+            CurrentPanel = controller.Battle.Spawn(panelPassBoss, Vector3.Zero, Quaternion.Identity);
             render = CurrentPanel.GetComponent<SpriteRenderer>();
         }
         bool isEnd = indexBoss > BOSS_COUNT;
         if (isEnd)
         {
-            BattleLinks.Quests?.UpdateDailyQuestData(8, totalEnemy);
+            controller.Battle.Quests?.UpdateDailyQuestData(8, totalEnemy);
             ships?.EarnGoldFromBattlePass();
             ships?.PostBossZeltorScore();
         }
@@ -207,7 +207,7 @@ public class BossZeltorController : ISpawningWaveCallback
         if (isEnd)
         {
             PlayerPrefs.SetInt(KEY_DIFFICULT, PlayerPrefs.GetInt(KEY_DIFFICULT, 0) + 1);
-            BattleLinks.ReturnHome(PanelIndex.PANEL_BOSSZELTOR_PREVIEW);
+            controller.Battle.ReturnHome(PanelIndex.PANEL_BOSSZELTOR_PREVIEW);
             yield break;
         }
         if (ship != null) ship.undamaged = false;
@@ -303,7 +303,7 @@ public class BossZeltorController : ISpawningWaveCallback
             var orbit = indexPath >= 0 && indexPath < listOrbit_sEnemy.Count ? listOrbit_sEnemy[indexPath] : null;
             yield return null;
             var go = template != null && orbit != null
-                ? ZPoolingObject.Spawn(template, orbit.EntryPoint, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY)
+                ? controller.Battle.Spawn(template, orbit.EntryPoint, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY)
                 : null;
             var enemyController = go?.GetComponent<BaseEnemyController>();
             if (enemyController != null) enemyController.OnSpawned(orbit, new BaseEnemy(baseEnemy));
@@ -312,7 +312,7 @@ public class BossZeltorController : ISpawningWaveCallback
         }
         onEffectSpawned(at);
         yield return TurretShots.Wait(0.2f);
-        var spawned = template != null ? ZPoolingObject.Spawn(template, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY) : null;
+        var spawned = template != null ? controller.Battle.Spawn(template, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY) : null;
         var c = spawned?.GetComponent<BaseEnemyController>();
         if (c == null) { Unspawnable(enemy.Name, spawned); yield break; }
         if (kind == BossZeltorModel.EnemyType.TURRET)
@@ -350,7 +350,7 @@ public class BossZeltorController : ISpawningWaveCallback
     {
         if (spawnEnemyFX != null)
         {
-            var fx = ZPoolingObject.Spawn(spawnEnemyFX, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+            var fx = controller.Battle.Spawn(spawnEnemyFX, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
             fx.DelayDespawn(controller, 0.5f);
         }
         AudioManager.Instance.onPlayTeleport();

@@ -73,24 +73,38 @@ public static class ZPoolingObject
 
     /// <summary>A copy at the position and rotation, active; put under the named holder if it has no parent.</summary>
     public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation, string? holderName)
+        => Spawn(prefab, position, rotation, holderName, null);
+
+    /// <summary>
+    /// As the holder form; <paramref name="beforeWake"/> sees a waiting copy before it wakes again, and a copy
+    /// made now right after it was made (it woke as it was made, as before), before the spawn returns it.
+    /// </summary>
+    public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation, string? holderName, Action<GameObject>? beforeWake)
     {
-        var copy = Take(prefab, position, rotation, null);
+        var copy = Take(prefab, position, rotation, null, beforeWake);
         if (!string.IsNullOrEmpty(holderName) && copy.transform.parent == null)
             copy.transform.SetParent(EnsureHolder(holderName), true);
         return copy;
     }
 
     /// <summary>A copy at the position and rotation, wherever it was last parented (a new copy sits at the scene root).</summary>
-    public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation) => Take(prefab, position, rotation, null);
+    public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation) => Take(prefab, position, rotation, null, null);
 
     /// <summary>A copy at the position and rotation under <paramref name="parent"/>, local scale 1.</summary>
     public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent)
-        => Take(prefab, position, rotation, parent);
+        => Take(prefab, position, rotation, parent, null);
+
+    /// <summary>As the parent form, with <paramref name="beforeWake"/> as in the holder form.</summary>
+    public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? beforeWake)
+        => Take(prefab, position, rotation, parent, beforeWake);
 
     /// <summary>As the holder form, except that with a holder name the copy always moves under that holder (scale 1).</summary>
     public static T? Spawn<T>(GameObject prefab, Vector3 position, Quaternion rotation, string? holderName) where T : class
+        => Spawn<T>(prefab, position, rotation, holderName, null);
+
+    public static T? Spawn<T>(GameObject prefab, Vector3 position, Quaternion rotation, string? holderName, Action<GameObject>? beforeWake) where T : class
     {
-        var copy = Take(prefab, position, rotation, null);
+        var copy = Take(prefab, position, rotation, null, beforeWake);
         if (!string.IsNullOrEmpty(holderName))
         {
             var t = copy.transform;
@@ -102,7 +116,7 @@ public static class ZPoolingObject
     }
 
     public static T? Spawn<T>(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent) where T : class
-        => Take(prefab, position, rotation, parent).GetComponent<T>();
+        => Take(prefab, position, rotation, parent, null).GetComponent<T>();
 
     /// <summary>Makes the template's pool hold at least <paramref name="amount"/> waiting copies under the holder.</summary>
     public static void Preload(GameObject prefab, int amount, string? holderName)
@@ -112,7 +126,7 @@ public static class ZPoolingObject
         var taken = new GameObject[Math.Max(0, amount)];
         for (int i = 0; i < taken.Length; i++)
         {
-            taken[i] = Take(prefab, Vector3.Zero, Quaternion.Identity, null);
+            taken[i] = Take(prefab, Vector3.Zero, Quaternion.Identity, null, null);
             if (h != null) taken[i].transform.SetParent(h, true);
         }
         foreach (var c in taken) Despawn(c);
@@ -233,7 +247,7 @@ public static class ZPoolingObject
         holder = null;
     }
 
-    private static GameObject Take(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent)
+    private static GameObject Take(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? beforeWake)
     {
         ArgumentNullException.ThrowIfNull(prefab);
         if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, DEFAULT_CAPACITY);
@@ -267,6 +281,7 @@ public static class ZPoolingObject
             if (t.parent != parent) t.SetParent(parent, true);
             t.localScale = Vector3.One;
         }
+        beforeWake?.Invoke(copy);
         copy.SetActive(true);
         return copy;
     }

@@ -45,7 +45,7 @@ public sealed class MultiplayerManager : BattleBoard, IPvPCallbacks
     {
         BuildRows(() => Room.AllPlayerIds);
         OnGameDataReceived(PhotonClient.SortDictionaryTeam(Room.AllPlayerDict, out _));
-        BattleLinks.Quests?.UpdateDailyQuestData(3, 1);
+        controller.Battle.Quests?.UpdateDailyQuestData(3, 1);
     }
 
     protected override void InitRow(PlayerInfo info, int k, string id)

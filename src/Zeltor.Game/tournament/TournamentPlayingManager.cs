@@ -26,7 +26,7 @@ public sealed class TournamentPlayingManager : BattleBoard, IPvPCallbacks
         BuildRows(() => Enumerable.Repeat("", ROWS));
         ShowMarker(false);
         Fill(Room.SortDictionary(Room.AllPlayerDict));
-        BattleLinks.Quests?.UpdateDailyQuestData(4, 1);
+        controller.Battle.Quests?.UpdateDailyQuestData(4, 1);
     }
 
     protected override void InitRow(MultiplayerManager.PlayerInfo info, int k, string id)
@@ -84,13 +84,13 @@ public sealed class TournamentPlayingManager : BattleBoard, IPvPCallbacks
     }
 
     private void OnUpdateTournamentData(string? reply)
-        => BattleLinks.ReturnHome(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY);
+        => controller.Battle.ReturnHome(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY);
 
     public void OnBtnExitClicked()
     {
         RemoveCallback();
         Room.LeaveGameOnGameServer();
-        BattleLinks.ReturnHome(PanelIndex.PANEL_HOME_MAINCONTAINER);
+        controller.Battle.ReturnHome(PanelIndex.PANEL_HOME_MAINCONTAINER);
     }
 
     // ---- room callbacks ----

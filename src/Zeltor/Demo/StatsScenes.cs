@@ -67,7 +67,7 @@ public static class StatsScenes
                         var e = holder.GetChild(i).gameObject;
                         if (e.activeSelf && e.GetComponent<BaseEnemyController>() != null) ZPoolingObject.Despawn(e);
                     }
-                loader.onStart();
+                loader.onStart(LevelManager.instance.Battle);
                 return;
             }
             if (loader.Boss == null) return;

@@ -372,9 +372,9 @@ public class BossModeTests : BattleTest
         Assert.Equal(7, run.IndexBoss);
         Assert.Equal(6, PlayerPrefs.GetInt(BossZeltorController.KEY_INDEX_BOSS, 0));
         Assert.Equal(new[] { (8, 6) }, quests);
-        Assert.Null(BattleLinks.LastReturnPanel);
+        Assert.Null(battle.LastReturnPanel);
         StepSeconds(3.7f);
-        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, BattleLinks.LastReturnPanel);
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, battle.LastReturnPanel);
         Assert.Equal(5, PlayerPrefs.GetInt(BossModeModel.KEY_DIFFICULT, 0));
         Assert.True(Ship.undamaged);
         Assert.True(frame > 0);

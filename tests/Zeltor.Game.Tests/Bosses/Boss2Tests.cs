@@ -20,7 +20,7 @@ public class Boss2Tests : BossTest
     private (BossManager loader, Boss2Controller boss) StartBoss2()
     {
         var loader = new BossManager(BossManager.BOSS_2);
-        loader.onStart();
+        loader.onStart(battle);
         Step();
         var boss = loader.Boss!.GetComponentInChildren<Boss2Controller>()!;
         Assert.NotNull(boss);

@@ -17,7 +17,7 @@ public class Boss3Tests : BossTest
     private (BossManager loader, Boss3Controller boss) StartBoss3()
     {
         var loader = new BossManager(BossManager.BOSS_3);
-        loader.onStart();
+        loader.onStart(battle);
         Step();
         var boss = loader.Boss!.GetComponentInChildren<Boss3Controller>()!;
         Assert.NotNull(boss);

@@ -14,7 +14,7 @@ public abstract class Boss456Test : BossTest
     protected T StartBoss<T>(string name) where T : BaseBossController
     {
         var loader = new BossManager(name);
-        loader.onStart();
+        loader.onStart(battle);
         Step();
         var boss = loader.Boss!.GetComponentInChildren<T>();
         Assert.NotNull(boss);

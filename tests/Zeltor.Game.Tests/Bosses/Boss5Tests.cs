@@ -259,7 +259,7 @@ public class Boss5Tests : Boss456Test
     public void A_cannon_volley_lobs_one_shell_whatever_its_count_that_sprays_turning_triples_at_half_the_level_damage_until_its_life_ends()
     {
         Ship(new Vector3(0, -4, 0));
-        var wave = new Battle.SpawnWave(hub, 44, Difficulty.NORMAL, false);
+        var wave = new Battle.SpawnWave(battle, 44, Difficulty.NORMAL, false);
         wave.enemyInfo.damage = 47;
         EnemyServices.spawnWave = wave;
         var boss = InStage2();

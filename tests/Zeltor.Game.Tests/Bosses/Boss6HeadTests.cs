@@ -76,7 +76,7 @@ public class Boss6IceBreathTests : BattleTest
         TestContext.Game().campManager.Level = 50;
         StartBattle(GameMode.CAMPAIGN, 0, 1);
         var loader = new BossManager(BossManager.BOSS_6);
-        loader.onStart();
+        loader.onStart(battle);
         Step();
         var boss = loader.Boss!.GetComponentInChildren<Boss6Controller>()!;
         for (int i = 0; i < 60 * 8 && !boss.Weapon(Boss6Controller.TAG_WEAPON_3)!.Health!.enabled; i++) Step();

@@ -22,7 +22,7 @@ public class BossFightGarbageTests : BossTest
         // the fake ship logs every hit: room enough that its log does not grow mid-window
         Ship(new Vector3(0, -4, 0)).hits.Capacity = 1 << 16;
         var loader = new BossManager(which);
-        loader.onStart();
+        loader.onStart(battle);
         Step();
         Assert.NotNull(loader.Boss);
         // the entrance and two turns of the attack cycle: every pool and list at its high water

@@ -11,7 +11,7 @@ public class CampaignFieldTests : MediumTest
 {
     private HashSet<string> Kinds(int stage)
     {
-        var wave = new SpawnWave(hub, stage, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, stage, Difficulty.NORMAL, false);
         var kinds = new HashSet<string>();
         foreach (var o in wave.listMediumEnemyOrbits.Concat(wave.listMediumEnemySpawnPoint).Concat(wave.listBombOrbits).Concat(wave.listMEnemy6SpawnPoint)
                      .Concat(wave.listSmallEnemyOrbits).Concat(wave.listSmallEnemySpawnPoint))

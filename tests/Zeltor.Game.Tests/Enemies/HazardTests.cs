@@ -132,7 +132,7 @@ public class HazardTests : MediumTest
     public void A_monster_rests_in_its_own_colours_not_the_dark_rest_colour_and_flashes_dark_when_the_ship_comes_near()
     {
         Campaign(20);
-        Assert.True(BaseTurretController.GetDefColor().r <= 0.5f); // the turrets' rest colour here is dark
+        Assert.True(BaseTurretController.GetDefColor(battle).r <= 0.5f); // the turrets' rest colour here is dark
         var ship = Ship(new Vector3(0, -5.5f, 0));
         var monster = Hazard<MonsterMultiEyesController>("MonsterMultiEyes", new Vector3(0, 0, 0), damage: 33);
         monster.GetComponent<SeaFloorDrift>()!.speed = 0f;
@@ -181,7 +181,7 @@ public class HazardTests : MediumTest
         m.Orbit(SpawnWave.MEDIUM_ORBITS, EnemyName.MediumEnemy1, 30f, new[] { new Vector3(0, 8, 0), new Vector3(0, -9, 0) }, new PathInfo(20f, 1, 0f));
         var point = m.Point(SpawnWave.BOMB_POINTS, EnemyName.Bomb, new Vector3(1, 9.1f, 0));
         m.Register(903);
-        var wave = new SpawnWave(hub, 903, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 903, Difficulty.NORMAL, false);
         EnemyServices.spawningListener = wave;
         Assert.Equal(2, wave._totalEnemy);
         Run(8f);

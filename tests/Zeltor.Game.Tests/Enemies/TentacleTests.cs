@@ -26,7 +26,7 @@ public class TentacleTests : MediumTest
     private SpawnWave Wave(int level)
     {
         new MapBuilder("TentacleMap").Containers(SpawnWave.SMALL_ORBITS, SpawnWave.MEDIUM_ORBITS, SpawnWave.TURRET_POINTS).Register(level);
-        var wave = new SpawnWave(hub, level, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, level, Difficulty.NORMAL, false);
         EnemyServices.spawnWave = wave;
         return wave;
     }

@@ -58,7 +58,7 @@ public class BossLayoutCheckTests : BossTest
     public void Boss_2_stays_below_the_top_bar_and_on_screen_with_its_part_bars_apart()
     {
         var loader = new BossManager(BossManager.BOSS_2);
-        loader.onStart();
+        loader.onStart(battle);
         Step();
         var boss = loader.Boss!.GetComponentInChildren<Boss2Controller>()!;
         var faults = new List<string>();

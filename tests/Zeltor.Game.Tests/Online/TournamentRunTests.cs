@@ -128,15 +128,15 @@ public sealed class TournamentRunTests : BattleTest
             for (int i = 0; i < 1200 && LevelManager.instance.spawnWave.gameObj == before; i++) Step();
             Assert.NotSame(before, LevelManager.instance.spawnWave.gameObj);
             Assert.InRange(LevelManager.instance.spawnWave.level, 5, 50);
-            Assert.Equal(0, BattleLinks.ReturnCount);
+            Assert.Equal(0, battle.ReturnCount);
         }
 
         Manager.onDefeat();
         Assert.False(t.Registered);
         Assert.Contains("Leave", room.calls);
         var until = DateTime.UtcNow.AddSeconds(30); // a give-up bound for the local server under a busy machine, not a timing claim
-        while (BattleLinks.ReturnCount == 0 && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
-        Assert.Equal(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY, BattleLinks.LastReturnPanel);
+        while (battle.ReturnCount == 0 && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
+        Assert.Equal(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY, battle.LastReturnPanel);
 
         var group = JsonSerializer.Deserialize<JsonElement>(backend.Send(HttpMethod.Get, "/top-player-weeklies/me/me")!).GetProperty("tournament_group").GetString();
         var board = TopPlayerList.FromReply(backend.Send(HttpMethod.Get, $"/top-player-tournament/weekly/{group}/tournament_score"))!.data!;
@@ -159,9 +159,9 @@ public sealed class TournamentRunTests : BattleTest
         if (score > 0) Manager.onScoreChanged(score);
         Manager.onDefeat();
         var until = DateTime.UtcNow.AddSeconds(30); // a give-up bound for the local server under a busy machine, not a timing claim
-        while (BattleLinks.ReturnCount == 0 && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
+        while (battle.ReturnCount == 0 && DateTime.UtcNow < until) { Step(); Thread.Sleep(1); }
         Assert.Equal(new[] { $"/top-player-weeklies/tour {{\"uid\": \"me\", \"tournament_score\": {score}}}" }, posted);
-        Assert.Equal(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY, BattleLinks.LastReturnPanel);
+        Assert.Equal(PanelIndex.PANEL_HOME_TOURNAMENT_SUMMARY, battle.LastReturnPanel);
     }
 
     [Fact]

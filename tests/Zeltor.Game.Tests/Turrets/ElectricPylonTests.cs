@@ -53,7 +53,7 @@ public class ElectricPylonTests : TurretTest
             { "children": [ { "name": "SmallEnemyOrbits" }, { "name": "MediumEnemyOrbits" }, { "name": "TurretSpawnPoint" },
               { "template": "{{fence}}", "position": [0, 2] } ] }
             """);
-        wave = new SpawnWave(hub, Level, Difficulty.NORMAL, false);
+        wave = new SpawnWave(battle, Level, Difficulty.NORMAL, false);
         EnemyServices.spawnWave = wave;
         EnemyServices.spawningListener = reports;
     }

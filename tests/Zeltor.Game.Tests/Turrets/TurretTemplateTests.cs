@@ -44,7 +44,7 @@ public class TurretTemplateTests : TurretTest
         // a point above the view: it comes in at the top edge once the scroll reaches it
         map.Point(SpawnWave.TURRET_POINTS, EnemyName.Turret1, new Vector3(-0.5f, 8.5f, 0), TemplateStore.LoadStrict("EnemyPrefabs/" + template));
         map.Register(950);
-        var wave = new SpawnWave(hub, 950, Difficulty.NORMAL, false);
+        var wave = new SpawnWave(battle, 950, Difficulty.NORMAL, false);
         EnemyServices.spawningListener = wave;
         Assert.Equal(1, wave._totalEnemy);
 

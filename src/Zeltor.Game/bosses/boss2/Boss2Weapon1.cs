@@ -68,7 +68,7 @@ public class Boss2Weapon1 : BaseBossWeaponController
             if (l.isRotate && Target != null)
                 l.root.rotation = QuaternionUtil.LerpUnclamped(l.root.rotation, AimAt(l.root.position, Target.position), 5f * Time.deltaTime);
             if (l.bActiveLaser && l.goLaser != null)
-                BossBeam.Hurt(l.goLaser.transform, radiusLaser, distanceLaser, WhatToHit, damage);
+                BossBeam.Hurt(Battle, l.goLaser.transform, radiusLaser, distanceLaser, WhatToHit, damage);
         }
     }
 

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Bosses;
@@ -15,14 +16,14 @@ public static class BossBeam
     private static RaycastHit2D[] hits => St.hits;
 
     /// <summary>Casts from <paramref name="beam"/> along its down axis; the ship met first takes <paramref name="damage"/>. Answers whether it was met.</summary>
-    public static bool Hurt(Transform beam, float radius, float distance, int mask, int damage)
+    public static bool Hurt(BattleContext battle, Transform beam, float radius, float distance, int mask, int damage)
     {
         var down = -beam.up;
         var dir = new Vector2(down.X, down.Y);
         if (dir.LengthSquared() < 1e-10f) return false;
         int n = Physics2D.CircleCastNonAlloc(beam.position.XY(), radius, Vector2.Normalize(dir), hits, distance, mask);
         if (n == 0 || hits[0].collider == null) return false;
-        var ship = EnemyServices.ShipOn(hits[0].collider!);
+        var ship = battle.ShipOn(hits[0].collider!);
         hits[0] = default;
         if (ship == null) return false;
         ship.decreaseHealth(damage);

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
@@ -50,7 +51,7 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
         base.Update();
         if (isRotate && stateAttack != 1 && gun_transform != null && Target != null)
             gun_transform.rotation = QuaternionUtil.LerpUnclamped(gun_transform.rotation, AimAt(gun_transform.position, Target.position), timeRotate * Time.deltaTime);
-        if (bActiveLaser && goLaser1 != null) BossBeam.Hurt(goLaser1.transform, radiusLaser, distanceLaser, WhatToHit, LASER_DAMAGE);
+        if (bActiveLaser && goLaser1 != null) BossBeam.Hurt(Battle, goLaser1.transform, radiusLaser, distanceLaser, WhatToHit, LASER_DAMAGE);
     }
 
     public override void onSpawnBullet(Transform firePoint)
@@ -113,7 +114,7 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
                     gun.isRotate = false;
                     gun.goLaser1?.SetActive(true);
                     gun.bActiveLaser = true;
-                    BossServices.ShakeExplosion();
+                    gun.Battle.ShakeExplosion();
                     (gun.baseController as Boss3Controller)?.onTriggerMainGun();
                     gun.animLaser1?.SetTrigger(gun.hashFadeIn);
                     next = Next.Fade;

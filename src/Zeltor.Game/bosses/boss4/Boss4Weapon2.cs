@@ -25,7 +25,7 @@ public class Boss4Weapon2 : SteppedBossPart
     public override void Awake()
     {
         base.Awake();
-        var (health, damage) = BossShots.LevelEnemy();
+        var (health, damage) = BossShots.LevelEnemy(Battle);
         baseEnemy = new BaseEnemy(health * 3, damage, damage);
     }
 

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
@@ -63,7 +64,7 @@ public static class BossShots
             Report(part, $"no bullet template '{record.name}'");
             return null;
         }
-        return ZPoolingObject.Spawn(prefab, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        return part.Battle.Spawn(prefab, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
     }
 
     /// <summary>The rotation of a fire point turned by <paramref name="degrees"/>.</summary>
@@ -90,9 +91,9 @@ public static class BossShots
     public static WaitForSeconds? Wait(float seconds) => seconds > 0f ? new WaitForSeconds(seconds) : null;
 
     /// <summary>The current level's wave enemy health and bullet damage (what the battle's wave spawner hands its enemies).</summary>
-    public static (int health, int damage) LevelEnemy()
+    public static (int health, int damage) LevelEnemy(BattleContext battle)
     {
-        var info = EnemyServices.spawnWave?.enemyInfo;
+        var info = battle.spawnWave?.enemyInfo;
         // outside a battle (a boss tried on its own) there are no waves to ask: modest numbers of its own
         return info != null ? (info.Health, info.Damage) : (DEFAULT_ENEMY_HEALTH, DEFAULT_ENEMY_DAMAGE);
     }

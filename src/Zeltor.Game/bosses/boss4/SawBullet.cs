@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
@@ -130,7 +131,7 @@ public class SawBullet : BaseEnemyController
             if (!aimed)
             {
                 aimed = true;
-                target = EnemyServices.ShipTarget?.GetTransform();
+                target = saw.Battle.ShipTarget?.GetTransform();
                 if (target == null) return End;
                 saw.Shot(BaseBossWeaponController.AimAt(saw.transform.position, target.position), Aimed);
                 return Wait(0.3f);
@@ -143,12 +144,12 @@ public class SawBullet : BaseEnemyController
     private void Shot(Quaternion aim, float[] turns)
     {
         var gun = dictGuns["Gun1"];
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         EnemyFx.Play(gun.effectSpawnBullet);
         var prefab = gun.bulletContain.prefabBullet;
         if (prefab == null) return;
         foreach (float t in turns)
-            ZPoolingObject.Spawn<BaseBulletEnemy>(prefab, transform.position, aim * QuaternionUtil.AngleZ(t), HOLDER_BULLET_ENEMY)
+            Battle.Spawn<BaseBulletEnemy>(prefab, transform.position, aim * QuaternionUtil.AngleZ(t), HOLDER_BULLET_ENEMY)
                 ?.SetSpeed(SHOT_SPEED).SetDamage(damage);
     }
 
@@ -165,10 +166,10 @@ public class SawBullet : BaseEnemyController
         transform.DOKill();
         onUltimately();
         var pos = transform.position;
-        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
-        EnemyServices.SpawnScoreEffect(pos, score);
-        EnemyServices.ShakeExplosion?.Invoke();
-        EnemyServices.PlaySound(clip_explosion, 1f);
+        if (prefabExplosion != null) Battle.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
+        Battle.SpawnScoreEffect(pos, score);
+        Battle.ShakeExplosion();
+        Battle.PlaySound(clip_explosion, 1f);
         isFire = false;
         ZPoolingObject.Despawn(gameObject);
     }

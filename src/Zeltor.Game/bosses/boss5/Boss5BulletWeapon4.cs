@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
@@ -8,7 +9,7 @@ namespace Zeltor.Game.Bosses;
 /// bullets 120 degrees apart every <see cref="fireRate"/> seconds, turning the spray by
 /// <see cref="deltaAngle"/> each time, until its life is over.
 /// </summary>
-public class Boss5BulletWeapon4 : Behaviour
+public class Boss5BulletWeapon4 : BattleBehaviour
 {
     public const string URL_BULLET = "BulletEnemyPrefabs/BulletBoss4";
     public const float IMPULSE_UP = 2.5f;
@@ -57,13 +58,13 @@ public class Boss5BulletWeapon4 : Behaviour
     /// <summary>Three bullets 120 degrees apart at half the level's enemy damage, then the spray turns.</summary>
     public void onSpawnBullet()
     {
-        BossServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         if (prefabBullet != null)
         {
-            int damage = BossShots.LevelEnemy().damage / 2;
+            int damage = BossShots.LevelEnemy(Battle).damage / 2;
             var pos = transform.position;
             for (int k = 0; k < 3; k++)
-                ZPoolingObject.Spawn<BaseBulletEnemy>(prefabBullet, pos, QuaternionUtil.AngleZ(angle + 120f * k), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
+                Battle.Spawn<BaseBulletEnemy>(prefabBullet, pos, QuaternionUtil.AngleZ(angle + 120f * k), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
                     ?.SetDamage(damage);
         }
         angle += deltaAngle;

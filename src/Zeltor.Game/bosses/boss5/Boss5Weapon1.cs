@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Bosses;
 
 /// <summary>
@@ -226,7 +227,7 @@ public class Boss5Weapon1 : SteppedBossPart
                 from = point.position;
                 aim = AimAt(from, target.position);
                 head.PlayMuzzle(point);
-                BossServices.PlaySound(head.clip_shot, 1f);
+                head.Battle.PlaySound(head.clip_shot, 1f);
             }
             if (shots >= STREAM_LENGTH) return End;
             head.Shoot(head.streamBullet, from, aim);

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Bosses;
 
 /// <summary>
@@ -136,7 +137,7 @@ public class Boss5Weapon3 : SteppedBossPart
             }
             if (next == Next.Begin)
             {
-                BossServices.PlaySound(shoulder.clip_shot, 1f);
+                shoulder.Battle.PlaySound(shoulder.clip_shot, 1f);
                 record = shoulder.Entry(2);
                 var origin = (shoulder.baseController != null ? shoulder.baseController.transform : shoulder.transform).position;
                 at = new Vector3(origin.X + 3f, origin.Y - 1f, 0f);

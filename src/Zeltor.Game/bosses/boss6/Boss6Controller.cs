@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Bosses;
@@ -198,7 +199,7 @@ public class Boss6Controller : BaseBossController
         {
             if (count >= 10)
             {
-                BossServices.Victory();
+                Battle.Victory?.Invoke();
                 if (m_transform != null)
                 {
                     m_transform.DOKill();
@@ -209,8 +210,8 @@ public class Boss6Controller : BaseBossController
             if (Time.frameCount % 20 == 0)
             {
                 count++;
-                BossServices.ShakeExplosion();
-                BossServices.PlaySound(clip_explosion, 1f);
+                Battle.ShakeExplosion();
+                Battle.PlaySound(clip_explosion, 1f);
                 Burst();
                 if (random.Next(2) == 0) Burst();
             }
@@ -223,6 +224,6 @@ public class Boss6Controller : BaseBossController
         if (prefabExplosion == null) return;
         var root = m_transform != null ? m_transform.position : transform.position;
         var at = root + new Vector3(random.Next(-15, 16) / 10f, random.Next(-15, 16) / 10f, 0f);
-        ZPoolingObject.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        Battle.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 }

@@ -52,7 +52,7 @@ public class Boss6HeadRight : Boss6HeadDragon
     public override IEnumerator enuSpawnBullet_2()
     {
         AttackOpening();
-        BossServices.PlaySound(clipFreeze, 1f);
+        Battle.PlaySound(clipFreeze, 1f);
         yield return glow;
         var fp = this.FirePoint(0);
         var record = this.Entry(1);
@@ -68,7 +68,7 @@ public class Boss6HeadRight : Boss6HeadDragon
             var body = ice.GetComponent<Rigidbody2D>();
             var up = ice.transform.up;
             if (body != null) body.velocity = new Vector2(up.X, up.Y) * -ICE_SPEED;
-            EnemyServices.DelayDespawn(ice, EnemyServices.Hub, ICE_LIFE);
+            PoolReaper.DelayDespawn(ice, Battle.Host, ICE_LIFE);
         }
         float remaining = ICE_TIME;
         while (remaining > 0f)

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
 
@@ -9,7 +10,7 @@ namespace Zeltor.Game.Bosses;
 /// by object name, gives the body half the table's health, counts stages and part deaths, pays coins as
 /// the body loses health and runs the death sequence that wins the level.
 /// </summary>
-public abstract class BaseBossController : Behaviour, IBossListener
+public abstract class BaseBossController : BattleBehaviour, IBossListener
 {
     public const float FACTOR_HARD = 1.4f;
     public const float FACTOR_CRAZY = 1.8f;
@@ -87,7 +88,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
             Log.Error($"boss '{getBossName()}': no row in the boss table");
             IsSetUp = false;
         }
-        else ScaleByDifficulty(baseBoss, BossServices.Difficulty);
+        else ScaleByDifficulty(baseBoss, Battle.Difficulty);
 
         m_transform = transform.parent ?? transform;
         _health = GetComponent<BossHealth>();
@@ -202,7 +203,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
         SetVisible(false);
         m_transform?.DOKill();
         foreach (var w in dictWeapons.Values) w.dismissBrokenEffect();
-        BossServices.SpawnScoreEffect(transform.position, SCORE);
+        Battle.SpawnScoreEffect(transform.position, SCORE);
         StartCoroutine(threadSpawnExplosion());
     }
 
@@ -216,7 +217,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
             if (count >= 10)
             {
                 foreach (var r in BodyRenderers) _health!.SetColour(r, Color.clear);
-                BossServices.Victory();
+                Battle.Victory?.Invoke();
                 if (m_transform != null) ZPoolingObject.Despawn(m_transform.gameObject);
                 yield break;
             }
@@ -224,8 +225,8 @@ public abstract class BaseBossController : Behaviour, IBossListener
             if (Time.frameCount % 20 == 0)
             {
                 count++;
-                BossServices.ShakeExplosion();
-                BossServices.PlaySound(clip_explosion, 1f);
+                Battle.ShakeExplosion();
+                Battle.PlaySound(clip_explosion, 1f);
                 SpawnExplosion();
                 if (random.Next(2) == 0) SpawnExplosion();
             }
@@ -242,7 +243,7 @@ public abstract class BaseBossController : Behaviour, IBossListener
         if (prefabExplosion == null) return;
         var root = m_transform != null ? m_transform.position : transform.position;
         var at = root + new Vector3(random.Next(-15, 16) / 10f, random.Next(-15, 16) / 10f, 0f);
-        ZPoolingObject.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        Battle.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 
     /// <summary>The body was hit: 3 coins for every full sixtieth of its health lost, at the hit that crossed the mark.</summary>
@@ -250,11 +251,11 @@ public abstract class BaseBossController : Behaviour, IBossListener
     {
         var record = _health?.baseBoss;
         if (record == null) return;
-        tempHealth = BossCoinDrip.Pay(tempHealth, record.Health, record.MaxHealth, 60, 3, hitPos);
+        tempHealth = BossCoinDrip.Pay(Battle, tempHealth, record.Health, record.MaxHealth, 60, 3, hitPos);
     }
 
     /// <summary>A boss health from the campaign level and difficulty (the six bosses take theirs from the table).</summary>
-    public static int GetDefaultHealth() => GetDefaultHealth(BossServices.CampaignLevel, BossServices.Difficulty);
+    public int GetDefaultHealth() => GetDefaultHealth(Battle.CampaignLevel, Battle.Difficulty);
 
     public static int GetDefaultHealth(int level, Difficulty difficulty) => difficulty switch
     {

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Model;
@@ -9,7 +10,7 @@ namespace Zeltor.Game.Bosses;
 /// hidden, hit, destroyed and revived by its boss; fires volleys of pooled enemy bullets on a timer whose
 /// rhythm comes from its row of the boss table. A part with no behaviour of its own fires the plain volley.
 /// </summary>
-public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
+public class BaseBossWeaponController : BattleBehaviour, IBossListener, IDetectTarget
 {
     public const int SCORE = 1000;
     public const string URL_BULLET = "BulletEnemyPrefabs/{0}";
@@ -52,7 +53,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
         _health = GetComponent<BossHealth>();
         _collider = GetComponent<Collider2D>();
         _rigidbody = GetComponent<Rigidbody2D>();
-        Target = BossServices.InBattle ? BossServices.RegisterAimer(this) : GameObject.Find("Target")?.transform;
+        Target = Battle.InBattle ? Battle.RegisterAimer(this) : GameObject.Find("Target")?.transform;
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
     }
 
@@ -196,7 +197,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
 
     private void ApplyDifficulty()
     {
-        float f = BossServices.Difficulty switch { Difficulty.HARD => 0.9f, Difficulty.CRAZY => 0.8f, _ => 1f };
+        float f = Battle.Difficulty switch { Difficulty.HARD => 0.9f, Difficulty.CRAZY => 0.8f, _ => 1f };
         fire_rate *= f;
         delay_shot *= f;
     }
@@ -230,7 +231,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     public virtual BaseBossWeaponController ResetHealth(int maxHealth)
     {
         _health?.onReset(maxHealth);
-        var t = BossServices.RegisterAimer(this);
+        var t = Battle.RegisterAimer(this);
         if (t != null) Target = t;
         brokenEffect?.SetActive(false);
         return this;
@@ -359,7 +360,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     public void onPlayClipShot()
     {
         if (baseController != null && baseController.dictClipShot.TryGetValue(name, out var s))
-            BossServices.PlaySound(s.clip_shot, s.volume);
+            Battle.PlaySound(s.clip_shot, s.volume);
     }
 
     /// <summary>One bullet of the current stage's record at the fire point, along its rotation.</summary>
@@ -380,7 +381,7 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
             if (reportedMissing.Add(record.name)) Log.Error($"boss part '{name}': no bullet template '{record.name}'");
             return null;
         }
-        var go = ZPoolingObject.Spawn(prefab, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        var go = Battle.Spawn(prefab, position, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
         var bullet = go.GetComponent<BaseBulletEnemy>();
         if (bullet == null)
         {
@@ -421,20 +422,20 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     /// <summary>The part died: it stops, is counted by its boss, explodes, scores and may drop an item.</summary>
     public virtual void onDestroy()
     {
-        BossServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
         StopFire();
         SetVisible(false);
         baseController?.onChangeStatus();
         var pos = transform.position;
-        BossServices.PlaySound(baseController?.clip_explosion, 1f);
-        BossServices.ShakeExplosion();
+        Battle.PlaySound(baseController?.clip_explosion, 1f);
+        Battle.ShakeExplosion();
         if (prefabExplosion != null)
         {
             var at = random.Next(2) == 0 ? pos : pos + new Vector3(0.2f, 0.2f, 0f);
-            ZPoolingObject.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+            Battle.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
         }
         brokenEffect?.SetActive(true);
-        BossServices.SpawnScoreEffect(pos, SCORE);
+        Battle.SpawnScoreEffect(pos, SCORE);
         onSpawnItems();
         StopAllCoroutines();
     }
@@ -442,13 +443,13 @@ public class BaseBossWeaponController : Behaviour, IBossListener, IDetectTarget
     /// <summary>At most one drop at the part's death: none in the boss mode; a reward first on a level not cleared before.</summary>
     public virtual void onSpawnItems()
     {
-        var mode = BossServices.Mode;
+        var mode = Battle.Mode;
         if (mode == GameMode.BOSS_ZELTOR) return;
         var pos = transform.position;
-        if (mode == GameMode.CAMPAIGN && !BossServices.CompletedThisLevel && BossServices.SpawnRewardItem(pos)) return;
-        if (BossServices.SpawnHealth(pos)) return;
-        if (BossServices.SpawnShield(pos)) return;
-        BossServices.SpawnPower(pos);
+        if (mode == GameMode.CAMPAIGN && !Battle.CompletedThisLevel && Battle.SpawnRewardItem(pos)) return;
+        if (Battle.SpawnHealth(pos)) return;
+        if (Battle.SpawnShield(pos)) return;
+        Battle.SpawnPower(pos);
     }
 
     public void dismissBrokenEffect() => brokenEffect?.SetActive(false);

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Bosses;
 
 /// <summary>
@@ -9,14 +10,14 @@ namespace Zeltor.Game.Bosses;
 public static class BossCoinDrip
 {
     /// <summary>Pays for the health lost since <paramref name="mark"/>; answers the new mark.</summary>
-    public static int Pay(int mark, int health, int maxHealth, int shares, int coinsPerShare, Vector3 at)
+    public static int Pay(BattleContext battle, int mark, int health, int maxHealth, int shares, int coinsPerShare, Vector3 at)
     {
         int step = shares > 0 ? maxHealth / shares : 0;
         if (step <= 0) return mark;
         health = Math.Max(0, health);
         if (health >= mark - step) return mark;
         int n = (mark - health) / step;
-        for (int i = 0; i < n; i++) BossServices.SpawnCoin(at, coinsPerShare);
+        for (int i = 0; i < n; i++) battle.SpawnCoin(at, coinsPerShare);
         return mark - step * n;
     }
 }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.UI;
 using IHealthBar = Zeltor.Game.UI.IHealthBar;
 
@@ -8,7 +9,7 @@ namespace Zeltor.Game.Bosses;
 /// player's weapons, feeds the part's floating bar, flashes the part's renderers, counts the kill for the
 /// battle pass and tells its owner of hits and of the death.
 /// </summary>
-public class BossHealth : Behaviour
+public class BossHealth : BattleBehaviour
 {
     public const float flashSpeed = 0.5f;
 
@@ -89,7 +90,7 @@ public class BossHealth : Behaviour
                 iHealthBar?.onDead();
                 if (healthBar != null) healthBar.enabled = false;
                 ReturnDefaultColor();
-                BossServices.UpdateEnemyKilled();
+                Battle.UpdateEnemyKilled();
                 listener?.onDestroy();
             }
         }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
@@ -38,17 +39,17 @@ public class BossManager : IStageBoss
     /// A boss that could not be set up (no template, no controller, no table row) would leave the stage
     /// without an end, so the stage is won at once instead, with the fault logged.
     /// </summary>
-    public void onStart()
+    public void onStart(BattleContext battle)
     {
-        if (prefabBoss == null) { BossServices.Victory(); return; }
-        parked = ZPoolingObject.Spawn(prefabBoss, new Vector3(0, 12, 0), Quaternion.Identity);
+        if (prefabBoss == null) { battle.Victory?.Invoke(); return; }
+        parked = battle.Spawn(prefabBoss, new Vector3(0, 12, 0), Quaternion.Identity);
         var campaign = parked.GetComponentInChildren<BaseBossController>();
         bool ready = campaign != null ? campaign.IsSetUp : parked.GetComponentInChildren<BossMode.BossModeBossController>() != null;
         if (!ready)
         {
             Log.Error("boss loader: '" + bossName + "' could not be set up; the stage ends without it");
             ZPoolingObject.Despawn(parked);
-            BossServices.Victory();
+            battle.Victory?.Invoke();
         }
     }
 }

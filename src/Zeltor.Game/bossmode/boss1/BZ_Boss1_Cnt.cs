@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Enemies;
 
@@ -25,7 +26,7 @@ public class BZ_Boss1_Cnt : BossModeBossController, IDetectTarget
     public override void Awake()
     {
         base.Awake();
-        m_target = BossServices.RegisterAimer(this);
+        m_target = Battle.RegisterAimer(this);
     }
 
     public override void Update()

@@ -86,7 +86,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
     public override void Update()
     {
         if (!bActiveLaser || FirePoint == null) return;
-        BossBeam.Hurt(FirePoint, 0.2f, 12f, WhatToHit, (bossModel?.Damage ?? 0) / 2);
+        BossBeam.Hurt(Battle, FirePoint, 0.2f, 12f, WhatToHit, (bossModel?.Damage ?? 0) / 2);
     }
 
     public override void onDestroy()

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
@@ -30,7 +31,7 @@ public class BZ_Boss2_Cnt : BossModeBossController, IDetectTarget
     {
         base.Awake();
         WhatToHit = CommonUtils.GetPlayerLayer();
-        m_target = BossServices.RegisterAimer(this);
+        m_target = Battle.RegisterAimer(this);
     }
 
     public override void Start()
@@ -47,7 +48,7 @@ public class BZ_Boss2_Cnt : BossModeBossController, IDetectTarget
         {
             var p = transform.position;
             var hit = Physics2D.OverlapCircle(new Vector2(p.X, p.Y), 1.4f, WhatToHit);
-            BaseBossWeapon.ShipOn(hit)?.decreaseHealth(10);
+            BaseBossWeapon.ShipOn(Battle, hit)?.decreaseHealth(10);
         }
     }
 

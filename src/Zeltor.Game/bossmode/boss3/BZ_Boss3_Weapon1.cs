@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 
 namespace Zeltor.Game.BossMode;
@@ -23,7 +24,7 @@ public class BZ_Boss3_Weapon1 : BossGun
     {
         base.Awake();
         if (lineConnect != null) lineConnect.useWorldSpace = true;
-        m_target = BossServices.RegisterAimer(this);
+        m_target = Battle.RegisterAimer(this);
         Arm("Bullet_BZ_III_1", "Aud_Enemy_Shot_6");
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));

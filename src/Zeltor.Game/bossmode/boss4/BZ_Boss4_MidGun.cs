@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 
 namespace Zeltor.Game.BossMode;
@@ -14,7 +15,7 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
     public override void Awake()
     {
         base.Awake();
-        m_target = BossServices.RegisterAimer(this);
+        m_target = Battle.RegisterAimer(this);
         prefabBullet = LoadBullet("Bullet_BZ_IV_2");
         FirePoint1 ??= transform;
         FirePoint2 ??= transform;

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 
 namespace Zeltor.Game.BossMode;
@@ -17,7 +18,7 @@ public class BZ_Boss5_Body : BaseBossWeapon
         prefabBurst = LoadBullet("Bullet_BZ_V_1");
         prefabSpiral = LoadBullet("Bullet_BZ_V_2");
         clipShot = LoadClip("Aud_Enemy_Shot_6");
-        m_target = BossServices.RegisterAimer(this);
+        m_target = Battle.RegisterAimer(this);
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
     }

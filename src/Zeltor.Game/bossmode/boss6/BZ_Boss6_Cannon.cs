@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
@@ -48,7 +49,7 @@ public class BZ_Boss6_Cannon : BaseBossWeapon
             onPlayClip(clipSpawnChild);
             if (prefabChild != null)
             {
-                var minion = ZPoolingObject.Spawn<BZ_Boss6_Child>(prefabChild, point.position, Quaternion.Identity, (string?)null);
+                var minion = Battle.Spawn<BZ_Boss6_Child>(prefabChild, point.position, Quaternion.Identity, (string?)null);
                 int damage = bossModel?.Damage ?? 0;
                 minion?.StartMove(i % 2 == 0 ? 1f : -1f, side).OnSpawned((BaseOrbit?)null, new BaseEnemy(MINION_HEALTH, damage, damage));
             }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
@@ -52,7 +53,7 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
         healthScript?.SetVisible(true);
         damage = baseEnemy.BaseDamageBullet;
         JoinTick();
-        m_target = BossServices.RegisterAimer(this);
+        m_target = Battle.RegisterAimer(this);
     }
 
     public void OnFire()
@@ -89,8 +90,8 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
         var pos = transform.position;
         float a = BaseBossWeapon.Angle(BaseBossWeapon.AimAt(pos, m_target, 60f));
         foreach (var off in new[] { -5f, 5f })
-            ZPoolingObject.Spawn<BaseBulletEnemy>(prefabBullet, pos, BaseBossWeapon.Rot(a + off), HOLDER_BULLET_ENEMY)?.SetDamage(damage);
-        EnemyServices.PlaySound(clip_shot, 1f);
+            Battle.Spawn<BaseBulletEnemy>(prefabBullet, pos, BaseBossWeapon.Rot(a + off), HOLDER_BULLET_ENEMY)?.SetDamage(damage);
+        Battle.PlaySound(clip_shot, 1f);
     }
 
     public override void onDead()
@@ -105,12 +106,12 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
         Stop();
         onUltimately();
         var pos = transform.position;
-        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
-        EnemyServices.SpawnScoreEffect(pos, SCORE);
-        EnemyServices.ShakeSmallExplosion?.Invoke();
-        EnemyServices.PlaySound(clip_explosion, 1f);
+        if (prefabExplosion != null) Battle.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
+        Battle.SpawnScoreEffect(pos, SCORE);
+        Battle.ShakeSmallExplosion();
+        Battle.PlaySound(clip_explosion, 1f);
         isFire = false;
-        EnemyServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
         ZPoolingObject.Despawn(gameObject);
     }
 
@@ -127,7 +128,7 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
         Stop();
         StopAllCoroutines();
         LeaveTick();
-        EnemyServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
         ZPoolingObject.Despawn(gameObject);
     }
 }

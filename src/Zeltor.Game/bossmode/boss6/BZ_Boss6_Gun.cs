@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 
 namespace Zeltor.Game.BossMode;
@@ -20,7 +21,7 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         Muzzle = FirePoint.GetComponent<ParticleSystem>();
         clipShot1 = LoadClip("Aud_Enemy_Shot_4");
         clipShot2 = LoadClip("Aud_Enemy_Shot_6");
-        m_target = BossServices.RegisterAimer(this);
+        m_target = Battle.RegisterAimer(this);
         dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
     }

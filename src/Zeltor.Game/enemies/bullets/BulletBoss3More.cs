@@ -49,7 +49,7 @@ public class BulletBoss3More : BaseBulletEnemy
                 int step = 360 / shell.amount;
                 int each = shell.damage / shell.amount;
                 for (int i = 0; i < shell.amount; i++)
-                    ZPoolingObject.Spawn<BaseBulletEnemy>(shell.pfbBullet, at, QuaternionUtil.AngleZ(i * step), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
+                    shell.Battle.Spawn<BaseBulletEnemy>(shell.pfbBullet, at, QuaternionUtil.AngleZ(i * step), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
                         ?.SetSpeed(shell.speedMore).SetDamage(each);
             }
             shell.StartDelayDespawn(shell.delayDespawnTime);

@@ -35,7 +35,7 @@ public class BulletDelayDetect : BaseBulletEnemy
         yield return new WaitForEndOfFrame();
         turning = null;
         if (!isAlive) yield break;
-        var target = BulletKit.ShipTarget();
+        var target = BulletKit.ShipTarget(Battle);
         var t = m_transform ?? transform;
         if (target != null) t.rotation = BulletKit.AimDown(t.position, target.position);
         BulletKit.SetVelocity(this, _speed * 2f / 3f);

@@ -12,8 +12,8 @@ public class BulletDontDestroy : BaseBulletController
         if (!isAlive || other == null || !gameObject.activeInHierarchy) return;
         if (other.CompareTag(TagsManager.enemy) || other.CompareTag(TagsManager.BOSS))
         {
-            BulletKit.Damage(other, damage, transform.position);
-            BulletKit.HitEffect(pfbHit, transform.position, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER, HIT_EFFECT_TIME);
+            BulletKit.Damage(Battle, other, damage, transform.position);
+            BulletKit.HitEffect(Battle, pfbHit, transform.position, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER, HIT_EFFECT_TIME);
         }
         base.OnTriggerEnter2D(other);
     }

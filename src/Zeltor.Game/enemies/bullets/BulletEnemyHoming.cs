@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that flies straight, homes on the ship for a while once per flight, then keeps its heading.</summary>
@@ -8,7 +9,7 @@ public class BulletEnemyHoming : SteeredEnemyBullet
 
     public override void OnEnable()
     {
-        target = EnemyServices.RegisterAimer(this);
+        target = Battle.RegisterAimer(this);
         Slot.Join();
         isHoming = false;
         _speed = speed;

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that slows while it turns to the ship for two seconds, then speeds up again along its heading.</summary>
@@ -18,7 +19,7 @@ public class BulletEnemyHomingDelayDetectTarget : BaseBulletEnemy, IDetectTarget
         _homingSpeed = 0f;
         _speed = speed * 0.5f;
         timer = Time.time + delayDetecting;
-        target = EnemyServices.RegisterAimer(this);
+        target = Battle.RegisterAimer(this);
     }
 
     public void onChangeTarget(Transform newTarget) => target = newTarget;
@@ -37,7 +38,7 @@ public class BulletEnemyHomingDelayDetectTarget : BaseBulletEnemy, IDetectTarget
                 direction = t.position - target!.position;
                 t.rotation = QuaternionUtil.LerpUnclamped(t.rotation, QuaternionUtil.LookRotation2D(direction.XY()), _homingSpeed * dt);
             }
-            else if (Time.frameCount % 3 == 0) target = BulletKit.ShipTarget();
+            else if (Time.frameCount % 3 == 0) target = BulletKit.ShipTarget(Battle);
         }
         else _speed = Mathf.LerpUnclamped(_speed, speed, 3f * force * dt);
         BulletKit.SetVelocity(this, _speed);
@@ -45,13 +46,13 @@ public class BulletEnemyHomingDelayDetectTarget : BaseBulletEnemy, IDetectTarget
 
     public override IEnumerator delayDespawn(float delay)
     {
-        EnemyServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
         return base.delayDespawn(delay);
     }
 
     public override void OnDisable()
     {
-        EnemyServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
         base.OnDisable();
     }
 }

@@ -24,7 +24,7 @@ public class BulletEnemyRepeatSpawning : BaseBulletEnemy
         var at = transform.position;
         int each = damage / 3;
         for (int i = 0; i < spray.amount; i++)
-            ZPoolingObject.Spawn<BaseBulletEnemy>(spray.pfbBullet!, at, QuaternionUtil.AngleZ(spray.Angle(turn, i)), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
+            Battle.Spawn<BaseBulletEnemy>(spray.pfbBullet!, at, QuaternionUtil.AngleZ(spray.Angle(turn, i)), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
                 ?.SetSpeed(speedMore).SetDamage(each);
     }
 

@@ -7,7 +7,7 @@ public class BulletForce : BaseBulletEnemy
     public float movingSpeed;
     private TickSlot? slot;
 
-    private TickSlot Slot => slot ??= new TickSlot(onUpdate);
+    private TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
 
     public override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -26,18 +27,18 @@ public class BulletImpactDontDestroy : BaseBulletEnemy
         if (!isAlive) return;
         if (other.CompareTag(TagsManager.player))
         {
-            var ship = EnemyServices.ShipOn(other);
+            var ship = Battle.ShipOn(other);
             if (ship == null) return;
             ship.decreaseHealth(damage);
             m_renderer?.SetActive(false);
             isAlive = false;
             passedShip = true;
-            BulletKit.HitEffect(pfbHit, transform.position, ZPoolingObject.HolderMember.HOLDER_EFFECT, HIT_EFFECT_TIME);
+            BulletKit.HitEffect(Battle, pfbHit, transform.position, ZPoolingObject.HolderMember.HOLDER_EFFECT, HIT_EFFECT_TIME);
         }
         else if (other.CompareTag(TagsManager.SHIELD_PLAYER))
         {
             StartDelayDespawn(delayDespawnTime);
-            BulletKit.HitEffect(pfbHit, transform.position, ZPoolingObject.HolderMember.HOLDER_EFFECT, HIT_EFFECT_TIME);
+            BulletKit.HitEffect(Battle, pfbHit, transform.position, ZPoolingObject.HolderMember.HOLDER_EFFECT, HIT_EFFECT_TIME);
         }
     }
 }

@@ -40,11 +40,11 @@ internal static class BulletKit
     }
 
     /// <summary>Damages an "enemy" shape's health or a "boss" shape's health at <paramref name="at"/>; other tags take nothing.</summary>
-    public static void Damage(Collider2D? col, int damage, Vector3 at)
+    public static void Damage(BattleContext battle, Collider2D? col, int damage, Vector3 at)
     {
         if (col == null) return;
         if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-        else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, at);
+        else if (col.CompareTag(TagsManager.BOSS)) battle.BossHit(col, damage, at);
     }
 
     /// <summary>A random enemy in the ship's view, or none (the ship's GetRandomEnemy).</summary>
@@ -54,17 +54,17 @@ internal static class BulletKit
     public static Transform? NearestEnemy(float view) => LevelManager.InstanceShip?.GetNearestEnemy(view);
 
     /// <summary>The node the enemies aim at now (the ship or its decoy), without registering.</summary>
-    public static Transform? ShipTarget() => EnemyServices.ShipTarget?.GetTransform();
+    public static Transform? ShipTarget(BattleContext battle) => battle.ShipTarget?.GetTransform();
 
     /// <summary>A draw in [min, max), where a range that is empty or reversed gives min.</summary>
     public static int Draw(System.Random random, int min, int max) => max > min ? random.Next(min, max) : min;
 
     /// <summary>Spawns a hit effect under a holder, returned to the pool after <paramref name="seconds"/> on the battle hub.</summary>
-    public static void HitEffect(GameObject? proto, Vector3 at, string holder, float seconds)
+    public static void HitEffect(BattleContext battle, GameObject? proto, Vector3 at, string holder, float seconds)
     {
         if (proto == null) return;
-        var fx = ZPoolingObject.Spawn(proto, at, Quaternion.Identity, holder);
-        EnemyServices.DelayDespawn(fx, EnemyServices.Hub, seconds);
+        var fx = battle.Spawn(proto, at, Quaternion.Identity, holder);
+        PoolReaper.DelayDespawn(fx, battle.Host, seconds);
     }
 
     public static float Frac(float x) => x - MathF.Floor(x);
@@ -90,24 +90,26 @@ internal static class BulletKit
 /// <summary>A bullet's place in the battle tick: joined once, left once, whatever path it takes back to the pool.</summary>
 internal sealed class TickSlot
 {
+    private readonly BattleBehaviour owner;
     private readonly Action step;
-    private bool joined;
+    private BattleContext? joined;
 
-    public TickSlot(Action step) { this.step = step; }
+    public TickSlot(BattleBehaviour owner, Action step) { this.owner = owner; this.step = step; }
 
-    public bool Joined => joined;
+    public bool Joined => joined != null;
 
     public void Join()
     {
-        if (joined) return;
-        EnemyServices.AddTick(step);
-        joined = true;
+        if (joined != null) return;
+        joined = owner.Battle;
+        joined.AddTick(step);
     }
 
+    // the tick it joined, even if the owner was handed another battle since
     public void Leave()
     {
-        if (!joined) return;
-        EnemyServices.RemoveTick(step);
-        joined = false;
+        if (joined == null) return;
+        joined.RemoveTick(step);
+        joined = null;
     }
 }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -102,10 +103,10 @@ public class BulletPlayerBouncing : BaseBulletPlayer
         var at = transform.position;
         bool died = enemy
             ? other.GetComponent<EnemyHealth>()?.OnTakeDamage(damage) ?? false
-            : EnemyServices.BossHit?.Invoke(other, damage, other.transform.position) ?? false;
+            : Battle.BossHit?.Invoke(other, damage, other.transform.position) ?? false;
         if (!isBouncing) Bounce(other, at, !died);
         StartDelayDespawn(delayDespawnTime);
-        BulletKit.HitEffect(pfbHit, at, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER, HIT_EFFECT_TIME);
+        BulletKit.HitEffect(Battle, pfbHit, at, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER, HIT_EFFECT_TIME);
     }
 
     /// <summary>One copy on to a random other enemy near the hit, if there is one.</summary>
@@ -123,7 +124,7 @@ public class BulletPlayerBouncing : BaseBulletPlayer
         }
         if (candidates.Count == 0) return;
         var next = candidates[random.Next(candidates.Count)].transform;
-        var copy = ZPoolingObject.Spawn<BulletPlayerBouncing>(pfbBulletBouncing, from, BulletKit.Facing(from, next.position), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        var copy = Battle.Spawn<BulletPlayerBouncing>(pfbBulletBouncing, from, BulletKit.Facing(from, next.position), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         if (copy == null) return;
         copy.SetPrefabBouncingBullet(pfbBulletBouncing).IgnoreFirstImpact(ignore).SetNewTarget(next).SetBouncing(true).SetDamage(damage);
     }

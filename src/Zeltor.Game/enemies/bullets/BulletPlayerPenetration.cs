@@ -14,7 +14,7 @@ public class BulletPlayerPenetration : BaseBulletPlayer
             return;
         }
         if (!other.CompareTag(TagsManager.enemy) && !other.CompareTag(TagsManager.BOSS)) return;
-        BulletKit.Damage(other, damage, other.transform.position);
-        if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        BulletKit.Damage(Battle, other, damage, other.transform.position);
+        if (pfbHit != null) Battle.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
     }
 }

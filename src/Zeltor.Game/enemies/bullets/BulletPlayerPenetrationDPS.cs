@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -36,9 +37,9 @@ public class BulletPlayerPenetrationDPS : BulletPlayerPenetration
             if (col == null) continue;
             var point = hits[i].point.ToV3();
             if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-            else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, point);
+            else if (col.CompareTag(TagsManager.BOSS)) Battle.BossHit?.Invoke(col, damage, point);
             else continue;
-            if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, point, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+            if (pfbHit != null) Battle.Spawn(pfbHit, point, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         }
     }
 

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -6,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 public class BulletPlayerRepeatSpawning : BaseBulletPlayer
 {
     /// <summary>Ship 5's skill bullet.</summary>
-    public const string URL_CHILD = Battle.MainShip5.URL_BULLET_SKILL;
+    public const string URL_CHILD = MainShip5.URL_BULLET_SKILL;
 
     /// <summary>Sprays pairs: each child of a volley has a twin opposite it.</summary>
     public BulletSpray spray = new(0.05f, 1f);
@@ -29,7 +30,7 @@ public class BulletPlayerRepeatSpawning : BaseBulletPlayer
     }
 
     private void Child(System.Numerics.Vector3 at, float angle, int each)
-        => ZPoolingObject.Spawn<BaseBulletPlayer>(spray.pfbBullet!, at, QuaternionUtil.AngleZ(angle), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER)?.SetDamage(each);
+        => Battle.Spawn<BaseBulletPlayer>(spray.pfbBullet!, at, QuaternionUtil.AngleZ(angle), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER)?.SetDamage(each);
 
     public override void OnTriggerEnter2D(Collider2D other)
     {

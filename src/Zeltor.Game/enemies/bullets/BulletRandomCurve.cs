@@ -8,7 +8,7 @@ public class BulletRandomCurve : BaseBulletEnemy
     public float limitRotateSpeed;
     private TickSlot? slot;
 
-    private TickSlot Slot => slot ??= new TickSlot(onUpdate);
+    private TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
 
     public override void OnEnable()
     {

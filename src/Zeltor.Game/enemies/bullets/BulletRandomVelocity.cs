@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that homes on the ship with a turn rate and for a time drawn for each flight.</summary>
@@ -10,7 +11,7 @@ public class BulletRandomVelocity : SteeredEnemyBullet
     public override void OnEnable()
     {
         Slot.Join();
-        target = EnemyServices.RegisterAimer(this);
+        target = Battle.RegisterAimer(this);
         rotateSpeed = BulletKit.Draw(random, minRotateSpeed, maxRotateSpeed) / 10f;
         timeHoming = BulletKit.Draw(random, minTimeHoming, maxTimeHoming) / 10f;
         _speed = speed;

@@ -39,7 +39,7 @@ public class BulletRotateAround : BaseBulletEnemy
 
     private void AddChild(Vector3 at)
     {
-        var child = ZPoolingObject.Spawn<BulletRotateAroundChild>(prefabBulletChild!, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        var child = Battle.Spawn<BulletRotateAroundChild>(prefabBulletChild!, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
         if (child == null) return;
         childHolders.Add(child.transform.parent);
         child.transform.SetParent(m_transform ?? transform, true);

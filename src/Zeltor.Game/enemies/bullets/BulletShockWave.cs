@@ -29,8 +29,8 @@ public class BulletShockWave : BaseBulletPlayer
         isAlive = false;
         var at = transform.position;
         int n = Physics2D.OverlapCircleNonAlloc(at.XY(), radius, found, WhatTohit);
-        for (int i = 0; i < n; i++) BulletKit.Damage(found[i], damage, at);
-        BulletKit.HitEffect(pfbHit, at, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER, decay);
+        for (int i = 0; i < n; i++) BulletKit.Damage(Battle, found[i], damage, at);
+        BulletKit.HitEffect(Battle, pfbHit, at, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER, decay);
         ZPoolingObject.Despawn(gameObject);
     }
 }

@@ -40,7 +40,7 @@ public class BulletSlowDownSpawnChild : BulletSlowDown
         var at = transform.position;
         spawnChildEvent.Invoke(at);
         StopAllCoroutines();
-        if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (pfbHit != null) Battle.Spawn(pfbHit, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
         isAlive = false;
         ZPoolingObject.Despawn(gameObject);
     }

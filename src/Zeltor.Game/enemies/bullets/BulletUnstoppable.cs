@@ -22,6 +22,6 @@ public class BulletUnstoppable : BaseBulletEnemy
 
     private void Hit()
     {
-        if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (pfbHit != null) Battle.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 }

@@ -19,7 +19,7 @@ public class HomingBullet : BaseBulletPlayer
     protected readonly System.Random rand = Rand.Generator;
     private TickSlot? slot;
 
-    private protected TickSlot Slot => slot ??= new TickSlot(onUpdate);
+    private protected TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
 
     public Transform? Target => target;
 

@@ -13,7 +13,7 @@ public class HomingBulletForceVelocity : BaseBulletPlayer
     public Vector3 direction;
     private TickSlot? slot;
 
-    private TickSlot Slot => slot ??= new TickSlot(onUpdate);
+    private TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
 
     /// <summary>Keeps the speed it was last given.</summary>
     public override void OnEnable()

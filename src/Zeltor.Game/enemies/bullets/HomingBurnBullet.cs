@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -92,7 +93,7 @@ public class HomingBurnBullet : HomingBullet
         }
         else if (other.CompareTag(TagsManager.BOSS))
         {
-            var hit = EnemyServices.BossHit;
+            var hit = Battle.BossHit;
             if (hit == null) return;
             bossFunc = (d, at) => hit(other, d, at);
             Stick(other);

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -7,7 +8,7 @@ namespace Zeltor.Game.Enemies;
 /// steps it every battle tick: a circle swept up its own axis stops at the first enemy, which takes the
 /// damage on every third frame; the beam is drawn up to that point.
 /// </summary>
-public class LaserBeamDamageable : Behaviour
+public class LaserBeamDamageable : BattleBehaviour
 {
     public ILaser? listener;
     public int damage;
@@ -68,7 +69,7 @@ public class LaserBeamDamageable : Behaviour
         if (Time.frameCount % 3 == 0)
         {
             if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-            else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, node.position);
+            else if (col.CompareTag(TagsManager.BOSS)) Battle.BossHit?.Invoke(col, damage, node.position);
         }
         listener?.ChangeTarget(node);
         float y = t.InverseTransformPoint(new Vector3(hits[0].point, t.position.Z)).Y;

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -6,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 /// Ship 2's charge laser: for its duration, every third frame, it hurts every enemy and boss part in a
 /// band straight up the screen; a second after that it goes back to the pool.
 /// </summary>
-public class MS2LaserDamageable : Behaviour
+public class MS2LaserDamageable : BattleBehaviour
 {
     public const float LINGER = 1f;
 
@@ -63,7 +64,7 @@ public class MS2LaserDamageable : Behaviour
         for (int i = 0; i < n; i++)
         {
             var col = hits[i].collider;
-            if (col != null) BulletKit.Damage(col, damage, col.transform.position);
+            if (col != null) BulletKit.Damage(Battle, col, damage, col.transform.position);
         }
     }
 

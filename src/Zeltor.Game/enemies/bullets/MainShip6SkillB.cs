@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 
@@ -8,7 +9,7 @@ namespace Zeltor.Game.Enemies;
 /// "FirePoint" at a random enemy ahead and fires the beam "Laser" for a second, re-aiming at whatever
 /// stands in the beam's way.
 /// </summary>
-public class MainShip6SkillB : Behaviour, ILaser
+public class MainShip6SkillB : BattleBehaviour, ILaser
 {
     public const float VIEW = 120f;
 
@@ -20,7 +21,7 @@ public class MainShip6SkillB : Behaviour, ILaser
     public ParticleSystem? muzzle;
     private TickSlot? slot;
 
-    private TickSlot Slot => slot ??= new TickSlot(onUpdate);
+    private TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
 
     /// <summary>Whether it is on the battle tick (between a shot's start and its end).</summary>
     public bool Firing => slot?.Joined ?? false;

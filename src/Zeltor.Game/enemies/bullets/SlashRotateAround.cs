@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -6,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 /// Ship 8's circling blade: on every even frame it hurts every enemy and boss part inside a circle round
 /// its "Renderer", which the template's animation swings round the ship; the animation ends it.
 /// </summary>
-public class SlashRotateAround : Behaviour
+public class SlashRotateAround : BattleBehaviour
 {
     public Transform? centerPoint;
     public float radius = 1f;
@@ -38,9 +39,9 @@ public class SlashRotateAround : Behaviour
             if (col == null) continue;
             var point = hits[i].point.ToV3();
             if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
-            else if (col.CompareTag(TagsManager.BOSS)) EnemyServices.BossHit?.Invoke(col, damage, point);
+            else if (col.CompareTag(TagsManager.BOSS)) Battle.BossHit?.Invoke(col, damage, point);
             else continue;
-            if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, point, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+            if (pfbHit != null) Battle.Spawn(pfbHit, point, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         }
     }
 

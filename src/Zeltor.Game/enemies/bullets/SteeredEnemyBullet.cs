@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -13,7 +14,7 @@ public abstract class SteeredEnemyBullet : BaseBulletEnemy, IDetectTarget
     public float timeHoming;
     private TickSlot? slot;
 
-    private protected TickSlot Slot => slot ??= new TickSlot(Steer);
+    private protected TickSlot Slot => slot ??= new TickSlot(this, Steer);
 
     public void onChangeTarget(Transform newTarget) => target = newTarget;
 
@@ -37,14 +38,14 @@ public abstract class SteeredEnemyBullet : BaseBulletEnemy, IDetectTarget
                 t.rotation = UnclampedTurn ? QuaternionUtil.LerpUnclamped(t.rotation, aim, k) : QuaternionUtil.Lerp(t.rotation, aim, k);
             }
         }
-        else if (Time.frameCount % 3 == 0) target = BulletKit.ShipTarget();
+        else if (Time.frameCount % 3 == 0) target = BulletKit.ShipTarget(Battle);
         BulletKit.SetVelocity(this, _speed);
     }
 
     private void Leave()
     {
         Slot.Leave();
-        EnemyServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
     }
 
     public override IEnumerator delayDespawn(float delay)

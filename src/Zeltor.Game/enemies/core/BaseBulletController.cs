@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -7,7 +8,7 @@ namespace Zeltor.Game.Enemies;
 /// straight line along its up axis with the background's downward drift, returns to the pool at the
 /// border of the play field, and can linger hidden for a moment after a hit.
 /// </summary>
-public class BaseBulletController : Behaviour
+public class BaseBulletController : BattleBehaviour
 {
     /// <summary>The drift every bullet carries, matching the scroll of the background.</summary>
     public const float scrollSpeedBg = 0.3f;

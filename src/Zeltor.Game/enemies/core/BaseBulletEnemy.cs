@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -42,7 +43,7 @@ public class BaseBulletEnemy : BaseBulletController
         if (!isAlive || !gameObject.activeInHierarchy) return;
         if (other.CompareTag(TagsManager.player))
         {
-            var ship = EnemyServices.ShipOn(other);
+            var ship = Battle.ShipOn(other);
             if (ship == null) return;
             ship.decreaseHealth(damage);
             Spent();
@@ -56,6 +57,6 @@ public class BaseBulletEnemy : BaseBulletController
     private void Spent()
     {
         StartDelayDespawn(delayDespawnTime);
-        if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (pfbHit != null) Battle.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 }

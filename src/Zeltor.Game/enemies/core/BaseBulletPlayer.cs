@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -11,7 +12,7 @@ public class BaseBulletPlayer : BaseBulletController
     public override void Awake()
     {
         base.Awake();
-        damage = EnemyServices.ShipDamageEachShot;
+        damage = Battle.ShipDamageEachShot;
     }
 
     public virtual BaseBulletPlayer SetDamage(int value)
@@ -49,14 +50,14 @@ public class BaseBulletPlayer : BaseBulletController
         }
         else if (other.CompareTag(TagsManager.BOSS))
         {
-            EnemyServices.BossHit?.Invoke(other, damage, transform.position);
+            Battle.BossHit?.Invoke(other, damage, transform.position);
             Spent();
         }
     }
 
     protected void Spent()
     {
-        if (pfbHit != null) ZPoolingObject.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        if (pfbHit != null) Battle.Spawn(pfbHit, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         if (delayDespawnTime > 0f) StartDelayDespawn(delayDespawnTime);
         else ZPoolingObject.Despawn(gameObject);
     }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
 
@@ -9,7 +10,7 @@ namespace Zeltor.Game.Enemies;
 /// enemy is hit in its final stage, and at death spawns its explosion, credits its score and reports the
 /// kill to the wave listener.
 /// </summary>
-public class BaseEnemyController : Behaviour, IEnemy
+public class BaseEnemyController : BattleBehaviour, IEnemy
 {
     public const string HOLDER_ENEMY = ZPoolingObject.HolderMember.HOLDER_ENEMY;
     public const string HOLDER_EFFECT = ZPoolingObject.HolderMember.HOLDER_EFFECT;
@@ -38,7 +39,7 @@ public class BaseEnemyController : Behaviour, IEnemy
     public virtual void onDead()
     {
         Fall();
-        EnemyServices.spawningListener?.onKillEnemy();
+        Battle.spawningListener?.onKillEnemy();
     }
 
     /// <summary>What every death does before it is counted: it leaves the tick, hides its health, explodes where it stands and shows its score.</summary>
@@ -53,8 +54,8 @@ public class BaseEnemyController : Behaviour, IEnemy
         }
         onUltimately();
         var pos = transform.position;
-        if (prefabExplosion != null) ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
-        EnemyServices.SpawnScoreEffect(pos, score);
+        if (prefabExplosion != null) Battle.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
+        Battle.SpawnScoreEffect(pos, score);
     }
 
     public virtual void onFinally()
@@ -63,12 +64,12 @@ public class BaseEnemyController : Behaviour, IEnemy
         isFire = false;
         isFinalState = true;
         var pos = transform.position;
-        EnemyServices.SpawnScoreEffect(pos, score / 2);
+        Battle.SpawnScoreEffect(pos, score / 2);
         if (prefabExplosion != null)
         {
-            ZPoolingObject.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
-            EnemyServices.ShakeSmallExplosion?.Invoke();
-            EnemyServices.PlaySound(clip_explosion, 1f);
+            Battle.Spawn(prefabExplosion, pos, Quaternion.Identity, HOLDER_EFFECT);
+            Battle.ShakeSmallExplosion();
+            Battle.PlaySound(clip_explosion, 1f);
         }
     }
 
@@ -76,7 +77,7 @@ public class BaseEnemyController : Behaviour, IEnemy
     {
         var rec = healthScript?.baseEnemy;
         if (rec == null) return;
-        int d = EnemyServices.Difficulty switch { Difficulty.HARD => 15, Difficulty.CRAZY => 20, _ => 10 };
+        int d = Battle.Difficulty switch { Difficulty.HARD => 15, Difficulty.CRAZY => 20, _ => 10 };
         int unit = rec.MaxHealth / d;
         // a final stage smaller than the divisor has no coin unit: no drip rather than a division by zero
         if (unit <= 0) return;
@@ -85,7 +86,7 @@ public class BaseEnemyController : Behaviour, IEnemy
         if (health >= tempHealth - unit) return;
         int n = (tempHealth - health) / unit;
         var pos = transform.position;
-        for (int i = 0; i < n; i++) EnemyServices.SpawnCoin(pos, 1);
+        for (int i = 0; i < n; i++) Battle.SpawnCoin(pos, 1);
         tempHealth -= n * unit;
     }
 
@@ -107,12 +108,12 @@ public class BaseEnemyController : Behaviour, IEnemy
         healthScript?.RegisterListener(this);
         dictGuns = new Dictionary<string, GunHolder>();
         _collider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
-        tickSlot ??= new TickSlot(onUpdate);
+        tickSlot ??= new TickSlot(this, onUpdate);
     }
 
     // ---- the battle tick ----
 
-    protected void JoinTick() => (tickSlot ??= new TickSlot(onUpdate)).Join();
+    protected void JoinTick() => (tickSlot ??= new TickSlot(this, onUpdate)).Join();
 
     protected void LeaveTick() => tickSlot?.Leave();
 
@@ -148,8 +149,8 @@ public class BaseEnemyController : Behaviour, IEnemy
 
     public virtual void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
     {
-        if (EnemyServices.CampaignLevel < 30)
-            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * EnemyServices.SaneFactor(EnemyServices.HealthFactor));
+        if (Battle.CampaignLevel < 30)
+            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * TuningGuards.SaneFactor(Battle.HealthFactor));
         SpawnCommon(baseEnemy);
         onMoving(baseOrbit);
         FinishSpawn(baseEnemy);
@@ -157,8 +158,8 @@ public class BaseEnemyController : Behaviour, IEnemy
 
     public virtual void OnSpawned(BaseEnemy baseEnemy)
     {
-        if (EnemyServices.CampaignLevel < 30)
-            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * EnemyServices.SaneFactor(EnemyServices.HealthFactor));
+        if (Battle.CampaignLevel < 30)
+            baseEnemy.MaxHealth = (int)(baseEnemy.MaxHealth * TuningGuards.SaneFactor(Battle.HealthFactor));
         SpawnCommon(baseEnemy);
         onStartMoving();
         FinishSpawn(baseEnemy);
@@ -212,13 +213,13 @@ public class BaseEnemyController : Behaviour, IEnemy
     /// <summary>The item drop at death: at most one item.</summary>
     public virtual void onSpawnItems()
     {
-        var mode = EnemyServices.Mode;
+        var mode = Battle.Mode;
         if (mode == GameMode.BOSS_ZELTOR) return;
         var pos = transform.position;
-        if (mode == GameMode.CAMPAIGN && !EnemyServices.CompletedThisLevel && EnemyServices.SpawnRewardItem(pos)) return;
-        if (EnemyServices.SpawnHealth(pos)) return;
-        if (EnemyServices.SpawnShield(pos)) return;
-        EnemyServices.SpawnPower(pos);
+        if (mode == GameMode.CAMPAIGN && !Battle.CompletedThisLevel && Battle.SpawnRewardItem(pos)) return;
+        if (Battle.SpawnHealth(pos)) return;
+        if (Battle.SpawnShield(pos)) return;
+        Battle.SpawnPower(pos);
     }
 
     public virtual void onUltimately() => isFire = false;
@@ -233,17 +234,17 @@ public class BaseEnemyController : Behaviour, IEnemy
     /// <summary>Scales the fire interval by difficulty and the remote factor.</summary>
     public void CalculateFireRate()
     {
-        var d = EnemyServices.Difficulty;
+        var d = Battle.Difficulty;
         if (d == Difficulty.HARD) fireRate *= 0.9f;
         else if (d == Difficulty.CRAZY) fireRate *= 0.8f;
-        fireRate *= EnemyServices.SaneFactor(EnemyServices.FireRateFactor);
+        fireRate *= TuningGuards.SaneFactor(Battle.FireRateFactor);
     }
 
     /// <summary>Coins at the death of a medium enemy or turret: b to b + width - 1, b by difficulty.</summary>
     protected int DeathCoins()
     {
-        int b = EnemyServices.Difficulty switch { Difficulty.HARD => 3, Difficulty.CRAZY => 4, _ => 2 };
-        int width = EnemyServices.SaneCoinWidth(EnemyServices.RandomCoinMax);
+        int b = Battle.Difficulty switch { Difficulty.HARD => 3, Difficulty.CRAZY => 4, _ => 2 };
+        int width = TuningGuards.SaneCoinWidth(Battle.RandomCoinMax);
         return Rand.Generator.Next(b, b + width);
     }
 

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -42,14 +43,14 @@ public abstract class BaseTurretController : BaseEnemyController
         }
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         goGun = TransformUtils.GetGameObjectRecursive(transform, "Gun");
-        if (healthScript != null) healthScript.defaultColor = GetDefColor();
+        if (healthScript != null) healthScript.defaultColor = GetDefColor(Battle);
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Med_Explosion");
     }
 
     /// <summary>The turrets' rest colour for the current map; grey for a map not in the table.</summary>
-    public static Color GetDefColor()
+    public static Color GetDefColor(BattleContext battle)
     {
-        string map = EnemyServices.Mode == GameMode.BOSS_ZELTOR ? "Map8Prefab" : EnemyServices.spawnWave?.GetMapName() ?? "";
+        string map = battle.Mode == GameMode.BOSS_ZELTOR ? "Map8Prefab" : battle.spawnWave?.GetMapName() ?? "";
         string? hex = map switch
         {
             "Map1Prefab" => "181C1F",
@@ -85,7 +86,7 @@ public abstract class BaseTurretController : BaseEnemyController
 
     public override void onMoving(BaseOrbit? baseOrbit)
     {
-        if (EnemyServices.Mode == GameMode.BOSS_ZELTOR) return;
+        if (Battle.Mode == GameMode.BOSS_ZELTOR) return;
         movingScript?.onMovingVertical(0.3f);
     }
 
@@ -107,10 +108,10 @@ public abstract class BaseTurretController : BaseEnemyController
             brokenEffect?.SetActive(true);
         }
         onSpawnItems();
-        EnemyServices.SpawnCoin(transform.position, DeathCoins());
-        EnemyServices.ShakeExplosion?.Invoke();
-        EnemyServices.PlaySound(clip_explosion, 1f);
-        if (EnemyServices.Mode == GameMode.BOSS_ZELTOR) ZPoolingObject.Despawn(gameObject);
+        Battle.SpawnCoin(transform.position, DeathCoins());
+        Battle.ShakeExplosion();
+        Battle.PlaySound(clip_explosion, 1f);
+        if (Battle.Mode == GameMode.BOSS_ZELTOR) ZPoolingObject.Despawn(gameObject);
     }
 
     public override void onFinally()

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -49,10 +50,10 @@ public class Base_mEnemyController : BaseEnemyController
         base.onDead();
         onSpawnItems();
         var pos = transform.position;
-        EnemyServices.SpawnCoin(pos, DeathCoins());
-        EnemyServices.ShakeExplosion?.Invoke();
+        Battle.SpawnCoin(pos, DeathCoins());
+        Battle.ShakeExplosion();
         KillTweens();
-        EnemyServices.PlaySound(clip_explosion, 1f);
+        Battle.PlaySound(clip_explosion, 1f);
         ZPoolingObject.Despawn(gameObject);
     }
 

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -36,7 +37,7 @@ public class Base_sEnemyController : BaseEnemyController
         if (trails != null)
             for (int i = 0; i < trails.childCount; i++) trailEffects.Add(trails.GetChild(i).gameObject);
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Distant_Explosion");
-        _isSpawnBullet = EnemyServices.CampaignLevel >= 30;
+        _isSpawnBullet = Battle.CampaignLevel >= 30;
         if (_isSpawnBullet)
         {
             prefabBullet = TemplateStore.Load(BULLET_PREFAB);
@@ -61,8 +62,8 @@ public class Base_sEnemyController : BaseEnemyController
         if (!_isSpawnBullet || Time.time < _timer || prefabBullet == null) return;
         _timer = Time.time + _fireRate;
         EnemyFx.Play(muzzle);
-        EnemyServices.PlaySound(clipShot, 1f);
-        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(prefabBullet, transform.position, Quaternion.Identity, HOLDER_BULLET_ENEMY);
+        Battle.PlaySound(clipShot, 1f);
+        var bullet = Battle.Spawn<BaseBulletEnemy>(prefabBullet, transform.position, Quaternion.Identity, HOLDER_BULLET_ENEMY);
         bullet?.SetSpeed(randomSpeed).SetDamage(damage / 3);
     }
 
@@ -70,9 +71,9 @@ public class Base_sEnemyController : BaseEnemyController
     {
         base.onDead();
         ClearTrails();
-        EnemyServices.SpawnCoin(transform.position, (int)EnemyServices.Difficulty + 1);
+        Battle.SpawnCoin(transform.position, (int)Battle.Difficulty + 1);
         KillTweens();
-        EnemyServices.PlaySound(clip_explosion, 0.8f);
+        Battle.PlaySound(clip_explosion, 0.8f);
         ZPoolingObject.Despawn(gameObject);
     }
 

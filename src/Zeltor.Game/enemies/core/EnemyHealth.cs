@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -7,7 +8,7 @@ namespace Zeltor.Game.Enemies;
 /// lets a shield absorb hits, flashes on a hit (at most once per ten-frame window), feeds the optional
 /// health bar, counts the kill and hurts the ship on body contact.
 /// </summary>
-public class EnemyHealth : Behaviour
+public class EnemyHealth : BattleBehaviour
 {
     public const float flashSpeed = 0.8f;
 
@@ -91,7 +92,7 @@ public class EnemyHealth : Behaviour
             iHealthBar.onDead();
             if (healthBar != null) healthBar.enabled = false;
         }
-        EnemyServices.UpdateEnemyKilled();
+        Battle.UpdateEnemyKilled();
         listener?.onDead();
         return true;
     }
@@ -163,7 +164,7 @@ public class EnemyHealth : Behaviour
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (other == null || !other.CompareTag(TagsManager.player)) return;
-        var ship = EnemyServices.ShipOn(other);
+        var ship = Battle.ShipOn(other);
         if (ship == null || baseEnemy == null) return;
         ship.decreaseHealth(baseEnemy.DamageTrigger);
     }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -5,7 +6,7 @@ namespace Zeltor.Game.Enemies;
 /// At the end of its first movement it either leaves (reported to the wave listener, back to the pool) or
 /// goes on with what <see cref="onFirstMoveDone"/> holds.
 /// </summary>
-public class EnemyMoving : Behaviour
+public class EnemyMoving : BattleBehaviour
 {
     /// <summary>Height below which a falling enemy has left the view.</summary>
     public const float BOTTOM_EDGE = -7.5f;
@@ -71,7 +72,7 @@ public class EnemyMoving : Behaviour
         if (!hasIdleState)
         {
             bool dead = controller != null && controller.healthScript != null && controller.healthScript.dead;
-            if (!dead) EnemyServices.spawningListener?.onKillEnemy();
+            if (!dead) Battle.spawningListener?.onKillEnemy();
             controller?.onDisable();
             Core.ZPoolingObject.Despawn(gameObject);
             return;

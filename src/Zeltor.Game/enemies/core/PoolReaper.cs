@@ -36,6 +36,13 @@ public sealed class PoolReaper : IFrameSystem
     public static void Schedule(GameObject effect, Behaviour host, float delay)
         => World.Current.GetSystem<PoolReaper>().Add(new Entry { target = effect, host = host }, delay);
 
+    /// <summary>Returns an effect to its pool after a delay kept by its host; at once without a running host.</summary>
+    public static void DelayDespawn(GameObject obj, Behaviour? host, float delay)
+    {
+        if (host == null || !host.isActiveAndEnabled) { ZPoolingObject.Despawn(obj); return; }
+        Schedule(obj, host, delay);
+    }
+
     private void Add(Entry e, float delay)
     {
         e.at = Time.timeAsDouble + Math.Max(0f, delay);

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>Keeps a gun of a medium enemy or turret pointed at the ship (or its decoy), snapping or turning smoothly.</summary>
@@ -13,9 +14,25 @@ public sealed class RotatingDirectPlayer : IDetectTarget
     public bool stopRotate;
 
     private readonly Action tick;
+    private readonly BattleBehaviour? owner;
+    private BattleContext? joined;
     private bool inTick;
 
-    public RotatingDirectPlayer(Transform gun, bool smoothing, float rotateSpeed)
+    /// <summary>The aim of a battle object's gun: it works for whichever battle its owner is in.</summary>
+    public RotatingDirectPlayer(BattleBehaviour owner, Transform gun, bool smoothing, float rotateSpeed)
+        : this(gun, smoothing, rotateSpeed)
+    {
+        this.owner = owner;
+    }
+
+    /// <summary>The aim of a gun that belongs to no battle object, in a given battle.</summary>
+    public RotatingDirectPlayer(BattleContext battle, Transform gun, bool smoothing, float rotateSpeed)
+        : this(gun, smoothing, rotateSpeed)
+    {
+        joined = battle;
+    }
+
+    private RotatingDirectPlayer(Transform gun, bool smoothing, float rotateSpeed)
     {
         m_transform = gun;
         this.smoothing = smoothing;
@@ -23,21 +40,25 @@ public sealed class RotatingDirectPlayer : IDetectTarget
         tick = onUpdate;
     }
 
+    private BattleContext Battle => owner?.Battle ?? joined!;
+
     /// <summary>Registers with the ship, takes its current target and joins the battle tick.</summary>
     public void SetOnUpdate()
     {
-        m_target = EnemyServices.RegisterAimer(this);
+        joined = Battle;
+        m_target = joined.RegisterAimer(this);
         if (inTick) return;
-        EnemyServices.AddTick(tick);
+        joined.AddTick(tick);
         inTick = true;
     }
 
     /// <summary>Leaves the ship's aimer list and the battle tick.</summary>
     public void RemoveOnUpdate()
     {
-        EnemyServices.RemoveAimer(this);
+        var battle = joined ?? Battle;
+        battle.RemoveAimer(this);
         if (!inTick) return;
-        EnemyServices.RemoveTick(tick);
+        battle.RemoveTick(tick);
         inTick = false;
     }
 

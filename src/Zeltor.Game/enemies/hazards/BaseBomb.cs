@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -7,7 +8,7 @@ namespace Zeltor.Game.Enemies;
 /// the wave's count. It explodes on the ship for its impact damage, and leaves at the border only once it
 /// has been on screen, so it may be spawned outside the view.
 /// </summary>
-public class BaseBomb : Behaviour
+public class BaseBomb : BattleBehaviour
 {
     public int damageImpact;
     public GameObject? prefabExplosion;
@@ -20,7 +21,7 @@ public class BaseBomb : Behaviour
     public override void Awake()
     {
         mCollider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
-        tickSlot ??= new TickSlot(onUpdate);
+        tickSlot ??= new TickSlot(this, onUpdate);
     }
 
     public override void Start() { }
@@ -55,13 +56,13 @@ public class BaseBomb : Behaviour
     /// <summary>Explodes on the ship; a shape without a live ship controller is not the ship.</summary>
     protected virtual void onContactPlayer(Collider2D other)
     {
-        var ship = EnemyServices.ShipOn(other);
+        var ship = Battle.ShipOn(other);
         if (ship == null) return;
         LeaveTick();
-        EnemyServices.PlaySound(clip_explosion, 1f);
+        Battle.PlaySound(clip_explosion, 1f);
         if (prefabExplosion != null)
-            ZPoolingObject.Spawn(prefabExplosion, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
-        EnemyServices.ShakeExplosion?.Invoke();
+            Battle.Spawn(prefabExplosion, transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        Battle.ShakeExplosion();
         ship.decreaseHealth(damageImpact);
         onGone();
         ZPoolingObject.Despawn(gameObject);
@@ -79,7 +80,7 @@ public class BaseBomb : Behaviour
     /// <summary>Its life ends (exploded or left): the hazards that aim let go of the ship here.</summary>
     protected virtual void onGone() { }
 
-    protected void JoinTick() => (tickSlot ??= new TickSlot(onUpdate)).Join();
+    protected void JoinTick() => (tickSlot ??= new TickSlot(this, onUpdate)).Join();
 
     protected void LeaveTick() => tickSlot?.Leave();
 

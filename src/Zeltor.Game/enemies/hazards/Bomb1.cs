@@ -20,7 +20,7 @@ public class Bomb1 : BaseBomb
         base.Awake();
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Dirt_Explosion");
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
-        magnetController = new MagnetController(transform) { m_player = HazardServices.ShipNode }.onEnable().onSetMagnetPower(RANGE, FORCE);
+        magnetController = new MagnetController(transform) { m_player = Battle.ShipNode }.onEnable().onSetMagnetPower(RANGE, FORCE);
     }
 
     public override void onUpdate()
@@ -28,7 +28,7 @@ public class Bomb1 : BaseBomb
         base.onUpdate();
         if (magnetController == null) return;
         // a mine made before the ship was there takes it when it comes
-        if (magnetController.m_player == null) magnetController.m_player = HazardServices.ShipNode;
+        if (magnetController.m_player == null) magnetController.m_player = Battle.ShipNode;
         magnetController.onUpdate();
     }
 }

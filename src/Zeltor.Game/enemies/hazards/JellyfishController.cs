@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -39,7 +40,7 @@ public class JellyfishController : BaseBomb, IDetectTarget
         moveSpeed = random.Next(-8, -3) / 10f;
         isFollow = true;
         if (m_animator != null) m_animator.speed = 1f;
-        m_player = EnemyServices.RegisterAimer(this);
+        m_player = Battle.RegisterAimer(this);
         registered = m_player != null;
     }
 
@@ -80,8 +81,8 @@ public class JellyfishController : BaseBomb, IDetectTarget
     /// <summary>Jams the ship's weapons (every time it touches), deals no damage, and stays.</summary>
     protected override void onContactPlayer(Collider2D other)
     {
-        if (EnemyServices.ShipOn(other) == null) return;
-        HazardServices.BlockWeapon();
+        if (Battle.ShipOn(other) == null) return;
+        Battle.BlockWeapon();
         isFollow = false;
     }
 
@@ -91,7 +92,7 @@ public class JellyfishController : BaseBomb, IDetectTarget
     {
         if (!registered) return;
         registered = false;
-        EnemyServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
     }
 
     public override void OnDisable()

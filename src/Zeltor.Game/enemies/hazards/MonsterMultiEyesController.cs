@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
 
@@ -47,7 +48,7 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
         m_animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
         prefabBullet = TemplateStore.Load(BULLET_PREFAB);
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
-        AMOUNT_BULLET = EnemyServices.Difficulty switch { Difficulty.HARD => 18, Difficulty.CRAZY => 20, _ => 15 };
+        AMOUNT_BULLET = Battle.Difficulty switch { Difficulty.HARD => 18, Difficulty.CRAZY => 20, _ => 15 };
         random = Rand.Generator;
     }
 
@@ -56,7 +57,7 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
         base.OnSpawned(baseOrbit, baseEnemy);
         paramLefpColor = 0f;
         timer = -1f;
-        m_player = EnemyServices.RegisterAimer(this);
+        m_player = Battle.RegisterAimer(this);
         registered = m_player != null;
         speed = DEF_COLOR_SPEED;
         if (m_renderer != null) m_renderer.color = defColor;
@@ -88,11 +89,11 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
     private void Burst()
     {
         var at = (m_transform ?? transform).position;
-        EnemyServices.PlaySound(clip_explosion, 1f);
+        Battle.PlaySound(clip_explosion, 1f);
         if (prefabExplosion != null)
-            ZPoolingObject.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+            Battle.Spawn(prefabExplosion, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
         for (int i = 0; i < AMOUNT_BULLET; i++)
-            MediumShots.At(prefabBullet, at, random.Next(0, 360), damageImpact, random.Next(3, 10));
+            MediumShots.At(Battle, prefabBullet, at, random.Next(0, 360), damageImpact, random.Next(3, 10));
         timer = Time.time + 2f;
         LeaveTick();
         Unregister();
@@ -105,7 +106,7 @@ public class MonsterMultiEyesController : BaseBomb, IDetectTarget
     {
         if (!registered) return;
         registered = false;
-        EnemyServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
     }
 
     public override void OnDisable()

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -8,7 +9,7 @@ namespace Zeltor.Game.Enemies;
 /// crosses them, at most once per chain per physics step and only on every third frame. Tentacles cannot
 /// be shot, report nothing, and are destroyed once they sink below the view.
 /// </summary>
-public abstract class TentaclesController : Behaviour
+public abstract class TentaclesController : BattleBehaviour
 {
     /// <summary>Below this height the tentacle has sunk out of the view for good.</summary>
     public const float BOTTOM = -8f;
@@ -34,7 +35,7 @@ public abstract class TentaclesController : Behaviour
     {
         yield return null;
         dgr_animation = armatureComponent?.animation;
-        damage = EnemyServices.spawnWave?.enemyInfo.Damage ?? 0;
+        damage = Battle.spawnWave?.enemyInfo.Damage ?? 0;
         OnPlayAnimation();
     }
 
@@ -82,7 +83,7 @@ public abstract class TentaclesController : Behaviour
             var hit = Physics2D.CircleCast(from, CHAIN_RADIUS, d / length, length, WhatToHit);
             if (!hit || hit.collider == null) continue;
             if (Time.frameCount % 3 != 0) continue;
-            EnemyServices.ShipOn(hit.collider)?.decreaseHealth(damage / 3);
+            Battle.ShipOn(hit.collider)?.decreaseHealth(damage / 3);
             return;
         }
     }

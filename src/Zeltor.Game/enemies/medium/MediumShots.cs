@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -13,25 +14,25 @@ internal static class MediumShots
     public const float TemplateSpeed = float.NaN;
 
     /// <summary>One bullet of a gun along its fire point turned by <paramref name="offset"/> degrees.</summary>
-    public static BaseBulletEnemy? Fire(GunHolder gun, float offset, int damage, float speed = TemplateSpeed)
-        => Fire(gun, gun.firePoint, offset, damage, speed);
+    public static BaseBulletEnemy? Fire(BattleContext battle, GunHolder gun, float offset, int damage, float speed = TemplateSpeed)
+        => Fire(battle, gun, gun.firePoint, offset, damage, speed);
 
     /// <summary>The same from one of the gun's fire points.</summary>
-    public static BaseBulletEnemy? Fire(GunHolder gun, Transform? point, float offset, int damage, float speed = TemplateSpeed)
+    public static BaseBulletEnemy? Fire(BattleContext battle, GunHolder gun, Transform? point, float offset, int damage, float speed = TemplateSpeed)
     {
         if (point == null) return null;
         var rot = offset == 0f ? point.rotation : QuaternionUtil.AngleZ(point.eulerAngles.Z + offset);
-        return At(gun.bulletContain.prefabBullet, point.position, rot, damage, speed);
+        return At(battle, gun.bulletContain.prefabBullet, point.position, rot, damage, speed);
     }
 
     /// <summary>One bullet of a template at a place with a fixed angle (rings and spreads that ignore the aim).</summary>
-    public static BaseBulletEnemy? At(GameObject? prefab, Vector3 position, float angle, int damage, float speed = TemplateSpeed, string holder = ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
-        => At(prefab, position, QuaternionUtil.AngleZ(angle), damage, speed, holder);
+    public static BaseBulletEnemy? At(BattleContext battle, GameObject? prefab, Vector3 position, float angle, int damage, float speed = TemplateSpeed, string holder = ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
+        => At(battle, prefab, position, QuaternionUtil.AngleZ(angle), damage, speed, holder);
 
-    public static BaseBulletEnemy? At(GameObject? prefab, Vector3 position, Quaternion rotation, int damage, float speed = TemplateSpeed, string holder = ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
+    public static BaseBulletEnemy? At(BattleContext battle, GameObject? prefab, Vector3 position, Quaternion rotation, int damage, float speed = TemplateSpeed, string holder = ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
     {
         if (prefab == null) return null;
-        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(prefab, position, rotation, holder);
+        var bullet = battle.Spawn<BaseBulletEnemy>(prefab, position, rotation, holder);
         if (bullet == null) return null;
         bullet.SetDamage(damage);
         if (!float.IsNaN(speed)) bullet.SetSpeed(speed);
@@ -39,10 +40,10 @@ internal static class MediumShots
     }
 
     /// <summary>The aim component on a named body node, turning smoothly; null when the template lacks the node.</summary>
-    public static RotatingDirectPlayer? Aim(Transform owner, string node, float turnSpeed)
+    public static RotatingDirectPlayer? Aim(BattleBehaviour owner, string node, float turnSpeed)
     {
-        var t = TransformUtils.GetTransformRecursive(owner, node);
-        return t == null ? null : new RotatingDirectPlayer(t, true, turnSpeed);
+        var t = TransformUtils.GetTransformRecursive(owner.transform, node);
+        return t == null ? null : new RotatingDirectPlayer(owner, t, true, turnSpeed);
     }
 
     /// <summary>An animator state played from its start; nothing without an animator or that state.</summary>

@@ -42,7 +42,7 @@ public abstract class VolleyMediumEnemy : Base_mEnemyController
     {
         clip_shot = Resources.LoadAudio(sound);
         var gun = AddGun("Gun1", TemplateStore.Load(bullet), bulletDamage, firePoint);
-        if (aimNode != null) _DirectPlayer = MediumShots.Aim(transform, aimNode, aimTurn);
+        if (aimNode != null) _DirectPlayer = MediumShots.Aim(this, aimNode, aimTurn);
         fireRate = rate;
         CalculateFireRate();
         return gun;

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -28,7 +29,7 @@ public class mEnemy11Controller : VolleyMediumEnemy
         if (step == 4) return 0.3f;
         if (step > 6) return End;
         EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         if (step < 4)
         {
             Accelerating(gun, 0f, 2f, 8f);
@@ -41,7 +42,7 @@ public class mEnemy11Controller : VolleyMediumEnemy
     /// <summary>One bullet that starts from rest and speeds up toward <paramref name="speed"/> at the given force.</summary>
     private void Accelerating(GunHolder gun, float offset, float force, float speed)
     {
-        var bullet = MediumShots.Fire(gun, offset, damage);
+        var bullet = MediumShots.Fire(Battle, gun, offset, damage);
         if (bullet == null) return;
         (bullet as BulletForce)?.SetForce(force);
         bullet.SetSpeed(speed);

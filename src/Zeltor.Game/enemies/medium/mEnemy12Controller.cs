@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -31,18 +32,18 @@ public class mEnemy12Controller : VolleyMediumEnemy
         if (step < 9) { Shot(gun, 20f * (6 - step) + 5f); return 0.1f; }
         if (step == 9) return 0.2f;
         EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         var cross = dictGuns["Gun2"];
-        MediumShots.Fire(cross, -90f, damage);
-        MediumShots.Fire(cross, 0f, damage);
-        MediumShots.Fire(cross, 90f, damage);
+        MediumShots.Fire(Battle, cross, -90f, damage);
+        MediumShots.Fire(Battle, cross, 0f, damage);
+        MediumShots.Fire(Battle, cross, 90f, damage);
         return End;
     }
 
     private void Shot(GunHolder gun, float offset)
     {
         EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        MediumShots.Fire(gun, offset, damage);
+        Battle.PlaySound(clip_shot, 1f);
+        MediumShots.Fire(Battle, gun, offset, damage);
     }
 }

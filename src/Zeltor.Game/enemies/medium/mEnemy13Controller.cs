@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -22,9 +23,9 @@ public class mEnemy13Controller : VolleyMediumEnemy
 
     protected override float VolleyStep(int step)
     {
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         var gun = dictGuns["Gun1"];
-        foreach (var p in gun.firePoints) MediumShots.Fire(gun, p, 0f, damage);
+        foreach (var p in gun.firePoints) MediumShots.Fire(Battle, gun, p, 0f, damage);
         return End;
     }
 }

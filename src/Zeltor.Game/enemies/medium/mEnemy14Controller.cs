@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 
 namespace Zeltor.Game.Enemies;
 
@@ -32,8 +33,8 @@ public class mEnemy14Controller : VolleyMediumEnemy
     {
         var gun = dictGuns["Gun1"];
         if (step == 0) EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        foreach (var a in step == 0 ? narrow : wide) MediumShots.Fire(gun, a, damage);
+        Battle.PlaySound(clip_shot, 1f);
+        foreach (var a in step == 0 ? narrow : wide) MediumShots.Fire(Battle, gun, a, damage);
         return step == 0 ? 0.6f : End;
     }
 }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Model;
 
 namespace Zeltor.Game.Enemies;
@@ -17,7 +18,7 @@ public class mEnemy15 : VolleyMediumEnemy
     public override void Awake()
     {
         base.Awake();
-        _DirectPlayer = MediumShots.Aim(transform, "Container", 2f);
+        _DirectPlayer = MediumShots.Aim(this, "Container", 2f);
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
         clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_5");
         // one delegate each for the object's life: the roaming hands them on at every hop
@@ -29,7 +30,7 @@ public class mEnemy15 : VolleyMediumEnemy
     {
         MediumHealth.ThreeHalves(baseEnemy);
         if (movingScript != null)
-            movingScript.speed = EnemyServices.Difficulty switch { Difficulty.HARD => 2f, Difficulty.CRAZY => 2.5f, _ => 1.5f };
+            movingScript.speed = Battle.Difficulty switch { Difficulty.HARD => 2f, Difficulty.CRAZY => 2.5f, _ => 1.5f };
         base.OnSpawned(baseEnemy);
     }
 
@@ -59,8 +60,8 @@ public class mEnemy15 : VolleyMediumEnemy
     protected override float VolleyStep(int step)
     {
         var gun = dictGuns["Gun1"];
-        EnemyServices.PlaySound(clip_shot, 1f);
-        foreach (var a in diamond[step]) MediumShots.Fire(gun, a, damage, BULLET_SPEED);
+        Battle.PlaySound(clip_shot, 1f);
+        foreach (var a in diamond[step]) MediumShots.Fire(Battle, gun, a, damage, BULLET_SPEED);
         return step < diamond.Length - 1 ? 0.2f : End;
     }
 

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
 
@@ -40,8 +41,8 @@ public class mEnemy16 : VolleyMediumEnemy
         finallyBullet = TemplateStore.Load(FINALLY_BULLET);
         clip_shot = Resources.LoadAudio("Enemy/Aud_Arrow_Fly_By_Whoosh");
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), 10), "firePoint");
-        _DirectPlayer = MediumShots.Aim(transform, "Body", 3f);
-        switch (EnemyServices.Difficulty)
+        _DirectPlayer = MediumShots.Aim(this, "Body", 3f);
+        switch (Battle.Difficulty)
         {
             case Difficulty.HARD: idleDuration = 1.5f; amountBulletOnceShot = 4; break;
             case Difficulty.CRAZY: idleDuration = 1f; amountBulletOnceShot = 5; break;
@@ -167,17 +168,17 @@ public class mEnemy16 : VolleyMediumEnemy
         var gun = dictGuns["Gun1"];
         MediumShots.PlayFromStart(m_animator, hashShot);
         EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         if ((step - 1) % 2 == 0)
         {
-            MediumShots.Fire(gun, 0f, damage, BULLET_SPEED);
-            MediumShots.Fire(gun, 30f, damage, BULLET_SPEED);
-            MediumShots.Fire(gun, -30f, damage, BULLET_SPEED);
+            MediumShots.Fire(Battle, gun, 0f, damage, BULLET_SPEED);
+            MediumShots.Fire(Battle, gun, 30f, damage, BULLET_SPEED);
+            MediumShots.Fire(Battle, gun, -30f, damage, BULLET_SPEED);
         }
         else
         {
-            MediumShots.Fire(gun, 15f, damage, BULLET_SPEED);
-            MediumShots.Fire(gun, -15f, damage, BULLET_SPEED);
+            MediumShots.Fire(Battle, gun, 15f, damage, BULLET_SPEED);
+            MediumShots.Fire(Battle, gun, -15f, damage, BULLET_SPEED);
         }
         return 0.35f;
     }
@@ -190,11 +191,11 @@ public class mEnemy16 : VolleyMediumEnemy
     {
         base.onUltimately();
         var at = transform.position;
-        var hub = EnemyServices.Hub;
+        var hub = Battle.Host;
         if (spawnBulletFX != null)
         {
-            var fx = ZPoolingObject.Spawn(spawnBulletFX, at, Quaternion.Identity, HOLDER_EFFECT);
-            EnemyServices.DelayDespawn(fx, hub, 1.2f);
+            var fx = Battle.Spawn(spawnBulletFX, at, Quaternion.Identity, HOLDER_EFFECT);
+            PoolReaper.DelayDespawn(fx, hub, 1.2f);
         }
         // the rings come from where it died, after the object is back in the pool
         if (hub != null && hub.isActiveAndEnabled) hub.StartCoroutine(onSpawnUltimatelyBullet(at, damage));
@@ -212,7 +213,7 @@ public class mEnemy16 : VolleyMediumEnemy
     private void Ring(Vector3 at, int ringDamage)
     {
         for (int k = 0; k < 8; k++)
-            MediumShots.At(finallyBullet, at, 45f * k + 22.5f, ringDamage, MediumShots.TemplateSpeed, HOLDER_EFFECT);
+            MediumShots.At(Battle, finallyBullet, at, 45f * k + 22.5f, ringDamage, MediumShots.TemplateSpeed, HOLDER_EFFECT);
     }
 
     public override void onDead()

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -18,7 +19,7 @@ public class mEnemy1Controller : VolleyMediumEnemy
         var g1 = Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 30, 2f);
         AddGun("Gun2", g1.bulletContain.prefabBullet, 30, "firePoint (1)");
         var gun = TransformUtils.GetTransformRecursive(transform, "Gun");
-        if (gun != null) _DirectPlayer = new RotatingDirectPlayer(gun, true, 10f);
+        if (gun != null) _DirectPlayer = new RotatingDirectPlayer(this, gun, true, 10f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy) => base.OnSpawned(baseOrbit, MediumHealth.TwoThirds(baseEnemy));
@@ -32,9 +33,9 @@ public class mEnemy1Controller : VolleyMediumEnemy
         var g2 = dictGuns["Gun2"];
         EnemyFx.Play(g1.effectSpawnBullet);
         EnemyFx.Play(g2.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        MediumShots.Fire(g1, 0f, damage);
-        MediumShots.Fire(g2, 0f, damage);
+        Battle.PlaySound(clip_shot, 1f);
+        MediumShots.Fire(Battle, g1, 0f, damage);
+        MediumShots.Fire(Battle, g2, 0f, damage);
         return End;
     }
 }

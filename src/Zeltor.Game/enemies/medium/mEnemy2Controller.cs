@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -17,7 +18,7 @@ public class mEnemy2Controller : VolleyMediumEnemy
     {
         base.Awake();
         Arm("Enemy/Aud_Enemy_Shot_5", BULLET_PREFAB, 10, 1.7f, "firePoint", 1f);
-        _RotateBody = MediumShots.Aim(transform, "Container", 2f);
+        _RotateBody = MediumShots.Aim(this, "Container", 2f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
@@ -32,8 +33,8 @@ public class mEnemy2Controller : VolleyMediumEnemy
     {
         var gun = dictGuns["Gun1"];
         EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        MediumShots.Fire(gun, 0f, damage);
+        Battle.PlaySound(clip_shot, 1f);
+        MediumShots.Fire(Battle, gun, 0f, damage);
         return step < 4 ? 0.1f : End;
     }
 

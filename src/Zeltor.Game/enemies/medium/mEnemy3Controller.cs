@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -32,10 +33,10 @@ public class mEnemy3Controller : VolleyMediumEnemy
     {
         var gun = dictGuns["Gun1"];
         EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         if (gun.firePoint == null) return End;
         var at = gun.firePoint.position;
-        foreach (var a in spread) MediumShots.At(gun.bulletContain.prefabBullet, at, a, damage, 3.5f);
+        foreach (var a in spread) MediumShots.At(Battle, gun.bulletContain.prefabBullet, at, a, damage, 3.5f);
         return End;
     }
 
@@ -50,6 +51,6 @@ public class mEnemy3Controller : VolleyMediumEnemy
         base.onUltimately();
         var ring = dictGuns["Gun2"].bulletContain.prefabBullet;
         var at = transform.position;
-        for (int k = 0; k < 9; k++) MediumShots.At(ring, at, 20f + 40f * k, damage);
+        for (int k = 0; k < 9; k++) MediumShots.At(Battle, ring, at, 20f + 40f * k, damage);
     }
 }

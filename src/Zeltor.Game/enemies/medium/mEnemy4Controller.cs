@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 
 namespace Zeltor.Game.Enemies;
 
@@ -34,14 +35,14 @@ public class mEnemy4Controller : VolleyMediumEnemy
         {
             case 0:
                 EnemyFx.Play(gun.effectSpawnBullet);
-                EnemyServices.PlaySound(clip_shot, 1f);
-                MediumShots.Fire(gun, angleShot, damage);
+                Battle.PlaySound(clip_shot, 1f);
+                MediumShots.Fire(Battle, gun, angleShot, damage);
                 return NextFrame;
             case 1:
-                MediumShots.Fire(gun, 0f, damage);
+                MediumShots.Fire(Battle, gun, 0f, damage);
                 return NextFrame;
             default:
-                MediumShots.Fire(gun, -angleShot, damage);
+                MediumShots.Fire(Battle, gun, -angleShot, damage);
                 return step < 8 ? 0.5f : End;
         }
     }

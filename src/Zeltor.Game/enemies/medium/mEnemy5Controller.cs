@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -37,12 +38,12 @@ public class mEnemy5Controller : VolleyMediumEnemy
                 MediumShots.Trigger(m_animator, hashAttack);
                 return 0.5f;
             case 1:
-                EnemyServices.PlaySound(clip_shot, 1f);
-                MediumShots.Fire(dictGuns["Gun1"], 0f, damage, 8f);
+                Battle.PlaySound(clip_shot, 1f);
+                MediumShots.Fire(Battle, dictGuns["Gun1"], 0f, damage, 8f);
                 return 0.33f;
             default:
-                EnemyServices.PlaySound(clip_shot, 1f);
-                MediumShots.Fire(dictGuns["Gun2"], 0f, damage, 8f);
+                Battle.PlaySound(clip_shot, 1f);
+                MediumShots.Fire(Battle, dictGuns["Gun2"], 0f, damage, 8f);
                 return End;
         }
     }

@@ -75,7 +75,7 @@ public class mEnemy6Controller : Base_mEnemyController
     /// <summary>It escaped: counted as gone, no score or drops.</summary>
     private void Leave()
     {
-        EnemyServices.spawningListener?.onKillEnemy();
+        Battle.spawningListener?.onKillEnemy();
         onDisable();
         healthScript?.iHealthBar?.onDead();
         ZPoolingObject.Despawn(gameObject);
@@ -89,7 +89,7 @@ public class mEnemy6Controller : Base_mEnemyController
 
     public override void onSpawnItems()
     {
-        if (EnemyServices.Mode != GameMode.CAMPAIGN || EnemyServices.CompletedThisLevel) return;
+        if (Battle.Mode != GameMode.CAMPAIGN || Battle.CompletedThisLevel) return;
         SpawnItemsUtilities.SpawnPuzzleOrChipset(transform.position);
     }
 }

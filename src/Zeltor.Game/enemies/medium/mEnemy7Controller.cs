@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 
 namespace Zeltor.Game.Enemies;
 
@@ -25,8 +26,8 @@ public class mEnemy7Controller : VolleyMediumEnemy
     {
         var gun = dictGuns["Gun1"];
         EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        MediumShots.Fire(gun, 0f, damage);
+        Battle.PlaySound(clip_shot, 1f);
+        MediumShots.Fire(Battle, gun, 0f, damage);
         return End;
     }
 }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
 
@@ -23,7 +24,7 @@ public class mEnemy8Controller : VolleyMediumEnemy
         m_animator = container?.GetComponent<Animator>();
         hashPrepare = Animator.StringToHash("PrepareShot");
         hashShot = Animator.StringToHash("Shot");
-        amountBulletOnceShot = EnemyServices.Difficulty switch
+        amountBulletOnceShot = Battle.Difficulty switch
         {
             Difficulty.HARD => 2,
             Difficulty.CRAZY => 3,
@@ -50,8 +51,8 @@ public class mEnemy8Controller : VolleyMediumEnemy
         var gun = dictGuns["Gun1"];
         MediumShots.PlayFromStart(m_animator, hashShot);
         EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        MediumShots.Fire(gun, 0f, damage, 9f);
+        Battle.PlaySound(clip_shot, 1f);
+        MediumShots.Fire(Battle, gun, 0f, damage, 9f);
         return 0.25f;
     }
 }

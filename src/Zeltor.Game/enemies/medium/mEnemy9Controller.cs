@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -52,7 +53,7 @@ public class mEnemy9Controller : Base_mEnemyController
         var bullet = TemplateStore.Load(BULLET_PREFAB);
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(bullet, 10), "firePoint (0)");
         dictGuns["Gun2"] = new GunHolder(transform, new BulletContain(bullet, 10), "firePoint (1)");
-        _DirectPlayer = MediumShots.Aim(transform, "Container", AIM_SPEED);
+        _DirectPlayer = MediumShots.Aim(this, "Container", AIM_SPEED);
         shieldHandler = onShieldEffect;
     }
 
@@ -130,7 +131,7 @@ public class mEnemy9Controller : Base_mEnemyController
                 MediumShots.Trigger(m_animator, hashPrepareAttack);
                 yield return TurretShots.Wait(0.25f);
 
-                var target = EnemyServices.ShipTarget?.GetTransform();
+                var target = Battle.ShipTarget?.GetTransform();
                 float deadline = Time.time + RUSH_TIME;
                 while (target != null && Time.time <= deadline && Vector3.Distance(transform.position, target.position) >= RUSH_REACH)
                 {
@@ -194,7 +195,7 @@ public class mEnemy9Controller : Base_mEnemyController
     /// <summary>The slash: a short circle cast from the blade's tip outwards against the player's layer.</summary>
     public void onMeeleDamageable()
     {
-        EnemyServices.PlaySound(clip_swooshy, 1f);
+        Battle.PlaySound(clip_swooshy, 1f);
         if (MeeleFirePoint == null) return;
         var tip = MeeleFirePoint.position;
         var dir = tip - transform.position;
@@ -202,21 +203,21 @@ public class mEnemy9Controller : Base_mEnemyController
         if (dir2.LengthSquared() > 0f) dir2 = Vector2.Normalize(dir2);
         var hit = Physics2D.CircleCast(new Vector2(tip.X, tip.Y), SLASH_RADIUS, dir2, SLASH_DISTANCE, WhatToHit);
         if (!hit || hit.collider == null) return;
-        var ship = EnemyServices.ShipOn(hit.collider);
+        var ship = Battle.ShipOn(hit.collider);
         if (ship == null) return;
         ship.decreaseHealth(damage);
         var hitFx = TemplateStore.Load(HIT_PREFAB);
         if (hitFx == null) return;
-        var fx = ZPoolingObject.Spawn(hitFx, new Vector3(hit.point.X, hit.point.Y, 0f), Quaternion.Identity, HOLDER_EFFECT);
-        EnemyServices.DelayDespawn(fx, EnemyServices.Hub, 0.3f);
+        var fx = Battle.Spawn(hitFx, new Vector3(hit.point.X, hit.point.Y, 0f), Quaternion.Identity, HOLDER_EFFECT);
+        PoolReaper.DelayDespawn(fx, Battle.Host, 0.3f);
     }
 
     private void Fan(GunHolder gun)
     {
-        EnemyServices.PlaySound(clip_shot, 1f);
-        MediumShots.Fire(gun, 0f, damage, 7f);
-        MediumShots.Fire(gun, 20f, damage, 6f);
-        MediumShots.Fire(gun, -20f, damage, 6f);
+        Battle.PlaySound(clip_shot, 1f);
+        MediumShots.Fire(Battle, gun, 0f, damage, 7f);
+        MediumShots.Fire(Battle, gun, 20f, damage, 6f);
+        MediumShots.Fire(Battle, gun, -20f, damage, 6f);
     }
 
     public override void onFinally()

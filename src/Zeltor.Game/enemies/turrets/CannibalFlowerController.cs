@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -70,7 +71,7 @@ public class CannibalFlowerController : BaseTurretController
     {
         var gun = dictGuns["Gun1"];
         var point = gun.firePoint;
-        var target = EnemyServices.ShipTarget?.GetTransform();
+        var target = Battle.ShipTarget?.GetTransform();
         if (point != null && target != null)
         {
             var up = point.position - target.position;
@@ -81,7 +82,7 @@ public class CannibalFlowerController : BaseTurretController
         EnemyFx.Play(gun.effectSpawnBullet);
         // the bullet carries the damage its own template gives it
         var muzzle = point.childCount > 0 ? point.GetChild(0) : point;
-        ZPoolingObject.Spawn(gun.bulletContain.prefabBullet, muzzle.position, point.rotation, HOLDER_BULLET_ENEMY);
+        Battle.Spawn(gun.bulletContain.prefabBullet, muzzle.position, point.rotation, HOLDER_BULLET_ENEMY);
     }
 
     public override void onDead()

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The cross turret: four bullets at once, down, right, up and left.</summary>
@@ -15,7 +16,7 @@ public class Turret1 : VolleyTurret
     {
         var gun = dictGuns["Gun1"];
         EnemyFx.Play(gun.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
-        for (int a = 0; a < 360; a += 90) TurretShots.Fire(gun, gun.firePoint, QuaternionUtil.AngleZ(a), damage);
+        Battle.PlaySound(clip_shot, 1f);
+        for (int a = 0; a < 360; a += 90) TurretShots.Fire(Battle, gun, gun.firePoint, QuaternionUtil.AngleZ(a), damage);
     }
 }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -29,9 +30,9 @@ public class Turret10 : VolleyTurret
         for (int step = 0; step < 15; step++)
         {
             float s = SweepAt(Time.time);
-            EnemyServices.PlaySound(clip_shot, 1f);
+            Battle.PlaySound(clip_shot, 1f);
             EnemyFx.Play(gun.effectSpawnBullet);
-            for (int j = 0; j < 5; j++) TurretShots.Fire(gun, firePoint, QuaternionUtil.AngleZ(s * angle + angle * j), damage);
+            for (int j = 0; j < 5; j++) TurretShots.Fire(Battle, gun, firePoint, QuaternionUtil.AngleZ(s * angle + angle * j), damage);
             yield return TurretShots.Wait(0.25f);
         }
     }

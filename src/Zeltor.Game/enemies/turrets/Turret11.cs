@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The burst turret: three quick aimed shots every 2 s, on every difficulty.</summary>
@@ -21,8 +22,8 @@ public class Turret11 : VolleyTurret
         for (int i = 0; i < bulletAmount; i++)
         {
             EnemyFx.Play(gun.effectSpawnBullet);
-            EnemyServices.PlaySound(clip_shot, 1f);
-            TurretShots.Fire(gun, damage);
+            Battle.PlaySound(clip_shot, 1f);
+            TurretShots.Fire(Battle, gun, damage);
             yield return TurretShots.Wait(0.15f);
         }
     }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -34,11 +35,11 @@ public class Turret12 : VolleyTurret
         var g2 = dictGuns["Gun2"];
         EnemyFx.Play(g1.effectSpawnBullet);
         EnemyFx.Play(g2.effectSpawnBullet);
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         for (int i = 0; i < AMOUNT_BULLET; i++)
         {
-            TurretShots.Fire(g1, damage);
-            TurretShots.Fire(g2, damage);
+            TurretShots.Fire(Battle, g1, damage);
+            TurretShots.Fire(Battle, g2, damage);
             yield return WaitForFixedUpdate.Instance;
         }
         if (_DirectPlayer != null) _DirectPlayer.stopRotate = false;

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The scatter-burst turret: a rapid aimed burst that sprays up to ten degrees either side of the ship.</summary>
@@ -21,7 +22,7 @@ public class Turret13 : VolleyTurret
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
     {
         base.OnSpawned(baseOrbit, baseEnemy, rotation);
-        bulletAmount = TurretShots.ForDifficulty(20, 5, bulletAmount);
+        bulletAmount = TurretShots.ForDifficulty(Battle, 20, 5, bulletAmount);
     }
 
     protected override IEnumerator? VolleyRoutine()
@@ -30,10 +31,10 @@ public class Turret13 : VolleyTurret
         for (int i = 0; i < bulletAmount; i++)
         {
             EnemyFx.Play(gun.effectSpawnBullet);
-            EnemyServices.PlaySound(clip_shot, 1f);
+            Battle.PlaySound(clip_shot, 1f);
             int r = random.Next(-10, 11);
             if (gun.firePoint != null)
-                TurretShots.Fire(gun, gun.firePoint, gun.firePoint.rotation * QuaternionUtil.Euler(1f, 1f, r), damage / 2);
+                TurretShots.Fire(Battle, gun, gun.firePoint, gun.firePoint.rotation * QuaternionUtil.Euler(1f, 1f, r), damage / 2);
             yield return TurretShots.Wait(0.06f);
         }
     }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -43,7 +44,7 @@ public class Turret14 : BaseTurretController, IDetectTarget
         baseEnemy.Health = baseEnemy.MaxHealth;
         base.OnSpawned(baseOrbit, baseEnemy, rotation);
         ElectricFX?.SetActive(true);
-        m_player = EnemyServices.RegisterAimer(this);
+        m_player = Battle.RegisterAimer(this);
     }
 
     public override void onDead()
@@ -68,12 +69,12 @@ public class Turret14 : BaseTurretController, IDetectTarget
     public override void OnDestroy()
     {
         base.OnDestroy();
-        EnemyServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
     }
 
     private void StandDown()
     {
-        EnemyServices.RemoveAimer(this);
+        Battle.RemoveAimer(this);
         ElectricFX?.SetActive(false);
     }
 
@@ -124,9 +125,9 @@ public class Turret14 : BaseTurretController, IDetectTarget
             distance = random.Next(minDistance, maxDistance + 1) / 10f;
         }
 
-        var boltObj = ZPoolingObject.Spawn(prefab, gun.firePoint.position, rotation, HOLDER_BULLET_ENEMY);
+        var boltObj = Battle.Spawn(prefab, gun.firePoint.position, rotation, HOLDER_BULLET_ENEMY);
         var bolt = boltObj.GetComponent<LightningDamageable1>();
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
 
         var t = boltObj.transform;
         var origin = t.position;
@@ -137,7 +138,7 @@ public class Turret14 : BaseTurretController, IDetectTarget
         {
             distance = hit.distance;
             bolt?.setDistanceLightning(distance).onPlay();
-            EnemyServices.ShipOn(hit.collider!)?.decreaseHealth(2 * damage);
+            Battle.ShipOn(hit.collider!)?.decreaseHealth(2 * damage);
             sparkAt = new Vector3(hit.point.X, hit.point.Y, 0f);
         }
         else
@@ -146,8 +147,8 @@ public class Turret14 : BaseTurretController, IDetectTarget
             sparkAt = origin - up * distance;
         }
 
-        var host = EnemyServices.Hub;
-        if (pfbHit != null) EnemyServices.DelayDespawn(ZPoolingObject.Spawn(pfbHit, sparkAt, Quaternion.Identity, HOLDER_EFFECT), host, 0.6f);
-        EnemyServices.DelayDespawn(boltObj, host, 0.5f);
+        var host = Battle.Host;
+        if (pfbHit != null) PoolReaper.DelayDespawn(Battle.Spawn(pfbHit, sparkAt, Quaternion.Identity, HOLDER_EFFECT), host, 0.6f);
+        PoolReaper.DelayDespawn(boltObj, host, 0.5f);
     }
 }

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The triple-burst turret: three scattered bursts of thirteen shots, with short pauses between them.</summary>
@@ -23,7 +24,7 @@ public class Turret16 : VolleyTurret
         {
             for (int i = 0; i < bulletAmount / 3; i++)
             {
-                EnemyServices.PlaySound(clip_shot, 1f);
+                Battle.PlaySound(clip_shot, 1f);
                 Scatter(gun, -6, 7, damage / 3);
                 yield return TurretShots.Wait(0.07f);
             }

@@ -17,7 +17,7 @@ public class Turret18 : VolleyTurret
     {
         base.Awake();
         Arm("Enemy/Aud_Enemy_Shot_9", BULLET_PREFAB, 5f, aimTurn: 5f);
-        amountBullet = TurretShots.ForDifficulty(50, 10, amountBullet);
+        amountBullet = TurretShots.ForDifficulty(Battle, 50, 10, amountBullet);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -24,11 +25,11 @@ public class Turret2 : VolleyTurret
     {
         var gun = dictGuns["Gun1"];
         EnemyFx.Play(Muzzle);
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         FireFrom(gun, 2);
         FireFrom(gun, 3);
         yield return TurretShots.Wait(0.5f);
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         FireFrom(gun, 0);
         FireFrom(gun, 1);
     }
@@ -37,6 +38,6 @@ public class Turret2 : VolleyTurret
     {
         if (index >= gun.firePoints.Length) return;
         var point = gun.firePoints[index];
-        if (point != null) TurretShots.Fire(gun, point, point.rotation, damage);
+        if (point != null) TurretShots.Fire(Battle, gun, point, point.rotation, damage);
     }
 }

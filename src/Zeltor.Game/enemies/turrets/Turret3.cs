@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The plain aimed turret: one bullet at the ship every 1.6 s.</summary>
@@ -14,8 +15,8 @@ public class Turret3 : VolleyTurret
     protected override void Volley()
     {
         var gun = dictGuns["Gun1"];
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         EnemyFx.Play(gun.effectSpawnBullet);
-        TurretShots.Fire(gun, damage);
+        TurretShots.Fire(Battle, gun, damage);
     }
 }

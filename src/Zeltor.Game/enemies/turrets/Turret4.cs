@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The twin-barrelled aimed turret: one bullet from each barrel at once.</summary>
@@ -21,12 +22,12 @@ public class Turret4 : VolleyTurret
 
     protected override void Volley()
     {
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         foreach (var key in Barrels)
         {
             var gun = dictGuns[key];
             EnemyFx.Play(gun.effectSpawnBullet);
-            TurretShots.Fire(gun, damage);
+            TurretShots.Fire(Battle, gun, damage);
         }
     }
 

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The ring turret: three rings of eight bullets, 0.3 s apart.</summary>
@@ -20,8 +21,8 @@ public class Turret6 : VolleyTurret
         for (int ring = 0; ring < 3; ring++)
         {
             EnemyFx.Play(gun.effectSpawnBullet);
-            EnemyServices.PlaySound(clip_shot, 1f);
-            for (int a = 0; a < 360; a += 45) TurretShots.Fire(gun, gun.firePoint, QuaternionUtil.AngleZ(a), damage);
+            Battle.PlaySound(clip_shot, 1f);
+            for (int a = 0; a < 360; a += 45) TurretShots.Fire(Battle, gun, gun.firePoint, QuaternionUtil.AngleZ(a), damage);
             yield return TurretShots.Wait(0.3f);
         }
     }

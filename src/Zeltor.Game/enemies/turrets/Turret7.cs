@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>The twin spread turret: a long run of paired shots, each barrel scattering a little about its aim.</summary>
@@ -20,7 +21,7 @@ public class Turret7 : VolleyTurret
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)
     {
         base.OnSpawned(baseOrbit, baseEnemy, rotation);
-        bulletAmount = TurretShots.ForDifficulty(24, 4, bulletAmount);
+        bulletAmount = TurretShots.ForDifficulty(Battle, 24, 4, bulletAmount);
     }
 
     protected override IEnumerator? VolleyRoutine()
@@ -30,7 +31,7 @@ public class Turret7 : VolleyTurret
         int steps = bulletAmount / 2;
         for (int i = 0; i < steps; i++)
         {
-            EnemyServices.PlaySound(clip_shot, 1f);
+            Battle.PlaySound(clip_shot, 1f);
             // the scatter leans one degree to the right: -3 to +2
             Scatter(g1, -3, 3, damage / 3);
             Scatter(g2, -3, 3, damage / 3);

@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Enemies;
@@ -23,7 +24,7 @@ public class Turret8 : BaseTurretController
     public override void Awake()
     {
         base.Awake();
-        if (goGun != null) _DirectPlayer = new RotatingDirectPlayer(goGun.transform, true, 5f);
+        if (goGun != null) _DirectPlayer = new RotatingDirectPlayer(this, goGun.transform, true, 5f);
         goOrient = TransformUtils.GetGameObjectRecursive(transform, "OrientLine");
         goLaser1 = TransformUtils.GetGameObjectRecursive(transform, "Laser (1)");
         goLaser2 = TransformUtils.GetGameObjectRecursive(transform, "Laser (2)");
@@ -61,7 +62,7 @@ public class Turret8 : BaseTurretController
         var down = -t.up;
         var hit = Physics2D.CircleCast(new Vector2(p.X, p.Y), radiusLaser, new Vector2(down.X, down.Y), distanceLaser, WhatToHit);
         if (!hit) return;
-        EnemyServices.ShipOn(hit.collider!)?.decreaseHealth(damage / 10);
+        Battle.ShipOn(hit.collider!)?.decreaseHealth(damage / 10);
     }
 
     public override void onShot()
@@ -76,7 +77,7 @@ public class Turret8 : BaseTurretController
         if (_DirectPlayer != null) _DirectPlayer.stopRotate = true;
         goOrient?.SetActive(true);
         animOrient?.SetTrigger(hashFadeIn);
-        EnemyServices.PlaySound(clip_shot, 1f);
+        Battle.PlaySound(clip_shot, 1f);
         yield return TurretShots.Wait(0.5f);
 
         goLaser1?.SetActive(true);

@@ -40,7 +40,7 @@ public class TurretElectric : BaseEnemyController
     {
         yield return null;
         score = 1200;
-        var info = EnemyServices.spawnWave?.enemyInfo;
+        var info = Battle.spawnWave?.enemyInfo;
         if (info == null)
         {
             Log.Warning($"{name}: no wave numbers to set up from; the post stays dark");
@@ -104,14 +104,14 @@ public class TurretElectric : BaseEnemyController
         if (length <= 0f) return;
         var hit = Physics2D.CircleCast(new Vector2(from.X, from.Y), 0.1f, d / length, length, WhatToHit);
         if (!hit) return;
-        EnemyServices.ShipOn(hit.collider!)?.decreaseHealth(damage);
+        Battle.ShipOn(hit.collider!)?.decreaseHealth(damage);
     }
 
     /// <summary>It reports no kill: it counts for the daily quest only.</summary>
     public override void onDead()
     {
         Fall();
-        BattleLinks.Quests?.UpdateDailyQuestData(QUEST_KILL_ENEMY, 1);
+        Battle.Quests?.UpdateDailyQuestData(QUEST_KILL_ENEMY, 1);
         KillTweens();
         if (hasTarget) target!.GetComponent<TurretElectric>()?.DisableSpark();
         isFire = false;

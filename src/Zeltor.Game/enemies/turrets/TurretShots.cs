@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
 
@@ -7,18 +8,18 @@ namespace Zeltor.Game.Enemies;
 internal static class TurretShots
 {
     /// <summary>One bullet of the gun's template at the point's position with the given rotation, carrying the damage.</summary>
-    public static BaseBulletEnemy? Fire(GunHolder gun, Transform? point, Quaternion rotation, int damage)
+    public static BaseBulletEnemy? Fire(BattleContext battle, GunHolder gun, Transform? point, Quaternion rotation, int damage)
     {
         var prefab = gun.bulletContain.prefabBullet;
         if (prefab == null || point == null) return null;
-        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(prefab, point.position, rotation, BaseEnemyController.HOLDER_BULLET_ENEMY);
+        var bullet = battle.Spawn<BaseBulletEnemy>(prefab, point.position, rotation, BaseEnemyController.HOLDER_BULLET_ENEMY);
         bullet?.SetDamage(damage);
         return bullet;
     }
 
     /// <summary>One bullet along the gun's fire point.</summary>
-    public static BaseBulletEnemy? Fire(GunHolder gun, int damage)
-        => gun.firePoint == null ? null : Fire(gun, gun.firePoint, gun.firePoint.rotation, damage);
+    public static BaseBulletEnemy? Fire(BattleContext battle, GunHolder gun, int damage)
+        => gun.firePoint == null ? null : Fire(battle, gun, gun.firePoint, gun.firePoint.rotation, damage);
 
     /// <summary>The rotation of a fire point's Euler angles with <paramref name="dz"/> degrees added about z.</summary>
     public static Quaternion Spread(Transform point, float dz)
@@ -56,7 +57,7 @@ internal static class TurretShots
     }
 
     /// <summary>A count that grows by <paramref name="step"/> with each difficulty above NORMAL; an unknown difficulty keeps the previous one.</summary>
-    public static int ForDifficulty(int normal, int step, int previous) => EnemyServices.Difficulty switch
+    public static int ForDifficulty(BattleContext battle, int normal, int step, int previous) => battle.Difficulty switch
     {
         Difficulty.NORMAL => normal,
         Difficulty.HARD => normal + step,

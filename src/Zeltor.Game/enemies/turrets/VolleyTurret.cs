@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -30,7 +31,7 @@ public abstract class VolleyTurret : BaseTurretController
     protected void ArmRate(string sound, float rate, float aimTurn = 0f, bool fixedRate = false)
     {
         clip_shot = Resources.LoadAudio(sound);
-        if (aimTurn > 0f && goGun != null) _DirectPlayer = new RotatingDirectPlayer(goGun.transform, true, aimTurn);
+        if (aimTurn > 0f && goGun != null) _DirectPlayer = new RotatingDirectPlayer(this, goGun.transform, true, aimTurn);
         fireRate = rate;
         if (!fixedRate) CalculateFireRate();
     }
@@ -72,9 +73,9 @@ public abstract class VolleyTurret : BaseTurretController
         int a = 360 / branches;
         for (int i = 0; i < rows; i++)
         {
-            EnemyServices.PlaySound(clip_shot, 1f);
+            Battle.PlaySound(clip_shot, 1f);
             EnemyFx.Play(gun.effectSpawnBullet);
-            for (int j = 0; j < branches; j++) TurretShots.Fire(gun, gun.firePoint, QuaternionUtil.AngleZ(a * j + turn * i), damage);
+            for (int j = 0; j < branches; j++) TurretShots.Fire(Battle, gun, gun.firePoint, QuaternionUtil.AngleZ(a * j + turn * i), damage);
             yield return TurretShots.Wait(gap);
         }
     }
@@ -85,7 +86,7 @@ public abstract class VolleyTurret : BaseTurretController
     protected void Scatter(GunHolder gun, int min, int maxExclusive, int shotDamage)
     {
         if (gun.firePoint == null) return;
-        TurretShots.Fire(gun, gun.firePoint, TurretShots.Spread(gun.firePoint, scatterRandom.Next(min, maxExclusive)), shotDamage);
+        TurretShots.Fire(Battle, gun, gun.firePoint, TurretShots.Spread(gun.firePoint, scatterRandom.Next(min, maxExclusive)), shotDamage);
     }
 
     /// <summary>A stream from the gun's fire point: one shot (half damage, half volume) every <paramref name="every"/> fixed steps.</summary>
@@ -95,8 +96,8 @@ public abstract class VolleyTurret : BaseTurretController
         {
             if (i % every == 0)
             {
-                EnemyServices.PlaySound(clip_shot, 0.5f);
-                TurretShots.Fire(gun, damage / 2);
+                Battle.PlaySound(clip_shot, 0.5f);
+                TurretShots.Fire(Battle, gun, damage / 2);
             }
             yield return WaitForFixedUpdate.Instance;
         }

@@ -76,8 +76,8 @@ internal static class MapMaker
     private const float LateWeight = 0.85f, LateEscortWeight = 0.85f;
     /// <summary>How much a stage beside a boss carries (the one before it, the one after it, the one two after it), and its sea floor.</summary>
     private const float BreatherWeight = 0.7f, AfterBossWeight = 0.85f, NearWeight = 0.95f, LightFloorWeight = 0.75f, NearFloorWeight = 0.9f;
-    /// <summary>Medium enemies that close an ordinary stage from stage 11 on: more on the open sea than beside a boss.</summary>
-    private static int Closers(int s) => s <= 10 || IsBoss(s) ? 0 : s <= 20 || IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? 1 : 2;
+    /// <summary>Medium enemies that close an ordinary stage from stage 11 on: one to stage 20 and beside a boss, three on the open sea after it.</summary>
+    private static int Closers(int s) => s <= 10 || IsBoss(s) ? 0 : s <= 20 || IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? 1 : 3;
     /// <summary>
     /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match
     /// puts ships fresh from the tutorial on stages 20-30 at the hardest level, and they need a first

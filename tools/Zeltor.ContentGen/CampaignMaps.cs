@@ -64,6 +64,8 @@ internal static class MapMaker
     private static bool IsAfterBoss(int s) => IsBoss(s - 1);
     /// <summary>Two stages after a later boss: a little lighter than the open sea still, for the same reason.</summary>
     private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
+    /// <summary>Two stages before a boss, from stage 11: its close is lighter, or it would outdo the boss two stages on.</summary>
+    private static bool TwoBeforeBoss(int s) => s > 10 && IsBoss(s + 2);
     /// <summary>
     /// The last three bosses stand six or seven stages apart, so every stage between them is within three
     /// of one: those stages carry less, or a skilled player would find them as hard as the bosses. The
@@ -71,7 +73,11 @@ internal static class MapMaker
     /// </summary>
     private static float Late(int s) => s > LateFrom ? IsBoss(s) ? LateEscortWeight : LateWeight : 1f;
     private const int LateFrom = 37;
-    private const float LateWeight = 0.7f, LateEscortWeight = 0.85f;
+    private const float LateWeight = 0.85f, LateEscortWeight = 0.85f;
+    /// <summary>How much a stage beside a boss carries (the one before it, the one after it, the one two after it), and its sea floor.</summary>
+    private const float BreatherWeight = 0.7f, AfterBossWeight = 0.85f, NearWeight = 0.95f, LightFloorWeight = 0.75f, NearFloorWeight = 0.9f;
+    /// <summary>Medium enemies that close an ordinary stage from stage 11 on: one to stage 20 and beside a boss, three on the open sea after it.</summary>
+    private static int Closers(int s) => s <= 10 || IsBoss(s) ? 0 : s <= 20 || IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? 1 : 3;
     /// <summary>
     /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match
     /// puts ships fresh from the tutorial on stages 20-30 at the hardest level, and they need a first
@@ -115,7 +121,7 @@ internal static class MapMaker
     {
         var rng = new Random(7919 * s + 17);
         float t = (s - 1) / 49f;                   // 0 at stage 1, 1 at stage 50
-        float weight = (IsBoss(s) ? 0.45f : IsBreather(s) || IsAfterBoss(s) ? 0.7f : NearBoss(s) ? 0.85f : 1f) * Late(s);
+        float weight = (IsBoss(s) ? 0.45f : IsBreather(s) ? BreatherWeight : IsAfterBoss(s) ? AfterBossWeight : NearBoss(s) ? NearWeight : 1f) * Late(s);
         float pace = 1f - 0.3f * t;                // paths get quicker
         float delay = 0.55f - 0.25f * t;           // enemies of a wave come closer together
         float gap = 5.6f - 2.1f * t;               // waves follow each other sooner
@@ -229,6 +235,28 @@ internal static class MapMaker
                 Points(mediumOrbits).Add(Orbit($"MOrbit{Points(mediumOrbits).Count}", shape, kind.Enemy, new[] { (at, amount, 2.5f) }, false));
             }
         }
+        // the stage closes on a push of medium enemies: the health a player ends with is what the last stretch
+        // leaves, the drops having healed what came before
+        int closers = Closers(s);
+        var closeRng = new Random(104729 * s + 7);
+        // kinds that fly a path and stay up in the field: a kind that wanders down onto the ship would make the close a lottery
+        var flyers = Mediums.Where(k => k.From <= s && k.How != Entry.InPlace && !k.Rests).TakeLast(2).ToList();
+        var closing = new List<Kind>();
+        for (int c = 0; c < closers; c++)
+        {
+            var closer = flyers[(s + c) % flyers.Count];
+            closing.Add(closer);
+            float at = lead + length - 4f + 1.2f * c;
+            float x0 = (c % 2 == 0 ? -1f : 1f) * (1.1f + 1.2f * (float)closeRng.NextDouble());
+            var shape = Shapes.Hover(x0, 1f - 0.2f * t);
+            if (mediumPoints)
+            {
+                int index = Points(mediumOrbits).Count;
+                Points(mediumOrbits).Add(Orbit($"MOrbit{index}", shape, closer.Enemy, new[] { (0f, 1, 0f) }, false));
+                Points(mPoints!).Add(SpawnPoint($"mPoint{mediums + c}", closer.Enemy, at, -1, index, 0f));
+            }
+            else Points(mediumOrbits).Add(Orbit($"MOrbit{Points(mediumOrbits).Count}", shape, closer.Enemy, new[] { (at, 1, 2.5f) }, false));
+        }
         if (mPoints != null) children.Add(mPoints);
 
         // the sea floor: hazards on bomb points, tentacles at the sides, now and then a treasure carrier
@@ -247,7 +275,7 @@ internal static class MapMaker
             Points(carriers).Add(SpawnPoint("Carrier0", "MediumEnemy6", at, -1, -1, 0f));
             children.Add(carriers);
         }
-        map["comment"] = Describe(s, waves, kinds, spawnPoints, mediumPoints, children);
+        map["comment"] = Describe(s, waves, kinds, closing, spawnPoints, mediumPoints, children);
         return map;
     }
 
@@ -269,7 +297,7 @@ internal static class MapMaker
         return map;
     }
 
-    private static string Describe(int s, int waves, IReadOnlyList<Kind> kinds, bool spawnPoints, bool mediumPoints, JsonArray children)
+    private static string Describe(int s, int waves, IReadOnlyList<Kind> kinds, IReadOnlyList<Kind> closing, bool spawnPoints, bool mediumPoints, JsonArray children)
     {
         var kind = IsBoss(s) ? "boss stage: a short escort, then the boss" : IsBreather(s) ? "a lighter stage before the boss" : IsAfterBoss(s) ? "a lighter stage after the boss" : "stage";
         var names = kinds.GroupBy(k => k.Nick).Select(g => Many(g.Count(), g.Key));
@@ -295,8 +323,9 @@ internal static class MapMaker
         if (children.OfType<JsonObject>().Any(c => (string?)c["name"] == "mEnemy6SpawnPoint")) floor.Add("a treasure carrier");
         var extra = (spawnPoints ? "; small enemies from spawn points on shared lanes" : "") + (mediumPoints ? "; some medium enemies teleport in" : "");
         var sea = floor.Count > 0 ? "; on the sea floor " + string.Join(", ", floor) : "";
+        var close = closing.Count > 0 ? "; at the end " + string.Join(", ", closing.GroupBy(k => k.Nick).Select(g => Many(g.Count(), g.Key))) : "";
         var small = LeadWaves(s) > 0 ? $"{LeadWaves(s)} waves of small enemies alone, then {waves} more" : $"{waves} waves of small enemies";
-        return string.Create(CultureInfo.InvariantCulture, $"Campaign stage {s} ({kind}): {small}; medium enemies: {string.Join(", ", names)}{sea}{extra}.");
+        return string.Create(CultureInfo.InvariantCulture, $"Campaign stage {s} ({kind}): {small}; medium enemies: {string.Join(", ", names)}{close}{sea}{extra}.");
     }
 
     private static string Many(int n, string what)
@@ -343,7 +372,7 @@ internal static class MapMaker
     {
         if (s < MinesFrom || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        float weight = (IsBreather(s) || IsAfterBoss(s) ? 0.6f : NearBoss(s) ? 0.8f : 1f) * Late(s);
+        float weight = (IsBreather(s) || IsAfterBoss(s) ? LightFloorWeight : NearBoss(s) ? NearFloorWeight : 1f) * Late(s);
         var list = new List<string>();
         int mines = (int)MathF.Round((1.5f + 4f * t) * weight);
         for (int i = 0; i < mines; i++) list.Add(Mine);
@@ -386,7 +415,7 @@ internal static class MapMaker
         var open = Turrets.Where(g => g.From <= s).OrderBy(g => g.From).ToList();
         if (open.Count == 0 || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        int n = (int)MathF.Round((1.2f + 2.4f * t) * (IsBreather(s) || IsAfterBoss(s) ? 0.6f : NearBoss(s) ? 0.8f : 1f) * Late(s));
+        int n = (int)MathF.Round((1.2f + 2.4f * t) * (IsBreather(s) || IsAfterBoss(s) ? LightFloorWeight : NearBoss(s) ? NearFloorWeight : 1f) * Late(s));
         for (int i = 0; i < n; i++)
         {
             var gun = i == 0 ? open[^1] : open[rng.Next(open.Count)];

@@ -35,6 +35,10 @@ public sealed partial class CampaignRun
         var ship = LevelManager.InstanceShip!;
         var run = (BossZeltorController)hub.spawningListener!;
         var offer = run.spawnItems!;
+        // the cards are rolled from a generator of the game's own that no seed reaches; the run's seed fixes
+        // them here (the first offer opens with the first boss, seconds after the battle starts)
+        if (offer.IsOpen) throw new InvalidOperationException("the first skill offer opened before its roll could be seeded");
+        offer.random = new System.Random(PlaySeed(played) ^ 0x5f3759df);
         Pilot.Reset(PlaySeed(played) ^ 0x2c1b3c6d);
         var fights = new List<BossFight>();
         int boss = run.IndexBoss;

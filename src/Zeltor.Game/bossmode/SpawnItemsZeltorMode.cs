@@ -31,8 +31,8 @@ public class SpawnItemsZeltorMode
     private HoldingType? current_hoding;
     private DefendSkillType? current_defend;
 
-    /// <summary>The random numbers of the rolls (tests replace it to fix a roll).</summary>
-    public System.Random random = CommonUtils.random;
+    /// <summary>The random numbers of the rolls: the world's play generator, so a seeded run rolls the same cards (tests replace it to fix a roll).</summary>
+    public System.Random random = Rand.Generator;
 
     /// <summary>The pickup out now, if any.</summary>
     public ItemSkillBehaviour? CurrentPickup { get; private set; }

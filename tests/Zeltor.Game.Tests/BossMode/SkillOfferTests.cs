@@ -27,6 +27,14 @@ public class SkillOfferTests : BossModeTest
     }
 
     [Fact]
+    public void The_cards_roll_from_the_worlds_play_generator_so_a_seeded_run_offers_the_same_cards()
+    {
+        StartRun();
+        // the pilot's and the tests' runs replay by the world's seed; a generator of its own would not
+        Assert.Same(World.Current.PlayRandom, Offer.random);
+    }
+
+    [Fact]
     public void A_rank_C_ship_may_be_offered_any_of_the_six_automatic_and_charge_skills_and_never_a_repeat_of_its_last_pick()
     {
         StartRun(rank: "C");

@@ -17,19 +17,45 @@ public class PhysicsBench
 {
     public sealed class Hits : Behaviour
     {
+        // the breakdown's clock for the despawns inside the callbacks
+        internal static bool timing;
+        internal static long despawnTicks;
         public int n;
         public List<Hits>? pool;
         public override void OnTriggerEnter2D(Collider2D other)
         {
             n++;
             if (pool == null) return;
+            long t0 = timing ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             gameObject.SetActive(false);
+            if (timing) despawnTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             pool.Add(this);
         }
     }
 
+    /// <summary>
+    /// Hears every trigger callback and folds it into one number, to show that a change to the engine left the
+    /// order of the callbacks as it was (only with <see cref="Traced"/>; it changes what is measured).
+    /// </summary>
+    public sealed class Tracer : Behaviour
+    {
+        internal static long hash, count;
+        internal static Dictionary<GameObject, int> index = new();
+        private void Note(int kind, Collider2D other)
+        {
+            hash = unchecked(hash * 1_000_003 + kind * 7_919 + index[gameObject] * 65_537L + index[other.gameObject]);
+            count++;
+        }
+        public override void OnTriggerEnter2D(Collider2D other) => Note(1, other);
+        public override void OnTriggerStay2D(Collider2D other) => Note(2, other);
+        public override void OnTriggerExit2D(Collider2D other) => Note(3, other);
+    }
+
     [Params(true, false)]
     public bool DespawnOnHit;
+
+    /// <summary>Puts a <see cref="Tracer"/> on every collider (for the trace, not for timing).</summary>
+    internal bool Traced;
 
     private readonly List<Hits> pool = new(4096);
     private readonly Random respawn = new(11);
@@ -91,6 +117,11 @@ public class PhysicsBench
         ship.AddComponent<CircleCollider2D>().radius = 0.3f;
         list.Add(ship.transform);
         moving = list.ToArray();
+        if (Traced)
+        {
+            Tracer.index.Clear();
+            for (int i = 0; i < moving.Length; i++) { Tracer.index[moving[i].gameObject] = i; moving[i].gameObject.AddComponent<Tracer>(); }
+        }
         for (int i = 0; i < 200; i++) Step();
     }
 
@@ -109,10 +140,15 @@ public class PhysicsBench
         }
     }
 
+    private long respawnTicks;
+    private int respawns;
+
     private void Step()
     {
         Wrap();
         pw.FixedStep(0.02f);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        respawns += pool.Count;
         // the pool fires its bullets again: player bullets from the bottom edge, enemy bullets from the top
         foreach (var h in pool)
         {
@@ -121,6 +157,43 @@ public class PhysicsBench
             h.gameObject.SetActive(true);
         }
         pool.Clear();
+        respawnTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+    }
+
+    /// <summary>The trace of <paramref name="steps"/> more steps' callbacks: their number and a hash of their order.</summary>
+    internal (long count, long hash) Trace(int steps)
+    {
+        Tracer.hash = 0;
+        Tracer.count = 0;
+        for (int i = 0; i < steps; i++) Step();
+        return (Tracer.count, Tracer.hash);
+    }
+
+    /// <summary>
+    /// Where a full step's time goes, in microseconds a step over <paramref name="steps"/> steps after the set-up's
+    /// warm-up: the physics world's phases, the despawns inside its callbacks (part of "deliver") and the
+    /// pool's re-activations after it; also the bullets despawned a step.
+    /// </summary>
+    internal List<(string phase, double us)> Shares(int steps)
+    {
+        var ticks = new long[PhysicsWorld2D.PhaseNames.Length];
+        pw.phaseTicks = ticks;
+        Hits.timing = true;
+        Hits.despawnTicks = 0;
+        respawnTicks = 0;
+        respawns = 0;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < steps; i++) Step();
+        long all = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        pw.phaseTicks = null;
+        Hits.timing = false;
+        double us(long t) => t * 1e6 / System.Diagnostics.Stopwatch.Frequency / steps;
+        var r = new List<(string, double)> { ("whole step", us(all)) };
+        for (int i = 0; i < ticks.Length; i++) r.Add((PhysicsWorld2D.PhaseNames[i], us(ticks[i])));
+        r.Add(("  of deliver: despawns", us(Hits.despawnTicks)));
+        r.Add(("re-activations", us(respawnTicks)));
+        r.Add(("bullets despawned a step", respawns / (double)steps));
+        return r;
     }
 
     [Benchmark(Baseline = true)]

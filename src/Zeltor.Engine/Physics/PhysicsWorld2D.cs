@@ -158,6 +158,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     public void FixedStep(float dt)
     {
+        if (phaseTicks != null) { TimedStep(dt, phaseTicks); return; }
         stepIndex++;
         Integrate(dt);
         Sync();
@@ -166,6 +167,28 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         Diff();
         Deliver();
         EndStep();
+    }
+
+    /// <summary>
+    /// While set, each step adds the stopwatch ticks of its phases here, in the order of <see cref="PhaseNames"/>
+    /// (the benchmarks' breakdown of where a step goes).
+    /// </summary>
+    internal long[]? phaseTicks;
+    internal static readonly string[] PhaseNames = { "move", "sync", "grid", "pairs", "resolve", "diff", "deliver", "end" };
+
+    private void TimedStep(float dt, long[] ticks)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp(), t;
+        void Mark(int phase, ref long last) { t = System.Diagnostics.Stopwatch.GetTimestamp(); ticks[phase] += t - last; last = t; }
+        stepIndex++;
+        Integrate(dt); Mark(0, ref t0);
+        SyncShapes(); Mark(1, ref t0);
+        BuildGrid(); FinishSync(); Mark(2, ref t0);
+        FindPairs(); Mark(3, ref t0);
+        Resolve(); Mark(4, ref t0);
+        Diff(); Mark(5, ref t0);
+        Deliver(); Mark(6, ref t0);
+        EndStep(); Mark(7, ref t0);
     }
 
     public void Shutdown()
@@ -236,6 +259,19 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     private void Sync()
     {
+        SyncShapes();
+        BuildGrid();
+        FinishSync();
+    }
+
+    private void FinishSync()
+    {
+        dirty = false;
+        syncedFrame = World.Current.Time.frameCount;
+    }
+
+    private void SyncShapes()
+    {
         int present = 0;
         int ver = bodyVersion;
         Transform? lastParent = null;
@@ -288,9 +324,6 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             slot.hooks = HooksOf(c);
         }
         presentLayers = present;
-        BuildGrid();
-        dirty = false;
-        syncedFrame = World.Current.Time.frameCount;
     }
 
     private void EndStep()

@@ -182,17 +182,23 @@ public class PhysicsBench
         Hits.despawnTicks = 0;
         respawnTicks = 0;
         respawns = 0;
+        double cpu0 = ThreadCpu.Microseconds();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; i < steps; i++) Step();
+        long pairsSeen = 0, contacts = 0, enters = 0;
+        for (int i = 0; i < steps; i++) { Step(); pairsSeen += pw.PairCount; contacts += pw.ContactCount; enters += pw.LastChanges.enters; }
         long all = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        double cpu = (ThreadCpu.Microseconds() - cpu0) / steps;
         pw.phaseTicks = null;
         Hits.timing = false;
         double us(long t) => t * 1e6 / System.Diagnostics.Stopwatch.Frequency / steps;
-        var r = new List<(string, double)> { ("whole step", us(all)) };
+        var r = new List<(string, double)> { ("whole step", us(all)), ("whole step, thread CPU", cpu) };
         for (int i = 0; i < ticks.Length; i++) r.Add((PhysicsWorld2D.PhaseNames[i], us(ticks[i])));
         r.Add(("  of deliver: despawns", us(Hits.despawnTicks)));
         r.Add(("re-activations", us(respawnTicks)));
         r.Add(("bullets despawned a step", respawns / (double)steps));
+        r.Add(("pairs a step", pairsSeen / (double)steps));
+        r.Add(("contacts begun a step", enters / (double)steps));
+        r.Add(("live contacts after a step", contacts / (double)steps));
         return r;
     }
 

@@ -35,7 +35,7 @@ internal static class PhysicsShares
             for (int i = 0; i < runs[0].Count; i++)
             {
                 double m = Median(runs, i);
-                string share = i > 0 && i < runs[0].Count - 1 ? $"{m / whole * 100,6:F1} %" : "";
+                string share = i > 1 && i < runs[0].Count - 4 ? $"{m / whole * 100,6:F1} %" : "";
                 Console.WriteLine($"  {runs[0][i].phase,-26} {m,9:F1} {share}");
             }
         }
@@ -46,5 +46,26 @@ internal static class PhysicsShares
     {
         var v = runs.Select(r => r[i].us).OrderBy(x => x).ToArray();
         return v[v.Length / 2];
+    }
+}
+
+/// <summary>
+/// The CPU time this thread has run: on a shared, loaded machine the wall clock also counts the time the thread
+/// waited for a core, which says nothing about the code.
+/// </summary>
+internal static class ThreadCpu
+{
+    private struct TimeSpec { public long sec, nsec; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    private const int ThreadCpuClock = 3;
+
+    public static double Microseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        ClockGetTime(ThreadCpuClock, out var t);
+        return t.sec * 1e6 + t.nsec / 1e3;
     }
 }

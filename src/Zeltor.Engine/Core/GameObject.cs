@@ -79,10 +79,18 @@ public sealed class GameObject : EngineObject
     {
         c.owner = this;
         components.Add(c);
+        Interlocked.Increment(ref componentsVersion);
         c.OnAttached();
     }
 
-    internal void DetachComponent(Component c) => components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        components.Remove(c);
+        Interlocked.Increment(ref componentsVersion);
+    }
+
+    /// <summary>Changes whenever any object gains or loses a component, so what is cached about an object's components can tell it is stale.</summary>
+    internal static int componentsVersion;
 
     public T? GetComponent<T>() where T : class
     {

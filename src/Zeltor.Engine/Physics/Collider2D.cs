@@ -29,9 +29,14 @@ public abstract class Collider2D : Component
     internal bool hasPrev;
     internal int syncedStep = -1;
 
-    // which contact callbacks the behaviours on this object (and its body's object) override
-    internal int hookMask, hookCount = -2, hookBodyCount = -2;
-    internal GameObject? hookBodyGo;
+    // which contact callbacks the behaviours on this object (and its body's object) override, as of a
+    // version of the objects' components and for a body
+    internal int hookMask, hookVersion = -1;
+    internal Rigidbody2D? hookBody;
+
+    // the physics of the world this collider lives in, found once: pooled colliders come and go often
+    private PhysicsWorld2D? physics;
+    internal PhysicsWorld2D Physics => physics ??= World.Current.GetSystem<PhysicsWorld2D>();
 
     // the body this collider moves with, re-found when bodies come and go or the parent changes
     internal Rigidbody2D? body;
@@ -53,7 +58,7 @@ public abstract class Collider2D : Component
         get
         {
             if (owner == null) return null;
-            ResolveBody(World.Current.GetSystem<PhysicsWorld2D>().BodyVersion);
+            ResolveBody(Physics.BodyVersion);
             return body;
         }
     }
@@ -97,10 +102,10 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Whether this collider is in contact (trigger or collision) with another one.</summary>
-    public bool IsTouching(Collider2D other) => other != null && World.Current.GetSystem<PhysicsWorld2D>().AreTouching(this, other);
+    public bool IsTouching(Collider2D other) => other != null && Physics.AreTouching(this, other);
 
     /// <summary>Whether this collider is in contact with any collider on the given layers.</summary>
-    public bool IsTouchingLayers(int layerMask = -1) => World.Current.GetSystem<PhysicsWorld2D>().IsTouchingLayers(this, layerMask);
+    public bool IsTouchingLayers(int layerMask = -1) => Physics.IsTouchingLayers(this, layerMask);
 
     /// <summary>Writes the world shape of this collider under <paramref name="m"/> into <paramref name="into"/>.</summary>
     internal abstract void BuildWorld(in Affine2D m, ShapeBuffer into);
@@ -134,12 +139,12 @@ public abstract class Collider2D : Component
 
     internal override void OnActiveChanged(bool activeNow) => Refresh();
     internal override void OnAttached() { if (owner != null && !owner.isAsset) Refresh(); }
-    internal override void OnDestroyedInternal() => World.Current.GetSystem<PhysicsWorld2D>().Unregister(this);
+    internal override void OnDestroyedInternal() => Physics.Unregister(this);
 
     internal void Refresh()
     {
         if (owner == null || owner.isAsset || destroyed) return;
-        var pw = World.Current.GetSystem<PhysicsWorld2D>();
+        var pw = Physics;
         bool want = enabled_ && owner.activeInHierarchy_;
         if (want)
         {

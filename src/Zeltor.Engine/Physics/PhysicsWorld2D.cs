@@ -195,6 +195,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         queue.Clear();
         live.Clear();
+        Array.Clear(pairKey);
     }
 
     /// <summary>Refreshes every collider's world shape and the grid from the transforms as they are now.</summary>

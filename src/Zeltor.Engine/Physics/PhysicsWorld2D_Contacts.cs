@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld2D
     {
         public Collider2D a = null!, b = null!;
         public bool trigger, deliveredA, deliveredB, alive;
-        public int lastSeen, generation, index;
+        public int generation, index;
         // each side's list of contacts runs through the contacts: no per-collider storage to grow
         public Contact? prevA, nextA, prevB, nextB;
 
@@ -45,13 +45,90 @@ public sealed partial class PhysicsWorld2D
     private bool dispatching;
     private readonly Collision2D collisionA = new(), collisionB = new();
 
-    /// <summary>The live contact of a pair, looked up in the shorter contact list of the two.</summary>
-    private static Contact? Find(Collider2D a, Collider2D b)
+    // What the diff reads of each live contact, side by side in the order of `live`, so that matching this
+    // step's pairs and finding the contacts that ended touches no contact object.
+    private struct LiveSlot
     {
-        var (x, other) = a.contactCount <= b.contactCount ? (a, b) : (b, a);
-        for (var c = x.contactHead; c != null; c = c.Next(x))
-            if (ReferenceEquals(c.a, other) || ReferenceEquals(c.b, other)) return c;
-        return null;
+        public long key;
+        public int lastSeen;
+        public bool trigger;
+        public bool bothHeard;   // both sides heard "enter"
+    }
+
+    private LiveSlot[] liveSlots = new LiveSlot[256];
+
+    // the live contacts by pair: open addressing on the pair's key, the value an index into `live`
+    private long[] pairKey = new long[1024];
+    private int[] pairLive = new int[1024];
+    private int pairMask = 1023;
+
+    /// <summary>A pair's key: the two registration ids, the smaller first (ids start at 1, so 0 is free).</summary>
+    private static long PairKey(int idA, int idB)
+        => idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
+
+    private int PairHome(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & pairMask;
+
+    private int FindPairSlot(long key)
+    {
+        for (int i = PairHome(key); ; i = (i + 1) & pairMask)
+        {
+            long k = pairKey[i];
+            if (k == key) return i;
+            if (k == 0) return -1;
+        }
+    }
+
+    private void AddPairKey(long key, int liveIndex)
+    {
+        if ((live.Count + 1) * 2 > pairKey.Length) GrowPairTable();
+        int i = PairHome(key);
+        while (pairKey[i] != 0) i = (i + 1) & pairMask;
+        pairKey[i] = key;
+        pairLive[i] = liveIndex;
+    }
+
+    private void GrowPairTable()
+    {
+        int n = pairKey.Length * 2;
+        pairKey = new long[n];
+        pairLive = new int[n];
+        pairMask = n - 1;
+        for (int k = 0; k < live.Count; k++)
+        {
+            int i = PairHome(liveSlots[k].key);
+            while (pairKey[i] != 0) i = (i + 1) & pairMask;
+            pairKey[i] = liveSlots[k].key;
+            pairLive[i] = k;
+        }
+    }
+
+    /// <summary>Empties a slot of the pair table, moving back the entries after it that it kept from their home.</summary>
+    private void RemovePairSlot(int i)
+    {
+        int j = i;
+        while (true)
+        {
+            j = (j + 1) & pairMask;
+            long k = pairKey[j];
+            if (k == 0) break;
+            int home = PairHome(k);
+            bool stays = i <= j ? i < home && home <= j : i < home || home <= j;
+            if (stays) continue;
+            pairKey[i] = k;
+            pairLive[i] = pairLive[j];
+            i = j;
+        }
+        pairKey[i] = 0;
+    }
+
+    /// <summary>The enters and exits the last step found (for the benchmarks' breakdown).</summary>
+    internal (int enters, int exits) LastChanges => (enters.Count, exits.Count);
+
+    /// <summary>The live contact of a pair.</summary>
+    private Contact? Find(Collider2D a, Collider2D b)
+    {
+        int s = FindPairSlot(PairKey(a.id, b.id));
+        return s < 0 ? null : live[pairLive[s]];
     }
 
     private void Diff()
@@ -60,39 +137,45 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
-            p.a = colliders[p.ia]; p.b = colliders[p.ib];
-            var c = Find(p.a, p.b);
-            if (c != null)
+            int found = FindPairSlot(PairKey(info[p.ia].id, info[p.ib].id));
+            if (found >= 0)
             {
-                if (c.trigger != p.trigger)
+                int li = pairLive[found];
+                ref var ls = ref liveSlots[li];
+                if (ls.trigger != p.trigger)
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
-                    exits.Add(ExitOf(c));
-                    Remove(c);
-                    c = Open(ref p);
-                    enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
+                    var old = live[li];
+                    exits.Add(ExitOf(old));
+                    Remove(old);
+                    p.a = colliders[p.ia]; p.b = colliders[p.ib];
+                    var opened = Open(ref p);
+                    enters.Add(new ContactEvent { kind = EventKind.Enter, contact = opened, generation = opened.generation });
                     continue;
                 }
-                c.lastSeen = stepIndex;
-                c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
-                if (c.deliveredA && c.deliveredB)
+                ls.lastSeen = stepIndex;
+                // a trigger contact has no normal, point or velocity to refresh
+                if (!p.trigger) { var sc = live[li]; sc.normal = p.normal; sc.point = p.point; sc.relativeVelocity = p.relativeVelocity; }
+                if (ls.bothHeard)
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
-                    int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
+                    int flag = p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
                     if ((info[p.ia].hooks & flag) == 0 && (info[p.ib].hooks & flag) == 0) continue;
                 }
+                var c = live[li];
                 stays.Add(new ContactEvent { kind = EventKind.Stay, contact = c, generation = c.generation });
             }
             else
             {
-                c = Open(ref p);
+                p.a = colliders[p.ia]; p.b = colliders[p.ib];
+                var c = Open(ref p);
                 enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
             }
         }
         for (int i = live.Count - 1; i >= 0; i--)
         {
+            if (liveSlots[i].lastSeen == stepIndex) continue;
             var c = live[i];
-            if (c.lastSeen == stepIndex) continue;
             exits.Add(ExitOf(c));
             Remove(c);
         }
@@ -114,9 +197,12 @@ public sealed partial class PhysicsWorld2D
         c.trigger = p.trigger;
         c.deliveredA = c.deliveredB = false;
         c.alive = true;
-        c.lastSeen = stepIndex;
         c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
         c.index = live.Count;
+        if (c.index == liveSlots.Length) Array.Resize(ref liveSlots, liveSlots.Length * 2);
+        long key = PairKey(p.a.id, p.b.id);
+        liveSlots[c.index] = new LiveSlot { key = key, lastSeen = stepIndex, trigger = p.trigger };
+        AddPairKey(key, c.index);
         live.Add(c);
         Attach(p.a, c);
         Attach(p.b, c);
@@ -134,7 +220,13 @@ public sealed partial class PhysicsWorld2D
     {
         int i = c.index;
         int last = live.Count - 1;
-        if (i != last) { live[i] = live[last]; live[i].index = i; }
+        RemovePairSlot(FindPairSlot(liveSlots[i].key));
+        if (i != last)
+        {
+            live[i] = live[last]; live[i].index = i;
+            liveSlots[i] = liveSlots[last];
+            pairLive[FindPairSlot(liveSlots[i].key)] = i;
+        }
         live.RemoveAt(last);
         Detach(c.a, c);
         Detach(c.b, c);
@@ -217,6 +309,7 @@ public sealed partial class PhysicsWorld2D
         if (!c.alive || c.generation != e.generation || !a.Live || !b.Live) return;
         var kindB = c.deliveredB ? e.kind : EventKind.Enter;
         c.deliveredB = true;
+        liveSlots[c.index].bothHeard = true;
         CallSide(b, a, kindB, c.trigger, -c.normal, c.point, -c.relativeVelocity, true);
     }
 
@@ -245,7 +338,8 @@ public sealed partial class PhysicsWorld2D
         int n = comps.Count;
         for (int k = 0; k < n && k < comps.Count; k++)
         {
-            if (comps[k] is not Behaviour b || !b.enabledState || b.destroyed) continue;
+            var b = comps[k].asBehaviour;
+            if (b is null || !b.enabledState || b.destroyed) continue;
             try
             {
                 if (trigger)
@@ -272,19 +366,20 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    /// <summary>The contact callbacks overridden on a collider's object and its body's object, cached by component counts.</summary>
+    /// <summary>The contact callbacks overridden on a collider's object and its body's object, cached until a component comes or goes.</summary>
     private static int HooksOf(Collider2D c)
     {
         var go = c.owner;
         if (go is null) return 0;
-        var bodyGo = c.body?.owner;
+        int version = GameObject.componentsVersion;
+        var body = c.body;
+        if (c.hookVersion == version && ReferenceEquals(c.hookBody, body)) return c.hookMask;
+        var bodyGo = body?.owner;
         if (ReferenceEquals(bodyGo, go)) bodyGo = null;
-        int n = go.components.Count, nb = bodyGo?.components.Count ?? -1;
-        if (c.hookCount == n && c.hookBodyCount == nb && ReferenceEquals(c.hookBodyGo, bodyGo)) return c.hookMask;
         int mask = 0;
-        foreach (var comp in go.components) if (comp is Behaviour b) mask |= ContactHooks.For(b.GetType());
-        if (bodyGo != null) foreach (var comp in bodyGo.components) if (comp is Behaviour b) mask |= ContactHooks.For(b.GetType());
-        c.hookMask = mask; c.hookCount = n; c.hookBodyCount = nb; c.hookBodyGo = bodyGo;
+        foreach (var comp in go.components) if (comp.asBehaviour is { } b) mask |= ContactHooks.For(b.GetType());
+        if (bodyGo != null) foreach (var comp in bodyGo.components) if (comp.asBehaviour is { } b) mask |= ContactHooks.For(b.GetType());
+        c.hookMask = mask; c.hookVersion = version; c.hookBody = body;
         return mask;
     }
 

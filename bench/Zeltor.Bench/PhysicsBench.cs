@@ -140,24 +140,31 @@ public class PhysicsBench
         }
     }
 
-    private long respawnTicks;
+    private long respawnTicks, moveTicks;
+    private Vector3[] places = new Vector3[256];
     private int respawns;
 
     private void Step()
     {
         Wrap();
         pw.FixedStep(0.02f);
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         respawns += pool.Count;
         // the pool fires its bullets again: player bullets from the bottom edge, enemy bullets from the top
-        foreach (var h in pool)
+        if (places.Length < pool.Count) places = new Vector3[pool.Count * 2];
+        for (int i = 0; i < pool.Count; i++)
         {
-            bool player = h.gameObject.layer == 20;
-            h.transform.position = new Vector3((float)(respawn.NextDouble() * 2 - 1) * HalfW, player ? -HalfH : HalfH, 0);
-            h.gameObject.SetActive(true);
+            bool player = pool[i].gameObject.layer == 20;
+            places[i] = new Vector3((float)(respawn.NextDouble() * 2 - 1) * HalfW, player ? -HalfH : HalfH, 0);
         }
+        // placed as the game's pool places a copy it hands out, then switched on
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < pool.Count; i++) pool[i].transform.SetPositionAndRotation(places[i], Quaternion.Identity);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var h in pool) h.gameObject.SetActive(true);
         pool.Clear();
-        respawnTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        moveTicks += t1 - t0;
+        respawnTicks += t2 - t1;
     }
 
     /// <summary>The trace of <paramref name="steps"/> more steps' callbacks: their number and a hash of their order.</summary>
@@ -180,7 +187,7 @@ public class PhysicsBench
         pw.phaseTicks = ticks;
         Hits.timing = true;
         Hits.despawnTicks = 0;
-        respawnTicks = 0;
+        respawnTicks = moveTicks = 0;
         respawns = 0;
         double cpu0 = ThreadCpu.Microseconds();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -195,6 +202,11 @@ public class PhysicsBench
         for (int i = 0; i < ticks.Length; i++) r.Add((PhysicsWorld2D.PhaseNames[i], us(ticks[i])));
         r.Add(("  of deliver: despawns", us(Hits.despawnTicks)));
         r.Add(("re-activations", us(respawnTicks)));
+        r.Add(("their moves", us(moveTicks)));
+        double each(long t) => respawns == 0 ? 0 : t * 1e9 / System.Diagnostics.Stopwatch.Frequency / respawns;
+        r.Add(("ns a despawn", each(Hits.despawnTicks)));
+        r.Add(("ns a re-activation", each(respawnTicks)));
+        r.Add(("ns a move", each(moveTicks)));
         r.Add(("bullets despawned a step", respawns / (double)steps));
         r.Add(("pairs a step", pairsSeen / (double)steps));
         r.Add(("contacts begun a step", enters / (double)steps));

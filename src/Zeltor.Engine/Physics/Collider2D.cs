@@ -16,11 +16,10 @@ public abstract class Collider2D : Component
 
     // registration in the physics world
     internal int slot = -1;
+    /// <summary>Where it last sat in the physics world's array, kept for it while it is away.</summary>
+    internal int homeSlot = -1;
     internal int id;
     internal long sequence;
-    internal int contactCount;
-    /// <summary>First of this collider's live contacts, linked through the contacts themselves.</summary>
-    internal PhysicsWorld2D.Contact? contactHead;
     internal int queryStamp;
 
     // world shape of the last sync (convex pieces grown by a radius), its motion since the last step
@@ -126,15 +125,17 @@ public abstract class Collider2D : Component
         }
     }
 
-    internal bool Live
+    /// <summary>
+    /// Whether it still takes part; <paramref name="anyDoomed"/> says whether anything in the world waits to be
+    /// destroyed, without which no object above it can be.
+    /// </summary>
+    internal bool IsLive(bool anyDoomed)
     {
-        get
-        {
-            if (destroyed || destroyQueued || owner == null || !enabled_ || slot < 0 || !owner.activeInHierarchy) return false;
-            for (var t = owner.transform; t != null; t = t.parent)
-                if (t.gameObject.destroyQueued) return false;
-            return true;
-        }
+        if (destroyed || destroyQueued || owner == null || !enabled_ || slot < 0 || !owner.activeInHierarchy) return false;
+        if (!anyDoomed) return true;
+        for (var t = owner.transform; t != null; t = t.parent)
+            if (t.gameObject.destroyQueued) return false;
+        return true;
     }
 
     internal override void OnActiveChanged(bool activeNow) => Refresh();

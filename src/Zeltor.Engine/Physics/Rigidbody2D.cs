@@ -31,6 +31,8 @@ public sealed class Rigidbody2D : Component
     internal bool hasRotateTarget;
     internal float rotateTarget;
     internal int slot = -1;
+    /// <summary>Where it last sat in the physics world's array, kept for it while it is away.</summary>
+    internal int homeSlot = -1;
     // the physics of the world this body lives in, found once
     private PhysicsWorld2D? physics;
     private PhysicsWorld2D Physics => physics ??= World.Current.GetSystem<PhysicsWorld2D>();

@@ -171,6 +171,26 @@ public class PhysicsContactTests : EngineTest
         Assert.Equal(0, player.Count("enter"));
     }
 
+    public sealed class RemovesItself : Behaviour
+    {
+        public override void OnTriggerEnter2D(Collider2D other) => DestroyImmediate(this);
+    }
+
+    /// <summary>A behaviour that removes itself while hearing "enter" does not keep the next one on its object from hearing it.</summary>
+    [Fact]
+    public void A_behaviour_removed_in_its_callback_leaves_the_others_on_the_object_their_call()
+    {
+        var a = Body("a", Vector2.Zero, Vector2.Zero);
+        Body("b", new(0.1f, 0), Vector2.Zero);
+        var first = a.gameObject.AddComponent<RemovesItself>();
+        var second = a.gameObject.AddComponent<Recorder>();
+        // the order on the object: the recorder from Body, the one that removes itself, then the second recorder
+        Step(1);
+        Assert.Equal(new[] { "enter:b" }, a.log);
+        Assert.Equal(new[] { "enter:b" }, second.log);
+        Assert.True(first.destroyed);
+    }
+
     /// <summary>
     /// A pool switches most of its bullets off at once and some back on, one of them somewhere else: the
     /// target hears an exit for each switched-off bullet that touched it and an enter for each that comes

@@ -35,7 +35,8 @@ public abstract class Collider2D : Component
 
     // the physics of the world this collider lives in, found once: pooled colliders come and go often
     private PhysicsWorld2D? physics;
-    internal PhysicsWorld2D Physics => physics ??= World.Current.GetSystem<PhysicsWorld2D>();
+    // (a template's collider never takes part and may be asked from any world: it is not tied to one)
+    internal PhysicsWorld2D Physics => physics ?? (owner is { isAsset: true } ? World.Current.GetSystem<PhysicsWorld2D>() : physics = World.Current.GetSystem<PhysicsWorld2D>());
 
     // the body this collider moves with, re-found when bodies come and go or the parent changes
     internal Rigidbody2D? body;

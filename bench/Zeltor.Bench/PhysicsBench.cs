@@ -17,19 +17,45 @@ public class PhysicsBench
 {
     public sealed class Hits : Behaviour
     {
+        // the breakdown's clock for the despawns inside the callbacks
+        internal static bool timing;
+        internal static long despawnTicks;
         public int n;
         public List<Hits>? pool;
         public override void OnTriggerEnter2D(Collider2D other)
         {
             n++;
             if (pool == null) return;
+            long t0 = timing ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             gameObject.SetActive(false);
+            if (timing) despawnTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             pool.Add(this);
         }
     }
 
+    /// <summary>
+    /// Hears every trigger callback and folds it into one number, to show that a change to the engine left the
+    /// order of the callbacks as it was (only with <see cref="Traced"/>; it changes what is measured).
+    /// </summary>
+    public sealed class Tracer : Behaviour
+    {
+        internal static long hash, count;
+        internal static Dictionary<GameObject, int> index = new();
+        private void Note(int kind, Collider2D other)
+        {
+            hash = unchecked(hash * 1_000_003 + kind * 7_919 + index[gameObject] * 65_537L + index[other.gameObject]);
+            count++;
+        }
+        public override void OnTriggerEnter2D(Collider2D other) => Note(1, other);
+        public override void OnTriggerStay2D(Collider2D other) => Note(2, other);
+        public override void OnTriggerExit2D(Collider2D other) => Note(3, other);
+    }
+
     [Params(true, false)]
     public bool DespawnOnHit;
+
+    /// <summary>Puts a <see cref="Tracer"/> on every collider (for the trace, not for timing).</summary>
+    internal bool Traced;
 
     private readonly List<Hits> pool = new(4096);
     private readonly Random respawn = new(11);
@@ -91,6 +117,11 @@ public class PhysicsBench
         ship.AddComponent<CircleCollider2D>().radius = 0.3f;
         list.Add(ship.transform);
         moving = list.ToArray();
+        if (Traced)
+        {
+            Tracer.index.Clear();
+            for (int i = 0; i < moving.Length; i++) { Tracer.index[moving[i].gameObject] = i; moving[i].gameObject.AddComponent<Tracer>(); }
+        }
         for (int i = 0; i < 200; i++) Step();
     }
 
@@ -109,18 +140,78 @@ public class PhysicsBench
         }
     }
 
+    private long respawnTicks, moveTicks;
+    private Vector3[] places = new Vector3[256];
+    private int respawns;
+
     private void Step()
     {
         Wrap();
         pw.FixedStep(0.02f);
+        respawns += pool.Count;
         // the pool fires its bullets again: player bullets from the bottom edge, enemy bullets from the top
-        foreach (var h in pool)
+        if (places.Length < pool.Count) places = new Vector3[pool.Count * 2];
+        for (int i = 0; i < pool.Count; i++)
         {
-            bool player = h.gameObject.layer == 20;
-            h.transform.position = new Vector3((float)(respawn.NextDouble() * 2 - 1) * HalfW, player ? -HalfH : HalfH, 0);
-            h.gameObject.SetActive(true);
+            bool player = pool[i].gameObject.layer == 20;
+            places[i] = new Vector3((float)(respawn.NextDouble() * 2 - 1) * HalfW, player ? -HalfH : HalfH, 0);
         }
+        // placed as the game's pool places a copy it hands out, then switched on
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < pool.Count; i++) pool[i].transform.SetPositionAndRotation(places[i], Quaternion.Identity);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var h in pool) h.gameObject.SetActive(true);
         pool.Clear();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        moveTicks += t1 - t0;
+        respawnTicks += t2 - t1;
+    }
+
+    /// <summary>The trace of <paramref name="steps"/> more steps' callbacks: their number and a hash of their order.</summary>
+    internal (long count, long hash) Trace(int steps)
+    {
+        Tracer.hash = 0;
+        Tracer.count = 0;
+        for (int i = 0; i < steps; i++) Step();
+        return (Tracer.count, Tracer.hash);
+    }
+
+    /// <summary>
+    /// Where a full step's time goes, in microseconds a step over <paramref name="steps"/> steps after the set-up's
+    /// warm-up: the physics world's phases, the despawns inside its callbacks (part of "deliver") and the
+    /// pool's re-activations after it; also the bullets despawned a step.
+    /// </summary>
+    internal List<(string phase, double us)> Shares(int steps)
+    {
+        var ticks = new long[PhysicsWorld2D.PhaseNames.Length];
+        pw.phaseTicks = ticks;
+        Hits.timing = true;
+        Hits.despawnTicks = 0;
+        respawnTicks = moveTicks = 0;
+        respawns = 0;
+        double cpu0 = ThreadCpu.Microseconds();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long pairsSeen = 0, contacts = 0, enters = 0;
+        for (int i = 0; i < steps; i++) { Step(); pairsSeen += pw.PairCount; contacts += pw.ContactCount; enters += pw.LastChanges.enters; }
+        long all = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        double cpu = (ThreadCpu.Microseconds() - cpu0) / steps;
+        pw.phaseTicks = null;
+        Hits.timing = false;
+        double us(long t) => t * 1e6 / System.Diagnostics.Stopwatch.Frequency / steps;
+        var r = new List<(string, double)> { ("whole step", us(all)), ("whole step, thread CPU", cpu) };
+        for (int i = 0; i < ticks.Length; i++) r.Add((PhysicsWorld2D.PhaseNames[i], us(ticks[i])));
+        r.Add(("  of deliver: despawns", us(Hits.despawnTicks)));
+        r.Add(("re-activations", us(respawnTicks)));
+        r.Add(("their moves", us(moveTicks)));
+        double each(long t) => respawns == 0 ? 0 : t * 1e9 / System.Diagnostics.Stopwatch.Frequency / respawns;
+        r.Add(("ns a despawn", each(Hits.despawnTicks)));
+        r.Add(("ns a re-activation", each(respawnTicks)));
+        r.Add(("ns a move", each(moveTicks)));
+        r.Add(("bullets despawned a step", respawns / (double)steps));
+        r.Add(("pairs a step", pairsSeen / (double)steps));
+        r.Add(("contacts begun a step", enters / (double)steps));
+        r.Add(("live contacts after a step", contacts / (double)steps));
+        return r;
     }
 
     [Benchmark(Baseline = true)]

@@ -171,6 +171,70 @@ public class PhysicsContactTests : EngineTest
         Assert.Equal(0, player.Count("enter"));
     }
 
+    public sealed class RemovesItself : Behaviour
+    {
+        public override void OnTriggerEnter2D(Collider2D other) => DestroyImmediate(this);
+    }
+
+    /// <summary>A behaviour that removes itself while hearing "enter" does not keep the next one on its object from hearing it.</summary>
+    [Fact]
+    public void A_behaviour_removed_in_its_callback_leaves_the_others_on_the_object_their_call()
+    {
+        var a = Body("a", Vector2.Zero, Vector2.Zero);
+        Body("b", new(0.1f, 0), Vector2.Zero);
+        var first = a.gameObject.AddComponent<RemovesItself>();
+        var second = a.gameObject.AddComponent<Recorder>();
+        // the order on the object: the recorder from Body, the one that removes itself, then the second recorder
+        Step(1);
+        Assert.Equal(["enter:b"], a.log);
+        Assert.Equal(["enter:b"], second.log);
+        Assert.True(first.destroyed);
+    }
+
+    /// <summary>
+    /// A pool switches most of its bullets off at once and some back on, one of them somewhere else: the
+    /// target hears an exit for each switched-off bullet that touched it and an enter for each that comes
+    /// back touching it, and queries and counts see only the bullets that are on, where they are now.
+    /// </summary>
+    [Fact]
+    public void Colliders_switched_off_in_numbers_and_back_keep_contacts_counts_and_queries_right()
+    {
+        var target = Body("target", Vector2.Zero, Vector2.Zero, radius: 1f, withBody: false);
+        var bullets = new List<Recorder>();
+        for (int i = 0; i < 150; i++) bullets.Add(Body("b" + i, new(-7.45f + i * 0.1f, 0), Vector2.Zero, radius: 0.02f));
+        static bool Inside(Recorder r) => MathF.Abs(r.transform.position.X) < 1.02f && MathF.Abs(r.transform.position.Y) < 1.02f;
+        var pw = world.GetSystem<PhysicsWorld2D>();
+        Step(1);
+        int inside = bullets.Count(Inside);
+        Assert.Equal(20, inside);   // x from -0.95 to 0.95
+        Assert.Equal(inside, target.Count("enter"));
+
+        var off = bullets.Take(120).ToList();
+        foreach (var b in off) b.gameObject.SetActive(false);
+        Step(1);
+        Assert.Equal(off.Count(Inside), target.Count("exit"));
+        Assert.Equal(31, pw.ColliderCount);
+        Assert.Equal(30, pw.BodyCount);
+
+        // every second one comes back; the first from far outside into the target; ten of the rest are destroyed
+        var back = off.Where((_, i) => i % 2 == 0).ToList();
+        back[0].transform.position = new Vector3(0, 0.5f, 0);
+        foreach (var b in back) b.gameObject.SetActive(true);
+        foreach (var b in off.Where((_, i) => i % 2 == 1).Take(10)) EngineObject.Destroy(b.gameObject);
+        int entersBefore = target.Count("enter");
+        Step(1);
+        Assert.Equal(back.Count(Inside), target.Count("enter") - entersBefore);
+        Assert.Equal(91, pw.ColliderCount);
+        Assert.Equal(90, pw.BodyCount);
+
+        var on = bullets.Where(b => b.gameObject.activeInHierarchy).ToList();
+        var expected = on.Where(Inside).Select(b => b.name).Append("target").OrderBy(n => n);
+        Assert.Equal(expected, Physics2D.OverlapCircleAll(Vector2.Zero, 1f).Select(c => c.name).OrderBy(n => n));
+        Assert.True(back[0].GetComponent<Collider2D>()!.IsTouching(target.GetComponent<Collider2D>()!));
+        // a bullet switched off hears no exit of its own; on again and touching, it heard "enter" last
+        Assert.All(on, b => Assert.Equal(Inside(b) ? "enter:target" : null, b.log.LastOrDefault()));
+    }
+
     [Fact]
     public void The_layer_matrix_keeps_layers_apart_and_static_pairs_never_meet()
     {

@@ -16,7 +16,7 @@ internal static class Activation
         {
             var c = comps[i];
             if (c.destroyed) continue;
-            if (c is Behaviour b)
+            if (c.asBehaviour is { } b)
             {
                 if (want) Wake(b); else Disable(b, true);
             }
@@ -44,8 +44,9 @@ internal static class Activation
     {
         if (b.enabledState || b.destroyed) return;
         b.enabledState = true;
-        World.Current.Register(b);
-        World.Current.Invoke(b, static x => x.OnEnable());
+        // a started behaviour in none of the frame's lists and without OnEnable needs nothing of the world
+        if (!b.started || b.hooks.AnyList) World.Current.Register(b);
+        if (b.hooks.OnEnable) World.Current.Invoke(b, static x => x.OnEnable());
     }
 
     public static void Disable(Behaviour b, bool deactivating)
@@ -53,7 +54,7 @@ internal static class Activation
         if (deactivating) b.StopAllCoroutines();
         if (!b.enabledState) return;
         b.enabledState = false;
-        World.Current.Unregister(b);
-        World.Current.Invoke(b, static x => x.OnDisable());
+        if (b.updateSlot >= 0 || b.lateSlot >= 0 || b.fixedSlot >= 0) World.Current.Unregister(b);
+        if (b.hooks.OnDisable) World.Current.Invoke(b, static x => x.OnDisable());
     }
 }

@@ -18,7 +18,7 @@ public abstract class Behaviour : Component
     internal List<Routine>? routines;
     internal readonly BehaviourHooks hooks;
 
-    protected Behaviour() { hooks = BehaviourHooks.For(GetType()); }
+    protected Behaviour() { hooks = BehaviourHooks.For(GetType()); asBehaviour = this; }
 
     public bool enabled
     {
@@ -169,7 +169,9 @@ public abstract class Behaviour : Component
 internal sealed class BehaviourHooks
 {
     private static readonly Dictionary<Type, BehaviourHooks> cache = new();
-    public bool Update, LateUpdate, FixedUpdate;
+    public bool Update, LateUpdate, FixedUpdate, OnEnable, OnDisable;
+    /// <summary>Whether the type is in any of the frame's lists.</summary>
+    public bool AnyList => Update || LateUpdate || FixedUpdate;
 
     public static BehaviourHooks For(Type t)
     {
@@ -181,6 +183,8 @@ internal sealed class BehaviourHooks
                 Update = Overrides(t, nameof(Behaviour.Update)),
                 LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
                 FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
+                OnEnable = Overrides(t, nameof(Behaviour.OnEnable)),
+                OnDisable = Overrides(t, nameof(Behaviour.OnDisable)),
             };
             cache[t] = h;
             return h;

@@ -102,9 +102,11 @@ internal sealed class BehaviourList
         {
             var a = items;
             int n = count;
-            for (; i < n; i++)
+            // a span of the walked part: its length bounds the loop, so the reads need no range checks
+            var span = new ReadOnlySpan<Behaviour?>(a, 0, n);
+            for (; i < span.Length; i++)
             {
-                var b = a[i];
+                var b = span[i];
                 if (b is null) continue; // entries leave the list when disabled, so a live entry is started and enabled
                 cursor = i;
                 b.Update();
@@ -119,9 +121,11 @@ internal sealed class BehaviourList
         {
             var a = items;
             int n = count;
-            for (; i < n; i++)
+            // a span of the walked part: its length bounds the loop, so the reads need no range checks
+            var span = new ReadOnlySpan<Behaviour?>(a, 0, n);
+            for (; i < span.Length; i++)
             {
-                var b = a[i];
+                var b = span[i];
                 if (b is null) continue;
                 cursor = i;
                 b.LateUpdate();
@@ -136,9 +140,11 @@ internal sealed class BehaviourList
         {
             var a = items;
             int n = count;
-            for (; i < n; i++)
+            // a span of the walked part: its length bounds the loop, so the reads need no range checks
+            var span = new ReadOnlySpan<Behaviour?>(a, 0, n);
+            for (; i < span.Length; i++)
             {
-                var b = a[i];
+                var b = span[i];
                 if (b is null) continue;
                 cursor = i;
                 b.FixedUpdate();

@@ -4,6 +4,8 @@ namespace Zeltor.Engine;
 public abstract class Component : EngineObject
 {
     internal GameObject? owner;
+    /// <summary>This component as a behaviour, or null: cheaper than a type test on the paths that walk every component.</summary>
+    internal Behaviour? asBehaviour;
 
     public GameObject gameObject => owner!;
     public Transform transform => owner!.transform;

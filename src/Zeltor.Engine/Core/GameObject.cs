@@ -79,10 +79,38 @@ public sealed class GameObject : EngineObject
     {
         c.owner = this;
         components.Add(c);
+        if (c.asBehaviour is { } b)
+        {
+            var more = new Behaviour[behaviours.Length + 1];
+            behaviours.CopyTo(more, 0);
+            more[^1] = b;
+            behaviours = more;
+        }
+        Interlocked.Increment(ref componentsVersion);
         c.OnAttached();
     }
 
-    internal void DetachComponent(Component c) => components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        components.Remove(c);
+        if (c.asBehaviour is { } b && Array.IndexOf(behaviours, b) is int at and >= 0)
+        {
+            var fewer = new Behaviour[behaviours.Length - 1];
+            Array.Copy(behaviours, fewer, at);
+            Array.Copy(behaviours, at + 1, fewer, at, fewer.Length - at);
+            behaviours = fewer;
+        }
+        Interlocked.Increment(ref componentsVersion);
+    }
+
+    /// <summary>
+    /// The behaviours among the components, in order; replaced, never changed, when one comes or goes, so a
+    /// walk that took it (the contact callbacks) is not disturbed by what its calls add or remove.
+    /// </summary>
+    internal Behaviour[] behaviours = Array.Empty<Behaviour>();
+
+    /// <summary>Changes whenever any object gains or loses a component, so what is cached about an object's components can tell it is stale.</summary>
+    internal static int componentsVersion;
 
     public T? GetComponent<T>() where T : class
     {

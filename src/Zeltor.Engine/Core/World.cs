@@ -197,6 +197,9 @@ public sealed class World
 
     // ---- destroy ----
 
+    /// <summary>Whether anything waits to be destroyed at the end of this frame.</summary>
+    internal bool HasQueuedDestroys => destroyQueue.Count > 0;
+
     internal void QueueDestroy(EngineObject? obj, float delay)
     {
         if (obj is null || obj.destroyed) return;

@@ -16,11 +16,10 @@ public abstract class Collider2D : Component
 
     // registration in the physics world
     internal int slot = -1;
+    /// <summary>Where it last sat in the physics world's array, kept for it while it is away.</summary>
+    internal int homeSlot = -1;
     internal int id;
     internal long sequence;
-    internal int contactCount;
-    /// <summary>First of this collider's live contacts, linked through the contacts themselves.</summary>
-    internal PhysicsWorld2D.Contact? contactHead;
     internal int queryStamp;
 
     // world shape of the last sync (convex pieces grown by a radius), its motion since the last step
@@ -29,9 +28,15 @@ public abstract class Collider2D : Component
     internal bool hasPrev;
     internal int syncedStep = -1;
 
-    // which contact callbacks the behaviours on this object (and its body's object) override
-    internal int hookMask, hookCount = -2, hookBodyCount = -2;
-    internal GameObject? hookBodyGo;
+    // which contact callbacks the behaviours on this object (and its body's object) override, as of a
+    // version of the objects' components and for a body
+    internal int hookMask, hookVersion = -1;
+    internal Rigidbody2D? hookBody;
+
+    // the physics of the world this collider lives in, found once: pooled colliders come and go often
+    private PhysicsWorld2D? physics;
+    // (a template's collider never takes part and may be asked from any world: it is not tied to one)
+    internal PhysicsWorld2D Physics => physics ?? (owner is { isAsset: true } ? World.Current.GetSystem<PhysicsWorld2D>() : physics = World.Current.GetSystem<PhysicsWorld2D>());
 
     // the body this collider moves with, re-found when bodies come and go or the parent changes
     internal Rigidbody2D? body;
@@ -53,7 +58,7 @@ public abstract class Collider2D : Component
         get
         {
             if (owner == null) return null;
-            ResolveBody(World.Current.GetSystem<PhysicsWorld2D>().BodyVersion);
+            ResolveBody(Physics.BodyVersion);
             return body;
         }
     }
@@ -97,10 +102,10 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Whether this collider is in contact (trigger or collision) with another one.</summary>
-    public bool IsTouching(Collider2D other) => other != null && PhysicsWorld2D.AreTouching(this, other);
+    public bool IsTouching(Collider2D other) => other != null && Physics.AreTouching(this, other);
 
     /// <summary>Whether this collider is in contact with any collider on the given layers.</summary>
-    public bool IsTouchingLayers(int layerMask = -1) => PhysicsWorld2D.IsTouchingLayers(this, layerMask);
+    public bool IsTouchingLayers(int layerMask = -1) => Physics.IsTouchingLayers(this, layerMask);
 
     /// <summary>Writes the world shape of this collider under <paramref name="m"/> into <paramref name="into"/>.</summary>
     internal abstract void BuildWorld(in Affine2D m, ShapeBuffer into);
@@ -121,25 +126,27 @@ public abstract class Collider2D : Component
         }
     }
 
-    internal bool Live
+    /// <summary>
+    /// Whether it still takes part; <paramref name="anyDoomed"/> says whether anything in the world waits to be
+    /// destroyed, without which no object above it can be.
+    /// </summary>
+    internal bool IsLive(bool anyDoomed)
     {
-        get
-        {
-            if (destroyed || destroyQueued || owner == null || !enabled_ || slot < 0 || !owner.activeInHierarchy) return false;
-            for (var t = owner.transform; t != null; t = t.parent)
-                if (t.gameObject.destroyQueued) return false;
-            return true;
-        }
+        if (destroyed || destroyQueued || owner == null || !enabled_ || slot < 0 || !owner.activeInHierarchy) return false;
+        if (!anyDoomed) return true;
+        for (var t = owner.transform; t != null; t = t.parent)
+            if (t.gameObject.destroyQueued) return false;
+        return true;
     }
 
     internal override void OnActiveChanged(bool activeNow) => Refresh();
     internal override void OnAttached() { if (owner != null && !owner.isAsset) Refresh(); }
-    internal override void OnDestroyedInternal() => World.Current.GetSystem<PhysicsWorld2D>().Unregister(this);
+    internal override void OnDestroyedInternal() => Physics.Unregister(this);
 
     internal void Refresh()
     {
         if (owner == null || owner.isAsset || destroyed) return;
-        var pw = World.Current.GetSystem<PhysicsWorld2D>();
+        var pw = Physics;
         bool want = enabled_ && owner.activeInHierarchy_;
         if (want)
         {

@@ -24,10 +24,14 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private float cellSize = 1f, invCell = 1f;
     private readonly int[] layerMasks = new int[32];
 
+    // Colliders in the order they first registered. One that leaves (a pooled bullet switched off) leaves a
+    // hole and takes its place again when it comes back, so despawning and re-activating cost little and
+    // the array keeps its order in memory; the holes are closed, in order, when they grow many.
     private Collider2D[] colliders = new Collider2D[256];
-    private int colliderCount;
+    private int colliderCount, colliderHoles;
+    // bodies keep their places the same way as colliders
     private Rigidbody2D[] bodies = new Rigidbody2D[64];
-    private int bodyCount;
+    private int bodyCount, bodyHoles;
     private int nextId;
     private long nextSequence;
     private int bodyVersion;
@@ -42,9 +46,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         public int bodyId;             // 0 for a static collider
         public int flags;
         public int hooks;              // contact callbacks its objects listen for
+        public int contactHead;        // the record of its first live contact, or -1
+        public int contactCount;
     }
 
-    private const int FCircle = 1, FTrigger = 2, FSolid = 4, FContinuous = 8, FMoved = 16;
+    private const int FCircle = 1, FTrigger = 2, FSolid = 4, FContinuous = 8, FMoved = 16, FHole = 32;
 
     private Slot[] info = new Slot[256];
     private int presentLayers;
@@ -68,8 +74,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         set { cellSize = MathF.Max(0.05f, value); invCell = 1f / cellSize; dirty = true; }
     }
 
-    public int ColliderCount => colliderCount;
-    public int BodyCount => bodyCount;
+    public int ColliderCount => colliderCount - colliderHoles;
+    public int BodyCount => bodyCount - bodyHoles;
     public int ContactCount => live.Count;
     internal int BodyVersion => bodyVersion;
     internal void BumpBodyVersion() { bodyVersion++; dirty = true; }
@@ -97,19 +103,32 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     internal void Register(Collider2D c)
     {
         if (c.slot >= 0) return;
-        if (colliderCount == colliders.Length)
+        int home = c.homeSlot;
+        if (home >= 0 && home < colliderCount && ReferenceEquals(colliders[home], c))
         {
-            int n = colliders.Length * 2;
-            Array.Resize(ref colliders, n);
-            Array.Resize(ref info, n);
+            // back in its own hole
+            c.slot = home;
+            colliderHoles--;
         }
-        colliders[colliderCount] = c;
-        c.slot = colliderCount++;
+        else
+        {
+            if (colliderCount == colliders.Length)
+            {
+                int n = colliders.Length * 2;
+                Array.Resize(ref colliders, n);
+                Array.Resize(ref info, n);
+            }
+            colliders[colliderCount] = c;
+            c.slot = c.homeSlot = colliderCount++;
+        }
+        ref var fresh = ref info[c.slot];
+        fresh.flags = 0;
+        fresh.contactHead = -1;
+        fresh.contactCount = 0;
         c.id = ++nextId;
+        fresh.id = c.id;
         c.sequence = ++nextSequence;
         c.hasPrev = false;
-        c.contactCount = 0;
-        c.contactHead = null;
         dirty = true;
     }
 
@@ -117,47 +136,61 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         int s = c.slot;
         if (s < 0) return;
-        int last = colliderCount - 1;
-        if (s != last)
-        {
-            var moved = colliders[last];
-            colliders[s] = moved;
-            moved.slot = s;
-            info[s] = info[last];
-        }
-        colliders[last] = null!;
-        colliderCount--;
+        // its contacts end while it still has its slot, where their lists start
+        if (info[s].contactCount > 0) EndContactsOf(c);
         c.slot = -1;
-        if (c.contactCount > 0) EndContactsOf(c);
+        info[s].flags = FHole;
+        colliderHoles++;
         dirty = true;
     }
 
     internal void Register(Rigidbody2D b)
     {
         if (b.slot >= 0) return;
-        if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
-        bodies[bodyCount] = b;
-        b.slot = bodyCount++;
+        int home = b.homeSlot;
+        if (home >= 0 && home < bodyCount && ReferenceEquals(bodies[home], b))
+        {
+            b.slot = home;
+            bodyHoles--;
+        }
+        else
+        {
+            if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
+            bodies[bodyCount] = b;
+            b.slot = b.homeSlot = bodyCount++;
+        }
         b.integratedStep = -1;
         dirty = true;
     }
 
     internal void Unregister(Rigidbody2D b)
     {
-        int s = b.slot;
-        if (s < 0) return;
-        int last = bodyCount - 1;
-        if (s != last) { bodies[s] = bodies[last]; bodies[s].slot = s; }
-        bodies[last] = null!;
-        bodyCount--;
+        if (b.slot < 0) return;
         b.slot = -1;
+        bodyHoles++;
         dirty = true;
+    }
+
+    private void CloseBodyHoles()
+    {
+        int w = 0;
+        for (int r = 0; r < bodyCount; r++)
+        {
+            var b = bodies[r];
+            if (b.slot != r) { b.homeSlot = -1; continue; }
+            if (w != r) { bodies[w] = b; b.slot = b.homeSlot = w; }
+            w++;
+        }
+        Array.Clear(bodies, w, bodyCount - w);
+        bodyCount = w;
+        bodyHoles = 0;
     }
 
     // ---- the step ----
 
     public void FixedStep(float dt)
     {
+        if (phaseTicks != null) { TimedStep(dt, phaseTicks); return; }
         stepIndex++;
         Integrate(dt);
         Sync();
@@ -168,10 +201,33 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         EndStep();
     }
 
+    /// <summary>
+    /// While set, each step adds the stopwatch ticks of its phases here, in the order of <see cref="PhaseNames"/>
+    /// (the benchmarks' breakdown of where a step goes).
+    /// </summary>
+    internal long[]? phaseTicks;
+    internal static readonly string[] PhaseNames = { "move", "sync", "grid", "pairs", "resolve", "diff", "deliver", "end" };
+
+    private void TimedStep(float dt, long[] ticks)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp(), t;
+        void Mark(int phase, ref long last) { t = System.Diagnostics.Stopwatch.GetTimestamp(); ticks[phase] += t - last; last = t; }
+        stepIndex++;
+        Integrate(dt); Mark(0, ref t0);
+        SyncShapes(); Mark(1, ref t0);
+        BuildGrid(); FinishSync(); Mark(2, ref t0);
+        FindPairs(); Mark(3, ref t0);
+        Resolve(); Mark(4, ref t0);
+        Diff(); Mark(5, ref t0);
+        Deliver(); Mark(6, ref t0);
+        EndStep(); Mark(7, ref t0);
+    }
+
     public void Shutdown()
     {
         queue.Clear();
         live.Clear();
+        Array.Clear(pairKey);
     }
 
     /// <summary>Refreshes every collider's world shape and the grid from the transforms as they are now.</summary>
@@ -184,12 +240,14 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     private void Integrate(float dt)
     {
+        if (bodyHoles > 64 && bodyHoles * 4 > bodyCount) CloseBodyHoles();
         var g = gravity;
         Transform? lastParent = null;
         Affine2D parentM = Affine2D.Identity;
         for (int i = 0; i < bodyCount; i++)
         {
             var rb = bodies[i];
+            if (rb.slot != i) continue;
             rb.integratedStep = stepIndex;
             if (rb.bodyType == RigidbodyType2D.Static || rb.sleeping) { rb.force = Vector2.Zero; rb.torque = 0; continue; }
             var v = rb.velocity;
@@ -236,6 +294,36 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     private void Sync()
     {
+        SyncShapes();
+        BuildGrid();
+        FinishSync();
+    }
+
+    private void FinishSync()
+    {
+        dirty = false;
+        syncedFrame = World.Current.Time.frameCount;
+    }
+
+    /// <summary>Closes the holes, keeping the colliders' order.</summary>
+    private void CloseHoles()
+    {
+        int w = 0;
+        for (int r = 0; r < colliderCount; r++)
+        {
+            var c = colliders[r];
+            if (c.slot != r) { c.homeSlot = -1; continue; }
+            if (w != r) { colliders[w] = c; info[w] = info[r]; c.slot = c.homeSlot = w; }
+            w++;
+        }
+        Array.Clear(colliders, w, colliderCount - w);
+        colliderCount = w;
+        colliderHoles = 0;
+    }
+
+    private void SyncShapes()
+    {
+        if (colliderHoles > 64 && colliderHoles * 4 > colliderCount) CloseHoles();
         int present = 0;
         int ver = bodyVersion;
         Transform? lastParent = null;
@@ -244,6 +332,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i];
+            if (c.slot != i) continue;
             var t = c.owner!.transform;
             var p = t.parent;
             Affine2D m;
@@ -288,9 +377,6 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             slot.hooks = HooksOf(c);
         }
         presentLayers = present;
-        BuildGrid();
-        dirty = false;
-        syncedFrame = World.Current.Time.frameCount;
     }
 
     private void EndStep()
@@ -298,7 +384,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i];
-            if (c.syncedStep != stepIndex) continue;
+            if (c.syncedStep != stepIndex || c.slot != i) continue;
             c.prevCentre = c.shape.centre;
             c.hasPrev = true;
         }

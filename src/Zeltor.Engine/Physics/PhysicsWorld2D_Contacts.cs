@@ -16,11 +16,10 @@ public sealed partial class PhysicsWorld2D
     {
         public Collider2D a = null!, b = null!;
         public bool trigger, deliveredA, deliveredB, alive;
-        public int lastSeen, generation, index;
-        // each side's list of contacts runs through the contacts: no per-collider storage to grow
-        public Contact? prevA, nextA, prevB, nextB;
+        public int generation;
+        /// <summary>Its fixed number among the world's contact records, which indexes <see cref="links"/>.</summary>
+        public int rec;
 
-        public Contact? Next(Collider2D col) => ReferenceEquals(a, col) ? nextA : nextB;
         public Collider2D Other(Collider2D col) => ReferenceEquals(a, col) ? b : a;
         public Vector2 normal, point, relativeVelocity;
     }
@@ -45,13 +44,98 @@ public sealed partial class PhysicsWorld2D
     private bool dispatching;
     private readonly Collision2D collisionA = new(), collisionB = new();
 
-    /// <summary>The live contact of a pair, looked up in the shorter contact list of the two.</summary>
-    private static Contact? Find(Collider2D a, Collider2D b)
+    // Per contact record: what the diff reads of a live contact, and each collider's list of contacts, which
+    // runs through these and starts at the collider's slot. Matching pairs, adding and ending contacts touch
+    // this small array, not the colliders and contacts themselves.
+    private struct Links
     {
-        var (x, other) = a.contactCount <= b.contactCount ? (a, b) : (b, a);
-        for (var c = x.contactHead; c != null; c = c.Next(x))
-            if (ReferenceEquals(c.a, other) || ReferenceEquals(c.b, other)) return c;
-        return null;
+        public long key;         // the pair's key in the pair table
+        public int lastSeen;
+        public int livePos;      // where the contact sits in `live`
+        public bool trigger;
+        public bool bothHeard;   // both sides heard "enter"
+        public int prevA, nextA, prevB, nextB;
+        public int idA, idB;     // the registration ids of the two sides, to tell which side a list runs on
+    }
+
+    private Links[] links = new Links[256];
+    // the records of `live`, side by side with it
+    private int[] liveRec = new int[256];
+    private readonly List<Contact> records = new();
+
+    // the live contacts by pair: open addressing on the pair's key, the value the contact's record
+    private long[] pairKey = new long[1024];
+    private int[] pairRec = new int[1024];
+    private int pairMask = 1023;
+
+    /// <summary>A pair's key: the two registration ids, the smaller first (ids start at 1, so 0 is free).</summary>
+    private static long PairKey(int idA, int idB)
+        => idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
+
+    private int PairHome(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & pairMask;
+
+    private int FindPairSlot(long key)
+    {
+        for (int i = PairHome(key); ; i = (i + 1) & pairMask)
+        {
+            long k = pairKey[i];
+            if (k == key) return i;
+            if (k == 0) return -1;
+        }
+    }
+
+    private void AddPairKey(long key, int rec)
+    {
+        if ((live.Count + 1) * 2 > pairKey.Length) GrowPairTable();
+        int i = PairHome(key);
+        while (pairKey[i] != 0) i = (i + 1) & pairMask;
+        pairKey[i] = key;
+        pairRec[i] = rec;
+    }
+
+    private void GrowPairTable()
+    {
+        int n = pairKey.Length * 2;
+        pairKey = new long[n];
+        pairRec = new int[n];
+        pairMask = n - 1;
+        for (int k = 0; k < live.Count; k++)
+        {
+            int rec = live[k].rec;
+            int i = PairHome(links[rec].key);
+            while (pairKey[i] != 0) i = (i + 1) & pairMask;
+            pairKey[i] = links[rec].key;
+            pairRec[i] = rec;
+        }
+    }
+
+    /// <summary>Empties a slot of the pair table, moving back the entries after it that it kept from their home.</summary>
+    private void RemovePairSlot(int i)
+    {
+        int j = i;
+        while (true)
+        {
+            j = (j + 1) & pairMask;
+            long k = pairKey[j];
+            if (k == 0) break;
+            int home = PairHome(k);
+            bool stays = i <= j ? i < home && home <= j : i < home || home <= j;
+            if (stays) continue;
+            pairKey[i] = k;
+            pairRec[i] = pairRec[j];
+            i = j;
+        }
+        pairKey[i] = 0;
+    }
+
+    /// <summary>The enters and exits the last step found (for the benchmarks' breakdown).</summary>
+    internal (int enters, int exits) LastChanges => (enters.Count, exits.Count);
+
+    /// <summary>The live contact of a pair.</summary>
+    private Contact? Find(Collider2D a, Collider2D b)
+    {
+        int s = FindPairSlot(PairKey(a.id, b.id));
+        return s < 0 ? null : records[pairRec[s]];
     }
 
     private void Diff()
@@ -60,39 +144,45 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
-            p.a = colliders[p.ia]; p.b = colliders[p.ib];
-            var c = Find(p.a, p.b);
-            if (c != null)
+            int found = FindPairSlot(PairKey(info[p.ia].id, info[p.ib].id));
+            if (found >= 0)
             {
-                if (c.trigger != p.trigger)
+                int rec = pairRec[found];
+                ref var ls = ref links[rec];
+                if (ls.trigger != p.trigger)
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
-                    exits.Add(ExitOf(c));
-                    Remove(c);
-                    c = Open(ref p);
-                    enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
+                    var old = records[rec];
+                    exits.Add(ExitOf(old));
+                    Remove(old);
+                    p.a = colliders[p.ia]; p.b = colliders[p.ib];
+                    var opened = Open(ref p);
+                    enters.Add(new ContactEvent { kind = EventKind.Enter, contact = opened, generation = opened.generation });
                     continue;
                 }
-                c.lastSeen = stepIndex;
-                c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
-                if (c.deliveredA && c.deliveredB)
+                ls.lastSeen = stepIndex;
+                // a trigger contact has no normal, point or velocity to refresh
+                if (!p.trigger) { var sc = records[rec]; sc.normal = p.normal; sc.point = p.point; sc.relativeVelocity = p.relativeVelocity; }
+                if (ls.bothHeard)
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
-                    int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
+                    int flag = p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
                     if ((info[p.ia].hooks & flag) == 0 && (info[p.ib].hooks & flag) == 0) continue;
                 }
+                var c = records[rec];
                 stays.Add(new ContactEvent { kind = EventKind.Stay, contact = c, generation = c.generation });
             }
             else
             {
-                c = Open(ref p);
+                p.a = colliders[p.ia]; p.b = colliders[p.ib];
+                var c = Open(ref p);
                 enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
             }
         }
         for (int i = live.Count - 1; i >= 0; i--)
         {
+            if (links[liveRec[i]].lastSeen == stepIndex) continue;
             var c = live[i];
-            if (c.lastSeen == stepIndex) continue;
             exits.Add(ExitOf(c));
             Remove(c);
         }
@@ -107,19 +197,33 @@ public sealed partial class PhysicsWorld2D
         {
             // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
             int more = Math.Max(32, live.Count / 2);
-            for (int k = 0; k < more; k++) contactPool.Push(new Contact());
+            for (int k = 0; k < more; k++)
+            {
+                var fresh = new Contact { rec = records.Count };
+                records.Add(fresh);
+                contactPool.Push(fresh);
+            }
+            if (links.Length < records.Count) Array.Resize(ref links, Math.Max(records.Count, links.Length * 2));
         }
         var c = contactPool.Pop();
         c.a = p.a; c.b = p.b;
         c.trigger = p.trigger;
         c.deliveredA = c.deliveredB = false;
         c.alive = true;
-        c.lastSeen = stepIndex;
         c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
-        c.index = live.Count;
+        ref var l = ref links[c.rec];
+        l.idA = info[p.ia].id; l.idB = info[p.ib].id;
+        l.key = PairKey(l.idA, l.idB);
+        l.lastSeen = stepIndex;
+        l.trigger = p.trigger;
+        l.bothHeard = false;
+        l.livePos = live.Count;
+        AddPairKey(l.key, c.rec);
+        if (live.Count == liveRec.Length) Array.Resize(ref liveRec, liveRec.Length * 2);
+        liveRec[live.Count] = c.rec;
         live.Add(c);
-        Attach(p.a, c);
-        Attach(p.b, c);
+        Attach(p.ia, c.rec, true);
+        Attach(p.ib, c.rec, false);
         return c;
     }
 
@@ -132,45 +236,57 @@ public sealed partial class PhysicsWorld2D
 
     private void Remove(Contact c)
     {
-        int i = c.index;
+        ref var l = ref links[c.rec];
+        int i = l.livePos;
         int last = live.Count - 1;
-        if (i != last) { live[i] = live[last]; live[i].index = i; }
+        RemovePairSlot(FindPairSlot(l.key));
+        if (i != last)
+        {
+            live[i] = live[last];
+            int movedRec = liveRec[i] = liveRec[last];
+            links[movedRec].livePos = i;
+        }
         live.RemoveAt(last);
-        Detach(c.a, c);
-        Detach(c.b, c);
+        Detach(c.a.slot, c.rec, true);
+        Detach(c.b.slot, c.rec, false);
         c.alive = false;
         c.generation++;
         c.a = null!; c.b = null!;
         contactPool.Push(c);
     }
 
-    /// <summary>Puts a contact at the front of one side's list.</summary>
-    private static void Attach(Collider2D col, Contact c)
+    /// <summary>Puts a contact at the front of the list of the collider in <paramref name="slot"/>, on its side a or b.</summary>
+    private void Attach(int slot, int rec, bool sideA)
     {
-        var head = col.contactHead;
-        if (ReferenceEquals(c.a, col)) { c.prevA = null; c.nextA = head; } else { c.prevB = null; c.nextB = head; }
-        if (head != null) { if (ReferenceEquals(head.a, col)) head.prevA = c; else head.prevB = c; }
-        col.contactHead = c;
-        col.contactCount++;
+        ref var owner = ref info[slot];
+        int head = owner.contactHead;
+        ref var l = ref links[rec];
+        if (sideA) { l.prevA = -1; l.nextA = head; } else { l.prevB = -1; l.nextB = head; }
+        if (head >= 0) { ref var h = ref links[head]; if (h.idA == owner.id) h.prevA = rec; else h.prevB = rec; }
+        owner.contactHead = rec;
+        owner.contactCount++;
     }
 
-    private static void Detach(Collider2D col, Contact c)
+    private void Detach(int slot, int rec, bool sideA)
     {
-        Contact? prev, next;
-        if (ReferenceEquals(c.a, col)) { prev = c.prevA; next = c.nextA; c.prevA = c.nextA = null; }
-        else { prev = c.prevB; next = c.nextB; c.prevB = c.nextB = null; }
-        if (prev == null) col.contactHead = next;
-        else if (ReferenceEquals(prev.a, col)) prev.nextA = next; else prev.nextB = next;
-        if (next != null) { if (ReferenceEquals(next.a, col)) next.prevA = prev; else next.prevB = prev; }
-        col.contactCount--;
+        ref var owner = ref info[slot];
+        int id = owner.id;
+        ref var l = ref links[rec];
+        int prev, next;
+        if (sideA) { prev = l.prevA; next = l.nextA; l.prevA = l.nextA = -1; }
+        else { prev = l.prevB; next = l.nextB; l.prevB = l.nextB = -1; }
+        if (prev < 0) owner.contactHead = next;
+        else { ref var pl = ref links[prev]; if (pl.idA == id) pl.nextA = next; else pl.nextB = next; }
+        if (next >= 0) { ref var nl = ref links[next]; if (nl.idA == id) nl.prevA = prev; else nl.prevB = prev; }
+        owner.contactCount--;
     }
 
     /// <summary>A collider left physics: its contacts end and the sides that heard "enter" hear "exit".</summary>
     private void EndContactsOf(Collider2D col)
     {
-        while (col.contactHead != null)
+        while (info[col.slot].contactHead >= 0)
         {
-            var c = col.contactHead;
+            var c = records[info[col.slot].contactHead];
             if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
             Remove(c);
         }
@@ -183,7 +299,8 @@ public sealed partial class PhysicsWorld2D
         int i = 0;
         try
         {
-            for (; i < queue.Count; i++) Deliver(queue[i]);
+            var world = World.Current;
+            for (; i < queue.Count; i++) Deliver(queue[i], world);
         }
         finally
         {
@@ -193,7 +310,7 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    private void Deliver(in ContactEvent e)
+    private void Deliver(in ContactEvent e, World world)
     {
         if (e.kind == EventKind.Exit)
         {
@@ -210,13 +327,14 @@ public sealed partial class PhysicsWorld2D
             int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
             if ((HooksOf(a) & flag) == 0 && (HooksOf(b) & flag) == 0) return;
         }
-        if (!a.Live || !b.Live) return;
+        if (!a.IsLive(world.HasQueuedDestroys) || !b.IsLive(world.HasQueuedDestroys)) return;
         var kindA = c.deliveredA ? e.kind : EventKind.Enter;
         c.deliveredA = true;
         CallSide(a, b, kindA, c.trigger, c.normal, c.point, c.relativeVelocity, false);
-        if (!c.alive || c.generation != e.generation || !a.Live || !b.Live) return;
+        if (!c.alive || c.generation != e.generation || !a.IsLive(world.HasQueuedDestroys) || !b.IsLive(world.HasQueuedDestroys)) return;
         var kindB = c.deliveredB ? e.kind : EventKind.Enter;
         c.deliveredB = true;
+        links[c.rec].bothHeard = true;
         CallSide(b, a, kindB, c.trigger, -c.normal, c.point, -c.relativeVelocity, true);
     }
 
@@ -231,21 +349,21 @@ public sealed partial class PhysicsWorld2D
             col = second ? collisionB : collisionA;
             col.Set(self, other, point, -normalToOther, relVel);
         }
-        CallObject(go, other, kind, trigger, col);
+        CallObject(go.behaviours, other, kind, trigger, col);
         var rb = self.body;
         var bodyGo = rb?.owner;
-        if (bodyGo is not null && !ReferenceEquals(bodyGo, go) && !bodyGo.destroyed) CallObject(bodyGo, other, kind, trigger, col);
+        if (bodyGo is not null && !ReferenceEquals(bodyGo, go) && !bodyGo.destroyed) CallObject(bodyGo.behaviours, other, kind, trigger, col);
     }
 
     // the caller checked that someone on the object listens; a behaviour that does not override a callback
-    // runs the base class's empty one, cheaper than asking which it overrides
-    private static void CallObject(GameObject go, Collider2D other, EventKind kind, bool trigger, Collision2D? col)
+    // runs the base class's empty one, cheaper than asking which it overrides. The behaviours are those the
+    // object had when the callback began: one added meanwhile waits for the next, one removed is destroyed.
+    private static void CallObject(Behaviour[] behaviours, Collider2D other, EventKind kind, bool trigger, Collision2D? col)
     {
-        var comps = go.components;
-        int n = comps.Count;
-        for (int k = 0; k < n && k < comps.Count; k++)
+        for (int k = 0; k < behaviours.Length; k++)
         {
-            if (comps[k] is not Behaviour b || !b.enabledState || b.destroyed) continue;
+            var b = behaviours[k];
+            if (!b.enabledState || b.destroyed) continue;
             try
             {
                 if (trigger)
@@ -272,34 +390,36 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    /// <summary>The contact callbacks overridden on a collider's object and its body's object, cached by component counts.</summary>
+    /// <summary>The contact callbacks overridden on a collider's object and its body's object, cached until a component comes or goes.</summary>
     private static int HooksOf(Collider2D c)
     {
         var go = c.owner;
         if (go is null) return 0;
-        var bodyGo = c.body?.owner;
+        int version = GameObject.componentsVersion;
+        var body = c.body;
+        if (c.hookVersion == version && ReferenceEquals(c.hookBody, body)) return c.hookMask;
+        var bodyGo = body?.owner;
         if (ReferenceEquals(bodyGo, go)) bodyGo = null;
-        int n = go.components.Count, nb = bodyGo?.components.Count ?? -1;
-        if (c.hookCount == n && c.hookBodyCount == nb && ReferenceEquals(c.hookBodyGo, bodyGo)) return c.hookMask;
         int mask = 0;
-        foreach (var comp in go.components) if (comp is Behaviour b) mask |= ContactHooks.For(b.GetType());
-        if (bodyGo != null) foreach (var comp in bodyGo.components) if (comp is Behaviour b) mask |= ContactHooks.For(b.GetType());
-        c.hookMask = mask; c.hookCount = n; c.hookBodyCount = nb; c.hookBodyGo = bodyGo;
+        foreach (var b in go.behaviours) mask |= ContactHooks.For(b.GetType());
+        if (bodyGo != null) foreach (var b in bodyGo.behaviours) mask |= ContactHooks.For(b.GetType());
+        c.hookMask = mask; c.hookVersion = version; c.hookBody = body;
         return mask;
     }
 
-    internal static bool AreTouching(Collider2D a, Collider2D b)
+    internal bool AreTouching(Collider2D a, Collider2D b)
     {
         if (a.slot < 0 || b.slot < 0) return false;
         return Find(a, b) is { alive: true };
     }
 
-    internal static bool IsTouchingLayers(Collider2D col, int mask)
+    internal bool IsTouchingLayers(Collider2D col, int mask)
     {
-        if (col.slot < 0 || col.contactCount == 0) return false;
-        for (var c = col.contactHead; c != null; c = c.Next(col))
+        if (col.slot < 0) return false;
+        int id = info[col.slot].id;
+        for (int r = info[col.slot].contactHead; r >= 0; r = links[r].idA == id ? links[r].nextA : links[r].nextB)
         {
-            var other = c.Other(col);
+            var other = records[r].Other(col);
             if (other?.owner != null && (mask & (1 << (other.owner.layer & 31))) != 0) return true;
         }
         return false;

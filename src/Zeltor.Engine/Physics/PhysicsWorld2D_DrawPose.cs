@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < bodyCount; i++)
         {
             var rb = bodies[i];
-            if (rb.bodyType == RigidbodyType2D.Static || rb.sleeping || rb.hasMoveTarget || rb.integratedStep != stepIndex) continue;
+            if (rb.slot != i || rb.bodyType == RigidbodyType2D.Static || rb.sleeping || rb.hasMoveTarget || rb.integratedStep != stepIndex) continue;
             var v = rb.velocity;
             if (v.X == 0f && v.Y == 0f) continue;
             var t = rb.transform;

@@ -120,6 +120,7 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < colliderCount; i++)
         {
             ref var sl = ref info[i];
+            if ((sl.flags & FHole) != 0) continue;
             int cx0 = Cell(sl.x0), cy0 = Cell(sl.y0), cx1 = Cell(sl.x1), cy1 = Cell(sl.y1);
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
             if (cells > MaxCellsPerCollider)
@@ -202,7 +203,7 @@ public sealed partial class PhysicsWorld2D
             for (int j = 0; j < colliderCount; j++)
             {
                 ref var b = ref info[j];
-                if (j == i || (mask & (1 << b.layer)) == 0) continue;
+                if (j == i || (b.flags & FHole) != 0 || (mask & (1 << b.layer)) == 0) continue;
                 if (IsOversized(j) && j < i) continue;
                 if (a.x1 < b.x0 || b.x1 < a.x0 || a.y1 < b.y0 || b.y1 < a.y0) continue;
                 TestPair(i, j);
@@ -221,11 +222,12 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < colliderCount; i++)
         {
             ref var a = ref info[i];
+            if ((a.flags & FHole) != 0) continue;
             int mask = layerMasks[a.layer];
             for (int j = i + 1; j < colliderCount; j++)
             {
                 ref var b = ref info[j];
-                if ((mask & (1 << b.layer)) == 0) continue;
+                if ((b.flags & FHole) != 0 || (mask & (1 << b.layer)) == 0) continue;
                 if (a.x1 < b.x0 || b.x1 < a.x0 || a.y1 < b.y0 || b.y1 < a.y0) continue;
                 TestPair(i, j);
             }

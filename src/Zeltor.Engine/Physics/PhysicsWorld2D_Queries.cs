@@ -177,7 +177,7 @@ public sealed partial class PhysicsWorld2D
         if (cells > colliderCount + 16)
         {
             for (int i = 0; i < colliderCount; i++)
-                if ((layers & (1 << info[i].layer)) != 0) Consider(i, x0, y0, x1, y1);
+                if ((info[i].flags & FHole) == 0 && (layers & (1 << info[i].layer)) != 0) Consider(i, x0, y0, x1, y1);
         }
         else
         {

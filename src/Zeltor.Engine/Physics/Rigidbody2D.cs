@@ -31,6 +31,11 @@ public sealed class Rigidbody2D : Component
     internal bool hasRotateTarget;
     internal float rotateTarget;
     internal int slot = -1;
+    /// <summary>Where it last sat in the physics world's array, kept for it while it is away.</summary>
+    internal int homeSlot = -1;
+    // the physics of the world this body lives in, found once
+    private PhysicsWorld2D? physics;
+    private PhysicsWorld2D Physics => physics ??= World.Current.GetSystem<PhysicsWorld2D>();
     /// <summary>The last physics step that moved this body (a body newer than the last step is drawn where it is).</summary>
     internal int integratedStep = -1;
 
@@ -132,7 +137,7 @@ public sealed class Rigidbody2D : Component
     internal override void OnAttached() { if (owner != null && !owner.isAsset) { Refresh(); RefreshColliders(); } }
     internal override void OnDestroyedInternal()
     {
-        var pw = World.Current.GetSystem<PhysicsWorld2D>();
+        var pw = Physics;
         pw.Unregister(this);
         destroyed = true;
         RefreshColliders();
@@ -141,7 +146,7 @@ public sealed class Rigidbody2D : Component
     private void Refresh()
     {
         if (owner == null || owner.isAsset || destroyed) return;
-        var pw = World.Current.GetSystem<PhysicsWorld2D>();
+        var pw = Physics;
         if (simulated_ && owner.activeInHierarchy_) pw.Register(this); else pw.Unregister(this);
     }
 
@@ -149,7 +154,7 @@ public sealed class Rigidbody2D : Component
     private void RefreshColliders()
     {
         if (owner == null || owner.isAsset) return;
-        World.Current.GetSystem<PhysicsWorld2D>().BumpBodyVersion();
+        Physics.BumpBodyVersion();
         foreach (var c in owner.GetComponentsInChildren<Collider2D>(true)) c.Refresh();
     }
 }

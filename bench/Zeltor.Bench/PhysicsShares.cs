@@ -1,0 +1,72 @@
+using System.Globalization;
+namespace Zeltor.Bench;
+
+/// <summary>
+/// `-- --physics-shares [steps] [rounds]`: the physics benchmark's full step broken down by phase, for each value of
+/// <see cref="PhysicsBench.DespawnOnHit"/>, as the median of several rounds (the machine is shared, so one round
+/// says little). `-- --physics-shares trace` prints a hash of the order of every callback in the same scene instead.
+/// </summary>
+internal static class PhysicsShares
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "trace")
+        {
+            // the same scene with every callback heard: equal lines before and after a change mean the same callbacks in the same order
+            foreach (bool despawn in new[] { false, true })
+            {
+                var traced = new PhysicsBench { DespawnOnHit = despawn, Traced = true };
+                traced.Setup();
+                var (count, hash) = traced.Trace(500);
+                Console.WriteLine($"DespawnOnHit={despawn}: {count} callbacks, order hash {hash:X16}");
+            }
+            return 0;
+        }
+        int steps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
+        int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;
+        foreach (bool despawn in new[] { false, true })
+        {
+            var bench = new PhysicsBench { DespawnOnHit = despawn };
+            bench.Setup();
+            bench.Shares(steps);   // warm-up
+            var runs = new List<List<(string phase, double us)>>();
+            for (int r = 0; r < rounds; r++) runs.Add(bench.Shares(steps));
+            Console.WriteLine($"DespawnOnHit={despawn}: median of {rounds} rounds of {steps} steps");
+            double whole = Median(runs, 0);
+            for (int i = 0; i < runs[0].Count; i++)
+            {
+                double m = Median(runs, i);
+                string share = i > 1 && i < runs[0].Count - 7 ? $"{m / whole * 100,6:F1} %" : "";
+                Console.WriteLine($"  {runs[0][i].phase,-26} {m,9:F1} {share}");
+            }
+        }
+        return 0;
+    }
+
+    private static double Median(List<List<(string phase, double us)>> runs, int i)
+    {
+        var v = runs.Select(r => r[i].us).OrderBy(x => x).ToArray();
+        return v[v.Length / 2];
+    }
+}
+
+/// <summary>
+/// The CPU time this thread has run: on a shared, loaded machine the wall clock also counts the time the thread
+/// waited for a core, which says nothing about the code.
+/// </summary>
+internal static class ThreadCpu
+{
+    private struct TimeSpec { public long sec, nsec; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    private const int ThreadCpuClock = 3;
+
+    public static double Microseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        if (ClockGetTime(ThreadCpuClock, out var t) != 0) return 0;
+        return t.sec * 1e6 + t.nsec / 1e3;
+    }
+}

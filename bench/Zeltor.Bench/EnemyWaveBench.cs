@@ -52,6 +52,7 @@ public class EnemyWaveBench
     }
 
     private World world = null!;
+    private string dataDir = "";
     private BenchHub hub = null!;
     private Vector2[] pos = null!, vel = null!;
     private float[] rad = null!;
@@ -60,7 +61,8 @@ public class EnemyWaveBench
     [GlobalSetup]
     public void Setup()
     {
-        world = World.Reset();
+        // the quiet game on a data folder of its own, as a battle without a window has it
+        dataDir = BenchGame.Fresh(out world);
         World.RethrowExceptions = true;
         ZPoolingObject.ResetAll();
         EnemyServices.Reset();
@@ -150,7 +152,11 @@ public class EnemyWaveBench
     }
 
     [GlobalCleanup]
-    public static void Cleanup() => World.RethrowExceptions = false;
+    public void Cleanup()
+    {
+        World.RethrowExceptions = false;
+        BenchGame.Cleanup(dataDir);
+    }
 
     [Benchmark]
     public void Frame() => world.Step(1f / 60f);

@@ -27,6 +27,7 @@ public class MediumWaveBench
     public string Scene = "Mixed";
 
     private World world = null!;
+    private string dataDir = "";
 
     private sealed class Hub : Behaviour
     {
@@ -36,7 +37,8 @@ public class MediumWaveBench
     [GlobalSetup]
     public void Setup()
     {
-        world = World.Reset();
+        // the quiet game on a data folder of its own, as a battle without a window has it
+        dataDir = BenchGame.Fresh(out world);
         World.RethrowExceptions = true;
         ZPoolingObject.ResetAll();
         EnemyServices.Reset();
@@ -112,7 +114,11 @@ public class MediumWaveBench
     }
 
     [GlobalCleanup]
-    public static void Cleanup() => World.RethrowExceptions = false;
+    public void Cleanup()
+    {
+        World.RethrowExceptions = false;
+        BenchGame.Cleanup(dataDir);
+    }
 
     [Benchmark]
     public void Frame() => world.Step(1f / 60f);

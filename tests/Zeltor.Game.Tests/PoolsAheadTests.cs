@@ -64,6 +64,8 @@ public class BossModePoolsAheadTests : BossModeTest
     {
         StartRun();
         WaitForOffer();
+        // a shield card: what the boss and its escorts spawn is measured, not what a firing skill brings out
+        Offer.item1!.onInitialization(DefendSkillType.COVER_SHIELD);
         Tap(Offer.item1!);
         for (int i = 0; i < 10 && Offer.IsOpen; i++) Step();
         Assert.False(Offer.IsOpen, "the tapped card did not close the offer");

@@ -62,19 +62,11 @@ public class SpecialSkillsController
         return this;
     }
 
-    private const int SHOTS_AHEAD = 32;
-
     public SpecialSkillsController onChangeSkill(SpecialSkillType type, int level)
     {
         StopFiring();
         skillType = type;
-        if (prefabSkills.TryGetValue(type, out var entry))
-        {
-            entry.level = level;
-            // a skill taken in the fight (a boss-mode card, while the cards pause it) fires at once: its shots wait in their pool
-            foreach (var shot in entry.prefabObjs)
-                if (shot != null) ZPoolingObject.FillAhead(shot, SHOTS_AHEAD);
-        }
+        if (prefabSkills.TryGetValue(type, out var entry)) entry.level = level;
         InitMuzzleShotGun();
         return this;
     }

@@ -159,6 +159,10 @@ public sealed partial class ArtManifestTests : BattleTest
     [GeneratedRegex("""const string (?<name>\w+) = "(?<value>[^"]*)";""")]
     private static partial Regex StringConstant();
 
+    /// <summary>A format parsed once from a constant: the field stands for the constant's value.</summary>
+    [GeneratedRegex("""CompositeFormat (?<name>\w+) = System\.Text\.CompositeFormat\.Parse\((?<of>[A-Za-z_][A-Za-z0-9_.]*)\);""")]
+    private static partial Regex ParsedFormat();
+
     /// <summary>
     /// Each family of keys the code builds has its keys derived above from the data it is built from: a
     /// new family without one fails here, so no computed key goes unchecked.
@@ -170,6 +174,9 @@ public sealed partial class ArtManifestTests : BattleTest
         var constants = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var text in sources)
             foreach (Match m in StringConstant().Matches(text)) constants.TryAdd(m.Groups["name"].Value, m.Groups["value"].Value);
+        foreach (var text in sources)
+            foreach (Match m in ParsedFormat().Matches(text))
+                if (constants.TryGetValue(m.Groups["of"].Value[(m.Groups["of"].Value.LastIndexOf('.') + 1)..], out var value)) constants.TryAdd(m.Groups["name"].Value, value);
         var derived = CodeSpriteKeys().Concat(LiveTemplateSpriteKeys()).Distinct().ToList();
         var families = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var text in sources)

@@ -34,6 +34,18 @@ public class TableReaderTests : CoreTest
     }
 
     [Fact]
+    public void A_table_with_a_document_type_is_refused_and_its_entities_are_not_expanded()
+    {
+        var dir = UseExtraResources();
+        Directory.CreateDirectory(Path.Combine(dir, "MainShip"));
+        File.WriteAllText(Path.Combine(dir, "MainShip", "MainShip3.xml"),
+            "<!DOCTYPE XmlRoot [<!ENTITY n \"10\">]>\n<XmlRoot><RankModel><BaseDamage>&n;</BaseDamage></RankModel></XmlRoot>");
+        var e = Assert.Throws<GameDataException>(() => MainShipXml.LoadData(3));
+        Assert.Equal("MainShip/MainShip3", e.Resource);
+        Assert.Contains("DTD", e.Message);
+    }
+
+    [Fact]
     public void A_json_table_that_does_not_parse_names_the_file_and_the_path()
     {
         var dir = UseExtraResources();

@@ -4,13 +4,14 @@ namespace Zeltor.Game.Model;
 public sealed class BattlePassModel
 {
     public const string PATH_FORMAT = "ZJson/BattlePass/battle_pass_{0}";
+    private static readonly System.Text.CompositeFormat PathFormat = System.Text.CompositeFormat.Parse(PATH_FORMAT);
 
     public List<int> RequireEnemyDestroyable = new();
     public List<BaseRewardItem> RewardFree = new();
     public List<BaseRewardItem> RewardBattle = new();
 
     /// <summary>The file that serves a season: the four files in turn.</summary>
-    public static string PathOf(int season) => string.Format(CultureInfo.InvariantCulture, PATH_FORMAT, ((season % 4) + 4) % 4 + 1);
+    public static string PathOf(int season) => string.Format(CultureInfo.InvariantCulture, PathFormat, ((season % 4) + 4) % 4 + 1);
 
     /// <summary>The season's file; an empty model (nothing to claim, nothing to reach) when it is missing or does not read.</summary>
     public static BattlePassModel Load(int season)

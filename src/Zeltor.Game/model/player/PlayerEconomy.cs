@@ -373,6 +373,7 @@ public static class PlayerEconomy
 
     // ---- inventory ----
 
+    private static readonly System.Text.CompositeFormat DronePuzzleFormat = System.Text.CompositeFormat.Parse(ConstReward.DRONE_PUZZLE_FORMAT);
     /// <summary>The inventory list: the list built last time, or with <paramref name="isRefresh"/> a new one from the record.</summary>
     public static List<BaseRewardItem>? GetAsset(this IPlayerRecord p, bool isRefresh)
     {
@@ -393,7 +394,7 @@ public static class PlayerEconomy
         }
         for (int i = 0; i < p.DronePuzzles.Count; i++)
             list.Add(BaseRewardItem.GenerateItem(BaseRewardItem.REWARD_PUZZLE_DRONE_1 + i, p.DronePuzzles[i],
-                string.Format(CultureInfo.InvariantCulture, ConstReward.DRONE_PUZZLE_FORMAT, i)));
+                string.Format(CultureInfo.InvariantCulture, DronePuzzleFormat, i)));
         p.listItemsProfile = list;
         return list;
     }

@@ -261,12 +261,13 @@ public sealed class ZPlayer : IPlayerRecord
         return true;
     }
 
-    public void UpdatePlayerOnServer() { }
+    public static void UpdatePlayerOnServer() { }
 
     /// <summary>The match result posted by the match summary: uid and one win or one loss.</summary>
     public string CreateMultiplayerJsonData(bool isWin)
         => JsonMapper.ToJson(new { uid = zPlayerMapping.uid, pvp_win_cnt = isWin ? 1 : 0, pvp_lose_cnt = isWin ? 0 : 1 });
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "each player's record has a rank (the room reads the local and the peers' records alike); every rank is 100")]
     public int MultiplayerRank() => 100;
 
     public void FireResetUI() => onResetUIEvent?.Invoke();
@@ -468,7 +469,7 @@ public sealed class ZPlayer : IPlayerRecord
         return v >= min && v <= max;
     }
 
-    private static string List(IReadOnlyList<string> keys) => keys.Count == 0 ? "nothing" : string.Join(", ", keys);
+    private static string List(List<string> keys) => keys.Count == 0 ? "nothing" : string.Join(", ", keys);
 
     /// <summary>
     /// The last good copy's record when it is this player's: the stored uid when that reads, else the

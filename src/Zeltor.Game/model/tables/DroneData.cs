@@ -12,6 +12,7 @@ public class DroneData
     }
 
     /// <summary>The left drone of the local player's record; -1 when none.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "set through GameManager.Instance.droneData; a static would be settable static state")]
     public int IndexSelectedLeft
     {
         get => RecordServices.LocalRecord is { } p ? PlayerEconomy.GetDroneLeftIndexSelected(p) : GameDefault.DEF_INVALID;
@@ -19,6 +20,7 @@ public class DroneData
     }
 
     /// <summary>The right drone of the local player's record; -1 when none.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "set through GameManager.Instance.droneData; a static would be settable static state")]
     public int IndexSelectedRight
     {
         get => RecordServices.LocalRecord is { } p ? PlayerEconomy.GetDroneRightIndexSelected(p) : GameDefault.DEF_INVALID;

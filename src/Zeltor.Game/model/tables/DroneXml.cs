@@ -7,9 +7,10 @@ namespace Zeltor.Game.Model;
 public class DroneXml : RankTableXml<DroneXml.RankModel>
 {
     public const string PATH_FORMAT = "Drone/Drone{0}";
+    private static readonly System.Text.CompositeFormat PathFormat = System.Text.CompositeFormat.Parse(PATH_FORMAT);
 
     public class RankModel : RankRow { }
 
     public static DroneXml LoadData(int index)
-        => XmlHelper.LoadResource<DroneXml>(string.Format(System.Globalization.CultureInfo.InvariantCulture, PATH_FORMAT, index));
+        => XmlHelper.LoadResource<DroneXml>(string.Format(System.Globalization.CultureInfo.InvariantCulture, PathFormat, index));
 }

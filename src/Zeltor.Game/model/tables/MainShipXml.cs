@@ -7,6 +7,7 @@ namespace Zeltor.Game.Model;
 public class MainShipXml : RankTableXml<MainShipXml.RankModel>
 {
     public const string PATH_FORMAT = "MainShip/MainShip{0}";
+    private static readonly System.Text.CompositeFormat PathFormat = System.Text.CompositeFormat.Parse(PATH_FORMAT);
 
     /// <summary>The shared row plus armour: its base at the rank's first level and its increment per level.</summary>
     public class RankModel : RankRow
@@ -16,5 +17,5 @@ public class MainShipXml : RankTableXml<MainShipXml.RankModel>
     }
 
     public static MainShipXml LoadData(int index)
-        => XmlHelper.LoadResource<MainShipXml>(string.Format(System.Globalization.CultureInfo.InvariantCulture, PATH_FORMAT, index));
+        => XmlHelper.LoadResource<MainShipXml>(string.Format(System.Globalization.CultureInfo.InvariantCulture, PathFormat, index));
 }

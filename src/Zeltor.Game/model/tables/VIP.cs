@@ -22,8 +22,9 @@ public class VIP
     /// <summary>The money spent that reaches this tier.</summary>
     public double getVipMoneyRequire() => vipId switch { 1 => 6, 2 => 10, 3 => 16, 4 => 30, 5 => 50, _ => 0 };
 
+    private static readonly System.Text.CompositeFormat VipSpriteFormat = System.Text.CompositeFormat.Parse(ConstReward.VIP_ID);
     /// <summary>The picture key of the tier's badge ("vip1" for ids below 2).</summary>
-    public string getVipSpriteName() => string.Format(CultureInfo.InvariantCulture, ConstReward.VIP_ID, vipId < 2 ? 1 : vipId);
+    public string getVipSpriteName() => string.Format(CultureInfo.InvariantCulture, VipSpriteFormat, vipId < 2 ? 1 : vipId);
 
     /// <summary>The text the VIP popup shows for one of the row's values.</summary>
     public string getValueByProperty(VIP_PROPERTY property)

@@ -9,6 +9,8 @@ namespace Zeltor.Game.Model;
 public static class XmlHelper
 {
     private static readonly ConcurrentDictionary<Type, XmlSerializer> serializers = new();
+    // a table is plain elements: no document type (its entities could blow up or reach out), no outside references
+    private static readonly XmlReaderSettings SafeReading = new() { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
 
     /// <summary>Deserialises <paramref name="xml"/>; errors of the reader pass to the caller.</summary>
     /// <summary>Builds the reader of a table's type ahead (at start-up, on a worker), so its first load does not.</summary>
@@ -17,7 +19,7 @@ public static class XmlHelper
     public static T LoadFromXml<T>(string xml)
     {
         var s = serializers.GetOrAdd(typeof(T), t => new XmlSerializer(t));
-        using var reader = new StringReader(xml);
+        using var reader = XmlReader.Create(new StringReader(xml), SafeReading);
         return (T)s.Deserialize(reader)!;
     }
 

@@ -108,7 +108,7 @@ public sealed class CampaignManager : BaseManager
     }
 
     /// <summary>Called after a sign-in; there is nothing to do.</summary>
-    public void UpdateStoryState() { }
+    public static void UpdateStoryState() { }
 
     public void OnUpdateCampScoreComplete(string? reply)
     {

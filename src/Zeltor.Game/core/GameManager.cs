@@ -103,12 +103,14 @@ public sealed class GameManager
 
     public int ModeGame { get => modeGame; set => modeGame = value; }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "a preference reached through GameManager.Instance; a static would be settable static state")]
     public ControlType _controlType
     {
         get => (ControlType)PlayerPrefs.GetInt(CONTROL_TYPE, 0);
         set => PlayerPrefs.SetInt(CONTROL_TYPE, (int)value);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "a preference reached through GameManager.Instance; a static would be settable static state")]
     public GraphicLable _graphic
     {
         get => (GraphicLable)PlayerPrefs.GetInt(GRAPHIC_SETTING, 0);
@@ -155,7 +157,7 @@ public sealed class GameManager
     }
 
     /// <summary>Called once by the loading scene after the state exists: keeps the screen awake.</summary>
-    public void Init()
+    public static void Init()
     {
         ZLog.Log("Init GameManager");
         Screen.sleepTimeout = -1;
@@ -193,7 +195,7 @@ public sealed class GameManager
             int had = status.daily_reward_status.Count;
             while (status.daily_reward_status.Count < days) status.daily_reward_status.Add(0);
             SaveDailyRewardStatus();
-            ZLog.Log(string.Format("daily count {0}, status count = {1}", days, had));
+            ZLog.Log(string.Format(CultureInfo.InvariantCulture, "daily count {0}, status count = {1}", days, had));
         }
     }
 

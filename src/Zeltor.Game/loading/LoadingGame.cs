@@ -118,7 +118,7 @@ public sealed class LoadingGame : BaseLoading
 
     public void _setPercentLoading(TextGraphic? text, int percent)
     {
-        PercentText = string.Format("{0}...<color=cyan>{1}%</color>", Localised("loading"), percent);
+        PercentText = string.Format(CultureInfo.CurrentCulture, "{0}...<color=cyan>{1}%</color>", Localised("loading"), percent);
         if (text == null) return;
         text.SetText(PercentText);
         if (percent >= 100) text.gameObject.SetActive(false);
@@ -248,7 +248,7 @@ public sealed class LoadingGame : BaseLoading
         gm.player.AuthType = authType;
         RoomClient.Current.Setup();
         gm.player.onSave();
-        gm.campManager.UpdateStoryState();
+        CampaignManager.UpdateStoryState();
         listener?.onLoadingDone(index);
     }
 

@@ -25,7 +25,7 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
     public override void Awake()
     {
         var gm = GameManager.Instance;
-        gm.Init();
+        GameManager.Init();
         currentIndex = MyScreenManager.Instance.loadingIndex;
         var canvas = root ?? gameObject.GetComponentInChildren<Canvas>(true) ?? gameObject.AddComponent<Canvas>();
         listLoading.Add(new LoadingGame(canvas, (int)LoadingIndex.LOADING_GAME).registerListener(this));
@@ -57,11 +57,11 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
 
     public void onButtonClicked(int index) { }
 
-    public void onBeginLoading(int loadingIndex)
+    public void onBeginLoading(int index)
     {
         var sm = MyScreenManager.Instance;
         sm.allowActive = false;
-        switch (loadingIndex)
+        switch (index)
         {
             case (int)LoadingIndex.LOADING_GAME:
                 BeginStartUp(sm);
@@ -99,9 +99,9 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
         sm.StartCoroutine(sm.threadLoadSceneAddtive(target));
     }
 
-    public void onLoadingDone(int loadingIndex)
+    public void onLoadingDone(int index)
     {
-        if (loadingIndex is (int)LoadingIndex.LOADING_GAME or (int)LoadingIndex.LOADING_SCENE)
+        if (index is (int)LoadingIndex.LOADING_GAME or (int)LoadingIndex.LOADING_SCENE)
             MyScreenManager.Instance.allowActive = true;
     }
 }

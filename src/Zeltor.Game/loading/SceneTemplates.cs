@@ -29,12 +29,13 @@ public static class SceneTemplates
         }
     }
 
+    private static readonly System.Text.CompositeFormat BossPathFormat = System.Text.CompositeFormat.Parse(Bosses.BossManager.URL_BOSS);
     private static void Stage(int level)
     {
         var map = TemplateStore.Load(SpawnWave.MapPath(level));
         if (map != null)
             foreach (var orbit in map.GetComponentsInChildren<BaseOrbit>(true)) BaseOrbit.LoadPrefab(orbit.enemyName);
         if (SpawnWave.BossStages.TryGetValue(level, out var boss))
-            TemplateStore.Load(string.Format(System.Globalization.CultureInfo.InvariantCulture, Bosses.BossManager.URL_BOSS, boss));
+            TemplateStore.Load(string.Format(System.Globalization.CultureInfo.InvariantCulture, BossPathFormat, boss));
     }
 }

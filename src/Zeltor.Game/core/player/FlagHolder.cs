@@ -10,6 +10,7 @@ public sealed class FlagHolder
 {
     public const string PATH_COUNTRIES = "Country-Flags-xxxhdpi/countries";
     public const string PATH_FLAG = "Country-Flags-xxxhdpi/128x128/{0}";
+    private static readonly System.Text.CompositeFormat FlagPathFormat = System.Text.CompositeFormat.Parse(PATH_FLAG);
     public const string DEFAULT_FLAG = "us";
     /// <summary>Where an unknown flag id lands: the country of id 185, the player record's default.</summary>
     public const int DEFAULT_INDEX = 184;
@@ -58,12 +59,12 @@ public sealed class FlagHolder
         Sprite? sprite = null;
         if (country != null && !string.IsNullOrEmpty(country.alpha2))
         {
-            try { sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, PATH_FLAG, country.alpha2)); }
+            try { sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, FlagPathFormat, country.alpha2)); }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
             {
                 ZLog.LogWarning("flag " + country.alpha2 + ": " + e.Message);
             }
         }
-        return sprite ?? Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, PATH_FLAG, DEFAULT_FLAG));
+        return sprite ?? Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, FlagPathFormat, DEFAULT_FLAG));
     }
 }

@@ -93,9 +93,11 @@ public sealed class AudioManager
         Route(id, MUSIC);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "part of the audio service, which every caller reaches through the context's instance")]
     public void StopMusic(AudioClip? clip) => Sounds.StopMusic(clip);
 
     /// <summary>Stops every track at once (a lost battle, before its sting).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "part of the audio service, which every caller reaches through the context's instance")]
     public void StopAllMusic() => Sounds.StopAllMusic();
 
     public void PlaySound(AudioClip? clip, float volume) => _Play(clip, SFX, volume);

@@ -38,9 +38,9 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
 
     public Task<int> CheckDependenciesAsync() => Task.FromResult(0);
 
-    public void SetDefaults(IReadOnlyDictionary<string, object> values)
+    public void SetDefaults(IReadOnlyDictionary<string, object> defaults)
     {
-        lock (gate) defaults = new Dictionary<string, object>(values, StringComparer.Ordinal);
+        lock (gate) this.defaults = new Dictionary<string, object>(defaults, StringComparer.Ordinal);
     }
 
     public Task FetchAsync(TimeSpan cacheExpiration)

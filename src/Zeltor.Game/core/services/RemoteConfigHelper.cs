@@ -155,9 +155,9 @@ public sealed class RemoteConfigHelper : Behaviour
     }
 
     /// <summary>Hands the 44 defaults to the service.</summary>
-    public void SetDefaultValues() => (Service ?? throw GameContext.NotBooted("the remote values")).SetDefaults(defaults);
+    public static void SetDefaultValues() => (Service ?? throw GameContext.NotBooted("the remote values")).SetDefaults(defaults);
 
-    public void FetchDataAsync()
+    public static void FetchDataAsync()
     {
         Log.Info("Fetching data...");
         var service = Service ?? throw GameContext.NotBooted("the remote values");
@@ -168,7 +168,7 @@ public sealed class RemoteConfigHelper : Behaviour
         fetch.ContinueWith(t => dispatcher.Enqueue(() => FetchComplete(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    public void FetchComplete(Task fetchTask)
+    public static void FetchComplete(Task fetchTask)
     {
         if (fetchTask.IsCanceled) Log.Info("Fetch canceled.");
         else if (fetchTask.IsFaulted) Log.Info("Fetch encountered an error.");

@@ -6,7 +6,7 @@ public static class ZLog
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {
-        public bool IS_DEBUG = false;
+        public bool IS_DEBUG;
     }
     private static WorldState St => World.State<WorldState>();
 

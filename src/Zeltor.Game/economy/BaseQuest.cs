@@ -159,7 +159,7 @@ public abstract class BaseQuest : Admob.IAdInterface
         return (b.step - b.required).CompareTo(a.step - a.required);
     });
 
-    private void FillCommon(ContainUIQuest ui, ConquestManager.Quest q)
+    private static void FillCommon(ContainUIQuest ui, ConquestManager.Quest q)
     {
         ui.itemReward?.SetInfo(q.item_reward, q.Amount, 0);
         ui.txtDetail?.SetText(L(q.localize_key));

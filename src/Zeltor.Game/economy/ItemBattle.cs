@@ -13,6 +13,7 @@ public sealed class ItemBattle
     public const string LINE_GREEN = "1AFF65";
     public const string LINE_BLUE = "20BBFF";
     public const string BLOCK_FORMAT = "UI/UIHome/IAP/BlockUI_{0}";
+    private static readonly System.Text.CompositeFormat BlockFormat = System.Text.CompositeFormat.Parse(BLOCK_FORMAT);
 
     public RewardBattle rewardFree, rewardBattle;
     public readonly GameObject thisItem;
@@ -23,6 +24,7 @@ public sealed class ItemBattle
     private readonly PanelBattlePass battleController;
     public readonly int index;
 
+    private static readonly string[] LevelTextPath = ["imgLevel", "txtLevel"];
     public ItemBattle(GameObject row, int index, PanelBattlePass panel)
     {
         thisItem = row;
@@ -33,7 +35,7 @@ public sealed class ItemBattle
         var prem = TransformUtils.GetTransformRecursive(t, "RewardBattle");
         rewardFree = free == null ? default : new RewardBattle(free);
         rewardBattle = prem == null ? default : new RewardBattle(prem);
-        txtLevel = TransformUtils.GetTransformRecursive(t, new[] { "imgLevel", "txtLevel" })?.gameObject.GetComponent<TextGraphic>();
+        txtLevel = TransformUtils.GetTransformRecursive(t, LevelTextPath)?.gameObject.GetComponent<TextGraphic>();
         objRecievedBorder = TransformUtils.GetTransformRecursive(t, "BoderLevel")?.gameObject;
         imgRecievedFree = TransformUtils.GetTransformRecursive(t, "imgCollectFree")?.gameObject.GetComponent<Image>();
         imgRecievedBattle = TransformUtils.GetTransformRecursive(t, "imgCollectBattle")?.gameObject.GetComponent<Image>();
@@ -64,7 +66,7 @@ public sealed class ItemBattle
     {
         if (b == null || r.ColorType <= 0) return;
         var img = b.gameObject.GetComponent<Image>();
-        if (img != null) img.sprite = Resources.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, BLOCK_FORMAT, r.ColorType));
+        if (img != null) img.sprite = Resources.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, BlockFormat, r.ColorType));
     }
 
     public void SetLockFree(bool locked)

@@ -61,7 +61,7 @@ public abstract class PanelBaseShip : PanelBaseHome, ICellListener, IPopupListen
         txtSelect?.SetText(L("panel_select"));
     }
 
-    private T? Get<T>(Transform? under, string name) where T : class
+    private static T? Get<T>(Transform? under, string name) where T : class
         => under == null ? null : TransformUtils.GetTransformRecursive(under, name)?.gameObject.GetComponent<T>();
 
     protected virtual void GetUIComponents()

@@ -18,6 +18,7 @@ public sealed class PanelBattlePass : PanelBaseHome
     public const int PERCENT_RATE_ITEM = 10;
     public const int PERCENT_GOLD = 20;
     public const string ITEM_BATTLE_FORMAT = "ItemBattle ({0})";
+    private static readonly System.Text.CompositeFormat ItemBattleFormat = System.Text.CompositeFormat.Parse(ITEM_BATTLE_FORMAT);
     public const string KEY_BATTLE_ENEMIES_DESTROYABLE = BattlePassRecord.KEY_BATTLE_ENEMIES_DESTROYABLE;
     public const string LINE_GREEN = ItemBattle.LINE_GREEN;
     public const string LINE_BLUE = ItemBattle.LINE_BLUE;
@@ -77,7 +78,7 @@ public sealed class PanelBattlePass : PanelBaseHome
 
     public bool Loading => LoadingIndicator != null && LoadingIndicator.activeSelf;
 
-    private TextGraphic? T(Transform? under, string n) => under == null ? null : TransformUtils.GetTransformRecursive(under, n)?.gameObject.GetComponent<TextGraphic>();
+    private static TextGraphic? T(Transform? under, string n) => under == null ? null : TransformUtils.GetTransformRecursive(under, n)?.gameObject.GetComponent<TextGraphic>();
 
     private void onInitialization()
     {
@@ -113,8 +114,8 @@ public sealed class PanelBattlePass : PanelBaseHome
         back?.SetAction(() => PopupConfirm?.SetActive(false));
         for (int i = 0; i < MAX_BATTLE_LEVEL; i++)
         {
-            var row = TransformUtils.GetTransformRecursive(p, string.Format(CultureInfo.InvariantCulture, ITEM_BATTLE_FORMAT, i + 1));
-            if (row == null) { Log.Error($"battle pass: no row '{string.Format(CultureInfo.InvariantCulture, ITEM_BATTLE_FORMAT, i + 1)}'"); continue; }
+            var row = TransformUtils.GetTransformRecursive(p, string.Format(CultureInfo.InvariantCulture, ItemBattleFormat, i + 1));
+            if (row == null) { Log.Error($"battle pass: no row '{string.Format(CultureInfo.InvariantCulture, ItemBattleFormat, i + 1)}'"); continue; }
             listBattle.Add(new ItemBattle(row.gameObject, i, this));
         }
         m_duration = RemoteConfigHelper.GetBattlePassDuration();

@@ -47,8 +47,8 @@ public sealed class PanelCraftShip : PanelBaseHome
         if (controller.PanelDict.TryGetValue(PanelIndex.PANEL_HOME_UPGRADE_DRONE, out var drones)) AddListener(drones);
     }
 
-    private TextGraphic? T(Transform? under, string n) => under == null ? null : TransformUtils.GetTransformRecursive(under, n)?.gameObject.GetComponent<TextGraphic>();
-    private Image? I(Transform? under, string n) => under == null ? null : TransformUtils.GetTransformRecursive(under, n)?.gameObject.GetComponent<Image>();
+    private static TextGraphic? T(Transform? under, string n) => under == null ? null : TransformUtils.GetTransformRecursive(under, n)?.gameObject.GetComponent<TextGraphic>();
+    private static Image? I(Transform? under, string n) => under == null ? null : TransformUtils.GetTransformRecursive(under, n)?.gameObject.GetComponent<Image>();
 
     private void GetAllComponents()
     {

@@ -40,11 +40,12 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
         set => ZPrefs.SetBool(COLLECTED_KRAKEN_TREASURE, value);
     }
 
+    private static readonly string[] RewardedListPath = ["HighestPrize", "RewardedItemList"];
     public PanelKrakenTreasure(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
     {
         list.AddRange(GameManager.Instance.KrakenTreasureReward.treasure_spinner ?? new List<BaseRewardItem>());
         var p = panel.transform;
-        RewardedItemList = TransformUtils.GetTransformRecursive(p, new[] { "HighestPrize", "RewardedItemList" })?.gameObject.GetComponent<InfiniteScroll>();
+        RewardedItemList = TransformUtils.GetTransformRecursive(p, RewardedListPath)?.gameObject.GetComponent<InfiniteScroll>();
         if (RewardedItemList != null)
         {
             RewardedItemList.OnFill += OnRewardItemFilled;
@@ -238,7 +239,7 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
         RewardItemBehaviour.Of(row).onFill(item);
     }
 
-    public int OnRewardItemWidth(int index) => ITEM_WIDTH;
+    public static int OnRewardItemWidth(int index) => ITEM_WIDTH;
 
     public void onPause(bool paused)
     {

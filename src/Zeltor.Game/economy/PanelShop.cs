@@ -22,6 +22,7 @@ public sealed class PanelShop : PanelBaseHome, ShopListener
     private readonly GameObject? ContainDrask;
     public readonly Button? btnExchange;
 
+    private static readonly string[] ExchangeButtonPath = ["FooterContainer", "btnExchange"];
     public PanelShop(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
     {
         tabGem = new PanelShopTabGem(panel.transform, this);
@@ -33,7 +34,7 @@ public sealed class PanelShop : PanelBaseHome, ShopListener
         txtTitle?.SetText(L("home_sub_shop"));
         PanelCampaignSummary.fillFooter(panel);
         if (scrollSnapRect != null && scrollSnapRect.tabButtons.Count > 1) scrollSnapRect.tabButtons[1].AddAction(tabGem.RegIAPListener);
-        btnExchange = TransformUtils.GetTransformRecursive(panel.transform, new[] { "FooterContainer", "btnExchange" })?.gameObject.GetComponent<Button>();
+        btnExchange = TransformUtils.GetTransformRecursive(panel.transform, ExchangeButtonPath)?.gameObject.GetComponent<Button>();
         btnExchange?.SetAction(() => controller.popupContentManager.ShowPopUp(PopupContentManager.PopUpIndex.EXCHANGE));
     }
 

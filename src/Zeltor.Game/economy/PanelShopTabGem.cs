@@ -33,13 +33,14 @@ public sealed class PanelShopTabGem : StorePurchases.IListener
     private readonly Transform root;
     private readonly PanelBaseHome ShopHolder;
 
+    private static readonly string[] GemContentPath = ["PanelGem", "Content"];
     public PanelShopTabGem(Transform root, PanelBaseHome holder)
     {
         this.root = root;
         ShopHolder = holder;
         var row = TemplateStore.Load(ROW_TEMPLATE) ?? throw new InvalidOperationException($"shop: template '{ROW_TEMPLATE}' is missing");
         Datas = LoadPacks();
-        var content = TransformUtils.GetTransformRecursive(root, new[] { "PanelGem", "Content" }) ?? throw new InvalidOperationException("shop: no PanelGem/Content");
+        var content = TransformUtils.GetTransformRecursive(root, GemContentPath) ?? throw new InvalidOperationException("shop: no PanelGem/Content");
         TabGemView = new ZListView<int, UITabGem>(content.gameObject, row, ZListView<int, UITabGem>.Directional.VERTICAL, 0, 100, 100);
     }
 

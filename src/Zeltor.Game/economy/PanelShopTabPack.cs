@@ -13,6 +13,7 @@ public sealed class PanelShopTabPack : IPopupListener
 {
     public const string ROW_TEMPLATE = "Common/pfbShopPackItem";
     public const string BLOCK_FORMAT = "UI/UIHome/IAP/BlockUI_{0}";
+    private static readonly System.Text.CompositeFormat BlockFormat = System.Text.CompositeFormat.Parse(BLOCK_FORMAT);
 
     public sealed class UITabPack
     {
@@ -80,10 +81,11 @@ public sealed class PanelShopTabPack : IPopupListener
         return packs;
     }
 
+    private static readonly string[] PackContentPath = ["PanelPack", "Scroll View", "Content"];
     public void Initialization()
     {
         Datas = LoadPacks();
-        var content = TransformUtils.GetTransformRecursive(root, new[] { "PanelPack", "Scroll View", "Content" }) ?? throw new InvalidOperationException("shop: no PanelPack/Scroll View/Content");
+        var content = TransformUtils.GetTransformRecursive(root, PackContentPath) ?? throw new InvalidOperationException("shop: no PanelPack/Scroll View/Content");
         content.gameObject.GetComponent<GridLayoutGroup>()?.setSpacingWithCameraAspect();
         var row = TemplateStore.Load(ROW_TEMPLATE) ?? throw new InvalidOperationException($"shop: template '{ROW_TEMPLATE}' is missing");
         ListView = new ZListView<int, UITabPack>(content.gameObject, row, ZListView<int, UITabPack>.Directional.VERTICAL, 0, 0, 0);
@@ -101,17 +103,18 @@ public sealed class PanelShopTabPack : IPopupListener
             ui.containPuzzle?.SetActive(ship || drone);
             if (ui.imgPuzzle != null && (ship || drone)) ui.imgPuzzle.color = ship ? UISpriteContainer.MainPieceColor : UISpriteContainer.DronePieceColor;
             int color = pack.ColorType <= 0 ? random.Next(1, 6) : pack.ColorType;
-            if (ui.imgColorType != null) ui.imgColorType.sprite = Resources.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, BLOCK_FORMAT, color));
+            if (ui.imgColorType != null) ui.imgColorType.sprite = Resources.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, BlockFormat, color));
             int r = k;
             ui.btnBuy?.SetAction(() => OnBuy(r));
         }
         getBannerComponent();
     }
 
+    private static readonly string[] BannerContentPath = ["PanelPack", "ScrollsnapBanner", "Content"];
     private void getBannerComponent()
     {
         spritesRank = SpritePictures.Sheet("UI/UIHome/Main Sub Screen Split");
-        var banners = TransformUtils.GetTransformRecursive(root, new[] { "PanelPack", "ScrollsnapBanner", "Content" });
+        var banners = TransformUtils.GetTransformRecursive(root, BannerContentPath);
         if (banners == null) return;
         var home = ShopHolder.Controller;
         Banner(banners, "Uprank", "rank_increase", home.OnSaleUprank, PopupContentManager.PopUpIndex.UP_RANKS);

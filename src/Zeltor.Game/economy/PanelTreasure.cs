@@ -390,7 +390,7 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
 
     // ---- the legendary chest ----
 
-    public void onDetailLengendary() { }
+    public static void onDetailLengendary() { }
 
     public void onOpenLegendary()
     {

@@ -14,7 +14,9 @@ public sealed class PanelUpgrade : PanelBaseShip
 {
     public const string TEMPLATE = "Home/Panel_Upgrade";
     public const string PREVIEW_FORMAT = "Home/PreviewSubmarine/PreviewSubmarine{0}";
+    private static readonly System.Text.CompositeFormat PreviewFormat = System.Text.CompositeFormat.Parse(PREVIEW_FORMAT);
     public const string NPC_FORMAT = "UI/UIHome/NPC/NPC_{0}";
+    private static readonly System.Text.CompositeFormat NpcFormat = System.Text.CompositeFormat.Parse(NPC_FORMAT);
     private static readonly Color NpcLocked = new(0.8f, 0.8f, 0.8f, 1f);
 
     private TextGraphic? txtArmor;
@@ -75,7 +77,7 @@ public sealed class PanelUpgrade : PanelBaseShip
     protected override void ShowKind(int index, Rank rank, bool owned)
     {
         SetImageSkill(index, rank, owned ? 1 : 0);
-        if (imgNPC != null) imgNPC.sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, NPC_FORMAT, index + 1));
+        if (imgNPC != null) imgNPC.sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, NpcFormat, index + 1));
     }
 
     protected override void ShowMoreStats(int index, bool withGain)
@@ -150,7 +152,7 @@ public sealed class PanelUpgrade : PanelBaseShip
     /// <summary>The animated preview of a ship under a parent, as its first child.</summary>
     public static GameObject? LoadPreviewSubmarine(int index, Transform parent)
     {
-        var proto = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, PREVIEW_FORMAT, index + 1));
+        var proto = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, PreviewFormat, index + 1));
         if (proto == null) return null;
         var go = EngineObject.Instantiate(proto, parent, false);
         go.SetActive(true);

@@ -14,13 +14,14 @@ public sealed class PanelUpgradeDrone : PanelBaseShip
 {
     public const string TEMPLATE = "Home/Panel_Upgrade_Drone";
     public const string SKILL_FORMAT = "UI/UIGameplay/SkillDrone/SkillD{0}";
+    private static readonly System.Text.CompositeFormat SkillFormat = System.Text.CompositeFormat.Parse(SKILL_FORMAT);
 
     public PanelUpgradeDrone(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller, PANEL_DRONE_UPGRADE)
     {
         setDroneUIEvent = new EventsUtils.MyBoolEvent();
     }
 
-    public static string SkillIconPath(int index) => string.Format(CultureInfo.InvariantCulture, SKILL_FORMAT, index + 1);
+    public static string SkillIconPath(int index) => string.Format(CultureInfo.InvariantCulture, SkillFormat, index + 1);
 
     protected override void loadUI() => LoadShipPanel(TEMPLATE);
 
@@ -52,9 +53,10 @@ public sealed class PanelUpgradeDrone : PanelBaseShip
         HomeScene.Room.UpdateLocalPlayer();
     }
 
+    private static readonly string[] SkillImagePath = ["SkillDetail", "imgSkill"];
     protected override void ShowKind(int index, Rank rank, bool owned)
     {
-        var skill = TransformUtils.GetTransformRecursive(panel.transform, new[] { "SkillDetail", "imgSkill" })?.gameObject.GetComponent<Image>();
+        var skill = TransformUtils.GetTransformRecursive(panel.transform, SkillImagePath)?.gameObject.GetComponent<Image>();
         if (skill == null) return;
         skill.sprite = Resources.Load<Sprite>(SkillIconPath(index));
         LockedLook.Apply(skill, !owned);

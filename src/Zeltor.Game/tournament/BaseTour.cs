@@ -23,7 +23,7 @@ public abstract class BaseTour
     public TourListener? listener;
 
     /// <summary>Where the tab's requests run.</summary>
-    public Behaviour controller => MyScreenManager.Instance;
+    public static Behaviour controller => MyScreenManager.Instance;
 
     protected static ZPlayer Player => GameManager.ZPlayer;
     protected static string Uid => Player.PlayerId ?? "";
@@ -78,7 +78,7 @@ public abstract class BaseTour
 
     public void OnStop() => _cancelCoroutine();
 
-    protected Coroutine? Run(IEnumerator request) => controller.StartCoroutine(request);
+    protected static Coroutine? Run(IEnumerator request) => controller.StartCoroutine(request);
 
     /// <summary>The tab's button: this week's board of the player's tournament group, by way of the group.</summary>
     public virtual void OnBtnClicked()

@@ -30,6 +30,7 @@ public sealed class PanelTournament : PanelBaseHome
     /// <summary>The entry was given up and its price given back: a join that still comes must not start a free run.</summary>
     private bool entryGivenUp;
 
+    private static readonly string[] RewardedListPath = ["HighestPrize", "RewardedItemList"];
     public PanelTournament(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
     {
         var prizes = GameManager.Instance.tournamentPrize.TournamentWeekly;
@@ -47,7 +48,7 @@ public sealed class PanelTournament : PanelBaseHome
         txtTitlePrize?.SetText(L("title_tour_1st"));
         txtStart?.SetText(L("start"));
         txtTitle?.SetText(L("tournament"));
-        RewardedItemList = OptionalChild.Get<InfiniteScroll>(t, new[] { "HighestPrize", "RewardedItemList" });
+        RewardedItemList = OptionalChild.Get<InfiniteScroll>(t, RewardedListPath);
         if (RewardedItemList != null)
         {
             RewardedItemList.OnFill = OnRewardItemFilled;
@@ -85,7 +86,7 @@ public sealed class PanelTournament : PanelBaseHome
         RewardedItemList.gameObject.rectTransform().AutoMarginHorizontalList(list.Count, ITEM_WIDTH, (int)RewardedItemList.spacing);
     }
 
-    public int OnRewardItemWidth(int index) => ITEM_WIDTH;
+    public static int OnRewardItemWidth(int index) => ITEM_WIDTH;
 
     public void OnRewardItemFilled(int index, GameObject cell)
     {

@@ -58,6 +58,7 @@ public sealed class TournamentPlayingManager : BattleBoard, IPvPCallbacks
 
     // ---- the run's score ----
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "called through the battle's tournament manager, so it runs only in a battle that has one")]
     public void onScoreChanged(int score)
     {
         Player.TourGroup!.tournament_score = score;
@@ -66,7 +67,7 @@ public sealed class TournamentPlayingManager : BattleBoard, IPvPCallbacks
         Room.SendGameDataEvent(RecordJson.ToJson(b));
     }
 
-    public void onUpdateHealth(int health) { }
+    public static void onUpdateHealth(int health) { }
 
     /// <summary>The request body of the run's score: {"uid": "...", "tournament_score": n}.</summary>
     public static string ScoreBody(string uid, int score)

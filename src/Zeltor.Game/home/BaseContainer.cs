@@ -76,7 +76,7 @@ public abstract class BaseContainer : TourListener
         foreach (var tab in Tabs) tab._cancelCoroutine();
     }
 
-    public int OnSetHeightItem(int index) => ITEM_HEIGHT;
+    public static int OnSetHeightItem(int index) => ITEM_HEIGHT;
 
     public void OnFillItemData(int index, GameObject row)
     {

@@ -37,7 +37,7 @@ public sealed class FlagListView : PanelBaseHome
         listView.InitData(list.Count);
     }
 
-    public int OnSetHeightItem(int index) => ITEM_HEIGHT;
+    public static int OnSetHeightItem(int index) => ITEM_HEIGHT;
 
     public void OnFillItemData(int index, GameObject row)
     {

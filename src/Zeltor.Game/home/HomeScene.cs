@@ -107,6 +107,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     private Button? btnVip;
     private bool subscribed;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the screen manager's home page, reached through the home scene; a static would be settable static state")]
     public PanelIndex currentPanelIndex
     {
         get => MyScreenManager.Instance.HomePanelIndex;
@@ -177,10 +178,11 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
 
     // ---- binding the views ----
 
-    private Transform? Child(Transform under, string name) => TransformUtils.GetTransformRecursive(under, name);
-    private Button? ButtonUnder(Transform? under, string name) => under == null ? null : Child(under, name)?.gameObject.GetComponent<Button>();
-    private TextGraphic? TextUnder(Transform? under, string name) => under == null ? null : Child(under, name)?.gameObject.GetComponent<TextGraphic>();
+    private static Transform? Child(Transform under, string name) => TransformUtils.GetTransformRecursive(under, name);
+    private static Button? ButtonUnder(Transform? under, string name) => under == null ? null : Child(under, name)?.gameObject.GetComponent<Button>();
+    private static TextGraphic? TextUnder(Transform? under, string name) => under == null ? null : Child(under, name)?.gameObject.GetComponent<TextGraphic>();
 
+    private static readonly string[] PopUpContentPath = ["PopUpContent", "Content"];
     private void GetUIComponents()
     {
         root = GameObject.Find("CanvasRoot") ?? throw new InvalidOperationException("home scene: no \"CanvasRoot\"");
@@ -192,7 +194,7 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
         ivVip = btnVip == null ? null : Child(btnVip.transform, "ivVip")?.gameObject.GetComponent<Image>();
         ivContainerView = Child(r, "ivContainerView")?.gameObject;
         mainPanel = Child(r, "MainPanel")?.gameObject ?? throw new InvalidOperationException("home scene: no \"MainPanel\"");
-        PopUpContent = TransformUtils.GetTransformRecursive(r, new[] { "PopUpContent", "Content" })?.gameObject;
+        PopUpContent = TransformUtils.GetTransformRecursive(r, PopUpContentPath)?.gameObject;
         var footer = Child(r, "Footer");
         var header = Child(r, "Header");
 

@@ -47,10 +47,10 @@ public sealed class PanelCampaignSummary : PanelBaseHome
 
     private static CampaignManager Camp => GameManager.InstanceCamp;
     private static ZPlayer Player => GameManager.ZPlayer;
-    public bool IsWin => Camp.IsWin;
-    public bool IsFirst => Camp.IsFirst;
-    public Difficulty difficulty => Camp.difficulty;
-    public bool isBattlePass => Player.zPlayerMapping.battle_pass.unlock_battle;
+    public static bool IsWin => Camp.IsWin;
+    public static bool IsFirst => Camp.IsFirst;
+    public static Difficulty difficulty => Camp.difficulty;
+    public static bool isBattlePass => Player.zPlayerMapping.battle_pass.unlock_battle;
 
     protected override void loadUI()
     {
@@ -112,6 +112,7 @@ public sealed class PanelCampaignSummary : PanelBaseHome
     }
 
     public static string getColorRichText(string colour) => "<color=" + colour + ">{0}</color>";
+    private static readonly System.Text.CompositeFormat GreenFormat = System.Text.CompositeFormat.Parse(getColorRichText(BOOST_GREEN));
 
     // ---- showing and crediting ----
 
@@ -258,7 +259,7 @@ public sealed class PanelCampaignSummary : PanelBaseHome
         RewardedItemList.InitData(list.Count);
     }
 
-    public int OnRewardItemWidth(int index) => ITEM_WIDTH;
+    public static int OnRewardItemWidth(int index) => ITEM_WIDTH;
 
     public void OnRewardItemFilled(int index, GameObject cell)
     {
@@ -317,7 +318,7 @@ public sealed class PanelCampaignSummary : PanelBaseHome
             txtVip.gameObject.SetActive(flagged);
             txtVip.SetText(format, "X" + badge);
         }
-        if (expFlag && txtExp != null) txtExp.text = string.Format(CultureInfo.InvariantCulture, getColorRichText(BOOST_GREEN), txtExp.text);
+        if (expFlag && txtExp != null) txtExp.text = string.Format(CultureInfo.InvariantCulture, GreenFormat, txtExp.text);
         exp?.SetActive(expFace);
         reward?.SetActive(!expFace);
     }

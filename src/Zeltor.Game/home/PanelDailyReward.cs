@@ -102,6 +102,7 @@ public sealed class PanelDailyReward : PanelBaseHome
     }
 
     /// <summary>Called while the home scene builds its panels (no tutorial running): opens the scene here when a claim is due.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "called through the home's daily-reward panel, so it runs only where the home has that panel")]
     public void onCheckCanClaim()
     {
         if (CanClaim() && MyScreenManager.Instance.HomePanelIndex == PanelIndex.PANEL_HOME_MAINCONTAINER)
@@ -120,7 +121,7 @@ public sealed class PanelDailyReward : PanelBaseHome
         tutorialListener?.onStartDailyReward();
     }
 
-    public int OnHeightDailyItem(int index) => ITEM_HEIGHT;
+    public static int OnHeightDailyItem(int index) => ITEM_HEIGHT;
 
     /// <summary>Fills row r with days 3r + 1 to 3r + 3.</summary>
     public void OnDailyRewardFilled(int r, GameObject row)

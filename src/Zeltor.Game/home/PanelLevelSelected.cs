@@ -115,6 +115,7 @@ public sealed class PanelLevelSelected : PanelBaseHome, IPopUpPowerUp
         updateCampInfo(diff, Camp.level);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the level panel's operation, which the campaign pilot calls on the panel")]
     public void updateCampInfo(Difficulty diff, int levelSelected)
     {
         Camp.difficulty = diff;
@@ -213,7 +214,7 @@ public sealed class PanelLevelSelected : PanelBaseHome, IPopUpPowerUp
         rt.AutoMarginHorizontalList(list.Count, ITEM_WIDTH, (int)RewardedItemList.spacing);
     }
 
-    public int OnRewardItemWidth(int index) => ITEM_WIDTH;
+    public static int OnRewardItemWidth(int index) => ITEM_WIDTH;
 
     public void OnRewardItemFilled(int index, GameObject cell)
     {
@@ -256,6 +257,7 @@ public sealed class PanelLevelSelected : PanelBaseHome, IPopUpPowerUp
     /// <summary>The stars a stage asks for before it can be played: none up to 10, 15 up to 20, then 43.</summary>
     public static int StarsRequired(int stage) => stage <= 10 ? 0 : stage <= 20 ? STAR_GATE_FIRST : STAR_GATE_SECOND;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the level panel's operation, which the campaign pilot calls on the panel")]
     public bool CheckStageRequiement() => Player.Star >= StarsRequired(Camp.level);
 
     public void ShowPopUpRequireStar()

@@ -45,6 +45,7 @@ public sealed class PanelMultiplay : PanelBaseHome, IPopupNotEnough
     private static ZPlayer Player => GameManager.ZPlayer;
     private static IMatchRoom Room => MatchRoom.Current;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "a value of the player record reached through the panel; a static would be settable static state")]
     public int maxPlayer { get => Player.MaxPlayer; set => Player.MaxPlayer = value; }
 
     /// <summary>The mode marker shown, or -1.</summary>

@@ -229,6 +229,7 @@ public sealed class PanelMultiplayInRoom : PanelBaseHome
     private static IMatchRoom Room => MatchRoom.Current;
 
     /// <summary>The local player's ready flag; the panel keeps no copy.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "a value of the player record reached through the panel; a static would be settable static state")]
     public bool isReady { get => Player.Ready; set => Player.Ready = value; }
 
     protected override void loadUI() => LoadPanel(TEMPLATE);

@@ -20,6 +20,7 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
     public const int TOUR_CARDS_TWO_PLAYERS = 5, TOUR_CARDS_FOUR_PLAYERS = 10;
     public const int NICK_LIMIT = 10;
 
+    private static readonly string[] AvatarBorderPath = ["AvatarContain", "Border"];
     /// <summary>One player's result row.</summary>
     public sealed class ResultPlayer
     {
@@ -36,7 +37,7 @@ public sealed class PanelMultiplaySumary : PanelBaseHome, IRewardedAdListener
             gradientLight = TransformUtils.GetGameObjectRecursive(t, "GradientLight");
             imgAvatar = TransformUtils.GetImageRecursive(t, "imgAvatar");
             imgFlag = TransformUtils.GetImageRecursive(t, "imgFlag");
-            imgBorderAva = TransformUtils.GetRecursive<Image>(t, new[] { "AvatarContain", "Border" });
+            imgBorderAva = TransformUtils.GetRecursive<Image>(t, AvatarBorderPath);
             txtIndex = TransformUtils.GetTextRecursive(t, "txtIndex");
             txtName = TransformUtils.GetTextRecursive(t, "txtName");
             txtScore = TransformUtils.GetTextRecursive(t, "txtScore");

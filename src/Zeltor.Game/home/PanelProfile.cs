@@ -54,6 +54,7 @@ public sealed class PanelProfile : PanelBaseHome
 
     private T? Get<T>(string name) where T : class => TransformUtils.GetRecursive<T>(panel.transform, name);
 
+    private static readonly string[] ExchangeButtonPath = ["ContainerProfile", "FooterContainer", "btnExchange"];
     protected override void loadUI()
     {
         var proto = TemplateStore.Load(TEMPLATE) ?? throw new InvalidOperationException($"home panel {index}: template '{TEMPLATE}' is missing");
@@ -82,7 +83,7 @@ public sealed class PanelProfile : PanelBaseHome
         LoadingLeaderboard = TransformUtils.GetGameObjectRecursive(panel, "LoadingLeaderboard");
         btnChangeName = Get<Button>("btnChangeName");
         inputChangeName = Get<InputField>("inputChangeName");
-        btnExchange = TransformUtils.GetRecursive<Button>(panel.transform, new[] { "ContainerProfile", "FooterContainer", "btnExchange" });
+        btnExchange = TransformUtils.GetRecursive<Button>(panel.transform, ExchangeButtonPath);
 
         if (inputChangeName != null)
         {
@@ -255,7 +256,7 @@ public sealed class PanelProfile : PanelBaseHome
         listView.InitData(listFlags.Count);
     }
 
-    public int OnSetHeightItem(int index) => FLAG_ROW_HEIGHT;
+    public static int OnSetHeightItem(int index) => FLAG_ROW_HEIGHT;
 
     public void OnFillItemData(int index, GameObject row)
     {

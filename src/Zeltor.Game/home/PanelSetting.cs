@@ -178,7 +178,7 @@ public sealed class PanelSetting : PanelBaseHome, IPopupChangeLang
 
     public void OnRate() => controller.popupContentManager.Get<PopupRate>(PopupContentManager.PopUpIndex.RATE)?.show();
 
-    public void OnFacebook() => CommonUtils.OpenFacebookPage(FACEBOOK_PAGE_ID);
+    public static void OnFacebook() => CommonUtils.OpenFacebookPage(FACEBOOK_PAGE_ID);
 
     public void OnChangeLang()
     {

@@ -133,7 +133,7 @@ public sealed class TopPlayerListView : PanelBaseHome
     }
 
     // another player's name and gold stay out of the log
-    public void OnItemClicked(int index) => ZLog.Log("top player row " + index);
+    public static void OnItemClicked(int index) => ZLog.Log("top player row " + index);
 
     public override void OnBackPressed() => Cancel();
 

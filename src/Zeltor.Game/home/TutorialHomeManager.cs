@@ -415,8 +415,8 @@ public sealed class TutorialHomeManager : TutorialListener
 
     // step 4: quests
 
-    public void SetButtonClaimDailyQuest(Button thisButton) => btnClaimDailyQuest = thisButton;
-    public void SetButtonClaimMainQuest(Button thisButton) => btnClaimMainQuest = thisButton;
+    public void SetButtonClaimDailyQuest(Button button) => btnClaimDailyQuest = button;
+    public void SetButtonClaimMainQuest(Button button) => btnClaimMainQuest = button;
 
     public void onStartQuest()
     {
@@ -469,11 +469,11 @@ public sealed class TutorialHomeManager : TutorialListener
 
     // step 5: the first level
 
-    public void onStartCampaign(Button thisButton)
+    public void onStartCampaign(Button firstStage)
     {
-        FocusAndRaise(thisButton);
+        FocusAndRaise(firstStage);
         Lower(btnStory);
-        btnLevel = thisButton;
+        btnLevel = firstStage;
     }
 
     public void onStartLevel()

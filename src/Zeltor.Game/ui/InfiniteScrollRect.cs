@@ -22,7 +22,7 @@ public sealed class InfiniteScrollRect : Behaviour, IBeginDragHandler, IDragHand
     [NonSerializedState] private MyIntEvent _scrollEvent = new();
     [NonSerializedState] private MyIntEvent _detectIndexEvent = new();
     private Vector2 _velocity;
-    public float nomarlizedRight = 1f, nomarlizedLeft = 0f, nomarlizedBottom = 1f, nomarlizedTop = 0f;
+    public float nomarlizedRight = 1f, nomarlizedLeft, nomarlizedBottom = 1f, nomarlizedTop;
     private int _fastSwipeThresholdMaxLimit;
     private int _pageCount;
     private int _currentPage;

@@ -71,9 +71,9 @@ public sealed class PopUpChangeDrone : BasePopUp
         });
     }
 
-    public override void SetDroneIndexToSelect(int droneIdx)
+    public override void SetDroneIndexToSelect(int index)
     {
-        droneIndex = droneIdx;
+        droneIndex = index;
         var p = GameManager.ZPlayer;
         Picture(imgShipLeft, p.GetDroneLeftIndexSelected());
         Picture(imgShipRight, p.GetDroneRightIndexSelected());

@@ -18,12 +18,13 @@ public sealed class PopUpCraftShip : BasePopUp
     private readonly TextGraphic? txtEvolution, txtDamage, txtSkillDamage, txtArmor, txtCooldown, txtMaxLevel, txtNewRank, txtDetailSupercharge;
     private readonly Image? imgIconShip, imgNewSkill;
 
+    private static readonly string[] ShipIconPath = ["ContainIcon", "imgIconShip"];
     public PopUpCraftShip(Transform root, PopupContentManager.PopUpIndex popupIndex, PopupContentManager controller) : base(root, popupIndex, controller)
     {
         var v = panel!.transform;
         TextGraphic? T(string n) => TransformUtils.GetTransformRecursive(v, n)?.gameObject.GetComponent<TextGraphic>();
         txtEvolution = T("txtEvolution");
-        imgIconShip = TransformUtils.GetTransformRecursive(v, new[] { "ContainIcon", "imgIconShip" })?.gameObject.GetComponent<Image>();
+        imgIconShip = TransformUtils.GetTransformRecursive(v, ShipIconPath)?.gameObject.GetComponent<Image>();
         txtDamage = T("txtDamage");
         txtSkillDamage = T("txtSkillDamage");
         txtArmor = T("txtArmor");

@@ -250,7 +250,7 @@ public sealed class PopupContentManager
 
     public void RemoveAllListenerOnTransparent() => btnTransparent?.onClick.RemoveAllListeners();
 
-    public IEnumerator SleepAction(float milliseconds, Action action)
+    public static IEnumerator SleepAction(float milliseconds, Action action)
     {
         yield return new WaitForSeconds(milliseconds / 1000f);
         action();

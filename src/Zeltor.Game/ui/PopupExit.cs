@@ -31,5 +31,5 @@ public sealed class PopupExit : BasePopUp
 
     protected override void LoadTemplate() => MakeView(TEMPLATE);
 
-    public void onExitGame() => Application.Quit();
+    public static void onExitGame() => Application.Quit();
 }

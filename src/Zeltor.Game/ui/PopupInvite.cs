@@ -141,7 +141,7 @@ public sealed class PopupInvite : BasePopUp
         ListItem.OnHeight = null;
     }
 
-    public int OnSetHeightItem(int index) => ITEM_WIDTH;
+    public static int OnSetHeightItem(int index) => ITEM_WIDTH;
 
     public void OnFillItemData(int index, GameObject cell)
     {

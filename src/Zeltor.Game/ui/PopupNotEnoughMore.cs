@@ -43,9 +43,9 @@ public sealed class PopupNotEnoughMore : PopUpNotEnough
         PopUpNotEnoughUtils.updateItemMore(key, imageItems);
     }
 
-    public override void OnSendContentWithKey(string content, string key, IPopupNotEnough more)
+    public override void OnSendContentWithKey(string content, string key, IPopupNotEnough popupNotEnough)
     {
-        popupNotEnough = more;
+        this.popupNotEnough = popupNotEnough;
         OnSendContentWithKey(content, key);
     }
 

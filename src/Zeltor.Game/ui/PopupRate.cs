@@ -42,7 +42,9 @@ public sealed class PopupRate : BasePopUp
         txtRate = TransformUtils.GetTextRecursive(t, "txtRate");
         txtHeader?.SetText(L("rate_us"));
         txtRate?.SetText(L("rate"));
+#pragma warning disable CA1863 // the format is the player's language text, looked up when the popup opens
         tvRateUs?.SetText(string.Format(CultureInfo.InvariantCulture, L("rate_us_more"), "<color=#EDC901>5 STAR</color>"));
+#pragma warning restore CA1863
         btnRate?.SetAction(OnRate);
         btnClose?.SetAction(OnClose);
     }

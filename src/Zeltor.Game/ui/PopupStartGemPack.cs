@@ -138,6 +138,7 @@ public class PopupStartGemPack : BasePopUp
 
     public readonly List<BaseRewardItem> LastCredited = new();
 
+    private static readonly System.Text.CompositeFormat MainPuzzleFormat = System.Text.CompositeFormat.Parse(ItemReward.MAIN_PUZZLE_FORMAT);
     public void OnBuy(GemPack pack)
     {
         IgnoreRaycast?.SetActive(true);
@@ -152,9 +153,9 @@ public class PopupStartGemPack : BasePopUp
             if (item.name == "randompuzzle")
             {
                 int r = m_random.Next(0, 101);
-                (code, key) = r <= 32 ? (16, string.Format(System.Globalization.CultureInfo.InvariantCulture, ItemReward.MAIN_PUZZLE_FORMAT, 5))
-                    : r <= 66 ? (45, string.Format(System.Globalization.CultureInfo.InvariantCulture, ItemReward.MAIN_PUZZLE_FORMAT, 6))
-                    : (46, string.Format(System.Globalization.CultureInfo.InvariantCulture, ItemReward.MAIN_PUZZLE_FORMAT, 7));
+                (code, key) = r <= 32 ? (16, string.Format(System.Globalization.CultureInfo.InvariantCulture, MainPuzzleFormat, 5))
+                    : r <= 66 ? (45, string.Format(System.Globalization.CultureInfo.InvariantCulture, MainPuzzleFormat, 6))
+                    : (46, string.Format(System.Globalization.CultureInfo.InvariantCulture, MainPuzzleFormat, 7));
             }
             player.ReceiveReward(code, item.count, false);
             LastCredited.Add(BaseRewardItem.GenerateItem(code, item.count, key));

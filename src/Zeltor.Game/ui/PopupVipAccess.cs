@@ -110,7 +110,7 @@ public sealed class PopupVipAccess : BasePopUp
         TransformUtils.GetTransformRecursive(cell.transform, "imgChecked")?.gameObject.SetActive(GameManager.ZPlayer.getVip().vipId == vip.vipId);
     }
 
-    private static readonly IReadOnlyDictionary<int, string> GiftIcons = new Dictionary<int, string>
+    private static readonly Dictionary<int, string> GiftIcons = new()
     {
         [1] = "UI/UIHome/Items/STAR", [2] = "UI/UIHome/Items/GOLD", [3] = "UI/UIHome/Items/GEM",
         [4] = "UI/UIHome/Items/CHIPSET SUBMARINE RANK", [5] = "UI/UIHome/Items/CHIPSET DRONE RANK", [6] = "UI/UIHome/Items/DRASK",

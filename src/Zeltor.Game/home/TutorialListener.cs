@@ -5,7 +5,7 @@ namespace Zeltor.Game.Home;
 /// call them only when the home scene gave them a listener; every hook does nothing unless the tutorial
 /// takes it up.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1715", Justification = "the name the home panels and the game's tables give this interface")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1715", Justification = "the listener's established name, by which the game's documentation knows it")]
 public interface TutorialListener
 {
     void onCheckTutorial() { }

@@ -3,7 +3,7 @@ using Zeltor.Game.Model.PlayerModel;
 namespace Zeltor.Game.Tournament;
 
 /// <summary>How a leaderboard tab reports to the list container that owns it.</summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1715", Justification = "the name the tournament tabs and the game's tables give this interface")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1715", Justification = "the listener's established name, by which the game's documentation knows it")]
 public interface TourListener
 {
     /// <summary>A board request starts.</summary>

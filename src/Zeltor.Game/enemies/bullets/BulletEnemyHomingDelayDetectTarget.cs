@@ -22,7 +22,7 @@ public class BulletEnemyHomingDelayDetectTarget : BaseBulletEnemy, IDetectTarget
         target = Battle.RegisterAimer(this);
     }
 
-    public void onChangeTarget(Transform newTarget) => target = newTarget;
+    public void onChangeTarget(Transform target) => this.target = target;
 
     public override void Update()
     {

@@ -16,7 +16,7 @@ public abstract class SteeredEnemyBullet : BaseBulletEnemy, IDetectTarget
 
     private protected TickSlot Slot => slot ??= new TickSlot(this, Steer);
 
-    public void onChangeTarget(Transform newTarget) => target = newTarget;
+    public void onChangeTarget(Transform target) => this.target = target;
 
     /// <summary>Whether it turns toward its live target at game time <paramref name="now"/>.</summary>
     protected abstract bool Steering(float now);

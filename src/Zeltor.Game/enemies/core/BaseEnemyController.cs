@@ -137,7 +137,7 @@ public class BaseEnemyController : BattleBehaviour, IEnemy
     }
 
     /// <summary>The main camera's six frustum planes, computed on each read.</summary>
-    public Plane[] planes => EnemyGeometry.CalculateFrustumPlanes(Camera.main);
+    public static Plane[] planes => EnemyGeometry.CalculateFrustumPlanes(Camera.main);
 
     // ---- spawning ----
 

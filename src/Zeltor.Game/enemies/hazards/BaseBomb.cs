@@ -44,7 +44,7 @@ public class BaseBomb : BattleBehaviour
     }
 
     /// <summary>The main camera's six frustum planes.</summary>
-    public Plane[] planes => EnemyGeometry.CalculateFrustumPlanes(Camera.main);
+    public static Plane[] planes => EnemyGeometry.CalculateFrustumPlanes(Camera.main);
 
     public override void OnTriggerEnter2D(Collider2D other)
     {

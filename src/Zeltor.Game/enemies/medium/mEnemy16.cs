@@ -27,6 +27,8 @@ public class mEnemy16 : VolleyMediumEnemy
     // one delegate each for the object's life: the blink cycle hands them on every round
     private Action? blink, fadeInDone, fadeOutDone, shotDone;
 
+    private static readonly string[] FadeInPath = ["Container", "FadeInFX"];
+    private static readonly string[] FadeOutPath = ["Container", "FadeOutFX"];
     public override void Awake()
     {
         base.Awake();
@@ -35,8 +37,8 @@ public class mEnemy16 : VolleyMediumEnemy
         hashShot = Animator.StringToHash("Shot");
         hashFadeInBlink = Animator.StringToHash("FadeInBlink");
         hashFadeOutBlink = Animator.StringToHash("FadeOutBlink");
-        FadeInFX = TransformUtils.GetTransformRecursive(transform, new[] { "Container", "FadeInFX" })?.GetComponent<ParticleSystem>();
-        FadeOutFX = TransformUtils.GetTransformRecursive(transform, new[] { "Container", "FadeOutFX" })?.GetComponent<ParticleSystem>();
+        FadeInFX = TransformUtils.GetTransformRecursive(transform, FadeInPath)?.GetComponent<ParticleSystem>();
+        FadeOutFX = TransformUtils.GetTransformRecursive(transform, FadeOutPath)?.GetComponent<ParticleSystem>();
         spawnBulletFX = TemplateStore.Load(SPAWN_BULLET_FX);
         finallyBullet = TemplateStore.Load(FINALLY_BULLET);
         clip_shot = Resources.LoadAudio("Enemy/Aud_Arrow_Fly_By_Whoosh");

@@ -30,7 +30,7 @@ public class mEnemy6Controller : Base_mEnemyController
     }
 
     /// <summary>Where it comes in: above the top edge, or (for x of -7, -6 or 7) beside the field.</summary>
-    public Vector3 getDefPos()
+    public static Vector3 getDefPos()
     {
         var rng = Rand.Generator;
         int x = rng.Next(-7, 8);

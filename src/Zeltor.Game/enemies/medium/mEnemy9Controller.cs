@@ -32,6 +32,8 @@ public class mEnemy9Controller : Base_mEnemyController
 
     private Action? shieldHandler, idleAgain;
 
+    private static readonly string[] RightSwordPath = ["RightHand", "Sword"];
+    private static readonly string[] LeftSwordPath = ["LeftHand", "Sword"];
     public override void Awake()
     {
         base.Awake();
@@ -41,8 +43,8 @@ public class mEnemy9Controller : Base_mEnemyController
         hashAttackRight = Animator.StringToHash("AttackRight");
         hashAttackLeft = Animator.StringToHash("AttackLeft");
         hashDefense = Animator.StringToHash("Defense");
-        rightSword = TransformUtils.GetTransformRecursive(transform, new[] { "RightHand", "Sword" })?.gameObject;
-        leftSword = TransformUtils.GetTransformRecursive(transform, new[] { "LeftHand", "Sword" })?.gameObject;
+        rightSword = TransformUtils.GetTransformRecursive(transform, RightSwordPath)?.gameObject;
+        leftSword = TransformUtils.GetTransformRecursive(transform, LeftSwordPath)?.gameObject;
         FrontShield = TransformUtils.GetGameObjectRecursive(transform, "FrontShield");
         FrontShield?.SetActive(false);
         _random = Rand.Generator;

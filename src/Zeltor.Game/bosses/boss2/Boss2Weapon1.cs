@@ -41,7 +41,7 @@ public class Boss2Weapon1 : BaseBossWeaponController
         int n = BulletOfStage(baseController?.STAGE ?? 1)?.countFirePoint ?? 0;
         for (int i = 0; i < n; i++)
         {
-            var fp = TransformUtils.GetTransformRecursive(transform, string.Format(CultureInfo.InvariantCulture, FIRE_POINT, i));
+            var fp = TransformUtils.GetTransformRecursive(transform, string.Format(CultureInfo.InvariantCulture, FirePointFormat, i));
             if (fp == null) { Log.Error($"boss part '{name}': no fire point {i}"); continue; }
             FirePoints.Add(fp);
             var laser = new LaserContain(fp);

@@ -56,7 +56,7 @@ public class Boss3Weapon2 : BaseBoss3WeaponController
         if (gun_transform == null) return;
         // a sweep out and back; a step taken while another sweep still runs adds one beside it
         var to = new System.Numerics.Vector3(0, 0, far);
-        var sweep = BossLeg<System.Numerics.Vector3>.Free(sweeps, gun_transform);
+        var sweep = BossLeg.Free(sweeps, gun_transform);
         if (sweep == null)
         {
             sweep = new BossLeg<System.Numerics.Vector3>(gun_transform.DOLocalRotate(to, 2f).SetEase(Ease.Linear), gun_transform, sweepDone ??= SweepDone);

@@ -111,7 +111,7 @@ public class SawBullet : BaseEnemyController
 
     public void onShot() => StartRoutine(enuShot());
 
-    private IEnumerator enuShot() => shots.Take();
+    private Shots enuShot() => shots.Take();
 
     /// <summary>One aimed bullet, then 0.3 s later a pair 15 degrees either side of a fresh aim.</summary>
     private sealed class Shots : BossPattern<SawBullet>

@@ -60,7 +60,7 @@ public abstract class Boss6Gun : Boss6Part
         }
     }
 
-    private BossPattern RingsThenSweep() => rings.Take();
+    private Rings RingsThenSweep() => rings.Take();
 
     /// <summary>What follows the rings, as a run nested in <paramref name="within"/>.</summary>
     protected abstract BossPattern Sweep(BossPattern? within);

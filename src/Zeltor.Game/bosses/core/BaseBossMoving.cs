@@ -110,7 +110,7 @@ public class BaseBossMoving : Behaviour
     public void onIdleMovingBoss2()
     {
         var root = Root;
-        var sway = BossLeg<float>.Free(sways, root);
+        var sway = BossLeg.Free(sways, root);
         if (sway == null)
         {
             sway = new BossLeg<float>(root.DOMoveX(1f, 0.2f).SetSpeedBased().SetEase(Ease.InOutSine), root, swayDone ??= SwayDone);

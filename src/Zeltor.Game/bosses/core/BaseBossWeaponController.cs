@@ -14,8 +14,10 @@ public class BaseBossWeaponController : BattleBehaviour, IBossListener, IDetectT
 {
     public const int SCORE = 1000;
     public const string URL_BULLET = "BulletEnemyPrefabs/{0}";
+    private static readonly System.Text.CompositeFormat BulletPathFormat = System.Text.CompositeFormat.Parse(URL_BULLET);
     public const string URL_EXPLOSION = BaseBossController.URL_EXPLOSION;
     public const string FIRE_POINT = "FirePoint ({0})";
+    protected static readonly System.Text.CompositeFormat FirePointFormat = System.Text.CompositeFormat.Parse(FIRE_POINT);
     public const string BROKEN_EFFECT = "BrokenGunEffect";
 
     public readonly System.Random random = Rand.Generator;
@@ -246,7 +248,7 @@ public class BaseBossWeaponController : BattleBehaviour, IBossListener, IDetectT
         if (baseWeapon?.list_bullet == null) return;
         foreach (var b in baseWeapon.list_bullet)
             if (b != null && !PrefabBullets.ContainsKey(b.name))
-                PrefabBullets[b.name] = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, URL_BULLET, b.name));
+                PrefabBullets[b.name] = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, BulletPathFormat, b.name));
     }
 
     public virtual void GetFirePoint()
@@ -256,7 +258,7 @@ public class BaseBossWeaponController : BattleBehaviour, IBossListener, IDetectT
         int n = BulletOfStage(baseController?.STAGE ?? 1)?.countFirePoint ?? 0;
         for (int k = 0; k < n; k++)
         {
-            var fp = TransformUtils.GetTransformRecursive(transform, string.Format(CultureInfo.InvariantCulture, FIRE_POINT, k));
+            var fp = TransformUtils.GetTransformRecursive(transform, string.Format(CultureInfo.InvariantCulture, FirePointFormat, k));
             if (fp == null) { Log.Error($"boss part '{name}': no fire point {k}"); continue; }
             FirePoints.Add(fp);
             var muzzle = fp.GetComponent<ParticleSystem>();

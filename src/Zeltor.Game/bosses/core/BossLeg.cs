@@ -34,9 +34,13 @@ public sealed class BossLeg<T> where T : struct
         if (speedBased) tween.SetSpeedBased();
         tween.ChangeEndValue(end);
     }
+}
 
+/// <summary>Finds a free leg among a move's legs, the leg type inferred from the list.</summary>
+public static class BossLeg
+{
     /// <summary>A leg of <paramref name="legs"/> on <paramref name="target"/> that is not running, or null.</summary>
-    public static BossLeg<T>? Free(List<BossLeg<T>> legs, object target)
+    public static BossLeg<T>? Free<T>(List<BossLeg<T>> legs, object target) where T : struct
     {
         for (int k = 0; k < legs.Count; k++)
             if (!legs[k].Running && ReferenceEquals(legs[k].target, target)) return legs[k];

@@ -18,6 +18,7 @@ public class BossManager : IStageBoss
     public const string BOSS_5 = "Boss5";
     public const string BOSS_6 = "Boss6";
     public const string URL_BOSS = "Bosses/{0}";
+    private static readonly System.Text.CompositeFormat BossPathFormat = System.Text.CompositeFormat.Parse(URL_BOSS);
 
     public readonly string bossName;
     public GameObject? prefabBoss;
@@ -26,7 +27,7 @@ public class BossManager : IStageBoss
     public BossManager(string bossName)
     {
         this.bossName = bossName;
-        prefabBoss = TemplateStore.Load(string.Format(System.Globalization.CultureInfo.InvariantCulture, URL_BOSS, bossName));
+        prefabBoss = TemplateStore.Load(string.Format(System.Globalization.CultureInfo.InvariantCulture, BossPathFormat, bossName));
         if (prefabBoss == null) { Log.Error("boss loader: no boss template '" + bossName + "'"); return; }
         ZPoolingObject.Preload(prefabBoss, 1, ZPoolingObject.HolderMember.HOLDER_BOSSES);
     }

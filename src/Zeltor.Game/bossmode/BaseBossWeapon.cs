@@ -16,6 +16,7 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
 {
     public const int SCORE = 1000;
     public const string BULLET_PATH = "BulletEnemyPrefabs/BulletBossZeltor/{0}";
+    private static readonly System.Text.CompositeFormat BulletPathFormat = System.Text.CompositeFormat.Parse(BULLET_PATH);
     public const string URL_EXPLOSION = BaseBossController.URL_EXPLOSION;
     public const string URL_CLIP_EXPLOSION = BaseBossController.URL_CLIP_EXPLOSION;
 
@@ -116,7 +117,7 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     public void stopAllRoutines() => StopAllCoroutines();
 
     /// <summary>The first step of a pattern: waits <paramref name="delay"/> seconds of game time, or not at all.</summary>
-    public IEnumerator onDelayShot(float delay)
+    public static IEnumerator onDelayShot(float delay)
     {
         if (delay > 0f) yield return TurretShots.Wait(delay);
     }
@@ -131,7 +132,7 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     }
 
     /// <summary>Turns <paramref name="m_original"/>'s down axis toward the target, blended by frame time × speed, within ±limitAngle (0: no limit).</summary>
-    public void onDetectingTarget(Transform m_original, Transform? target, float rotateSpeed, bool isDetecting, float limitAngle)
+    public static void onDetectingTarget(Transform m_original, Transform? target, float rotateSpeed, bool isDetecting, float limitAngle)
     {
         if (!isDetecting || target == null || !target.gameObject.activeInHierarchy) return;
         var up = m_original.position - target.position;
@@ -151,7 +152,7 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
 
     /// <summary>A bullet template of this mode by name, or null.</summary>
     public static GameObject? LoadBullet(string bulletName)
-        => TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, BULLET_PATH, bulletName));
+        => TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, BulletPathFormat, bulletName));
 
     /// <summary>Spawns a bullet under "HolderBulletEnemy" with the part's damage; the template's speed stays unless one is given.</summary>
     public BaseBulletEnemy? SpawnBullet(GameObject? template, Vector3 position, Quaternion rotation, float? speed = null)
@@ -231,7 +232,7 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     /// <summary>The player's ship controller on a shape, if the shape is the ship.</summary>
     public static IShipTarget? ShipOn(BattleContext battle, Collider2D? shape) => shape == null ? null : battle.ShipOn(shape);
 
-    public AudioClip? LoadClip(string clipName) => Resources.LoadAudio(string.Format(CultureInfo.InvariantCulture, "Enemy/{0}", clipName));
+    public static AudioClip? LoadClip(string clipName) => Resources.LoadAudio(string.Format(CultureInfo.InvariantCulture, "Enemy/{0}", clipName));
 
     public void onPlayClip(AudioClip? clip) => Battle.PlaySound(clip, 1f);
 

@@ -140,7 +140,7 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
     }
 
     /// <summary>Turns <paramref name="m_original"/>'s down axis toward the target, spherically blended, within ±limitAngle (0: no limit).</summary>
-    public void onDetectingTarget(Transform m_original, Transform? m_target, float rotateSpeed, bool isDetecting, float limitAngle)
+    public static void onDetectingTarget(Transform m_original, Transform? m_target, float rotateSpeed, bool isDetecting, float limitAngle)
     {
         if (!isDetecting || m_target == null || !m_target.gameObject.activeInHierarchy) return;
         var up = m_original.position - m_target.position;

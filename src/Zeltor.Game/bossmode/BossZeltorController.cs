@@ -14,14 +14,19 @@ namespace Zeltor.Game.BossMode;
 public class BossZeltorController : ISpawningWaveCallback
 {
     public const string PREFIX_JSON_PATH = BossZeltorModel.PATH_FORMAT;
+    private static readonly System.Text.CompositeFormat WaveJsonPathFormat = System.Text.CompositeFormat.Parse(PREFIX_JSON_PATH);
     public const string PREFIX_PATH = "BossZeltorPath/sEnemyOrbits/Orbit ({0})";
+    private static readonly System.Text.CompositeFormat OrbitPathFormat = System.Text.CompositeFormat.Parse(PREFIX_PATH);
     public const string PREFIX_ENEMY_PATH = "EnemyPrefabs/{0}";
+    private static readonly System.Text.CompositeFormat EnemyPathFormat = System.Text.CompositeFormat.Parse(PREFIX_ENEMY_PATH);
     /// <summary>The same flash as the campaign's waves.</summary>
     public const string URL_SPAWN_FX = SpawnWave.URL_SPAWN_FX;
     public const string BACKGROUND_FOLDER = "Bosses/BossZeltor/EnvironmentBossZeltor";
     public const string BACKGROUND_NAME = "BackgroundBossZeltor{0}";
+    private static readonly System.Text.CompositeFormat BackgroundNameFormat = System.Text.CompositeFormat.Parse(BACKGROUND_NAME);
     public const string URL_PASS_PANEL = "Bosses/BossZeltor/PanelPassBoss";
     public const string URL_BOSS = "Bosses/BossZeltor/BossZeltor{0}";
+    private static readonly System.Text.CompositeFormat BossPathFormat = System.Text.CompositeFormat.Parse(URL_BOSS);
     public const string KEY_DIFFICULT = BossModeModel.KEY_DIFFICULT;
     public const string KEY_INDEX_BOSS = "ZPrefs.index_boss_zeltor";
     public const int BOSS_COUNT = 6;
@@ -88,7 +93,7 @@ public class BossZeltorController : ISpawningWaveCallback
         panelPassBoss = TemplateStore.Load(URL_PASS_PANEL);
         for (int i = 0; i < 6; i++)
         {
-            var orbit = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, PREFIX_PATH, i))?.GetComponent<BaseOrbit>();
+            var orbit = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, OrbitPathFormat, i))?.GetComponent<BaseOrbit>();
             // a path template is read, never placed, so its own set-up has not found its path
             if (orbit != null) orbit.MainOrbit ??= orbit.GetComponent<OrbitPath>();
             listOrbit_sEnemy.Add(orbit);
@@ -109,7 +114,7 @@ public class BossZeltorController : ISpawningWaveCallback
         // the escort waves are read once, and every escort they name is filled to what one wave can bring
         for (int k = 0; k < waveFiles.Length; k++)
         {
-            waveFiles[k] = ReadWave(string.Format(CultureInfo.InvariantCulture, PREFIX_JSON_PATH, k));
+            waveFiles[k] = ReadWave(string.Format(CultureInfo.InvariantCulture, WaveJsonPathFormat, k));
             foreach (var entry in waveFiles[k].ListPath)
                 if (EnemyTemplate(entry.Enemy?.Name) is { } escort) escortsAhead[escort] = Math.Max(escortsAhead.GetValueOrDefault(escort), WaveAmount(waveFiles[k], entry.Enemy!.Name));
         }
@@ -128,7 +133,7 @@ public class BossZeltorController : ISpawningWaveCallback
     {
         if (Background != null) ZPoolingObject.Despawn(Background.gameObject);
         Background = null;
-        var bgName = string.Format(CultureInfo.InvariantCulture, BACKGROUND_NAME, indexBoss);
+        var bgName = string.Format(CultureInfo.InvariantCulture, BackgroundNameFormat, indexBoss);
         var matches = backgrounds.Where(b => b.name == bgName).ToList();
         if (matches.Count != 1) Log.Error($"boss mode: {matches.Count} backgrounds named '{bgName}' (one expected)");
         if (matches.Count > 0)
@@ -138,7 +143,7 @@ public class BossZeltorController : ISpawningWaveCallback
     }
 
     /// <summary>Where boss <paramref name="index"/>'s template is.</summary>
-    protected virtual string BossTemplatePath(int index) => string.Format(CultureInfo.InvariantCulture, URL_BOSS, index);
+    protected virtual string BossTemplatePath(int index) => string.Format(CultureInfo.InvariantCulture, BossPathFormat, index);
 
     /// <summary>The skill offer opens and boss n comes in at (0, 10) with its numbers from the run.</summary>
     public void InitBoss()
@@ -340,7 +345,7 @@ public class BossZeltorController : ISpawningWaveCallback
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (dictEnemyTemplate.TryGetValue(name, out var t)) return t;
-        var loaded = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, PREFIX_ENEMY_PATH, name));
+        var loaded = TemplateStore.Load(string.Format(CultureInfo.InvariantCulture, EnemyPathFormat, name));
         if (loaded != null) dictEnemyTemplate[name] = loaded;
         return loaded;
     }

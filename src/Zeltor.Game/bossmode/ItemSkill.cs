@@ -10,6 +10,7 @@ namespace Zeltor.Game.BossMode;
 public class ItemSkill
 {
     public const string SPRITE_PATH = "Item/BossZeltor/{0}";
+    private static readonly System.Text.CompositeFormat SpritePathFormat = System.Text.CompositeFormat.Parse(SPRITE_PATH);
     public const string HEXADECIMAL_SPECIAL_SKILL = "00A614";
     public const string HEXADECIMAL_INSANE_SKILL = "009AA8";
     public const string HEXADECIMAL_DEFEND_SKILL = "329AFF";
@@ -17,13 +18,14 @@ public class ItemSkill
     public const int FRAME_COUNT = 36;
     /// <summary>The picture of each frame of the 36-frame sheet: every skill has its own (special 0-14, three a skill, one a level; insane 15-20, supercharge 21-26, defend 27-31, power 32-35).</summary>
     public const string ICON_FRAME = "Item/BossZeltor/icon_skill_{0}";
+    private static readonly System.Text.CompositeFormat IconFrameFormat = System.Text.CompositeFormat.Parse(ICON_FRAME);
     /// <summary>One of the three marks under a special card's icon: lit up to the card's level.</summary>
     public const string LEVEL_MARK = "Item/BossZeltor/level_mark";
     public const int LEVEL_MARKS = 3;
     public static readonly Color MarkLit = Color.white, MarkDim = new(1f, 1f, 1f, 0.25f);
 
     private static readonly string[] FrameIcons = Enumerable.Range(0, FRAME_COUNT)
-        .Select(f => string.Format(System.Globalization.CultureInfo.InvariantCulture, ICON_FRAME, f)).ToArray();
+        .Select(f => string.Format(System.Globalization.CultureInfo.InvariantCulture, IconFrameFormat, f)).ToArray();
 
     /// <summary>The picture of a frame of the 36-frame sheet (frames outside it show the nearest end).</summary>
     public static string IconOfFrame(int frame) => FrameIcons[Math.Clamp(frame, 0, FRAME_COUNT - 1)];
@@ -137,8 +139,8 @@ public class ItemSkill
             iconScroll.textureSheetAnimation.randomStartFrame = true;
         }
         if (iconImage != null) iconImage.sprite = Resources.LoadSprite(IconOfFrame(frame));
-        if (rendererForce != null) rendererForce.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SPRITE_PATH, sprite));
-        if (rendererBack != null) rendererBack.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SPRITE_PATH, sprite + "Back"));
+        if (rendererForce != null) rendererForce.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SpritePathFormat, sprite));
+        if (rendererBack != null) rendererBack.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SpritePathFormat, sprite + "Back"));
         if (border0 != null) border0.main.startColor = color;
         if (border1 != null) border1.main.startColor = color;
         ShowLevel(kind == SpawnItemsZeltorMode.SkillItemType.SPECIAL ? SpecialSkillLevel : 0);

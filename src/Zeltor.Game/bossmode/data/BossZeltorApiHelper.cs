@@ -16,7 +16,9 @@ public static class BossZeltorApiHelper
     public const string COLUMN_BOSS_ZELTOR_SCORE = "zeltor_boss_score";
 
     public static string URI_POST_FORMAT => BackendSettings.BossRoot + "/index.php/Zeltorvane/{0}/" + BackendSettings.Token;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1863", Justification = "the format holds the backend's address and token, which the settings give at run time")]
     public static string URI_POST_BOSS_ZELTOR => string.Format(CultureInfo.InvariantCulture, URI_POST_FORMAT, "boss_zeltor_submit");
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1863", Justification = "the format holds the backend's address and token, which the settings give at run time")]
     public static string URI_POST_BATTLE_PASS => string.Format(CultureInfo.InvariantCulture, URI_POST_FORMAT, "update_battle_pass");
     public static string URI_GET => BackendSettings.BossRoot + "/index.php/Zeltorvane/boss_zeltor_top/{0}/{1}/{2}/" + BackendSettings.Token;
 
@@ -25,6 +27,7 @@ public static class BossZeltorApiHelper
         => sceneObject.StartCoroutine(_sendPostRequest(URI_POST_BOSS_ZELTOR, JsonMapper.ToJson(data), callback));
 
     /// <summary>Asks for the board of the best <paramref name="limit"/> with the player's own place.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1863", Justification = "the format holds the backend's address and token, which the settings give at run time")]
     public static void GetTopBossZeltor(Behaviour sceneObject, Action<string?>? callback, int limit)
     {
         string url = string.Format(CultureInfo.InvariantCulture, URI_GET, COLUMN_BOSS_ZELTOR_SCORE, limit, Uri.EscapeDataString(GameManager.ZPlayer.PlayerId ?? ""));

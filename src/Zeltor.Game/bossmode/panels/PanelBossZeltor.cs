@@ -43,6 +43,7 @@ public sealed class PanelBossZeltor : PanelBaseHome
     public override void OnUpdateQuest(string key) { }
     public override void UpdateAllPlayersUI() { }
 
+    private static readonly string[] DetailTextPath = ["PanelDetail", "txtDetail"];
     private void onInitialization()
     {
         previewNPC1 = TransformUtils.GetGameObjectRecursive(panel, "NPCShip7Preview");
@@ -54,7 +55,7 @@ public sealed class PanelBossZeltor : PanelBaseHome
         btnLeaderboard = TransformUtils.GetButtonRecursive(panel.transform, "btnLeaderboard");
         btnFeatures?.SetAction(onFeaturesClicked);
         btnLeaderboard?.SetAction(onLeaderboardClicked);
-        txtDetail = TransformUtils.GetRecursive<TextGraphic>(panel.transform, new[] { "PanelDetail", "txtDetail" });
+        txtDetail = TransformUtils.GetRecursive<TextGraphic>(panel.transform, DetailTextPath);
         var table = GameManager.Instance.ZeltorRewards.BossZeltorReward;
         listReward = table is { Count: > 0 } ? table[^1]?.treasure_spinner ?? new List<BaseRewardItem>() : new List<BaseRewardItem>();
         infiniteScroll = TransformUtils.GetRecursive<InfiniteScroll>(panel.transform, "RewardedItemList");
@@ -65,7 +66,7 @@ public sealed class PanelBossZeltor : PanelBaseHome
         }
     }
 
-    public int onWidth(int index) => BossZeltorRewardCell.ITEM_WIDTH;
+    public static int onWidth(int index) => BossZeltorRewardCell.ITEM_WIDTH;
 
     public void onFill(int index, GameObject item)
     {

@@ -10,9 +10,10 @@ public sealed class PanelBossZeltorFeatures : PanelBaseHome
 
     public TextGraphic? txtHeader;
 
+    private static readonly string[] HeaderTextPath = ["Header", "txtHeader"];
     public PanelBossZeltorFeatures(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
     {
-        txtHeader = TransformUtils.GetRecursive<TextGraphic>(panel.transform, new[] { "Header", "txtHeader" });
+        txtHeader = TransformUtils.GetRecursive<TextGraphic>(panel.transform, HeaderTextPath);
     }
 
     protected override void loadUI() => LoadPanel(TEMPLATE);

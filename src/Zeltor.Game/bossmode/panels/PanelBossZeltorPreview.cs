@@ -18,7 +18,9 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
     public const int REQUIRE_FUEL = 30;
     // the English caption, all in capitals like the panel's other titles; {0} the order, {1} the name
     public const string DETAIL_REWARD_FORMAT = "{0} BOSS <color=Orange>{1}</color> REWARD";
+    private static readonly System.Text.CompositeFormat DetailRewardFormat = System.Text.CompositeFormat.Parse(DETAIL_REWARD_FORMAT);
     public const string BOSS_PICTURE = "UI/UIHome/BossZeltor/Boss{0}";
+    private static readonly System.Text.CompositeFormat BossPictureFormat = System.Text.CompositeFormat.Parse(BOSS_PICTURE);
     public const float BAR_STEP = 15f;
     public const int BOSSES = 6;
 
@@ -99,7 +101,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
         } ?? bossOrders[boss];
         var format = StringHelper.getValues("boss_reward_detail") ?? DETAIL_REWARD_FORMAT;
         try { return string.Format(inv, format, order, bossNames[boss]); }
-        catch (FormatException) { return string.Format(inv, DETAIL_REWARD_FORMAT, bossOrders[boss], bossNames[boss]); }
+        catch (FormatException) { return string.Format(inv, DetailRewardFormat, bossOrders[boss], bossNames[boss]); }
     }
 
     private static List<TreasureSpinnerList> Table => GameManager.Instance.ZeltorRewards.BossZeltorReward ?? new List<TreasureSpinnerList>();
@@ -110,7 +112,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
         return entry >= 0 && entry < t.Count ? t[entry]?.treasure_spinner ?? new List<BaseRewardItem>() : new List<BaseRewardItem>();
     }
 
-    public int onWidth(int index) => BossZeltorRewardCell.ITEM_WIDTH;
+    public static int onWidth(int index) => BossZeltorRewardCell.ITEM_WIDTH;
 
     public void onFill(int index, GameObject item)
     {
@@ -157,7 +159,7 @@ public sealed class PanelBossZeltorPreview : PanelBaseHome, IKrakenTreasure
 
     private void SetBossPicture(int n)
     {
-        if (imgBossPreview != null) imgBossPreview.sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, BOSS_PICTURE, n));
+        if (imgBossPreview != null) imgBossPreview.sprite = Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, BossPictureFormat, n));
     }
 
     /// <summary>The bar grows 15 units a frame to the reached index; the reward list and the right button come when it is there.</summary>

@@ -420,7 +420,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
         {
             CooldownSkillRankC -= Time.deltaTime;
             if (lockImage != null && ship.TimeCountDownSkill > 0) lockImage.fillAmount = CooldownSkillRankC / ship.TimeCountDownSkill;
-            if (txtCount != null) txtCount.text = ((int)CooldownSkillRankC + 1).ToString();
+            if (txtCount != null) txtCount.text = ((int)CooldownSkillRankC + 1).ToString(CultureInfo.CurrentCulture);
             yield return null;
         }
         imgLock?.gameObject.SetActive(false);
@@ -499,7 +499,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
     public void SetTextAmountSkillC()
     {
-        if (txtAmountSkillC != null) txtAmountSkillC.text = countSkillC > 0 ? countSkillC.ToString() : "";
+        if (txtAmountSkillC != null) txtAmountSkillC.text = countSkillC > 0 ? countSkillC.ToString(CultureInfo.CurrentCulture) : "";
     }
 
     internal void SetButtonInteractable(bool on)

@@ -328,6 +328,7 @@ public sealed class BattleContext
     public const string KEY_BATTLE_ENEMIES_DESTROYABLE = Model.BattlePassRecord.KEY_BATTLE_ENEMIES_DESTROYABLE;
 
     /// <summary>One more kill on the battle pass's counter.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "part of the battle context, which battle objects call through the context they keep")]
     public void UpdateEnemyKilled()
         => PlayerPrefs.SetInt(KEY_BATTLE_ENEMIES_DESTROYABLE, PlayerPrefs.GetInt(KEY_BATTLE_ENEMIES_DESTROYABLE, 0) + 1);
 
@@ -462,6 +463,7 @@ public sealed class BattleContext
         if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerHealthEvent(percent);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "part of the battle context, which battle objects call through the context they keep")]
     public void SendPlayerPositionEvent(float x, float y)
     {
         if (InHelpGame) Online.PhotonClient.PhotonClientApi.SendPlayerPositionEvent(x, y);

@@ -144,6 +144,7 @@ public class Drone4_ChildController : BattleBehaviour
     }
 
     /// <summary>Animation event of the arms; the gunner shows no muzzle.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "an animation event, which the clip calls by name on the behaviour")]
     public void OnActiveMuzzle() { }
 
     /// <summary>The skill is over: stop firing, stand upright and fly off the top, then back to the pool.</summary>

@@ -14,7 +14,9 @@ public class DroneContainer : Behaviour
     public readonly record struct DroneModel(int index, DroneSide side);
 
     public const string URL_DRONE = "Ship/Drone/Drone{0}/Drone{1}";
+    private static readonly System.Text.CompositeFormat DronePathFormat = System.Text.CompositeFormat.Parse(URL_DRONE);
     public const string URL_SKILL_SPRITE = "UI/UIGameplay/SkillDrone/SkillD{0}";
+    private static readonly System.Text.CompositeFormat SkillSpriteFormat = System.Text.CompositeFormat.Parse(URL_SKILL_SPRITE);
 
     public ShipModel? shipModel;
     public int playerIndex;
@@ -63,7 +65,7 @@ public class DroneContainer : Behaviour
             existing.SetDroneSide(droneModel.side);
             return;
         }
-        var path = string.Format(CultureInfo.InvariantCulture, URL_DRONE, droneModel.index, droneModel.index);
+        var path = string.Format(CultureInfo.InvariantCulture, DronePathFormat, droneModel.index, droneModel.index);
         var proto = Resources.Load<GameObject>(path);
         if (proto == null) { ZLog.LogError("missing drone template " + path); return; }
         var at = new Vector3(droneModel.side == DroneSide.RIGHT ? 3f : -3f, -6f, 0f);
@@ -85,7 +87,7 @@ public class DroneContainer : Behaviour
         if (playerIndex != ShipModel.INDEX_PLAYER_1) return;
         var btn = Button(droneModel.side);
         if (btn == null) return;
-        var sprite = Resources.LoadSprite(string.Format(CultureInfo.InvariantCulture, URL_SKILL_SPRITE, droneModel.index + 1));
+        var sprite = Resources.LoadSprite(string.Format(CultureInfo.InvariantCulture, SkillSpriteFormat, droneModel.index + 1));
         var own = btn.GetComponent<Image>();
         if (own != null) own.sprite = sprite;
         var first = btn.GetComponentInChildren<Image>(true);

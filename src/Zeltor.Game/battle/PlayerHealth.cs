@@ -100,7 +100,7 @@ public class PlayerHealth : Behaviour
         if (percentage < 0) percentage = 0;
         if (txtHealth != null)
         {
-            txtHealth.text = string.Format("{0}%", percentage);
+            txtHealth.text = string.Format(CultureInfo.CurrentCulture, "{0}%", percentage);
             txtHealth.color = percentage < warningValue + 1 ? Warning : Color.white;
         }
         if (percentage != OldHealth)
@@ -114,7 +114,7 @@ public class PlayerHealth : Behaviour
 
     public void ShowRealHealth(int health, int maximum)
     {
-        if (txtHealth != null) txtHealth.text = string.Format("{0}/{1}", health, maximum);
+        if (txtHealth != null) txtHealth.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", health, maximum);
         if (!isVisible) rate = Time.time + duration;
     }
 

@@ -18,6 +18,7 @@ public sealed class SeaScenery : Behaviour
     public float reefSpeed = 0.3f;
 
     public const string KEY = "Scenery/{0}/{1}";
+    private static readonly System.Text.CompositeFormat KeyFormat = System.Text.CompositeFormat.Parse(KEY);
     // behind everything the battle draws
     public const int ORDER_WATER = -400, ORDER_RAYS = -390, ORDER_FAR = -380, ORDER_REEF = -370, ORDER_NEAR = -360, ORDER_MOTES = -355;
     // pieces travel a loop taller than the view (12 units) plus the tallest piece, so they wrap unseen
@@ -139,7 +140,7 @@ public sealed class SeaScenery : Behaviour
         go.transform.SetParent(transform, false);
         go.transform.localPosition = at;
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, KEY, Look, part));
+        sr.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, KeyFormat, Look, part));
         sr.size = size;
         sr.sortingOrder = order;
         sr.color = colour;

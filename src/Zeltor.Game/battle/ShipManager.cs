@@ -25,6 +25,7 @@ public class ShipManager : IShip
     public GameObject? Panel_Victory, Panel_Defeat;
     public Button? btnSkillRankC_Mainship;
     public const string URL_MAINSHIP = "Ship/MainShip/MainShip{0}/MainShip{1}";
+    private static readonly System.Text.CompositeFormat MainShipPathFormat = System.Text.CompositeFormat.Parse(URL_MAINSHIP);
     public BaseMainShipController? shipController;
     public BaseDroneController? droneL, droneR;
     public Image? iconMoveSlow, iconBlockWeapon;
@@ -62,7 +63,7 @@ public class ShipManager : IShip
 
     public void InitShip(ShipModel model)
     {
-        var path = string.Format(URL_MAINSHIP, model.indexShip, model.indexShip);
+        var path = string.Format(CultureInfo.InvariantCulture, MainShipPathFormat, model.indexShip, model.indexShip);
         var proto = Resources.Load<GameObject>(path);
         if (proto == null)
         {
@@ -186,6 +187,7 @@ public class ShipManager : IShip
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "called through the ship's listener when that is a ship manager, so it runs only then")]
     public void AddItemCollected(int type, int unit)
     {
         var items = GameManager.InstanceCamp.ItemCollectedDuringPlay;

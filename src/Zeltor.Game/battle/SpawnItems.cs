@@ -35,7 +35,7 @@ public class SpawnItems
     private static readonly Color UnitColor1 = Color.green, UnitColor2 = Color.grey;
 
     /// <summary>The player owns the premium battle pass (read at every use).</summary>
-    public bool isBattlePass => GameManager.ZPlayer.zPlayerMapping.battle_pass.unlock_battle;
+    public static bool isBattlePass => GameManager.ZPlayer.zPlayerMapping.battle_pass.unlock_battle;
 
     public SpawnItems(LevelManager hub)
     {

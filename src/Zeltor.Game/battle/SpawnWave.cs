@@ -13,6 +13,7 @@ namespace Zeltor.Game.Battle;
 public partial class SpawnWave : ISpawningWaveCallback
 {
     public const string URL_MAP = "LevelCampaign/Level{0}Prefab";
+    private static readonly System.Text.CompositeFormat MapPathFormat = System.Text.CompositeFormat.Parse(URL_MAP);
     public const string URL_MAP_ONBOARDING = "LevelCampaign/LevelOnboarding";
     public const string URL_SPAWN_FX = "Effects/SpawnEnemyFX";
     public const string URL_TELEPORT_SOUND = "SFX/Teleport swish";
@@ -84,7 +85,7 @@ public partial class SpawnWave : ISpawningWaveCallback
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Total Enemies in this Level: {0}", _totalEnemy));
     }
 
-    public static string MapPath(int level) => string.Format(CultureInfo.InvariantCulture, URL_MAP, level);
+    public static string MapPath(int level) => string.Format(CultureInfo.InvariantCulture, MapPathFormat, level);
 
     private GameObject? InstantiateMap(string path)
     {
@@ -317,7 +318,7 @@ public partial class SpawnWave : ISpawningWaveCallback
         arrived?.OnSpawned(Record(arrived, false, false));
     }
 
-    private Vector3 FloorPlace(BaseOrbit point)
+    private static Vector3 FloorPlace(BaseOrbit point)
     {
         var pp = point.transform.position;
         return new Vector3(pp.X, point.time2spawn > 0f ? BaseOrbit.TOP_EDGE : pp.Y, 0f);

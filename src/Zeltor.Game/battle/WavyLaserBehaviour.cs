@@ -11,6 +11,7 @@ namespace Zeltor.Game.Battle;
 public class WavyLaserBehaviour : BattleBehaviour, WavyLaserBehaviour.WavyLaserListener
 {
     /// <summary>What a laser's control points report to.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1715", Justification = "the listener's established name, by which the game's documentation knows it")]
     public interface WavyLaserListener
     {
         void AddLaserPoint(Transform point);

@@ -68,10 +68,11 @@ public sealed class MultiplayerManager : BattleBoard, IPvPCallbacks
     /// <summary>The local player's win percentage; 50 until a match is finished.</summary>
     public static int WinPercent(int wins, int losses) => wins + losses == 0 ? 50 : wins * 100 / (wins + losses);
 
-    private BattleInfoModel NewRecord() => new() { id = Player.PlayerId, per = WinPercent(Player.PvPWin, Player.PvPLose) };
+    private static BattleInfoModel NewRecord() => new() { id = Player.PlayerId, per = WinPercent(Player.PvPWin, Player.PvPLose) };
 
     private static void Publish(BattleInfoModel b) => Room.SendGameDataEvent(RecordJson.ToJson(b));
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "called through the battle's match manager, so it runs only in a battle that has one")]
     public void onScoreChanged(int score)
     {
         var b = NewRecord();
@@ -82,6 +83,7 @@ public sealed class MultiplayerManager : BattleBoard, IPvPCallbacks
         Publish(b);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "called through the battle's match manager, so it runs only in a battle that has one")]
     public void onUpdateHealth(int health)
     {
         var b = NewRecord();
@@ -92,6 +94,7 @@ public sealed class MultiplayerManager : BattleBoard, IPvPCallbacks
         Publish(b);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "called through the battle's match manager, so it runs only in a battle that has one")]
     public void OnGameFinished()
     {
         var mine = Player.BattleInfo;
@@ -144,6 +147,7 @@ public sealed class MultiplayerManager : BattleBoard, IPvPCallbacks
     }
 
     /// <summary>Quitting during a match counts as a lost match; the record is saved at once so the loss is kept.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "called through the battle's match manager, so it runs only in a battle that has one")]
     public void onAppQuit()
     {
         Player.PvPLose++;

@@ -71,10 +71,11 @@ public sealed class PeerShipManager : IPvPCallbacks, IPvPHelp
     /// <summary>The position the copy heads for, or null before the partner's first report.</summary>
     public Vector3? LatestPosition { get { lock (positionLock) return latestPosition; } }
 
+    private static readonly System.Text.CompositeFormat MainShipPathFormat = System.Text.CompositeFormat.Parse(ShipManager.URL_MAINSHIP);
     /// <summary>Puts the partner's ship into the battle and glides it in from below.</summary>
     public void InitShip(ShipModel model)
     {
-        var path = string.Format(CultureInfo.InvariantCulture, ShipManager.URL_MAINSHIP, model.indexShip, model.indexShip);
+        var path = string.Format(CultureInfo.InvariantCulture, MainShipPathFormat, model.indexShip, model.indexShip);
         var proto = Resources.Load<GameObject>(path);
         if (proto == null) { Log.Error("help game: missing ship template " + path); return; }
         var go = EngineObject.Instantiate(proto, controller.transform);

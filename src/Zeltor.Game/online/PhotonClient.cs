@@ -18,7 +18,7 @@ namespace Zeltor.Game.Online;
 /// The player table, the ranking cache and the match state are guarded by one lock, and readers get
 /// snapshots, so no thread ever sees a table half changed.
 /// </remarks>
-public sealed partial class PhotonClient : IRoomServiceListener
+public sealed partial class PhotonClient : IRoomServiceListener, IDisposable
 {
     public const int GAME_STATE_OPENING = 0;
     public const int GAME_STATE_LOADING = 1;
@@ -112,6 +112,9 @@ public sealed partial class PhotonClient : IRoomServiceListener
         lock (_queueEventDataLock) Monitor.PulseAll(_queueEventDataLock);
         EventMessageDequeueThread?.Join(2000);
     }
+
+    /// <summary>The same as <see cref="Shutdown"/>: the client owns its connection and threads.</summary>
+    public void Dispose() => Shutdown();
 
     internal RoomServiceClient Library => library;
     internal IRoomGame Game => game;
@@ -227,7 +230,7 @@ public sealed partial class PhotonClient : IRoomServiceListener
     }
 
     /// <summary>Received reports are dispatched as they arrive; nothing waits to be pumped.</summary>
-    public void GetGameList() { }
+    public static void GetGameList() { }
 
     /// <summary>A raw operation with the lobby's name and type and the table as custom content.</summary>
     public void SendBroadCastEvent(Dictionary<string, object?> table, byte operationCode)

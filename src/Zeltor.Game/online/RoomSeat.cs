@@ -51,21 +51,21 @@ public sealed class RoomSeat : ILocalRoomPlayer
     public IReadOnlyList<int> StageProgress => (IReadOnlyList<int>?)Record.zPlayerMapping.level_info?.level ?? Array.Empty<int>();
 
     /// <summary>Copies a room player's card into the record.</summary>
-    public void updateFromModel(PlayerInfoModel m)
+    public void updateFromModel(PlayerInfoModel playerModel)
     {
         var z = Record.zPlayerMapping;
-        z.uid = m.Id ?? z.uid;
-        z.uname = m.Name ?? z.uname;
-        z.avatar_id = m.avaId;
-        z.flag_id = m.flgId;
-        z.vip_id = m.vip_id;
-        z.pvp_score = m.pvp_score;
-        z.player_lvl = m.level;
-        Record.ship = m.ship; Record.droneL = m.droneL; Record.droneR = m.droneR;
-        Record.shipLevel = m.shipLevel; Record.shipRank = m.shipRank;
-        Record.droneLeftLevel = m.droneLeftLevel; Record.droneLeftRank = m.droneLeftRank;
-        Record.droneRightLevel = m.droneRightLevel; Record.droneRightRank = m.droneRightRank;
-        Record.real = m.real;
+        z.uid = playerModel.Id ?? z.uid;
+        z.uname = playerModel.Name ?? z.uname;
+        z.avatar_id = playerModel.avaId;
+        z.flag_id = playerModel.flgId;
+        z.vip_id = playerModel.vip_id;
+        z.pvp_score = playerModel.pvp_score;
+        z.player_lvl = playerModel.level;
+        Record.ship = playerModel.ship; Record.droneL = playerModel.droneL; Record.droneR = playerModel.droneR;
+        Record.shipLevel = playerModel.shipLevel; Record.shipRank = playerModel.shipRank;
+        Record.droneLeftLevel = playerModel.droneLeftLevel; Record.droneLeftRank = playerModel.droneLeftRank;
+        Record.droneRightLevel = playerModel.droneRightLevel; Record.droneRightRank = playerModel.droneRightRank;
+        Record.real = playerModel.real;
     }
 
     private static IOwnedShip? Owned(IReadOnlyList<IOwnedShip> list, int index) => index >= 0 && index < list.Count ? list[index] : null;

@@ -24,7 +24,7 @@ public class BattleContextTests : EnemyTest
         }
     }
 
-    private Base_sEnemyController Fish(BattleContext b)
+    private static Base_sEnemyController Fish(BattleContext b)
     {
         var proto = TemplateStore.LoadStrict("EnemyPrefabs/sEnemy1")!;
         var fish = b.Spawn(proto, new Vector3(0, 4, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<Base_sEnemyController>()!;

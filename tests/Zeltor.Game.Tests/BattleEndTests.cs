@@ -9,7 +9,7 @@ namespace Zeltor.Game.Tests;
 /// <summary>Victory and defeat: each happens once, plays its exit and ends on the right home panel.</summary>
 public class BattleEndTests : BattleTest
 {
-    private GameObject Panel(string name) => Named("CanvasInGame").transform.Find(name)!.gameObject;
+    private static GameObject Panel(string name) => Named("CanvasInGame").transform.Find(name)!.gameObject;
 
     /// <summary>A death first offers a revival 1.5 s later; nobody takes it and its 5 s run out.</summary>
     private void LetTheRevivalOfferRunOut()
@@ -149,7 +149,7 @@ public class BattleEndTests : BattleTest
         for (int i = 0; i < 600; i++)
         {
             Step();
-            int shown = int.Parse(txt.text);
+            int shown = int.Parse(txt.text, System.Globalization.CultureInfo.CurrentCulture);
             Assert.True(shown <= 500);
             Assert.True(shown > last || shown == 500);
             last = shown;

@@ -14,6 +14,7 @@ public class BattleHudWidgetTests : BattleTest
     {
         Time.timeScale = 1f;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static Transform Canvas => Named("CanvasInGame").transform;

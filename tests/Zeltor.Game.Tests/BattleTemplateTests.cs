@@ -7,11 +7,12 @@ namespace Zeltor.Game.Tests;
 /// <summary>The battle's templates load and carry the parts the code finds by name.</summary>
 public class BattleTemplateTests : BattleTest
 {
+    private static readonly System.Text.CompositeFormat MainShipPath = System.Text.CompositeFormat.Parse(ShipManager.URL_MAINSHIP);
     public static TheoryData<string> BattlePaths()
     {
         var d = new TheoryData<string>();
         foreach (var p in Discovery.TemplatePaths())
-            if (p.StartsWith("Ship/") || p.StartsWith("Battle/") || p.StartsWith("Common/") || p.StartsWith("Effects/")) d.Add(p);
+            if (p.StartsWith("Ship/", StringComparison.Ordinal) || p.StartsWith("Battle/", StringComparison.Ordinal) || p.StartsWith("Common/", StringComparison.Ordinal) || p.StartsWith("Effects/", StringComparison.Ordinal)) d.Add(p);
         return d;
     }
 
@@ -32,7 +33,7 @@ public class BattleTemplateTests : BattleTest
     [InlineData(9, typeof(MainShip10), 2)]
     public void Each_ship_template_carries_its_ship_its_hull_and_enough_fire_points(int index, Type ship, int points)
     {
-        var proto = TemplateStore.LoadStrict(string.Format(ShipManager.URL_MAINSHIP, index, index))!;
+        var proto = TemplateStore.LoadStrict(string.Format(System.Globalization.CultureInfo.InvariantCulture, MainShipPath, index, index))!;
         Assert.IsType(ship, proto.GetComponent<BaseMainShipController>());
         Assert.Equal("Player", proto.tag);
         Assert.NotNull(proto.transform.Find("Sprite")!.GetComponent<SpriteRenderer>());
@@ -47,7 +48,7 @@ public class BattleTemplateTests : BattleTest
     {
         var looks = Enumerable.Range(0, 10).Select(i =>
         {
-            var sr = TemplateStore.LoadStrict(string.Format(ShipManager.URL_MAINSHIP, i, i))!.transform.Find("Sprite")!.GetComponent<SpriteRenderer>()!;
+            var sr = TemplateStore.LoadStrict(string.Format(System.Globalization.CultureInfo.InvariantCulture, MainShipPath, i, i))!.transform.Find("Sprite")!.GetComponent<SpriteRenderer>()!;
             return (sr.sprite!.key, sr.color);
         }).ToList();
         Assert.Equal(10, looks.Select(l => l.key).Distinct().Count());

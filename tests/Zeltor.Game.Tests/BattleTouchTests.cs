@@ -11,13 +11,13 @@ public class BattleTouchTests : BattleTest
     private static InputFeed Feed => Input.Feed;
     private const string WaterBalloon = HoldingShotSkillsController.URL_FOLDER + "WaterBalloon";
 
-    private void Finger(params (int id, float x, float y)[] fingers)
+    private static void Finger(params (int id, float x, float y)[] fingers)
     {
         Feed.touches.Clear();
         foreach (var f in fingers) Feed.touches.Add((f.id, new Vector2(f.x, f.y)));
     }
 
-    private void Lift() => Feed.touches.Clear();
+    private static void Lift() => Feed.touches.Clear();
 
     private PlayerTouchController Steering(ControlType type, string rank = "C")
     {

@@ -8,7 +8,7 @@ namespace Zeltor.Game.Tests;
 /// <summary>The floating health bar: its place beside the owner, the percentage, the fade and the trailing fill.</summary>
 public class BossHealthBarTests : BossTest
 {
-    private HealthBar Owner(Vector3 at, Vector2 offset, bool percent = true)
+    private static HealthBar Owner(Vector3 at, Vector2 offset, bool percent = true)
     {
         var go = new GameObject("Owner");
         go.transform.position = at;

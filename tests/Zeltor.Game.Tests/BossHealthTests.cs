@@ -117,6 +117,6 @@ public class BossHealthTests : BossTest
         Assert.Equal((250, 250), (h.baseBoss.MaxHealth, h.baseBoss.Health));
         h.despawnHealthBar();
         Assert.Null(h.healthBar.m_healthBar);
-        Assert.Single(owner.events, e => e.StartsWith("destroy"));
+        Assert.Single(owner.events, e => e.StartsWith("destroy", StringComparison.Ordinal));
     }
 }

@@ -7,7 +7,7 @@ namespace Zeltor.Game.Tests;
 /// <summary>The boss movement patterns on a bare root: entrances, the endless wander and boss 1's dive.</summary>
 public class BossMovingTests : BossTest
 {
-    private (Transform root, BaseBossMoving moving) Root()
+    private static (Transform root, BaseBossMoving moving) Root()
     {
         var root = new GameObject("Root").transform;
         var body = new GameObject("Body");

@@ -21,6 +21,7 @@ public class BossStageTests : BattleTest
     {
         EnemyServices.Reset();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class CampaignPaceTests : CoreTest
             ttks.Add(ttk);
 
             // rewards of a won stage
-            foreach (var r in firstClear[0][stage.ToString()]) p.ReceiveReward(r.Type, r.Amount, false);
+            foreach (var r in firstClear[0][stage.ToString(System.Globalization.CultureInfo.InvariantCulture)]) p.ReceiveReward(r.Type, r.Amount, false);
             p.ReceiveGold(CoinsPerStage);
         }
 

@@ -40,7 +40,7 @@ public abstract class CoreTest : IDisposable
     }
 
     /// <summary>Reads the local analytics log of this test's data folder.</summary>
-    protected IReadOnlyList<(string name, System.Text.Json.JsonElement parameters)> Events()
+    protected static IReadOnlyList<(string name, System.Text.Json.JsonElement parameters)> Events()
         => new LocalAnalyticsClient().ReadAll();
 
     public virtual void Dispose()

@@ -8,10 +8,11 @@ namespace Zeltor.Game.Tests;
 /// <summary>The templates of the drones and the drops load and carry the parts their code finds by name.</summary>
 public class DroneTemplateTests : BattleTest
 {
+    private static readonly System.Text.CompositeFormat DronePath = System.Text.CompositeFormat.Parse(DroneContainer.URL_DRONE);
     public static TheoryData<string> ItemPaths()
     {
         var d = new TheoryData<string>();
-        foreach (var p in Discovery.TemplatePaths()) if (p.StartsWith("ItemsPrefab/")) d.Add(p);
+        foreach (var p in Discovery.TemplatePaths()) if (p.StartsWith("ItemsPrefab/", StringComparison.Ordinal)) d.Add(p);
         return d;
     }
 
@@ -48,7 +49,7 @@ public class DroneTemplateTests : BattleTest
     [InlineData(5, typeof(Drone6Controller))]
     public void Each_drone_template_carries_its_drone_and_the_parts_it_finds(int index, Type type)
     {
-        var proto = TemplateStore.LoadStrict(string.Format(DroneContainer.URL_DRONE, index, index))!;
+        var proto = TemplateStore.LoadStrict(string.Format(System.Globalization.CultureInfo.InvariantCulture, DronePath, index, index))!;
         Assert.IsType(type, proto.GetComponent<BaseDroneController>());
         Assert.NotNull(proto.transform.Find("Sprite")!.GetComponent<SpriteRenderer>());
         switch (index)

@@ -77,7 +77,7 @@ public abstract class EnemyTest : IDisposable
     protected void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
 
     /// <summary>A ship at a place, registered as the enemies' target.</summary>
-    protected FakeShip Ship(Vector3 at)
+    protected static FakeShip Ship(Vector3 at)
     {
         var go = new GameObject("Ship") { tag = TagsManager.player, layer = LayerMask.NameToLayer(EnemyLayers.PLAYER) };
         go.transform.position = at;
@@ -138,7 +138,7 @@ public sealed class FakeShip : Behaviour, IShipTarget
 
     public void RemoveEnemyDetectListener(IDetectTarget aimer) => aimers.Remove(aimer);
     public Transform GetTransform() => decoy ?? transform;
-    public void decreaseHealth(int d) { if (d > 0) hits.Add(d); }
+    public void decreaseHealth(int damage) { if (damage > 0) hits.Add(damage); }
     public int damageEachShot => damage;
     public int TotalDamage => hits.Sum();
 }

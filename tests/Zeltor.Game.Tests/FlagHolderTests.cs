@@ -19,6 +19,7 @@ public class FlagHolderTests : GameTest
     {
         Resources.SpriteProvider = previousProvider;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs a routine to its end, counting the frames it waited.</summary>

@@ -20,6 +20,7 @@ public class FullAdTests : GameTest
     {
         AdManager.Reset();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static int Count => PlayerPrefs.GetInt(ConstPlayer.SHOW_FULL_AD_CNT, 0);

@@ -154,11 +154,11 @@ public class GameDataTablesTests : CoreTest
         Assert.Equal(new[] { 0, 1, 2 }, table.Keys.OrderBy(k => k).ToArray());
         foreach (var (difficulty, byLevel) in table)
         {
-            Assert.Equal(Enumerable.Range(1, GameConfig.MAX_CAMP_LEVEL).Select(l => l.ToString()).ToHashSet(), byLevel.Keys.ToHashSet());
+            Assert.Equal(Enumerable.Range(1, GameConfig.MAX_CAMP_LEVEL).Select(l => l.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToHashSet(), byLevel.Keys.ToHashSet());
             int lastGold = 0;
             for (int level = 1; level <= GameConfig.MAX_CAMP_LEVEL; level++)
             {
-                var list = byLevel[level.ToString()];
+                var list = byLevel[level.ToString(System.Globalization.CultureInfo.InvariantCulture)];
                 AssertRewards(list, $"difficulty {difficulty} stage {level}");
                 Assert.Single(list, r => r.Type == BaseRewardItem.REWARD_STAR);
                 var gold = list.Single(r => r.Type == BaseRewardItem.REWARD_GOLD).Amount;
@@ -172,7 +172,7 @@ public class GameDataTablesTests : CoreTest
         // harder difficulties pay more for the same stage
         for (int level = 1; level <= 50; level++)
         {
-            int Gold(int d) => table[d][level.ToString()].Single(r => r.Type == BaseRewardItem.REWARD_GOLD).Amount;
+            int Gold(int d) => table[d][level.ToString(System.Globalization.CultureInfo.InvariantCulture)].Single(r => r.Type == BaseRewardItem.REWARD_GOLD).Amount;
             Assert.True(Gold(0) < Gold(1) && Gold(1) < Gold(2));
         }
     }

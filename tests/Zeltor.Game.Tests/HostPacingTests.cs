@@ -12,6 +12,7 @@ public class HostPacingTests : BattleTest
     {
         Time.timeScale = 1f;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static GameObject Find(string name) =>

@@ -25,6 +25,7 @@ public class LiveGameTests : GameTest
         NamedClips.Uninstall();
         EnemyServices.Reset();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static BaseMainShipController Ship => LevelManager.InstanceShip ?? throw new InvalidOperationException("no ship");
@@ -58,7 +59,7 @@ public class LiveGameTests : GameTest
         Assert.True(world.ErrorCount == 0, $"{scene}: {world.LastError}");
         Assert.Empty(services.Audio.MissingClips);
         if (track == null) return;
-        var first = services.Audio.TracksPlayed.FirstOrDefault() ?? "none";
+        var first = services.Audio.TracksPlayed.Count > 0 ? services.Audio.TracksPlayed[0] : "none";
         Assert.Matches("^" + track.Replace("*", "(Nor|Hard|Crazy)") + "$", first);
     }
 

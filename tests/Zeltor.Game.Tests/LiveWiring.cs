@@ -30,7 +30,9 @@ public static class NamedClips
 public sealed class SoundLog : IEnumerable<string>
 {
     public static IReadOnlyList<HeardSound> Heard => AudioManager.Instance.SoundsHeard;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the log is used as a collection (sounds.Count, sounds.Clear()) beside its enumeration")]
     public int Count => Heard.Count;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the log is used as a collection (sounds.Count, sounds.Clear()) beside its enumeration")]
     public void Clear() => AudioManager.Instance.ForgetHeard();
     public IEnumerator<string> GetEnumerator() => Heard.Select(h => h.clip).ToList().GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

@@ -23,6 +23,7 @@ public class OnboardingTests : BattleTest
     {
         Time.timeScale = 1f;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static OnboardingManager Tutorial => (OnboardingManager)Manager;
@@ -126,7 +127,7 @@ public class OnboardingTests : BattleTest
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(OnboardingManager.TUTORIAL_HOME_UPGRADE, PlayerPrefs.GetInt(OnboardingManager.TUTORIAL_STATE, 0));
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);
-        Assert.Equal(new[] { OnboardingManager.EVENT_DONE, OnboardingManager.EVENT_SKIP }, events.names.Where(n => n.StartsWith("tut_") || n.StartsWith("on_skip")));
+        Assert.Equal(new[] { OnboardingManager.EVENT_DONE, OnboardingManager.EVENT_SKIP }, events.names.Where(n => n.StartsWith("tut_", StringComparison.Ordinal) || n.StartsWith("on_skip", StringComparison.Ordinal)));
         for (int i = 0; i < 600 && SceneManager.GetSceneByBuildIndex((int)SceneName.HOME) == null; i++) Step();
         Assert.NotNull(SceneManager.GetSceneByBuildIndex((int)SceneName.HOME));
         Assert.Equal(1, tutorial.StepsStarted);

@@ -113,8 +113,8 @@ public class PlatformServiceTests : CoreTest
     {
         var device = new DesktopDeviceServices(_ => true);
         CoreServices.Device = device;
-        world.Scenes.Register(1, "First", _ => new GameObject("PanelOfFirst"));
-        world.Scenes.Register(2, "Second", _ => new GameObject("PanelOfSecond"));
+        world.Scenes.Register(1, "First", s => _ = new GameObject("PanelOfFirst"));
+        world.Scenes.Register(2, "Second", s => _ = new GameObject("PanelOfSecond"));
         world.Scenes.LoadSceneNow(1);
         CommonUtils.ShowLongToast("lost connection");
         var overlay = GameObject.Find(ToastOverlay.NAME)!.GetComponent<ToastOverlay>()!;

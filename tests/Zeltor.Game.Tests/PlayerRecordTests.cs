@@ -44,7 +44,7 @@ public class PlayerRecordTests : GameTest
         Assert.Equal(JsonMapper.ToJson(p.zPlayerMapping), Stored);
         Assert.Equal(200, p.Fuel);
         // the first accrual step only starts the clock
-        Assert.Equal(now.ToUnixTimeSeconds().ToString(), PlayerPrefs.GetString(ZPlayer.LAST_LOGIN_TIME));
+        Assert.Equal(now.ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerPrefs.GetString(ZPlayer.LAST_LOGIN_TIME));
         Assert.Same(gm, TestContext.Game());
         Assert.Same(p, TestContext.Game().player);
     }

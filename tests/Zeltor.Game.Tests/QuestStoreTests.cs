@@ -135,7 +135,7 @@ public class QuestStoreTests : GameTest
         store.UpdateDailyQuestData(2, 500);
         Step();
         var good = File.ReadAllText(QuestFile);
-        AtomicFile.AfterPartialWrite = path => { if (path.EndsWith(ConquestManager.QUEST_FILE)) throw new IOException("disk full"); };
+        AtomicFile.AfterPartialWrite = path => { if (path.EndsWith(ConquestManager.QUEST_FILE, StringComparison.Ordinal)) throw new IOException("disk full"); };
         store.UpdateDailyQuestData(2, 500);
         Step();
         Assert.Equal(good, File.ReadAllText(QuestFile));

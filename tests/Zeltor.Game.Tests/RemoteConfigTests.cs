@@ -117,7 +117,7 @@ public class RemoteConfigTests : CoreTest
         var c = StartComponent();
         Assert.False(service.DefaultsSet);
         Assert.Equal(3, c.DependencyStatus);
-        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.message.EndsWith("3", StringComparison.Ordinal));
+        Assert.Contains(logLines, l => l.level == LogLevel.Error && l.message.EndsWith('3'));
         Assert.Equal(200, RemoteConfigHelper.getHealthPlayer());
         Assert.Equal(3, RemoteConfigHelper.getMaxAmountSkill());
         Assert.Equal(RemoteConfigHelper.DefaultLoginAddress, RemoteConfigHelper.GetRemoteLoginConfig());

@@ -47,6 +47,7 @@ public class RevivalOfferTests : BattleTest
         AdManager.Reset();
         Time.timeScale = 1f;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static Transform Canvas => Named("CanvasInGame").transform;

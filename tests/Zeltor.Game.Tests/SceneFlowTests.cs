@@ -85,7 +85,7 @@ public class SceneFlowTests : GameTest
         Assert.Equal((int)GameMode.CAMPAIGN, TestContext.Game().modeGame);
     }
 
-    private bool StartUp_DialogSeen => Loading != null && StartUp.DialogLogin!.activeSelf;
+    private static bool StartUp_DialogSeen => Loading != null && StartUp.DialogLogin!.activeSelf;
 
     [Fact]
     public void A_first_run_waits_on_the_sign_in_dialog_and_the_anonymous_account_lets_the_tutorial_scene_in()

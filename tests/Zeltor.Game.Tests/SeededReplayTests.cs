@@ -32,7 +32,7 @@ public class SeededReplayTests
 
             // everything the pool holds that is alive, where it is, and the battle's counts
             var state = new StringBuilder();
-            state.Append($"score {EnemyServices.Score} gone {wave.getTotalEnemy()} hits {ship.hits.Count} coins {coins.Count} victories {victories}\n");
+            state.Append(System.Globalization.CultureInfo.InvariantCulture, $"score {EnemyServices.Score} gone {wave.getTotalEnemy()} hits {ship.hits.Count} coins {coins.Count} victories {victories}\n");
             foreach (var holder in new[] { "HolderEnemy", "HolderBulletEnemy", "HolderBulletPlayer", "HolderItems", "HolderEffect" })
             {
                 var root = GameObject.Find(holder);
@@ -50,7 +50,7 @@ public class SeededReplayTests
                 var c = t.GetChild(i);
                 if (!c.gameObject.activeInHierarchy) continue;
                 var p = c.position;
-                into.Append($"{c.name} {p.X:0.0000} {p.Y:0.0000}\n");
+                into.Append(System.Globalization.CultureInfo.InvariantCulture, $"{c.name} {p.X:0.0000} {p.Y:0.0000}\n");
                 Describe(c, into);
             }
         }

@@ -340,7 +340,7 @@ public class SkillChargeTests : SkillTest
         Park(new Vector3(0, -3, 0));
         var right = Enemy(2f, -3f, 0.6f);
         Release();
-        Assert.Single(ship.GetComponentsInChildren<AutoDespawn>(false), a => a.gameObject.name.StartsWith("SlashDamageable"));
+        Assert.Single(ship.GetComponentsInChildren<AutoDespawn>(false), a => a.gameObject.name.StartsWith("SlashDamageable", StringComparison.Ordinal));
         StepSeconds(1.2f);
         int half = right.DamageTaken;
         Assert.True(half > 0 && half % Holding.damage == 0);

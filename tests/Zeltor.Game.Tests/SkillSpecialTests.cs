@@ -151,7 +151,7 @@ public class SkillSpecialTests : SkillTest
         var muzzle = special.muzzle;
         Ship.onChangeSkill(SpecialSkillType.SHOTGUN, 2);
         Assert.Same(muzzle, special.muzzle);
-        Assert.Single(Ship.GetComponentsInChildren<ParticleSystem>(true), p => p.gameObject.name.StartsWith("MuzzleShotgun"));
+        Assert.Single(Ship.GetComponentsInChildren<ParticleSystem>(true), p => p.gameObject.name.StartsWith("MuzzleShotgun", StringComparison.Ordinal));
     }
 
     [Fact]

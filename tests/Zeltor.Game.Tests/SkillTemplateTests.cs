@@ -8,6 +8,7 @@ namespace Zeltor.Game.Tests;
 /// <summary>Every template the skills load exists and carries the component the skill drives.</summary>
 public class SkillTemplateTests : BattleTest
 {
+    private static readonly System.Text.CompositeFormat MainShipPath = System.Text.CompositeFormat.Parse(ShipManager.URL_MAINSHIP);
     public static TheoryData<string, Type> Templates => new()
     {
         { InsaneSkillsController.TemplateOf(InsaneSkillType.SKILL_I), typeof(BaseBulletPlayer) },
@@ -84,7 +85,7 @@ public class SkillTemplateTests : BattleTest
         var fan = TemplateStore.LoadStrict("Ship/MainShip/Skills/SkillRankA_MS6")!.transform;
         Assert.Equal(6, fan.childCount);
         for (int i = 0; i < 6; i++) Assert.NotNull(fan.GetChild(i).Find("Glow")?.GetComponent<LineRenderer>());
-        var ship9 = TemplateStore.LoadStrict(string.Format(ShipManager.URL_MAINSHIP, 8, 8))!.transform;
+        var ship9 = TemplateStore.LoadStrict(string.Format(System.Globalization.CultureInfo.InvariantCulture, MainShipPath, 8, 8))!.transform;
         var container = ship9.Find("FirePointContainer")!;
         Assert.NotNull(container.GetComponent<LineRenderer>());
         Assert.NotNull(container.Find("LaserGlow")?.GetComponent<LineRenderer>());

@@ -7,7 +7,7 @@ namespace Zeltor.Game.Tests;
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class TestShardAttribute : Attribute
 {
-    public TestShardAttribute(string index, string count) { Index = int.Parse(index); Count = int.Parse(count); }
+    public TestShardAttribute(string index, string count) { Index = int.Parse(index, System.Globalization.CultureInfo.InvariantCulture); Count = int.Parse(count, System.Globalization.CultureInfo.InvariantCulture); }
     public int Index { get; }
     public int Count { get; }
 
@@ -59,7 +59,7 @@ public sealed class ShardedTestFramework : XunitTestFramework
         {
             var shard = assemblyInfo.GetCustomAttributes(typeof(TestShardAttribute)).FirstOrDefault();
             if (shard == null) return;
-            var args = shard.GetConstructorArguments().Select(a => int.Parse((string)a)).ToArray();
+            var args = shard.GetConstructorArguments().Select(a => int.Parse((string)a, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
             (index, count) = (args[0], args[1]);
         }
 

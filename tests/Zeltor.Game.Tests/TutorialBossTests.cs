@@ -15,6 +15,7 @@ public class TutorialBossTests : BattleTest
     {
         Time.timeScale = 1f;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static OnboardingManager Tutorial => (OnboardingManager)Manager;

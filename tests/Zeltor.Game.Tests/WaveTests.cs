@@ -33,7 +33,7 @@ public class WaveTests : EnemyTest
         return p;
     }
 
-    private void SmallMap(int level, float pathTime = 2f)
+    private static void SmallMap(int level, float pathTime = 2f)
     {
         var m = new MapBuilder("TestMap").Containers(SpawnWave.TURRET_POINTS);
         m.Orbit(SpawnWave.SMALL_ORBITS, EnemyName.SmallEnemy1, pathTime, ShortDive, new PathInfo(0.5f, 3, 0.2f));

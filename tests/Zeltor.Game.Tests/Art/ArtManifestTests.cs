@@ -20,6 +20,12 @@ namespace Zeltor.Game.Tests.Art;
 /// </summary>
 public sealed partial class ArtManifestTests : BattleTest
 {
+    private static readonly System.Text.CompositeFormat NpcFormat = System.Text.CompositeFormat.Parse(PanelUpgrade.NPC_FORMAT);
+    private static readonly System.Text.CompositeFormat BossZeltorSpriteFormat = System.Text.CompositeFormat.Parse(Zeltor.Game.BossMode.ItemSkill.SPRITE_PATH);
+    private static readonly System.Text.CompositeFormat BossPictureFormat = System.Text.CompositeFormat.Parse(Zeltor.Game.BossMode.PanelBossZeltorPreview.BOSS_PICTURE);
+    private static readonly System.Text.CompositeFormat DroneSkillFormat = System.Text.CompositeFormat.Parse(DroneContainer.URL_SKILL_SPRITE);
+    private static readonly System.Text.CompositeFormat BlockFormat = System.Text.CompositeFormat.Parse(ItemBattle.BLOCK_FORMAT);
+    private static readonly System.Text.CompositeFormat SceneryFormat = System.Text.CompositeFormat.Parse(SeaScenery.KEY);
     private static readonly ArtManifest Table = ArtManifest.Shipped;
 
     private static string RepoRoot()
@@ -113,12 +119,12 @@ public sealed partial class ArtManifestTests : BattleTest
             foreach (var rank in Enum.GetValues<Rank>())
                 if (PanelUpgrade.GetSkillUrl(i, rank) is { Length: > 0 } url) yield return url;
         for (int i = 0; i < 6; i++) yield return PanelUpgradeDrone.SkillIconPath(i);
-        for (int i = 1; i <= 10; i++) yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, PanelUpgrade.NPC_FORMAT, i);
+        for (int i = 1; i <= 10; i++) yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, NpcFormat, i);
         for (int i = 0; i < 6; i++) yield return $"UI/UIHome/IAP/Recharge/Recharge_ava_{i}";
         for (int frame = 0; frame < 36; frame++) yield return Zeltor.Game.BossMode.ItemSkill.IconOfFrame(frame);
         foreach (var item in new[] { "ItemSpecial", "ItemInsane", "ItemDefend", "ItemPower" })
             foreach (var side in new[] { "", "Back" })
-                yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, Zeltor.Game.BossMode.ItemSkill.SPRITE_PATH, item + side);
+                yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, BossZeltorSpriteFormat, item + side);
         // the board medals, by the places the boards give them to
         Zeltor.Game.Tournament.TourUtils.PreloadSprite();
         foreach (var medal in Zeltor.Game.Tournament.TourUtils.DictSpriteNumber.Values) yield return medal!.key;
@@ -128,16 +134,16 @@ public sealed partial class ArtManifestTests : BattleTest
         foreach (var e in Enum.GetValues<EMOIJ>()) yield return UISpriteContainer.ITEMS + e;
         // the boss-mode preview shows the boss of each reward step; a drone's skill button its drone's skill
         for (int n = 1; n <= Zeltor.Game.BossMode.BossZeltorRewards.LoadData().BossZeltorReward.Count; n++)
-            yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, Zeltor.Game.BossMode.PanelBossZeltorPreview.BOSS_PICTURE, n);
+            yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, BossPictureFormat, n);
         for (int i = 1; i <= MatchPictures.DRONE_COUNT; i++)
-            yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, DroneContainer.URL_SKILL_SPRITE, i);
+            yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, DroneSkillFormat, i);
         // a cell's colour block: the colours the tables name, and the shop's random pick of 1 to 5 for a pack without one
         foreach (var colour in RewardColours().Concat(Enumerable.Range(1, 5)).Distinct())
-            yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, ItemBattle.BLOCK_FORMAT, colour);
+            yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, BlockFormat, colour);
         var sea = new SeaScenery();
         foreach (var look in sea.looks)
             foreach (var part in new[] { "water", "rays", "far_1", "far_2", "rock_1", "rock_2", "rock_3", "kelp_1", "kelp_2", "mote" })
-                yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, SeaScenery.KEY, look, part);
+                yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, SceneryFormat, look, part);
     }
 
     private static IEnumerable<int> RewardColours()
@@ -204,7 +210,7 @@ public sealed partial class ArtManifestTests : BattleTest
     /// The pictures a woken copy of every template holds, in its renderers, images and any picture its
     /// components keep for later (a turret's broken pedestal, a button's pressed face).
     /// </summary>
-    private static IEnumerable<string> LiveTemplateSpriteKeys()
+    private static List<string> LiveTemplateSpriteKeys()
     {
         var keys = new List<string>();
         foreach (var path in TemplateStore.AllPaths())

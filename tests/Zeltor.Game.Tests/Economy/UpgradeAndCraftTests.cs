@@ -9,10 +9,11 @@ namespace Zeltor.Game.Tests.HomeEconomy;
 
 public class UpgradeAndCraftTests : EconomyTest
 {
+    private static readonly System.Text.CompositeFormat ParameterFormat = System.Text.CompositeFormat.Parse(PanelBaseShip.PARAMETER_FORMAT);
     private static MainShipData.MainShipModel Ship(int i) => TestContext.Game().mainshipData!.MainShipModels[i];
     private static DroneData.DroneModel Drone(int i) => TestContext.Game().droneData!.DroneModels[i];
 
-    private PanelCraftShip Craft(Zeltor.Game.Home.HomeScene home) => Panel<PanelCraftShip>(home, PanelIndex.PANEL_CRAFT_SHIP);
+    private static PanelCraftShip Craft(Zeltor.Game.Home.HomeScene home) => Panel<PanelCraftShip>(home, PanelIndex.PANEL_CRAFT_SHIP);
 
     /// <summary>Ship 0 at the cap of rank C with the chipsets and gems its rank-up asks.</summary>
     private (PanelCraftShip craft, Zeltor.Game.Home.HomeScene home) ShipAtCap(int playerLevel)
@@ -136,7 +137,7 @@ public class UpgradeAndCraftTests : EconomyTest
         var craft = Craft(home);
         craft.onShowUpRankScreen(1, ship);
         var next = m.RowAt(Rank.B);
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, PanelBaseShip.PARAMETER_FORMAT, m.BaseDamage, next.BaseDamage - m.BaseDamage), craft.Label("damage"));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ParameterFormat, m.BaseDamage, next.BaseDamage - m.BaseDamage), craft.Label("damage"));
         Assert.Equal($"{(ship ? 7 : 2)}/{m.RowAt(Rank.C).UptoRank.RequireChipset}", craft.Label("progress"));
         Assert.EndsWith("<color=magenta>B</color>", craft.Label("rank"));
         Assert.Equal((true, ship, 1), craft.Screen);

@@ -55,7 +55,7 @@ public abstract class HomeTest : GameTest
         if (!PlayerPrefs.HasKey(PanelDailyReward.LAST_DAY_RECEIVED_REWARD)) ZClock.WriteEpoch(PanelDailyReward.LAST_DAY_RECEIVED_REWARD, GameClock.UnixSeconds());
     }
 
-    protected T Panel<T>(HomeScene home, PanelIndex index) where T : PanelBaseHome => (T)home.PanelDict[index];
+    protected static T Panel<T>(HomeScene home, PanelIndex index) where T : PanelBaseHome => (T)home.PanelDict[index];
 
     /// <summary>Presses a button and lets the fade and the routines it starts play out.</summary>
     protected void Press(Button? b, int frames = 90)
@@ -145,9 +145,9 @@ public abstract class HomeTest : GameTest
         public void RemoveCallbackTarget(object target) => targets.Remove(target);
         public void LeaveGameOnGameServer() { calls.Add("Leave"); inRoom = false; }
         public void UpdateLocalPlayer() => calls.Add("UpdateLocalPlayer");
-        public void FindPlayerToHelp(bool r, int level, int mode, int max, string? g, string? n) => calls.Add($"Find {level} {mode} {max}");
-        public void CreateGameToHelp(bool r, int level, int mode, int max, string? g, string? o) => calls.Add($"Create {level} {mode} {max}");
-        public void SendHelpLevelInfo(LevelInfoModel l) => calls.Add($"SendLevel {l.level} {l.mode} {l.type}");
-        public void UpdateGameProperties(bool ready, bool updateLocal) => calls.Add($"Ready {ready}");
+        public void FindPlayerToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? roomName) => calls.Add($"Find {level} {mode} {maxPlayer}");
+        public void CreateGameToHelp(bool multiplayerRank, int level, int mode, int maxPlayer, string? tourGrp, string? oppId) => calls.Add($"Create {level} {mode} {maxPlayer}");
+        public void SendHelpLevelInfo(LevelInfoModel level) => calls.Add($"SendLevel {level.level} {level.mode} {level.type}");
+        public void UpdateGameProperties(bool ready, bool updateLocalPlayer) => calls.Add($"Ready {ready}");
     }
 }

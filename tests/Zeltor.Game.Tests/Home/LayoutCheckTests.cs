@@ -12,7 +12,7 @@ namespace Zeltor.Game.Tests.Home;
 /// <summary>Every home panel and popup laid out headless in each language, read by the layout audit.</summary>
 public class LayoutCheckTests : HomeTest
 {
-    private void UseLanguage(string lang)
+    private static void UseLanguage(string lang)
     {
         Screen.width = 1080;
         Screen.height = 1920;

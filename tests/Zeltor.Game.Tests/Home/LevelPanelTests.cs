@@ -128,7 +128,7 @@ public class LevelPanelTests : HomeTest
         foreach (var (row, go) in power.Rows)
         {
             var label = TransformUtils.GetTransformRecursive(go.transform, "txtGem")!.gameObject.GetComponent<TextGraphic>()!;
-            Assert.Equal(row.payValue.ToString(), label.text);
+            Assert.Equal(row.payValue.ToString(System.Globalization.CultureInfo.CurrentCulture), label.text);
             int gems = Player.Gem;
             TransformUtils.GetTransformRecursive(go.transform, "btnGem")!.gameObject.GetComponent<Button>()!.Press();
             Assert.Equal(gems - row.payValue, Player.Gem);
@@ -209,7 +209,7 @@ public class LevelPanelTests : HomeTest
         // the room's report of the master alone (its own team coming back) starts nothing
         room.inRoom = true;
         home.OnPlayerEnteredRoom();
-        Assert.DoesNotContain(room.calls, c => c.StartsWith("SendLevel"));
+        Assert.DoesNotContain(room.calls, c => c.StartsWith("SendLevel", StringComparison.Ordinal));
         room.players = 2;
         home.OnPlayerEnteredRoom();
         home.OnPlayerEnteredRoom();

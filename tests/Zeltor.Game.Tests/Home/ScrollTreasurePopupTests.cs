@@ -32,9 +32,9 @@ public class ScrollTreasurePopupTests : HomeTest
         string Shown(int page) => RewardItemBehaviour.Of(content.GetChild(page).gameObject).Amount!.text;
         // the buffer page before the first shows the last reward; the last real page repeats the first
         Assert.Equal(wheel.Count + 3, content.childCount);
-        Assert.Equal(wheel[^1].Amount.ToString(), Shown(0));
-        Assert.Equal(wheel[0].Amount.ToString(), Shown(1));
-        Assert.Equal(wheel[0].Amount.ToString(), Shown(wheel.Count + 1));
+        Assert.Equal(wheel[^1].Amount.ToString(System.Globalization.CultureInfo.CurrentCulture), Shown(0));
+        Assert.Equal(wheel[0].Amount.ToString(System.Globalization.CultureInfo.CurrentCulture), Shown(1));
+        Assert.Equal(wheel[0].Amount.ToString(System.Globalization.CultureInfo.CurrentCulture), Shown(wheel.Count + 1));
 
         int? rest = null;
         carousel.OnComplete(p => rest = p).OnRandomReward(5);

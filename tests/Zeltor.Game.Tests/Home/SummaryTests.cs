@@ -27,7 +27,7 @@ public class SummaryTests : HomeTest
 
     private static void HoldPower(POWER_TYPE type) => Camp.addPowerMore(PopupPowerUpUtils.getPower(type)!);
 
-    private PanelCampaignSummary Summary(HomeScene home) => Panel<PanelCampaignSummary>(home, PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
+    private static PanelCampaignSummary Summary(HomeScene home) => Panel<PanelCampaignSummary>(home, PanelIndex.PANEL_HOME_CAMPAIGN_SUMMARY);
 
     /// <summary>What the record holds of a reward type (exp as the total earned).</summary>
     private static int Held(int type) => type switch

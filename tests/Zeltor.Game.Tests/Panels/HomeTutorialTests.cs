@@ -16,7 +16,7 @@ public class HomeTutorialTests : PanelsTest
 {
     private HomeScene home = null!;
     private TutorialHomeManager Guide => Assert.IsType<TutorialHomeManager>(home.tutorialManager);
-    private int State => PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE);
+    private static int State => PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE);
 
     private HomeScene OpenAt(int state, PanelIndex start = PanelIndex.PANEL_HOME_MAINCONTAINER)
     {

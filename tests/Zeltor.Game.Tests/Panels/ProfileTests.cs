@@ -103,7 +103,7 @@ public class ProfileTests : PanelsTest
         Assert.Equal(FlagHolder.Count, PanelProfile.FilterCountries("").Count);
     }
 
-    private void LoadFlags()
+    private static void LoadFlags()
     {
         var e = FlagHolder.Instance.LoadFlag();
         while (e.MoveNext()) { }
@@ -202,12 +202,12 @@ public class ProfileTests : PanelsTest
         StringHelper.Instance.readString();
         TestContext.Game();
         var p = OpenProfile();
-        Assert.Equal(string.Format(level, Player.Level), p.txtLevel!.text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.CurrentCulture, level, Player.Level), p.txtLevel!.text);
         Assert.Matches($@"^{exp} \d+/\d+$", p.txtExp!.text);
 
         var require = home.popupContentManager.Get<PopUpRequireLevel>(PopupContentManager.PopUpIndex.REQUIRE_LEVEL_PLAYER)!;
         require.OnSendContent("9");
-        Assert.Equal(string.Format(popupLevel, Player.Level), require.LevelText);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.CurrentCulture, popupLevel, Player.Level), require.LevelText);
         Assert.DoesNotContain(". ", require.LevelText + p.txtLevel.text + p.txtExp.text);
     }
 

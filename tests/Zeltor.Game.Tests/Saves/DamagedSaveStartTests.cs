@@ -18,19 +18,19 @@ public class DamagedSaveStartTests : SavedStartTest
     {
         // case, words the notice must show, values that took the template's (others keep the first run's),
         // whether the notice says they came from the last good save, whether the player takes the whole last good copy
-        { "res_width holds text", "res_width", new string[0], true, false },
-        { "fuel holds text beside a good record", "total_fuel", new string[0], true, false },
-        { "fuel is negative", "total_fuel", new string[0], true, false },
-        { "gold holds text", "gold", new string[0], true, false },
-        { "gold is 10^12", "gold", new string[0], true, false },
-        { "gold is 2^63", "gold", new string[0], true, false },
-        { "gold is negative", "gold", new string[0], true, false },
-        { "ship_info is a number", "ship_info", new string[0], true, false },
-        { "a ship's rank is not a rank", "ship_info 3", new string[0], true, false },
-        { "uid is a number", "uid", new string[0], true, false },
+        { "res_width holds text", "res_width", Array.Empty<string>(), true, false },
+        { "fuel holds text beside a good record", "total_fuel", Array.Empty<string>(), true, false },
+        { "fuel is negative", "total_fuel", Array.Empty<string>(), true, false },
+        { "gold holds text", "gold", Array.Empty<string>(), true, false },
+        { "gold is 10^12", "gold", Array.Empty<string>(), true, false },
+        { "gold is 2^63", "gold", Array.Empty<string>(), true, false },
+        { "gold is negative", "gold", Array.Empty<string>(), true, false },
+        { "ship_info is a number", "ship_info", Array.Empty<string>(), true, false },
+        { "a ship's rank is not a rank", "ship_info 3", Array.Empty<string>(), true, false },
+        { "uid is a number", "uid", Array.Empty<string>(), true, false },
         { "the record is null", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name" }, false, true },
         { "the record is not an object", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name" }, false, true },
-        { "the record is cut short", "cut short", new string[0], true, false },   // the cut falls in ship_info
+        { "the record is cut short", "cut short", Array.Empty<string>(), true, false },   // the cut falls in ship_info
         { "the preference file is cut short", "cut short", new[] { "fuel" }, false, false },
         { "the preference file is not an object", "could not be read", new[] { "gold", "gem", "star", "exp", "ships", "name", "fuel" }, false, true },
     };
@@ -52,7 +52,7 @@ public class DamagedSaveStartTests : SavedStartTest
         if (restore)
         {
             StartUp.NoticeRestoreButton!.Press();
-            lost = new string[0];   // the last good copy is the first run's save
+            lost = Array.Empty<string>();   // the last good copy is the first run's save
         }
         else StartUp.NoticeOkButton!.Press();
         StepUntil(() => Active == "HOME");

@@ -13,7 +13,7 @@ public class BossModeTemplateTests : BossModeTest
     {
         var d = new TheoryData<string>();
         foreach (var p in Discovery.TemplatePaths())
-            if (p.StartsWith("Bosses/BossZeltor/") || p.StartsWith("BulletEnemyPrefabs/BulletBossZeltor/") || p.StartsWith("BossZeltorPath/")
+            if (p.StartsWith("Bosses/BossZeltor/", StringComparison.Ordinal) || p.StartsWith("BulletEnemyPrefabs/BulletBossZeltor/", StringComparison.Ordinal) || p.StartsWith("BossZeltorPath/", StringComparison.Ordinal)
                 || p is "PopUps/PupupSkillSelected" or "ItemsPrefab/ItemSelectSkills" or "ItemsPrefab/TakeSkillEffect" or "ItemsPrefab/DestroyItemSkillEffect")
                 d.Add(p);
         return d;

@@ -114,6 +114,7 @@ public class BossModeTests : BattleTest
         PlayerPrefs.DeleteKey(BossModeModel.KEY_DIFFICULT);
         PlayerPrefs.DeleteKey(BossZeltorController.KEY_INDEX_BOSS);
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private TestRun Run(int difficulty = 0)
@@ -132,7 +133,7 @@ public class BossModeTests : BattleTest
         return run;
     }
 
-    private ShipManagerWrapper Ships => (ShipManagerWrapper)LevelManager.instance!._shipManager!;
+    private static ShipManagerWrapper Ships => (ShipManagerWrapper)LevelManager.instance!._shipManager!;
 
     private TestZeltorBoss WaitForBoss(TestRun run)
     {

@@ -29,6 +29,7 @@ public class EscortWaveTests : BossModeTest
     {
         Resources.SetRoots();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static string Entry(int path, string name, string type, int amount, float wait, float delay, float x = 0, float y = 0, float rz = 0)
@@ -122,7 +123,7 @@ public class EscortWaveTests : BossModeTest
         Quiet();
         Run.StartWave(0);
         Step();
-        var flashes = All<AutoDespawn>().Where(f => f.name.StartsWith("SpawnEnemyFX")).ToList();
+        var flashes = All<AutoDespawn>().Where(f => f.name.StartsWith("SpawnEnemyFX", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, flashes.Count);
         Assert.Empty(Escorts());
         StepSeconds(0.15f);

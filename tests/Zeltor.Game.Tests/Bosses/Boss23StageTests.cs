@@ -21,6 +21,7 @@ public class Boss23StageTests : BattleTest
     {
         EnemyServices.Reset();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Plays the stage's waves to their end; answers the loader with its boss on the field.</summary>

@@ -30,7 +30,7 @@ public class Boss3Tests : BossTest
         Assert.True(done(), what);
     }
 
-    private string Pose(Boss3Controller boss) => boss.dgr_animation!.lastAnimationName;
+    private static string Pose(Boss3Controller boss) => boss.dgr_animation!.lastAnimationName;
 
     private void WaitForAttack1(Boss3Controller boss) => Until(() => Pose(boss) == Boss3Controller.ATTACK_1, 5f, "the entrance never ended");
 

@@ -21,6 +21,7 @@ public class Boss456StageTests : BattleTest
     {
         EnemyServices.Reset();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>One frame with the ship out of harm's way: this test is about the boss, not about surviving it.</summary>

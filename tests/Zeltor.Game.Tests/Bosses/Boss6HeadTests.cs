@@ -69,6 +69,7 @@ public class Boss6IceBreathTests : BattleTest
     {
         EnemyServices.Reset();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private Boss6HeadRight RightHead(Vector3 shipAt)

@@ -38,7 +38,7 @@ public class Boss6Tests : Boss456Test
     }
 
     /// <summary>The first sound of each run of one clip (a new run after a second of silence), as times from <paramref name="t0"/>.</summary>
-    private List<(string clip, float at)> Runs(float t0)
+    private static List<(string clip, float at)> Runs(float t0)
     {
         var runs = new List<(string, float)>();
         var last = new Dictionary<string, float>();

@@ -11,7 +11,7 @@ public class MediumMechanicsTests : MediumTest
 {
     // ---- the swordsman ----
 
-    private mEnemy9Controller Swordsman(Vector3 at)
+    private static mEnemy9Controller Swordsman(Vector3 at)
     {
         var e = Medium<mEnemy9Controller>("mEnemy9", at);
         return e;
@@ -122,7 +122,7 @@ public class MediumMechanicsTests : MediumTest
         e.StartCoroutine(e.onMeeleAttack());
         var sparks = new List<(float at, bool live)>();
         int LiveSparks() => GameObject.Find(BaseEnemyController.HOLDER_EFFECT) is { } h
-            ? Enumerable.Range(0, h.transform.childCount).Count(i => h.transform.GetChild(i).gameObject.activeSelf && h.transform.GetChild(i).name.StartsWith("HitRed"))
+            ? Enumerable.Range(0, h.transform.childCount).Count(i => h.transform.GetChild(i).gameObject.activeSelf && h.transform.GetChild(i).name.StartsWith("HitRed", StringComparison.Ordinal))
             : 0;
         float firstHit = -1f;
         for (int i = 0; i < 90; i++)

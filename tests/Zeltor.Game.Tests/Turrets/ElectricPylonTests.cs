@@ -43,6 +43,7 @@ public class ElectricPylonTests : TurretTest
         BattleLinks.QuestsOverride = null;
         TemplateStore.SetRoots();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>A map whose only content is the given fence template at height 2, played by a real wave spawner.</summary>

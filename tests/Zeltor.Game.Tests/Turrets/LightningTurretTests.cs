@@ -12,7 +12,7 @@ public class LightningTurretTests : TurretTest
     /// <summary>A bolt that remembers when and which way it was thrown.</summary>
     public sealed class BoltRecorder : Behaviour
     {
-        public static List<(float time, float angle)>? Sink;
+        public static List<(float time, float angle)>? Sink { get; set; }
         public override void OnEnable() => Sink?.Add((Time.time, FlightAngle(transform.rotation)));
     }
 

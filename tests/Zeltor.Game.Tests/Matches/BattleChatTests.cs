@@ -22,6 +22,7 @@ public class BattleChatTests : BattleTest
     {
         MatchRoom.Reset();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private ChatMultiPlayer Chat(GameMode mode, int gameType)

@@ -45,11 +45,11 @@ public sealed class FakeMatchRoom : IMatchRoom
     public Dictionary<string, IRoomPlayer> cachedSortedPlayerList => new(ranked);
     public List<KeyValuePair<string, IRoomPlayer>> SortDictionary(IDictionary<string, IRoomPlayer> map)
         => map.OrderByDescending(p => p.Value.BattleInfo.score).ToList();
-    public void JoinGameOnGameServer(bool rank, int max, string? g, string? name) { calls.Add($"JoinRandom {max}"); busy = true; }
-    public void CreateGameOnGameServer(bool rank, int max, string? g, string? opp) { calls.Add($"Create {max}"); busy = true; }
-    public bool JoinRoom(string roomName, string[]? expected) { calls.Add("JoinRoom " + roomName); return joinAnswer; }
+    public void JoinGameOnGameServer(bool multiplayerRank, int maxPlayer, string? tourGrp, string? roomName) { calls.Add($"JoinRandom {maxPlayer}"); busy = true; }
+    public void CreateGameOnGameServer(bool multiplayerRank, int maxPlayer, string? tourGrp, string? oppId) { calls.Add($"Create {maxPlayer}"); busy = true; }
+    public bool JoinRoom(string roomName, string[]? expectedUsers) { calls.Add("JoinRoom " + roomName); return joinAnswer; }
     public void LeaveGameOnGameServer() { calls.Add("Leave"); inRoom = false; busy = false; }
-    public void UpdateGameProperties(bool ready, bool local) => calls.Add($"Ready {ready}");
+    public void UpdateGameProperties(bool ready, bool updateLocalPlayer) => calls.Add($"Ready {ready}");
     public void UpdateLocalPlayer() => calls.Add("UpdateLocalPlayer");
     public void UpdateMyInfo() => calls.Add("UpdateMyInfo");
     public void RoomReset() => calls.Add("RoomReset");

@@ -100,7 +100,7 @@ public class HomeRoomTests : MatchTest
         Step(60 * 2);
         Assert.False(popup.Panel.activeSelf);
         Assert.False(Screens.processInvitation);
-        Assert.DoesNotContain(match.calls, c => c.StartsWith("JoinRoom"));
+        Assert.DoesNotContain(match.calls, c => c.StartsWith("JoinRoom", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class HomeRoomTests : MatchTest
         home.OnBattleGotInvitation(Listing("help-1", GameConfig.GAME_PVP_HELP, 2, helpLevel: 3, helpMode: 0));
         home.OnSelectInvite();
         Press(Invite(home).btnAccept);
-        Assert.DoesNotContain(match.calls, c => c.StartsWith("JoinRoom"));
+        Assert.DoesNotContain(match.calls, c => c.StartsWith("JoinRoom", StringComparison.Ordinal));
         Assert.Equal(PopupContentManager.PopUpIndex.NOT_ENOUGH, home.popupContentManager.currentPopup);
         Assert.False(Player.AcceptInv);
         // a later room of the player's own is not taken for the invitation's game

@@ -31,6 +31,7 @@ public class MatchManagerTests : BattleTest
     {
         MatchRoom.Reset();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static ZPlayer Player => TestContext.Game().player;

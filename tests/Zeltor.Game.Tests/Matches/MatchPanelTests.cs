@@ -89,7 +89,7 @@ public class MatchPanelTests : MatchTest
         Press(panel.btnBettings[index], 2);
         Press(panel.btnFindMatch, 2);
         Assert.Equal(PopupContentManager.PopUpIndex.NOT_ENOUGH, home.popupContentManager.currentPopup);
-        Assert.DoesNotContain(match.calls, c => c.StartsWith("JoinRandom"));
+        Assert.DoesNotContain(match.calls, c => c.StartsWith("JoinRandom", StringComparison.Ordinal));
         var stand = home.popupContentManager.Get<PopupNotEnoughMore>(PopupContentManager.PopUpIndex.NOT_ENOUGH)!;
         Assert.Equal(StringHelper.getValues("not_enough_" + key), stand.Content);
     }

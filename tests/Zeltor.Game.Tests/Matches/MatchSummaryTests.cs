@@ -29,7 +29,7 @@ public class MatchSummaryTests : MatchTest
     public void The_pot_is_shared_by_place_or_team(int gameType, int records, int place, bool isWin, int bet, int pot, int expected)
         => Assert.Equal(expected, PanelMultiplaySumary.PlaceAmount(gameType, records, place, isWin, bet, pot));
 
-    private void Match(int gameType, int maxPlayer, int bet, int betType)
+    private static void Match(int gameType, int maxPlayer, int bet, int betType)
     {
         Player.GameType = gameType;
         Player.MaxPlayer = maxPlayer;
@@ -73,7 +73,7 @@ public class MatchSummaryTests : MatchTest
         Assert.False(rows[0].row.gradientLight!.activeSelf);
         Assert.Equal(Color.red, rows[1].row.imgBorderAva!.color);
         Assert.Equal("<color=lime>+5</color>", LabelText(panel.Panel, "txtAmountTourCard"));
-        Assert.Equal(gold + 1800, int.Parse(home.UIPlayer.txtTotalGold!.text.Replace(",", "")));
+        Assert.Equal(gold + 1800, int.Parse(home.UIPlayer.txtTotalGold!.text.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture));
 
         // showing the summary again settles nothing more
         home.show(PanelIndex.PANEL_HOME_MULTIPLAY_INROOM);

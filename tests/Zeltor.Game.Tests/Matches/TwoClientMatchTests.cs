@@ -87,6 +87,7 @@ public class TwoClientMatchTests : MatchTest
         RoomGameBinding.Current = new StandaloneRoomGame();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Steps frames, letting the network work between them, until the condition holds.</summary>

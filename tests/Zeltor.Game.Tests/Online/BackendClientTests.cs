@@ -46,7 +46,7 @@ public sealed class BackendClientTests : GameTest
     private void Answer(int status, string? body)
         => HttpExchange.Transport = (req, _, _) => { asked.Add(req.RequestUri!.AbsoluteUri); return Task.FromResult(new HttpAnswer(status, body, null)); };
 
-    private Behaviour Host() => new GameObject("host").AddComponent<RoutineHost>();
+    private static RoutineHost Host() => new GameObject("host").AddComponent<RoutineHost>();
 
     private sealed class RoutineHost : Behaviour { }
 

@@ -62,7 +62,7 @@ public sealed class BackendRecoveryTests : GameTest
         return Await<ZPlayer?>(cb => GameApiHelper.DoPlayerLogin(host, TestContext.Game().player, p => cb(p)));
     }
 
-    private ZPlayer Player(string uid, string name)
+    private static ZPlayer Player(string uid, string name)
     {
         var p = TestContext.Game().player;
         p.PlayerId = uid;

@@ -29,7 +29,7 @@ public sealed class TournamentEntryTimeoutTests : HomeTest
         base.Dispose();
     }
 
-    private void Answer(int status, string? body) => HttpExchange.Transport = (_, _, _) => Task.FromResult(new HttpAnswer(status, body, null));
+    private static void Answer(int status, string? body) => HttpExchange.Transport = (_, _, _) => Task.FromResult(new HttpAnswer(status, body, null));
 
     /// <summary>Taps the start button through input, as a player does; returns the frames it took.</summary>
     private int TapStart()

@@ -49,7 +49,7 @@ public sealed class TournamentPanelTests : HomeTest
     private static string Text(GameObject row, string name) => TransformUtils.GetTextRecursive(row.transform, name)!.text;
 
     /// <summary>Every request answered with this status and body.</summary>
-    private void Answer(int status, string? body) => HttpExchange.Transport = (_, _, _) => Task.FromResult(new HttpAnswer(status, body, null));
+    private static void Answer(int status, string? body) => HttpExchange.Transport = (_, _, _) => Task.FromResult(new HttpAnswer(status, body, null));
 
     // ---- entry ----
 

@@ -150,9 +150,9 @@ public sealed class TournamentRunTests : BattleTest
     public void The_score_is_posted_as_written_and_home_follows_whatever_the_server_answers(int score, int status)
     {
         var posted = new List<string>();
-        HttpExchange.Transport = async (req, _, _) =>
+        HttpExchange.Transport = async (req, _, ct) =>
         {
-            posted.Add(req.RequestUri!.AbsolutePath + " " + await req.Content!.ReadAsStringAsync());
+            posted.Add(req.RequestUri!.AbsolutePath + " " + await req.Content!.ReadAsStringAsync(ct));
             return new HttpAnswer(status, status == 200 ? "{}" : null, status == 0 ? "refused" : null);
         };
         StartRun(("me", "Me", 0));

@@ -121,6 +121,7 @@ if (plotOnly)
     var tables = levels.Select(l => (l.Name, (IReadOnlyList<ProgressionRow>)ProgressionRow.Parse(File.ReadAllText(Path.Combine(outDir, $"progression-{l.Name}.csv"))))).ToList();
     var bossFile = Path.Combine(outDir, "bossmode.csv");
     var bossRows = File.Exists(bossFile) ? BossModeRow.Parse(File.ReadAllText(bossFile)) : new List<BossModeRow>();
+    foreach (var (name, table) in tables) Console.WriteLine($"{name}: {CurveCheck.Report(table)}");
     ProgressionPlot.Save(tables, bossRows, Path.Combine(outDir, "progression.png"));
     Console.WriteLine($"drew {Path.Combine(outDir, "progression.png")}");
     return 0;
@@ -152,6 +153,7 @@ foreach (var skill in levels)
 {
     var (rows, boss, summary) = results[skill];
     Console.WriteLine($"{skill.Name}: {summary}");
+    Console.WriteLine($"{skill.Name}: {CurveCheck.Report(rows)}");
     File.WriteAllText(Path.Combine(outDir, $"progression-{skill.Name}.csv"), ProgressionRow.Csv(rows), new UTF8Encoding(false));
 }
 var allBoss = levels.SelectMany(l => results[l].boss).ToList();

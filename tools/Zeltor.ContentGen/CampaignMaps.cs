@@ -64,8 +64,10 @@ internal static class MapMaker
     private static bool IsAfterBoss(int s) => IsBoss(s - 1);
     /// <summary>Two stages after a later boss: a little lighter than the open sea still, for the same reason.</summary>
     private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
-    /// <summary>Two stages before a boss, from stage 11: its close is lighter, or it would outdo the boss two stages on.</summary>
+    /// <summary>Two stages before a boss, from stage 11: lighter, its close too, or it would outdo the boss two stages on.</summary>
     private static bool TwoBeforeBoss(int s) => s > 10 && IsBoss(s + 2);
+    /// <summary>Three stages from a boss after the first: a little lighter still, for the same reason.</summary>
+    private static bool ThreeFromBoss(int s) => s > 10 && !IsBoss(s) && (IsBoss(s + 3) || IsBoss(s - 3));
     /// <summary>
     /// The last three bosses stand six or seven stages apart, so every stage between them is within three
     /// of one: those stages carry less, or a skilled player would find them as hard as the bosses. The
@@ -74,10 +76,21 @@ internal static class MapMaker
     private static float Late(int s) => s > LateFrom ? IsBoss(s) ? LateEscortWeight : LateWeight : 1f;
     private const int LateFrom = 37;
     private const float LateWeight = 0.85f, LateEscortWeight = 0.85f;
-    /// <summary>How much a stage beside a boss carries (the one before it, the one after it, the one two after it), and its sea floor.</summary>
-    private const float BreatherWeight = 0.7f, AfterBossWeight = 0.85f, NearWeight = 0.95f, LightFloorWeight = 0.75f, NearFloorWeight = 0.9f;
-    /// <summary>Medium enemies that close an ordinary stage from stage 11 on: one to stage 20 and beside a boss, three on the open sea after it.</summary>
-    private static int Closers(int s) => s <= 10 || IsBoss(s) ? 0 : s <= 20 || IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? 1 : 3;
+    /// <summary>How much a stage near a boss carries (the one before it, after it, two after it, two before it, three from it), and its sea floor.</summary>
+    private const float BreatherWeight = 0.7f, AfterBossWeight = 0.85f, NearWeight = 0.95f, TwoBeforeWeight = 0.9f, ThreeWeight = 0.85f,
+        LightFloorWeight = 0.75f, NearFloorWeight = 0.9f;
+    /// <summary>
+    /// Medium enemies that close an ordinary stage from stage 11 on: one to stage 20 and beside a boss, two
+    /// within three of one, three on the open sea after stage 20.
+    /// </summary>
+    private static int Closers(int s) => s <= 10 || IsBoss(s) ? 0 : s <= 20 || IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? 1
+        : NearBoss(s) || ThreeFromBoss(s) ? 2 : 3;
+    /// <summary>How much of the open sea's load a stage carries, by where it stands to the bosses.</summary>
+    private static float Weight(int s) => IsBoss(s) ? 0.45f : IsBreather(s) ? BreatherWeight : IsAfterBoss(s) ? AfterBossWeight
+        : NearBoss(s) ? NearWeight : TwoBeforeBoss(s) ? TwoBeforeWeight : ThreeFromBoss(s) ? ThreeWeight : 1f;
+    /// <summary>How much of the open sea's floor (hazards, turrets) a stage carries.</summary>
+    private static float FloorWeight(int s) => IsBreather(s) || IsAfterBoss(s) ? LightFloorWeight
+        : NearBoss(s) || TwoBeforeBoss(s) || ThreeFromBoss(s) ? NearFloorWeight : 1f;
     /// <summary>
     /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match
     /// puts ships fresh from the tutorial on stages 20-30 at the hardest level, and they need a first
@@ -121,7 +134,7 @@ internal static class MapMaker
     {
         var rng = new Random(7919 * s + 17);
         float t = (s - 1) / 49f;                   // 0 at stage 1, 1 at stage 50
-        float weight = (IsBoss(s) ? 0.45f : IsBreather(s) ? BreatherWeight : IsAfterBoss(s) ? AfterBossWeight : NearBoss(s) ? NearWeight : 1f) * Late(s);
+        float weight = Weight(s) * Late(s);
         float pace = 1f - 0.3f * t;                // paths get quicker
         float delay = 0.55f - 0.25f * t;           // enemies of a wave come closer together
         float gap = 5.6f - 2.1f * t;               // waves follow each other sooner
@@ -372,7 +385,7 @@ internal static class MapMaker
     {
         if (s < MinesFrom || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        float weight = (IsBreather(s) || IsAfterBoss(s) ? LightFloorWeight : NearBoss(s) ? NearFloorWeight : 1f) * Late(s);
+        float weight = FloorWeight(s) * Late(s);
         var list = new List<string>();
         int mines = (int)MathF.Round((1.5f + 4f * t) * weight);
         for (int i = 0; i < mines; i++) list.Add(Mine);
@@ -415,7 +428,7 @@ internal static class MapMaker
         var open = Turrets.Where(g => g.From <= s).OrderBy(g => g.From).ToList();
         if (open.Count == 0 || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        int n = (int)MathF.Round((1.2f + 2.4f * t) * (IsBreather(s) || IsAfterBoss(s) ? LightFloorWeight : NearBoss(s) ? NearFloorWeight : 1f) * Late(s));
+        int n = (int)MathF.Round((1.2f + 2.4f * t) * FloorWeight(s) * Late(s));
         for (int i = 0; i < n; i++)
         {
             var gun = i == 0 ? open[^1] : open[rng.Next(open.Count)];

@@ -74,8 +74,8 @@ public sealed partial class CampaignRun
     }
 
     /// <summary>
-    /// The card rule: more damage first, then healing when the ship is below 60 % health, then a special
-    /// skill (it levels up when offered again), then a shield, then any power-up; otherwise the first card.
+    /// The card rule: healing when the ship is below 60 % health, else more damage, then a special skill
+    /// (it levels up when offered again), then a shield, then any power-up; otherwise the first card.
     /// </summary>
     public static ItemSkill PickCard(IReadOnlyList<ItemSkill> cards, BaseMainShipController ship)
     {

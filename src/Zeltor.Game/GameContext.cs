@@ -24,6 +24,9 @@ public sealed record GameContext
     /// <summary>The game state the room client reports and is told about.</summary>
     public required IRoomGame RoomGame { get; init; }
 
+    /// <summary>The room client as the match screens use it: matchmaking, the room's players, the match's messages.</summary>
+    public required IMatchRoom MatchRoom { get; init; }
+
     /// <summary>The HTTP backend: the player record's pushes and the campaign score.</summary>
     public required IGameBackend Backend { get; init; }
 
@@ -51,6 +54,7 @@ public sealed record GameContext
         Host = host,
         Room = new PhotonRoomClientLink(),
         RoomGame = new GameRoomBinding(),
+        MatchRoom = new PhotonMatchRoom(),
         Backend = new HttpGameBackend(),
         Clock = OnlineClock.Server,
         BattlePass = BattlePassApi.Server,
@@ -69,6 +73,7 @@ public sealed record GameContext
         Host = host,
         Room = new SilentRoomClient(),
         RoomGame = new GameRoomBinding(),
+        MatchRoom = new PhotonMatchRoom(),
         Backend = new SilentBackend(),
         Clock = OnlineClock.Local,
         BattlePass = BattlePassApi.Local,
@@ -85,6 +90,7 @@ public sealed record GameContext
         if (Host != null) missing.AddRange(Host.Missing().Select(m => nameof(Host) + "." + m));
         Need(Room, nameof(Room));
         Need(RoomGame, nameof(RoomGame));
+        Need(MatchRoom, nameof(MatchRoom));
         Need(Backend, nameof(Backend));
         Need(Clock, nameof(Clock));
         Need(BattlePass, nameof(BattlePass));

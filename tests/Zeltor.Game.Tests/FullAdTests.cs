@@ -16,12 +16,6 @@ public class FullAdTests : GameTest
         TestContext.Game();
     }
 
-    public override void Dispose()
-    {
-        AdManager.Reset();
-        base.Dispose();
-    }
-
     private static int Count => PlayerPrefs.GetInt(ConstPlayer.SHOW_FULL_AD_CNT, 0);
 
     [Fact]

@@ -137,7 +137,7 @@ public class LiveGameTests : GameTest
 
         var plain = Measure();
         // the next boot reads the remote values afresh, into services of its own
-        GameServices.Install(GameServices.Live());
+        TestContext.Use(c => c with { Services = GameServices.Live() });
         RemoteConfigHelper.Service = null;
         File.WriteAllText(DataFile(LocalRemoteConfigService.FileName), """{ "config_health_enemy": 2.0, "config_fire_rate_enemy": 0.5 }""");
         var tuned = Measure();

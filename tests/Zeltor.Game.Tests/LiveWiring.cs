@@ -16,7 +16,7 @@ public static class NamedClips
     {
         Resources.AudioProvider = path => new AudioClip(path, new float[8], 8000);
         Resources.ClearCaches();
-        GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
+        TestContext.Use(c => c with { Services = c.Services with { Audio = new AudioManager() } });
     }
 
     public static void Uninstall()

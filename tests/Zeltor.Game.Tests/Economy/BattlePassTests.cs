@@ -211,7 +211,7 @@ public class BattlePassTests : EconomyTest
         };
         try
         {
-            BattlePassApi.Current = BattlePassApi.Server;
+            TestContext.Use(c => c with { BattlePass = BattlePassApi.Server });
             var panel = OpenPass(out var home, 7, level: 3);
             panel.onActiveLoading();
             panel.onBuyComplete();
@@ -226,7 +226,7 @@ public class BattlePassTests : EconomyTest
     public void The_backend_stand_in_answers_a_pass_post_with_the_record_the_panel_takes_as_done()
     {
         using var server = new LoopbackBackend(DataFile("backend.json"));
-        BattlePassApi.Current = BattlePassApi.Server;
+        TestContext.Use(c => c with { BattlePass = BattlePassApi.Server });
         var panel = OpenPass(out _, 7, level: 3);
         Player.PlayerId = "pass-player";
         server.AddPlayer("pass-player", "Pass"); // signed in here before: the game holds its secret

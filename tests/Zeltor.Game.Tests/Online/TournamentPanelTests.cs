@@ -251,7 +251,7 @@ public sealed class TournamentPanelTests : HomeTest
     public void Closing_the_claim_sends_it_once_and_only_the_confirmed_place_is_credited(int shownPos, string answeredName, int answeredPos, int quest12)
     {
         var claimBackend = new ClaimBackend($"{{\"name\":\"{answeredName}\",\"pos\":{answeredPos}}}");
-        GameBackend.Current = claimBackend;
+        TestContext.Use(c => c with { Backend = claimBackend });
         var home = OpenHome();
         var pm = home.popupContentManager;
         var claim = pm.Get<PopUpClaim>(PopupContentManager.PopUpIndex.CLAIM)!;

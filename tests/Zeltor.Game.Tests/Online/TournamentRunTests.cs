@@ -27,7 +27,7 @@ public sealed class TournamentRunTests : BattleTest
     public TournamentRunTests()
     {
         realTransport = HttpExchange.Transport;
-        MatchRoom.Current = room;
+        TestContext.Use(c => c with { MatchRoom = room });
         BattleLinks.QuestsOverride = new Quests(daily);
     }
 
@@ -35,7 +35,6 @@ public sealed class TournamentRunTests : BattleTest
     {
         HttpExchange.Transport = realTransport;
         backend?.Dispose();
-        MatchRoom.Reset();
         base.Dispose();
     }
 

@@ -30,6 +30,12 @@ public sealed record GameContext
     /// <summary>The HTTP backend: the player record's pushes and the campaign score.</summary>
     public required IGameBackend Backend { get; init; }
 
+    /// <summary>Where the HTTP servers are and the access token they take, as the environment sets them.</summary>
+    public required ServerSettings Servers { get; init; }
+
+    /// <summary>What carries the HTTP requests: (request, whether it times out, cancellation) to the answer.</summary>
+    public required Func<System.Net.Http.HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> Http { get; init; }
+
     /// <summary>The online time the chests and the battle pass read.</summary>
     public required OnlineClock.Source Clock { get; init; }
 
@@ -56,6 +62,8 @@ public sealed record GameContext
         RoomGame = new GameRoomBinding(),
         MatchRoom = new PhotonMatchRoom(),
         Backend = new HttpGameBackend(),
+        Servers = BackendSettings.FromEnvironment(),
+        Http = HttpExchange.SendAsync,
         Clock = OnlineClock.Server,
         BattlePass = BattlePassApi.Server,
         Remote = LocalRemoteConfigService.StartWithLastFetched(),
@@ -75,6 +83,8 @@ public sealed record GameContext
         RoomGame = new GameRoomBinding(),
         MatchRoom = new PhotonMatchRoom(),
         Backend = new SilentBackend(),
+        Servers = BackendSettings.FromEnvironment(),
+        Http = HttpExchange.SendAsync,
         Clock = OnlineClock.Local,
         BattlePass = BattlePassApi.Local,
         Remote = new LocalRemoteConfigService(),
@@ -92,6 +102,8 @@ public sealed record GameContext
         Need(RoomGame, nameof(RoomGame));
         Need(MatchRoom, nameof(MatchRoom));
         Need(Backend, nameof(Backend));
+        Need(Servers, nameof(Servers));
+        Need(Http, nameof(Http));
         Need(Clock, nameof(Clock));
         Need(BattlePass, nameof(BattlePass));
         Need(Remote, nameof(Remote));

@@ -35,6 +35,10 @@ public static class TestContext
         return context;
     }
 
+    /// <summary>Puts <paramref name="transport"/> under the game's HTTP requests (the servers' far end, faked).</summary>
+    public static void UseHttp(Func<System.Net.Http.HttpRequestMessage, bool, CancellationToken, Task<Online.HttpAnswer>> transport)
+        => Use(c => c with { Http = transport });
+
     /// <summary>The game state, built through the root from the data folder as it is now unless this world has one.</summary>
     public static GameManager Game() => GameManager.IsBuilt ? GameManager.Instance : GameEntry.BuildGameState();
 

@@ -204,11 +204,11 @@ public class BattlePassTests : EconomyTest
     {
         var real = Zeltor.Game.Online.HttpExchange.Transport;
         var sent = new List<string>();
-        Zeltor.Game.Online.HttpExchange.Transport = (req, _, _) =>
+        TestContext.UseHttp((req, _, _) =>
         {
             sent.Add(req.RequestUri!.AbsoluteUri);
             return Task.FromResult(new Zeltor.Game.Online.HttpAnswer(status, body, null));
-        };
+        });
         try
         {
             TestContext.Use(c => c with { BattlePass = BattlePassApi.Server });
@@ -219,7 +219,7 @@ public class BattlePassTests : EconomyTest
             Assert.Contains(sent, u => u.Contains("/update_battle_pass/", StringComparison.Ordinal));
             Assert.Equal(!done, panel.LoadingIndicator!.activeSelf);
         }
-        finally { Zeltor.Game.Online.HttpExchange.Transport = real; }
+        finally { TestContext.UseHttp(real); }
     }
 
     [Fact]

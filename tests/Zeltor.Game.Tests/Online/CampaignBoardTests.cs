@@ -22,12 +22,12 @@ public sealed class CampaignBoardTests : HomeTest
         server = new LoopbackBackend(DataFile("backend.json"), () => clock);
         // count the game's requests on their way, so a settle can wait for them rather than guess a time
         var inner = HttpExchange.Transport;
-        HttpExchange.Transport = async (request, timed, cancel) =>
+        TestContext.UseHttp(async (request, timed, cancel) =>
         {
             Interlocked.Increment(ref inFlight);
             try { return await inner(request, timed, cancel); }
             finally { Interlocked.Decrement(ref inFlight); }
-        };
+        });
     }
 
     private int inFlight;

@@ -114,7 +114,8 @@ public sealed class RemoteConfigHelper : Behaviour
         new(THRESHOLD_LOSER_TO_SHOW_UPRANK, 3),
         new(THRESHOLD_SESSION_TO_SHOW_BEST_OFFER, 3),
         new(DEF_SHIP_LVL_0, 1),
-        new(REMOTE_LOGIN_TYPE, DefaultLoginAddress),
+        // the configured game server, not the context in force: the table is built once, maybe before a boot
+        new(REMOTE_LOGIN_TYPE, GameConfig.HTTP_SERVER_URI + "/players"),
         new(BATTLE_PASS_DURATION, 1728000),
         new(OFF_ALMOST_ALL_ADMOB, true),
         new(THRESHOLD_SHOW_ADMOB, 3),

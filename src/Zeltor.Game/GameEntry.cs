@@ -50,7 +50,6 @@ public static class GameEntry
         if (missing.Count > 0) throw new GameContextException(missing);
         context.Host.PutInForce();
         St.context = context;
-        Core.RemoteConfigHelper.Service = context.Remote;
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ public class FullAdTests : GameTest
 
     public FullAdTests()
     {
-        RemoteConfigHelper.Service = remote;
+        TestContext.Use(c => c with { Remote = remote });
         TestContext.Game();
     }
 

@@ -44,7 +44,7 @@ public static class RemoteValues
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, LocalRemoteConfigService.FileName);
         File.WriteAllText(file, JsonSerializer.Serialize(values.ToDictionary(v => v.key, v => v.value)));
-        RemoteConfigHelper.Service = LocalRemoteConfigService.StartWithLastFetched(() => file);
+        TestContext.Use(c => c with { Remote = LocalRemoteConfigService.StartWithLastFetched(() => file) });
     }
 }
 

@@ -30,7 +30,7 @@ public static class TestContext
     public static GameContext Use(Func<GameContext, GameContext> change)
     {
         var now = GameEntry.Context;
-        var context = change(now with { Host = HostInForce(now.Host), Remote = RemoteConfigHelper.Service ?? now.Remote });
+        var context = change(now with { Host = HostInForce(now.Host) });
         GameEntry.Install(context);
         return context;
     }
@@ -50,8 +50,8 @@ public static class TestContext
     public static GameContext InForce(GameContext installed) => GameEntry.Context with
     {
         Host = HostInForce(GameEntry.Context.Host),
-        Remote = RemoteConfigHelper.Service == null || ReferenceEquals(RemoteConfigHelper.Service, installed.Remote)
-            ? LocalRemoteConfigService.StartWithLastFetched() : RemoteConfigHelper.Service,
+        Remote = ReferenceEquals(GameEntry.Context.Remote, installed.Remote)
+            ? LocalRemoteConfigService.StartWithLastFetched() : GameEntry.Context.Remote,
     };
 
     private static HostServices HostInForce(HostServices host) => host with

@@ -171,7 +171,7 @@ public class BattlePassTests : EconomyTest
     public void A_new_season_length_starts_a_new_season_whichever_way_the_number_moves(int newLength, bool fresh)
     {
         TestContext.Game();
-        RemoteConfigHelper.Service = new FakeRemoteConfig();
+        TestContext.Use(c => c with { Remote = new FakeRemoteConfig() });
         // season 40 under the default length, premium pass bought, level 6
         Player.SetSeason_BattlePass(40);
         Player.SetCurrentLevel_BattlePass(6);

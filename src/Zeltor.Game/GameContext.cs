@@ -24,8 +24,17 @@ public sealed record GameContext
     /// <summary>The game state the room client reports and is told about.</summary>
     public required IRoomGame RoomGame { get; init; }
 
+    /// <summary>The room client as the match screens use it: matchmaking, the room's players, the match's messages.</summary>
+    public required IMatchRoom MatchRoom { get; init; }
+
     /// <summary>The HTTP backend: the player record's pushes and the campaign score.</summary>
     public required IGameBackend Backend { get; init; }
+
+    /// <summary>Where the HTTP servers are and the access token they take, as the environment sets them.</summary>
+    public required ServerSettings Servers { get; init; }
+
+    /// <summary>What carries the HTTP requests: (request, whether it times out, cancellation) to the answer.</summary>
+    public required Func<System.Net.Http.HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> Http { get; init; }
 
     /// <summary>The online time the chests and the battle pass read.</summary>
     public required OnlineClock.Source Clock { get; init; }
@@ -51,7 +60,10 @@ public sealed record GameContext
         Host = host,
         Room = new PhotonRoomClientLink(),
         RoomGame = new GameRoomBinding(),
+        MatchRoom = new PhotonMatchRoom(),
         Backend = new HttpGameBackend(),
+        Servers = BackendSettings.FromEnvironment(),
+        Http = HttpExchange.SendAsync,
         Clock = OnlineClock.Server,
         BattlePass = BattlePassApi.Server,
         Remote = LocalRemoteConfigService.StartWithLastFetched(),
@@ -69,7 +81,10 @@ public sealed record GameContext
         Host = host,
         Room = new SilentRoomClient(),
         RoomGame = new GameRoomBinding(),
+        MatchRoom = new PhotonMatchRoom(),
         Backend = new SilentBackend(),
+        Servers = BackendSettings.FromEnvironment(),
+        Http = HttpExchange.SendAsync,
         Clock = OnlineClock.Local,
         BattlePass = BattlePassApi.Local,
         Remote = new LocalRemoteConfigService(),
@@ -85,7 +100,10 @@ public sealed record GameContext
         if (Host != null) missing.AddRange(Host.Missing().Select(m => nameof(Host) + "." + m));
         Need(Room, nameof(Room));
         Need(RoomGame, nameof(RoomGame));
+        Need(MatchRoom, nameof(MatchRoom));
         Need(Backend, nameof(Backend));
+        Need(Servers, nameof(Servers));
+        Need(Http, nameof(Http));
         Need(Clock, nameof(Clock));
         Need(BattlePass, nameof(BattlePass));
         Need(Remote, nameof(Remote));

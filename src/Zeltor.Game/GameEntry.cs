@@ -21,12 +21,21 @@ public static class GameEntry
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {
-        public Online.ILocalServers? LocalServers;
+        public GameContext? context;
     }
     private static WorldState St => World.State<WorldState>();
 
-    /// <summary>How the program running the game starts servers in its own process (none: the game never does).</summary>
-    public static Online.ILocalServers? LocalServers { get => St.LocalServers; private set => St.LocalServers = value; }
+    /// <summary>
+    /// The game context in force: the one place the room client, the backend, the clock, the battle pass,
+    /// the match room and the game services are read from. Only <see cref="Install"/> changes it.
+    /// </summary>
+    public static GameContext Context => ContextFor("the game's context");
+
+    /// <summary>The context in force, for a facade over one of its members: before boot it fails naming <paramref name="what"/>.</summary>
+    internal static GameContext ContextFor(string what) => St.context ?? throw GameContext.NotBooted(what);
+
+    /// <summary>Whether a game context is in force in this world.</summary>
+    public static bool Installed => St.context != null;
 
     /// <summary>
     /// Puts a game context in force: every facade the game reads its links and services through answers
@@ -36,17 +45,11 @@ public static class GameEntry
     /// </summary>
     public static void Install(GameContext context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         var missing = context.Missing();
         if (missing.Count > 0) throw new GameContextException(missing);
         context.Host.PutInForce();
-        LocalServers = context.LocalServers;
-        Online.RoomClient.Current = context.Room;
-        Online.RoomGameBinding.Current = context.RoomGame;
-        Online.GameBackend.Current = context.Backend;
-        Economy.OnlineClock.Current = context.Clock;
-        Economy.BattlePassApi.Current = context.BattlePass;
-        Core.RemoteConfigHelper.Service = context.Remote;
-        GameServices.Install(context.Services);
+        St.context = context;
     }
 
     /// <summary>
@@ -69,7 +72,7 @@ public static class GameEntry
     /// </summary>
     public static Core.GameManager BuildGameState()
     {
-        if (!GameServices.Installed) throw GameContext.NotBooted("the game's context");
+        if (!Installed) throw GameContext.NotBooted("the game's context");
         return Core.GameManager.Start();
     }
 

@@ -38,21 +38,6 @@ public sealed record GameServices
         Drops = new SpawnerDrops(),
     };
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public GameServices? current;
-    }
-    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
-
-    private static GameServices? current { get => St.current; set => St.current = value; }
-
-    /// <summary>The services the game's context put in force.</summary>
-    public static GameServices Current => current ?? throw GameContext.NotBooted("the game's services");
-
-    /// <summary>Whether a set of services is in force.</summary>
-    public static bool Installed => current != null;
-
-    /// <summary>Puts a set of services in force: the game's context when it boots, or the set with one member replaced.</summary>
-    public static void Install(GameServices services) => current = services;
+    /// <summary>The services of the game's context in force.</summary>
+    public static GameServices Current => GameEntry.ContextFor("the game's services").Services;
 }

@@ -77,7 +77,6 @@ public sealed record HostServices
         Resources.SpriteProvider = Sprites;
         Resources.AudioProvider = Sounds;
         PanelLoadingScreen.PaintProgress = PaintProgress;
-        StorePurchases.Current = Store;
         RecordServices.Analytics = Analytics;
         CoreServices.Device = Device;
     }

@@ -47,13 +47,6 @@ public class DropRuleTests : DroneBattleTest
         return new SpawnItems(LevelManager.instance!);
     }
 
-    public override void Dispose()
-    {
-        RemoteConfigHelper.Service = null;
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     [Theory]
     [InlineData(false, 20f, 10f, 50f, 15f)]
     [InlineData(true, 18f, 9f, 45f, 13.5f)]
@@ -164,7 +157,7 @@ public class DropRuleTests : DroneBattleTest
         var remote = new FakeRemoteConfig();
         remote.Values[RemoteConfigHelper.SPAWN_SHIP_PUZZLE_PROBABILITY] = (long)shipRate;
         remote.Values[RemoteConfigHelper.SPAWN_DRONE_PUZZLE_PROBABILITY] = (long)droneRate;
-        RemoteConfigHelper.Service = remote;
+        TestContext.Use(c => c with { Remote = remote });
         SpawnItemsUtilities.random = new ScriptedRandom(draw, 0, 0);
         var item = SpawnItemsUtilities.SpawnRandomRewardItem();
         switch (kind)
@@ -189,7 +182,7 @@ public class DropRuleTests : DroneBattleTest
     {
         var remote = new FakeRemoteConfig();
         remote.Values[RemoteConfigHelper.SHIP_CONFIG_ARRAY] = flag;
-        RemoteConfigHelper.Service = remote;
+        TestContext.Use(c => c with { Remote = remote });
         SpawnItemsUtilities.random = new ScriptedRandom(21, amountIndex);
         var item = SpawnItemsUtilities.randomShipPuzzle();
         Assert.Equal((16, amount), (item.Type, item.Amount));

@@ -12,15 +12,8 @@ public class FullAdTests : GameTest
 
     public FullAdTests()
     {
-        RemoteConfigHelper.Service = remote;
+        TestContext.Use(c => c with { Remote = remote });
         TestContext.Game();
-    }
-
-    public override void Dispose()
-    {
-        AdManager.Reset();
-        base.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     private static int Count => PlayerPrefs.GetInt(ConstPlayer.SHOW_FULL_AD_CNT, 0);

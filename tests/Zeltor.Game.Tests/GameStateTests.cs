@@ -76,7 +76,7 @@ public class GameStateTests : GameTest
     public void A_win_records_the_best_difficulty_and_opens_the_next_level(int[] before, int level, Difficulty d, bool credited, int[] after)
     {
         var backend = new ScoreBackend();
-        GameBackend.Current = backend;
+        TestContext.Use(c => c with { Backend = backend });
         var gm = TestContext.Game();
         SetProgress(before);
         gm.campManager.level = level;
@@ -96,7 +96,7 @@ public class GameStateTests : GameTest
     public void A_loss_still_saves_and_posts_and_an_answer_pushes_the_record()
     {
         var backend = new ScoreBackend { answer = "{}" };
-        GameBackend.Current = backend;
+        TestContext.Use(c => c with { Backend = backend });
         var gm = TestContext.Game();
         SetProgress(1, 0);
         gm.campManager.level = 2;
@@ -114,7 +114,7 @@ public class GameStateTests : GameTest
     [Fact]
     public void A_won_level_beyond_the_progress_list_records_nothing_instead_of_failing()
     {
-        GameBackend.Current = new ScoreBackend();
+        TestContext.Use(c => c with { Backend = new ScoreBackend() });
         var gm = TestContext.Game();
         SetProgress(1, 0);
         gm.campManager.level = 7;   // an invited help game on a level this player has not reached

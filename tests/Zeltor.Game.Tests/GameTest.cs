@@ -50,20 +50,23 @@ public abstract class GameTest : IDisposable
         Log.MinLevel = LogLevel.Info;
         Log.Sink = (l, m) => { lock (logged) logged.Add((l, m)); };
         // no real network behind the game, and no servers of this machine's taken: a game running here keeps its ports
-        quiet = TestContext.Install();
+        installed = TestContext.Install(Fakes);
         InWorld();
         return w;
     }
 
-    private GameContext quiet = null!;
+    private GameContext installed = null!;
 
     /// <summary>The game's context as this test has put it together (<see cref="TestContext.InForce"/>).</summary>
-    protected GameContext InForce() => TestContext.InForce(quiet);
+    protected GameContext InForce() => TestContext.InForce(installed);
 
     /// <summary>Boots the game as the host does, with the test's context: <paramref name="scene"/>, or the first scene.</summary>
     protected BootResult Boot(string? scene) => GameEntry.Boot(InForce(), scene);
 
-    /// <summary>What a derived fixture puts into each world it starts (its fakes), after the base's.</summary>
+    /// <summary>The context each world of this fixture starts with: the quiet one with the fixture's fakes in it.</summary>
+    protected virtual GameContext Fakes(GameContext quiet) => quiet;
+
+    /// <summary>What a derived fixture sets up in each world it starts, once its context is in force.</summary>
     protected virtual void InWorld() { }
 
     protected void Step(int n = 1, float dt = Dt)

@@ -138,9 +138,8 @@ public class LiveGameTests : GameTest
 
         var plain = Measure();
         // the next boot reads the remote values afresh, into services of its own
-        GameServices.Install(GameServices.Live());
-        RemoteConfigHelper.Service = null;
         File.WriteAllText(DataFile(LocalRemoteConfigService.FileName), """{ "config_health_enemy": 2.0, "config_fire_rate_enemy": 0.5 }""");
+        TestContext.Use(c => c with { Services = GameServices.Live(), Remote = LocalRemoteConfigService.StartWithLastFetched() });
         var tuned = Measure();
         Assert.Equal(2 * plain.health, tuned.health);
         Assert.Equal(plain.interval / 2, tuned.interval, 3);

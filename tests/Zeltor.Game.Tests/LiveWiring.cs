@@ -16,7 +16,7 @@ public static class NamedClips
     {
         Resources.AudioProvider = path => new AudioClip(path, new float[8], 8000);
         Resources.ClearCaches();
-        GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
+        TestContext.Use(c => c with { Services = c.Services with { Audio = new AudioManager() } });
     }
 
     public static void Uninstall()
@@ -46,7 +46,7 @@ public static class RemoteValues
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, LocalRemoteConfigService.FileName);
         File.WriteAllText(file, JsonSerializer.Serialize(values.ToDictionary(v => v.key, v => v.value)));
-        RemoteConfigHelper.Service = LocalRemoteConfigService.StartWithLastFetched(() => file);
+        TestContext.Use(c => c with { Remote = LocalRemoteConfigService.StartWithLastFetched(() => file) });
     }
 }
 

@@ -19,8 +19,7 @@ public class RemoteConfigTests : CoreTest
     [Fact]
     public void Getters_answer_the_built_in_defaults_before_anything_starts()
     {
-        // no remote service in force yet, as before the boot puts one in
-        RemoteConfigHelper.Service = null;
+        // the remote values in force have fetched nothing yet, as before the boot's component starts them
         Assert.Equal(10, RemoteConfigHelper.GetFuelRequiredForStory());
         Assert.True(RemoteConfigHelper.IsOffAlmostAllAdmob());
         Assert.Equal(5.0f, RemoteConfigHelper.getDurationSkill());
@@ -113,7 +112,7 @@ public class RemoteConfigTests : CoreTest
     public void An_unavailable_service_registers_nothing_and_the_getters_still_answer_defaults()
     {
         var service = new UnavailableService();
-        RemoteConfigHelper.Service = service;
+        TestContext.Use(c => c with { Remote = service });
         var c = StartComponent();
         Assert.False(service.DefaultsSet);
         Assert.Equal(3, c.DependencyStatus);

@@ -37,14 +37,12 @@ public class RevivalOfferTests : BattleTest
 
     public RevivalOfferTests()
     {
-        AdManager.Reset();
         // the advert network's far end, held open so a test decides when the video ends and whether it paid
-        AdManager.Service = ad;
+        TestContext.Use(c => c with { Services = c.Services with { Ads = ad } });
     }
 
     public override void Dispose()
     {
-        AdManager.Reset();
         Time.timeScale = 1f;
         base.Dispose();
         GC.SuppressFinalize(this);
@@ -161,7 +159,7 @@ public class RevivalOfferTests : BattleTest
     [Fact]
     public void The_stand_in_advert_shows_its_countdown_screen_and_then_revives()
     {
-        AdManager.Service = new AdStandIn { Seconds = 2f };
+        TestContext.Use(c => c with { Services = c.Services with { Ads = new AdStandIn { Seconds = 2f } } });
         StartCampaign();
         DieAndWaitForOffer();
         PopupButton("btnContinue").Press();

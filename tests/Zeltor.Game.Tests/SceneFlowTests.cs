@@ -20,11 +20,10 @@ public class SceneFlowTests : GameTest
 
     private readonly CountingRoom room = new();
 
-    public SceneFlowTests()
-    {
-        GameEntry.RegisterScenes();
-        RoomClient.Current = room;
-    }
+    public SceneFlowTests() => GameEntry.RegisterScenes();
+
+    // tests keep a room client that counts and connects nowhere; a boot must not put the real link in
+    protected override GameContext Fakes(GameContext quiet) => base.Fakes(quiet) with { Room = room };
 
     private static string? Active => SceneManager.GetActiveScene()?.name;
     private static LoadingScene? Loading => GameObject.FindObjectOfType<LoadingScene>();
@@ -145,12 +144,13 @@ public class SceneFlowTests : GameTest
     [Fact]
     public void A_context_without_a_service_does_not_boot_and_names_what_it_lacks()
     {
-        var lacking = GameContext.Quiet(HostServices.Headless(dataDir)) with { Backend = null!, Clock = null! };
+        var lacking = GameContext.Quiet(HostServices.Headless(dataDir)) with { Backend = null!, Clock = null!, MatchRoom = null! };
         var e = Assert.Throws<GameContextException>(() => GameEntry.Boot(lacking, null));
-        Assert.Contains("Backend", e.Message);
-        Assert.Contains("Clock", e.Message);
-        Assert.DoesNotContain("Room", e.Message);
+        var named = e.Message[(e.Message.IndexOf(':', StringComparison.Ordinal) + 1)..].Split(',', StringSplitOptions.TrimEntries);
+        Assert.Equal(["Backend", "Clock", "MatchRoom"], named.Order(StringComparer.Ordinal));
         Assert.Null(SceneManager.GetActiveScene());
+        // the context that was in force stays in force
+        Assert.Same(room, RoomClient.Current);
     }
 
     [Theory]
@@ -311,7 +311,6 @@ public class SceneFlowTests : GameTest
 
         Restart();
         GameEntry.RegisterScenes();
-        RoomClient.Current = room;
         ColdStart();
         StepUntil(() => Active == "HOME");
         Assert.False(StartUp_DialogSeen);

@@ -28,7 +28,7 @@ public class ShipDroneModelTests : CoreTest
         s.SetDefaults(RemoteConfigHelper.DefaultEntries.ToDictionary(kv => kv.Key, kv => kv.Value));
         s.FetchAsync(TimeSpan.Zero);
         s.Activate();
-        RemoteConfigHelper.Service = s;
+        TestContext.Use(c => c with { Remote = s });
     }
 
     [Theory]

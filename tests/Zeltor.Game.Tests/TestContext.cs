@@ -1,10 +1,8 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
-using Zeltor.Game.Economy;
 using Zeltor.Game.Loading;
 using Zeltor.Game.Model;
-using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests;
 
@@ -13,44 +11,57 @@ public static class TestContext
 {
     /// <summary>
     /// Puts the quiet context in force on the data folder set (no real network, no servers of this machine's
-    /// taken, no window) and returns it. The game state is not built: a test builds it with <see cref="Game"/>
-    /// once it has put its saved data in place, or boots.
+    /// taken, no window), with what <paramref name="fakes"/> replaces in it, and returns the context installed.
+    /// The game state is not built: a test builds it with <see cref="Game"/> once it has put its saved data in
+    /// place, or boots.
     /// </summary>
-    public static GameContext Install()
+    public static GameContext Install(Func<GameContext, GameContext>? fakes = null)
     {
         var quiet = GameContext.Quiet(HostServices.Headless(DataPaths.DataDir));
-        GameEntry.Install(quiet);
-        return quiet;
+        var context = fakes == null ? quiet : fakes(quiet);
+        GameEntry.Install(context);
+        return context;
     }
+
+    /// <summary>
+    /// Puts in force the context in force with what <paramref name="change"/> replaces (a fake the test swaps
+    /// in part way), through the game's root; what the test set on the host's side since stays.
+    /// </summary>
+    public static GameContext Use(Func<GameContext, GameContext> change)
+    {
+        var now = GameEntry.Context;
+        var context = change(now with { Host = HostInForce(now.Host) });
+        GameEntry.Install(context);
+        return context;
+    }
+
+    /// <summary>Puts <paramref name="transport"/> under the game's HTTP requests (the servers' far end, faked).</summary>
+    public static void UseHttp(Func<System.Net.Http.HttpRequestMessage, bool, CancellationToken, Task<Online.HttpAnswer>> transport)
+        => Use(c => c with { Http = transport });
 
     /// <summary>The game state, built through the root from the data folder as it is now unless this world has one.</summary>
     public static GameManager Game() => GameManager.IsBuilt ? GameManager.Instance : GameEntry.BuildGameState();
 
     /// <summary>
-    /// The context as the test has put it together: the quiet one its world started with and what the test
-    /// replaced since. A boot reads the data folder's last fetched remote values, as the game's does, unless
-    /// the test put in a remote service of its own.
+    /// The context as the test has put it together: the one in force and what the test set on the host's
+    /// side since. A boot reads the data folder's last fetched remote values, as the game's does, unless the
+    /// test put in a remote service of its own (one other than <paramref name="installed"/>'s).
     /// </summary>
-    public static GameContext InForce(GameContext quiet) => quiet with
+    public static GameContext InForce(GameContext installed) => GameEntry.Context with
     {
-        Host = quiet.Host with
-        {
-            DataDir = DataPaths.DataDir,
-            TextAdvance = TextMetrics.Advance,
-            Sprites = Resources.SpriteProvider,
-            Sounds = Resources.AudioProvider,
-            PaintProgress = PanelLoadingScreen.PaintProgress ?? quiet.Host.PaintProgress,
-            Store = StorePurchases.Current!,
-            Analytics = RecordServices.Analytics,
-            Device = CoreServices.Device,
-        },
-        Room = RoomClient.Current,
-        RoomGame = RoomGameBinding.Current,
-        Backend = GameBackend.Current,
-        Clock = OnlineClock.Current,
-        BattlePass = BattlePassApi.Current,
-        Remote = RemoteConfigHelper.Service == null || ReferenceEquals(RemoteConfigHelper.Service, quiet.Remote)
-            ? LocalRemoteConfigService.StartWithLastFetched() : RemoteConfigHelper.Service,
-        Services = GameServices.Current,
+        Host = HostInForce(GameEntry.Context.Host),
+        Remote = ReferenceEquals(GameEntry.Context.Remote, installed.Remote)
+            ? LocalRemoteConfigService.StartWithLastFetched() : GameEntry.Context.Remote,
+    };
+
+    private static HostServices HostInForce(HostServices host) => host with
+    {
+        DataDir = DataPaths.DataDir,
+        TextAdvance = TextMetrics.Advance,
+        Sprites = Resources.SpriteProvider,
+        Sounds = Resources.AudioProvider,
+        PaintProgress = PanelLoadingScreen.PaintProgress ?? host.PaintProgress,
+        Analytics = RecordServices.Analytics,
+        Device = CoreServices.Device,
     };
 }

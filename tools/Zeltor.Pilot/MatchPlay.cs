@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Zeltor.Engine;
+using Zeltor.Game;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Home;
@@ -27,8 +28,11 @@ public sealed partial class CampaignRun
         p.Nick = playerId;
         p.BattleInfo.id = playerId;
         PhotonClient.ResetInstance();
-        RoomGameBinding.Current = stage is { } pinned ? new PinnedStageRoomGame(new GameRoomBinding(), pinned) : new GameRoomBinding();
-        MatchRoom.Reset();
+        GameEntry.Install(GameEntry.Context with
+        {
+            RoomGame = stage is { } pinned ? new PinnedStageRoomGame(new GameRoomBinding(), pinned) : new GameRoomBinding(),
+            MatchRoom = new PhotonMatchRoom(),
+        });
         HomeScene.Room = new PhotonHomeRoom();
         var client = PhotonClient.PhotonClientApi;
         client.Setup();

@@ -23,16 +23,8 @@ public static class BattlePassApi
     /// <summary>A post: a routine that ends by calling back with the reply text, or null when the post failed.</summary>
     public delegate IEnumerator Poster(BattlePassData data, Action<string?> reply);
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public Poster? Current;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static Poster Current { get => St.Current ?? throw GameContext.NotBooted("the battle-pass poster"); set => St.Current = value; }
-
-    public static void Reset() => Current = Local;
+    /// <summary>The poster of the game's context in force.</summary>
+    public static Poster Current => GameEntry.ContextFor("the battle-pass poster").BattlePass;
 
     /// <summary>
     /// The post to the boss-mode server through <see cref="BossMode.BossZeltorApiHelper.postRequestBattlePass"/>:

@@ -13,16 +13,8 @@ public static class OnlineClock
     /// <summary>A request: a routine that ends by calling back (success, Unix seconds).</summary>
     public delegate IEnumerator Source(Action<bool, long> answer);
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public Source? Current;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static Source Current { get => St.Current ?? throw GameContext.NotBooted("the online clock"); set => St.Current = value; }
-
-    public static void Reset() => Current = Local;
+    /// <summary>The source of the game's context in force.</summary>
+    public static Source Current => GameEntry.ContextFor("the online clock").Clock;
 
     /// <summary>The time server's answer (HttpController.GetTimeOnline).</summary>
     public static IEnumerator Server(Action<bool, long> answer)

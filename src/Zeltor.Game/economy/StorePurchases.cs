@@ -34,14 +34,8 @@ public static class StorePurchases
     /// <summary>The product whose price is one unit of money spent (VIP tiers count in these).</summary>
     public const string kUnitOneDollar = Online.IAPManager.IAPConst.kUnitOneDollar;
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public IService? Current;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static IService? Current { get => St.Current; set => St.Current = value; }
+    /// <summary>The store the program running the game provides, as the game's context in force holds it.</summary>
+    public static IService Current => GameEntry.ContextFor("the store").Host.Store;
 
     /// <summary>
     /// The money a product costs in one-dollar units, divided as decimals; 0 when either price is unknown

@@ -8,12 +8,8 @@ namespace Zeltor.Game.Online
     /// <summary>The game's way to adverts.</summary>
     public static class AdManager
     {
-        /// <summary>The advert service the boot installed (the ad network's far end; tests that hold a video put their own).</summary>
-        public static IAdvertising Service
-        {
-            get => GameServices.Current.Ads;
-            set => GameServices.Install(GameServices.Current with { Ads = value });
-        }
+        /// <summary>The advert service of the game's context in force (the ad network's far end).</summary>
+        public static IAdvertising Service => GameServices.Current.Ads;
 
         /// <summary>Whether a rewarded video can start now (none is on the screen).</summary>
         public static bool RewardedReady => !AdCountdownScreen.Showing;
@@ -37,12 +33,6 @@ namespace Zeltor.Game.Online
             bool shown = Service.ShowInterstitial();
             Model.FireBaseLogEvent.LogEventFullAdShow(count);
             return shown;
-        }
-
-        public static void Reset()
-        {
-            Service = new AdStandIn();
-            Admob.Reset();
         }
     }
 }

@@ -36,11 +36,5 @@ namespace Zeltor.Game.Online
 
         /// <summary>The listener registered last.</summary>
         public static IAdInterface? Current => lastKey != null && listeners.TryGetValue(lastKey, out var l) ? l : null;
-
-        public static void Reset()
-        {
-            listeners.Clear();
-            lastKey = null;
-        }
     }
 }

@@ -15,7 +15,7 @@ public static class LocalRoomServer
     public static bool TryStartFor(IPEndPoint ep)
     {
         if (!RoomServiceSettings.IsLoopback(ep)) return false;
-        var servers = GameEntry.LocalServers;
+        var servers = GameEntry.Context.LocalServers;
         return servers != null && servers.StartRoomServer(ep, RoomConfig.APP_ID, RoomConfig.APP_VERSION);
     }
 }

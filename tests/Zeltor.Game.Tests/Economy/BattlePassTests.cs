@@ -171,7 +171,7 @@ public class BattlePassTests : EconomyTest
     public void A_new_season_length_starts_a_new_season_whichever_way_the_number_moves(int newLength, bool fresh)
     {
         TestContext.Game();
-        RemoteConfigHelper.Service = new FakeRemoteConfig();
+        TestContext.Use(c => c with { Remote = new FakeRemoteConfig() });
         // season 40 under the default length, premium pass bought, level 6
         Player.SetSeason_BattlePass(40);
         Player.SetCurrentLevel_BattlePass(6);
@@ -204,14 +204,14 @@ public class BattlePassTests : EconomyTest
     {
         var real = Zeltor.Game.Online.HttpExchange.Transport;
         var sent = new List<string>();
-        Zeltor.Game.Online.HttpExchange.Transport = (req, _, _) =>
+        TestContext.UseHttp((req, _, _) =>
         {
             sent.Add(req.RequestUri!.AbsoluteUri);
             return Task.FromResult(new Zeltor.Game.Online.HttpAnswer(status, body, null));
-        };
+        });
         try
         {
-            BattlePassApi.Current = BattlePassApi.Server;
+            TestContext.Use(c => c with { BattlePass = BattlePassApi.Server });
             var panel = OpenPass(out var home, 7, level: 3);
             panel.onActiveLoading();
             panel.onBuyComplete();
@@ -219,14 +219,14 @@ public class BattlePassTests : EconomyTest
             Assert.Contains(sent, u => u.Contains("/update_battle_pass/", StringComparison.Ordinal));
             Assert.Equal(!done, panel.LoadingIndicator!.activeSelf);
         }
-        finally { Zeltor.Game.Online.HttpExchange.Transport = real; }
+        finally { TestContext.UseHttp(real); }
     }
 
     [Fact]
     public void The_backend_stand_in_answers_a_pass_post_with_the_record_the_panel_takes_as_done()
     {
         using var server = new LoopbackBackend(DataFile("backend.json"));
-        BattlePassApi.Current = BattlePassApi.Server;
+        TestContext.Use(c => c with { BattlePass = BattlePassApi.Server });
         var panel = OpenPass(out _, 7, level: 3);
         Player.PlayerId = "pass-player";
         server.AddPlayer("pass-player", "Pass"); // signed in here before: the game holds its secret

@@ -20,13 +20,18 @@ public abstract class EconomyTest : HomeTest
     protected int adsShown;
     protected bool adsPay = true;
 
-    protected EconomyTest()
+    protected EconomyTest() => serverTime = now.ToUnixTimeSeconds();
+
+    // the advert network's far end: a video that pays (or not) at once, so a test need not wait out its countdown
+    protected override GameContext Fakes(GameContext quiet)
     {
-        StorePurchases.Current = store;
-        serverTime = now.ToUnixTimeSeconds();
-        OnlineClock.Current = Answer;
-        // the advert network's far end: a video that pays (or not) at once, so a test need not wait out its countdown
-        AdManager.Service = new PayingAds(this);
+        var home = base.Fakes(quiet);
+        return home with
+        {
+            Host = home.Host with { Store = store },
+            Clock = Answer,
+            Services = home.Services with { Ads = new PayingAds(this) },
+        };
     }
 
     private System.Collections.IEnumerator Answer(Action<bool, long> answer)

@@ -32,27 +32,20 @@ public class BattleLayoutCheckTests : BattleTest
     public void A_tournament_keeps_its_board_and_its_chat_on_the_strip()
     {
         var room = new FakeMatchRoom();
-        MatchRoom.Current = room;
-        try
-        {
-            TestContext.Game();
-            var me = TestContext.Game().player;
-            me.PlayerId = "me";
-            me.Nick = "Me";
-            me.GameType = GameConfig.GAME_PVP_TOURNAMENT;
-            room.localId = "me";
-            room.Add("me", new RoomSeat(me));
-            for (int i = 1; i < 6; i++)
-                room.Add($"p{i}", new RoomSeat(new ZPlayer { PlayerId = $"p{i}", Nick = $"Player {i}", BattleInfo = new BattleInfoModel { id = $"p{i}", score = 123457 * i } }));
-            var hub = StartBattle(GameMode.TOURNAMENT, 0, 5);
-            var board = hub.tourPlayingMng?.Panel;
-            Assert.NotNull(board);
-            Check("en", board);
-        }
-        finally
-        {
-            MatchRoom.Reset();
-        }
+        TestContext.Use(c => c with { MatchRoom = room });
+        TestContext.Game();
+        var me = TestContext.Game().player;
+        me.PlayerId = "me";
+        me.Nick = "Me";
+        me.GameType = GameConfig.GAME_PVP_TOURNAMENT;
+        room.localId = "me";
+        room.Add("me", new RoomSeat(me));
+        for (int i = 1; i < 6; i++)
+            room.Add($"p{i}", new RoomSeat(new ZPlayer { PlayerId = $"p{i}", Nick = $"Player {i}", BattleInfo = new BattleInfoModel { id = $"p{i}", score = 123457 * i } }));
+        var hub = StartBattle(GameMode.TOURNAMENT, 0, 5);
+        var board = hub.tourPlayingMng?.Panel;
+        Assert.NotNull(board);
+        Check("en", board);
     }
 
     private void Check(string lang, GameObject? board = null)

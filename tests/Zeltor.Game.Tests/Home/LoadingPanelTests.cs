@@ -17,11 +17,9 @@ public class LoadingPanelTests : GameTest
         public void Connect() { }
     }
 
-    public LoadingPanelTests()
-    {
-        GameEntry.RegisterScenes();
-        RoomClient.Current = new QuietRoom();
-    }
+    public LoadingPanelTests() => GameEntry.RegisterScenes();
+
+    protected override GameContext Fakes(GameContext quiet) => base.Fakes(quiet) with { Room = new QuietRoom() };
 
     private static LoadingScene? Loading => GameObject.FindObjectOfType<LoadingScene>();
 

@@ -202,7 +202,7 @@ public class UiKitTests : HomeTest
         try
         {
             Resources.ClearCaches();
-            GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
+            TestContext.Use(c => c with { Services = c.Services with { Audio = new AudioManager() } });
             var a = AudioManager.Instance;
             a.ButtonClicked(Sound_Clicked.NONE);
             a.ButtonClicked(Sound_Clicked.UPGRADE);
@@ -233,7 +233,7 @@ public class UiKitTests : HomeTest
         try
         {
             Resources.ClearCaches();
-            GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
+            TestContext.Use(c => c with { Services = c.Services with { Audio = new AudioManager() } });
             var a = AudioManager.Instance;
             void Frames(int n) { for (int i = 0; i < n; i++) { a.PlaySound(a.useSkillClicked, 1f); Step(); } }
             Frames(120);

@@ -103,9 +103,8 @@ public class UpgradePanelTests : HomeTest
     }
 
     [Fact]
-    public void A_locked_ship_shows_its_puzzle_progress_and_cannot_be_bought_without_a_store()
+    public void A_locked_ship_shows_its_puzzle_progress_and_is_offered_in_the_store()
     {
-        StorePurchases.Current = null;
         var panel = OpenUpgrade(out _);
         int locked = Enumerable.Range(0, 10).First(i => Player.GetShipByIndex(i).Unlock != 1);
         panel.OnShipClicked(locked);
@@ -113,7 +112,9 @@ public class UpgradePanelTests : HomeTest
         Assert.Equal($"{Player.GetShipPuzzleByIndex(locked)}/{Model(locked).RequirePuzzlePiece}", TextIn(panel.Panel, "txtPuzzlePieces").text);
         var footer = ButtonIn(panel.Panel, "btnSelect");
         Assert.Equal(StringHelper.getValues("buy_button")!.ToUpperInvariant(), footer.GetComponentInChildren<TextGraphic>()!.text);
-        Assert.False(footer.interactable);
+        Assert.True(footer.interactable);
+        Press(footer, 2);
+        Assert.Equal([Model(locked).ProductId], ((StoreStandIn)StorePurchases.Current).Requested);
     }
 
     [Fact]

@@ -14,15 +14,8 @@ public class BattleChatTests : BattleTest
 
     public BattleChatTests()
     {
-        MatchRoom.Current = room;
+        TestContext.Use(c => c with { MatchRoom = room });
         UISpriteContainer.OnInitialized();
-    }
-
-    public override void Dispose()
-    {
-        MatchRoom.Reset();
-        base.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     private ChatMultiPlayer Chat(GameMode mode, int gameType)

@@ -81,7 +81,6 @@ public class MatchLoadingTests : MatchTest
         Assert.Equal(new[] { "me", "a", "b", "c" }, four.Rows.Select(r => r.pid));
 
         Restart();
-        MatchRoom.Current = match;
         GameEntry.RegisterScenes();
         world.Scenes.Register((int)SceneName.CAMPAIGN, "CAMPAIGN", _ => battleBuilt++);
         SignIn();

@@ -22,16 +22,9 @@ public class MatchManagerTests : BattleTest
 
     public MatchManagerTests()
     {
-        MatchRoom.Current = room;
+        TestContext.Use(c => c with { MatchRoom = room });
         CoreServices.Device = device;
         BattleLinks.QuestsOverride = quests;
-    }
-
-    public override void Dispose()
-    {
-        MatchRoom.Reset();
-        base.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     private static ZPlayer Player => TestContext.Game().player;

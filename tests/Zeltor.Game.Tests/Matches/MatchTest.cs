@@ -16,11 +16,7 @@ public abstract class MatchTest : HomeTest
     protected readonly FakeMatchRoom match = new();
     protected readonly PvPBackend pvp = new();
 
-    protected MatchTest()
-    {
-        MatchRoom.Current = match;
-        GameBackend.Current = pvp;
-    }
+    protected override GameContext Fakes(GameContext quiet) => base.Fakes(quiet) with { MatchRoom = match, Backend = pvp };
 
 
     /// <summary>The local player signed in under an id of its own, with a room record of its own in the table.</summary>

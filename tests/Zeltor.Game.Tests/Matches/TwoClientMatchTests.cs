@@ -37,6 +37,9 @@ public class TwoClientMatchTests : MatchTest
         public bool Has(string c) { lock (calls) return calls.Contains(c); }
     }
 
+    // the match screens over the game's own room client, not the stand-in room
+    protected override GameContext Fakes(GameContext quiet) => base.Fakes(quiet) with { MatchRoom = quiet.MatchRoom };
+
     public TwoClientMatchTests()
     {
         // the room service as the game starts it for itself (a silo of its own with its front door), but
@@ -46,8 +49,6 @@ public class TwoClientMatchTests : MatchTest
         endPoint = server.DoorEndPoint;
         // this game: the shared room client over the game's own player record
         PhotonClient.ResetInstance();
-        RoomGameBinding.Current = new GameRoomBinding();
-        MatchRoom.Reset();
         HomeScene.Room = new PhotonHomeRoom();
         SignIn("host", "Host");
         Player.Level = 10;
@@ -84,7 +85,6 @@ public class TwoClientMatchTests : MatchTest
         }
         guest.Shutdown();
         PhotonClient.ResetInstance();
-        RoomGameBinding.Current = new StandaloneRoomGame();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
         GC.SuppressFinalize(this);

@@ -15,17 +15,12 @@ namespace Zeltor.Game.Tests;
 /// <summary>The clients of the HTTP servers: against the stand-in over loopback, and against answers made up here.</summary>
 public sealed class BackendClientTests : GameTest
 {
-    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport;
     private readonly List<string> asked = new();
     private BackendServer? server;
 
-    public BackendClientTests() => realTransport = HttpExchange.Transport;
-
     public override void Dispose()
     {
-        HttpExchange.Transport = realTransport;
         server?.Dispose();
-        BackendSettings.Reset();
         base.Dispose();
     }
 
@@ -35,16 +30,16 @@ public sealed class BackendClientTests : GameTest
         l.Start();
         string root = $"http://127.0.0.1:{((IPEndPoint)l.LocalEndpoint).Port}";
         l.Stop();
-        BackendSettings.Token = BackendSettings.NewToken();
-        server = new BackendServer(new[] { root }, BackendSettings.Token, new SqliteBackendStore(DataFile("backend.db")));
+        var token = BackendSettings.NewToken();
+        server = new BackendServer(new[] { root }, token, new SqliteBackendStore(DataFile("backend.db")));
         server.Start();
-        BackendSettings.LeaderboardRoot = BackendSettings.BossRoot = BackendSettings.TimeRoot = root;
+        TestContext.Use(c => c with { Servers = c.Servers.AllAt(root) with { Token = token } });
         return root;
     }
 
     /// <summary>Every request answered with this status and body, its address noted.</summary>
     private void Answer(int status, string? body)
-        => HttpExchange.Transport = (req, _, _) => { asked.Add(req.RequestUri!.AbsoluteUri); return Task.FromResult(new HttpAnswer(status, body, null)); };
+        => TestContext.UseHttp((req, _, _) => { asked.Add(req.RequestUri!.AbsoluteUri); return Task.FromResult(new HttpAnswer(status, body, null)); });
 
     private static RoutineHost Host() => new GameObject("host").AddComponent<RoutineHost>();
 
@@ -188,7 +183,7 @@ public sealed class BackendClientTests : GameTest
     public void A_request_whose_routine_stops_first_never_calls_back()
     {
         var pending = new TaskCompletionSource<HttpAnswer>();
-        HttpExchange.Transport = (_, _, _) => pending.Task;
+        TestContext.UseHttp((_, _, _) => pending.Task);
         var host = Host();
         bool called = false;
         var routine = host.StartCoroutine(GameApiHelper.GetPlayerInfor("u", _ => called = true));
@@ -204,7 +199,7 @@ public sealed class BackendClientTests : GameTest
     [InlineData("final_tour_score", "/top-player-weeklies/final/u%201/final_tour_score")]
     public void The_final_standing_of_the_campaign_is_asked_where_the_live_standings_are(string tag, string path)
     {
-        BackendSettings.LeaderboardRoot = "http://127.0.0.1:7000";
+        TestContext.Use(c => c with { Servers = c.Servers with { LeaderboardRoot = "http://127.0.0.1:7000" } });
         Answer(200, "{}");
         Host().StartCoroutine(GameApiHelper.GetCurrentFinalInfor("u 1", tag, _ => { }));
         Step(2);
@@ -215,7 +210,6 @@ public sealed class BackendClientTests : GameTest
     public void A_first_login_is_given_a_secret_kept_in_the_data_folder_and_a_game_elsewhere_cannot_take_the_player_over()
     {
         // the access token is the default both sides share: nothing set, as two games on one machine start
-        BackendSettings.Reset();
         string root = StartServerWithDefaultToken();
         var host = Host();
         var player = TestContext.Game().player;
@@ -250,7 +244,7 @@ public sealed class BackendClientTests : GameTest
         l.Stop();
         server = new BackendServer(new[] { root }, AccessToken.DEFAULT, new SqliteBackendStore(DataFile("backend.db")));
         server.Start();
-        BackendSettings.LeaderboardRoot = BackendSettings.BossRoot = BackendSettings.TimeRoot = root;
+        TestContext.Use(c => c with { Servers = c.Servers.AllAt(root) });
         return root;
     }
 }

@@ -20,12 +20,11 @@ public sealed class BackendRecoveryTests : GameTest
     private readonly DesktopDeviceServices device = new(_ => true);
     private LoopbackBackend? backend;
 
-    protected override void InWorld()
-    {
-        CoreServices.Device = device;
-        // a restarted game keeps its settings: the servers' addresses
-        if (backend != null) BackendSettings.LeaderboardRoot = BackendSettings.BossRoot = BackendSettings.TimeRoot = backend.Root;
-    }
+    // a restarted game keeps its settings: the servers' addresses
+    protected override GameContext Fakes(GameContext quiet)
+        => backend == null ? base.Fakes(quiet) : base.Fakes(quiet) with { Servers = quiet.Servers.AllAt(backend.Root) };
+
+    protected override void InWorld() => CoreServices.Device = device;
 
     public override void Dispose()
     {
@@ -161,7 +160,7 @@ public sealed class BackendRecoveryTests : GameTest
         Start();
         Assert.NotNull(Login());
         string old = PlayerSecret.For("p-3")!;
-        SecretRecovery.RenewWanted = true;
+        TestContext.Use(c => c with { Servers = c.Servers with { RenewSecret = true } });
         Assert.NotNull(Push());
         string renewed = PlayerSecret.For("p-3")!;
         Assert.NotEqual(old, renewed);

@@ -113,13 +113,13 @@ public sealed class BoardPopupTests : HomeTest
 
         // a board that fails keeps the rows and the scores they show; the choice is still remembered
         var real = HttpExchange.Transport;
-        HttpExchange.Transport = (_, _, _) => Task.FromResult(new HttpAnswer(500, null, null));
+        TestContext.UseHttp((_, _, _) => Task.FromResult(new HttpAnswer(500, null, null)));
         try
         {
             view.btnPvPScore!.Press();
             Step(10);
         }
-        finally { HttpExchange.Transport = real; }
+        finally { TestContext.UseHttp(real); }
         view.listView.Refresh();
         Step(2);
         Assert.Equal(new[] { "300", "200" }, view.listView.LiveRows.OrderBy(kv => kv.Key).Select(kv => Text(kv.Value, "txtScore")));

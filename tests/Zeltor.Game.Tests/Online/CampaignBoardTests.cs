@@ -14,18 +14,20 @@ public sealed class CampaignBoardTests : HomeTest
     private DateTime clock = new(2026, 3, 11, 12, 0, 0, DateTimeKind.Utc); // a Wednesday
     private readonly LoopbackBackend server;
 
+    // the game's own backend client, against the loopback backend
+    protected override GameContext Fakes(GameContext quiet) => base.Fakes(quiet) with { Backend = new HttpGameBackend() };
+
     public CampaignBoardTests()
     {
         server = new LoopbackBackend(DataFile("backend.json"), () => clock);
-        GameBackend.Current = new HttpGameBackend();
         // count the game's requests on their way, so a settle can wait for them rather than guess a time
         var inner = HttpExchange.Transport;
-        HttpExchange.Transport = async (request, timed, cancel) =>
+        TestContext.UseHttp(async (request, timed, cancel) =>
         {
             Interlocked.Increment(ref inFlight);
             try { return await inner(request, timed, cancel); }
             finally { Interlocked.Decrement(ref inFlight); }
-        };
+        });
     }
 
     private int inFlight;

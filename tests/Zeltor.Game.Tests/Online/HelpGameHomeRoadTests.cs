@@ -44,14 +44,15 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         public int Count(string c) { lock (calls) return calls.Count(x => x == c); }
     }
 
+    // the match screens over the game's own room client, not the stand-in room
+    protected override GameContext Fakes(GameContext quiet) => base.Fakes(quiet) with { MatchRoom = quiet.MatchRoom };
+
     public HelpGameHomeRoadTests()
     {
         server = InProcessServers.StartRoomService(new IPEndPoint(IPAddress.Loopback, 0),
             new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
         endPoint = server.DoorEndPoint;
         PhotonClient.ResetInstance();
-        RoomGameBinding.Current = new GameRoomBinding();
-        MatchRoom.Reset();
         HomeScene.Room = new PhotonHomeRoom();
         SignIn("host", "Host");
         Player.Level = 10;
@@ -95,8 +96,6 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         }
         foreach (var c in others) c.Shutdown();
         PhotonClient.ResetInstance();
-        RoomGameBinding.Current = new StandaloneRoomGame();
-        MatchRoom.Reset();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
     }

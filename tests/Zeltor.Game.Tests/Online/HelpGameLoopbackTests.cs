@@ -36,8 +36,6 @@ public sealed class HelpGameLoopbackTests : BattleTest
             new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
         var endPoint = server.DoorEndPoint;
         PhotonClient.ResetInstance();
-        RoomGameBinding.Current = new GameRoomBinding();
-        MatchRoom.Reset();
         TestContext.Game();
         var p = TestContext.Game().player;
         p.PlayerId = "host";
@@ -76,8 +74,6 @@ public sealed class HelpGameLoopbackTests : BattleTest
         }
         partner.Shutdown();
         PhotonClient.ResetInstance();
-        RoomGameBinding.Current = new StandaloneRoomGame();
-        MatchRoom.Reset();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         base.Dispose();
     }

@@ -18,13 +18,13 @@ public sealed class LeaderboardRoadTests : HomeTest
         server = new LoopbackBackend(DataFile("backend.json"));
         // the requests in flight are counted until their answers are there for the game to take
         var send = HttpExchange.Transport;
-        HttpExchange.Transport = (request, timed, cancel) =>
+        TestContext.UseHttp((request, timed, cancel) =>
         {
             Interlocked.Increment(ref inFlight);
             var answer = send(request, timed, cancel);
             answer.ContinueWith(_ => Interlocked.Decrement(ref inFlight), TaskContinuationOptions.ExecuteSynchronously);
             return answer;
-        };
+        });
     }
 
     public override void Dispose()

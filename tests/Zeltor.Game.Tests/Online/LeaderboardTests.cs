@@ -23,14 +23,14 @@ public sealed class LeaderboardTests : HomeTest
     {
         server = new LoopbackBackend(DataFile("backend.json"));
         var send = HttpExchange.Transport;
-        HttpExchange.Transport = async (request, timed, cancel) =>
+        TestContext.UseHttp(async (request, timed, cancel) =>
         {
             string what = $"{request.Method} {request.RequestUri?.AbsolutePath}";
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var answer = await send(request, timed, cancel);
             exchanges.Enqueue($"{what} -> {answer.Status} {answer.Error} after {clock.ElapsedMilliseconds} ms");
             return answer;
-        };
+        });
         TestContext.Game();
         Player.PlayerId = "me";
         Player.Nick = "Me";
@@ -228,7 +228,7 @@ public sealed class LeaderboardTests : HomeTest
         SeedWeek();
         // every answer is there before the ask returns, as a fast server on a busy machine gives it
         var send = HttpExchange.Transport;
-        HttpExchange.Transport = (request, timed, cancel) => Task.FromResult(send(request, timed, cancel).GetAwaiter().GetResult());
+        TestContext.UseHttp((request, timed, cancel) => Task.FromResult(send(request, timed, cancel).GetAwaiter().GetResult()));
         var (_, top) = OpenBoards();
         top.btnCamp!.Press();
         var camp = top.containerCamp;
@@ -255,13 +255,13 @@ public sealed class LeaderboardTests : HomeTest
 
         // the all-time board fails: the list stays and the marker keeps turning
         var real = HttpExchange.Transport;
-        HttpExchange.Transport = (_, _, _) => Task.FromResult(new HttpAnswer(500, null, null));
+        TestContext.UseHttp((_, _, _) => Task.FromResult(new HttpAnswer(500, null, null)));
         try
         {
             tour.tourAllTime.btnChange!.Press();
             Step(30);
         }
-        finally { HttpExchange.Transport = real; }
+        finally { TestContext.UseHttp(real); }
         Assert.Same(shown, tour.list);
         Assert.Equal(TourUtils.TOP_TOURNAMENT_SCORE_WEEKLY, tour.currentTab);
         Assert.True(tour.LoadingLeaderboard!.activeSelf);

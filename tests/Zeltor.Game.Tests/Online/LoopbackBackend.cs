@@ -25,7 +25,7 @@ public sealed class LoopbackBackend : IDisposable
         l.Stop();
         server = new BackendServer(new[] { Root }, BackendSettings.Token, BackendProgram.OpenStore(storeFile, null, utcNow: utcNow));
         server.Start();
-        BackendSettings.LeaderboardRoot = BackendSettings.BossRoot = BackendSettings.TimeRoot = Root;
+        TestContext.Use(c => c with { Servers = c.Servers.AllAt(Root) });
     }
 
     /// <summary>
@@ -63,6 +63,5 @@ public sealed class LoopbackBackend : IDisposable
     public void Dispose()
     {
         server.Dispose();
-        BackendSettings.Reset();
     }
 }

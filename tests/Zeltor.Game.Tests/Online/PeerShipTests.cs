@@ -13,13 +13,7 @@ public sealed class PeerShipTests : BattleTest
 {
     private readonly FakeMatchRoom room = new();
 
-    public PeerShipTests() => MatchRoom.Current = room;
-
-    public override void Dispose()
-    {
-        MatchRoom.Reset();
-        base.Dispose();
-    }
+    public PeerShipTests() => TestContext.Use(c => c with { MatchRoom = room });
 
     private static ZPlayer Player => TestContext.Game().player;
 

@@ -11,13 +11,11 @@ namespace Zeltor.Game.Tests;
 /// <summary>Each try at the tournament has its own time-out: what is left of a failed try never ends a later one.</summary>
 public sealed class TournamentEntryTimeoutTests : HomeTest
 {
-    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport;
     private const string GroupReply = "{\"uid\":\"me\",\"tournament_group\":\"2026-W11-2\"}";
     private const int Fuel = 60, Cards = 30, FuelPrice = 30, CardPrice = 15;
 
     public TournamentEntryTimeoutTests()
     {
-        realTransport = HttpExchange.Transport;
         TestContext.Game();
         Player.PlayerId = "me";
         Player.Level = 10;
@@ -25,11 +23,10 @@ public sealed class TournamentEntryTimeoutTests : HomeTest
 
     public override void Dispose()
     {
-        HttpExchange.Transport = realTransport;
         base.Dispose();
     }
 
-    private static void Answer(int status, string? body) => HttpExchange.Transport = (_, _, _) => Task.FromResult(new HttpAnswer(status, body, null));
+    private static void Answer(int status, string? body) => TestContext.UseHttp((_, _, _) => Task.FromResult(new HttpAnswer(status, body, null)));
 
     /// <summary>Taps the start button through input, as a player does; returns the frames it took.</summary>
     private int TapStart()

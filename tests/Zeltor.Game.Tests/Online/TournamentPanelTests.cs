@@ -16,12 +16,10 @@ namespace Zeltor.Game.Tests;
 /// <summary>The tournament's home screens: the entry panel, the summary after a run, and the prize claim.</summary>
 public sealed class TournamentPanelTests : HomeTest
 {
-    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport;
     private LoopbackBackend? server;
 
     public TournamentPanelTests()
     {
-        realTransport = HttpExchange.Transport;
         TestContext.Game();
         Player.PlayerId = "me";
         Player.Nick = "Me";
@@ -30,7 +28,6 @@ public sealed class TournamentPanelTests : HomeTest
 
     public override void Dispose()
     {
-        HttpExchange.Transport = realTransport;
         server?.Dispose();
         base.Dispose();
     }
@@ -49,7 +46,7 @@ public sealed class TournamentPanelTests : HomeTest
     private static string Text(GameObject row, string name) => TransformUtils.GetTextRecursive(row.transform, name)!.text;
 
     /// <summary>Every request answered with this status and body.</summary>
-    private static void Answer(int status, string? body) => HttpExchange.Transport = (_, _, _) => Task.FromResult(new HttpAnswer(status, body, null));
+    private static void Answer(int status, string? body) => TestContext.UseHttp((_, _, _) => Task.FromResult(new HttpAnswer(status, body, null)));
 
     // ---- entry ----
 
@@ -177,7 +174,7 @@ public sealed class TournamentPanelTests : HomeTest
     [Fact]
     public void An_entry_whose_group_never_comes_times_out_and_gives_the_price_back_once()
     {
-        HttpExchange.Transport = (_, _, cancel) => Task.Delay(Timeout.Infinite, cancel).ContinueWith(_ => new HttpAnswer(0, null, "cancelled"));
+        TestContext.UseHttp((_, _, cancel) => Task.Delay(Timeout.Infinite, cancel).ContinueWith(_ => new HttpAnswer(0, null, "cancelled")));
         var entry = OpenEntry(30, 15);
         entry.btnStart.Press();
         Step(9 * 60);
@@ -251,7 +248,7 @@ public sealed class TournamentPanelTests : HomeTest
     public void Closing_the_claim_sends_it_once_and_only_the_confirmed_place_is_credited(int shownPos, string answeredName, int answeredPos, int quest12)
     {
         var claimBackend = new ClaimBackend($"{{\"name\":\"{answeredName}\",\"pos\":{answeredPos}}}");
-        GameBackend.Current = claimBackend;
+        TestContext.Use(c => c with { Backend = claimBackend });
         var home = OpenHome();
         var pm = home.popupContentManager;
         var claim = pm.Get<PopUpClaim>(PopupContentManager.PopUpIndex.CLAIM)!;

@@ -15,7 +15,6 @@ public sealed class TournamentRunTests : BattleTest
 {
     private readonly FakeMatchRoom room = new();
     private readonly List<(int id, int unit)> daily = new();
-    private readonly Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> realTransport;
     private LoopbackBackend? backend;
 
     private sealed class Quests(List<(int, int)> daily) : IQuestProgress
@@ -26,16 +25,13 @@ public sealed class TournamentRunTests : BattleTest
 
     public TournamentRunTests()
     {
-        realTransport = HttpExchange.Transport;
-        MatchRoom.Current = room;
+        TestContext.Use(c => c with { MatchRoom = room });
         BattleLinks.QuestsOverride = new Quests(daily);
     }
 
     public override void Dispose()
     {
-        HttpExchange.Transport = realTransport;
         backend?.Dispose();
-        MatchRoom.Reset();
         base.Dispose();
     }
 
@@ -150,11 +146,11 @@ public sealed class TournamentRunTests : BattleTest
     public void The_score_is_posted_as_written_and_home_follows_whatever_the_server_answers(int score, int status)
     {
         var posted = new List<string>();
-        HttpExchange.Transport = async (req, _, ct) =>
+        TestContext.UseHttp(async (req, _, ct) =>
         {
             posted.Add(req.RequestUri!.AbsolutePath + " " + await req.Content!.ReadAsStringAsync(ct));
             return new HttpAnswer(status, status == 200 ? "{}" : null, status == 0 ? "refused" : null);
-        };
+        });
         StartRun(("me", "Me", 0));
         if (score > 0) Manager.onScoreChanged(score);
         Manager.onDefeat();

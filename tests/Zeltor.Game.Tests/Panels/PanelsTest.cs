@@ -28,7 +28,7 @@ public abstract class PanelsTest : HomeTest
     {
         RecordServices.Analytics = events;
         CoreServices.Device = device;
-        RemoteConfigHelper.Service = remote;
+        TestContext.Use(c => c with { Remote = remote });
         // every full-screen advert request passes the rate gate, so the count is the requests
         remote.Values[RemoteConfigHelper.AD_RATE_SHOW] = 1;
         onlineTime = null;
@@ -51,7 +51,7 @@ public abstract class PanelsTest : HomeTest
     {
         Restart();
         GameEntry.RegisterScenes();
-        RemoteConfigHelper.Service = remote;
+        TestContext.Use(c => c with { Remote = remote });
         PanelDailyReward.RequestOnlineTime = Answer;
     }
 

@@ -45,7 +45,7 @@ public class SettingsTests : PanelsTest
         Assert.Equal(-70f, PlayerPrefs.GetFloat(PanelSetting.SFX_VOLUME));
 
         RestartGame();
-        GameServices.Install(GameServices.Current with { Audio = new AudioManager() });
+        TestContext.Use(c => c with { Services = c.Services with { Audio = new AudioManager() } });
         s = OpenSettings();
         Assert.Equal(-30f, s.SliderMusic!.value);
         Assert.Equal(0f, s.SliderMaster!.value);

@@ -18,7 +18,7 @@ public class LostIdentityTests : SavedStartTest
 {
     private readonly List<string> pushedUids = new();
 
-    protected override void InWorld() => GameBackend.Current = new Recording(pushedUids);
+    protected override GameContext Fakes(GameContext quiet) => base.Fakes(quiet) with { Backend = new Recording(pushedUids) };
 
     private string? UidOnDisk()
     {

@@ -63,13 +63,15 @@ public sealed class RemoteConfigHelper : Behaviour
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {
-        public IRemoteConfigService? Service;
         public readonly Dictionary<string, object> defaults = DefaultEntries.ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
     }
     private static WorldState St => World.State<WorldState>();
 
-    /// <summary>The service client; the local one when none was set before the component starts.</summary>
-    public static IRemoteConfigService? Service { get => St.Service; set => St.Service = value; }
+    /// <summary>
+    /// The remote values of the game's context in force; none in a program that draws the game's pictures
+    /// without running it, whose readers then answer the built-in defaults.
+    /// </summary>
+    public static IRemoteConfigService? Service => GameEntry.Installed ? GameEntry.Context.Remote : null;
 
     /// <summary>The 44 built-in defaults, in registration order.</summary>
     public static IReadOnlyList<KeyValuePair<string, object>> DefaultEntries { get; } = new KeyValuePair<string, object>[]
@@ -114,7 +116,8 @@ public sealed class RemoteConfigHelper : Behaviour
         new(THRESHOLD_LOSER_TO_SHOW_UPRANK, 3),
         new(THRESHOLD_SESSION_TO_SHOW_BEST_OFFER, 3),
         new(DEF_SHIP_LVL_0, 1),
-        new(REMOTE_LOGIN_TYPE, DefaultLoginAddress),
+        // the configured game server, not the context in force: the table is built once, maybe before a boot
+        new(REMOTE_LOGIN_TYPE, GameConfig.HTTP_SERVER_URI + "/players"),
         new(BATTLE_PASS_DURATION, 1728000),
         new(OFF_ALMOST_ALL_ADMOB, true),
         new(THRESHOLD_SHOW_ADMOB, 3),

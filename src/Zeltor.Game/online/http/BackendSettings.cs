@@ -21,32 +21,29 @@ public static class BackendSettings
     /// <summary>The access token the backend takes by default (the same value on both sides).</summary>
     public const string DEFAULT_TOKEN = "ZeltorVanePublicAccessToken2026";
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
+    /// <summary>The settings of the game's context in force.</summary>
+    public static ServerSettings InForce => GameEntry.ContextFor("the backend's settings").Servers;
+
+    public static string LeaderboardRoot => InForce.LeaderboardRoot;
+
+    public static string BossRoot => InForce.BossRoot;
+
+    public static string TimeRoot => InForce.TimeRoot;
+
+    public static string Token => InForce.Token;
+
+    /// <summary>The settings as this machine's environment gives them, the defaults for what it leaves out.</summary>
+    public static ServerSettings FromEnvironment()
     {
-        public string? leaderboard, boss, time;
-        public string? token;
-    }
-    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
-
-    private static string? leaderboard { get => St.leaderboard; set => St.leaderboard = value; }
-    private static string? boss { get => St.boss; set => St.boss = value; }
-    private static string? time { get => St.time; set => St.time = value; }
-
-    public static string LeaderboardRoot { get => leaderboard ?? GameConfig.HTTP_SERVER_URI; set => leaderboard = value; }
-
-    public static string BossRoot { get => boss ?? Setting(BOSS_ENV) ?? WithPort(LeaderboardRoot, BOSS_PORT); set => boss = value; }
-
-    public static string TimeRoot { get => time ?? Setting(TIME_ENV) ?? LeaderboardRoot; set => time = value; }
-
-    /// <summary>Back to the settings (tests).</summary>
-    public static void Reset() { leaderboard = boss = time = null; token = null; }
-
-    private static string? token { get => St.token; set => St.token = value; }
-    public static string Token
-    {
-        get => token ??= Setting(TOKEN_ENV) ?? DEFAULT_TOKEN;
-        set => token = value;
+        var leaderboard = GameConfig.HTTP_SERVER_URI;
+        return new ServerSettings
+        {
+            LeaderboardRoot = leaderboard,
+            BossRoot = Setting(BOSS_ENV) ?? WithPort(leaderboard, BOSS_PORT),
+            TimeRoot = Setting(TIME_ENV) ?? leaderboard,
+            Token = Setting(TOKEN_ENV) ?? DEFAULT_TOKEN,
+            RenewSecret = Setting(SecretRecovery.RENEW_ENV) != null,
+        };
     }
 
     /// <summary>34 letters and digits from a strong random source.</summary>
@@ -64,4 +61,25 @@ public static class BackendSettings
 
     private static string WithPort(string root, int port)
         => Uri.TryCreate(root, UriKind.Absolute, out var u) ? new UriBuilder(u) { Port = port, Path = "" }.Uri.ToString().TrimEnd('/') : root;
+}
+
+/// <summary>
+/// Where the game's HTTP servers are, the access token their paths end with, and whether this start renews
+/// the player's secret: the environment's settings, a member of the game's context.
+/// </summary>
+public sealed record ServerSettings
+{
+    public required string LeaderboardRoot { get; init; }
+    public required string BossRoot { get; init; }
+    public required string TimeRoot { get; init; }
+    public required string Token { get; init; }
+
+    /// <summary>Whether this start asks the backend for a new secret in place of the player's (<see cref="SecretRecovery.RENEW_ENV"/>).</summary>
+    public bool RenewSecret { get; init; }
+
+    /// <summary>Every server at <paramref name="root"/>, as a backend that serves them all on one address.</summary>
+    public ServerSettings AllAt(string root) => this with { LeaderboardRoot = root, BossRoot = root, TimeRoot = root };
+
+    // the token stays out of any text a log or a failure message could carry
+    public override string ToString() => $"leaderboard {LeaderboardRoot}, boss mode {BossRoot}, time {TimeRoot}, renew secret {RenewSecret}";
 }

@@ -17,15 +17,8 @@ public static class HttpExchange
     // the time server's request sets no time-out of its own: the client's default applies
     private static readonly HttpClient untimed = new();
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> Transport = SendAsync;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    /// <summary>The transport under the exchanges; tests put their own in.</summary>
-    public static Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> Transport { get => St.Transport; set => St.Transport = value; }
+    /// <summary>The transport under the exchanges: the one of the game's context in force.</summary>
+    public static Func<HttpRequestMessage, bool, CancellationToken, Task<HttpAnswer>> Transport => GameEntry.ContextFor("the HTTP transport").Http;
 
     public static IEnumerator Get(string url, Action<HttpAnswer> done, bool timedOut = true) => Run(HttpMethod.Get, url, null, done, timedOut);
 
@@ -88,7 +81,8 @@ public static class HttpExchange
         done(answer);
     }
 
-    private static async Task<HttpAnswer> SendAsync(HttpRequestMessage request, bool timedOut, CancellationToken cancel)
+    /// <summary>Sends a request over the network: the game's transport.</summary>
+    public static async Task<HttpAnswer> SendAsync(HttpRequestMessage request, bool timedOut, CancellationToken cancel)
     {
         using (request)
         {

@@ -27,7 +27,7 @@ public static class LocalBackend
     /// </summary>
     public static void EnsureRunning()
     {
-        var servers = GameEntry.LocalServers;
+        var servers = GameEntry.Context.LocalServers;
         if (servers == null) return;
         var configured = new[] { BackendSettings.LeaderboardRoot, BackendSettings.BossRoot, BackendSettings.TimeRoot };
         string token = BackendSettings.Token, store = Path.Combine(DataPaths.DataDir, STORE_FILE);

@@ -28,7 +28,6 @@ public static class SecretRecovery
     private sealed class WorldState
     {
         public bool renewDone, toldLocked;
-        public bool? renewWanted;
     }
     private static WorldState St => World.State<WorldState>();
 
@@ -85,11 +84,7 @@ public static class SecretRecovery
     }
 
     /// <summary>Whether the player asked this start to renew its secret (the setting <see cref="RENEW_ENV"/>).</summary>
-    public static bool RenewWanted
-    {
-        get => St.renewWanted ??= !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(RENEW_ENV));
-        set => St.renewWanted = value;
-    }
+    public static bool RenewWanted => BackendSettings.InForce.RenewSecret;
 
     /// <summary>Whether this start was asked to renew the player's secret and has not yet.</summary>
     public static bool RenewalDue(string? uid) => !St.renewDone && RenewWanted && Signed(uid) && PlayerSecret.For(uid) != null;

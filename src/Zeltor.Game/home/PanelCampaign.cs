@@ -75,7 +75,6 @@ public sealed class PanelCampaign : PanelBaseHome
         light_level = Resources.Load<Sprite>("UI/UIHome/CampaignUI/LightButtonLevel");
         light_level_boss = Resources.Load<Sprite>("UI/UIHome/CampaignUI/LightButtonLevelBoss");
         buttons.Clear();
-        PanelCampUtils.preloadSprite();
         loadCamp();
     }
 

@@ -203,8 +203,7 @@ public class DropPickupTests : DroneBattleTest
         Ready();
         var sp = LevelManager.instance!.spawnItems!;
         sp.timeSpawnRewardItem = Time.time - 1f;
-        sp.rand = new ScriptedRandom(10, 30);
-        SpawnItemsUtilities.random = new ScriptedRandom(35, 9, 0); // a gem
+        sp.rand = new ScriptedRandom(10, 30, 35, 9, 0); // the chance, the re-arm, then the reward: a gem
         EnemyServices.SpawnCoin(new Vector3(0, 3, 0), 3);
         Assert.Equal(3, Active("HolderItems", "Coin"));
         Assert.True(EnemyServices.SpawnRewardItem(new Vector3(0, 3, 0)));

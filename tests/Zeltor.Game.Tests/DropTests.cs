@@ -97,8 +97,7 @@ public class DropRuleTests : DroneBattleTest
         float timer = due ? now - 0.1f : now + 5f;
         // the chance draw, then the re-arm draw, then (for a reward item) the reward itself
         var rearm = kind switch { "health" or "shield" => 22, "power" => 61, _ => 33 };
-        sp.rand = new ScriptedRandom(draw, rearm);
-        SpawnItemsUtilities.random = new ScriptedRandom(0, 0, 0);
+        sp.rand = new ScriptedRandom(draw, rearm, 0, 0, 0);
         Func<Vector3, bool> attempt;
         Func<float> read;
         switch (kind)
@@ -158,8 +157,7 @@ public class DropRuleTests : DroneBattleTest
         remote.Values[RemoteConfigHelper.SPAWN_SHIP_PUZZLE_PROBABILITY] = (long)shipRate;
         remote.Values[RemoteConfigHelper.SPAWN_DRONE_PUZZLE_PROBABILITY] = (long)droneRate;
         TestContext.Use(c => c with { Remote = remote });
-        SpawnItemsUtilities.random = new ScriptedRandom(draw, 0, 0);
-        var item = SpawnItemsUtilities.SpawnRandomRewardItem();
+        var item = SpawnItemsUtilities.SpawnRandomRewardItem(new ScriptedRandom(draw, 0, 0));
         switch (kind)
         {
             case "ship": Assert.Equal((11, 1), (item.Type, item.Amount)); break;
@@ -183,8 +181,7 @@ public class DropRuleTests : DroneBattleTest
         var remote = new FakeRemoteConfig();
         remote.Values[RemoteConfigHelper.SHIP_CONFIG_ARRAY] = flag;
         TestContext.Use(c => c with { Remote = remote });
-        SpawnItemsUtilities.random = new ScriptedRandom(21, amountIndex);
-        var item = SpawnItemsUtilities.randomShipPuzzle();
+        var item = SpawnItemsUtilities.randomShipPuzzle(new ScriptedRandom(21, amountIndex));
         Assert.Equal((16, amount), (item.Type, item.Amount));
     }
 
@@ -222,8 +219,7 @@ public class DropRuleTests : DroneBattleTest
     {
         for (int seed = 0; seed < 200; seed++)
         {
-            SpawnItemsUtilities.random = new Random(seed);
-            var items = SpawnItemsUtilities.SpawnRandomPuzzle(total);
+            var items = SpawnItemsUtilities.SpawnRandomPuzzle(new Random(seed), total);
             Assert.InRange(items.Count, 3, 5);
             Assert.Equal(items.Count, items.Select(i => i.Type).Distinct().Count());
             Assert.All(items, i => Assert.Contains(i.Type, new[] { 17, 18, 19, 20, 21, 22, 12, 13, 14 }));

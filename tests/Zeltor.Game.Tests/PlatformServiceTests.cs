@@ -126,6 +126,7 @@ public class PlatformServiceTests : CoreTest
         Assert.Equal("lost connection", GameObject.Find(ToastOverlay.NAME)!.GetComponent<ToastOverlay>()!.Shown);
         CommonUtils.ShowShortToast("bet not paid");
         Assert.Equal("bet not paid", overlay.Shown);               // the newest on top
+        Assert.Single(overlay.gameObject.scene!.GetRootGameObjects(), g => g.name == ToastOverlay.NAME); // in the one overlay
         Step(60 * 4);
         Assert.Null(overlay.Shown);
     }

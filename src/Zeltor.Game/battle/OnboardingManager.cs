@@ -30,14 +30,7 @@ public class OnboardingManager : ShipManager
     public const float TIME_TUTORIAL_STEP_5 = 11f;
     public const float TIME_TUTORIAL_STEP_6 = 3f;
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public string TUTORIAL_STATE = "tutorial_state";
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static string TUTORIAL_STATE { get => St.TUTORIAL_STATE; set => St.TUTORIAL_STATE = value; }
+    public const string TUTORIAL_STATE = LoadingScene.TUTORIAL_STATE;
 
     public const string URL_FOCUS_FX = "Effects/FocusButtonFX";
     public const string BOSS_NAME = "BossOnboarding";

@@ -137,7 +137,7 @@ public class SpawnItems
         return true;
     }
 
-    public void SpawnPuzzleOrChipset(Vector3 position) => spawnItem(position, SpawnItemsUtilities.SpawnRandomRewardItem());
+    public void SpawnPuzzleOrChipset(Vector3 position) => spawnItem(position, SpawnItemsUtilities.SpawnRandomRewardItem(rand));
 
     /// <summary>The pickup of a reward item by its code: gem, ship chipset, drone chipset or puzzle piece; other codes drop nothing.</summary>
     public void spawnItem(Vector3 position, BaseRewardItem item)

@@ -10,22 +10,6 @@ namespace Zeltor.Game.Battle;
 /// </summary>
 public static class SpawnItemsUtilities
 {
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public Random? random_;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static Random? random_ { get => St.random_; set => St.random_ = value; }
-
-    /// <summary>The world's play generator, unless a test puts its own.</summary>
-    public static Random random
-    {
-        get => random_ ?? Rand.Generator;
-        set => random_ = value;
-    }
-
     private static SpawnItems? Spawner => LevelManager.instance?.spawnItems;
 
     public static void SpawnCoin(Vector3 position, int amount) => Spawner?.SpawnCoin(position, amount);
@@ -53,29 +37,29 @@ public static class SpawnItemsUtilities
     private static readonly int[] RandomPuzzleCodes = { 17, 18, 19, 20, 21, 22, 12, 13, 14 };
 
     /// <summary>A ship puzzle, a chipset or gem, or a drone puzzle, by the remote rates.</summary>
-    public static BaseRewardItem SpawnRandomRewardItem()
+    public static BaseRewardItem SpawnRandomRewardItem(Random random)
     {
         int d = random.Next(0, 100);
-        if (RemoteConfigHelper.GetShipPuzzleRate() >= d) return randomShipPuzzle();
-        if (d < 100 - RemoteConfigHelper.GetDronePuzzleRate()) return randomChipsetAndGemItem();
-        return randomDronePuzzle();
+        if (RemoteConfigHelper.GetShipPuzzleRate() >= d) return randomShipPuzzle(random);
+        if (d < 100 - RemoteConfigHelper.GetDronePuzzleRate()) return randomChipsetAndGemItem(random);
+        return randomDronePuzzle(random);
     }
 
-    public static BaseRewardItem randomShipPuzzle()
+    public static BaseRewardItem randomShipPuzzle(Random random)
     {
-        int code = GetRandomValue(ShipPuzzleCodes);
-        int amount = GetRandomValue(RemoteConfigHelper.getShipConfigValue() ? ShipPuzzleAmountsConfigured : ShipPuzzleAmounts);
+        int code = GetRandomValue(random, ShipPuzzleCodes);
+        int amount = GetRandomValue(random, RemoteConfigHelper.getShipConfigValue() ? ShipPuzzleAmountsConfigured : ShipPuzzleAmounts);
         return BaseRewardItem.GenerateItem(code, amount);
     }
 
-    public static BaseRewardItem randomDronePuzzle()
-        => BaseRewardItem.GenerateItem(GetRandomValue(DronePuzzleCodes), GetRandomValue(DronePuzzleAmounts));
+    public static BaseRewardItem randomDronePuzzle(Random random)
+        => BaseRewardItem.GenerateItem(GetRandomValue(random, DronePuzzleCodes), GetRandomValue(random, DronePuzzleAmounts));
 
-    public static BaseRewardItem randomChipsetAndGemItem()
-        => BaseRewardItem.GenerateItem(GetRandomValue(ChipsetAndGemCodes), GetRandomValue(ChipsetAndGemAmounts));
+    public static BaseRewardItem randomChipsetAndGemItem(Random random)
+        => BaseRewardItem.GenerateItem(GetRandomValue(random, ChipsetAndGemCodes), GetRandomValue(random, ChipsetAndGemAmounts));
 
     /// <summary>An entry at a uniformly drawn index.</summary>
-    public static int GetRandomValue(int[] table)
+    public static int GetRandomValue(Random random, int[] table)
     {
         if (table.Length == 0) return 0;
         int i = random.Next(0, table.Length);
@@ -86,7 +70,7 @@ public static class SpawnItemsUtilities
     /// Splits <paramref name="total"/> over 3 to 5 distinct puzzle rewards. Each but the last gets the
     /// even share less a small random cut, the last the rest; a cut never takes a share below nothing.
     /// </summary>
-    public static List<BaseRewardItem> SpawnRandomPuzzle(int total)
+    public static List<BaseRewardItem> SpawnRandomPuzzle(Random random, int total)
     {
         int count = random.Next(3, 6);
         var codes = new List<int>(count);

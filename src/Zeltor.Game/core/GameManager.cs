@@ -50,6 +50,8 @@ public sealed class GameManager
     public TournamentPrizeWeekly tournamentPrize = new();
     public TournamentPrizeWeekly StarStateList = new();
     public BigSaleModel.IAPPackList IAPPackList = new();
+    /// <summary>The power-ups offered before a campaign level.</summary>
+    public List<PowerMore> Powers = new();
     public BossZeltorRewards ZeltorRewards = new() { BossZeltorReward = new List<TreasureSpinnerList>() };
 
     private GameManager() { }
@@ -137,6 +139,7 @@ public sealed class GameManager
         var zr = Table("boss-mode rewards", () => (object)BossZeltorRewards.LoadData());
         if (zr is BossZeltorRewards z) ZeltorRewards = z;
         IAPPackList = Table("sale packs", BigSaleModel.getIAPPackList) ?? IAPPackList;
+        Powers = UI.PopupPowerUpUtils.Load();
         initStarStateList();
         player.AutoReviveFuel();
         ZLog.Log("game manager started, all data loaded");

@@ -48,17 +48,9 @@ public sealed class PanelBattlePass : PanelBaseHome
     public override void OnUpdateQuest(string key) { }
     public override void UpdateAllPlayersUI() { }
 
-    public static int currentLevel
-    {
-        get => GameManager.ZPlayer.GetCurrentLevel_BattlePass();
-        set => GameManager.ZPlayer.SetCurrentLevel_BattlePass(value);
-    }
+    public static int currentLevel => GameManager.ZPlayer.GetCurrentLevel_BattlePass();
 
-    public static int EnemiesDestroyable
-    {
-        get => BattlePassRecord.EnemiesDestroyable;
-        set => BattlePassRecord.EnemiesDestroyable = value;
-    }
+    public static int EnemiesDestroyable => BattlePassRecord.EnemiesDestroyable;
 
     public static int priceGemPassLevel => currentLevel * 10 + 50;
 
@@ -191,8 +183,8 @@ public sealed class PanelBattlePass : PanelBaseHome
             k -= model.Require(l);
             l++;
         }
-        currentLevel = l;
-        EnemiesDestroyable = k;
+        GameManager.ZPlayer.SetCurrentLevel_BattlePass(l);
+        BattlePassRecord.SetEnemiesDestroyable(k);
     }
 
     public void RefreshView()
@@ -279,7 +271,7 @@ public sealed class PanelBattlePass : PanelBaseHome
             return;
         }
         if (!controller.PayGem(price)) return;
-        currentLevel += 1;
+        player.SetCurrentLevel_BattlePass(currentLevel + 1);
         player.onSave();
         PopupConfirm?.SetActive(false);
         onActiveLoading();

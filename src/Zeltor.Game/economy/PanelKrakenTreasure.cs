@@ -34,11 +34,9 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
     private Image? chestImage;
     private bool listening;
 
-    public static bool isCollected
-    {
-        get => ZPrefs.GetBool(COLLECTED_KRAKEN_TREASURE, true);
-        set => ZPrefs.SetBool(COLLECTED_KRAKEN_TREASURE, value);
-    }
+    /// <summary>Whether the chest that last came up was opened (kept in the preferences).</summary>
+    public static bool isCollected => ZPrefs.GetBool(COLLECTED_KRAKEN_TREASURE, true);
+    private static void SetCollected(bool collected) => ZPrefs.SetBool(COLLECTED_KRAKEN_TREASURE, collected);
 
     private static readonly string[] RewardedListPath = ["HighestPrize", "RewardedItemList"];
     public PanelKrakenTreasure(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller)
@@ -86,7 +84,7 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
     private static void InitializeTimeOnline(bool ok, long epoch)
     {
         if (!ok) return;
-        isCollected = false;
+        SetCollected(false);
         PlayerPrefs.SetInt(LAST_KRAKEN_TREASURE, (int)Math.Clamp(epoch, 0, int.MaxValue));
     }
 
@@ -152,7 +150,7 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
 
     private void onCalculateTime(long nextEpoch, long serverEpoch)
     {
-        isCollected = false;
+        SetCollected(false);
         if (KrakenTreasureUtils.isCanCollect(nextEpoch, serverEpoch))
         {
             if (btnCollect != null) btnCollect.interactable = true;
@@ -210,7 +208,7 @@ public sealed class PanelKrakenTreasure : PanelBaseHome, IKrakenTreasure
         var player = GameManager.ZPlayer;
         foreach (var item in tempList) player.ReceiveReward(item.Type, item.Amount, false);
         tempList.Clear();
-        isCollected = true;
+        SetCollected(true);
         player.updateProperty();
         WaitingText();
         krakenAnimator?.SetTrigger("Default");

@@ -222,7 +222,7 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         {
             if (bar.value <= 0)
             {
-                TreasureUtils.CooldownRunning = false;
+                TreasureUtils.SetCooldownRunning(false);
                 UpdateUI();
                 yield break;
             }
@@ -246,7 +246,7 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
             AdManager.ShowRewardedAd();
             return;
         }
-        TreasureUtils.AmountRare = a - 1;
+        TreasureUtils.SetAmountRare(a - 1);
         UpdateUI();
         doScrollRewardItem();
     }
@@ -265,7 +265,7 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         if (!isAdRewared) return;
         isAdRewared = false;
         doScrollRewardItem();
-        TreasureUtils.CooldownRunning = true;
+        TreasureUtils.SetCooldownRunning(true);
         TreasureUtils.StampNow();
         UpdateUI();
     }
@@ -376,7 +376,7 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
         GameManager.ZPlayer.zPlayerMapping.key_treasure += 1;
         ReceiveRare(10);
         GameManager.Instance.conquestManager?.UpdateMainQuestData(ConquestManager.MAIN_QUEST_ID_11, 1);
-        TreasureUtils.CooldownRunning = false;
+        TreasureUtils.SetCooldownRunning(false);
         GameManager.ZPlayer.onSave();
         UpdateUI();
         if (!RemoteConfigHelper.IsOffAlmostAllAdmob()) HomeScene.RequestFullAd();
@@ -384,7 +384,7 @@ public sealed class PanelTreasure : PanelBaseHome, Admob.IAdInterface, ICellScro
 
     private void ReceiveRare(int n)
     {
-        TreasureUtils.AmountRare = TreasureUtils.AmountRare + n;
+        TreasureUtils.SetAmountRare(TreasureUtils.AmountRare + n);
         UpdateUI();
     }
 

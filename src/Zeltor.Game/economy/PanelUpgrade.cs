@@ -24,11 +24,7 @@ public sealed class PanelUpgrade : PanelBaseShip
 
     public PanelUpgrade(GameObject root, PanelIndex index, HomeScene controller) : base(root, index, controller, PANEL_MAIN_SHIP_UPGRADE) { }
 
-    private static int indexSelected
-    {
-        get => GameManager.ZPlayer.GetMainShipIndexSelected();
-        set => GameManager.ZPlayer.SetMainShipIndexSelected(value);
-    }
+    private static int indexSelected => GameManager.ZPlayer.GetMainShipIndexSelected();
 
     private static MainShipData.MainShipModel Model(int index) => GameManager.Instance.mainshipData!.MainShipModels[index];
 

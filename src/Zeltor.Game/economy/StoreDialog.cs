@@ -4,18 +4,11 @@ namespace Zeltor.Game.Economy;
 public sealed class StoreDialog : Behaviour
 {
     public const string NAME = "StoreDialog";
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public StoreDialog? current;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static StoreDialog? current { get => St.current; set => St.current = value; }
     private Action? completed;
     private bool? autoAnswer;
 
-    public static bool Showing => current != null && current.IsAlive && current.gameObject.IsAlive;
+    /// <summary>Whether this dialog is still up (closing or leaving the game destroys it).</summary>
+    public bool Showing => IsAlive && gameObject.IsAlive;
 
     public static StoreDialog Open(StoreStandIn.Product product, bool? answer, Action completed)
     {
@@ -42,7 +35,6 @@ public sealed class StoreDialog : Behaviour
         Label(frame.transform, "txtStoreNote", "No money is taken in this build.", new Vector2(0, -80), 32, new Color(0.61f, 0.78f, 0.88f, 1f));
         MakeButton(frame.transform, "btnStoreBuy", "Buy", new Vector2(-190, -230), "ui/btn_green_buy", () => d.Close(true));
         MakeButton(frame.transform, "btnStoreCancel", "Cancel", new Vector2(190, -230), "ui/btn_red_cancel", () => d.Close(false));
-        current = d;
         return d;
     }
 
@@ -94,13 +86,7 @@ public sealed class StoreDialog : Behaviour
         var c = completed;
         completed = null;
         autoAnswer = null;
-        if (current == this) current = null;
         Destroy(gameObject);
         if (bought) c?.Invoke();
-    }
-
-    public override void OnDestroy()
-    {
-        if (current == this) current = null;
     }
 }

@@ -28,6 +28,8 @@ public sealed class StoreStandIn : StorePurchases.IService
     private readonly Dictionary<string, object> items = new(StringComparer.Ordinal);
     private StorePurchases.IListener? lastListener;
     private Dictionary<string, Product>? catalogue;
+    // the dialog of the purchase under way: one at a time
+    private StoreDialog? dialog;
 
     /// <summary>Null: the player answers in the dialog. True or false: the purchase completes or is cancelled on the next frame.</summary>
     public bool? Answer { get; set; }
@@ -85,7 +87,7 @@ public sealed class StoreStandIn : StorePurchases.IService
             Log.Warning($"store: unknown product '{productId}'; nothing is bought");
             return;
         }
-        if (StoreDialog.Showing) return;
-        StoreDialog.Open(product, Answer, completed);
+        if (dialog != null && dialog.Showing) return;
+        dialog = StoreDialog.Open(product, Answer, completed);
     }
 }

@@ -8,18 +8,13 @@ public static class TreasureUtils
 {
     public const int Require_Key = 10;
 
-    public static int AmountRare
-    {
-        get => PlayerPrefs.GetInt(ConstTreasure.AMOUNT_RARE, 1);
-        set => PlayerPrefs.SetInt(ConstTreasure.AMOUNT_RARE, value);
-    }
+    /// <summary>The free openings of the rare chest left.</summary>
+    public static int AmountRare => PlayerPrefs.GetInt(ConstTreasure.AMOUNT_RARE, 1);
+    public static void SetAmountRare(int amount) => PlayerPrefs.SetInt(ConstTreasure.AMOUNT_RARE, amount);
 
     /// <summary>The video cooldown runs.</summary>
-    public static bool CooldownRunning
-    {
-        get => ZPrefs.GetBool(ConstPlayer.LAST_TREASURE_COUNT, false);
-        set => ZPrefs.SetBool(ConstPlayer.LAST_TREASURE_COUNT, value);
-    }
+    public static bool CooldownRunning => ZPrefs.GetBool(ConstPlayer.LAST_TREASURE_COUNT, false);
+    public static void SetCooldownRunning(bool running) => ZPrefs.SetBool(ConstPlayer.LAST_TREASURE_COUNT, running);
 
     public static void StampNow() => PlayerPrefs.SetString(ConstPlayer.LAST_TREASURE_TIME, GameClock.UnixSeconds().ToString(CultureInfo.InvariantCulture));
 
@@ -31,7 +26,7 @@ public static class TreasureUtils
         if (AmountRare > 0)
         {
             StampNow();
-            CooldownRunning = false;
+            SetCooldownRunning(false);
             return;
         }
         if (string.IsNullOrEmpty(stamp) || !long.TryParse(stamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stored))
@@ -42,7 +37,7 @@ public static class TreasureUtils
         long elapsed = now - stored;
         long cooldown = RemoteConfigHelper.getCountDownTimeTreasure();
         if (elapsed >= cooldown) StampNow();
-        if (CooldownRunning) CooldownRunning = elapsed < cooldown;
+        if (CooldownRunning) SetCooldownRunning(elapsed < cooldown);
     }
 
     /// <summary>True while the rare chest can be opened (a free opening or a video) or the legendary chest has its keys.</summary>

@@ -63,8 +63,6 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {
-        public int count_times_loser = 3;
-        public int count_times_session = 3;
         public IHomeRoom Room = new PhotonHomeRoom();
     }
     private static WorldState St => World.State<WorldState>();
@@ -96,8 +94,9 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
     public Coroutine? inviteCountdown;
     public bool isTutorialWorking;
     public readonly EventsUtils.MyBoolEvent pauseEvent = new();
-    public static int count_times_loser { get => St.count_times_loser; set => St.count_times_loser = value; }
-    public static int count_times_session { get => St.count_times_session; set => St.count_times_session = value; }
+    // visits to this home since the up-rank and the best offers last opened by themselves (the thresholds at first)
+    public int count_times_loser = 3;
+    public int count_times_session = 3;
     private readonly Random random = Rand.Generator;
     public int countShowFullAds = 3;
     public int MAX_TIME_IGNORE_ADS = 3;

@@ -14,31 +14,22 @@ public static class LangUtils
     public const string LAST_LANGUAGE_SELECTED = StringHelper.PREF_LANGUAGE;
     public const string PATH = "ZJson/lang";
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public List<Lang> listLang = new();
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static List<Lang> listLang { get => St.listLang; set => St.listLang = value; }
-
     private static string Stored() => PlayerPrefs.GetString(LAST_LANGUAGE_SELECTED, DEFAULT_LANG);
 
-    /// <summary>Reads the list afresh and marks the stored language.</summary>
-    public static void preload()
+    /// <summary>Reads the list afresh, with the stored language marked.</summary>
+    public static List<Lang> preload()
     {
-        listLang.Clear();
         LangContainer? container = null;
         try { container = JsonHelper.LoadResource<LangContainer>(PATH); }
         catch (GameDataException e) { Log.Error($"languages: {e.Message}"); }
-        listLang = container?.lang ?? new List<Lang>();
+        var listLang = container?.lang ?? new List<Lang>();
         var current = Stored();
         foreach (var l in listLang) l.isSelected = string.Equals(l.id, current, StringComparison.Ordinal);
+        return listLang;
     }
 
     /// <summary>The stored language's entry; an id the list does not have shows as English (the tables fall back to it).</summary>
-    public static Lang getDefaultLang()
+    public static Lang getDefaultLang(List<Lang> listLang)
     {
         var current = Stored();
         return listLang.Find(l => string.Equals(l.id, current, StringComparison.Ordinal))
@@ -46,7 +37,7 @@ public static class LangUtils
     }
 
     /// <summary>Marks the chosen language and stores its id.</summary>
-    public static void selectLang(Lang lang)
+    public static void selectLang(List<Lang> listLang, Lang lang)
     {
         foreach (var l in listLang)
         {

@@ -16,8 +16,8 @@ public sealed class LevelGiftCamp
         this.controller = controller;
         var above = root.parent ?? root;
         tvCurrentStar = TransformUtils.GetTextRecursive(above, "tvCurrentStar");
-        PanelCampUtils.preloadSprite();
-        for (int i = 0; i < PanelCampaign.MAX_SLIDER; i++) dicSlider[i] = new SliderUI(root, i, controller);
+        var pictures = PanelCampUtils.LoadPictures();
+        for (int i = 0; i < PanelCampaign.MAX_SLIDER; i++) dicSlider[i] = new SliderUI(root, i, controller, pictures);
         tvCurrentStar?.SetText(GameManager.ZPlayer.Star);
     }
 }

@@ -11,24 +11,16 @@ public static class PanelCampUtils
     public const string SHEET = "UI/UIHome/Multi Screen Split";
     public const string CHECK = "UI/UIHome/icCheck";
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public readonly Dictionary<string, Sprite?> dicSprite = new(StringComparer.Ordinal);
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static Dictionary<string, Sprite?> dicSprite => St.dicSprite;
     public static readonly int[] STAR_STATE_MORE = PlayerEconomy.STAR_STATE_MORE;
 
-    public static void preloadSprite()
+    /// <summary>The gift bar's pictures by sprite name.</summary>
+    public static Dictionary<string, Sprite?> LoadPictures()
     {
-        dicSprite.Clear();
-        foreach (var (name, sprite) in SpritePictures.Sheet(SHEET)) dicSprite[name] = sprite;
-        dicSprite[nameof(GIFT_SPRITE.icCheck)] = Resources.Load<Sprite>(CHECK);
+        var pictures = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+        foreach (var (name, sprite) in SpritePictures.Sheet(SHEET)) pictures[name] = sprite;
+        pictures[nameof(GIFT_SPRITE.icCheck)] = Resources.Load<Sprite>(CHECK);
+        return pictures;
     }
-
-    public static Sprite? getSprite(GIFT_SPRITE gift) => dicSprite.TryGetValue(gift.ToString(), out var s) ? s : null;
 
     /// <summary>Whether gift <paramref name="currentState"/> is claimed in the record value <paramref name="state"/>.</summary>
     public static bool isStateReady(int currentState, int state) => state != 0 && state % STAR_STATE_MORE[currentState] == 0;

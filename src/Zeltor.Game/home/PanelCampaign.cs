@@ -20,14 +20,7 @@ public sealed class PanelCampaign : PanelBaseHome
     public const string LINE_TEMPLATE = "Home/Campaign/LineConnectLevel";
     public const int BUTTON_COUNT = 51;
     public const float ROW_HEIGHT = 1000f;
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public int MAX_SLIDER = 4;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static int MAX_SLIDER { get => St.MAX_SLIDER; set => St.MAX_SLIDER = value; }
+    public const int MAX_SLIDER = 4;
 
     public readonly List<Button> buttons = new();
     private Sprite? unlockImg, lockImg, boss_lockImg, boss_unlockImg, light_level, light_level_boss;
@@ -82,7 +75,6 @@ public sealed class PanelCampaign : PanelBaseHome
         light_level = Resources.Load<Sprite>("UI/UIHome/CampaignUI/LightButtonLevel");
         light_level_boss = Resources.Load<Sprite>("UI/UIHome/CampaignUI/LightButtonLevelBoss");
         buttons.Clear();
-        PanelCampUtils.preloadSprite();
         loadCamp();
     }
 

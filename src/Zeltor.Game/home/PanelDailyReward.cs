@@ -1,5 +1,6 @@
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
 using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Game.UI;
@@ -24,27 +25,6 @@ public sealed class PanelDailyReward : PanelBaseHome
     public const int MAX_GRID_ITEM = 99;
     public const float TIME_OUT_SECONDS = 10f;
     public const int COLLECT_ICONS = 6;
-
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public Func<Action<bool, long>, IEnumerator> RequestOnlineTime = TimeServer;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    /// <summary>
-    /// The online time request, run on the screen manager: the callback gets whether the time server
-    /// answered with a usable time, and its Unix seconds. Tests put their own answer here.
-    /// </summary>
-    public static Func<Action<bool, long>, IEnumerator> RequestOnlineTime { get => St.RequestOnlineTime; set => St.RequestOnlineTime = value; }
-
-    private static IEnumerator TimeServer(Action<bool, long> callback)
-        => HttpController.GetInternetTime((status, model) =>
-        {
-            // an answer without a positive time is a failure, so a broken reply never reads as 1970
-            bool ok = status == StatusResultCode.STATUS_OK && model != null && model.epoch_time > 0;
-            callback(ok, ok ? model!.epoch_time : 0);
-        });
 
     public Button btnClaim = null!;
     public int MAX_PAGE = 15;
@@ -166,12 +146,13 @@ public sealed class PanelDailyReward : PanelBaseHome
             // the tutorial's claim is dated by the online time as every claim is, and pays offline too
             tutorialClaim = true;
             timeOutRoutine = controller.StartCoroutine(timeOut());
-            MyScreenManager.Instance.StartCoroutine(RequestOnlineTime(TutorialTimeFetched));
+            OnlineClock.GetTimeOnline(MyScreenManager.Instance, TutorialTimeFetched);
             return;
         }
         ListView.MoveToIndex((dayCount + 2) / 3 - 1);
         timeOutRoutine = controller.StartCoroutine(timeOut());
-        MyScreenManager.Instance.StartCoroutine(RequestOnlineTime(OnlineTimeFetched));
+        // the online time the context's clock answers, run on the screen manager so it outlives the panel
+        OnlineClock.GetTimeOnline(MyScreenManager.Instance, OnlineTimeFetched);
     }
 
     private bool tutorialClaim;

@@ -33,8 +33,11 @@ public sealed class PanelSetting : PanelBaseHome, IPopupChangeLang
     {
         AddUIListener();
         Initialization();
-        LangUtils.preload();
+        Languages = LangUtils.preload();
     }
+
+    /// <summary>The languages the player can choose, read when this visit built the panel.</summary>
+    public List<Lang> Languages { get; }
 
     protected override void loadUI() => LoadPanel(TEMPLATE);
 
@@ -139,7 +142,7 @@ public sealed class PanelSetting : PanelBaseHome, IPopupChangeLang
 
     private void initDefaultLang()
     {
-        txtLanguage?.SetText(LangUtils.getDefaultLang().name);
+        txtLanguage?.SetText(LangUtils.getDefaultLang(Languages).name);
         StringHelper.Instance.readString();
     }
 
@@ -185,7 +188,7 @@ public sealed class PanelSetting : PanelBaseHome, IPopupChangeLang
         var popup = controller.popupContentManager.Get<PopupChangeLang>(PopupContentManager.PopUpIndex.LANG);
         if (popup == null) return;
         popup.listener = this;
-        popup.show();
+        popup.show(Languages);
     }
 
     /// <summary>A language was chosen (the same one again counts): store the volumes, load its table and restart the home scene on this panel.</summary>

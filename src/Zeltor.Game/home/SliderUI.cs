@@ -19,10 +19,13 @@ public sealed class SliderUI
     public Image? ivGift;
     public int current;
     public HomeScene controller;
+    // the gift bar's pictures, shared by its stretches
+    private readonly IReadOnlyDictionary<string, Sprite?> pictures;
 
-    public SliderUI(Transform root, int current, HomeScene controller)
+    public SliderUI(Transform root, int current, HomeScene controller, IReadOnlyDictionary<string, Sprite?> pictures)
     {
         this.root = root;
+        this.pictures = pictures;
         this.controller = controller;
         this.current = current;
         var t = TransformUtils.GetTransformRecursive(root, string.Format(CultureInfo.InvariantCulture, "SliderState_{0}", current));
@@ -54,9 +57,12 @@ public sealed class SliderUI
 
     private Button? ClaimButton => ivState?.gameObject.GetComponent<Button>();
 
-    private static void SetSprite(Image? image, PanelCampUtils.GIFT_SPRITE gift)
+    /// <summary>The bar's picture of a gift state, or null.</summary>
+    public Sprite? Picture(PanelCampUtils.GIFT_SPRITE gift) => pictures.GetValueOrDefault(gift.ToString());
+
+    private void SetSprite(Image? image, PanelCampUtils.GIFT_SPRITE gift)
     {
-        var s = PanelCampUtils.getSprite(gift);
+        var s = Picture(gift);
         if (image != null && s != null) image.sprite = s;
     }
 

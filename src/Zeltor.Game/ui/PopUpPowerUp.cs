@@ -20,11 +20,9 @@ public sealed class PopUpPowerUp : BasePopUp, IRewardedAdListener
     private POWER_TYPE type;
     private readonly Dictionary<PowerMore, GameObject> gameObjects = new(ReferenceEqualityComparer.Instance);
     private bool isWatch;
+    private readonly Dictionary<string, Sprite> pictures = PopupPowerUpUtils.LoadPictures();
 
-    public PopUpPowerUp(Transform root, PopupContentManager.PopUpIndex index, PopupContentManager manager) : base(root, index, manager)
-    {
-        PopupPowerUpUtils.preLoad();
-    }
+    public PopUpPowerUp(Transform root, PopupContentManager.PopUpIndex index, PopupContentManager manager) : base(root, index, manager) { }
 
     public IReadOnlyDictionary<PowerMore, GameObject> Rows => gameObjects;
 
@@ -72,7 +70,7 @@ public sealed class PopUpPowerUp : BasePopUp, IRewardedAdListener
         if (gameObjects.Count == 0)
         {
             if (itemPower == null || content == null) return;
-            foreach (var power in PopupPowerUpUtils.allPowers)
+            foreach (var power in GameManager.Instance.Powers)
             {
                 if (power == null || power.type == 0) continue;
                 var row = EngineObject.Instantiate(itemPower, content, false);
@@ -93,7 +91,7 @@ public sealed class PopUpPowerUp : BasePopUp, IRewardedAdListener
         // the template's "txtGem" is only a placeholder: each row shows the price it charges
         Part<TextGraphic>(row, "txtGem")?.SetText(power.payValue);
         Part<TextGraphic>(row, "tvWatch")?.SetText(StringHelper.getValues("treasure_watch") ?? "");
-        var pic = PopupPowerUpUtils.getSprite((POWER_TYPE)power.type);
+        var pic = pictures.GetValueOrDefault(((POWER_TYPE)power.type).ToString());
         var iv = Part<Image>(row, "ivMain");
         if (pic != null && iv != null) iv.sprite = pic;
 

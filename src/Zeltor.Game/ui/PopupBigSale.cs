@@ -41,24 +41,20 @@ public sealed class PopupBigSale : BasePopUp
         btnClose?.SetAction(controller.ClosePopUp);
         if (txtTimer != null) timerController = txtTimer.gameObject.AddComponent<ZClock>().Init(EClock.BIG_SALE, RemoteConfigHelper.GetDurationChangeBigSalePack());
         if (!PlayerPrefs.HasKey(PREF_ARRAY_INDEX)) ResetListIndex();
-        if (!PlayerPrefs.HasKey(PREF_INDEX)) indexBigsale = random.Next(0, packCount);
+        if (!PlayerPrefs.HasKey(PREF_INDEX)) SetIndex(random.Next(0, packCount));
     }
 
     protected override void LoadTemplate() => MakeView(TEMPLATE);
 
-    public static int indexBigsale
-    {
-        get => PlayerPrefs.GetInt(PREF_INDEX, 0);
-        set => PlayerPrefs.SetInt(PREF_INDEX, value);
-    }
+    /// <summary>The pack on show, kept in the preferences.</summary>
+    public static int indexBigsale => PlayerPrefs.GetInt(PREF_INDEX, 0);
+    private static void SetIndex(int index) => PlayerPrefs.SetInt(PREF_INDEX, index);
 
-    private static List<int>? arrayIndex
-    {
-        get => ZPrefs.GetListInt(PREF_ARRAY_INDEX);
-        set { if (value != null) ZPrefs.SetListInt(PREF_ARRAY_INDEX, value); }
-    }
+    /// <summary>The packs not yet shown in this cycle, kept in the preferences.</summary>
+    private static List<int>? arrayIndex => ZPrefs.GetListInt(PREF_ARRAY_INDEX);
+    private static void SetCycle(List<int> cycle) => ZPrefs.SetListInt(PREF_ARRAY_INDEX, cycle);
 
-    public static void ResetListIndex() => arrayIndex = Enumerable.Range(0, packCount).ToList();
+    public static void ResetListIndex() => SetCycle(Enumerable.Range(0, packCount).ToList());
 
     public Button? BuyButton => btnBuy;
     public TextGraphic? PriceLabel => txtPrice;
@@ -103,8 +99,8 @@ public sealed class PopupBigSale : BasePopUp
         if (cycle == null || cycle.Count == 0) { ResetListIndex(); cycle = arrayIndex!; }
         cycle.Remove(indexBigsale);
         if (cycle.Count == 0) cycle = Enumerable.Range(0, packCount).ToList();
-        arrayIndex = cycle;
-        indexBigsale = cycle[random.Next(0, cycle.Count)];
+        SetCycle(cycle);
+        SetIndex(cycle[random.Next(0, cycle.Count)]);
         var b = getBeginTime();
         if (clock != null) { clock.onSave(b); clock.onStart(b); }
         else ZClock.WriteEpoch(nameof(EClock.BIG_SALE), ZClock.Date2Epoch(b));

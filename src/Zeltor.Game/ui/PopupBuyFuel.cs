@@ -42,11 +42,8 @@ public sealed class PopupBuyFuel : BasePopUp, Admob.IAdInterface
 
     protected override void LoadTemplate() => MakeView(TEMPLATE);
 
-    public static int countTime
-    {
-        get => PlayerPrefs.GetInt(PREF_COUNT_TIME_WATCH_FUEL, MAX_TIME_WATCH);
-        set => PlayerPrefs.SetInt(PREF_COUNT_TIME_WATCH_FUEL, value);
-    }
+    /// <summary>The watches left today, kept in the preferences.</summary>
+    public static int countTime => PlayerPrefs.GetInt(PREF_COUNT_TIME_WATCH_FUEL, MAX_TIME_WATCH);
 
     public string Quantity => txtQuantity?.text ?? "";
 
@@ -119,7 +116,7 @@ public sealed class PopupBuyFuel : BasePopUp, Admob.IAdInterface
     public void onRewardedVideo()
     {
         isRewarded = true;
-        countTime = countTime - 1;
+        PlayerPrefs.SetInt(PREF_COUNT_TIME_WATCH_FUEL, countTime - 1);
     }
 
     public void onAdClosed()

@@ -17,6 +17,8 @@ public sealed class PopupChangeLang : BasePopUp
     public InfiniteScroll? ListLang;
     public int INT_DEFAULT_HEIGHT;
     public IPopupChangeLang? listener;
+    // the opener's list: the one it reads the chosen language from
+    private List<Lang> languages = new();
 
     public PopupChangeLang(Transform root, PopupContentManager.PopUpIndex index, PopupContentManager manager) : base(root, index, manager) { }
 
@@ -36,8 +38,9 @@ public sealed class PopupChangeLang : BasePopUp
         }
     }
 
-    public void show()
+    public void show(List<Lang> languages)
     {
+        this.languages = languages;
         controller.ShowPopUp(PopupContentManager.PopUpIndex.LANG);
         txtTitle?.SetText(StringHelper.getValues("setting_title_change_language") ?? "");
         fillData();
@@ -47,14 +50,14 @@ public sealed class PopupChangeLang : BasePopUp
     {
         if (ListLang == null) return;
         ListLang.RecycleAll();
-        ListLang.InitData(LangUtils.listLang.Count);
+        ListLang.InitData(languages.Count);
     }
 
     public int OnHeight(int index) => INT_DEFAULT_HEIGHT;
 
     public void OnFill(int index, GameObject row)
     {
-        if (index < LangUtils.listLang.Count) FillItem(LangUtils.listLang[index], row);
+        if (index < languages.Count) FillItem(languages[index], row);
     }
 
     public void FillItem(Lang? lang, GameObject row)
@@ -68,7 +71,7 @@ public sealed class PopupChangeLang : BasePopUp
         var b = row.GetComponent<Button>();
         b?.SetAction(() =>
         {
-            LangUtils.selectLang(lang);
+            LangUtils.selectLang(languages, lang);
             fillData();
             listener?.OnChange();
             controller.ClosePopUp();

@@ -15,16 +15,8 @@ public sealed class PopupInvite : BasePopUp
 {
     public const string TEMPLATE = "PopUps/Popup_Invite";
     public const string SPRITE_MULTI = "Multi", SPRITE_HELP = "Help";
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public int ITEM_WIDTH = 180;
-        public int MAX_TIME_COUNT_DOWN = 10;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static int ITEM_WIDTH { get => St.ITEM_WIDTH; set => St.ITEM_WIDTH = value; }
-    public static int MAX_TIME_COUNT_DOWN { get => St.MAX_TIME_COUNT_DOWN; set => St.MAX_TIME_COUNT_DOWN = value; }
+    public const int ITEM_WIDTH = 180;
+    public const int MAX_TIME_COUNT_DOWN = 10;
 
     /// <summary>An invitation: the room, its creator's card and what the game is.</summary>
     public sealed class InvitePlayer

@@ -1,3 +1,4 @@
+using Zeltor.Game.Core;
 using Zeltor.Game.Model;
 
 namespace Zeltor.Game.UI;
@@ -11,48 +12,29 @@ public static class PopupPowerUpUtils
     public const string DATA_PATH = "ZJson/all_powers";
     public const string SHEET = "UI/UIHome/Mission Play Screen Screen Power Up split";
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
+    /// <summary>The power-up pictures by sprite name.</summary>
+    public static Dictionary<string, Sprite> LoadPictures()
     {
-        public Dictionary<string, Sprite> dicSprites = new(StringComparer.Ordinal);
-        public List<PowerMore> allPowers = new();
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static Dictionary<string, Sprite> dicSprites { get => St.dicSprites; set => St.dicSprites = value; }
-    public static List<PowerMore> allPowers { get => St.allPowers; set => St.allPowers = value; }
-
-    public static void preLoad()
-    {
-        dicSprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        allPowers = new List<PowerMore>();
-        preLoadSprite();
-        preLoadData();
+        var pictures = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var (name, s) in SpritePictures.Sheet(SHEET)) pictures[name] = s;
+        return pictures;
     }
 
-    public static void preLoadSprite()
+    /// <summary>Reads the table; a table that does not read gives an empty list (nothing is offered).</summary>
+    public static List<PowerMore> Load()
     {
-        foreach (var (name, s) in SpritePictures.Sheet(SHEET)) dicSprites[name] = s;
-    }
-
-    /// <summary>Reads the table; a table that does not read leaves the list empty (nothing is offered).</summary>
-    public static void preLoadData()
-    {
-        try { allPowers = JsonHelper.LoadResource<PowerList>(DATA_PATH).allPowers ?? new List<PowerMore>(); }
+        try { return JsonHelper.LoadResource<PowerList>(DATA_PATH).allPowers ?? new List<PowerMore>(); }
         catch (GameDataException e)
         {
             Log.Error($"power-ups: {e.Message}");
-            allPowers = new List<PowerMore>();
+            return new List<PowerMore>();
         }
     }
 
-    public static Sprite? getSprite(POWER_TYPE type) => dicSprites.TryGetValue(type.ToString(), out var s) ? s : null;
-
-    /// <summary>The first power-up of that type, or null. Loads the table when nothing has yet.</summary>
+    /// <summary>The first power-up of that type in the game state's table, or null.</summary>
     public static PowerMore? getPower(POWER_TYPE type)
     {
-        if (allPowers.Count == 0) preLoadData();
-        foreach (var p in allPowers) if (p != null && p.type == (int)type) return p;
+        foreach (var p in GameManager.Instance.Powers) if (p != null && p.type == (int)type) return p;
         return null;
     }
 }

@@ -11,14 +11,7 @@ public sealed class PopupRate : BasePopUp
 {
     public const string TEMPLATE = "PopUps/PopUp_Rate";
     public const string STAR_TEMPLATE = "Common/ItemStar";
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public int INT_MAX_STAR = 5;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static int INT_MAX_STAR { get => St.INT_MAX_STAR; set => St.INT_MAX_STAR = value; }
+    public const int INT_MAX_STAR = 5;
 
     public Button? btnRate, btnClose;
     public GameObject? itemStar;

@@ -18,7 +18,6 @@ public sealed class PopupVipAccess : BasePopUp
 
     public PopupVipAccess(Transform root, PopupContentManager.PopUpIndex popupIndex, PopupContentManager controller) : base(root, popupIndex, controller)
     {
-        PopupVipAccessUtils.Fill();
     }
 
     protected override void LoadTemplate()

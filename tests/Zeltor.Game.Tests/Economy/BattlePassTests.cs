@@ -67,7 +67,7 @@ public class BattlePassTests : EconomyTest
     {
         var panel = OpenPass(out _, 7);
         var req = panel.model.RequireEnemyDestroyable;
-        BattlePassRecord.EnemiesDestroyable = req[0] + req[1] + 10;
+        BattlePassRecord.SetEnemiesDestroyable(req[0] + req[1] + 10);
         panel.RefreshView();
         Assert.Equal(2, Player.GetCurrentLevel_BattlePass());
         Assert.Equal(10, BattlePassRecord.EnemiesDestroyable);
@@ -80,7 +80,7 @@ public class BattlePassTests : EconomyTest
     public void The_last_level_completes_the_track_and_the_level_offer_disappears()
     {
         var panel = OpenPass(out _, 7, level: 14);
-        BattlePassRecord.EnemiesDestroyable = panel.model.RequireEnemyDestroyable[14] + 999;
+        BattlePassRecord.SetEnemiesDestroyable(panel.model.RequireEnemyDestroyable[14] + 999);
         panel.RefreshView();
         Assert.Equal(15, Player.GetCurrentLevel_BattlePass());
         Assert.Equal("COMPLETED", panel.Text("count"));
@@ -156,7 +156,7 @@ public class BattlePassTests : EconomyTest
         Player.SetCurrentLevel_BattlePass(5);
         Player.Unlock_BattlePass(true);
         Player.Receive_BattlePass_Free(0);
-        BattlePassRecord.EnemiesDestroyable = 33;
+        BattlePassRecord.SetEnemiesDestroyable(33);
         Assert.False(Player.EnterSeason(2, BattlePassRecord.DURATION_SEASON));
         Assert.Equal((3, 5, true), (Player.GetSeason_BattlePass(), Player.GetCurrentLevel_BattlePass(), Player.IsUnlock_BattlePass()));
         Assert.True(Player.EnterSeason(4, BattlePassRecord.DURATION_SEASON));

@@ -70,8 +70,8 @@ public class ChestTests : ShopTest
     public void Ten_openings_for_100_gems_end_a_cooldown_and_add_a_key()
     {
         TestContext.Game();
-        TreasureUtils.AmountRare = 0;
-        TreasureUtils.CooldownRunning = true;
+        TreasureUtils.SetAmountRare(0);
+        TreasureUtils.SetCooldownRunning(true);
         TreasureUtils.StampNow();
         var panel = OpenChests(out var home);
         Player.Gem = 99;
@@ -158,7 +158,7 @@ public class ChestTests : ShopTest
     {
         const string shut = "icons/treasure_chest_kraken", open = "icons/treasure_chest_kraken_open";
         PlayerPrefs.SetInt(PanelKrakenTreasure.LAST_KRAKEN_TREASURE, (int)(serverTime!.Value - 10 * 3600));
-        PanelKrakenTreasure.isCollected = false;
+        ZPrefs.SetBool(PanelKrakenTreasure.COLLECTED_KRAKEN_TREASURE, false);
         var panel = Open<PanelKrakenTreasure>(out var home, PanelIndex.PANEL_HOME_KRAKEN_TREASURE);
         Step(5);
         var chest = TransformUtils.GetTransformRecursive(panel.Panel.transform, "TreasureContainer")!.gameObject.GetComponent<Zeltor.Engine.UI.Image>()!;

@@ -1,3 +1,4 @@
+using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Economy;
 using Zeltor.Game.Model;
@@ -6,7 +7,7 @@ using P = Zeltor.Game.UI.PopupContentManager.PopUpIndex;
 
 namespace Zeltor.Game.Tests.HomeEconomy;
 
-public class ShopTests : EconomyTest
+public class ShopTests : ShopTest
 {
     private PanelShop OpenShop(out Zeltor.Game.Home.HomeScene home) => Open<PanelShop>(out home, PanelIndex.PANEL_HOME_SHOP);
 
@@ -100,6 +101,34 @@ public class ShopTests : EconomyTest
         Assert.Equal(gems + pack.Amount + pack.Bonus, Player.Gem);
         Assert.Equal(2, store.Requested.Count(p => p == pack.ProductId));
         Step(30);
+        Assert.Equal(gems + pack.Amount + pack.Bonus, Player.Gem);
+    }
+
+    [Fact]
+    public void A_purchase_under_way_keeps_its_one_store_dialog_and_only_its_buy_tap_credits()
+    {
+        var shop = OpenShop(out _);
+        var tab = shop.tabGem;
+        int k = tab.Datas.FindIndex(p => p.Bonus > 0);
+        var pack = tab.Datas[k];
+        int gems = Player.Gem;
+        store.Answer = null; // the player answers in the dialog
+
+        tab.BuyGem(k);
+        Step(5);
+        Assert.NotNull(GameObject.Find(StoreDialog.NAME));
+        // a second purchase while the dialog is up opens none of its own
+        tab.BuyGem(k);
+        Step(5);
+        Tap("btnStoreBuy");
+        Assert.Equal(gems + pack.Amount + pack.Bonus, Player.Gem);
+        Assert.Null(GameObject.Find(StoreDialog.NAME));
+
+        // with the dialog gone the next purchase opens one again; cancelling it credits nothing
+        tab.BuyGem(k);
+        Step(5);
+        Tap("btnStoreCancel");
+        Assert.Null(GameObject.Find(StoreDialog.NAME));
         Assert.Equal(gems + pack.Amount + pack.Bonus, Player.Gem);
     }
 

@@ -21,8 +21,7 @@ public class HomeLocalisationTests : HomeTest
         foreach (var folder in new[] { "home", "ui", "economy" })
             foreach (var f in Directory.EnumerateFiles(Path.Combine(dir!.FullName, "src", "Zeltor.Game", folder), "*.cs"))
                 foreach (Match m in call.Matches(File.ReadAllText(f))) keys.Add(m.Groups[1].Value);
-        PopupPowerUpUtils.preLoadData();
-        foreach (var p in PopupPowerUpUtils.allPowers) if (p.name != null) keys.Add(p.name);
+        foreach (var p in PopupPowerUpUtils.Load()) if (p.name != null) keys.Add(p.name);
         return keys;
     }
 

@@ -148,6 +148,6 @@ public class HomeSceneBehaviourTests : HomeTest
         Camp.IsWin = won;
         var home = OpenHome();
         var offer = home.popupContentManager.Get<PopupUpRanks>(PopupContentManager.PopUpIndex.UP_RANKS)!;
-        Assert.True(offered == offer.Panel!.activeSelf, $"current {home.popupContentManager.currentPopup}, loser {HomeScene.count_times_loser}, packs {offer.listPack.Count}, rank {TestContext.Game().player.GetShipByIndex(TestContext.Game().player.GetMainShipIndexSelected()).Rank}");
+        Assert.True(offered == offer.Panel!.activeSelf, $"current {home.popupContentManager.currentPopup}, loser {home.count_times_loser}, packs {offer.listPack.Count}, rank {TestContext.Game().player.GetShipByIndex(TestContext.Game().player.GetMainShipIndexSelected()).Rank}");
     }
 }

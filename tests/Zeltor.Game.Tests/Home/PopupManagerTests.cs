@@ -120,6 +120,8 @@ public class PopupManagerTests : HomeTest
         Player.Gem = damage.payValue;
         power.show();
         var row = power.Rows.First(kv => kv.Key.type == damage.type).Value;
+        // the row shows the damage power-up's picture
+        Assert.Equal("icons/power_damage", TransformUtils.GetTransformRecursive(row.transform, "ivMain")!.GetComponent<Zeltor.Engine.UI.Image>()!.sprite?.key);
         var gemButton = ButtonIn(row, "btnGem");
         Assert.True(gemButton.interactable);
         gemButton.Press();

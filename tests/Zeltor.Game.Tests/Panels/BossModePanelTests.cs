@@ -273,7 +273,7 @@ public class BossModePanelTests : PanelsTest
     private static string Gift(SliderUI s)
     {
         var b = s.ivState!.gameObject.GetComponent<Button>()!;
-        if (s.ivGift!.sprite == PanelCampUtils.getSprite(PanelCampUtils.GIFT_SPRITE.icCheck)) return b.interactable ? "?" : "claimed";
+        if (s.ivGift!.sprite == s.Picture(PanelCampUtils.GIFT_SPRITE.icCheck)) return b.interactable ? "?" : "claimed";
         return b.interactable ? "ready" : "waiting";
     }
 

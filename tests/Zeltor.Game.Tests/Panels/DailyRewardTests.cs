@@ -1,5 +1,6 @@
 using Zeltor.Engine;
 using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
 using Zeltor.Game.Loading;
 using Zeltor.Game.Model;
@@ -103,7 +104,7 @@ public class DailyRewardTests : PanelsTest
         Assert.True(panel.btnClaim.interactable);
 
         // a time server on this machine answers its clock: set back, that is no new day either
-        PanelDailyReward.RequestOnlineTime = DeviceClock;
+        TestContext.Use(c => c with { Clock = DeviceClock });
         panel.ClaimOnClick();
         Step(30);
         Assert.Equal(gold, Player.Gold);

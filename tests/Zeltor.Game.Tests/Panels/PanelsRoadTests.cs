@@ -1,6 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
 using Zeltor.Game.Loading;
 using Zeltor.Game.Model;
@@ -72,7 +73,7 @@ public class PanelsRoadTests : HomeTest
         var driver = new FeedScriptDriver();
         var runner = new ScriptRunner(steps, driver);
         // the time server answers the test's clock
-        PanelDailyReward.RequestOnlineTime = cb => TimeNow(cb);
+        TestContext.Use(c => c with { Clock = cb => TimeNow(cb) });
         // the game state is built before the first scene opens, as booting does
         TestContext.Game();
         world.Scenes.LoadSceneNow((int)SceneName.LOADING);

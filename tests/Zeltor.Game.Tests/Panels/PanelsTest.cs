@@ -1,6 +1,7 @@
 using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
+using Zeltor.Game.Economy;
 using Zeltor.Game.Home;
 using Zeltor.Game.Loading;
 using Zeltor.Game.Model;
@@ -32,7 +33,7 @@ public abstract class PanelsTest : HomeTest
         // every full-screen advert request passes the rate gate, so the count is the requests
         remote.Values[RemoteConfigHelper.AD_RATE_SHOW] = 1;
         onlineTime = null;
-        PanelDailyReward.RequestOnlineTime = Answer;
+        TestContext.Use(c => c with { Clock = Answer });
     }
 
     private System.Collections.IEnumerator Answer(Action<bool, long> callback)
@@ -51,8 +52,7 @@ public abstract class PanelsTest : HomeTest
     {
         Restart();
         GameEntry.RegisterScenes();
-        TestContext.Use(c => c with { Remote = remote });
-        PanelDailyReward.RequestOnlineTime = Answer;
+        TestContext.Use(c => c with { Remote = remote, Clock = Answer });
     }
 
     protected static long At(int year, int month, int day, int hour, int minute = 0)

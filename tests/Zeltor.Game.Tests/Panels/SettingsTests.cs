@@ -98,9 +98,9 @@ public class SettingsTests : PanelsTest
         PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, stored);
         var s = OpenSettings();
         Assert.Equal(shown.ToUpperInvariant(), s.txtLanguage!.text); // a caption: upper case
-        Assert.Equal(new[] { "en", "vi", "jp" }, LangUtils.listLang.Select(l => l.id));
-        Assert.Equal(stored == "vi", LangUtils.listLang[1].isSelected);
-        Assert.Equal(1, LangUtils.listLang.Count(l => l.isSelected) + (stored == "xx" ? 1 : 0));
+        Assert.Equal(new[] { "en", "vi", "jp" }, s.Languages.Select(l => l.id));
+        Assert.Equal(stored == "vi", s.Languages[1].isSelected);
+        Assert.Equal(1, s.Languages.Count(l => l.isSelected) + (stored == "xx" ? 1 : 0));
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public class KillAfterCreditTests : EconomyTest
     public void A_kill_at_any_frame_or_write_after_the_daily_claim_leaves_the_day_claimed_with_its_reward_or_neither()
     {
         PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
-        PanelDailyReward.RequestOnlineTime = OnlineNow;
+        TestContext.Use(c => c with { Clock = OnlineNow });
         var home = OpenHome(PanelIndex.PANEL_HOME_DAILYREWARD);
         PlayerPrefs.DeleteKey(PanelDailyReward.LAST_DAY_RECEIVED_REWARD);
         var panel = Panel<PanelDailyReward>(home, PanelIndex.PANEL_HOME_DAILYREWARD);

@@ -18,6 +18,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
 
     private readonly List<Toast> toasts = new();
     private readonly Func<Uri, bool> opener;
+    private ToastOverlay? overlay;
 
     /// <param name="opener">Opens an address; the desktop's own opener when not given.</param>
     public DesktopDeviceServices(Func<Uri, bool>? opener = null)
@@ -39,7 +40,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
     public void ShowToast(string message, bool isLong)
     {
         toasts.Add(new Toast(message ?? "", Time.realtimeSinceStartupAsDouble + (isLong ? LONG_TOAST_SECONDS : SHORT_TOAST_SECONDS)));
-        ToastOverlay.For(this);
+        overlay = ToastOverlay.For(this, overlay);
     }
 
     public bool OpenUrl(string url)

@@ -8,31 +8,22 @@ public sealed class ToastOverlay : Behaviour
 {
     public const string NAME = "ToastOverlay";
     public const int SORTING_ORDER = 1100;
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public ToastOverlay? current;
-        public World? currentWorld;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static ToastOverlay? current { get => St.current; set => St.current = value; }
-    private static World? currentWorld { get => St.currentWorld; set => St.currentWorld = value; }
     private DesktopDeviceServices? device;
+    // the world it was made in: a device outliving a world makes a new overlay in the next
+    private World? world;
     private GameObject? strip;
     private Text? label;
 
-    /// <summary>The overlay of the current world, made on first use, showing the toasts of <paramref name="device"/>.</summary>
-    public static ToastOverlay For(DesktopDeviceServices device)
+    /// <summary>
+    /// The overlay showing the toasts of <paramref name="device"/>: <paramref name="shown"/>, the one it showed
+    /// them in last, while that is still up in the current world, or else a new one.
+    /// </summary>
+    public static ToastOverlay For(DesktopDeviceServices device, ToastOverlay? shown)
     {
-        if (current == null || !current.IsAlive || !current.gameObject.IsAlive || !ReferenceEquals(currentWorld, World.Current))
-        {
-            current = Build();
-            currentWorld = World.Current;
-        }
-        current.device = device;
-        current.Refresh();
-        return current;
+        var overlay = shown != null && shown.IsAlive && shown.gameObject.IsAlive && ReferenceEquals(shown.world, World.Current) ? shown : Build();
+        overlay.device = device;
+        overlay.Refresh();
+        return overlay;
     }
 
     /// <summary>The message on screen now, or null.</summary>
@@ -46,6 +37,7 @@ public sealed class ToastOverlay : Behaviour
         canvas.sortingOrder = SORTING_ORDER;
         go.AddComponent<CanvasScaler>();
         var overlay = go.AddComponent<ToastOverlay>();
+        overlay.world = World.Current;
 
         var strip = new GameObject("Toast");
         strip.transform.SetParent(go.transform, false);
@@ -83,10 +75,5 @@ public sealed class ToastOverlay : Behaviour
         bool any = toasts is { Count: > 0 };
         if (any) label.text = toasts![^1].Message;
         if (strip.activeSelf != any) strip.SetActive(any);
-    }
-
-    public override void OnDestroy()
-    {
-        if (current == this) current = null;
     }
 }

@@ -3,14 +3,8 @@ namespace Zeltor.Game.Core;
 /// <summary>The game's switchable debug log: silent unless <see cref="IS_DEBUG"/> is on.</summary>
 public static class ZLog
 {
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public bool IS_DEBUG;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    public static bool IS_DEBUG { get => St.IS_DEBUG; set => St.IS_DEBUG = value; }
+    // off in every build: the lines it guards are a developer's trace, kept for when one turns it on here
+    public static readonly bool IS_DEBUG;
 
     public static void Log(string message)
     {

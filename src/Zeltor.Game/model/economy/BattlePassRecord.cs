@@ -43,11 +43,8 @@ public static class BattlePassRecord
     }
 
     /// <summary>Kills not yet spent on a pass level.</summary>
-    public static int EnemiesDestroyable
-    {
-        get => PlayerPrefs.GetInt(KEY_BATTLE_ENEMIES_DESTROYABLE, 0);
-        set => PlayerPrefs.SetInt(KEY_BATTLE_ENEMIES_DESTROYABLE, value);
-    }
+    public static int EnemiesDestroyable => PlayerPrefs.GetInt(KEY_BATTLE_ENEMIES_DESTROYABLE, 0);
+    public static void SetEnemiesDestroyable(int kills) => PlayerPrefs.SetInt(KEY_BATTLE_ENEMIES_DESTROYABLE, kills);
 
     /// <summary>
     /// The season of a moment: whole season lengths since 2020-09-01 00:00 UTC, plus one. Counted in UTC
@@ -101,10 +98,10 @@ public static class BattlePassRecord
         p.Reset_BattlePass();
         p.SetSeason_BattlePass(season);
         p.Unlock_BattlePass(false);
-        EnemiesDestroyable = 0;
+        SetEnemiesDestroyable(0);
         return true;
     }
 
     /// <summary>Adds one kill to the battle-pass counter: every enemy, boss or boss part that dies.</summary>
-    public static void UpdateEnemyKilled() => EnemiesDestroyable = EnemiesDestroyable + 1;
+    public static void UpdateEnemyKilled() => SetEnemiesDestroyable(EnemiesDestroyable + 1);
 }

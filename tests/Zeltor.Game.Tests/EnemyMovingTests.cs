@@ -208,4 +208,44 @@ public class EnemyMovingTests : EnemyTest
         Assert.Equal(2, listener.reports);
         Assert.False(again.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_pooled_path_enemy_flies_each_new_path_to_its_own_end_and_its_later_lives_make_no_garbage()
+    {
+        var listener = new Listener();
+        EnemyServices.spawningListener = listener;
+        // a longer then a shorter path of each kind: straight and turning along it, curved and not turning
+        var paths = new[]
+        {
+            Path(0.5f, new Vector3(-2, 5, 0), new Vector3(-1, 4, 0), new Vector3(0, 3, 0), new Vector3(1, 2, 0), new Vector3(2, 1, 0)),
+            Path(0.5f, new Vector3(2, 5, 0), new Vector3(1, 3, 0)),
+            Path(0.5f, new Vector3(0, 5, 0), new Vector3(1, 4, 0), new Vector3(-1, 3, 0), new Vector3(0, 2, 0)),
+            Path(0.5f, new Vector3(1, 4, 0), new Vector3(-1, 4, 0), new Vector3(-2, 0, 0)),
+        };
+        paths[0].isRotateToPath = paths[1].isRotateToPath = true;
+        paths[2].MainOrbit!.pathType = paths[3].MainOrbit!.pathType = PathType.CatmullRom;
+        var proto = TemplateStore.LoadStrict("EnemyPrefabs/sEnemy1")!;
+        var ends = new List<Vector3>(64);
+        void Life(BaseOrbit path)
+        {
+            var fish = ZPoolingObject.Spawn(proto, path.EntryPoint, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<Base_sEnemyController>()!;
+            fish.OnSpawned(path, fish.OwnRecord(100, 3, 1));
+            for (int i = 0; i < 60 && fish.gameObject.activeSelf; i++) Step(1);
+            ends.Add(fish.transform.position);
+        }
+        // two rounds first: the first lives make the tweens, and code met for the first time may allocate
+        for (int round = 0; round < 2; round++) foreach (var p in paths) Life(p);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++) foreach (var p in paths) Life(p);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(20, listener.reports);
+        for (int i = 0; i < ends.Count; i++)
+        {
+            var last = paths[i % 4].MainOrbit!.wps[^1];
+            Assert.True(Vector3.Distance(last, ends[i]) < 1e-3f, $"life {i} ended at {ends[i]}, its path at {last}");
+        }
+        Assert.True(bytes == 0, $"12 later lives allocated {bytes} bytes");
+    }
 }

@@ -89,4 +89,40 @@ public class BossModePoolsAheadTests : BossModeTest
         Assert.True(made.Count == 0, "copies made during the fight: " + string.Join(", ", made));
         Assert.Equal(0, world.ErrorCount);
     }
+
+    [Theory]
+    [InlineData(SpecialSkillType.ENERGY_BALL)]
+    [InlineData(SpecialSkillType.BOUNCE_DART)]
+    [InlineData(SpecialSkillType.HOMING_ROCKET)]
+    [InlineData(SpecialSkillType.LIGHTNING)]
+    [InlineData(SpecialSkillType.SHOTGUN)]
+    public void A_firing_card_taken_before_the_first_boss_fires_shots_that_wait_in_pools(SpecialSkillType skill)
+    {
+        StartRun();
+        WaitForOffer();
+        Offer.item1!.onInitialization(skill, 1);
+        Tap(Offer.item1!);
+        for (int i = 0; i < 10 && Offer.IsOpen; i++) Step();
+        Assert.False(Offer.IsOpen, "the tapped card did not close the offer");
+        Ship.undamaged = true;
+        var shots = Ship.specialSkillController!.prefabSkills[skill].prefabObjs.OfType<GameObject>().Select(t => t.name + " (").ToList();
+        var before = ZPoolingObject.MadeCounts().ToDictionary(p => p.template, p => p.made);
+
+        int fired = 0;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            Step();
+            Ship.undamaged = true;
+            if (i % 10 != 0) continue;
+            foreach (var b in GameObject.Find(ZPoolingObject.ROOT_NAME)!.GetComponentsInChildren<PoolMember>())
+                if (shots.Any(s => b.name.StartsWith(s, StringComparison.Ordinal))) fired++;
+        }
+        // lightning strikes only with an enemy in reach: the boss is one
+        Assert.True(fired > 0, $"no {skill} shot was seen on the field");
+        var made = ZPoolingObject.MadeCounts()
+            .Where(p => p.made > before.GetValueOrDefault(p.template))
+            .Select(p => $"{p.template.name} {p.made - before.GetValueOrDefault(p.template)}").ToList();
+        Assert.True(made.Count == 0, "copies made during the fight: " + string.Join(", ", made));
+        Assert.Equal(0, world.ErrorCount);
+    }
 }

@@ -12,7 +12,9 @@ public sealed class PathTweener : Tweener
 {
     private readonly Transform tr;
     private readonly bool local;
+    // the arrays keep their size when a tween run again gets fewer points: a pooled enemy flies many paths
     private Vector3[] waypoints;
+    private int waypointCount;
     public readonly PathType pathType;
     public readonly PathMode pathMode;
     public readonly int resolution;
@@ -24,6 +26,7 @@ public sealed class PathTweener : Tweener
     private readonly List<Vector3> points = new();
     private Vector3[] samples = Array.Empty<Vector3>();
     private float[] lengths = Array.Empty<float>();
+    private int sampleCount;
     private Vector3 loopShift;
 
     internal PathTweener(Transform t, bool local, Vector3[] waypoints, float duration, PathType type, PathMode mode, int resolution)
@@ -32,6 +35,7 @@ public sealed class PathTweener : Tweener
         target = t;
         this.local = local;
         this.waypoints = (Vector3[])waypoints.Clone();
+        waypointCount = waypoints.Length;
         this.duration = MathF.Max(0f, duration);
         pathType = type;
         pathMode = mode;
@@ -39,15 +43,19 @@ public sealed class PathTweener : Tweener
     }
 
     /// <summary>New waypoints and duration for a path tween that is run again (see <see cref="Tween.Reuse"/>).</summary>
-    public PathTweener ChangeWaypoints(Vector3[] path, float newDuration)
+    public PathTweener ChangeWaypoints(Vector3[] path, float newDuration) => ChangeWaypoints(new ReadOnlySpan<Vector3>(path), newDuration);
+
+    /// <summary>As the array form, for waypoints the caller keeps elsewhere.</summary>
+    public PathTweener ChangeWaypoints(ReadOnlySpan<Vector3> path, float newDuration)
     {
-        if (path.Length != waypoints.Length) waypoints = new Vector3[path.Length];
-        Array.Copy(path, waypoints, path.Length);
+        if (path.Length > waypoints.Length) waypoints = new Vector3[path.Length];
+        path.CopyTo(waypoints);
+        waypointCount = path.Length;
         Reuse(MathF.Max(0f, newDuration));
         return this;
     }
 
-    public float PathLength => lengths.Length > 0 ? lengths[^1] : 0f;
+    public float PathLength => sampleCount > 0 ? lengths[sampleCount - 1] : 0f;
 
     /// <summary>Closes the path: after the last waypoint it flies back to where it began.</summary>
     public PathTweener SetOptions(bool closePath, AxisConstraint lockPosition = AxisConstraint.None, AxisConstraint lockRotation = AxisConstraint.None)
@@ -83,7 +91,7 @@ public sealed class PathTweener : Tweener
         var pts = points;
         pts.Clear();
         pts.Add(start);
-        foreach (var w in waypoints) pts.Add(relative ? start + w : w);
+        for (int i = 0; i < waypointCount; i++) pts.Add(relative ? start + waypoints[i] : waypoints[i]);
         if (closed && pts.Count > 1) pts.Add(start);
         Build(pts);
         loopShift = closed ? Vector3.Zero : pts[^1] - pts[0];
@@ -101,8 +109,9 @@ public sealed class PathTweener : Tweener
         int segs = p.Count - 1;
         int per = pathType == PathType.Linear ? 1 : resolution;
         int n = segs <= 0 ? 1 : segs * per + 1;
-        // a path run again with as many points keeps its arrays
-        if (samples.Length != n) { samples = new Vector3[n]; lengths = new float[n]; }
+        // a path run again with as many points or fewer keeps its arrays
+        if (samples.Length < n) { samples = new Vector3[n]; lengths = new float[n]; }
+        sampleCount = n;
         lengths[0] = 0f;
         if (segs <= 0) { samples[0] = p[0]; return; }
         int k = 0;
@@ -112,7 +121,7 @@ public sealed class PathTweener : Tweener
                 samples[k++] = pathType == PathType.Linear ? p[s] : CatmullRom(p, s, j / (float)per);
         }
         samples[k] = p[^1];
-        for (int i = 1; i < samples.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
+        for (int i = 1; i < n; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
     }
 
     private Vector3 CatmullRom(List<Vector3> p, int seg, float t)
@@ -140,12 +149,13 @@ public sealed class PathTweener : Tweener
     private Vector3 PointAt(float u, out int piece)
     {
         piece = 0;
-        if (samples.Length == 1) return samples[0];
-        float total = lengths[^1];
+        int n = sampleCount;
+        if (n == 1) return samples[0];
+        float total = lengths[n - 1];
         if (u <= 0f || total <= 0f) return samples[0];
-        if (u >= 1f) { piece = samples.Length - 2; return samples[^1]; }
+        if (u >= 1f) { piece = n - 2; return samples[n - 1]; }
         float want = u * total;
-        int lo = 0, hi = lengths.Length - 1;
+        int lo = 0, hi = n - 1;
         while (hi - lo > 1) { int mid = (lo + hi) >> 1; if (lengths[mid] < want) lo = mid; else hi = mid; }
         piece = lo;
         float seg = lengths[hi] - lengths[lo];
@@ -157,7 +167,7 @@ public sealed class PathTweener : Tweener
         var p = PointAt(eased, out int piece);
         if (loopIndex > 0) p += loopShift * loopIndex;
         if (local) tr.localPosition = p; else tr.position = p;
-        if (!lookAt || samples.Length < 2) return;
+        if (!lookAt || sampleCount < 2) return;
         Vector3 dir;
         if (lookAhead > 0f)
         {

@@ -266,9 +266,10 @@ public partial class SpawnWave : ISpawningWaveCallback
 
     private IEnumerator PathRoutine(BaseOrbit path, PathInfo info)
     {
+        // made as the map starts, with the routine, not in the fight
+        var gap = new WaitForSeconds(info.delayTime);
         yield return new WaitForSeconds(info.time2spawn);
         if (!path.HasPath) { Uncount(Math.Max(0, info.amount)); yield break; }
-        var gap = new WaitForSeconds(info.delayTime);
         for (int i = 0; i < info.amount; i++)
         {
             var enemy = Spawned(SpawnEnemy(path.prefabEnemy, path.EntryPoint, Quaternion.Identity));
@@ -279,12 +280,13 @@ public partial class SpawnWave : ISpawningWaveCallback
 
     private IEnumerator SmallEnemyRoutine(BaseOrbit point)
     {
-        yield return new WaitForSeconds(point.time2spawn);
         var path = PathAt(listSmallEnemyOrbits, point.index_sEnemyOrbit);
-        if (path == null || path.pathInfos.Length == 0) yield break; // never counted
+        // made as the map starts, with the routine, not in the fight
+        var gap = path != null && path.pathInfos.Length > 0 ? new WaitForSeconds(path.pathInfos[0].delayTime) : null;
+        yield return new WaitForSeconds(point.time2spawn);
+        if (path == null || gap == null) yield break; // never counted
         var info = path.pathInfos[0];
         if (!path.HasPath) { Uncount(Math.Max(0, info.amount)); yield break; }
-        var gap = new WaitForSeconds(info.delayTime);
         for (int i = 0; i < info.amount; i++)
         {
             var enemy = Spawned(SpawnEnemy(point.prefabEnemy, path.EntryPoint, Quaternion.Identity));

@@ -192,12 +192,21 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     public BaseBulletEnemy? SpawnBursting(GameObject? template, Vector3 position, float angle, Action<Vector3> burst)
     {
         var bullet = Take(template, position, Rot(angle));
-        (bullet as BulletSlowDownSpawnChild)?.RegisterEvent(at =>
+        if (bullet is BulletSlowDownSpawnChild split)
         {
-            if (this != null) burst(at);
-        });
+            // a part splits its shots with the same call shot after shot: its guarded form is made once
+            if (!ReferenceEquals(burst, burstOf)) (burstOf, guardedBurst) = (burst, Guarded(burst));
+            split.RegisterEvent(guardedBurst!);
+        }
         return bullet;
     }
+
+    private Action<Vector3>? burstOf, guardedBurst;
+
+    private Action<Vector3> Guarded(Action<Vector3> burst) => at =>
+    {
+        if (this != null) burst(at);
+    };
 
     /// <summary>A plain bullet at an angle with the part's damage.</summary>
     public BaseBulletEnemy? SpawnBullet(GameObject? template, Vector3 position, float angle, float? speed = null)

@@ -186,6 +186,10 @@ public class SpawnItemsZeltorMode
                 var skill = (SpecialSkillType)card.SkillValue;
                 current_special = card.SpecialSkillLevel >= 3 ? skill : null;
                 ship?.RefreshSpecialSkillLevel(skill);
+                // the skill fires as the fight goes on: its shots wait in their pools, as an insane skill's do
+                if (ship?.specialSkillController?.prefabSkills.TryGetValue(skill, out var special) == true)
+                    foreach (var shotTemplate in special.prefabObjs)
+                        if (shotTemplate != null) ZPoolingObject.FillAhead(shotTemplate, INSANE_SHOTS_AHEAD);
                 ship?.onChangeSkill(skill, card.SpecialSkillLevel);
                 break;
             }

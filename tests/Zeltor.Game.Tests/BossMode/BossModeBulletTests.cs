@@ -115,6 +115,27 @@ public class BossModeBulletTests : BossModeTest
     }
 
     [Fact]
+    public void A_part_fires_pod_after_pod_with_one_split_call_and_no_garbage_and_the_last_pod_still_splits()
+    {
+        var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        var cannon = Assert.IsType<BZ_Boss1_Weapon1>(boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_LEFT));
+        int splits = 0;
+        Action<Vector3> split = _ => splits++;
+        BaseBulletEnemy? Pod() => cannon.SpawnBursting(cannon.prefabBullet, new Vector3(0, 2, 0), 0f, split);
+        // each pod goes back to its pool before the next, so the same copy flies again
+        for (int i = 0; i < 3; i++) ZPoolingObject.Despawn(Pod()!.gameObject);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) ZPoolingObject.Despawn(Pod()!.gameObject);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"20 pods allocated {bytes} bytes");
+
+        var last = Assert.IsType<BulletSlowDownSpawnChild>(Pod());
+        StepSeconds(last.decaySpawnChild + 0.1f);
+        Assert.False(last.gameObject.activeSelf);
+        Assert.Equal(1, splits);
+    }
+
+    [Fact]
     public void A_pod_still_flying_when_its_boss_is_removed_splits_into_nothing()
     {
         var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);

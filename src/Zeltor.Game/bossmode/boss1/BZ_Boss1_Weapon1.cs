@@ -38,12 +38,15 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         bossModel = new BaseBoss((model?.Health ?? 0) / 2, model?.Damage ?? 0);
     }
 
+    // the pods' split, one call for all of them
+    private Action<Vector3>? splitInto;
+
     public IEnumerator threadFire(Action? completion, float delay)
     {
         yield return onDelayShot(delay);
         for (int i = 0; i < 5; i++)
         {
-            SpawnBursting(prefabBullet, FirePoint!.position, 0f, SpawnBulletChild);
+            SpawnBursting(prefabBullet, FirePoint!.position, 0f, splitInto ??= SpawnBulletChild);
             onPlayClip(clipShot);
             yield return Enemies.TurretShots.Wait(1f);
         }

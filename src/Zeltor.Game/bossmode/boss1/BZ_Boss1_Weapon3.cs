@@ -13,10 +13,13 @@ public class BZ_Boss1_Weapon3 : BossGun
         dicFireMethod[2] = (c, d) => StartCoroutine(threadFire(c, d));
     }
 
+    // the seeds' split, one call for all of them
+    private Action<Vector3>? splitInto;
+
     public IEnumerator threadFire(Action? completion, float delay)
     {
         yield return onDelayShot(delay);
-        SpawnBursting(prefabBullet, FirePoint!.position, 0f, onSpawnChild_1);
+        SpawnBursting(prefabBullet, FirePoint!.position, 0f, splitInto ??= onSpawnChild_1);
         onPlayClip(clipShot);
         yield return Enemies.TurretShots.Wait(2f);
         yield return onShotComplete(completion);

@@ -28,6 +28,9 @@ public class EnemyMoving : BattleBehaviour
     private TweenerCore<Vector3>? hop;
     private TweenCallback? idleRound, hopDone;
     private Action? hopThen;
+    // the path flights by kind (linear or curved, turning along the path or not), and their end
+    private readonly PathTweener?[] pathTweens = new PathTweener?[4];
+    private TweenCallback? moveDone;
 
     public void onInitialize(BaseEnemyController owner)
     {
@@ -45,16 +48,20 @@ public class EnemyMoving : BattleBehaviour
         if (path == null || path.wps.Count == 0) { onMovingVertical(controller?.VerticalSpeed ?? 0.3f); return; }
         var t = m_transform ??= transform;
         // the enemy stands on the first waypoint already: the flight goes on from there
-        var wps = new Vector3[Math.Max(1, path.wps.Count - 1)];
-        if (path.wps.Count == 1) wps[0] = path.wps[0];
-        else for (int i = 1; i < path.wps.Count; i++) wps[i - 1] = path.wps[i];
-        var tween = t.DOLocalPath(wps, path.duration, path.pathType, PathMode.TopDown2D, path.pathResolution)
-            .SetOptions(path.isClosedPath)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(path.wps);
+        var wps = all.Length == 1 ? all : all[1..];
+        // a pooled enemy flies many lives: each kind of flight keeps one tween, run again on the next path
+        int kind = (path.pathType == PathType.Linear ? 2 : 0) + (orbit.isRotateToPath ? 1 : 0);
+        var tween = pathTweens[kind];
+        if (tween == null || tween.resolution != Math.Max(1, path.pathResolution))
+            tween = pathTweens[kind] = t.DOLocalPath(wps.ToArray(), path.duration, path.pathType, PathMode.TopDown2D, path.pathResolution);
+        else tween.ChangeWaypoints(wps, path.duration);
+        tween.SetOptions(path.isClosedPath)
             .SetDelay(path.delay)
             .SetLoops(path.loops, path.loopType)
             .SetSpeedBased(path.isSpeedBased)
             .SetEase(path.easeType)
-            .OnComplete(MoveDone);
+            .OnComplete(moveDone ??= MoveDone);
         if (orbit.isRotateToPath) tween.SetLookAt(0f, Vector3.UnitZ, -Vector3.UnitX);
     }
 

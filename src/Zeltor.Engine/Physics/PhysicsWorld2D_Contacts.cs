@@ -35,6 +35,10 @@ public sealed partial class PhysicsWorld2D
         public Collider2D a, b;
         public bool trigger, deliveredA, deliveredB;
         public Vector2 normal, point, relativeVelocity;
+        // the callbacks each side listened for when the exit was queued, while the objects' components and
+        // bodies stay as they were then (HookStamp): a side nobody listens on is passed over untouched
+        public int hooksA, hooksB;
+        public long hookStamp;
     }
 
     private readonly List<Contact> live = new();
@@ -56,6 +60,7 @@ public sealed partial class PhysicsWorld2D
         public bool bothHeard;   // both sides heard "enter"
         public int prevA, nextA, prevB, nextB;
         public int idA, idB;     // the registration ids of the two sides, to tell which side a list runs on
+        public int slotA, slotB; // where the two sides sit, so ending a contact need not visit the colliders
     }
 
     private Links[] links = new Links[256];
@@ -144,7 +149,7 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
-            int found = FindPairSlot(PairKey(info[p.ia].id, info[p.ib].id));
+            int found = FindPairSlot(p.key);
             if (found >= 0)
             {
                 int rec = pairRec[found];
@@ -155,7 +160,6 @@ public sealed partial class PhysicsWorld2D
                     var old = records[rec];
                     exits.Add(ExitOf(old));
                     Remove(old);
-                    p.a = colliders[p.ia]; p.b = colliders[p.ib];
                     var opened = Open(ref p);
                     enters.Add(new ContactEvent { kind = EventKind.Enter, contact = opened, generation = opened.generation });
                     continue;
@@ -166,15 +170,13 @@ public sealed partial class PhysicsWorld2D
                 if (ls.bothHeard)
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
-                    int flag = p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
-                    if ((info[p.ia].hooks & flag) == 0 && (info[p.ib].hooks & flag) == 0) continue;
+                    if ((p.hooks & (p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay)) == 0) continue;
                 }
                 var c = records[rec];
                 stays.Add(new ContactEvent { kind = EventKind.Stay, contact = c, generation = c.generation });
             }
             else
             {
-                p.a = colliders[p.ia]; p.b = colliders[p.ib];
                 var c = Open(ref p);
                 enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
             }
@@ -206,14 +208,14 @@ public sealed partial class PhysicsWorld2D
             if (links.Length < records.Count) Array.Resize(ref links, Math.Max(records.Count, links.Length * 2));
         }
         var c = contactPool.Pop();
-        c.a = p.a; c.b = p.b;
+        c.a = colliders[p.ia]; c.b = colliders[p.ib];
         c.trigger = p.trigger;
         c.deliveredA = c.deliveredB = false;
         c.alive = true;
         c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
         ref var l = ref links[c.rec];
-        l.idA = info[p.ia].id; l.idB = info[p.ib].id;
-        l.key = PairKey(l.idA, l.idB);
+        l.idA = (int)(p.key >> 32); l.idB = (int)p.key;
+        l.key = p.key;
         l.lastSeen = stepIndex;
         l.trigger = p.trigger;
         l.bothHeard = false;
@@ -227,12 +229,31 @@ public sealed partial class PhysicsWorld2D
         return c;
     }
 
-    private static ContactEvent ExitOf(Contact c) => new()
+    private ContactEvent ExitOf(Contact c)
     {
-        kind = EventKind.Exit, a = c.a, b = c.b, trigger = c.trigger,
-        deliveredA = c.deliveredA, deliveredB = c.deliveredB,
-        normal = c.normal, point = c.point, relativeVelocity = c.relativeVelocity,
-    };
+        var e = new ContactEvent
+        {
+            kind = EventKind.Exit, a = c.a, b = c.b, trigger = c.trigger,
+            deliveredA = c.deliveredA, deliveredB = c.deliveredB,
+            normal = c.normal, point = c.point, relativeVelocity = c.relativeVelocity,
+        };
+        // the sync's record of who listens holds while nothing changed since
+        long stamp = HookStamp;
+        if (stamp == syncHookStamp)
+        {
+            ref var l = ref links[c.rec];
+            e.hooksA = info[l.slotA].hooks; e.hooksB = info[l.slotB].hooks;
+            e.hookStamp = stamp;
+        }
+        else e.hookStamp = -1;
+        return e;
+    }
+
+    /// <summary>Changes whenever an object's components or a collider's body change: what decides who listens.</summary>
+    private static long HookStamp => ((long)GameObject.componentsVersion << 32) | (uint)Collider2D.bodyEpoch;
+
+    // the stamp as of the last sync, which found every collider's listeners
+    private long syncHookStamp = -1;
 
     private void Remove(Contact c)
     {
@@ -247,8 +268,8 @@ public sealed partial class PhysicsWorld2D
             links[movedRec].livePos = i;
         }
         live.RemoveAt(last);
-        Detach(c.a.slot, c.rec, true);
-        Detach(c.b.slot, c.rec, false);
+        Detach(l.slotA, c.rec, true);
+        Detach(l.slotB, c.rec, false);
         c.alive = false;
         c.generation++;
         c.a = null!; c.b = null!;
@@ -261,7 +282,7 @@ public sealed partial class PhysicsWorld2D
         ref var owner = ref info[slot];
         int head = owner.contactHead;
         ref var l = ref links[rec];
-        if (sideA) { l.prevA = -1; l.nextA = head; } else { l.prevB = -1; l.nextB = head; }
+        if (sideA) { l.prevA = -1; l.nextA = head; l.slotA = slot; } else { l.prevB = -1; l.nextB = head; l.slotB = slot; }
         if (head >= 0) { ref var h = ref links[head]; if (h.idA == owner.id) h.prevA = rec; else h.prevB = rec; }
         owner.contactHead = rec;
         owner.contactCount++;
@@ -314,6 +335,12 @@ public sealed partial class PhysicsWorld2D
     {
         if (e.kind == EventKind.Exit)
         {
+            if (e.hookStamp == HookStamp)
+            {
+                // nobody on either side listens for this exit: nothing to call, nothing to look at
+                int flag = e.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
+                if (((e.deliveredA ? e.hooksA : 0) & flag) == 0 && ((e.deliveredB ? e.hooksB : 0) & flag) == 0) return;
+            }
             if (e.deliveredA) CallSide(e.a, e.b, EventKind.Exit, e.trigger, e.normal, e.point, e.relativeVelocity, false);
             if (e.deliveredB) CallSide(e.b, e.a, EventKind.Exit, e.trigger, -e.normal, e.point, -e.relativeVelocity, true);
             return;

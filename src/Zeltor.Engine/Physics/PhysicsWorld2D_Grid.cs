@@ -37,8 +37,9 @@ public sealed partial class PhysicsWorld2D
 
     internal struct Pair
     {
-        public int ia, ib;
-        public Collider2D a, b;
+        public int ia, ib;       // the slots, the side with the smaller id first
+        public long key;         // the pair's key in the contact table
+        public int hooks;        // the contact callbacks either side listens for
         public bool trigger;
         public Vector2 normal, point, relativeVelocity;
     }
@@ -250,14 +251,14 @@ public sealed partial class PhysicsWorld2D
         }
         else
         {
-            var ca = colliders[i]; var cb = colliders[j];
-            if (!(swept ? SweptOverlap(ca, cb) : Overlap(ca.shape, cb.shape))) return;
+            if (!(swept ? SweptOverlap(i, j) : Overlap(colliders[i].shape, colliders[j].shape))) return;
         }
         // the colliders themselves are fetched later, by the few steps that need them
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         ref var p = ref pairs[pairCount++];
-        if (sa.id < sb.id) { p.ia = i; p.ib = j; } else { p.ia = j; p.ib = i; }
-        p.a = null!; p.b = null!;
+        if (sa.id < sb.id) { p.ia = i; p.ib = j; p.key = ((long)sa.id << 32) | (uint)sb.id; }
+        else { p.ia = j; p.ib = i; p.key = ((long)sb.id << 32) | (uint)sa.id; }
+        p.hooks = sa.hooks | sb.hooks;
         p.trigger = trigger;
         p.normal = default; p.point = default; p.relativeVelocity = default;
     }

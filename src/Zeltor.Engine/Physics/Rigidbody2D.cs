@@ -130,7 +130,8 @@ public sealed class Rigidbody2D : Component
     private void ForgetSweep()
     {
         if (owner == null) return;
-        foreach (var c in owner.GetComponentsInChildren<Collider2D>(true)) c.hasPrev = false;
+        var pw = Physics;
+        foreach (var c in owner.GetComponentsInChildren<Collider2D>(true)) pw.ForgetSweep(c);
     }
 
     internal override void OnActiveChanged(bool activeNow) => Refresh();

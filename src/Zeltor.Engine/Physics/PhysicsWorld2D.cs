@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         public float px, py;           // the centre at the end of the last step, while FHasPrev
         public float sx, sy;           // the motion of the centre in this step (zero for a placed collider)
         public int layer;
+        public int gx, gy;             // the grid cell of the bounds' lower corner, as of the last grid build
         public int id;                 // the collider's registration id, which orders a pair
         public int bodyId;             // 0 for a static collider
         public int flags;

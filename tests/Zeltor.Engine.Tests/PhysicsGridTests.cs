@@ -81,6 +81,44 @@ public class PhysicsGridTests : EngineTest
         // the field is crowded enough to mean something
         Assert.True(touching > 60 * 100, $"only {touching} touching pairs over the run");
     }
+
+    public sealed class Shot : Behaviour
+    {
+        public int hits, updates;
+        public override void Update() => updates++;
+        public override void OnTriggerEnter2D(Collider2D other) => hits++;
+    }
+
+    [Fact]
+    public void A_fight_switching_on_more_pooled_copies_than_ever_before_makes_no_garbage()
+    {
+        // copies built inactive, as a pool fills before a fight; then all of them fly into one target at once
+        var proto = TemplateStore.NewPrototype("shot");
+        proto.SetActive(false);
+        var rb = proto.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        var col = proto.AddComponent<CircleCollider2D>();
+        col.radius = 0.05f;
+        col.isTrigger = true;
+        proto.AddComponent<Shot>();
+        var copies = new List<GameObject>();
+        for (int i = 0; i < 3000; i++) copies.Add(EngineObject.Instantiate(proto, new Vector3(i % 60 * 0.11f - 3.3f, i / 60 * 0.11f - 2.75f, 0), Quaternion.Identity));
+        var target = new GameObject("target");
+        target.AddComponent<BoxCollider2D>().size = new Vector2(8, 8);
+        target.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in copies) c.SetActive(true);
+        Step(10);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var shots = copies.Select(c => c.GetComponent<Shot>()!).ToList();
+        Assert.All(shots, s => Assert.Equal(1, s.hits));
+        Assert.All(shots, s => Assert.True(s.updates >= 9));
+        Assert.Equal(3000, world.GetSystem<PhysicsWorld2D>().ContactCount);
+        Assert.Equal(0, bytes);
+    }
 }
 
 internal static class TestExtensions

@@ -143,7 +143,19 @@ public abstract class Collider2D : Component
 
     internal override void OnActiveChanged(bool activeNow) => Refresh();
     internal override void OnAttached() { if (owner != null && !owner.isAsset) Refresh(); }
-    internal override void OnDestroyedInternal() => Physics.Unregister(this);
+    internal override void OnDestroyedInternal()
+    {
+        var pw = Physics;
+        pw.Unregister(this);
+        if (counted) { counted = false; pw.NoteCollider(-1); }
+    }
+
+    internal override void OnLive()
+    {
+        if (counted) return;
+        counted = true;
+        Physics.NoteCollider(1);
+    }
 
     internal void Refresh()
     {

@@ -101,6 +101,38 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (int other = 0; other < 32; other++) IgnoreLayerCollision(layer, other, (mask & (1 << other)) == 0);
     }
 
+    // ---- room ahead ----
+
+    // colliders and bodies in the world, switched on or waiting in a pool
+    private int knownColliders, knownBodies;
+
+    private static int Room(int have, int need) => Math.Max(need, have * 2);
+
+    /// <summary>
+    /// A collider came into the world (+1) or left it (-1). Everything a step keeps per collider, and a contact
+    /// each, is given room for all there are, so a fight that switches on more bullets than ever before grows nothing.
+    /// </summary>
+    internal void NoteCollider(int delta)
+    {
+        knownColliders += delta;
+        if (delta < 0) return;
+        int n = knownColliders;
+        if (colliders.Length < n) { int size = Room(colliders.Length, n); Array.Resize(ref colliders, size); Array.Resize(ref info, size); }
+        if (pairs.Length < n) Array.Resize(ref pairs, Room(pairs.Length, n));
+        ReserveContacts(n);
+        ReserveGrid(n);
+    }
+
+    /// <summary>A body came into the world (+1) or left it (-1); its array and the drawing pose's keep room for all.</summary>
+    internal void NoteBody(int delta)
+    {
+        knownBodies += delta;
+        if (delta < 0) return;
+        int n = knownBodies;
+        if (bodies.Length < n) Array.Resize(ref bodies, Room(bodies.Length, n));
+        if (posed.Length < n) { int size = Room(posed.Length, n); Array.Resize(ref posed, size); Array.Resize(ref posedFrom, size); }
+    }
+
     // ---- registration ----
 
     internal void Register(Collider2D c)

@@ -193,20 +193,36 @@ public sealed partial class PhysicsWorld2D
         queue.AddRange(stays);
     }
 
+    private void AddRecords(int more)
+    {
+        for (int k = 0; k < more; k++)
+        {
+            var fresh = new Contact { rec = records.Count };
+            records.Add(fresh);
+            contactPool.Push(fresh);
+        }
+        if (links.Length < records.Count) Array.Resize(ref links, Math.Max(records.Count, links.Length * 2));
+    }
+
+    /// <summary>Room for <paramref name="n"/> live contacts: their records, the pair table, the step's event lists.</summary>
+    private void ReserveContacts(int n)
+    {
+        if (records.Count < n) AddRecords(Room(records.Count, n) - records.Count);
+        if (liveRec.Length < n) Array.Resize(ref liveRec, Room(liveRec.Length, n));
+        while ((n + 1) * 2 > pairKey.Length) GrowPairTable();
+        ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n); ReserveList(exits, n);
+        if (live.Capacity < n) live.Capacity = Room(live.Capacity, n);
+    }
+
+    private static void ReserveList(List<ContactEvent> list, int n)
+    {
+        if (list.Capacity < n) list.Capacity = Room(list.Capacity, n);
+    }
+
     private Contact Open(ref Pair p)
     {
-        if (contactPool.Count == 0)
-        {
-            // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
-            int more = Math.Max(32, live.Count / 2);
-            for (int k = 0; k < more; k++)
-            {
-                var fresh = new Contact { rec = records.Count };
-                records.Add(fresh);
-                contactPool.Push(fresh);
-            }
-            if (links.Length < records.Count) Array.Resize(ref links, Math.Max(records.Count, links.Length * 2));
-        }
+        // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
+        if (contactPool.Count == 0) AddRecords(Math.Max(32, live.Count / 2));
         var c = contactPool.Pop();
         c.a = colliders[p.ia]; c.b = colliders[p.ib];
         c.trigger = p.trigger;

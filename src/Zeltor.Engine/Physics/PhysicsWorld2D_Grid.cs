@@ -113,6 +113,26 @@ public sealed partial class PhysicsWorld2D
         foreach (var s in oldUsed) FindOrAddSlot(oKey[s], oLayer[s], oX[s], oY[s]);
     }
 
+    /// <summary>Room for the grid of <paramref name="n"/> colliders, two cells each.</summary>
+    private void ReserveGrid(int n)
+    {
+        int raw = 2 * n;
+        if (rawSlot.Length < raw) { int size = Room(rawSlot.Length, raw); Array.Resize(ref rawSlot, size); Array.Resize(ref rawBucket, size); }
+        if (eX0.Length < raw + Vector256<float>.Count)
+        {
+            int size = Room(eX0.Length, raw + Vector256<float>.Count);
+            Array.Resize(ref eX0, size); Array.Resize(ref eY0, size); Array.Resize(ref eX1, size); Array.Resize(ref eY1, size);
+            Array.Resize(ref eCx, size); Array.Resize(ref eCy, size); Array.Resize(ref eSlot, size);
+        }
+        if (used.Length < raw) Array.Resize(ref used, Room(used.Length, raw));
+        if (bStart.Length < raw + 1)
+        {
+            int size = Room(bStart.Length, raw + 1);
+            Array.Resize(ref bStart, size); Array.Resize(ref bFill, size); Array.Resize(ref bTable, size);
+        }
+        while (tKey.Length < 2 * n) GrowTable();
+    }
+
     private void BuildGrid()
     {
         tStampNow++;

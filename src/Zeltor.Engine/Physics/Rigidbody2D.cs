@@ -135,11 +135,18 @@ public sealed class Rigidbody2D : Component
     }
 
     internal override void OnActiveChanged(bool activeNow) => Refresh();
+    internal override void OnLive()
+    {
+        if (counted) return;
+        counted = true;
+        Physics.NoteBody(1);
+    }
     internal override void OnAttached() { if (owner != null && !owner.isAsset) { Refresh(); RefreshColliders(); } }
     internal override void OnDestroyedInternal()
     {
         var pw = Physics;
         pw.Unregister(this);
+        if (counted) { counted = false; pw.NoteBody(-1); }
         destroyed = true;
         RefreshColliders();
     }

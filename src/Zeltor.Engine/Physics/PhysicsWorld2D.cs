@@ -261,6 +261,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         queue.Clear();
         live.Clear();
+        endedCount = 0;
         Array.Clear(pairKey);
     }
 

@@ -61,6 +61,31 @@ public sealed partial class PhysicsWorld2D
         public int prevA, nextA, prevB, nextB;
         public int idA, idB;     // the registration ids of the two sides, to tell which side a list runs on
         public int slotA, slotB; // where the two sides sit, so ending a contact need not visit the colliders
+        public bool offA, offB;  // that side left physics and dropped the ended contact from its list already
+    }
+
+    // Contacts ended by a collider leaving physics, still in the pair table and on the other side's list: let
+    // go at the start of the next diff, so switching a collider off (a bullet going back to its pool) does
+    // little more than say "exit". They are out of `live` at once, so its order is as if they were gone.
+    private int[] ended = new int[64];
+    private int endedCount;
+
+    private void LetGoOfEnded()
+    {
+        for (int k = 0; k < endedCount; k++)
+        {
+            int rec = ended[k];
+            ref var l = ref links[rec];
+            // (a pair table grown since holds only the live contacts)
+            int at = FindPairSlot(l.key);
+            if (at >= 0 && pairRec[at] == rec) RemovePairSlot(at);
+            if (!l.offA) Detach(l.slotA, rec, true);
+            if (!l.offB) Detach(l.slotB, rec, false);
+            var c = records[rec];
+            c.a = null!; c.b = null!;
+            contactPool.Push(c);
+        }
+        endedCount = 0;
     }
 
     private Links[] links = new Links[256];
@@ -145,6 +170,7 @@ public sealed partial class PhysicsWorld2D
 
     private void Diff()
     {
+        LetGoOfEnded();
         enters.Clear(); stays.Clear(); exits.Clear();
         for (int i = 0; i < pairCount; i++)
         {
@@ -209,6 +235,7 @@ public sealed partial class PhysicsWorld2D
     {
         if (records.Count < n) AddRecords(Room(records.Count, n) - records.Count);
         if (liveRec.Length < n) Array.Resize(ref liveRec, Room(liveRec.Length, n));
+        if (ended.Length < n) Array.Resize(ref ended, Room(ended.Length, n));
         while ((n + 1) * 2 > pairKey.Length) GrowPairTable();
         ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n); ReserveList(exits, n);
         if (live.Capacity < n) live.Capacity = Room(live.Capacity, n);
@@ -235,6 +262,7 @@ public sealed partial class PhysicsWorld2D
         l.lastSeen = stepIndex;
         l.trigger = p.trigger;
         l.bothHeard = false;
+        l.offA = l.offB = false;
         l.livePos = live.Count;
         AddPairKey(l.key, c.rec);
         if (live.Count == liveRec.Length) Array.Resize(ref liveRec, liveRec.Length * 2);
@@ -258,7 +286,9 @@ public sealed partial class PhysicsWorld2D
         if (stamp == syncHookStamp)
         {
             ref var l = ref links[c.rec];
-            e.hooksA = info[l.slotA].hooks; e.hooksB = info[l.slotB].hooks;
+            // only a side that heard "enter" hears "exit": the other side's slot is not even read
+            e.hooksA = c.deliveredA ? info[l.slotA].hooks : 0;
+            e.hooksB = c.deliveredB ? info[l.slotB].hooks : 0;
             e.hookStamp = stamp;
         }
         else e.hookStamp = -1;
@@ -321,12 +351,36 @@ public sealed partial class PhysicsWorld2D
     /// <summary>A collider left physics: its contacts end and the sides that heard "enter" hear "exit".</summary>
     private void EndContactsOf(Collider2D col)
     {
-        while (info[col.slot].contactHead >= 0)
+        ref var own = ref info[col.slot];
+        int id = own.id;
+        for (int rec = own.contactHead; rec >= 0;)
         {
-            var c = records[info[col.slot].contactHead];
-            if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
-            Remove(c);
+            ref var l = ref links[rec];
+            bool sideA = l.idA == id;
+            int next = sideA ? l.nextA : l.nextB;
+            // this side's list goes whole, below
+            if (sideA) l.offA = true; else l.offB = true;
+            var c = records[rec];
+            if (c.alive)
+            {
+                if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
+                int i = l.livePos, last = live.Count - 1;
+                if (i != last)
+                {
+                    live[i] = live[last];
+                    int movedRec = liveRec[i] = liveRec[last];
+                    links[movedRec].livePos = i;
+                }
+                live.RemoveAt(last);
+                c.alive = false;
+                c.generation++;
+                if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);
+                ended[endedCount++] = rec;
+            }
+            rec = next;
         }
+        own.contactHead = -1;
+        own.contactCount = 0;
     }
 
     private void Deliver()
@@ -462,6 +516,7 @@ public sealed partial class PhysicsWorld2D
         int id = info[col.slot].id;
         for (int r = info[col.slot].contactHead; r >= 0; r = links[r].idA == id ? links[r].nextA : links[r].nextB)
         {
+            if (!records[r].alive) continue;   // ended by the other side leaving, let go of with the next diff
             var other = records[r].Other(col);
             if (other?.owner != null && (mask & (1 << (other.owner.layer & 31))) != 0) return true;
         }

@@ -116,7 +116,8 @@ public sealed partial class PhysicsWorld2D
 
     private void AddPairKey(long key, int rec)
     {
-        if ((live.Count + 1) * 2 > pairKey.Length) GrowPairTable();
+        // the table also holds the ended contacts not yet let go of
+        if ((live.Count + endedCount + 1) * 2 > pairKey.Length) GrowPairTable();
         int i = PairHome(key);
         while (pairKey[i] != 0) i = (i + 1) & pairMask;
         pairKey[i] = key;

@@ -167,6 +167,29 @@ public class PhysicsContactTests : EngineTest
         Assert.Equal(2, pw.ContactCount);
     }
 
+    /// <summary>
+    /// A bullet that hits, goes back to its pool and is fired again elsewhere inside the same callback was
+    /// placed, not flown: a swept ship between the two places must not hear of it.
+    /// </summary>
+    [Fact]
+    public void A_collider_switched_off_and_back_within_a_step_does_not_sweep_from_where_it_was()
+    {
+        var ship = Body("ship", Vector2.Zero, Vector2.Zero, radius: 0.3f);
+        ship.GetComponent<Rigidbody2D>()!.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        Body("target", new(-2, 0), Vector2.Zero, radius: 0.2f);
+        var bullet = Body("bullet", new(-2, 0), Vector2.Zero, radius: 0.05f);
+        bullet.onEnter = (self, other) =>
+        {
+            if (other.name != "target") return;
+            self.gameObject.SetActive(false);
+            self.transform.position = new Vector3(2, 0, 0);
+            self.gameObject.SetActive(true);
+        };
+        Step(5);
+        Assert.Equal(["enter:target"], bullet.log.Where(l => l.StartsWith("enter", StringComparison.Ordinal)));
+        Assert.Empty(ship.log);
+    }
+
     [Fact]
     public void A_collider_switched_off_from_outside_sends_exit_to_the_other_side()
     {

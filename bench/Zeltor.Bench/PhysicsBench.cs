@@ -214,6 +214,25 @@ public class PhysicsBench
         return r;
     }
 
+    /// <summary>Thread CPU microseconds of a grid rebuild and of a pair search, each the median of <paramref name="runs"/> on the same shapes.</summary>
+    internal (double grid, double pairs) GridAndPairs(int runs)
+    {
+        var g = new double[runs];
+        var p = new double[runs];
+        pw.SyncTransforms();
+        for (int i = 0; i < runs; i++)
+        {
+            double t0 = ThreadCpu.Microseconds();
+            pw.RebuildGridOnly();
+            double t1 = ThreadCpu.Microseconds();
+            pw.FindPairsOnly();
+            double t2 = ThreadCpu.Microseconds();
+            g[i] = t1 - t0; p[i] = t2 - t1;
+        }
+        Array.Sort(g); Array.Sort(p);
+        return (g[runs / 2], p[runs / 2]);
+    }
+
     [Benchmark(Baseline = true)]
     public int BroadPhaseBruteForce()
     {

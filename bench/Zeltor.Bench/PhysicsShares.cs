@@ -22,6 +22,18 @@ internal static class PhysicsShares
             }
             return 0;
         }
+        if (args.Length > 0 && args[0] == "phases")
+        {
+            // the grid and the pair search alone, run again and again on one step's shapes
+            foreach (bool despawn in new[] { false, true })
+            {
+                var b = new PhysicsBench { DespawnOnHit = despawn };
+                b.Setup();
+                var (grid, pairs) = b.GridAndPairs(3000);
+                Console.WriteLine($"DespawnOnHit={despawn}: grid {grid:F1} us, pairs {pairs:F1} us");
+            }
+            return 0;
+        }
         int steps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;
         foreach (bool despawn in new[] { false, true })

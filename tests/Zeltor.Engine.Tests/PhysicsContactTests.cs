@@ -119,6 +119,77 @@ public class PhysicsContactTests : EngineTest
         Assert.Equal(0, world.GetSystem<PhysicsWorld2D>().ContactCount);
     }
 
+    /// <summary>
+    /// Two bullets on their own layers sit in one target. Switching one off ends its contact at once for every
+    /// question the target asks; the target leaving too before the next step says nothing more about it; all
+    /// of them back, each pair starts again once.
+    /// </summary>
+    [Fact]
+    public void Contacts_ended_by_a_collider_switched_off_are_gone_at_once_and_start_again_once()
+    {
+        var target = Body("target", Vector2.Zero, Vector2.Zero, radius: 1f);
+        var a = Body("a", new(-0.8f, 0), Vector2.Zero, radius: 0.1f);
+        var b = Body("b", new(0.8f, 0), Vector2.Zero, radius: 0.1f);
+        a.gameObject.layer = 8;
+        b.gameObject.layer = 9;
+        var pw = world.GetSystem<PhysicsWorld2D>();
+        var tc = target.GetComponent<Collider2D>()!;
+        Step(2);
+        Assert.Equal(2, pw.ContactCount);
+
+        a.gameObject.SetActive(false);
+        Assert.False(tc.IsTouching(a.GetComponent<Collider2D>()!));
+        Assert.False(tc.IsTouchingLayers(1 << 8));
+        Assert.True(tc.IsTouchingLayers(1 << 9));
+        Assert.Equal(1, pw.ContactCount);
+        target.gameObject.SetActive(false);
+        Assert.Equal(0, pw.ContactCount);
+        Step(2);
+        Assert.Equal(["enter:a", "enter:b"], target.log.Where(l => !l.StartsWith("stay", StringComparison.Ordinal)));
+        Assert.Equal(1, b.Count("exit"));
+        Assert.Equal(0, a.Count("exit"));
+
+        a.gameObject.SetActive(true);
+        target.gameObject.SetActive(true);
+        Step(3);
+        Assert.Equal(2, pw.ContactCount);
+        Assert.Equal(["enter:a", "enter:b", "enter:a", "enter:b"], target.log.Where(l => l.StartsWith("enter", StringComparison.Ordinal)));
+        Assert.Equal(2, a.Count("enter"));
+        Assert.Equal(2, b.Count("enter"));
+        Assert.True(tc.IsTouchingLayers(1 << 8));
+
+        // the same again while the contacts are still being let go of: switched off and back before a step
+        b.gameObject.SetActive(false);
+        b.gameObject.SetActive(true);
+        Step(1);
+        Assert.Equal(3, b.Count("enter"));
+        Assert.Equal(2, b.Count("exit"));
+        Assert.Equal(2, pw.ContactCount);
+    }
+
+    /// <summary>
+    /// A bullet that hits, goes back to its pool and is fired again elsewhere inside the same callback was
+    /// placed, not flown: a swept ship between the two places must not hear of it.
+    /// </summary>
+    [Fact]
+    public void A_collider_switched_off_and_back_within_a_step_does_not_sweep_from_where_it_was()
+    {
+        var ship = Body("ship", Vector2.Zero, Vector2.Zero, radius: 0.3f);
+        ship.GetComponent<Rigidbody2D>()!.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        Body("target", new(-2, 0), Vector2.Zero, radius: 0.2f);
+        var bullet = Body("bullet", new(-2, 0), Vector2.Zero, radius: 0.05f);
+        bullet.onEnter = (self, other) =>
+        {
+            if (other.name != "target") return;
+            self.gameObject.SetActive(false);
+            self.transform.position = new Vector3(2, 0, 0);
+            self.gameObject.SetActive(true);
+        };
+        Step(5);
+        Assert.Equal(["enter:target"], bullet.log.Where(l => l.StartsWith("enter", StringComparison.Ordinal)));
+        Assert.Empty(ship.log);
+    }
+
     [Fact]
     public void A_collider_switched_off_from_outside_sends_exit_to_the_other_side()
     {

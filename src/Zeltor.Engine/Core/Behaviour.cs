@@ -39,6 +39,22 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => enabledState && !destroyed;
 
+    internal override void OnLive()
+    {
+        if (counted) return;
+        counted = true;
+        World.Current.NoteBehaviour(hooks, 1);
+        // which contact callbacks the type has is found by reflection once: now, not at its first contact
+        ContactHooks.For(GetType());
+    }
+
+    internal override void OnDestroyedInternal()
+    {
+        if (!counted) return;
+        counted = false;
+        World.Current.NoteBehaviour(hooks, -1);
+    }
+
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }

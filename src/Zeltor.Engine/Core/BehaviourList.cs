@@ -42,6 +42,14 @@ internal sealed class BehaviourList
         count++;
     }
 
+    /// <summary>Makes room for <paramref name="n"/> entries ahead, so adding them later makes no garbage.</summary>
+    public void Reserve(int n)
+    {
+        if (items.Length >= n) return;
+        if (walking > 0) outgrown.Add(items);
+        Array.Resize(ref items, Math.Max(n, items.Length * 2));
+    }
+
     public void Remove(Behaviour b)
     {
         int s = getSlot(b);

@@ -26,4 +26,11 @@ public abstract class Component : EngineObject
     /// <summary>Called after the object's active-in-hierarchy state changes.</summary>
     internal virtual void OnActiveChanged(bool activeNow) { }
     internal virtual void OnDestroyedInternal() { }
+    /// <summary>
+    /// Called once when the component is in the world (attached to a live object, or its copy made live): room
+    /// for what it may need later is made now, when a pool is filled, not when it first flies in a fight.
+    /// </summary>
+    internal virtual void OnLive() { }
+    /// <summary>Whether <see cref="OnLive"/> counted it, so its destruction gives the room back.</summary>
+    internal bool counted;
 }

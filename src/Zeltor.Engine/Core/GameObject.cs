@@ -87,6 +87,7 @@ public sealed class GameObject : EngineObject
             behaviours = more;
         }
         Interlocked.Increment(ref componentsVersion);
+        if (!isAsset) c.OnLive();
         c.OnAttached();
     }
 

@@ -180,6 +180,23 @@ public sealed class World
 
     public int UpdateCount => updates.Count;
 
+    // behaviours in the world, live or waiting in a pool, by the lists they will join
+    private int knownBehaviours, knownUpdates, knownLates, knownFixeds;
+
+    /// <summary>A behaviour came into the world (+1) or left it (-1): the lists keep room for all there are.</summary>
+    internal void NoteBehaviour(BehaviourHooks h, int delta)
+    {
+        knownBehaviours += delta;
+        if (h.Update) knownUpdates += delta;
+        if (h.LateUpdate) knownLates += delta;
+        if (h.FixedUpdate) knownFixeds += delta;
+        if (delta < 0) return;
+        if (h.Update) updates.Reserve(knownUpdates);
+        if (h.LateUpdate) lates.Reserve(knownLates);
+        if (h.FixedUpdate) fixeds.Reserve(knownFixeds);
+        if (startQueue.Capacity < knownBehaviours) startQueue.Capacity = Math.Max(knownBehaviours, startQueue.Capacity * 2);
+    }
+
     /// <summary>Runs a callback on a behaviour, keeping the frame alive if it throws.</summary>
     internal void Invoke(Behaviour b, Action<Behaviour> call)
     {

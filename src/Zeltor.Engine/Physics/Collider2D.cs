@@ -22,11 +22,8 @@ public abstract class Collider2D : Component
     internal long sequence;
     internal int queryStamp;
 
-    // world shape of the last sync (convex pieces grown by a radius), its motion since the last step
+    // world shape of the last sync (convex pieces grown by a radius)
     internal readonly ShapeBuffer shape = new();
-    internal Vector2 prevCentre, sweep;
-    internal bool hasPrev;
-    internal int syncedStep = -1;
 
     // which contact callbacks the behaviours on this object (and its body's object) override, as of a
     // version of the objects' components and for a body
@@ -118,13 +115,18 @@ public abstract class Collider2D : Component
         if (version == bodyVersion && ReferenceEquals(p, bodyParent) && (body is null || !body.destroyed)) return;
         bodyVersion = version;
         bodyParent = p;
-        body = null;
+        Rigidbody2D? found = null;
         for (var t = owner.transform; t != null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody2D>();
-            if (rb != null) { body = rb; break; }
+            if (rb != null) { found = rb; break; }
         }
+        if (!ReferenceEquals(found, body)) Interlocked.Increment(ref bodyEpoch);
+        body = found;
     }
+
+    /// <summary>Changes whenever any collider's body changes (worlds on other threads count here too).</summary>
+    internal static int bodyEpoch;
 
     /// <summary>
     /// Whether it still takes part; <paramref name="anyDoomed"/> says whether anything in the world waits to be
@@ -141,7 +143,19 @@ public abstract class Collider2D : Component
 
     internal override void OnActiveChanged(bool activeNow) => Refresh();
     internal override void OnAttached() { if (owner != null && !owner.isAsset) Refresh(); }
-    internal override void OnDestroyedInternal() => Physics.Unregister(this);
+    internal override void OnDestroyedInternal()
+    {
+        var pw = Physics;
+        pw.Unregister(this);
+        if (counted) { counted = false; pw.NoteCollider(-1); }
+    }
+
+    internal override void OnLive()
+    {
+        if (counted) return;
+        counted = true;
+        Physics.NoteCollider(1);
+    }
 
     internal void Refresh()
     {

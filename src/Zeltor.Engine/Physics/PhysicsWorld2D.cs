@@ -40,8 +40,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private struct Slot
     {
         public float x0, y0, x1, y1;   // bounds, grown along this step's motion
-        public float cx, cy, r;        // the circle, for single-circle shapes
+        public float cx, cy, r;        // the shape's centre; the radius for single-circle shapes
+        public float px, py;           // the centre at the end of the last step, while FHasPrev
+        public float sx, sy;           // the motion of the centre in this step (zero for a placed collider)
         public int layer;
+        public int gx, gy;             // the grid cell of the bounds' lower corner, as of the last grid build
         public int id;                 // the collider's registration id, which orders a pair
         public int bodyId;             // 0 for a static collider
         public int flags;
@@ -50,7 +53,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         public int contactCount;
     }
 
-    private const int FCircle = 1, FTrigger = 2, FSolid = 4, FContinuous = 8, FMoved = 16, FHole = 32;
+    private const int FCircle = 1, FTrigger = 2, FSolid = 4, FContinuous = 8, FMoved = 16, FHole = 32, FHasPrev = 64, FSynced = 128;
 
     private Slot[] info = new Slot[256];
     private int presentLayers;
@@ -98,6 +101,38 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (int other = 0; other < 32; other++) IgnoreLayerCollision(layer, other, (mask & (1 << other)) == 0);
     }
 
+    // ---- room ahead ----
+
+    // colliders and bodies in the world, switched on or waiting in a pool
+    private int knownColliders, knownBodies;
+
+    private static int Room(int have, int need) => Math.Max(need, have * 2);
+
+    /// <summary>
+    /// A collider came into the world (+1) or left it (-1). Everything a step keeps per collider, and a contact
+    /// each, is given room for all there are, so a fight that switches on more bullets than ever before grows nothing.
+    /// </summary>
+    internal void NoteCollider(int delta)
+    {
+        knownColliders += delta;
+        if (delta < 0) return;
+        int n = knownColliders;
+        if (colliders.Length < n) { int size = Room(colliders.Length, n); Array.Resize(ref colliders, size); Array.Resize(ref info, size); }
+        if (pairs.Length < n) Array.Resize(ref pairs, Room(pairs.Length, n));
+        ReserveContacts(n);
+        ReserveGrid(n);
+    }
+
+    /// <summary>A body came into the world (+1) or left it (-1); its array and the drawing pose's keep room for all.</summary>
+    internal void NoteBody(int delta)
+    {
+        knownBodies += delta;
+        if (delta < 0) return;
+        int n = knownBodies;
+        if (bodies.Length < n) Array.Resize(ref bodies, Room(bodies.Length, n));
+        if (posed.Length < n) { int size = Room(posed.Length, n); Array.Resize(ref posed, size); Array.Resize(ref posedFrom, size); }
+    }
+
     // ---- registration ----
 
     internal void Register(Collider2D c)
@@ -128,7 +163,6 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         c.id = ++nextId;
         fresh.id = c.id;
         c.sequence = ++nextSequence;
-        c.hasPrev = false;
         dirty = true;
     }
 
@@ -227,6 +261,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         queue.Clear();
         live.Clear();
+        endedCount = 0;
         Array.Clear(pairKey);
     }
 
@@ -313,7 +348,17 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             var c = colliders[r];
             if (c.slot != r) { c.homeSlot = -1; continue; }
-            if (w != r) { colliders[w] = c; info[w] = info[r]; c.slot = c.homeSlot = w; }
+            if (w != r)
+            {
+                colliders[w] = c; info[w] = info[r]; c.slot = c.homeSlot = w;
+                // its contacts keep where it sits
+                int id = info[w].id;
+                for (int rec = info[w].contactHead; rec >= 0;)
+                {
+                    ref var l = ref links[rec];
+                    if (l.idA == id) { l.slotA = w; rec = l.nextA; } else { l.slotB = w; rec = l.nextB; }
+                }
+            }
             w++;
         }
         Array.Clear(colliders, w, colliderCount - w);
@@ -344,26 +389,30 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             }
             c.SyncShape(m);
             c.ResolveBody(ver);
-            c.syncedStep = stepIndex;
             int layer = c.owner.layer & 31;
             present |= 1 << layer;
 
             var s = c.shape;
-            Vector2 d = c.hasPrev ? s.centre - c.prevCentre : Vector2.Zero;
-            if (d.LengthSquared() > maxSweep2) d = Vector2.Zero;
-            c.sweep = d;
             ref var slot = ref info[i];
+            float dx = 0f, dy = 0f;
+            if ((slot.flags & FHasPrev) != 0)
+            {
+                dx = s.centre.X - slot.px; dy = s.centre.Y - slot.py;
+                if (dx * dx + dy * dy > maxSweep2) dx = dy = 0f;
+            }
+            slot.sx = dx; slot.sy = dy;
             float x0 = s.minX, y0 = s.minY, x1 = s.maxX, y1 = s.maxY;
-            int flags = c.isTrigger ? FTrigger : 0;
-            if (d.X != 0f || d.Y != 0f)
+            int flags = (slot.flags & FHasPrev) | FSynced | (c.isTrigger ? FTrigger : 0);
+            if (dx != 0f || dy != 0f)
             {
                 flags |= FMoved;
-                if (d.X < 0) x1 -= d.X; else x0 -= d.X;
-                if (d.Y < 0) y1 -= d.Y; else y0 -= d.Y;
+                if (dx < 0) x1 -= dx; else x0 -= dx;
+                if (dy < 0) y1 -= dy; else y0 -= dy;
             }
             slot.x0 = x0; slot.y0 = y0; slot.x1 = x1; slot.y1 = y1;
             slot.layer = layer;
             slot.id = c.id;
+            slot.cx = s.centre.X; slot.cy = s.centre.Y;
             if (s.IsSingleCircle) { flags |= FCircle; slot.cx = s.verts[0].X; slot.cy = s.verts[0].Y; slot.r = s.radius; }
             var rb = c.body;
             if (rb is null) slot.bodyId = 0;
@@ -377,17 +426,27 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             slot.hooks = HooksOf(c);
         }
         presentLayers = present;
+        syncHookStamp = HookStamp;
     }
 
     private void EndStep()
     {
-        for (int i = 0; i < colliderCount; i++)
+        // a collider synced in this step and still in place remembers where it ended, for the next step's sweep;
+        // one that came (back) after the sync has a fresh slot and no sweep
+        var span = new Span<Slot>(info, 0, colliderCount);
+        for (int i = 0; i < span.Length; i++)
         {
-            var c = colliders[i];
-            if (c.syncedStep != stepIndex || c.slot != i) continue;
-            c.prevCentre = c.shape.centre;
-            c.hasPrev = true;
+            ref var sl = ref span[i];
+            if ((sl.flags & (FSynced | FHole)) != FSynced) continue;
+            sl.px = sl.cx; sl.py = sl.cy;
+            sl.flags = (sl.flags & ~FSynced) | FHasPrev;
         }
+    }
+
+    /// <summary>The collider was placed, not flown: its next step does not sweep from where it was.</summary>
+    internal void ForgetSweep(Collider2D c)
+    {
+        if (c.slot >= 0) info[c.slot].flags &= ~FHasPrev;
     }
 
     // ---- narrow phase ----
@@ -406,9 +465,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private readonly ShapeBuffer sweepScratch = new();
 
     /// <summary>Whether a met b anywhere along their motion of this step (a swept test, for fast bodies).</summary>
-    private bool SweptOverlap(Collider2D a, Collider2D b)
+    private bool SweptOverlap(int ia, int ib)
     {
-        var rel = a.sweep - b.sweep;
+        Collider2D a = colliders[ia], b = colliders[ib];
+        var rel = new Vector2(info[ia].sx - info[ib].sx, info[ia].sy - info[ib].sy);
         float len = rel.Length();
         ShapeBuffer sa = a.shape, sb = b.shape;
         if (len < 1e-5f) return Overlap(sa, sb);
@@ -441,7 +501,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             ref var p = ref pairs[i];
             if (p.trigger) continue;
-            var a = p.a = colliders[p.ia]; var b = p.b = colliders[p.ib];
+            var a = colliders[p.ia]; var b = colliders[p.ib];
             if (!BestContact(a.shape, b.shape, out var n, out float depth, out var point)) { p.normal = default; p.point = a.shape.centre; continue; }
             p.normal = n; p.point = point;
             var ra = a.body; var rb = b.body;

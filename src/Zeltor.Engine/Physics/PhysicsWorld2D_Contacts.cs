@@ -35,6 +35,10 @@ public sealed partial class PhysicsWorld2D
         public Collider2D a, b;
         public bool trigger, deliveredA, deliveredB;
         public Vector2 normal, point, relativeVelocity;
+        // the callbacks each side listened for when the exit was queued, while the objects' components and
+        // bodies stay as they were then (HookStamp): a side nobody listens on is passed over untouched
+        public int hooksA, hooksB;
+        public long hookStamp;
     }
 
     private readonly List<Contact> live = new();
@@ -56,6 +60,32 @@ public sealed partial class PhysicsWorld2D
         public bool bothHeard;   // both sides heard "enter"
         public int prevA, nextA, prevB, nextB;
         public int idA, idB;     // the registration ids of the two sides, to tell which side a list runs on
+        public int slotA, slotB; // where the two sides sit, so ending a contact need not visit the colliders
+        public bool offA, offB;  // that side left physics and dropped the ended contact from its list already
+    }
+
+    // Contacts ended by a collider leaving physics, still in the pair table and on the other side's list: let
+    // go at the start of the next diff, so switching a collider off (a bullet going back to its pool) does
+    // little more than say "exit". They are out of `live` at once, so its order is as if they were gone.
+    private int[] ended = new int[64];
+    private int endedCount;
+
+    private void LetGoOfEnded()
+    {
+        for (int k = 0; k < endedCount; k++)
+        {
+            int rec = ended[k];
+            ref var l = ref links[rec];
+            // (a pair table grown since holds only the live contacts)
+            int at = FindPairSlot(l.key);
+            if (at >= 0 && pairRec[at] == rec) RemovePairSlot(at);
+            if (!l.offA) Detach(l.slotA, rec, true);
+            if (!l.offB) Detach(l.slotB, rec, false);
+            var c = records[rec];
+            c.a = null!; c.b = null!;
+            contactPool.Push(c);
+        }
+        endedCount = 0;
     }
 
     private Links[] links = new Links[256];
@@ -86,7 +116,8 @@ public sealed partial class PhysicsWorld2D
 
     private void AddPairKey(long key, int rec)
     {
-        if ((live.Count + 1) * 2 > pairKey.Length) GrowPairTable();
+        // the table also holds the ended contacts not yet let go of
+        if ((live.Count + endedCount + 1) * 2 > pairKey.Length) GrowPairTable();
         int i = PairHome(key);
         while (pairKey[i] != 0) i = (i + 1) & pairMask;
         pairKey[i] = key;
@@ -140,11 +171,12 @@ public sealed partial class PhysicsWorld2D
 
     private void Diff()
     {
+        LetGoOfEnded();
         enters.Clear(); stays.Clear(); exits.Clear();
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
-            int found = FindPairSlot(PairKey(info[p.ia].id, info[p.ib].id));
+            int found = FindPairSlot(p.key);
             if (found >= 0)
             {
                 int rec = pairRec[found];
@@ -155,7 +187,6 @@ public sealed partial class PhysicsWorld2D
                     var old = records[rec];
                     exits.Add(ExitOf(old));
                     Remove(old);
-                    p.a = colliders[p.ia]; p.b = colliders[p.ib];
                     var opened = Open(ref p);
                     enters.Add(new ContactEvent { kind = EventKind.Enter, contact = opened, generation = opened.generation });
                     continue;
@@ -166,15 +197,13 @@ public sealed partial class PhysicsWorld2D
                 if (ls.bothHeard)
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
-                    int flag = p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
-                    if ((info[p.ia].hooks & flag) == 0 && (info[p.ib].hooks & flag) == 0) continue;
+                    if ((p.hooks & (p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay)) == 0) continue;
                 }
                 var c = records[rec];
                 stays.Add(new ContactEvent { kind = EventKind.Stay, contact = c, generation = c.generation });
             }
             else
             {
-                p.a = colliders[p.ia]; p.b = colliders[p.ib];
                 var c = Open(ref p);
                 enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
             }
@@ -191,32 +220,50 @@ public sealed partial class PhysicsWorld2D
         queue.AddRange(stays);
     }
 
+    private void AddRecords(int more)
+    {
+        for (int k = 0; k < more; k++)
+        {
+            var fresh = new Contact { rec = records.Count };
+            records.Add(fresh);
+            contactPool.Push(fresh);
+        }
+        if (links.Length < records.Count) Array.Resize(ref links, Math.Max(records.Count, links.Length * 2));
+    }
+
+    /// <summary>Room for <paramref name="n"/> live contacts: their records, the pair table, the step's event lists.</summary>
+    private void ReserveContacts(int n)
+    {
+        if (records.Count < n) AddRecords(Room(records.Count, n) - records.Count);
+        if (liveRec.Length < n) Array.Resize(ref liveRec, Room(liveRec.Length, n));
+        if (ended.Length < n) Array.Resize(ref ended, Room(ended.Length, n));
+        while ((n + 1) * 2 > pairKey.Length) GrowPairTable();
+        ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n); ReserveList(exits, n);
+        if (live.Capacity < n) live.Capacity = Room(live.Capacity, n);
+    }
+
+    private static void ReserveList(List<ContactEvent> list, int n)
+    {
+        if (list.Capacity < n) list.Capacity = Room(list.Capacity, n);
+    }
+
     private Contact Open(ref Pair p)
     {
-        if (contactPool.Count == 0)
-        {
-            // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
-            int more = Math.Max(32, live.Count / 2);
-            for (int k = 0; k < more; k++)
-            {
-                var fresh = new Contact { rec = records.Count };
-                records.Add(fresh);
-                contactPool.Push(fresh);
-            }
-            if (links.Length < records.Count) Array.Resize(ref links, Math.Max(records.Count, links.Length * 2));
-        }
+        // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
+        if (contactPool.Count == 0) AddRecords(Math.Max(32, live.Count / 2));
         var c = contactPool.Pop();
-        c.a = p.a; c.b = p.b;
+        c.a = colliders[p.ia]; c.b = colliders[p.ib];
         c.trigger = p.trigger;
         c.deliveredA = c.deliveredB = false;
         c.alive = true;
         c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
         ref var l = ref links[c.rec];
-        l.idA = info[p.ia].id; l.idB = info[p.ib].id;
-        l.key = PairKey(l.idA, l.idB);
+        l.idA = (int)(p.key >> 32); l.idB = (int)p.key;
+        l.key = p.key;
         l.lastSeen = stepIndex;
         l.trigger = p.trigger;
         l.bothHeard = false;
+        l.offA = l.offB = false;
         l.livePos = live.Count;
         AddPairKey(l.key, c.rec);
         if (live.Count == liveRec.Length) Array.Resize(ref liveRec, liveRec.Length * 2);
@@ -227,12 +274,33 @@ public sealed partial class PhysicsWorld2D
         return c;
     }
 
-    private static ContactEvent ExitOf(Contact c) => new()
+    private ContactEvent ExitOf(Contact c)
     {
-        kind = EventKind.Exit, a = c.a, b = c.b, trigger = c.trigger,
-        deliveredA = c.deliveredA, deliveredB = c.deliveredB,
-        normal = c.normal, point = c.point, relativeVelocity = c.relativeVelocity,
-    };
+        var e = new ContactEvent
+        {
+            kind = EventKind.Exit, a = c.a, b = c.b, trigger = c.trigger,
+            deliveredA = c.deliveredA, deliveredB = c.deliveredB,
+            normal = c.normal, point = c.point, relativeVelocity = c.relativeVelocity,
+        };
+        // the sync's record of who listens holds while nothing changed since
+        long stamp = HookStamp;
+        if (stamp == syncHookStamp)
+        {
+            ref var l = ref links[c.rec];
+            // only a side that heard "enter" hears "exit": the other side's slot is not even read
+            e.hooksA = c.deliveredA ? info[l.slotA].hooks : 0;
+            e.hooksB = c.deliveredB ? info[l.slotB].hooks : 0;
+            e.hookStamp = stamp;
+        }
+        else e.hookStamp = -1;
+        return e;
+    }
+
+    /// <summary>Changes whenever an object's components or a collider's body change: what decides who listens.</summary>
+    private static long HookStamp => ((long)GameObject.componentsVersion << 32) | (uint)Collider2D.bodyEpoch;
+
+    // the stamp as of the last sync, which found every collider's listeners
+    private long syncHookStamp = -1;
 
     private void Remove(Contact c)
     {
@@ -247,8 +315,8 @@ public sealed partial class PhysicsWorld2D
             links[movedRec].livePos = i;
         }
         live.RemoveAt(last);
-        Detach(c.a.slot, c.rec, true);
-        Detach(c.b.slot, c.rec, false);
+        Detach(l.slotA, c.rec, true);
+        Detach(l.slotB, c.rec, false);
         c.alive = false;
         c.generation++;
         c.a = null!; c.b = null!;
@@ -261,7 +329,7 @@ public sealed partial class PhysicsWorld2D
         ref var owner = ref info[slot];
         int head = owner.contactHead;
         ref var l = ref links[rec];
-        if (sideA) { l.prevA = -1; l.nextA = head; } else { l.prevB = -1; l.nextB = head; }
+        if (sideA) { l.prevA = -1; l.nextA = head; l.slotA = slot; } else { l.prevB = -1; l.nextB = head; l.slotB = slot; }
         if (head >= 0) { ref var h = ref links[head]; if (h.idA == owner.id) h.prevA = rec; else h.prevB = rec; }
         owner.contactHead = rec;
         owner.contactCount++;
@@ -284,12 +352,36 @@ public sealed partial class PhysicsWorld2D
     /// <summary>A collider left physics: its contacts end and the sides that heard "enter" hear "exit".</summary>
     private void EndContactsOf(Collider2D col)
     {
-        while (info[col.slot].contactHead >= 0)
+        ref var own = ref info[col.slot];
+        int id = own.id;
+        for (int rec = own.contactHead; rec >= 0;)
         {
-            var c = records[info[col.slot].contactHead];
-            if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
-            Remove(c);
+            ref var l = ref links[rec];
+            bool sideA = l.idA == id;
+            int next = sideA ? l.nextA : l.nextB;
+            // this side's list goes whole, below
+            if (sideA) l.offA = true; else l.offB = true;
+            var c = records[rec];
+            if (c.alive)
+            {
+                if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
+                int i = l.livePos, last = live.Count - 1;
+                if (i != last)
+                {
+                    live[i] = live[last];
+                    int movedRec = liveRec[i] = liveRec[last];
+                    links[movedRec].livePos = i;
+                }
+                live.RemoveAt(last);
+                c.alive = false;
+                c.generation++;
+                if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);
+                ended[endedCount++] = rec;
+            }
+            rec = next;
         }
+        own.contactHead = -1;
+        own.contactCount = 0;
     }
 
     private void Deliver()
@@ -314,6 +406,12 @@ public sealed partial class PhysicsWorld2D
     {
         if (e.kind == EventKind.Exit)
         {
+            if (e.hookStamp == HookStamp)
+            {
+                // nobody on either side listens for this exit: nothing to call, nothing to look at
+                int flag = e.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
+                if (((e.deliveredA ? e.hooksA : 0) & flag) == 0 && ((e.deliveredB ? e.hooksB : 0) & flag) == 0) return;
+            }
             if (e.deliveredA) CallSide(e.a, e.b, EventKind.Exit, e.trigger, e.normal, e.point, e.relativeVelocity, false);
             if (e.deliveredB) CallSide(e.b, e.a, EventKind.Exit, e.trigger, -e.normal, e.point, -e.relativeVelocity, true);
             return;
@@ -419,6 +517,7 @@ public sealed partial class PhysicsWorld2D
         int id = info[col.slot].id;
         for (int r = info[col.slot].contactHead; r >= 0; r = links[r].idA == id ? links[r].nextA : links[r].nextB)
         {
+            if (!records[r].alive) continue;   // ended by the other side leaving, let go of with the next diff
             var other = records[r].Other(col);
             if (other?.owner != null && (mask & (1 << (other.owner.layer & 31))) != 0) return true;
         }

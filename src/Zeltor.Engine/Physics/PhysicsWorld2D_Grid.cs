@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Zeltor.Engine;
 
@@ -23,9 +24,11 @@ public sealed partial class PhysicsWorld2D
     private int[] used = new int[512];
     private int usedCount;
 
-    // bucket entries, grouped by bucket (counting sort) so a cell's colliders sit side by side
-    private struct Entry { public float x0, y0, x1, y1; public int slot; }
-    private Entry[] entries = new Entry[1024];
+    // bucket entries, grouped by bucket (counting sort) so a cell's colliders sit side by side, one array per
+    // field so a collider is tested against several of another cell at once; with the bounds, the cell of the
+    // bounds' lower corner (which cell of their overlap takes a pair)
+    private float[] eX0 = new float[1024], eY0 = new float[1024], eX1 = new float[1024], eY1 = new float[1024];
+    private int[] eCx = new int[1024], eCy = new int[1024], eSlot = new int[1024];
     private int[] rawBucket = new int[1024], rawSlot = new int[1024];
     private int[] tDense = new int[1024];      // table slot -> bucket number
     private int[] bStart = new int[513], bFill = new int[512];
@@ -37,8 +40,9 @@ public sealed partial class PhysicsWorld2D
 
     internal struct Pair
     {
-        public int ia, ib;
-        public Collider2D a, b;
+        public int ia, ib;       // the slots, the side with the smaller id first
+        public long key;         // the pair's key in the contact table
+        public int hooks;        // the contact callbacks either side listens for
         public bool trigger;
         public Vector2 normal, point, relativeVelocity;
     }
@@ -109,6 +113,26 @@ public sealed partial class PhysicsWorld2D
         foreach (var s in oldUsed) FindOrAddSlot(oKey[s], oLayer[s], oX[s], oY[s]);
     }
 
+    /// <summary>Room for the grid of <paramref name="n"/> colliders, two cells each.</summary>
+    private void ReserveGrid(int n)
+    {
+        int raw = 2 * n;
+        if (rawSlot.Length < raw) { int size = Room(rawSlot.Length, raw); Array.Resize(ref rawSlot, size); Array.Resize(ref rawBucket, size); }
+        if (eX0.Length < raw + Vector256<float>.Count)
+        {
+            int size = Room(eX0.Length, raw + Vector256<float>.Count);
+            Array.Resize(ref eX0, size); Array.Resize(ref eY0, size); Array.Resize(ref eX1, size); Array.Resize(ref eY1, size);
+            Array.Resize(ref eCx, size); Array.Resize(ref eCy, size); Array.Resize(ref eSlot, size);
+        }
+        if (used.Length < raw) Array.Resize(ref used, Room(used.Length, raw));
+        if (bStart.Length < raw + 1)
+        {
+            int size = Room(bStart.Length, raw + 1);
+            Array.Resize(ref bStart, size); Array.Resize(ref bFill, size); Array.Resize(ref bTable, size);
+        }
+        while (tKey.Length < 2 * n) GrowTable();
+    }
+
     private void BuildGrid()
     {
         tStampNow++;
@@ -122,6 +146,7 @@ public sealed partial class PhysicsWorld2D
             ref var sl = ref info[i];
             if ((sl.flags & FHole) != 0) continue;
             int cx0 = Cell(sl.x0), cy0 = Cell(sl.y0), cx1 = Cell(sl.x1), cy1 = Cell(sl.y1);
+            sl.gx = cx0; sl.gy = cy0;
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
             if (cells > MaxCellsPerCollider)
             {
@@ -144,13 +169,21 @@ public sealed partial class PhysicsWorld2D
         Array.Clear(bStart, 0, usedCount + 1);
         for (int k = 0; k < raw; k++) bStart[rawBucket[k] + 1]++;
         for (int b = 0; b < usedCount; b++) { bStart[b + 1] += bStart[b]; bFill[b] = bStart[b]; bTable[b] = used[b]; }
-        if (entries.Length < raw) entries = new Entry[Math.Max(raw, entries.Length * 2)];
+        // room for a whole vector past the last entry, so the pair search reads without a tail
+        int room = raw + Vector256<float>.Count;
+        if (eX0.Length < room)
+        {
+            int n = Math.Max(room, eX0.Length * 2);
+            eX0 = new float[n]; eY0 = new float[n]; eX1 = new float[n]; eY1 = new float[n];
+            eCx = new int[n]; eCy = new int[n]; eSlot = new int[n];
+        }
         for (int k = 0; k < raw; k++)
         {
             int i = rawSlot[k];
             ref var sl = ref info[i];
-            ref var e = ref entries[bFill[rawBucket[k]]++];
-            e.x0 = sl.x0; e.y0 = sl.y0; e.x1 = sl.x1; e.y1 = sl.y1; e.slot = i;
+            int e = bFill[rawBucket[k]]++;
+            eX0[e] = sl.x0; eY0[e] = sl.y0; eX1[e] = sl.x1; eY1[e] = sl.y1; eSlot[e] = i;
+            eCx[e] = sl.gx; eCy[e] = sl.gy;
         }
         entryCount = raw;
     }
@@ -159,7 +192,6 @@ public sealed partial class PhysicsWorld2D
     {
         pairCount = 0;
         if (bruteForce) { FindPairsBruteForce(); return; }
-        var ents = entries;
         for (int b = 0; b < usedCount; b++)
         {
             int s = used[b];
@@ -179,19 +211,7 @@ public sealed partial class PhysicsWorld2D
                     int b2 = tDense[s2];
                     c0 = bStart[b2]; c1 = bStart[b2 + 1];
                 }
-                for (int e1 = a0; e1 < a1; e1++)
-                {
-                    ref var p = ref ents[e1];
-                    float x0 = p.x0, y0 = p.y0, x1 = p.x1, y1 = p.y1;
-                    for (int e2 = lb == la ? e1 + 1 : c0; e2 < c1; e2++)
-                    {
-                        ref var q = ref ents[e2];
-                        if (x1 < q.x0 || q.x1 < x0 || y1 < q.y0 || q.y1 < y0) continue;
-                        // a pair sharing several cells is taken only in the cell holding the corner of their overlap
-                        if (Cell(MathF.Max(x0, q.x0)) != cx || Cell(MathF.Max(y0, q.y0)) != cy) continue;
-                        TestPair(p.slot, q.slot);
-                    }
-                }
+                for (int e1 = a0; e1 < a1; e1++) PairsOf(e1, lb == la ? e1 + 1 : c0, c1, cx, cy);
             }
         }
         // colliders too big for the grid meet everything on their layers directly
@@ -207,6 +227,43 @@ public sealed partial class PhysicsWorld2D
                 if (IsOversized(j) && j < i) continue;
                 if (a.x1 < b.x0 || b.x1 < a.x0 || a.y1 < b.y0 || b.y1 < a.y0) continue;
                 TestPair(i, j);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Tests entry <paramref name="e1"/> against entries <paramref name="from"/> up to <paramref name="to"/> of the
+    /// cell (cx, cy), a vector of them at a time: bounds that overlap, in the cell of their overlap's lower corner
+    /// (so a pair sharing several cells is taken once), go on to the exact test, in the entries' order.
+    /// </summary>
+    private void PairsOf(int e1, int from, int to, int cx, int cy)
+    {
+        float x0 = eX0[e1], y0 = eY0[e1], x1 = eX1[e1], y1 = eY1[e1];
+        int ecx = eCx[e1], ecy = eCy[e1], slot = eSlot[e1];
+        var vx0 = Vector256.Create(x0); var vy0 = Vector256.Create(y0);
+        var vx1 = Vector256.Create(x1); var vy1 = Vector256.Create(y1);
+        var vcx = Vector256.Create(cx); var vcy = Vector256.Create(cy);
+        var vecx = Vector256.Create(ecx); var vecy = Vector256.Create(ecy);
+        ref float rx0 = ref eX0[0], ry0 = ref eY0[0], rx1 = ref eX1[0], ry1 = ref eY1[0];
+        ref int rcx = ref eCx[0], rcy = ref eCy[0];
+        for (int e2 = from; e2 < to; e2 += Vector256<float>.Count)
+        {
+            // the arrays have a vector's room past the last entry; lanes past `to` are masked off below
+            nuint at = (nuint)e2;
+            var apart = Vector256.LessThan(vx1, Vector256.LoadUnsafe(ref rx0, at))
+                      | Vector256.LessThan(Vector256.LoadUnsafe(ref rx1, at), vx0)
+                      | Vector256.LessThan(vy1, Vector256.LoadUnsafe(ref ry0, at))
+                      | Vector256.LessThan(Vector256.LoadUnsafe(ref ry1, at), vy0);
+            var elsewhere = ~Vector256.Equals(Vector256.Max(vecx, Vector256.LoadUnsafe(ref rcx, at)), vcx)
+                          | ~Vector256.Equals(Vector256.Max(vecy, Vector256.LoadUnsafe(ref rcy, at)), vcy);
+            uint hits = ~(apart.AsInt32() | elsewhere).ExtractMostSignificantBits() & 0xFFu;
+            int left = to - e2;
+            if (left < Vector256<float>.Count) hits &= (1u << left) - 1;
+            while (hits != 0)
+            {
+                int k = System.Numerics.BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                TestPair(slot, eSlot[e2 + k]);
             }
         }
     }
@@ -250,14 +307,14 @@ public sealed partial class PhysicsWorld2D
         }
         else
         {
-            var ca = colliders[i]; var cb = colliders[j];
-            if (!(swept ? SweptOverlap(ca, cb) : Overlap(ca.shape, cb.shape))) return;
+            if (!(swept ? SweptOverlap(i, j) : Overlap(colliders[i].shape, colliders[j].shape))) return;
         }
         // the colliders themselves are fetched later, by the few steps that need them
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         ref var p = ref pairs[pairCount++];
-        if (sa.id < sb.id) { p.ia = i; p.ib = j; } else { p.ia = j; p.ib = i; }
-        p.a = null!; p.b = null!;
+        if (sa.id < sb.id) { p.ia = i; p.ib = j; p.key = ((long)sa.id << 32) | (uint)sb.id; }
+        else { p.ia = j; p.ib = i; p.key = ((long)sb.id << 32) | (uint)sa.id; }
+        p.hooks = sa.hooks | sb.hooks;
         p.trigger = trigger;
         p.normal = default; p.point = default; p.relativeVelocity = default;
     }

@@ -192,7 +192,7 @@ public sealed partial class PhysicsWorld2D
                         int s = FindSlot(Key(layer, cx, cy));
                         if (s < 0) continue;
                         int b = tDense[s];
-                        for (int e = bStart[b]; e < bStart[b + 1]; e++) Consider(entries[e].slot, x0, y0, x1, y1);
+                        for (int e = bStart[b]; e < bStart[b + 1]; e++) Consider(eSlot[e], x0, y0, x1, y1);
                     }
             }
             for (int k = 0; k < oversizedCount; k++)

@@ -130,15 +130,23 @@ public sealed class Rigidbody2D : Component
     private void ForgetSweep()
     {
         if (owner == null) return;
-        foreach (var c in owner.GetComponentsInChildren<Collider2D>(true)) c.hasPrev = false;
+        var pw = Physics;
+        foreach (var c in owner.GetComponentsInChildren<Collider2D>(true)) pw.ForgetSweep(c);
     }
 
     internal override void OnActiveChanged(bool activeNow) => Refresh();
+    internal override void OnLive()
+    {
+        if (counted) return;
+        counted = true;
+        Physics.NoteBody(1);
+    }
     internal override void OnAttached() { if (owner != null && !owner.isAsset) { Refresh(); RefreshColliders(); } }
     internal override void OnDestroyedInternal()
     {
         var pw = Physics;
         pw.Unregister(this);
+        if (counted) { counted = false; pw.NoteBody(-1); }
         destroyed = true;
         RefreshColliders();
     }

@@ -85,6 +85,7 @@ internal static class Cloner
     private static void MarkLive(GameObject go)
     {
         go.isAsset = false;
+        foreach (var c in go.components) c.OnLive();
         foreach (var c in go.transform.children) MarkLive(c.gameObject);
     }
 

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Zeltor.Engine;
+
+namespace Zeltor.Engine.Tests;
+
+/// <summary>The broad phase against testing every pair, and what a collider's slot remembers between steps.</summary>
+public class PhysicsGridTests : EngineTest
+{
+    public PhysicsGridTests() { Time.fixedDeltaTime = Dt; }
+
+    /// <summary>
+    /// A crowded field: circles and turned boxes from far smaller than a cell to several cells wide, on three
+    /// layers of which two never meet, all moving, some placed anew every few steps.
+    /// </summary>
+    private static List<Collider2D> Field(int seed)
+    {
+        var rng = new Random(seed);
+        var pw = World.Current.GetSystem<PhysicsWorld2D>();
+        pw.IgnoreLayerCollision(5, 6);
+        var all = new List<Collider2D>();
+        for (int i = 0; i < 160; i++)
+        {
+            var go = new GameObject("c" + i) { layer = 4 + i % 3 };
+            go.transform.position = new Vector3((float)(rng.NextDouble() * 8 - 4), (float)(rng.NextDouble() * 8 - 4), 0);
+            go.transform.rotation = QuaternionUtil.AngleZ((float)(rng.NextDouble() * 360));
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.bodyType = RigidbodyType2D.Kinematic;
+            rb.velocity = new Vector2((float)(rng.NextDouble() * 4 - 2), (float)(rng.NextDouble() * 4 - 2));
+            float size = (float)Math.Pow(10, rng.NextDouble() * 2.2 - 1.6);   // 0.025 to 4
+            Collider2D c;
+            if (i % 2 == 0) c = go.AddComponent<CircleCollider2D>().Also(x => x.radius = size * 0.5f);
+            else c = go.AddComponent<BoxCollider2D>().Also(x => x.size = new Vector2(size, size * 0.6f));
+            c.isTrigger = true;
+            all.Add(c);
+        }
+        return all;
+    }
+
+    private static bool[] Touching(List<Collider2D> cs)
+    {
+        var r = new bool[cs.Count * cs.Count];
+        for (int i = 0; i < cs.Count; i++)
+            for (int j = 0; j < cs.Count; j++)
+                r[i * cs.Count + j] = cs[i].IsTouching(cs[j]);
+        return r;
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    [InlineData(2.5f)]
+    public void The_grid_finds_the_pairs_that_testing_every_pair_finds(float cell)
+    {
+        var gridWorld = world;
+        Physics2D.gridCellSize = cell;
+        var inGrid = Field(3);
+        var bruteWorld = World.Use(new World(1));
+        World.RethrowExceptions = true;
+        bruteWorld.Time.fixedDeltaTime = Dt;
+        bruteWorld.GetSystem<PhysicsWorld2D>().bruteForce = true;
+        var inBrute = Field(3);
+
+        int touching = 0;
+        for (int step = 0; step < 60; step++)
+        {
+            foreach (var (w, cs) in new[] { (gridWorld, inGrid), (bruteWorld, inBrute) })
+            {
+                World.Use(w);
+                if (step % 7 == 3)
+                    for (int i = step % 5; i < cs.Count; i += 9) cs[i].transform.position = new Vector3(-cs[i].transform.position.Y, cs[i].transform.position.X, 0);
+                w.Step(Dt);
+            }
+            World.Use(gridWorld);
+            var g = Touching(inGrid);
+            World.Use(bruteWorld);
+            var b = Touching(inBrute);
+            Assert.Equal(b, g);
+            touching += g.Count(t => t);
+        }
+        World.Use(gridWorld);
+        // the field is crowded enough to mean something
+        Assert.True(touching > 60 * 100, $"only {touching} touching pairs over the run");
+    }
+
+    public sealed class Shot : Behaviour
+    {
+        public int hits, updates;
+        public override void Update() => updates++;
+        public override void OnTriggerEnter2D(Collider2D other) => hits++;
+    }
+
+    [Fact]
+    public void A_fight_switching_on_more_pooled_copies_than_ever_before_makes_no_garbage()
+    {
+        // copies built inactive, as a pool fills before a fight; then all of them fly into one target at once
+        var proto = TemplateStore.NewPrototype("shot");
+        proto.SetActive(false);
+        var rb = proto.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        var col = proto.AddComponent<CircleCollider2D>();
+        col.radius = 0.05f;
+        col.isTrigger = true;
+        proto.AddComponent<Shot>();
+        var copies = new List<GameObject>();
+        for (int i = 0; i < 3000; i++) copies.Add(EngineObject.Instantiate(proto, new Vector3(i % 60 * 0.11f - 3.3f, i / 60 * 0.11f - 2.75f, 0), Quaternion.Identity));
+        var target = new GameObject("target");
+        target.AddComponent<BoxCollider2D>().size = new Vector2(8, 8);
+        target.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in copies) c.SetActive(true);
+        Step(10);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var shots = copies.Select(c => c.GetComponent<Shot>()!).ToList();
+        Assert.All(shots, s => Assert.Equal(1, s.hits));
+        Assert.All(shots, s => Assert.True(s.updates >= 9));
+        Assert.Equal(3000, world.GetSystem<PhysicsWorld2D>().ContactCount);
+        Assert.Equal(0, bytes);
+    }
+}
+
+internal static class TestExtensions
+{
+    public static T Also<T>(this T x, Action<T> a) { a(x); return x; }
+}

@@ -20,20 +20,15 @@ namespace Zeltor.Game.Battle;
 public sealed class BattleContext
 {
     private readonly LevelManager? hub;
-    private readonly GameServices? fixedServices;
+    private readonly GameServices services;
     private readonly Action<GameObject> bindCopy;
 
-    private BattleContext(LevelManager? hub, GameServices? services)
+    private BattleContext(LevelManager? hub, GameServices services)
     {
         this.hub = hub;
-        fixedServices = services;
+        this.services = services;
         bindCopy = Bind;
     }
-
-    // the world's battle that the old holder keeps reads whichever services are in force
-    private GameServices services => fixedServices ?? GameServices.Current;
-
-    internal static BattleContext WorldStandIn() => new(null, null);
 
     /// <summary>The battle of a hub's scene, over the game's services.</summary>
     internal static BattleContext ForHub(LevelManager hub, GameServices services)
@@ -424,8 +419,6 @@ public sealed class BattleContext
 
     /// <summary>Where quest progress goes: the game state's quest store, unless a stand-in was put here.</summary>
     public IQuestProgress? Quests { get => quests ?? (GameManager.IsBuilt ? GameManager.Instance.conquestManager : null); set => quests = value; }
-
-    internal IQuestProgress? QuestsPut => quests;
 
     // ---- ship models ----
 

@@ -24,7 +24,7 @@ public class MatchManagerTests : BattleTest
     {
         MatchRoom.Current = room;
         CoreServices.Device = device;
-        BattleLinks.QuestsOverride = quests;
+        prepareBattle += b => b.Quests = quests;
     }
 
     public override void Dispose()

@@ -28,7 +28,7 @@ public sealed class TournamentRunTests : BattleTest
     {
         realTransport = HttpExchange.Transport;
         MatchRoom.Current = room;
-        BattleLinks.QuestsOverride = new Quests(daily);
+        prepareBattle += b => b.Quests = new Quests(daily);
     }
 
     public override void Dispose()

@@ -117,8 +117,6 @@ internal static class BenchGame
         DataPaths.SetDataDir(dir);
         GameEntry.Install(Quiet());
         ZPoolingObject.ResetAll();
-        LevelManager.ResetStatics();
-        BattleLinks.Reset();
         Screen.width = 1080;
         Screen.height = 1920;
         return dir;

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game;
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Model;
@@ -33,6 +35,7 @@ public class EnemyWaveBench
     /// <summary>Fires the battle tick, then tops the enemy bullets up to their number from the top edge.</summary>
     public sealed class BenchHub : Behaviour
     {
+        public BattleContext battle = null!;
         public GameObject rain = null!, crabShot = null!;
         public Transform holder = null!;
         private readonly Random rng = new(5);
@@ -41,11 +44,11 @@ public class EnemyWaveBench
 
         public override void Update()
         {
-            EnemyServices.FireTick();
+            battle.FireTick();
             for (int n = Bullets - Live; n > 0; n--)
             {
                 var at = new Vector3((float)(rng.NextDouble() * 6.6 - 3.3), 7.9f - (float)rng.NextDouble() * 0.5f, 0);
-                ZPoolingObject.Spawn<BaseBulletEnemy>(rain, at, QuaternionUtil.AngleZ((float)(rng.NextDouble() * 40 - 20)), BaseEnemyController.HOLDER_BULLET_ENEMY)
+                battle.Spawn<BaseBulletEnemy>(rain, at, QuaternionUtil.AngleZ((float)(rng.NextDouble() * 40 - 20)), BaseEnemyController.HOLDER_BULLET_ENEMY)
                     ?.SetSpeed(2f + (float)rng.NextDouble() * 3f).SetDamage(1);
             }
         }
@@ -54,6 +57,7 @@ public class EnemyWaveBench
     private World world = null!;
     private string dataDir = "";
     private BenchHub hub = null!;
+    private BattleContext battle = null!;
     private Vector2[] pos = null!, vel = null!;
     private float[] rad = null!;
     private int plainHits;
@@ -65,8 +69,7 @@ public class EnemyWaveBench
         dataDir = BenchGame.Fresh(out world);
         World.RethrowExceptions = true;
         ZPoolingObject.ResetAll();
-        EnemyServices.Reset();
-        EnemyServices.SetGameStateWithoutManager(GameMode.CAMPAIGN, 12, Difficulty.NORMAL);
+        battle = BattleContext.Standalone(GameServices.Current, GameMode.CAMPAIGN, 12, Difficulty.NORMAL);
         EnemyLayers.ApplyCollisionMatrix();
         Time.fixedDeltaTime = 1f / 60f;
 
@@ -78,12 +81,13 @@ public class EnemyWaveBench
         var sc = shipGo.AddComponent<CircleCollider2D>();
         sc.radius = 0.5f;
         sc.isTrigger = true;
-        EnemyServices.ShipTarget = shipGo.AddComponent<BenchShip>();
+        battle.ShipTarget = shipGo.AddComponent<BenchShip>();
 
         hub = new GameObject("LevelManager").AddComponent<BenchHub>();
         hub.rain = TemplateStore.LoadStrict("BulletEnemyPrefabs/SmallBulletPrefab1")!;
         hub.crabShot = TemplateStore.LoadStrict("BulletEnemyPrefabs/BulletPrefab1")!;
-        EnemyServices.Hub = hub;
+        hub.battle = battle;
+        battle.Host = hub;
 
         var smalls = new[] { "EnemyPrefabs/sEnemy1", "EnemyPrefabs/sEnemy2", "EnemyPrefabs/sEnemy3" };
         var rng = new Random(3);
@@ -93,12 +97,12 @@ public class EnemyWaveBench
             var proto = TemplateStore.LoadStrict(crab ? "EnemyPrefabs/mEnemy1" : smalls[i % 3])!;
             float cx = (float)(rng.NextDouble() * 5 - 2.5), cy = (float)(rng.NextDouble() * 8 - 3);
             var orbit = LoopPath(cx, cy, 0.4f + (float)rng.NextDouble() * 0.8f, 4f + (float)rng.NextDouble() * 4f);
-            var e = ZPoolingObject.Spawn(proto, orbit.EntryPoint, Quaternion.Identity, BaseEnemyController.HOLDER_ENEMY).GetComponent<BaseEnemyController>()!;
+            var e = battle.Spawn(proto, orbit.EntryPoint, Quaternion.Identity, BaseEnemyController.HOLDER_ENEMY).GetComponent<BaseEnemyController>()!;
             e.OnSpawned(orbit, new BaseEnemy(1_000_000, 10, 5));
         }
         // a warm pool, as a battle's would be after its first minute
-        ZPoolingObject.Preload(hub.rain, Bullets + 200, BaseEnemyController.HOLDER_BULLET_ENEMY);
-        ZPoolingObject.Preload(hub.crabShot, 200, BaseEnemyController.HOLDER_BULLET_ENEMY);
+        battle.Preload(hub.rain, Bullets + 200, BaseEnemyController.HOLDER_BULLET_ENEMY);
+        battle.Preload(hub.crabShot, 200, BaseEnemyController.HOLDER_BULLET_ENEMY);
         hub.holder = GameObject.Find(BaseEnemyController.HOLDER_BULLET_ENEMY)!.transform;
         for (int i = 0; i < 600; i++) world.Step(1f / 60f);
 
@@ -107,7 +111,7 @@ public class EnemyWaveBench
         int colliders = world.GetSystem<PhysicsWorld2D>().ColliderCount;
         if (enemies != Enemies || hub.Live < Bullets || colliders < Enemies + Bullets)
             throw new InvalidOperationException($"bench scene: {enemies} enemies, {hub.Live} bullets, {colliders} colliders");
-        Console.WriteLine($"// bench scene: {enemies} enemies, {hub.Live} enemy bullets, {colliders} colliders, {((BenchShip)EnemyServices.ShipTarget!).hits} hits on the ship so far");
+        Console.WriteLine($"// bench scene: {enemies} enemies, {hub.Live} enemy bullets, {colliders} colliders, {((BenchShip)battle.ShipTarget!).hits} hits on the ship so far");
 
         // the baseline's data: the same number of moving circles
         int n = Enemies + Bullets;

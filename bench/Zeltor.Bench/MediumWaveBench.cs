@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game;
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Model;
@@ -29,9 +31,12 @@ public class MediumWaveBench
     private World world = null!;
     private string dataDir = "";
 
+    private BattleContext battle = null!;
+
     private sealed class Hub : Behaviour
     {
-        public override void Update() => EnemyServices.FireTick();
+        public BattleContext battle = null!;
+        public override void Update() => battle.FireTick();
     }
 
     [GlobalSetup]
@@ -41,10 +46,8 @@ public class MediumWaveBench
         dataDir = BenchGame.Fresh(out world);
         World.RethrowExceptions = true;
         ZPoolingObject.ResetAll();
-        EnemyServices.Reset();
-        HazardServices.Reset();
-        HazardServices.BlockWeaponHandler = () => { };
-        EnemyServices.SetGameStateWithoutManager(GameMode.CAMPAIGN, 40, Difficulty.NORMAL);
+        battle = BattleContext.Standalone(GameServices.Current, GameMode.CAMPAIGN, 40, Difficulty.NORMAL);
+        battle.BlockWeaponHandler = () => { };
         EnemyLayers.ApplyCollisionMatrix();
         Time.fixedDeltaTime = 1f / 60f;
 
@@ -64,15 +67,17 @@ public class MediumWaveBench
         var sc = shipGo.AddComponent<CircleCollider2D>();
         sc.radius = 0.5f;
         sc.isTrigger = true;
-        EnemyServices.ShipTarget = shipGo.AddComponent<EnemyWaveBench.BenchShip>();
-        EnemyServices.Hub = new GameObject("LevelManager").AddComponent<Hub>();
+        battle.ShipTarget = shipGo.AddComponent<EnemyWaveBench.BenchShip>();
+        var hub = new GameObject("LevelManager").AddComponent<Hub>();
+        hub.battle = battle;
+        battle.Host = hub;
 
         var rng = new Random(11);
         for (int i = 0; i < 2 * Kinds.Length; i++)
         {
             var name = Scene == "Crabs" ? "mEnemy1" : Kinds[i % Kinds.Length];
             var at = new Vector3(-3f + 6f * (i % 7) / 6f, 0.5f + 0.8f * (i / 7), 0);
-            var e = ZPoolingObject.Spawn(TemplateStore.LoadStrict("EnemyPrefabs/" + name)!, at, Quaternion.Identity, BaseEnemyController.HOLDER_ENEMY)
+            var e = battle.Spawn(TemplateStore.LoadStrict("EnemyPrefabs/" + name)!, at, Quaternion.Identity, BaseEnemyController.HOLDER_ENEMY)
                 .GetComponent<BaseEnemyController>()!;
             var still = new GameObject("Hold").AddComponent<OrbitPath>();
             still.wps.Add(at);

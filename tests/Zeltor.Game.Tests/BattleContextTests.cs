@@ -56,9 +56,9 @@ public class BattleContextTests : EnemyTest
         Assert.Single(b.scores);
         Assert.Equal(a.coins, b.coins);
         Assert.Equal(a.battle.Score, b.battle.Score);
-        // nothing reached the world's battle beside them
-        Assert.Equal(0, EnemyServices.Score);
-        Assert.Equal(0, EnemyServices.CoinsDropped);
+        // nothing reached the test's own battle beside them
+        Assert.Equal(0, battle.Score);
+        Assert.Equal(0, battle.CoinsDropped);
     }
 
     [Fact]
@@ -70,5 +70,74 @@ public class BattleContextTests : EnemyTest
         Assert.NotEmpty(bound);
         Assert.All(bound, o => Assert.True(o.HasBattle, o.GetType().Name + " on '" + o.gameObject.name + "' was not bound"));
         Assert.All(bound, o => Assert.Same(a.battle, o.Battle));
+    }
+
+    [Fact]
+    public void A_battle_object_never_bound_fails_naming_itself_and_one_bound_works()
+    {
+        EnemyHealth Placed(string name)
+        {
+            var go = new GameObject(name) { tag = TagsManager.enemy };
+            var health = go.AddComponent<EnemyHealth>();
+            health.onEnable(new BaseEnemy(100, 0, 0));
+            health.SetVisible(true);
+            return health;
+        }
+
+        // a kill counts on the battle's kill counter, so it asks for the battle
+        var loose = Placed("Loose");
+        var e = Assert.Throws<InvalidOperationException>(() => loose.OnTakeDamage(100));
+        Assert.Contains("EnemyHealth on 'Loose'", e.Message);
+        Assert.Contains("never bound", e.Message);
+
+        var bound = Placed("Bound");
+        battle.Bind(bound.gameObject);
+        int kills = PlayerPrefs.GetInt(BattleContext.KEY_BATTLE_ENEMIES_DESTROYABLE, 0);
+        Assert.True(bound.OnTakeDamage(100));
+        Assert.Equal(kills + 1, PlayerPrefs.GetInt(BattleContext.KEY_BATTLE_ENEMIES_DESTROYABLE, 0));
+    }
+
+    /// <summary>Notes, as it wakes and as it is switched on, the battle it has then.</summary>
+    private sealed class WakeProbe : BattleBehaviour
+    {
+        public BattleContext? atAwake, atEnable;
+        public override void Awake() => atAwake = HasBattle ? Battle : null;
+        public override void OnEnable() => atEnable = HasBattle ? Battle : null;
+    }
+
+    [Theory]
+    [InlineData("spawn")]
+    [InlineData("place")]
+    [InlineData("preload")]
+    [InlineData("fill")]
+    public void A_copy_made_through_its_battle_already_has_it_when_it_wakes(string how)
+    {
+        var template = TemplateStore.NewPrototype("WakeProbe");
+        template.AddComponent<WakeProbe>();
+        var child = TemplateStore.NewPrototype("Part");
+        child.transform.SetParent(template.transform, false);
+        child.AddComponent<WakeProbe>();
+
+        GameObject copy;
+        switch (how)
+        {
+            case "place": copy = battle.Instantiate(template, null); break;
+            case "preload": battle.Preload(template, 1, null); copy = battle.Spawn(template, Vector3.Zero, Quaternion.Identity); break;
+            case "fill": battle.Fill(template, 1, 1, null); copy = battle.Spawn(template, Vector3.Zero, Quaternion.Identity); break;
+            default: copy = battle.Spawn(template, Vector3.Zero, Quaternion.Identity); break;
+        }
+        Assert.True(copy.activeInHierarchy);
+        var probes = copy.GetComponentsInChildren<WakeProbe>();
+        Assert.Equal(2, probes.Length);
+        Assert.All(probes, p => Assert.Same(battle, p.atAwake));
+        Assert.All(probes, p => Assert.Same(battle, p.atEnable));
+
+        // a waiting copy taken by another battle is switched on in that one
+        if (how == "place") return;
+        ZPoolingObject.Despawn(copy);
+        var other = new Counted(hub).battle;
+        var again = other.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(copy, again);
+        Assert.All(again.GetComponentsInChildren<WakeProbe>(), p => Assert.Same(other, p.atEnable));
     }
 }

@@ -191,7 +191,7 @@ public class BattleEndTests : BattleTest
         TestContext.Game().campManager.level = level;
         TestContext.Game().campManager.difficulty = difficulty;
         StartBattle(GameMode.CAMPAIGN, 0, 5);
-        BattleLinks.QuestsOverride = quests;
+        battle.Quests = quests;
         Manager.onVictory();
         Assert.Equal(quest < 0 ? Array.Empty<int>() : new[] { quest }, quests.Main);
         Assert.Equal(new[] { 8 }, quests.Daily);

@@ -121,7 +121,7 @@ public class BattleSkillTests : BattleTest
         battle.ShakeStarted += shakes.Add;
         StepSeconds(2.1f);
         Assert.True(ship.isActiveA);
-        Assert.Equal(new[] { BattleLinks.SmallExplosion }, shakes);
+        Assert.Equal(new[] { BattleContext.SmallExplosion }, shakes);
         ship.onTouchDown();
         Assert.Equal(1, SkillProbe.Spawned(LaserA));
         Assert.False(ship.isActiveA);

@@ -113,14 +113,14 @@ public abstract class BattleTest : IDisposable
     protected static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no object " + name);
 
     /// <summary>A static collider in front of the guns, on an enemy layer, with a health that hardly runs out.</summary>
-    protected static EnemyHealth PlaceEnemy(Vector3 at, string tag = "enemy", float size = 3f)
+    protected EnemyHealth PlaceEnemy(Vector3 at, string tag = "enemy", float size = 3f)
     {
         var go = new GameObject("TestEnemy") { tag = tag, layer = BattleLayers.Enemy };
         go.transform.position = at;
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(size, 0.6f);
         box.isTrigger = true;
-        var h = go.AddComponent<EnemyHealth>();
+        var h = battle.Add<EnemyHealth>(go);
         h.onEnable(new BaseEnemy(EnemyHealthProbe.Full, 0, 0));
         h.SetVisible(true);
         return h;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.UI;
@@ -24,7 +25,7 @@ public class BossHealthTests : BossTest
         var go = new GameObject("Part") { tag = "boss" };
         var sprite = go.AddComponent<SpriteRenderer>();
         go.AddComponent<HealthBar>();
-        var h = go.AddComponent<BossHealth>();
+        var h = battle.Add<BossHealth>(go);
         h.renderers.Add(sprite);
         h.defColor = Color.white;
         h.flashColor = new Color(1, 0, 0, 1);
@@ -66,18 +67,18 @@ public class BossHealthTests : BossTest
         Assert.NotNull(bar.m_healthBar);
         Assert.False(h.onDecreaseHealth(40, new Vector3(1, 2, 0)));
         Assert.Equal(0.6f, bar.m_healthBar!.value, 3);
-        int before = PlayerPrefs.GetInt(EnemyServices.KEY_BATTLE_ENEMIES_DESTROYABLE, 0);
+        int before = PlayerPrefs.GetInt(BattleContext.KEY_BATTLE_ENEMIES_DESTROYABLE, 0);
 
         Assert.True(h.onDecreaseHealth(500, Vector3.Zero));
         Assert.Equal(new[] { "damaged 60", "damaged 0", "destroy bar=gone" }, owner.events); // the blow took only the 60 left
         Assert.Equal(0, h.baseBoss!.Health);
         Assert.True(h.Dead);
         Assert.False(bar.enabled);
-        Assert.Equal(before + 1, PlayerPrefs.GetInt(EnemyServices.KEY_BATTLE_ENEMIES_DESTROYABLE, 0));
+        Assert.Equal(before + 1, PlayerPrefs.GetInt(BattleContext.KEY_BATTLE_ENEMIES_DESTROYABLE, 0));
 
         Assert.True(h.onDecreaseHealth(10, Vector3.Zero));
         Assert.Equal(3, owner.events.Count);
-        Assert.Equal(before + 1, PlayerPrefs.GetInt(EnemyServices.KEY_BATTLE_ENEMIES_DESTROYABLE, 0));
+        Assert.Equal(before + 1, PlayerPrefs.GetInt(BattleContext.KEY_BATTLE_ENEMIES_DESTROYABLE, 0));
     }
 
     [Fact]

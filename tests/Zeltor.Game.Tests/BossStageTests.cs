@@ -17,13 +17,6 @@ public class BossStageTests : BattleTest
         TemplateStore.SetRoots(); // the real stage 10, not the battle tests' empty stages
     }
 
-    public override void Dispose()
-    {
-        EnemyServices.Reset();
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     [Fact]
     public void Stage_10_preloads_boss_1_brings_it_after_the_last_wave_with_its_bars_and_its_death_wins_once()
     {
@@ -57,7 +50,7 @@ public class BossStageTests : BattleTest
         // the ship's own bullets reach the boss through the real health
         var arm = boss.Weapon(Boss1Controller.TAG_WEAPON_1)!;
         int before = arm.Health!.baseBoss!.Health;
-        Assert.False(BossServices.Hit(arm._collider!, 10, arm.transform.position));
+        Assert.False(BattleContext.HitBoss(arm._collider!, 10, arm.transform.position));
         Assert.Equal(before - 10, arm.Health.baseBoss.Health);
 
         foreach (var t in new[] { Boss1Controller.TAG_WEAPON_1, Boss1Controller.TAG_WEAPON_2, Boss1Controller.TAG_WEAPON_3 })

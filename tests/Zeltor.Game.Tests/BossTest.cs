@@ -22,9 +22,11 @@ public abstract class BossTest : EnemyTest
     protected BossTest()
     {
         NamedClips.Install();
+        // the battle plays through the counted clips
+        NewBattle();
         // the score a boss credits, with where it floats up; no score text is drawn in these fixtures
-        EnemyServices.ScoreEffectHandler = (p, s) => scores.Add((p, s));
-        Battle.BattleLinks.ShakeStarted += shakes.Add;
+        battle.ScoreEffectHandler = (p, s) => scores.Add((p, s));
+        battle.ShakeStarted += shakes.Add;
         canvas = new GameObject("CanvasInGame");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
@@ -187,7 +188,7 @@ public class BossWeaponTests : BossTest
         Assert.True(part.Health!.Undamaged);
         Assert.Equal(1, boss.Status);
         Assert.Contains(scores, s => s.score == 1000 && Vector3.Distance(s.at, part.transform.position) < 1e-3f);
-        Assert.Contains(BattleLinksExplosion, shakes);
+        Assert.Contains(BattleContext.Explosion, shakes);
         Assert.True(part.brokenEffect!.activeSelf);
         int before = LiveBullets().Count;
         part.ActiveFire(); // a dead part cannot be armed
@@ -196,7 +197,6 @@ public class BossWeaponTests : BossTest
         Assert.True(LiveBullets().Count <= before);
     }
 
-    private const string BattleLinksExplosion = Battle.BattleLinks.Explosion;
 
     [Fact]
     public void A_revived_part_keeps_its_maximum_hides_its_broken_effect_and_fires_only_once_armed()
@@ -227,13 +227,13 @@ public class BossWeaponTests : BossTest
     public void A_part_drops_at_most_one_item_a_reward_first_on_a_level_not_cleared_and_nothing_in_boss_mode(DropCase c, string tried)
     {
         Campaign(10, Difficulty.NORMAL, c == DropCase.BossMode ? GameMode.BOSS_ZELTOR : GameMode.CAMPAIGN);
-        EnemyServices.CompletedThisLevel = c == DropCase.CampaignCleared;
+        battle.CompletedThisLevel = c == DropCase.CampaignCleared;
         var asked = new List<string>();
         // the order in which a boss asks for its pickups, and what each answers, is the point here
-        EnemyServices.RewardItemHandler = _ => { asked.Add("reward"); return true; };
-        EnemyServices.HealthHandler = _ => { asked.Add("health"); return false; };
-        EnemyServices.ShieldHandler = _ => { asked.Add("shield"); return true; };
-        EnemyServices.PowerHandler = _ => { asked.Add("power"); return true; };
+        battle.RewardItemHandler = _ => { asked.Add("reward"); return true; };
+        battle.HealthHandler = _ => { asked.Add("health"); return false; };
+        battle.ShieldHandler = _ => { asked.Add("shield"); return true; };
+        battle.PowerHandler = _ => { asked.Add("power"); return true; };
         var (_, part) = Boss();
         part.SetVisible(true);
         Kill(part);

@@ -31,8 +31,8 @@ public class BulletTests : EnemyTest
         return p;
     }
 
-    private static T Fire<T>(GameObject proto, Vector3 at, string holder) where T : BaseBulletController
-        => ZPoolingObject.Spawn<T>(proto, at, Quaternion.Identity, holder)!;
+    private T Fire<T>(GameObject proto, Vector3 at, string holder) where T : BaseBulletController
+        => battle.Spawn<T>(proto, at, Quaternion.Identity, holder)!;
 
     private static GameObject Shape(string tag, Vector3 at, string layer = EnemyLayers.ENEMY)
     {
@@ -58,7 +58,7 @@ public class BulletTests : EnemyTest
         Assert.Equal(0f, p.m_rigid.velocity.X, 4);
 
         // turned 90 degrees, an enemy bullet flies along its down axis: to the right
-        var turned = ZPoolingObject.Spawn<BaseBulletEnemy>(BulletProto<BaseBulletEnemy>("E2"), Vector3.Zero, QuaternionUtil.AngleZ(90f), BaseEnemyController.HOLDER_BULLET_ENEMY)!;
+        var turned = battle.Spawn<BaseBulletEnemy>(BulletProto<BaseBulletEnemy>("E2"), Vector3.Zero, QuaternionUtil.AngleZ(90f), BaseEnemyController.HOLDER_BULLET_ENEMY)!;
         turned.SetSpeed(2f);
         Assert.Equal(2f, turned.m_rigid!.velocity.X, 4);
         Assert.Equal(-0.3f, turned.m_rigid.velocity.Y, 4);
@@ -141,7 +141,7 @@ public class BulletTests : EnemyTest
     {
         Ship(new Vector3(0, -5, 0)).damage = 42;
         var target = Shape(TagsManager.enemy, new Vector3(0, 0, 0));
-        var health = target.AddComponent<EnemyHealth>();
+        var health = battle.Add<EnemyHealth>(target);
         health.onEnable(new BaseEnemy(100, 1, 1));
         health.SetVisible(true);
         var proto = BulletProto<BaseBulletPlayer>("P");
@@ -173,7 +173,7 @@ public class BulletTests : EnemyTest
         Assert.NotNull(GameObject.Find(ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER)?.transform.Find("Hit (0)"));
 
         var bossHits = new List<(int damage, Vector3 at)>();
-        EnemyServices.BossHit = (col, d, at) => { bossHits.Add((d, at)); return false; };
+        battle.BossHit = (col, d, at) => { bossHits.Add((d, at)); return false; };
         Shape(TagsManager.BOSS, new Vector3(2, 0, 0));
         var c = Fire<BaseBulletPlayer>(proto, new Vector3(2, -0.3f, 0), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
         c.SetDamage(30).SetSpeed(0.01f);
@@ -190,7 +190,7 @@ public class BulletTests : EnemyTest
     {
         var ship = Ship(new Vector3(0, 0, 0));
         var target = Shape(TagsManager.enemy, new Vector3(2, 0, 0));
-        var health = target.AddComponent<EnemyHealth>();
+        var health = battle.Add<EnemyHealth>(target);
         health.onEnable(new BaseEnemy(100, 1, 1));
         health.SetVisible(true);
         var e = Fire<BaseBulletEnemy>(BulletProto<BaseBulletEnemy>("E"), new Vector3(2, 0.2f, 0), BaseEnemyController.HOLDER_BULLET_ENEMY);

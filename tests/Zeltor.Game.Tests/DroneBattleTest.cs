@@ -60,7 +60,7 @@ public abstract class DroneBattleTest : BattleTest
     protected int ShotsOf(BaseDroneController d) => droneShots.Count(s => s.drone == d);
 
     /// <summary>An enemy that takes damage and hardly runs out of health, tagged and layered for the drones' queries.</summary>
-    protected static EnemyHealth Enemy(Vector3 at, float size = 1f) => PlaceEnemy(at, size: size);
+    protected EnemyHealth Enemy(Vector3 at, float size = 1f) => PlaceEnemy(at, size: size);
 }
 
 /// <summary>The drones of the player's loadout, for tests that want them or want them out of the way.</summary>

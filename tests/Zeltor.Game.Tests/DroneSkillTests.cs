@@ -91,7 +91,7 @@ public class DroneSkillTests : DroneBattleTest
         boss.transform.position = ship + new Vector3(0, 2f, 0);
         boss.AddComponent<CircleCollider2D>().isTrigger = true;
         var bossHits = new List<(int damage, Vector3 at)>();
-        EnemyServices.BossHit = (c, d, at) => { if (c.gameObject == boss) bossHits.Add((d, at)); return false; };
+        battle.BossHit = (c, d, at) => { if (c.gameObject == boss) bossHits.Add((d, at)); return false; };
         int s = drone.ship.DamageSkill;
 
         drone.onSkill();
@@ -171,7 +171,7 @@ public class DroneSkillTests : DroneBattleTest
         StepSeconds(0.7f);
         int health = ship.ship.Health;
         var proto = Resources.Load<GameObject>("BulletEnemyPrefabs/BulletPrefab1")!;
-        var bullet = ZPoolingObject.Spawn(proto, ship.transform.position + new Vector3(0, 3f, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
+        var bullet = battle.Spawn(proto, ship.transform.position + new Vector3(0, 3f, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
             .GetComponent<BaseBulletEnemy>()!;
         bullet.SetDamage(50);
         bullet.SetSpeed(6f);

@@ -288,7 +288,7 @@ public class DroneStateTests : DroneBattleTest
     {
         Ready(0, -1);
         var model = new ShipModel(2, 5, 2, 10, 7, 7, Rank.C, Rank.B, Rank.C, 1);
-        var peer = DroneContainer.createDroneContainer(model);
+        var peer = DroneContainer.createDroneContainer(battle, model);
         peer.onInitDrone(ShipModel.INDEX_PLAYER_2, new DroneContainer.DroneModel(5, DroneContainer.DroneSide.LEFT));
         var drone = (Drone6Controller)peer.droneLeftController!;
         Assert.NotSame(TestContext.Game().droneData!.DroneModels[5], drone.model);

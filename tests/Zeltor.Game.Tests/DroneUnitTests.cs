@@ -199,7 +199,7 @@ public class DroneUnitTests : DroneBattleTest
     {
         var drone = Ready<Drone5Controller>(4);
         var proto = Resources.Load<GameObject>("EnemyPrefabs/sEnemy1")!;
-        var enemyObj = EngineObject.Instantiate(proto, Ship.transform.position + new Vector3(0, 4f, 0), Quaternion.Identity);
+        var enemyObj = battle.Instantiate(proto, Ship.transform.position + new Vector3(0, 4f, 0), Quaternion.Identity);
         var health = enemyObj.GetComponent<EnemyHealth>()!;
         health.onEnable(new BaseEnemy(EnemyHealthProbe.Full, 0, 0));
         health.SetVisible(true);

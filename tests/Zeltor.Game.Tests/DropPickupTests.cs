@@ -31,8 +31,8 @@ public class DropPickupTests : DroneBattleTest
         return Ship;
     }
 
-    private static GameObject Drop(string template, Vector3 at)
-        => ZPoolingObject.Spawn(Resources.Load<GameObject>(template)!, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ITEM);
+    private GameObject Drop(string template, Vector3 at)
+        => battle.Spawn(Resources.Load<GameObject>(template)!, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ITEM);
 
     private static int Active(string holder, string prefix)
     {
@@ -204,9 +204,9 @@ public class DropPickupTests : DroneBattleTest
         var sp = LevelManager.instance!.spawnItems!;
         sp.timeSpawnRewardItem = Time.time - 1f;
         sp.rand = new ScriptedRandom(10, 30, 35, 9, 0); // the chance, the re-arm, then the reward: a gem
-        EnemyServices.SpawnCoin(new Vector3(0, 3, 0), 3);
+        battle.SpawnCoin(new Vector3(0, 3, 0), 3);
         Assert.Equal(3, Active("HolderItems", "Coin"));
-        Assert.True(EnemyServices.SpawnRewardItem(new Vector3(0, 3, 0)));
+        Assert.True(battle.SpawnRewardItem(new Vector3(0, 3, 0)));
         Assert.Equal(1, Active("HolderItems", "ItemGem"));
         // the coins are the player's only when collected
         Assert.Equal(0, Manager.iGold);

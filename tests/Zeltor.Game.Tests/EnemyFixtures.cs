@@ -20,8 +20,8 @@ public abstract class EnemyTest : IDisposable
     protected int victories;
     protected readonly List<Vector3> coins = new();
 
-    /// <summary>The battle the enemies of this test run in.</summary>
-    protected static BattleContext battle => EnemyServices.Ambient;
+    /// <summary>The battle the enemies of this test run in: a battle without a hub, its tick fired by <see cref="hub"/>.</summary>
+    protected BattleContext battle { get; private set; } = null!;
 
     protected EnemyTest()
     {
@@ -40,16 +40,27 @@ public abstract class EnemyTest : IDisposable
         BuildBorder();
 
         hub = new GameObject("LevelManager").AddComponent<TestHub>();
-        EnemyServices.Hub = hub;
-        EnemyServices.Victory = () => victories++;
-        // enemies run without a battle here: the coins they drop are counted where no drop spawner runs
-        EnemyServices.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };
+        NewBattle();
+    }
+
+    /// <summary>
+    /// Builds the test's battle afresh over the services in force, at campaign stage 1 (a test that installs
+    /// services of its own calls it after; the ship and handlers it put on the old battle are not carried over).
+    /// </summary>
+    protected void NewBattle()
+    {
+        battle = BattleContext.Standalone(GameServices.Current);
+        hub.battle = battle;
+        battle.Host = hub;
+        battle.Victory = () => victories++;
+        // enemies run without a battle scene here: the coins they drop are counted where no drop spawner runs
+        battle.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };
         Campaign(1);
     }
 
     /// <summary>Sets the mode, level and difficulty the enemies read.</summary>
-    protected static void Campaign(int level, Difficulty difficulty = Difficulty.NORMAL, GameMode mode = GameMode.CAMPAIGN)
-        => EnemyServices.SetGameStateWithoutManager(mode, level, difficulty);
+    protected void Campaign(int level, Difficulty difficulty = Difficulty.NORMAL, GameMode mode = GameMode.CAMPAIGN)
+        => battle.SetGameState(mode, level, difficulty);
 
     private static void BuildBorder()
     {
@@ -87,15 +98,15 @@ public abstract class EnemyTest : IDisposable
         col.radius = 0.3f;
         col.isTrigger = true;
         var ship = go.AddComponent<FakeShip>();
-        EnemyServices.ShipTarget = ship;
+        battle.ShipTarget = ship;
         return ship;
     }
 
     /// <summary>A copy of an enemy template from the pool, as the spawner makes it.</summary>
-    protected static T Spawn<T>(string template, Vector3 at) where T : BaseEnemyController
+    protected T Spawn<T>(string template, Vector3 at) where T : BaseEnemyController
     {
         var proto = TemplateStore.LoadStrict(template) ?? throw new InvalidOperationException("no template " + template);
-        return ZPoolingObject.Spawn(proto, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<T>()!;
+        return battle.Spawn(proto, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<T>()!;
     }
 
     /// <summary>A path object (not in any map) with straight waypoints flown in the given time.</summary>
@@ -119,7 +130,8 @@ public abstract class EnemyTest : IDisposable
 /// <summary>The battle hub in these tests: fires the battle tick first in every frame's update.</summary>
 public sealed class TestHub : Behaviour
 {
-    public override void Update() => EnemyServices.FireTick();
+    public BattleContext? battle;
+    public override void Update() => battle?.FireTick();
 }
 
 /// <summary>A ship that records hits and aimers; its decoy can be switched on.</summary>

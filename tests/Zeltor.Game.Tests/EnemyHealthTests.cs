@@ -10,18 +10,18 @@ namespace Zeltor.Game.Tests;
 public class EnemyHealthTests : EnemyTest
 {
     /// <summary>A bare enemy: controller, health with one sprite, movement and a shape.</summary>
-    private static BaseEnemyController Bare(TEnemy type = TEnemy.NORMAL)
+    private BaseEnemyController Bare(TEnemy type = TEnemy.NORMAL)
     {
         var go = new GameObject("Enemy") { tag = TagsManager.enemy };
         var sprite = new GameObject("Sprite");
         sprite.transform.SetParent(go.transform, false);
         var sr = sprite.AddComponent<SpriteRenderer>();
-        var health = go.AddComponent<EnemyHealth>();
+        var health = battle.Add<EnemyHealth>(go);
         health.renderers.Add(sr);
         health.type = type;
-        go.AddComponent<EnemyMoving>();
+        battle.Add<EnemyMoving>(go);
         go.AddComponent<CircleCollider2D>().isTrigger = true;
-        return go.AddComponent<BaseEnemyController>();
+        return battle.Add<BaseEnemyController>(go);
     }
 
     private sealed class Listener : ISpawningWaveCallback
@@ -35,7 +35,7 @@ public class EnemyHealthTests : EnemyTest
     public void One_stage_enemy_takes_hits_dies_once_and_ignores_hits_it_should()
     {
         var listener = new Listener();
-        EnemyServices.spawningListener = listener;
+        battle.spawningListener = listener;
         var e = Bare();
         e.score = 500;
         var h = e.healthScript!;
@@ -56,8 +56,8 @@ public class EnemyHealthTests : EnemyTest
         Assert.Equal(0, h.baseEnemy.Health);
         Assert.True(h.dead);
         Assert.Equal(1, listener.reports);
-        Assert.Equal(500, EnemyServices.Score);
-        Assert.Equal(1, PlayerPrefs.GetInt(EnemyServices.KEY_BATTLE_ENEMIES_DESTROYABLE, 0));
+        Assert.Equal(500, battle.Score);
+        Assert.Equal(1, PlayerPrefs.GetInt(BattleContext.KEY_BATTLE_ENEMIES_DESTROYABLE, 0));
         Assert.False(h.OnTakeDamage(10)); // death made it invisible: later hits are ignored
         Assert.Equal(1, listener.reports);
         Assert.False(e.InTick);
@@ -67,7 +67,7 @@ public class EnemyHealthTests : EnemyTest
     public void Two_stage_enemy_refills_at_half_credits_half_score_and_drips_coins_in_its_final_stage()
     {
         var listener = new Listener();
-        EnemyServices.spawningListener = listener;
+        battle.spawningListener = listener;
         var e = Bare(TEnemy.FINALLY);
         e.score = 500;
         var h = e.healthScript!;
@@ -78,7 +78,7 @@ public class EnemyHealthTests : EnemyTest
         Assert.True(h.isFinalState);
         Assert.Equal(500, h.baseEnemy!.MaxHealth);
         Assert.Equal(500, h.baseEnemy.Health);
-        Assert.Equal(250, EnemyServices.Score);
+        Assert.Equal(250, battle.Score);
         Assert.True(e.isFinalState);
         Assert.Equal(0, listener.reports);
 
@@ -90,7 +90,7 @@ public class EnemyHealthTests : EnemyTest
 
         Assert.True(h.OnTakeDamage(320));
         Assert.Equal(1, listener.reports);
-        Assert.Equal(750, EnemyServices.Score);
+        Assert.Equal(750, battle.Score);
     }
 
     [Theory]
@@ -270,7 +270,7 @@ public class EnemyHealthTests : EnemyTest
         Assert.True(crab.healthScript!.OnTakeDamage(10_000));
         Assert.Equal(3 + 4, coins.Count); // crazy: 4 coins with a width of 1
         Assert.False(crab.gameObject.activeSelf);
-        Assert.Equal(25 + 400, EnemyServices.Score);
+        Assert.Equal(25 + 400, battle.Score);
     }
 
     [Fact]
@@ -278,15 +278,15 @@ public class EnemyHealthTests : EnemyTest
     {
         var tried = new List<string>();
         // the order of the pickup tries, each refused or taken by the test, is the point here
-        EnemyServices.RewardItemHandler = _ => { tried.Add("reward"); return false; };
-        EnemyServices.HealthHandler = _ => { tried.Add("health"); return false; };
-        EnemyServices.ShieldHandler = _ => { tried.Add("shield"); return true; };
-        EnemyServices.PowerHandler = _ => { tried.Add("power"); return false; };
+        battle.RewardItemHandler = _ => { tried.Add("reward"); return false; };
+        battle.HealthHandler = _ => { tried.Add("health"); return false; };
+        battle.ShieldHandler = _ => { tried.Add("shield"); return true; };
+        battle.PowerHandler = _ => { tried.Add("power"); return false; };
         var e = Bare();
         e.onSpawnItems();
         Assert.Equal(new[] { "reward", "health", "shield" }, tried);
         tried.Clear();
-        EnemyServices.CompletedThisLevel = true;
+        battle.CompletedThisLevel = true;
         e.onSpawnItems();
         Assert.Equal(new[] { "health", "shield" }, tried);
         tried.Clear();
@@ -314,11 +314,15 @@ public class TurretFamilyTests : EnemyTest
         var sr = pedestal.AddComponent<SpriteRenderer>();
         sr.sprite = new Sprite("Pedestal5");
         new GameObject("Gun").transform.SetParent(go.transform, false);
-        var h = go.AddComponent<EnemyHealth>();
+        var h = battle.Add<EnemyHealth>(go);
         h.renderers.Add(sr);
-        go.AddComponent<EnemyMoving>();
+        battle.Add<EnemyMoving>(go);
         go.AddComponent<CircleCollider2D>().isTrigger = true;
-        return go.AddComponent<TestTurret>();
+        // built asleep: a turret asks its battle as it wakes
+        go.SetActive(false);
+        var turret = battle.Add<TestTurret>(go);
+        go.SetActive(true);
+        return turret;
     }
 
     private sealed class Listener : ISpawningWaveCallback
@@ -332,7 +336,7 @@ public class TurretFamilyTests : EnemyTest
     public void A_campaign_turret_turns_its_gun_shoots_in_view_lies_broken_and_is_counted_once()
     {
         var listener = new Listener();
-        EnemyServices.spawningListener = listener;
+        battle.spawningListener = listener;
         var t = Turret(new Vector3(0, 5, 0));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), t.healthScript!.defaultColor); // no map: grey
         Assert.Equal(750, t.score);

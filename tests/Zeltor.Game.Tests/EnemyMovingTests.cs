@@ -19,7 +19,7 @@ public class EnemyMovingTests : EnemyTest
     public void A_path_enemy_reaching_the_end_of_its_path_reports_once_and_returns_to_the_pool()
     {
         var listener = new Listener();
-        EnemyServices.spawningListener = listener;
+        battle.spawningListener = listener;
         var path = Path(2f, new Vector3(-2, 5, 0), new Vector3(2, 5, 0), new Vector3(2, -9, 0));
         var fish = Spawn<Base_sEnemyController>("EnemyPrefabs/sEnemy1", path.EntryPoint);
         fish.OnSpawned(path, new BaseEnemy(100, 3, 1));
@@ -38,7 +38,7 @@ public class EnemyMovingTests : EnemyTest
     public void A_path_enemy_killed_on_the_way_is_not_reported_again_at_the_end()
     {
         var listener = new Listener();
-        EnemyServices.spawningListener = listener;
+        battle.spawningListener = listener;
         var path = Path(1f, new Vector3(0, 5, 0), new Vector3(0, -9, 0));
         var fish = Spawn<Base_sEnemyController>("EnemyPrefabs/sEnemy1", path.EntryPoint);
         fish.OnSpawned(path, new BaseEnemy(100, 3, 1));
@@ -63,7 +63,7 @@ public class EnemyMovingTests : EnemyTest
     public void Without_a_path_an_enemy_falls_to_the_bottom_and_leaves()
     {
         var listener = new Listener();
-        EnemyServices.spawningListener = listener;
+        battle.spawningListener = listener;
         var crab = Spawn<mEnemy1Controller>("EnemyPrefabs/mEnemy1", new Vector3(1, 0, 0));
         crab.OnSpawned((BaseOrbit?)null, new BaseEnemy(100, 3, 1));
         StepSeconds(3f);
@@ -93,7 +93,7 @@ public class EnemyMovingTests : EnemyTest
     {
         var go = new GameObject("E");
         go.transform.position = new Vector3(x, 0, 0);
-        var m = go.AddComponent<EnemyMoving>();
+        var m = battle.Add<EnemyMoving>(go);
         for (int i = 0; i < 300; i++)
         {
             var p = m.getRandomPosition();
@@ -108,7 +108,7 @@ public class EnemyMovingTests : EnemyTest
     {
         var go = new GameObject("E");
         go.transform.position = new Vector3(1, 2, 0);
-        var m = go.AddComponent<EnemyMoving>();
+        var m = battle.Add<EnemyMoving>(go);
         m.defPos = new Vector3(1, 2, 0);
         m.AddIdleEvent();
         m.onStartMoving();
@@ -154,7 +154,7 @@ public class EnemyMovingTests : EnemyTest
 
         aim.RemoveOnUpdate();
         Assert.DoesNotContain(aim, ship.aimers);
-        Assert.Equal(0, EnemyServices.TickCount);
+        Assert.Equal(0, battle.TickCount);
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public class EnemyMovingTests : EnemyTest
     public void A_crab_that_wandered_in_its_last_life_leaves_at_the_end_of_its_path_in_the_next()
     {
         var listener = new Listener();
-        EnemyServices.spawningListener = listener;
+        battle.spawningListener = listener;
         Ship(new Vector3(0, -5, 0));
         var crab = Spawn<mEnemy1Controller>("EnemyPrefabs/mEnemy1", new Vector3(0, 4, 0));
         crab.OnSpawned(new BaseEnemy(100, 3, 1)); // teleported in: wanders
@@ -213,7 +213,7 @@ public class EnemyMovingTests : EnemyTest
     public void A_pooled_path_enemy_flies_each_new_path_to_its_own_end_and_its_later_lives_make_no_garbage()
     {
         var listener = new Listener();
-        EnemyServices.spawningListener = listener;
+        battle.spawningListener = listener;
         // a longer then a shorter path of each kind: straight and turning along it, curved and not turning
         var paths = new[]
         {
@@ -228,7 +228,7 @@ public class EnemyMovingTests : EnemyTest
         var ends = new List<Vector3>(64);
         void Life(BaseOrbit path)
         {
-            var fish = ZPoolingObject.Spawn(proto, path.EntryPoint, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<Base_sEnemyController>()!;
+            var fish = battle.Spawn(proto, path.EntryPoint, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<Base_sEnemyController>()!;
             fish.OnSpawned(path, fish.OwnRecord(100, 3, 1));
             for (int i = 0; i < 60 && fish.gameObject.activeSelf; i++) Step(1);
             ends.Add(fish.transform.position);

@@ -16,8 +16,6 @@ public class FirstLaunchScriptTests : HomeTest
         // a portrait view of the canvas's own size, whatever an earlier test left
         Screen.width = 1080;
         Screen.height = 1920;
-        // a hub an earlier test's world left behind would still count as the live one
-        BattleLinks.Reset();
     }
 
     private static string ScriptFile()

@@ -202,7 +202,7 @@ public class LaserCurveTests : SkillTest
 
     // ---- the stand-alone twin ----
 
-    private static WavyLaserBehaviour Twin(Vector3 at)
+    private WavyLaserBehaviour Twin(Vector3 at)
     {
         var go = new GameObject("WavyLaser");
         go.transform.position = at;
@@ -211,7 +211,7 @@ public class LaserCurveTests : SkillTest
         glowGo.transform.SetParent(go.transform, false);
         var glow = glowGo.AddComponent<LineRenderer>();
         go.SetActive(false);
-        var w = go.AddComponent<WavyLaserBehaviour>();
+        var w = battle.Add<WavyLaserBehaviour>(go);
         w.m_laser_renderer = core;
         w.m_laser_glow = glow;
         go.SetActive(true);

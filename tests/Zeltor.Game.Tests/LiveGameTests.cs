@@ -23,7 +23,6 @@ public class LiveGameTests : GameTest
     public override void Dispose()
     {
         NamedClips.Uninstall();
-        EnemyServices.Reset();
         base.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -98,7 +97,7 @@ public class LiveGameTests : GameTest
         Assert.NotNull(loader.Boss);
         Assert.Equal("FightingBossCampaign", audio.TracksPlayed.Reverse().Skip(1).First());
         // a coin dropped as an enemy drops it flies to the ship and is picked up
-        EnemyServices.SpawnCoin(Ship.transform.position + new Vector3(0, 2, 0), 1);
+        hub.Battle.SpawnCoin(Ship.transform.position + new Vector3(0, 2, 0), 1);
         StepUntil(() => audio.SoundsHeard.Any(h => h.clip == BaseItemController.URL_COIN_SOUND), 600);
         Assert.Contains("Ship/Aud_Shot1", audio.SoundsHeard.Select(h => h.clip));
     }
@@ -128,10 +127,10 @@ public class LiveGameTests : GameTest
     {
         (int health, float interval) Measure()
         {
-            Campaign(5);
-            var e = ZPoolingObject.Spawn(Resources.Load<GameObject>("EnemyPrefabs/mEnemy1")!, new Vector3(0, 3, 0), Quaternion.Identity).GetComponent<BaseEnemyController>()!;
+            var battle = Campaign(5).Battle;
+            var e = battle.Spawn(Resources.Load<GameObject>("EnemyPrefabs/mEnemy1")!, new Vector3(0, 3, 0), Quaternion.Identity).GetComponent<BaseEnemyController>()!;
             e.OnSpawned((BaseOrbit?)null, new BaseEnemy(100, 10, 10));
-            var t = ZPoolingObject.Spawn(Resources.Load<GameObject>("EnemyPrefabs/Turret6")!, new Vector3(0, 3, 0), Quaternion.Identity).GetComponent<BaseTurretController>()!;
+            var t = battle.Spawn(Resources.Load<GameObject>("EnemyPrefabs/Turret6")!, new Vector3(0, 3, 0), Quaternion.Identity).GetComponent<BaseTurretController>()!;
             t.OnSpawned(null, new BaseEnemy(100, 10, 10), Quaternion.Identity);
             return (e.healthScript!.baseEnemy!.MaxHealth, t.fireRate);
         }

@@ -25,14 +25,14 @@ public class SeededReplayTests
             gun.bullet = WaveStageRunTests.PlayerBullet();
             gun.health = int.MaxValue;
             var wave = new SpawnWave(battle, stage, Difficulty.NORMAL, false).PreloadBoss();
-            EnemyServices.spawningListener = wave;
-            EnemyServices.spawnWave = wave;
+            battle.spawningListener = wave;
+            battle.spawnWave = wave;
             StepSeconds(seconds);
             Assert.Equal(0, world.ErrorCount);
 
             // everything the pool holds that is alive, where it is, and the battle's counts
             var state = new StringBuilder();
-            state.Append(System.Globalization.CultureInfo.InvariantCulture, $"score {EnemyServices.Score} gone {wave.getTotalEnemy()} hits {ship.hits.Count} coins {coins.Count} victories {victories}\n");
+            state.Append(System.Globalization.CultureInfo.InvariantCulture, $"score {battle.Score} gone {wave.getTotalEnemy()} hits {ship.hits.Count} coins {coins.Count} victories {victories}\n");
             foreach (var holder in new[] { "HolderEnemy", "HolderBulletEnemy", "HolderBulletPlayer", "HolderItems", "HolderEffect" })
             {
                 var root = GameObject.Find(holder);

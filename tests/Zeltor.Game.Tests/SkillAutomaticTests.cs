@@ -131,7 +131,7 @@ public class SkillAutomaticTests : SkillTest
         Assert.Equal(0, side.DamageTaken);
         StepSeconds(0.3f);
         Assert.Equal(auto.damage, side.DamageTaken);
-        Assert.Equal(new[] { BattleLinks.Vibration }, shakes);
+        Assert.Equal(new[] { BattleContext.Vibration }, shakes);
 
         var ahead = Enemy(0f, -1.5f, 0.6f);
         auto.onSkillShot();

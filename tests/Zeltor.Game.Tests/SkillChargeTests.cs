@@ -43,7 +43,7 @@ public class SkillChargeTests : SkillTest
         Assert.Same(ship.transform, effect.transform.parent);
         Assert.Equal(ship.transform.position + new Vector3(0, 0.8f, 0), effect.transform.position);
         Assert.NotNull(Holding.shakeInstance);
-        Assert.Equal(new[] { BattleLinks.HandheldSkill }, shakes);
+        Assert.Equal(new[] { BattleContext.HandheldSkill }, shakes);
         Assert.All(Drones(), d => Assert.Equal(BaseDroneController.StateFire.PAUSE_FIRE, d.stateFire));
         Assert.Equal(new[] { (int)HelpEventCode.EVENT_ACCUMULATE }, events);
 
@@ -51,7 +51,7 @@ public class SkillChargeTests : SkillTest
         Assert.False(ship.isActiveA);
         StepSeconds(0.1f);
         Assert.True(ship.isActiveA);
-        Assert.Equal(BattleLinks.SmallExplosion, shakes[^1]);
+        Assert.Equal(BattleContext.SmallExplosion, shakes[^1]);
         var held = Holding.shakeInstance!;
 
         ship.onTouchDown();

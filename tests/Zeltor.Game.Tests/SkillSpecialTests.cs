@@ -134,7 +134,7 @@ public class SkillSpecialTests : SkillTest
         Assert.Same(Ship.transform, special.muzzle!.transform.parent);
         Due(special);
         Step();
-        Assert.Equal(new[] { BattleLinks.SmallExplosion }, shakes);
+        Assert.Equal(new[] { BattleContext.SmallExplosion }, shakes);
         var pellets = Live("prefabShotgun").Select(p => p.GetComponent<BaseBulletPlayerHaveLifetime>()!).ToList();
         Assert.Equal(10, pellets.Count);
         Assert.All(pellets, p =>

@@ -56,7 +56,7 @@ public abstract class SkillTest : BattleTest
     }
 
     /// <summary>A still enemy: a small trigger box on the "Enemy" layer with a health that hardly runs out.</summary>
-    protected static EnemyHealth Enemy(float x, float y, float size = 0.5f, string name = "TestEnemy")
+    protected EnemyHealth Enemy(float x, float y, float size = 0.5f, string name = "TestEnemy")
     {
         var h = PlaceEnemy(new Vector3(x, y, 0), "enemy", size);
         h.gameObject.name = name;

@@ -156,7 +156,7 @@ public class TutorialBossTests : BattleTest
         ship.undamaged = true;
         int health = ship.ship.Health;
         var template = TemplateStore.Load(BossOnboardingHead.URL_BULLET)!;
-        var bullet = ZPoolingObject.Spawn<BaseBulletEnemy>(template, ship.transform.position + new Vector3(0, 3, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)!;
+        var bullet = battle.Spawn<BaseBulletEnemy>(template, ship.transform.position + new Vector3(0, 3, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)!;
         bullet.damage = 10;
         bullet.OnTriggerEnter2D(ship.GetComponent<Collider2D>()!);
         Assert.Equal(health - 10, ship.ship.Health);

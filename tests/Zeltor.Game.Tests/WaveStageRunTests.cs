@@ -10,6 +10,7 @@ namespace Zeltor.Game.Tests;
 /// <summary>A ship that never moves and fires three bullets straight up every tenth of a second.</summary>
 public sealed class AutoGun : Behaviour
 {
+    public BattleContext? battle;
     public GameObject? bullet;
     public int health = 256;
     public bool defeated;
@@ -20,12 +21,12 @@ public sealed class AutoGun : Behaviour
 
     public override void Update()
     {
-        if (defeated || bullet == null) return;
+        if (defeated || bullet == null || battle == null) return;
         if (ship != null && ship.TotalDamage >= health) { defeated = true; return; }
         if (Time.time < next) return;
         next = Time.time + 0.1f;
         for (int i = -1; i <= 1; i++)
-            ZPoolingObject.Spawn<BaseBulletPlayer>(bullet, transform.position + new Vector3(0.35f * i, 0.5f, 0), Quaternion.Identity,
+            battle.Spawn<BaseBulletPlayer>(bullet, transform.position + new Vector3(0.35f * i, 0.5f, 0), Quaternion.Identity,
                 ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER)?.SetSpeed(14f);
     }
 }
@@ -59,23 +60,24 @@ public class WaveStageRunTests : EnemyTest
         var ship = Ship(new Vector3(0, -4.5f, 0));
         ship.damage = shot;
         var gun = ship.gameObject.AddComponent<AutoGun>();
+        gun.battle = battle;
         gun.bullet = PlayerBullet();
         gun.health = 16 * (15 + stage);
         var wave = new SpawnWave(battle, stage, Difficulty.NORMAL, false).PreloadBoss();
-        EnemyServices.spawningListener = wave;
-        EnemyServices.spawnWave = wave;
+        battle.spawningListener = wave;
+        battle.spawnWave = wave;
         int total = wave._totalEnemy;
 
         float limit = 600f;
         while (victories == 0 && !gun.defeated && Time.time < limit) Step(1);
 
-        output.WriteLine($"stage {stage}: {(victories == 1 ? "victory" : "defeat")} at {Time.time:0} s, {wave.getTotalEnemy()} of {total} gone, score {EnemyServices.Score}, {ship.hits.Count} hits taken");
+        output.WriteLine($"stage {stage}: {(victories == 1 ? "victory" : "defeat")} at {Time.time:0} s, {wave.getTotalEnemy()} of {total} gone, score {battle.Score}, {ship.hits.Count} hits taken");
         Assert.True(victories == 1 || gun.defeated, $"stage {stage} had not ended after {limit} s: {wave._totalEnemy} of {total} left");
         Assert.Equal(0, world.ErrorCount);
         if (victories == 1)
         {
             Assert.Equal(total, wave.getTotalEnemy());
-            Assert.True(EnemyServices.Score > 0, "the ship killed nothing");
+            Assert.True(battle.Score > 0, "the ship killed nothing");
         }
         Assert.NotEmpty(ship.hits); // the crabs shot back
     }
@@ -95,16 +97,17 @@ public class WaveStageRunTests : EnemyTest
         // a shot of a mid-campaign ship against the table's enemies
         ship.damage = 2400;
         var gun = ship.gameObject.AddComponent<AutoGun>();
+        gun.battle = battle;
         gun.bullet = PlayerBullet();
         gun.health = int.MaxValue; // it cannot lose: the test is about the stage's count
         var wave = new SpawnWave(battle, stage, Difficulty.NORMAL, false).PreloadBoss();
-        EnemyServices.spawningListener = wave;
-        EnemyServices.spawnWave = wave;
+        battle.spawningListener = wave;
+        battle.spawnWave = wave;
         Assert.NotEmpty(wave.listTurretOrbits);
         int total = wave._totalEnemy;
 
         while (victories == 0 && Time.time < 600f) Step(1);
-        output.WriteLine($"stage {stage}: ended at {Time.time:0} s, score {EnemyServices.Score}, {wave._totalEnemy} left");
+        output.WriteLine($"stage {stage}: ended at {Time.time:0} s, score {battle.Score}, {wave._totalEnemy} left");
         foreach (var e in GameObject.Find(ZPoolingObject.ROOT_NAME)!.GetComponentsInChildren<BaseEnemyController>())
             if (e.healthScript is { dead: false }) output.WriteLine($"  still there: {e.name} at {e.transform.position}");
         Assert.Equal(1, victories);

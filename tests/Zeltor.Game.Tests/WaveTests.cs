@@ -59,7 +59,7 @@ public class WaveTests : EnemyTest
         SmallMap(901, pathTime: 60f);
         Ship(new Vector3(0, -5, 0));
         var wave = new SpawnWave(battle, 901, Difficulty.NORMAL, false);
-        EnemyServices.spawningListener = wave;
+        battle.spawningListener = wave;
         Assert.Equal(7, wave._totalEnemy);
         Assert.Single(wave.listBombOrbits);
 
@@ -87,7 +87,7 @@ public class WaveTests : EnemyTest
     {
         SmallMap(902, pathTime: 1.5f);
         var wave = new SpawnWave(battle, 902, Difficulty.NORMAL, false);
-        EnemyServices.spawningListener = wave;
+        battle.spawningListener = wave;
         StepSeconds(1.2f);
         var first = LiveEnemies().First(e => e is Base_sEnemyController);
         Kill(first);
@@ -104,11 +104,12 @@ public class WaveTests : EnemyTest
     public void On_a_boss_stage_the_last_report_starts_the_boss_once_and_not_the_victory()
     {
         NamedClips.Install();
+        NewBattle();
         var boss = new CountingBoss();
         // a counting boss, so that the test sees the start without a boss fight
-        EnemyServices.BossLoader = name => name == "Boss1" ? boss : null;
+        battle.BossLoader = name => name == "Boss1" ? boss : null;
         var wave = new SpawnWave(battle, 10, Difficulty.NORMAL, false).PreloadBoss();
-        EnemyServices.spawningListener = wave;
+        battle.spawningListener = wave;
         int total = wave._totalEnemy;
         Assert.True(total > 0);
         for (int i = 0; i < total - 1; i++) Assert.False(wave.onKillEnemy());
@@ -132,7 +133,7 @@ public class WaveTests : EnemyTest
     {
         string? asked = null;
         // the name asked for is the point; no boss template needs loading
-        EnemyServices.BossLoader = name => { asked = name; return new CountingBoss(); };
+        battle.BossLoader = name => { asked = name; return new CountingBoss(); };
         var wave = new SpawnWave(battle, level, Difficulty.NORMAL, false).PreloadBoss();
         Assert.Equal(expected, asked);
         Assert.Equal(expected != null, wave.BossMng != null);
@@ -229,7 +230,7 @@ public class WaveTests : EnemyTest
         m.Orbit(SpawnWave.SMALL_ORBITS, EnemyName.SmallEnemy4, 4f, new[] { new Vector3(-2, 5, 0), new Vector3(2, 1, 0) }, new PathInfo(0.5f, 2, 0.3f));
         m.Register(906);
         var wave = new SpawnWave(battle, 906, Difficulty.NORMAL, false);
-        EnemyServices.spawningListener = wave;
+        battle.spawningListener = wave;
         Assert.Equal(2, wave._totalEnemy);
         StepSeconds(1f);
         var crabs = LiveEnemies();
@@ -256,7 +257,7 @@ public class WaveTests : EnemyTest
         m.Orbit(SpawnWave.MEDIUM_ORBITS, EnemyName.MediumEnemy1, 60f, ShortDive, new PathInfo(0.5f, 1, 0f));
         m.Register(905);
         var wave = new SpawnWave(battle, 905, Difficulty.NORMAL, false);
-        EnemyServices.spawningListener = wave;
+        battle.spawningListener = wave;
         Assert.Equal(4, wave._totalEnemy);
         StepSeconds(2f);
         Assert.Equal(1, wave._totalEnemy);
@@ -303,9 +304,9 @@ public class WaveTournamentTests : EnemyTest
     {
         Campaign(1, mode: GameMode.TOURNAMENT);
         int appeared = 0;
-        EnemyServices.ShipAppear = () => appeared++;
+        battle.ShipAppear = () => appeared++;
         var wave = new SpawnWave(battle, 12, Difficulty.NORMAL, false);
-        EnemyServices.spawningListener = wave;
+        battle.spawningListener = wave;
         var info = wave.enemyInfo;
         var firstMap = wave.gameObj;
         StepSeconds(16f);

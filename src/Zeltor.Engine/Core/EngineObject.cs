@@ -58,4 +58,12 @@ public abstract class EngineObject
         => Cloner.Instantiate(original, parent, null, null, worldPositionStays);
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
         => Cloner.Instantiate(original, parent, position, rotation, true);
+
+    /// <summary>As Instantiate, the copy's root inactive: none of it wakes until it is activated, so its maker can set it up first.</summary>
+    public static GameObject InstantiateInactive(GameObject original, Transform? parent, bool worldPositionStays = false)
+        => Cloner.Instantiate(original, parent, null, null, worldPositionStays, asleep: true);
+
+    /// <summary>As the pose form of Instantiate, the copy's root inactive (see the parent form).</summary>
+    public static GameObject InstantiateInactive(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        => Cloner.Instantiate(original, parent, position, rotation, true, asleep: true);
 }

@@ -11,7 +11,7 @@ namespace Zeltor.Engine;
 /// </summary>
 internal static class Cloner
 {
-    public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldStays) where T : EngineObject
+    public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldStays, bool asleep = false) where T : EngineObject
     {
         if (original is null || original.destroyed) throw new ArgumentNullException(nameof(original), "the object to instantiate is null or destroyed");
         var srcGo = original as GameObject ?? (original as Component)?.gameObject
@@ -20,6 +20,8 @@ internal static class Cloner
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var root = CloneTree(srcGo, map);
         root.name = srcGo.name + "(Clone)";
+        // an inactive root wakes nothing below it until whoever made it activates it
+        if (asleep) root.activeSelf_ = false;
         foreach (var (src, dst) in map)
             if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map);
 

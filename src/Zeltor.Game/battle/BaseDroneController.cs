@@ -224,7 +224,7 @@ public class BaseDroneController : BaseController
         var proto = Resources.Load<GameObject>(path);
         if (proto == null) { ZLog.LogError("drone: missing template " + path); return null; }
         var container = SkillContainer();
-        var go = Instantiate(proto, container.position + offset, Quaternion.Identity, container);
+        var go = Battle.Instantiate(proto, container.position + offset, Quaternion.Identity, container);
         go.SetActive(false);
         return go;
     }

@@ -105,7 +105,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
         if (hasDrone)
         {
-            droneContainer = DroneContainer.createDroneContainer(shipModel);
+            droneContainer = DroneContainer.createDroneContainer(Battle, shipModel);
             if (shipModel.indexLeftDrone != -1)
                 droneContainer.onInitDrone(playerIndex, new DroneContainer.DroneModel(shipModel.indexLeftDrone, DroneContainer.DroneSide.LEFT));
             if (shipModel.indexRightDrone != -1)
@@ -128,7 +128,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     {
         var proto = Resources.Load<GameObject>(path);
         if (proto == null) return null;
-        var go = Instantiate(proto, m_transform);
+        var go = Battle.Instantiate(proto, m_transform);
         go.transform.localPosition = Vector3.Zero;
         go.SetActive(false);
         return go;

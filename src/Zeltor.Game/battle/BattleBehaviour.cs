@@ -6,7 +6,7 @@ public abstract class BattleBehaviour : Behaviour, IBattleBound
     private BattleContext? battle;
 
     /// <summary>This object's battle; using an object that was never given one is an error that names it.</summary>
-    public BattleContext Battle => battle ?? Enemies.EnemyServices.Ambient;
+    public BattleContext Battle => battle ?? throw BattleContext.Unbound(this);
 
     /// <summary>Whether the object was given a battle.</summary>
     public bool HasBattle => battle != null;

@@ -20,20 +20,15 @@ namespace Zeltor.Game.Battle;
 public sealed class BattleContext
 {
     private readonly LevelManager? hub;
-    private readonly GameServices? fixedServices;
+    private readonly GameServices services;
     private readonly Action<GameObject> bindCopy;
 
-    private BattleContext(LevelManager? hub, GameServices? services)
+    private BattleContext(LevelManager? hub, GameServices services)
     {
         this.hub = hub;
-        fixedServices = services;
+        this.services = services;
         bindCopy = Bind;
     }
-
-    // the world's battle that the old holder keeps reads whichever services are in force
-    private GameServices services => fixedServices ?? GameServices.Current;
-
-    internal static BattleContext WorldStandIn() => new(null, null);
 
     /// <summary>The battle of a hub's scene, over the game's services.</summary>
     internal static BattleContext ForHub(LevelManager hub, GameServices services)
@@ -55,7 +50,7 @@ public sealed class BattleContext
     public static InvalidOperationException Unbound(object user)
     {
         string what = user is Component c && c.gameObject != null ? user.GetType().Name + " on '" + c.gameObject.name + "'" : user.GetType().Name;
-        return new InvalidOperationException(what + " has no battle: spawn it through its battle (BattleContext.Spawn) or bind it (BattleContext.Bind)");
+        return new InvalidOperationException(what + " was never bound to a battle: spawn or place it through its battle (BattleContext.Spawn, Instantiate, Add) or bind it (BattleContext.Bind)");
     }
 
     // ---- handing the battle to its objects ----
@@ -77,6 +72,37 @@ public sealed class BattleContext
 
     public T? Spawn<T>(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent) where T : class
         => Spawn(prefab, position, rotation, parent).GetComponent<T>();
+
+    /// <summary>As <see cref="ZPoolingObject.Preload(GameObject, int, string)"/>, each copy bound to this battle before it wakes.</summary>
+    public void Preload(GameObject prefab, int amount, string? holderName) => ZPoolingObject.Preload(prefab, amount, holderName, bindCopy);
+
+    /// <summary>As <see cref="ZPoolingObject.Fill(GameObject, int, int, string, bool)"/>, a copy built awake bound to this battle before it wakes.</summary>
+    public bool Fill(GameObject prefab, int total, int step, string? holderName, bool asleep = false)
+        => ZPoolingObject.Fill(prefab, total, step, holderName, asleep, bindCopy);
+
+    /// <summary>A copy of a template placed outside the pools (a map, a ship, a drone, a skill), given this battle before it wakes.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent)
+        => Wake(EngineObject.InstantiateInactive(template, parent), template);
+
+    /// <summary>As the parent form, at a pose.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => Wake(EngineObject.InstantiateInactive(template, position, rotation, parent), template);
+
+    private GameObject Wake(GameObject copy, GameObject template)
+    {
+        Bind(copy);
+        copy.SetActive(template.activeSelf);
+        return copy;
+    }
+
+    /// <summary>Adds a battle object to an object and gives it this battle (before it wakes when the object is inactive).</summary>
+    public T Add<T>(GameObject on) where T : Component, IBattleBound, new()
+    {
+        ArgumentNullException.ThrowIfNull(on);
+        var c = on.AddComponent<T>();
+        c.Bind(this);
+        return c;
+    }
 
     /// <summary>Gives this battle to every battle object on the object and below it (objects placed otherwise).</summary>
     public void Bind(GameObject go)
@@ -110,7 +136,6 @@ public sealed class BattleContext
         foreach (var spawned in TemplateReferences.Of(template)) PlanAhead(spawned, depth + 1);
     }
 
-    // ---- the tick ----
     // ---- the tick ----
 
     private readonly TickList tick = new();
@@ -395,8 +420,6 @@ public sealed class BattleContext
 
     /// <summary>Where quest progress goes: the game state's quest store, unless a stand-in was put here.</summary>
     public IQuestProgress? Quests { get => quests ?? (GameManager.IsBuilt ? GameManager.Instance.conquestManager : null); set => quests = value; }
-
-    internal IQuestProgress? QuestsPut => quests;
 
     // ---- ship models ----
 

@@ -15,7 +15,7 @@ public class BossOnboardingBody : TutorialBossPart
     {
         base.Awake();
         ArmPart(URL_BULLET, CLIP_SHOT);
-        if (prefabBullet != null) ZPoolingObject.Preload(prefabBullet, PRELOAD, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
+        if (prefabBullet != null) Battle.Preload(prefabBullet, PRELOAD, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY);
         dicFireMethod[1] = (completion, delay) => StartCoroutine(Bursts(completion, delay));
     }
 

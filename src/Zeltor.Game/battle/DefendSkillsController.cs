@@ -90,14 +90,14 @@ public class DefendSkillsController
                 var proto = prefabSkills.GetValueOrDefault(type);
                 if (proto != null)
                 {
-                    skillObj = EngineObject.Instantiate(proto);
+                    skillObj = shipController.Battle.Instantiate(proto, null);
                     skillObj.SetActive(false);
                     skillObj.AddComponent<OnIllusionDisable>().RegisterCnt(shipController);
                 }
                 break;
             case DefendSkillType.DAMAGE_SHIELD:
                 skillObj = ChildInactive(type);
-                skillObj?.AddComponent<ShieldDamageable>().RegisterCnt(shipController).SetDamage(damage);
+                (skillObj != null ? shipController.Battle.Add<ShieldDamageable>(skillObj) : null)?.RegisterCnt(shipController).SetDamage(damage);
                 break;
         }
         return this;
@@ -107,7 +107,7 @@ public class DefendSkillsController
     {
         var proto = prefabSkills.GetValueOrDefault(type);
         if (proto == null) return null;
-        var go = EngineObject.Instantiate(proto, shipTransform);
+        var go = shipController.Battle.Instantiate(proto, shipTransform);
         go.transform.localPosition = Vector3.Zero;
         go.SetActive(false);
         return go;

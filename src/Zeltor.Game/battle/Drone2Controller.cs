@@ -29,7 +29,7 @@ public class Drone2Controller : BaseDroneController
         for (int i = 0; i < skillObject.childCount; i++)
         {
             var slot = skillObject.GetChild(i);
-            var unit = Instantiate(droneChild, slot.position, Quaternion.Identity, slot).GetComponent<Drone2_ChildController>();
+            var unit = Battle.Instantiate(droneChild, slot.position, Quaternion.Identity, slot).GetComponent<Drone2_ChildController>();
             if (unit == null) continue;
             unit.SetDamage(SkillDamage);
             units.Add(unit);

@@ -44,14 +44,14 @@ public class Drone5Controller : BaseDroneController, ILaser
         for (int i = 0; i < skillObject.childCount; i++)
         {
             var slot = skillObject.GetChild(i);
-            var unit = Instantiate(droneChild, slot.position, Quaternion.Identity, first).GetComponent<Drone5_ChildController>();
-            if (unit != null) units.Add(unit.SetDamage(SkillDamage));
+            var unit = Battle.Instantiate(droneChild, slot.position, Quaternion.Identity, first).GetComponent<Drone5_ChildController>();
+            if (unit != null) units.Add(unit.SetDamage(SkillDamage, Battle));
         }
         droneChildControllers = units.ToArray();
     }
 
     private LaserBeamDamageable Beam(GameObject on, ILaser? listener)
-        => on.AddComponent<LaserBeamDamageable>().SetListener(listener).SetDamage(damageEachShot / 20).SetRadius(0.05f).SetLifeTime(1f).onAwake();
+        => Battle.Add<LaserBeamDamageable>(on).SetListener(listener).SetDamage(damageEachShot / 20).SetRadius(0.05f).SetLifeTime(1f).onAwake();
 
     /// <summary>Both lasers burn for a second.</summary>
     public override void onFire()

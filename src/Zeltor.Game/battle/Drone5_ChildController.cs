@@ -19,21 +19,22 @@ public class Drone5_ChildController : Behaviour, ILaser
 
     public bool IsTicking => ticking;
 
-    public Drone5_ChildController SetDamage(int value)
+    /// <summary>The unit's damage; its lasers join the battle of the drone that carries it.</summary>
+    public Drone5_ChildController SetDamage(int value, BattleContext battle)
     {
         m_transform = transform;
         damage = value;
         var left = TransformUtils.GetTransformRecursive(transform, "LaserLeft");
         var right = TransformUtils.GetTransformRecursive(transform, "LaserRight");
         var list = new List<LaserBeamDamageable>(2);
-        if (left != null) list.Add(Beam(left.gameObject, this));
-        if (right != null) list.Add(Beam(right.gameObject, null));
+        if (left != null) list.Add(Beam(battle, left.gameObject, this));
+        if (right != null) list.Add(Beam(battle, right.gameObject, null));
         lasers = list.ToArray();
         return this;
     }
 
-    private LaserBeamDamageable Beam(GameObject on, ILaser? listener)
-        => on.AddComponent<LaserBeamDamageable>().SetListener(listener).SetDamage(damage / 30).SetRadius(0.05f).SetLifeTime(-1f).onAwake();
+    private LaserBeamDamageable Beam(BattleContext battle, GameObject on, ILaser? listener)
+        => battle.Add<LaserBeamDamageable>(on).SetListener(listener).SetDamage(damage / 30).SetRadius(0.05f).SetLifeTime(-1f).onAwake();
 
     public void onEnable()
     {

@@ -26,13 +26,17 @@ public class DroneContainer : Behaviour
     public bool isBlockWeapon;
     public float cooldownLeft, cooldownRight;
     private Coroutine? corCooldownLeft, corCooldownRight;
+    // the battle of the ship that carries these drones
+    private BattleContext? battle;
 
     /// <summary>A new container object under the battle hub.</summary>
-    public static DroneContainer createDroneContainer(ShipModel shipModel)
+    public static DroneContainer createDroneContainer(BattleContext battle, ShipModel shipModel)
     {
+        ArgumentNullException.ThrowIfNull(battle);
         var go = new GameObject("DroneContainer");
         if (LevelManager.instance != null) go.transform.SetParent(LevelManager.instance.transform, false);
         var c = go.AddComponent<DroneContainer>();
+        c.battle = battle;
         c.Initialization(shipModel);
         return c;
     }
@@ -69,14 +73,11 @@ public class DroneContainer : Behaviour
         var proto = Resources.Load<GameObject>(path);
         if (proto == null) { ZLog.LogError("missing drone template " + path); return; }
         var at = new Vector3(droneModel.side == DroneSide.RIGHT ? 3f : -3f, -6f, 0f);
-        var go = Instantiate(proto, at, Quaternion.Identity, transform);
+        // a drone and what it fires belong to the battle of its ship
+        var home = battle ?? throw new InvalidOperationException("DroneContainer on '" + gameObject.name + "' has no battle: make it with createDroneContainer");
+        var go = home.Instantiate(proto, at, Quaternion.Identity, transform);
         ZPoolingObject.FillSpawnsAhead(proto, 1);
-        // a drone and what it fires belong to the battle it flies in
-        if (LevelManager.instance is { } hub)
-        {
-            hub.Battle.Bind(go);
-            hub.Battle.PlanAhead(proto);
-        }
+        home.PlanAhead(proto);
         var drone = go.GetComponent<BaseDroneController>();
         if (drone == null) { ZLog.LogError("no drone controller on " + path); return; }
         if (droneModel.side == DroneSide.RIGHT) droneRightController = drone; else droneLeftController = drone;

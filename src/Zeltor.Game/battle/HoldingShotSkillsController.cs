@@ -198,13 +198,13 @@ public class HoldingShotSkillsController : ILaser
     {
         var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_VI);
         if (proto == null) return null;
-        var obj = EngineObject.Instantiate(proto, shipTransform.position, Quaternion.Identity, shipTransform);
+        var obj = shipController.Battle.Instantiate(proto, shipTransform.position, Quaternion.Identity, shipTransform);
         obj.SetActive(false);
         listSkill_VI.Clear();
         var t = obj.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            var beam = t.GetChild(i).gameObject.AddComponent<LaserBeamDamageable>();
+            var beam = shipController.Battle.Add<LaserBeamDamageable>(t.GetChild(i).gameObject);
             beam.SetDamage(damage / 10).SetRadius(0.03f).SetLifeTime(2f).SetDistance(6 + 2 * (i / 2)).SetLastIndexGlow(2).onAwake();
             listSkill_VI.Add(beam);
         }

@@ -139,13 +139,13 @@ public class InsaneSkillsController
         if (skillType != InsaneSkillType.SKILL_VI) return;
         var proto = prefabSkills.GetValueOrDefault(InsaneSkillType.SKILL_VI);
         if (proto == null) return;
-        skill_VI_obj = EngineObject.Instantiate(proto, ShipPos, Quaternion.Identity, shipTransform);
+        skill_VI_obj = shipController.Battle.Instantiate(proto, ShipPos, Quaternion.Identity, shipTransform);
         skill_VI_obj.SetActive(true);
         listSkill_VI.Clear();
         var t = skill_VI_obj.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            var turret = t.GetChild(i).gameObject.AddComponent<MainShip6SkillB>();
+            var turret = shipController.Battle.Add<MainShip6SkillB>(t.GetChild(i).gameObject);
             turret.SetDamage(damage);
             listSkill_VI.Add(turret);
         }

@@ -68,7 +68,6 @@ public class LevelManager : Behaviour, IPvPCallbacks
         // a hub whose scene is gone (or a world that was thrown away) no longer counts
         if (instance == null || instance.gameObject.scene == null || !instance.gameObject.scene.isLoaded) instance = this;
         battle = BattleContext.ForHub(this, GameServices.Current);
-        Zeltor.Game.Enemies.EnemyServices.HandOver(battle);
         spawnItems = new SpawnItems(this);
         if (cameraMoving == null) cameraMoving = GameObject.Find("ContainerCamera")?.GetComponent<CameraSmoothFollowPlayer>();
         currentCamera = cameraMoving?.transform.Find("Main Camera")?.GetComponent<Camera>();
@@ -205,9 +204,6 @@ public class LevelManager : Behaviour, IPvPCallbacks
         Online.PhotonClient.PhotonClientApi.RemoveCallbackTarget(this);
         chatController?.OnStop(this);
     }
-
-    /// <summary>Forgets the hub (a new world in tests).</summary>
-    public static void ResetStatics() => instance_ = null;
 
     public override void OnDestroy()
     {

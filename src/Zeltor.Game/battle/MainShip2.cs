@@ -15,7 +15,7 @@ public class MainShip2 : BaseMainShipController
         float rate = 0.48f - 0.08f * LevelStep;
         StartGun(rate, rate / n, "Ship/Aud_Shot1", URL_BULLET);
         damageEachShot = (int)((fireRate + fireRate) * ship.Damage);
-        if (bulletPlayer != null) ZPoolingObject.Preload(bulletPlayer, PRELOAD_BULLETS, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        if (bulletPlayer != null) Battle.Preload(bulletPlayer, PRELOAD_BULLETS, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
     }
 
     public override InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_II;

@@ -70,8 +70,8 @@ public class MainShip9 : BaseMainShipController
         onEnable();
         onStart();
         onNormalFire();
-        ZPoolingObject.Preload(prefabPoint, PRELOAD_POINTS, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
-        if (prefabSpark != null) ZPoolingObject.Preload(prefabSpark, PRELOAD_SPARKS, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        Battle.Preload(prefabPoint, PRELOAD_POINTS, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
+        if (prefabSpark != null) Battle.Preload(prefabSpark, PRELOAD_SPARKS, ZPoolingObject.HolderMember.HOLDER_EFFECT);
     }
 
     /// <summary>The invisible control point: an inactive child "Bullet" with a kinematic body that the pool copies.</summary>

@@ -70,8 +70,7 @@ public class ShipManager : IShip
             ZLog.LogError("missing ship template " + path);
             return;
         }
-        var go = EngineObject.Instantiate(proto, controller.transform);
-        controller.Battle.Bind(go);
+        var go = controller.Battle.Instantiate(proto, controller.transform);
         // its bullets, skills and hits, before the first shot
         ZPoolingObject.FillSpawnsAhead(proto, 1);
         controller.Battle.PlanAhead(proto);
@@ -90,7 +89,7 @@ public class ShipManager : IShip
             droneR = shipController.droneContainer.droneRightController;
         }
         var group = FindObject("GroupRaycaster")?.GetComponent<CanvasGroup>();
-        touchController = go.AddComponent<PlayerTouchController>().Initialization(shipController, group).SetListener(shipController);
+        touchController = controller.Battle.Add<PlayerTouchController>(go).Initialization(shipController, group).SetListener(shipController);
         OnAppear();
     }
 

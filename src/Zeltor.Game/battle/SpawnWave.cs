@@ -69,7 +69,7 @@ public partial class SpawnWave : ISpawningWaveCallback
         EnemyLayers.ApplyCollisionMatrix();
         spawnEnemyFX = TemplateStore.Load(URL_SPAWN_FX);
         clipTeleport = Resources.LoadAudio(URL_TELEPORT_SOUND);
-        if (spawnEnemyFX != null) ZPoolingObject.Preload(spawnEnemyFX, 2, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (spawnEnemyFX != null) battle.Preload(spawnEnemyFX, 2, ZPoolingObject.HolderMember.HOLDER_EFFECT);
 
         var table = EnemyInfoXml.LoadData();
         if (battle.Mode == GameMode.TOURNAMENT)
@@ -95,7 +95,7 @@ public partial class SpawnWave : ISpawningWaveCallback
             Log.Error("SpawnWave: no map template '" + path + "'");
             return null;
         }
-        return EngineObject.Instantiate(template, levelManager.transform);
+        return battle.Instantiate(template, levelManager.transform);
     }
 
     /// <summary>The stage's boss, for boss stages; called for campaign, match and help battles.</summary>

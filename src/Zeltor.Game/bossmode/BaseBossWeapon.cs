@@ -3,7 +3,6 @@ using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using BossHealth = Zeltor.Game.Bosses.BossHealth;
-using BossServices = Zeltor.Game.Bosses.BossServices;
 
 namespace Zeltor.Game.BossMode;
 

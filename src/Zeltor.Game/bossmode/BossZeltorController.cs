@@ -85,7 +85,7 @@ public class BossZeltorController : ISpawningWaveCallback
         baseEnemy = new BaseEnemy(health, damage, damage);
 
         spawnEnemyFX = TemplateStore.Load(URL_SPAWN_FX);
-        if (spawnEnemyFX != null) ZPoolingObject.Preload(spawnEnemyFX, 2, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        if (spawnEnemyFX != null) controller.Battle.Preload(spawnEnemyFX, 2, ZPoolingObject.HolderMember.HOLDER_EFFECT);
 
         foreach (var path in TemplateStore.AllPaths())
             if (path.StartsWith(BACKGROUND_FOLDER + "/", StringComparison.Ordinal) && TemplateStore.Load(path) is { } bg)

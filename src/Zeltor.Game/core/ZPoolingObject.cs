@@ -76,8 +76,8 @@ public static class ZPoolingObject
         => Spawn(prefab, position, rotation, holderName, null);
 
     /// <summary>
-    /// As the holder form; <paramref name="beforeWake"/> sees a waiting copy before it wakes again, and a copy
-    /// made now right after it was made (it woke as it was made, as before), before the spawn returns it.
+    /// As the holder form; <paramref name="beforeWake"/> sees the copy before it wakes: a waiting copy before it
+    /// wakes again, a copy made now before it first wakes.
     /// </summary>
     public static GameObject Spawn(GameObject prefab, Vector3 position, Quaternion rotation, string? holderName, Action<GameObject>? beforeWake)
     {
@@ -119,14 +119,17 @@ public static class ZPoolingObject
         => Take(prefab, position, rotation, parent, null).GetComponent<T>();
 
     /// <summary>Makes the template's pool hold at least <paramref name="amount"/> waiting copies under the holder.</summary>
-    public static void Preload(GameObject prefab, int amount, string? holderName)
+    public static void Preload(GameObject prefab, int amount, string? holderName) => Preload(prefab, amount, holderName, null);
+
+    /// <summary>As the plain form; <paramref name="beforeWake"/> sees each copy before it wakes, as in a spawn.</summary>
+    public static void Preload(GameObject prefab, int amount, string? holderName, Action<GameObject>? beforeWake)
     {
         if (!pools.ContainsKey(prefab)) pools[prefab] = new Pool(prefab, amount);
         Transform? h = string.IsNullOrEmpty(holderName) ? null : EnsureHolder(holderName);
         var taken = new GameObject[Math.Max(0, amount)];
         for (int i = 0; i < taken.Length; i++)
         {
-            taken[i] = Take(prefab, Vector3.Zero, Quaternion.Identity, null, null);
+            taken[i] = Take(prefab, Vector3.Zero, Quaternion.Identity, null, beforeWake);
             if (h != null) taken[i].transform.SetParent(h, true);
         }
         foreach (var c in taken) Despawn(c);
@@ -139,14 +142,25 @@ public static class ZPoolingObject
     /// code until they first leave the pool: they wake then, as a copy built at that moment would, so a kind
     /// that draws random numbers or signs up with others as it wakes does so when it first flies.
     /// </summary>
-    public static bool Fill(GameObject prefab, int total, int step, string? holderName, bool asleep = false)
+    public static bool Fill(GameObject prefab, int total, int step, string? holderName, bool asleep = false) => Fill(prefab, total, step, holderName, asleep, null);
+
+    /// <summary>As the plain form; <paramref name="beforeWake"/> sees each copy built awake before it wakes.</summary>
+    public static bool Fill(GameObject prefab, int total, int step, string? holderName, bool asleep, Action<GameObject>? beforeWake)
     {
         if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, total);
         if (pool.nextId >= total) return true;
         Transform? h = string.IsNullOrEmpty(holderName) ? null : EnsureHolder(holderName);
         for (int i = 0; i < step && pool.nextId < total; i++)
         {
-            var copy = asleep ? BuildAsleep(pool) : Build(pool, Vector3.Zero, Quaternion.Identity);
+            GameObject copy;
+            if (asleep) copy = BuildAsleep(pool);
+            else if (beforeWake == null) copy = Build(pool, Vector3.Zero, Quaternion.Identity);
+            else
+            {
+                copy = Build(pool, Vector3.Zero, Quaternion.Identity, asleep: true);
+                beforeWake(copy);
+                copy.SetActive(pool.template.activeSelf);
+            }
             if (h != null) copy.transform.SetParent(h, true);
             Despawn(copy);
         }
@@ -264,7 +278,8 @@ public static class ZPoolingObject
         var t = default(Transform);
         if (copy == null)
         {
-            copy = Build(pool, position, rotation);
+            // a new copy that is to be set up before it wakes is made asleep and woken below, as a waiting one is
+            copy = Build(pool, position, rotation, asleep: beforeWake != null);
             t = copy.transform;
         }
         else
@@ -287,9 +302,9 @@ public static class ZPoolingObject
     }
 
     // a new copy of the pool's template, counted and named by its number, out of the pool
-    private static GameObject Build(Pool pool, Vector3 position, Quaternion rotation)
+    private static GameObject Build(Pool pool, Vector3 position, Quaternion rotation, bool asleep = false)
     {
-        var copy = EngineObject.Instantiate(pool.template, position, rotation);
+        var copy = asleep ? EngineObject.InstantiateInactive(pool.template, position, rotation) : EngineObject.Instantiate(pool.template, position, rotation);
         copy.name = pool.template.name + " (" + pool.nextId.ToString(CultureInfo.InvariantCulture) + ")";
         pool.nextId++;
         var member = copy.GetComponent<PoolMember>() ?? copy.AddComponent<PoolMember>();

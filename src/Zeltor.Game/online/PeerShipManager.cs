@@ -78,7 +78,7 @@ public sealed class PeerShipManager : IPvPCallbacks, IPvPHelp
         var path = string.Format(CultureInfo.InvariantCulture, MainShipPathFormat, model.indexShip, model.indexShip);
         var proto = Resources.Load<GameObject>(path);
         if (proto == null) { Log.Error("help game: missing ship template " + path); return; }
-        var go = EngineObject.Instantiate(proto, controller.transform);
+        var go = controller.Battle.Instantiate(proto, controller.transform);
         go.name = "PeerShip";
         PeerController = go.GetComponent<BaseMainShipController>();
         if (PeerController == null) { Log.Error("help game: no ship controller on " + path); return; }

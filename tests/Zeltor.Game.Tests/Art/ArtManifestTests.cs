@@ -213,11 +213,12 @@ public sealed partial class ArtManifestTests : BattleTest
     private static List<string> LiveTemplateSpriteKeys()
     {
         var keys = new List<string>();
+        var battle = BattleContext.Standalone(GameServices.Current);
         foreach (var path in TemplateStore.AllPaths())
         {
             var proto = TemplateStore.LoadStrict(path);
             if (proto == null) continue;
-            var copy = EngineObject.Instantiate(proto);
+            var copy = battle.Instantiate(proto, null);
             foreach (var c in copy.GetComponentsInChildren<Component>(true))
                 for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
                     foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))

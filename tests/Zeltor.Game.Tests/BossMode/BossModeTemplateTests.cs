@@ -105,7 +105,7 @@ public class BossModeTemplateTests : BossModeTest
         Hub.StopAllCoroutines();
         Ship.undamaged = true;
         var template = BaseBossWeapon.LoadBullet("ChildBZ6")!;
-        var minion = ZPoolingObject.Spawn<BZ_Boss6_Child>(template, new Vector3(0, 5, 0), Quaternion.Identity, (string?)null)!;
+        var minion = battle.Spawn<BZ_Boss6_Child>(template, new Vector3(0, 5, 0), Quaternion.Identity, (string?)null)!;
         minion.StartMove(1f, -1f).OnSpawned((BaseOrbit?)null, new BaseEnemy(5000, 30, 30));
         Assert.True(minion.healthScript!.isVisible);     // can be hit during its hop
         StepSeconds(0.75f);

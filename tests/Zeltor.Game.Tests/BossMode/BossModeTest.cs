@@ -36,7 +36,7 @@ public abstract class BossModeTest : BattleTest
     {
         StartRun();
         Hub.StopAllCoroutines();
-        var go = ZPoolingObject.Spawn(TemplateStore.Load($"Bosses/BossZeltor/BossZeltor{n}")!, new Vector3(0, 10, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES);
+        var go = battle.Spawn(TemplateStore.Load($"Bosses/BossZeltor/BossZeltor{n}")!, new Vector3(0, 10, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BOSSES);
         var boss = go.GetComponent<T>()!;
         boss.RegisterController(Run);
         Ship.undamaged = true;

@@ -80,9 +80,12 @@ public class BossModeTests : BattleTest
     public BossModeTests()
     {
         offer = new CountingOffer();
-        BattleLinks.QuestsOverride = new Quests(quests);
-        // the coins each kill drops are counted where they are asked for, before any pickup flies
-        EnemyServices.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };
+        prepareBattle += b =>
+        {
+            b.Quests = new Quests(quests);
+            // the coins each kill drops are counted where they are asked for, before any pickup flies
+            b.CoinHandler = (p, n) => { for (int i = 0; i < n; i++) coins.Add(p); };
+        };
         TemplateStore.Register(BossPath, () =>
         {
             var root = TemplateStore.NewPrototype("BossZeltorTest");
@@ -110,7 +113,6 @@ public class BossModeTests : BattleTest
 
     public override void Dispose()
     {
-        EnemyServices.Reset();
         PlayerPrefs.DeleteKey(BossModeModel.KEY_DIFFICULT);
         PlayerPrefs.DeleteKey(BossZeltorController.KEY_INDEX_BOSS);
         base.Dispose();

@@ -17,13 +17,6 @@ public class Boss23StageTests : BattleTest
         TemplateStore.SetRoots(); // the real stages, not the battle tests' empty stages
     }
 
-    public override void Dispose()
-    {
-        EnemyServices.Reset();
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     /// <summary>Plays the stage's waves to their end; answers the loader with its boss on the field.</summary>
     private BossManager PlayToTheBoss(int stage, string bossName)
     {
@@ -60,10 +53,10 @@ public class Boss23StageTests : BattleTest
 
     private void WinsOnce(BossManager loader, BaseBossController boss, int parts)
     {
-        int coins = EnemyServices.CoinsDropped;
+        int coins = battle.CoinsDropped;
         Assert.True(boss._health!.onDecreaseHealth(10_000_000, boss.transform.position));
         // a blow far past the health left pays only for what was left: at most 3 coins a sixtieth
-        Assert.InRange(EnemyServices.CoinsDropped - coins, 0, 60 * 3);
+        Assert.InRange(battle.CoinsDropped - coins, 0, 60 * 3);
         Until(() => Manager.BattleEnded, 10f, "the body's death never ended the battle");
         Assert.Equal(Zeltor.Game.Model.BattleInfoModel.STATE_COMPLETED, TestContext.Game().player.BattleInfo.state);
         Assert.True(Manager.iScore >= parts * BaseBossWeaponController.SCORE + BaseBossController.SCORE);
@@ -84,7 +77,7 @@ public class Boss23StageTests : BattleTest
         // the ship's own bullets reach the parts through the real health
         var eyes = boss.Weapon(Boss2Controller.TAG_WEAPON_1)!;
         int before = eyes.Health!.baseBoss!.Health;
-        Assert.False(BossServices.Hit(eyes._collider!, 10, eyes.transform.position));
+        Assert.False(BattleContext.HitBoss(eyes._collider!, 10, eyes.transform.position));
         Assert.Equal(before - 10, eyes.Health.baseBoss.Health);
 
         Destroy(boss, Boss2Controller.TAG_WEAPON_1, Boss2Controller.TAG_WEAPON_2, Boss2Controller.TAG_WEAPON_3, Boss2Controller.TAG_WEAPON_4);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
@@ -343,7 +344,7 @@ public class Boss2Tests : BossTest
         int max = back.Health!.baseBoss!.MaxHealth;
         foreach (var t in new[] { Eyes, Gun3, Gun31 }) Kill(boss.Weapon(t)!);
         Assert.Equal(1, boss.STAGE);
-        Assert.False(BossServices.Hit(boss._collider!, 100, boss.transform.position));
+        Assert.False(BattleContext.HitBoss(boss._collider!, 100, boss.transform.position));
         Kill(back);
         Assert.Equal((2, 0), (boss.STAGE, boss.Status));   // at the moment of the fourth death
         Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game.Battle;
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Enemies;
 
@@ -359,7 +360,7 @@ public class Boss3Tests : BossTest
         StepSeconds(0.55f);
         Assert.False(main.isRotate);
         Assert.True(main.bActiveLaser);
-        Assert.Contains(Battle.BattleLinks.Explosion, shakes);
+        Assert.Contains(BattleContext.Explosion, shakes);
         StepSeconds(1.2f);
         Assert.False(main.bActiveLaser);
         Assert.NotEmpty(ship.hits);

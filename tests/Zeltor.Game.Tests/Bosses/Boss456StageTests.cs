@@ -17,13 +17,6 @@ public class Boss456StageTests : BattleTest
         TemplateStore.SetRoots(); // the real maps, not the battle tests' empty stages
     }
 
-    public override void Dispose()
-    {
-        EnemyServices.Reset();
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     /// <summary>One frame with the ship out of harm's way: this test is about the boss, not about surviving it.</summary>
     private void StepSafe()
     {
@@ -66,7 +59,7 @@ public class Boss456StageTests : BattleTest
         Assert.True(boss.dictWeapons.Values.Any(p => Hittable(p.Health!)), $"no part to hit: boss at {boss.m_transform!.position}, stage {boss.STAGE}, active {boss.isActiveAndEnabled}, errors {world.ErrorCount} {world.LastError}, spawned {spawnedAt} now {Time.time} scale {Time.timeScale} killed {killed}");
         var first = boss.dictWeapons.Values.First(p => Hittable(p.Health!));
         int before = first.Health!.baseBoss!.Health;
-        Assert.False(BossServices.Hit(first._collider!, 10, first.transform.position));
+        Assert.False(BattleContext.HitBoss(first._collider!, 10, first.transform.position));
         Assert.Equal(before - 10, first.Health.baseBoss.Health);
         var bars = Named("CanvasInGame").transform.Find(HealthBar.ROOT)!;
         Assert.Contains(Enumerable.Range(0, bars.childCount).Select(k => bars.GetChild(k)), t => t.gameObject.activeSelf && t.name == "HealthBar - " + first.name);

@@ -281,10 +281,10 @@ public class Boss4Tests : Boss456Test
         public int getTotalEnemy() => kills;
     }
 
-    private static SawBullet Throw(Vector3 from, Vector3 to, BaseEnemy stats)
+    private SawBullet Throw(Vector3 from, Vector3 to, BaseEnemy stats)
     {
         var proto = TemplateStore.LoadStrict("BulletEnemyPrefabs/BulletBoss4Saw")!;
-        var saw = ZPoolingObject.Spawn(proto, from, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY).GetComponent<SawBullet>()!;
+        var saw = battle.Spawn(proto, from, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY).GetComponent<SawBullet>()!;
         saw.SetTargetMove(to).OnSpawned(null, stats);
         return saw;
     }
@@ -328,7 +328,7 @@ public class Boss4Tests : Boss456Test
     {
         Ship(new Vector3(0, -4, 0));
         var kills = new KillCounter();
-        EnemyServices.spawningListener = kills;
+        battle.spawningListener = kills;
         var stats = new BaseEnemy(300, 10, 40);                          // one body's stats for all its saws
         var a = Throw(new Vector3(0, 3, 0), new Vector3(-1, 1, 0), stats);
         var b = Throw(new Vector3(0, 3, 0), new Vector3(1, 1, 0), stats);

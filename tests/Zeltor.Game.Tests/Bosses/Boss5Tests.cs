@@ -261,7 +261,7 @@ public class Boss5Tests : Boss456Test
         Ship(new Vector3(0, -4, 0));
         var wave = new Battle.SpawnWave(battle, 44, Difficulty.NORMAL, false);
         wave.enemyInfo.damage = 47;
-        EnemyServices.spawnWave = wave;
+        battle.spawnWave = wave;
         var boss = InStage2();
         Hold(boss, new Vector3(0, 3, 0));
         var cannon = boss.Weapon(CANNON)!;

@@ -65,12 +65,6 @@ public class Boss6NeckTests : BossTest
 /// <summary>The right head's ice breath against the battle's own ship: frozen while the breath touches it, released at its end or the head's death.</summary>
 public class Boss6IceBreathTests : BattleTest
 {
-    public override void Dispose()
-    {
-        EnemyServices.Reset();
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
 
     private Boss6HeadRight RightHead(Vector3 shipAt)
     {

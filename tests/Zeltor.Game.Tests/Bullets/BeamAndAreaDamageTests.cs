@@ -17,7 +17,7 @@ public class BeamAndAreaDamageTests : PlayerBulletTest
     }
 
     /// <summary>A beam object as the skills build it: a line, a "Glow" line and a "Spark", under a muzzle.</summary>
-    private static LaserBeamDamageable Beam(Vector3 at, Listener? listener, float lifeTime = -1f, float degrees = 0f)
+    private LaserBeamDamageable Beam(Vector3 at, Listener? listener, float lifeTime = -1f, float degrees = 0f)
     {
         var muzzle = new GameObject("Muzzle");
         muzzle.AddComponent<ParticleSystem>();
@@ -30,7 +30,7 @@ public class BeamAndAreaDamageTests : PlayerBulletTest
         glow.transform.SetParent(go.transform, false);
         glow.AddComponent<LineRenderer>().positionCount = 2;
         new GameObject("Spark").transform.SetParent(go.transform, false);
-        var beam = go.AddComponent<LaserBeamDamageable>().SetListener(listener).SetDamage(6).SetRadius(0.05f).SetLifeTime(lifeTime).onAwake();
+        var beam = battle.Add<LaserBeamDamageable>(go).SetListener(listener).SetDamage(6).SetRadius(0.05f).SetLifeTime(lifeTime).onAwake();
         return beam;
     }
 
@@ -104,7 +104,7 @@ public class BeamAndAreaDamageTests : PlayerBulletTest
         laser.AddComponent<LineRenderer>().positionCount = 2;
         laser.SetActive(false);
         var first = Enemy(0f, 2f, 100_000);
-        var skill = turret.AddComponent<MainShip6SkillB>().SetDamage(100);
+        var skill = battle.Add<MainShip6SkillB>(turret).SetDamage(100);
         Assert.Equal(10, skill.laser!.Damage);
         skill.onEnable();
         Step(12);
@@ -154,7 +154,7 @@ public class BeamAndAreaDamageTests : PlayerBulletTest
     {
         var ship = Field();
         var proto = Proto("Ship/MainShip/Skills/SlashSkillMS8RankA");
-        var blade = ZPoolingObject.Spawn(proto, ship.transform.position, Quaternion.Identity, ship.transform).GetComponent<SlashRotateAround>()!;
+        var blade = battle.Spawn(proto, ship.transform.position, Quaternion.Identity, ship.transform).GetComponent<SlashRotateAround>()!;
         blade.damage = 200;
         var centre = blade.centerPoint!;
         // on the arc the blade sweeps in its first ten frames
@@ -171,7 +171,7 @@ public class BeamAndAreaDamageTests : PlayerBulletTest
         StepSeconds(2f);
         Assert.False(blade.gameObject.activeSelf);
 
-        var again = ZPoolingObject.Spawn(proto, ship.transform.position, Quaternion.Identity, ship.transform).GetComponent<SlashRotateAround>()!;
+        var again = battle.Spawn(proto, ship.transform.position, Quaternion.Identity, ship.transform).GetComponent<SlashRotateAround>()!;
         Assert.Same(blade, again);
         StepSeconds(1f);
         Assert.True(again.gameObject.activeSelf);

@@ -13,8 +13,8 @@ public abstract class BulletKindTest : EnemyTest
     protected static GameObject Proto(string template) => TemplateStore.LoadStrict(template) ?? throw new InvalidOperationException("no template " + template);
 
     /// <summary>A bullet from the pool at a place, turned by <paramref name="degrees"/>, as a shooter spawns it.</summary>
-    protected static T Fire<T>(string template, Vector3 at, float degrees = 0f) where T : BaseBulletController
-        => ZPoolingObject.Spawn<T>(Proto(template), at, QuaternionUtil.AngleZ(degrees), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
+    protected T Fire<T>(string template, Vector3 at, float degrees = 0f) where T : BaseBulletController
+        => battle.Spawn<T>(Proto(template), at, QuaternionUtil.AngleZ(degrees), ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)
            ?? throw new InvalidOperationException(template + " carries no " + typeof(T).Name);
 
     /// <summary>The speed along the bullet's own down axis, with the background drift taken out.</summary>

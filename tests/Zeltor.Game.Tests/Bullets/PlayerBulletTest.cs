@@ -19,18 +19,18 @@ public abstract class PlayerBulletTest : SkillTest
         var ship = Battle(0, "C");
         Quiet(ship);
         Park(new Vector3(0, -5, 0));
-        EnemyServices.BossHit = (col, d, at) => { bossHits.Add((col, d, at)); return false; };
+        battle.BossHit = (col, d, at) => { bossHits.Add((col, d, at)); return false; };
         return ship;
     }
 
     protected static GameObject Proto(string template) => TemplateStore.LoadStrict(template) ?? throw new InvalidOperationException("no template " + template);
 
     /// <summary>A bullet from the pool, turned by <paramref name="degrees"/>, under the player's bullet holder.</summary>
-    protected static T Fire<T>(GameObject proto, Vector3 at, float degrees = 0f) where T : Component
-        => ZPoolingObject.Spawn<T>(proto, at, QuaternionUtil.AngleZ(degrees), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER)
+    protected T Fire<T>(GameObject proto, Vector3 at, float degrees = 0f) where T : Component
+        => battle.Spawn<T>(proto, at, QuaternionUtil.AngleZ(degrees), ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER)
            ?? throw new InvalidOperationException(proto.name + " carries no " + typeof(T).Name);
 
-    protected static T Fire<T>(string template, Vector3 at, float degrees = 0f) where T : Component => Fire<T>(Proto(template), at, degrees);
+    protected T Fire<T>(string template, Vector3 at, float degrees = 0f) where T : Component => Fire<T>(Proto(template), at, degrees);
 
     /// <summary>A player bullet template made in code: the kind, a kinematic body, a small trigger circle and a "Renderer".</summary>
     protected static GameObject CodeProto<T>(string name, Action<T>? configure = null, float radius = 0.1f) where T : Component, new()
@@ -80,7 +80,7 @@ public abstract class PlayerBulletTest : SkillTest
     }
 
     /// <summary>An enemy with a given health; like a wave enemy, it switches its shape off when it dies.</summary>
-    protected static EnemyHealth Enemy(float x, float y, int health, float size = 0.5f)
+    protected EnemyHealth Enemy(float x, float y, int health, float size = 0.5f)
     {
         var h = Enemy(x, y, size);
         h.onEnable(new BaseEnemy(health, 0, 0));

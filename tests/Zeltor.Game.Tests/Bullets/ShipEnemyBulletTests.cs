@@ -9,8 +9,8 @@ namespace Zeltor.Game.Tests.Bullets;
 /// <summary>The enemy kinds that reach past the ship's health rules, against a real ship in a battle.</summary>
 public class ShipEnemyBulletTests : BattleTest
 {
-    private static T Fire<T>(string template, Vector3 at) where T : BaseBulletEnemy
-        => ZPoolingObject.Spawn<T>(TemplateStore.LoadStrict("BulletEnemyPrefabs/" + template)!, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)!;
+    private T Fire<T>(string template, Vector3 at) where T : BaseBulletEnemy
+        => battle.Spawn<T>(TemplateStore.LoadStrict("BulletEnemyPrefabs/" + template)!, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)!;
 
     private BaseMainShipController ReadyShip()
     {

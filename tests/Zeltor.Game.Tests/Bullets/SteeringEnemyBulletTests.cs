@@ -21,13 +21,13 @@ public class SteeringEnemyBulletTests : BulletKindTest
         Assert.Equal(6f * (1f - MathF.Exp(-2.5f)), DownSpeed(b), 0.1f);
 
         ZPoolingObject.Despawn(b.gameObject);
-        Assert.Equal(0, EnemyServices.TickCount);
+        Assert.Equal(0, battle.TickCount);
         var again = Fire<BulletForce>(Folder + "BulletForce", Vector3.Zero);
         Assert.Same(b, again);
         again.SetSpeed(6f);
         Step(1);
         Assert.Equal(6f * again.force / 60f, DownSpeed(again), 3);
-        Assert.Equal(1, EnemyServices.TickCount);
+        Assert.Equal(1, battle.TickCount);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public class SteeringEnemyBulletTests : BulletKindTest
 
         ZPoolingObject.Despawn(b.gameObject);
         Assert.DoesNotContain(b, ship.aimers);
-        Assert.Equal(0, EnemyServices.TickCount);
+        Assert.Equal(0, battle.TickCount);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class SteeringEnemyBulletTests : BulletKindTest
         Assert.True(Heading(b) > 1f, "it turns to the ship at once");
         ZPoolingObject.Despawn(b.gameObject);
         Assert.DoesNotContain(b, ship.aimers);
-        Assert.Equal(0, EnemyServices.TickCount);
+        Assert.Equal(0, battle.TickCount);
 
         b.minRotateSpeed = 20; b.maxRotateSpeed = 5;
         b.minTimeHoming = 8; b.maxTimeHoming = 8;

@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Game.Battle;
 
 namespace Zeltor.Game.Tests.Content;
 
@@ -18,8 +19,8 @@ public class AllTemplatesLoadTests : GameTest
     {
         var proto = TemplateStore.LoadStrict(path);
         Assert.True(proto != null, $"template '{path}' did not load");
-        // a copy wakes its components; their first frame needs the scene each one is made for
-        var copy = EngineObject.Instantiate(proto!);
+        // a copy wakes its components, the battle objects among them in a battle of their own; their first frame needs the scene each one is made for
+        var copy = BattleContext.Standalone(GameServices.Current).Instantiate(proto!, null);
         Assert.False(copy.isAsset);
         // (waking may add parts, never lose one)
         Assert.True(copy.GetComponentsInChildren<Component>(true).Length >= proto!.GetComponentsInChildren<Component>(true).Length,

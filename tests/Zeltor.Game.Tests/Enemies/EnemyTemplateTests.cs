@@ -67,7 +67,7 @@ public class EnemyTemplateTests : MediumTest
     public void Every_hazard_template_has_its_shape_body_and_explosion(string path)
     {
         var proto = TemplateStore.LoadStrict(path)!;
-        var h = ZPoolingObject.Spawn(proto, Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<BaseBomb>()!;
+        var h = battle.Spawn(proto, Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<BaseBomb>()!;
         Assert.NotNull(h.mCollider);
         Assert.NotNull(h.GetComponent<Rigidbody2D>());
         // the jellyfish never explodes
@@ -82,7 +82,7 @@ public class EnemyTemplateTests : MediumTest
     [InlineData("EnemyPrefabs/Tentacles2", 3)]
     public void Every_tentacle_chain_names_nodes_of_its_armature(string path, int chains)
     {
-        var t = EngineObject.Instantiate(TemplateStore.LoadStrict(path)!).GetComponent<TentaclesController>()!;
+        var t = battle.Instantiate(TemplateStore.LoadStrict(path)!, null).GetComponent<TentaclesController>()!;
         var arrays = t is Tentacles1 one ? new[] { one.chainImpact } : new[] { ((Tentacles2)t).chainImpact1, ((Tentacles2)t).chainImpact2, ((Tentacles2)t).chainImpact3 };
         Assert.Equal(chains, arrays.Length);
         Assert.All(arrays, c => { Assert.True(c.Length >= 3); Assert.All(c, n => Assert.NotNull(n)); });

@@ -13,13 +13,13 @@ public class HazardTests : MediumTest
 
     public HazardTests()
     {
-        HazardServices.BlockWeaponHandler = () => blocks++;
+        battle.BlockWeaponHandler = () => blocks++;
     }
 
-    private static T Hazard<T>(string name, Vector3 at, int damage = 40) where T : BaseBomb
+    private T Hazard<T>(string name, Vector3 at, int damage = 40) where T : BaseBomb
     {
         var proto = TemplateStore.LoadStrict("EnemyPrefabs/" + name)!;
-        var h = ZPoolingObject.Spawn(proto, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<T>()!;
+        var h = battle.Spawn(proto, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY).GetComponent<T>()!;
         h.OnSpawned(null, new BaseEnemy(500, damage, 0));
         return h;
     }
@@ -66,7 +66,7 @@ public class HazardTests : MediumTest
         Assert.False(Live(mine));
         Assert.False(mine.InTick);
         Assert.Empty(reports);
-        Assert.Equal(0, EnemyServices.Score);
+        Assert.Equal(0, battle.Score);
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public class HazardTests : MediumTest
         var point = m.Point(SpawnWave.BOMB_POINTS, EnemyName.Bomb, new Vector3(1, 9.1f, 0));
         m.Register(903);
         var wave = new SpawnWave(battle, 903, Difficulty.NORMAL, false);
-        EnemyServices.spawningListener = wave;
+        battle.spawningListener = wave;
         Assert.Equal(2, wave._totalEnemy);
         Run(8f);
         var mine = GameObject.Find(ZPoolingObject.ROOT_NAME)!.GetComponentsInChildren<Bomb1>().Single();

@@ -309,13 +309,13 @@ public class MediumMechanicsTests : MediumTest
         var e = Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero);
         e.OnSpawned((BaseOrbit?)null, new BaseEnemy(100, 10, 10));
         Assert.True(e.InTick);
-        int ticks = EnemyServices.TickCount;
+        int ticks = battle.TickCount;
         Run(60f);
         Assert.False(Live(e));
         Assert.Single(reports);
         Assert.False(e.InTick);
-        Assert.Equal(ticks - 1, EnemyServices.TickCount);
-        Assert.Equal(0, EnemyServices.Score);
+        Assert.Equal(ticks - 1, battle.TickCount);
+        Assert.Equal(0, battle.Score);
     }
 
     [Theory]
@@ -325,17 +325,17 @@ public class MediumMechanicsTests : MediumTest
     public void A_killed_carrier_scores_and_drops_coins_but_never_health_shield_or_power(GameMode mode, bool cleared)
     {
         Campaign(8, Difficulty.NORMAL, mode);
-        EnemyServices.CompletedThisLevel = cleared;
+        battle.CompletedThisLevel = cleared;
         int pickups = 0;
         // every pickup try is taken, so the test counts how many a death asks for
-        EnemyServices.HealthHandler = EnemyServices.ShieldHandler = EnemyServices.PowerHandler = EnemyServices.RewardItemHandler = _ => { pickups++; return true; };
+        battle.HealthHandler = battle.ShieldHandler = battle.PowerHandler = battle.RewardItemHandler = _ => { pickups++; return true; };
         var e = Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero);
         e.OnSpawned((BaseOrbit?)null, new BaseEnemy(100, 10, 10));
         Run(1f);
         Kill(e);
         Assert.Equal(0, pickups);
         Assert.InRange(coins.Count, 2, 6);
-        Assert.Equal(500, EnemyServices.Score);
+        Assert.Equal(500, battle.Score);
         Assert.Single(reports);
         Run(60f);
         // the stopped route never reports it again

@@ -21,7 +21,7 @@ public abstract class MediumTest : EnemyTest
 
     protected MediumTest()
     {
-        EnemyServices.spawningListener = new Listener(reports);
+        battle.spawningListener = new Listener(reports);
     }
 
     private sealed class Listener : Zeltor.Game.Battle.ISpawningWaveCallback

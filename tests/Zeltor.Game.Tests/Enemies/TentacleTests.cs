@@ -27,7 +27,7 @@ public class TentacleTests : MediumTest
     {
         new MapBuilder("TentacleMap").Containers(SpawnWave.SMALL_ORBITS, SpawnWave.MEDIUM_ORBITS, SpawnWave.TURRET_POINTS).Register(level);
         var wave = new SpawnWave(battle, level, Difficulty.NORMAL, false);
-        EnemyServices.spawnWave = wave;
+        battle.spawnWave = wave;
         return wave;
     }
 
@@ -37,7 +37,7 @@ public class TentacleTests : MediumTest
         var wave = Wave(904);
         var ship = Ship(Vector3.Zero);
         var go = new GameObject("Tentacles2");
-        var t = go.AddComponent<Tentacles2>();
+        var t = battle.Add<Tentacles2>(go);
         t.chainImpact1 = Line(go.transform, new Vector3(-2, 0, 0), new Vector3(2, 0, 0), 5);
         t.chainImpact2 = Line(go.transform, new Vector3(0, -2, 0), new Vector3(0, 2, 0), 5);
         t.chainImpact3 = Line(go.transform, new Vector3(-2, 4, 0), new Vector3(2, 4, 0), 5);
@@ -66,7 +66,7 @@ public class TentacleTests : MediumTest
     public void A_tentacle_that_sinks_below_the_view_is_destroyed_for_good()
     {
         var proto = TemplateStore.LoadStrict("EnemyPrefabs/Tentacles1")!;
-        var t = EngineObject.Instantiate(proto).GetComponent<Tentacles1>()!;
+        var t = battle.Instantiate(proto, null).GetComponent<Tentacles1>()!;
         t.transform.position = new Vector3(3.5f, -7.9f, 0);
         Step(2);
         Assert.True(t != null);
@@ -79,7 +79,7 @@ public class TentacleTests : MediumTest
     [InlineData("EnemyPrefabs/Tentacles2", 3)]
     public void A_placed_tentacle_plays_one_of_its_attack_animations_from_its_second_frame(string path, int actions)
     {
-        var t = EngineObject.Instantiate(TemplateStore.LoadStrict(path)!).GetComponent<TentaclesController>()!;
+        var t = battle.Instantiate(TemplateStore.LoadStrict(path)!, null).GetComponent<TentaclesController>()!;
         Step();
         Assert.Equal(actions, t.animationKeys.Length);
         Step();
@@ -101,7 +101,7 @@ public class TentacleTests : MediumTest
         Assert.True(shot.transform.position.Y < 5f);
         Kill(shot);
         Assert.False(Live(shot));
-        Assert.Equal(25, EnemyServices.Score);
+        Assert.Equal(25, battle.Score);
         Run(3f);
         Assert.False(Live(gone));
         Assert.Equal(2, reports.Count);

@@ -24,7 +24,7 @@ public class MatchManagerTests : BattleTest
     {
         TestContext.Use(c => c with { MatchRoom = room });
         CoreServices.Device = device;
-        BattleLinks.QuestsOverride = quests;
+        prepareBattle += b => b.Quests = quests;
     }
 
     private static ZPlayer Player => TestContext.Game().player;

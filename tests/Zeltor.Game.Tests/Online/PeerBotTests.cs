@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game.Battle;
 using Zeltor.Game.Online;
 
 namespace Zeltor.Game.Tests;
@@ -12,6 +13,8 @@ public sealed class PeerBotTests : BattleTest
 
     public PeerBotTests()
     {
+        // no battle scene: the enemies placed here belong to a battle of their own
+        battle = BattleContext.Standalone(GameServices.Current);
         ship = new GameObject("PeerShip");
         ship.transform.position = new Vector3(0, -5, 0);
         bot = new PeerBot(ship.transform, new Random(7));

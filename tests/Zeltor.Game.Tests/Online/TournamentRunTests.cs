@@ -26,7 +26,7 @@ public sealed class TournamentRunTests : BattleTest
     public TournamentRunTests()
     {
         TestContext.Use(c => c with { MatchRoom = room });
-        BattleLinks.QuestsOverride = new Quests(daily);
+        prepareBattle += b => b.Quests = new Quests(daily);
     }
 
     public override void Dispose()

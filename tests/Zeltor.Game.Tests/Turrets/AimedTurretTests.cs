@@ -186,7 +186,7 @@ public class AimedTurretTests : TurretTest
         StepSeconds(2f);
         Assert.Equal(fired, shots.Count);
         Assert.All(shots, s => Assert.True(s.gameObject.activeSelf));
-        Assert.Equal(750, EnemyServices.Score);
+        Assert.Equal(750, battle.Score);
     }
 
     private static float Signed(float a) => a > 180f ? a - 360f : a;

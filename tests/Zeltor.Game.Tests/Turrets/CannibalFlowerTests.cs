@@ -107,7 +107,7 @@ public class CannibalFlowerTests : TurretTest
         UntilOpening(f);
         StepSeconds(0.6f);
         Assert.True(f.healthScript!.OnTakeDamage(10_000));
-        Assert.Equal(1000, EnemyServices.Score);
+        Assert.Equal(1000, battle.Score);
         Step();
         Assert.Equal("Dead", f.m_animator!.CurrentStateName);
         StepSeconds(10f);

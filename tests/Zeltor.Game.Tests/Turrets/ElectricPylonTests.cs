@@ -35,12 +35,12 @@ public class ElectricPylonTests : TurretTest
         templates = System.IO.Path.Combine(dataDir, "Templates");
         Directory.CreateDirectory(System.IO.Path.Combine(templates, "LevelCampaign"));
         TemplateStore.SetRoots(templates, System.IO.Path.Combine(AppContext.BaseDirectory, "Templates"));
-        BattleLinks.QuestsOverride = quests;
+        battle.Quests = quests;
     }
 
     public override void Dispose()
     {
-        BattleLinks.QuestsOverride = null;
+        battle.Quests = null;
         TemplateStore.SetRoots();
         base.Dispose();
         GC.SuppressFinalize(this);
@@ -55,8 +55,8 @@ public class ElectricPylonTests : TurretTest
               { "template": "{{fence}}", "position": [0, 2] } ] }
             """);
         wave = new SpawnWave(battle, Level, Difficulty.NORMAL, false);
-        EnemyServices.spawnWave = wave;
-        EnemyServices.spawningListener = reports;
+        battle.spawnWave = wave;
+        battle.spawningListener = reports;
     }
 
     private static TurretElectric Post(string name) => GameObject.Find(name)!.GetComponent<TurretElectric>()!;
@@ -121,7 +121,7 @@ public class ElectricPylonTests : TurretTest
         Step(3);
 
         Kill(left);
-        Assert.Equal(1200, EnemyServices.Score);
+        Assert.Equal(1200, battle.Score);
         Assert.Equal(new[] { (8, 1) }, quests.daily);
         Assert.Equal(0, reports.kills);
         Assert.Empty(coins);
@@ -137,7 +137,7 @@ public class ElectricPylonTests : TurretTest
         Assert.False(right.spark.activeSelf);
 
         Kill(right);
-        Assert.Equal(2400, EnemyServices.Score);
+        Assert.Equal(2400, battle.Score);
         Assert.Equal(2, quests.daily.Count);
         Assert.Equal(0, reports.kills);
     }
@@ -160,7 +160,7 @@ public class ElectricPylonTests : TurretTest
         Assert.Equal(new[] { WaveDamage }, ship.hits.ToArray());
 
         Kill(post);
-        Assert.Equal(1200, EnemyServices.Score);
+        Assert.Equal(1200, battle.Score);
         Assert.Single(quests.daily);
     }
 }

@@ -135,7 +135,7 @@ public class FixedTurretTests : TurretTest
         Step(3);
         Kill(t);
         Assert.False(t.gameObject.activeSelf);
-        Assert.Equal(750, EnemyServices.Score);
+        Assert.Equal(750, battle.Score);
         int fired = shots.Count;
         StepSeconds(1f);
         Assert.Equal(fired, shots.Count);

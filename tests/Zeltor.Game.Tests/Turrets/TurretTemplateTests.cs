@@ -45,7 +45,7 @@ public class TurretTemplateTests : TurretTest
         map.Point(SpawnWave.TURRET_POINTS, EnemyName.Turret1, new Vector3(-0.5f, 8.5f, 0), TemplateStore.LoadStrict("EnemyPrefabs/" + template));
         map.Register(950);
         var wave = new SpawnWave(battle, 950, Difficulty.NORMAL, false);
-        EnemyServices.spawningListener = wave;
+        battle.spawningListener = wave;
         Assert.Equal(1, wave._totalEnemy);
 
         StepSeconds(5.5f);

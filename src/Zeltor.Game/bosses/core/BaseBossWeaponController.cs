@@ -128,7 +128,7 @@ public class BaseBossWeaponController : BattleBehaviour, IBossListener, IDetectT
         {
             // an orbiting pair's centre brings its two children out of their own pool
             if (Resources.Load<GameObject>(BulletRotateAround.URL_CHILD) is { } pair)
-                done &= ZPoolingObject.Fill(pair, 2 * bullets, 2 * FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY, asleep);
+                done &= Battle.Fill(pair, 2 * bullets, 2 * FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY, asleep);
             return done;
         }
         string? child = prefab.GetComponent<BulletBoss3More>() != null ? BulletBoss3More.URL_CHILD
@@ -140,9 +140,9 @@ public class BaseBossWeaponController : BattleBehaviour, IBossListener, IDetectT
 
     private bool FillWithHits(GameObject prefab, int amount, bool asleep)
     {
-        bool done = ZPoolingObject.Fill(prefab, amount, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY, asleep);
+        bool done = Battle.Fill(prefab, amount, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY, asleep);
         var hit = prefab.GetComponent<BaseBulletController>()?.pfbHit;
-        if (hit != null) done &= ZPoolingObject.Fill(hit, HitsAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_EFFECT, asleep);
+        if (hit != null) done &= Battle.Fill(hit, HitsAtHand, FILL_PER_FRAME, ZPoolingObject.HolderMember.HOLDER_EFFECT, asleep);
         return done;
     }
 

@@ -29,7 +29,8 @@ public class BossManager : IStageBoss
         this.bossName = bossName;
         prefabBoss = TemplateStore.Load(string.Format(System.Globalization.CultureInfo.InvariantCulture, BossPathFormat, bossName));
         if (prefabBoss == null) { Log.Error("boss loader: no boss template '" + bossName + "'"); return; }
-        ZPoolingObject.Preload(prefabBoss, 1, ZPoolingObject.HolderMember.HOLDER_BOSSES);
+        // made now, woken when it comes in: the loader has no battle yet, and the boss wakes in the one that starts it
+        ZPoolingObject.Fill(prefabBoss, 1, 1, ZPoolingObject.HolderMember.HOLDER_BOSSES, asleep: true);
     }
 
     /// <summary>The boss spawned by <see cref="onStart"/>, or null before.</summary>

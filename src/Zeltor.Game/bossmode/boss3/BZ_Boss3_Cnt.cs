@@ -32,7 +32,7 @@ public class BZ_Boss3_Cnt : BossModeBossController
         {
             if (anchor == null) continue;
             var at = anchor.position + new Vector3(left ? -1f : 1f, 0f, 0f);
-            var go = Instantiate(prefabDrone, at, Quaternion.Identity);
+            var go = Battle.Instantiate(prefabDrone, at, Quaternion.Identity);
             go.name = name;
             var drone = go.GetComponent<BZ_Boss3_Weapon1>();
             if (drone == null) continue;

@@ -34,7 +34,7 @@ public class MainShip6SkillB : BattleBehaviour, ILaser
         var beam = FirePoint != null ? TransformUtils.GetTransformRecursive(FirePoint, "Laser") : null;
         if (beam != null)
         {
-            laser = beam.gameObject.AddComponent<LaserBeamDamageable>();
+            laser = Battle.Add<LaserBeamDamageable>(beam.gameObject);
             laser.SetListener(this).SetDamage(damage / 10).SetRadius(0.15f).SetLifeTime(1f).onAwake();
         }
         return this;

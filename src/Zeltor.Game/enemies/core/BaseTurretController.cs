@@ -36,7 +36,7 @@ public abstract class BaseTurretController : BaseEnemyController
             var fx = TemplateStore.Load(URL_BROKEN_EFFECT);
             if (fx != null)
             {
-                brokenEffect = EngineObject.Instantiate(fx, transform);
+                brokenEffect = Battle.Instantiate(fx, transform);
                 brokenEffect.transform.localPosition = Vector3.Zero;
                 brokenEffect.SetActive(false);
             }

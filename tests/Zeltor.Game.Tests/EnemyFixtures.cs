@@ -88,7 +88,7 @@ public abstract class EnemyTest : IDisposable
     protected void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
 
     /// <summary>A ship at a place, registered as the enemies' target.</summary>
-    protected static FakeShip Ship(Vector3 at)
+    protected FakeShip Ship(Vector3 at)
     {
         var go = new GameObject("Ship") { tag = TagsManager.player, layer = LayerMask.NameToLayer(EnemyLayers.PLAYER) };
         go.transform.position = at;

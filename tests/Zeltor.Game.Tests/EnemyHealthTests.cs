@@ -305,7 +305,7 @@ public sealed class TestTurret : BaseTurretController
 
 public class TurretFamilyTests : EnemyTest
 {
-    private static TestTurret Turret(Vector3 at)
+    private TestTurret Turret(Vector3 at)
     {
         var go = new GameObject("Turret") { tag = TagsManager.enemy };
         go.transform.position = at;

@@ -17,7 +17,7 @@ public class MapTests : EnemyTest
         yield return new object[] { 0 }; // the first-launch map
     }
 
-    private static SpawnWave Load(int stage) => new(battle, stage == 0 ? 45 : stage, Difficulty.NORMAL, stage == 0);
+    private SpawnWave Load(int stage) => new(battle, stage == 0 ? 45 : stage, Difficulty.NORMAL, stage == 0);
 
     private static bool Outside(Vector3 p) => MathF.Abs(p.X) > 3.4f || MathF.Abs(p.Y) > 6f;
 

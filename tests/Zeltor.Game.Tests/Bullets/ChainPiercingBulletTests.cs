@@ -9,7 +9,7 @@ public class ChainPiercingBulletTests : PlayerBulletTest
 {
     private const string Chain = "Ship/MainShip/MainShip2/Bullets/MS2BulletSkillB";
 
-    private static BulletPlayerBouncing FireChain(Vector3 at, int damage)
+    private BulletPlayerBouncing FireChain(Vector3 at, int damage)
     {
         var b = Fire<BulletPlayerBouncing>(Chain, at);
         b.SetPrefabBouncingBullet(Proto(Chain)).IgnoreFirstImpact(false).SetBouncing(false).SetDamage(damage);

@@ -11,7 +11,7 @@ public class MediumMechanicsTests : MediumTest
 {
     // ---- the swordsman ----
 
-    private static mEnemy9Controller Swordsman(Vector3 at)
+    private mEnemy9Controller Swordsman(Vector3 at)
     {
         var e = Medium<mEnemy9Controller>("mEnemy9", at);
         return e;

@@ -34,7 +34,7 @@ public abstract class MediumTest : EnemyTest
 
 
     /// <summary>A medium enemy spawned on a path that holds it still where it stands.</summary>
-    protected static T Medium<T>(string name, Vector3 at, int health = 100, int damage = 10) where T : BaseEnemyController
+    protected T Medium<T>(string name, Vector3 at, int health = 100, int damage = 10) where T : BaseEnemyController
     {
         var e = Spawn<T>("EnemyPrefabs/" + name, at);
         e.OnSpawned(Hold(at), new BaseEnemy(health, damage, damage / 2));
@@ -42,7 +42,7 @@ public abstract class MediumTest : EnemyTest
     }
 
     /// <summary>A medium enemy spawned in place, as after a teleport.</summary>
-    protected static T InPlace<T>(string name, Vector3 at, int health = 100, int damage = 10) where T : BaseEnemyController
+    protected T InPlace<T>(string name, Vector3 at, int health = 100, int damage = 10) where T : BaseEnemyController
     {
         var e = Spawn<T>("EnemyPrefabs/" + name, at);
         e.OnSpawned(new BaseEnemy(health, damage, damage / 2));

@@ -23,7 +23,7 @@ public class TentacleTests : MediumTest
         return chain;
     }
 
-    private static SpawnWave Wave(int level)
+    private SpawnWave Wave(int level)
     {
         new MapBuilder("TentacleMap").Containers(SpawnWave.SMALL_ORBITS, SpawnWave.MEDIUM_ORBITS, SpawnWave.TURRET_POINTS).Register(level);
         var wave = new SpawnWave(battle, level, Difficulty.NORMAL, false);

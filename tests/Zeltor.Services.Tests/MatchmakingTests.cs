@@ -254,8 +254,8 @@ public class MatchmakingTests : RoomTest
     [Fact]
     public void A_game_with_nothing_listening_on_its_loopback_address_starts_the_server_and_a_second_game_uses_it()
     {
-        int port;
-        using (var probe = new ServerFixture()) port = probe.EndPoint.Port;
+        // a loopback port nobody listens on
+        int port = Zeltor.Services.Cluster.ClusterNode.FreePort();
         string address = new IPEndPoint(IPAddress.Loopback, port).ToString();
         var first = Own(new GameClient("first", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
         var second = Own(new GameClient("second", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));

@@ -366,8 +366,8 @@ public class RoomConnectionTests
     [Fact]
     public void A_refused_connection_is_reported_and_can_start_a_server_of_ones_own()
     {
-        int port;
-        using (var probe = new ServerFixture()) port = probe.EndPoint.Port;
+        // a loopback port nobody listens on
+        int port = Zeltor.Services.Cluster.ClusterNode.FreePort();
         var ep = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port);
         using var lone = new TestClient("lone");
         lone.Client.Connect(ep);

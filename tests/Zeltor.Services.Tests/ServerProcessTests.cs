@@ -8,12 +8,6 @@ namespace Zeltor.Services.Tests;
 [Collection(RunAlone.Name)]
 public class ServerProcessTests : RoomTest
 {
-    private static int FreePort()
-    {
-        using var probe = new ServerFixture();
-        return probe.EndPoint.Port;
-    }
-
     /// <summary>Starts the server program on a loopback port; killed by its id at the end.</summary>
     private static Process StartProgram(int port)
     {
@@ -38,7 +32,7 @@ public class ServerProcessTests : RoomTest
     [Fact]
     public void Games_meet_on_the_server_program_and_one_of_them_takes_over_when_it_goes()
     {
-        int port = FreePort();
+        int port = Zeltor.Services.Cluster.ClusterNode.FreePort();
         string address = new IPEndPoint(IPAddress.Loopback, port).ToString();
         var program = StartProgram(port);
         try
@@ -83,7 +77,7 @@ public class ServerProcessTests : RoomTest
     [Fact]
     public void A_term_signal_stops_the_program_as_ctrl_c_does_and_its_players_hear_the_goodbye()
     {
-        int port = FreePort();
+        int port = Zeltor.Services.Cluster.ClusterNode.FreePort();
         var program = ClusterDeathTests.StartProgram($"--bind 127.0.0.1 --port {port}");
         try
         {

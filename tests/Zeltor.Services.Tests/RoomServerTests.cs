@@ -26,6 +26,17 @@ public static class RoomSetup
         host.WaitFor("joined-room");
         return host;
     }
+
+    /// <summary>A guest in the lobby asks to join at random beside a host's room made by <see cref="Options"/>.</summary>
+    public static void JoinAtRandom(Dictionary<string, object?> filter, int maxPlayers, string why, Action<TestClient> then)
+    {
+        using var s = new ServerFixture();
+        using var host = Host(s, Options());
+        using var c = new TestClient("guest");
+        c.ConnectTo(s.EndPoint);
+        Assert.True(c.Client.OpJoinRandomRoom(filter, maxPlayers), why);
+        then(c);
+    }
 }
 
 /// <summary>Random join: the filters that miss a room.</summary>
@@ -46,14 +57,7 @@ public class RandomJoinFilterTests
     [Theory]
     [MemberData(nameof(Differing))]
     public void Random_join_refuses_a_room_that_differs_from_the_filter(string why, Dictionary<string, object?> filter, int maxPlayers)
-    {
-        using var s = new ServerFixture();
-        using var host = Host(s, Options());
-        using var c = new TestClient("guest");
-        c.ConnectTo(s.EndPoint);
-        Assert.True(c.Client.OpJoinRandomRoom(filter, maxPlayers), why);
-        Assert.Equal(RoomErrorCode.NoRandomMatchFound, (short)c.WaitFor("random-failed")!);
-    }
+        => JoinAtRandom(filter, maxPlayers, why, c => Assert.Equal(RoomErrorCode.NoRandomMatchFound, (short)c.WaitFor("random-failed")!));
 }
 
 /// <summary>Random join: the filters that match, and the rooms it passes over.</summary>
@@ -69,14 +73,7 @@ public class RandomJoinTests
     [Theory]
     [MemberData(nameof(Matching))]
     public void Random_join_takes_a_room_that_matches_the_filter(string why, Dictionary<string, object?> filter, int maxPlayers)
-    {
-        using var s = new ServerFixture();
-        using var host = Host(s, Options());
-        using var c = new TestClient("guest");
-        c.ConnectTo(s.EndPoint);
-        Assert.True(c.Client.OpJoinRandomRoom(filter, maxPlayers), why);
-        c.WaitFor("joined-room");
-    }
+        => JoinAtRandom(filter, maxPlayers, why, c => c.WaitFor("joined-room"));
 
     [Theory]
     [InlineData("closed")]

@@ -139,7 +139,11 @@ public class HostileInputTests
     [Fact]
     public void A_connection_that_never_says_hello_is_closed()
     {
-        using var room = new Room(o => o.HelloTimeout = TimeSpan.FromMilliseconds(300));
+        // the honest players say hello under the usual bound (a loaded machine can take longer than the
+        // short one to get theirs out); the short one holds from then on, and the server reads it live
+        RoomServerOptions options = null!;
+        using var room = new Room(o => options = o);
+        options.HelloTimeout = TimeSpan.FromMilliseconds(300);
         using var silent = Raw(room.Server);
         Assert.True(ClosedByServer(silent));
         room.StillTalking();

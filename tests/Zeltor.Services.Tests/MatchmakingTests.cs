@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using Zeltor.Game.Model;
 using Zeltor.Game.Online;
 using Zeltor.Services;
@@ -7,7 +6,6 @@ using Zeltor.Services;
 namespace Zeltor.Services.Tests;
 
 /// <summary>Game clients over a real server: the join filter they build, teams, hand-over, restarts and a hostile room member.</summary>
-[Collection(RunAlone.Name)]
 public class MatchmakingTests : RoomTest
 {
     private void InLobby(params GameClient[] clients)
@@ -249,35 +247,5 @@ public class MatchmakingTests : RoomTest
         a.Client.SendPlayerHealthEvent(10);
         Settle(50);
         Assert.False(b.Has("peer-health"));
-    }
-
-    [Fact]
-    public void A_game_with_nothing_listening_on_its_loopback_address_starts_the_server_and_a_second_game_uses_it()
-    {
-        int port;
-        using (var probe = new ServerFixture()) port = probe.EndPoint.Port;
-        string address = new IPEndPoint(IPAddress.Loopback, port).ToString();
-        var first = Own(new GameClient("first", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
-        var second = Own(new GameClient("second", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
-        first.Client.Library.OnConnectRefused = StartInProcess;
-        second.Client.Library.OnConnectRefused = StartInProcess;
-        try
-        {
-            first.Client.Connect();
-            Until(() => first.Has("joined-lobby"), "first connects");
-            var started = InProcessServers.RunningRoomService;
-            Assert.NotNull(started);
-            Assert.Equal(port, started!.DoorEndPoint.Port);
-            second.Client.Connect();
-            Until(() => second.Has("joined-lobby"), "second connects");
-            Assert.Same(started, InProcessServers.RunningRoomService);
-            Assert.Equal(2, started.Door.ConnectionCount);
-        }
-        finally
-        {
-            first.Dispose();
-            second.Dispose();
-            InProcessServers.StopAll();
-        }
     }
 }

@@ -1,20 +1,24 @@
 using Zeltor.Services;
+using static Zeltor.Services.Tests.RoomSetup;
 
 namespace Zeltor.Services.Tests;
 
-/// <summary>The server's rooms, lobby, properties and events, driven through the client library.</summary>
-public class RoomServerTests
-{
-    private static Dictionary<string, object?> P(params (string k, object? v)[] kv) => kv.ToDictionary(x => x.k, x => x.v);
+// The server's rooms, lobby, properties and events, driven through the client library. Each test starts a
+// server of its own, so the tests go in several classes, which run side by side.
 
-    private static RoomOptions Options(int max = 2, bool open = true, bool visible = true) => new()
+/// <summary>The room most tests use, and a host in it.</summary>
+public static class RoomSetup
+{
+    public static Dictionary<string, object?> P(params (string k, object? v)[] kv) => kv.ToDictionary(x => x.k, x => x.v);
+
+    public static RoomOptions Options(int max = 2, bool open = true, bool visible = true) => new()
     {
         MaxPlayers = max, IsOpen = open, IsVisible = visible,
         CustomRoomProperties = P(("type", 10), ("bet", "{\"BetValue\":500}"), ("playing", 0), ("tag", "Zeltor"), ("hidden", 7)),
         CustomRoomPropertiesForLobby = new[] { "type", "bet", "playing", "tag" },
     };
 
-    private static TestClient Host(ServerFixture s, RoomOptions options, string name = "room")
+    public static TestClient Host(ServerFixture s, RoomOptions options, string name = "room")
     {
         var host = new TestClient("host");
         host.ConnectTo(s.EndPoint, lobby: false);
@@ -23,33 +27,53 @@ public class RoomServerTests
         return host;
     }
 
-    public static TheoryData<string, Dictionary<string, object?>, int, bool> Filters => new()
-    {
-        { "every property equal", P(("type", 10), ("bet", "{\"BetValue\":500}"), ("playing", 0), ("tag", "Zeltor")), 2, true },
-        { "a subset of the properties", P(("type", 10)), 2, true },
-        { "no max players asked", P(("type", 10)), 0, true },
-        { "another value", P(("type", 20)), 2, false },
-        { "another text", P(("bet", "{\"BetValue\":501}")), 2, false },
-        { "same text, other spacing", P(("bet", "{\"BetValue\": 500}")), 2, false },
-        { "same number, other type", P(("type", 10L)), 2, false },
-        { "a byte for an int", P(("type", (byte)10)), 2, false },
-        { "a key the room lacks", P(("group", "g1")), 2, false },
-        { "a key not listed in the lobby", P(("hidden", 7)), 2, false },
-        { "another max players", P(("type", 10)), 4, false },
-    };
-
-    [Theory]
-    [MemberData(nameof(Filters))]
-    public void Random_join_takes_only_rooms_that_match_the_filter(string why, Dictionary<string, object?> filter, int maxPlayers, bool joins)
+    /// <summary>A guest in the lobby asks to join at random beside a host's room made by <see cref="Options"/>.</summary>
+    public static void JoinAtRandom(Dictionary<string, object?> filter, int maxPlayers, string why, Action<TestClient> then)
     {
         using var s = new ServerFixture();
         using var host = Host(s, Options());
         using var c = new TestClient("guest");
         c.ConnectTo(s.EndPoint);
         Assert.True(c.Client.OpJoinRandomRoom(filter, maxPlayers), why);
-        c.WaitFor(joins ? "joined-room" : "random-failed");
-        if (!joins) Assert.Equal(RoomErrorCode.NoRandomMatchFound, (short)c.WaitFor("random-failed")!);
+        then(c);
     }
+}
+
+/// <summary>Random join: the filters that miss a room.</summary>
+public class RandomJoinFilterTests
+{
+    public static TheoryData<string, Dictionary<string, object?>, int> Differing => new()
+    {
+        { "another value", P(("type", 20)), 2 },
+        { "another text", P(("bet", "{\"BetValue\":501}")), 2 },
+        { "same text, other spacing", P(("bet", "{\"BetValue\": 500}")), 2 },
+        { "same number, other type", P(("type", 10L)), 2 },
+        { "a byte for an int", P(("type", (byte)10)), 2 },
+        { "a key the room lacks", P(("group", "g1")), 2 },
+        { "a key not listed in the lobby", P(("hidden", 7)), 2 },
+        { "another max players", P(("type", 10)), 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Differing))]
+    public void Random_join_refuses_a_room_that_differs_from_the_filter(string why, Dictionary<string, object?> filter, int maxPlayers)
+        => JoinAtRandom(filter, maxPlayers, why, c => Assert.Equal(RoomErrorCode.NoRandomMatchFound, (short)c.WaitFor("random-failed")!));
+}
+
+/// <summary>Random join: the filters that match, and the rooms it passes over.</summary>
+public class RandomJoinTests
+{
+    public static TheoryData<string, Dictionary<string, object?>, int> Matching => new()
+    {
+        { "every property equal", P(("type", 10), ("bet", "{\"BetValue\":500}"), ("playing", 0), ("tag", "Zeltor")), 2 },
+        { "a subset of the properties", P(("type", 10)), 2 },
+        { "no max players asked", P(("type", 10)), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Matching))]
+    public void Random_join_takes_a_room_that_matches_the_filter(string why, Dictionary<string, object?> filter, int maxPlayers)
+        => JoinAtRandom(filter, maxPlayers, why, c => c.WaitFor("joined-room"));
 
     [Theory]
     [InlineData("closed")]
@@ -78,7 +102,11 @@ public class RoomServerTests
         c.WaitFor("random-failed");
         Assert.Equal(state == "full" ? 2 : 1, host.Client.CurrentRoom!.PlayerCount);
     }
+}
 
+/// <summary>Joining a room by its name, and fill mode's pick among several.</summary>
+public class JoinByNameTests
+{
     [Fact]
     public void Fill_mode_puts_a_player_in_the_fullest_matching_room()
     {
@@ -149,7 +177,11 @@ public class RoomServerTests
         }
         finally { foreach (var c in all) c.Dispose(); }
     }
+}
 
+/// <summary>Inside a room: the master, player properties, events; and the lobby's list of rooms.</summary>
+public class RoomRoleTests
+{
     [Fact]
     public void When_the_master_leaves_the_longest_staying_player_takes_over()
     {
@@ -270,7 +302,11 @@ public class RoomServerTests
         var first = (IReadOnlyList<RoomListing>)late.WaitFor("room-list")!;
         Assert.Empty(first);
     }
+}
 
+/// <summary>Connections: the hello, a taken user id, a restarted or missing server.</summary>
+public class RoomConnectionTests
+{
     [Fact]
     public void Hello_is_refused_for_another_application_or_a_failed_check()
     {
@@ -327,8 +363,8 @@ public class RoomServerTests
     [Fact]
     public void A_refused_connection_is_reported_and_can_start_a_server_of_ones_own()
     {
-        int port;
-        using (var probe = new ServerFixture()) port = probe.EndPoint.Port;
+        // a loopback port nobody listens on
+        int port = Zeltor.Services.Cluster.ClusterNode.FreePort();
         var ep = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port);
         using var lone = new TestClient("lone");
         lone.Client.Connect(ep);

@@ -4,16 +4,10 @@ using Zeltor.Game.Online;
 
 namespace Zeltor.Services.Tests;
 
-/// <summary>The room server as a program of its own, and a game taking over when it goes.</summary>
+/// <summary>The room server as a program of its own, and a game starting one in its process when none answers.</summary>
 [Collection(RunAlone.Name)]
 public class ServerProcessTests : RoomTest
 {
-    private static int FreePort()
-    {
-        using var probe = new ServerFixture();
-        return probe.EndPoint.Port;
-    }
-
     /// <summary>Starts the server program on a loopback port; killed by its id at the end.</summary>
     private static Process StartProgram(int port)
     {
@@ -38,7 +32,7 @@ public class ServerProcessTests : RoomTest
     [Fact]
     public void Games_meet_on_the_server_program_and_one_of_them_takes_over_when_it_goes()
     {
-        int port = FreePort();
+        int port = Zeltor.Services.Cluster.ClusterNode.FreePort();
         string address = new IPEndPoint(IPAddress.Loopback, port).ToString();
         var program = StartProgram(port);
         try
@@ -83,7 +77,7 @@ public class ServerProcessTests : RoomTest
     [Fact]
     public void A_term_signal_stops_the_program_as_ctrl_c_does_and_its_players_hear_the_goodbye()
     {
-        int port = FreePort();
+        int port = Zeltor.Services.Cluster.ClusterNode.FreePort();
         var program = ClusterDeathTests.StartProgram($"--bind 127.0.0.1 --port {port}");
         try
         {
@@ -109,6 +103,36 @@ public class ServerProcessTests : RoomTest
         {
             if (!program.HasExited) program.Kill(true);
             program.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_game_with_nothing_listening_on_its_loopback_address_starts_the_server_and_a_second_game_uses_it()
+    {
+        // a loopback port nobody listens on
+        int port = Zeltor.Services.Cluster.ClusterNode.FreePort();
+        string address = new IPEndPoint(IPAddress.Loopback, port).ToString();
+        var first = Own(new GameClient("first", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
+        var second = Own(new GameClient("second", address, world.Dispatcher, RoomConfig.GAME_TYPE_PVP_2, 2));
+        first.Client.Library.OnConnectRefused = StartInProcess;
+        second.Client.Library.OnConnectRefused = StartInProcess;
+        try
+        {
+            first.Client.Connect();
+            Until(() => first.Has("joined-lobby"), "first connects");
+            var started = InProcessServers.RunningRoomService;
+            Assert.NotNull(started);
+            Assert.Equal(port, started!.DoorEndPoint.Port);
+            second.Client.Connect();
+            Until(() => second.Has("joined-lobby"), "second connects");
+            Assert.Same(started, InProcessServers.RunningRoomService);
+            Assert.Equal(2, started.Door.ConnectionCount);
+        }
+        finally
+        {
+            first.Dispose();
+            second.Dispose();
+            InProcessServers.StopAll();
         }
     }
 }

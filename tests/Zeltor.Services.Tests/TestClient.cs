@@ -51,9 +51,14 @@ public sealed class TestClient : IRoomServiceListener, IDisposable
         lock (gate) return reports.Skip(from).Any(r => r.what == what);
     }
 
+    /// <summary>
+    /// Connects and waits for the welcome (and the lobby), as a test's setup: the client gives the welcome the
+    /// test's give-up bound, not a game's few seconds, which a loaded machine's cluster can overrun.
+    /// </summary>
     public void ConnectTo(IPEndPoint ep, bool lobby = true)
     {
         int m = Mark;
+        Client.ConnectTimeout = Wait;
         Assert.True(Client.Connect(ep));
         WaitFor("connected-master", from: m);
         if (lobby)

@@ -49,4 +49,35 @@ public class PilotCampaignTests : IDisposable
         Assert.True(CampaignRun.Best(10) >= GameDefault.PASS_NORMAL_STAGE, "the win did not open the next stage");
         Assert.Equal(0, run.ErrorCount);
     }
+
+    /// <summary>
+    /// A boss table that does not load leaves the game running with a boss and nothing thrown: the run
+    /// still counts it, so a progression run over a broken table does not report a clean result.
+    /// </summary>
+    [Fact, Trait("Duration", "Long")]
+    public void A_boss_table_that_fails_to_load_counts_as_an_error_of_the_run()
+    {
+        var broken = Path.Combine(Path.GetTempPath(), "zeltor-broken-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var original = Resources.Roots.ToArray();
+            var table = File.ReadAllText(Path.Combine(original[0], "ZJson", "all_boss.json"));
+            // a bullet speed written with a fraction, where the table holds whole numbers
+            int at = table.IndexOf("\"speed\": 5", StringComparison.Ordinal);
+            Assert.True(at > 0, "no bullet speed of 5 in the boss table");
+            Directory.CreateDirectory(Path.Combine(broken, "ZJson"));
+            File.WriteAllText(Path.Combine(broken, "ZJson", "all_boss.json"), table.Insert(at + "\"speed\": 5".Length, ".5"));
+            Resources.SetRoots(new[] { broken }.Concat(original).ToArray());
+
+            run.SetUp("A50");
+            var play = run.Play(10, Difficulty.NORMAL);
+            output.WriteLine($"{play}; errors {run.ErrorCount}, the first: {run.FirstError}");
+            Assert.True(run.ErrorCount > 0, "the broken boss table went uncounted");
+            Assert.Contains("boss table", run.FirstError, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(broken, true);
+        }
+    }
 }

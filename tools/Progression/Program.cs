@@ -103,7 +103,7 @@ if (solo is { } one)
     run.SetUp(one.ship);
     var play = run.Play(one.stage, one.difficulty);
     Console.WriteLine($"{play} in {clock.Elapsed.TotalSeconds:0.0} s");
-    return 0;
+    return Errors(run.ErrorCount, run.FirstError);
 }
 if (bossRecord != null)
 {
@@ -113,7 +113,7 @@ if (bossRecord != null)
     var fights = run.PlayBossMode(Console.WriteLine);
     foreach (var f in fights) Console.WriteLine(f);
     Console.WriteLine($"in {clock.Elapsed.TotalSeconds:0.0} s");
-    return 0;
+    return Errors(run.ErrorCount, run.FirstError);
 }
 
 if (plotOnly)
@@ -128,6 +128,8 @@ if (plotOnly)
 }
 
 var results = new Dictionary<PilotSkill, (List<ProgressionRow> rows, List<BossModeRow> boss, string summary)>();
+int errors = 0;
+string? firstError = null;
 var progress = new ProgressBar(last - first + 1 + (bossModeToo ? 2 * BossModePlan.MaxRuns : 0), levels.Select(l => l.Name).ToArray());
 var failures = new List<Exception>();
 // each level plays in a game world of its own, on a thread of its own
@@ -160,7 +162,25 @@ var allBoss = levels.SelectMany(l => results[l].boss).ToList();
 if (bossModeToo) File.WriteAllText(Path.Combine(outDir, "bossmode.csv"), BossModeRow.Csv(allBoss), new UTF8Encoding(false));
 ProgressionPlot.Save(levels.Select(l => (l.Name, (IReadOnlyList<ProgressionRow>)results[l].rows)).ToList(), allBoss, Path.Combine(outDir, "progression.png"));
 Console.WriteLine($"wrote {outDir}: progression-*.csv{(bossModeToo ? ", bossmode.csv" : "")} and progression.png in {clock.Elapsed.TotalSeconds:0} s");
-return 0;
+return Errors(errors, firstError);
+
+void Tally(CampaignRun run)
+{
+    lock (results)
+    {
+        errors += run.ErrorCount;
+        firstError ??= run.FirstError;
+    }
+}
+
+// a run the game reported errors in played something other than the tables (a boss without its weapons,
+// say): its figures are not to be trusted, and the exit code says so
+static int Errors(int count, string? first)
+{
+    if (count == 0) return 0;
+    Console.Error.WriteLine($"{count} errors in the run, the first: {first}");
+    return 1;
+}
 
 (List<ProgressionRow>, List<BossModeRow>, string) PlayLevel(PilotSkill skill, int lane)
 {
@@ -175,6 +195,7 @@ return 0;
         if (trace) run.Pilot.Trace = Console.WriteLine;
         var result = ProgressionPlan.Play(run, first, last, rows, (stage, text) => progress.Show(lane, stage - first + 1, text));
         summary = $"{result}; frames {run.Frames}, game time {run.Frames * CampaignRun.Dt:0} s, errors {run.ErrorCount}";
+        Tally(run);
     }
     if (!bossModeToo) return (rows, boss, summary);
     // boss mode with the record the player had when its guide started, then with the campaign's last one
@@ -188,6 +209,8 @@ return 0;
         Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
         boss.AddRange(BossModePlan.Play(run, name, BossModePlan.RecordOf(row), goal,
             (n, text) => progress.Show(lane, campaign + k * BossModePlan.MaxRuns + n, text)));
+        summary += $"; {name} boss mode errors {run.ErrorCount}";
+        Tally(run);
     }
     return (rows, boss, summary + "; boss mode: " + string.Join(" | ", players.Select(p => p.name + ": " + BossModePlan.Summary(boss.Where(b => b.Player == p.name).ToList()))));
 }

@@ -375,7 +375,7 @@ public static class BossModeTemplates
     // children their shooter spawns; the ring seekers brake, then turn at the ship.
     private const string FORCE = nameof(BulletForce);
     private const string SPLIT = nameof(BulletSlowDownSpawnChild);
-    private const int BOSS1_DAMAGE = (35 + 8) * 2 / 5;
+    private const int BOSS1_DAMAGE = (BossModeModel.BASE_DAMAGE + BossModeModel.DELTA_DAMAGE) * 2 / 5;
 
     private static void Bullets()
     {

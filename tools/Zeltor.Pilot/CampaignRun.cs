@@ -52,6 +52,7 @@ public sealed partial class CampaignRun : IDisposable
         Directory.CreateDirectory(dataDir);
         // all the game's state is the world's, so nothing of an earlier game in this process carries over
         world = World.Reset(seed);
+        CountLoggedErrors();
         DataPaths.SetDataDir(dataDir);
         Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
         TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
@@ -78,8 +79,34 @@ public sealed partial class CampaignRun : IDisposable
     }
 
     public static ZPlayer Player => GameManager.ZPlayer;
-    public int ErrorCount => world.ErrorCount;
-    public string? LastError => world.LastError?.ToString();
+    /// <summary>
+    /// The errors of the run: a callback that threw, or an error the game logged and went on from (a table
+    /// that did not load, a row it dropped). A thrown callback is logged as well, so the larger count is the number.
+    /// </summary>
+    public int ErrorCount => Math.Max(world.ErrorCount, loggedErrors);
+    public string? LastError => lastLoggedError ?? world.LastError?.ToString();
+    /// <summary>The first error logged: most often the cause of those after it.</summary>
+    public string? FirstError => firstLoggedError ?? world.LastError?.ToString();
+
+    private int loggedErrors;
+    private string? firstLoggedError, lastLoggedError;
+
+    // the game logs what it recovers from (a boss table that fails to load leaves the boss without its
+    // weapons): those lines count too, while still reaching the sink they went to
+    private void CountLoggedErrors()
+    {
+        var sink = Log.Sink;
+        Log.Sink = (level, line) =>
+        {
+            if (level >= LogLevel.Error)
+            {
+                Interlocked.Increment(ref loggedErrors);
+                firstLoggedError ??= line;
+                lastLoggedError = line;
+            }
+            sink(level, line);
+        };
+    }
 
     private void Step(int n = 1)
     {

@@ -8,7 +8,7 @@ public class BossModeModel
 {
     public const int BASE_HEALTH = 1000000;
     public const int DELTA_HEALTH = 400000;
-    public const int BASE_DAMAGE = 35;
+    public const int BASE_DAMAGE = 10;
     public const int DELTA_DAMAGE = 8;
     public const string KEY_DIFFICULT = "ZPrefs.difficult_boss_zeltor";
 

@@ -157,14 +157,14 @@ public class BossModeTests : BattleTest
     private static void KillBody(Zeltor.Game.BossMode.BossModeBossController boss) => boss.m_health!.onDecreaseHealth(boss.m_health.baseBoss!.Health + 1, boss.transform.position);
 
     [Theory]
-    [InlineData(1, 0, 560000, 17)]
-    [InlineData(1, 3, 1040000, 17)]
-    [InlineData(2, 0, 1080000, 30)]
-    [InlineData(3, 0, 2200000, 59)]
-    [InlineData(4, 0, 2600000, 67)]
-    [InlineData(5, 0, 3000000, 75)]
-    [InlineData(6, 0, 3400000, 83)]
-    [InlineData(6, 2, 4200000, 83)]
+    [InlineData(1, 0, 560000, 7)]
+    [InlineData(1, 3, 1040000, 7)]
+    [InlineData(2, 0, 1080000, 15)]
+    [InlineData(3, 0, 2200000, 34)]
+    [InlineData(4, 0, 2600000, 42)]
+    [InlineData(5, 0, 3000000, 50)]
+    [InlineData(6, 0, 3400000, 58)]
+    [InlineData(6, 2, 4200000, 58)]
     public void A_boss_s_numbers_follow_its_number_and_the_stored_difficulty(int index, int difficulty, int health, int damage)
     {
         PlayerPrefs.SetInt(BossModeModel.KEY_DIFFICULT, difficulty);

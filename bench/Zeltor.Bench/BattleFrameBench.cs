@@ -46,7 +46,7 @@ public class BattleFrameBench
         for (int i = 0; i < Bullets; i++)
         {
             var at = new Vector3((float)(rng.NextDouble() * 8 - 4), (float)(rng.NextDouble() * 10 - 5), 0);
-            var b = ZPoolingObject.Spawn(proto, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER).GetComponent<BaseBulletPlayer>()!;
+            var b = LevelManager.instance!.Battle.Spawn(proto, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER).GetComponent<BaseBulletPlayer>()!;
             b.SetSpeed(0.3f);
             live.Add(b);
         }

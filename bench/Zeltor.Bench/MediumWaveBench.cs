@@ -95,7 +95,7 @@ public class MediumWaveBench
             for (int i = 0; i < 12; i++)
             {
                 var name = (i % 3) switch { 0 => "Bomb1", 1 => "Jellyfish", _ => "MonsterMultiEyes" };
-                var h = ZPoolingObject.Spawn(TemplateStore.LoadStrict("EnemyPrefabs/" + name)!, new Vector3(-3f + 0.55f * i, 5.5f + 0.4f * (i % 2), 0),
+                var h = battle.Spawn(TemplateStore.LoadStrict("EnemyPrefabs/" + name)!, new Vector3(-3f + 0.55f * i, 5.5f + 0.4f * (i % 2), 0),
                     Quaternion.Identity, BaseEnemyController.HOLDER_ENEMY).GetComponent<BaseBomb>()!;
                 h.OnSpawned(null, new BaseEnemy(100, 10, 0));
                 var drift = h.GetComponent<SeaFloorDrift>();

@@ -6,7 +6,16 @@ namespace Zeltor.Game.Enemies;
 public class BaseBulletPlayerHaveLifetime : BaseBulletPlayer
 {
     public float lifeTime;
-    public Coroutine? onDurationAlive;
+
+    // The life is a clock on the bullet read in its own Update rather than a routine per pellet: a shotgun
+    // fires many, and a routine with its wait cost each one its own garbage. Ends at the first frame after
+    // the one it was set in whose time has reached the end, as a wait of lifeTime did.
+    private bool lifeRunning;
+    private double lifeEndsAt;
+    private int lifeSetFrame;
+
+    /// <summary>Whether the bullet's life is still counting down.</summary>
+    public bool LifeRunning => lifeRunning;
 
     /// <summary>The shooter's SetSpeed gives it its velocity.</summary>
     public override void OnEnable()
@@ -19,32 +28,29 @@ public class BaseBulletPlayerHaveLifetime : BaseBulletPlayer
     public BaseBulletPlayerHaveLifetime SetLifetime(float value)
     {
         lifeTime = value;
-        if (onDurationAlive != null) StopCoroutine(onDurationAlive);
-        onDurationAlive = gameObject.activeInHierarchy ? StartCoroutine(DurationAlive()) : null;
+        lifeRunning = gameObject.activeInHierarchy;
+        lifeEndsAt = Time.timeAsDouble + value;
+        lifeSetFrame = Time.frameCount;
         return this;
     }
 
-    private IEnumerator DurationAlive()
+    public override void Update()
     {
-        yield return new WaitForSeconds(lifeTime);
-        onDurationAlive = null;
+        if (!lifeRunning || Time.frameCount <= lifeSetFrame || Time.timeAsDouble + 1e-6 < lifeEndsAt) return;
+        lifeRunning = false;
         ZPoolingObject.Despawn(gameObject);
     }
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (!isAlive || other == null || !gameObject.activeInHierarchy) return;
-        if (onDurationAlive != null)
-        {
-            StopCoroutine(onDurationAlive);
-            onDurationAlive = null;
-        }
+        lifeRunning = false;
         base.OnTriggerEnter2D(other);
     }
 
     public override void OnDisable()
     {
         base.OnDisable();
-        onDurationAlive = null;
+        lifeRunning = false;
     }
 }

@@ -180,6 +180,8 @@ public class BattleEndTests : BattleTest
         Assert.Equal(milestone, names[win - 1]);
     }
 
+    private static readonly int[] ExpectedDailyQuests = { 8 };
+
     [Theory]
     [InlineData(Difficulty.HARD, 10, 4)]
     [InlineData(Difficulty.CRAZY, 3, 2)]
@@ -194,7 +196,7 @@ public class BattleEndTests : BattleTest
         battle.Quests = quests;
         Manager.onVictory();
         Assert.Equal(quest < 0 ? Array.Empty<int>() : new[] { quest }, quests.Main);
-        Assert.Equal(new[] { 8 }, quests.Daily);
+        Assert.Equal(ExpectedDailyQuests, quests.Daily);
     }
 
     private sealed class QuestLog : IQuestProgress

@@ -95,6 +95,8 @@ public class BattleHubTests : BattleTest
         Step(5);
     }
 
+    private static readonly int[] ExpectedOrder = { 1, 2, 1 };
+
     [Fact]
     public void The_tick_list_runs_every_registered_tick_once_a_frame_in_order()
     {
@@ -105,7 +107,7 @@ public class BattleHubTests : BattleTest
         hub.onUpdateEvent += A;
         hub.onUpdateEvent += B;
         Step(2);
-        Assert.Equal(new[] { 1, 2, 1 }, order);
+        Assert.Equal(ExpectedOrder, order);
     }
 
     [Fact]

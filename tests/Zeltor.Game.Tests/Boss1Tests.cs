@@ -169,6 +169,8 @@ public class Boss1Tests : BossTest
         Assert.False(root.gameObject.activeSelf);
     }
 
+    private static readonly string[] ExpectedTurns = { "arms", "sweep", "arms", "sweep", "arms", "sweep", "dive", "arms" };
+
     [Fact]
     public void All_four_stage_2_parts_alive_take_turns_three_times_then_the_boss_dives_untouchable_and_comes_back()
     {
@@ -195,7 +197,7 @@ public class Boss1Tests : BossTest
                 hitDuringDive &= !sweeper.Health!.onDecreaseHealth(sweeper.Health.baseBoss!.Health + 1, Vector3.Zero);
             }
         }
-        Assert.Equal(new[] { "arms", "sweep", "arms", "sweep", "arms", "sweep", "dive", "arms" }, turns);
+        Assert.Equal(ExpectedTurns, turns);
         Assert.True(hitDuringDive, "a part took damage during the dive");
         Assert.Equal(2, boss.STAGE);
         Assert.False(arm.IsDead);

@@ -59,6 +59,8 @@ public class BossHealthTests : BossTest
         Assert.False(h.onDecreaseHealth(30, Vector3.Zero) && why != Ignored.Undamaged);
     }
 
+    private static readonly string[] ExpectedBossEvents = { "damaged 60", "damaged 0", "destroy bar=gone" };
+
     [Fact]
     public void An_overkill_tells_the_bar_then_kills_once_counts_the_kill_once_and_later_hits_change_nothing()
     {
@@ -70,7 +72,7 @@ public class BossHealthTests : BossTest
         int before = PlayerPrefs.GetInt(BattleContext.KEY_BATTLE_ENEMIES_DESTROYABLE, 0);
 
         Assert.True(h.onDecreaseHealth(500, Vector3.Zero));
-        Assert.Equal(new[] { "damaged 60", "damaged 0", "destroy bar=gone" }, owner.events); // the blow took only the 60 left
+        Assert.Equal(ExpectedBossEvents, owner.events); // the blow took only the 60 left
         Assert.Equal(0, h.baseBoss!.Health);
         Assert.True(h.Dead);
         Assert.False(bar.enabled);

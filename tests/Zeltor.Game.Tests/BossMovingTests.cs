@@ -58,6 +58,8 @@ public class BossMovingTests : BossTest
         Assert.False(DOTween.IsTweening(root));
     }
 
+    private static readonly string[] ExpectedMoveSteps = { "stop", "fire", "stop", "fire", "stop", "fire", "done" };
+
     [Fact]
     public void The_dive_crosses_three_times_firing_from_0_6_s_into_each_crossing_and_ends_above_the_screen_upside_down()
     {
@@ -70,7 +72,7 @@ public class BossMovingTests : BossTest
             activeFire: () => log.Add(("fire", Time.time - start, root.position)),
             stopFire: () => log.Add(("stop", Time.time - start, root.position)));
         StepSeconds(13f);
-        Assert.Equal(new[] { "stop", "fire", "stop", "fire", "stop", "fire", "done" }, log.Select(l => l.what));
+        Assert.Equal(ExpectedMoveSteps, log.Select(l => l.what));
         // each chained leg may start up to a frame late
         float firstPass = 0.3f + 2.6f * 2f / 3f;
         var times = log.Select(l => l.at).ToArray();

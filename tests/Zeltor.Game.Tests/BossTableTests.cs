@@ -9,7 +9,7 @@ namespace Zeltor.Game.Tests;
 /// <summary>The boss table read by the real loader, its rows and the difficulty scaling at set-up.</summary>
 public class BossTableTests : BossTest
 {
-    public static TheoryData<string, string[]> Rows() => new()
+    public static readonly TheoryData<string, string[]> Rows = new()
     {
         { "Boss1", new[] { "L-Arm-Equip11", "L-Arm-Equip1", "Head", "Weapon4", "Weapon5" } },
         { "Boss2", new[] { "Eyes", "Gun3", "Gun31", "Back", "Gun2", "Gun21", "Gun121", "Gun12", "Weapon6" } },

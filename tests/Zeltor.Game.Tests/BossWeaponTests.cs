@@ -167,12 +167,15 @@ public class BossWeaponTests : BossTest
         Assert.Equal(custom, part.delay_shot, 4);
     }
 
+    private static readonly string[] ExpectedBulletNames = { "a", "b", "b" };
+    private static readonly int[] FirstThreeStages = { 1, 2, 3 };
+
     [Fact]
     public void A_stage_past_the_bullet_list_fires_the_last_bullet()
     {
         var (_, part) = Boss();
         part.baseWeapon = new BaseWeapon { list_bullet = { new() { name = "a" }, new() { name = "b" } } };
-        Assert.Equal(new[] { "a", "b", "b" }, new[] { 1, 2, 3 }.Select(s => part.BulletOfStage(s)!.name));
+        Assert.Equal(ExpectedBulletNames, FirstThreeStages.Select(s => part.BulletOfStage(s)!.name));
     }
 
     [Fact]

@@ -64,6 +64,8 @@ public class BulletTests : EnemyTest
         Assert.Equal(-0.3f, turned.m_rigid.velocity.Y, 4);
     }
 
+    private static readonly int[] OneHitOf17 = { 17 };
+
     [Fact]
     public void An_enemy_bullet_hurts_the_ship_once_and_goes_back_to_the_pool_on_the_next_frame()
     {
@@ -72,7 +74,7 @@ public class BulletTests : EnemyTest
         var b = Fire<BaseBulletEnemy>(proto, new Vector3(0, 0.2f, 0), BaseEnemyController.HOLDER_BULLET_ENEMY);
         b.SetSpeed(0.01f).SetDamage(17);
         Step(3);
-        Assert.Equal(new[] { 17 }, ship.hits);
+        Assert.Equal(OneHitOf17, ship.hits);
         Assert.False(b.gameObject.activeSelf);
         Assert.Equal(1, Waiting(proto));
     }

@@ -6,6 +6,9 @@ namespace Zeltor.Game.Tests;
 
 public class CommonUtilsTests : CoreTest
 {
+    private static readonly int[] PickValues = { 10, 20, 30 };
+    private static readonly int[] PickThresholds = { 50, 80, 100 };
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(50, 10)]
@@ -15,7 +18,10 @@ public class CommonUtilsTests : CoreTest
     [InlineData(100, 30)]
     [InlineData(101, 10)] // beyond the total: the first value
     public void A_weighted_draw_takes_the_first_threshold_at_or_above_it(int d, int value)
-        => Assert.Equal(value, CommonUtils.PickByThreshold(new[] { 10, 20, 30 }, new[] { 50, 80, 100 }, d));
+        => Assert.Equal(value, CommonUtils.PickByThreshold(PickValues, PickThresholds, d));
+
+    private static readonly int[] RandomValues = { 14, 15, 16, 45, 46, 47, 48 };
+    private static readonly int[] RandomThresholds = { 30, 50, 60, 70, 80, 90, 100 };
 
     [Fact]
     public void Weighted_draws_cover_zero_to_the_total_inclusive()
@@ -23,10 +29,10 @@ public class CommonUtilsTests : CoreTest
         var seen = new Dictionary<int, int>();
         for (int i = 0; i < 20000; i++)
         {
-            var v = CommonUtils.GetRandomIntValue(new[] { 14, 15, 16, 45, 46, 47, 48 }, new[] { 30, 50, 60, 70, 80, 90, 100 });
+            var v = CommonUtils.GetRandomIntValue(RandomValues, RandomThresholds);
             seen[v] = seen.GetValueOrDefault(v) + 1;
         }
-        Assert.Equal(new[] { 14, 15, 16, 45, 46, 47, 48 }, seen.Keys.OrderBy(k => k));
+        Assert.Equal(RandomValues, seen.Keys.OrderBy(k => k));
         Assert.InRange(seen[14] / 20000.0, 31 / 101.0 - 0.02, 31 / 101.0 + 0.02); // 0..30 of 0..100
         Assert.InRange(seen[48] / 20000.0, 10 / 101.0 - 0.015, 10 / 101.0 + 0.015);
         Assert.Throws<ArgumentException>(() => CommonUtils.GetRandomIntValue(Array.Empty<int>(), Array.Empty<int>()));
@@ -58,12 +64,14 @@ public class CommonUtilsTests : CoreTest
     [InlineData(99, false, 99)]
     public void Battle_pass_gold(int gold, bool pass, int result) => Assert.Equal(result, CommonUtils.GetGoldFromBattlePass(gold, pass));
 
+    private static readonly int[] MergedList = { 1, 2, 3, 4, 5 };
+
     [Fact]
     public void Merging_appends_only_what_a_shorter_list_lacks()
     {
         var old = new List<int> { 1, 2, 3 };
         Assert.True(CommonUtils.mergeList(old, new List<int> { 9, 9, 9, 4, 5 }));
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, old);
+        Assert.Equal(MergedList, old);
         Assert.False(CommonUtils.mergeList(old, new List<int> { 7, 7, 7 }));
         Assert.Equal(5, old.Count);
     }

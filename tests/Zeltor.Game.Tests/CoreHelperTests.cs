@@ -15,6 +15,9 @@ public class CoreHelperTests : GameTest
         return go;
     }
 
+    private static readonly string[] PathSecondY = { "Second", "Y" };
+    private static readonly string[] PathFirstY = { "First", "Y" };
+
     [Fact]
     public void The_recursive_search_takes_direct_children_first_then_grandchildren_then_each_subtree_in_turn()
     {
@@ -38,8 +41,8 @@ public class CoreHelperTests : GameTest
         // an inactive child is found, and a path walk goes hit by hit
         x.SetActive(false);
         Assert.Same(x, TransformUtils.GetGameObjectRecursive(root, "X"));
-        Assert.Same(secondY.transform, TransformUtils.GetTransformRecursive(root.transform, new[] { "Second", "Y" }));
-        Assert.Null(TransformUtils.GetTransformRecursive(root.transform, new[] { "First", "Y" }));
+        Assert.Same(secondY.transform, TransformUtils.GetTransformRecursive(root.transform, PathSecondY));
+        Assert.Null(TransformUtils.GetTransformRecursive(root.transform, PathFirstY));
         Assert.Same(root.transform, TransformUtils.GetTransformRecursive(root.transform, Array.Empty<string>()));
     }
 
@@ -106,6 +109,9 @@ public class CoreHelperTests : GameTest
         Assert.Equal(after2038, ExtensionMethod.Epoch2Date(ExtensionMethod.Date2Epoch(after2038)).AddHours(-7));
     }
 
+    private static readonly string[] ExpectedSetThenAdded = { "set", "added" };
+    private static readonly string[] ExpectedV7Call = { "v7" };
+
     [Fact]
     public void Wiring_a_button_replaces_its_listeners_and_adding_keeps_them()
     {
@@ -117,12 +123,15 @@ public class CoreHelperTests : GameTest
         b.SetAction(() => calls.Add("set"));
         b.AddAction(() => calls.Add("added"));
         b.Press();
-        Assert.Equal(new[] { "set", "added" }, calls);
+        Assert.Equal(ExpectedSetThenAdded, calls);
         b.SetAction(v => calls.Add("v" + v), 7);
         calls.Clear();
         b.Press();
-        Assert.Equal(new[] { "v7" }, calls);
+        Assert.Equal(ExpectedV7Call, calls);
     }
+
+    private static readonly int[] ExpectedStoredList = { 3, 10, 7 };
+    private static readonly int[] ExpectedNumbersKept = { 1, 4 };
 
     [Fact]
     public void Preference_bools_lists_and_formatted_keys()
@@ -135,14 +144,14 @@ public class CoreHelperTests : GameTest
 
         ZPrefs.SetListInt("list", new List<int> { 3, 10, 7 });
         Assert.Equal("3,10,7", PlayerPrefs.GetString("list"));
-        Assert.Equal(new[] { 3, 10, 7 }, ZPrefs.GetListInt("list"));
+        Assert.Equal(ExpectedStoredList, ZPrefs.GetListInt("list"));
         ZPrefs.SetListInt("empty", new List<int>());
         Assert.Equal("", PlayerPrefs.GetString("empty", "x"));
         Assert.Null(ZPrefs.GetListInt("empty"));
 
         // a stored list with a piece that is not a number keeps the rest and says so
         PlayerPrefs.SetString("bad", "1,,x, 4");
-        Assert.Equal(new[] { 1, 4 }, ZPrefs.GetListInt("bad"));
+        Assert.Equal(ExpectedNumbersKept, ZPrefs.GetListInt("bad"));
         Assert.True(Logged(LogLevel.Warning, "'bad'"));
 
         ZPrefs.SetIntFormat("daily_quest_progress_{0}", 5, 12);

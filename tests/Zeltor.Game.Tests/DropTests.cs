@@ -210,6 +210,8 @@ public class DropRuleTests : DroneBattleTest
         Assert.Equal("reward_item", go.tag);
     }
 
+    private static readonly int[] PuzzlePieceTypes = { 17, 18, 19, 20, 21, 22, 12, 13, 14 };
+
     [Theory]
     [InlineData(100)]
     [InlineData(37)]
@@ -222,7 +224,7 @@ public class DropRuleTests : DroneBattleTest
             var items = SpawnItemsUtilities.SpawnRandomPuzzle(new Random(seed), total);
             Assert.InRange(items.Count, 3, 5);
             Assert.Equal(items.Count, items.Select(i => i.Type).Distinct().Count());
-            Assert.All(items, i => Assert.Contains(i.Type, new[] { 17, 18, 19, 20, 21, 22, 12, 13, 14 }));
+            Assert.All(items, i => Assert.Contains(i.Type, PuzzlePieceTypes));
             Assert.Equal(total, items.Sum(i => i.Amount));
             Assert.All(items, i => Assert.True(i.Amount >= 0, $"a piece of {i.Amount} from {total}"));
         }

@@ -169,6 +169,8 @@ public class EnemyHealthTests : EnemyTest
         Assert.True(MathF.Abs(sr.color.r - h.defaultColor.r) < 0.01f);
     }
 
+    private static readonly int[] OneHitOf25 = { 25 };
+
     [Fact]
     public void Touching_the_enemys_body_hurts_the_ship_by_its_contact_damage()
     {
@@ -180,7 +182,7 @@ public class EnemyHealthTests : EnemyTest
         Assert.Empty(ship.hits);
         e.transform.position = new Vector3(0.2f, 0, 0);
         Step(3);
-        Assert.Equal(new[] { 25 }, ship.hits);
+        Assert.Equal(OneHitOf25, ship.hits);
     }
 
     [Theory]
@@ -273,6 +275,9 @@ public class EnemyHealthTests : EnemyTest
         Assert.Equal(25 + 400, battle.Score);
     }
 
+    private static readonly string[] TriedRewardFirst = { "reward", "health", "shield" };
+    private static readonly string[] TriedWithoutReward = { "health", "shield" };
+
     [Fact]
     public void Item_drops_try_the_reward_only_on_an_uncleared_campaign_level_and_nothing_in_boss_mode()
     {
@@ -284,11 +289,11 @@ public class EnemyHealthTests : EnemyTest
         battle.PowerHandler = _ => { tried.Add("power"); return false; };
         var e = Bare();
         e.onSpawnItems();
-        Assert.Equal(new[] { "reward", "health", "shield" }, tried);
+        Assert.Equal(TriedRewardFirst, tried);
         tried.Clear();
         battle.CompletedThisLevel = true;
         e.onSpawnItems();
-        Assert.Equal(new[] { "health", "shield" }, tried);
+        Assert.Equal(TriedWithoutReward, tried);
         tried.Clear();
         Campaign(3, mode: GameMode.BOSS_ZELTOR);
         e.onSpawnItems();

@@ -28,6 +28,8 @@ public class FirstLaunchScriptTests : HomeTest
         throw new FileNotFoundException("scripts/first-launch.txt");
     }
 
+    private static readonly string[] ExpectedScreenshots = { "out/tutorial-step-1.png", "out/tutorial-step-2.png", "out/tutorial-boss.png", "out/tutorial-home.png" };
+
     [Fact]
     public void A_fresh_start_plays_the_tutorial_level_to_its_end_and_lands_in_the_home_scene()
     {
@@ -57,7 +59,7 @@ public class FirstLaunchScriptTests : HomeTest
         Assert.True(tutorial!.Ended);
         Assert.Equal("HOME", SceneManager.GetActiveScene()?.name);
         Assert.Equal(OnboardingManager.TUTORIAL_HOME_UPGRADE, PlayerPrefs.GetInt(OnboardingManager.TUTORIAL_STATE, 0));
-        Assert.Equal(new[] { "out/tutorial-step-1.png", "out/tutorial-step-2.png", "out/tutorial-boss.png", "out/tutorial-home.png" }, driver.Screenshots);
+        Assert.Equal(ExpectedScreenshots, driver.Screenshots);
         Assert.True(driver.QuitAsked);
         Assert.True(bossFrame > 0);
     }

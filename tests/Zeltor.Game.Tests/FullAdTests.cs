@@ -18,6 +18,8 @@ public class FullAdTests : GameTest
 
     private static int Count => PlayerPrefs.GetInt(ConstPlayer.SHOW_FULL_AD_CNT, 0);
 
+    private static readonly bool[] ExpectedShown = { false, false, false, false, false, true, true };
+
     [Fact]
     public void With_the_gates_open_the_sixth_request_is_the_first_shown_and_every_later_one_tries()
     {
@@ -28,7 +30,7 @@ public class FullAdTests : GameTest
             shown.Add(AdManager.ShowFullAd());
             Step(60 * 3); // the stand-in's advert closes
         }
-        Assert.Equal(new[] { false, false, false, false, false, true, true }, shown);
+        Assert.Equal(ExpectedShown, shown);
         Assert.Equal(7, Count);
         Assert.Equal(2, ((AdStandIn)AdManager.Service).InterstitialsShown);
     }

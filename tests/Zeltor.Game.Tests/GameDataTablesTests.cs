@@ -86,6 +86,8 @@ public class GameDataTablesTests : CoreTest
         Assert.True(e.DamageUp[0] < e.DamageUp[1] && e.DamageUp[1] < e.DamageUp[2]);
     }
 
+    private static readonly string[] PriceTypes = { "gold", "gem", "drask" };
+
     [Fact]
     public void Shop_tables_use_known_codes_currencies_and_localised_titles()
     {
@@ -109,7 +111,7 @@ public class GameDataTablesTests : CoreTest
         foreach (var p in items.packs)
         {
             Assert.True(KnownCode(p.Type), $"pack {p.Item}: unknown code {p.Type}");
-            Assert.Contains(p.PriceType, new[] { "gold", "gem", "drask" });
+            Assert.Contains(p.PriceType, PriceTypes);
             Assert.True(p.AmountItem > 0 && p.Price > 0);
             Assert.Equal(BaseRewardItem.DefaultName(p.Type), p.Item);
         }
@@ -125,12 +127,14 @@ public class GameDataTablesTests : CoreTest
         for (int i = 1; i < rows.Count; i++) Assert.True(rows[i].required_exp > rows[i - 1].required_exp);
     }
 
+    private static readonly int[] ExpectedVipIds = { 1, 2, 3, 4, 5 };
+
     [Fact]
     public void Vip_table_has_tiers_one_to_five_growing_with_known_gifts()
     {
         ContainerVip.loadVip();
         var v = ContainerVip.containerVip.allVips;
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, v.Select(x => x.vipId).ToArray());
+        Assert.Equal(ExpectedVipIds, v.Select(x => x.vipId).ToArray());
         for (int i = 0; i < v.Count; i++)
         {
             Assert.InRange(v[i].randomAds, 0, 100);
@@ -146,12 +150,14 @@ public class GameDataTablesTests : CoreTest
         Assert.All(v.Where(x => x.randomAds == 100), x => Assert.Equal(GameDefault.VIP_ID_5, x.vipId));
     }
 
+    private static readonly int[] ExpectedTableKeys = { 0, 1, 2 };
+
     [Fact]
     public void First_clear_rewards_cover_every_stage_of_every_difficulty_in_order()
     {
         var table = new Dictionary<int, Dictionary<string, List<BaseRewardItem>>>();
         CampaignRewardedItem.LoadData(table);
-        Assert.Equal(new[] { 0, 1, 2 }, table.Keys.OrderBy(k => k).ToArray());
+        Assert.Equal(ExpectedTableKeys, table.Keys.OrderBy(k => k).ToArray());
         foreach (var (difficulty, byLevel) in table)
         {
             Assert.Equal(Enumerable.Range(1, GameConfig.MAX_CAMP_LEVEL).Select(l => l.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToHashSet(), byLevel.Keys.ToHashSet());

@@ -92,6 +92,8 @@ public class GameStateTests : GameTest
         Assert.Single(backend.posted);
     }
 
+    private static readonly int[] ExpectedProgress = { 1, 0 };
+
     [Fact]
     public void A_loss_still_saves_and_posts_and_an_answer_pushes_the_record()
     {
@@ -102,7 +104,7 @@ public class GameStateTests : GameTest
         gm.campManager.level = 2;
         gm.player.Gold = 4242;
         gm.campManager.UpdatePlayerProgress(new List<KeyValuePair<int, BaseRewardItem>>(), false);
-        Assert.Equal(new[] { 1, 0 }, Progress);
+        Assert.Equal(ExpectedProgress, Progress);
         Assert.Contains("\"gold\":4242", PlayerPrefs.GetString(ConstPlayer.JSON_PLAYER_PROPERTY));
         Step(3);
         Assert.Single(backend.posted);
@@ -119,7 +121,7 @@ public class GameStateTests : GameTest
         SetProgress(1, 0);
         gm.campManager.level = 7;   // an invited help game on a level this player has not reached
         gm.campManager.UpdatePlayerProgress(new List<KeyValuePair<int, BaseRewardItem>>(), true);
-        Assert.Equal(new[] { 1, 0 }, Progress);
+        Assert.Equal(ExpectedProgress, Progress);
         Assert.True(Logged(LogLevel.Warning, "outside the progress list"));
     }
 
@@ -148,6 +150,8 @@ public class GameStateTests : GameTest
         Assert.False(camp.isCheckPowerMoreReady(POWER_TYPE.Power_Up_Gold_Sprite));
     }
 
+    private static readonly int[] ExpectedFirstStatuses = { 1, 1, 1, 0 };
+
     [Fact]
     public void The_daily_reward_status_is_built_or_extended_and_stored()
     {
@@ -157,7 +161,7 @@ public class GameStateTests : GameTest
         var gm = TestContext.Game();
         var status = gm.DailyItems.Status!.daily_reward_status;
         Assert.Equal(days, status.Count);
-        Assert.Equal(new[] { 1, 1, 1, 0 }, status.Take(4));
+        Assert.Equal(ExpectedFirstStatuses, status.Take(4));
         Assert.Contains(string.Join(",", status), PlayerPrefs.GetString(ConstPlayer.DAILY_REWARD_STATUS));
     }
 
@@ -170,6 +174,9 @@ public class GameStateTests : GameTest
         Assert.All(gm.DailyItems.Status!.daily_reward_status, s => Assert.Equal(0, s));
     }
 
+    private static readonly int[] ShipPuzzleTypes = { 14, 15, 16, 45, 46, 47, 48 };
+    private static readonly int[] DronePuzzleTypes = { 19, 20, 21, 22 };
+
     [Fact]
     public void Random_puzzles_of_the_star_gifts_are_drawn_once_at_start()
     {
@@ -181,8 +188,8 @@ public class GameStateTests : GameTest
         for (int i = 0; i < raw.Count; i++)
         {
             Assert.Equal(raw[i].Amount, items[i].Amount);
-            if (raw[i].Type == BaseRewardItem.RANDOM_PUZZLE) Assert.Contains(items[i].Type, new[] { 14, 15, 16, 45, 46, 47, 48 });
-            else if (raw[i].Type == BaseRewardItem.RANDOM_DRONE_PUZZLE) Assert.Contains(items[i].Type, new[] { 19, 20, 21, 22 });
+            if (raw[i].Type == BaseRewardItem.RANDOM_PUZZLE) Assert.Contains(items[i].Type, ShipPuzzleTypes);
+            else if (raw[i].Type == BaseRewardItem.RANDOM_DRONE_PUZZLE) Assert.Contains(items[i].Type, DronePuzzleTypes);
             else Assert.Equal(raw[i].Type, items[i].Type);
             if (raw[i].Type is BaseRewardItem.RANDOM_PUZZLE or BaseRewardItem.RANDOM_DRONE_PUZZLE)
                 Assert.Equal(BaseRewardItem.DefaultName(items[i].Type), items[i].Name);

@@ -93,6 +93,10 @@ public class LaserCurveTests : SkillTest
         Assert.Equal(ship.firePoints![0].position.Y, core[^1].Y, 1);
     }
 
+    private static readonly float[] ExpectedGlowAlphas = { 0f, 1f, 1f, 0f };
+    private static readonly float[] ExpectedGlowTimes = { 0f, 0.2f, 0.8f, 1f };
+    private static readonly float[] ExpectedShortGlowTimes = { 0f, 0.05f, 0.95f, 1f };
+
     [Fact]
     public void Super_charged_the_beam_is_wider_and_deals_the_skill_damage()
     {
@@ -104,8 +108,8 @@ public class LaserCurveTests : SkillTest
         ship.onSuperChargeSkill();
         Assert.Equal(0.1f, ship.m_radius);
         Assert.Equal(ship.ship.DamageSkill, ship.damageEachShot);
-        Assert.Equal(new[] { 0f, 1f, 1f, 0f }, ship.laserGlow!.colorGradient.alphaKeys.Select(k => k.alpha));
-        Assert.Equal(new[] { 0f, 0.2f, 0.8f, 1f }, ship.laserGlow.colorGradient.alphaKeys.Select(k => k.time));
+        Assert.Equal(ExpectedGlowAlphas, ship.laserGlow!.colorGradient.alphaKeys.Select(k => k.alpha));
+        Assert.Equal(ExpectedGlowTimes, ship.laserGlow.colorGradient.alphaKeys.Select(k => k.time));
         Assert.Equal(3f, ship.laserGlow.widthCurve.Evaluate(0.5f));
         Assert.Equal(0.8f, ship.laserRender!.widthCurve.Evaluate(0.5f));
         StepSeconds(0.5f);
@@ -113,7 +117,7 @@ public class LaserCurveTests : SkillTest
         Assert.Equal(0, beside.DamageTaken % ship.ship.DamageSkill);
         ship.onNormalFire();
         Assert.Equal(0.05f, ship.m_radius);
-        Assert.Equal(new[] { 0f, 0.05f, 0.95f, 1f }, ship.laserGlow.colorGradient.alphaKeys.Select(k => k.time));
+        Assert.Equal(ExpectedShortGlowTimes, ship.laserGlow.colorGradient.alphaKeys.Select(k => k.time));
         int after = beside.DamageTaken;
         StepSeconds(0.5f);
         Assert.Equal(after, beside.DamageTaken);

@@ -88,6 +88,9 @@ public class PlatformServiceTests : CoreTest
         Assert.Equal(opened ? 1 : 0, asked.Count);
     }
 
+    private static readonly string[] LostThenSaved = { "Connection lost", "Saved" };
+    private static readonly string[] LostOnly = { "Connection lost" };
+
     [Fact]
     public void Social_and_rate_pages_and_toasts_go_through_the_device_helper()
     {
@@ -101,9 +104,9 @@ public class PlatformServiceTests : CoreTest
         CommonUtils.ShowLongToast("Connection lost");
         CommonUtils.ShowShortToast("Saved");
         VibrateUltilities.Vibrate(200);
-        Assert.Equal(new[] { "Connection lost", "Saved" }, device.ActiveToasts.Select(t => t.Message));
+        Assert.Equal(LostThenSaved, device.ActiveToasts.Select(t => t.Message));
         for (int i = 0; i < 150; i++) Step(); // 2.5 s
-        Assert.Equal(new[] { "Connection lost" }, device.ActiveToasts.Select(t => t.Message));
+        Assert.Equal(LostOnly, device.ActiveToasts.Select(t => t.Message));
         for (int i = 0; i < 60; i++) Step();
         Assert.Empty(device.ActiveToasts);
     }

@@ -100,6 +100,8 @@ public class PlayerEconomyTests : CoreTest
 
     // ---- experience and level ----
 
+    private static readonly int[] ExpectedLevelUps = { 2, 3, 4, 5 };
+
     [Fact]
     public void A_grant_worth_several_levels_raises_the_level_to_where_the_experience_belongs()
     {
@@ -107,7 +109,7 @@ public class PlayerEconomyTests : CoreTest
         p.ReceiveReward(BaseRewardItem.REWARD_EXP, 600, false);
         Assert.Equal(5, p.Level);
         Assert.Equal(790, p.RequireExp());
-        Assert.Equal(new[] { 2, 3, 4, 5 }, Events().Where(e => e.name == "fb_evt_player_lvl").Select(e => e.parameters.GetProperty("param_plevel").GetInt32()));
+        Assert.Equal(ExpectedLevelUps, Events().Where(e => e.name == "fb_evt_player_lvl").Select(e => e.parameters.GetProperty("param_plevel").GetInt32()));
         Assert.Equal(new[] { (1, 5), (10, 5), (13, 5) }, quests.Updates.Where(u => u.kind == "main").TakeLast(3).Select(u => (u.id, u.unit)));
         Assert.Equal(12, quests.Updates.Count); // three main quests per level step
 
@@ -146,6 +148,8 @@ public class PlayerEconomyTests : CoreTest
         Assert.Equal(2, p.Signals);
     }
 
+    private static readonly int[] ExpectedQuestUnits = { 10, 3 };
+
     [Fact]
     public void The_gems_quest_counts_once_the_lifetime_total_reaches_100()
     {
@@ -154,7 +158,7 @@ public class PlayerEconomyTests : CoreTest
         Assert.DoesNotContain(quests.Updates, u => u.id == 16);
         Assert.True(p.PayGem(10)); // 105: this payment counts in full
         Assert.True(p.PayGem(3));
-        Assert.Equal(new[] { 10, 3 }, quests.Updates.Where(u => u.id == 16).Select(u => u.unit));
+        Assert.Equal(ExpectedQuestUnits, quests.Updates.Where(u => u.id == 16).Select(u => u.unit));
         Assert.Equal(108, PlayerPrefs.GetInt(PlayerEconomy.INT_GEM_PAY_QUEST));
         Assert.True(p.PayGem(p.Gem));
         Assert.Equal(0, p.Gem);
@@ -243,13 +247,16 @@ public class PlayerEconomyTests : CoreTest
 
     // ---- ships and drones owned ----
 
+    private static readonly int[] SelectedShipIndex = { 5 };
+    private static readonly string[] ExpectedSelectEvents = { "fb_evt_select_submarine", "fb_evt_select_submarine", "fb_evt_select_drone_left", "fb_evt_select_drone_right", "fb_evt_select_drone_left" };
+
     [Fact]
     public void Selecting_ships_and_drones_keeps_one_of_each_slot()
     {
         Assert.Equal(0, p.GetMainShipIndexSelected());
         p.SetMainShipIndexSelected(3);
         p.SetMainShipIndexSelected(5);
-        Assert.Equal(new[] { 5 }, p.Ships.Select((s, i) => (s, i)).Where(x => x.s.Selected == 1).Select(x => x.i));
+        Assert.Equal(SelectedShipIndex, p.Ships.Select((s, i) => (s, i)).Where(x => x.s.Selected == 1).Select(x => x.i));
 
         Assert.Equal((-1, -1), (p.GetDroneLeftIndexSelected(), p.GetDroneRightIndexSelected()));
         p.SetDroneLeftIndexSelected(2);
@@ -259,7 +266,7 @@ public class PlayerEconomyTests : CoreTest
         Assert.Equal((4, -1), (p.GetDroneLeftIndexSelected(), p.GetDroneRightIndexSelected()));
         Assert.Throws<ArgumentOutOfRangeException>(() => p.SetDroneRightIndexSelected(6));
         Assert.Equal((4, -1), (p.GetDroneLeftIndexSelected(), p.GetDroneRightIndexSelected()));
-        Assert.Equal(new[] { "fb_evt_select_submarine", "fb_evt_select_submarine", "fb_evt_select_drone_left", "fb_evt_select_drone_right", "fb_evt_select_drone_left" }, Events().Select(e => e.name));
+        Assert.Equal(ExpectedSelectEvents, Events().Select(e => e.name));
     }
 
     [Fact]
@@ -317,13 +324,15 @@ public class PlayerEconomyTests : CoreTest
         Assert.False(PlayerEconomy.IsStarGiftClaimed(0, 0));
     }
 
+    private static readonly int[] ExpectedRewardTypes = { 1, 6, 4, 5, 23, 25, 11, 12, 13, 14, 15, 16, 45, 46, 47, 48, 17, 18, 19, 20, 21, 22 };
+
     [Fact]
     public void The_inventory_lists_currencies_then_every_puzzle_counter()
     {
         Assert.Null(p.GetAsset(false));
         p.Star = 4; p.ShipPuzzles[7] = 9; p.DronePuzzles[1] = 2;
         var list = p.GetAsset(true)!;
-        Assert.Equal(new[] { 1, 6, 4, 5, 23, 25, 11, 12, 13, 14, 15, 16, 45, 46, 47, 48, 17, 18, 19, 20, 21, 22 }, list.Select(i => i.Type));
+        Assert.Equal(ExpectedRewardTypes, list.Select(i => i.Type));
         Assert.Equal(("star", 4), (list[0].Name, list[0].Amount));
         Assert.Equal(("mainpuzzle7", 9), (list[13].Name, list[13].Amount));
         Assert.Equal(("dronepuzzle1", 2), (list[17].Name, list[17].Amount));

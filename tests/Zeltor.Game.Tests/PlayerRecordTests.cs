@@ -106,6 +106,9 @@ public class PlayerRecordTests : GameTest
         Assert.Equal(Math.Max(cnt, 10), stored.ship_info.cnt);
     }
 
+    private static readonly int[] ExpectedShipPuzzles = { 5, 6, 7, 0, 0, 0, 0, 0, 0, 0 };
+    private static readonly int[] ExpectedDronePuzzles = { 4, 4, 0, 0, 0, 0 };
+
     [Fact]
     public void Short_drone_and_puzzle_lists_are_extended_too()
     {
@@ -118,10 +121,12 @@ public class PlayerRecordTests : GameTest
         ZPlayer.Merge(stored, PlayerTemplate.Load());
         Assert.Equal(6, stored.drone_info!.ship!.Count);
         Assert.Equal(9, stored.drone_info.ship[0].level);
-        Assert.Equal(new[] { 5, 6, 7, 0, 0, 0, 0, 0, 0, 0 }, stored.puzzle_ship_info!.puzzle_ship);
-        Assert.Equal(new[] { 4, 4, 0, 0, 0, 0 }, stored.puzzle_drone_info!.puzzle_ship);
+        Assert.Equal(ExpectedShipPuzzles, stored.puzzle_ship_info!.puzzle_ship);
+        Assert.Equal(ExpectedDronePuzzles, stored.puzzle_drone_info!.puzzle_ship);
         Assert.Equal(6, stored.puzzle_drone_info.cnt);
     }
+
+    private static readonly bool[] FirstTwoReceived = { true, true };
 
     [Fact]
     public void A_battle_pass_with_both_lists_keeps_its_state_and_is_padded_to_the_template_length()
@@ -135,7 +140,7 @@ public class PlayerRecordTests : GameTest
         Assert.Equal((4, 9, true), (bp.currentLevel, bp.season, bp.unlock_battle));
         Assert.Equal(15, bp.FreeReceived!.Count);
         Assert.Equal(15, bp.BattleReceived!.Count);
-        Assert.Equal(new[] { true, true }, bp.FreeReceived.Take(2));
+        Assert.Equal(FirstTwoReceived, bp.FreeReceived.Take(2));
         Assert.All(bp.FreeReceived.Skip(2), Assert.False);
     }
 
@@ -217,12 +222,14 @@ public class PlayerRecordTests : GameTest
         Assert.Throws<InvalidOperationException>(() => p.updateProperty(_ => { }));
     }
 
+    private static readonly string[] ExpectedKeys = { "uid", "pvp_win_cnt", "pvp_lose_cnt" };
+
     [Fact]
     public void The_match_result_is_escaped_json()
     {
         var p = new ZPlayer(true) { PlayerId = "a\",\"pvp_win_cnt\":99" };
         var o = JsonNode.Parse(p.CreateMultiplayerJsonData(true))!.AsObject();
-        Assert.Equal(new[] { "uid", "pvp_win_cnt", "pvp_lose_cnt" }, o.Select(k => k.Key));
+        Assert.Equal(ExpectedKeys, o.Select(k => k.Key));
         Assert.Equal((1, 0), ((int)o["pvp_win_cnt"]!, (int)o["pvp_lose_cnt"]!));
         Assert.Equal(p.PlayerId, (string)o["uid"]!);
     }

@@ -24,6 +24,8 @@ public class RewardItemTests : CoreTest
         Assert.Equal("custom", BaseRewardItem.GenerateItem(code, 1, "custom").Name);
     }
 
+    private static readonly int[] ExpectedColorTypes = { 0, 0 };
+
     [Fact]
     public void Copies_reset_the_colour_variant_and_clone_keeps_its_own()
     {
@@ -35,7 +37,7 @@ public class RewardItemTests : CoreTest
         Assert.Equal((3, 7, "gem", 5), (b.Type, b.Amount, b.Name, b.ColorType));
         var list = BaseRewardItem.CopyListItemReward(new[] { a, b });
         Assert.NotSame(a, list[0]);
-        Assert.Equal(new[] { 0, 0 }, list.Select(x => x.ColorType));
+        Assert.Equal(ExpectedColorTypes, list.Select(x => x.ColorType));
     }
 
     [Fact]
@@ -63,20 +65,24 @@ public class RewardItemTests : CoreTest
         Assert.Null(table[0]["1"].Single(r => r.Type == 9).Name);
     }
 
+    private static readonly string[] ExpectedKeys = { "1", "2" };
+
     [Fact]
     public void Level_lists_written_with_blanks_still_name_their_levels()
     {
         var data = new CampaignRewardedItem { camp_reward = { new CampReward { BaseGold = 1, MainChipset = { new MainChipset { amount = 1, level = "1, 2" } } } } };
         var table = new Dictionary<int, Dictionary<string, List<BaseRewardItem>>>();
         CampaignRewardedItem.Expand(data, table);
-        Assert.Equal(new[] { "1", "2" }, table[0].Keys.OrderBy(k => k));
+        Assert.Equal(ExpectedKeys, table[0].Keys.OrderBy(k => k));
     }
+
+    private static readonly int[] ExpectedTypes = { 3, 2, 1 };
 
     [Fact]
     public void The_expansion_adds_to_an_existing_table()
     {
         var table = new Dictionary<int, Dictionary<string, List<BaseRewardItem>>> { [0] = new() { ["1"] = new() { BaseRewardItem.GenerateItem(3, 1) } } };
         CampaignRewardedItem.Expand(new CampaignRewardedItem { camp_reward = { new CampReward { BaseGold = 5, MainChipset = { new MainChipset { level = "1" } } } } }, table);
-        Assert.Equal(new[] { 3, 2, 1 }, table[0]["1"].Select(r => r.Type));
+        Assert.Equal(ExpectedTypes, table[0]["1"].Select(r => r.Type));
     }
 }

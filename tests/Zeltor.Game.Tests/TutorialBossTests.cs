@@ -62,6 +62,8 @@ public class TutorialBossTests : BattleTest
         Assert.False(Tutorial.Ended);
     }
 
+    private static readonly int[] ExpectedSequenceSteps = { 3, 4, 5, 6, 7, 8 };
+
     [Fact]
     public void The_boss_glides_in_talks_fires_its_sequence_in_order_and_its_last_line_ends_the_tutorial()
     {
@@ -91,7 +93,7 @@ public class TutorialBossTests : BattleTest
             Step();
         }
         Assert.True(tutorial.Ended);
-        Assert.Equal(new[] { 3, 4, 5, 6, 7, 8 }, seen);
+        Assert.Equal(ExpectedSequenceSteps, seen);
         Assert.Equal(9, boss.SequenceStep);
         Assert.Equal(OnboardingManager.TUTORIAL_HOME_UPGRADE, PlayerPrefs.GetInt(OnboardingManager.TUTORIAL_STATE, 0));
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);

@@ -100,6 +100,8 @@ public class WaveTests : EnemyTest
         Assert.Empty(LiveEnemies());
     }
 
+    private static readonly string[] ExpectedTracks = { "FightingBossCampaign", "ThemeFX" };
+
     [Fact]
     public void On_a_boss_stage_the_last_report_starts_the_boss_once_and_not_the_victory()
     {
@@ -116,7 +118,7 @@ public class WaveTests : EnemyTest
         Assert.True(wave.onKillEnemy());
         Assert.True(wave.onKillEnemy());
         Assert.Equal(1, boss.starts);
-        Assert.Equal(new[] { "FightingBossCampaign", "ThemeFX" }, AudioManager.Instance.TracksPlayed);
+        Assert.Equal(ExpectedTracks, AudioManager.Instance.TracksPlayed);
         NamedClips.Uninstall();
         Assert.Equal(0, victories);
     }

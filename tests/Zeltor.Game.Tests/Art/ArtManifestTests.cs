@@ -393,12 +393,14 @@ public sealed partial class ArtManifestTests : BattleTest
                 Assert.True(Overlap(pics[i], pics[j]) < 0.8f, $"{i + 1} and {j + 1} share {Overlap(pics[i], pics[j]):P0} of their outline");
     }
 
+    private static readonly string[] ChestIcons = { "icons/treasure_chest", "icons/treasure_chest_gold", "icons/treasure_chest_rare", "icons/treasure_chest_legendary", "icons/treasure_chest_kraken", "icons/treasure_chest_daily", "icons/treasure_chest_gift" };
+
     [Fact]
     public void Each_avatar_and_chest_kind_is_a_picture_of_its_own()
     {
         // avatars share their round frame, so they are told apart by what is in it
         var keys = Enumerable.Range(0, 8).Select(i => $"icons/avatar_{i}")
-            .Concat(new[] { "icons/treasure_chest", "icons/treasure_chest_gold", "icons/treasure_chest_rare", "icons/treasure_chest_legendary", "icons/treasure_chest_kraken", "icons/treasure_chest_daily", "icons/treasure_chest_gift" })
+            .Concat(ChestIcons)
             .ToList();
         var pics = keys.Select(k => SpriteArt.Canvas(Table, k)!).ToList();
         for (int i = 0; i < pics.Count; i++)

@@ -58,6 +58,8 @@ public class BossModeBulletTests : BossModeTest
     public void Each_special_bullet_template_carries_the_kind_its_patterns_set_up(string name, Type kind)
         => Assert.IsType(kind, BaseBossWeapon.LoadBullet(name)!.GetComponent<BaseBulletEnemy>());
 
+    private static readonly float[] ExpectedPairForces = { 5f, 6f };
+
     [Fact]
     public void A_drone_s_aimed_pair_leaves_from_rest_and_speeds_up_to_6_and_5_5_with_the_drone_s_damage()
     {
@@ -66,7 +68,7 @@ public class BossModeBulletTests : BossModeTest
         drone.onFire(1, null, 0f);
         var pair = FirstOf("Bullet_BZ_III_1").Cast<BulletForce>().OrderBy(b => b.force).ToList();
         drone.stopAllRoutines();
-        Assert.Equal(new[] { 5f, 6f }, pair.Select(b => b.force));
+        Assert.Equal(ExpectedPairForces, pair.Select(b => b.force));
         Assert.All(pair, b => Assert.Equal(drone.bossModel!.Damage, b.damage));
         Assert.All(pair, b => Assert.InRange(MathF.Abs(b.movingSpeed), 0f, 1f));
         StepSeconds(0.8f);

@@ -245,6 +245,8 @@ public class BossModeTests : BattleTest
         Assert.Equal(80, coins.Count);
     }
 
+    private static readonly string[] ExpectedBossLog = { "state GunA", "completion" };
+
     [Fact]
     public void A_completion_runs_once_when_its_part_dies_mid_pattern_right_after_the_boss_hears_of_it()
     {
@@ -258,7 +260,7 @@ public class BossModeTests : BattleTest
         a.onFire(1, null, 0.2f);                   // no completion: the earlier one stays pending
         Step(3);
         KillPart(a);
-        Assert.Equal(new[] { "state GunA", "completion" }, boss.log);
+        Assert.Equal(ExpectedBossLog, boss.log);
         Assert.Equal(1, done);
         StepSeconds(1f);
         Assert.Equal(1, done);

@@ -374,6 +374,8 @@ public class Boss2Tests : BossTest
         Assert.True(boss.Weapon(Eyes)!.IsDead);              // the eyes never come back
     }
 
+    private static readonly string[] ExpectedAttacks = { "back", "ring", "back", "ring" };
+
     [Fact]
     public void Stage_2_alternates_the_back_guns_stream_and_the_rings_bursts_each_silencing_the_others_and_re_arming_them_after()
     {
@@ -402,7 +404,7 @@ public class Boss2Tests : BossTest
             }
             last = now;
         }
-        Assert.Equal(new[] { "back", "ring", "back", "ring" }, attacks);
+        Assert.Equal(ExpectedAttacks, attacks);
         Assert.True(silenced, "a stage-2 part fired during a special attack");
         Assert.False(swayedAfterBack);
         Assert.Equal(5, ring.coutShot);

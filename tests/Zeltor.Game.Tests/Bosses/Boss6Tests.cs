@@ -129,6 +129,8 @@ public class Boss6Tests : Boss456Test
         Assert.False(boss.m_transform!.gameObject.activeSelf);
     }
 
+    private static readonly float[] ExpectedPairAngles = { 30f, 45f, 60f, 75f, 60f, 45f, 30f, 15f, 30f, 45f };
+
     [Fact]
     public void Gun_pattern_1_fires_three_rings_then_ten_pairs_stepping_out_back_and_out_and_other_patterns_are_ignored()
     {
@@ -151,7 +153,7 @@ public class Boss6Tests : Boss456Test
         fired.Clear();
         StepLoggedSeconds(2f);
         var pairs = fired.shots.GroupBy(s => MathF.Round(s.time, 2)).Select(g => g.Select(s => MathF.Round(s.angle)).OrderByDescending(a => a).ToArray()).ToList();
-        Assert.Equal(new[] { 30f, 45f, 60f, 75f, 60f, 45f, 30f, 15f, 30f, 45f }, pairs.Select(p => p[0]));
+        Assert.Equal(ExpectedPairAngles, pairs.Select(p => p[0]));
         Assert.All(pairs, p => Assert.Equal(p[0] - 30f, p[1]));
         Assert.All(fired.shots, s => Assert.Equal(5f, s.bullet.GetComponent<Rigidbody2D>()!.velocity.Length(), 0));
     }
@@ -331,6 +333,8 @@ public class Boss6Tests : Boss456Test
         Assert.Equal(1, TweensOn(root));
     }
 
+    private static readonly float[] FirstShotAngle = { 40f };
+
     [Fact]
     public void The_middle_heads_fire_breath_sweeps_down_by_12_from_40_in_its_first_frame_and_back_up_from_minus_56()
     {
@@ -340,7 +344,7 @@ public class Boss6Tests : Boss456Test
         var middle = (Boss6HeadDragon)boss.Weapon(MIDDLE)!;
         middle.onShot();
         fired.See();
-        Assert.Equal(new[] { 40f }, fired.Angles());                   // before the attack animation has played
+        Assert.Equal(FirstShotAngle, fired.Angles());                   // before the attack animation has played
         StepLoggedSeconds(1.8f);
         Assert.Equal(new[] { 40f, 28f, 16f, 4f, -8f, -20f, -32f, -44f, -56f, -44f, -32f, -20f, -8f, 4f, 16f, 28f }, fired.Angles().Select(a => MathF.Round(a)));
         Assert.Equal(Boss6HeadDragon.ATTACK, middle.dgr_animation!.lastAnimationName);

@@ -70,6 +70,8 @@ public class SplittingEnemyBulletTests : BulletKindTest
         Assert.True(Live<BaseBulletEnemy>("BulletPrefab5").Count <= count, "no more children after the border");
     }
 
+    private static readonly int[] OneHitOf10 = { 10 };
+
     [Fact]
     public void An_orbiting_pair_circles_its_centre_with_half_its_damage_and_the_centre_ends_with_its_last_child()
     {
@@ -97,7 +99,7 @@ public class SplittingEnemyBulletTests : BulletKindTest
         sc.isTrigger = true;
         Physics2D.SyncTransforms();
         Step(3);
-        Assert.Equal(new[] { 10 }, ship.hits);
+        Assert.Equal(OneHitOf10, ship.hits);
         Assert.False(centre.gameObject.activeSelf);
         Assert.All(kids, k => Assert.False(k.gameObject.activeInHierarchy));
     }
@@ -122,6 +124,8 @@ public class SplittingEnemyBulletTests : BulletKindTest
         Assert.All(again.listChild, k => Assert.Same(again.transform, k.parent));
     }
 
+    private static readonly int[] OneHitOf12 = { 12 };
+
     [Fact]
     public void A_pass_through_bullet_hurts_the_ship_once_flies_on_hidden_and_still_ends_at_the_border()
     {
@@ -129,13 +133,13 @@ public class SplittingEnemyBulletTests : BulletKindTest
         var b = Fire<BulletImpactDontDestroy>(Folder + "BulletImpactDontDestroy", new Vector3(0, -6.2f, 0));
         b.SetSpeed(3f).SetDamage(12);
         Step(8);
-        Assert.Equal(new[] { 12 }, ship.hits);
+        Assert.Equal(OneHitOf12, ship.hits);
         Assert.True(b.gameObject.activeSelf);
         Assert.False(b.isAlive);
         Assert.False(b.m_renderer!.activeSelf);
         Assert.Equal(3f, DownSpeed(b), 3);
         StepSeconds(0.8f);
-        Assert.Equal(new[] { 12 }, ship.hits);
+        Assert.Equal(OneHitOf12, ship.hits);
         Assert.False(b.gameObject.activeSelf);
         var hit = GameObject.Find(ZPoolingObject.HolderMember.HOLDER_EFFECT)!.transform.Find("HitEnemyBullet (0)")!;
         Assert.False(hit.gameObject.activeSelf);

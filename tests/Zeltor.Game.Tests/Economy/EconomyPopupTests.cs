@@ -175,13 +175,15 @@ public class EconomyPopupTests : EconomyTest
         Assert.Equal(8, seen.Distinct().Count());
     }
 
+    private static readonly int[] CellRewardTypes = { 2, 3, 4, 5, 6, 10 };
+
     [Theory]
     [InlineData(5, 2)]
     [InlineData(6, 3)]
     public void The_reward_reveal_lays_out_two_columns_below_six_cells_and_three_from_six(int cells, int columns)
     {
         var home = OpenHome();
-        var list = Enumerable.Range(0, cells).Select(i => BaseRewardItem.GenerateItem(new[] { 2, 3, 4, 5, 6, 10 }[i], 1)).ToList();
+        var list = Enumerable.Range(0, cells).Select(i => BaseRewardItem.GenerateItem(CellRewardTypes[i], 1)).ToList();
         home.popupContentManager.ShowPopupRewarded(P.SHOW_REWARD, list);
         var reveal = home.popupContentManager.Get<PopupShowReward>(P.SHOW_REWARD)!;
         var grid = reveal.Panel!.GetComponentInChildren<Zeltor.Engine.UI.GridLayoutGroup>(true)!;

@@ -18,6 +18,8 @@ public class EconomyRoadTests : EconomyTest
         throw new FileNotFoundException("scripts/economy-road.txt");
     }
 
+    private static readonly string[] ExpectedScreenshots = { "out/economy-shop.png", "out/economy-exchange.png", "out/economy-chest.png", "out/economy-quests.png", "out/economy-battle-pass.png", "out/economy-drone-upgrade.png" };
+
     [Fact]
     public void Shop_chest_quests_battle_pass_and_drone_upgrade_played_by_input()
     {
@@ -42,7 +44,7 @@ public class EconomyRoadTests : EconomyTest
         }
         Assert.Null(runner.Failed);
         Assert.True(runner.Finished, "the script did not finish");
-        Assert.Equal(new[] { "out/economy-shop.png", "out/economy-exchange.png", "out/economy-chest.png", "out/economy-quests.png", "out/economy-battle-pass.png", "out/economy-drone-upgrade.png" },
+        Assert.Equal(ExpectedScreenshots,
             driver.Screenshots);
 
         // the first pack of the shop (its gold for its gems), the chest's reward and a drone level for gold, each once;

@@ -115,6 +115,8 @@ public class OfferPackTests : ShopTest
         }
     }
 
+    private static readonly int[] ShipsInPack = { 5, 6, 7 };
+
     /// <summary>
     /// One tap of buy pays once: every item credited once at its amount, the random puzzle as one of the
     /// sixth to eighth ships' pieces, the money spent raised once by the pack's price; further taps where the
@@ -127,7 +129,7 @@ public class OfferPackTests : ShopTest
         var pack = Packs(Offer)[0];
         int Count(string name) => pack.GetProperty("listItem").EnumerateArray().Where(i => i.GetProperty("name").GetString() == name).Sum(i => i.GetProperty("count").GetInt32());
         int gems = Player.Gem, gold = Player.Gold, chips = Player.MainChipset;
-        int[] puzzles = new[] { 5, 6, 7 }.Select(UpgradeKind.Ships.Puzzles).ToArray();
+        int[] puzzles = ShipsInPack.Select(UpgradeKind.Ships.Puzzles).ToArray();
         float money = PlayerPrefs.GetFloat(ConstPlayer.MONEY, 0f);
         var buy = PointOf("btnBuy");
 
@@ -141,7 +143,7 @@ public class OfferPackTests : ShopTest
         Assert.Equal(gems + Count("gem"), Player.Gem);
         Assert.Equal(gold + Count("gold"), Player.Gold);
         Assert.Equal(chips + Count("mainchipset"), Player.MainChipset);
-        var gained = new[] { 5, 6, 7 }.Select((s, i) => UpgradeKind.Ships.Puzzles(s) - puzzles[i]).ToArray();
+        var gained = ShipsInPack.Select((s, i) => UpgradeKind.Ships.Puzzles(s) - puzzles[i]).ToArray();
         Assert.Equal(Count("randompuzzle"), gained.Sum());
         Assert.Single(gained, g => g != 0);
         Assert.Equal(money + Dollars(pack.GetProperty("packId").GetString()!), PlayerPrefs.GetFloat(ConstPlayer.MONEY, 0f), 3);

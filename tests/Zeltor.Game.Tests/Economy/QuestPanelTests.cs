@@ -98,6 +98,8 @@ public class QuestPanelTests : EconomyTest
         Assert.True(ui.btnWatch.interactable);
     }
 
+    private static readonly int[] ExpectedQuestOrder = { 4, 3, 2, 1, 13 };
+
     [Fact]
     public void Rows_sort_by_type_then_open_before_collected_then_complete_first_then_by_progress()
     {
@@ -106,7 +108,7 @@ public class QuestPanelTests : EconomyTest
         daily.Clear();
         daily.AddRange(new[] { Q(1, 5, 1, 3), Q(2, 5, 2, 3), Q(3, 5, 4, 3), Q(13, 5, 0, 1, status: 1), Q(4, 9, 0, 3) });
         var list = OpenQuests(out _).dailyQuestManager;
-        Assert.Equal(new[] { 4, 3, 2, 1, 13 }, list.Datas.Select(q => q.questId));
+        Assert.Equal(ExpectedQuestOrder, list.Datas.Select(q => q.questId));
     }
 
     [Theory]

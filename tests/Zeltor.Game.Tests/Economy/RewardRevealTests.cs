@@ -18,7 +18,7 @@ public class RewardRevealTests : EconomyTest
         return view.Keys.Select(k => (view.ItemDict[k], view.ItemDict[k].txtAmound!.text)).ToList();
     }
 
-    public static TheoryData<int[], (int code, int amount)[]> SameCodeLists => new()
+    public static readonly TheoryData<int[], (int code, int amount)[]> SameCodeLists = new()
     {
         { new[] { 2, 100, 3, 5, 2, 50 }, new[] { (2, 150), (3, 5) } },
         { new[] { 11, 2, 11, 3, 11, 4 }, new[] { (11, 9) } },

@@ -22,18 +22,21 @@ public class CampaignFieldTests : MediumTest
         return kinds;
     }
 
+    private static readonly string[] ExpectedStage1Enemies = { "mEnemy1", "sEnemy1" };
+    private static readonly string[] OtherFamilies = { "Bomb1", "Jellyfish", "MonsterMultiEyes", "Tentacles1", "Tentacles2", "sEnemy3" };
+
     [Fact]
     public void Early_stages_field_few_kinds_later_stages_many_and_every_family_turns_up()
     {
         var perStage = Enumerable.Range(1, 50).ToDictionary(s => s, Kinds);
-        Assert.Equal(new[] { "mEnemy1", "sEnemy1" }, perStage[1].OrderBy(k => k));
+        Assert.Equal(ExpectedStage1Enemies, perStage[1].OrderBy(k => k));
         double Avg(int a, int b) => Enumerable.Range(a, b - a + 1).Average(s => perStage[s].Count);
         Assert.True(Avg(31, 49) > 2 * Avg(1, 8), $"late {Avg(31, 49)} vs early {Avg(1, 8)}");
         Assert.True(Avg(11, 29) > Avg(1, 8));
 
         var all = perStage.Values.SelectMany(k => k).ToHashSet();
         var families = Enumerable.Range(1, 16).Where(i => i != 10).Select(i => "mEnemy" + i)
-            .Concat(new[] { "Bomb1", "Jellyfish", "MonsterMultiEyes", "Tentacles1", "Tentacles2", "sEnemy3" });
+            .Concat(OtherFamilies);
         Assert.All(families, f => Assert.Contains(f, all));
 
         // a family first seen on a stage is not fielded before it: the hazards start with the mines

@@ -56,13 +56,15 @@ public class HazardTests : MediumTest
         Assert.InRange((mine.transform.position.X - x0) / Dt, speed * 0.97f - 0.01f, speed * 1.05f + 0.01f);
     }
 
+    private static readonly int[] OneHitOf40 = { 40 };
+
     [Fact]
     public void A_mine_explodes_on_the_ship_for_the_waves_damage_and_reports_nothing()
     {
         var ship = Ship(new Vector3(0, 0.6f, 0));
         var mine = Hazard<Bomb1>("Bomb1", Vector3.Zero, damage: 40);
         Run(1f);
-        Assert.Equal(new[] { 40 }, ship.hits);
+        Assert.Equal(OneHitOf40, ship.hits);
         Assert.False(Live(mine));
         Assert.False(mine.InTick);
         Assert.Empty(reports);
@@ -144,6 +146,8 @@ public class HazardTests : MediumTest
         Assert.InRange(darkest, monster.flashColor.r, 0.5f);
     }
 
+    private static readonly int[] OneHitOf33 = { 33 };
+
     [Fact]
     public void A_monster_rammed_by_the_ship_explodes_without_its_ring_and_stops_hearing_of_the_target()
     {
@@ -152,7 +156,7 @@ public class HazardTests : MediumTest
         Assert.Contains(monster, ship.aimers);
         ship.transform.position = Vector3.Zero;
         Run(0.3f);
-        Assert.Equal(new[] { 33 }, ship.hits);
+        Assert.Equal(OneHitOf33, ship.hits);
         Assert.Empty(shots);
         Assert.False(Live(monster));
         Assert.DoesNotContain(monster, ship.aimers);

@@ -64,6 +64,8 @@ public class MediumFamilyTests : MediumTest
         Assert.Equal(before, shots.Count(s => s.Position.X > 0));
     }
 
+    private static readonly float[] DiagonalAngles = { 45f, 135f, 225f, 315f };
+
     [Fact]
     public void The_puffer_fires_a_fixed_x_wherever_it_aims_and_a_ring_of_nine_from_where_it_dies()
     {
@@ -71,7 +73,7 @@ public class MediumFamilyTests : MediumTest
         var e = Medium<mEnemy3Controller>("mEnemy3", new Vector3(-1, 3, 0));
         Run(1f);
         var x = Volleys()[0];
-        Assert.Equal(new[] { 45f, 135f, 225f, 315f }, x.Select(s => MathF.Round(s.Angle)).OrderBy(a => a));
+        Assert.Equal(DiagonalAngles, x.Select(s => MathF.Round(s.Angle)).OrderBy(a => a));
         Assert.All(x, s => Assert.InRange(s.Speed, 3.49f, 3.51f));
 
         // dying in its final stage still fires the ring, from the place of death

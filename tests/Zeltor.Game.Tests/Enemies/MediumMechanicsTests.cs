@@ -61,6 +61,8 @@ public class MediumMechanicsTests : MediumTest
             ?.GetValue(e.healthScript) is Action a ? a.GetInvocationList().Length : 0);
     }
 
+    private static readonly int[] TwoHitsOf10 = { 10, 10 };
+
     [Theory]
     [InlineData(10f, 6.5f)]
     [InlineData(1.5f, 0f)]
@@ -73,7 +75,7 @@ public class MediumMechanicsTests : MediumTest
         Run(0.25f + 1.2f);
         Assert.InRange(3f - e.transform.position.Y, moved - 0.12f, moved + 0.12f);
         Run(0.6f);
-        if (distance < 2f) Assert.Equal(new[] { 10, 10 }, ship.hits);
+        if (distance < 2f) Assert.Equal(TwoHitsOf10, ship.hits);
         else Assert.Empty(ship.hits);
         // then it flies back to where the rush began, at 3.5 units per second
         if (moved > 0f)
@@ -131,7 +133,7 @@ public class MediumMechanicsTests : MediumTest
             if (firstHit < 0f && ship.hits.Count > 0) { firstHit = Time.time; Assert.Equal(1, LiveSparks()); }
             if (firstHit >= 0f) sparks.Add((Time.time - firstHit, LiveSparks() > 0));
         }
-        Assert.Equal(new[] { 10, 10 }, ship.hits);
+        Assert.Equal(TwoHitsOf10, ship.hits);
         // the second slash's spark comes 0.3 s after the first, so one is up until 0.6 s, none after
         Assert.All(sparks.Where(s => s.at < 0.6f - 1e-4f), s => Assert.True(s.live, $"no spark at {s.at}"));
         Assert.All(sparks.Where(s => s.at > 0.6f + 2 * Dt), s => Assert.False(s.live, $"a spark still up at {s.at}"));
@@ -160,6 +162,8 @@ public class MediumMechanicsTests : MediumTest
         Assert.Empty(ship.hits);
     }
 
+    private static readonly float[] ExpectedFanSpeeds = { 6f, 7f, 6f };
+
     [Fact]
     public void The_ranged_attack_is_two_fans_of_three()
     {
@@ -173,7 +177,7 @@ public class MediumMechanicsTests : MediumTest
         foreach (var fan in v)
         {
             Assert.Equal(new[] { -20f, 0f, 20f }, fan.Select(s => Rel(s.Angle, 0f)).OrderBy(a => a));
-            Assert.Equal(new[] { 6f, 7f, 6f }, fan.OrderBy(s => Rel(s.Angle, 0f)).Select(s => MathF.Round(s.Speed, 2)));
+            Assert.Equal(ExpectedFanSpeeds, fan.OrderBy(s => Rel(s.Angle, 0f)).Select(s => MathF.Round(s.Speed, 2)));
         }
         Assert.InRange(v[0][0].Time - v[1][0].Time, -0.36f - 2 * Dt, -0.34f);
     }
@@ -245,6 +249,8 @@ public class MediumMechanicsTests : MediumTest
 
     // ---- the roaming sea-spider ----
 
+    private static readonly int[] ExpectedVolleyCounts = { 1, 2, 3, 2, 1 };
+
     [Theory]
     [InlineData(Difficulty.NORMAL, 1.5f)]
     [InlineData(Difficulty.HARD, 2f)]
@@ -264,7 +270,7 @@ public class MediumMechanicsTests : MediumTest
 
         Run(0.85f);
         var v = Volleys().Take(5).ToList();
-        Assert.Equal(new[] { 1, 2, 3, 2, 1 }, v.Select(x => x.Count));
+        Assert.Equal(ExpectedVolleyCounts, v.Select(x => x.Count));
         Assert.Equal(new[] { -10f, 10f }, Spread(v[1]));
         Assert.Equal(new[] { -30f, 0f, 30f }, Spread(v[2]));
         Assert.All(v.SelectMany(x => x), s => Assert.InRange(s.Speed, 2.99f, 3.01f));

@@ -47,6 +47,8 @@ public class MediumVolleyTests : MediumTest
         Assert.True(e.movingScript.hasIdleState);
     }
 
+    private static readonly float[] StraightAhead = { 0f };
+
     [Fact]
     public void The_squid_gunner_fires_four_aimed_shots_then_two_symmetric_fans_of_four()
     {
@@ -55,7 +57,7 @@ public class MediumVolleyTests : MediumTest
         Run(2f);
         var v = Volleys();
         Assert.Equal(6, v.Count);
-        Assert.All(v.Take(4), x => Assert.Equal(new[] { 0f }, x.Select(s => Rel(s.Angle, 0f))));
+        Assert.All(v.Take(4), x => Assert.Equal(StraightAhead, x.Select(s => Rel(s.Angle, 0f))));
         Assert.All(v.Skip(4), x => Assert.Equal(new[] { -24f, -8f, 8f, 24f }, x.Select(s => Rel(s.Angle, 0f))));
         Assert.InRange(v[4][0].Time - v[3][0].Time, 0.45f - 0.01f, 0.45f + 2 * Dt + 0.01f);
         // each leaves at rest and speeds up: the aimed ones with force 2 toward 8, the fans harder toward 10

@@ -31,6 +31,8 @@ public class TentacleTests : MediumTest
         return wave;
     }
 
+    private static readonly int[] NoneOrTwo = { 0, 2 };
+
     [Fact]
     public void A_ship_across_two_arms_is_hurt_twice_a_physics_step_on_every_third_frame_for_a_third_of_the_waves_damage()
     {
@@ -54,7 +56,7 @@ public class TentacleTests : MediumTest
             if (Time.frameCount % 3 != 0) Assert.Equal(0, added);
             else
             {
-                Assert.Contains(added, new[] { 0, 2 });
+                Assert.Contains(added, NoneOrTwo);
                 if (added > 0) hurtFrames++;
             }
         }

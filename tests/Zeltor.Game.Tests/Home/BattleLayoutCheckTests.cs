@@ -48,6 +48,8 @@ public class BattleLayoutCheckTests : BattleTest
         Check("en", board);
     }
 
+    private static readonly string[] BarStrips = { "TopBar", "BottomBar" };
+
     private void Check(string lang, GameObject? board = null)
     {
         WaitForEntry();
@@ -55,7 +57,7 @@ public class BattleLayoutCheckTests : BattleTest
         Step(120);
         var faults = new List<string>(LayoutAudit.Run($"{lang} battle"));
         var canvas = Named("CanvasInGame").transform;
-        var strips = new[] { "TopBar", "BottomBar" }
+        var strips = BarStrips
             .Select(n => TransformUtils.GetTransformRecursive(canvas, n))
             .Where(t => t != null && t.gameObject.activeInHierarchy)
             .Select(t => LayoutAudit.Bounds(t!.gameObject.rectTransform())).ToList();

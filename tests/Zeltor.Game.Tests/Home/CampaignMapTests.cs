@@ -18,6 +18,11 @@ public class CampaignMapTests : HomeTest
     private static Image Face(Button b) => (Image)b.targetGraphic!;
     private static List<Image> Stars(Button b) => TransformUtils.GetTransformRecursive(b.transform, "ContainStar")!.Children.Select(c => c.gameObject.GetComponent<Image>()!).ToList();
 
+    private static readonly int[] ExpectedBossStages = { 10, 20, 30, 37, 44, 50 };
+    private static readonly bool[] HardStars = { true, true, false };
+    private static readonly bool[] CrazyStars = { true, true, true };
+    private static readonly bool[] NoStars = { false, false, false };
+
     [Fact]
     public void Fifty_one_buttons_with_boss_faces_on_the_boss_stages_and_stars_for_the_difficulties_cleared()
     {
@@ -25,14 +30,14 @@ public class CampaignMapTests : HomeTest
         var map = OpenMap(out _);
         Assert.Equal(51, map.buttons.Count);
         var bosses = Enumerable.Range(0, 51).Where(PanelCampaign.IsBossStage).Select(i => i + 1);
-        Assert.Equal(new[] { 10, 20, 30, 37, 44, 50 }, bosses);
+        Assert.Equal(ExpectedBossStages, bosses);
         Assert.Equal(Resources.LoadSprite("UI/UIHome/CampaignUI/boss_locked"), Face(map.buttons[9]).sprite);
         Assert.Equal(Resources.LoadSprite("UI/UIHome/CampaignUI/locked"), Face(map.buttons[39]).sprite);
         Assert.Equal(Resources.LoadSprite("UI/UIHome/CampaignUI/unlocked"), Face(map.buttons[0]).sprite);
 
-        Assert.Equal(new[] { true, true, false }, Stars(map.buttons[0]).Select(s => s.color == Color.white));   // hard
-        Assert.Equal(new[] { true, true, true }, Stars(map.buttons[1]).Select(s => s.color == Color.white));    // crazy
-        Assert.Equal(new[] { false, false, false }, Stars(map.buttons[2]).Select(s => s.color == Color.white)); // open, never cleared
+        Assert.Equal(HardStars, Stars(map.buttons[0]).Select(s => s.color == Color.white));   // hard
+        Assert.Equal(CrazyStars, Stars(map.buttons[1]).Select(s => s.color == Color.white));    // crazy
+        Assert.Equal(NoStars, Stars(map.buttons[2]).Select(s => s.color == Color.white)); // open, never cleared
         Assert.False(TransformUtils.GetTransformRecursive(map.buttons[3].transform, "ContainStar")!.gameObject.activeSelf);
         Assert.Equal(0, map.buttons[3].onClick.ListenerCount);
         Assert.Equal("4", map.buttons[3].GetComponentInChildren<TextGraphic>()!.text);

@@ -35,6 +35,8 @@ public class MainRoadTests : HomeTest
         Assert.True(runner.Finished, "the script did not finish");
     }
 
+    private static readonly string[] ExpectedScreenshots = { "out/home-main-container.png", "out/home-campaign-map.png", "out/home-level-panel.png", "out/home-summary.png" };
+
     [Fact]
     public void Start_home_map_stage_one_play_battle_victory_summary_and_home_again()
     {
@@ -64,7 +66,7 @@ public class MainRoadTests : HomeTest
         Assert.Equal(gold + 50 + firstClear, Player.Gold);
         Assert.Equal(open + 1, Player.zPlayerMapping.level_info!.cnt);
         Assert.Equal(PanelIndex.PANEL_HOME_MAINCONTAINER, MyScreenManager.Instance.HomePanelIndex);
-        Assert.Equal(new[] { "out/home-main-container.png", "out/home-campaign-map.png", "out/home-level-panel.png", "out/home-summary.png" }, driver.Screenshots);
+        Assert.Equal(ExpectedScreenshots, driver.Screenshots);
         Assert.True(driver.QuitAsked);
 
         // the rewards were credited once: showing the summary's panels again pays nothing more

@@ -89,6 +89,10 @@ public class PopupManagerTests : HomeTest
         Assert.True(Shown(pm, P.OVERRUN));
     }
 
+    private static readonly string[] ExpectedSkip = { "skip" };
+    private static readonly string[] ExpectedSkipThenCancel = { "skip", "cancel" };
+    private static readonly string[] ExpectedCancel = { "cancel" };
+
     [Fact]
     public void Go_calls_the_level_panel_at_once_and_the_close_cancels_200_ms_later_while_the_backdrop_only_cancels()
     {
@@ -99,16 +103,16 @@ public class PopupManagerTests : HomeTest
         power.show();
         Assert.Equal(4, power.Rows.Count);
         power.btnSkip!.Press();
-        Assert.Equal(new[] { "skip" }, l.calls);
+        Assert.Equal(ExpectedSkip, l.calls);
         Step(20);
-        Assert.Equal(new[] { "skip", "cancel" }, l.calls);
+        Assert.Equal(ExpectedSkipThenCancel, l.calls);
         Assert.Empty(power.Rows);
 
         l.calls.Clear();
         power.show();
         pm.btnTransparent!.Press();
         Step(20);
-        Assert.Equal(new[] { "cancel" }, l.calls);
+        Assert.Equal(ExpectedCancel, l.calls);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public class ScriptDriverTests : GameTest
         return go.AddComponent<Button>();
     }
 
+    private static readonly string[] ExpectedScreenshots = { "a.png" };
+
     [Fact]
     public void Named_objects_are_found_at_their_canvas_point_and_clicked_through_the_input()
     {
@@ -50,7 +52,7 @@ public class ScriptDriverTests : GameTest
         Assert.Equal(1, pressed);
         Assert.True(escapeSeen);
         Assert.Equal(1, escapeFrames);
-        Assert.Equal(new[] { "a.png" }, driver.Screenshots);
+        Assert.Equal(ExpectedScreenshots, driver.Screenshots);
         Assert.True(driver.QuitAsked);
     }
 

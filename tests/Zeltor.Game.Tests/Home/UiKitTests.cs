@@ -264,6 +264,8 @@ public class ScrollComponentTests : HomeTest
         public void onDragCustom(PointerEventData e, float deltaX) => calls.Add("drag " + deltaX);
     }
 
+    private static readonly string[] ExpectedDragCalls = { "begin", "drag 25", "end" };
+
     [Fact]
     public void Page_view_rebuilt_with_no_pages_still_calls_back_and_the_relay_passes_on_only_real_sideways_moves()
     {
@@ -298,6 +300,6 @@ public class ScrollComponentTests : HomeTest
         e.position = new Vector2(140, 100);
         inner.OnDrag(e); // 25 units since the last sample
         inner.OnEndDrag(e);
-        Assert.Equal(new[] { "begin", "drag 25", "end" }, relay.calls);
+        Assert.Equal(ExpectedDragCalls, relay.calls);
     }
 }

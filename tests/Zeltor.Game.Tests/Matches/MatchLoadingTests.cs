@@ -50,6 +50,8 @@ public class MatchLoadingTests : MatchTest
         Card("me", "Me", 0, 0, 1);
     }
 
+    private static readonly bool[] ExpectedFilledRows = { true, true, false, false };
+
     [Fact]
     public void A_two_player_match_shows_two_rows_the_local_player_first()
     {
@@ -57,7 +59,7 @@ public class MatchLoadingTests : MatchTest
         var panel = OpenLoading();
         var rows = panel.Rows;
         Assert.Equal(4, rows.Count);
-        Assert.Equal(new[] { true, true, false, false }, rows.Select(r => r.containPlayer.activeSelf));
+        Assert.Equal(ExpectedFilledRows, rows.Select(r => r.containPlayer.activeSelf));
         Assert.Equal(("me", "ME"), (rows[0].pid, rows[0].txtName!.text));
         Assert.Equal(("rival", "RIVAL"), (rows[1].pid, rows[1].txtName!.text));
         Assert.Equal("0%", rows[1].txtPercentLoading!.text);
@@ -69,6 +71,8 @@ public class MatchLoadingTests : MatchTest
         Assert.False(TransformUtils.GetGameObjectRecursive(panel.Panel!, "BtnLeaveRoom")!.activeSelf);
     }
 
+    private static readonly string[] ExpectedPlayerOrder = { "me", "a", "b", "c" };
+
     [Fact]
     public void A_four_player_match_shows_four_rows_and_a_help_game_two_without_a_leave_button()
     {
@@ -78,7 +82,7 @@ public class MatchLoadingTests : MatchTest
         foreach (var id in new[] { "a", "me", "b", "c" }) Card(id, id, 1, -1, -1);
         var four = OpenLoading();
         Assert.All(four.Rows, r => Assert.True(r.containPlayer.activeSelf));
-        Assert.Equal(new[] { "me", "a", "b", "c" }, four.Rows.Select(r => r.pid));
+        Assert.Equal(ExpectedPlayerOrder, four.Rows.Select(r => r.pid));
 
         Restart();
         GameEntry.RegisterScenes();

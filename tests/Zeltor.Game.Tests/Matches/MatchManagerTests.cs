@@ -60,6 +60,9 @@ public class MatchManagerTests : BattleTest
     private static List<KeyValuePair<string, IRoomPlayer>> Ranked(params (string id, string nick, int score)[] rows)
         => rows.Select(r => new KeyValuePair<string, IRoomPlayer>(r.id, new RoomSeat(new ZPlayer { PlayerId = r.id, Nick = r.nick, BattleInfo = new BattleInfoModel { id = r.id, score = r.score } }))).ToList();
 
+    private static readonly string[] ExpectedRanks = { "1", "2", "3" };
+    private static readonly string[] ExpectedScores = { "500", "400", "310" };
+
     [Fact]
     public void The_board_shows_the_latest_ranking_every_frame_with_the_marker_at_the_local_player()
     {
@@ -68,7 +71,7 @@ public class MatchManagerTests : BattleTest
         Assert.Contains(mm, room.targets);
         var rows = mm.Rows;
         Assert.Equal(3, rows.Count);
-        Assert.Equal(new[] { "1", "2", "3" }, rows.Select(r => r.txtIndex!.text));
+        Assert.Equal(ExpectedRanks, rows.Select(r => r.txtIndex!.text));
         Assert.Equal(1, mm.MarkedRow);
         Assert.Equal(Color.yellow, rows[0].txtName!.color);
 
@@ -84,7 +87,7 @@ public class MatchManagerTests : BattleTest
         // a later list replaces the stored one; the board keeps drawing it
         mm.OnGameDataReceived(Ranked(("rival", "Rival", 500), ("third", "Third", 400), ("me", "Me", 310)));
         Step(3);
-        Assert.Equal(new[] { "500", "400", "310" }, rows.Select(r => r.txtScore!.text));
+        Assert.Equal(ExpectedScores, rows.Select(r => r.txtScore!.text));
         Assert.Equal(2, mm.MarkedRow);
     }
 

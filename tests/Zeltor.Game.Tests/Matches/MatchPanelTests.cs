@@ -147,6 +147,9 @@ public class MatchPanelTests : MatchTest
         Assert.Equal("<color=lime>+10</color>", LabelText(panel.Panel, "txtTourCard"));
     }
 
+    private static readonly string[] ExpectedCardIds = { "me", "other" };
+    private static readonly bool[] ExpectedMeTags = { true, false };
+
     [Fact]
     public void Between_two_newcomers_of_one_name_face_and_flag_the_local_players_card_is_marked()
     {
@@ -159,10 +162,10 @@ public class MatchPanelTests : MatchTest
         Me();
         panel.UpdateAllPlayersUI();
         var cards = panel.playerUIs.Take(2).ToList();
-        Assert.Equal(new[] { "me", "other" }, cards.Select(c => c.playerId));
+        Assert.Equal(ExpectedCardIds, cards.Select(c => c.playerId));
         Assert.Equal(cards[0].txtName!.text, cards[1].txtName!.text);
         var tags = cards.Select(c => TransformUtils.GetGameObjectRecursive(c.container, "YouTag")!).ToList();
-        Assert.Equal(new[] { true, false }, tags.Select(t => t.activeSelf));
+        Assert.Equal(ExpectedMeTags, tags.Select(t => t.activeSelf));
         Assert.Equal("YOU", TransformUtils.GetTextRecursive(tags[0].transform, "txtYou")!.text);
         Assert.NotEqual(cards[0].txtName!.color, cards[1].txtName!.color);
         // an empty slot carries no mark
@@ -170,6 +173,8 @@ public class MatchPanelTests : MatchTest
         panel.UpdateAllPlayersUI();
         Assert.False(TransformUtils.GetGameObjectRecursive(panel.playerUIs[1].container, "YouTag")!.activeSelf);
     }
+
+    private static readonly string[] ExpectedSlotIds = { "me", "a", "b", "" };
 
     [Fact]
     public void The_other_players_take_the_next_slots_with_their_marks_and_team_colours()
@@ -184,7 +189,7 @@ public class MatchPanelTests : MatchTest
         Me(RoomTeam.BLUE);
         Peer("b", "Bob", team: RoomTeam.BLUE);
         panel.UpdateAllPlayersUI();
-        Assert.Equal(new[] { "me", "a", "b", "" }, panel.playerUIs.Select(s => s.playerId));
+        Assert.Equal(ExpectedSlotIds, panel.playerUIs.Select(s => s.playerId));
         // a name of eleven letters shows nine and "..."
         Assert.Equal("ABCDEFGHI...", panel.playerUIs[1].txtName!.text);
         Assert.True(panel.playerUIs[1].objReady!.activeSelf);

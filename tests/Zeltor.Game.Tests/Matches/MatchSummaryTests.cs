@@ -48,6 +48,8 @@ public class MatchSummaryTests : MatchTest
         return Panel<PanelMultiplaySumary>(home, PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY);
     }
 
+    private static readonly string[] MeThenRival = { "me", "rival" };
+
     [Fact]
     public void A_two_player_win_is_credited_once_with_its_cards_and_posted()
     {
@@ -66,7 +68,7 @@ public class MatchSummaryTests : MatchTest
         Assert.Contains("\"pvp_win_cnt\":1", Assert.Single(pvp.results));
         Assert.Contains("Ready False", match.calls);
         var rows = panel.Results;
-        Assert.Equal(new[] { "me", "rival" }, rows.Select(r => r.id));
+        Assert.Equal(MeThenRival, rows.Select(r => r.id));
         Assert.Equal("<color=yellow>+1,800</color>", rows[0].row.txtBet!.text);
         Assert.Equal("<color=grey>-1,000</color>", rows[1].row.txtBet!.text);
         Assert.Equal(Color.cyan, rows[0].row.imgBorderAva!.color);
@@ -130,6 +132,8 @@ public class MatchSummaryTests : MatchTest
         Assert.Equal(2, panel.Results.Count(r => r.row.txtBet!.text == "<color=grey>-10,000</color>"));
     }
 
+    private static readonly string[] MeThenQuitter = { "me", "quitter" };
+
     [Fact]
     public void A_player_who_quit_the_match_counts_as_a_loss_whatever_its_score()
     {
@@ -145,9 +149,11 @@ public class MatchSummaryTests : MatchTest
 
         Assert.Equal(gold + 1800, Player.Gold);
         Assert.Equal(1, Player.PvPWin);
-        Assert.Equal(new[] { "me", "quitter" }, panel.Results.Select(r => r.id));
+        Assert.Equal(MeThenQuitter, panel.Results.Select(r => r.id));
         Assert.Equal("<color=grey>-1,000</color>", panel.Results[1].row.txtBet!.text);
     }
+
+    private static readonly string[] MeThenSecond = { "me", "second" };
 
     [Fact]
     public void A_record_of_a_player_the_room_no_longer_knows_takes_no_place()
@@ -163,7 +169,7 @@ public class MatchSummaryTests : MatchTest
 
         // four records: the four-player rule, and "me" is the first place shown
         Assert.Equal(gold + 2400, Player.Gold);
-        Assert.Equal(new[] { "me", "second" }, panel.Results.Select(r => r.id));
+        Assert.Equal(MeThenSecond, panel.Results.Select(r => r.id));
         Assert.Equal("1", panel.Results[0].row.txtIndex!.text);
     }
 
@@ -221,6 +227,9 @@ public class MatchSummaryTests : MatchTest
         Assert.Equal(afterVideo, label.text);
     }
 
+    private static readonly string[] OtherThenMe = { "other", "me" };
+    private static readonly bool[] TagOnSecondOnly = { false, true };
+
     [Fact]
     public void Between_two_newcomers_of_one_name_face_and_flag_the_local_players_row_is_marked()
     {
@@ -231,12 +240,12 @@ public class MatchSummaryTests : MatchTest
         Summary(Rec("other", 500), Rec("me", 200));
         var panel = OpenSummary(out _);
         var rows = panel.Results;
-        Assert.Equal(new[] { "other", "me" }, rows.Select(r => r.id));
+        Assert.Equal(OtherThenMe, rows.Select(r => r.id));
         Assert.Equal(rows[0].row.txtName!.text, rows[1].row.txtName!.text);
         var shown = TransformUtils.GetGameObjectRecursive(panel.Panel, "LayoutGroup")!.transform;
         Assert.Equal(2, shown.childCount);
         var tags = Enumerable.Range(0, 2).Select(i => TransformUtils.GetGameObjectRecursive(shown.GetChild(i).gameObject, "YouTag")!).ToList();
-        Assert.Equal(new[] { false, true }, tags.Select(t => t.activeSelf));
+        Assert.Equal(TagOnSecondOnly, tags.Select(t => t.activeSelf));
         Assert.Equal("YOU", TransformUtils.GetTextRecursive(tags[1].transform, "txtYou")!.text);
         Assert.NotEqual(rows[0].row.txtName!.color, rows[1].row.txtName!.color);
         Assert.Equal(PanelMultiplayInRoom.OwnNameColour, rows[1].row.txtName!.color);

@@ -109,6 +109,8 @@ public class TwoClientMatchTests : MatchTest
         guest.SendGameDataEvent(RecordJson.ToJson(new BattleInfoModel { id = "guest", score = score, health = health, state = state, isScoreChange = score > 0 }));
     }
 
+    private static readonly string[] HostThenGuest = { "host", "guest" };
+
     [Fact]
     public void Two_players_meet_ready_load_play_and_both_end_on_the_summary_with_the_pot_shared()
     {
@@ -137,7 +139,7 @@ public class TwoClientMatchTests : MatchTest
         guest.UpdateGameProperties(true, false);
         Until(() => heard.Has("load-level") && GameObject.FindObjectOfType<LoadingScene>() != null, "the match begins");
         var loading = (PanelLoadingPvP)GameObject.FindObjectOfType<LoadingScene>()!.Panels[(int)LoadingIndex.LOADING_PVP];
-        Assert.Equal(new[] { "host", "guest" }, loading.Rows.Take(2).Select(r => r.pid));
+        Assert.Equal(HostThenGuest, loading.Rows.Take(2).Select(r => r.pid));
         Assert.Equal(fuel - RemoteConfigHelper.GetFuelRequiredForMultiplayer(), Player.Fuel);
 
         // each side shows the other's percentage
@@ -160,13 +162,13 @@ public class TwoClientMatchTests : MatchTest
         Until(() => hub.multiplayerManager!.Rows.Count == 2 && hub.multiplayerManager.Rows[0].txtScore!.text == "500", "the board ranks the host first");
         SendGuestState(300, 0, BattleInfoModel.STATE_DIED);
         Until(() => heard.finished != null, "the guest hears the end");
-        Assert.Equal(new[] { "host", "guest" }, heard.finished!.summary.Select(s => s.id));
+        Assert.Equal(HostThenGuest, heard.finished!.summary.Select(s => s.id));
 
         // the host goes home to the match summary and takes the winner's share
         Until(() => GameObject.FindObjectOfType<HomeScene>() is { } h && h.currentPanelIndex == PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY
                     && Player.PvPWin == 1, "the host's summary");
         var summary = Panel<PanelMultiplaySumary>(GameObject.FindObjectOfType<HomeScene>()!, PanelIndex.PANEL_HOME_MULTIPLAY_SUMARY);
-        Assert.Equal(new[] { "host", "guest" }, summary.Results.Select(r => r.id));
+        Assert.Equal(HostThenGuest, summary.Results.Select(r => r.id));
         Assert.Equal("<color=yellow>+1,800</color>", summary.Results[0].row.txtBet!.text);
         Assert.Equal("<color=grey>-1,000</color>", summary.Results[1].row.txtBet!.text);
         Assert.Equal(gold - 1000 + Player.BattleInfo.gold + 1800, Player.Gold);

@@ -92,6 +92,10 @@ public sealed class BoardPopupTests : HomeTest
         Assert.False(board.OwnRow.gameObject.activeSelf);
     }
 
+    private static readonly string[] ExpectedRanks = { "1", "2" };
+    private static readonly string[] ExpectedNames = { "Alpha Longer Name", "Bravo" };
+    private static readonly string[] ExpectedScores = { "300", "200" };
+
     [Fact]
     public void The_single_list_shows_the_board_asked_for_and_remembers_it()
     {
@@ -106,9 +110,9 @@ public sealed class BoardPopupTests : HomeTest
         Until(() => view.list.Count == 2, "this week's campaign board");
         Step(2);
         var rows = view.listView!.LiveRows.OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
-        Assert.Equal(new[] { "1", "2" }, rows.Select(r => Text(r, "txtNumber")));
-        Assert.Equal(new[] { "Alpha Longer Name", "Bravo" }, rows.Select(r => Text(r, "txtCountryName")));
-        Assert.Equal(new[] { "300", "200" }, rows.Select(r => Text(r, "txtScore")));
+        Assert.Equal(ExpectedRanks, rows.Select(r => Text(r, "txtNumber")));
+        Assert.Equal(ExpectedNames, rows.Select(r => Text(r, "txtCountryName")));
+        Assert.Equal(ExpectedScores, rows.Select(r => Text(r, "txtScore")));
         Assert.Equal(TourUtils.TOP_CAMP_SCORE_WEEKLY, PlayerPrefs.GetInt(TopPlayerListView.PREF_MODE, 0));
 
         // a board that fails keeps the rows and the scores they show; the choice is still remembered
@@ -122,7 +126,7 @@ public sealed class BoardPopupTests : HomeTest
         finally { TestContext.UseHttp(real); }
         view.listView.Refresh();
         Step(2);
-        Assert.Equal(new[] { "300", "200" }, view.listView.LiveRows.OrderBy(kv => kv.Key).Select(kv => Text(kv.Value, "txtScore")));
+        Assert.Equal(ExpectedScores, view.listView.LiveRows.OrderBy(kv => kv.Key).Select(kv => Text(kv.Value, "txtScore")));
         Assert.Equal(TourUtils.TOP_PVP_SCORE, PlayerPrefs.GetInt(TopPlayerListView.PREF_MODE, 0));
         Assert.Equal(TourUtils.TOP_PVP_SCORE, new TopPlayerListView(home.mainPanel!, PanelIndex.PANEL_TOP_PLAYER, home).topeMode);
     }

@@ -43,6 +43,8 @@ public sealed class LeaderboardRoadTests : HomeTest
         throw new FileNotFoundException("scripts/leaderboard-road.txt");
     }
 
+    private static readonly string[] ExpectedScreenshots = { "out/leaderboard-tournament.png", "out/leaderboard-multiplayer.png", "out/leaderboard-story.png", "out/leaderboard-story-all-time.png" };
+
     [Fact]
     public void Start_home_and_every_page_of_the_leaderboards_filled_from_the_stand_in()
     {
@@ -71,7 +73,7 @@ public sealed class LeaderboardRoadTests : HomeTest
         }
         Assert.Null(runner.Failed);
         Assert.True(runner.Finished, "the script did not finish");
-        Assert.Equal(new[] { "out/leaderboard-tournament.png", "out/leaderboard-multiplayer.png", "out/leaderboard-story.png", "out/leaderboard-story-all-time.png" }, driver.Screenshots);
+        Assert.Equal(ExpectedScreenshots, driver.Screenshots);
         Assert.Equal(2, seen["tour"]);
         Assert.Equal(2, seen["multi"]);
         Assert.Equal(2, seen["camp"]);

@@ -76,6 +76,10 @@ public sealed class LeaderboardTests : HomeTest
         server.AddPlayer("dee", "AVeryLongName", tournamentScore: 50, extra: ",\"camp_score\":50,\"camp_score_all_time\":50,\"pvp_score\":10,\"best_tournament_score\":50");
     }
 
+    private static readonly string[] ExpectedNames = { "ACE", "BEE", "ME", "AVERYLONG..." };
+    private static readonly string[] ExpectedScores = { "900", "800", "750", "50" };
+    private static readonly bool[] ExpectedRankBadges = { true, true, true, false };
+
     [Fact]
     public void The_boards_open_on_the_weekly_group_board_with_the_players_own_place_found_on_it()
     {
@@ -86,9 +90,9 @@ public sealed class LeaderboardTests : HomeTest
         Assert.Equal(TourUtils.TOP_TOURNAMENT_SCORE_WEEKLY, tour.currentTab);
         Assert.Equal(0, top.ShownPage);
         var rows = Rows(tour);
-        Assert.Equal(new[] { "ACE", "BEE", "ME", "AVERYLONG..." }, rows.Select(r => Text(r, "txtCountryName")));
-        Assert.Equal(new[] { "900", "800", "750", "50" }, rows.Select(r => Text(r, "txtScore")));
-        Assert.Equal(new[] { true, true, true, false }, rows.Select(r => Shown(r, "imgNumber")));
+        Assert.Equal(ExpectedNames, rows.Select(r => Text(r, "txtCountryName")));
+        Assert.Equal(ExpectedScores, rows.Select(r => Text(r, "txtScore")));
+        Assert.Equal(ExpectedRankBadges, rows.Select(r => Shown(r, "imgNumber")));
         Assert.Equal("4", Text(rows[3], "txtNumber"));
         Assert.False(tour.LoadingLeaderboard!.activeSelf);
 
@@ -141,6 +145,8 @@ public sealed class LeaderboardTests : HomeTest
         Assert.Contains("17", card.txtLevel!.text);
     }
 
+    private static readonly string[] ExpectedTournamentOrder = { "bee", "ace", "me", "dee" };
+
     [Fact]
     public void Below_the_tournament_level_the_page_opens_on_all_time_and_this_weeks_tab_asks_for_the_level()
     {
@@ -150,7 +156,7 @@ public sealed class LeaderboardTests : HomeTest
         var tour = top.containerTour;
         Until(() => tour.list.Count == 4, "the all-time board");
         Assert.Equal(TourUtils.TOP_TOURNAMENT_SCORE_ALL_TIME, tour.currentTab);
-        Assert.Equal(new[] { "bee", "ace", "me", "dee" }, tour.list.Select(p => p.uid));
+        Assert.Equal(ExpectedTournamentOrder, tour.list.Select(p => p.uid));
         // below level 3 the own row of the tournament tabs stays "NA"
         Step(30);
         Assert.Equal("NA", Text(tour.currentPlayer!, "txtNumber"));
@@ -163,6 +169,9 @@ public sealed class LeaderboardTests : HomeTest
         Assert.Equal(TourUtils.TOP_TOURNAMENT_SCORE_ALL_TIME, tour.currentTab);
         Assert.True(tour.tourAllTime.ivBorder!.gameObject.activeSelf);
     }
+
+    private static readonly string[] ExpectedCampaignScores = { "7000", "6500", "100", "50" };
+    private static readonly int[] ExpectedPvpScores = { 300, 200, 90, 10 };
 
     [Fact]
     public void The_campaign_and_multiplayer_pages_fill_from_their_boards_with_the_own_standing()
@@ -180,7 +189,7 @@ public sealed class LeaderboardTests : HomeTest
         camp.campAllTime.btnChange!.Press();
         Until(() => camp.currentTab == TourUtils.TOP_CAMP_SCORE_ALL_TIME, "the all-time campaign board");
         Step(2);
-        Assert.Equal(new[] { "7000", "6500", "100", "50" }, Rows(camp).Select(r => Text(r, "txtScore")));
+        Assert.Equal(ExpectedCampaignScores, Rows(camp).Select(r => Text(r, "txtScore")));
         Assert.True(camp.campAllTime.ivBorder!.gameObject.activeSelf);
         Assert.False(camp.campWeekly.ivBorder!.gameObject.activeSelf);
         Assert.Equal(BaseTour.UnselectedColor, camp.campWeekly.txtTour!.color);
@@ -189,7 +198,7 @@ public sealed class LeaderboardTests : HomeTest
         var multi = top.containerMutil;
         Until(() => multi.list.Count == 4, "the multiplayer board");
         Assert.Null(multi.battleScore.btnChange);
-        Assert.Equal(new[] { 300, 200, 90, 10 }, multi.list.Select(p => p.pvp_score));
+        Assert.Equal(ExpectedPvpScores, multi.list.Select(p => p.pvp_score));
     }
 
     [Fact]
@@ -239,7 +248,7 @@ public sealed class LeaderboardTests : HomeTest
         camp.campAllTime.btnChange!.Press();
         Step(3);
         Assert.Equal(TourUtils.TOP_CAMP_SCORE_ALL_TIME, camp.currentTab);
-        Assert.Equal(new[] { "7000", "6500", "100", "50" }, Rows(camp).Select(r => Text(r, "txtScore")));
+        Assert.Equal(ExpectedCampaignScores, Rows(camp).Select(r => Text(r, "txtScore")));
         Assert.Equal("100", Text(camp.currentPlayer!, "txtScore"));
         Assert.False(camp.LoadingLeaderboard!.activeSelf);
     }

@@ -54,6 +54,10 @@ public sealed class TournamentRunTests : BattleTest
 
     private static string[] Column(TournamentPlayingManager t, Func<MultiplayerManager.PlayerInfo, string?> pick) => t.Rows.Select(r => pick(r) ?? "?").ToArray();
 
+    private static readonly string[] ExpectedNames = { "ALPHA", "BRAVO", "ME", "", "", "" };
+    private static readonly string[] ExpectedScores = { "300", "100", "0", "", "", "" };
+    private static readonly string[] ExpectedRanks = { "1", "2", "-" };
+
     [Fact]
     public void The_first_board_is_drawn_at_once_from_the_room_and_empty_rows_stay_blank()
     {
@@ -62,13 +66,16 @@ public sealed class TournamentRunTests : BattleTest
         Assert.Contains(t, room.targets);
         Assert.Equal(6, t.Rows.Count);
         // the room's order (best first); the local row shows "-" while the room client has not placed the player
-        Assert.Equal(new[] { "ALPHA", "BRAVO", "ME", "", "", "" }, Column(t, r => r.txtName?.text));
-        Assert.Equal(new[] { "300", "100", "0", "", "", "" }, Column(t, r => r.txtScore?.text));
-        Assert.Equal(new[] { "1", "2", "-" }, Column(t, r => r.txtIndex?.text).Take(3));
+        Assert.Equal(ExpectedNames, Column(t, r => r.txtName?.text));
+        Assert.Equal(ExpectedScores, Column(t, r => r.txtScore?.text));
+        Assert.Equal(ExpectedRanks, Column(t, r => r.txtIndex?.text).Take(3));
         Assert.True(t.MarkerShown);
         Assert.Equal(2, t.MarkedRow);
         Assert.Equal(Color.yellow, t.Rows[0].txtName!.color);
     }
+
+    private static readonly string[] ExpectedLongNames = { "LONGNI...", "LONGNI...", "LONGNI...", "LONGNI...", "LONGNI...", "ME" };
+    private static readonly string[] ExpectedRanksWithMeNinth = { "1", "2", "3", "4", "5", "9" };
 
     [Fact]
     public void A_player_in_ninth_place_sees_the_top_five_and_his_own_row_sixth_with_his_place()
@@ -81,8 +88,8 @@ public sealed class TournamentRunTests : BattleTest
         // later boards come with the next frame
         Assert.Equal("", t.Rows[3].txtName!.text);
         Step();
-        Assert.Equal(new[] { "LONGNI...", "LONGNI...", "LONGNI...", "LONGNI...", "LONGNI...", "ME" }, Column(t, r => r.txtName?.text));
-        Assert.Equal(new[] { "1", "2", "3", "4", "5", "9" }, Column(t, r => r.txtIndex?.text));
+        Assert.Equal(ExpectedLongNames, Column(t, r => r.txtName?.text));
+        Assert.Equal(ExpectedRanksWithMeNinth, Column(t, r => r.txtIndex?.text));
         Assert.Equal(5, t.MarkedRow);
 
         // a record that carries no score leaves the shown score alone

@@ -66,6 +66,12 @@ public class PanelsRoadTests : HomeTest
         callback(true, GameClock.UnixSeconds());
     }
 
+    private static readonly string[] ExpectedScreenshots =
+    {
+        "out/panels-tutorial.png", "out/panels-profile.png", "out/panels-settings.png", "out/panels-settings-jp.png",
+        "out/panels-daily.png", "out/panels-daily-claimed.png",
+    };
+
     [Fact]
     public void First_start_tutorial_profile_japanese_and_back_and_the_daily_reward_claimed_once()
     {
@@ -114,11 +120,7 @@ public class PanelsRoadTests : HomeTest
         Assert.Equal(2, PlayerPrefs.GetInt(PanelDailyReward.DAY_COUNT));
         Assert.Equal(1, TestContext.Game().DailyItems.Status!.daily_reward_status[0]);
         Assert.False(PanelDailyReward.CanClaim());
-        Assert.Equal(new[]
-        {
-            "out/panels-tutorial.png", "out/panels-profile.png", "out/panels-settings.png", "out/panels-settings-jp.png",
-            "out/panels-daily.png", "out/panels-daily-claimed.png",
-        }, driver.Screenshots);
+        Assert.Equal(ExpectedScreenshots, driver.Screenshots);
         Assert.True(driver.QuitAsked);
     }
 }

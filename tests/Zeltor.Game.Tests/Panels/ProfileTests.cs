@@ -109,6 +109,8 @@ public class ProfileTests : PanelsTest
         while (e.MoveNext()) { }
     }
 
+    private static readonly string[] OnlyFinland = { "Finland" };
+
     [Fact]
     public void The_flag_chooser_searches_marks_the_flag_and_stores_the_countrys_id()
     {
@@ -124,7 +126,7 @@ public class ProfileTests : PanelsTest
 
         p.inputSearch!.text = "FINL";
         Step(5);
-        Assert.Equal(new[] { "Finland" }, p.listFlags.Select(c => c.name));
+        Assert.Equal(OnlyFinland, p.listFlags.Select(c => c.name));
         var row = p.listView.LiveRows[0];
         Assert.Equal("Finland", TextIn(row, "txtCountryName").text);
         row.GetComponent<Button>()!.Press();
@@ -257,6 +259,8 @@ public class ProfileTests : PanelsTest
         Assert.False(card.Panel.activeSelf);
     }
 
+    private static readonly string[] OnlyJapan = { "Japan" };
+
     [Fact]
     public void The_country_list_picks_a_flag_stores_it_and_returns_home()
     {
@@ -269,7 +273,7 @@ public class ProfileTests : PanelsTest
         Assert.Equal(FlagHolder.Count, list.listView!.Count);
         home.StartCoroutine(list.DoSearch("JAPAN"));
         Step(3);
-        Assert.Equal(new[] { "Japan" }, list.list.Select(c => c.name));
+        Assert.Equal(OnlyJapan, list.list.Select(c => c.name));
         var row = list.listView.LiveRows[0];
         row.GetComponent<Button>()!.Press();
         var japan = FlagHolder.Instance.CountryList.countries!.First(c => c.name == "Japan");

@@ -66,6 +66,8 @@ public class SettingsTests : PanelsTest
         Assert.True(Child(s.btnControlType2!.gameObject, "imgSelected").activeSelf);
     }
 
+    private static readonly string[] ExpectedResolutions = { "PERFORMANCE", "HIGH" };
+
     [Fact]
     public void The_graphic_button_toggles_the_quality_stores_the_width_and_names_the_quality_left()
     {
@@ -79,7 +81,7 @@ public class SettingsTests : PanelsTest
         Assert.Equal((int)GraphicLable.PERFORMANCE, PlayerPrefs.GetInt(GameManager.GRAPHIC_SETTING));
         Assert.Equal(640, PlayerPrefs.GetInt(CommonUtils.PREF_RES_WIDTH));
         var left = events.all.Where(e => e.name == "fb_evt_setting").Select(e => (string)e.parameters.Single(p => p.Name == "param_resolution").Value);
-        Assert.Equal(new[] { "PERFORMANCE", "HIGH" }, left);
+        Assert.Equal(ExpectedResolutions, left);
 
         // a stored value that is neither quality is left alone
         PlayerPrefs.SetInt(GameManager.GRAPHIC_SETTING, 5);
@@ -90,6 +92,8 @@ public class SettingsTests : PanelsTest
 
     private static string L(string key) => StringHelper.getValues(key)!;
 
+    private static readonly string[] ExpectedLanguages = { "en", "vi", "jp" };
+
     [Theory]
     [InlineData("vi", "Tiếng Việt")]
     [InlineData("xx", "English")]
@@ -98,7 +102,7 @@ public class SettingsTests : PanelsTest
         PlayerPrefs.SetString(StringHelper.PREF_LANGUAGE, stored);
         var s = OpenSettings();
         Assert.Equal(shown.ToUpperInvariant(), s.txtLanguage!.text); // a caption: upper case
-        Assert.Equal(new[] { "en", "vi", "jp" }, s.Languages.Select(l => l.id));
+        Assert.Equal(ExpectedLanguages, s.Languages.Select(l => l.id));
         Assert.Equal(stored == "vi", s.Languages[1].isSelected);
         Assert.Equal(1, s.Languages.Count(l => l.isSelected) + (stored == "xx" ? 1 : 0));
     }
@@ -126,6 +130,9 @@ public class SettingsTests : PanelsTest
         Assert.False(langs.Panel!.activeSelf);
     }
 
+    private static readonly bool[] ThreeLit = { true, true, true, false, false };
+    private static readonly bool[] OneLit = { true, false, false, false, false };
+
     [Fact]
     public void The_rating_popup_lights_stars_up_to_the_chosen_one_and_always_opens_the_store_page()
     {
@@ -140,11 +147,11 @@ public class SettingsTests : PanelsTest
         Assert.False(rate.btnRate!.interactable);
 
         Child(Star(2), "ivStarUnSelect").GetComponent<Button>()!.Press();
-        Assert.Equal(new[] { true, true, true, false, false }, Enumerable.Range(0, 5).Select(Lit));
+        Assert.Equal(ThreeLit, Enumerable.Range(0, 5).Select(Lit));
         Assert.True(rate.btnRate.interactable);
         Child(Star(4), "ivStarUnSelect").GetComponent<Button>()!.Press();
         Child(Star(0), "ivStarSelect").GetComponent<Button>()!.Press();
-        Assert.Equal(new[] { true, false, false, false, false }, Enumerable.Range(0, 5).Select(Lit));
+        Assert.Equal(OneLit, Enumerable.Range(0, 5).Select(Lit));
 
         Press(rate.btnRate, 30);
         Assert.Equal(new[] { GameConfig.STORE_PAGE_URI }, device.opened);

@@ -55,6 +55,9 @@ public class DamagedQuestFileTests : SavedStartTest
         { "main_quest", 6, "text", "12" },
     };
 
+    private static readonly int[] DroppedMainQuest = { 5 };
+    private static readonly int[] DroppedDailyQuest = { 3 };
+
     [Theory]
     [MemberData(nameof(Damages))]
     public void One_bad_quest_is_dropped_alone_and_no_collected_quest_comes_back(string list, int id, string key, string value)
@@ -85,13 +88,13 @@ public class DamagedQuestFileTests : SavedStartTest
         {
             // a daily quest that cannot be read is gone for the day: it may have been collected
             Assert.Equal(Enumerable.Range(1, 18).Except(new[] { 3, id }), daily.Order());
-            Assert.Equal(Enumerable.Range(1, 18).Except(new[] { 5 }), main.Order());
+            Assert.Equal(Enumerable.Range(1, 18).Except(DroppedMainQuest), main.Order());
         }
         else
         {
             // a main quest not listed as collected comes back as the quest table has it
-            Assert.Equal(Enumerable.Range(1, 18).Except(new[] { 3 }), daily.Order());
-            Assert.Equal(Enumerable.Range(1, 18).Except(new[] { 5 }), main.Order());
+            Assert.Equal(Enumerable.Range(1, 18).Except(DroppedDailyQuest), daily.Order());
+            Assert.Equal(Enumerable.Range(1, 18).Except(DroppedMainQuest), main.Order());
             var back = Quests.main_quest.Single(q => q.questId == id);
             Assert.Equal((int)TemplateQuest(list, id)["Amount"]!, back.Amount);
             Assert.Equal((string)TemplateQuest(list, id)["text"]!, back.text);

@@ -14,7 +14,7 @@ namespace Zeltor.Game.Tests.Saves;
 /// </summary>
 public class DamagedSaveStartTests : SavedStartTest
 {
-    public static TheoryData<string, string, string[], bool, bool> Cases => new()
+    public static readonly TheoryData<string, string, string[], bool, bool> Cases = new()
     {
         // case, words the notice must show, values that took the template's (others keep the first run's),
         // whether the notice says they came from the last good save, whether the player takes the whole last good copy

@@ -24,13 +24,15 @@ public class FixedTurretTests : TurretTest
     private List<List<ShotProbe>> Groups()
         => shots.GroupBy(s => s.frame).OrderBy(g => g.Key).Select(g => g.ToList()).ToList();
 
+    private static readonly float[] FourWayAngles = { 0f, 90f, 180f, 270f };
+
     [Fact]
     public void The_cross_fires_four_bullets_at_once_down_right_up_and_left_whatever_the_ship_does()
     {
         Ship(new Vector3(2f, -3f, 0));
         Turret<Turret1>("Turret1", new Vector3(0, 3, 0), gun: QuaternionUtil.AngleZ(33f));
         UntilFirstShot();
-        Assert.Equal(new[] { 0f, 90f, 180f, 270f }, shots.Select(FlightAngle).Select(a => MathF.Round(a, 2)).ToArray());
+        Assert.Equal(FourWayAngles, shots.Select(FlightAngle).Select(a => MathF.Round(a, 2)).ToArray());
         Assert.All(shots, s => Assert.Equal(60, s.damage));
     }
 

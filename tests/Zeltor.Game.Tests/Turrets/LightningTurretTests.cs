@@ -29,6 +29,8 @@ public class LightningTurretTests : TurretTest
         => GameObject.Find(ZPoolingObject.HolderMember.HOLDER_EFFECT)?.GetComponentsInChildren<Transform>()
             .Select(t => t.gameObject).FirstOrDefault(g => g.name.StartsWith("LightningHit (", StringComparison.Ordinal) && g.activeSelf);
 
+    private static readonly int[] OneHitOf120 = { 120 };
+
     [Theory]
     [InlineData(3f, 2.5f, true)]
     [InlineData(7f, 5.5f, false)]
@@ -50,7 +52,7 @@ public class LightningTurretTests : TurretTest
         Assert.True(bolt.lightningFX!.isPlaying);
         Step(); // the bolt's picture hangs down as far as the bolt reaches
         Near(length, bolt.GetComponentInChildren<SpriteRenderer>()!.size.Y, 0.02f);
-        Assert.Equal(hurt ? new[] { 120 } : Array.Empty<int>(), ship.hits.ToArray());
+        Assert.Equal(hurt ? OneHitOf120 : Array.Empty<int>(), ship.hits.ToArray());
         // the spark shows where the bolt struck, or at its far end
         var spark = ActiveSpark()!;
         Near(hurt ? 3f - away + 0.3f : 3f - length, spark.transform.position.Y, 0.03f);

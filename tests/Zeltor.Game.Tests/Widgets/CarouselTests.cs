@@ -96,6 +96,8 @@ public class CarouselTests : GameTest
         Assert.InRange(Content(c).anchoredPosition.X - x, -110f, -80f); // a second of drift: about 100 units to the left
     }
 
+    private static readonly int[] ExpectedDone = { 2 };
+
     [Fact]
     public void A_spin_rests_centred_on_the_chosen_page_and_reports_it_once()
     {
@@ -105,7 +107,7 @@ public class CarouselTests : GameTest
         c.DetectIndexEvent.AddListener(i => seen.Add(i));
         c.OnComplete(done.Add).OnRandomReward(2);
         for (int i = 0; i < 60 * 30 && done.Count == 0; i++) Step(1);
-        Assert.Equal(new[] { 2 }, done);
+        Assert.Equal(ExpectedDone, done);
         Assert.Equal(c.PagePositions[3], Content(c).anchoredPosition); // page 3 of the layout: 2 past the buffer page
         Assert.True(seen.Count >= 3, "the spin reported the pages it passed");
         Step(120);

@@ -27,6 +27,9 @@ public sealed record GameContext
     /// <summary>The room client as the match screens use it: matchmaking, the room's players, the match's messages.</summary>
     public required IMatchRoom MatchRoom { get; init; }
 
+    /// <summary>The room client as the home screens use it: connecting, the room's players, leaving a match.</summary>
+    public required Home.IHomeRoom HomeRoom { get; init; }
+
     /// <summary>The HTTP backend: the player record's pushes and the campaign score.</summary>
     public required IGameBackend Backend { get; init; }
 
@@ -61,6 +64,7 @@ public sealed record GameContext
         Room = new PhotonRoomClientLink(),
         RoomGame = new GameRoomBinding(),
         MatchRoom = new PhotonMatchRoom(),
+        HomeRoom = new Home.PhotonHomeRoom(),
         Backend = new HttpGameBackend(),
         Servers = BackendSettings.FromEnvironment(),
         Http = HttpExchange.SendAsync,
@@ -82,6 +86,7 @@ public sealed record GameContext
         Room = new SilentRoomClient(),
         RoomGame = new GameRoomBinding(),
         MatchRoom = new PhotonMatchRoom(),
+        HomeRoom = new Home.PhotonHomeRoom(),
         Backend = new SilentBackend(),
         Servers = BackendSettings.FromEnvironment(),
         Http = HttpExchange.SendAsync,
@@ -101,6 +106,7 @@ public sealed record GameContext
         Need(Room, nameof(Room));
         Need(RoomGame, nameof(RoomGame));
         Need(MatchRoom, nameof(MatchRoom));
+        Need(HomeRoom, nameof(HomeRoom));
         Need(Backend, nameof(Backend));
         Need(Servers, nameof(Servers));
         Need(Http, nameof(Http));

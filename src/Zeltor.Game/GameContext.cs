@@ -42,6 +42,9 @@ public sealed record GameContext
     /// <summary>The online time the chests and the battle pass read.</summary>
     public required OnlineClock.Source Clock { get; init; }
 
+    /// <summary>The device's own clock and time zone: the daily rewards, quests and local dates read it.</summary>
+    public required DeviceClock DeviceClock { get; init; }
+
     /// <summary>Where the battle pass posts its state.</summary>
     public required BattlePassApi.Poster BattlePass { get; init; }
 
@@ -69,6 +72,7 @@ public sealed record GameContext
         Servers = BackendSettings.FromEnvironment(),
         Http = HttpExchange.SendAsync,
         Clock = OnlineClock.Server,
+        DeviceClock = DeviceClock.System(),
         BattlePass = BattlePassApi.Server,
         Remote = LocalRemoteConfigService.StartWithLastFetched(),
         Services = GameServices.Live(),
@@ -91,6 +95,7 @@ public sealed record GameContext
         Servers = BackendSettings.FromEnvironment(),
         Http = HttpExchange.SendAsync,
         Clock = OnlineClock.Local,
+        DeviceClock = DeviceClock.System(),
         BattlePass = BattlePassApi.Local,
         Remote = new LocalRemoteConfigService(),
         Services = GameServices.Live(),
@@ -111,6 +116,7 @@ public sealed record GameContext
         Need(Servers, nameof(Servers));
         Need(Http, nameof(Http));
         Need(Clock, nameof(Clock));
+        Need(DeviceClock, nameof(DeviceClock));
         Need(BattlePass, nameof(BattlePass));
         Need(Remote, nameof(Remote));
         Need(Services, nameof(Services));

@@ -53,6 +53,7 @@ public static class GameEntry
         var missing = context.Missing();
         if (missing.Count > 0) throw new GameContextException(missing);
         context.Host.PutInForce();
+        Model.GameClock.Install(context.DeviceClock);
         St.host = context.Host;
         St.context = context;
     }

@@ -60,6 +60,5 @@ public static class TestContext
         TextAdvance = TextMetrics.Advance,
         Sprites = Resources.SpriteProvider,
         Sounds = Resources.AudioProvider,
-        Analytics = RecordServices.Analytics,
     };
 }

@@ -27,6 +27,9 @@ public sealed record GameContext
     /// <summary>The room client as the match screens use it: matchmaking, the room's players, the match's messages.</summary>
     public required IMatchRoom MatchRoom { get; init; }
 
+    /// <summary>The room client as the home screens use it: connecting, the room's players, leaving a match.</summary>
+    public required Home.IHomeRoom HomeRoom { get; init; }
+
     /// <summary>The HTTP backend: the player record's pushes and the campaign score.</summary>
     public required IGameBackend Backend { get; init; }
 
@@ -38,6 +41,9 @@ public sealed record GameContext
 
     /// <summary>The online time the chests and the battle pass read.</summary>
     public required OnlineClock.Source Clock { get; init; }
+
+    /// <summary>The device's own clock and time zone: the daily rewards, quests and local dates read it.</summary>
+    public required DeviceClock DeviceClock { get; init; }
 
     /// <summary>Where the battle pass posts its state.</summary>
     public required BattlePassApi.Poster BattlePass { get; init; }
@@ -61,10 +67,12 @@ public sealed record GameContext
         Room = new PhotonRoomClientLink(),
         RoomGame = new GameRoomBinding(),
         MatchRoom = new PhotonMatchRoom(),
+        HomeRoom = new Home.PhotonHomeRoom(),
         Backend = new HttpGameBackend(),
         Servers = BackendSettings.FromEnvironment(),
         Http = HttpExchange.SendAsync,
         Clock = OnlineClock.Server,
+        DeviceClock = DeviceClock.System(),
         BattlePass = BattlePassApi.Server,
         Remote = LocalRemoteConfigService.StartWithLastFetched(),
         Services = GameServices.Live(),
@@ -82,10 +90,12 @@ public sealed record GameContext
         Room = new SilentRoomClient(),
         RoomGame = new GameRoomBinding(),
         MatchRoom = new PhotonMatchRoom(),
+        HomeRoom = new Home.PhotonHomeRoom(),
         Backend = new SilentBackend(),
         Servers = BackendSettings.FromEnvironment(),
         Http = HttpExchange.SendAsync,
         Clock = OnlineClock.Local,
+        DeviceClock = DeviceClock.System(),
         BattlePass = BattlePassApi.Local,
         Remote = new LocalRemoteConfigService(),
         Services = GameServices.Live(),
@@ -101,10 +111,12 @@ public sealed record GameContext
         Need(Room, nameof(Room));
         Need(RoomGame, nameof(RoomGame));
         Need(MatchRoom, nameof(MatchRoom));
+        Need(HomeRoom, nameof(HomeRoom));
         Need(Backend, nameof(Backend));
         Need(Servers, nameof(Servers));
         Need(Http, nameof(Http));
         Need(Clock, nameof(Clock));
+        Need(DeviceClock, nameof(DeviceClock));
         Need(BattlePass, nameof(BattlePass));
         Need(Remote, nameof(Remote));
         Need(Services, nameof(Services));

@@ -22,6 +22,7 @@ public static class GameEntry
     private sealed class WorldState
     {
         public GameContext? context;
+        public HostServices? host;
     }
     private static WorldState St => World.State<WorldState>();
 
@@ -33,6 +34,9 @@ public static class GameEntry
 
     /// <summary>The context in force, for a facade over one of its members: before boot it fails naming <paramref name="what"/>.</summary>
     internal static GameContext ContextFor(string what) => St.context ?? throw GameContext.NotBooted(what);
+
+    /// <summary>What the host provides in force, for a facade over one of its members: before boot it fails naming <paramref name="what"/>.</summary>
+    internal static HostServices HostFor(string what) => St.host ?? throw GameContext.NotBooted(what);
 
     /// <summary>Whether a game context is in force in this world.</summary>
     public static bool Installed => St.context != null;
@@ -49,6 +53,8 @@ public static class GameEntry
         var missing = context.Missing();
         if (missing.Count > 0) throw new GameContextException(missing);
         context.Host.PutInForce();
+        Model.GameClock.Install(context.DeviceClock);
+        St.host = context.Host;
         St.context = context;
     }
 
@@ -62,6 +68,7 @@ public static class GameEntry
         var missing = host.Missing().Select(m => nameof(GameContext.Host) + "." + m).ToList();
         if (missing.Count > 0) throw new GameContextException(missing);
         host.PutInForce();
+        St.host = host;
     }
 
     /// <summary>

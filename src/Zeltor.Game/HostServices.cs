@@ -76,8 +76,6 @@ public sealed record HostServices
         Zeltor.Engine.UI.TextMetrics.Advance = TextAdvance;
         Resources.SpriteProvider = Sprites;
         Resources.AudioProvider = Sounds;
-        PanelLoadingScreen.PaintProgress = PaintProgress;
-        RecordServices.Analytics = Analytics;
-        CoreServices.Device = Device;
+        RecordServices.InstallAnalytics(Analytics);
     }
 }

@@ -102,7 +102,7 @@ public class CoreHelperTests : GameTest
     public void Times_convert_from_and_to_unix_seconds_in_64_bits()
     {
         Assert.Equal(86400, ExtensionMethod.Date2Epoch(new DateTime(1970, 1, 2, 0, 0, 0, DateTimeKind.Utc)));
-        GameClock.LocalZone = TimeZoneInfo.CreateCustomTimeZone("UTC+7", TimeSpan.FromHours(7), "UTC+7", "UTC+7");
+        TestContext.Use(c => c with { DeviceClock = c.DeviceClock with { LocalZone = TimeZoneInfo.CreateCustomTimeZone("UTC+7", TimeSpan.FromHours(7), "UTC+7", "UTC+7") } });
         Assert.Equal(new DateTime(1970, 1, 1, 7, 0, 0), ExtensionMethod.Epoch2Date(0));
         Assert.Equal(0, ExtensionMethod.Date2Epoch(new DateTime(1970, 1, 1, 7, 0, 0)));
         var after2038 = new DateTime(2040, 1, 1, 0, 0, 0, DateTimeKind.Utc);

@@ -21,7 +21,7 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-game-test-" + Guid.NewGuid().ToString("N"));
-        world = StartWorld();
+        world = StartWorld(TimeZoneInfo.Utc);
     }
 
     /// <summary>Forgets the game state and starts a new world on the same data folder (a restart of the game).</summary>
@@ -29,28 +29,24 @@ public abstract class GameTest : IDisposable
     {
         PlayerPrefs.Save();
         // the machine's time zone outlives the game
-        var zone = GameClock.LocalZone;
-        world = StartWorld();
-        GameClock.LocalZone = zone;
+        world = StartWorld(GameClock.LocalZone);
     }
 
     /// <summary>
     /// A new world (all the game's state is the world's, so it starts fresh) on this test's data folder,
     /// the game's own resources, the clock fixed, the log captured and no real network behind it.
     /// </summary>
-    private World StartWorld()
+    private World StartWorld(TimeZoneInfo zone)
     {
         var w = World.Reset();
         World.RethrowExceptions = true;
         DataPaths.SetDataDir(dataDir);
         Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
         TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
-        GameClock.Now = () => now;
-        GameClock.LocalZone = TimeZoneInfo.Utc;
         Log.MinLevel = LogLevel.Info;
         Log.Sink = (l, m) => { lock (logged) logged.Add((l, m)); };
         // no real network behind the game, and no servers of this machine's taken: a game running here keeps its ports
-        installed = TestContext.Install(Fakes);
+        installed = TestContext.Install(quiet => Fakes(quiet with { DeviceClock = new DeviceClock(() => now, zone) }));
         InWorld();
         return w;
     }

@@ -17,7 +17,7 @@ public class OnboardingTests : BattleTest
 
     private readonly Events events = new();
 
-    public OnboardingTests() => RecordServices.Analytics = events;
+    public OnboardingTests() => TestContext.Use(c => c with { Host = c.Host with { Analytics = events } });
 
     public override void Dispose()
     {

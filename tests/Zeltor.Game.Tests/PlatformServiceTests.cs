@@ -96,7 +96,7 @@ public class PlatformServiceTests : CoreTest
     {
         var asked = new List<string>();
         var device = new DesktopDeviceServices(u => { asked.Add(u.AbsoluteUri); return true; });
-        CoreServices.Device = device;
+        TestContext.Use(c => c with { Host = c.Host with { Device = device } });
         CommonUtils.OpenFacebookPage("1234");
         CommonUtils.RateApp();
         Assert.Equal(new[] { GameConfig.FACEBOOK_DIRECT_URI, GameConfig.STORE_PAGE_URI }, asked);
@@ -115,7 +115,7 @@ public class PlatformServiceTests : CoreTest
     public void A_toast_is_drawn_above_the_scenes_through_a_scene_change_until_it_expires()
     {
         var device = new DesktopDeviceServices(_ => true);
-        CoreServices.Device = device;
+        TestContext.Use(c => c with { Host = c.Host with { Device = device } });
         world.Scenes.Register(1, "First", s => _ = new GameObject("PanelOfFirst"));
         world.Scenes.Register(2, "Second", s => _ = new GameObject("PanelOfSecond"));
         world.Scenes.LoadSceneNow(1);

@@ -70,7 +70,7 @@ public class QuestStoreTests : GameTest
     [Fact]
     public void The_reset_follows_the_local_calendar_not_the_utc_one()
     {
-        GameClock.LocalZone = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9");
+        TestContext.Use(c => c with { DeviceClock = c.DeviceClock with { LocalZone = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9") } });
         now = new DateTimeOffset(2026, 3, 10, 14, 0, 0, TimeSpan.Zero); // 23:00 local
         Store.UpdateDailyQuestData(1, 2);
         Restart();

@@ -144,10 +144,10 @@ public class SceneFlowTests : GameTest
     [Fact]
     public void A_context_without_a_service_does_not_boot_and_names_what_it_lacks()
     {
-        var lacking = GameContext.Quiet(HostServices.Headless(dataDir)) with { Backend = null!, Clock = null!, MatchRoom = null! };
+        var lacking = GameContext.Quiet(HostServices.Headless(dataDir)) with { Backend = null!, Clock = null!, MatchRoom = null!, HomeRoom = null! };
         var e = Assert.Throws<GameContextException>(() => GameEntry.Boot(lacking, null));
         var named = e.Message[(e.Message.IndexOf(':', StringComparison.Ordinal) + 1)..].Split(',', StringSplitOptions.TrimEntries);
-        Assert.Equal(["Backend", "Clock", "MatchRoom"], named.Order(StringComparer.Ordinal));
+        Assert.Equal(["Backend", "Clock", "HomeRoom", "MatchRoom"], named.Order(StringComparer.Ordinal));
         Assert.Null(SceneManager.GetActiveScene());
         // the context that was in force stays in force
         Assert.Same(room, RoomClient.Current);

@@ -60,8 +60,5 @@ public static class TestContext
         TextAdvance = TextMetrics.Advance,
         Sprites = Resources.SpriteProvider,
         Sounds = Resources.AudioProvider,
-        PaintProgress = PanelLoadingScreen.PaintProgress ?? host.PaintProgress,
-        Analytics = RecordServices.Analytics,
-        Device = CoreServices.Device,
     };
 }

@@ -56,10 +56,11 @@ public sealed partial class CampaignRun : IDisposable
         DataPaths.SetDataDir(dataDir);
         Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
         TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
-        GameEntry.Install(GameContext.Quiet(HostServices.Headless(dataDir)));
-        GameClock.Now = () => now;
-        GameClock.LocalZone = TimeZoneInfo.Utc;
-        HomeScene.Room = new QuietRoom();
+        GameEntry.Install(GameContext.Quiet(HostServices.Headless(dataDir)) with
+        {
+            HomeRoom = new QuietRoom(),
+            DeviceClock = new DeviceClock(() => now, TimeZoneInfo.Utc),
+        });
         // the first start's questions are answered: tutorials seen, today's daily reward taken
         PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
         ZPrefs.SetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, true);

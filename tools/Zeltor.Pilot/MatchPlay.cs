@@ -32,8 +32,8 @@ public sealed partial class CampaignRun
         {
             RoomGame = stage is { } pinned ? new PinnedStageRoomGame(new GameRoomBinding(), pinned) : new GameRoomBinding(),
             MatchRoom = new PhotonMatchRoom(),
+            HomeRoom = new PhotonHomeRoom(),
         });
-        HomeScene.Room = new PhotonHomeRoom();
         var client = PhotonClient.PhotonClientApi;
         client.Setup();
         client.SetServerAddress(address);

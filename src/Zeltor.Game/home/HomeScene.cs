@@ -60,15 +60,8 @@ public sealed partial class HomeScene : Behaviour, IPvPCallbacks
 
     // ---- services the scene reaches; tests and later parts put theirs here ----
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public IHomeRoom Room = new PhotonHomeRoom();
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    /// <summary>The room-service client as the home screens use it.</summary>
-    public static IHomeRoom Room { get => St.Room; set => St.Room = value; }
+    /// <summary>The room-service client as the home screens use it: the game context's.</summary>
+    public static IHomeRoom Room => GameEntry.ContextFor("the home screens' room client").HomeRoom;
     /// <summary>Whether the device has a network; a desktop is taken to have one.</summary>
     public static bool NetworkReachable() => true;
     /// <summary>The full-screen advert request (AdManager.ShowFullAd, which applies its own gates).</summary>

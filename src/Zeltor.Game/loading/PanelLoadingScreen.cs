@@ -16,16 +16,9 @@ public sealed class PanelLoadingScreen : BaseLoading
 
     /// <summary>
     /// How far the program painting the pictures has come: pictures finished and asked for, counted since
-    /// it started; null where nothing is painted (headless runs).
+    /// it started (nothing, where nothing is painted: headless runs). The host's, as booting put it in force.
     /// </summary>
-    public static Func<(int finished, int asked)>? PaintProgress { get => St.PaintProgress; set => St.PaintProgress = value; }
-
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public Func<(int finished, int asked)>? PaintProgress;
-    }
-    private static WorldState St => World.State<WorldState>();
+    public static Func<(int finished, int asked)> PaintProgress => GameEntry.HostFor("how far the painters have come").PaintProgress;
 
     /// <summary>The percentage last shown.</summary>
     public int Percent { get; private set; }
@@ -48,7 +41,7 @@ public sealed class PanelLoadingScreen : BaseLoading
     public override IEnumerator doInBackground()
     {
         listener?.onBeginLoading(index);
-        var paintedBefore = PaintProgress?.Invoke() ?? default;
+        var paintedBefore = PaintProgress();
         SceneTemplates.LoadAhead(MyScreenManager.Instance.targetSceneName);
         float start = Time.time;
         Show(0);
@@ -57,7 +50,7 @@ public sealed class PanelLoadingScreen : BaseLoading
             // a scene held back from activation stops at 0.9 of its load: that counts as loaded
             var op = MyScreenManager.Instance.SceneLoad;
             float loaded = op == null ? 1f : op.isDone ? 1f : Math.Min(1f, op.progress / 0.9f);
-            var painting = PaintProgress?.Invoke() ?? default;
+            var painting = PaintProgress();
             int asked = painting.asked - paintedBefore.asked;
             bool allPainted = painting.finished >= painting.asked;
             float painted = allPainted || asked <= 0 ? 1f : Math.Min(0.99f, (painting.finished - paintedBefore.finished) / (float)asked);

@@ -94,7 +94,7 @@ public class VipPopupTests : ShopTest
         // -1: a gift never taken
         serverTime = minutesAfterTaken < 0 ? taken : taken + minutesAfterTaken * 60L;
         var home = OpenHome(PanelIndex.PANEL_HOME_UPGRADE);
-        GameClock.LocalZone = zone;
+        TestContext.Use(c => c with { DeviceClock = c.DeviceClock with { LocalZone = zone } });
         Player.VipId = tier;
         Player.Vip_Epoch_Time_Rewarded = minutesAfterTaken < 0 ? 0 : (int)taken;
         int gems = Player.Gem, drask = Player.Drask;

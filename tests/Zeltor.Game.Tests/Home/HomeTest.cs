@@ -20,11 +20,10 @@ public abstract class HomeTest : GameTest
     /// <summary>Full-screen advert requests that passed the gates (the count the advert front keeps).</summary>
     protected static int fullAds => PlayerPrefs.GetInt(ConstPlayer.SHOW_FULL_AD_CNT, 0);
 
-    protected override GameContext Fakes(GameContext quiet) => base.Fakes(quiet) with { Backend = backend };
+    protected override GameContext Fakes(GameContext quiet) => base.Fakes(quiet) with { Backend = backend, HomeRoom = room };
 
     protected override void InWorld()
     {
-        HomeScene.Room = room;
         // a positive advert rate lets every request through the gates, so the count is the requests
         RemoteValues.Use(Path.Combine(dataDir, "remote"), (RemoteConfigHelper.AD_RATE_SHOW, 1));
         GameEntry.RegisterScenes();

@@ -74,7 +74,7 @@ public class LoadingPanelTests : GameTest
         var asked = new List<string>();
         int painted = 0;
         Resources.SpriteProvider = k => { lock (asked) asked.Add(k); return new Sprite(k); };
-        PanelLoadingScreen.PaintProgress = () => { lock (asked) return (Math.Min(painted, asked.Count), asked.Count); };
+        TestContext.Use(c => c with { Host = c.Host with { PaintProgress = () => { lock (asked) return (Math.Min(painted, asked.Count), asked.Count); } } });
         TestContext.Game().modeGame = (int)GameMode.CAMPAIGN;
         TestContext.Game().campManager.Level = 50;
         MyScreenManager.Instance.LoadLoadingSceneAsync((int)LoadingIndex.LOADING_SCENE, SceneName.CAMPAIGN);

@@ -184,7 +184,7 @@ public class MatchLoadingTests : MatchTest
     public void A_lost_connection_shows_the_toast_and_goes_home_to_the_main_container_after_a_second()
     {
         var device = new DesktopDeviceServices(_ => true);
-        CoreServices.Device = device;
+        TestContext.Use(c => c with { Host = c.Host with { Device = device } });
         TwoPlayerRoom();
         var panel = OpenLoading();
         MyScreenManager.Instance.HomePanelIndex = PanelIndex.PANEL_HOME_MULTIPLAY_INROOM;

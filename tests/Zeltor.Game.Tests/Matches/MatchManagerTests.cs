@@ -23,7 +23,7 @@ public class MatchManagerTests : BattleTest
     public MatchManagerTests()
     {
         TestContext.Use(c => c with { MatchRoom = room });
-        CoreServices.Device = device;
+        TestContext.Use(c => c with { Host = c.Host with { Device = device } });
         prepareBattle += b => b.Quests = quests;
     }
 

@@ -49,7 +49,7 @@ public class TwoClientMatchTests : MatchTest
         endPoint = server.DoorEndPoint;
         // this game: the shared room client over the game's own player record
         PhotonClient.ResetInstance();
-        HomeScene.Room = new PhotonHomeRoom();
+        TestContext.Use(c => c with { HomeRoom = new PhotonHomeRoom() });
         SignIn("host", "Host");
         Player.Level = 10;
         var me = PhotonClient.PhotonClientApi;

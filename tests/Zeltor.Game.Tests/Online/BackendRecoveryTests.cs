@@ -24,7 +24,7 @@ public sealed class BackendRecoveryTests : GameTest
     protected override GameContext Fakes(GameContext quiet)
         => backend == null ? base.Fakes(quiet) : base.Fakes(quiet) with { Servers = quiet.Servers.AllAt(backend.Root) };
 
-    protected override void InWorld() => CoreServices.Device = device;
+    protected override void InWorld() => TestContext.Use(c => c with { Host = c.Host with { Device = device } });
 
     public override void Dispose()
     {

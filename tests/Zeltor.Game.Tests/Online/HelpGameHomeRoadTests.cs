@@ -53,7 +53,7 @@ public sealed class HelpGameHomeRoadTests : MatchTest
             new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
         endPoint = server.DoorEndPoint;
         PhotonClient.ResetInstance();
-        HomeScene.Room = new PhotonHomeRoom();
+        TestContext.Use(c => c with { HomeRoom = new PhotonHomeRoom() });
         SignIn("host", "Host");
         Player.Level = 10;
         Player.Fuel = 100;

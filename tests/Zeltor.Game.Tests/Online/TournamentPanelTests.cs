@@ -95,7 +95,7 @@ public sealed class TournamentPanelTests : HomeTest
     private static DesktopDeviceServices Device()
     {
         var device = new DesktopDeviceServices();
-        CoreServices.Device = device;
+        TestContext.Use(c => c with { Host = c.Host with { Device = device } });
         return device;
     }
 

@@ -27,8 +27,7 @@ public abstract class PanelsTest : HomeTest
 
     protected PanelsTest()
     {
-        RecordServices.Analytics = events;
-        CoreServices.Device = device;
+        TestContext.Use(c => c with { Host = c.Host with { Analytics = events, Device = device } });
         TestContext.Use(c => c with { Remote = remote });
         // every full-screen advert request passes the rate gate, so the count is the requests
         remote.Values[RemoteConfigHelper.AD_RATE_SHOW] = 1;

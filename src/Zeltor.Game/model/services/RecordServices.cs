@@ -3,7 +3,7 @@ namespace Zeltor.Game.Model;
 /// <summary>
 /// What the player record and its economy reach that lives outside them: the local record itself (for rules
 /// that credit the local player), the quest store and analytics. The game state sets the first two when it is
-/// built, booting the host's analytics; a test replaces any of them.
+/// built; booting hands over the host's analytics.
 /// </summary>
 public static class RecordServices
 {
@@ -22,12 +22,12 @@ public static class RecordServices
     /// <summary>The quest store, or null before it exists (quest updates are then dropped).</summary>
     public static IQuestProgress? Quests { get => St.Quests; set => St.Quests = value; }
 
-    // the model knows no game context: the message is the one every service read before boot gives
+    // the model knows no game context: the root hands the host's client over when it boots, and only it
     public static IAnalyticsClient Analytics
-    {
-        get => St.Analytics ?? throw new InvalidOperationException("the analytics client is not in force: the game puts it in from its context when it boots (GameEntry.Boot or GameEntry.Install)");
-        set => St.Analytics = value;
-    }
+        => St.Analytics ?? throw new InvalidOperationException("the analytics client is not in force: the game puts it in from its context when it boots (GameEntry.Boot or GameEntry.Install)");
+
+    /// <summary>Puts the host's analytics client in force for the current world; the game's root calls it when it installs the host.</summary>
+    internal static void InstallAnalytics(IAnalyticsClient analytics) => St.Analytics = analytics;
 
     public static IPlayerRecord? LocalRecord => LocalPlayer?.Invoke();
 

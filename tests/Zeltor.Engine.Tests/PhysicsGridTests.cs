@@ -92,7 +92,9 @@ public class PhysicsGridTests : EngineTest
     [Fact]
     public void A_fight_switching_on_more_pooled_copies_than_ever_before_makes_no_garbage()
     {
-        // copies built inactive, as a pool fills before a fight; then all of them fly into one target at once
+        // copies built inactive, as a pool fills before a fight; then half of them fly into one target at once,
+        // and, with those still there, the other half: more than were ever on before. The first half runs
+        // every path once, so code the runtime compiles on this thread along the way is not counted.
         var proto = TemplateStore.NewPrototype("shot");
         proto.SetActive(false);
         var rb = proto.AddComponent<Rigidbody2D>();
@@ -102,26 +104,23 @@ public class PhysicsGridTests : EngineTest
         col.isTrigger = true;
         proto.AddComponent<Shot>();
         var copies = new List<GameObject>();
-        for (int i = 0; i < 3000; i++) copies.Add(EngineObject.Instantiate(proto, new Vector3(i % 60 * 0.11f - 3.3f, i / 60 * 0.11f - 2.75f, 0), Quaternion.Identity));
+        for (int i = 0; i < 6000; i++) copies.Add(EngineObject.Instantiate(proto, new Vector3(i % 80 * 0.11f - 4.4f, i / 80 * 0.11f - 4.125f, 0), Quaternion.Identity));
         var target = new GameObject("target");
-        target.AddComponent<BoxCollider2D>().size = new Vector2(8, 8);
+        target.AddComponent<BoxCollider2D>().size = new Vector2(10, 10);
         target.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         Step(3);
-        // a first few copies fly and go back, so what runs once a process (code being compiled) is not counted
-        for (int i = 0; i < 10; i++) copies[i].SetActive(true);
-        Step(3);
-        for (int i = 0; i < 10; i++) copies[i].SetActive(false);
-        Step(3);
+        for (int i = 0; i < 6000; i += 2) copies[i].SetActive(true);
+        Step(10);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var c in copies) c.SetActive(true);
+        for (int i = 1; i < 6000; i += 2) copies[i].SetActive(true);
         Step(10);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         var shots = copies.Select(c => c.GetComponent<Shot>()!).ToList();
-        Assert.All(shots.Skip(10), s => Assert.Equal(1, s.hits));
+        Assert.All(shots, s => Assert.Equal(1, s.hits));
         Assert.All(shots, s => Assert.True(s.updates >= 9));
-        Assert.Equal(3000, world.GetSystem<PhysicsWorld2D>().ContactCount);
+        Assert.Equal(6000, world.GetSystem<PhysicsWorld2D>().ContactCount);
         Assert.Equal(0, bytes);
     }
 }

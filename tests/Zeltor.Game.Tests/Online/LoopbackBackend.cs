@@ -19,12 +19,24 @@ public sealed class LoopbackBackend : IDisposable
 
     public LoopbackBackend(string storeFile, Func<DateTime>? utcNow = null)
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        Root = $"http://127.0.0.1:{((IPEndPoint)l.LocalEndpoint).Port}";
-        l.Stop();
-        server = new BackendServer(new[] { Root }, BackendSettings.Token, BackendProgram.OpenStore(storeFile, null, utcNow: utcNow));
-        server.Start();
+        // a port found free can be taken by another program before the server binds it: then another one
+        for (int attempt = 1; ; attempt++)
+        {
+            var l = new TcpListener(IPAddress.Loopback, 0);
+            l.Start();
+            Root = $"http://127.0.0.1:{((IPEndPoint)l.LocalEndpoint).Port}";
+            l.Stop();
+            server = new BackendServer(new[] { Root }, BackendSettings.Token, BackendProgram.OpenStore(storeFile, null, utcNow: utcNow));
+            try
+            {
+                server.Start();
+                break;
+            }
+            catch (IOException) when (attempt < 5)
+            {
+                server.Dispose();
+            }
+        }
         TestContext.Use(c => c with { Servers = c.Servers.AllAt(Root) });
     }
 

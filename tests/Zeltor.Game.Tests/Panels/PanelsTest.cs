@@ -27,12 +27,10 @@ public abstract class PanelsTest : HomeTest
 
     protected PanelsTest()
     {
-        TestContext.Use(c => c with { Host = c.Host with { Analytics = events, Device = device } });
-        TestContext.Use(c => c with { Remote = remote });
+        TestContext.Use(c => c with { Host = c.Host with { Analytics = events, Device = device }, Remote = remote, Clock = Answer });
         // every full-screen advert request passes the rate gate, so the count is the requests
         remote.Values[RemoteConfigHelper.AD_RATE_SHOW] = 1;
         onlineTime = null;
-        TestContext.Use(c => c with { Clock = Answer });
     }
 
     private System.Collections.IEnumerator Answer(Action<bool, long> callback)

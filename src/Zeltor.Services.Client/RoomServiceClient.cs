@@ -189,7 +189,11 @@ public sealed class RoomServiceClient : IDisposable
     private void Heartbeat(FrameConnection c)
     {
         if (c.IsClosed) return;
-        if (Environment.TickCount64 - c.LastReceiveMs > ServerTimeout.TotalMilliseconds)
+        bool welcoming;
+        lock (gate) welcoming = conn == c && phase == Phase.Connecting;
+        // until the welcome, the connect time-out decides how long the server may take; a busy cluster's
+        // first welcome can take longer than the silence allowed once connected
+        if (!welcoming && Environment.TickCount64 - c.LastReceiveMs > ServerTimeout.TotalMilliseconds)
         {
             lock (gate) closeCause = DisconnectCause.ServerTimeout;
             c.Close("server timeout");

@@ -381,4 +381,21 @@ public class RoomConnectionTests
         }
         finally { started?.Stop(); }
     }
+    [Fact]
+    public void A_slow_welcome_is_waited_for_until_the_connect_time_out_not_the_silence_bound()
+    {
+        // a server that takes the connection and stays silent: a busy cluster's first welcome looks the same
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var ep = (System.Net.IPEndPoint)silent.LocalEndpoint;
+        using var slow = new TestClient("slow");
+        slow.Client.PingInterval = TimeSpan.FromMilliseconds(50);
+        slow.Client.ServerTimeout = TimeSpan.FromMilliseconds(200);
+        slow.Client.ConnectTimeout = TimeSpan.FromSeconds(2);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(slow.Client.Connect(ep));
+        using var taken = silent.AcceptSocket();
+        Assert.Equal(DisconnectCause.ServerTimeout, slow.WaitFor("disconnected"));
+        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(1.9), $"gave up after {clock.Elapsed.TotalMilliseconds:F0} ms");
+    }
 }

@@ -38,7 +38,7 @@ public sealed class TestClient : IRoomServiceListener, IDisposable
                 for (int i = from; i < reports.Count; i++)
                     if (reports[i].what == what && (test == null || test(reports[i].arg))) return reports[i].arg;
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) throw new TimeoutException($"{Client.UserId}: no '{what}' within the wait; saw: {string.Join(", ", reports.Select(r => r.what))}");
+                if (left <= TimeSpan.Zero) throw new TimeoutException($"{Client.UserId}: no '{what}' within the wait; saw: {string.Join(", ", reports.Select(r => r.arg is DisconnectCause c ? $"{r.what} ({c})" : r.what))}");
                 Monitor.Wait(gate, left);
             }
         }

@@ -311,6 +311,19 @@ public sealed class BattleContext
     /// <summary>Whether a battle runs around the object (a part then aims at the ship, not at the scene's "Target").</summary>
     public bool InBattle => hub != null || ShipTarget != null;
 
+    // ---- what the battle's objects share while it runs ----
+
+    /// <summary>The hit a beam's damage cast fills; nothing keeps it past the cast.</summary>
+    internal RaycastHit2D[] BeamHits { get; } = new RaycastHit2D[1];
+
+    /// <summary>The six view planes the enemies' in-view test fills; nothing keeps them past the test.</summary>
+    internal Plane[] ViewPlanes { get; } = new Plane[6];
+
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a fault in the battle's data is met for the first time in this battle (so it is logged once).</summary>
+    public bool FirstReport(string key) => reported.Add(key);
+
     // ---- score and drops ----
 
     /// <summary>Score credited so far in this battle.</summary>

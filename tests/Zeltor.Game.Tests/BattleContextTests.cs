@@ -125,6 +125,23 @@ public class BattleContextTests : EnemyTest
         Assert.All(errors, m => Assert.Contains("Gun: no bullet entry 2", m));
     }
 
+    [Fact]
+    public void A_drone_unit_runs_on_the_tick_of_the_battle_it_was_given_and_leaves_that_one()
+    {
+        var a = new Counted(hub).battle;
+        var b = new Counted(hub).battle;
+        var unit = new GameObject("Drone5Unit").AddComponent<Drone5_ChildController>().SetDamage(300, a);
+
+        unit.onEnable();
+        unit.onEnable();                 // a second start joins once
+        Assert.Equal(1, a.TickCount);
+        Assert.Equal(0, b.TickCount);
+        Assert.Equal(0, battle.TickCount);
+        unit.onLaserDisable();
+        Assert.Equal(0, a.TickCount);
+        Assert.False(unit.IsTicking);
+    }
+
     /// <summary>Notes, as it wakes and as it is switched on, the battle it has then.</summary>
     private sealed class WakeProbe : BattleBehaviour
     {

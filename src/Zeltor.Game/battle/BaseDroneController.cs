@@ -88,7 +88,7 @@ public class BaseDroneController : BaseController
         if (droneMovement == null)
         {
             droneMovement = gameObject.AddComponent<DroneMovement>();
-            droneMovement.OnInitialize(playerIndex);
+            droneMovement.OnInitialize(Battle, playerIndex);
         }
         droneMovement.SetDroneSide(side, () => stateFire = StateFire.NORMAL);
 
@@ -209,7 +209,7 @@ public class BaseDroneController : BaseController
     /// </summary>
     protected Transform SkillContainer()
     {
-        var shipT = playerIndex == ShipModel.INDEX_PLAYER_1 ? LevelManager.InstanceShip?.transform : LevelManager.InstancePeer?.transform;
+        var shipT = playerIndex == ShipModel.INDEX_PLAYER_1 ? Battle.Ship?.transform : Battle.Peer?.transform;
         var found = shipT != null ? TransformUtils.GetTransformRecursive(shipT, SKILL_CONTAINER) : null;
         if (found != null) return found;
         var go = new GameObject(SKILL_CONTAINER);
@@ -230,7 +230,7 @@ public class BaseDroneController : BaseController
     }
 
     /// <summary>The local ship, which answers the target queries of drones and their units.</summary>
-    protected static BaseMainShipController? LocalShip => LevelManager.InstanceShip;
+    protected BaseMainShipController? LocalShip => Battle.Ship;
 
     /// <summary>A rotation whose up axis points along <paramref name="direction"/>.</summary>
     public static Quaternion LookAt(Vector3 direction) => QuaternionUtil.LookRotation2D(new Vector2(direction.X, direction.Y));

@@ -238,6 +238,12 @@ public sealed class BattleContext
 
     private BaseMainShipController? HubShip => hub?._shipManager?.shipController;
 
+    /// <summary>The hub's ship (the local player's), or null in a battle without a hub.</summary>
+    public BaseMainShipController? Ship => HubShip;
+
+    /// <summary>The partner's ship in a help game, or null.</summary>
+    public BaseController? Peer => hub?.peerNetworking?.PeerController;
+
     /// <summary>The local player's ship as the enemies see it: the hub's ship, or the stand-in put here.</summary>
     public IShipTarget? ShipTarget
     {

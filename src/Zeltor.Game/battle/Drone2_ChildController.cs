@@ -46,7 +46,7 @@ public class Drone2_ChildController : BattleBehaviour
     public void onEnable()
     {
         isFire = true;
-        m_target = LevelManager.InstanceShip?.GetRandomEnemy(VIEW);
+        m_target = Battle.Ship?.GetRandomEnemy(VIEW);
         JoinTick();
         StopAllCoroutines();
         StartCoroutine(Fire());
@@ -91,7 +91,7 @@ public class Drone2_ChildController : BattleBehaviour
         else
         {
             direction = Vector3.UnitY;
-            if (Time.frameCount % 3 == 0) m_target = LevelManager.InstanceShip?.GetRandomEnemy(VIEW);
+            if (Time.frameCount % 3 == 0) m_target = Battle.Ship?.GetRandomEnemy(VIEW);
         }
         var look = BaseDroneController.LookAt(direction);
         t.rotation = smoothing ? QuaternionUtil.Slerp(t.rotation, look, speed * Time.deltaTime) : look;
@@ -99,18 +99,16 @@ public class Drone2_ChildController : BattleBehaviour
 
     private void JoinTick()
     {
-        var hub = LevelManager.instance;
-        if (hub == null || ticking) return;
+        if (ticking) return;
         tick ??= onUpdate;
-        hub.onUpdateEvent += tick;
+        Battle.AddTick(tick);
         ticking = true;
     }
 
     private void LeaveTick()
     {
         if (!ticking) return;
-        var hub = LevelManager.instance;
-        if (hub != null && tick != null) hub.onUpdateEvent -= tick;
+        if (tick != null) Battle.RemoveTick(tick);
         ticking = false;
     }
 

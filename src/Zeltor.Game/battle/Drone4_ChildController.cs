@@ -71,7 +71,7 @@ public class Drone4_ChildController : BattleBehaviour
 
     public override void OnDisable() => (m_transform ?? transform).DOKill();
 
-    private static BaseMainShipController? Ship => LevelManager.InstanceShip;
+    private BaseMainShipController? Ship => Battle.Ship;
 
     public override void Update()
     {

@@ -41,16 +41,6 @@ public class BaseDroneController : BaseController
 
     public const string SKILL_CONTAINER = "SkillDroneContainer";
 
-    // who listens belongs to the current world
-    private sealed class WorldEvents
-    {
-        public Action<BaseDroneController, BaseBulletPlayer>? BulletFired;
-    }
-    private static WorldEvents Ev => World.State<WorldEvents>();
-
-    /// <summary>Every normal bullet a drone takes from the pool, after its damage is set (tests listen).</summary>
-    public static event Action<BaseDroneController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
-
     /// <summary>The drone's skill damage (already doubled by its stat block).</summary>
     public int SkillDamage => ship?.DamageSkill ?? 0;
 
@@ -145,7 +135,7 @@ public class BaseDroneController : BaseController
         var b = go.GetComponent<BaseBulletPlayer>();
         if (b == null) return null;
         b.SetDamage(damage);
-        Ev.BulletFired?.Invoke(this, b);
+        Battle.OnDroneBullet(this, b);
         return b;
     }
 

@@ -330,6 +330,25 @@ public sealed class BattleContext
     /// <summary>Whether a fault in the battle's data is met for the first time in this battle (so it is logged once).</summary>
     public bool FirstReport(string key) => reported.Add(key);
 
+    // ---- what the battle's guns fire (tests and the benchmark listen here) ----
+
+    /// <summary>Each regular burst a ship of this battle starts.</summary>
+    public event Action<BaseMainShipController>? ShipBurstStarted;
+
+    /// <summary>Each bullet a ship of this battle takes from the pool, after its damage is set.</summary>
+    public event Action<BaseMainShipController, BaseBulletPlayer>? ShipBulletFired;
+
+    /// <summary>Each normal bullet a drone of this battle takes from the pool, after its damage is set.</summary>
+    public event Action<BaseDroneController, BaseBulletPlayer>? DroneBulletFired;
+
+    /// <summary>Each bullet a drone's gunner unit of this battle fires (drones 2 and 4).</summary>
+    public event Action<Behaviour, BaseBulletPlayer>? DroneUnitBulletFired;
+
+    internal void OnShipBurst(BaseMainShipController ship) => ShipBurstStarted?.Invoke(ship);
+    internal void OnShipBullet(BaseMainShipController ship, BaseBulletPlayer bullet) => ShipBulletFired?.Invoke(ship, bullet);
+    internal void OnDroneBullet(BaseDroneController drone, BaseBulletPlayer bullet) => DroneBulletFired?.Invoke(drone, bullet);
+    internal void OnDroneUnitBullet(Behaviour unit, BaseBulletPlayer bullet) => DroneUnitBulletFired?.Invoke(unit, bullet);
+
     // ---- score and drops ----
 
     /// <summary>Score credited so far in this battle.</summary>

@@ -21,16 +21,6 @@ public class Drone2_ChildController : BattleBehaviour
     private Action? tick;
     private bool ticking;
 
-    // who listens belongs to the current world
-    private sealed class WorldEvents
-    {
-        public Action<Drone2_ChildController, BaseBulletPlayer>? BulletFired;
-    }
-    private static WorldEvents Ev => World.State<WorldEvents>();
-
-    /// <summary>Every bullet a gunner fires (tests listen).</summary>
-    public static event Action<Drone2_ChildController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
-
     public override void Awake()
     {
         m_transform = transform;
@@ -73,7 +63,7 @@ public class Drone2_ChildController : BattleBehaviour
                 if (b != null)
                 {
                     b.SetDamage(damage);
-                    Ev.BulletFired?.Invoke(this, b);
+                    Battle.OnDroneUnitBullet(this, b);
                 }
             }
             yield return wait;

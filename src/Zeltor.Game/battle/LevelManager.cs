@@ -93,7 +93,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             _shipManager.onStart();
             chatController = new ChatMultiPlayer(CanvasInGame, this, false, false);
             chatController.OnStart();
-            cameraMoving?.onInitialize();
+            cameraMoving?.onInitialize(this);
             Online.PhotonClient.PhotonClientApi.AddCallbackTarget(this);
             GameServices.Current.Audio.changeMusicOnboarding();
             BattleLevel = 45;
@@ -108,7 +108,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
         bool chatShown = (player.GameType == 10 || player.GameType == 50) && mode != GameMode.BOSS_ZELTOR;
         chatController = new ChatMultiPlayer(CanvasInGame, this, chatShown, true);
         chatController.OnStart();
-        cameraMoving?.onInitialize();
+        cameraMoving?.onInitialize(this);
         Online.PhotonClient.PhotonClientApi.AddCallbackTarget(this);
 
         switch (mode)

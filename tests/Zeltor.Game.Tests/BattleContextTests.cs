@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
+using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 
@@ -95,6 +96,50 @@ public class BattleContextTests : EnemyTest
         int kills = PlayerPrefs.GetInt(BattleContext.KEY_BATTLE_ENEMIES_DESTROYABLE, 0);
         Assert.True(bound.OnTakeDamage(100));
         Assert.Equal(kills + 1, PlayerPrefs.GetInt(BattleContext.KEY_BATTLE_ENEMIES_DESTROYABLE, 0));
+    }
+
+    [Fact]
+    public void A_boss_parts_missing_bullet_is_logged_once_in_each_battle_it_comes_up_in()
+    {
+        var errors = new List<string>();
+        Log.Sink = (level, m) => { if (level == LogLevel.Error) errors.Add(m); };
+        static BaseBossWeaponController Part(BattleContext b)
+        {
+            var go = new GameObject("Gun");
+            go.SetActive(false);
+            var part = b.Add<BaseBossWeaponController>(go);
+            go.SetActive(true);
+            // a weapon row whose table gives no bullet at all
+            part.baseWeapon = new BaseWeapon { name = "Gun" };
+            return part;
+        }
+        var a = new Counted(hub).battle;
+        var b = new Counted(hub).battle;
+
+        Assert.Null(Part(a).Shoot(2, Vector3.Zero, Quaternion.Identity));
+        Assert.Null(Part(a).Shoot(2, Vector3.Zero, Quaternion.Identity));
+        Assert.Single(errors);
+        // the other battle meets the same fault: it says so too, whatever the first one said
+        Assert.Null(Part(b).Shoot(2, Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, m => Assert.Contains("Gun: no bullet entry 2", m));
+    }
+
+    [Fact]
+    public void A_drone_unit_runs_on_the_tick_of_the_battle_it_was_given_and_leaves_that_one()
+    {
+        var a = new Counted(hub).battle;
+        var b = new Counted(hub).battle;
+        var unit = new GameObject("Drone5Unit").AddComponent<Drone5_ChildController>().SetDamage(300, a);
+
+        unit.onEnable();
+        unit.onEnable();                 // a second start joins once
+        Assert.Equal(1, a.TickCount);
+        Assert.Equal(0, b.TickCount);
+        Assert.Equal(0, battle.TickCount);
+        unit.onLaserDisable();
+        Assert.Equal(0, a.TickCount);
+        Assert.False(unit.IsTicking);
     }
 
     /// <summary>Notes, as it wakes and as it is switched on, the battle it has then.</summary>

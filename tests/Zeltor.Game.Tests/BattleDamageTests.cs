@@ -218,7 +218,7 @@ public class BattleDamageTests : BattleTest
         Assert.True(ship.BlockWeaponFX!.activeSelf);
         Assert.False(ship.GetSkillRankCVisible);
         var bursts = 0;
-        BaseMainShipController.BurstStarted += _ => bursts++;
+        battle.ShipBurstStarted += _ => bursts++;
         StepSeconds(1f);
         Assert.Equal(0, bursts);
         StepSeconds(RemoteConfigHelper.getDurationBlockWeapon());

@@ -14,8 +14,8 @@ public class BattleFireTests : BattleTest
 
     private void Listen()
     {
-        BaseMainShipController.BulletFired += (s, b) => bullets.Add((Time.time, b.Damage, QuaternionUtil.ZAngle(b.transform.rotation)));
-        BaseMainShipController.BurstStarted += s => bursts.Add(Time.time);
+        battle.ShipBulletFired += (s, b) => bullets.Add((Time.time, b.Damage, QuaternionUtil.ZAngle(b.transform.rotation)));
+        battle.ShipBurstStarted += s => bursts.Add(Time.time);
     }
 
     /// <summary>Lets exactly <paramref name="count"/> regular bursts start, then stops fire and lets them finish.</summary>

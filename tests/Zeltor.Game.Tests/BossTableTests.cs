@@ -23,7 +23,6 @@ public class BossTableTests : BossTest
     [MemberData(nameof(Rows))]
     public void Every_boss_has_its_row_with_a_weapon_for_every_part_and_bullets_that_exist(string boss, string[] parts)
     {
-        BossUtils.loadBoss();
         var record = BossUtils.getBossByName(boss);
         Assert.NotNull(record);
         Assert.True(record!.MaxHealth > 0 && record.Damage > 0);
@@ -50,12 +49,12 @@ public class BossTableTests : BossTest
         var table = JsonHelper.LoadResource<BossUtils>(BossUtils.PATH);
         Assert.Empty(BossUtils.Validate(table));
         Assert.Equal(6, table.listBoss.Count);
-        BossUtils.loadBoss();
-        var boss1 = BossUtils.getBossByName("Boss1")!;
+        var read = BossUtils.loadBoss();
+        var boss1 = read["Boss1"];
         Assert.True(BossUtils.getWeaponByName(boss1, "Weapon4")!.list_bullet.Count >= 2);
         Assert.True(BossUtils.getWeaponByName(boss1, "Weapon5")!.list_bullet.Count >= 2);
         // harder bosses later in the campaign
-        var health = Enumerable.Range(1, 6).Select(i => BossUtils.getBossByName("Boss" + i)!.MaxHealth).ToList();
+        var health = Enumerable.Range(1, 6).Select(i => read["Boss" + i].MaxHealth).ToList();
         Assert.Equal(health.OrderBy(h => h), health);
     }
 
@@ -89,7 +88,6 @@ public class BossTableTests : BossTest
         Assert.Equal(3, BossUtils.getWeaponByName(boss, "gun")!.fire_rate);
         Assert.Null(BossUtils.getWeaponByName(boss, "Cannon"));
         Assert.Null(BossUtils.getWeaponByName(null, "Gun"));
-        BossUtils.loadBoss();
         Assert.Null(BossUtils.getBossByName("Boss7"));
     }
 

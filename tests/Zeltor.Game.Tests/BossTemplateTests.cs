@@ -35,7 +35,6 @@ public class BossTemplateTests : BossTest
         foreach (var anim in new[] { Boss1Controller.IDLE, Boss1Controller.ATTACK_2, Boss1Controller.MOVE_FAST })
             Assert.NotNull(data.Animation(anim));
 
-        BossUtils.loadBoss();
         var row = BossUtils.getBossByName("Boss1")!;
         var kinds = new Dictionary<string, Type>
         {

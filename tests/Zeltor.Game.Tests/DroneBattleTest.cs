@@ -16,21 +16,16 @@ public abstract class DroneBattleTest : BattleTest
     protected readonly List<(BaseDroneController drone, BaseBulletPlayer bullet, float time)> droneShots = new();
     protected readonly List<BaseBulletPlayer> unitShots = new();
     protected readonly List<(string kind, int value)> roomEvents = new();
-    private readonly Action<BaseDroneController, BaseBulletPlayer> onDroneShot;
-    private readonly Action<Drone2_ChildController, BaseBulletPlayer> onGunner2Shot;
-    private readonly Action<Drone4_ChildController, BaseBulletPlayer> onGunner4Shot;
 
     protected DroneBattleTest()
     {
-        onDroneShot = (d, b) => droneShots.Add((d, b, Time.time));
-        onGunner2Shot = (_, b) => unitShots.Add(b);
-        onGunner4Shot = (_, b) => unitShots.Add(b);
-        BaseDroneController.BulletFired += onDroneShot;
-        Drone2_ChildController.BulletFired += onGunner2Shot;
-        Drone4_ChildController.BulletFired += onGunner4Shot;
-        prepareBattle += b => b.RoomEventSent += (k, v) => roomEvents.Add((k, v));
+        prepareBattle += b =>
+        {
+            b.DroneBulletFired += (d, bullet) => droneShots.Add((d, bullet, Time.time));
+            b.DroneUnitBulletFired += (_, bullet) => unitShots.Add(bullet);
+            b.RoomEventSent += (k, v) => roomEvents.Add((k, v));
+        };
     }
-
 
     /// <summary>Puts drones on the two sides (-1 for none) at a level and rank.</summary>
     protected static void SelectDrones(int left, int right, int level = 10, string rank = "C") => DroneLoadout.Select(left, right, level, rank);

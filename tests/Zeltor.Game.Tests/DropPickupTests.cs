@@ -90,7 +90,7 @@ public class DropPickupTests : DroneBattleTest
     {
         var ship = Ready();
         var go = new GameObject("probe");
-        var magnet = new MagnetController(go.transform).onEnable();
+        var magnet = new MagnetController(go.transform).onEnable(battle);
         Assert.Same(ship.transform, magnet.m_player);
         float Speed(float distance)
         {

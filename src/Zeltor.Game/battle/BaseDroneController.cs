@@ -41,16 +41,6 @@ public class BaseDroneController : BaseController
 
     public const string SKILL_CONTAINER = "SkillDroneContainer";
 
-    // who listens belongs to the current world
-    private sealed class WorldEvents
-    {
-        public Action<BaseDroneController, BaseBulletPlayer>? BulletFired;
-    }
-    private static WorldEvents Ev => World.State<WorldEvents>();
-
-    /// <summary>Every normal bullet a drone takes from the pool, after its damage is set (tests listen).</summary>
-    public static event Action<BaseDroneController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
-
     /// <summary>The drone's skill damage (already doubled by its stat block).</summary>
     public int SkillDamage => ship?.DamageSkill ?? 0;
 
@@ -88,7 +78,7 @@ public class BaseDroneController : BaseController
         if (droneMovement == null)
         {
             droneMovement = gameObject.AddComponent<DroneMovement>();
-            droneMovement.OnInitialize(playerIndex);
+            droneMovement.OnInitialize(Battle, playerIndex);
         }
         droneMovement.SetDroneSide(side, () => stateFire = StateFire.NORMAL);
 
@@ -145,7 +135,7 @@ public class BaseDroneController : BaseController
         var b = go.GetComponent<BaseBulletPlayer>();
         if (b == null) return null;
         b.SetDamage(damage);
-        Ev.BulletFired?.Invoke(this, b);
+        Battle.OnDroneBullet(this, b);
         return b;
     }
 
@@ -209,7 +199,7 @@ public class BaseDroneController : BaseController
     /// </summary>
     protected Transform SkillContainer()
     {
-        var shipT = playerIndex == ShipModel.INDEX_PLAYER_1 ? LevelManager.InstanceShip?.transform : LevelManager.InstancePeer?.transform;
+        var shipT = playerIndex == ShipModel.INDEX_PLAYER_1 ? Battle.Ship?.transform : Battle.Peer?.transform;
         var found = shipT != null ? TransformUtils.GetTransformRecursive(shipT, SKILL_CONTAINER) : null;
         if (found != null) return found;
         var go = new GameObject(SKILL_CONTAINER);
@@ -230,7 +220,7 @@ public class BaseDroneController : BaseController
     }
 
     /// <summary>The local ship, which answers the target queries of drones and their units.</summary>
-    protected static BaseMainShipController? LocalShip => LevelManager.InstanceShip;
+    protected BaseMainShipController? LocalShip => Battle.Ship;
 
     /// <summary>A rotation whose up axis points along <paramref name="direction"/>.</summary>
     public static Quaternion LookAt(Vector3 direction) => QuaternionUtil.LookRotation2D(new Vector2(direction.X, direction.Y));

@@ -39,7 +39,7 @@ public class BaseItemController : BattleBehaviour
     public override void Awake()
     {
         m_rigid2d = GetComponent<Rigidbody2D>();
-        magnetCnt = new MagnetController(transform).onSetMagnetPower(3f, 5f).onEnable();
+        magnetCnt = new MagnetController(transform).onSetMagnetPower(3f, 5f).onEnable(Battle);
         DestroyEffect = Resources.Load<GameObject>(DestroyEffectPath(itemType));
         if (itemType == ItemType.Coin) clip_collect = Resources.Load<AudioClip>(URL_COIN_SOUND);
     }
@@ -47,7 +47,7 @@ public class BaseItemController : BattleBehaviour
     public override void OnEnable()
     {
         // a ship made after this pickup (a later battle's) is found on its next use
-        magnetCnt?.onEnable();
+        magnetCnt?.onEnable(Battle);
         if (m_rigid2d == null) return;
         // a reused pickup starts still, so only this spawn's push moves it
         m_rigid2d.velocity = Vector2.Zero;

@@ -227,7 +227,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
 
     public virtual void onFire()
     {
-        Ev.BurstStarted?.Invoke(this);
+        Battle.OnShipBurst(this);
         BeginBurst(miniFireRate);
     }
 
@@ -306,20 +306,6 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
         base.OnDisable();
     }
 
-    // who listens belongs to the current world
-    private sealed class WorldEvents
-    {
-        public Action<BaseMainShipController>? BurstStarted;
-        public Action<BaseMainShipController, BaseBulletPlayer>? BulletFired;
-    }
-    private static WorldEvents Ev => World.State<WorldEvents>();
-
-    /// <summary>Every regular burst a ship starts (tests and the benchmark listen).</summary>
-    public static event Action<BaseMainShipController>? BurstStarted { add => Ev.BurstStarted += value; remove => Ev.BurstStarted -= value; }
-
-    /// <summary>Every bullet a ship takes from the pool, after its damage is set (tests and the benchmark listen).</summary>
-    public static event Action<BaseMainShipController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
-
     /// <summary>One burst of the ship's own pattern, as a routine (the skill runs bursts this way).</summary>
     public virtual IEnumerator ieOnFire(float interval)
     {
@@ -340,7 +326,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
         if (b == null) return null;
         // Pooled bullets would keep the damage of the moment they were made; a raised shot damage must reach them too.
         b.SetDamage(damage ?? damageEachShot);
-        Ev.BulletFired?.Invoke(this, b);
+        Battle.OnShipBullet(this, b);
         return b;
     }
 

@@ -238,6 +238,12 @@ public sealed class BattleContext
 
     private BaseMainShipController? HubShip => hub?._shipManager?.shipController;
 
+    /// <summary>The hub's ship (the local player's), or null in a battle without a hub.</summary>
+    public BaseMainShipController? Ship => HubShip;
+
+    /// <summary>The partner's ship in a help game, or null.</summary>
+    public BaseController? Peer => hub?.peerNetworking?.PeerController;
+
     /// <summary>The local player's ship as the enemies see it: the hub's ship, or the stand-in put here.</summary>
     public IShipTarget? ShipTarget
     {
@@ -310,6 +316,38 @@ public sealed class BattleContext
 
     /// <summary>Whether a battle runs around the object (a part then aims at the ship, not at the scene's "Target").</summary>
     public bool InBattle => hub != null || ShipTarget != null;
+
+    // ---- what the battle's objects share while it runs ----
+
+    /// <summary>The hit a beam's damage cast fills; nothing keeps it past the cast.</summary>
+    internal RaycastHit2D[] BeamHits { get; } = new RaycastHit2D[1];
+
+    /// <summary>The six view planes the enemies' in-view test fills; nothing keeps them past the test.</summary>
+    internal Plane[] ViewPlanes { get; } = new Plane[6];
+
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a fault in the battle's data is met for the first time in this battle (so it is logged once).</summary>
+    public bool FirstReport(string key) => reported.Add(key);
+
+    // ---- what the battle's guns fire (tests and the benchmark listen here) ----
+
+    /// <summary>Each regular burst a ship of this battle starts.</summary>
+    public event Action<BaseMainShipController>? ShipBurstStarted;
+
+    /// <summary>Each bullet a ship of this battle takes from the pool, after its damage is set.</summary>
+    public event Action<BaseMainShipController, BaseBulletPlayer>? ShipBulletFired;
+
+    /// <summary>Each normal bullet a drone of this battle takes from the pool, after its damage is set.</summary>
+    public event Action<BaseDroneController, BaseBulletPlayer>? DroneBulletFired;
+
+    /// <summary>Each bullet a drone's gunner unit of this battle fires (drones 2 and 4).</summary>
+    public event Action<Behaviour, BaseBulletPlayer>? DroneUnitBulletFired;
+
+    internal void OnShipBurst(BaseMainShipController ship) => ShipBurstStarted?.Invoke(ship);
+    internal void OnShipBullet(BaseMainShipController ship, BaseBulletPlayer bullet) => ShipBulletFired?.Invoke(ship, bullet);
+    internal void OnDroneBullet(BaseDroneController drone, BaseBulletPlayer bullet) => DroneBulletFired?.Invoke(drone, bullet);
+    internal void OnDroneUnitBullet(Behaviour unit, BaseBulletPlayer bullet) => DroneUnitBulletFired?.Invoke(unit, bullet);
 
     // ---- score and drops ----
 

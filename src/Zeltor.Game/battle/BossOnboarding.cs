@@ -40,7 +40,7 @@ public class BossOnboarding : BossMode.BossModeBossController
     public override void onFire()
     {
         SequenceStep = 1;
-        _onboarding = LevelManager.instance?._shipManager as OnboardingManager;
+        _onboarding = Battle.Hub?._shipManager as OnboardingManager;
         Talk("tutorial_npc_1", BeginFire);
     }
 

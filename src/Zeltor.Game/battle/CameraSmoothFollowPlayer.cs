@@ -14,11 +14,12 @@ public class CameraSmoothFollowPlayer : Behaviour
     public const float aspectDefault = 0.75f;
     public const float PortraitAspect = 0.5625f;
 
-    public void onInitialize()
+    /// <summary>Follows the ship of <paramref name="hub"/>'s battle through its camera.</summary>
+    public void onInitialize(LevelManager hub)
     {
         m_transform = transform;
-        tfPlayer = LevelManager.InstanceShip?.transform;
-        var cam = LevelManager.instance?.currentCamera ?? Camera.main;
+        tfPlayer = hub._shipManager?.shipController?.transform;
+        var cam = hub.currentCamera ?? Camera.main;
         if (cam == null) return;
         if (GameManager.Instance.modeGame == (int)GameMode.BOSS_ZELTOR && cam.aspect < PortraitAspect)
         {

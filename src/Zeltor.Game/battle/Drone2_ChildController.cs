@@ -21,16 +21,6 @@ public class Drone2_ChildController : BattleBehaviour
     private Action? tick;
     private bool ticking;
 
-    // who listens belongs to the current world
-    private sealed class WorldEvents
-    {
-        public Action<Drone2_ChildController, BaseBulletPlayer>? BulletFired;
-    }
-    private static WorldEvents Ev => World.State<WorldEvents>();
-
-    /// <summary>Every bullet a gunner fires (tests listen).</summary>
-    public static event Action<Drone2_ChildController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
-
     public override void Awake()
     {
         m_transform = transform;
@@ -46,7 +36,7 @@ public class Drone2_ChildController : BattleBehaviour
     public void onEnable()
     {
         isFire = true;
-        m_target = LevelManager.InstanceShip?.GetRandomEnemy(VIEW);
+        m_target = Battle.Ship?.GetRandomEnemy(VIEW);
         JoinTick();
         StopAllCoroutines();
         StartCoroutine(Fire());
@@ -73,7 +63,7 @@ public class Drone2_ChildController : BattleBehaviour
                 if (b != null)
                 {
                     b.SetDamage(damage);
-                    Ev.BulletFired?.Invoke(this, b);
+                    Battle.OnDroneUnitBullet(this, b);
                 }
             }
             yield return wait;
@@ -91,7 +81,7 @@ public class Drone2_ChildController : BattleBehaviour
         else
         {
             direction = Vector3.UnitY;
-            if (Time.frameCount % 3 == 0) m_target = LevelManager.InstanceShip?.GetRandomEnemy(VIEW);
+            if (Time.frameCount % 3 == 0) m_target = Battle.Ship?.GetRandomEnemy(VIEW);
         }
         var look = BaseDroneController.LookAt(direction);
         t.rotation = smoothing ? QuaternionUtil.Slerp(t.rotation, look, speed * Time.deltaTime) : look;
@@ -99,18 +89,16 @@ public class Drone2_ChildController : BattleBehaviour
 
     private void JoinTick()
     {
-        var hub = LevelManager.instance;
-        if (hub == null || ticking) return;
+        if (ticking) return;
         tick ??= onUpdate;
-        hub.onUpdateEvent += tick;
+        Battle.AddTick(tick);
         ticking = true;
     }
 
     private void LeaveTick()
     {
         if (!ticking) return;
-        var hub = LevelManager.instance;
-        if (hub != null && tick != null) hub.onUpdateEvent -= tick;
+        if (tick != null) Battle.RemoveTick(tick);
         ticking = false;
     }
 

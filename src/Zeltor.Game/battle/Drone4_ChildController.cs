@@ -29,16 +29,6 @@ public class Drone4_ChildController : BattleBehaviour
     public Transform? firePointLeft, firePointRight;
     public int damage;
 
-    // who listens belongs to the current world
-    private sealed class WorldEvents
-    {
-        public Action<Drone4_ChildController, BaseBulletPlayer>? BulletFired;
-    }
-    private static WorldEvents Ev => World.State<WorldEvents>();
-
-    /// <summary>Every bullet a gunner fires (tests listen).</summary>
-    public static event Action<Drone4_ChildController, BaseBulletPlayer>? BulletFired { add => Ev.BulletFired += value; remove => Ev.BulletFired -= value; }
-
     public override void Awake()
     {
         m_transform = transform;
@@ -71,7 +61,7 @@ public class Drone4_ChildController : BattleBehaviour
 
     public override void OnDisable() => (m_transform ?? transform).DOKill();
 
-    private static BaseMainShipController? Ship => LevelManager.InstanceShip;
+    private BaseMainShipController? Ship => Battle.Ship;
 
     public override void Update()
     {
@@ -140,7 +130,7 @@ public class Drone4_ChildController : BattleBehaviour
         var b = go.GetComponent<BaseBulletPlayer>();
         if (b == null) return;
         b.SetDamage(damage);
-        Ev.BulletFired?.Invoke(this, b);
+        Battle.OnDroneUnitBullet(this, b);
     }
 
     /// <summary>Animation event of the arms; the gunner shows no muzzle.</summary>

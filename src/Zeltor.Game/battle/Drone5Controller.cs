@@ -61,10 +61,10 @@ public class Drone5Controller : BaseDroneController, ILaser
             l.gameObject.SetActive(true);
             l.onEnable();
         }
-        if (!laserTicking && LevelManager.instance is { } hub)
+        if (!laserTicking)
         {
             laserTick ??= onLaserUpdate;
-            hub.onUpdateEvent += laserTick;
+            Battle.AddTick(laserTick);
             laserTicking = true;
         }
     }
@@ -84,7 +84,7 @@ public class Drone5Controller : BaseDroneController, ILaser
     private void LeaveLaserTick()
     {
         if (!laserTicking) return;
-        if (LevelManager.instance is { } hub && laserTick != null) hub.onUpdateEvent -= laserTick;
+        if (laserTick != null) Battle.RemoveTick(laserTick);
         laserTicking = false;
     }
 

@@ -16,6 +16,8 @@ public class Drone5_ChildController : Behaviour, ILaser
     public int damage;
     private Action? tick;
     private bool ticking;
+    // the battle of the drone that carries the unit, whose tick it joins
+    private BattleContext? battle;
 
     public bool IsTicking => ticking;
 
@@ -24,6 +26,7 @@ public class Drone5_ChildController : Behaviour, ILaser
     {
         m_transform = transform;
         damage = value;
+        this.battle = battle;
         var left = TransformUtils.GetTransformRecursive(transform, "LaserLeft");
         var right = TransformUtils.GetTransformRecursive(transform, "LaserRight");
         var list = new List<LaserBeamDamageable>(2);
@@ -38,11 +41,10 @@ public class Drone5_ChildController : Behaviour, ILaser
 
     public void onEnable()
     {
-        m_target = LevelManager.InstanceShip?.GetRandomEnemy(VIEW);
-        var hub = LevelManager.instance;
-        if (hub == null || ticking) return;
+        m_target = battle?.Ship?.GetRandomEnemy(VIEW);
+        if (battle == null || ticking) return;
         tick ??= onUpdate;
-        hub.onUpdateEvent += tick;
+        battle.AddTick(tick);
         ticking = true;
     }
 
@@ -52,7 +54,7 @@ public class Drone5_ChildController : Behaviour, ILaser
         if (m_target == null || !m_target.gameObject.activeInHierarchy || !(m_target.GetComponent<Collider2D>()?.enabled ?? false))
         {
             foreach (var l in lasers) if (l.gameObject.activeSelf) l.gameObject.SetActive(false);
-            m_target = LevelManager.InstanceShip?.GetRandomEnemy(VIEW);
+            m_target = battle?.Ship?.GetRandomEnemy(VIEW);
             t.rotation = Quaternion.Identity;
             return;
         }
@@ -95,8 +97,7 @@ public class Drone5_ChildController : Behaviour, ILaser
     private void LeaveTick()
     {
         if (!ticking) return;
-        var hub = LevelManager.instance;
-        if (hub != null && tick != null) hub.onUpdateEvent -= tick;
+        if (tick != null) battle?.RemoveTick(tick);
         ticking = false;
     }
 

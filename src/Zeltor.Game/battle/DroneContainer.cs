@@ -34,7 +34,7 @@ public class DroneContainer : Behaviour
     {
         ArgumentNullException.ThrowIfNull(battle);
         var go = new GameObject("DroneContainer");
-        if (LevelManager.instance != null) go.transform.SetParent(LevelManager.instance.transform, false);
+        if (battle.Hub != null) go.transform.SetParent(battle.Hub.transform, false);
         var c = go.AddComponent<DroneContainer>();
         c.battle = battle;
         c.Initialization(shipModel);

@@ -13,18 +13,22 @@ public class DroneMovement : Behaviour
     /// <summary>The share of the way to its place the drone moves each frame.</summary>
     public float speedFollow = 0.2f;
     private int playerIndex;
+    // the battle of the drone, whose ship it follows
+    private BattleContext? battle;
 
-    public void OnInitialize(int playerIndex)
+    /// <summary>Follows the ship of <paramref name="playerIndex"/> in the drone's battle.</summary>
+    public void OnInitialize(BattleContext battle, int playerIndex)
     {
         this.playerIndex = playerIndex;
+        this.battle = battle;
         m_transform = transform;
         m_target = FindTarget();
     }
 
     private Transform? FindTarget() => playerIndex switch
     {
-        ShipModel.INDEX_PLAYER_1 => LevelManager.InstanceShip?.transform,
-        ShipModel.INDEX_PLAYER_2 => LevelManager.InstancePeer?.transform,
+        ShipModel.INDEX_PLAYER_1 => battle?.Ship?.transform,
+        ShipModel.INDEX_PLAYER_2 => battle?.Peer?.transform,
         _ => null,
     };
 

@@ -246,7 +246,8 @@ public class HoldingShotSkillsController : ILaser
     private IEnumerator SkillIII()
     {
         var bomb = Spawn(prefabSkills.GetValueOrDefault(HoldingType.SKILL_III), FirePoint, Quaternion.Identity);
-        if (bomb != null) bomb.DelayDespawn(LevelManager.instance != null ? LevelManager.instance : (Behaviour)shipController, 1f);
+        var hub = shipController.Battle.Hub;
+        if (bomb != null) bomb.DelayDespawn(hub != null ? hub : (Behaviour)shipController, 1f);
         float r = BOMB_RADIUS;
         var mask = CommonUtils.GetAllEnemyLayer();
         for (int blast = 0; blast < 3; blast++)

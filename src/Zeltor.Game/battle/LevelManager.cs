@@ -14,20 +14,21 @@ namespace Zeltor.Game.Battle;
 /// </summary>
 public class LevelManager : Behaviour, IPvPCallbacks
 {
-    // this type's state belongs to the current world: a new world starts it afresh
+    // the hub of the world's battle scene: it puts itself here as it wakes and takes itself out as it goes
     private sealed class WorldState
     {
-        public LevelManager? instance_;
+        public LevelManager? hub;
     }
     private static WorldState St => World.State<WorldState>();
 
-    private static LevelManager? instance_ { get => St.instance_; set => St.instance_ = value; }
-
-    /// <summary>The live battle hub; a destroyed hub no longer counts.</summary>
+    /// <summary>The live battle hub (its battle is <see cref="Battle"/>); a destroyed hub no longer counts.</summary>
     public static LevelManager? instance
     {
-        get => instance_ != null ? instance_ : null;
-        private set => instance_ = value;
+        get
+        {
+            var hub = St.hub;
+            return hub != null ? hub : null;
+        }
     }
 
     public ShipManager? _shipManager;
@@ -66,7 +67,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
     public override void Awake()
     {
         // a hub whose scene is gone (or a world that was thrown away) no longer counts
-        if (instance == null || instance.gameObject.scene == null || !instance.gameObject.scene.isLoaded) instance = this;
+        if (instance == null || instance.gameObject.scene == null || !instance.gameObject.scene.isLoaded) St.hub = this;
         battle = BattleContext.ForHub(this, GameServices.Current);
         spawnItems = new SpawnItems(this);
         if (cameraMoving == null) cameraMoving = GameObject.Find("ContainerCamera")?.GetComponent<CameraSmoothFollowPlayer>();
@@ -92,7 +93,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
             _shipManager.onStart();
             chatController = new ChatMultiPlayer(CanvasInGame, this, false, false);
             chatController.OnStart();
-            cameraMoving?.onInitialize();
+            cameraMoving?.onInitialize(this);
             Online.PhotonClient.PhotonClientApi.AddCallbackTarget(this);
             GameServices.Current.Audio.changeMusicOnboarding();
             BattleLevel = 45;
@@ -107,7 +108,7 @@ public class LevelManager : Behaviour, IPvPCallbacks
         bool chatShown = (player.GameType == 10 || player.GameType == 50) && mode != GameMode.BOSS_ZELTOR;
         chatController = new ChatMultiPlayer(CanvasInGame, this, chatShown, true);
         chatController.OnStart();
-        cameraMoving?.onInitialize();
+        cameraMoving?.onInitialize(this);
         Online.PhotonClient.PhotonClientApi.AddCallbackTarget(this);
 
         switch (mode)
@@ -207,7 +208,8 @@ public class LevelManager : Behaviour, IPvPCallbacks
 
     public override void OnDestroy()
     {
-        if (instance_ == this) instance_ = null;
+        var st = St;
+        if (ReferenceEquals(st.hub, this)) st.hub = null;
     }
 
     public override void OnApplicationQuit()

@@ -14,10 +14,10 @@ public class MagnetController
 
     public MagnetController(Transform owner) { m_transform = owner; }
 
-    /// <summary>Takes the local ship as the thing to fly to, unless a player is set already.</summary>
-    public MagnetController onEnable()
+    /// <summary>Takes the battle's ship as the thing to fly to, unless a player is set already.</summary>
+    public MagnetController onEnable(BattleContext battle)
     {
-        if (m_player == null) m_player = LevelManager.InstanceShip?.transform;
+        if (m_player == null) m_player = battle.Ship?.transform;
         return this;
     }
 

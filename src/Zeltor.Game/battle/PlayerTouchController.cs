@@ -35,7 +35,7 @@ public class PlayerTouchController : BattleBehaviour
         controller = ship;
         groupSkillBtn = skillGroup;
         // the camera that carries the shaker; the battle rig's camera otherwise
-        m_camera = CameraShaker.Instance?.GetComponent<Camera>() ?? LevelManager.instance?.currentCamera ?? Camera.main;
+        m_camera = CameraShaker.Instance?.GetComponent<Camera>() ?? Battle.Hub?.currentCamera ?? Camera.main;
         maxOrthographicSizeY = m_camera?.orthographicSize ?? 6f;
         maxOrthographicSizeX = maxOrthographicSizeY * aspectDefault;
         m_transform = ship.transform;
@@ -173,7 +173,7 @@ public class PlayerTouchController : BattleBehaviour
         if (isPointer) { ignoreRaycast = false; return; }
         ignoreRaycast = true;
         controller?.playerHealth?.onInVisible();
-        LevelManager.instance?.chatController?.hide();
+        Battle.Hub?.chatController?.hide();
     }
 
     public void OnTouchUp(bool isPointer)

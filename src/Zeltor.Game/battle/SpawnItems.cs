@@ -97,7 +97,7 @@ public class SpawnItems
 
     public bool SpawnHealth(Vector3 position)
     {
-        var ship = LevelManager.InstanceShip;
+        var ship = controller.Battle.Ship;
         if (ship?.ship == null || ship.ship.MaxHealth <= 0 || Time.time <= timeSpawnHealth) return false;
         bool pass = isBattlePass;
         float want = 100f - 100f * ship.ship.Health / ship.ship.MaxHealth + (pass ? 10f : 0f);

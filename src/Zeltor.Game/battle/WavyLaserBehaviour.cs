@@ -52,7 +52,7 @@ public class WavyLaserBehaviour : BattleBehaviour, WavyLaserBehaviour.WavyLaserL
         LayerToHit = CommonUtils.GetAllEnemyLayer();
     }
 
-    public override void OnEnable() => Damage = LevelManager.InstanceShip?.damageEachShot ?? 0;
+    public override void OnEnable() => Damage = Battle.Ship?.damageEachShot ?? 0;
 
     public void ActiveFire() => isDamage = true;
     public void StopFire() => isDamage = false;

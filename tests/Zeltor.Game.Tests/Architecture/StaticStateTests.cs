@@ -1,4 +1,8 @@
+using System.Collections.Immutable;
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using Zeltor.ContentGen;
 using Zeltor.Engine;
@@ -8,8 +12,9 @@ namespace Zeltor.Game.Tests.Architecture;
 /// <summary>
 /// Holds the game's settable static state to the checked-in list <c>allowed-statics.txt</c>: every static field
 /// that is not read-only, every static property with a setter (with or without bodies), and every per-world
-/// facade (a type keeping a nested <c>WorldState</c> behind static accessors). A new one fails, and so does a
-/// listed one that is gone, so the list only shrinks.
+/// facade (a type keeping a nested <c>WorldState</c>, or any type of its own it asks the world for through
+/// <c>World.State</c>, behind static accessors). A new one fails, and so does a listed one that is gone, so the
+/// list only shrinks.
 /// </summary>
 public class StaticStateTests
 {
@@ -52,6 +57,7 @@ public class StaticStateTests
             Of("static", "Plain.Counter"),
             Of("static", "Plain.Level"),      // an auto-property, private setter
             Of("world", "Facade"),
+            Of("world", "Listened"),          // world state under another name
         }, found.Order(StringComparer.Ordinal));
     }
 
@@ -84,7 +90,53 @@ public class StaticStateTests
             foreach (var p in type.GetProperties(Statics))
                 if (p.SetMethod != null) found.Add($"static {name}.{p.Name}");
         }
+        foreach (var kept in KeptInTheWorld(assembly))
+        {
+            var owner = kept.DeclaringType ?? kept;
+            if (!Generated(owner) && which(owner)) found.Add($"world {owner.FullName}");
+        }
         return found;
+    }
+
+    /// <summary>Every type of the assembly its code asks the world for, as <c>World.State&lt;T&gt;()</c>'s T.</summary>
+    private static HashSet<Type> KeptInTheWorld(Assembly assembly)
+    {
+        using var stream = File.OpenRead(assembly.Location);
+        using var pe = new PEReader(stream);
+        var md = pe.GetMetadataReader();
+        var types = new TypeOf(assembly.ManifestModule);
+        var kept = new HashSet<Type>();
+        for (int row = 1; row <= md.GetTableRowCount(TableIndex.MethodSpec); row++)
+        {
+            var spec = md.GetMethodSpecification(MetadataTokens.MethodSpecificationHandle(row));
+            if (spec.Method.Kind != HandleKind.MemberReference) continue;
+            var method = md.GetMemberReference((MemberReferenceHandle)spec.Method);
+            if (md.GetString(method.Name) != nameof(World.State) || method.Parent.Kind != HandleKind.TypeReference) continue;
+            var parent = md.GetTypeReference((TypeReferenceHandle)method.Parent);
+            if (md.GetString(parent.Name) != nameof(World) || md.GetString(parent.Namespace) != typeof(World).Namespace) continue;
+            foreach (var t in spec.DecodeSignature(types, null))
+                if (t != null) kept.Add(t);
+        }
+        return kept;
+    }
+
+    /// <summary>The assembly's own types a signature names; anything else is left out.</summary>
+    private sealed class TypeOf(Module module) : ISignatureTypeProvider<Type?, object?>
+    {
+        public Type? GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => module.ResolveType(MetadataTokens.GetToken(handle));
+        public Type? GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => null;
+        public Type? GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) => null;
+        public Type? GetGenericInstantiation(Type? genericType, ImmutableArray<Type?> typeArguments) => genericType;
+        public Type? GetArrayType(Type? elementType, ArrayShape shape) => null;
+        public Type? GetSZArrayType(Type? elementType) => null;
+        public Type? GetByReferenceType(Type? elementType) => null;
+        public Type? GetPointerType(Type? elementType) => null;
+        public Type? GetPinnedType(Type? elementType) => null;
+        public Type? GetModifiedType(Type? modifier, Type? unmodifiedType, bool isRequired) => unmodifiedType;
+        public Type? GetFunctionPointerType(MethodSignature<Type?> signature) => null;
+        public Type? GetGenericMethodParameter(object? genericContext, int index) => null;
+        public Type? GetGenericTypeParameter(object? genericContext, int index) => null;
+        public Type? GetPrimitiveType(PrimitiveTypeCode typeCode) => null;
     }
 
     // closures and state machines the compiler writes (their static caches are not state of the game)
@@ -128,6 +180,13 @@ public class StaticStateTests
             private static WorldState St => World.State<WorldState>();
             public static int Slot { get => St.Slot; set => St.Slot = value; }
             public static int Read => St.Slot;
+        }
+
+        public static class Listened
+        {
+            private sealed class Listeners { public Action? Fired; }
+            private static Listeners Ev => World.State<Listeners>();
+            public static event Action? Fired { add => Ev.Fired += value; remove => Ev.Fired -= value; }
         }
 #pragma warning restore CS0067, CS0414, CS0169, CS0649, IDE0051, IDE0052, CA1823
     }

@@ -11,15 +11,6 @@ namespace Zeltor.Game.Bosses;
 /// </summary>
 public static class BossShots
 {
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public readonly HashSet<string> reported = new(StringComparer.Ordinal);
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static HashSet<string> reported => St.reported;
-
     /// <summary>Entry <paramref name="index"/> of the part's bullets, or null (logged once) when the table gives too few.</summary>
     public static BaseBullet? Entry(this BaseBossWeaponController part, int index)
     {
@@ -104,8 +95,8 @@ public static class BossShots
     private static void Report(BaseBossWeaponController part, string what)
     {
         string key = part.name + ": " + what;
-        lock (reported)
-            if (!reported.Add(key)) return;
+        // once a battle; a part without one (tried on its own) says it each time
+        if (part.HasBattle && !part.Battle.FirstReport(key)) return;
         Log.Error("boss part " + key);
     }
 }

@@ -81,8 +81,8 @@ public class Boss6HeadRight : Boss6HeadDragon
         Release();
     }
 
-    private static PlayerTouchController? Touch => LevelManager.instance?._shipManager?.touchController;
-    private static BaseMainShipController? Ship => LevelManager.InstanceShip;
+    private PlayerTouchController? Touch => Battle.Hub?._shipManager?.touchController;
+    private BaseMainShipController? Ship => Battle.Ship;
 
     /// <summary>Whether this head's breath holds the ship frozen now.</summary>
     public bool IsFreezing => frozeTouch || blockedWeapon;

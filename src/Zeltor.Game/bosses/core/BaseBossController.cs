@@ -81,7 +81,6 @@ public abstract class BaseBossController : BattleBehaviour, IBossListener
     public void InitWithoutAnimation()
     {
         IsSetUp = true;
-        BossUtils.loadBoss();
         baseBoss = BossUtils.getBossByName(getBossName());
         if (baseBoss == null)
         {

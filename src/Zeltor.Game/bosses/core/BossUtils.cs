@@ -5,7 +5,7 @@ namespace Zeltor.Game.Bosses;
 /// <summary>
 /// The boss table "ZJson/all_boss": every campaign boss's health, damage and weapon rows, read into a
 /// dictionary by boss name. Set-up of a boss scales the record it looks up, so the table is read afresh
-/// for every boss and the factors never compound.
+/// for every boss and the factors never compound, nor reach another boss.
 /// </summary>
 public class BossUtils
 {
@@ -13,37 +13,29 @@ public class BossUtils
 
     public List<BaseBoss> listBoss = new();
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public readonly Dictionary<string, BaseBoss> dicBoss = new(StringComparer.Ordinal);
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    /// <summary>The records of the most recent read, by boss name.</summary>
-    public static Dictionary<string, BaseBoss> dicBoss => St.dicBoss;
-
     /// <summary>
-    /// Reads the table again. A table that is missing or does not read leaves the dictionary empty; rows
-    /// that break the table's rules are reported (and a repeated name keeps its first row).
+    /// A fresh read of the table, by boss name: records of their own, for the caller to scale. A table that is
+    /// missing or does not read gives none; rows that break the table's rules are reported (and a repeated name
+    /// keeps its first row).
     /// </summary>
-    public static void loadBoss()
+    public static Dictionary<string, BaseBoss> loadBoss()
     {
-        dicBoss.Clear();
+        var bosses = new Dictionary<string, BaseBoss>(StringComparer.Ordinal);
         BossUtils table;
         try { table = JsonHelper.LoadResource<BossUtils>(PATH); }
         catch (GameDataException e)
         {
             Log.Error("boss table: " + e.Message);
-            return;
+            return bosses;
         }
         foreach (var problem in Validate(table)) Log.Error("boss table: " + problem);
         foreach (var boss in table.listBoss ?? new List<BaseBoss>())
-            if (boss?.Name != null) dicBoss.TryAdd(boss.Name, boss);
+            if (boss?.Name != null) bosses.TryAdd(boss.Name, boss);
+        return bosses;
     }
 
-    /// <summary>The record stored under <paramref name="name"/>, or null when the table has none.</summary>
-    public static BaseBoss? getBossByName(string name) => dicBoss.TryGetValue(name, out var b) ? b : null;
+    /// <summary>The record of <paramref name="name"/> from a fresh read of the table, or null when the table has none.</summary>
+    public static BaseBoss? getBossByName(string name) => loadBoss().GetValueOrDefault(name);
 
     /// <summary>The first weapon row of <paramref name="boss"/> named exactly <paramref name="name"/>, or null.</summary>
     public static BaseWeapon? getWeaponByName(BaseBoss? boss, string name)

@@ -47,11 +47,11 @@ internal static class BulletKit
         else if (col.CompareTag(TagsManager.BOSS)) battle.BossHit(col, damage, at);
     }
 
-    /// <summary>A random enemy in the ship's view, or none (the ship's GetRandomEnemy).</summary>
-    public static Transform? RandomEnemy(float view) => LevelManager.InstanceShip?.GetRandomEnemy(view);
+    /// <summary>A random enemy in the view of the battle's ship, or none (the ship's GetRandomEnemy).</summary>
+    public static Transform? RandomEnemy(BattleContext battle, float view) => battle.Ship?.GetRandomEnemy(view);
 
-    /// <summary>The nearest enemy in the ship's view, or none.</summary>
-    public static Transform? NearestEnemy(float view) => LevelManager.InstanceShip?.GetNearestEnemy(view);
+    /// <summary>The nearest enemy in the view of the battle's ship, or none.</summary>
+    public static Transform? NearestEnemy(BattleContext battle, float view) => battle.Ship?.GetNearestEnemy(view);
 
     /// <summary>The node the enemies aim at now (the ship or its decoy), without registering.</summary>
     public static Transform? ShipTarget(BattleContext battle) => battle.ShipTarget?.GetTransform();

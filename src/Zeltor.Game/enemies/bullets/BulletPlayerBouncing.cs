@@ -79,7 +79,7 @@ public class BulletPlayerBouncing : BaseBulletPlayer
         }
         else if (Time.frameCount % 3 == 0)
         {
-            target = BulletKit.RandomEnemy(HomingBullet.VIEW);
+            target = BulletKit.RandomEnemy(Battle, HomingBullet.VIEW);
             if (m_rigid != null) m_rigid.angularVelocity = 0f;
         }
     }

@@ -34,7 +34,7 @@ public class HomingBullet : BaseBulletPlayer
         useCount++;
         isAlive = true;
         _speed = speed;
-        target = BulletKit.RandomEnemy(VIEW);
+        target = BulletKit.RandomEnemy(Battle, VIEW);
         timer = Time.time + BulletKit.Draw(rand, 10, (int)(delayHoming * 100f)) / 100f;
         Slot.Join();
     }
@@ -51,7 +51,7 @@ public class HomingBullet : BaseBulletPlayer
             direction = target!.position - t.position;
             t.rotation = QuaternionUtil.LerpUnclamped(t.rotation, QuaternionUtil.LookRotation2D(direction.XY()), _rotateSpeed * Time.deltaTime);
         }
-        else if (Time.frameCount % 3 == 0) target = BulletKit.RandomEnemy(VIEW);
+        else if (Time.frameCount % 3 == 0) target = BulletKit.RandomEnemy(Battle, VIEW);
     }
 
     public override IEnumerator delayDespawn(float delay)

@@ -9,7 +9,7 @@ public class HomingBulletForceSpeed : HomingBullet
     {
         useCount++;
         isAlive = true;
-        target = BulletKit.RandomEnemy(VIEW);
+        target = BulletKit.RandomEnemy(Battle, VIEW);
         _rotateSpeed = 0f;
         _speed = 0f;
         timer = 0f;

@@ -24,7 +24,7 @@ public class HomingBulletForceVelocity : BaseBulletPlayer
         delayHoming = 0f;
         BulletKit.SetVelocity(this, 0f);
         Slot.Join();
-        target = BulletKit.RandomEnemy(HomingBullet.VIEW);
+        target = BulletKit.RandomEnemy(Battle, HomingBullet.VIEW);
     }
 
     /// <summary>The speed it accelerates towards; it keeps its current speed for now.</summary>
@@ -52,7 +52,7 @@ public class HomingBulletForceVelocity : BaseBulletPlayer
                 t.rotation = QuaternionUtil.LerpUnclamped(t.rotation, QuaternionUtil.LookRotation2D(direction.XY()), rotateSpeed * Time.deltaTime);
             }
         }
-        else if (Time.frameCount % 3 == 0) target = BulletKit.RandomEnemy(HomingBullet.VIEW);
+        else if (Time.frameCount % 3 == 0) target = BulletKit.RandomEnemy(Battle, HomingBullet.VIEW);
         movingSpeed = Mathf.LerpUnclamped(movingSpeed, _speed, forceSpeed * Time.deltaTime);
         BulletKit.SetVelocity(this, movingSpeed);
     }

@@ -15,7 +15,7 @@ public class HomingBulletSlowDown : HomingBullet
         _speed = speed;
         _rotateSpeed = rotateSpeed;
         timer = Time.time + delayHoming;
-        if (target == null) target = BulletKit.RandomEnemy(VIEW);
+        if (target == null) target = BulletKit.RandomEnemy(Battle, VIEW);
         Slot.Join();
     }
 

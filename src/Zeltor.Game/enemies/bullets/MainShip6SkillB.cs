@@ -43,7 +43,7 @@ public class MainShip6SkillB : BattleBehaviour, ILaser
     /// <summary>A shot: a random enemy ahead of the ship, stepped by the battle tick; none ends it on the next tick.</summary>
     public void onEnable()
     {
-        m_target = BulletKit.RandomEnemy(VIEW);
+        m_target = BulletKit.RandomEnemy(Battle, VIEW);
         Slot.Join();
     }
 

@@ -30,7 +30,7 @@ public class PoisonCloud : BaseBulletEnemy
         if (!isAlive || other == null) return;
         if (other.CompareTag(TagsManager.player))
         {
-            LevelManager.instance?._shipManager?.onMoveSlow();
+            Battle.Hub?._shipManager?.onMoveSlow();
             Used();
         }
         else if (other.CompareTag(TagsManager.SHIELD_PLAYER)) Used();

@@ -131,7 +131,7 @@ public class BaseEnemyController : BattleBehaviour, IEnemy
     {
         if (isFire) return;
         if (shape == null) return;
-        if (!EnemyGeometry.TestPlanesAABB(EnemyGeometry.SharedPlanes(Camera.main), shape.bounds)) return;
+        if (!EnemyGeometry.TestPlanesAABB(EnemyGeometry.SharedPlanes(Battle, Camera.main), shape.bounds)) return;
         isFire = true;
         healthScript?.SetVisible(true);
     }

@@ -1,3 +1,5 @@
+using Zeltor.Game.Battle;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -10,15 +12,6 @@ public static class EnemyGeometry
     public const float DEFAULT_HALF_HEIGHT = 6f;
     public const float DEFAULT_ASPECT = 9f / 16f;
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public readonly Plane[] shared = new Plane[6];
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static Plane[] shared => St.shared;
-
     /// <summary>A fresh array of the main camera's six planes, normals pointing inwards.</summary>
     public static Plane[] CalculateFrustumPlanes(Camera? cam)
     {
@@ -27,11 +20,12 @@ public static class EnemyGeometry
         return p;
     }
 
-    /// <summary>The planes into a buffer the caller does not keep (no allocation).</summary>
-    internal static Plane[] SharedPlanes(Camera? cam)
+    /// <summary>The planes into the battle's buffer, which the caller does not keep (no allocation).</summary>
+    internal static Plane[] SharedPlanes(BattleContext battle, Camera? cam)
     {
-        Fill(cam, shared);
-        return shared;
+        var planes = battle.ViewPlanes;
+        Fill(cam, planes);
+        return planes;
     }
 
     private static void Fill(Camera? cam, Plane[] p)

@@ -40,7 +40,7 @@ public class BaseBomb : BattleBehaviour
     public virtual void onGeometryUpdate(Collider2D? shape)
     {
         if (isVisible || shape == null) return;
-        if (EnemyGeometry.TestPlanesAABB(EnemyGeometry.SharedPlanes(Camera.main), shape.bounds)) isVisible = true;
+        if (EnemyGeometry.TestPlanesAABB(EnemyGeometry.SharedPlanes(Battle, Camera.main), shape.bounds)) isVisible = true;
     }
 
     /// <summary>The main camera's six frustum planes.</summary>

@@ -20,7 +20,7 @@ public class Bomb1 : BaseBomb
         base.Awake();
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Dirt_Explosion");
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
-        magnetController = new MagnetController(transform) { m_player = Battle.ShipNode }.onEnable().onSetMagnetPower(RANGE, FORCE);
+        magnetController = new MagnetController(transform) { m_player = Battle.ShipNode }.onEnable(Battle).onSetMagnetPower(RANGE, FORCE);
     }
 
     public override void onUpdate()

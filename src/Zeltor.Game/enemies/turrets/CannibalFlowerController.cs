@@ -40,7 +40,7 @@ public class CannibalFlowerController : BaseTurretController
     public override void onGeometryUpdate(Collider2D? shape)
     {
         if (isFire || shape == null) return;
-        if (!EnemyGeometry.TestPlanesAABB(EnemyGeometry.SharedPlanes(Camera.main), shape.bounds)) return;
+        if (!EnemyGeometry.TestPlanesAABB(EnemyGeometry.SharedPlanes(Battle, Camera.main), shape.bounds)) return;
         isFire = true;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
@@ -28,21 +29,12 @@ internal static class TurretShots
         return QuaternionUtil.Euler(e.X, e.Y, e.Z + dz);
     }
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public readonly Dictionary<float, WaitForSeconds> waits = new();
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static Dictionary<float, WaitForSeconds> waits => St.waits;
+    // A wait holds nothing but its length and never changes, so one table of them serves every battle and
+    // world: nothing one battle does with a wait can reach another. Concurrent, as worlds may run side by side.
+    private static readonly ConcurrentDictionary<float, WaitForSeconds> waits = new();
 
     /// <summary>A wait of game time, shared: a wait object can be yielded again and again, and volleys wait a lot.</summary>
-    public static WaitForSeconds Wait(float seconds)
-    {
-        if (!waits.TryGetValue(seconds, out var w)) waits[seconds] = w = new WaitForSeconds(seconds);
-        return w;
-    }
+    public static WaitForSeconds Wait(float seconds) => waits.GetOrAdd(seconds, static s => new WaitForSeconds(s));
 
     /// <summary>Starts a looping effect (a particle stream, or a flash).</summary>
     public static void Start(GameObject? effect) => EnemyFx.Play(effect);

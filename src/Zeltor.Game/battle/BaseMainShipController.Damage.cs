@@ -78,7 +78,7 @@ public abstract partial class BaseMainShipController
                 if (item != null)
                 {
                     (listener as ShipManager)?.AddItemCollected(item.itemInfo?.Type ?? 0, item.itemInfo?.Amount ?? 0);
-                    SpawnItemsUtilities.SpawnUnitRewardEffect(go.transform.position, item.itemInfo?.Amount ?? 0);
+                    Battle.Hub?.spawnItems?.SpawnUnitRewardEffect(go.transform.position, item.itemInfo?.Amount ?? 0);
                 }
                 ZPoolingObject.Despawn(go);
                 break;
@@ -211,7 +211,7 @@ public abstract partial class BaseMainShipController
         foreach (var kv in items.ToList())
         {
             int code = kv.Key;
-            if (code is >= 3 and <= 5 or >= 11 and <= 22) SpawnItemsUtilities.SpawnItem(position, kv.Value);
+            if (code is >= 3 and <= 5 or >= 11 and <= 22) Battle.Hub?.spawnItems?.spawnItem(position, kv.Value);
             else kept.Add((code, kv.Value.Amount));
         }
         items.Clear();

@@ -328,9 +328,9 @@ public sealed class BattleContext
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     /// <summary>Whether a fault in the battle's data is met for the first time in this battle (so it is logged once).</summary>
-    public bool FirstReport(string key) => reported.Add(key);
+    internal bool FirstReport(string key) => reported.Add(key);
 
-    // ---- what the battle's guns fire (tests and the benchmark listen here) ----
+    // ---- what the battle's guns fire (tests listen here) ----
 
     /// <summary>Each regular burst a ship of this battle starts.</summary>
     public event Action<BaseMainShipController>? ShipBurstStarted;

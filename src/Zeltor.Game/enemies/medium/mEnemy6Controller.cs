@@ -90,6 +90,6 @@ public class mEnemy6Controller : Base_mEnemyController
     public override void onSpawnItems()
     {
         if (Battle.Mode != GameMode.CAMPAIGN || Battle.CompletedThisLevel) return;
-        SpawnItemsUtilities.SpawnPuzzleOrChipset(transform.position);
+        Battle.Hub?.spawnItems?.SpawnPuzzleOrChipset(transform.position);
     }
 }

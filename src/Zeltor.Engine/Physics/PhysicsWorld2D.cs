@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     public int ColliderCount => colliderCount - colliderHoles;
     public int BodyCount => bodyCount - bodyHoles;
-    public int ContactCount => live.Count;
+    public int ContactCount => liveCount;
     internal int BodyVersion => bodyVersion;
     internal void BumpBodyVersion() { bodyVersion++; dirty = true; }
 
@@ -260,7 +260,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     public void Shutdown()
     {
         queue.Clear();
-        live.Clear();
+        liveCount = 0;
         endedCount = 0;
         Array.Clear(pairKey);
     }

@@ -41,7 +41,10 @@ public sealed partial class PhysicsWorld2D
         public long hookStamp;
     }
 
-    private readonly List<Contact> live = new();
+    // the live contacts, by their records, and the last step each was seen in, side by side: the diff reads
+    // these in order to find the contacts no pair kept, without visiting each contact's links
+    private int liveCount;
+    private int[] liveSeen = new int[256];
     private readonly Stack<Contact> contactPool = new();
     private readonly List<ContactEvent> queue = new();
     private readonly List<ContactEvent> enters = new(), stays = new(), exits = new();
@@ -54,8 +57,7 @@ public sealed partial class PhysicsWorld2D
     private struct Links
     {
         public long key;         // the pair's key in the pair table
-        public int lastSeen;
-        public int livePos;      // where the contact sits in `live`
+        public int livePos;      // where the contact sits among the live ones
         public bool trigger;
         public bool bothHeard;   // both sides heard "enter"
         public int prevA, nextA, prevB, nextB;
@@ -66,7 +68,7 @@ public sealed partial class PhysicsWorld2D
 
     // Contacts ended by a collider leaving physics, still in the pair table and on the other side's list: let
     // go at the start of the next diff, so switching a collider off (a bullet going back to its pool) does
-    // little more than say "exit". They are out of `live` at once, so its order is as if they were gone.
+    // little more than say "exit". They leave the live ones at once, so its order is as if they were gone.
     private int[] ended = new int[64];
     private int endedCount;
 
@@ -89,7 +91,6 @@ public sealed partial class PhysicsWorld2D
     }
 
     private Links[] links = new Links[256];
-    // the records of `live`, side by side with it
     private int[] liveRec = new int[256];
     private readonly List<Contact> records = new();
 
@@ -117,7 +118,7 @@ public sealed partial class PhysicsWorld2D
     private void AddPairKey(long key, int rec)
     {
         // the table also holds the ended contacts not yet let go of
-        if ((live.Count + endedCount + 1) * 2 > pairKey.Length) GrowPairTable();
+        if ((liveCount + endedCount + 1) * 2 > pairKey.Length) GrowPairTable();
         int i = PairHome(key);
         while (pairKey[i] != 0) i = (i + 1) & pairMask;
         pairKey[i] = key;
@@ -130,9 +131,9 @@ public sealed partial class PhysicsWorld2D
         pairKey = new long[n];
         pairRec = new int[n];
         pairMask = n - 1;
-        for (int k = 0; k < live.Count; k++)
+        for (int k = 0; k < liveCount; k++)
         {
-            int rec = live[k].rec;
+            int rec = liveRec[k];
             int i = PairHome(links[rec].key);
             while (pairKey[i] != 0) i = (i + 1) & pairMask;
             pairKey[i] = links[rec].key;
@@ -191,7 +192,7 @@ public sealed partial class PhysicsWorld2D
                     enters.Add(new ContactEvent { kind = EventKind.Enter, contact = opened, generation = opened.generation });
                     continue;
                 }
-                ls.lastSeen = stepIndex;
+                liveSeen[ls.livePos] = stepIndex;
                 // a trigger contact has no normal, point or velocity to refresh
                 if (!p.trigger) { var sc = records[rec]; sc.normal = p.normal; sc.point = p.point; sc.relativeVelocity = p.relativeVelocity; }
                 if (ls.bothHeard)
@@ -208,10 +209,10 @@ public sealed partial class PhysicsWorld2D
                 enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
             }
         }
-        for (int i = live.Count - 1; i >= 0; i--)
+        for (int i = liveCount - 1; i >= 0; i--)
         {
-            if (links[liveRec[i]].lastSeen == stepIndex) continue;
-            var c = live[i];
+            if (liveSeen[i] == stepIndex) continue;
+            var c = records[liveRec[i]];
             exits.Add(ExitOf(c));
             Remove(c);
         }
@@ -235,11 +236,10 @@ public sealed partial class PhysicsWorld2D
     private void ReserveContacts(int n)
     {
         if (records.Count < n) AddRecords(Room(records.Count, n) - records.Count);
-        if (liveRec.Length < n) Array.Resize(ref liveRec, Room(liveRec.Length, n));
+        if (liveRec.Length < n) { int size = Room(liveRec.Length, n); Array.Resize(ref liveRec, size); Array.Resize(ref liveSeen, size); }
         if (ended.Length < n) Array.Resize(ref ended, Room(ended.Length, n));
         while ((n + 1) * 2 > pairKey.Length) GrowPairTable();
         ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n); ReserveList(exits, n);
-        if (live.Capacity < n) live.Capacity = Room(live.Capacity, n);
     }
 
     private static void ReserveList(List<ContactEvent> list, int n)
@@ -250,7 +250,7 @@ public sealed partial class PhysicsWorld2D
     private Contact Open(ref Pair p)
     {
         // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
-        if (contactPool.Count == 0) AddRecords(Math.Max(32, live.Count / 2));
+        if (contactPool.Count == 0) AddRecords(Math.Max(32, liveCount / 2));
         var c = contactPool.Pop();
         c.a = colliders[p.ia]; c.b = colliders[p.ib];
         c.trigger = p.trigger;
@@ -260,15 +260,14 @@ public sealed partial class PhysicsWorld2D
         ref var l = ref links[c.rec];
         l.idA = (int)(p.key >> 32); l.idB = (int)p.key;
         l.key = p.key;
-        l.lastSeen = stepIndex;
         l.trigger = p.trigger;
         l.bothHeard = false;
         l.offA = l.offB = false;
-        l.livePos = live.Count;
+        l.livePos = liveCount;
         AddPairKey(l.key, c.rec);
-        if (live.Count == liveRec.Length) Array.Resize(ref liveRec, liveRec.Length * 2);
-        liveRec[live.Count] = c.rec;
-        live.Add(c);
+        if (liveCount == liveRec.Length) { Array.Resize(ref liveRec, liveCount * 2); Array.Resize(ref liveSeen, liveCount * 2); }
+        liveRec[liveCount] = c.rec;
+        liveSeen[liveCount++] = stepIndex;
         Attach(p.ia, c.rec, true);
         Attach(p.ib, c.rec, false);
         return c;
@@ -305,22 +304,24 @@ public sealed partial class PhysicsWorld2D
     private void Remove(Contact c)
     {
         ref var l = ref links[c.rec];
-        int i = l.livePos;
-        int last = live.Count - 1;
         RemovePairSlot(FindPairSlot(l.key));
-        if (i != last)
-        {
-            live[i] = live[last];
-            int movedRec = liveRec[i] = liveRec[last];
-            links[movedRec].livePos = i;
-        }
-        live.RemoveAt(last);
+        TakeOutOfLive(l.livePos);
         Detach(l.slotA, c.rec, true);
         Detach(l.slotB, c.rec, false);
         c.alive = false;
         c.generation++;
         c.a = null!; c.b = null!;
         contactPool.Push(c);
+    }
+
+    /// <summary>Takes the live contact at <paramref name="i"/> out of the live ones; the last takes its place.</summary>
+    private void TakeOutOfLive(int i)
+    {
+        int last = --liveCount;
+        if (i == last) return;
+        int movedRec = liveRec[i] = liveRec[last];
+        liveSeen[i] = liveSeen[last];
+        links[movedRec].livePos = i;
     }
 
     /// <summary>Puts a contact at the front of the list of the collider in <paramref name="slot"/>, on its side a or b.</summary>
@@ -365,14 +366,7 @@ public sealed partial class PhysicsWorld2D
             if (c.alive)
             {
                 if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
-                int i = l.livePos, last = live.Count - 1;
-                if (i != last)
-                {
-                    live[i] = live[last];
-                    int movedRec = liveRec[i] = liveRec[last];
-                    links[movedRec].livePos = i;
-                }
-                live.RemoveAt(last);
+                TakeOutOfLive(l.livePos);
                 c.alive = false;
                 c.generation++;
                 if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);

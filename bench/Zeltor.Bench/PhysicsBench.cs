@@ -204,7 +204,11 @@ public class PhysicsBench
         r.Add(("re-activations", us(respawnTicks)));
         r.Add(("their moves", us(moveTicks)));
         double each(long t) => respawns == 0 ? 0 : t * 1e9 / System.Diagnostics.Stopwatch.Frequency / respawns;
-        r.Add(("ns a despawn", each(Hits.despawnTicks)));
+        // each despawn is timed on its own, inside its callback, and so also counts one read of the clock; the
+        // moves and re-activations are timed as whole loops: take the clock's own cost off the despawns
+        double clock = ClockTicks();
+        r.Add(("ns a despawn", each(Hits.despawnTicks - (long)(clock * respawns))));
+        r.Add(("  ns the clock added to it", each((long)(clock * respawns))));
         r.Add(("ns a re-activation", each(respawnTicks)));
         r.Add(("ns a move", each(moveTicks)));
         r.Add(("bullets despawned a step", respawns / (double)steps));
@@ -212,6 +216,23 @@ public class PhysicsBench
         r.Add(("contacts begun a step", enters / (double)steps));
         r.Add(("live contacts after a step", contacts / (double)steps));
         return r;
+    }
+
+    /// <summary>The ticks between two reads of the clock straight after each other (the least of several runs).</summary>
+    private static double ClockTicks()
+    {
+        double best = double.MaxValue;
+        for (int run = 0; run < 5; run++)
+        {
+            long sum = 0;
+            for (int i = 0; i < 20_000; i++)
+            {
+                long a = System.Diagnostics.Stopwatch.GetTimestamp();
+                sum += System.Diagnostics.Stopwatch.GetTimestamp() - a;
+            }
+            best = Math.Min(best, sum / 20_000.0);
+        }
+        return best;
     }
 
     /// <summary>Thread CPU microseconds of a grid rebuild and of a pair search, each the median of <paramref name="runs"/> on the same shapes.</summary>

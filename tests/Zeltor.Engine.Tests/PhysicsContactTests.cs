@@ -306,6 +306,45 @@ public class PhysicsContactTests : EngineTest
         Assert.All(on, b => Assert.Equal(Inside(b) ? "enter:target" : null, b.log.LastOrDefault()));
     }
 
+    /// <summary>
+    /// Two big triggers that overlap while bullets stream through first one and then the other: the side with
+    /// more contacts changes from step to step, and their own contact must still be the one it was.
+    /// </summary>
+    [Fact]
+    public void Two_colliders_that_touch_many_others_keep_one_contact_as_their_numbers_change()
+    {
+        var left = Body("left", new(-0.5f, 0), Vector2.Zero, radius: 1f);
+        var right = Body("right", new(0.5f, 0), Vector2.Zero, radius: 1f);
+        // a column of bullets over each, flying down through it at different times
+        var bullets = new List<Recorder>();
+        for (int i = 0; i < 12; i++)
+        {
+            bullets.Add(Body("l" + i, new(-1f, 1.5f + i * 0.1f), new(0, -6f), radius: 0.02f));
+            bullets.Add(Body("r" + i, new(1f, 4f + i * 0.1f), new(0, -6f), radius: 0.02f));
+        }
+        int mostOnLeft = 0, mostOnRight = 0;
+        var lc = left.GetComponent<Collider2D>()!;
+        var rc = right.GetComponent<Collider2D>()!;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Step(1);
+            mostOnLeft = Math.Max(mostOnLeft, bullets.Count(b => b.GetComponent<Collider2D>()!.IsTouching(lc)));
+            mostOnRight = Math.Max(mostOnRight, bullets.Count(b => b.GetComponent<Collider2D>()!.IsTouching(rc)));
+            Assert.True(lc.IsTouching(rc));
+        }
+        // each in turn had many more contacts than the other
+        Assert.True(mostOnLeft >= 8 && mostOnRight >= 8, $"at most {mostOnLeft} on the left, {mostOnRight} on the right");
+        foreach (var (self, other) in new[] { (left, "right"), (right, "left") })
+        {
+            var heard = self.log.Where(l => l.EndsWith(":" + other, StringComparison.Ordinal)).ToList();
+            Assert.Equal("enter:" + other, heard[0]);
+            Assert.All(heard.Skip(1), l => Assert.Equal("stay:" + other, l));
+            Assert.True(heard.Count > 50, $"{heard.Count} callbacks");
+        }
+        // and every bullet met the one it flew through once
+        Assert.All(bullets, b => Assert.Equal(b.name[0] == 'l' ? ["enter:left", "exit:left"] : ["enter:right", "exit:right"], b.log.Where(l => !l.StartsWith("stay", StringComparison.Ordinal))));
+    }
+
     [Fact]
     public void The_layer_matrix_keeps_layers_apart_and_static_pairs_never_meet()
     {

@@ -262,7 +262,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         queue.Clear();
         liveCount = 0;
         endedCount = 0;
-        Array.Clear(pairKey);
+        // nothing is in contact any more
+        for (int i = 0; i < colliderCount; i++) { info[i].contactHead = -1; info[i].contactCount = 0; }
     }
 
     /// <summary>Refreshes every collider's world shape and the grid from the transforms as they are now.</summary>

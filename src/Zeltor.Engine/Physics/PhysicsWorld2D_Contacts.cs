@@ -52,11 +52,12 @@ public sealed partial class PhysicsWorld2D
     private readonly Collision2D collisionA = new(), collisionB = new();
 
     // Per contact record: what the diff reads of a live contact, and each collider's list of contacts, which
-    // runs through these and starts at the collider's slot. Matching pairs, adding and ending contacts touch
-    // this small array, not the colliders and contacts themselves.
+    // runs through these and starts at the collider's slot. A pair's contact is found by walking the shorter of
+    // its two sides' lists (a bullet touches one or two things at a time), so opening and ending a contact
+    // only links and unlinks it. Matching pairs, adding and ending contacts touch this small array, not the
+    // colliders and contacts themselves.
     private struct Links
     {
-        public long key;         // the pair's key in the pair table
         public int livePos;      // where the contact sits among the live ones
         public bool trigger;
         public bool bothHeard;   // both sides heard "enter"
@@ -66,7 +67,7 @@ public sealed partial class PhysicsWorld2D
         public bool offA, offB;  // that side left physics and dropped the ended contact from its list already
     }
 
-    // Contacts ended by a collider leaving physics, still in the pair table and on the other side's list: let
+    // Contacts ended by a collider leaving physics, still on the other side's list: let
     // go at the start of the next diff, so switching a collider off (a bullet going back to its pool) does
     // little more than say "exit". They leave the live ones at once, so its order is as if they were gone.
     private int[] ended = new int[64];
@@ -78,9 +79,6 @@ public sealed partial class PhysicsWorld2D
         {
             int rec = ended[k];
             ref var l = ref links[rec];
-            // (a pair table grown since holds only the live contacts)
-            int at = FindPairSlot(l.key);
-            if (at >= 0 && pairRec[at] == rec) RemovePairSlot(at);
             if (!l.offA) Detach(l.slotA, rec, true);
             if (!l.offB) Detach(l.slotB, rec, false);
             var c = records[rec];
@@ -94,70 +92,23 @@ public sealed partial class PhysicsWorld2D
     private int[] liveRec = new int[256];
     private readonly List<Contact> records = new();
 
-    // the live contacts by pair: open addressing on the pair's key, the value the contact's record
-    private long[] pairKey = new long[1024];
-    private int[] pairRec = new int[1024];
-    private int pairMask = 1023;
-
-    /// <summary>A pair's key: the two registration ids, the smaller first (ids start at 1, so 0 is free).</summary>
-    private static long PairKey(int idA, int idB)
-        => idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
-
-    private int PairHome(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & pairMask;
-
-    private int FindPairSlot(long key)
+    /// <summary>
+    /// The record of the contact between the colliders in slots <paramref name="ia"/> and <paramref name="ib"/>, or -1.
+    /// An ended contact still on a list names a side that left, whose id no collider has any more.
+    /// </summary>
+    private int FindRec(int ia, int ib)
     {
-        for (int i = PairHome(key); ; i = (i + 1) & pairMask)
+        ref var sa = ref info[ia];
+        ref var sb = ref info[ib];
+        int id = sa.id, other = sb.id, rec = sa.contactHead;
+        if (sb.contactCount < sa.contactCount) { id = sb.id; other = sa.id; rec = sb.contactHead; }
+        while (rec >= 0)
         {
-            long k = pairKey[i];
-            if (k == key) return i;
-            if (k == 0) return -1;
+            ref var l = ref links[rec];
+            if (l.idA == id) { if (l.idB == other) return rec; rec = l.nextA; }
+            else { if (l.idA == other) return rec; rec = l.nextB; }
         }
-    }
-
-    private void AddPairKey(long key, int rec)
-    {
-        // the table also holds the ended contacts not yet let go of
-        if ((liveCount + endedCount + 1) * 2 > pairKey.Length) GrowPairTable();
-        int i = PairHome(key);
-        while (pairKey[i] != 0) i = (i + 1) & pairMask;
-        pairKey[i] = key;
-        pairRec[i] = rec;
-    }
-
-    private void GrowPairTable()
-    {
-        int n = pairKey.Length * 2;
-        pairKey = new long[n];
-        pairRec = new int[n];
-        pairMask = n - 1;
-        for (int k = 0; k < liveCount; k++)
-        {
-            int rec = liveRec[k];
-            int i = PairHome(links[rec].key);
-            while (pairKey[i] != 0) i = (i + 1) & pairMask;
-            pairKey[i] = links[rec].key;
-            pairRec[i] = rec;
-        }
-    }
-
-    /// <summary>Empties a slot of the pair table, moving back the entries after it that it kept from their home.</summary>
-    private void RemovePairSlot(int i)
-    {
-        int j = i;
-        while (true)
-        {
-            j = (j + 1) & pairMask;
-            long k = pairKey[j];
-            if (k == 0) break;
-            int home = PairHome(k);
-            bool stays = i <= j ? i < home && home <= j : i < home || home <= j;
-            if (stays) continue;
-            pairKey[i] = k;
-            pairRec[i] = pairRec[j];
-            i = j;
-        }
-        pairKey[i] = 0;
+        return -1;
     }
 
     /// <summary>The enters and exits the last step found (for the benchmarks' breakdown).</summary>
@@ -166,8 +117,8 @@ public sealed partial class PhysicsWorld2D
     /// <summary>The live contact of a pair.</summary>
     private Contact? Find(Collider2D a, Collider2D b)
     {
-        int s = FindPairSlot(PairKey(a.id, b.id));
-        return s < 0 ? null : records[pairRec[s]];
+        int rec = FindRec(a.slot, b.slot);
+        return rec < 0 ? null : records[rec];
     }
 
     private void Diff()
@@ -177,10 +128,9 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
-            int found = FindPairSlot(p.key);
-            if (found >= 0)
+            int rec = FindRec(p.ia, p.ib);
+            if (rec >= 0)
             {
-                int rec = pairRec[found];
                 ref var ls = ref links[rec];
                 if (ls.trigger != p.trigger)
                 {
@@ -232,13 +182,12 @@ public sealed partial class PhysicsWorld2D
         if (links.Length < records.Count) Array.Resize(ref links, Math.Max(records.Count, links.Length * 2));
     }
 
-    /// <summary>Room for <paramref name="n"/> live contacts: their records, the pair table, the step's event lists.</summary>
+    /// <summary>Room for <paramref name="n"/> live contacts: their records, the step's event lists.</summary>
     private void ReserveContacts(int n)
     {
         if (records.Count < n) AddRecords(Room(records.Count, n) - records.Count);
         if (liveRec.Length < n) { int size = Room(liveRec.Length, n); Array.Resize(ref liveRec, size); Array.Resize(ref liveSeen, size); }
         if (ended.Length < n) Array.Resize(ref ended, Room(ended.Length, n));
-        while ((n + 1) * 2 > pairKey.Length) GrowPairTable();
         ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n); ReserveList(exits, n);
     }
 
@@ -259,12 +208,10 @@ public sealed partial class PhysicsWorld2D
         c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
         ref var l = ref links[c.rec];
         l.idA = (int)(p.key >> 32); l.idB = (int)p.key;
-        l.key = p.key;
         l.trigger = p.trigger;
         l.bothHeard = false;
         l.offA = l.offB = false;
         l.livePos = liveCount;
-        AddPairKey(l.key, c.rec);
         if (liveCount == liveRec.Length) { Array.Resize(ref liveRec, liveCount * 2); Array.Resize(ref liveSeen, liveCount * 2); }
         liveRec[liveCount] = c.rec;
         liveSeen[liveCount++] = stepIndex;
@@ -304,7 +251,6 @@ public sealed partial class PhysicsWorld2D
     private void Remove(Contact c)
     {
         ref var l = ref links[c.rec];
-        RemovePairSlot(FindPairSlot(l.key));
         TakeOutOfLive(l.livePos);
         Detach(l.slotA, c.rec, true);
         Detach(l.slotB, c.rec, false);

@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld2D
     internal struct Pair
     {
         public int ia, ib;       // the slots, the side with the smaller id first
-        public long key;         // the pair's key in the contact table
+        public long key;         // the two sides' registration ids, the smaller first
         public int hooks;        // the contact callbacks either side listens for
         public bool trigger;
         public Vector2 normal, point, relativeVelocity;

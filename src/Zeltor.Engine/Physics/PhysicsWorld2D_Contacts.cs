@@ -22,23 +22,23 @@ public sealed partial class PhysicsWorld2D
 
         public Collider2D Other(Collider2D col) => ReferenceEquals(a, col) ? b : a;
         public Vector2 normal, point, relativeVelocity;
+        // once it ended: the callbacks each side listened for then, while the objects' components and bodies
+        // stay as they were (exitStamp is the HookStamp of then), so its exit passes over a side nobody listens on
+        public int exitHooksA, exitHooksB;
+        public long exitStamp;
     }
 
     private enum EventKind : byte { Enter, Stay, Exit }
 
+    /// <summary>
+    /// A callback to make: an enter or stay of a contact's life (its generation), or the exit of one that ended.
+    /// An ended contact's record is kept as it was until the queue is empty, so its exit reads it there.
+    /// </summary>
     private struct ContactEvent
     {
-        public EventKind kind;
-        public Contact? contact;
+        public Contact contact;
         public int generation;
-        // copies for exits, whose contact record may already be reused
-        public Collider2D a, b;
-        public bool trigger, deliveredA, deliveredB;
-        public Vector2 normal, point, relativeVelocity;
-        // the callbacks each side listened for when the exit was queued, while the objects' components and
-        // bodies stay as they were then (HookStamp): a side nobody listens on is passed over untouched
-        public int hooksA, hooksB;
-        public long hookStamp;
+        public EventKind kind;
     }
 
     // the live contacts, by their records, and the last step each was seen in, side by side: the diff reads
@@ -47,7 +47,8 @@ public sealed partial class PhysicsWorld2D
     private int[] liveSeen = new int[256];
     private readonly Stack<Contact> contactPool = new();
     private readonly List<ContactEvent> queue = new();
-    private readonly List<ContactEvent> enters = new(), stays = new(), exits = new();
+    private readonly List<ContactEvent> enters = new(), stays = new();
+    private int exitCount;
     private bool dispatching;
     private readonly Collision2D collisionA = new(), collisionB = new();
 
@@ -67,9 +68,9 @@ public sealed partial class PhysicsWorld2D
         public bool offA, offB;  // that side left physics and dropped the ended contact from its list already
     }
 
-    // Contacts ended by a collider leaving physics, still on the other side's list: let
-    // go at the start of the next diff, so switching a collider off (a bullet going back to its pool) does
-    // little more than say "exit". They leave the live ones at once, so its order is as if they were gone.
+    // Ended contacts, kept until their exits are said. One ended by a collider leaving physics is still on the
+    // other side's list until then, so switching a collider off (a bullet going back to its pool) does little
+    // more than say "exit". They leave the live ones at once, so its order is as if they were gone.
     private int[] ended = new int[64];
     private int endedCount;
 
@@ -86,6 +87,15 @@ public sealed partial class PhysicsWorld2D
             contactPool.Push(c);
         }
         endedCount = 0;
+    }
+
+    /// <summary>Ends a contact that left the live ones: it waits, as it was, for its exit to be said.</summary>
+    private void End(Contact c)
+    {
+        c.alive = false;
+        c.generation++;
+        if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);
+        ended[endedCount++] = c.rec;
     }
 
     private Links[] links = new Links[256];
@@ -112,7 +122,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>The enters and exits the last step found (for the benchmarks' breakdown).</summary>
-    internal (int enters, int exits) LastChanges => (enters.Count, exits.Count);
+    internal (int enters, int exits) LastChanges => (enters.Count, exitCount);
 
     /// <summary>The live contact of a pair.</summary>
     private Contact? Find(Collider2D a, Collider2D b)
@@ -123,8 +133,8 @@ public sealed partial class PhysicsWorld2D
 
     private void Diff()
     {
-        LetGoOfEnded();
-        enters.Clear(); stays.Clear(); exits.Clear();
+        enters.Clear(); stays.Clear();
+        exitCount = 0;
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
@@ -135,9 +145,7 @@ public sealed partial class PhysicsWorld2D
                 if (ls.trigger != p.trigger)
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
-                    var old = records[rec];
-                    exits.Add(ExitOf(old));
-                    Remove(old);
+                    Remove(records[rec]);
                     var opened = Open(ref p);
                     enters.Add(new ContactEvent { kind = EventKind.Enter, contact = opened, generation = opened.generation });
                     continue;
@@ -162,11 +170,8 @@ public sealed partial class PhysicsWorld2D
         for (int i = liveCount - 1; i >= 0; i--)
         {
             if (liveSeen[i] == stepIndex) continue;
-            var c = records[liveRec[i]];
-            exits.Add(ExitOf(c));
-            Remove(c);
+            Remove(records[liveRec[i]]);
         }
-        queue.AddRange(exits);
         queue.AddRange(enters);
         queue.AddRange(stays);
     }
@@ -188,7 +193,7 @@ public sealed partial class PhysicsWorld2D
         if (records.Count < n) AddRecords(Room(records.Count, n) - records.Count);
         if (liveRec.Length < n) { int size = Room(liveRec.Length, n); Array.Resize(ref liveRec, size); Array.Resize(ref liveSeen, size); }
         if (ended.Length < n) Array.Resize(ref ended, Room(ended.Length, n));
-        ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n); ReserveList(exits, n);
+        ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n);
     }
 
     private static void ReserveList(List<ContactEvent> list, int n)
@@ -220,26 +225,23 @@ public sealed partial class PhysicsWorld2D
         return c;
     }
 
-    private ContactEvent ExitOf(Contact c)
+    /// <summary>Ends a live contact and queues its exit for the sides that heard its enter.</summary>
+    private void QueueExit(Contact c)
     {
-        var e = new ContactEvent
-        {
-            kind = EventKind.Exit, a = c.a, b = c.b, trigger = c.trigger,
-            deliveredA = c.deliveredA, deliveredB = c.deliveredB,
-            normal = c.normal, point = c.point, relativeVelocity = c.relativeVelocity,
-        };
+        End(c);
+        if (!c.deliveredA && !c.deliveredB) return;
         // the sync's record of who listens holds while nothing changed since
         long stamp = HookStamp;
         if (stamp == syncHookStamp)
         {
             ref var l = ref links[c.rec];
             // only a side that heard "enter" hears "exit": the other side's slot is not even read
-            e.hooksA = c.deliveredA ? info[l.slotA].hooks : 0;
-            e.hooksB = c.deliveredB ? info[l.slotB].hooks : 0;
-            e.hookStamp = stamp;
+            c.exitHooksA = c.deliveredA ? info[l.slotA].hooks : 0;
+            c.exitHooksB = c.deliveredB ? info[l.slotB].hooks : 0;
+            c.exitStamp = stamp;
         }
-        else e.hookStamp = -1;
-        return e;
+        else c.exitStamp = -1;
+        queue.Add(new ContactEvent { kind = EventKind.Exit, contact = c, generation = c.generation });
     }
 
     /// <summary>Changes whenever an object's components or a collider's body change: what decides who listens.</summary>
@@ -248,16 +250,16 @@ public sealed partial class PhysicsWorld2D
     // the stamp as of the last sync, which found every collider's listeners
     private long syncHookStamp = -1;
 
+    /// <summary>A contact no pair kept (or whose kind changed) ends: out of the live ones and both lists, and its exit queued.</summary>
     private void Remove(Contact c)
     {
         ref var l = ref links[c.rec];
         TakeOutOfLive(l.livePos);
         Detach(l.slotA, c.rec, true);
         Detach(l.slotB, c.rec, false);
-        c.alive = false;
-        c.generation++;
-        c.a = null!; c.b = null!;
-        contactPool.Push(c);
+        l.offA = l.offB = true;
+        exitCount++;
+        QueueExit(c);
     }
 
     /// <summary>Takes the live contact at <paramref name="i"/> out of the live ones; the last takes its place.</summary>
@@ -311,12 +313,8 @@ public sealed partial class PhysicsWorld2D
             var c = records[rec];
             if (c.alive)
             {
-                if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
                 TakeOutOfLive(l.livePos);
-                c.alive = false;
-                c.generation++;
-                if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);
-                ended[endedCount++] = rec;
+                QueueExit(c);
             }
             rec = next;
         }
@@ -336,27 +334,31 @@ public sealed partial class PhysicsWorld2D
         }
         finally
         {
-            // an exception that propagates (tests) must not leave half-run events behind
-            if (i >= queue.Count) queue.Clear(); else queue.RemoveRange(0, i + 1);
+            // an exception that propagates (tests) must not leave half-run events behind; the ended contacts
+            // go once no exit is left to read them
+            if (i >= queue.Count) { queue.Clear(); LetGoOfEnded(); }
+            else queue.RemoveRange(0, i + 1);
             dispatching = false;
         }
     }
 
     private void Deliver(in ContactEvent e, World world)
     {
+        var c = e.contact;
         if (e.kind == EventKind.Exit)
         {
-            if (e.hookStamp == HookStamp)
+            // (an ended contact is kept as it ended until its exit is said)
+            if (c.generation != e.generation) return;
+            if (c.exitStamp == HookStamp)
             {
                 // nobody on either side listens for this exit: nothing to call, nothing to look at
-                int flag = e.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
-                if (((e.deliveredA ? e.hooksA : 0) & flag) == 0 && ((e.deliveredB ? e.hooksB : 0) & flag) == 0) return;
+                int flag = c.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
+                if (((c.deliveredA ? c.exitHooksA : 0) & flag) == 0 && ((c.deliveredB ? c.exitHooksB : 0) & flag) == 0) return;
             }
-            if (e.deliveredA) CallSide(e.a, e.b, EventKind.Exit, e.trigger, e.normal, e.point, e.relativeVelocity, false);
-            if (e.deliveredB) CallSide(e.b, e.a, EventKind.Exit, e.trigger, -e.normal, e.point, -e.relativeVelocity, true);
+            if (c.deliveredA) CallSide(c.a, c.b, EventKind.Exit, c.trigger, c.normal, c.point, c.relativeVelocity, false);
+            if (c.deliveredB) CallSide(c.b, c.a, EventKind.Exit, c.trigger, -c.normal, c.point, -c.relativeVelocity, true);
             return;
         }
-        var c = e.contact!;
         if (!c.alive || c.generation != e.generation) return;
         var a = c.a; var b = c.b;
         if (e.kind == EventKind.Stay && c.deliveredA && c.deliveredB)

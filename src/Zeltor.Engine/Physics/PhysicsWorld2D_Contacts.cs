@@ -22,10 +22,6 @@ public sealed partial class PhysicsWorld2D
 
         public Collider2D Other(Collider2D col) => ReferenceEquals(a, col) ? b : a;
         public Vector2 normal, point, relativeVelocity;
-        // once it ended: the callbacks each side listened for then, while the objects' components and bodies
-        // stay as they were (exitStamp is the HookStamp of then), so its exit passes over a side nobody listens on
-        public int exitHooksA, exitHooksB;
-        public long exitStamp;
     }
 
     private enum EventKind : byte { Enter, Stay, Exit }
@@ -39,6 +35,11 @@ public sealed partial class PhysicsWorld2D
         public Contact contact;
         public int generation;
         public EventKind kind;
+        // for an exit: whether side a (1) and side b (2) listened for it when it was queued, which holds while the
+        // objects' components and bodies stay as they were then (hookStamp), so an exit nobody listens for is
+        // passed over without visiting its contact
+        public byte listens;
+        public long hookStamp;
     }
 
     // the live contacts, by their records, and the last step each was seen in, side by side: the diff reads
@@ -230,18 +231,19 @@ public sealed partial class PhysicsWorld2D
     {
         End(c);
         if (!c.deliveredA && !c.deliveredB) return;
+        var e = new ContactEvent { kind = EventKind.Exit, contact = c, generation = c.generation, hookStamp = -1 };
         // the sync's record of who listens holds while nothing changed since
         long stamp = HookStamp;
         if (stamp == syncHookStamp)
         {
             ref var l = ref links[c.rec];
+            int flag = c.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
             // only a side that heard "enter" hears "exit": the other side's slot is not even read
-            c.exitHooksA = c.deliveredA ? info[l.slotA].hooks : 0;
-            c.exitHooksB = c.deliveredB ? info[l.slotB].hooks : 0;
-            c.exitStamp = stamp;
+            if (c.deliveredA && (info[l.slotA].hooks & flag) != 0) e.listens |= 1;
+            if (c.deliveredB && (info[l.slotB].hooks & flag) != 0) e.listens |= 2;
+            e.hookStamp = stamp;
         }
-        else c.exitStamp = -1;
-        queue.Add(new ContactEvent { kind = EventKind.Exit, contact = c, generation = c.generation });
+        queue.Add(e);
     }
 
     /// <summary>Changes whenever an object's components or a collider's body change: what decides who listens.</summary>
@@ -344,21 +346,18 @@ public sealed partial class PhysicsWorld2D
 
     private void Deliver(in ContactEvent e, World world)
     {
-        var c = e.contact;
         if (e.kind == EventKind.Exit)
         {
+            // nobody on either side listens for this exit: nothing to call, nothing to look at
+            if (e.listens == 0 && e.hookStamp == HookStamp) return;
+            var x = e.contact;
             // (an ended contact is kept as it ended until its exit is said)
-            if (c.generation != e.generation) return;
-            if (c.exitStamp == HookStamp)
-            {
-                // nobody on either side listens for this exit: nothing to call, nothing to look at
-                int flag = c.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
-                if (((c.deliveredA ? c.exitHooksA : 0) & flag) == 0 && ((c.deliveredB ? c.exitHooksB : 0) & flag) == 0) return;
-            }
-            if (c.deliveredA) CallSide(c.a, c.b, EventKind.Exit, c.trigger, c.normal, c.point, c.relativeVelocity, false);
-            if (c.deliveredB) CallSide(c.b, c.a, EventKind.Exit, c.trigger, -c.normal, c.point, -c.relativeVelocity, true);
+            if (x.generation != e.generation) return;
+            if (x.deliveredA) CallSide(x.a, x.b, EventKind.Exit, x.trigger, x.normal, x.point, x.relativeVelocity, false);
+            if (x.deliveredB) CallSide(x.b, x.a, EventKind.Exit, x.trigger, -x.normal, x.point, -x.relativeVelocity, true);
             return;
         }
+        var c = e.contact;
         if (!c.alive || c.generation != e.generation) return;
         var a = c.a; var b = c.b;
         if (e.kind == EventKind.Stay && c.deliveredA && c.deliveredB)

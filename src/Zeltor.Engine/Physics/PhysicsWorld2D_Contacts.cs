@@ -366,11 +366,15 @@ public sealed partial class PhysicsWorld2D
             int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
             if ((HooksOf(a) & flag) == 0 && (HooksOf(b) & flag) == 0) return;
         }
-        if (!a.IsLive(world.HasQueuedDestroys) || !b.IsLive(world.HasQueuedDestroys)) return;
+        // a side of a live contact is in physics, enabled and active (leaving any of that ends the contact at
+        // once): only a destroy waiting for the end of the frame can have made it not live since
+        bool doomed = world.HasQueuedDestroys;
+        if (doomed && (!a.IsLive(true) || !b.IsLive(true))) return;
         var kindA = c.deliveredA ? e.kind : EventKind.Enter;
         c.deliveredA = true;
         CallSide(a, b, kindA, c.trigger, c.normal, c.point, c.relativeVelocity, false);
-        if (!c.alive || c.generation != e.generation || !a.IsLive(world.HasQueuedDestroys) || !b.IsLive(world.HasQueuedDestroys)) return;
+        if (!c.alive || c.generation != e.generation) return;
+        if ((doomed || world.HasQueuedDestroys) && (!a.IsLive(true) || !b.IsLive(true))) return;
         var kindB = c.deliveredB ? e.kind : EventKind.Enter;
         c.deliveredB = true;
         links[c.rec].bothHeard = true;

@@ -16,4 +16,12 @@ public sealed class CircleCollider2D : Collider2D
         into.radius = radius_ * MathF.Max(m.ScaleX, m.ScaleY);
         into.centre = c;
     }
+
+    /// <summary>The sync's own way for the commonest shape: straight into the world shape, without the general build.</summary>
+    internal void SyncCircle(in Affine2D m)
+    {
+        // the larger scale's root is the root of the larger square
+        float scale2 = MathF.Max(m.a * m.a + m.b * m.b, m.c * m.c + m.d * m.d);
+        shape.PlaceCircle(m.Apply(offset), radius_ * MathF.Sqrt(scale2));
+    }
 }

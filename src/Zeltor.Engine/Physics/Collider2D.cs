@@ -207,6 +207,14 @@ internal sealed class ShapeBuffer
         minX = x0 - radius; maxX = x1 + radius; minY = y0 - radius; maxY = y1 + radius;
     }
 
+    /// <summary>Moves a single circle to <paramref name="c"/> with radius <paramref name="r"/>, with its bounds.</summary>
+    public void PlaceCircle(Vector2 c, float r)
+    {
+        if (!IsSingleCircle) { SetCircle(c, r); return; }
+        verts[0] = c; radius = r; centre = c;
+        minX = c.X - r; maxX = c.X + r; minY = c.Y - r; maxY = c.Y + r;
+    }
+
     public void SetCircle(Vector2 c, float r)
     {
         Verts(1)[0] = c; radius = r; centre = c; SetPieces(1); pieceEnd[0] = 1;

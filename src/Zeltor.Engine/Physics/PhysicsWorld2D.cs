@@ -377,8 +377,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         float maxSweep2 = maxSweepDistance * maxSweepDistance;
         for (int i = 0; i < colliderCount; i++)
         {
+            if ((info[i].flags & FHole) != 0) continue;
             var c = colliders[i];
-            if (c.slot != i) continue;
             var t = c.owner!.transform;
             var p = t.parent;
             Affine2D m;
@@ -388,7 +388,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); }
                 m = parentM.Compose(Affine2D.Local(t));
             }
-            c.SyncShape(m);
+            if (c is CircleCollider2D circle) circle.SyncCircle(m); else c.SyncShape(m);
             c.ResolveBody(ver);
             int layer = c.owner.layer & 31;
             present |= 1 << layer;

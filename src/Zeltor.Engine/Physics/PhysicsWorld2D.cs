@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         public float px, py;           // the centre at the end of the last step, while FHasPrev
         public float sx, sy;           // the motion of the centre in this step (zero for a placed collider)
         public int layer;
-        public int gx, gy;             // the grid cell of the bounds' lower corner, as of the last grid build
+        public int gx, gy, gx1, gy1;   // the grid cells of the bounds' corners, as of the last sync
         public int id;                 // the collider's registration id, which orders a pair
         public int bodyId;             // 0 for a static collider
         public int flags;
@@ -371,6 +371,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         if (colliderHoles > 64 && colliderHoles * 4 > colliderCount) CloseHoles();
         int present = 0;
+        int gx0 = int.MaxValue, gy0 = int.MaxValue, gx1 = int.MinValue, gy1 = int.MinValue;
         int ver = bodyVersion;
         Transform? lastParent = null;
         Affine2D parentM = Affine2D.Identity;
@@ -411,6 +412,12 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 if (dy < 0) y1 -= dy; else y0 -= dy;
             }
             slot.x0 = x0; slot.y0 = y0; slot.x1 = x1; slot.y1 = y1;
+            int cx0 = Cell(x0), cy0 = Cell(y0), cx1 = Cell(x1), cy1 = Cell(y1);
+            slot.gx = cx0; slot.gy = cy0; slot.gx1 = cx1; slot.gy1 = cy1;
+            if (cx0 < gx0) gx0 = cx0;
+            if (cy0 < gy0) gy0 = cy0;
+            if (cx1 > gx1) gx1 = cx1;
+            if (cy1 > gy1) gy1 = cy1;
             slot.layer = layer;
             slot.id = c.id;
             slot.cx = s.centre.X; slot.cy = s.centre.Y;
@@ -427,6 +434,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             slot.hooks = HooksOf(c);
         }
         presentLayers = present;
+        syncCx0 = gx0; syncCy0 = gy0; syncCx1 = gx1; syncCy1 = gy1;
         syncHookStamp = HookStamp;
     }
 

@@ -418,6 +418,63 @@ public class PhysicsContactTests : EngineTest
         Assert.Equal(1.5f, rb.velocity.X, 4);
     }
 
+    /// <summary>Keeps what the first solid contact's enter and its latest stay said.</summary>
+    public sealed class Impact : Behaviour
+    {
+        public string? other;
+        public Vector2 enterNormal, enterPoint, enterVelocity, stayNormal, stayPoint;
+        public int stays;
+        public override void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (other != null) return;
+            other = collision.collider.name;
+            enterNormal = collision.GetContact(0).normal;
+            enterPoint = collision.GetContact(0).point;
+            enterVelocity = collision.relativeVelocity;
+        }
+        public override void OnCollisionStay2D(Collision2D collision)
+        {
+            stays++;
+            stayNormal = collision.GetContact(0).normal;
+            stayPoint = collision.GetContact(0).point;
+        }
+    }
+
+    /// <summary>
+    /// A ball dropped on the ground: each side hears where they touch, the normal from the other side to
+    /// itself, and the other's velocity relative to its own; the stays go on saying so while it rests.
+    /// </summary>
+    [Fact]
+    public void A_solid_contact_tells_each_side_its_normal_point_and_the_others_velocity()
+    {
+        var ground = new GameObject("ground");
+        ground.transform.position = new Vector3(0, -2, 0);
+        ground.AddComponent<BoxCollider2D>().size = new Vector2(10, 1);
+        var onGround = ground.AddComponent<Impact>();
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(1, 0, 0);
+        ball.AddComponent<Rigidbody2D>();
+        ball.AddComponent<CircleCollider2D>().radius = 0.5f;
+        var onBall = ball.AddComponent<Impact>();
+        Step(120);
+
+        Assert.Equal("ground", onBall.other);
+        Assert.Equal("ball", onGround.other);
+        // the ground's top is at y -1.5, under the ball's x of 1
+        Assert.Equal(0f, onBall.enterNormal.X, 3);
+        Assert.Equal(1f, onBall.enterNormal.Y, 3);
+        Assert.Equal(-1f, onGround.enterNormal.Y, 3);
+        Assert.Equal(1f, onBall.enterPoint.X, 1);
+        Assert.Equal(-1.5f, onBall.enterPoint.Y, 1);
+        Assert.Equal(onBall.enterPoint, onGround.enterPoint);
+        // the ball fell: the ground comes up at it, and it goes down at the ground
+        Assert.True(onBall.enterVelocity.Y > 2f, $"{onBall.enterVelocity}");
+        Assert.Equal(-onBall.enterVelocity, onGround.enterVelocity);
+        Assert.True(onBall.stays > 50, $"{onBall.stays} stays");
+        Assert.Equal(1f, onBall.stayNormal.Y, 3);
+        Assert.Equal(-1.5f, onBall.stayPoint.Y, 1);
+    }
+
     [Fact]
     public void Angular_velocity_turns_in_degrees_per_second_and_sleep_stops_a_body()
     {

@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         if (delta < 0) return;
         int n = knownColliders;
         if (colliders.Length < n) { int size = Room(colliders.Length, n); Array.Resize(ref colliders, size); Array.Resize(ref info, size); }
-        if (pairs.Length < n) Array.Resize(ref pairs, Room(pairs.Length, n));
+        ReservePairs(n);
         ReserveContacts(n);
         ReserveGrid(n);
     }
@@ -506,19 +506,20 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     private void Resolve()
     {
-        for (int i = 0; i < pairCount; i++)
+        for (int k = 0; k < solidCount; k++)
         {
+            int i = solidPairs[k];
             ref var p = ref pairs[i];
-            if (p.trigger) continue;
+            ref var sp = ref pairSolid[i];
             var a = colliders[p.ia]; var b = colliders[p.ib];
-            if (!BestContact(a.shape, b.shape, out var n, out float depth, out var point)) { p.normal = default; p.point = a.shape.centre; continue; }
-            p.normal = n; p.point = point;
+            if (!BestContact(a.shape, b.shape, out var n, out float depth, out var point)) { sp.normal = default; sp.point = a.shape.centre; continue; }
+            sp.normal = n; sp.point = point;
             var ra = a.body; var rb = b.body;
             float ia = ra != null && ra.bodyType == RigidbodyType2D.Dynamic ? 1f / ra.mass : 0f;
             float ib = rb != null && rb.bodyType == RigidbodyType2D.Dynamic ? 1f / rb.mass : 0f;
             float total = ia + ib;
             Vector2 va = ra?.velocity ?? Vector2.Zero, vb = rb?.velocity ?? Vector2.Zero;
-            p.relativeVelocity = vb - va;
+            sp.relativeVelocity = vb - va;
             if (total <= 0f) continue;
             float corr = MathF.Max(depth - 0.005f, 0f) / total;
             if (ia > 0) MoveBody(ra!, -n * corr * ia);

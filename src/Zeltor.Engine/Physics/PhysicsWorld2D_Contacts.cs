@@ -147,13 +147,13 @@ public sealed partial class PhysicsWorld2D
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
                     Remove(records[rec]);
-                    var opened = Open(ref p);
+                    var opened = Open(ref p, i);
                     enters.Add(new ContactEvent { kind = EventKind.Enter, contact = opened, generation = opened.generation });
                     continue;
                 }
                 liveSeen[ls.livePos] = stepIndex;
                 // a trigger contact has no normal, point or velocity to refresh
-                if (!p.trigger) { var sc = records[rec]; sc.normal = p.normal; sc.point = p.point; sc.relativeVelocity = p.relativeVelocity; }
+                if (!p.trigger) { var sc = records[rec]; ref var sp = ref pairSolid[i]; sc.normal = sp.normal; sc.point = sp.point; sc.relativeVelocity = sp.relativeVelocity; }
                 if (ls.bothHeard)
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld2D
             }
             else
             {
-                var c = Open(ref p);
+                var c = Open(ref p, i);
                 enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
             }
         }
@@ -202,7 +202,7 @@ public sealed partial class PhysicsWorld2D
         if (list.Capacity < n) list.Capacity = Room(list.Capacity, n);
     }
 
-    private Contact Open(ref Pair p)
+    private Contact Open(ref Pair p, int index)
     {
         // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
         if (contactPool.Count == 0) AddRecords(Math.Max(32, liveCount / 2));
@@ -211,9 +211,10 @@ public sealed partial class PhysicsWorld2D
         c.trigger = p.trigger;
         c.deliveredA = c.deliveredB = false;
         c.alive = true;
-        c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
+        if (p.trigger) { c.normal = default; c.point = default; c.relativeVelocity = default; }
+        else { ref var sp = ref pairSolid[index]; c.normal = sp.normal; c.point = sp.point; c.relativeVelocity = sp.relativeVelocity; }
         ref var l = ref links[c.rec];
-        l.idA = (int)(p.key >> 32); l.idB = (int)p.key;
+        l.idA = info[p.ia].id; l.idB = info[p.ib].id;
         l.trigger = p.trigger;
         l.bothHeard = false;
         l.offA = l.offB = false;

@@ -49,17 +49,31 @@ public sealed partial class PhysicsWorld2D
     private int[] oversized = new int[16];
     private int oversizedCount;
 
+    /// <summary>A pair found in this step: small, as every later phase of the step walks them all.</summary>
     internal struct Pair
     {
         public int ia, ib;       // the slots, the side with the smaller id first
-        public long key;         // the two sides' registration ids, the smaller first
         public int hooks;        // the contact callbacks either side listens for
         public bool trigger;
+    }
+
+    /// <summary>What a solid pair's contact says, by the pair's number; only solid pairs have one.</summary>
+    internal struct SolidContact
+    {
         public Vector2 normal, point, relativeVelocity;
     }
 
     private Pair[] pairs = new Pair[256];
+    private SolidContact[] pairSolid = new SolidContact[256];
     private int pairCount;
+    // the numbers of this step's solid pairs, in order
+    private int[] solidPairs = new int[64];
+    private int solidCount;
+
+    private void ReservePairs(int n)
+    {
+        if (pairs.Length < n) { int size = Room(pairs.Length, n); Array.Resize(ref pairs, size); Array.Resize(ref pairSolid, size); }
+    }
 
     public int PairCount => pairCount;
 
@@ -258,6 +272,7 @@ public sealed partial class PhysicsWorld2D
     private void FindPairs()
     {
         pairCount = 0;
+        solidCount = 0;
         if (bruteForce) { FindPairsBruteForce(); return; }
         for (int b = 0; b < usedCount; b++)
         {
@@ -375,13 +390,17 @@ public sealed partial class PhysicsWorld2D
             if (!(swept ? SweptOverlap(i, j) : Overlap(colliders[i].shape, colliders[j].shape))) return;
         }
         // the colliders themselves are fetched later, by the few steps that need them
-        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        if (pairCount == pairs.Length) ReservePairs(pairCount + 1);
+        if (!trigger)
+        {
+            if (solidCount == solidPairs.Length) Array.Resize(ref solidPairs, solidCount * 2);
+            solidPairs[solidCount++] = pairCount;
+            pairSolid[pairCount] = default;
+        }
         ref var p = ref pairs[pairCount++];
-        if (sa.id < sb.id) { p.ia = i; p.ib = j; p.key = ((long)sa.id << 32) | (uint)sb.id; }
-        else { p.ia = j; p.ib = i; p.key = ((long)sb.id << 32) | (uint)sa.id; }
+        if (sa.id < sb.id) { p.ia = i; p.ib = j; } else { p.ia = j; p.ib = i; }
         p.hooks = sa.hooks | sb.hooks;
         p.trigger = trigger;
-        p.normal = default; p.point = default; p.relativeVelocity = default;
     }
 
     /// <summary>Runs only the broad and narrow phase on the current shapes (for measuring it).</summary>
@@ -389,7 +408,7 @@ public sealed partial class PhysicsWorld2D
     {
         FindPairs();
         int n = pairCount;
-        pairCount = 0;
+        pairCount = solidCount = 0;
         return n;
     }
 

@@ -187,6 +187,7 @@ public class PhysicsBench
         pw.phaseTicks = ticks;
         Hits.timing = true;
         Hits.despawnTicks = 0;
+        pw.letGoTicks = pw.letGoCount = 0;
         respawnTicks = moveTicks = 0;
         respawns = 0;
         double cpu0 = ThreadCpu.Microseconds();
@@ -201,6 +202,7 @@ public class PhysicsBench
         var r = new List<(string, double)> { ("whole step", us(all)), ("whole step, thread CPU", cpu) };
         for (int i = 0; i < ticks.Length; i++) r.Add((PhysicsWorld2D.PhaseNames[i], us(ticks[i])));
         r.Add(("  of deliver: despawns", us(Hits.despawnTicks)));
+        r.Add(("  of deliver: letting go", us(pw.letGoTicks)));
         r.Add(("re-activations", us(respawnTicks)));
         r.Add(("their moves", us(moveTicks)));
         double each(long t) => respawns == 0 ? 0 : t * 1e9 / System.Diagnostics.Stopwatch.Frequency / respawns;
@@ -209,6 +211,8 @@ public class PhysicsBench
         double clock = ClockTicks();
         r.Add(("ns a despawn", each(Hits.despawnTicks - (long)(clock * respawns))));
         r.Add(("  ns the clock added to it", each((long)(clock * respawns))));
+        // the ended contacts' records go back after the queue is empty: a despawn's, and a contact no pair kept
+        r.Add(("ns letting go a contact", pw.letGoCount == 0 ? 0 : pw.letGoTicks * 1e9 / System.Diagnostics.Stopwatch.Frequency / pw.letGoCount));
         r.Add(("ns a re-activation", each(respawnTicks)));
         r.Add(("ns a move", each(moveTicks)));
         r.Add(("bullets despawned a step", respawns / (double)steps));

@@ -418,6 +418,39 @@ public class PhysicsContactTests : EngineTest
         Assert.Equal(1.5f, rb.velocity.X, 4);
     }
 
+    /// <summary>
+    /// A ship's body with its hull's collider on a child: a bullet through the hull is heard on the hull and on
+    /// the ship; once the hull hangs from a holder without a body, the ship hears no more of it.
+    /// </summary>
+    [Fact]
+    public void The_object_of_the_body_a_collider_moves_with_hears_its_contacts_too()
+    {
+        var ship = new GameObject("ship");
+        var rb = ship.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        var onShip = ship.AddComponent<Recorder>();
+        var hull = new GameObject("hull");
+        hull.transform.SetParent(ship.transform, false);
+        hull.transform.localPosition = new Vector3(0, 1, 0);
+        var hc = hull.AddComponent<CircleCollider2D>();
+        hc.radius = 0.5f;
+        hc.isTrigger = true;
+        var onHull = hull.AddComponent<Recorder>();
+        var bullet = Body("bullet", new(-3, 1), new(6, 0), radius: 0.1f);
+        Step(60);
+        string[] heard = ["enter:bullet", "exit:bullet"];
+        Assert.Equal(heard, onHull.log.Where(l => !l.StartsWith("stay", StringComparison.Ordinal)));
+        Assert.Equal(heard, onShip.log.Where(l => !l.StartsWith("stay", StringComparison.Ordinal)));
+        Assert.Equal(["enter:hull", "exit:hull"], bullet.log.Where(l => !l.StartsWith("stay", StringComparison.Ordinal)));
+
+        var holder = new GameObject("holder");
+        hull.transform.SetParent(holder.transform, true);
+        bullet.transform.position = new Vector3(-3, 1, 0);
+        Step(60);
+        Assert.Equal(2, onHull.Count("enter"));
+        Assert.Equal(1, onShip.Count("enter"));
+    }
+
     /// <summary>Keeps what the first solid contact's enter and its latest stay said.</summary>
     public sealed class Impact : Behaviour
     {

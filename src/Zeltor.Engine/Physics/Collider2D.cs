@@ -35,8 +35,10 @@ public abstract class Collider2D : Component
     // (a template's collider never takes part and may be asked from any world: it is not tied to one)
     internal PhysicsWorld2D Physics => physics ?? (owner is { isAsset: true } ? World.Current.GetSystem<PhysicsWorld2D>() : physics = World.Current.GetSystem<PhysicsWorld2D>());
 
-    // the body this collider moves with, re-found when bodies come and go or the parent changes
+    // the body this collider moves with, re-found when bodies come and go or the parent changes, and the
+    // body's object when that is not the collider's own (its behaviours hear this collider's contacts too)
     internal Rigidbody2D? body;
+    internal GameObject? bodyObjectAbove;
     private int bodyVersion = -1;
     private Transform? bodyParent;
 
@@ -123,6 +125,7 @@ public abstract class Collider2D : Component
         }
         if (!ReferenceEquals(found, body)) Interlocked.Increment(ref bodyEpoch);
         body = found;
+        bodyObjectAbove = found is null || ReferenceEquals(found.owner, owner) ? null : found.owner;
     }
 
     /// <summary>Changes whenever any collider's body changes (worlds on other threads count here too).</summary>

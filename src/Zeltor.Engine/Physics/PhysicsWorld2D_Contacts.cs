@@ -75,6 +75,9 @@ public sealed partial class PhysicsWorld2D
     private int[] ended = new int[64];
     private int endedCount;
 
+    /// <summary>While <see cref="phaseTicks"/> is set: the ticks spent letting go of ended contacts, and how many.</summary>
+    internal long letGoTicks, letGoCount;
+
     private void LetGoOfEnded()
     {
         for (int k = 0; k < endedCount; k++)
@@ -339,7 +342,18 @@ public sealed partial class PhysicsWorld2D
         {
             // an exception that propagates (tests) must not leave half-run events behind; the ended contacts
             // go once no exit is left to read them
-            if (i >= queue.Count) { queue.Clear(); LetGoOfEnded(); }
+            if (i >= queue.Count)
+            {
+                queue.Clear();
+                if (phaseTicks == null) LetGoOfEnded();
+                else
+                {
+                    letGoCount += endedCount;
+                    long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    LetGoOfEnded();
+                    letGoTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+                }
+            }
             else queue.RemoveRange(0, i + 1);
             dispatching = false;
         }
@@ -394,9 +408,8 @@ public sealed partial class PhysicsWorld2D
             col.Set(self, other, point, -normalToOther, relVel);
         }
         CallObject(go.behaviours, other, kind, trigger, col);
-        var rb = self.body;
-        var bodyGo = rb?.owner;
-        if (bodyGo is not null && !ReferenceEquals(bodyGo, go) && !bodyGo.destroyed) CallObject(bodyGo.behaviours, other, kind, trigger, col);
+        var bodyGo = self.bodyObjectAbove;
+        if (bodyGo is not null && !bodyGo.destroyed) CallObject(bodyGo.behaviours, other, kind, trigger, col);
     }
 
     // the caller checked that someone on the object listens; a behaviour that does not override a callback

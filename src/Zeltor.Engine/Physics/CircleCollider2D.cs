@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zeltor.Engine;
 
 /// <summary>A circle collider; the radius grows with the larger of the transform's x and y scale.</summary>
@@ -17,11 +19,16 @@ public sealed class CircleCollider2D : Collider2D
         into.centre = c;
     }
 
-    /// <summary>The sync's own way for the commonest shape: straight into the world shape, without the general build.</summary>
-    internal void SyncCircle(in Affine2D m)
+    /// <summary>
+    /// The sync's own way for the commonest shape: its world centre and radius, without the general build; the
+    /// world shape itself is left to be written from them when something asks for it.
+    /// </summary>
+    internal void SyncCircle(in Affine2D m, out Vector2 centre, out float r)
     {
         // the larger scale's root is the root of the larger square
         float scale2 = MathF.Max(m.a * m.a + m.b * m.b, m.c * m.c + m.d * m.d);
-        shape.PlaceCircle(m.Apply(offset), radius_ * MathF.Sqrt(scale2));
+        centre = m.Apply(offset);
+        r = radius_ * MathF.Sqrt(scale2);
+        shapeStale = true;
     }
 }

@@ -22,8 +22,10 @@ public abstract class Collider2D : Component
     internal long sequence;
     internal int queryStamp;
 
-    // world shape of the last sync (convex pieces grown by a radius)
+    // world shape of the last sync (convex pieces grown by a radius); a circle's is stale until the physics
+    // world writes it from the centre and radius the sync kept in its slot
     internal readonly ShapeBuffer shape = new();
+    internal bool shapeStale;
 
     // which contact callbacks the behaviours on this object (and its body's object) override, as of a
     // version of the objects' components and for a body

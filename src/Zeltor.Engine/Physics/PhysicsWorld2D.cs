@@ -389,21 +389,38 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); }
                 m = parentM.Compose(Affine2D.Local(t));
             }
-            if (c is CircleCollider2D circle) circle.SyncCircle(m); else c.SyncShape(m);
+            // a circle needs only its centre and radius here; its world shape is written when asked for (ShapeOf)
+            Vector2 centre, circleAt = default;
+            float x0, y0, x1, y1, radius = 0f;
+            bool single;
+            if (c is CircleCollider2D circle)
+            {
+                circle.SyncCircle(m, out centre, out radius);
+                circleAt = centre;
+                x0 = centre.X - radius; x1 = centre.X + radius; y0 = centre.Y - radius; y1 = centre.Y + radius;
+                single = true;
+            }
+            else
+            {
+                c.SyncShape(m);
+                var s = c.shape;
+                centre = s.centre;
+                x0 = s.minX; y0 = s.minY; x1 = s.maxX; y1 = s.maxY;
+                single = s.IsSingleCircle;
+                if (single) { circleAt = s.verts[0]; radius = s.radius; }
+            }
             c.ResolveBody(ver);
             int layer = c.owner.layer & 31;
             present |= 1 << layer;
 
-            var s = c.shape;
             ref var slot = ref info[i];
             float dx = 0f, dy = 0f;
             if ((slot.flags & FHasPrev) != 0)
             {
-                dx = s.centre.X - slot.px; dy = s.centre.Y - slot.py;
+                dx = centre.X - slot.px; dy = centre.Y - slot.py;
                 if (dx * dx + dy * dy > maxSweep2) dx = dy = 0f;
             }
             slot.sx = dx; slot.sy = dy;
-            float x0 = s.minX, y0 = s.minY, x1 = s.maxX, y1 = s.maxY;
             int flags = (slot.flags & FHasPrev) | FSynced | (c.isTrigger ? FTrigger : 0);
             if (dx != 0f || dy != 0f)
             {
@@ -420,8 +437,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             if (cy1 > gy1) gy1 = cy1;
             slot.layer = layer;
             slot.id = c.id;
-            slot.cx = s.centre.X; slot.cy = s.centre.Y;
-            if (s.IsSingleCircle) { flags |= FCircle; slot.cx = s.verts[0].X; slot.cy = s.verts[0].Y; slot.r = s.radius; }
+            slot.cx = centre.X; slot.cy = centre.Y;
+            if (single) { flags |= FCircle; slot.cx = circleAt.X; slot.cy = circleAt.Y; slot.r = radius; }
             var rb = c.body;
             if (rb is null) slot.bodyId = 0;
             else
@@ -460,6 +477,19 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     // ---- narrow phase ----
 
+    /// <summary>A collider's world shape as of the last sync; a circle's is written only now, from its slot.</summary>
+    private ShapeBuffer ShapeOf(int slot)
+    {
+        var c = colliders[slot];
+        if (c.shapeStale)
+        {
+            c.shapeStale = false;
+            ref var sl = ref info[slot];
+            c.shape.PlaceCircle(new Vector2(sl.cx, sl.cy), sl.r);
+        }
+        return c.shape;
+    }
+
     private static bool Overlap(ShapeBuffer a, ShapeBuffer b)
     {
         for (int i = 0; i < a.pieceCount; i++)
@@ -479,7 +509,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         Collider2D a = colliders[ia], b = colliders[ib];
         var rel = new Vector2(info[ia].sx - info[ib].sx, info[ia].sy - info[ib].sy);
         float len = rel.Length();
-        ShapeBuffer sa = a.shape, sb = b.shape;
+        ShapeBuffer sa = ShapeOf(ia), sb = ShapeOf(ib);
         if (len < 1e-5f) return Overlap(sa, sb);
         if (sa.IsSingleCircle || sb.IsSingleCircle)
         {
@@ -512,7 +542,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             ref var p = ref pairs[i];
             ref var sp = ref pairSolid[i];
             var a = colliders[p.ia]; var b = colliders[p.ib];
-            if (!BestContact(a.shape, b.shape, out var n, out float depth, out var point)) { sp.normal = default; sp.point = a.shape.centre; continue; }
+            ShapeBuffer sa = ShapeOf(p.ia), sb = ShapeOf(p.ib);
+            if (!BestContact(sa, sb, out var n, out float depth, out var point)) { sp.normal = default; sp.point = sa.centre; continue; }
             sp.normal = n; sp.point = point;
             var ra = a.body; var rb = b.body;
             float ia = ra != null && ra.bodyType == RigidbodyType2D.Dynamic ? 1f / ra.mass : 0f;

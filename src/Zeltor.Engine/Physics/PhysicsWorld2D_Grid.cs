@@ -387,7 +387,7 @@ public sealed partial class PhysicsWorld2D
         }
         else
         {
-            if (!(swept ? SweptOverlap(i, j) : Overlap(colliders[i].shape, colliders[j].shape))) return;
+            if (!(swept ? SweptOverlap(i, j) : Overlap(ShapeOf(i), ShapeOf(j)))) return;
         }
         // the colliders themselves are fetched later, by the few steps that need them
         if (pairCount == pairs.Length) ReservePairs(pairCount + 1);

@@ -209,7 +209,7 @@ public sealed partial class PhysicsWorld2D
         if (c.queryStamp == queryStampNow) return;
         c.queryStamp = queryStampNow;
         if (c.isTrigger && !queriesHitTriggers) return;
-        var s = c.shape;
+        var s = ShapeOf(slot);
         if (s.maxX < x0 || s.minX > x1 || s.maxY < y0 || s.minY > y1) return;
         if (mode == QueryMode.Overlap)
         {

@@ -187,6 +187,7 @@ public class PhysicsBench
         pw.phaseTicks = ticks;
         Hits.timing = true;
         Hits.despawnTicks = 0;
+        pw.letGoTicks = pw.letGoCount = 0;
         respawnTicks = moveTicks = 0;
         respawns = 0;
         double cpu0 = ThreadCpu.Microseconds();
@@ -201,10 +202,17 @@ public class PhysicsBench
         var r = new List<(string, double)> { ("whole step", us(all)), ("whole step, thread CPU", cpu) };
         for (int i = 0; i < ticks.Length; i++) r.Add((PhysicsWorld2D.PhaseNames[i], us(ticks[i])));
         r.Add(("  of deliver: despawns", us(Hits.despawnTicks)));
+        r.Add(("  of deliver: letting go", us(pw.letGoTicks)));
         r.Add(("re-activations", us(respawnTicks)));
         r.Add(("their moves", us(moveTicks)));
         double each(long t) => respawns == 0 ? 0 : t * 1e9 / System.Diagnostics.Stopwatch.Frequency / respawns;
-        r.Add(("ns a despawn", each(Hits.despawnTicks)));
+        // each despawn is timed on its own, inside its callback, and so also counts one read of the clock; the
+        // moves and re-activations are timed as whole loops: take the clock's own cost off the despawns
+        double clock = ClockTicks();
+        r.Add(("ns a despawn", each(Hits.despawnTicks - (long)(clock * respawns))));
+        r.Add(("  ns the clock added to it", each((long)(clock * respawns))));
+        // the ended contacts' records go back after the queue is empty: a despawn's, and a contact no pair kept
+        r.Add(("ns letting go a contact", pw.letGoCount == 0 ? 0 : pw.letGoTicks * 1e9 / System.Diagnostics.Stopwatch.Frequency / pw.letGoCount));
         r.Add(("ns a re-activation", each(respawnTicks)));
         r.Add(("ns a move", each(moveTicks)));
         r.Add(("bullets despawned a step", respawns / (double)steps));
@@ -212,6 +220,23 @@ public class PhysicsBench
         r.Add(("contacts begun a step", enters / (double)steps));
         r.Add(("live contacts after a step", contacts / (double)steps));
         return r;
+    }
+
+    /// <summary>The ticks between two reads of the clock straight after each other (the least of several runs).</summary>
+    private static double ClockTicks()
+    {
+        double best = double.MaxValue;
+        for (int run = 0; run < 5; run++)
+        {
+            long sum = 0;
+            for (int i = 0; i < 20_000; i++)
+            {
+                long a = System.Diagnostics.Stopwatch.GetTimestamp();
+                sum += System.Diagnostics.Stopwatch.GetTimestamp() - a;
+            }
+            best = Math.Min(best, sum / 20_000.0);
+        }
+        return best;
     }
 
     /// <summary>Thread CPU microseconds of a grid rebuild and of a pair search, each the median of <paramref name="runs"/> on the same shapes.</summary>

@@ -306,6 +306,45 @@ public class PhysicsContactTests : EngineTest
         Assert.All(on, b => Assert.Equal(Inside(b) ? "enter:target" : null, b.log.LastOrDefault()));
     }
 
+    /// <summary>
+    /// Two big triggers that overlap while bullets stream through first one and then the other: the side with
+    /// more contacts changes from step to step, and their own contact must still be the one it was.
+    /// </summary>
+    [Fact]
+    public void Two_colliders_that_touch_many_others_keep_one_contact_as_their_numbers_change()
+    {
+        var left = Body("left", new(-0.5f, 0), Vector2.Zero, radius: 1f);
+        var right = Body("right", new(0.5f, 0), Vector2.Zero, radius: 1f);
+        // a column of bullets over each, flying down through it at different times
+        var bullets = new List<Recorder>();
+        for (int i = 0; i < 12; i++)
+        {
+            bullets.Add(Body("l" + i, new(-1f, 1.5f + i * 0.1f), new(0, -6f), radius: 0.02f));
+            bullets.Add(Body("r" + i, new(1f, 4f + i * 0.1f), new(0, -6f), radius: 0.02f));
+        }
+        int mostOnLeft = 0, mostOnRight = 0;
+        var lc = left.GetComponent<Collider2D>()!;
+        var rc = right.GetComponent<Collider2D>()!;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Step(1);
+            mostOnLeft = Math.Max(mostOnLeft, bullets.Count(b => b.GetComponent<Collider2D>()!.IsTouching(lc)));
+            mostOnRight = Math.Max(mostOnRight, bullets.Count(b => b.GetComponent<Collider2D>()!.IsTouching(rc)));
+            Assert.True(lc.IsTouching(rc));
+        }
+        // each in turn had many more contacts than the other
+        Assert.True(mostOnLeft >= 8 && mostOnRight >= 8, $"at most {mostOnLeft} on the left, {mostOnRight} on the right");
+        foreach (var (self, other) in new[] { (left, "right"), (right, "left") })
+        {
+            var heard = self.log.Where(l => l.EndsWith(":" + other, StringComparison.Ordinal)).ToList();
+            Assert.Equal("enter:" + other, heard[0]);
+            Assert.All(heard.Skip(1), l => Assert.Equal("stay:" + other, l));
+            Assert.True(heard.Count > 50, $"{heard.Count} callbacks");
+        }
+        // and every bullet met the one it flew through once
+        Assert.All(bullets, b => Assert.Equal(b.name[0] == 'l' ? ["enter:left", "exit:left"] : ["enter:right", "exit:right"], b.log.Where(l => !l.StartsWith("stay", StringComparison.Ordinal))));
+    }
+
     [Fact]
     public void The_layer_matrix_keeps_layers_apart_and_static_pairs_never_meet()
     {
@@ -377,6 +416,96 @@ public class PhysicsContactTests : EngineTest
         rb.mass = 2; rb.velocity = Vector2.Zero;
         rb.AddForce(new Vector2(3, 0), ForceMode2D.Impulse);
         Assert.Equal(1.5f, rb.velocity.X, 4);
+    }
+
+    /// <summary>
+    /// A ship's body with its hull's collider on a child: a bullet through the hull is heard on the hull and on
+    /// the ship; once the hull hangs from a holder without a body, the ship hears no more of it.
+    /// </summary>
+    [Fact]
+    public void The_object_of_the_body_a_collider_moves_with_hears_its_contacts_too()
+    {
+        var ship = new GameObject("ship");
+        var rb = ship.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        var onShip = ship.AddComponent<Recorder>();
+        var hull = new GameObject("hull");
+        hull.transform.SetParent(ship.transform, false);
+        hull.transform.localPosition = new Vector3(0, 1, 0);
+        var hc = hull.AddComponent<CircleCollider2D>();
+        hc.radius = 0.5f;
+        hc.isTrigger = true;
+        var onHull = hull.AddComponent<Recorder>();
+        var bullet = Body("bullet", new(-3, 1), new(6, 0), radius: 0.1f);
+        Step(60);
+        string[] heard = ["enter:bullet", "exit:bullet"];
+        Assert.Equal(heard, onHull.log.Where(l => !l.StartsWith("stay", StringComparison.Ordinal)));
+        Assert.Equal(heard, onShip.log.Where(l => !l.StartsWith("stay", StringComparison.Ordinal)));
+        Assert.Equal(["enter:hull", "exit:hull"], bullet.log.Where(l => !l.StartsWith("stay", StringComparison.Ordinal)));
+
+        var holder = new GameObject("holder");
+        hull.transform.SetParent(holder.transform, true);
+        bullet.transform.position = new Vector3(-3, 1, 0);
+        Step(60);
+        Assert.Equal(2, onHull.Count("enter"));
+        Assert.Equal(1, onShip.Count("enter"));
+    }
+
+    /// <summary>Keeps what the first solid contact's enter and its latest stay said.</summary>
+    public sealed class Impact : Behaviour
+    {
+        public string? other;
+        public Vector2 enterNormal, enterPoint, enterVelocity, stayNormal, stayPoint;
+        public int stays;
+        public override void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (other != null) return;
+            other = collision.collider.name;
+            enterNormal = collision.GetContact(0).normal;
+            enterPoint = collision.GetContact(0).point;
+            enterVelocity = collision.relativeVelocity;
+        }
+        public override void OnCollisionStay2D(Collision2D collision)
+        {
+            stays++;
+            stayNormal = collision.GetContact(0).normal;
+            stayPoint = collision.GetContact(0).point;
+        }
+    }
+
+    /// <summary>
+    /// A ball dropped on the ground: each side hears where they touch, the normal from the other side to
+    /// itself, and the other's velocity relative to its own; the stays go on saying so while it rests.
+    /// </summary>
+    [Fact]
+    public void A_solid_contact_tells_each_side_its_normal_point_and_the_others_velocity()
+    {
+        var ground = new GameObject("ground");
+        ground.transform.position = new Vector3(0, -2, 0);
+        ground.AddComponent<BoxCollider2D>().size = new Vector2(10, 1);
+        var onGround = ground.AddComponent<Impact>();
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(1, 0, 0);
+        ball.AddComponent<Rigidbody2D>();
+        ball.AddComponent<CircleCollider2D>().radius = 0.5f;
+        var onBall = ball.AddComponent<Impact>();
+        Step(120);
+
+        Assert.Equal("ground", onBall.other);
+        Assert.Equal("ball", onGround.other);
+        // the ground's top is at y -1.5, under the ball's x of 1
+        Assert.Equal(0f, onBall.enterNormal.X, 3);
+        Assert.Equal(1f, onBall.enterNormal.Y, 3);
+        Assert.Equal(-1f, onGround.enterNormal.Y, 3);
+        Assert.Equal(1f, onBall.enterPoint.X, 1);
+        Assert.Equal(-1.5f, onBall.enterPoint.Y, 1);
+        Assert.Equal(onBall.enterPoint, onGround.enterPoint);
+        // the ball fell: the ground comes up at it, and it goes down at the ground
+        Assert.True(onBall.enterVelocity.Y > 2f, $"{onBall.enterVelocity}");
+        Assert.Equal(-onBall.enterVelocity, onGround.enterVelocity);
+        Assert.True(onBall.stays > 50, $"{onBall.stays} stays");
+        Assert.Equal(1f, onBall.stayNormal.Y, 3);
+        Assert.Equal(-1.5f, onBall.stayPoint.Y, 1);
     }
 
     [Fact]

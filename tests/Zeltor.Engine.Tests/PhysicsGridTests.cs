@@ -45,11 +45,16 @@ public class PhysicsGridTests : EngineTest
         return r;
     }
 
+    /// <summary>
+    /// With <paramref name="farAway"/> one more circle sits far off the field for a while, so the cells the
+    /// colliders span are too many to keep in a plain array, and then comes back.
+    /// </summary>
     [Theory]
-    [InlineData(0.3f)]
-    [InlineData(1f)]
-    [InlineData(2.5f)]
-    public void The_grid_finds_the_pairs_that_testing_every_pair_finds(float cell)
+    [InlineData(0.3f, false)]
+    [InlineData(1f, false)]
+    [InlineData(2.5f, false)]
+    [InlineData(1f, true)]
+    public void The_grid_finds_the_pairs_that_testing_every_pair_finds(float cell, bool farAway)
     {
         var gridWorld = world;
         Physics2D.gridCellSize = cell;
@@ -59,6 +64,17 @@ public class PhysicsGridTests : EngineTest
         bruteWorld.Time.fixedDeltaTime = Dt;
         bruteWorld.GetSystem<PhysicsWorld2D>().bruteForce = true;
         var inBrute = Field(3);
+        foreach (var (w, cs) in new[] { (gridWorld, inGrid), (bruteWorld, inBrute) })
+        {
+            if (!farAway) break;
+            World.Use(w);
+            var far = new GameObject("far") { layer = 4 };
+            far.transform.position = new Vector3(0.5f, 0.5f, 0);
+            var c = far.AddComponent<CircleCollider2D>();
+            c.radius = 1f;
+            c.isTrigger = true;
+            cs.Add(c);
+        }
 
         int touching = 0;
         for (int step = 0; step < 60; step++)
@@ -68,6 +84,8 @@ public class PhysicsGridTests : EngineTest
                 World.Use(w);
                 if (step % 7 == 3)
                     for (int i = step % 5; i < cs.Count; i += 9) cs[i].transform.position = new Vector3(-cs[i].transform.position.Y, cs[i].transform.position.X, 0);
+                if (farAway && step % 20 == 5) cs[^1].transform.position = new Vector3(4000f, -3000f, 0);
+                if (farAway && step % 20 == 15) cs[^1].transform.position = new Vector3(0.5f, 0.5f, 0);
                 w.Step(Dt);
             }
             World.Use(gridWorld);

@@ -166,4 +166,28 @@ public class PhysicsQueryTests : EngineTest
         Assert.Equal("L", Physics2D.Raycast(new(-4.5f, 3f), -Vector2.UnitY, 5f, otherMask).collider!.name);
         Assert.Equal(2f, Physics2D.Raycast(new(-4.5f, 3f), -Vector2.UnitY, 5f, otherMask).distance, 3);
     }
+
+    /// <summary>
+    /// A circle under a holder at (-5, 5) turned a quarter and scaled 2 by 3, offset 0.5 along its x: the holder
+    /// maps the offset to (-5, 6), and the radius grows with the larger scale, 0.2 to 0.6.
+    /// </summary>
+    [Theory]
+    [InlineData(-5f, 6.55f, true)]
+    [InlineData(-5f, 6.65f, false)]
+    [InlineData(-4.45f, 6f, true)]
+    [InlineData(-4.35f, 6f, false)]
+    [InlineData(-5f, 5.45f, true)]
+    public void A_circle_under_a_turned_and_scaled_holder_is_where_the_holder_puts_it(float x, float y, bool inside)
+    {
+        var holder = new GameObject("holder").transform;
+        holder.position = new Vector3(-5, 5, 0);
+        holder.rotation = QuaternionUtil.AngleZ(90);
+        holder.localScale = new Vector3(2, 3, 1);
+        var go = new GameObject("held") { layer = 11 };
+        go.transform.SetParent(holder, false);
+        var c = go.AddComponent<CircleCollider2D>();
+        c.radius = 0.2f;
+        c.offset = new Vector2(0.5f, 0);
+        Assert.Equal(inside ? "held" : null, Physics2D.OverlapPoint(new(x, y), otherMask)?.name);
+    }
 }

@@ -22,8 +22,10 @@ public abstract class Collider2D : Component
     internal long sequence;
     internal int queryStamp;
 
-    // world shape of the last sync (convex pieces grown by a radius)
+    // world shape of the last sync (convex pieces grown by a radius); a circle's is stale until the physics
+    // world writes it from the centre and radius the sync kept in its slot
     internal readonly ShapeBuffer shape = new();
+    internal bool shapeStale;
 
     // which contact callbacks the behaviours on this object (and its body's object) override, as of a
     // version of the objects' components and for a body
@@ -35,8 +37,10 @@ public abstract class Collider2D : Component
     // (a template's collider never takes part and may be asked from any world: it is not tied to one)
     internal PhysicsWorld2D Physics => physics ?? (owner is { isAsset: true } ? World.Current.GetSystem<PhysicsWorld2D>() : physics = World.Current.GetSystem<PhysicsWorld2D>());
 
-    // the body this collider moves with, re-found when bodies come and go or the parent changes
+    // the body this collider moves with, re-found when bodies come and go or the parent changes, and the
+    // body's object when that is not the collider's own (its behaviours hear this collider's contacts too)
     internal Rigidbody2D? body;
+    internal GameObject? bodyObjectAbove;
     private int bodyVersion = -1;
     private Transform? bodyParent;
 
@@ -123,6 +127,7 @@ public abstract class Collider2D : Component
         }
         if (!ReferenceEquals(found, body)) Interlocked.Increment(ref bodyEpoch);
         body = found;
+        bodyObjectAbove = found is null || ReferenceEquals(found.owner, owner) ? null : found.owner;
     }
 
     /// <summary>Changes whenever any collider's body changes (worlds on other threads count here too).</summary>
@@ -205,6 +210,14 @@ internal sealed class ShapeBuffer
             if (p.Y < y0) y0 = p.Y; else if (p.Y > y1) y1 = p.Y;
         }
         minX = x0 - radius; maxX = x1 + radius; minY = y0 - radius; maxY = y1 + radius;
+    }
+
+    /// <summary>Moves a single circle to <paramref name="c"/> with radius <paramref name="r"/>, with its bounds.</summary>
+    public void PlaceCircle(Vector2 c, float r)
+    {
+        if (!IsSingleCircle) { SetCircle(c, r); return; }
+        verts[0] = c; radius = r; centre = c;
+        minX = c.X - r; maxX = c.X + r; minY = c.Y - r; maxY = c.Y + r;
     }
 
     public void SetCircle(Vector2 c, float r)

@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         public float px, py;           // the centre at the end of the last step, while FHasPrev
         public float sx, sy;           // the motion of the centre in this step (zero for a placed collider)
         public int layer;
-        public int gx, gy;             // the grid cell of the bounds' lower corner, as of the last grid build
+        public int gx, gy, gx1, gy1;   // the grid cells of the bounds' corners, as of the last sync
         public int id;                 // the collider's registration id, which orders a pair
         public int bodyId;             // 0 for a static collider
         public int flags;
@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     public int ColliderCount => colliderCount - colliderHoles;
     public int BodyCount => bodyCount - bodyHoles;
-    public int ContactCount => live.Count;
+    public int ContactCount => liveCount;
     internal int BodyVersion => bodyVersion;
     internal void BumpBodyVersion() { bodyVersion++; dirty = true; }
 
@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         if (delta < 0) return;
         int n = knownColliders;
         if (colliders.Length < n) { int size = Room(colliders.Length, n); Array.Resize(ref colliders, size); Array.Resize(ref info, size); }
-        if (pairs.Length < n) Array.Resize(ref pairs, Room(pairs.Length, n));
+        ReservePairs(n);
         ReserveContacts(n);
         ReserveGrid(n);
     }
@@ -260,9 +260,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     public void Shutdown()
     {
         queue.Clear();
-        live.Clear();
+        liveCount = 0;
         endedCount = 0;
-        Array.Clear(pairKey);
+        // nothing is in contact any more
+        for (int i = 0; i < colliderCount; i++) { info[i].contactHead = -1; info[i].contactCount = 0; }
     }
 
     /// <summary>Refreshes every collider's world shape and the grid from the transforms as they are now.</summary>
@@ -370,14 +371,15 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         if (colliderHoles > 64 && colliderHoles * 4 > colliderCount) CloseHoles();
         int present = 0;
+        int gx0 = int.MaxValue, gy0 = int.MaxValue, gx1 = int.MinValue, gy1 = int.MinValue;
         int ver = bodyVersion;
         Transform? lastParent = null;
         Affine2D parentM = Affine2D.Identity;
         float maxSweep2 = maxSweepDistance * maxSweepDistance;
         for (int i = 0; i < colliderCount; i++)
         {
+            if ((info[i].flags & FHole) != 0) continue;
             var c = colliders[i];
-            if (c.slot != i) continue;
             var t = c.owner!.transform;
             var p = t.parent;
             Affine2D m;
@@ -387,21 +389,38 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); }
                 m = parentM.Compose(Affine2D.Local(t));
             }
-            c.SyncShape(m);
+            // a circle needs only its centre and radius here; its world shape is written when asked for (ShapeOf)
+            Vector2 centre, circleAt = default;
+            float x0, y0, x1, y1, radius = 0f;
+            bool single;
+            if (c is CircleCollider2D circle)
+            {
+                circle.SyncCircle(m, out centre, out radius);
+                circleAt = centre;
+                x0 = centre.X - radius; x1 = centre.X + radius; y0 = centre.Y - radius; y1 = centre.Y + radius;
+                single = true;
+            }
+            else
+            {
+                c.SyncShape(m);
+                var s = c.shape;
+                centre = s.centre;
+                x0 = s.minX; y0 = s.minY; x1 = s.maxX; y1 = s.maxY;
+                single = s.IsSingleCircle;
+                if (single) { circleAt = s.verts[0]; radius = s.radius; }
+            }
             c.ResolveBody(ver);
             int layer = c.owner.layer & 31;
             present |= 1 << layer;
 
-            var s = c.shape;
             ref var slot = ref info[i];
             float dx = 0f, dy = 0f;
             if ((slot.flags & FHasPrev) != 0)
             {
-                dx = s.centre.X - slot.px; dy = s.centre.Y - slot.py;
+                dx = centre.X - slot.px; dy = centre.Y - slot.py;
                 if (dx * dx + dy * dy > maxSweep2) dx = dy = 0f;
             }
             slot.sx = dx; slot.sy = dy;
-            float x0 = s.minX, y0 = s.minY, x1 = s.maxX, y1 = s.maxY;
             int flags = (slot.flags & FHasPrev) | FSynced | (c.isTrigger ? FTrigger : 0);
             if (dx != 0f || dy != 0f)
             {
@@ -410,10 +429,16 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 if (dy < 0) y1 -= dy; else y0 -= dy;
             }
             slot.x0 = x0; slot.y0 = y0; slot.x1 = x1; slot.y1 = y1;
+            int cx0 = Cell(x0), cy0 = Cell(y0), cx1 = Cell(x1), cy1 = Cell(y1);
+            slot.gx = cx0; slot.gy = cy0; slot.gx1 = cx1; slot.gy1 = cy1;
+            if (cx0 < gx0) gx0 = cx0;
+            if (cy0 < gy0) gy0 = cy0;
+            if (cx1 > gx1) gx1 = cx1;
+            if (cy1 > gy1) gy1 = cy1;
             slot.layer = layer;
             slot.id = c.id;
-            slot.cx = s.centre.X; slot.cy = s.centre.Y;
-            if (s.IsSingleCircle) { flags |= FCircle; slot.cx = s.verts[0].X; slot.cy = s.verts[0].Y; slot.r = s.radius; }
+            slot.cx = centre.X; slot.cy = centre.Y;
+            if (single) { flags |= FCircle; slot.cx = circleAt.X; slot.cy = circleAt.Y; slot.r = radius; }
             var rb = c.body;
             if (rb is null) slot.bodyId = 0;
             else
@@ -426,6 +451,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             slot.hooks = HooksOf(c);
         }
         presentLayers = present;
+        syncCx0 = gx0; syncCy0 = gy0; syncCx1 = gx1; syncCy1 = gy1;
         syncHookStamp = HookStamp;
     }
 
@@ -451,6 +477,19 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     // ---- narrow phase ----
 
+    /// <summary>A collider's world shape as of the last sync; a circle's is written only now, from its slot.</summary>
+    private ShapeBuffer ShapeOf(int slot)
+    {
+        var c = colliders[slot];
+        if (c.shapeStale)
+        {
+            c.shapeStale = false;
+            ref var sl = ref info[slot];
+            c.shape.PlaceCircle(new Vector2(sl.cx, sl.cy), sl.r);
+        }
+        return c.shape;
+    }
+
     private static bool Overlap(ShapeBuffer a, ShapeBuffer b)
     {
         for (int i = 0; i < a.pieceCount; i++)
@@ -470,7 +509,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         Collider2D a = colliders[ia], b = colliders[ib];
         var rel = new Vector2(info[ia].sx - info[ib].sx, info[ia].sy - info[ib].sy);
         float len = rel.Length();
-        ShapeBuffer sa = a.shape, sb = b.shape;
+        ShapeBuffer sa = ShapeOf(ia), sb = ShapeOf(ib);
         if (len < 1e-5f) return Overlap(sa, sb);
         if (sa.IsSingleCircle || sb.IsSingleCircle)
         {
@@ -497,19 +536,21 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     private void Resolve()
     {
-        for (int i = 0; i < pairCount; i++)
+        for (int k = 0; k < solidCount; k++)
         {
+            int i = solidPairs[k];
             ref var p = ref pairs[i];
-            if (p.trigger) continue;
+            ref var sp = ref pairSolid[i];
             var a = colliders[p.ia]; var b = colliders[p.ib];
-            if (!BestContact(a.shape, b.shape, out var n, out float depth, out var point)) { p.normal = default; p.point = a.shape.centre; continue; }
-            p.normal = n; p.point = point;
+            ShapeBuffer sa = ShapeOf(p.ia), sb = ShapeOf(p.ib);
+            if (!BestContact(sa, sb, out var n, out float depth, out var point)) { sp.normal = default; sp.point = sa.centre; continue; }
+            sp.normal = n; sp.point = point;
             var ra = a.body; var rb = b.body;
             float ia = ra != null && ra.bodyType == RigidbodyType2D.Dynamic ? 1f / ra.mass : 0f;
             float ib = rb != null && rb.bodyType == RigidbodyType2D.Dynamic ? 1f / rb.mass : 0f;
             float total = ia + ib;
             Vector2 va = ra?.velocity ?? Vector2.Zero, vb = rb?.velocity ?? Vector2.Zero;
-            p.relativeVelocity = vb - va;
+            sp.relativeVelocity = vb - va;
             if (total <= 0f) continue;
             float corr = MathF.Max(depth - 0.005f, 0f) / total;
             if (ia > 0) MoveBody(ra!, -n * corr * ia);

@@ -26,36 +26,41 @@ public sealed partial class PhysicsWorld2D
 
     private enum EventKind : byte { Enter, Stay, Exit }
 
+    /// <summary>
+    /// A callback to make: an enter or stay of a contact's life (its generation), or the exit of one that ended.
+    /// An ended contact's record is kept as it was until the queue is empty, so its exit reads it there.
+    /// </summary>
     private struct ContactEvent
     {
-        public EventKind kind;
-        public Contact? contact;
+        public Contact contact;
         public int generation;
-        // copies for exits, whose contact record may already be reused
-        public Collider2D a, b;
-        public bool trigger, deliveredA, deliveredB;
-        public Vector2 normal, point, relativeVelocity;
-        // the callbacks each side listened for when the exit was queued, while the objects' components and
-        // bodies stay as they were then (HookStamp): a side nobody listens on is passed over untouched
-        public int hooksA, hooksB;
+        public EventKind kind;
+        // for an exit: whether side a (1) and side b (2) listened for it when it was queued, which holds while the
+        // objects' components and bodies stay as they were then (hookStamp), so an exit nobody listens for is
+        // passed over without visiting its contact
+        public byte listens;
         public long hookStamp;
     }
 
-    private readonly List<Contact> live = new();
+    // the live contacts, by their records, and the last step each was seen in, side by side: the diff reads
+    // these in order to find the contacts no pair kept, without visiting each contact's links
+    private int liveCount;
+    private int[] liveSeen = new int[256];
     private readonly Stack<Contact> contactPool = new();
     private readonly List<ContactEvent> queue = new();
-    private readonly List<ContactEvent> enters = new(), stays = new(), exits = new();
+    private readonly List<ContactEvent> enters = new(), stays = new();
+    private int exitCount;
     private bool dispatching;
     private readonly Collision2D collisionA = new(), collisionB = new();
 
     // Per contact record: what the diff reads of a live contact, and each collider's list of contacts, which
-    // runs through these and starts at the collider's slot. Matching pairs, adding and ending contacts touch
-    // this small array, not the colliders and contacts themselves.
+    // runs through these and starts at the collider's slot. A pair's contact is found by walking the shorter of
+    // its two sides' lists (a bullet touches one or two things at a time), so opening and ending a contact
+    // only links and unlinks it. Matching pairs, adding and ending contacts touch this small array, not the
+    // colliders and contacts themselves.
     private struct Links
     {
-        public long key;         // the pair's key in the pair table
-        public int lastSeen;
-        public int livePos;      // where the contact sits in `live`
+        public int livePos;      // where the contact sits among the live ones
         public bool trigger;
         public bool bothHeard;   // both sides heard "enter"
         public int prevA, nextA, prevB, nextB;
@@ -64,11 +69,14 @@ public sealed partial class PhysicsWorld2D
         public bool offA, offB;  // that side left physics and dropped the ended contact from its list already
     }
 
-    // Contacts ended by a collider leaving physics, still in the pair table and on the other side's list: let
-    // go at the start of the next diff, so switching a collider off (a bullet going back to its pool) does
-    // little more than say "exit". They are out of `live` at once, so its order is as if they were gone.
+    // Ended contacts, kept until their exits are said. One ended by a collider leaving physics is still on the
+    // other side's list until then, so switching a collider off (a bullet going back to its pool) does little
+    // more than say "exit". They leave the live ones at once, so its order is as if they were gone.
     private int[] ended = new int[64];
     private int endedCount;
+
+    /// <summary>While <see cref="phaseTicks"/> is set: the ticks spent letting go of ended contacts, and how many.</summary>
+    internal long letGoTicks, letGoCount;
 
     private void LetGoOfEnded()
     {
@@ -76,9 +84,6 @@ public sealed partial class PhysicsWorld2D
         {
             int rec = ended[k];
             ref var l = ref links[rec];
-            // (a pair table grown since holds only the live contacts)
-            int at = FindPairSlot(l.key);
-            if (at >= 0 && pairRec[at] == rec) RemovePairSlot(at);
             if (!l.offA) Detach(l.slotA, rec, true);
             if (!l.offB) Detach(l.slotB, rec, false);
             var c = records[rec];
@@ -88,112 +93,70 @@ public sealed partial class PhysicsWorld2D
         endedCount = 0;
     }
 
+    /// <summary>Ends a contact that left the live ones: it waits, as it was, for its exit to be said.</summary>
+    private void End(Contact c)
+    {
+        c.alive = false;
+        c.generation++;
+        if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);
+        ended[endedCount++] = c.rec;
+    }
+
     private Links[] links = new Links[256];
-    // the records of `live`, side by side with it
     private int[] liveRec = new int[256];
     private readonly List<Contact> records = new();
 
-    // the live contacts by pair: open addressing on the pair's key, the value the contact's record
-    private long[] pairKey = new long[1024];
-    private int[] pairRec = new int[1024];
-    private int pairMask = 1023;
-
-    /// <summary>A pair's key: the two registration ids, the smaller first (ids start at 1, so 0 is free).</summary>
-    private static long PairKey(int idA, int idB)
-        => idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
-
-    private int PairHome(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & pairMask;
-
-    private int FindPairSlot(long key)
+    /// <summary>
+    /// The record of the contact between the colliders in slots <paramref name="ia"/> and <paramref name="ib"/>, or -1.
+    /// An ended contact still on a list names a side that left, whose id no collider has any more.
+    /// </summary>
+    private int FindRec(int ia, int ib)
     {
-        for (int i = PairHome(key); ; i = (i + 1) & pairMask)
+        ref var sa = ref info[ia];
+        ref var sb = ref info[ib];
+        int id = sa.id, other = sb.id, rec = sa.contactHead;
+        if (sb.contactCount < sa.contactCount) { id = sb.id; other = sa.id; rec = sb.contactHead; }
+        while (rec >= 0)
         {
-            long k = pairKey[i];
-            if (k == key) return i;
-            if (k == 0) return -1;
+            ref var l = ref links[rec];
+            if (l.idA == id) { if (l.idB == other) return rec; rec = l.nextA; }
+            else { if (l.idA == other) return rec; rec = l.nextB; }
         }
-    }
-
-    private void AddPairKey(long key, int rec)
-    {
-        // the table also holds the ended contacts not yet let go of
-        if ((live.Count + endedCount + 1) * 2 > pairKey.Length) GrowPairTable();
-        int i = PairHome(key);
-        while (pairKey[i] != 0) i = (i + 1) & pairMask;
-        pairKey[i] = key;
-        pairRec[i] = rec;
-    }
-
-    private void GrowPairTable()
-    {
-        int n = pairKey.Length * 2;
-        pairKey = new long[n];
-        pairRec = new int[n];
-        pairMask = n - 1;
-        for (int k = 0; k < live.Count; k++)
-        {
-            int rec = live[k].rec;
-            int i = PairHome(links[rec].key);
-            while (pairKey[i] != 0) i = (i + 1) & pairMask;
-            pairKey[i] = links[rec].key;
-            pairRec[i] = rec;
-        }
-    }
-
-    /// <summary>Empties a slot of the pair table, moving back the entries after it that it kept from their home.</summary>
-    private void RemovePairSlot(int i)
-    {
-        int j = i;
-        while (true)
-        {
-            j = (j + 1) & pairMask;
-            long k = pairKey[j];
-            if (k == 0) break;
-            int home = PairHome(k);
-            bool stays = i <= j ? i < home && home <= j : i < home || home <= j;
-            if (stays) continue;
-            pairKey[i] = k;
-            pairRec[i] = pairRec[j];
-            i = j;
-        }
-        pairKey[i] = 0;
+        return -1;
     }
 
     /// <summary>The enters and exits the last step found (for the benchmarks' breakdown).</summary>
-    internal (int enters, int exits) LastChanges => (enters.Count, exits.Count);
+    internal (int enters, int exits) LastChanges => (enters.Count, exitCount);
 
     /// <summary>The live contact of a pair.</summary>
     private Contact? Find(Collider2D a, Collider2D b)
     {
-        int s = FindPairSlot(PairKey(a.id, b.id));
-        return s < 0 ? null : records[pairRec[s]];
+        int rec = FindRec(a.slot, b.slot);
+        return rec < 0 ? null : records[rec];
     }
 
     private void Diff()
     {
-        LetGoOfEnded();
-        enters.Clear(); stays.Clear(); exits.Clear();
+        enters.Clear(); stays.Clear();
+        exitCount = 0;
         for (int i = 0; i < pairCount; i++)
         {
             ref var p = ref pairs[i];
-            int found = FindPairSlot(p.key);
-            if (found >= 0)
+            int rec = FindRec(p.ia, p.ib);
+            if (rec >= 0)
             {
-                int rec = pairRec[found];
                 ref var ls = ref links[rec];
                 if (ls.trigger != p.trigger)
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
-                    var old = records[rec];
-                    exits.Add(ExitOf(old));
-                    Remove(old);
-                    var opened = Open(ref p);
+                    Remove(records[rec]);
+                    var opened = Open(ref p, i);
                     enters.Add(new ContactEvent { kind = EventKind.Enter, contact = opened, generation = opened.generation });
                     continue;
                 }
-                ls.lastSeen = stepIndex;
+                liveSeen[ls.livePos] = stepIndex;
                 // a trigger contact has no normal, point or velocity to refresh
-                if (!p.trigger) { var sc = records[rec]; sc.normal = p.normal; sc.point = p.point; sc.relativeVelocity = p.relativeVelocity; }
+                if (!p.trigger) { var sc = records[rec]; ref var sp = ref pairSolid[i]; sc.normal = sp.normal; sc.point = sp.point; sc.relativeVelocity = sp.relativeVelocity; }
                 if (ls.bothHeard)
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
@@ -204,18 +167,15 @@ public sealed partial class PhysicsWorld2D
             }
             else
             {
-                var c = Open(ref p);
+                var c = Open(ref p, i);
                 enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
             }
         }
-        for (int i = live.Count - 1; i >= 0; i--)
+        for (int i = liveCount - 1; i >= 0; i--)
         {
-            if (links[liveRec[i]].lastSeen == stepIndex) continue;
-            var c = live[i];
-            exits.Add(ExitOf(c));
-            Remove(c);
+            if (liveSeen[i] == stepIndex) continue;
+            Remove(records[liveRec[i]]);
         }
-        queue.AddRange(exits);
         queue.AddRange(enters);
         queue.AddRange(stays);
     }
@@ -231,15 +191,13 @@ public sealed partial class PhysicsWorld2D
         if (links.Length < records.Count) Array.Resize(ref links, Math.Max(records.Count, links.Length * 2));
     }
 
-    /// <summary>Room for <paramref name="n"/> live contacts: their records, the pair table, the step's event lists.</summary>
+    /// <summary>Room for <paramref name="n"/> live contacts: their records, the step's event lists.</summary>
     private void ReserveContacts(int n)
     {
         if (records.Count < n) AddRecords(Room(records.Count, n) - records.Count);
-        if (liveRec.Length < n) Array.Resize(ref liveRec, Room(liveRec.Length, n));
+        if (liveRec.Length < n) { int size = Room(liveRec.Length, n); Array.Resize(ref liveRec, size); Array.Resize(ref liveSeen, size); }
         if (ended.Length < n) Array.Resize(ref ended, Room(ended.Length, n));
-        while ((n + 1) * 2 > pairKey.Length) GrowPairTable();
-        ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n); ReserveList(exits, n);
-        if (live.Capacity < n) live.Capacity = Room(live.Capacity, n);
+        ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n);
     }
 
     private static void ReserveList(List<ContactEvent> list, int n)
@@ -247,53 +205,49 @@ public sealed partial class PhysicsWorld2D
         if (list.Capacity < n) list.Capacity = Room(list.Capacity, n);
     }
 
-    private Contact Open(ref Pair p)
+    private Contact Open(ref Pair p, int index)
     {
         // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
-        if (contactPool.Count == 0) AddRecords(Math.Max(32, live.Count / 2));
+        if (contactPool.Count == 0) AddRecords(Math.Max(32, liveCount / 2));
         var c = contactPool.Pop();
         c.a = colliders[p.ia]; c.b = colliders[p.ib];
         c.trigger = p.trigger;
         c.deliveredA = c.deliveredB = false;
         c.alive = true;
-        c.normal = p.normal; c.point = p.point; c.relativeVelocity = p.relativeVelocity;
+        if (p.trigger) { c.normal = default; c.point = default; c.relativeVelocity = default; }
+        else { ref var sp = ref pairSolid[index]; c.normal = sp.normal; c.point = sp.point; c.relativeVelocity = sp.relativeVelocity; }
         ref var l = ref links[c.rec];
-        l.idA = (int)(p.key >> 32); l.idB = (int)p.key;
-        l.key = p.key;
-        l.lastSeen = stepIndex;
+        l.idA = info[p.ia].id; l.idB = info[p.ib].id;
         l.trigger = p.trigger;
         l.bothHeard = false;
         l.offA = l.offB = false;
-        l.livePos = live.Count;
-        AddPairKey(l.key, c.rec);
-        if (live.Count == liveRec.Length) Array.Resize(ref liveRec, liveRec.Length * 2);
-        liveRec[live.Count] = c.rec;
-        live.Add(c);
+        l.livePos = liveCount;
+        if (liveCount == liveRec.Length) { Array.Resize(ref liveRec, liveCount * 2); Array.Resize(ref liveSeen, liveCount * 2); }
+        liveRec[liveCount] = c.rec;
+        liveSeen[liveCount++] = stepIndex;
         Attach(p.ia, c.rec, true);
         Attach(p.ib, c.rec, false);
         return c;
     }
 
-    private ContactEvent ExitOf(Contact c)
+    /// <summary>Ends a live contact and queues its exit for the sides that heard its enter.</summary>
+    private void QueueExit(Contact c)
     {
-        var e = new ContactEvent
-        {
-            kind = EventKind.Exit, a = c.a, b = c.b, trigger = c.trigger,
-            deliveredA = c.deliveredA, deliveredB = c.deliveredB,
-            normal = c.normal, point = c.point, relativeVelocity = c.relativeVelocity,
-        };
+        End(c);
+        if (!c.deliveredA && !c.deliveredB) return;
+        var e = new ContactEvent { kind = EventKind.Exit, contact = c, generation = c.generation, hookStamp = -1 };
         // the sync's record of who listens holds while nothing changed since
         long stamp = HookStamp;
         if (stamp == syncHookStamp)
         {
             ref var l = ref links[c.rec];
+            int flag = c.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
             // only a side that heard "enter" hears "exit": the other side's slot is not even read
-            e.hooksA = c.deliveredA ? info[l.slotA].hooks : 0;
-            e.hooksB = c.deliveredB ? info[l.slotB].hooks : 0;
+            if (c.deliveredA && (info[l.slotA].hooks & flag) != 0) e.listens |= 1;
+            if (c.deliveredB && (info[l.slotB].hooks & flag) != 0) e.listens |= 2;
             e.hookStamp = stamp;
         }
-        else e.hookStamp = -1;
-        return e;
+        queue.Add(e);
     }
 
     /// <summary>Changes whenever an object's components or a collider's body change: what decides who listens.</summary>
@@ -302,25 +256,26 @@ public sealed partial class PhysicsWorld2D
     // the stamp as of the last sync, which found every collider's listeners
     private long syncHookStamp = -1;
 
+    /// <summary>A contact no pair kept (or whose kind changed) ends: out of the live ones and both lists, and its exit queued.</summary>
     private void Remove(Contact c)
     {
         ref var l = ref links[c.rec];
-        int i = l.livePos;
-        int last = live.Count - 1;
-        RemovePairSlot(FindPairSlot(l.key));
-        if (i != last)
-        {
-            live[i] = live[last];
-            int movedRec = liveRec[i] = liveRec[last];
-            links[movedRec].livePos = i;
-        }
-        live.RemoveAt(last);
+        TakeOutOfLive(l.livePos);
         Detach(l.slotA, c.rec, true);
         Detach(l.slotB, c.rec, false);
-        c.alive = false;
-        c.generation++;
-        c.a = null!; c.b = null!;
-        contactPool.Push(c);
+        l.offA = l.offB = true;
+        exitCount++;
+        QueueExit(c);
+    }
+
+    /// <summary>Takes the live contact at <paramref name="i"/> out of the live ones; the last takes its place.</summary>
+    private void TakeOutOfLive(int i)
+    {
+        int last = --liveCount;
+        if (i == last) return;
+        int movedRec = liveRec[i] = liveRec[last];
+        liveSeen[i] = liveSeen[last];
+        links[movedRec].livePos = i;
     }
 
     /// <summary>Puts a contact at the front of the list of the collider in <paramref name="slot"/>, on its side a or b.</summary>
@@ -364,19 +319,8 @@ public sealed partial class PhysicsWorld2D
             var c = records[rec];
             if (c.alive)
             {
-                if (c.deliveredA || c.deliveredB) queue.Add(ExitOf(c));
-                int i = l.livePos, last = live.Count - 1;
-                if (i != last)
-                {
-                    live[i] = live[last];
-                    int movedRec = liveRec[i] = liveRec[last];
-                    links[movedRec].livePos = i;
-                }
-                live.RemoveAt(last);
-                c.alive = false;
-                c.generation++;
-                if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);
-                ended[endedCount++] = rec;
+                TakeOutOfLive(l.livePos);
+                QueueExit(c);
             }
             rec = next;
         }
@@ -396,8 +340,21 @@ public sealed partial class PhysicsWorld2D
         }
         finally
         {
-            // an exception that propagates (tests) must not leave half-run events behind
-            if (i >= queue.Count) queue.Clear(); else queue.RemoveRange(0, i + 1);
+            // an exception that propagates (tests) must not leave half-run events behind; the ended contacts
+            // go once no exit is left to read them
+            if (i >= queue.Count)
+            {
+                queue.Clear();
+                if (phaseTicks == null) LetGoOfEnded();
+                else
+                {
+                    letGoCount += endedCount;
+                    long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    LetGoOfEnded();
+                    letGoTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+                }
+            }
+            else queue.RemoveRange(0, i + 1);
             dispatching = false;
         }
     }
@@ -406,17 +363,16 @@ public sealed partial class PhysicsWorld2D
     {
         if (e.kind == EventKind.Exit)
         {
-            if (e.hookStamp == HookStamp)
-            {
-                // nobody on either side listens for this exit: nothing to call, nothing to look at
-                int flag = e.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
-                if (((e.deliveredA ? e.hooksA : 0) & flag) == 0 && ((e.deliveredB ? e.hooksB : 0) & flag) == 0) return;
-            }
-            if (e.deliveredA) CallSide(e.a, e.b, EventKind.Exit, e.trigger, e.normal, e.point, e.relativeVelocity, false);
-            if (e.deliveredB) CallSide(e.b, e.a, EventKind.Exit, e.trigger, -e.normal, e.point, -e.relativeVelocity, true);
+            // nobody on either side listens for this exit: nothing to call, nothing to look at
+            if (e.listens == 0 && e.hookStamp == HookStamp) return;
+            var x = e.contact;
+            // (an ended contact is kept as it ended until its exit is said)
+            if (x.generation != e.generation) return;
+            if (x.deliveredA) CallSide(x.a, x.b, EventKind.Exit, x.trigger, x.normal, x.point, x.relativeVelocity, false);
+            if (x.deliveredB) CallSide(x.b, x.a, EventKind.Exit, x.trigger, -x.normal, x.point, -x.relativeVelocity, true);
             return;
         }
-        var c = e.contact!;
+        var c = e.contact;
         if (!c.alive || c.generation != e.generation) return;
         var a = c.a; var b = c.b;
         if (e.kind == EventKind.Stay && c.deliveredA && c.deliveredB)
@@ -425,11 +381,15 @@ public sealed partial class PhysicsWorld2D
             int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
             if ((HooksOf(a) & flag) == 0 && (HooksOf(b) & flag) == 0) return;
         }
-        if (!a.IsLive(world.HasQueuedDestroys) || !b.IsLive(world.HasQueuedDestroys)) return;
+        // a side of a live contact is in physics, enabled and active (leaving any of that ends the contact at
+        // once): only a destroy waiting for the end of the frame can have made it not live since
+        bool doomed = world.HasQueuedDestroys;
+        if (doomed && (!a.IsLive(true) || !b.IsLive(true))) return;
         var kindA = c.deliveredA ? e.kind : EventKind.Enter;
         c.deliveredA = true;
         CallSide(a, b, kindA, c.trigger, c.normal, c.point, c.relativeVelocity, false);
-        if (!c.alive || c.generation != e.generation || !a.IsLive(world.HasQueuedDestroys) || !b.IsLive(world.HasQueuedDestroys)) return;
+        if (!c.alive || c.generation != e.generation) return;
+        if ((doomed || world.HasQueuedDestroys) && (!a.IsLive(true) || !b.IsLive(true))) return;
         var kindB = c.deliveredB ? e.kind : EventKind.Enter;
         c.deliveredB = true;
         links[c.rec].bothHeard = true;
@@ -448,9 +408,8 @@ public sealed partial class PhysicsWorld2D
             col.Set(self, other, point, -normalToOther, relVel);
         }
         CallObject(go.behaviours, other, kind, trigger, col);
-        var rb = self.body;
-        var bodyGo = rb?.owner;
-        if (bodyGo is not null && !ReferenceEquals(bodyGo, go) && !bodyGo.destroyed) CallObject(bodyGo.behaviours, other, kind, trigger, col);
+        var bodyGo = self.bodyObjectAbove;
+        if (bodyGo is not null && !bodyGo.destroyed) CallObject(bodyGo.behaviours, other, kind, trigger, col);
     }
 
     // the caller checked that someone on the object listens; a behaviour that does not override a callback

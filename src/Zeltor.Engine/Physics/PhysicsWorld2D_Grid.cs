@@ -6,9 +6,11 @@ namespace Zeltor.Engine;
 
 /// <summary>
 /// The broad phase: a uniform grid rebuilt every sync, one bucket per (layer, cell) so that pairs of
-/// layers the matrix keeps apart (bullets among bullets) are never even looked at. Buckets live in an
-/// open-addressing table keyed by the packed layer and cell, cleared by a stamp, so a rebuild allocates
-/// nothing once the tables have grown to the scene's size.
+/// layers the matrix keeps apart (bullets among bullets) are never even looked at. While the colliders
+/// span few cells (a play field) the buckets are found in a plain array over those cells and layers;
+/// otherwise they live in an open-addressing table keyed by the packed layer and cell, cleared by a stamp.
+/// Either way buckets are numbered in the order colliders first fill them, and a rebuild allocates nothing
+/// once the tables have grown to the scene's size.
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
@@ -18,11 +20,21 @@ public sealed partial class PhysicsWorld2D
     // bucket table
     private long[] tKey = new long[1024];
     private int[] tStamp = new int[1024];
-    private int[] tX = new int[1024], tY = new int[1024];
-    private byte[] tLayer = new byte[1024];
     private int tMask = 1023, tBits = 10, tStampNow;
-    private int[] used = new int[512];
+    private int[] used = new int[512];         // bucket number -> table slot
     private int usedCount;
+    // each bucket's layer and cell, by bucket number
+    private int[] bX = new int[512], bY = new int[512];
+    private byte[] bLayer = new byte[512];
+
+    // the plain array of buckets: the cells the sync found colliders in (dX0, dY0 and dW by dH of them) for
+    // each present layer, in the order of the layers; -1 for an empty cell
+    private bool denseGrid;
+    private int dX0, dY0, dW, dH;
+    private int[] denseBucket = new int[1024];
+    private readonly int[] layerRank = new int[32];
+    // the cells the sync found colliders' bounds in
+    private int syncCx0, syncCy0, syncCx1, syncCy1;
 
     // bucket entries, grouped by bucket (counting sort) so a cell's colliders sit side by side, one array per
     // field so a collider is tested against several of another cell at once; with the bounds, the cell of the
@@ -32,23 +44,36 @@ public sealed partial class PhysicsWorld2D
     private int[] rawBucket = new int[1024], rawSlot = new int[1024];
     private int[] tDense = new int[1024];      // table slot -> bucket number
     private int[] bStart = new int[513], bFill = new int[512];
-    private int[] bTable = new int[512];       // bucket number -> table slot
     private int entryCount;
 
     private int[] oversized = new int[16];
     private int oversizedCount;
 
+    /// <summary>A pair found in this step: small, as every later phase of the step walks them all.</summary>
     internal struct Pair
     {
         public int ia, ib;       // the slots, the side with the smaller id first
-        public long key;         // the pair's key in the contact table
         public int hooks;        // the contact callbacks either side listens for
         public bool trigger;
+    }
+
+    /// <summary>What a solid pair's contact says, by the pair's number; only solid pairs have one.</summary>
+    internal struct SolidContact
+    {
         public Vector2 normal, point, relativeVelocity;
     }
 
     private Pair[] pairs = new Pair[256];
+    private SolidContact[] pairSolid = new SolidContact[256];
     private int pairCount;
+    // the numbers of this step's solid pairs, in order
+    private int[] solidPairs = new int[64];
+    private int solidCount;
+
+    private void ReservePairs(int n)
+    {
+        if (pairs.Length < n) { int size = Room(pairs.Length, n); Array.Resize(ref pairs, size); Array.Resize(ref pairSolid, size); }
+    }
 
     public int PairCount => pairCount;
 
@@ -89,10 +114,9 @@ public sealed partial class PhysicsWorld2D
                 if ((usedCount + 1) * 2 > tKey.Length) { GrowTable(); return FindOrAddSlot(key, layer, cx, cy); }
                 tStamp[i] = tStampNow;
                 tKey[i] = key;
-                tX[i] = cx; tY[i] = cy; tLayer[i] = (byte)layer;
-                if (usedCount == used.Length) Array.Resize(ref used, used.Length * 2);
-                tDense[i] = usedCount;
-                used[usedCount++] = i;
+                int bucket = NewBucket(layer, cx, cy);
+                tDense[i] = bucket;
+                used[bucket] = i;
                 return i;
             }
             if (tKey[i] == key) return i;
@@ -100,17 +124,43 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
+    /// <summary>Numbers a new bucket for the cell (cx, cy) of a layer.</summary>
+    private int NewBucket(int layer, int cx, int cy)
+    {
+        if (usedCount == used.Length)
+        {
+            int n = used.Length * 2;
+            Array.Resize(ref used, n); Array.Resize(ref bX, n); Array.Resize(ref bY, n); Array.Resize(ref bLayer, n);
+        }
+        bX[usedCount] = cx; bY[usedCount] = cy; bLayer[usedCount] = (byte)layer;
+        return usedCount++;
+    }
+
     private void GrowTable()
     {
-        var oKey = tKey; var oX = tX; var oY = tY; var oLayer = tLayer;
+        var oKey = tKey;
         var oldUsed = used.AsSpan(0, usedCount).ToArray();
         int n = tKey.Length * 2;
-        tKey = new long[n]; tStamp = new int[n]; tX = new int[n]; tY = new int[n]; tLayer = new byte[n]; tDense = new int[n];
+        tKey = new long[n]; tStamp = new int[n]; tDense = new int[n];
         tMask = n - 1; tBits++;
         tStampNow = 1;
+        int count = usedCount;
         usedCount = 0;
         // buckets keep their numbers: re-add them in the order they were made
-        foreach (var s in oldUsed) FindOrAddSlot(oKey[s], oLayer[s], oX[s], oY[s]);
+        for (int b = 0; b < count; b++) FindOrAddSlot(oKey[oldUsed[b]], bLayer[b], bX[b], bY[b]);
+    }
+
+    /// <summary>The number of the bucket of a layer's cell, or -1 if no collider is in it.</summary>
+    private int BucketOf(int layer, int cx, int cy)
+    {
+        if (!denseGrid)
+        {
+            int s = FindSlot(Key(layer, cx, cy));
+            return s < 0 ? -1 : tDense[s];
+        }
+        uint x = (uint)(cx - dX0), y = (uint)(cy - dY0);
+        if ((presentLayers & (1 << layer)) == 0 || x >= (uint)dW || y >= (uint)dH) return -1;
+        return denseBucket[(layerRank[layer] * dH + (int)y) * dW + (int)x];
     }
 
     /// <summary>Room for the grid of <paramref name="n"/> colliders, two cells each.</summary>
@@ -124,29 +174,47 @@ public sealed partial class PhysicsWorld2D
             Array.Resize(ref eX0, size); Array.Resize(ref eY0, size); Array.Resize(ref eX1, size); Array.Resize(ref eY1, size);
             Array.Resize(ref eCx, size); Array.Resize(ref eCy, size); Array.Resize(ref eSlot, size);
         }
-        if (used.Length < raw) Array.Resize(ref used, Room(used.Length, raw));
+        if (used.Length < raw)
+        {
+            int size = Room(used.Length, raw);
+            Array.Resize(ref used, size); Array.Resize(ref bX, size); Array.Resize(ref bY, size); Array.Resize(ref bLayer, size);
+        }
         if (bStart.Length < raw + 1)
         {
             int size = Room(bStart.Length, raw + 1);
-            Array.Resize(ref bStart, size); Array.Resize(ref bFill, size); Array.Resize(ref bTable, size);
+            Array.Resize(ref bStart, size); Array.Resize(ref bFill, size);
         }
         while (tKey.Length < 2 * n) GrowTable();
     }
 
     private void BuildGrid()
     {
-        tStampNow++;
-        if (tStampNow == int.MaxValue) { Array.Clear(tStamp); tStampNow = 1; }
         usedCount = 0;
         entryCount = 0;
         oversizedCount = 0;
         int raw = 0;
+        // a plain array while the cells the colliders are in, for each present layer, are not many more than the colliders
+        int layers = BitOperations.PopCount((uint)presentLayers);
+        long w = (long)syncCx1 - syncCx0 + 1, h = (long)syncCy1 - syncCy0 + 1;
+        denseGrid = w > 0 && h > 0 && w * h * layers <= Math.Max(1024L, 4L * colliderCount);
+        if (denseGrid)
+        {
+            dX0 = syncCx0; dY0 = syncCy0; dW = (int)w; dH = (int)h;
+            int n = dW * dH * layers;
+            if (denseBucket.Length < n) denseBucket = new int[Math.Max(n, denseBucket.Length * 2)];
+            Array.Fill(denseBucket, -1, 0, n);
+            for (int l = 0, rank = 0; l < 32; l++) if ((presentLayers & (1 << l)) != 0) layerRank[l] = rank++;
+        }
+        else
+        {
+            tStampNow++;
+            if (tStampNow == int.MaxValue) { Array.Clear(tStamp); tStampNow = 1; }
+        }
         for (int i = 0; i < colliderCount; i++)
         {
             ref var sl = ref info[i];
             if ((sl.flags & FHole) != 0) continue;
-            int cx0 = Cell(sl.x0), cy0 = Cell(sl.y0), cx1 = Cell(sl.x1), cy1 = Cell(sl.y1);
-            sl.gx = cx0; sl.gy = cy0;
+            int cx0 = sl.gx, cy0 = sl.gy, cx1 = sl.gx1, cy1 = sl.gy1;
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
             if (cells > MaxCellsPerCollider)
             {
@@ -155,20 +223,33 @@ public sealed partial class PhysicsWorld2D
                 continue;
             }
             int layer = sl.layer;
+            int layerBase = denseGrid ? layerRank[layer] * dH * dW : 0;
             for (int cy = cy0; cy <= cy1; cy++)
                 for (int cx = cx0; cx <= cx1; cx++)
                 {
-                    int s = FindOrAddSlot(Key(layer, cx, cy), layer, cx, cy);
+                    int bucket;
+                    if (denseGrid)
+                    {
+                        ref int d = ref denseBucket[layerBase + (cy - dY0) * dW + (cx - dX0)];
+                        if (d < 0) d = NewBucket(layer, cx, cy);
+                        bucket = d;
+                    }
+                    else
+                    {
+                        // (adding may grow the table, tDense with it)
+                        int s = FindOrAddSlot(Key(layer, cx, cy), layer, cx, cy);
+                        bucket = tDense[s];
+                    }
                     if (raw == rawSlot.Length) { Array.Resize(ref rawSlot, raw * 2); Array.Resize(ref rawBucket, raw * 2); }
-                    rawBucket[raw] = tDense[s];
+                    rawBucket[raw] = bucket;
                     rawSlot[raw++] = i;
                 }
         }
         // counting sort of the entries by bucket
-        if (bStart.Length < usedCount + 1) { int n = Math.Max(usedCount + 1, bStart.Length * 2); bStart = new int[n]; bFill = new int[n]; bTable = new int[n]; }
+        if (bStart.Length < usedCount + 1) { int n = Math.Max(usedCount + 1, bStart.Length * 2); bStart = new int[n]; bFill = new int[n]; }
         Array.Clear(bStart, 0, usedCount + 1);
         for (int k = 0; k < raw; k++) bStart[rawBucket[k] + 1]++;
-        for (int b = 0; b < usedCount; b++) { bStart[b + 1] += bStart[b]; bFill[b] = bStart[b]; bTable[b] = used[b]; }
+        for (int b = 0; b < usedCount; b++) { bStart[b + 1] += bStart[b]; bFill[b] = bStart[b]; }
         // room for a whole vector past the last entry, so the pair search reads without a tail
         int room = raw + Vector256<float>.Count;
         if (eX0.Length < room)
@@ -191,11 +272,11 @@ public sealed partial class PhysicsWorld2D
     private void FindPairs()
     {
         pairCount = 0;
+        solidCount = 0;
         if (bruteForce) { FindPairsBruteForce(); return; }
         for (int b = 0; b < usedCount; b++)
         {
-            int s = used[b];
-            int la = tLayer[s], cx = tX[s], cy = tY[s];
+            int la = bLayer[b], cx = bX[b], cy = bY[b];
             int mask = layerMasks[la] & presentLayers & (int)(uint.MaxValue << la);
             int a0 = bStart[b], a1 = bStart[b + 1];
             while (mask != 0)
@@ -206,9 +287,8 @@ public sealed partial class PhysicsWorld2D
                 if (lb == la) { c0 = a0; c1 = a1; }
                 else
                 {
-                    int s2 = FindSlot(Key(lb, cx, cy));
-                    if (s2 < 0) continue;
-                    int b2 = tDense[s2];
+                    int b2 = BucketOf(lb, cx, cy);
+                    if (b2 < 0) continue;
                     c0 = bStart[b2]; c1 = bStart[b2 + 1];
                 }
                 for (int e1 = a0; e1 < a1; e1++) PairsOf(e1, lb == la ? e1 + 1 : c0, c1, cx, cy);
@@ -307,16 +387,20 @@ public sealed partial class PhysicsWorld2D
         }
         else
         {
-            if (!(swept ? SweptOverlap(i, j) : Overlap(colliders[i].shape, colliders[j].shape))) return;
+            if (!(swept ? SweptOverlap(i, j) : Overlap(ShapeOf(i), ShapeOf(j)))) return;
         }
         // the colliders themselves are fetched later, by the few steps that need them
-        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        if (pairCount == pairs.Length) ReservePairs(pairCount + 1);
+        if (!trigger)
+        {
+            if (solidCount == solidPairs.Length) Array.Resize(ref solidPairs, solidCount * 2);
+            solidPairs[solidCount++] = pairCount;
+            pairSolid[pairCount] = default;
+        }
         ref var p = ref pairs[pairCount++];
-        if (sa.id < sb.id) { p.ia = i; p.ib = j; p.key = ((long)sa.id << 32) | (uint)sb.id; }
-        else { p.ia = j; p.ib = i; p.key = ((long)sb.id << 32) | (uint)sa.id; }
+        if (sa.id < sb.id) { p.ia = i; p.ib = j; } else { p.ia = j; p.ib = i; }
         p.hooks = sa.hooks | sb.hooks;
         p.trigger = trigger;
-        p.normal = default; p.point = default; p.relativeVelocity = default;
     }
 
     /// <summary>Runs only the broad and narrow phase on the current shapes (for measuring it).</summary>
@@ -324,7 +408,7 @@ public sealed partial class PhysicsWorld2D
     {
         FindPairs();
         int n = pairCount;
-        pairCount = 0;
+        pairCount = solidCount = 0;
         return n;
     }
 

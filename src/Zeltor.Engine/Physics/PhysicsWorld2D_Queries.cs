@@ -189,9 +189,8 @@ public sealed partial class PhysicsWorld2D
                 for (int cy = cy0; cy <= cy1; cy++)
                     for (int cx = cx0; cx <= cx1; cx++)
                     {
-                        int s = FindSlot(Key(layer, cx, cy));
-                        if (s < 0) continue;
-                        int b = tDense[s];
+                        int b = BucketOf(layer, cx, cy);
+                        if (b < 0) continue;
                         for (int e = bStart[b]; e < bStart[b + 1]; e++) Consider(eSlot[e], x0, y0, x1, y1);
                     }
             }
@@ -210,7 +209,7 @@ public sealed partial class PhysicsWorld2D
         if (c.queryStamp == queryStampNow) return;
         c.queryStamp = queryStampNow;
         if (c.isTrigger && !queriesHitTriggers) return;
-        var s = c.shape;
+        var s = ShapeOf(slot);
         if (s.maxX < x0 || s.minX > x1 || s.maxY < y0 || s.minY > y1) return;
         if (mode == QueryMode.Overlap)
         {

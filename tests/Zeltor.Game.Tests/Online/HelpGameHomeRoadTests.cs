@@ -318,7 +318,9 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         }
         else
         {
-            // the partner's game goes into the level without waiting any longer
+            // the partner's game goes into the level without waiting any longer; on a busy machine the lobby
+            // can list its room before its own client has heard it joined, and a send before that goes nowhere
+            Until(() => partner.InRoom(), "the partner in its room");
             partner.SendHelpLevelInfo(new LevelInfoModel { level = Stage, type = 0, mode = 0 });
             Until(() => heard.Has($"load-level {Stage} 0"), "the partner's level started");
         }

@@ -105,8 +105,11 @@ internal static class MapMaker
     /// <summary>How a medium kind comes on: along a path, teleported in place, or either.</summary>
     private enum Entry { Path, InPlace, Either }
 
-    /// <summary>A medium enemy kind, the stage it first appears on, how it enters, and whether it stays where its path ends.</summary>
-    private sealed record Kind(string Enemy, int From, Entry How, string Nick, bool Rests = false);
+    /// <summary>
+    /// A medium enemy kind, the stage it first appears on, how it enters, whether it stays where its path
+    /// ends, and how many of it a stage may field.
+    /// </summary>
+    private sealed record Kind(string Enemy, int From, Entry How, string Nick, bool Rests = false, int Most = 2);
 
     // the campaign brings in one new kind every stage or two, so later stages field more kinds
     private static readonly Kind[] Mediums =
@@ -120,7 +123,9 @@ internal static class MapMaker
         new("MediumEnemy8", 11, Entry.Either, "archer fish", Rests: true),
         new("EnemyPrefabs/mEnemy13", 12, Entry.Path, "manta ray"),
         new("EnemyPrefabs/mEnemy14", 14, Entry.Either, "urchin"),
-        new("MediumEnemy9", 15, Entry.Either, "swordfish", Rests: true),
+        // the swordfish outlasts the rest behind its shield, throwing crescents all the while: two make a
+        // stage of waiting under them
+        new("MediumEnemy9", 15, Entry.Either, "swordfish", Rests: true, Most: 1),
         new("EnemyPrefabs/mEnemy11", 17, Entry.Either, "squid gunner", Rests: true),
         new("EnemyPrefabs/mEnemy12", 19, Entry.Either, "nautilus", Rests: true),
         new("EnemyPrefabs/mEnemy15", 21, Entry.InPlace, "sea-spider"),
@@ -361,11 +366,11 @@ internal static class MapMaker
         var newest = allOut ? open[(s * 5) % open.Count] : open[^1];
         for (int m = 0; m < count; m++)
         {
-            if (m == 1 || (m == 4 && count >= 7) || count == 1 && m == 0) { picked.Add(newest); continue; }
+            if ((m == 1 || (m == 4 && count >= 7) || count == 1 && m == 0) && picked.Count(k => k == newest) < newest.Most) { picked.Add(newest); continue; }
             // recent kinds weigh more: the i-th unlocked kind has weight i + 2
             int Weight(int i) => allOut ? 1 : i + 2;
             int total = open.Select((_, i) => Weight(i)).Sum();
-            // no kind comes more than twice: four of one kind make a stage of its one attack
+            // no kind comes more than twice (some less): four of one kind make a stage of its one attack
             Kind pick;
             int draws = 0;
             do
@@ -375,7 +380,7 @@ internal static class MapMaker
                 while (r >= Weight(at)) { r -= Weight(at); at++; }
                 pick = open[at];
             }
-            while (++draws < 20 && picked.Count(k => k == pick) + (pick == newest && m < 4 && count >= 7 ? 1 : 0) >= 2);
+            while (++draws < 20 && picked.Count(k => k == pick) + (pick == newest && m < 4 && count >= 7 ? 1 : 0) >= pick.Most);
             picked.Add(pick);
         }
         return picked;

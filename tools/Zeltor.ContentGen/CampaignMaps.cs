@@ -80,17 +80,21 @@ internal static class MapMaker
     private const float BreatherWeight = 0.7f, AfterBossWeight = 0.85f, NearWeight = 0.95f, TwoBeforeWeight = 0.9f, ThreeWeight = 0.85f,
         LightFloorWeight = 0.75f, NearFloorWeight = 0.9f;
     /// <summary>
-    /// Medium enemies that close an ordinary stage from stage 11 on: one to stage 20 and beside a boss, two
-    /// within three of one, three on the open sea after stage 20.
+    /// Medium enemies that close an ordinary stage from stage 11 on: one to stage 20, beside a boss and three
+    /// before one, two otherwise within three of one, three on the open sea after stage 20. The stage three
+    /// before a boss closes as lightly as the one beside it: with two it often outdid the boss.
     /// </summary>
-    private static int Closers(int s) => s <= 10 || IsBoss(s) ? 0 : s <= 20 || IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? 1
+    private static int Closers(int s) => s <= 10 || IsBoss(s) ? 0 : s <= 20 || IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) || IsBoss(s + 3) ? 1
         : NearBoss(s) || ThreeFromBoss(s) ? 2 : 3;
     /// <summary>How much of the open sea's load a stage carries, by where it stands to the bosses.</summary>
     private static float Weight(int s) => IsBoss(s) ? 0.45f : IsBreather(s) ? BreatherWeight : IsAfterBoss(s) ? AfterBossWeight
         : NearBoss(s) ? NearWeight : TwoBeforeBoss(s) ? TwoBeforeWeight : ThreeFromBoss(s) ? ThreeWeight : 1f;
-    /// <summary>How much of the open sea's floor (hazards, turrets) a stage carries.</summary>
-    private static float FloorWeight(int s) => IsBreather(s) || IsAfterBoss(s) ? LightFloorWeight
-        : NearBoss(s) || TwoBeforeBoss(s) || ThreeFromBoss(s) ? NearFloorWeight : 1f;
+    /// <summary>
+    /// How much of the open sea's floor (hazards, turrets) a stage carries: the stage two before a boss as
+    /// little as those beside it, its turrets' beams having cost a casual player more tries than the boss.
+    /// </summary>
+    private static float FloorWeight(int s) => IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? LightFloorWeight
+        : NearBoss(s) || ThreeFromBoss(s) ? NearFloorWeight : 1f;
     /// <summary>
     /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match
     /// puts ships fresh from the tutorial on stages 20-30 at the hardest level, and they need a first

@@ -400,13 +400,13 @@ public static class BossModeTemplates
             ("Bullet_BZ_IV_1", "Bullet/BZ4_side", 0.09, 0.26, 5, "Boss 4's side guns.", nameof(BaseBulletEnemy), null),
             ("Bullet_BZ_IV_2", "Bullet/BZ4_mid", 0.09, (V2)(0.18, 0.34), 7, "Boss 4's middle gun: an accelerating shot.", FORCE, null),
             ("Bullet_BZ_IV_3", "Bullet/BZ4_main", 0.13, 0.34, 5, "Boss 4's main cannon: an accelerating shot.", FORCE, null),
-            ("Bullet_BZ_V_1", "Bullet/BZ5_aimed", 0.09, 0.26, 6, "Boss 5's aimed bursts.", nameof(BaseBulletEnemy), null),
+            ("Bullet_BZ_V_1", "Bullet/BZ5_aimed", 0.09, 0.26, 4.5, "Boss 5's aimed bursts.", nameof(BaseBulletEnemy), null),
             ("Bullet_BZ_V_2", "Bullet/BZ5_spiral", 0.1, 0.28, 3, "Boss 5's double spiral: an accelerating shot.", FORCE, null),
             ("Bullet_BZ_V_3", "Bullet/BZ5_machine", 0.08, 0.22, 10, "Boss 5's machine guns: leaves fast and slows to a crawl.",
                 nameof(BulletSlowDown), new Obj { ["minSpeed"] = 1.5, ["rangeMinSpeed"] = 0.5 }),
             ("Bullet_BZ_VI_1", "Bullet/BZ6_cannon", 0.14, 0.36, 5, "Boss 6's paired cannon shots.", nameof(BaseBulletEnemy), null),
-            ("Bullet_BZ_VI_2", "Bullet/BZ6_gun", 0.09, (V2)(0.18, 0.32), 7, "Boss 6's guns.", nameof(BaseBulletEnemy), null),
-            ("Bullet_BZ_VI_3", "Bullet/BZ6_fan", 0.1, 0.28, 6, "Boss 6's widening fans: an accelerating shot.", FORCE, null),
+            ("Bullet_BZ_VI_2", "Bullet/BZ6_gun", 0.09, (V2)(0.18, 0.32), 6, "Boss 6's guns.", nameof(BaseBulletEnemy), null),
+            ("Bullet_BZ_VI_3", "Bullet/BZ6_fan", 0.1, 0.28, 5, "Boss 6's widening fans: an accelerating shot.", FORCE, null),
             ("Bullet_BZ_VI_4", "Bullet/BZ6_head_fan", 0.09, 0.26, 5, "Boss 6's head fans and its minions' pairs: an accelerating shot.", FORCE, null),
         };
         foreach (var b in bullets)

@@ -80,17 +80,21 @@ internal static class MapMaker
     private const float BreatherWeight = 0.7f, AfterBossWeight = 0.85f, NearWeight = 0.95f, TwoBeforeWeight = 0.9f, ThreeWeight = 0.85f,
         LightFloorWeight = 0.75f, NearFloorWeight = 0.9f;
     /// <summary>
-    /// Medium enemies that close an ordinary stage from stage 11 on: one to stage 20 and beside a boss, two
-    /// within three of one, three on the open sea after stage 20.
+    /// Medium enemies that close an ordinary stage from stage 11 on: one to stage 20, beside a boss and three
+    /// before one, two otherwise within three of one, three on the open sea after stage 20. The stage three
+    /// before a boss closes as lightly as the one beside it: with two it often outdid the boss.
     /// </summary>
-    private static int Closers(int s) => s <= 10 || IsBoss(s) ? 0 : s <= 20 || IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? 1
+    private static int Closers(int s) => s <= 10 || IsBoss(s) ? 0 : s <= 20 || IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) || IsBoss(s + 3) ? 1
         : NearBoss(s) || ThreeFromBoss(s) ? 2 : 3;
     /// <summary>How much of the open sea's load a stage carries, by where it stands to the bosses.</summary>
     private static float Weight(int s) => IsBoss(s) ? 0.45f : IsBreather(s) ? BreatherWeight : IsAfterBoss(s) ? AfterBossWeight
         : NearBoss(s) ? NearWeight : TwoBeforeBoss(s) ? TwoBeforeWeight : ThreeFromBoss(s) ? ThreeWeight : 1f;
-    /// <summary>How much of the open sea's floor (hazards, turrets) a stage carries.</summary>
-    private static float FloorWeight(int s) => IsBreather(s) || IsAfterBoss(s) ? LightFloorWeight
-        : NearBoss(s) || TwoBeforeBoss(s) || ThreeFromBoss(s) ? NearFloorWeight : 1f;
+    /// <summary>
+    /// How much of the open sea's floor (hazards, turrets) a stage carries: the stage two before a boss as
+    /// little as those beside it, its turrets' beams having cost a casual player more tries than the boss.
+    /// </summary>
+    private static float FloorWeight(int s) => IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? LightFloorWeight
+        : NearBoss(s) || ThreeFromBoss(s) ? NearFloorWeight : 1f;
     /// <summary>
     /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match
     /// puts ships fresh from the tutorial on stages 20-30 at the hardest level, and they need a first
@@ -105,8 +109,11 @@ internal static class MapMaker
     /// <summary>How a medium kind comes on: along a path, teleported in place, or either.</summary>
     private enum Entry { Path, InPlace, Either }
 
-    /// <summary>A medium enemy kind, the stage it first appears on, how it enters, and whether it stays where its path ends.</summary>
-    private sealed record Kind(string Enemy, int From, Entry How, string Nick, bool Rests = false);
+    /// <summary>
+    /// A medium enemy kind, the stage it first appears on, how it enters, whether it stays where its path
+    /// ends, and how many of it a stage may field.
+    /// </summary>
+    private sealed record Kind(string Enemy, int From, Entry How, string Nick, bool Rests = false, int Most = 2);
 
     // the campaign brings in one new kind every stage or two, so later stages field more kinds
     private static readonly Kind[] Mediums =
@@ -120,7 +127,9 @@ internal static class MapMaker
         new("MediumEnemy8", 11, Entry.Either, "archer fish", Rests: true),
         new("EnemyPrefabs/mEnemy13", 12, Entry.Path, "manta ray"),
         new("EnemyPrefabs/mEnemy14", 14, Entry.Either, "urchin"),
-        new("MediumEnemy9", 15, Entry.Either, "swordfish", Rests: true),
+        // the swordfish outlasts the rest behind its shield, throwing crescents all the while: two make a
+        // stage of waiting under them
+        new("MediumEnemy9", 15, Entry.Either, "swordfish", Rests: true, Most: 1),
         new("EnemyPrefabs/mEnemy11", 17, Entry.Either, "squid gunner", Rests: true),
         new("EnemyPrefabs/mEnemy12", 19, Entry.Either, "nautilus", Rests: true),
         new("EnemyPrefabs/mEnemy15", 21, Entry.InPlace, "sea-spider"),
@@ -361,11 +370,11 @@ internal static class MapMaker
         var newest = allOut ? open[(s * 5) % open.Count] : open[^1];
         for (int m = 0; m < count; m++)
         {
-            if (m == 1 || (m == 4 && count >= 7) || count == 1 && m == 0) { picked.Add(newest); continue; }
+            if ((m == 1 || (m == 4 && count >= 7) || count == 1 && m == 0) && picked.Count(k => k == newest) < newest.Most) { picked.Add(newest); continue; }
             // recent kinds weigh more: the i-th unlocked kind has weight i + 2
             int Weight(int i) => allOut ? 1 : i + 2;
             int total = open.Select((_, i) => Weight(i)).Sum();
-            // no kind comes more than twice: four of one kind make a stage of its one attack
+            // no kind comes more than twice (some less): four of one kind make a stage of its one attack
             Kind pick;
             int draws = 0;
             do
@@ -375,7 +384,7 @@ internal static class MapMaker
                 while (r >= Weight(at)) { r -= Weight(at); at++; }
                 pick = open[at];
             }
-            while (++draws < 20 && picked.Count(k => k == pick) + (pick == newest && m < 4 && count >= 7 ? 1 : 0) >= 2);
+            while (++draws < 20 && picked.Count(k => k == pick) + (pick == newest && m < 4 && count >= 7 ? 1 : 0) >= pick.Most);
             picked.Add(pick);
         }
         return picked;

@@ -23,6 +23,7 @@ public static class GameEntry
     {
         public GameContext? context;
         public HostServices? host;
+        public RunState? run;
     }
     private static WorldState St => World.State<WorldState>();
 
@@ -37,6 +38,9 @@ public static class GameEntry
 
     /// <summary>What the host provides in force, for a facade over one of its members: before boot it fails naming <paramref name="what"/>.</summary>
     internal static HostServices HostFor(string what) => St.host ?? throw GameContext.NotBooted(what);
+
+    /// <summary>What the running game keeps for itself (<see cref="RunState"/>); before the root built it, it fails naming <paramref name="what"/>.</summary>
+    internal static RunState RunFor(string what) => St.run ?? throw GameContext.NotBooted(what, "GameEntry.Boot, GameEntry.Install or GameEntry.InstallHost");
 
     /// <summary>Whether a game context is in force in this world.</summary>
     public static bool Installed => St.context != null;
@@ -54,8 +58,10 @@ public static class GameEntry
         if (missing.Count > 0) throw new GameContextException(missing);
         context.Host.PutInForce();
         Model.GameClock.Install(context.DeviceClock);
-        St.host = context.Host;
-        St.context = context;
+        var st = St;
+        st.run ??= new RunState();
+        st.host = context.Host;
+        st.context = context;
     }
 
     /// <summary>
@@ -68,6 +74,7 @@ public static class GameEntry
         var missing = host.Missing().Select(m => nameof(GameContext.Host) + "." + m).ToList();
         if (missing.Count > 0) throw new GameContextException(missing);
         host.PutInForce();
+        St.run ??= new RunState();
         St.host = host;
     }
 

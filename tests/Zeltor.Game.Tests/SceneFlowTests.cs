@@ -231,6 +231,10 @@ public class SceneFlowTests : GameTest
         Assert.Throws<InvalidOperationException>(() => RoomClient.Current);
         Assert.Contains("analytics", Assert.Throws<InvalidOperationException>(() => RecordServices.Analytics).Message);
         Assert.Contains("device", Assert.Throws<InvalidOperationException>(() => CoreServices.Device).Message);
+        // what the running game keeps is built by the root too, not made by the first reader
+        Assert.Contains("VIP", Assert.Throws<InvalidOperationException>(() => ContainerVip.getVip(1)).Message);
+        Assert.Contains("advert listeners", Assert.Throws<InvalidOperationException>(() => Admob.Current).Message);
+        Assert.Contains("pictures", Assert.Throws<InvalidOperationException>(() => UI.UISpriteContainer.RewardIcon("gold")).Message);
     }
 
     [Fact]

@@ -151,7 +151,7 @@ public static class PlayerEconomy
     {
         get
         {
-            var model = RecordServices.Current;
+            var model = RecordServices.For("the shipped experience table");
             return model.ShippedExp ??= ExpProgressObject.LoadData();
         }
     }

@@ -17,7 +17,8 @@ public static class RecordServices
     /// <summary>The model's holder in force; before the root installed one it fails, naming what is missing.</summary>
     public static ModelServices Current => For("the model's services");
 
-    private static ModelServices For(string what) => St.current
+    /// <summary>The holder in force, for a view over one of its members: before the root installed one it fails naming <paramref name="what"/>.</summary>
+    internal static ModelServices For(string what) => St.current
         ?? throw new InvalidOperationException($"{what} is not in force: the game puts it in from its context when it boots (GameEntry.Boot or GameEntry.Install)");
 
     /// <summary>

@@ -8,9 +8,9 @@ public class ContainerVip
     public List<VIP> allVips = new();
 
     /// <summary>The loaded table of the running game; empty until <see cref="loadVip"/>.</summary>
-    public static ContainerVip containerVip => RecordServices.Current.Vip;
+    public static ContainerVip containerVip => RecordServices.For("the VIP table").Vip;
 
-    public static void loadVip() => RecordServices.Current.Vip = JsonHelper.LoadResource<ContainerVip>(PATH);
+    public static void loadVip() => RecordServices.For("the VIP table").Vip = JsonHelper.LoadResource<ContainerVip>(PATH);
 
     /// <summary>The first row with that id; the default row when there is none.</summary>
     public static VIP getVip(int vipId) => containerVip.allVips?.FirstOrDefault(v => v.vipId == vipId) ?? VIP.VIP_DEFAULT();

@@ -30,7 +30,7 @@ public sealed class StringHelper
     {
         get
         {
-            var model = RecordServices.Current;
+            var model = RecordServices.For("the localised texts");
             return model.Strings ??= new StringHelper();
         }
     }

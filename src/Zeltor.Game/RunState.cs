@@ -1,0 +1,23 @@
+namespace Zeltor.Game;
+
+/// <summary>
+/// What the running game keeps for itself beside its context: the player's secrets as read from the data
+/// folder, how far a secret's recovery went, the advert listeners and the advert screen showing, the pictures
+/// the screens cached, whether the localised texts failed to read and the start of the backend's stand-in.
+/// The root builds it the first time it installs a host or a context in a world, and it stays for the world:
+/// a context put in again keeps it.
+/// </summary>
+internal sealed class RunState
+{
+    public Online.PlayerSecret.Cache Secrets { get; } = new();
+    public Online.SecretRecovery.Progress Recovery { get; } = new();
+    public Online.Admob.Listeners AdListeners { get; } = new();
+    public Online.AdCountdownScreen? AdScreen { get; set; }
+    public UI.UISpriteContainer.Pictures UiPictures { get; } = new();
+    /// <summary>The boards' medal pictures by name.</summary>
+    public Dictionary<string, Sprite?> Medals { get; } = new(StringComparer.Ordinal);
+    /// <summary>Set once the localised texts failed to read: the loading screen then shows keys without trying again.</summary>
+    public bool LocalisationBroken { get; set; }
+    /// <summary>Done when the backend's stand-in this game started listens, or could not start; at once when none was started.</summary>
+    public Task<bool> LocalBackendStarted { get; set; } = Task.FromResult(false);
+}

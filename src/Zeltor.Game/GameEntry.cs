@@ -62,6 +62,7 @@ public static class GameEntry
         st.run ??= new RunState();
         st.host = context.Host;
         st.context = context;
+        Online.PhotonClient.BuildFor(st.run, context.RoomGame);
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 namespace Zeltor.Game;
 
 /// <summary>
-/// What the running game keeps for itself beside its context: the player's secrets as read from the data
+/// What the running game keeps for itself beside its context: the shared room client, the player's secrets as read from the data
 /// folder, how far a secret's recovery went, the advert listeners and the advert screen showing, the pictures
 /// the screens cached, whether the localised texts failed to read and the start of the backend's stand-in.
 /// The root builds it the first time it installs a host or a context in a world, and it stays for the world:
@@ -9,6 +9,8 @@ namespace Zeltor.Game;
 /// </summary>
 internal sealed class RunState
 {
+    /// <summary>The room client the game's matches, help games and invitations share; built over the context's game.</summary>
+    public Online.PhotonClient? Room { get; set; }
     public Online.PlayerSecret.Cache Secrets { get; } = new();
     public Online.SecretRecovery.Progress Recovery { get; } = new();
     public Online.Admob.Listeners AdListeners { get; } = new();

@@ -42,6 +42,9 @@ public static class GameEntry
     /// <summary>What the running game keeps for itself (<see cref="RunState"/>); before the root built it, it fails naming <paramref name="what"/>.</summary>
     internal static RunState RunFor(string what) => St.run ?? throw GameContext.NotBooted(what, "GameEntry.Boot, GameEntry.Install or GameEntry.InstallHost");
 
+    /// <summary>What the running game keeps for itself, or null before the root built it.</summary>
+    internal static RunState? RunIfBuilt => St.run;
+
     /// <summary>Whether a game context is in force in this world.</summary>
     public static bool Installed => St.context != null;
 
@@ -81,14 +84,16 @@ public static class GameEntry
 
     /// <summary>
     /// Builds the game state (the player record, the managers, the models and tables) from the data folder
-    /// and the preferences of the context in force. Booting calls it; a program that opens a scene itself
+    /// and the preferences of the context in force, and the screen manager that lives across the scenes. Booting calls it; a program that opens a scene itself
     /// calls it first. It is built once a world: a second call fails, and a restore goes through
     /// <see cref="ReplaceGameState"/>.
     /// </summary>
     public static Core.GameManager BuildGameState()
     {
         if (!Installed) throw GameContext.NotBooted("the game's context");
-        return Core.GameManager.Start();
+        var gm = Core.GameManager.Start();
+        Core.MyScreenManager.Build(St.run!);
+        return gm;
     }
 
     /// <summary>

@@ -11,6 +11,10 @@ internal sealed class RunState
 {
     /// <summary>The room client the game's matches, help games and invitations share; built over the context's game.</summary>
     public Online.PhotonClient? Room { get; set; }
+    /// <summary>The component that lives across all scenes; built with the game state.</summary>
+    public Core.MyScreenManager? ScreenManager { get; set; }
+    /// <summary>The race between the level panel's back button and the room's start of a level: 0 idle, 1 back first, 2 start first.</summary>
+    public int LevelRequestLock { get; set; }
     public Online.PlayerSecret.Cache Secrets { get; } = new();
     public Online.SecretRecovery.Progress Recovery { get; } = new();
     public Online.Admob.Listeners AdListeners { get; } = new();

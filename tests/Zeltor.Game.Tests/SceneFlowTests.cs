@@ -365,6 +365,7 @@ public class SceneFlowTests : GameTest
     [Fact]
     public void An_action_in_fade_runs_behind_a_fully_opaque_cover_at_the_given_speed()
     {
+        TestContext.Game();
         var sm = MyScreenManager.Instance;
         var cover = sm.BlackScreenCover!;
         float alphaAtAction = -1;
@@ -381,6 +382,7 @@ public class SceneFlowTests : GameTest
     [Fact]
     public void A_cover_already_opaque_finishes_its_fade_in_at_once()
     {
+        TestContext.Game();
         var sm = MyScreenManager.Instance;
         var cover = sm.BlackScreenCover!;
         cover.gameObject.SetActive(true);
@@ -392,13 +394,19 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
-    public void The_screen_manager_is_made_once_and_saves_on_pause_and_quit_but_not_on_resume()
+    public void The_screen_manager_is_built_once_with_the_game_state_and_saves_on_pause_and_quit_but_not_on_resume()
     {
+        // reading it does not make one: the root builds it with the game state
+        Assert.Contains("screen manager", Assert.Throws<InvalidOperationException>(() => MyScreenManager.Instance).Message);
+        Assert.Null(MyScreenManager.Existing);
+        var gm = TestContext.Game();
         var a = MyScreenManager.Instance;
+        Assert.Same(a, MyScreenManager.Instance);
+        GameEntry.ReplaceGameState();
+        gm = TestContext.Game();
         Assert.Same(a, MyScreenManager.Instance);
         Step();
         Assert.Single(GameObject.FindGameObjectsWithTag("Untagged"), g => g.GetComponent<MyScreenManager>() != null);
-        var gm = TestContext.Game();
         var quests = DataFile(Economy.ConquestManager.QUEST_FILE);
 
         gm.player.Gold = 777;

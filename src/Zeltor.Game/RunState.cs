@@ -25,5 +25,6 @@ internal sealed class RunState
     /// <summary>Set once the localised texts failed to read: the loading screen then shows keys without trying again.</summary>
     public bool LocalisationBroken { get; set; }
     /// <summary>Done when the backend's stand-in this game started listens, or could not start; at once when none was started.</summary>
-    public Task<bool> LocalBackendStarted { get; set; } = Task.FromResult(false);
+    // written at boot, read by requests on other threads
+    public volatile Task<bool> LocalBackendStarted = Task.FromResult(false);
 }

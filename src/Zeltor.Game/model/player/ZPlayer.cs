@@ -397,7 +397,7 @@ public sealed class ZPlayer : IPlayerRecord
     private static void PutRecord()
     {
         // a record built over another data folder (an earlier run in the same process) is not this store's
-        if (RecordServices.Current.Saved is var (record, store) && ReferenceEquals(store, PlayerPrefs.Store)) record.onSave();
+        if (RecordServices.Current.Saved is { } saved && ReferenceEquals(saved.store, PlayerPrefs.Store)) saved.record.onSave();
     }
 
     /// <summary>Whole-number preferences of the record with the values they may hold; the store checks only the type.</summary>

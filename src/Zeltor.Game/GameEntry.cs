@@ -84,8 +84,8 @@ public static class GameEntry
 
     /// <summary>
     /// Builds the game state (the player record, the managers, the models and tables) from the data folder
-    /// and the preferences of the context in force, and the screen manager that lives across the scenes. Booting calls it; a program that opens a scene itself
-    /// calls it first. It is built once a world: a second call fails, and a restore goes through
+    /// and the preferences of the context in force, and the screen manager that lives across the scenes.
+    /// Booting calls it; a program that opens a scene itself calls it first. It is built once a world: a second call fails, and a restore goes through
     /// <see cref="ReplaceGameState"/>.
     /// </summary>
     public static Core.GameManager BuildGameState()

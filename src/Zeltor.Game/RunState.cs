@@ -1,9 +1,10 @@
 namespace Zeltor.Game;
 
 /// <summary>
-/// What the running game keeps for itself beside its context: the shared room client, the player's secrets as read from the data
-/// folder, how far a secret's recovery went, the advert listeners and the advert screen showing, the pictures
-/// the screens cached, whether the localised texts failed to read and the start of the backend's stand-in.
+/// What the running game keeps for itself beside its context: the shared room client, the screen manager and
+/// its level request's lock, the player's secrets as read from the data folder, how far a secret's recovery
+/// went, the advert listeners and the advert screen showing, the pictures the screens cached, whether the
+/// localised texts failed to read and the start of the backend's stand-in.
 /// The root builds it the first time it installs a host or a context in a world, and it stays for the world:
 /// a context put in again keeps it.
 /// </summary>
@@ -24,7 +25,9 @@ internal sealed class RunState
     public Dictionary<string, Sprite?> Medals { get; } = new(StringComparer.Ordinal);
     /// <summary>Set once the localised texts failed to read: the loading screen then shows keys without trying again.</summary>
     public bool LocalisationBroken { get; set; }
-    /// <summary>Done when the backend's stand-in this game started listens, or could not start; at once when none was started.</summary>
-    // written at boot, read by requests on other threads
+    /// <summary>
+    /// Done when the backend's stand-in this game started listens, or could not start; at once when none was
+    /// started. Written at boot, read by requests on other threads.
+    /// </summary>
     public volatile Task<bool> LocalBackendStarted = Task.FromResult(false);
 }

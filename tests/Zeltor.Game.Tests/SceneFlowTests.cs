@@ -238,6 +238,19 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
+    public void The_room_client_is_the_roots_and_a_context_with_another_game_gets_its_own()
+    {
+        var client = PhotonClient.PhotonClientApi;
+        // a fake swapped in part way keeps the client and whatever it is connected to
+        TestContext.Use(c => c with { Random = new Random(3) });
+        Assert.Same(client, PhotonClient.PhotonClientApi);
+        var other = new GameRoomBinding();
+        TestContext.Use(c => c with { RoomGame = other });
+        Assert.NotSame(client, PhotonClient.PhotonClientApi);
+        Assert.Same(other, PhotonClient.PhotonClientApi.Game);
+    }
+
+    [Fact]
     public void The_game_state_read_before_booting_built_it_says_so_and_booting_builds_it_once()
     {
         // a context in force is not yet a game state: booting builds it

@@ -51,6 +51,9 @@ public sealed record GameContext
     /// <summary>The remote values, with the last fetched ones in force from the first frame.</summary>
     public required IRemoteConfigService Remote { get; init; }
 
+    /// <summary>The generator of the game's shared draws outside a battle (a match level, an advert by rate); a test or a tool seeds its own.</summary>
+    public required Random Random { get; init; }
+
     /// <summary>Audio, enemy tuning, adverts, the boss loader and the drops.</summary>
     public required GameServices Services { get; init; }
 
@@ -75,6 +78,7 @@ public sealed record GameContext
         DeviceClock = DeviceClock.System(),
         BattlePass = BattlePassApi.Server,
         Remote = LocalRemoteConfigService.StartWithLastFetched(),
+        Random = new Random(),
         Services = GameServices.Live(),
         LocalServers = localServers,
         StartLocalBackend = true,
@@ -98,6 +102,7 @@ public sealed record GameContext
         DeviceClock = DeviceClock.System(),
         BattlePass = BattlePassApi.Local,
         Remote = new LocalRemoteConfigService(),
+        Random = new Random(),
         Services = GameServices.Live(),
     };
 
@@ -119,6 +124,7 @@ public sealed record GameContext
         Need(DeviceClock, nameof(DeviceClock));
         Need(BattlePass, nameof(BattlePass));
         Need(Remote, nameof(Remote));
+        Need(Random, nameof(Random));
         Need(Services, nameof(Services));
         if (Services != null)
         {

@@ -23,6 +23,7 @@ public static class GameEntry
     {
         public GameContext? context;
         public HostServices? host;
+        public RunState? run;
     }
     private static WorldState St => World.State<WorldState>();
 
@@ -37,6 +38,12 @@ public static class GameEntry
 
     /// <summary>What the host provides in force, for a facade over one of its members: before boot it fails naming <paramref name="what"/>.</summary>
     internal static HostServices HostFor(string what) => St.host ?? throw GameContext.NotBooted(what);
+
+    /// <summary>What the running game keeps for itself (<see cref="RunState"/>); before the root built it, it fails naming <paramref name="what"/>.</summary>
+    internal static RunState RunFor(string what) => St.run ?? throw GameContext.NotBooted(what, "GameEntry.Boot, GameEntry.Install or GameEntry.InstallHost");
+
+    /// <summary>What the running game keeps for itself, or null before the root built it.</summary>
+    internal static RunState? RunIfBuilt => St.run;
 
     /// <summary>Whether a game context is in force in this world.</summary>
     public static bool Installed => St.context != null;
@@ -54,8 +61,11 @@ public static class GameEntry
         if (missing.Count > 0) throw new GameContextException(missing);
         context.Host.PutInForce();
         Model.GameClock.Install(context.DeviceClock);
-        St.host = context.Host;
-        St.context = context;
+        var st = St;
+        st.run ??= new RunState();
+        st.host = context.Host;
+        st.context = context;
+        Online.PhotonClient.BuildFor(st.run, context.RoomGame);
     }
 
     /// <summary>
@@ -68,19 +78,22 @@ public static class GameEntry
         var missing = host.Missing().Select(m => nameof(GameContext.Host) + "." + m).ToList();
         if (missing.Count > 0) throw new GameContextException(missing);
         host.PutInForce();
+        St.run ??= new RunState();
         St.host = host;
     }
 
     /// <summary>
     /// Builds the game state (the player record, the managers, the models and tables) from the data folder
-    /// and the preferences of the context in force. Booting calls it; a program that opens a scene itself
-    /// calls it first. It is built once a world: a second call fails, and a restore goes through
+    /// and the preferences of the context in force, and the screen manager that lives across the scenes.
+    /// Booting calls it; a program that opens a scene itself calls it first. It is built once a world: a second call fails, and a restore goes through
     /// <see cref="ReplaceGameState"/>.
     /// </summary>
     public static Core.GameManager BuildGameState()
     {
         if (!Installed) throw GameContext.NotBooted("the game's context");
-        return Core.GameManager.Start();
+        var gm = Core.GameManager.Start();
+        Core.MyScreenManager.Build(St.run!);
+        return gm;
     }
 
     /// <summary>

@@ -76,6 +76,6 @@ public sealed record HostServices
         Zeltor.Engine.UI.TextMetrics.Advance = TextAdvance;
         Resources.SpriteProvider = Sprites;
         Resources.AudioProvider = Sounds;
-        RecordServices.InstallAnalytics(Analytics);
+        RecordServices.Install(Analytics);
     }
 }

@@ -22,7 +22,7 @@ public class CampaignPaceTests : CoreTest
     public void Fifty_normal_stages_rise_in_difficulty_at_a_pace_the_rewards_keep_up_with()
     {
         var p = new FakePlayer();
-        RecordServices.LocalPlayer = () => p;
+        RecordServices.Current.LocalPlayer = () => p;
         var ship = new MainShipData.MainShipModel(0, MainShipXml.LoadData(0), new RemoteShipTuning()).SetRank(Rank.C).SetLevel(1);
         var enemy = EnemyInfoXml.LoadData();
         var firstClear = new Dictionary<int, Dictionary<string, List<BaseRewardItem>>>();

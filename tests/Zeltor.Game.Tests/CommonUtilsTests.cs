@@ -58,6 +58,17 @@ public class CommonUtilsTests : CoreTest
         Assert.Equal(hi - lo + 1, levels.Count); // both bounds are drawn
     }
 
+    [Fact]
+    public void The_draws_follow_the_generator_the_game_context_was_given()
+    {
+        List<(int, int, int)> Draws()
+        {
+            TestContext.Use(c => c with { Random = new Random(77) });
+            return Enumerable.Range(0, 50).Select(_ => CommonUtils.GenerateLevelInfoModel(15)).ToList();
+        }
+        Assert.Equal(Draws(), Draws());
+    }
+
     [Theory]
     [InlineData(99, true, 118)]
     [InlineData(4, true, 4)]

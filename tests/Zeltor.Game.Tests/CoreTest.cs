@@ -20,8 +20,7 @@ public abstract class CoreTest : IDisposable
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-core-test-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
         // the game's context, quiet: nothing behind it on the network
-        TestContext.Install();
-        CommonUtils.random = new Random(1234);
+        TestContext.Install(c => c with { Random = new Random(1234) });
         Log.Sink = (l, m) => { lock (logLines) logLines.Add((l, m)); };
     }
 

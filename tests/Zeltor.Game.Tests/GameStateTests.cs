@@ -59,6 +59,22 @@ public class GameStateTests : GameTest
     }
 
     [Fact]
+    public void A_context_put_in_force_again_keeps_what_the_game_state_gave_the_model()
+    {
+        var gm = TestContext.Game();
+        var vips = ContainerVip.containerVip;
+        Assert.NotEmpty(vips.allVips);
+        TestContext.Use(c => c with { Backend = new ScoreBackend() });
+        // a plain save, not the record's own: the preferences' save puts the record in first
+        gm.player.Gold = 4343;
+        PlayerPrefs.Save();
+        Assert.Contains("\"gold\":4343", new PrefStore(DataFile(PlayerPrefs.FileName)).GetString(ConstPlayer.JSON_PLAYER_PROPERTY, ""));
+        Assert.Same(vips, ContainerVip.containerVip);
+        Assert.Same(gm.player, RecordServices.LocalRecord);
+        Assert.Same(gm.conquestManager, RecordServices.Quests);
+    }
+
+    [Fact]
     public void Settings_are_read_and_written_through_the_preference_store()
     {
         var gm = TestContext.Game();

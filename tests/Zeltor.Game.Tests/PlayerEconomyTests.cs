@@ -11,8 +11,8 @@ public class PlayerEconomyTests : CoreTest
 
     public PlayerEconomyTests()
     {
-        RecordServices.LocalPlayer = () => p;
-        RecordServices.Quests = quests;
+        RecordServices.Current.LocalPlayer = () => p;
+        RecordServices.Current.Quests = quests;
     }
 
     // ---- reward codes ----
@@ -203,7 +203,7 @@ public class PlayerEconomyTests : CoreTest
     [Fact]
     public void Vip_rows_decide_revivals_fuel_cap_rewards_and_adverts()
     {
-        ContainerVip.containerVip = new ContainerVip
+        RecordServices.Current.Vip = new ContainerVip
         {
             allVips =
             {

@@ -231,6 +231,23 @@ public class SceneFlowTests : GameTest
         Assert.Throws<InvalidOperationException>(() => RoomClient.Current);
         Assert.Contains("analytics", Assert.Throws<InvalidOperationException>(() => RecordServices.Analytics).Message);
         Assert.Contains("device", Assert.Throws<InvalidOperationException>(() => CoreServices.Device).Message);
+        // what the running game keeps is built by the root too, not made by the first reader
+        Assert.Contains("VIP", Assert.Throws<InvalidOperationException>(() => ContainerVip.getVip(1)).Message);
+        Assert.Contains("advert listeners", Assert.Throws<InvalidOperationException>(() => Admob.Current).Message);
+        Assert.Contains("pictures", Assert.Throws<InvalidOperationException>(() => UI.UISpriteContainer.RewardIcon("gold")).Message);
+    }
+
+    [Fact]
+    public void The_room_client_is_the_roots_and_a_context_with_another_game_gets_its_own()
+    {
+        var client = PhotonClient.PhotonClientApi;
+        // a fake swapped in part way keeps the client and whatever it is connected to
+        TestContext.Use(c => c with { Random = new Random(3) });
+        Assert.Same(client, PhotonClient.PhotonClientApi);
+        var other = new GameRoomBinding();
+        TestContext.Use(c => c with { RoomGame = other });
+        Assert.NotSame(client, PhotonClient.PhotonClientApi);
+        Assert.Same(other, PhotonClient.PhotonClientApi.Game);
     }
 
     [Fact]
@@ -361,6 +378,7 @@ public class SceneFlowTests : GameTest
     [Fact]
     public void An_action_in_fade_runs_behind_a_fully_opaque_cover_at_the_given_speed()
     {
+        TestContext.Game();
         var sm = MyScreenManager.Instance;
         var cover = sm.BlackScreenCover!;
         float alphaAtAction = -1;
@@ -377,6 +395,7 @@ public class SceneFlowTests : GameTest
     [Fact]
     public void A_cover_already_opaque_finishes_its_fade_in_at_once()
     {
+        TestContext.Game();
         var sm = MyScreenManager.Instance;
         var cover = sm.BlackScreenCover!;
         cover.gameObject.SetActive(true);
@@ -388,13 +407,19 @@ public class SceneFlowTests : GameTest
     }
 
     [Fact]
-    public void The_screen_manager_is_made_once_and_saves_on_pause_and_quit_but_not_on_resume()
+    public void The_screen_manager_is_built_once_with_the_game_state_and_saves_on_pause_and_quit_but_not_on_resume()
     {
+        // reading it does not make one: the root builds it with the game state
+        Assert.Contains("screen manager", Assert.Throws<InvalidOperationException>(() => MyScreenManager.Instance).Message);
+        Assert.Null(MyScreenManager.Existing);
+        var gm = TestContext.Game();
         var a = MyScreenManager.Instance;
+        Assert.Same(a, MyScreenManager.Instance);
+        GameEntry.ReplaceGameState();
+        gm = TestContext.Game();
         Assert.Same(a, MyScreenManager.Instance);
         Step();
         Assert.Single(GameObject.FindGameObjectsWithTag("Untagged"), g => g.GetComponent<MyScreenManager>() != null);
-        var gm = TestContext.Game();
         var quests = DataFile(Economy.ConquestManager.QUEST_FILE);
 
         gm.player.Gold = 777;

@@ -130,7 +130,7 @@ public class ShipDroneModelTests : CoreTest
     public void Drone_selection_of_the_models_goes_to_the_local_record()
     {
         var p = new FakePlayer();
-        RecordServices.LocalPlayer = () => p;
+        RecordServices.Current.LocalPlayer = () => p;
         var data = new DroneData();
         Assert.Equal(-1, data.IndexSelectedLeft);
         data.IndexSelectedLeft = 3;

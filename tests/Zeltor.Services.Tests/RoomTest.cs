@@ -18,6 +18,8 @@ public abstract class RoomTest : IDisposable
         World.RethrowExceptions = true;
         dataDir = Path.Combine(Path.GetTempPath(), "zeltor-room-test-" + Guid.NewGuid().ToString("N"));
         DataPaths.SetDataDir(dataDir);
+        // the game's side as its root puts it in: the clients read the player's secrets from its data folder
+        Game.GameEntry.InstallHost(Game.HostServices.Headless(dataDir));
     }
 
     protected T Own<T>(T d) where T : IDisposable { owned.Add(d); return d; }

@@ -5,15 +5,8 @@ namespace Zeltor.Game.Core;
 /// <summary>Small shared operations: layer masks, resolution, text files, dates, the device's pages and toasts, random draws, list merging, battle-pass gold, colours and resources by formatted path.</summary>
 public static class CommonUtils
 {
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public Random random = new();
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    /// <summary>The one random generator of these operations.</summary>
-    public static Random random { get => St.random; internal set => St.random = value; }
+    /// <summary>The one random generator of these operations: the game context's.</summary>
+    public static Random random => GameEntry.ContextFor("the shared random draws").Random;
 
     public const string PREF_RES_WIDTH = "res_width";
     public const string PREF_TARGET_FRAME_RATE = "target_framerate";

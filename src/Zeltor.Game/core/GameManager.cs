@@ -122,14 +122,14 @@ public sealed class GameManager
     private void Build()
     {
         player = new ZPlayer(true) { Sync = new BackendRecordSync() };
-        RecordServices.LocalPlayer = () => player;
+        RecordServices.Current.LocalPlayer = () => player;
         campManager = new CampaignManager(this, (Difficulty)PlayerPrefs.GetInt(LAST_CAMP_DIFFICULT, 0), 1);
         pvpManager = new PvPManager(this);
         tourManager = new TournamentManager(this);
         mainshipData = Table("ship models", () => new MainShipData(new RemoteShipTuning()));
         droneData = Table("drone models", () => new DroneData());
         conquestManager = new ConquestManager(this);
-        RecordServices.Quests = conquestManager;
+        RecordServices.Current.Quests = conquestManager;
         FilterMainQuestData();
         Table("VIP table", () => { ContainerVip.loadVip(); return (object)true; });
         LoadDailyRewardItemData();

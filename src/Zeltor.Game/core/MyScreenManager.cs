@@ -22,55 +22,50 @@ public sealed class MyScreenManager : Behaviour
     public SceneName targetSceneName = SceneName.HOME;
     private FadeSprite? m_blackScreenCover;
     public bool allowActive;
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public MyScreenManager? instance;
-        public World? instanceWorld;
-        public int handleLockSyncState;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static MyScreenManager? instance { get => St.instance; set => St.instance = value; }
-    private static World? instanceWorld { get => St.instanceWorld; set => St.instanceWorld = value; }
+    // the kept manager and the level request's lock are the running game's
+    private static RunState Run => GameEntry.RunFor("the screen manager");
     public PanelIndex HomePanelIndex;
     public bool UpdatingZPlayer;
     private Coroutine? reconectCoroutine;
     public static readonly object HandleLockSync = new();
-    private static int handleLockSyncState { get => St.handleLockSyncState; set => St.handleLockSyncState = value; }
     private float timer;
     public bool processInvitation;
 
-    /// <summary>The kept manager, made from its template on first use.</summary>
+    /// <summary>The kept manager the game's root built when it built the game state; before then it fails, naming it.</summary>
     public static MyScreenManager Instance
-    {
-        get
-        {
-            if (instance == null || instanceWorld != World.Current)
-            {
-                instance = null;
-                var proto = TemplateStore.Load(TEMPLATE);
-                if (proto != null) Instantiate(proto);
-                if (instance == null)
-                {
-                    Log.Error($"screen manager: template '{TEMPLATE}' is missing or has no {nameof(MyScreenManager)}; building a bare one");
-                    BuildBare();
-                }
-            }
-            return instance!;
-        }
-    }
+        => Run.ScreenManager ?? throw GameContext.NotBooted("the screen manager", "GameEntry.Boot or GameEntry.BuildGameState");
 
-    /// <summary>The kept manager if one exists, without making one.</summary>
-    public static MyScreenManager? Existing => instance != null && instanceWorld == World.Current ? instance : null;
+    /// <summary>The kept manager if the root built one, without failing.</summary>
+    public static MyScreenManager? Existing => GameEntry.RunIfBuilt?.ScreenManager;
+
+    /// <summary>
+    /// Builds the kept manager from its template (a bare one when the template is missing) unless the running
+    /// game has one; the root calls it when it builds the game state.
+    /// </summary>
+    internal static MyScreenManager Build(RunState run)
+    {
+        if (run.ScreenManager is { } kept) return kept;
+        var proto = TemplateStore.Load(TEMPLATE);
+        if (proto != null) Instantiate(proto);
+        if (run.ScreenManager == null)
+        {
+            Log.Error($"screen manager: template '{TEMPLATE}' is missing or has no {nameof(MyScreenManager)}; building a bare one");
+            BuildBare();
+        }
+        return run.ScreenManager!;
+    }
 
     public FadeSprite? BlackScreenCover => m_blackScreenCover;
 
     /// <summary>0 idle, 1 the back button came first, 2 the level start came first.</summary>
     public static int HandleLockSyncState
     {
-        get { lock (HandleLockSync) return handleLockSyncState; }
-        set { lock (HandleLockSync) { handleLockSyncState = value; Monitor.PulseAll(HandleLockSync); } }
+        get { lock (HandleLockSync) return Run.LevelRequestLock; }
+    }
+
+    private static void SetLockState(int state)
+    {
+        lock (HandleLockSync) { Run.LevelRequestLock = state; Monitor.PulseAll(HandleLockSync); }
     }
 
     private static void BuildBare()
@@ -87,13 +82,13 @@ public sealed class MyScreenManager : Behaviour
 
     public override void Awake()
     {
-        if (instance != null && instanceWorld == World.Current && instance != this)
+        var run = Run;
+        if (run.ScreenManager != null && run.ScreenManager != this)
         {
             Destroy(gameObject);
             return;
         }
-        instance = this;
-        instanceWorld = World.Current;
+        run.ScreenManager = this;
         DontDestroyOnLoad(gameObject);
         m_blackScreenCover = TransformUtils.GetTransformRecursive(transform, "FadeSprite")?.GetComponent<FadeSprite>();
         if (m_blackScreenCover == null) Log.Error("screen manager: no \"FadeSprite\" cover under its object");
@@ -101,7 +96,7 @@ public sealed class MyScreenManager : Behaviour
 
     public override void Start()
     {
-        if (instance != this) return;
+        if (Run.ScreenManager != this) return;
         reconectCoroutine = StartCoroutine(Reconnect());
     }
 
@@ -115,14 +110,14 @@ public sealed class MyScreenManager : Behaviour
 
     public override void OnApplicationFocus(bool focused)
     {
-        if (!focused || instance != this) return;
+        if (!focused || Run.ScreenManager != this) return;
         if (reconectCoroutine != null) StopCoroutine(reconectCoroutine);
         reconectCoroutine = StartCoroutine(Reconnect());
     }
 
     public override void Update()
     {
-        if (instance != this) return;
+        if (Run.ScreenManager != this) return;
         timer += Time.unscaledDeltaTime;
         if (timer > FUEL_CHECK_SECONDS)
         {
@@ -136,13 +131,13 @@ public sealed class MyScreenManager : Behaviour
 
     public override void OnApplicationPause(bool paused)
     {
-        if (!paused || instance != this) return;
+        if (!paused || Run.ScreenManager != this) return;
         SaveAll();
     }
 
     public override void OnApplicationQuit()
     {
-        if (instance != this) return;
+        if (Run.ScreenManager != this) return;
         Log.Info("application quits: saving the player record and the quests");
         SaveAll();
     }
@@ -157,7 +152,7 @@ public sealed class MyScreenManager : Behaviour
     public override void OnDestroy()
     {
         if (reconectCoroutine != null) StopCoroutine(reconectCoroutine);
-        if (instance == this) instance = null;
+        if (GameEntry.RunIfBuilt is { } run && run.ScreenManager == this) run.ScreenManager = null;
     }
 
     // ---- scene changes ----
@@ -170,7 +165,7 @@ public sealed class MyScreenManager : Behaviour
         this.loadingIndex = index;
         targetSceneName = target;
         // any scene change ends the level request the lock was deciding
-        HandleLockSyncState = 0;
+        SetLockState(0);
         yield return CoverIn(null);
         if (target == SceneName.HOME && Camera.main != null) Camera.main.rect = new Rect(0, 0, 1, 1);
         var from = SceneManager.GetActiveScene();
@@ -244,7 +239,7 @@ public sealed class MyScreenManager : Behaviour
     // ---- the race between the level panel's back button and the room's start of a level ----
 
     /// <summary>Starts a new level request: whatever an earlier request left in the lock state is forgotten.</summary>
-    public static void BeginLevelRequest() => HandleLockSyncState = 0;
+    public static void BeginLevelRequest() => SetLockState(0);
 
     /// <summary>
     /// The room's start-of-level callback: when the back button came first the start is dropped
@@ -253,18 +248,19 @@ public sealed class MyScreenManager : Behaviour
     /// </summary>
     public static bool OnStartOfLevel(Action start, Action? dropped = null)
     {
+        var run = Run;
         lock (HandleLockSync)
         {
             try
             {
-                if (handleLockSyncState == BACK_CLICKED_STATE)
+                if (run.LevelRequestLock == BACK_CLICKED_STATE)
                 {
-                    handleLockSyncState = 0;
+                    run.LevelRequestLock = 0;
                     dropped?.Invoke();
                     return false;
                 }
                 start();
-                handleLockSyncState = ON_START_LVL_STATE;
+                run.LevelRequestLock = ON_START_LVL_STATE;
                 return true;
             }
             finally { Monitor.PulseAll(HandleLockSync); }
@@ -277,16 +273,17 @@ public sealed class MyScreenManager : Behaviour
     /// </summary>
     public static bool OnBackOfLevel(Action back)
     {
+        var run = Run;
         lock (HandleLockSync)
         {
             try
             {
-                if (handleLockSyncState == ON_START_LVL_STATE)
+                if (run.LevelRequestLock == ON_START_LVL_STATE)
                 {
-                    handleLockSyncState = 0;
+                    run.LevelRequestLock = 0;
                     return false;
                 }
-                handleLockSyncState = BACK_CLICKED_STATE;
+                run.LevelRequestLock = BACK_CLICKED_STATE;
                 back();
                 return true;
             }

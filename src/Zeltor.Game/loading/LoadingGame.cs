@@ -94,23 +94,15 @@ public sealed class LoadingGame : BaseLoading
 
     private static void SetText(TextGraphic? label, string key) => label?.SetText(Localised(key));
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public bool localisationBroken;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static bool localisationBroken { get => St.localisationBroken; set => St.localisationBroken = value; }
-
     /// <summary>The localised text of a key, or the key itself when the table has none or does not read.</summary>
     internal static string Localised(string key)
     {
-        if (localisationBroken) return key;
+        var run = GameEntry.RunFor("the loading screen's texts");
+        if (run.LocalisationBroken) return key;
         try { return StringHelper.getValues(key) ?? key; }
         catch (GameDataException e)
         {
-            localisationBroken = true;
+            run.LocalisationBroken = true;
             Log.Error($"loading: the localisation does not read ({e.Message}); texts show their keys");
             return key;
         }

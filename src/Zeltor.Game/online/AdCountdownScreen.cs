@@ -11,21 +11,15 @@ namespace Zeltor.Game.Online
         public const string NAME = "AdCountdownScreen";
         public const string REWARD_IN = "Your reward in {0}";
         public const string CLOSES_IN = "Closes in {0}";
-        // this type's state belongs to the current world: a new world starts it afresh
-        private sealed class WorldState
-        {
-            public AdCountdownScreen? current;
-        }
-        private static WorldState St => World.State<WorldState>();
-
-        private static AdCountdownScreen? current { get => St.current; set => St.current = value; }
+        // the screen showing is the running game's: one at a time
+        private static RunState Run => GameEntry.RunFor("the advert screen");
         private float remaining;
         private Action? rewarded, closed;
         private Text? label;
         private int shown = -1;
         private string caption = REWARD_IN;
 
-        public static bool Showing => current != null && current.IsAlive && current.gameObject.IsAlive;
+        public static bool Showing => Run.AdScreen is { } current && current.IsAlive && current.gameObject.IsAlive;
 
         public static AdCountdownScreen Open(float seconds, Action rewarded, Action closed, string caption = REWARD_IN)
         {
@@ -54,7 +48,7 @@ namespace Zeltor.Game.Online
             screen.label.fontSize = 60;
             screen.label.alignment = TextAnchor.MiddleCenter;
             screen.Show();
-            current = screen;
+            Run.AdScreen = screen;
             return screen;
         }
 
@@ -85,7 +79,7 @@ namespace Zeltor.Game.Online
             if (remaining > 0) return;
             var (r, c) = (rewarded, closed);
             rewarded = closed = null;
-            if (current == this) current = null;
+            if (Run.AdScreen == this) Run.AdScreen = null;
             Destroy(gameObject);
             r?.Invoke();
             c?.Invoke();
@@ -93,7 +87,7 @@ namespace Zeltor.Game.Online
 
         public override void OnDestroy()
         {
-            if (current == this) current = null;
+            if (Run.AdScreen == this) Run.AdScreen = null;
         }
     }
 }

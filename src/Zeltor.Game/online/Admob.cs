@@ -17,24 +17,29 @@ namespace Zeltor.Game.Online
             void onAdClosed();
         }
 
-        // this type's state belongs to the current world: a new world starts it afresh
-        private sealed class WorldState
+        /// <summary>The listeners by key and the key registered last; the running game keeps one.</summary>
+        internal sealed class Listeners
         {
             public string? lastKey;
-            public readonly Dictionary<string, IAdInterface> listeners = new(StringComparer.Ordinal);
+            public readonly Dictionary<string, IAdInterface> byKey = new(StringComparer.Ordinal);
         }
-        private static WorldState St => World.State<WorldState>();
-
-        private static Dictionary<string, IAdInterface> listeners => St.listeners;
-        private static string? lastKey { get => St.lastKey; set => St.lastKey = value; }
+        private static Listeners St => GameEntry.RunFor("the advert listeners").AdListeners;
 
         public static void RegisterAdmobListener(string key, IAdInterface listener)
         {
-            listeners[key] = listener;
-            lastKey = key;
+            var st = St;
+            st.byKey[key] = listener;
+            st.lastKey = key;
         }
 
         /// <summary>The listener registered last.</summary>
-        public static IAdInterface? Current => lastKey != null && listeners.TryGetValue(lastKey, out var l) ? l : null;
+        public static IAdInterface? Current
+        {
+            get
+            {
+                var st = St;
+                return st.lastKey != null && st.byKey.TryGetValue(st.lastKey, out var l) ? l : null;
+            }
+        }
     }
 }

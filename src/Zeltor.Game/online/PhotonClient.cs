@@ -27,14 +27,6 @@ public sealed partial class PhotonClient : IRoomServiceListener, IDisposable
     public const int GAME_STATE_FINISHED = 4;
 
     private static readonly object instanceLock = new();
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public PhotonClient? instance;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static PhotonClient? instance { get => St.instance; set => St.instance = value; }
 
     public readonly PvPCallbacksContainer PvPCallbackTargets = new();
     public readonly IPvPHelpContainer PvPHelpTargets = new();
@@ -73,12 +65,26 @@ public sealed partial class PhotonClient : IRoomServiceListener, IDisposable
     /// <summary>A received event as the dequeue thread handles it, with the sender the server saw.</summary>
     public sealed record ReceivedEvent(byte Code, IReadOnlyDictionary<byte, object?> Content, int Sender, string SenderUserId, bool FromMaster);
 
-    /// <summary>The single client of the game, built on first use with the game state of <see cref="RoomGameBinding"/>.</summary>
+    /// <summary>The single client of the game, built by the root over the game state of its context (<see cref="RoomGameBinding"/>).</summary>
     public static PhotonClient PhotonClientApi
     {
         get
         {
-            lock (instanceLock) return instance ??= new PhotonClient(RoomGameBinding.Current);
+            lock (instanceLock) return GameEntry.RunFor("the room client").Room ?? throw GameContext.NotBooted("the room client");
+        }
+    }
+
+    /// <summary>
+    /// Makes the running game's client the one over <paramref name="game"/>: the one it has when that is its game,
+    /// else a new one, the old one's threads and connection ended. The root calls it when it installs a context.
+    /// </summary>
+    internal static void BuildFor(RunState run, IRoomGame game)
+    {
+        lock (instanceLock)
+        {
+            if (run.Room != null && ReferenceEquals(run.Room.game, game)) return;
+            run.Room?.Shutdown();
+            run.Room = new PhotonClient(game);
         }
     }
 
@@ -93,13 +99,15 @@ public sealed partial class PhotonClient : IRoomServiceListener, IDisposable
         library = new RoomServiceClient(this);
     }
 
-    /// <summary>Stops the shared client's threads and connection and forgets it (tests).</summary>
+    /// <summary>Stops the shared client's threads and connection and puts a new one over the same game in its place (tests, tools).</summary>
     internal static void ResetInstance()
     {
+        var run = GameEntry.RunFor("the room client");
         lock (instanceLock)
         {
-            instance?.Shutdown();
-            instance = null;
+            var old = run.Room;
+            old?.Shutdown();
+            run.Room = old == null ? null : new PhotonClient(old.game);
         }
     }
 

@@ -22,14 +22,8 @@ public static class TourUtils
     /// <summary>Last week's tournament rows up to this place carry the prize gift.</summary>
     public const int LAST_GIFT_INDEX = 10;
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public readonly Dictionary<string, Sprite?> dictSpriteNumber = new(StringComparer.Ordinal);
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static Dictionary<string, Sprite?> dictSpriteNumber => St.dictSpriteNumber;
+    // the medals the running game loaded
+    private static Dictionary<string, Sprite?> dictSpriteNumber => GameEntry.RunFor("the boards' medals").Medals;
     public static IReadOnlyDictionary<string, Sprite?> DictSpriteNumber => dictSpriteNumber;
 
     /// <summary>The medal pictures, from the leaderboard sheet.</summary>

@@ -15,8 +15,8 @@ public static class UISpriteContainer
     public const string SHOP_SHEET = "UI/UIHome/Shop Screen Split";
     public const string BOX_SHEET = "UI/UIHome/IconNotEnough";
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
+    /// <summary>The pictures the screens look up, loaded once; the running game keeps one set.</summary>
+    internal sealed class Pictures
     {
         public bool initialized;
         public readonly List<Sprite?> ShopIconGemSprites = new();
@@ -27,7 +27,7 @@ public static class UISpriteContainer
         public readonly Dictionary<EMOIJ, Sprite?> emoijDict = new();
         public readonly Dictionary<string, Sprite?> dicBoxSprites = new(StringComparer.Ordinal);
     }
-    private static WorldState St => World.State<WorldState>();
+    private static Pictures St => GameEntry.RunFor("the interface's pictures").UiPictures;
 
     public static List<Sprite?> ShopIconGemSprites => St.ShopIconGemSprites;
     public static Dictionary<string, Sprite?> dictSpriteRewardItem => St.dictSpriteRewardItem;
@@ -43,8 +43,6 @@ public static class UISpriteContainer
 
     /// <summary>The reward names and their pictures, in the order they are added.</summary>
     public static readonly IReadOnlyList<(string name, string path)> RewardIcons = BuildRewardIcons();
-
-    private static bool initialized { get => St.initialized; set => St.initialized = value; }
 
     private static List<(string, string)> BuildRewardIcons()
     {
@@ -63,13 +61,14 @@ public static class UISpriteContainer
         return l;
     }
 
-    public static bool IsInitialized => initialized;
+    public static bool IsInitialized => St.initialized;
 
     /// <summary>Builds every table once; later calls keep what is there.</summary>
     public static void OnInitialized()
     {
-        if (initialized) return;
-        initialized = true;
+        var st = St;
+        if (st.initialized) return;
+        st.initialized = true;
         PreloadSprites();
     }
 

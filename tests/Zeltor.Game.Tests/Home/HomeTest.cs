@@ -27,7 +27,7 @@ public abstract class HomeTest : GameTest
         // a positive advert rate lets every request through the gates, so the count is the requests
         RemoteValues.Use(Path.Combine(dataDir, "remote"), (RemoteConfigHelper.AD_RATE_SHOW, 1));
         GameEntry.RegisterScenes();
-        CommonUtils.random = new Random(1234);
+        TestContext.Use(c => c with { Random = new Random(1234) });
     }
 
     protected static ZPlayer Player => TestContext.Game().player;

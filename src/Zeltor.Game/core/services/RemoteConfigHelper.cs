@@ -60,13 +60,6 @@ public sealed class RemoteConfigHelper : Behaviour
     /// <summary>Dependency status that means "unavailable, other reason"; 0 is available.</summary>
     public const int STATUS_UNAVAILABLE_OTHER = 7;
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public readonly Dictionary<string, object> defaults = DefaultEntries.ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
-    }
-    private static WorldState St => World.State<WorldState>();
-
     /// <summary>
     /// The remote values of the game's context in force; none in a program that draws the game's pictures
     /// without running it, whose readers then answer the built-in defaults.
@@ -123,7 +116,9 @@ public sealed class RemoteConfigHelper : Behaviour
         new(THRESHOLD_SHOW_ADMOB, 3),
     };
 
-    private static Dictionary<string, object> defaults => St.defaults;
+    // the same for every game: built from the table above, never changed
+    private static readonly System.Collections.Frozen.FrozenDictionary<string, object> defaults
+        = System.Collections.Frozen.FrozenDictionary.ToFrozenDictionary(DefaultEntries, kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
 
     private int dependencyStatus = STATUS_UNAVAILABLE_OTHER;
     private bool isFirebaseInitialized;

@@ -147,15 +147,14 @@ public static class PlayerEconomy
         return rows[i].required_exp;
     }
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
+    private static ExpProgressObject ShippedExpTable
     {
-        public ExpProgressObject? shippedExp;
+        get
+        {
+            var model = RecordServices.For("the shipped experience table");
+            return model.ShippedExp ??= ExpProgressObject.LoadData();
+        }
     }
-    private static WorldState St => World.State<WorldState>();
-
-    private static ExpProgressObject? shippedExp { get => St.shippedExp; set => St.shippedExp = value; }
-    private static ExpProgressObject ShippedExpTable => shippedExp ??= ExpProgressObject.LoadData();
 
     /// <summary>One level step, up to level 25: the player-level main quests follow and analytics hears of it. Nothing is saved.</summary>
     public static void levelUp(this IPlayerRecord p)

@@ -142,8 +142,7 @@ public sealed class ZPlayer : IPlayerRecord
         {
             KeepIdentity();
             // every save of the preferences carries the record as it is in memory
-            savedRecord = this;
-            savedStore = PlayerPrefs.Store;
+            RecordServices.Current.Saved = (this, PlayerPrefs.Store);
             PlayerPrefs.BeforeSave -= PutRecord;
             PlayerPrefs.BeforeSave += PutRecord;
         }
@@ -395,21 +394,10 @@ public sealed class ZPlayer : IPlayerRecord
         while (list.Count < length) list.Add(false);
     }
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public ZPlayer? savedRecord;
-        public PrefStore? savedStore;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static ZPlayer? savedRecord { get => St.savedRecord; set => St.savedRecord = value; }
-    private static PrefStore? savedStore { get => St.savedStore; set => St.savedStore = value; }
-
     private static void PutRecord()
     {
         // a record built over another data folder (an earlier run in the same process) is not this store's
-        if (savedRecord != null && ReferenceEquals(savedStore, PlayerPrefs.Store)) savedRecord.onSave();
+        if (RecordServices.Current.Saved is { } saved && ReferenceEquals(saved.store, PlayerPrefs.Store)) saved.record.onSave();
     }
 
     /// <summary>Whole-number preferences of the record with the values they may hold; the store checks only the type.</summary>

@@ -1,34 +1,41 @@
 namespace Zeltor.Game.Model;
 
 /// <summary>
-/// What the player record and its economy reach that lives outside them: the local record itself (for rules
-/// that credit the local player), the quest store and analytics. The game state sets the first two when it is
-/// built; booting hands over the host's analytics.
+/// The model's view of what the game's root built for it (<see cref="ModelServices"/>): the local record (for
+/// rules that credit the local player), the quest store and analytics. The model knows no game context: the
+/// root hands the holder over when it installs the host, and only it.
 /// </summary>
 public static class RecordServices
 {
-    // this type's state belongs to the current world: a new world starts it afresh
+    // the holder the root built for this world; a new world has none until the root installs one
     private sealed class WorldState
     {
-        public Func<IPlayerRecord?>? LocalPlayer;
-        public IQuestProgress? Quests;
-        public IAnalyticsClient? Analytics;
+        public ModelServices? current;
     }
     private static WorldState St => World.State<WorldState>();
 
-    /// <summary>Answers the local player's record (the game state's), or null before it exists.</summary>
-    public static Func<IPlayerRecord?>? LocalPlayer { get => St.LocalPlayer; set => St.LocalPlayer = value; }
+    /// <summary>The model's holder in force; before the root installed one it fails, naming what is missing.</summary>
+    public static ModelServices Current => For("the model's services");
+
+    /// <summary>The holder in force, for a view over one of its members: before the root installed one it fails naming <paramref name="what"/>.</summary>
+    internal static ModelServices For(string what) => St.current
+        ?? throw new InvalidOperationException($"{what} is not in force: the game puts it in from its context when it boots (GameEntry.Boot or GameEntry.Install)");
+
+    /// <summary>
+    /// Puts the host's analytics client in force for the current world, in the holder the world has or in a new
+    /// one; the game's root calls it when it installs the host, and what the holder keeps stays.
+    /// </summary>
+    internal static void Install(IAnalyticsClient analytics)
+    {
+        var st = St;
+        if (st.current == null) st.current = new ModelServices(analytics);
+        else st.current.Analytics = analytics;
+    }
 
     /// <summary>The quest store, or null before it exists (quest updates are then dropped).</summary>
-    public static IQuestProgress? Quests { get => St.Quests; set => St.Quests = value; }
+    public static IQuestProgress? Quests => Current.Quests;
 
-    // the model knows no game context: the root hands the host's client over when it boots, and only it
-    public static IAnalyticsClient Analytics
-        => St.Analytics ?? throw new InvalidOperationException("the analytics client is not in force: the game puts it in from its context when it boots (GameEntry.Boot or GameEntry.Install)");
+    public static IAnalyticsClient Analytics => For("the analytics client").Analytics;
 
-    /// <summary>Puts the host's analytics client in force for the current world; the game's root calls it when it installs the host.</summary>
-    internal static void InstallAnalytics(IAnalyticsClient analytics) => St.Analytics = analytics;
-
-    public static IPlayerRecord? LocalRecord => LocalPlayer?.Invoke();
-
+    public static IPlayerRecord? LocalRecord => Current.LocalPlayer?.Invoke();
 }

@@ -7,17 +7,10 @@ public class ContainerVip
 
     public List<VIP> allVips = new();
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public ContainerVip containerVip = new();
-    }
-    private static WorldState St => Zeltor.Engine.World.State<WorldState>();
+    /// <summary>The loaded table of the running game; empty until <see cref="loadVip"/>.</summary>
+    public static ContainerVip containerVip => RecordServices.For("the VIP table").Vip;
 
-    /// <summary>The loaded table; empty until <see cref="loadVip"/>.</summary>
-    public static ContainerVip containerVip { get => St.containerVip; set => St.containerVip = value; }
-
-    public static void loadVip() => containerVip = JsonHelper.LoadResource<ContainerVip>(PATH);
+    public static void loadVip() => RecordServices.For("the VIP table").Vip = JsonHelper.LoadResource<ContainerVip>(PATH);
 
     /// <summary>The first row with that id; the default row when there is none.</summary>
     public static VIP getVip(int vipId) => containerVip.allVips?.FirstOrDefault(v => v.vipId == vipId) ?? VIP.VIP_DEFAULT();

@@ -16,15 +16,6 @@ public sealed class StringHelper
     public const string LANG_VI = "vi";
     public const string LANG_JP = "jp";
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
-    {
-        public StringHelper? instance;
-    }
-    private static WorldState St => World.State<WorldState>();
-
-    private static StringHelper? instance { get => St.instance; set => St.instance = value; }
-
     public Dictionary<string, string> stringDict = new(StringComparer.Ordinal);
     public Dictionary<string, string> defDict = new(StringComparer.Ordinal);
 
@@ -34,13 +25,21 @@ public sealed class StringHelper
         defDict = readString(DEFAULT_TABLE);
     }
 
-    public static StringHelper Instance => instance ??= new StringHelper();
+    /// <summary>The running game's texts, read on first use.</summary>
+    public static StringHelper Instance
+    {
+        get
+        {
+            var model = RecordServices.For("the localised texts");
+            return model.Strings ??= new StringHelper();
+        }
+    }
 
     /// <summary>Builds a fresh instance and makes it the current one.</summary>
-    public static void OnInitialized() => instance = new StringHelper();
+    public static void OnInitialized() => RecordServices.Current.Strings = new StringHelper();
 
     /// <summary>Forgets the instance, so the next access reads the tables again.</summary>
-    internal static void Reset() => instance = null;
+    internal static void Reset() => RecordServices.Current.Strings = null;
 
     public string? getValue(string key)
     {

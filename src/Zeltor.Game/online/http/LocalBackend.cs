@@ -13,13 +13,11 @@ public static class LocalBackend
     /// <summary>The backend's SQLite store in the data folder (an older backend.json beside it is brought in once).</summary>
     public const string STORE_FILE = "backend.db";
 
-    private static volatile Task<bool> started = Task.FromResult(false);
-
     /// <summary>
     /// Done when the backend this game starts for itself listens, or could not start (at once when it starts
     /// none): requests wait for it rather than meet a port nobody listens on yet.
     /// </summary>
-    public static Task WhenStarted => started;
+    public static Task WhenStarted => GameEntry.RunFor("the backend's stand-in").LocalBackendStarted;
 
     /// <summary>
     /// Starts the backend for the loopback roots among the configured ones that no one serves yet, on a worker:
@@ -31,7 +29,7 @@ public static class LocalBackend
         if (servers == null) return;
         var configured = new[] { BackendSettings.LeaderboardRoot, BackendSettings.BossRoot, BackendSettings.TimeRoot };
         string token = BackendSettings.Token, store = Path.Combine(DataPaths.DataDir, STORE_FILE);
-        started = Task.Run(() =>
+        GameEntry.RunFor("the backend's stand-in").LocalBackendStarted = Task.Run(() =>
         {
             var roots = configured
                 .Select(r => Uri.TryCreate(r, UriKind.Absolute, out var u) ? u : null)

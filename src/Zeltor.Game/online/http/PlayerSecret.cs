@@ -16,29 +16,27 @@ public static class PlayerSecret
     /// <summary>Claim codes by player id, as the backend's operator hands them out (the backend writes the same file beside its store).</summary>
     public const string CLAIM_FILE = "player_claim.json";
     private static readonly object gate = new();
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
+    /// <summary>The secrets as last read, and the data folder they were read from; the running game keeps one.</summary>
+    internal sealed class Cache
     {
-        public Dictionary<string, string>? cache;
-        public string? cacheDir;
+        public Dictionary<string, string>? secrets;
+        public string? dir;
     }
-    private static WorldState St => World.State<WorldState>();
-
-    private static Dictionary<string, string>? cache { get => St.cache; set => St.cache = value; }
-    private static string? cacheDir { get => St.cacheDir; set => St.cacheDir = value; }
+    private static Cache St => GameEntry.RunFor("the player's secrets").Secrets;
 
     private static string PathNow => Path.Combine(DataPaths.DataDir, FILE);
 
     private static Dictionary<string, string> Load()
     {
         string dir = DataPaths.DataDir;
-        if (cache != null && cacheDir == dir) return cache;
-        cacheDir = dir;
-        cache = new Dictionary<string, string>(StringComparer.Ordinal);
+        var cache = St;
+        if (cache.secrets != null && cache.dir == dir) return cache.secrets;
+        cache.dir = dir;
+        cache.secrets = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
             if (File.Exists(PathNow) && JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(PathNow)) is { } read)
-                cache = read;
+                cache.secrets = read;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -46,7 +44,7 @@ public static class PlayerSecret
             try { File.Move(PathNow, aside, true); } catch (Exception m) when (m is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
             Log.Warning($"the backend secret file could not be read ({e.GetType().Name}); kept aside as {Path.GetFileName(aside)}");
         }
-        return cache;
+        return cache.secrets;
     }
 
     private static string ClaimPath => Path.Combine(DataPaths.DataDir, CLAIM_FILE);

@@ -24,12 +24,12 @@ public static class SecretRecovery
     public const string REFUSED_SECRET = "secret";
     public const string REFUSED_UNKNOWN = "unknown";
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
+    /// <summary>Whether this start renewed the secret already and told the player it is locked out; the running game keeps one.</summary>
+    internal sealed class Progress
     {
         public bool renewDone, toldLocked;
     }
-    private static WorldState St => World.State<WorldState>();
+    private static Progress St => GameEntry.RunFor("the secret's recovery").Recovery;
 
     /// <summary>What a refusal of the backend says ("secret" or "unknown"), or null for any other answer.</summary>
     public static string? Refusal(HttpAnswer a)

@@ -310,6 +310,7 @@ public static class ZPoolingObject
         var member = copy.GetComponent<PoolMember>() ?? copy.AddComponent<PoolMember>();
         member.pool = pool;
         member.inPool = false;
+        foreach (var part in copy.GetComponentsInChildren<IPoolBuilt>(true)) part.OnPoolBuilt();
         return copy;
     }
 

@@ -138,7 +138,9 @@ public sealed class BattleContext
 
     // ---- the tick ----
 
-    private readonly TickList tick = new();
+    // room for a crowded field's enemies and steered bullets, so the tick does not grow during a fight
+    private const int TICK_ROOM = 256;
+    private readonly TickList tick = new(TICK_ROOM);
 
     /// <summary>Adds a per-frame operation to the battle's tick, run in the order they joined.</summary>
     public void AddTick(Action a) => tick.Add(a);

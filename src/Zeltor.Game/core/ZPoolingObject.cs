@@ -1,3 +1,5 @@
+using Zeltor.Game.Enemies;
+
 namespace Zeltor.Game.Core;
 
 /// <summary>
@@ -69,6 +71,8 @@ public static class ZPoolingObject
         var go = GameObject.Find(ROOT_NAME) ?? new GameObject(ROOT_NAME);
         if (owner != null && go.scene != owner) SceneManager.MoveGameObjectToScene(go, owner);
         holder = go.transform;
+        // the delayed despawns' keeper, made with the pools rather than at the fight's first delayed despawn
+        World.Current.GetSystem<PoolReaper>();
     }
 
     /// <summary>A copy at the position and rotation, active; put under the named holder if it has no parent.</summary>

@@ -55,7 +55,7 @@ public static class ZPoolingObject
     private static WorldState St => World.State<WorldState>();
 
     /// <summary>The root's transform.</summary>
-    public static Transform? holder { get => St.holder; set => St.holder = value; }
+    public static Transform? holder => St.holder;
     private static Dictionary<string, Transform> dicHolders => St.dicHolders;
     private static Dictionary<GameObject, Pool> pools => St.pools;
 
@@ -70,7 +70,7 @@ public static class ZPoolingObject
     {
         var go = GameObject.Find(ROOT_NAME) ?? new GameObject(ROOT_NAME);
         if (owner != null && go.scene != owner) SceneManager.MoveGameObjectToScene(go, owner);
-        holder = go.transform;
+        St.holder = go.transform;
         // the delayed despawns' keeper, made with the pools rather than at the fight's first delayed despawn
         World.Current.GetSystem<PoolReaper>();
     }
@@ -262,7 +262,7 @@ public static class ZPoolingObject
     {
         dicHolders.Clear();
         pools.Clear();
-        holder = null;
+        St.holder = null;
     }
 
     private static GameObject Take(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? beforeWake)

@@ -73,12 +73,22 @@ public sealed class BattleContext
     public T? Spawn<T>(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent) where T : class
         => Spawn(prefab, position, rotation, parent).GetComponent<T>();
 
-    /// <summary>As <see cref="ZPoolingObject.Preload(GameObject, int, string)"/>, each copy bound to this battle before it wakes.</summary>
-    public void Preload(GameObject prefab, int amount, string? holderName) => ZPoolingObject.Preload(prefab, amount, holderName, bindCopy);
+    /// <summary>
+    /// As <see cref="ZPoolingObject.Preload(GameObject, int, string)"/>, each copy bound to this battle before it
+    /// wakes; where the template's battle objects sit is found now too, not at its first spawn.
+    /// </summary>
+    public void Preload(GameObject prefab, int amount, string? holderName)
+    {
+        PlanOf(prefab);
+        ZPoolingObject.Preload(prefab, amount, holderName, bindCopy);
+    }
 
-    /// <summary>As <see cref="ZPoolingObject.Fill(GameObject, int, int, string, bool)"/>, a copy built awake bound to this battle before it wakes.</summary>
+    /// <summary>As <see cref="ZPoolingObject.Fill(GameObject, int, int, string, bool)"/>, a copy built awake bound to this battle before it wakes; planned as in <see cref="Preload"/>.</summary>
     public bool Fill(GameObject prefab, int total, int step, string? holderName, bool asleep = false)
-        => ZPoolingObject.Fill(prefab, total, step, holderName, asleep, bindCopy);
+    {
+        PlanOf(prefab);
+        return ZPoolingObject.Fill(prefab, total, step, holderName, asleep, bindCopy);
+    }
 
     /// <summary>A copy of a template placed outside the pools (a map, a ship, a drone, a skill), given this battle before it wakes.</summary>
     public GameObject Instantiate(GameObject template, Transform? parent)

@@ -73,22 +73,12 @@ public sealed class BattleContext
     public T? Spawn<T>(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent) where T : class
         => Spawn(prefab, position, rotation, parent).GetComponent<T>();
 
-    /// <summary>
-    /// As <see cref="ZPoolingObject.Preload(GameObject, int, string)"/>, each copy bound to this battle before it
-    /// wakes; where the template's battle objects sit is found now too, not at its first spawn.
-    /// </summary>
-    public void Preload(GameObject prefab, int amount, string? holderName)
-    {
-        PlanOf(prefab);
-        ZPoolingObject.Preload(prefab, amount, holderName, bindCopy);
-    }
+    /// <summary>As <see cref="ZPoolingObject.Preload(GameObject, int, string)"/>, each copy bound to this battle before it wakes.</summary>
+    public void Preload(GameObject prefab, int amount, string? holderName) => ZPoolingObject.Preload(prefab, amount, holderName, bindCopy);
 
-    /// <summary>As <see cref="ZPoolingObject.Fill(GameObject, int, int, string, bool)"/>, a copy built awake bound to this battle before it wakes; planned as in <see cref="Preload"/>.</summary>
+    /// <summary>As <see cref="ZPoolingObject.Fill(GameObject, int, int, string, bool)"/>, a copy built awake bound to this battle before it wakes.</summary>
     public bool Fill(GameObject prefab, int total, int step, string? holderName, bool asleep = false)
-    {
-        PlanOf(prefab);
-        return ZPoolingObject.Fill(prefab, total, step, holderName, asleep, bindCopy);
-    }
+        => ZPoolingObject.Fill(prefab, total, step, holderName, asleep, bindCopy);
 
     /// <summary>A copy of a template placed outside the pools (a map, a ship, a drone, a skill), given this battle before it wakes.</summary>
     public GameObject Instantiate(GameObject template, Transform? parent)
@@ -119,32 +109,17 @@ public sealed class BattleContext
     {
         ArgumentNullException.ThrowIfNull(go);
         var member = go.GetComponent<PoolMember>();
-        if (member?.pool != null && PlanOf(member.pool.template) is { } plan && plan.TryBind(go, this)) return;
+        // a pooled copy is bound by where its template's battle objects sit, found once for its pool
+        if (member?.pool?.Plan is { } plan && plan.TryBind(go, this)) return;
         foreach (var b in go.GetComponentsInChildren<IBattleBound>(true)) b.Bind(this);
     }
 
-    // where a template's battle objects sit, found once, so that binding a pooled copy makes no garbage
-    private readonly Dictionary<GameObject, BindPlan?> plans = new(ReferenceEqualityComparer.Instance);
-
-    private BindPlan? PlanOf(GameObject template)
-    {
-        if (!plans.TryGetValue(template, out var plan)) plans[template] = plan = BindPlan.Of(template);
-        return plan;
-    }
-
-    // as deep as the pools fill ahead what copies spawn
-    private const int PLAN_DEPTH = 3;
-
-    /// <summary>Finds, before the fight, where the battle objects of a template and of what its copies spawn sit.</summary>
-    public void PlanAhead(GameObject template) => PlanAhead(template, 0);
-
-    private void PlanAhead(GameObject template, int depth)
-    {
-        if (plans.ContainsKey(template)) return;
-        PlanOf(template);
-        if (depth >= PLAN_DEPTH) return;
-        foreach (var spawned in TemplateReferences.Of(template)) PlanAhead(spawned, depth + 1);
-    }
+    /// <summary>
+    /// Finds, before the fight, where the battle objects sit in the pooled templates of a template and of what
+    /// its copies spawn, so that binding their first copies makes no garbage (pools find it as they fill, too).
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "asked of the battle, as its spawns and fills are; the plans live with the world's pools")]
+    public void PlanAhead(GameObject template) => ZPoolingObject.PlanAhead(template);
 
     // ---- the tick ----
 

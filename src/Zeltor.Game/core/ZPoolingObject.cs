@@ -1,3 +1,4 @@
+using Zeltor.Game.Battle;
 using Zeltor.Game.Enemies;
 
 namespace Zeltor.Game.Core;
@@ -43,6 +44,19 @@ public static class ZPoolingObject
         }
 
         public int Waiting => inactive.Count;
+
+        // where the template's battle objects sit, found once for the pool (at its fill, or its first bind)
+        private BindPlan? plan;
+        private bool planned;
+
+        public BindPlan? Plan
+        {
+            get
+            {
+                if (!planned) { plan = BindPlan.Of(template); planned = true; }
+                return plan;
+            }
+        }
     }
 
     // this type's state belongs to the current world: a new world starts it afresh
@@ -128,7 +142,8 @@ public static class ZPoolingObject
     /// <summary>As the plain form; <paramref name="beforeWake"/> sees each copy before it wakes, as in a spawn.</summary>
     public static void Preload(GameObject prefab, int amount, string? holderName, Action<GameObject>? beforeWake)
     {
-        if (!pools.ContainsKey(prefab)) pools[prefab] = new Pool(prefab, amount);
+        if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, amount);
+        _ = pool.Plan;
         Transform? h = string.IsNullOrEmpty(holderName) ? null : EnsureHolder(holderName);
         var taken = new GameObject[Math.Max(0, amount)];
         for (int i = 0; i < taken.Length; i++)
@@ -152,6 +167,7 @@ public static class ZPoolingObject
     public static bool Fill(GameObject prefab, int total, int step, string? holderName, bool asleep, Action<GameObject>? beforeWake)
     {
         if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, total);
+        _ = pool.Plan;
         if (pool.nextId >= total) return true;
         Transform? h = string.IsNullOrEmpty(holderName) ? null : EnsureHolder(holderName);
         for (int i = 0; i < step && pool.nextId < total; i++)
@@ -203,6 +219,20 @@ public static class ZPoolingObject
             Fill(prefab, count, count, HOLDER_AHEAD, asleep: true);
         }
         FillSpawnsAhead(prefab, count, depth, seen);
+    }
+
+    /// <summary>
+    /// Finds, before the fight, where the battle objects sit in the templates of the pools of a template and of
+    /// what its copies can spawn (as deep as <see cref="FillAhead(GameObject, int)"/> fills), so that binding
+    /// their first copies makes no garbage; a template without a pool is passed over.
+    /// </summary>
+    internal static void PlanAhead(GameObject template) => PlanAhead(template, 0);
+
+    private static void PlanAhead(GameObject template, int depth)
+    {
+        if (pools.TryGetValue(template, out var pool)) _ = pool.Plan;
+        if (depth >= SPAWNS_AHEAD_DEPTH) return;
+        foreach (var spawned in TemplateReferences.Of(template)) PlanAhead(spawned, depth + 1);
     }
 
     private static void FillSpawnsAhead(GameObject template, int copies, int depth, HashSet<GameObject> seen)

@@ -24,6 +24,32 @@ public class ParticleAndLineTests : EngineTest
     }
 
     [Fact]
+    public void Copies_of_an_effect_built_inactive_play_their_first_bursts_and_stream_without_allocating()
+    {
+        // a hit effect as a pool holds it: built inactive before the fight, woken at each hit
+        var proto = TemplateStore.NewPrototype("hit");
+        proto.SetActive(false);
+        var ps = proto.AddComponent<ParticleSystem>();
+        ps.main.loop = false;
+        ps.main.duration = 0.5f;
+        ps.main.startLifetime = new MinMaxCurve(0.3f, 0.6f);
+        ps.emission.rateOverTime = 40f;
+        ps.emission.SetBursts([new Burst(0f, 30f), new Burst(0.1f, 20f, 2, 0.1f)]);
+        var copies = Enumerable.Range(0, 5).Select(_ => EngineObject.Instantiate(proto, Vector3.Zero, Quaternion.Identity)).ToList();
+        copies[0].SetActive(true);                 // the first runs every path once, so compiled code is not counted
+        Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int most = 0;
+        for (int i = 1; i < copies.Count; i++) copies[i].SetActive(true);
+        for (int i = 0; i < 60; i++) { Step(); most = Math.Max(most, copies[1].GetComponent<ParticleSystem>()!.particleCount); }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(most > 60, $"at most {most} particles alive at once");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_finished_system_tells_its_object_once_after_the_last_particle()
     {
         var ps = Effect(loop: false);

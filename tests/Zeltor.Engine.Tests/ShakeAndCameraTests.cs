@@ -67,6 +67,46 @@ public class ShakeAndCameraTests : EngineTest
         Assert.Equal(0f, shake.CurrentMagnitude);
     }
 
+    [Fact]
+    public void Shakes_by_name_start_a_spent_one_again_as_the_preset_asked_and_leave_a_running_one_alone()
+    {
+        var rig = new GameObject("ContainerCamera");
+        var shaker = rig.AddComponent<CameraShaker>();
+        new GameObject("Main Camera", typeof(Camera)).transform.SetParent(rig.transform, false);
+        var held = shaker.Shake("HandheldSkill")!;
+        var small = shaker.Shake("SmallExplosion")!;
+        Step(120);                                                   // the small one is spent, the held one holds
+        Assert.Equal(new[] { held }, shaker.ShakeInstances);
+
+        var vibration = shaker.Shake("Vibration")!;
+        Assert.Same(small, vibration);
+        Assert.Equal(0.15f, vibration.CurrentMagnitude, 4);          // the vibration's strength, at full from the start
+        Assert.Equal(new Vector3(4, 1, 1), vibration.RotationInfluence);
+        Assert.Equal(CameraShakeState.FadingOut, vibration.CurrentState);
+        var another = shaker.Shake("Explosion")!;
+        Assert.NotSame(held, another);
+        Assert.NotSame(vibration, another);
+        Assert.True(held.IsShaking && held.CurrentState != CameraShakeState.FadingOut);
+
+        // shaking as often as a fight does: the second round, with as many shakes at once as the first, makes no garbage
+        long Round()
+        {
+            Step(180);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                shaker.Shake(i % 2 == 0 ? "SmallExplosion" : "Explosion");
+                Step(10);
+            }
+            Step(180);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round();
+        long bytes = Round();
+        Assert.True(bytes == 0, $"twenty shakes allocated {bytes} bytes");
+        Assert.Equal(new[] { held }, shaker.ShakeInstances);
+    }
+
     private static Camera MakeCamera(Vector3 at, float size = 6f)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };

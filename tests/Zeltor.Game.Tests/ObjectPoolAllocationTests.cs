@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Tests;
@@ -9,6 +10,92 @@ public class ObjectPoolAllocationTests : CoreTest
     public sealed class Mover : Behaviour
     {
         public override void Update() { transform.Translate(0, 10 * Time.deltaTime); }
+    }
+
+    /// <summary>A part that makes its list and its step on its first life unless its pool made them when it built the copy.</summary>
+    public sealed class FirstLife : Behaviour, IPoolBuilt
+    {
+        public List<Vector3>? trail;
+        public Action? step;
+        public int built;
+
+        public void OnPoolBuilt()
+        {
+            built++;
+            trail ??= new List<Vector3>(16);
+            step ??= Advance;
+        }
+
+        public override void Awake()
+        {
+            trail ??= new List<Vector3>(16);
+            trail.Clear();
+        }
+
+        public override void OnEnable() => step ??= Advance;
+
+        public override void Update() => step!();
+
+        private void Advance() => trail!.Add(transform.position);
+    }
+
+    // bytes this thread allocates spawning each copy of the list once (the copies' first lives); the world has
+    // held as many copies before, as a running fight has, so its own lists (holders, bodies, drawing) do not grow here
+    private long FirstLives(string holderName, Func<Transform, GameObject> placeOutsidePool, List<Func<GameObject>> spawns)
+    {
+        var holder = ZPoolingObject.holder!.Find(holderName)!;
+        var room = Enumerable.Range(0, 2 * spawns.Count).Select(_ => placeOutsidePool(holder)).ToList();
+        foreach (var r in room) r.SetActive(false);
+        foreach (var r in room) EngineObject.Destroy(r);
+        world.Step(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < spawns.Count; i++) spawns[i]();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Copies_filled_ahead_are_built_once_by_their_parts_and_wake_on_their_first_spawn_without_allocating()
+    {
+        ZPoolingObject.InitHolder();
+        var template = TemplateStore.NewPrototype("Lazy");
+        template.AddComponent<FirstLife>();
+        var child = new GameObject("Part");
+        child.transform.SetParent(template.transform, false);
+        child.AddComponent<FirstLife>();
+        ZPoolingObject.FillAhead(template, 8);
+        Assert.Equal(8, ZPoolingObject.WaitingCount(template));
+
+        // the first spawn runs the code once; the next seven are first lives of copies built at the fill
+        var first = ZPoolingObject.Spawn(template, Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+        var spawns = Enumerable.Range(0, 7).Select(i => (Func<GameObject>)(() => ZPoolingObject.Spawn(template, new Vector3(i, 0, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT))).ToList();
+        long bytes = FirstLives(ZPoolingObject.HolderMember.HOLDER_EFFECT, h => EngineObject.Instantiate(template, h), spawns);
+
+        Assert.Equal(0, ZPoolingObject.WaitingCount(template));
+        Assert.All(first.GetComponentsInChildren<FirstLife>(true), p => Assert.Equal(1, p.built));
+        Assert.True(bytes == 0, $"seven first lives allocated {bytes} bytes");
+        world.Step(Dt);
+        Assert.Equal(new Vector3(0, 0, 0), first.GetComponent<FirstLife>()!.trail![0]);
+    }
+
+    /// <summary>The kinds a crowded stage spawns most: a small enemy, a mine and the steered and speeding bullets.</summary>
+    [Theory]
+    [InlineData("EnemyPrefabs/sEnemy1")]
+    [InlineData("EnemyPrefabs/Bomb1")]
+    [InlineData("BulletEnemyPrefabs/BulletEnemyHoming")]
+    [InlineData("BulletEnemyPrefabs/BulletForce")]
+    public void A_game_kind_filled_ahead_wakes_on_its_first_spawn_in_a_battle_without_allocating(string path)
+    {
+        World.RethrowExceptions = false;
+        ZPoolingObject.InitHolder();
+        var battle = BattleContext.Standalone(GameServices.Current);
+        var template = TemplateStore.LoadStrict(path)!;
+        ZPoolingObject.FillAhead(template, 6);
+        battle.PlanAhead(template);
+        battle.Spawn(template, new Vector3(0, 20, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY);
+        var spawns = Enumerable.Range(0, 5).Select(i => (Func<GameObject>)(() => battle.Spawn(template, new Vector3(i, 20, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY))).ToList();
+        long bytes = FirstLives(ZPoolingObject.HolderMember.HOLDER_ENEMY, h => battle.Instantiate(template, h), spawns);
+        Assert.Equal(0, ZPoolingObject.WaitingCount(template));
+        Assert.True(bytes == 0, $"five first lives of {path} allocated {bytes} bytes");
     }
 
     [Fact]

@@ -197,6 +197,26 @@ public class SkillSpecialTests : SkillTest
         Assert.Empty(Live("prefabLightning"));
     }
 
+    [Theory]
+    [InlineData(SpecialSkillType.BOUNCE_DART, "prefabBounceDart", 5)]
+    [InlineData(SpecialSkillType.LIGHTNING, "prefabLightning", 3)]
+    public void The_timed_kinds_fire_again_and_again_without_garbage_once_their_shots_are_pooled(SpecialSkillType kind, string shot, int each)
+    {
+        var special = Special(kind);
+        Park(new Vector3(0, -5, 0));
+        foreach (var (x, y) in new[] { (0f, 0f), (3f, 3f), (-1f, 5.5f) }) Enemy(x, y, 0.3f).baseEnemy!.Health = 1_000_000;
+        SkillProbe.Watch(Folder + shot);
+        // five firings on the skill's own three-second rhythm, so the shots' pool has its high; then two more
+        Due(special);
+        StepSeconds(13.5f);
+        int fired = SkillProbe.Spawned(Folder + shot);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(6f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2 * each, SkillProbe.Spawned(Folder + shot) - fired);
+        Assert.True(bytes == 0, $"two firings allocated {bytes} bytes");
+    }
+
     [Fact]
     public void Lightning_with_no_enemy_within_eight_units_ahead_fires_no_bolt()
     {

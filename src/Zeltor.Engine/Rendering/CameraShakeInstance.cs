@@ -26,15 +26,27 @@ public sealed class CameraShakeInstance
 
     /// <summary>A preset-style shake: with a fade-in it holds until faded out, without one it fades out by itself.</summary>
     public CameraShakeInstance(float magnitude, float roughness, float fadeInTime, float fadeOutTime)
+        => Begin(magnitude, roughness, fadeInTime, fadeOutTime);
+
+    // a preset-style start, for a new shake or a spent one its shaker starts again
+    internal void Begin(float magnitude, float roughness, float fadeInTime, float fadeOutTime)
     {
         Magnitude = magnitude;
         Roughness = roughness;
+        PositionInfluence = new(1, 1, 1);
+        RotationInfluence = new(1, 1, 1);
+        DeleteOnInactive = true;
+        fadeOutWhenFull = false;
+        roughMod = magnMod = 1f;
         fadeInDuration = MathF.Max(0f, fadeInTime);
         fadeOutDuration = MathF.Max(0f, fadeOutTime);
         if (fadeInDuration > 0f) { sustain = true; fade = 0f; }
         else { sustain = false; fade = 1f; }
         tick = (float)(Rand.Looks.NextDouble() * 200 - 100);
     }
+
+    /// <summary>Whether its shaker made it for a preset by name and may start it again once it is spent.</summary>
+    internal bool reusable;
 
     /// <summary>A held shake at full strength until faded out.</summary>
     public CameraShakeInstance(float magnitude, float roughness) : this(magnitude, roughness, 0f, 0f)

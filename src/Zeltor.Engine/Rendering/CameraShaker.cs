@@ -15,6 +15,8 @@ public sealed class CameraShaker : Behaviour
     public Vector3 RestRotationOffset;
 
     private readonly List<CameraShakeInstance> shakes = new();
+    // spent shakes it made for presets by name, started again by the next such shake instead of a new one
+    private readonly Stack<CameraShakeInstance> spent = new();
     private Camera[] cameras = Array.Empty<Camera>();
 
     /// <summary>The shaker of the current world: the last one enabled.</summary>
@@ -30,11 +32,20 @@ public sealed class CameraShaker : Behaviour
         return shake;
     }
 
-    /// <summary>Starts a preset by name; unknown names log and answer null.</summary>
+    /// <summary>
+    /// Starts a preset by name; unknown names log and answer null. The shake answered is the shaker's own: once
+    /// it has faded out and left the shaker, a later shake by name starts it again, so hold it only while it runs.
+    /// </summary>
     public CameraShakeInstance? Shake(string presetName)
     {
+        if (spent.TryPeek(out var again) && CameraShakePresets.Begin(presetName, again))
+        {
+            spent.Pop();
+            return Shake(again);
+        }
         var p = CameraShakePresets.ByName(presetName);
         if (p == null) { Log.Warning($"no camera shake preset '{presetName}'"); return null; }
+        p.reusable = true;
         return Shake(p);
     }
 
@@ -79,13 +90,21 @@ public sealed class CameraShaker : Behaviour
         for (int i = shakes.Count - 1; i >= 0; i--)
         {
             var s = shakes[i];
-            if (s.CurrentState == CameraShakeState.Inactive && s.DeleteOnInactive) { shakes.RemoveAt(i); continue; }
+            if (s.CurrentState == CameraShakeState.Inactive && s.DeleteOnInactive) { Forget(i); continue; }
             var amt = s.UpdateShake(dt);
             pos += amt * s.PositionInfluence;
             rot += amt * s.RotationInfluence;
-            if (s.CurrentState == CameraShakeState.Inactive && s.DeleteOnInactive) shakes.RemoveAt(i);
+            if (s.CurrentState == CameraShakeState.Inactive && s.DeleteOnInactive) Forget(i);
         }
         Apply(pos + RestPositionOffset, rot + RestRotationOffset);
+    }
+
+    private void Forget(int i)
+    {
+        var s = shakes[i];
+        shakes.RemoveAt(i);
+        // a shake added twice leaves once per add; it is started again only when none of its adds is left
+        if (s.reusable && !shakes.Contains(s) && !spent.Contains(s)) spent.Push(s);
     }
 
     private void Apply(Vector3 pos, Vector3 rot)

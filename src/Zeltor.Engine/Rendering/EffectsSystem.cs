@@ -15,6 +15,18 @@ public sealed class EffectsSystem : IFrameSystem
 
     public int ParticleSystemCount => systems.Count;
 
+    // the particle systems made and not destroyed: the lists keep room for all, so one built before a fight
+    // plays and stops on its first life without them growing
+    private int known;
+
+    internal void Note(int delta)
+    {
+        known += delta;
+        if (delta <= 0) return;
+        if (systems.Capacity < known) systems.Capacity = Math.Max(known, 2 * systems.Capacity);
+        if (stopped.Capacity < known) stopped.Capacity = Math.Max(known, 2 * stopped.Capacity);
+    }
+
     internal void Add(ParticleSystem p) => systems.Add(p);
     internal void Remove(ParticleSystem p) => systems.Remove(p);
     internal void Add(TrailRenderer t) => trails.Add(t);

@@ -354,8 +354,41 @@ public sealed class ParticleSystem : Renderer
 
     internal override void OnDestroyedInternal()
     {
+        bool wasCounted = counted;
         base.OnDestroyedInternal();
         Track(false);
+        if (wasCounted) World.Current.GetSystem<EffectsSystem>().Note(-1);
+    }
+
+    // a copy made before a fight (a pooled hit or explosion) makes now what its first emission would: its
+    // random source, its burst counters and room for the particles its emission can have alive at once
+    internal override void OnLive()
+    {
+        if (counted) return;
+        base.OnLive();
+        World.Current.GetSystem<EffectsSystem>().Note(1);
+        _ = Rng;
+        if (burstDone.Length != emission.bursts.Length) burstDone = new int[emission.bursts.Length];
+        int room = Math.Min(main.maxParticles, Math.Min(MAX_ROOM_AHEAD, AliveAtOnce()));
+        if (particles.Length < room) Array.Resize(ref particles, room);
+    }
+
+    // the room made ahead is bounded: a long stream past it grows as it goes
+    private const int MAX_ROOM_AHEAD = 256;
+
+    // an upper estimate of the particles alive at once: the stream over one lifetime and the bursts within one
+    private int AliveAtOnce()
+    {
+        if (!emission.enabled) return 0;
+        float life = MathF.Max(0f, MathF.Max(main.startLifetime.constantMin, main.startLifetime.constantMax));
+        float alive = MathF.Max(0f, emission.rateOverTime.constantMax) * life;
+        foreach (var b in emission.bursts)
+        {
+            float repeats = MathF.Ceiling(life / MathF.Max(0.0001f, b.repeatInterval)) + 1f;
+            if (b.cycleCount > 0) repeats = MathF.Min(repeats, b.cycleCount);
+            alive += MathF.Ceiling(MathF.Max(0f, MathF.Max(b.count.constantMin, b.count.constantMax))) * repeats;
+        }
+        return (int)MathF.Min(alive + 1f, int.MaxValue);
     }
 
     private void Track(bool on)

@@ -5,6 +5,9 @@ public sealed class RenderRegistry : IFrameSystem
 {
     private readonly List<Renderer> items = new();
     private long sequence;
+    // the renderers made so far and not destroyed (drawn or not): the list keeps room for all of them, so a
+    // pooled copy made before a fight draws on its first life without the list growing
+    private int known;
 
     public IReadOnlyList<Renderer> Items => items;
     public int Count => items.Count;
@@ -15,6 +18,13 @@ public sealed class RenderRegistry : IFrameSystem
         r.registrySlot = items.Count;
         r.spawnSequence = ++sequence;
         items.Add(r);
+    }
+
+    /// <summary>A renderer came into the world (+1) or left it (-1).</summary>
+    internal void Note(int delta)
+    {
+        known += delta;
+        if (delta > 0 && items.Capacity < known) items.Capacity = Math.Max(known, 2 * items.Capacity);
     }
 
     internal void Remove(Renderer r)

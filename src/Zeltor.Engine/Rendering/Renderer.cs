@@ -58,7 +58,19 @@ public abstract class Renderer : Component
 
     internal override void OnActiveChanged(bool activeNow) => Refresh();
     internal override void OnAttached() { if (owner != null && !owner.isAsset) Refresh(); }
-    internal override void OnDestroyedInternal() => World.Current.GetSystem<RenderRegistry>().Remove(this);
+    internal override void OnDestroyedInternal()
+    {
+        var reg = World.Current.GetSystem<RenderRegistry>();
+        reg.Remove(this);
+        if (counted) { counted = false; reg.Note(-1); }
+    }
+
+    internal override void OnLive()
+    {
+        if (counted) return;
+        counted = true;
+        World.Current.GetSystem<RenderRegistry>().Note(1);
+    }
 
     private void Refresh()
     {

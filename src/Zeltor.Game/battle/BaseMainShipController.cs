@@ -60,8 +60,9 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     private readonly Collider2D[] listCollider = new Collider2D[100];
     public LayerMask WhatToHit;
     private Transform? temp_target;
-    /// <summary>Aimers registered with the ship; made with the ship so that early registrations count too.</summary>
-    private readonly List<IDetectTarget> enemyDetectListeners = new();
+    // aimers registered with the ship; made with the ship so that early registrations count too, with room for a
+    // crowded field's aiming enemies and steered bullets so that signing up does not grow the list in a fight
+    private readonly List<IDetectTarget> enemyDetectListeners = new(128);
 
     /// <summary>The ship ignores hits. Setting it changes only the battle's own reason (victory, leaving, map changes).</summary>
     public bool undamaged

@@ -109,36 +109,23 @@ public sealed class BattleContext
     {
         ArgumentNullException.ThrowIfNull(go);
         var member = go.GetComponent<PoolMember>();
-        if (member?.pool != null && PlanOf(member.pool.template) is { } plan && plan.TryBind(go, this)) return;
+        // a pooled copy is bound by where its template's battle objects sit, found once for its pool
+        if (member?.pool?.Plan is { } plan && plan.TryBind(go, this)) return;
         foreach (var b in go.GetComponentsInChildren<IBattleBound>(true)) b.Bind(this);
     }
 
-    // where a template's battle objects sit, found once, so that binding a pooled copy makes no garbage
-    private readonly Dictionary<GameObject, BindPlan?> plans = new(ReferenceEqualityComparer.Instance);
-
-    private BindPlan? PlanOf(GameObject template)
-    {
-        if (!plans.TryGetValue(template, out var plan)) plans[template] = plan = BindPlan.Of(template);
-        return plan;
-    }
-
-    // as deep as the pools fill ahead what copies spawn
-    private const int PLAN_DEPTH = 3;
-
-    /// <summary>Finds, before the fight, where the battle objects of a template and of what its copies spawn sit.</summary>
-    public void PlanAhead(GameObject template) => PlanAhead(template, 0);
-
-    private void PlanAhead(GameObject template, int depth)
-    {
-        if (plans.ContainsKey(template)) return;
-        PlanOf(template);
-        if (depth >= PLAN_DEPTH) return;
-        foreach (var spawned in TemplateReferences.Of(template)) PlanAhead(spawned, depth + 1);
-    }
+    /// <summary>
+    /// Finds, before the fight, where the battle objects sit in the pooled templates of a template and of what
+    /// its copies spawn, so that binding their first copies makes no garbage (pools find it as they fill, too).
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "asked of the battle, as its spawns and fills are; the plans live with the world's pools")]
+    public void PlanAhead(GameObject template) => ZPoolingObject.PlanAhead(template);
 
     // ---- the tick ----
 
-    private readonly TickList tick = new();
+    // room for a crowded field's enemies and steered bullets, so the tick does not grow during a fight
+    private const int TICK_ROOM = 256;
+    private readonly TickList tick = new(TICK_ROOM);
 
     /// <summary>Adds a per-frame operation to the battle's tick, run in the order they joined.</summary>
     public void AddTick(Action a) => tick.Add(a);

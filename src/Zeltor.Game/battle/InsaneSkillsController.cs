@@ -188,6 +188,13 @@ public class InsaneSkillsController
 
     private static Quaternion Rot(float degrees) => QuaternionUtil.AngleZ(degrees);
 
+    // the volleys' gaps, one of each length for every firing, instead of a new wait at each volley
+    private static readonly WaitForSeconds Gap05 = new(0.05f);
+    private static readonly WaitForSeconds Gap12 = new(0.12f);
+    private static readonly WaitForSeconds Gap15 = new(0.15f);
+    private static readonly WaitForSeconds Gap30 = new(0.3f);
+    private static readonly WaitForSeconds Gap50 = new(0.5f);
+
     private static readonly float[] SkillIRotations = { -35, 35, -70, 70 };
 
     private IEnumerator SkillI()
@@ -195,7 +202,7 @@ public class InsaneSkillsController
         if (shipController.GetRandomEnemy(360f) == null) yield break;
         for (int volley = 0; volley < 2; volley++)
         {
-            if (volley > 0) yield return new WaitForSeconds(0.3f);
+            if (volley > 0) yield return Gap30;
             foreach (var r in SkillIRotations) onSpawnBullet(ShipPos + new Vector3(0, 0.25f, 0), Rot(r), 1);
         }
     }
@@ -204,7 +211,7 @@ public class InsaneSkillsController
     {
         for (int volley = 0; volley < 3; volley++)
         {
-            if (volley > 0) yield return new WaitForSeconds(0.12f);
+            if (volley > 0) yield return Gap12;
             float a = 8f * volley;
             onSpawnBullet(ShipPos + new Vector3(-0.3f, -0.02f, 0), Rot(a), 1);
             onSpawnBullet(ShipPos + new Vector3(0.3f, -0.02f, 0), Rot(-a), 1);
@@ -216,7 +223,7 @@ public class InsaneSkillsController
         int each = damage / 10;
         for (int i = 0; i < skill_III_pos.Length; i++)
         {
-            if (i > 0) yield return new WaitForSeconds(0.05f);
+            if (i > 0) yield return Gap05;
             onSpawnBouncingBullet(ShipPos + skill_III_pos[i], Rot(skill_III_rot[i]), each);
         }
     }
@@ -225,7 +232,7 @@ public class InsaneSkillsController
     {
         for (int volley = 0; volley < 3; volley++)
         {
-            if (volley > 0) yield return new WaitForSeconds(0.15f);
+            if (volley > 0) yield return Gap15;
             foreach (var p in skill_IV_pos) onSpawnBullet(ShipPos + p, Quaternion.Identity, 1);
         }
     }
@@ -235,7 +242,7 @@ public class InsaneSkillsController
         for (int i = 0; i < listSkill_VI.Count; i++)
         {
             listSkill_VI[i].onEnable();
-            yield return new WaitForSeconds(0.3f);
+            yield return Gap30;
         }
     }
 
@@ -245,7 +252,7 @@ public class InsaneSkillsController
     {
         for (int i = 0; i < SkillVIIRotations.Length; i++)
         {
-            if (i > 0) yield return new WaitForSeconds(0.15f);
+            if (i > 0) yield return Gap15;
             onSpawnBullet(ShipPos, Rot(SkillVIIRotations[i]), 1);
         }
     }
@@ -256,7 +263,7 @@ public class InsaneSkillsController
     {
         for (int i = 0; i < SkillVIIIOffsets.Length; i++)
         {
-            if (i > 0) yield return new WaitForSeconds(0.3f);
+            if (i > 0) yield return Gap30;
             onSpawnBullet(ShipPos + SkillVIIIOffsets[i], Quaternion.Identity, 1);
         }
     }
@@ -271,7 +278,7 @@ public class InsaneSkillsController
     private IEnumerator SkillX()
     {
         Slash(60f, skill_X_muzzle_left);
-        yield return new WaitForSeconds(0.5f);
+        yield return Gap50;
         Slash(120f, skill_X_muzzle_right);
     }
 

@@ -23,6 +23,12 @@ public class LightningBolt : BattleBehaviour
 
     public float Alpha { get; private set; }
 
+    // the line's keys, the bolt's own and written in place, and its fade, kept for its next strike: a bolt
+    // that strikes and fades makes no arrays and no routine
+    private readonly GradientColorKey[] colorKeys = new GradientColorKey[2];
+    private readonly GradientAlphaKey[] alphaKeys = new GradientAlphaKey[2];
+    private Fade? fade;
+
     public override void Awake()
     {
         m_line = GetComponent<LineRenderer>();
@@ -34,9 +40,7 @@ public class LightningBolt : BattleBehaviour
             m_line.SetPosition(0, Vector3.Zero);
             m_line.SetPosition(1, Vector3.Zero);
         }
-        m_gradient.SetKeys(
-            new[] { new GradientColorKey(defColor, 0f), new GradientColorKey(defColor, 1f) },
-            new[] { new GradientAlphaKey(0f, 0f), new GradientAlphaKey(0f, 1f) });
+        Keys(0f);
     }
 
     public LightningBolt SetDamage(int value) { damage = value; return this; }
@@ -53,7 +57,10 @@ public class LightningBolt : BattleBehaviour
     /// <summary>Starts the bolt after its setters: the fade, the line between the two ends and the strike.</summary>
     public void onEnable()
     {
-        StartCoroutine(Fading());
+        fade ??= new Fade(this);
+        if (IsRunning(fade)) StopCoroutine(fade);
+        fade.Begin();
+        StartRoutine(fade);
         if (m_original == null || m_target == null) return;
         m_postions[0] = m_original.position;
         m_postions[1] = m_target.position;
@@ -99,33 +106,60 @@ public class LightningBolt : BattleBehaviour
     private void SetAlpha(float alpha)
     {
         Alpha = alpha;
-        m_gradient.SetKeys(
-            new[] { new GradientColorKey(defColor, 0f), new GradientColorKey(defColor, 1f) },
-            new[] { new GradientAlphaKey(alpha, 0f), new GradientAlphaKey(alpha, 1f) });
+        Keys(alpha);
         if (m_line != null) m_line.colorGradient = m_gradient;
     }
 
-    private IEnumerator Fading()
+    // the bolt's colour at both ends at that alpha
+    private void Keys(float alpha)
     {
-        float t = 0f, alpha = 0f;
-        while (t < fadeDuration)
+        colorKeys[0] = new GradientColorKey(defColor, 0f);
+        colorKeys[1] = new GradientColorKey(defColor, 1f);
+        alphaKeys[0] = new GradientAlphaKey(alpha, 0f);
+        alphaKeys[1] = new GradientAlphaKey(alpha, 1f);
+        m_gradient.colorKeys = colorKeys;
+        m_gradient.alphaKeys = alphaKeys;
+    }
+
+    /// <summary>Fades in over the fade time, holds for the duration, fades out, then goes back to the pool.</summary>
+    private sealed class Fade(LightningBolt bolt) : IEnumerator
+    {
+        private float t, alpha;
+        private int phase;
+
+        public object? Current { get; private set; }
+
+        public void Begin() { t = alpha = 0f; phase = 0; Current = null; }
+
+        public void Reset() => Begin();
+
+        public bool MoveNext()
         {
-            alpha = Mathf.Lerp(alpha, 1f, Time.deltaTime / fadeDuration);
-            SetAlpha(alpha);
-            t += Time.deltaTime;
-            yield return null;
+            Current = null;
+            if (phase == 0)
+            {
+                if (t < bolt.fadeDuration) { Step(1f); return true; }
+                phase = 1;
+                Current = TurretShots.Wait(bolt.duration);
+                return true;
+            }
+            if (phase == 1)
+            {
+                if (t < bolt.duration + bolt.fadeDuration) { Step(0f); return true; }
+                phase = 2;
+                bolt.m_original = null;
+                bolt.m_target = null;
+                ZPoolingObject.Despawn(bolt.gameObject);
+            }
+            return false;
         }
-        yield return new WaitForSeconds(duration);
-        while (t < duration + fadeDuration)
+
+        private void Step(float toward)
         {
-            alpha = Mathf.Lerp(alpha, 0f, Time.deltaTime / fadeDuration);
-            SetAlpha(alpha);
+            alpha = Mathf.Lerp(alpha, toward, Time.deltaTime / bolt.fadeDuration);
+            bolt.SetAlpha(alpha);
             t += Time.deltaTime;
-            yield return null;
         }
-        m_original = null;
-        m_target = null;
-        ZPoolingObject.Despawn(gameObject);
     }
 
     public override void OnDisable()

@@ -33,7 +33,10 @@ public class SpecialSkillsController
     public float Cooldown;
     public readonly BaseMainShipController shipController;
     public readonly Transform shipTransform;
-    public Coroutine? coroutineFiring;
+    // the timed kinds' runs, each kept and started again at the next firing: a firing makes no routine and no wait
+    private DartVolley? darts;
+    private LightningChain? chain;
+    private readonly WaitForSeconds gap = new(0.1f);
     public readonly System.Random random;
     public ParticleSystem? muzzle;
 
@@ -98,8 +101,8 @@ public class SpecialSkillsController
 
     private void StopFiring()
     {
-        if (coroutineFiring != null) shipController.StopCoroutine(coroutineFiring);
-        coroutineFiring = null;
+        if (darts != null) shipController.StopCoroutine(darts);
+        if (chain != null) shipController.StopCoroutine(chain);
     }
 
     private void InitMuzzleShotGun()
@@ -127,14 +130,16 @@ public class SpecialSkillsController
                 onSpawnBullet(Template(level - 1), ShipPos + new Vector3(0, 0.5f, 0), Quaternion.Identity, 1);
                 break;
             case SpecialSkillType.BOUNCE_DART:
-                coroutineFiring = Run(BounceDarts());
+                if (darts == null || shipController.IsRunning(darts)) darts = new DartVolley(this);
+                Run(darts);
                 break;
             case SpecialSkillType.HOMING_ROCKET:
                 onSpawnBullet(Template(0), ShipPos + new Vector3(0.2f, -0.2f, 0), QuaternionUtil.AngleZ(-120), 2);
                 onSpawnBullet(Template(0), ShipPos + new Vector3(-0.2f, -0.2f, 0), QuaternionUtil.AngleZ(120), 2);
                 break;
             case SpecialSkillType.LIGHTNING:
-                coroutineFiring = Run(Lightning());
+                if (chain == null || shipController.IsRunning(chain)) chain = new LightningChain(this);
+                Run(chain);
                 break;
             case SpecialSkillType.SHOTGUN:
                 Shotgun();
@@ -142,8 +147,12 @@ public class SpecialSkillsController
         }
     }
 
-    private Coroutine? Run(IEnumerator routine)
-        => shipController.gameObject.activeInHierarchy ? shipController.StartCoroutine(routine) : null;
+    private void Run(FiringRun run)
+    {
+        if (!shipController.gameObject.activeInHierarchy) return;
+        run.Begin();
+        shipController.StartRoutine(run);
+    }
 
     private GameObject? Template(int index)
     {
@@ -173,15 +182,6 @@ public class SpecialSkillsController
     private float speed => random.Next(150, 200) / 10f;
     private Quaternion rot => QuaternionUtil.AngleZ(random.Next(-30, 31));
 
-    private IEnumerator BounceDarts()
-    {
-        for (int i = 0; i < 5; i++)
-        {
-            if (i > 0) yield return new WaitForSeconds(0.1f);
-            onSpawnBullet(Template(0), ShipPos + new Vector3(0, 0.5f, 0), QuaternionUtil.AngleZ(random.Next(-60, 61)), 1);
-        }
-    }
-
     private void Shotgun()
     {
         shipController.Battle.Shake(BattleContext.SmallExplosion);
@@ -195,24 +195,6 @@ public class SpecialSkillsController
         (160f, 8f, 0.2f), (360f, 5f, 0.15f), (360f, 5f, 0.15f), (360f, 5f, 0.15f),
     };
 
-    /// <summary>Up to four bolts: the nearest enemy ahead of the ship, then each time the nearest one not yet struck.</summary>
-    private IEnumerator Lightning()
-    {
-        var ship = LevelManager.InstanceShip;
-        if (ship == null) yield break;
-        Transform origin = ship.transform;
-        var ignore = new List<Transform>();
-        foreach (var (view, distance, duration) in Links)
-        {
-            var target = ship.GetNearestEnemy(origin, ignore, distance, view);
-            if (target == null) yield break;
-            onSpawnLightning(origin, target, duration);
-            origin = target;
-            ignore.Add(target);
-            yield return new WaitForSeconds(0.1f);
-        }
-    }
-
     private void onSpawnLightning(Transform origin, Transform target, float duration)
     {
         var proto = Template(0);
@@ -221,5 +203,77 @@ public class SpecialSkillsController
         if (bolt == null) return;
         bolt.SetDamage(damage).SetOriginal(origin).SetTarget(target).SetDuration(duration);
         bolt.onEnable();
+    }
+
+    /// <summary>A timed kind's firing as a routine that can be started again once it has ended.</summary>
+    private abstract class FiringRun : IEnumerator
+    {
+        protected readonly SpecialSkillsController skills;
+        protected FiringRun(SpecialSkillsController skills) => this.skills = skills;
+        public object? Current { get; protected set; }
+        public abstract void Begin();
+        public abstract bool MoveNext();
+        public void Reset() => Begin();
+    }
+
+    /// <summary>Five darts in a random fan, a tenth of a second apart.</summary>
+    private sealed class DartVolley(SpecialSkillsController skills) : FiringRun(skills)
+    {
+        private const int DARTS = 5;
+        private int fired;
+
+        public override void Begin() { fired = 0; Current = null; }
+
+        public override bool MoveNext()
+        {
+            if (fired >= DARTS) return false;
+            skills.onSpawnBullet(skills.Template(0), skills.ShipPos + new Vector3(0, 0.5f, 0), QuaternionUtil.AngleZ(skills.random.Next(-60, 61)), 1);
+            fired++;
+            Current = skills.gap;
+            return fired < DARTS;
+        }
+    }
+
+    /// <summary>Up to four bolts: the nearest enemy ahead of the ship, then each time the nearest one not yet struck.</summary>
+    private sealed class LightningChain(SpecialSkillsController skills) : FiringRun(skills)
+    {
+        private readonly List<Transform> struck = new();
+        private BaseMainShipController? ship;
+        private Transform? origin;
+        private int link = -1;
+
+        public override void Begin() { link = -1; Current = null; }
+
+        public override bool MoveNext()
+        {
+            if (link < 0)
+            {
+                struck.Clear();
+                ship = LevelManager.InstanceShip;
+                if (ship == null) return End();
+                origin = ship.transform;
+                link = 0;
+            }
+            if (link >= Links.Length || ship == null || origin == null) return End();
+            var (view, distance, duration) = Links[link];
+            var target = ship.GetNearestEnemy(origin, struck, distance, view);
+            if (target == null) return End();
+            skills.onSpawnLightning(origin, target, duration);
+            origin = target;
+            struck.Add(target);
+            link++;
+            Current = skills.gap;
+            return true;
+        }
+
+        // what it held goes with the run, so a kept run keeps no dead enemy alive
+        private bool End()
+        {
+            struck.Clear();
+            ship = null;
+            origin = null;
+            link = Links.Length;
+            return false;
+        }
     }
 }

@@ -1,3 +1,6 @@
+using Zeltor.Game.Battle;
+using Zeltor.Game.Enemies;
+
 namespace Zeltor.Game.Core;
 
 /// <summary>
@@ -41,6 +44,19 @@ public static class ZPoolingObject
         }
 
         public int Waiting => inactive.Count;
+
+        // where the template's battle objects sit, found once for the pool (at its fill, or its first bind)
+        private BindPlan? plan;
+        private bool planned;
+
+        public BindPlan? Plan
+        {
+            get
+            {
+                if (!planned) { plan = BindPlan.Of(template); planned = true; }
+                return plan;
+            }
+        }
     }
 
     // this type's state belongs to the current world: a new world starts it afresh
@@ -53,7 +69,7 @@ public static class ZPoolingObject
     private static WorldState St => World.State<WorldState>();
 
     /// <summary>The root's transform.</summary>
-    public static Transform? holder { get => St.holder; set => St.holder = value; }
+    public static Transform? holder => St.holder;
     private static Dictionary<string, Transform> dicHolders => St.dicHolders;
     private static Dictionary<GameObject, Pool> pools => St.pools;
 
@@ -68,7 +84,9 @@ public static class ZPoolingObject
     {
         var go = GameObject.Find(ROOT_NAME) ?? new GameObject(ROOT_NAME);
         if (owner != null && go.scene != owner) SceneManager.MoveGameObjectToScene(go, owner);
-        holder = go.transform;
+        St.holder = go.transform;
+        // the delayed despawns' keeper, made with the pools rather than at the fight's first delayed despawn
+        World.Current.GetSystem<PoolReaper>();
     }
 
     /// <summary>A copy at the position and rotation, active; put under the named holder if it has no parent.</summary>
@@ -124,7 +142,8 @@ public static class ZPoolingObject
     /// <summary>As the plain form; <paramref name="beforeWake"/> sees each copy before it wakes, as in a spawn.</summary>
     public static void Preload(GameObject prefab, int amount, string? holderName, Action<GameObject>? beforeWake)
     {
-        if (!pools.ContainsKey(prefab)) pools[prefab] = new Pool(prefab, amount);
+        if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, amount);
+        _ = pool.Plan;
         Transform? h = string.IsNullOrEmpty(holderName) ? null : EnsureHolder(holderName);
         var taken = new GameObject[Math.Max(0, amount)];
         for (int i = 0; i < taken.Length; i++)
@@ -148,6 +167,7 @@ public static class ZPoolingObject
     public static bool Fill(GameObject prefab, int total, int step, string? holderName, bool asleep, Action<GameObject>? beforeWake)
     {
         if (!pools.TryGetValue(prefab, out var pool)) pools[prefab] = pool = new Pool(prefab, total);
+        _ = pool.Plan;
         if (pool.nextId >= total) return true;
         Transform? h = string.IsNullOrEmpty(holderName) ? null : EnsureHolder(holderName);
         for (int i = 0; i < step && pool.nextId < total; i++)
@@ -199,6 +219,20 @@ public static class ZPoolingObject
             Fill(prefab, count, count, HOLDER_AHEAD, asleep: true);
         }
         FillSpawnsAhead(prefab, count, depth, seen);
+    }
+
+    /// <summary>
+    /// Finds, before the fight, where the battle objects sit in the templates of the pools of a template and of
+    /// what its copies can spawn (as deep as <see cref="FillAhead(GameObject, int)"/> fills), so that binding
+    /// their first copies makes no garbage; a template without a pool is passed over.
+    /// </summary>
+    internal static void PlanAhead(GameObject template) => PlanAhead(template, 0);
+
+    private static void PlanAhead(GameObject template, int depth)
+    {
+        if (pools.TryGetValue(template, out var pool)) _ = pool.Plan;
+        if (depth >= SPAWNS_AHEAD_DEPTH) return;
+        foreach (var spawned in TemplateReferences.Of(template)) PlanAhead(spawned, depth + 1);
     }
 
     private static void FillSpawnsAhead(GameObject template, int copies, int depth, HashSet<GameObject> seen)
@@ -258,7 +292,7 @@ public static class ZPoolingObject
     {
         dicHolders.Clear();
         pools.Clear();
-        holder = null;
+        St.holder = null;
     }
 
     private static GameObject Take(GameObject prefab, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? beforeWake)
@@ -310,6 +344,7 @@ public static class ZPoolingObject
         var member = copy.GetComponent<PoolMember>() ?? copy.AddComponent<PoolMember>();
         member.pool = pool;
         member.inPool = false;
+        foreach (var part in copy.GetComponentsInChildren<IPoolBuilt>(true)) part.OnPoolBuilt();
         return copy;
     }
 

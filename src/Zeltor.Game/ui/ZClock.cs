@@ -46,10 +46,17 @@ public sealed class ZClock : Behaviour
 
     public IEnumerator enuCooldown(TextGraphic? txtTimer, Action? onComplete)
     {
+        // the label's text is made again only when the second it shows changes (a stopped clock shows one)
+        long shownLeft = 0;
+        string? shown = null;
         while (true)
         {
             long left = (long)(limitTime - LocalNow()).TotalSeconds;
-            if (txtTimer != null) txtTimer.text = FormatSpan(left);
+            if (txtTimer != null && (shown == null || left != shownLeft || !ReferenceEquals(txtTimer.text, shown)))
+            {
+                shownLeft = left;
+                txtTimer.text = shown = FormatSpan(left);
+            }
             yield return second;
             if (left <= 0)
             {

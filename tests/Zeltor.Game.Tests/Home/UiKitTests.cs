@@ -95,6 +95,30 @@ public class UiKitTests : HomeTest
         Assert.Equal(1, done);
     }
 
+    [Fact]
+    public void A_countdown_whose_second_stands_still_keeps_its_text_and_writes_it_again_over_another()
+    {
+        var go = new GameObject("Timer");
+        var label = go.AddComponent<Text>();
+        var clock = go.AddComponent<ZClock>().Init(EClock.BIG_SALE, 90);
+        clock.onStart(ZClock.LocalNow());
+        clock.onCooldown(label, null);
+        var first = label.text;
+        Step(61);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(5 * 60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, label.text);
+        Assert.True(bytes == 0, $"five seconds of a stopped countdown allocated {bytes} bytes");
+
+        label.text = "";
+        Step(61);
+        Assert.Equal("00:01:30", label.text);
+        now = now.AddSeconds(1);
+        Step(61);
+        Assert.Equal("00:01:29", label.text);
+    }
+
     [Theory]
     [InlineData(3, new[] { 220f, 0f, -220f })]
     [InlineData(4, new[] { 330f, 110f, -110f, -330f })]

@@ -1,13 +1,18 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that starts from rest and speeds up towards the speed it was given.</summary>
-public class BulletForce : BaseBulletEnemy
+public class BulletForce : BaseBulletEnemy, IPoolBuilt
 {
     public float force = 5f;
     public float movingSpeed;
     private TickSlot? slot;
 
     private TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
+
+    /// <summary>The tick slot, made when the pool builds the copy rather than on its first flight.</summary>
+    public void OnPoolBuilt() => _ = Slot;
 
     public override void OnEnable()
     {

@@ -59,9 +59,12 @@ public class BulletPlayerBouncing : BaseBulletPlayer
         return this;
     }
 
+    // one wait for every bounce's pause, instead of a new one at each
+    private static readonly WaitForSeconds IgnoreGap = new(IGNORE_TIME);
+
     private IEnumerator ShapeBack()
     {
-        yield return new WaitForSeconds(IGNORE_TIME);
+        yield return IgnoreGap;
         ignoreImpact = false;
         if (m_collider != null && isAlive) m_collider.enabled = true;
     }

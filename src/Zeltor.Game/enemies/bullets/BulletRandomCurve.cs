@@ -1,7 +1,9 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>An enemy bullet that turns at a steady rate drawn for each flight, so its path bends.</summary>
-public class BulletRandomCurve : BaseBulletEnemy
+public class BulletRandomCurve : BaseBulletEnemy, IPoolBuilt
 {
     /// <summary>Degrees per second.</summary>
     public float rotateSpeed;
@@ -9,6 +11,9 @@ public class BulletRandomCurve : BaseBulletEnemy
     private TickSlot? slot;
 
     private TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
+
+    /// <summary>The tick slot, made when the pool builds the copy rather than on its first flight.</summary>
+    public void OnPoolBuilt() => _ = Slot;
 
     public override void OnEnable()
     {

@@ -42,7 +42,7 @@ public class FadingLaser : Behaviour
 
     private IEnumerator Lifetime()
     {
-        yield return new WaitForSeconds(lifeTime - fadeOutTime);
+        yield return TurretShots.Wait(lifeTime - fadeOutTime);
         yield return FadingOut();
     }
 
@@ -50,7 +50,7 @@ public class FadingLaser : Behaviour
     {
         m_animator?.SetTrigger(hashFadeOut);
         _muzzle?.Stop();
-        yield return new WaitForSeconds(fadeOutTime);
+        yield return TurretShots.Wait(fadeOutTime);
         corFading = null;
         controller?.onDisable();
         gameObject.SetActive(false);

@@ -1,10 +1,12 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
 /// A player bullet that takes a random enemy in front of the ship, flies straight for a short delay, then
 /// turns towards it; it looks for another whenever its target is gone.
 /// </summary>
-public class HomingBullet : BaseBulletPlayer
+public class HomingBullet : BaseBulletPlayer, IPoolBuilt
 {
     public const float VIEW = 180f;
 
@@ -20,6 +22,9 @@ public class HomingBullet : BaseBulletPlayer
     private TickSlot? slot;
 
     private protected TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
+
+    /// <summary>The tick slot, made when the pool builds the copy rather than on its first flight.</summary>
+    public void OnPoolBuilt() => _ = Slot;
 
     public Transform? Target => target;
 

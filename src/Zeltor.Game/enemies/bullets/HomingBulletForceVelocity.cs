@@ -1,7 +1,9 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A player bullet that accelerates from rest and homes on a random enemy ahead once it has flown 0.3 s.</summary>
-public class HomingBulletForceVelocity : BaseBulletPlayer
+public class HomingBulletForceVelocity : BaseBulletPlayer, IPoolBuilt
 {
     public float forceSpeed;
     public float rotateSpeed;
@@ -14,6 +16,9 @@ public class HomingBulletForceVelocity : BaseBulletPlayer
     private TickSlot? slot;
 
     private TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
+
+    /// <summary>The tick slot, made when the pool builds the copy rather than on its first flight.</summary>
+    public void OnPoolBuilt() => _ = Slot;
 
     /// <summary>Keeps the speed it was last given.</summary>
     public override void OnEnable()

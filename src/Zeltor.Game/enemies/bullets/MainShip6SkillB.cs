@@ -9,7 +9,7 @@ namespace Zeltor.Game.Enemies;
 /// "FirePoint" at a random enemy ahead and fires the beam "Laser" for a second, re-aiming at whatever
 /// stands in the beam's way.
 /// </summary>
-public class MainShip6SkillB : BattleBehaviour, ILaser
+public class MainShip6SkillB : BattleBehaviour, ILaser, IPoolBuilt
 {
     public const float VIEW = 120f;
 
@@ -22,6 +22,9 @@ public class MainShip6SkillB : BattleBehaviour, ILaser
     private TickSlot? slot;
 
     private TickSlot Slot => slot ??= new TickSlot(this, onUpdate);
+
+    /// <summary>The tick slot, made when the pool builds the copy rather than on its first flight.</summary>
+    public void OnPoolBuilt() => _ = Slot;
 
     /// <summary>Whether it is on the battle tick (between a shot's start and its end).</summary>
     public bool Firing => slot?.Joined ?? false;

@@ -1,11 +1,13 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
 /// An enemy bullet that turns toward the ship (or its decoy) while its kind says it steers, and looks for a
 /// lost target again every third frame. It is one of the ship's aimers and in the battle tick while it flies.
 /// </summary>
-public abstract class SteeredEnemyBullet : BaseBulletEnemy, IDetectTarget
+public abstract class SteeredEnemyBullet : BaseBulletEnemy, IDetectTarget, IPoolBuilt
 {
     public Transform? target;
     public Vector3 direction;
@@ -15,6 +17,9 @@ public abstract class SteeredEnemyBullet : BaseBulletEnemy, IDetectTarget
     private TickSlot? slot;
 
     private protected TickSlot Slot => slot ??= new TickSlot(this, Steer);
+
+    /// <summary>The tick slot, made when the pool builds the copy rather than on its first flight.</summary>
+    public void OnPoolBuilt() => _ = Slot;
 
     public void onChangeTarget(Transform target) => this.target = target;
 

@@ -10,7 +10,7 @@ namespace Zeltor.Game.Enemies;
 /// enemy is hit in its final stage, and at death spawns its explosion, credits its score and reports the
 /// kill to the wave listener.
 /// </summary>
-public class BaseEnemyController : BattleBehaviour, IEnemy
+public class BaseEnemyController : BattleBehaviour, IEnemy, IPoolBuilt
 {
     public const string HOLDER_ENEMY = ZPoolingObject.HolderMember.HOLDER_ENEMY;
     public const string HOLDER_EFFECT = ZPoolingObject.HolderMember.HOLDER_EFFECT;
@@ -106,7 +106,16 @@ public class BaseEnemyController : BattleBehaviour, IEnemy
         movingScript ??= GetComponent<EnemyMoving>() ?? GetComponentInChildren<EnemyMoving>(true);
         movingScript?.onInitialize(this);
         healthScript?.RegisterListener(this);
-        dictGuns = new Dictionary<string, GunHolder>();
+        dictGuns.Clear();
+        _collider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
+        tickSlot ??= new TickSlot(this, onUpdate);
+    }
+
+    /// <summary>The parts Awake looks up and the tick slot, found and made when the pool builds the copy.</summary>
+    public virtual void OnPoolBuilt()
+    {
+        healthScript ??= GetComponent<EnemyHealth>() ?? GetComponentInChildren<EnemyHealth>(true);
+        movingScript ??= GetComponent<EnemyMoving>() ?? GetComponentInChildren<EnemyMoving>(true);
         _collider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
         tickSlot ??= new TickSlot(this, onUpdate);
     }

@@ -32,7 +32,7 @@ public class Base_sEnemyController : BaseEnemyController
         base.Awake();
         score = 25;
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
-        trailEffects = new List<GameObject>();
+        trailEffects.Clear();
         var trails = TransformUtils.GetTransformRecursive(transform, "TrailContain");
         if (trails != null)
             for (int i = 0; i < trails.childCount; i++) trailEffects.Add(trails.GetChild(i).gameObject);

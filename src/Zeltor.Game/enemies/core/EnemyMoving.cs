@@ -27,6 +27,8 @@ public class EnemyMoving : BattleBehaviour
     private PathTweener? idleTween;
     private TweenerCore<Vector3>? hop;
     private TweenCallback? idleRound, hopDone;
+    // one delegate for the object's life: an enemy with an idle round sets it at every spawn
+    private Action? idle;
     private Action? hopThen;
     // the path flights by kind (linear or curved, turning along the path or not), and their end
     private readonly PathTweener?[] pathTweens = new PathTweener?[4];
@@ -91,7 +93,7 @@ public class EnemyMoving : BattleBehaviour
     public void AddIdleEvent()
     {
         hasIdleState = true;
-        onFirstMoveDone = onIdleMoving;
+        onFirstMoveDone = idle ??= onIdleMoving;
     }
 
     public void onSetIdleEvent(Action action)

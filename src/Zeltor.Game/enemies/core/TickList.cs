@@ -8,9 +8,18 @@ namespace Zeltor.Game.Enemies;
 /// </summary>
 public sealed class TickList
 {
-    private readonly List<Action> items = new();
-    private Action[] running = new Action[16];
+    private readonly List<Action> items;
+    private Action[] running;
     private bool inRun;
+
+    public TickList() : this(16) { }
+
+    /// <summary>A list with room for <paramref name="capacity"/> operations before it grows.</summary>
+    public TickList(int capacity)
+    {
+        items = new List<Action>(Math.Max(1, capacity));
+        running = new Action[Math.Max(1, capacity)];
+    }
 
     public int Count => items.Count;
 

@@ -8,7 +8,7 @@ namespace Zeltor.Game.Enemies;
 /// the wave's count. It explodes on the ship for its impact damage, and leaves at the border only once it
 /// has been on screen, so it may be spawned outside the view.
 /// </summary>
-public class BaseBomb : BattleBehaviour
+public class BaseBomb : BattleBehaviour, IPoolBuilt
 {
     public int damageImpact;
     public GameObject? prefabExplosion;
@@ -19,6 +19,13 @@ public class BaseBomb : BattleBehaviour
     private TickSlot? tickSlot;
 
     public override void Awake()
+    {
+        mCollider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
+        tickSlot ??= new TickSlot(this, onUpdate);
+    }
+
+    /// <summary>The collider Awake looks up and the tick slot, found and made when the pool builds the copy.</summary>
+    public virtual void OnPoolBuilt()
     {
         mCollider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
         tickSlot ??= new TickSlot(this, onUpdate);

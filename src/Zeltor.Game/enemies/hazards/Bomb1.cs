@@ -20,7 +20,16 @@ public class Bomb1 : BaseBomb
         base.Awake();
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Dirt_Explosion");
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
-        magnetController = new MagnetController(transform) { m_player = Battle.ShipNode }.onEnable(Battle).onSetMagnetPower(RANGE, FORCE);
+        magnetController ??= new MagnetController(transform);
+        magnetController.m_player = Battle.ShipNode;
+        magnetController.onEnable(Battle).onSetMagnetPower(RANGE, FORCE);
+    }
+
+    /// <summary>The magnet too, made when the pool builds the copy; Awake gives it the ship and its power.</summary>
+    public override void OnPoolBuilt()
+    {
+        base.OnPoolBuilt();
+        magnetController ??= new MagnetController(transform);
     }
 
     public override void onUpdate()

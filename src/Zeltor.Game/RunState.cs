@@ -3,7 +3,7 @@ namespace Zeltor.Game;
 /// <summary>
 /// What the running game keeps for itself beside its context: the shared room client, the screen manager and
 /// its level request's lock, the player's secrets as read from the data folder, how far a secret's recovery
-/// went, the advert listeners and the advert screen showing, the pictures the screens cached, whether the
+/// went, the advert listeners and the advert screen showing, the object pools, the pictures the screens cached, whether the
 /// localised texts failed to read and the start of the backend's stand-in.
 /// The root builds it the first time it installs a host or a context in a world, and it stays for the world:
 /// a context put in again keeps it.
@@ -16,6 +16,8 @@ internal sealed class RunState
     public Core.MyScreenManager? ScreenManager { get; set; }
     /// <summary>The race between the level panel's back button and the room's start of a level: 0 idle, 1 back first, 2 start first.</summary>
     public int LevelRequestLock { get; set; }
+    /// <summary>The object pools of the running game and their root.</summary>
+    public Core.ZPoolingObject.Pools Pools { get; } = new();
     public Online.PlayerSecret.Cache Secrets { get; } = new();
     public Online.SecretRecovery.Progress Recovery { get; } = new();
     public Online.Admob.Listeners AdListeners { get; } = new();

@@ -59,14 +59,14 @@ public static class ZPoolingObject
         }
     }
 
-    // this type's state belongs to the current world: a new world starts it afresh
-    private sealed class WorldState
+    /// <summary>The running game's pools: their root, its named holders and a pool per template.</summary>
+    internal sealed class Pools
     {
         public Transform? holder;
         public readonly Dictionary<string, Transform> dicHolders = new(StringComparer.Ordinal);
         public readonly Dictionary<GameObject, Pool> pools = new(ReferenceEqualityComparer.Instance);
     }
-    private static WorldState St => World.State<WorldState>();
+    private static Pools St => GameEntry.RunFor("the object pools").Pools;
 
     /// <summary>The root's transform.</summary>
     public static Transform? holder => St.holder;

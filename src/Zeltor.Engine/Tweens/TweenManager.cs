@@ -126,6 +126,15 @@ public sealed class TweenManager : IFrameSystem
         return false;
     }
 
+    /// <summary>True while a tween whose id equals <paramref name="id"/> is alive (and playing, when asked); walks without a closure.</summary>
+    public bool IsTweeningId(object id, bool alsoCheckIfPlaying = false)
+    {
+        if (id == null) return false;
+        foreach (var t in tweens)
+            if (t != null && t.active && t.id != null && t.id.Equals(id) && (!alsoCheckIfPlaying || t.playing)) return true;
+        return false;
+    }
+
     /// <summary>Kills every tween whose id equals <paramref name="id"/>.</summary>
     public int KillId(object id, bool complete)
     {

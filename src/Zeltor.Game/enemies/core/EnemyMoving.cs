@@ -28,8 +28,7 @@ public class EnemyMoving : BattleBehaviour
     private TweenerCore<Vector3>? hop;
     private TweenCallback? idleRound, hopDone;
     private Action? hopThen;
-    // the path flights by kind (linear or curved, turning along the path or not), and their end
-    private readonly PathTweener?[] pathTweens = new PathTweener?[4];
+    // the end of a path flight, made once
     private TweenCallback? moveDone;
 
     public void onInitialize(BaseEnemyController owner)
@@ -50,12 +49,9 @@ public class EnemyMoving : BattleBehaviour
         // the enemy stands on the first waypoint already: the flight goes on from there
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(path.wps);
         var wps = all.Length == 1 ? all : all[1..];
-        // a pooled enemy flies many lives: each kind of flight keeps one tween, run again on the next path
-        int kind = (path.pathType == PathType.Linear ? 2 : 0) + (orbit.isRotateToPath ? 1 : 0);
-        var tween = pathTweens[kind];
-        if (tween == null || tween.resolution != Math.Max(1, path.pathResolution))
-            tween = pathTweens[kind] = t.DOLocalPath(wps.ToArray(), path.duration, path.pathType, PathMode.TopDown2D, path.pathResolution);
-        else tween.ChangeWaypoints(wps, path.duration);
+        // a wave's enemies each fly once or twice a stage: the flight is a recycled tween, which an enemy
+        // that ended its flight handed back, and nothing here keeps it past its end
+        var tween = t.DOLocalPath(wps, path.duration, path.pathType, PathMode.TopDown2D, path.pathResolution).SetRecyclable();
         tween.SetOptions(path.isClosedPath)
             .SetDelay(path.delay)
             .SetLoops(path.loops, path.loopType)

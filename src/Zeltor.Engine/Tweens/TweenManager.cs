@@ -120,6 +120,8 @@ public sealed class TweenManager : IFrameSystem
         // the start, the waypoints and the way back of a closed path: one piece more than waypoints
         pathRoom = Math.Max(pathRoom, (waypoints + 1) * Math.Max(1, resolution) + 1);
         while (sparePaths.Count < count) sparePaths.Push(PathTweener.Spare(wayRoom, pathRoom));
+        // and each flight's object its list of tweens
+        while (spareLists.Count < count) spareLists.Push(new List<Tween>(2));
     }
 
     private void Compact()

@@ -61,6 +61,27 @@ public class EnemyMoving : BattleBehaviour
         if (orbit.isRotateToPath) tween.SetLookAt(0f, Vector3.UnitZ, -Vector3.UnitX);
     }
 
+    // spare flights a stage makes ahead, about as many as a crowded stage has in the air at once
+    private const int SPARE_FLIGHTS = 40;
+
+    /// <summary>
+    /// As a map starts: spare path flights, and room in every flight for the longest of the map's paths, so
+    /// the waves' flights take recycled tweens that neither get made nor grow in the fight.
+    /// </summary>
+    public static void ReserveFlights(List<BaseOrbit> small, List<BaseOrbit> medium, int flights)
+    {
+        int most = 0, resolution = 1;
+        foreach (var list in (ReadOnlySpan<List<BaseOrbit>>)[small, medium])
+            foreach (var o in list)
+                if (o.MainOrbit is { } path)
+                {
+                    most = Math.Max(most, path.wps.Count);
+                    resolution = Math.Max(resolution, path.pathResolution);
+                }
+        if (most == 0 || flights <= 0) return;
+        World.Current.GetSystem<TweenManager>().ReservePaths(Math.Min(flights, SPARE_FLIGHTS), most, resolution);
+    }
+
     /// <summary>Falls straight down to the bottom edge at the given speed, then <see cref="MoveDone"/>.</summary>
     public void onMovingVertical(float fallSpeed)
     {

@@ -20,7 +20,7 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     public const string URL_CLIP_EXPLOSION = BaseBossController.URL_CLIP_EXPLOSION;
 
     /// <summary>Starts a pattern's routine on the part: (completion or none, delay).</summary>
-    public delegate Coroutine? PatternStarter(Action? completion, float delay);
+    public delegate void PatternStarter(Action? completion, float delay);
 
     [NonSerializedState] public GameObject? prefabExplosion;
     [NonSerializedState] public AudioClip? clip_explosion;
@@ -115,10 +115,19 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
 
     public void stopAllRoutines() => StopAllCoroutines();
 
-    /// <summary>The first step of a pattern: waits <paramref name="delay"/> seconds of game time, or not at all.</summary>
-    public static IEnumerator onDelayShot(float delay)
+    /// <summary>
+    /// The first step of a pattern, yielded: waits <paramref name="delay"/> seconds of game time (a wait shared
+    /// by every part), or not at all, the pattern going on in the same frame.
+    /// </summary>
+    public static object onDelayShot(float delay) => delay > 0f ? TurretShots.Wait(delay) : NoDelay.Instance;
+
+    // a routine step that ends at once: what a pattern without a delay yields, made once for all
+    private sealed class NoDelay : IEnumerator
     {
-        if (delay > 0f) yield return TurretShots.Wait(delay);
+        public static readonly NoDelay Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
     }
 
     /// <summary>The last step of a pattern: at the end of the frame the pending completion is cleared and <paramref name="completion"/> runs.</summary>
@@ -126,6 +135,15 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     {
         if (completion == null) yield break;
         yield return WaitForEndOfFrame.Instance;
+        EndShot(completion);
+    }
+
+    /// <summary>
+    /// A pattern's end, once it waited for the end of the frame: the pending completion is cleared and
+    /// <paramref name="completion"/> runs. The patterns yield the wait themselves, so a pattern's end builds no routine.
+    /// </summary>
+    protected void EndShot(Action completion)
+    {
         shotCallback = null;
         completion();
     }

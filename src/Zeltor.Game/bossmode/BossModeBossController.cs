@@ -110,7 +110,7 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
     }
 
     /// <summary>True as soon as one of the named parts is alive.</summary>
-    public bool WeaponsIsAlive(params string[] tagWeapons)
+    public bool WeaponsIsAlive(params ReadOnlySpan<string> tagWeapons)
     {
         foreach (var t in tagWeapons)
             if (dictWeapons.TryGetValue(t, out var part) && part.IsAlive()) return true;

@@ -28,8 +28,8 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         WhatToHit = CommonUtils.GetPlayerLayer();
         clipShot = LoadClip("Aud_Enemy_Shot_4");
         clipLaser = LoadClip("Laser_Ray_Shot");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
-        dicFireMethod[2] = (c, d) => { onRotateGun(c); return null; };
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire(c, d));
+        dicFireMethod[2] = (c, d) => onRotateGun(c);
     }
 
     public override void GetBaseInfo()
@@ -50,7 +50,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
             onPlayClip(clipShot);
             yield return Enemies.TurretShots.Wait(1f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     /// <summary>The burst of a splitting shot: three children 120 degrees apart at a random turn.</summary>
@@ -81,7 +81,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         LaserMuzzle?.Stop();
         m_Hand?.DOLocalRotate(Vector3.Zero, 1f).SetEase(Ease.InOutSine);
         transform.DOLocalRotate(Vector3.Zero, 1f).SetEase(Ease.InOutSine);
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     // the drawn beam leaves along the fire point's down axis, which turns with the arm and the cannon:

@@ -18,8 +18,8 @@ public class BZ_Boss1_Weapon2 : BaseBossWeapon
         FirePoint ??= transform;
         clipShot1 = LoadClip("Aud_Enemy_Shot_6");
         clipShot2 = LoadClip("Aud_Enemy_Shot_5");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire_1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire_2(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire_1(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire_2(c, d));
     }
 
     public IEnumerator threadFire_1(Action? completion, float delay)
@@ -31,7 +31,7 @@ public class BZ_Boss1_Weapon2 : BaseBossWeapon
             onPlayClip(clipShot1);
             yield return Enemies.TurretShots.Wait(0.1f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public IEnumerator threadFire_2(Action? completion, float delay)
@@ -45,6 +45,6 @@ public class BZ_Boss1_Weapon2 : BaseBossWeapon
                 onPlayClip(clipShot2);
                 yield return Enemies.TurretShots.Wait(tick < Diamond.Length - 1 ? 0.1f : 1.6f);
             }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 }

@@ -10,7 +10,7 @@ public class BZ_Boss1_Weapon3 : BossGun
         base.Awake();
         prefabChild = LoadBullet("BulletBZ_4_Child");
         Arm("BulletBZ_4", "Aud_Enemy_Shot_6");
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire(c, d));
     }
 
     // the seeds' split, one call for all of them
@@ -22,7 +22,7 @@ public class BZ_Boss1_Weapon3 : BossGun
         SpawnBursting(prefabBullet, FirePoint!.position, 0f, splitInto ??= onSpawnChild_1);
         onPlayClip(clipShot);
         yield return Enemies.TurretShots.Wait(2f);
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public void onSpawnChild_1(Vector3 position) => StartCoroutine(threadFire_2(position));

@@ -23,8 +23,8 @@ public class BZ_Boss2_Weapon1 : BaseBossWeapon
         prefabBig = LoadBullet("Bullet_BZ_II_7");
         clipShot1 = LoadClip("Aud_Enemy_Shot_6");
         clipShot2 = LoadClip("Aud_Enemy_Shot_4");
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
-        dicFireMethod[3] = (c, d) => StartCoroutine(threadFire3(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
+        dicFireMethod[3] = (c, d) => StartRoutine(threadFire3(c, d));
     }
 
     public override void Start()
@@ -72,7 +72,7 @@ public class BZ_Boss2_Weapon1 : BaseBossWeapon
             }
             yield return Enemies.TurretShots.Wait(0.2f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public IEnumerator threadFire3(Action? completion, float delay)
@@ -85,6 +85,6 @@ public class BZ_Boss2_Weapon1 : BaseBossWeapon
             SpawnBullet(prefabBig, FirePoint4!.position, FirePoint4.rotation);
             yield return Enemies.TurretShots.Wait(0.5f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 }

@@ -15,9 +15,9 @@ public class BZ_Boss2_Weapon2 : BaseBossWeapon
         prefabSlow = LoadBullet("Bullet_BZ_II_3");
         prefabFast = LoadBullet("Bullet_BZ_II_5");
         prefabRing = LoadBullet("Bullet_BZ_II_6");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadVolleys(prefabSlow, 0.2f, 1.6f, c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadVolleys(prefabFast, 0.1f, 1f, c, d));
-        dicFireMethod[3] = (c, d) => StartCoroutine(threadFire3(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadVolleys(prefabSlow, 0.2f, 1.6f, c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadVolleys(prefabFast, 0.1f, 1f, c, d));
+        dicFireMethod[3] = (c, d) => StartRoutine(threadFire3(c, d));
     }
 
     private IEnumerator threadVolleys(GameObject? bullet, float between, float after, Action? completion, float delay)
@@ -33,7 +33,7 @@ public class BZ_Boss2_Weapon2 : BaseBossWeapon
             }
             yield return Enemies.TurretShots.Wait(after);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public IEnumerator threadFire3(Action? completion, float delay)
@@ -52,6 +52,6 @@ public class BZ_Boss2_Weapon2 : BaseBossWeapon
             }
             if (sweep < 3) yield return Enemies.TurretShots.Wait(0.1f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 }

@@ -8,7 +8,7 @@ public class BZ_Boss4_MainCannon : BossGun
     {
         base.Awake();
         Arm("Bullet_BZ_IV_3", "Aud_Enemy_Shot_6");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire(c, d));
     }
 
     private void Shot(float a)
@@ -33,7 +33,7 @@ public class BZ_Boss4_MainCannon : BossGun
             yield return Enemies.TurretShots.Wait(0.2f);
         }
         Volley(45f);
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
         yield return Enemies.TurretShots.Wait(0.2f);
         Volley(30f);
         yield return Enemies.TurretShots.Wait(0.2f);

@@ -20,8 +20,8 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
         FirePoint1 ??= transform;
         FirePoint2 ??= transform;
         clipShot = LoadClip("Aud_Enemy_Shot_6");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
     }
 
     public override void Start()
@@ -48,7 +48,7 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
             Shot(FirePoint2!);
             yield return Enemies.TurretShots.Wait(0.05f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public IEnumerator threadFire2(Action? completion, float delay)
@@ -70,7 +70,7 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
             yield return Enemies.TurretShots.Wait(0.05f);
         }
         isDetecting = true;
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public override void onDestroy()

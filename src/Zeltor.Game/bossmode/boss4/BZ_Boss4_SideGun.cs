@@ -10,8 +10,8 @@ public class BZ_Boss4_SideGun : BossGun
     {
         base.Awake();
         Arm("Bullet_BZ_IV_1", "Aud_Enemy_Shot_5");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
     }
 
     public override void GetBaseInfo()
@@ -36,7 +36,7 @@ public class BZ_Boss4_SideGun : BossGun
                 yield return Enemies.TurretShots.Wait(0.1f);
             }
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public IEnumerator threadFire2(Action? completion, float delay)
@@ -49,6 +49,6 @@ public class BZ_Boss4_SideGun : BossGun
             onPlayClip(clipShot);
             yield return Enemies.TurretShots.Wait(0.1f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 }

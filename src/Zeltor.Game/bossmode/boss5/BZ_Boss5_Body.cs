@@ -19,8 +19,8 @@ public class BZ_Boss5_Body : BaseBossWeapon
         prefabSpiral = LoadBullet("Bullet_BZ_V_2");
         clipShot = LoadClip("Aud_Enemy_Shot_6");
         m_target = Battle.RegisterAimer(this);
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
     }
 
     public override void GetBaseInfo()
@@ -43,7 +43,7 @@ public class BZ_Boss5_Body : BaseBossWeapon
                 yield return Enemies.TurretShots.Wait(0.2f);
             }
             yield return Enemies.TurretShots.Wait(0.6f);
-            if (burst == 1) yield return onShotComplete(completion);
+            if (burst == 1 && completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
         }
     }
 
@@ -60,6 +60,6 @@ public class BZ_Boss5_Body : BaseBossWeapon
             onPlayClip(clipShot);
             yield return Enemies.TurretShots.Wait(0.02f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 }

@@ -14,7 +14,7 @@ public class BZ_Boss5_MachineGuns : BaseBossWeapon
         FirePointL ??= transform;
         FirePointR ??= transform;
         prefabBullet = LoadBullet("Bullet_BZ_V_3");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire(c, d));
     }
 
     /// <summary>Only pattern 1, and its completion is not held as pending.</summary>
@@ -47,6 +47,6 @@ public class BZ_Boss5_MachineGuns : BaseBossWeapon
             }
             yield return Enemies.TurretShots.Wait(0.3f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 }

@@ -22,8 +22,8 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         clipShot1 = LoadClip("Aud_Enemy_Shot_4");
         clipShot2 = LoadClip("Aud_Enemy_Shot_6");
         m_target = Battle.RegisterAimer(this);
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
     }
 
     public override void GetBaseInfo()
@@ -41,7 +41,7 @@ public class BZ_Boss6_Gun : BaseBossWeapon
             onPlayClip(clipShot1);
             SpawnBullet(prefabShot, FirePoint!.position, AimAt(FirePoint.position, m_target, 0f));
             yield return Enemies.TurretShots.Wait(0.5f);
-            if (i == 3) yield return onShotComplete(completion);
+            if (i == 3 && completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
         }
     }
 
@@ -63,7 +63,7 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         foreach (var a in new[] { -25f, 25f }) SpawnForce(prefabForce, FirePoint.position, a, 5f, 7f);
         foreach (var a in new[] { -5f, 5f }) SpawnBullet(prefabShot, FirePoint.position, a);
         yield return Enemies.TurretShots.Wait(0.1f);
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public override void onDestroy()

@@ -22,14 +22,14 @@ public class BZ_Boss6_Head : BaseBossWeapon
         FirePoint ??= transform;
         Muzzle = FirePoint.GetComponent<ParticleSystem>();
         prefabBullet = LoadBullet("Bullet_BZ_VI_4");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadPause(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadPause(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
     }
 
     public IEnumerator threadPause(Action? completion, float delay)
     {
         yield return onDelayShot(delay);
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public IEnumerator threadFire2(Action? completion, float delay)
@@ -47,6 +47,6 @@ public class BZ_Boss6_Head : BaseBossWeapon
             SpawnForce(prefabBullet, FirePoint.position, a + s * 9f, 5f, 6.5f);
             yield return Enemies.TurretShots.Wait(0.06f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 }

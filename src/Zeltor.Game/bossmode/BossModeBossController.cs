@@ -155,7 +155,8 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
     // The body's moves run on one tween, set going again for every move of the fight: a boss moves every
     // few seconds for minutes. What its end does is kept beside it: the drift's next leg, or the attack.
     private TweenerCore<Vector3>? move;
-    private Transform? moveOn;
+    private TweenerCore<float>? slide;
+    private Transform? moveOn, slideOn;
     private TweenCallback? moveEnded;
     private Action? afterMove;
     private IdleLeg idleLeg;
@@ -174,6 +175,7 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
         var root = Root;
         afterMove = then;
         idleLeg = leg;
+        slide?.Kill();
         if (move == null || !ReferenceEquals(moveOn, root))
         {
             moveOn = root;
@@ -187,6 +189,30 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
             move.ChangeEndValue(to);
         }
         move.SetSpeedBased().SetDelay(delay).SetEase(ease);
+    }
+
+    /// <summary>
+    /// As <see cref="MoveBody(Vector3, float, float, Ease, Action?)"/> along x alone and timed: to x <paramref name="x"/>
+    /// in <paramref name="seconds"/> after <paramref name="delay"/>, then <paramref name="then"/>.
+    /// </summary>
+    public void SlideBody(float x, float seconds, float delay, Ease ease, Action? then)
+    {
+        var root = Root;
+        afterMove = then;
+        idleLeg = IdleLeg.None;
+        move?.Kill();
+        if (slide == null || !ReferenceEquals(slideOn, root))
+        {
+            slideOn = root;
+            slide = root.DOMoveX(x, seconds).OnComplete(moveEnded ??= MoveEnded);
+        }
+        else
+        {
+            slide.Kill();
+            slide.Reuse(seconds);
+            slide.ChangeEndValue(x);
+        }
+        slide.SetDelay(delay).SetEase(ease);
     }
 
     private void MoveEnded()

@@ -68,16 +68,15 @@ public class EnemyMoving : BattleBehaviour
     /// As a map starts: spare path flights, and room in every flight for the longest of the map's paths, so
     /// the waves' flights take recycled tweens that neither get made nor grow in the fight.
     /// </summary>
-    public static void ReserveFlights(List<BaseOrbit> small, List<BaseOrbit> medium, int flights)
+    public static void ReserveFlights(IEnumerable<BaseOrbit?> orbits, int flights)
     {
         int most = 0, resolution = 1;
-        foreach (var list in (ReadOnlySpan<List<BaseOrbit>>)[small, medium])
-            foreach (var o in list)
-                if (o.MainOrbit is { } path)
-                {
-                    most = Math.Max(most, path.wps.Count);
-                    resolution = Math.Max(resolution, path.pathResolution);
-                }
+        foreach (var o in orbits)
+            if (o?.MainOrbit is { } path)
+            {
+                most = Math.Max(most, path.wps.Count);
+                resolution = Math.Max(resolution, path.pathResolution);
+            }
         if (most == 0 || flights <= 0) return;
         World.Current.GetSystem<TweenManager>().ReservePaths(Math.Min(flights, SPARE_FLIGHTS), most, resolution);
     }

@@ -142,10 +142,18 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     /// A pattern's end, once it waited for the end of the frame: the pending completion is cleared and
     /// <paramref name="completion"/> runs. The patterns yield the wait themselves, so a pattern's end builds no routine.
     /// </summary>
-    protected void EndShot(Action completion)
+    public void EndShot(Action completion)
     {
         shotCallback = null;
         completion();
+    }
+
+    /// <summary>Starts a free run of a kept pattern with its completion and delay (see <see cref="ZeltorPattern"/>).</summary>
+    protected static void Run<T>(BossPatterns<T> runs, Action? completion, float delay) where T : ZeltorPattern, new()
+    {
+        var run = runs.Take();
+        run.Set(completion, delay);
+        runs.Start(run);
     }
 
     /// <summary>Turns <paramref name="m_original"/>'s down axis toward the target, blended by frame time × speed, within ±limitAngle (0: no limit).</summary>

@@ -44,7 +44,11 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
         m_collier = GetComponent<Collider2D>();
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         clip_explosion = Resources.LoadAudio(URL_CLIP_EXPLOSION);
+        Salvos = new BossPatterns<Salvo>(this);
     }
+
+    /// <summary>The part's salvo runs, made with the part and kept for the fight (see <see cref="Salvo"/>).</summary>
+    protected BossPatterns<Salvo> Salvos { get; private set; } = null!;
 
     /// <summary>Every part starts hidden and undamageable until its boss shows it.</summary>
     public override void Start() => SetVisible(false);
@@ -146,6 +150,18 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     {
         shotCallback = null;
         completion();
+    }
+
+    /// <summary>
+    /// Starts a salvo of <paramref name="steps"/> steps of <paramref name="step"/> (a call made once, with the
+    /// part) on a free run of <paramref name="runs"/>, with its completion and delay (see <see cref="Salvo"/>).
+    /// </summary>
+    protected static void Run(BossPatterns<Salvo> runs, Action? completion, float delay, int steps, Func<int, float> step)
+    {
+        var run = runs.Take();
+        run.Set(completion, delay);
+        run.Set(steps, step);
+        runs.Start(run);
     }
 
     /// <summary>Starts a free run of a kept pattern with its completion and delay (see <see cref="ZeltorPattern"/>).</summary>

@@ -137,18 +137,19 @@ public class BossModeBulletTests : BossModeTest
         Assert.Equal(1, splits);
     }
 
-    // the frames (from the pattern's start) on which new bullets of a template first flew, and how many each time
+    // the frames (from the pattern's start) on which new bullets of a template first flew, and how many each time;
+    // a pooled copy taken again in the frame it left counts as new, as it jumps back to its gun
     private List<(int frame, int count)> Volleys(string template, Action start, Func<bool> until, int frames)
     {
-        var seen = new HashSet<BaseBulletEnemy>(Flying(template));
+        var last = Flying(template).ToDictionary(b => b, b => b.transform.position);
         start();
         var volleys = new List<(int, int)>();
         for (int f = 0; f <= frames && !until(); f++)
         {
             var now = Flying(template);
-            int fresh = now.Count(b => !seen.Contains(b));
+            int fresh = now.Count(b => !last.TryGetValue(b, out var was) || Vector3.Distance(was, b.transform.position) > 1f);
             if (fresh > 0) volleys.Add((f, fresh));
-            seen = new HashSet<BaseBulletEnemy>(now);
+            last = now.ToDictionary(b => b, b => b.transform.position);
             Step();
         }
         return volleys;
@@ -169,6 +170,21 @@ public class BossModeBulletTests : BossModeTest
         StepSeconds(2f);
         Assert.Equal(1, done);
         Assert.Null(gun.shotCallback);
+    }
+
+    [Fact]
+    public void Boss_2_s_hull_fires_three_cycles_of_six_volleys_from_its_six_guns_and_hands_on_its_completion_at_the_end()
+    {
+        var boss = QuietBoss<BZ_Boss2_Cnt>(2, BZ_Boss2_Cnt.TAG_WEAPON_1);
+        var hull = boss.Weapon(BZ_Boss2_Cnt.TAG_WEAPON_2)!;
+        int done = 0, doneAt = -1, start = Time.frameCount;
+        var volleys = Volleys("Bullet_BZ_II_3", () => hull.onFire(1, () => { done++; doneAt = Time.frameCount - start; }, 0f), () => done > 0, 600);
+        // a volley every 0.2 s (12 frames), six a cycle, then 1.6 s (96 frames) more before the next cycle
+        var expected = from c in Enumerable.Range(0, 3) from v in Enumerable.Range(0, 6) select $"{c * (6 * 12 + 96) + v * 12}:6";
+        Assert.Equal(string.Join(" ", expected), string.Join(" ", volleys.Select(v => $"{v.frame}:{v.count}")));
+        Assert.InRange(doneAt, 3 * (6 * 12 + 96), 3 * (6 * 12 + 96) + 1);
+        StepSeconds(1f);
+        Assert.Equal(1, done);
     }
 
     [Fact]

@@ -188,6 +188,19 @@ public class BossModeBulletTests : BossModeTest
     }
 
     [Fact]
+    public void Boss_4_s_side_gun_fires_two_bursts_of_six_fans_of_three_then_two_a_tenth_apart_then_its_completion()
+    {
+        var boss = QuietBoss<BZ_Boss4_Cnt>(4, BZ_Boss4_Cnt.TAG_BODY);
+        var gun = boss.Weapon(BZ_Boss4_Cnt.TAG_LEFT_GUN)!;
+        int done = 0, doneAt = -1, start = Time.frameCount;
+        var volleys = Volleys("Bullet_BZ_IV_1", () => gun.onFire(1, () => { done++; doneAt = Time.frameCount - start; }, 0f), () => done > 0, 200);
+        // a fan every 0.1 s (6 frames)
+        var expected = Enumerable.Range(0, 12).Select(v => $"{v * 6}:{(v % 6 < 3 ? 3 : 2)}");
+        Assert.Equal(string.Join(" ", expected), string.Join(" ", volleys.Select(v => $"{v.frame}:{v.count}")));
+        Assert.InRange(doneAt, 12 * 6, 12 * 6 + 1);
+    }
+
+    [Fact]
     public void Boss_1_s_parts_fire_pattern_after_pattern_from_their_own_completions_with_no_garbage()
     {
         var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);

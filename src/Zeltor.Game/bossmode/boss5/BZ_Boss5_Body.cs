@@ -20,7 +20,8 @@ public class BZ_Boss5_Body : BaseBossWeapon
         clipShot = LoadClip("Aud_Enemy_Shot_6");
         m_target = Battle.RegisterAimer(this);
         dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
+        Func<int, float> spiral = SpiralShot;
+        dicFireMethod[2] = (c, d) => Run(Salvos, c, d, 26, spiral);
     }
 
     public override void GetBaseInfo()
@@ -47,19 +48,15 @@ public class BZ_Boss5_Body : BaseBossWeapon
         }
     }
 
-    public IEnumerator threadFire2(Action? completion, float delay)
+    /// <summary>Pattern 2: 26 steps 0.02 s apart of four force shots, two arms turning 15 degrees a step each way.</summary>
+    private float SpiralShot(int i)
     {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < 26; i++)
-        {
-            float a = 15f * i;
-            SpawnForce(prefabSpiral, FirePoint!.position, 210f + a, 1f, 2f);
-            SpawnForce(prefabSpiral, FirePoint.position, 255f + a, 2f, 3f);
-            SpawnForce(prefabSpiral, FirePoint.position, 160f - a, 1f, 2f);
-            SpawnForce(prefabSpiral, FirePoint.position, 115f - a, 2f, 3f);
-            onPlayClip(clipShot);
-            yield return Enemies.TurretShots.Wait(0.02f);
-        }
-        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
+        float a = 15f * i;
+        SpawnForce(prefabSpiral, FirePoint!.position, 210f + a, 1f, 2f);
+        SpawnForce(prefabSpiral, FirePoint.position, 255f + a, 2f, 3f);
+        SpawnForce(prefabSpiral, FirePoint.position, 160f - a, 1f, 2f);
+        SpawnForce(prefabSpiral, FirePoint.position, 115f - a, 2f, 3f);
+        onPlayClip(clipShot);
+        return 0.02f;
     }
 }

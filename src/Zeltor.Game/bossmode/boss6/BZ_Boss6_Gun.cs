@@ -23,7 +23,8 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         clipShot2 = LoadClip("Aud_Enemy_Shot_6");
         m_target = Battle.RegisterAimer(this);
         dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
+        Func<int, float> spread = SpreadShot;
+        dicFireMethod[2] = (c, d) => Run(Salvos, c, d, 4, spread);
     }
 
     public override void GetBaseInfo()
@@ -45,25 +46,33 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         }
     }
 
-    public IEnumerator threadFire2(Action? completion, float delay)
+    /// <summary>Pattern 2, four steps 0.1 s apart: force pairs at 10 and 20 degrees, one straight, then a pair at 25 with two shots at 5.</summary>
+    private float SpreadShot(int i)
     {
-        yield return onDelayShot(delay);
         var at = FirePoint!.position;
-        Muzzle?.Play();
+        if (i == 0) Muzzle?.Play();
         onPlayClip(clipShot2);
-        foreach (var a in new[] { -10f, 10f }) SpawnForce(prefabForce, at, a, 2f, 5f);
-        yield return Enemies.TurretShots.Wait(0.1f);
-        onPlayClip(clipShot2);
-        foreach (var a in new[] { -20f, 20f }) SpawnForce(prefabForce, FirePoint.position, a, 3f, 6f);
-        yield return Enemies.TurretShots.Wait(0.1f);
-        onPlayClip(clipShot2);
-        SpawnForce(prefabForce, FirePoint.position, 0f, 5f, 7f);
-        yield return Enemies.TurretShots.Wait(0.1f);
-        onPlayClip(clipShot2);
-        foreach (var a in new[] { -25f, 25f }) SpawnForce(prefabForce, FirePoint.position, a, 5f, 7f);
-        foreach (var a in new[] { -5f, 5f }) SpawnBullet(prefabShot, FirePoint.position, a);
-        yield return Enemies.TurretShots.Wait(0.1f);
-        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
+        switch (i)
+        {
+            case 0:
+                SpawnForce(prefabForce, at, -10f, 2f, 5f);
+                SpawnForce(prefabForce, at, 10f, 2f, 5f);
+                break;
+            case 1:
+                SpawnForce(prefabForce, at, -20f, 3f, 6f);
+                SpawnForce(prefabForce, at, 20f, 3f, 6f);
+                break;
+            case 2:
+                SpawnForce(prefabForce, at, 0f, 5f, 7f);
+                break;
+            default:
+                SpawnForce(prefabForce, at, -25f, 5f, 7f);
+                SpawnForce(prefabForce, at, 25f, 5f, 7f);
+                SpawnBullet(prefabShot, at, -5f);
+                SpawnBullet(prefabShot, at, 5f);
+                break;
+        }
+        return 0.1f;
     }
 
     public override void onDestroy()

@@ -154,13 +154,14 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
 
     /// <summary>
     /// Starts a salvo of <paramref name="steps"/> steps of <paramref name="step"/> (a call made once, with the
-    /// part) on a free run of <paramref name="runs"/>, with its completion and delay (see <see cref="Salvo"/>).
+    /// part) on a free run of <paramref name="runs"/>, with its completion and delay, the completion handed on
+    /// before step <paramref name="handBefore"/> when it is given (see <see cref="Salvo"/>).
     /// </summary>
-    protected static void Run(BossPatterns<Salvo> runs, Action? completion, float delay, int steps, Func<int, float> step)
+    protected static void Run(BossPatterns<Salvo> runs, Action? completion, float delay, int steps, Func<int, float> step, int handBefore = -1)
     {
         var run = runs.Take();
         run.Set(completion, delay);
-        run.Set(steps, step);
+        run.Set(steps, step, handBefore);
         runs.Start(run);
     }
 

@@ -16,6 +16,14 @@ public abstract class ZeltorPattern : BossPattern
     /// <summary>What a step answers once the pattern's steps are over.</summary>
     protected static readonly object Done = new();
 
+    /// <summary>
+    /// What a step answers to hand the completion on before the pattern goes on: at the end of the frame
+    /// (at once when there is none), then the next step; the pattern's end then hands nothing on.
+    /// </summary>
+    protected static readonly object HandOn = new();
+
+    private bool handing;
+
     internal void Set(Action? completion, float delay)
     {
         this.completion = completion;
@@ -25,6 +33,7 @@ public abstract class ZeltorPattern : BossPattern
     protected sealed override void Restart()
     {
         phase = 0;
+        handing = false;
         Begin();
     }
 
@@ -46,11 +55,27 @@ public abstract class ZeltorPattern : BossPattern
         }
         if (phase == 1)
         {
-            var y = Fire();
-            if (!ReferenceEquals(y, Done)) return y;
-            phase = 2;
-            if (completion == null) return End;
-            return WaitForEndOfFrame.Instance;
+            if (handing)
+            {
+                handing = false;
+                var handed = completion!;
+                completion = null;
+                Part.EndShot(handed);
+            }
+            while (true)
+            {
+                var y = Fire();
+                if (ReferenceEquals(y, HandOn))
+                {
+                    if (completion == null) continue;
+                    handing = true;
+                    return WaitForEndOfFrame.Instance;
+                }
+                if (!ReferenceEquals(y, Done)) return y;
+                phase = 2;
+                if (completion == null) return End;
+                return WaitForEndOfFrame.Instance;
+            }
         }
         Part.EndShot(completion!);
         return End;

@@ -201,6 +201,20 @@ public class BossModeBulletTests : BossModeTest
     }
 
     [Fact]
+    public void Boss_6_s_gun_hands_on_its_completion_after_the_fourth_of_its_eight_aimed_shots_and_fires_the_rest_after()
+    {
+        var boss = QuietBoss<BZ_Boss6_Cnt>(6, BZ_Boss6_Cnt.TAG_HEAD);
+        var gun = boss.Weapon(BZ_Boss6_Cnt.TAG_GUN_LEFT)!;
+        int done = 0, doneAt = -1, start = Time.frameCount;
+        var volleys = Volleys("Bullet_BZ_VI_2", () => gun.onFire(1, () => { done++; doneAt = Time.frameCount - start; }, 0f), () => false, 300);
+        // a shot every 0.5 s (30 frames); the completion 0.5 s after the fourth, at the end of that frame
+        Assert.Equal(string.Join(" ", Enumerable.Range(0, 8).Select(v => $"{v * 30}:1")), string.Join(" ", volleys.Select(v => $"{v.frame}:{v.count}")));
+        Assert.Equal(1, done);
+        Assert.InRange(doneAt, 4 * 30, 4 * 30 + 1);
+        Assert.Null(gun.shotCallback);
+    }
+
+    [Fact]
     public void Boss_1_s_parts_fire_pattern_after_pattern_from_their_own_completions_with_no_garbage()
     {
         var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);

@@ -22,8 +22,9 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         clipShot1 = LoadClip("Aud_Enemy_Shot_4");
         clipShot2 = LoadClip("Aud_Enemy_Shot_6");
         m_target = Battle.RegisterAimer(this);
-        dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
-        Func<int, float> spread = SpreadShot;
+        Func<int, float> aimed = AimedShot, spread = SpreadShot;
+        // the completion goes on after the fourth shot's wait; the last four shots follow
+        dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 8, aimed, 4);
         dicFireMethod[2] = (c, d) => Run(Salvos, c, d, 4, spread);
     }
 
@@ -33,17 +34,13 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         bossModel = new BaseBoss((model?.Health ?? 0) / 2, model?.Damage ?? 0);
     }
 
-    public IEnumerator threadFire1(Action? completion, float delay)
+    /// <summary>Pattern 1: eight shots at the ship 0.5 s apart.</summary>
+    private float AimedShot(int i)
     {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < 8; i++)
-        {
-            Muzzle?.Play();
-            onPlayClip(clipShot1);
-            SpawnBullet(prefabShot, FirePoint!.position, AimAt(FirePoint.position, m_target, 0f));
-            yield return Enemies.TurretShots.Wait(0.5f);
-            if (i == 3 && completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
-        }
+        Muzzle?.Play();
+        onPlayClip(clipShot1);
+        SpawnBullet(prefabShot, FirePoint!.position, AimAt(FirePoint.position, m_target, 0f));
+        return 0.5f;
     }
 
     /// <summary>Pattern 2, four steps 0.1 s apart: force pairs at 10 and 20 degrees, one straight, then a pair at 25 with two shots at 5.</summary>

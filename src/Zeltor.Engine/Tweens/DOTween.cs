@@ -55,7 +55,7 @@ public static class DOTween
     public static int Pause(object target) => M.PauseTarget(target, true);
     public static int Play(object target) => M.PauseTarget(target, false);
     public static bool IsTweening(object targetOrId, bool alsoCheckIfIsPlaying = false)
-        => M.IsTweening(targetOrId, alsoCheckIfIsPlaying) || M.Any(t => t.id != null && t.id.Equals(targetOrId) && (!alsoCheckIfIsPlaying || t.playing));
+        => M.IsTweening(targetOrId, alsoCheckIfIsPlaying) || M.IsTweeningId(targetOrId, alsoCheckIfIsPlaying);
     public static int TotalActiveTweens() => M.Count;
 }
 

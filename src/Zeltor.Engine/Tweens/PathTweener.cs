@@ -10,14 +10,14 @@ namespace Zeltor.Engine;
 /// </summary>
 public sealed class PathTweener : Tweener
 {
-    private readonly Transform tr;
-    private readonly bool local;
+    private Transform tr;
+    private bool local;
     // the arrays keep their size when a tween run again gets fewer points: a pooled enemy flies many paths
     private Vector3[] waypoints;
     private int waypointCount;
-    public readonly PathType pathType;
-    public readonly PathMode pathMode;
-    public readonly int resolution;
+    public PathType pathType { get; private set; }
+    public PathMode pathMode { get; private set; }
+    public int resolution { get; private set; }
     private bool closed;
     private bool lookAt;
     private float lookAhead;
@@ -29,17 +29,73 @@ public sealed class PathTweener : Tweener
     private int sampleCount;
     private Vector3 loopShift;
 
-    internal PathTweener(Transform t, bool local, Vector3[] waypoints, float duration, PathType type, PathMode mode, int resolution)
+    internal PathTweener(Transform t, bool local, ReadOnlySpan<Vector3> waypoints, float duration, PathType type, PathMode mode, int resolution)
+    {
+        // a new tween takes the room the world's flights have needed so far
+        var m = World.Current.GetSystem<TweenManager>();
+        this.waypoints = new Vector3[Math.Max(waypoints.Length, m.wayRoom)];
+        if (m.pathRoom > 0) { samples = new Vector3[m.pathRoom]; lengths = new float[m.pathRoom]; }
+        tr = t;
+        Arm(t, local, waypoints, duration, type, mode, resolution);
+    }
+
+    /// <summary>A spare for the engine's pool, with room for that many waypoints and samples.</summary>
+    internal static PathTweener Spare(int waypoints, int samples)
+    {
+        var p = new PathTweener(null!, false, ReadOnlySpan<Vector3>.Empty, 0f, PathType.Linear, PathMode.Full3D, 1);
+        if (p.waypoints.Length < waypoints) p.waypoints = new Vector3[waypoints];
+        if (p.samples.Length < samples) { p.samples = new Vector3[samples]; p.lengths = new float[samples]; }
+        if (p.points.Capacity < waypoints + 2) p.points.Capacity = waypoints + 2;
+        p.Scrub();
+        p.pooled = true;
+        return p;
+    }
+
+    /// <summary>A new flight on this object: its transform, waypoints and settings; the arrays are kept when big enough.</summary>
+    internal void Arm(Transform t, bool local, ReadOnlySpan<Vector3> path, float duration, PathType type, PathMode mode, int resolution)
     {
         tr = t;
         target = t;
         this.local = local;
-        this.waypoints = (Vector3[])waypoints.Clone();
-        waypointCount = waypoints.Length;
+        if (path.Length > waypoints.Length)
+        {
+            int room = path.Length;
+            if (manager != null) room = manager.wayRoom = Math.Max(manager.wayRoom, room);
+            waypoints = new Vector3[room];
+        }
+        path.CopyTo(waypoints);
+        waypointCount = path.Length;
+        // the start, the waypoints and the way back of a closed path
+        if (points.Capacity < waypoints.Length + 2) points.Capacity = waypoints.Length + 2;
         this.duration = MathF.Max(0f, duration);
         pathType = type;
         pathMode = mode;
         this.resolution = Math.Max(1, resolution);
+    }
+
+    /// <summary>
+    /// Gives the tween back to the engine when it dies (completed and auto-killed, killed, or its object
+    /// destroyed): a later path shortcut hands it out again, with its arrays, instead of making a tween.
+    /// Its holder keeps no reference to it past its end; a wait on it ends with it.
+    /// </summary>
+    public PathTweener SetRecyclable()
+    {
+        recyclable = true;
+        return this;
+    }
+
+    internal override void Scrub()
+    {
+        base.Scrub();
+        tr = null!;
+        isFrom = false;
+        closed = lookAt = false;
+        lookAhead = 0f;
+        leadAxis = Vector2.UnitY;
+        loopShift = Vector3.Zero;
+        sampleCount = 0;
+        waypointCount = 0;
+        points.Clear();
     }
 
     /// <summary>New waypoints and duration for a path tween that is run again (see <see cref="Tween.Reuse"/>).</summary>
@@ -48,6 +104,7 @@ public sealed class PathTweener : Tweener
     /// <summary>As the array form, for waypoints the caller keeps elsewhere.</summary>
     public PathTweener ChangeWaypoints(ReadOnlySpan<Vector3> path, float newDuration)
     {
+        if (pooled) { Reuse(); return this; }   // refused there, with its message
         if (path.Length > waypoints.Length) waypoints = new Vector3[path.Length];
         path.CopyTo(waypoints);
         waypointCount = path.Length;
@@ -110,7 +167,14 @@ public sealed class PathTweener : Tweener
         int per = pathType == PathType.Linear ? 1 : resolution;
         int n = segs <= 0 ? 1 : segs * per + 1;
         // a path run again with as many points or fewer keeps its arrays
-        if (samples.Length < n) { samples = new Vector3[n]; lengths = new float[n]; }
+        if (samples.Length < n)
+        {
+            // a recycled tween serves flights of every length: it grows at once to the longest the world has flown
+            int room = n;
+            if (manager != null) room = manager.pathRoom = Math.Max(manager.pathRoom, n);
+            samples = new Vector3[room];
+            lengths = new float[room];
+        }
         sampleCount = n;
         lengths[0] = 0f;
         if (segs <= 0) { samples[0] = p[0]; return; }

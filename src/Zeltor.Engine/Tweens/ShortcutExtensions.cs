@@ -68,15 +68,27 @@ public static class ShortcutExtensions
 
     /// <summary>Flies through world waypoints from the current position.</summary>
     public static PathTweener DOPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10, Color? gizmoColor = null)
-        => AddPath(new PathTweener(t, false, path, duration, pathType, pathMode, resolution));
+        => MakePath(t, false, path, duration, pathType, pathMode, resolution);
     /// <summary>Flies through waypoints in the parent's space from the current local position.</summary>
     public static PathTweener DOLocalPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10, Color? gizmoColor = null)
-        => AddPath(new PathTweener(t, true, path, duration, pathType, pathMode, resolution));
+        => MakePath(t, true, path, duration, pathType, pathMode, resolution);
+    /// <summary>As the array form, for waypoints the caller keeps elsewhere (copied at once).</summary>
+    public static PathTweener DOLocalPath(this Transform t, ReadOnlySpan<Vector3> path, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10)
+        => MakePath(t, true, path, duration, pathType, pathMode, resolution);
 
-    private static PathTweener AddPath(PathTweener p)
+    // a recycled path tween that died serves the new flight; otherwise a new one is made
+    private static PathTweener MakePath(Transform t, bool local, ReadOnlySpan<Vector3> path, float duration, PathType type, PathMode mode, int resolution)
     {
+        var m = World.Current.GetSystem<TweenManager>();
+        var p = m.TakeSparePath();
+        if (p == null) p = new PathTweener(t, local, path, duration, type, mode, resolution);
+        else
+        {
+            p.Arm(t, local, path, duration, type, mode, resolution);
+            p.Rearm();
+        }
         p.autoKill = DOTween.defaultAutoKill;
-        World.Current.GetSystem<TweenManager>().Add(p);
+        m.Add(p);
         return p;
     }
 

@@ -29,6 +29,12 @@ public abstract class Tween
     internal int slot = -1;
     internal TweenManager? manager;
     internal GameObject? link;
+    // a tween given back to the engine when it dies, to be handed out again by a later shortcut
+    internal bool recyclable;
+    // waiting to be handed out again: no holder may set it going
+    internal bool pooled;
+    // which life of the object this is; waits made in an earlier life do not wait on a later one
+    internal int life;
 
     public bool IsActive() => active;
     public bool IsPlaying() => active && playing;
@@ -170,6 +176,33 @@ public abstract class Tween
         playing = false;
         manager?.Detach(this);
         onKill?.Invoke();
+        if (recyclable && parent == null && !active) manager?.Release(this);
+    }
+
+    /// <summary>
+    /// Back to the settings of a new tween, every reference dropped (target, link, id, callbacks), as the
+    /// tween goes back to the engine's spares: a later owner gets it as if it were new.
+    /// </summary>
+    internal virtual void Scrub()
+    {
+        life++;
+        target = null; id = null; link = null; parent = null;
+        onStart = onPlay = onUpdate = onStepComplete = onComplete = onKill = onPause = null;
+        timeScale = 1f;
+        duration = delay = 0f;
+        loops = 1; loopType = LoopType.Restart;
+        ease = Ease.Unset; easeCurve = null; overshoot = EaseCurves.DefaultOvershoot; period = 0f;
+        speedBased = relative = unscaled = false; autoKill = true;
+        active = false; playing = false; started = delayDone = complete = false;
+        delayElapsed = elapsed = 0f; completedLoops = 0;
+        recyclable = false;
+    }
+
+    /// <summary>A spare taken out of the engine's pool starts its new life active and playing.</summary>
+    internal void Rearm()
+    {
+        pooled = false;
+        active = true; playing = true;
     }
 
     /// <summary>Jumps to the end and fires OnComplete; does nothing to endless loops.</summary>
@@ -203,6 +236,12 @@ public abstract class Tween
     public void Reuse(float newDuration = -1f)
     {
         if (parent != null) return;
+        if (pooled)
+        {
+            // it went back to the engine when it died and may already serve another owner
+            Log.Error("a recycled tween was reused after its kill; keep no recycled tween past its end");
+            return;
+        }
         var m = World.Current.GetSystem<TweenManager>();
         if (slot >= 0 && manager != m) manager?.Detach(this);
         active = true; playing = true; started = false; complete = false;
@@ -230,7 +269,8 @@ public abstract class Tween
     {
         private readonly Tween t;
         private readonly bool untilKill;
-        public TweenWait(Tween t, bool untilKill) { this.t = t; this.untilKill = untilKill; }
-        public override bool keepWaiting => t.active && (untilKill || !t.complete);
+        private readonly int life;
+        public TweenWait(Tween t, bool untilKill) { this.t = t; this.untilKill = untilKill; life = t.life; }
+        public override bool keepWaiting => t.life == life && t.active && (untilKill || !t.complete);
     }
 }

@@ -13,8 +13,19 @@ public sealed class TweenManager : IFrameSystem
     private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
     private readonly List<Tween> scratch = new();
     // the per-target lists of targets with no tween left, kept for the next target
-    private readonly Stack<List<Tween>> spareLists = new();
+    private readonly Stack<List<Tween>> spareLists = new(64);
     private bool hasDead;
+    // recycled tweens that died since the last tween pass, and those ready to be handed out again; a tween
+    // killed in a frame is not handed out again before the tween pass of that frame is over
+    private readonly List<Tween> released = new(64);
+    private readonly Stack<PathTweener> sparePaths = new(64);
+    // the most samples a path tween of this world has needed, the room a growing one takes
+    internal int pathRoom;
+    // likewise the most waypoints
+    internal int wayRoom;
+
+    /// <summary>Recycled path tweens ready to serve a new flight.</summary>
+    public int SparePaths => sparePaths.Count;
 
     public int Count => tweens.Count - (hasDead ? CountDead() : 0);
 
@@ -73,6 +84,44 @@ public sealed class TweenManager : IFrameSystem
             }
         }
         if (hasDead) Compact();
+        if (released.Count > 0) Restock();
+    }
+
+    /// <summary>A recycled tween died: it waits for the end of the tween pass, then serves another owner.</summary>
+    internal void Release(Tween t)
+    {
+        if (t.pooled) return;
+        t.pooled = true;
+        released.Add(t);
+    }
+
+    private void Restock()
+    {
+        for (int i = 0; i < released.Count; i++)
+        {
+            var t = released[i];
+            t.Scrub();
+            if (t is PathTweener p) sparePaths.Push(p);
+        }
+        released.Clear();
+    }
+
+    /// <summary>A spare path tween to arm for a new flight, or null when there is none.</summary>
+    internal PathTweener? TakeSparePath() => sparePaths.Count > 0 ? sparePaths.Pop() : null;
+
+    /// <summary>
+    /// Makes spare path tweens up to <paramref name="count"/> before they are needed, and has every path tween
+    /// take room for flights of up to <paramref name="waypoints"/> waypoints at <paramref name="resolution"/>
+    /// samples a piece, so flights of recycled tweens neither make nor grow one in a fight.
+    /// </summary>
+    public void ReservePaths(int count, int waypoints, int resolution = 10)
+    {
+        wayRoom = Math.Max(wayRoom, waypoints);
+        // the start, the waypoints and the way back of a closed path: one piece more than waypoints
+        pathRoom = Math.Max(pathRoom, (waypoints + 1) * Math.Max(1, resolution) + 1);
+        while (sparePaths.Count < count) sparePaths.Push(PathTweener.Spare(wayRoom, pathRoom));
+        // and each flight's object its list of tweens
+        while (spareLists.Count < count) spareLists.Push(new List<Tween>(2));
     }
 
     private void Compact()
@@ -126,6 +175,15 @@ public sealed class TweenManager : IFrameSystem
         return false;
     }
 
+    /// <summary>True while a tween whose id equals <paramref name="id"/> is alive (and playing, when asked); walks without a closure.</summary>
+    public bool IsTweeningId(object id, bool alsoCheckIfPlaying = false)
+    {
+        if (id == null) return false;
+        foreach (var t in tweens)
+            if (t != null && t.active && t.id != null && t.id.Equals(id) && (!alsoCheckIfPlaying || t.playing)) return true;
+        return false;
+    }
+
     /// <summary>Kills every tween whose id equals <paramref name="id"/>.</summary>
     public int KillId(object id, bool complete)
     {
@@ -159,5 +217,7 @@ public sealed class TweenManager : IFrameSystem
         foreach (var t in tweens) if (t != null) { t.active = false; t.slot = -1; }
         tweens.Clear();
         byTarget.Clear();
+        released.Clear();
+        sparePaths.Clear();
     }
 }

@@ -215,6 +215,7 @@ public partial class SpawnWave : ISpawningWaveCallback
             ZPoolingObject.FillAhead(prefab, n);
             battle.PlanAhead(prefab);
         }
+        EnemyMoving.ReserveFlights(listSmallEnemyOrbits.Concat(listMediumEnemyOrbits), _totalEnemy);
     }
 
     private static void Collect(Transform container, List<BaseOrbit> into)

@@ -20,7 +20,7 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     public const string URL_CLIP_EXPLOSION = BaseBossController.URL_CLIP_EXPLOSION;
 
     /// <summary>Starts a pattern's routine on the part: (completion or none, delay).</summary>
-    public delegate Coroutine? PatternStarter(Action? completion, float delay);
+    public delegate void PatternStarter(Action? completion, float delay);
 
     [NonSerializedState] public GameObject? prefabExplosion;
     [NonSerializedState] public AudioClip? clip_explosion;
@@ -44,7 +44,11 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
         m_collier = GetComponent<Collider2D>();
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         clip_explosion = Resources.LoadAudio(URL_CLIP_EXPLOSION);
+        Salvos = new BossPatterns<Salvo>(this);
     }
+
+    /// <summary>The part's salvo runs, made with the part and kept for the fight (see <see cref="Salvo"/>).</summary>
+    protected BossPatterns<Salvo> Salvos { get; private set; } = null!;
 
     /// <summary>Every part starts hidden and undamageable until its boss shows it.</summary>
     public override void Start() => SetVisible(false);
@@ -115,10 +119,19 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
 
     public void stopAllRoutines() => StopAllCoroutines();
 
-    /// <summary>The first step of a pattern: waits <paramref name="delay"/> seconds of game time, or not at all.</summary>
-    public static IEnumerator onDelayShot(float delay)
+    /// <summary>
+    /// The first step of a pattern, yielded: waits <paramref name="delay"/> seconds of game time (a wait shared
+    /// by every part), or not at all, the pattern going on in the same frame.
+    /// </summary>
+    public static object onDelayShot(float delay) => delay > 0f ? TurretShots.Wait(delay) : NoDelay.Instance;
+
+    // a routine step that ends at once: what a pattern without a delay yields, made once for all
+    private sealed class NoDelay : IEnumerator
     {
-        if (delay > 0f) yield return TurretShots.Wait(delay);
+        public static readonly NoDelay Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
     }
 
     /// <summary>The last step of a pattern: at the end of the frame the pending completion is cleared and <paramref name="completion"/> runs.</summary>
@@ -126,8 +139,38 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     {
         if (completion == null) yield break;
         yield return WaitForEndOfFrame.Instance;
+        EndShot(completion);
+    }
+
+    /// <summary>
+    /// A pattern's end, once it waited for the end of the frame: the pending completion is cleared and
+    /// <paramref name="completion"/> runs. The patterns yield the wait themselves, so a pattern's end builds no routine.
+    /// </summary>
+    public void EndShot(Action completion)
+    {
         shotCallback = null;
         completion();
+    }
+
+    /// <summary>
+    /// Starts a salvo of <paramref name="steps"/> steps of <paramref name="step"/> (a call made once, with the
+    /// part) on a free run of <paramref name="runs"/>, with its completion and delay, the completion handed on
+    /// before step <paramref name="handBefore"/> when it is given (see <see cref="Salvo"/>).
+    /// </summary>
+    protected static void Run(BossPatterns<Salvo> runs, Action? completion, float delay, int steps, Func<int, float> step, int handBefore = -1)
+    {
+        var run = runs.Take();
+        run.Set(completion, delay);
+        run.Set(steps, step, handBefore);
+        runs.Start(run);
+    }
+
+    /// <summary>Starts a free run of a kept pattern with its completion and delay (see <see cref="ZeltorPattern"/>).</summary>
+    protected static void Run<T>(BossPatterns<T> runs, Action? completion, float delay) where T : ZeltorPattern, new()
+    {
+        var run = runs.Take();
+        run.Set(completion, delay);
+        runs.Start(run);
     }
 
     /// <summary>Turns <paramref name="m_original"/>'s down axis toward the target, blended by frame time × speed, within ±limitAngle (0: no limit).</summary>

@@ -110,7 +110,7 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
     }
 
     /// <summary>True as soon as one of the named parts is alive.</summary>
-    public bool WeaponsIsAlive(params string[] tagWeapons)
+    public bool WeaponsIsAlive(params ReadOnlySpan<string> tagWeapons)
     {
         foreach (var t in tagWeapons)
             if (dictWeapons.TryGetValue(t, out var part) && part.IsAlive()) return true;
@@ -152,19 +152,94 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
 
     // ---- moves ----
 
+    // The body's moves run on one tween, set going again for every move of the fight: a boss moves every
+    // few seconds for minutes. What its end does is kept beside it: the drift's next leg, or the attack.
+    private TweenerCore<Vector3>? move;
+    private TweenerCore<float>? slide;
+    private Transform? moveOn, slideOn;
+    private TweenCallback? moveEnded;
+    private Action? afterMove;
+    private IdleLeg idleLeg;
+
+    private enum IdleLeg { None, Out, Back }
+
+    /// <summary>
+    /// A speed-based move of the body to <paramref name="to"/> after <paramref name="delay"/> seconds, eased,
+    /// then <paramref name="then"/>; it replaces the body's move under way (whose end then never comes).
+    /// Other tweens on the body go on.
+    /// </summary>
+    public void MoveBody(Vector3 to, float speed, float delay, Ease ease, Action? then) => MoveBody(to, speed, delay, ease, then, IdleLeg.None);
+
+    private void MoveBody(Vector3 to, float speed, float delay, Ease ease, Action? then, IdleLeg leg)
+    {
+        var root = Root;
+        afterMove = then;
+        idleLeg = leg;
+        slide?.Kill();
+        if (move == null || !ReferenceEquals(moveOn, root))
+        {
+            moveOn = root;
+            move = root.DOMove(to, speed).OnComplete(moveEnded ??= MoveEnded);
+        }
+        else
+        {
+            // killed first, so a move set going from the last one's end runs after the tweens already running, as a new one would
+            move.Kill();
+            move.Reuse(speed);
+            move.ChangeEndValue(to);
+        }
+        move.SetSpeedBased().SetDelay(delay).SetEase(ease);
+    }
+
+    /// <summary>
+    /// As <see cref="MoveBody(Vector3, float, float, Ease, Action?)"/> along x alone and timed: to x <paramref name="x"/>
+    /// in <paramref name="seconds"/> after <paramref name="delay"/>, then <paramref name="then"/>.
+    /// </summary>
+    public void SlideBody(float x, float seconds, float delay, Ease ease, Action? then)
+    {
+        var root = Root;
+        afterMove = then;
+        idleLeg = IdleLeg.None;
+        move?.Kill();
+        if (slide == null || !ReferenceEquals(slideOn, root))
+        {
+            slideOn = root;
+            slide = root.DOMoveX(x, seconds).OnComplete(moveEnded ??= MoveEnded);
+        }
+        else
+        {
+            slide.Kill();
+            slide.Reuse(seconds);
+            slide.ChangeEndValue(x);
+        }
+        slide.SetDelay(delay).SetEase(ease);
+    }
+
+    private void MoveEnded()
+    {
+        switch (idleLeg)
+        {
+            case IdleLeg.Out:
+                var back = new Vector3(-m_random.Next(15, 25) / 10f, m_random.Next(25, 40) / 10f, 0);
+                float speed2 = m_random.Next(8, 13) / 10f;
+                MoveBody(back, speed2, 0f, Ease.InOutSine, null, IdleLeg.Back);
+                return;
+            case IdleLeg.Back:
+                MoveIdle();
+                return;
+        }
+        var then = afterMove;
+        afterMove = null;
+        then?.Invoke();
+    }
+
     /// <summary>An endless drift: to (1.5..2.4, 2.5..3.9) at 0.8..1.2 units/s, then to the mirrored side with fresh draws.</summary>
     public void MoveIdle()
     {
-        var root = Root;
-        root.DOKill();
+        Root.DOKill();
         var to = new Vector3(m_random.Next(15, 25) / 10f, m_random.Next(25, 40) / 10f, 0);
         float speed = m_random.Next(8, 13) / 10f;
-        root.DOMove(to, speed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() =>
-        {
-            var back = new Vector3(-m_random.Next(15, 25) / 10f, m_random.Next(25, 40) / 10f, 0);
-            float speed2 = m_random.Next(8, 13) / 10f;
-            root.DOMove(back, speed2).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(MoveIdle);
-        });
+        MoveBody(to, speed, 0f, Ease.InOutSine, null, IdleLeg.Out);
     }
 
     /// <summary>After <paramref name="delay"/>, a move to a point on the other side of the centre, then the attack.</summary>
@@ -178,9 +253,8 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
 
     public void SimpleMoveAndAtk(float delay, Vector3 targetPos, float speedMove, Action? atkAction)
     {
-        var root = Root;
-        root.DOKill();
-        root.DOMove(targetPos, speedMove).SetSpeedBased().SetDelay(delay).SetEase(Ease.InOutSine).OnComplete(() => atkAction?.Invoke());
+        Root.DOKill();
+        MoveBody(targetPos, speedMove, delay, Ease.InOutSine, atkAction);
     }
 
     // ---- the body's health ----

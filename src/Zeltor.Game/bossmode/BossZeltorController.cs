@@ -119,6 +119,8 @@ public class BossZeltorController : ISpawningWaveCallback
                 if (EnemyTemplate(entry.Enemy?.Name) is { } escort) escortsAhead[escort] = Math.Max(escortsAhead.GetValueOrDefault(escort), WaveAmount(waveFiles[k], entry.Enemy!.Name));
         }
         foreach (var (escort, n) in escortsAhead) ZPoolingObject.FillAhead(escort, n);
+        // and the escorts' flights, with room for the longest of their paths
+        EnemyMoving.ReserveFlights(listOrbit_sEnemy, escortsAhead.Values.Sum());
 
         controller.StartCoroutine(delaySpawnBoss(2f));
         controller.onUpdateEvent += onUpdate;
@@ -311,7 +313,7 @@ public class BossZeltorController : ISpawningWaveCallback
                 ? controller.Battle.Spawn(template, orbit.EntryPoint, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY)
                 : null;
             var enemyController = go?.GetComponent<BaseEnemyController>();
-            if (enemyController != null) enemyController.OnSpawned(orbit, new BaseEnemy(baseEnemy));
+            if (enemyController != null) enemyController.OnSpawned(orbit, EscortRecord(enemyController));
             else Unspawnable(enemy.Name, go);
             yield break;
         }
@@ -321,9 +323,12 @@ public class BossZeltorController : ISpawningWaveCallback
         var c = spawned?.GetComponent<BaseEnemyController>();
         if (c == null) { Unspawnable(enemy.Name, spawned); yield break; }
         if (kind == BossZeltorModel.EnemyType.TURRET)
-            c.OnSpawned(null, new BaseEnemy(baseEnemy), QuaternionUtil.Euler(0f, 0f, enemy.Rotation?.z ?? 0f));
-        else c.OnSpawned(new BaseEnemy(baseEnemy));
+            c.OnSpawned(null, EscortRecord(c), QuaternionUtil.Euler(0f, 0f, enemy.Rotation?.z ?? 0f));
+        else c.OnSpawned(EscortRecord(c));
     }
+
+    // the escort's own record set to the mode's escort figures, not a new record a spawn
+    private BaseEnemy EscortRecord(BaseEnemyController escort) => escort.OwnRecord(baseEnemy.MaxHealth, baseEnemy.BaseDamageBullet, baseEnemy.DamageTrigger);
 
     /// <summary>
     /// A wave entry naming no usable enemy (a content fault): it leaves the count without being counted

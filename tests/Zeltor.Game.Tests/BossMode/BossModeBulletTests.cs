@@ -137,6 +137,111 @@ public class BossModeBulletTests : BossModeTest
         Assert.Equal(1, splits);
     }
 
+    // the frames (from the pattern's start) on which new bullets of a template first flew, and how many each time;
+    // a pooled copy taken again in the frame it left counts as new, as it jumps back to its gun
+    private List<(int frame, int count)> Volleys(string template, Action start, Func<bool> until, int frames)
+    {
+        var last = Flying(template).ToDictionary(b => b, b => b.transform.position);
+        start();
+        var volleys = new List<(int, int)>();
+        for (int f = 0; f <= frames && !until(); f++)
+        {
+            var now = Flying(template);
+            int fresh = now.Count(b => !last.TryGetValue(b, out var was) || Vector3.Distance(was, b.transform.position) > 1f);
+            if (fresh > 0) volleys.Add((f, fresh));
+            last = now.ToDictionary(b => b, b => b.transform.position);
+            Step();
+        }
+        return volleys;
+    }
+
+    [Theory]
+    // a spray: 15 shots a tenth of a second apart; a diamond: rows of 1, 2, 2, 2 and 1 a tenth apart, 1.6 s on to the next of three
+    [InlineData(1, "BulletBZ_2", "0:1 6:1 12:1 18:1 24:1 30:1 36:1 42:1 48:1 54:1 60:1 66:1 72:1 78:1 84:1", 90)]
+    [InlineData(2, "Bullet_BZ_I_1", "0:1 6:2 12:2 18:2 24:1 120:1 126:2 132:2 138:2 144:1 240:1 246:2 252:2 258:2 264:1", 360)]
+    public void Boss_1_s_gun_fires_its_pattern_on_time_and_hands_on_its_completion_once_at_the_end(int pattern, string template, string expected, int completesAt)
+    {
+        var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        var gun = boss.Weapon(BZ_Boss1_Cnt.TAG_GUN_LEFT)!;
+        int done = 0, doneAt = -1, start = Time.frameCount;
+        var volleys = Volleys(template, () => gun.onFire(pattern, () => { done++; doneAt = Time.frameCount - start; }, 0f), () => done > 0, completesAt + 10);
+        Assert.Equal(expected, string.Join(" ", volleys.Select(v => $"{v.frame}:{v.count}")));
+        Assert.InRange(doneAt, completesAt, completesAt + 1);
+        StepSeconds(2f);
+        Assert.Equal(1, done);
+        Assert.Null(gun.shotCallback);
+    }
+
+    [Fact]
+    public void Boss_2_s_hull_fires_three_cycles_of_six_volleys_from_its_six_guns_and_hands_on_its_completion_at_the_end()
+    {
+        var boss = QuietBoss<BZ_Boss2_Cnt>(2, BZ_Boss2_Cnt.TAG_WEAPON_1);
+        var hull = boss.Weapon(BZ_Boss2_Cnt.TAG_WEAPON_2)!;
+        int done = 0, doneAt = -1, start = Time.frameCount;
+        var volleys = Volleys("Bullet_BZ_II_3", () => hull.onFire(1, () => { done++; doneAt = Time.frameCount - start; }, 0f), () => done > 0, 600);
+        // a volley every 0.2 s (12 frames), six a cycle, then 1.6 s (96 frames) more before the next cycle
+        var expected = from c in Enumerable.Range(0, 3) from v in Enumerable.Range(0, 6) select $"{c * (6 * 12 + 96) + v * 12}:6";
+        Assert.Equal(string.Join(" ", expected), string.Join(" ", volleys.Select(v => $"{v.frame}:{v.count}")));
+        Assert.InRange(doneAt, 3 * (6 * 12 + 96), 3 * (6 * 12 + 96) + 1);
+        StepSeconds(1f);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void Boss_4_s_side_gun_fires_two_bursts_of_six_fans_of_three_then_two_a_tenth_apart_then_its_completion()
+    {
+        var boss = QuietBoss<BZ_Boss4_Cnt>(4, BZ_Boss4_Cnt.TAG_BODY);
+        var gun = boss.Weapon(BZ_Boss4_Cnt.TAG_LEFT_GUN)!;
+        int done = 0, doneAt = -1, start = Time.frameCount;
+        var volleys = Volleys("Bullet_BZ_IV_1", () => gun.onFire(1, () => { done++; doneAt = Time.frameCount - start; }, 0f), () => done > 0, 200);
+        // a fan every 0.1 s (6 frames)
+        var expected = Enumerable.Range(0, 12).Select(v => $"{v * 6}:{(v % 6 < 3 ? 3 : 2)}");
+        Assert.Equal(string.Join(" ", expected), string.Join(" ", volleys.Select(v => $"{v.frame}:{v.count}")));
+        Assert.InRange(doneAt, 12 * 6, 12 * 6 + 1);
+    }
+
+    [Fact]
+    public void Boss_6_s_gun_hands_on_its_completion_after_the_fourth_of_its_eight_aimed_shots_and_fires_the_rest_after()
+    {
+        var boss = QuietBoss<BZ_Boss6_Cnt>(6, BZ_Boss6_Cnt.TAG_HEAD);
+        var gun = boss.Weapon(BZ_Boss6_Cnt.TAG_GUN_LEFT)!;
+        int done = 0, doneAt = -1, start = Time.frameCount;
+        var volleys = Volleys("Bullet_BZ_VI_2", () => gun.onFire(1, () => { done++; doneAt = Time.frameCount - start; }, 0f), () => false, 300);
+        // a shot every 0.5 s (30 frames); the completion 0.5 s after the fourth, at the end of that frame
+        Assert.Equal(string.Join(" ", Enumerable.Range(0, 8).Select(v => $"{v * 30}:1")), string.Join(" ", volleys.Select(v => $"{v.frame}:{v.count}")));
+        Assert.Equal(1, done);
+        Assert.InRange(doneAt, 4 * 30, 4 * 30 + 1);
+        Assert.Null(gun.shotCallback);
+    }
+
+    [Fact]
+    public void Boss_1_s_parts_fire_pattern_after_pattern_from_their_own_completions_with_no_garbage()
+    {
+        var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        var gun = boss.Weapon(BZ_Boss1_Cnt.TAG_GUN_LEFT)!;
+        var cannon = boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_RIGHT)!;
+        var pods = boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_LEFT)!;
+        var head = boss.Weapon(BZ_Boss1_Cnt.TAG_HEAD)!;
+        int sprays = 0, sweeps = 0, volleys = 0, seeds = 0;
+        Action? spray = null, sweep = null, volley = null, seed = null;
+        spray = () => { sprays++; gun.onFire(sprays % 2 + 1, spray, 0.2f); };
+        sweep = () => { sweeps++; cannon.onFire(2, sweep, 0.5f); };
+        volley = () => { volleys++; pods.onFire(1, volley, 0.3f); };
+        seed = () => { seeds++; head.onFire(2, seed, 0.1f); };
+        spray();
+        sweep();
+        volley();
+        seed();
+        StepSeconds(15f);
+        int warmSprays = sprays, warmSweeps = sweeps, warmVolleys = volleys, warmSeeds = seeds;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(20f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(sprays - warmSprays >= 4 && sweeps - warmSweeps >= 6 && volleys - warmVolleys >= 3 && seeds - warmSeeds >= 8,
+            $"{sprays - warmSprays} sprays, {sweeps - warmSweeps} sweeps, {volleys - warmVolleys} volleys, {seeds - warmSeeds} seeds");
+        Assert.True(bytes == 0, $"the patterns allocated {bytes} bytes");
+    }
+
     [Fact]
     public void A_pod_still_flying_when_its_boss_is_removed_splits_into_nothing()
     {

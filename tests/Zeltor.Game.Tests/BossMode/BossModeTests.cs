@@ -293,6 +293,98 @@ public class BossModeTests : BattleTest
     }
 
     [Fact]
+    public void A_move_and_attack_replaces_the_move_under_way_and_only_the_last_attack_runs_once_at_its_point()
+    {
+        var run = Run();
+        var boss = WaitForBoss(run);
+        WaitForEntrance(boss);
+        int first = 0, second = 0, third = 0;
+        boss.SimpleMoveAndAtk(0f, new Vector3(2f, 3.5f, 0), 2f, () => first++);
+        Step(10);
+        var from = boss.transform.position;
+        var to = new Vector3(-1f, 2.5f, 0);
+        boss.SimpleMoveAndAtk(0.5f, to, 2f, () => second++);
+        // half a second of delay, then the distance at 2 units a second
+        float seconds = 0.5f + Vector3.Distance(from, to) / 2f;
+        StepSeconds(seconds - 0.1f);
+        Assert.NotEqual(to, boss.transform.position);
+        Assert.Equal(0, second);
+        StepSeconds(0.15f);
+        Assert.Equal(to, boss.transform.position);
+        Assert.Equal((0, 1), (first, second));
+        StepSeconds(1f);
+        Assert.Equal((0, 1), (first, second));
+
+        // hidden mid-move: the move stops where it is and its attack never comes
+        boss.SimpleMoveAndAtk(0f, new Vector3(1f, 3f, 0), 1f, () => third++);
+        Step(20);
+        boss.SetVisible(false);
+        var stopped = boss.transform.position;
+        StepSeconds(3f);
+        Assert.Equal(stopped, boss.transform.position);
+        Assert.Equal(0, third);
+    }
+
+    [Fact]
+    public void The_drift_swings_side_to_side_in_its_box_and_an_attack_move_ends_it()
+    {
+        var run = Run();
+        var boss = WaitForBoss(run);
+        WaitForEntrance(boss);
+        boss.MoveIdle();
+        // the first leg, at 0.8 units a second at the slowest, is over within 6 s; then the legs alternate
+        StepSeconds(6f);
+        float left = 0f, right = 0f;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            Step();
+            var p = boss.transform.position;
+            Assert.InRange(p.X, -2.4f - 1e-3f, 2.4f + 1e-3f);
+            Assert.InRange(p.Y, 2.5f - 1e-3f, 3.9f + 1e-3f);
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+        }
+        Assert.InRange(left, -2.4f - 1e-3f, -1.5f + 1e-3f);
+        Assert.InRange(right, 1.5f - 1e-3f, 2.4f + 1e-3f);
+
+        int attacks = 0;
+        var to = new Vector3(0f, 3f, 0);
+        boss.SimpleMoveAndAtk(0f, to, 3f, () => attacks++);
+        StepSeconds(3f);
+        Assert.Equal(to, boss.transform.position);  // no drift leg after the attack move
+        Assert.Equal(1, attacks);
+    }
+
+    [Fact]
+    public void A_boss_moving_and_attacking_move_after_move_and_drifting_makes_no_garbage()
+    {
+        var run = Run();
+        var boss = WaitForBoss(run);
+        WaitForEntrance(boss);
+        int attacks = 0;
+        Action? next = null;
+        // each attack sets the next move going from the last one's end, side to side, as the bosses' steps do
+        next = () =>
+        {
+            attacks++;
+            if (attacks % 4 == 0) boss.MoveIdle();
+            else boss.SimpleMoveAndAtk(0.1f, 4f, next);
+        };
+        boss.SimpleMoveAndAtk(0f, 4f, next);
+        StepSeconds(10f);
+        Assert.True(attacks >= 3, $"{attacks} attacks");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 8; round++)
+        {
+            boss.SimpleMoveAndAtk(0f, 4f, next);
+            StepSeconds(4f);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(attacks >= 12, $"{attacks} attacks");
+        Assert.True(bytes == 0, $"moves allocated {bytes} bytes");
+    }
+
+    [Fact]
     public void A_delayed_change_waits_game_time_and_not_while_the_game_is_paused()
     {
         var run = Run();

@@ -36,9 +36,19 @@ public class BZ_Boss1_Cnt : BossModeBossController, IDetectTarget
 
     public void onChangeTarget(Transform target) => m_target = target;
 
+    private static readonly string[] Shown = { TAG_HEAD, TAG_CANNON_LEFT, TAG_CANNON_RIGHT };
+    private static readonly string[] Cannons = { TAG_CANNON_LEFT, TAG_CANNON_RIGHT };
+
+    // the steps and attacks handed on as completions, made once: the cycle runs for the whole fight
+    private Action? step1, step2, step3, step4, fireGuns, fireCannons, fireHead;
+    private Action Step1Call => step1 ??= Step1;
+    private Action Step2Call => step2 ??= Step2;
+    private Action Step3Call => step3 ??= Step3;
+    private Action Step4Call => step4 ??= Step4;
+
     public override void onFire()
     {
-        foreach (var tag in new[] { TAG_HEAD, TAG_CANNON_LEFT, TAG_CANNON_RIGHT }) Weapon(tag)?.SetVisible(true);
+        foreach (var tag in Shown) Weapon(tag)?.SetVisible(true);
         isRotating = true;
         if (controller != null) controller.speed = 2f;
         Step1();
@@ -54,13 +64,13 @@ public class BZ_Boss1_Cnt : BossModeBossController, IDetectTarget
         {
             Weapon(TAG_CANNON_LEFT)!.onFire(1, null, 0f);
             if (Alive(TAG_CANNON_RIGHT)) Weapon(TAG_CANNON_RIGHT)!.onFire(1, null, 0f);
-            Weapon(TAG_GUN_LEFT)?.onFire(2, Step2, 2f);
+            Weapon(TAG_GUN_LEFT)?.onFire(2, Step2Call, 2f);
             Weapon(TAG_GUN_RIGHT)?.onFire(2, null, 2.8f);
         }
         else
         {
             Weapon(TAG_CANNON_RIGHT)!.onFire(1, null, 0f);
-            Weapon(TAG_GUN_RIGHT)?.onFire(2, Step2, 2f);
+            Weapon(TAG_GUN_RIGHT)?.onFire(2, Step2Call, 2f);
         }
     }
 
@@ -68,35 +78,41 @@ public class BZ_Boss1_Cnt : BossModeBossController, IDetectTarget
     {
         if (!Alive(TAG_HEAD)) return;
         controller?.StartWave(0);
-        SimpleMoveAndAtk(0.5f, 2f, () =>
-        {
-            Weapon(TAG_GUN_LEFT)?.onFire(1, null, 0f);
-            Weapon(TAG_GUN_RIGHT)?.onFire(1, Step3, 0f);
-        });
+        SimpleMoveAndAtk(0.5f, 2f, fireGuns ??= FireGuns);
+    }
+
+    private void FireGuns()
+    {
+        Weapon(TAG_GUN_LEFT)?.onFire(1, null, 0f);
+        Weapon(TAG_GUN_RIGHT)?.onFire(1, Step3Call, 0f);
     }
 
     public void Step3()
     {
         if (!WeaponsIsAlive(TAG_CANNON_LEFT, TAG_CANNON_RIGHT)) { Step4(); return; }
-        SimpleMoveAndAtk(2f, 2f, () =>
-        {
-            bool right = Alive(TAG_CANNON_RIGHT);
-            if (Alive(TAG_CANNON_LEFT)) Weapon(TAG_CANNON_LEFT)!.onFire(2, right ? null : Step4, 0f);
-            if (right) Weapon(TAG_CANNON_RIGHT)!.onFire(2, Step4, 0f);
-        });
+        SimpleMoveAndAtk(2f, 2f, fireCannons ??= FireCannons);
+    }
+
+    private void FireCannons()
+    {
+        bool right = Alive(TAG_CANNON_RIGHT);
+        if (Alive(TAG_CANNON_LEFT)) Weapon(TAG_CANNON_LEFT)!.onFire(2, right ? null : Step4Call, 0f);
+        if (right) Weapon(TAG_CANNON_RIGHT)!.onFire(2, Step4Call, 0f);
     }
 
     public void Step4()
     {
         if (!Alive(TAG_HEAD)) return;
         controller?.StartWave(0);
-        SimpleMoveAndAtk(2f, 2f, () => Weapon(TAG_HEAD)?.onFire(2, Step1, 1f));
+        SimpleMoveAndAtk(2f, 2f, fireHead ??= FireHead);
     }
+
+    private void FireHead() => Weapon(TAG_HEAD)?.onFire(2, Step1Call, 1f);
 
     public override void onUpdateState(string BrokenWeapon)
     {
         if (BrokenWeapon != TAG_HEAD) return;
-        foreach (var tag in new[] { TAG_CANNON_LEFT, TAG_CANNON_RIGHT })
+        foreach (var tag in Cannons)
             if (Alive(tag)) Weapon(tag)!.onDestroy();
         SetVisible(true);
     }

@@ -28,9 +28,19 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         WhatToHit = CommonUtils.GetPlayerLayer();
         clipShot = LoadClip("Aud_Enemy_Shot_4");
         clipLaser = LoadClip("Laser_Ray_Shot");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
-        dicFireMethod[2] = (c, d) => { onRotateGun(c); return null; };
+        pods = new BossPatterns<Pods>(this);
+        lasers = new BossPatterns<Laser>(this);
+        dicFireMethod[1] = (c, d) => Run(pods, c, d);
+        dicFireMethod[2] = (c, d) => onRotateGun(c);
     }
+
+    // the patterns' runs, and the arm's and cannon's turns, kept for the fight
+    private BossPatterns<Pods> pods = null!;
+    private BossPatterns<Laser> lasers = null!;
+    private TweenerCore<Vector3>? armTurn, gunTurn;
+    private TweenCallback? swungOut;
+    private Action? laserCompletion;
+    private bool laserDue;
 
     public override void GetBaseInfo()
     {
@@ -41,16 +51,29 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
     // the pods' split, one call for all of them
     private Action<Vector3>? splitInto;
 
+    /// <summary>Pattern 1: after the delay, five splitting shots a second apart.</summary>
     public IEnumerator threadFire(Action? completion, float delay)
     {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < 5; i++)
+        var run = pods.Take();
+        run.Set(completion, delay);
+        return run;
+    }
+
+    private sealed class Pods : ZeltorPattern<BZ_Boss1_Weapon1>
+    {
+        private int shots;
+
+        protected override void Begin() => shots = 0;
+
+        protected override object? Fire()
         {
-            SpawnBursting(prefabBullet, FirePoint!.position, 0f, splitInto ??= SpawnBulletChild);
-            onPlayClip(clipShot);
-            yield return Enemies.TurretShots.Wait(1f);
+            if (shots == 5) return Done;
+            shots++;
+            var gun = part;
+            gun.SpawnBursting(gun.prefabBullet, gun.FirePoint!.position, 0f, gun.splitInto ??= gun.SpawnBulletChild);
+            gun.onPlayClip(gun.clipShot);
+            return Wait(1f);
         }
-        yield return onShotComplete(completion);
     }
 
     /// <summary>The burst of a splitting shot: three children 120 degrees apart at a random turn.</summary>
@@ -61,27 +84,73 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         onPlayClip(clipShot);
     }
 
+    /// <summary>Pattern 2: the arm swings out and the cannon turns in over a second, then the laser.</summary>
     public void onRotateGun(Action? completion)
     {
         LaserMuzzle?.Play();
         float arm = isLeft ? -30f : 30f;
-        m_Hand?.DOLocalRotate(new Vector3(0, 0, arm), 1f).SetEase(Ease.InOutSine);
-        transform.DOLocalRotate(new Vector3(0, 0, -arm), 1f).SetEase(Ease.InOutSine)
-            .OnComplete(() => StartCoroutine(threadLaser(completion)));
+        laserCompletion = completion;
+        laserDue = true;
+        if (m_Hand != null) Turn(ref armTurn, m_Hand, new Vector3(0, 0, arm), null);
+        Turn(ref gunTurn, transform, new Vector3(0, 0, -arm), swungOut ??= SwungOut);
     }
 
+    // one turn tween each for the arm and the cannon, set going again for every swing
+    private static void Turn(ref TweenerCore<Vector3>? kept, Transform t, Vector3 to, TweenCallback? done)
+    {
+        if (kept == null || !ReferenceEquals(kept.target, t))
+        {
+            kept = t.DOLocalRotate(to, 1f).SetEase(Ease.InOutSine);
+            if (done != null) kept.OnComplete(done);
+            return;
+        }
+        kept.Kill();
+        kept.Reuse(1f);
+        kept.ChangeEndValue(to);
+    }
+
+    // the cannon's turn ended: after the swing out, the laser; after the swing back, nothing
+    private void SwungOut()
+    {
+        if (!laserDue) return;
+        laserDue = false;
+        var completion = laserCompletion;
+        laserCompletion = null;
+        Run(lasers, completion, 0f);
+    }
+
+    /// <summary>The laser for half a second, then the arm and the cannon turn back.</summary>
     public IEnumerator threadLaser(Action? completion)
     {
-        m_Laser?.SetActive(true);
-        onPlayClip(clipLaser);
-        bActiveLaser = true;
-        yield return Enemies.TurretShots.Wait(0.5f);
-        bActiveLaser = false;
-        m_Laser?.SetActive(false);
-        LaserMuzzle?.Stop();
-        m_Hand?.DOLocalRotate(Vector3.Zero, 1f).SetEase(Ease.InOutSine);
-        transform.DOLocalRotate(Vector3.Zero, 1f).SetEase(Ease.InOutSine);
-        yield return onShotComplete(completion);
+        var run = lasers.Take();
+        run.Set(completion, 0f);
+        return run;
+    }
+
+    private sealed class Laser : ZeltorPattern<BZ_Boss1_Weapon1>
+    {
+        private bool fired;
+
+        protected override void Begin() => fired = false;
+
+        protected override object? Fire()
+        {
+            var gun = part;
+            if (!fired)
+            {
+                fired = true;
+                gun.m_Laser?.SetActive(true);
+                gun.onPlayClip(gun.clipLaser);
+                gun.bActiveLaser = true;
+                return Wait(0.5f);
+            }
+            gun.bActiveLaser = false;
+            gun.m_Laser?.SetActive(false);
+            gun.LaserMuzzle?.Stop();
+            if (gun.m_Hand != null) Turn(ref gun.armTurn, gun.m_Hand, Vector3.Zero, null);
+            Turn(ref gun.gunTurn, gun.transform, Vector3.Zero, gun.swungOut ??= gun.SwungOut);
+            return Done;
+        }
     }
 
     // the drawn beam leaves along the fire point's down axis, which turns with the arm and the cannon:

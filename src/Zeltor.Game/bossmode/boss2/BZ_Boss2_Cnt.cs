@@ -59,6 +59,14 @@ public class BZ_Boss2_Cnt : BossModeBossController, IDetectTarget
 
     public void onChangeTarget(Transform target) => m_target = target;
 
+    // the steps and moves handed on as completions, made once: the cycle runs for the whole fight
+    private Action? step2, step3, step4, step5, afterCharge, chargeUp, chargeDown, chargeLast;
+    private Action Step2Call => step2 ??= Step2;
+    private Action Step4Call => step4 ??= Step4;
+    private Action Step5Call => step5 ??= Step5;
+    // the charge's x draws, made as it begins
+    private float chargeX2, chargeX3, chargeX4;
+
     public override void onFire()
     {
         Weapon(TAG_WEAPON_1)?.SetVisible(true);
@@ -76,7 +84,7 @@ public class BZ_Boss2_Cnt : BossModeBossController, IDetectTarget
         if (!BunkerAlive) return;
         MoveIdle();
         controller?.StartWave(0);
-        Weapon(TAG_WEAPON_2)?.onFire(1, Step2, 0.5f);
+        Weapon(TAG_WEAPON_2)?.onFire(1, Step2Call, 0.5f);
     }
 
     public void Step2()
@@ -85,7 +93,12 @@ public class BZ_Boss2_Cnt : BossModeBossController, IDetectTarget
         count += 1;
         controller?.StartWave(0);
         Weapon(TAG_WEAPON_1)?.onFire(2, null, 0.2f);
-        SimpleMoveAndAtk(0.2f, 3f, () => { if (count > 4) Step1(); else Step2(); });
+        SimpleMoveAndAtk(0.2f, 3f, afterCharge ??= AfterCharge);
+    }
+
+    private void AfterCharge()
+    {
+        if (count > 4) Step1(); else Step2();
     }
 
     public void Step3()
@@ -93,7 +106,7 @@ public class BZ_Boss2_Cnt : BossModeBossController, IDetectTarget
         if (Status == 2 || !BunkerAlive) return;
         MoveIdle();
         rotateSpeed = ROTATE_SPEED_MID;
-        Weapon(TAG_WEAPON_2)?.onFire(2, Step4, 2f);
+        Weapon(TAG_WEAPON_2)?.onFire(2, Step4Call, 2f);
         Weapon(TAG_WEAPON_1)?.onFire(3, null, 3f);
     }
 
@@ -102,24 +115,27 @@ public class BZ_Boss2_Cnt : BossModeBossController, IDetectTarget
         if (Status == 2 || !BunkerAlive) return;
         controller?.StartWave(0);
         rotateSpeed = ROTATE_SPEED_FAST;
-        var root = m_transform ?? transform;
-        root.DOKill();
+        (m_transform ?? transform).DOKill();
         float x1 = m_random.Next(-30, 30) / 10f;
-        float x2 = m_random.Next(-30, 30) / 10;
-        float x3 = m_random.Next(-30, 30) / 10f;
-        float x4 = m_random.Next(-30, 30) / 10;
-        root.DOMove(new Vector3(x1, -5f, 0), 5f).SetSpeedBased().SetDelay(1f).SetEase(Ease.InOutBack).OnComplete(() =>
-            SimpleMoveAndAtk(0f, new Vector3(x2, 3f, 0), 5f, () =>
-                root.DOMove(new Vector3(x3, -5f, 0), 5f).SetSpeedBased().SetEase(Ease.InOutBack).OnComplete(() =>
-                    SimpleMoveAndAtk(0f, new Vector3(x4, 3f, 0), 5f, Step5))));
+        // the second and fourth legs land on whole x values (an integer division)
+        chargeX2 = m_random.Next(-30, 30) / 10;
+        chargeX3 = m_random.Next(-30, 30) / 10f;
+        chargeX4 = m_random.Next(-30, 30) / 10;
+        MoveBody(new Vector3(x1, -5f, 0), 5f, 1f, Ease.InOutBack, chargeUp ??= ChargeUp);
     }
+
+    private void ChargeUp() => SimpleMoveAndAtk(0f, new Vector3(chargeX2, 3f, 0), 5f, chargeDown ??= ChargeDown);
+
+    private void ChargeDown() => MoveBody(new Vector3(chargeX3, -5f, 0), 5f, 0f, Ease.InOutBack, chargeLast ??= ChargeLast);
+
+    private void ChargeLast() => SimpleMoveAndAtk(0f, new Vector3(chargeX4, 3f, 0), 5f, Step5Call);
 
     public void Step5()
     {
         if (!BunkerAlive) return;
         controller?.StartWave(0);
         MoveIdle();
-        Weapon(TAG_WEAPON_2)?.onFire(3, Step3, 1f);
+        Weapon(TAG_WEAPON_2)?.onFire(3, step3 ??= Step3, 1f);
     }
 
     public override void onUpdateState(string BrokenWeapon)

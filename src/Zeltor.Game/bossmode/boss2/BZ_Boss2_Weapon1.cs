@@ -23,8 +23,9 @@ public class BZ_Boss2_Weapon1 : BaseBossWeapon
         prefabBig = LoadBullet("Bullet_BZ_II_7");
         clipShot1 = LoadClip("Aud_Enemy_Shot_6");
         clipShot2 = LoadClip("Aud_Enemy_Shot_4");
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
-        dicFireMethod[3] = (c, d) => StartCoroutine(threadFire3(c, d));
+        Func<int, float> scatter = ScatterShot, big = BigShot;
+        dicFireMethod[2] = (c, d) => Run(Salvos, c, d, 3, scatter);
+        dicFireMethod[3] = (c, d) => Run(Salvos, c, d, 9, big);
     }
 
     public override void Start()
@@ -59,32 +60,24 @@ public class BZ_Boss2_Weapon1 : BaseBossWeapon
     /// <summary>The bunker is only ever fired without a completion.</summary>
     public override void StopFire() { }
 
-    public IEnumerator threadFire2(Action? completion, float delay)
+    /// <summary>Pattern 2, three times 0.2 s apart: two shots from each small-gun point, each within 30 degrees of its aim.</summary>
+    private float ScatterShot(int i)
     {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < 3; i++)
+        onPlayClip(clipShot1);
+        for (int k = 0; k < 2; k++)
         {
-            onPlayClip(clipShot1);
-            for (int k = 0; k < 2; k++)
-            {
-                SpawnBullet(prefabScatter, FirePoint1!.position, Angle(FirePoint1) + m_random.Next(-30, 30));
-                SpawnBullet(prefabScatter, FirePoint2!.position, Angle(FirePoint2) + m_random.Next(-30, 30));
-            }
-            yield return Enemies.TurretShots.Wait(0.2f);
+            SpawnBullet(prefabScatter, FirePoint1!.position, Angle(FirePoint1) + m_random.Next(-30, 30));
+            SpawnBullet(prefabScatter, FirePoint2!.position, Angle(FirePoint2) + m_random.Next(-30, 30));
         }
-        yield return onShotComplete(completion);
+        return 0.2f;
     }
 
-    public IEnumerator threadFire3(Action? completion, float delay)
+    /// <summary>Pattern 3, nine times 0.5 s apart: a shot from each big-gun point.</summary>
+    private float BigShot(int i)
     {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < 9; i++)
-        {
-            onPlayClip(clipShot2);
-            SpawnBullet(prefabBig, FirePoint3!.position, FirePoint3.rotation);
-            SpawnBullet(prefabBig, FirePoint4!.position, FirePoint4.rotation);
-            yield return Enemies.TurretShots.Wait(0.5f);
-        }
-        yield return onShotComplete(completion);
+        onPlayClip(clipShot2);
+        SpawnBullet(prefabBig, FirePoint3!.position, FirePoint3.rotation);
+        SpawnBullet(prefabBig, FirePoint4!.position, FirePoint4.rotation);
+        return 0.5f;
     }
 }

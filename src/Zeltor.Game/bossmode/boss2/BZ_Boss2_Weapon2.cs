@@ -15,43 +15,34 @@ public class BZ_Boss2_Weapon2 : BaseBossWeapon
         prefabSlow = LoadBullet("Bullet_BZ_II_3");
         prefabFast = LoadBullet("Bullet_BZ_II_5");
         prefabRing = LoadBullet("Bullet_BZ_II_6");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadVolleys(prefabSlow, 0.2f, 1.6f, c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadVolleys(prefabFast, 0.1f, 1f, c, d));
-        dicFireMethod[3] = (c, d) => StartCoroutine(threadFire3(c, d));
+        Func<int, float> slow = SlowVolley, fast = FastVolley, rings = RingSweep;
+        dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 3 * 7, slow);
+        dicFireMethod[2] = (c, d) => Run(Salvos, c, d, 3 * 7, fast);
+        dicFireMethod[3] = (c, d) => Run(Salvos, c, d, 4 * 19, rings);
     }
 
-    private IEnumerator threadVolleys(GameObject? bullet, float between, float after, Action? completion, float delay)
+    private float SlowVolley(int i) => Volley(i, prefabSlow, 0.2f, 1.6f);
+    private float FastVolley(int i) => Volley(i, prefabFast, 0.1f, 1f);
+
+    /// <summary>Three cycles of six volleys from all six guns <paramref name="between"/> apart, then <paramref name="after"/> more.</summary>
+    private float Volley(int i, GameObject? bullet, float between, float after)
     {
-        yield return onDelayShot(delay);
-        for (int cycle = 0; cycle < 3; cycle++)
-        {
-            for (int v = 0; v < 6; v++)
-            {
-                foreach (var fp in FirePoints)
-                    if (fp != null) SpawnBullet(bullet, fp.position, fp.rotation);
-                yield return Enemies.TurretShots.Wait(between);
-            }
-            yield return Enemies.TurretShots.Wait(after);
-        }
-        yield return onShotComplete(completion);
+        if (i % 7 == 6) return after;
+        foreach (var fp in FirePoints)
+            if (fp != null) SpawnBullet(bullet, fp.position, fp.rotation);
+        return between;
     }
 
-    public IEnumerator threadFire3(Action? completion, float delay)
+    /// <summary>Pattern 3: four sweeps of 18 shots 0.02 s apart, the centre turning 20 degrees a shot, each sweep the other way, 0.1 s between sweeps.</summary>
+    private float RingSweep(int i)
     {
-        yield return onDelayShot(delay);
-        for (int sweep = 0; sweep < 4; sweep++)
-        {
-            float s = sweep % 2 == 0 ? 1f : -1f;
-            for (int k = 0; k < 18; k++)
-            {
-                var b = Take(prefabRing, FirePoint!.position, System.Numerics.Quaternion.Identity);
-                b?.SetSpeed(10f);
-                b?.SetDamage(bossModel?.Damage ?? 0);
-                if (CenterPoint != null) CenterPoint.rotation = Rot(s * 20f * k);
-                yield return Enemies.TurretShots.Wait(0.02f);
-            }
-            if (sweep < 3) yield return Enemies.TurretShots.Wait(0.1f);
-        }
-        yield return onShotComplete(completion);
+        int sweep = i / 19, k = i % 19;
+        if (k == 18) return sweep < 3 ? 0.1f : 0f;
+        float s = sweep % 2 == 0 ? 1f : -1f;
+        var b = Take(prefabRing, FirePoint!.position, System.Numerics.Quaternion.Identity);
+        b?.SetSpeed(10f);
+        b?.SetDamage(bossModel?.Damage ?? 0);
+        if (CenterPoint != null) CenterPoint.rotation = Rot(s * 20f * k);
+        return 0.02f;
     }
 }

@@ -43,6 +43,15 @@ public class BZ_Boss3_Cnt : BossModeBossController
         }
     }
 
+    private static readonly string[] Drones = { TAG_DRONE_LEFT, TAG_DRONE_RIGHT };
+
+    // the steps handed on as completions, made once: the cycle runs for the whole fight
+    private Action? step1, step2, step3, step4;
+    private Action Step1Call => step1 ??= Step1;
+    private Action Step2Call => step2 ??= Step2;
+    private Action Step3Call => step3 ??= Step3;
+    private Action Step4Call => step4 ??= Step4;
+
     public override void onFire()
     {
         base.onFire();
@@ -60,15 +69,15 @@ public class BZ_Boss3_Cnt : BossModeBossController
         MoveIdle();
         controller?.StartWave(0);
         bool left = Alive(TAG_DRONE_LEFT);
-        if (left) Weapon(TAG_DRONE_LEFT)!.onFire(1, Step2, 0f);
-        if (Alive(TAG_DRONE_RIGHT)) Weapon(TAG_DRONE_RIGHT)!.onFire(1, left ? null : Step2, 0.25f);
+        if (left) Weapon(TAG_DRONE_LEFT)!.onFire(1, Step2Call, 0f);
+        if (Alive(TAG_DRONE_RIGHT)) Weapon(TAG_DRONE_RIGHT)!.onFire(1, left ? null : Step2Call, 0.25f);
     }
 
     public void Step2()
     {
         if (!Alive(TAG_DRONE_LEFT)) { Step3(); return; }
         SimpleMoveAndAtk(0f, new Vector3(0f, 4f, 0f), 2f, null);
-        Drone(TAG_DRONE_LEFT)?.onActiveShield(Step3);
+        Drone(TAG_DRONE_LEFT)?.onActiveShield(Step3Call);
     }
 
     public void Step3()
@@ -76,7 +85,7 @@ public class BZ_Boss3_Cnt : BossModeBossController
         if (!Alive(TAG_BODY)) { Step4(); return; }
         MoveIdle();
         controller?.StartWave(0);
-        Weapon(TAG_BODY)?.onFire(1, Step4, 1f);
+        Weapon(TAG_BODY)?.onFire(1, Step4Call, 1f);
     }
 
     public void Step4()
@@ -84,7 +93,7 @@ public class BZ_Boss3_Cnt : BossModeBossController
         if (Alive(TAG_DRONE_RIGHT))
         {
             SimpleMoveAndAtk(0f, new Vector3(0f, 4f, 0f), 2f, null);
-            Drone(TAG_DRONE_RIGHT)?.onActiveShield(Step1);
+            Drone(TAG_DRONE_RIGHT)?.onActiveShield(Step1Call);
         }
         else if (Alive(TAG_BODY)) Step1();
     }
@@ -92,7 +101,7 @@ public class BZ_Boss3_Cnt : BossModeBossController
     public override void onUpdateState(string BrokenWeapon)
     {
         if (BrokenWeapon != TAG_BODY) return;
-        foreach (var tag in new[] { TAG_DRONE_LEFT, TAG_DRONE_RIGHT })
+        foreach (var tag in Drones)
             if (Alive(tag)) Weapon(tag)!.onDestroy();
         SetVisible(true);
     }

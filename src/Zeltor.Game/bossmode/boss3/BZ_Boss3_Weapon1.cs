@@ -26,8 +26,8 @@ public class BZ_Boss3_Weapon1 : BossGun
         if (lineConnect != null) lineConnect.useWorldSpace = true;
         m_target = Battle.RegisterAimer(this);
         Arm("Bullet_BZ_III_1", "Aud_Enemy_Shot_6");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
     }
 
     public override void GetBaseInfo()

@@ -17,7 +17,7 @@ public class BZ_Boss3_Weapon2 : BaseBossWeapon
         FirePoint2 ??= transform;
         prefabBullet = CommonUtils.LoadResources<GameObject>(BULLET_PATH, "Bullet_BZ_III_2");
         clipShot = LoadClip("Aud_Enemy_Shot_5");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
     }
 
     public IEnumerator threadFire1(Action? completion, float delay)
@@ -30,7 +30,7 @@ public class BZ_Boss3_Weapon2 : BaseBossWeapon
             yield return Burst(FirePoint2!);
             yield return Enemies.TurretShots.Wait(0.2f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     /// <summary>Shots one a frame while fewer have gone than a number drawn afresh from 5 to 7 before each.</summary>

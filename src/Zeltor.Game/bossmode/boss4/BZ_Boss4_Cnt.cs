@@ -35,9 +35,15 @@ public class BZ_Boss4_Cnt : BossModeBossController
         Root.DOMoveY(2f, 0.5f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(onFire);
     }
 
+    private static readonly string[] Shown = { TAG_BODY, TAG_LEFT_GUN, TAG_RIGHT_GUN };
+    private static readonly string[] SideGunTags = { TAG_LEFT_GUN, TAG_RIGHT_GUN };
+
+    // the steps handed on as completions, made once: the cycle runs for the whole fight
+    private Action? step1, step2, step3, step4, step5, walkAgain;
+
     public override void onFire()
     {
-        foreach (var tag in new[] { TAG_BODY, TAG_LEFT_GUN, TAG_RIGHT_GUN }) Weapon(tag)?.SetVisible(true);
+        foreach (var tag in Shown) Weapon(tag)?.SetVisible(true);
         onStartWalking();
         Step1();
     }
@@ -49,7 +55,7 @@ public class BZ_Boss4_Cnt : BossModeBossController
         if (!isMoving) Root.position -= new Vector3(0f, Time.deltaTime * controller._speed, 0f);
     }
 
-    public void onStartWalking() => StartCoroutine(Walking());
+    public void onStartWalking() => StartRoutine(Walking());
 
     private IEnumerator Walking()
     {
@@ -71,13 +77,15 @@ public class BZ_Boss4_Cnt : BossModeBossController
         isMoving = true;
         m_animation?.Play(c % 2 == 1 ? WALK_1_ANIM : WALK_2_ANIM);
         c++;
-        Root.DOMoveY(Root.position.Y + 0.5f, 0.8f).SetSpeedBased().SetEase(Ease.OutSine);
+        var p = Root.position;
+        MoveBody(new Vector3(p.X, p.Y + 0.5f, p.Z), 0.8f, 0f, Ease.OutSine, null);
     }
 
     public void MoveDown()
     {
         isMoving = true;
-        Root.DOMoveY(2f, 0.5f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(onStartWalking);
+        var p = Root.position;
+        MoveBody(new Vector3(p.X, 2f, p.Z), 0.5f, 0f, Ease.Linear, walkAgain ??= onStartWalking);
     }
 
     private bool Alive(string tag) => WeaponsIsAlive(tag);
@@ -86,26 +94,26 @@ public class BZ_Boss4_Cnt : BossModeBossController
     {
         if (!Alive(TAG_BODY)) return;
         controller?.StartWave(0);
-        Weapon(TAG_BODY)!.onFire(1, Step2, 2f);
+        Weapon(TAG_BODY)!.onFire(1, step2 ??= Step2, 2f);
     }
 
     public void Step2()
     {
         if (!Alive(TAG_BODY)) return;
         controller?.StartWave(0);
-        Weapon(TAG_MID_GUN)?.onFire(2, Step3, 1f);
+        Weapon(TAG_MID_GUN)?.onFire(2, step3 ??= Step3, 1f);
     }
 
-    public void Step3() => SideGuns(1, Step4, 1f, 2f);
+    public void Step3() => SideGuns(1, step4 ??= Step4, 1f, 2f);
 
     public void Step4()
     {
         if (!Alive(TAG_BODY)) return;
         controller?.StartWave(0);
-        Weapon(TAG_MID_GUN)?.onFire(1, Step5, 2f);
+        Weapon(TAG_MID_GUN)?.onFire(1, step5 ??= Step5, 2f);
     }
 
-    public void Step5() => SideGuns(2, Step1, 1f, 1f);
+    public void Step5() => SideGuns(2, step1 ??= Step1, 1f, 1f);
 
     private void SideGuns(int pattern, Action next, float leftDelay, float rightDelay)
     {
@@ -118,7 +126,7 @@ public class BZ_Boss4_Cnt : BossModeBossController
     public override void onUpdateState(string BrokenWeapon)
     {
         if (BrokenWeapon != TAG_BODY) return;
-        foreach (var tag in new[] { TAG_LEFT_GUN, TAG_RIGHT_GUN })
+        foreach (var tag in SideGunTags)
             if (Alive(tag)) Weapon(tag)!.onDestroy();
         StopAllCoroutines();
         Root.DOKill();

@@ -8,7 +8,9 @@ public class BZ_Boss4_MainCannon : BossGun
     {
         base.Awake();
         Arm("Bullet_BZ_IV_3", "Aud_Enemy_Shot_6");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
+        Func<int, float> fan = FanStep;
+        // the completion goes on as the fan is widest; it closes after
+        dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 7, fan, 4);
     }
 
     private void Shot(float a)
@@ -24,19 +26,24 @@ public class BZ_Boss4_MainCannon : BossGun
         if (a != 0f) Shot(-a);
     }
 
-    public IEnumerator threadFire(Action? completion, float delay)
+    /// <summary>Pattern 1: volleys at 0, 15, 30 and 45 degrees 0.2 s apart, then, after 0.2 s more, 30 and 15 again.</summary>
+    private float FanStep(int i)
     {
-        yield return onDelayShot(delay);
-        foreach (var a in new[] { 0f, 15f, 30f })
+        switch (i)
         {
-            Volley(a);
-            yield return Enemies.TurretShots.Wait(0.2f);
+            case < 3:
+                Volley(15f * i);
+                return 0.2f;
+            case 3:
+                Volley(45f);
+                return 0f;
+            case 4: return 0.2f;
+            case 5:
+                Volley(30f);
+                return 0.2f;
+            default:
+                Volley(15f);
+                return 0f;
         }
-        Volley(45f);
-        yield return onShotComplete(completion);
-        yield return Enemies.TurretShots.Wait(0.2f);
-        Volley(30f);
-        yield return Enemies.TurretShots.Wait(0.2f);
-        Volley(15f);
     }
 }

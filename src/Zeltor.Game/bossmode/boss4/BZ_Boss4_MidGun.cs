@@ -20,8 +20,9 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
         FirePoint1 ??= transform;
         FirePoint2 ??= transform;
         clipShot = LoadClip("Aud_Enemy_Shot_6");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        Func<int, float> bursts = BurstShot;
+        dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 24, bursts);
+        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
     }
 
     public override void Start()
@@ -38,17 +39,11 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
         SpawnForce(prefabBullet, point.position, Angle(point) + m_random.Next(-15, 15), 3f, 7f);
     }
 
-    public IEnumerator threadFire1(Action? completion, float delay)
+    /// <summary>Pattern 1: 24 shots 0.05 s apart, from the two points in turn.</summary>
+    private float BurstShot(int i)
     {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < 12; i++)
-        {
-            Shot(FirePoint1!);
-            yield return Enemies.TurretShots.Wait(0.05f);
-            Shot(FirePoint2!);
-            yield return Enemies.TurretShots.Wait(0.05f);
-        }
-        yield return onShotComplete(completion);
+        Shot(i % 2 == 0 ? FirePoint1! : FirePoint2!);
+        return 0.05f;
     }
 
     public IEnumerator threadFire2(Action? completion, float delay)
@@ -70,7 +65,7 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
             yield return Enemies.TurretShots.Wait(0.05f);
         }
         isDetecting = true;
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public override void onDestroy()

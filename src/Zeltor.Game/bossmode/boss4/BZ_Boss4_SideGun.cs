@@ -10,8 +10,9 @@ public class BZ_Boss4_SideGun : BossGun
     {
         base.Awake();
         Arm("Bullet_BZ_IV_1", "Aud_Enemy_Shot_5");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        Func<int, float> fans = FanShot, sweep = SweepShot;
+        dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 12, fans);
+        dicFireMethod[2] = (c, d) => Run(Salvos, c, d, 20, sweep);
     }
 
     public override void GetBaseInfo()
@@ -22,33 +23,32 @@ public class BZ_Boss4_SideGun : BossGun
 
     private float BaseAngle => name == BZ_Boss4_Cnt.TAG_LEFT_GUN ? -20f : 20f;
 
-    public IEnumerator threadFire1(Action? completion, float delay)
+    /// <summary>Pattern 1: two bursts of six fans 0.1 s apart, three of three shots 30 degrees apart, then three of two at 15 either side.</summary>
+    private float FanShot(int i)
     {
-        yield return onDelayShot(delay);
         float b = BaseAngle;
-        for (int burst = 0; burst < 2; burst++)
+        var at = FirePoint!.position;
+        if (i % 6 < 3)
         {
-            for (int v = 0; v < 6; v++)
-            {
-                var angles = v < 3 ? new[] { b, b + 30f, b - 30f } : new[] { b + 15f, b - 15f };
-                foreach (var a in angles) SpawnBullet(prefabBullet, FirePoint!.position, a, 5f);
-                onPlayClip(clipShot);
-                yield return Enemies.TurretShots.Wait(0.1f);
-            }
+            SpawnBullet(prefabBullet, at, b, 5f);
+            SpawnBullet(prefabBullet, at, b + 30f, 5f);
+            SpawnBullet(prefabBullet, at, b - 30f, 5f);
         }
-        yield return onShotComplete(completion);
+        else
+        {
+            SpawnBullet(prefabBullet, at, b + 15f, 5f);
+            SpawnBullet(prefabBullet, at, b - 15f, 5f);
+        }
+        onPlayClip(clipShot);
+        return 0.1f;
     }
 
-    public IEnumerator threadFire2(Action? completion, float delay)
+    /// <summary>Pattern 2: 20 shots 0.1 s apart, swung between -30 and 30 degrees by the clock.</summary>
+    private float SweepShot(int i)
     {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < 20; i++)
-        {
-            float a = 60f * Mathf.SmoothStep(0f, 1f, Mathf.PingPong(Time.time * 2f, 1f)) - 30f;
-            SpawnBullet(prefabBullet, FirePoint!.position, a, 2f);
-            onPlayClip(clipShot);
-            yield return Enemies.TurretShots.Wait(0.1f);
-        }
-        yield return onShotComplete(completion);
+        float a = 60f * Mathf.SmoothStep(0f, 1f, Mathf.PingPong(Time.time * 2f, 1f)) - 30f;
+        SpawnBullet(prefabBullet, FirePoint!.position, a, 2f);
+        onPlayClip(clipShot);
+        return 0.1f;
     }
 }

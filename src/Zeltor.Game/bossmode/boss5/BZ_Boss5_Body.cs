@@ -19,8 +19,10 @@ public class BZ_Boss5_Body : BaseBossWeapon
         prefabSpiral = LoadBullet("Bullet_BZ_V_2");
         clipShot = LoadClip("Aud_Enemy_Shot_6");
         m_target = Battle.RegisterAimer(this);
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        Func<int, float> bursts = BurstStep, spiral = SpiralShot;
+        // the completion goes on after the second of the five bursts
+        dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 5 * 7, bursts, 2 * 7);
+        dicFireMethod[2] = (c, d) => Run(Salvos, c, d, 26, spiral);
     }
 
     public override void GetBaseInfo()
@@ -29,37 +31,26 @@ public class BZ_Boss5_Body : BaseBossWeapon
         bossModel = new BaseBoss((int)Math.Min(int.MaxValue, 2L * (model?.Health ?? 0)), model?.Damage ?? 0);
     }
 
-    public IEnumerator threadFire1(Action? completion, float delay)
+    /// <summary>Pattern 1, five bursts of six aimed sprays 0.2 s apart and 0.6 s more: each spray one to three shots (the count drawn again before each).</summary>
+    private float BurstStep(int i)
     {
-        yield return onDelayShot(delay);
-        for (int burst = 0; burst < 5; burst++)
-        {
-            for (int v = 0; v < 6; v++)
-            {
-                float aim = Angle(AimAt(transform.position, m_target, 60f));
-                onPlayClip(clipShot);
-                for (int k = 0; k < m_random.Next(1, 4); k++)
-                    SpawnBullet(prefabBurst, FirePoint!.position, aim + m_random.Next(-30, 31));
-                yield return Enemies.TurretShots.Wait(0.2f);
-            }
-            yield return Enemies.TurretShots.Wait(0.6f);
-            if (burst == 1) yield return onShotComplete(completion);
-        }
+        if (i % 7 == 6) return 0.6f;
+        float aim = Angle(AimAt(transform.position, m_target, 60f));
+        onPlayClip(clipShot);
+        for (int k = 0; k < m_random.Next(1, 4); k++)
+            SpawnBullet(prefabBurst, FirePoint!.position, aim + m_random.Next(-30, 31));
+        return 0.2f;
     }
 
-    public IEnumerator threadFire2(Action? completion, float delay)
+    /// <summary>Pattern 2: 26 steps 0.02 s apart of four force shots, two arms turning 15 degrees a step each way.</summary>
+    private float SpiralShot(int i)
     {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < 26; i++)
-        {
-            float a = 15f * i;
-            SpawnForce(prefabSpiral, FirePoint!.position, 210f + a, 1f, 2f);
-            SpawnForce(prefabSpiral, FirePoint.position, 255f + a, 2f, 3f);
-            SpawnForce(prefabSpiral, FirePoint.position, 160f - a, 1f, 2f);
-            SpawnForce(prefabSpiral, FirePoint.position, 115f - a, 2f, 3f);
-            onPlayClip(clipShot);
-            yield return Enemies.TurretShots.Wait(0.02f);
-        }
-        yield return onShotComplete(completion);
+        float a = 15f * i;
+        SpawnForce(prefabSpiral, FirePoint!.position, 210f + a, 1f, 2f);
+        SpawnForce(prefabSpiral, FirePoint.position, 255f + a, 2f, 3f);
+        SpawnForce(prefabSpiral, FirePoint.position, 160f - a, 1f, 2f);
+        SpawnForce(prefabSpiral, FirePoint.position, 115f - a, 2f, 3f);
+        onPlayClip(clipShot);
+        return 0.02f;
     }
 }

@@ -8,7 +8,7 @@ public class BZ_Boss5_Claw : BossGun
     {
         base.Awake();
         Arm("Bullet_BZ_III_1", "Aud_Enemy_Shot_4");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire(c, d));
     }
 
     public IEnumerator threadFire(Action? completion, float delay)
@@ -25,6 +25,6 @@ public class BZ_Boss5_Claw : BossGun
             foreach (var a in new[] { z + 15f, z - 15f, z + 45f, z - 45f }) SpawnForce(prefabBullet, point.position, a, 10f, 8f);
             yield return Enemies.TurretShots.Wait(0.3f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 }

@@ -34,6 +34,9 @@ public class BZ_Boss5_Cnt : BossModeBossController
     // the cycle ends with the body: a completion the dead body hands on must not start it again
     private bool BodyAlive => WeaponsIsAlive(TAG_BODY);
 
+    // the steps and attacks handed on as completions, made once: the cycle runs for the whole fight
+    private Action? step1, step2, step3, step5, leftClawDone, rightClawDone, dive, diveBack;
+
     public override void onFire()
     {
         Weapon(TAG_BODY)?.SetVisible(true);
@@ -44,7 +47,7 @@ public class BZ_Boss5_Cnt : BossModeBossController
     {
         if (!BodyAlive) return;
         MoveIdle();
-        Weapon(TAG_BODY)!.onFire(1, Step2, 1f);
+        Weapon(TAG_BODY)!.onFire(1, step2 ??= Step2, 1f);
         controller?.StartWave(0);
     }
 
@@ -57,13 +60,19 @@ public class BZ_Boss5_Cnt : BossModeBossController
     public void AtkLeftMoving()
     {
         if (!BodyAlive) return;
-        SimpleMoveAndAtk(0f, new Vector3(-1.5f, Root.position.Y, 0f), 1f, Step2);
+        SimpleMoveAndAtk(0f, new Vector3(-1.5f, Root.position.Y, 0f), 1f, step2 ??= Step2);
     }
 
     public void AnimationAtkLeftDone()
     {
         if (!BodyAlive) return;
-        Weapon(TAG_CLAW_LEFT)?.onFire(1, () => { m_animator?.SetBool(hashAtkL, false); Step3(); }, 0f);
+        Weapon(TAG_CLAW_LEFT)?.onFire(1, leftClawDone ??= LeftClawDone, 0f);
+    }
+
+    private void LeftClawDone()
+    {
+        m_animator?.SetBool(hashAtkL, false);
+        Step3();
     }
 
     public void Step3()
@@ -75,31 +84,40 @@ public class BZ_Boss5_Cnt : BossModeBossController
     public void AtkRightMoving()
     {
         if (!BodyAlive) return;
-        SimpleMoveAndAtk(0f, new Vector3(1.5f, Root.position.Y, 0f), 1f, Step3);
+        SimpleMoveAndAtk(0f, new Vector3(1.5f, Root.position.Y, 0f), 1f, step3 ??= Step3);
     }
 
     public void AnimationAtkRightDone()
     {
         if (!BodyAlive) return;
-        Weapon(TAG_CLAW_RIGHT)?.onFire(1, () => { m_animator?.SetBool(hashAtkR, false); Step4(); }, 0f);
+        Weapon(TAG_CLAW_RIGHT)?.onFire(1, rightClawDone ??= RightClawDone, 0f);
+    }
+
+    private void RightClawDone()
+    {
+        m_animator?.SetBool(hashAtkR, false);
+        Step4();
     }
 
     public void Step4()
     {
         if (!BodyAlive) return;
-        SimpleMoveAndAtk(0f, new Vector3(0f, 4f, 0f), 1.5f, () =>
-        {
-            Weapon(TAG_BODY)?.onFire(2, null, 1.5f);
-            Root.DOMove(new Vector3(0f, -2f, 0f), 1.6f).SetSpeedBased().SetEase(Ease.InOutBack)
-                .OnComplete(() => SimpleMoveAndAtk(0f, new Vector3(0f, 4f, 0f), 3f, Step5));
-        });
+        SimpleMoveAndAtk(0f, new Vector3(0f, 4f, 0f), 1.5f, dive ??= Dive);
     }
+
+    private void Dive()
+    {
+        Weapon(TAG_BODY)?.onFire(2, null, 1.5f);
+        MoveBody(new Vector3(0f, -2f, 0f), 1.6f, 0f, Ease.InOutBack, diveBack ??= DiveBack);
+    }
+
+    private void DiveBack() => SimpleMoveAndAtk(0f, new Vector3(0f, 4f, 0f), 3f, step5 ??= Step5);
 
     public void Step5()
     {
         if (!BodyAlive) return;
         MoveIdle();
-        Weapon(TAG_MACHINE_GUNS)?.onFire(1, Step1, 0f);
+        Weapon(TAG_MACHINE_GUNS)?.onFire(1, step1 ??= Step1, 0f);
         controller?.StartWave(0);
     }
 

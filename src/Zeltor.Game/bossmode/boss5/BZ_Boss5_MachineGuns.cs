@@ -14,7 +14,8 @@ public class BZ_Boss5_MachineGuns : BaseBossWeapon
         FirePointL ??= transform;
         FirePointR ??= transform;
         prefabBullet = LoadBullet("Bullet_BZ_V_3");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire(c, d));
+        Func<int, float> cycle = CycleStep;
+        dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 5 * 11, cycle);
     }
 
     /// <summary>Only pattern 1, and its completion is not held as pending.</summary>
@@ -23,30 +24,29 @@ public class BZ_Boss5_MachineGuns : BaseBossWeapon
         if (State == 1) dicFireMethod[1](completion, delay);
     }
 
-    public IEnumerator threadFire(Action? completion, float delay)
+    private static readonly float[] MiddleFan = { 0f, -15f, 15f, -30f, 30f };
+    private static readonly float[] SideFan = { -20f, 20f, -60f, 60f };
+
+    /// <summary>
+    /// Pattern 1, five cycles of eleven steps: two middle volleys 0.1 s apart, 0.2 s, three left volleys
+    /// turning on 5 degrees each, 0.2 s, three right ones turning back, 0.3 s.
+    /// </summary>
+    private float CycleStep(int i)
     {
-        yield return onDelayShot(delay);
-        for (int cycle = 0; cycle < 5; cycle++)
+        int k = i % 11;
+        switch (k)
         {
-            for (int i = 0; i < 2; i++)
-            {
-                foreach (var a in new[] { 0f, -15f, 15f, -30f, 30f }) SpawnSlowDown(prefabBullet, FirePointM!.position, 5f * i + a, 5f, 1.5f, 10f);
-                yield return Enemies.TurretShots.Wait(0.1f);
-            }
-            yield return Enemies.TurretShots.Wait(0.2f);
-            for (int j = 0; j < 3; j++)
-            {
-                foreach (var a in new[] { -20f, 20f, -60f, 60f }) SpawnSlowDown(prefabBullet, FirePointL!.position, 5f * j + a, 6f, 1f, 12f);
-                yield return Enemies.TurretShots.Wait(0.1f);
-            }
-            yield return Enemies.TurretShots.Wait(0.2f);
-            for (int k = 0; k < 3; k++)
-            {
-                foreach (var a in new[] { -20f, 20f, -60f, 60f }) SpawnSlowDown(prefabBullet, FirePointR!.position, a - 5f * k, 6f, 2f, 12f);
-                yield return Enemies.TurretShots.Wait(0.1f);
-            }
-            yield return Enemies.TurretShots.Wait(0.3f);
+            case 0 or 1:
+                foreach (var a in MiddleFan) SpawnSlowDown(prefabBullet, FirePointM!.position, 5f * k + a, 5f, 1.5f, 10f);
+                return 0.1f;
+            case 2 or 6: return 0.2f;
+            case >= 3 and <= 5:
+                foreach (var a in SideFan) SpawnSlowDown(prefabBullet, FirePointL!.position, 5f * (k - 3) + a, 6f, 1f, 12f);
+                return 0.1f;
+            case >= 7 and <= 9:
+                foreach (var a in SideFan) SpawnSlowDown(prefabBullet, FirePointR!.position, a - 5f * (k - 7), 6f, 2f, 12f);
+                return 0.1f;
+            default: return 0.3f;
         }
-        yield return onShotComplete(completion);
     }
 }

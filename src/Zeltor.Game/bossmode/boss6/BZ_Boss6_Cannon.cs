@@ -23,9 +23,9 @@ public class BZ_Boss6_Cannon : BaseBossWeapon
         prefabChild = LoadBullet("ChildBZ6");
         clipShot = LoadClip("Freeze icy crackling");
         clipSpawnChild = LoadClip("Aud_Enemy_Shot_4");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadMinions(FirePoint1!, -1f, 0f, c, d));
-        dicFireMethod[3] = (c, d) => StartCoroutine(threadMinions(FirePoint2!, 1f, 5f, c, d));
+        dicFireMethod[1] = (c, d) => StartRoutine(threadFire1(c, d));
+        dicFireMethod[2] = (c, d) => StartRoutine(threadMinions(FirePoint1!, -1f, 0f, c, d));
+        dicFireMethod[3] = (c, d) => StartRoutine(threadMinions(FirePoint2!, 1f, 5f, c, d));
     }
 
     public IEnumerator threadFire1(Action? completion, float delay)
@@ -38,7 +38,7 @@ public class BZ_Boss6_Cannon : BaseBossWeapon
             SpawnBullet(prefabBullet, FirePoint2!.position, FirePoint2.rotation);
             yield return TurretShots.Wait(0.5f);
         }
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     private IEnumerator threadMinions(Transform point, float side, float after, Action? completion, float delay)
@@ -56,6 +56,6 @@ public class BZ_Boss6_Cannon : BaseBossWeapon
             yield return TurretShots.Wait(0.3f);
         }
         if (after > 0f) yield return TurretShots.Wait(after);
-        yield return onShotComplete(completion);
+        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 }

@@ -22,8 +22,10 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         clipShot1 = LoadClip("Aud_Enemy_Shot_4");
         clipShot2 = LoadClip("Aud_Enemy_Shot_6");
         m_target = Battle.RegisterAimer(this);
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadFire1(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        Func<int, float> aimed = AimedShot, spread = SpreadShot;
+        // the completion goes on after the fourth shot's wait; the last four shots follow
+        dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 8, aimed, 4);
+        dicFireMethod[2] = (c, d) => Run(Salvos, c, d, 4, spread);
     }
 
     public override void GetBaseInfo()
@@ -32,38 +34,42 @@ public class BZ_Boss6_Gun : BaseBossWeapon
         bossModel = new BaseBoss((model?.Health ?? 0) / 2, model?.Damage ?? 0);
     }
 
-    public IEnumerator threadFire1(Action? completion, float delay)
+    /// <summary>Pattern 1: eight shots at the ship 0.5 s apart.</summary>
+    private float AimedShot(int i)
     {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < 8; i++)
-        {
-            Muzzle?.Play();
-            onPlayClip(clipShot1);
-            SpawnBullet(prefabShot, FirePoint!.position, AimAt(FirePoint.position, m_target, 0f));
-            yield return Enemies.TurretShots.Wait(0.5f);
-            if (i == 3) yield return onShotComplete(completion);
-        }
+        Muzzle?.Play();
+        onPlayClip(clipShot1);
+        SpawnBullet(prefabShot, FirePoint!.position, AimAt(FirePoint.position, m_target, 0f));
+        return 0.5f;
     }
 
-    public IEnumerator threadFire2(Action? completion, float delay)
+    /// <summary>Pattern 2, four steps 0.1 s apart: force pairs at 10 and 20 degrees, one straight, then a pair at 25 with two shots at 5.</summary>
+    private float SpreadShot(int i)
     {
-        yield return onDelayShot(delay);
         var at = FirePoint!.position;
-        Muzzle?.Play();
+        if (i == 0) Muzzle?.Play();
         onPlayClip(clipShot2);
-        foreach (var a in new[] { -10f, 10f }) SpawnForce(prefabForce, at, a, 2f, 5f);
-        yield return Enemies.TurretShots.Wait(0.1f);
-        onPlayClip(clipShot2);
-        foreach (var a in new[] { -20f, 20f }) SpawnForce(prefabForce, FirePoint.position, a, 3f, 6f);
-        yield return Enemies.TurretShots.Wait(0.1f);
-        onPlayClip(clipShot2);
-        SpawnForce(prefabForce, FirePoint.position, 0f, 5f, 7f);
-        yield return Enemies.TurretShots.Wait(0.1f);
-        onPlayClip(clipShot2);
-        foreach (var a in new[] { -25f, 25f }) SpawnForce(prefabForce, FirePoint.position, a, 5f, 7f);
-        foreach (var a in new[] { -5f, 5f }) SpawnBullet(prefabShot, FirePoint.position, a);
-        yield return Enemies.TurretShots.Wait(0.1f);
-        yield return onShotComplete(completion);
+        switch (i)
+        {
+            case 0:
+                SpawnForce(prefabForce, at, -10f, 2f, 5f);
+                SpawnForce(prefabForce, at, 10f, 2f, 5f);
+                break;
+            case 1:
+                SpawnForce(prefabForce, at, -20f, 3f, 6f);
+                SpawnForce(prefabForce, at, 20f, 3f, 6f);
+                break;
+            case 2:
+                SpawnForce(prefabForce, at, 0f, 5f, 7f);
+                break;
+            default:
+                SpawnForce(prefabForce, at, -25f, 5f, 7f);
+                SpawnForce(prefabForce, at, 25f, 5f, 7f);
+                SpawnBullet(prefabShot, at, -5f);
+                SpawnBullet(prefabShot, at, 5f);
+                break;
+        }
+        return 0.1f;
     }
 
     public override void onDestroy()

@@ -22,31 +22,22 @@ public class BZ_Boss6_Head : BaseBossWeapon
         FirePoint ??= transform;
         Muzzle = FirePoint.GetComponent<ParticleSystem>();
         prefabBullet = LoadBullet("Bullet_BZ_VI_4");
-        dicFireMethod[1] = (c, d) => StartCoroutine(threadPause(c, d));
-        dicFireMethod[2] = (c, d) => StartCoroutine(threadFire2(c, d));
+        Func<int, float> none = _ => 0f, fan = FanShot;
+        dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 0, none);
+        dicFireMethod[2] = (c, d) => Run(Salvos, c, d, Sweep.Length, fan);
     }
 
-    public IEnumerator threadPause(Action? completion, float delay)
+    /// <summary>Pattern 2, a step of the sweep 0.06 s apart: four force shots fanning 3 degrees apart.</summary>
+    private float FanShot(int i)
     {
-        yield return onDelayShot(delay);
-        yield return onShotComplete(completion);
-    }
-
-    public IEnumerator threadFire2(Action? completion, float delay)
-    {
-        yield return onDelayShot(delay);
-        for (int i = 0; i < Sweep.Length; i++)
-        {
-            float a = Sweep[i];
-            // the fan opens toward the sweep: + while the angle rises, - while it falls
-            float s = i >= 7 && i < 14 ? -1f : 1f;
-            Muzzle?.Play();
-            SpawnForce(prefabBullet, FirePoint!.position, a, 2f, 5f);
-            SpawnForce(prefabBullet, FirePoint.position, a + s * 3f, 3f, 5.5f);
-            SpawnForce(prefabBullet, FirePoint.position, a + s * 6f, 4f, 6f);
-            SpawnForce(prefabBullet, FirePoint.position, a + s * 9f, 5f, 6.5f);
-            yield return Enemies.TurretShots.Wait(0.06f);
-        }
-        yield return onShotComplete(completion);
+        float a = Sweep[i];
+        // the fan opens toward the sweep: + while the angle rises, - while it falls
+        float s = i >= 7 && i < 14 ? -1f : 1f;
+        Muzzle?.Play();
+        SpawnForce(prefabBullet, FirePoint!.position, a, 2f, 5f);
+        SpawnForce(prefabBullet, FirePoint.position, a + s * 3f, 3f, 5.5f);
+        SpawnForce(prefabBullet, FirePoint.position, a + s * 6f, 4f, 6f);
+        SpawnForce(prefabBullet, FirePoint.position, a + s * 9f, 5f, 6.5f);
+        return 0.06f;
     }
 }

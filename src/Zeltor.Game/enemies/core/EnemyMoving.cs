@@ -30,8 +30,7 @@ public class EnemyMoving : BattleBehaviour
     // one delegate for the object's life: an enemy with an idle round sets it at every spawn
     private Action? idle;
     private Action? hopThen;
-    // the path flights by kind (linear or curved, turning along the path or not), and their end
-    private readonly PathTweener?[] pathTweens = new PathTweener?[4];
+    // the end of a path flight, made once
     private TweenCallback? moveDone;
 
     public void onInitialize(BaseEnemyController owner)
@@ -52,12 +51,9 @@ public class EnemyMoving : BattleBehaviour
         // the enemy stands on the first waypoint already: the flight goes on from there
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(path.wps);
         var wps = all.Length == 1 ? all : all[1..];
-        // a pooled enemy flies many lives: each kind of flight keeps one tween, run again on the next path
-        int kind = (path.pathType == PathType.Linear ? 2 : 0) + (orbit.isRotateToPath ? 1 : 0);
-        var tween = pathTweens[kind];
-        if (tween == null || tween.resolution != Math.Max(1, path.pathResolution))
-            tween = pathTweens[kind] = t.DOLocalPath(wps.ToArray(), path.duration, path.pathType, PathMode.TopDown2D, path.pathResolution);
-        else tween.ChangeWaypoints(wps, path.duration);
+        // a wave's enemies each fly once or twice a stage: the flight is a recycled tween, which an enemy
+        // that ended its flight handed back, and nothing here keeps it past its end
+        var tween = t.DOLocalPath(wps, path.duration, path.pathType, PathMode.TopDown2D, path.pathResolution).SetRecyclable();
         tween.SetOptions(path.isClosedPath)
             .SetDelay(path.delay)
             .SetLoops(path.loops, path.loopType)
@@ -65,6 +61,26 @@ public class EnemyMoving : BattleBehaviour
             .SetEase(path.easeType)
             .OnComplete(moveDone ??= MoveDone);
         if (orbit.isRotateToPath) tween.SetLookAt(0f, Vector3.UnitZ, -Vector3.UnitX);
+    }
+
+    // spare flights a stage makes ahead, about as many as a crowded stage has in the air at once
+    private const int SPARE_FLIGHTS = 40;
+
+    /// <summary>
+    /// As a map starts: spare path flights, and room in every flight for the longest of the map's paths, so
+    /// the waves' flights take recycled tweens that neither get made nor grow in the fight.
+    /// </summary>
+    public static void ReserveFlights(IEnumerable<BaseOrbit?> orbits, int flights)
+    {
+        int most = 0, resolution = 1;
+        foreach (var o in orbits)
+            if (o?.MainOrbit is { } path)
+            {
+                most = Math.Max(most, path.wps.Count);
+                resolution = Math.Max(resolution, path.pathResolution);
+            }
+        if (most == 0 || flights <= 0) return;
+        World.Current.GetSystem<TweenManager>().ReservePaths(Math.Min(flights, SPARE_FLIGHTS), most, resolution);
     }
 
     /// <summary>Falls straight down to the bottom edge at the given speed, then <see cref="MoveDone"/>.</summary>

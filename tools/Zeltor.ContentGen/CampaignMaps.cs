@@ -98,11 +98,18 @@ internal static class MapMaker
     /// <summary>
     /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match
     /// puts ships fresh from the tutorial on stages 20-30 at the hardest level, and they need a first
-    /// minute they can live through and score in. The boss stages keep their short escort: a shoal's
-    /// power-ups would take the edge off their boss.
+    /// minute they can live through and score in.
     /// </summary>
-    private static int LeadWaves(int s) => s > 20 && s < 30 ? LeadWaveCount : 0;
+    private static int LeadWaves(int s) => s > 20 && s < 30 ? LeadWaveCount : MatchBossLead(s);
     private const int LeadWaveCount = 8;
+    /// <summary>
+    /// The boss stages a match can draw open with a shorter shoal, and their escort's medium enemies come
+    /// once the small waves are through: a new ship on the hardest level lasts some twenty seconds against
+    /// either those or the boss. The shoal stays short because the longer the stage runs before its boss,
+    /// the more drops (a power-up among them) take the edge off the boss.
+    /// </summary>
+    private static int MatchBossLead(int s) => s switch { 20 => 5, 30 => 4, _ => 0 };
+    private static bool MediumsAfterSmallWaves(int s) => MatchBossLead(s) > 0;
 
     private const string Small1 = "SmallEnemy1", Small2 = "SmallEnemy2", Small3 = "SmallEnemy3", Medium1 = "MediumEnemy1";
 
@@ -230,7 +237,7 @@ internal static class MapMaker
         {
             var kind = kinds[m];
             float at = m == 0 ? 1.5f : 1.5f + (length - 4f) * m / Math.Max(1, mediums);
-            at += (float)rng.NextDouble() * 1.5f + lead;
+            at += (float)rng.NextDouble() * 1.5f + (MediumsAfterSmallWaves(s) ? time - 1.5f : lead);
             float x0 = (m % 2 == 0 ? -1f : 1f) * (1.1f + 1.4f * (float)rng.NextDouble());
             // a kind that wanders where its path ends must end it in view, or it could never be shot
             var shape = kind.Rests ? Shapes.Settle(x0 * 0.8f, 1f - 0.2f * t) : (m % 3) switch

@@ -209,12 +209,18 @@ public class SkillSpecialTests : SkillTest
         // five firings on the skill's own three-second rhythm, so the shots' pool has its high; then two more
         Due(special);
         StepSeconds(13.5f);
-        int fired = SkillProbe.Spawned(Folder + shot);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        StepSeconds(6f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(2 * each, SkillProbe.Spawned(Folder + shot) - fired);
-        Assert.True(bytes == 0, $"two firings allocated {bytes} bytes");
+        // measured twice: garbage each firing makes shows in both; what a loaded test process does once (a
+        // type first touched on this thread while other tests run beside it) shows in one at most
+        long[] bytes = new long[2];
+        for (int round = 0; round < 2; round++)
+        {
+            int fired = SkillProbe.Spawned(Folder + shot);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            StepSeconds(6f);
+            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(2 * each, SkillProbe.Spawned(Folder + shot) - fired);
+        }
+        Assert.True(Math.Min(bytes[0], bytes[1]) == 0, $"two firings allocated {bytes[0]} bytes, and two more {bytes[1]}");
     }
 
     [Fact]

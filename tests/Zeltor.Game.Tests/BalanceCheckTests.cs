@@ -73,18 +73,23 @@ public class BalanceMatchCheckTests
 
     /// <summary>
     /// A match loads a stage of 20-30 on crazy for everyone; two new players (the host's seed and the
-    /// guest's), casual, each live a minute there and score.
+    /// guest's), casual, each live a minute there and score: on an ordinary stage, and on the two boss
+    /// stages a match can draw, whose escort and boss come sooner than an ordinary stage's trouble.
     /// </summary>
     [Theory, Trait("Duration", "Long")]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_new_casual_player_lives_a_minute_and_scores_on_a_match_stage(int seed)
+    [InlineData(27, 1)]
+    [InlineData(27, 2)]
+    [InlineData(20, 1)]
+    [InlineData(20, 2)]
+    [InlineData(30, 1)]
+    [InlineData(30, 2)]
+    public void A_new_casual_player_lives_a_minute_and_scores_on_a_match_stage(int stage, int seed)
     {
         using var run = new CampaignRun(seed: seed, skill: PilotSkill.Casual);
-        var play = run.PlayMatchStage(27, Difficulty.CRAZY);
+        var play = run.PlayMatchStage(stage, Difficulty.CRAZY);
         output.WriteLine(play.ToString());
-        Assert.True(play.Seconds >= 60f, $"died after {play.Seconds:0.0} s to {play.KilledBy}");
-        Assert.True(play.Score > 0, $"no score in {play.Seconds:0.0} s");
+        Assert.True(play.Seconds >= 60f, $"stage {stage}: died after {play.Seconds:0.0} s to {play.KilledBy}");
+        Assert.True(play.Score > 0, $"stage {stage}: no score in {play.Seconds:0.0} s");
         Assert.Equal(0, run.ErrorCount);
     }
 }

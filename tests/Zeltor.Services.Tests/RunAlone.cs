@@ -1,8 +1,10 @@
 namespace Zeltor.Services.Tests;
 
 /// <summary>
-/// Tests that run with nothing beside them: those of the one room service a process starts for itself
-/// (process-wide), and those that time a silo's loss, which a busy machine would skew.
+/// Tests that run with nothing beside them in their process: those of the one room service a process starts
+/// for itself (process-wide), and those that time a silo's loss, which a busy process would skew. They are
+/// built into a process of their own (tests/Zeltor.Services.Tests.Alone), one after another, while the other
+/// room tests run side by side in theirs.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RunAlone

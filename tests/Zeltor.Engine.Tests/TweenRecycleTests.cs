@@ -141,11 +141,17 @@ public class TweenRecycleTests : EngineTest
             }
         }
         Frames(240);
-        int warm = flown;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(flown - warm > 100, $"{flown - warm} flights");
-        Assert.True(bytes == 0, $"{flown - warm} flights allocated {bytes} bytes");
+        // measured twice: garbage each flight makes shows in both; what the process does once while its code is
+        // new (5,032 B once in a full run, 0 alone) shows in one at most
+        long[] bytes = new long[2];
+        for (int round = 0; round < 2; round++)
+        {
+            int warm = flown;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(600);
+            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(flown - warm > 100, $"{flown - warm} flights");
+        }
+        Assert.True(Math.Min(bytes[0], bytes[1]) == 0, $"flights allocated {bytes[0]} bytes, and then {bytes[1]}");
     }
 }

@@ -115,8 +115,10 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
         string? why = rules.CheckJoin(room, seat.UserId, props, out short code);
         if (why != null) return Refused(code, why);
         var player = Seated(seat, props, null);
-        Flush();
+        // as with a new room, the lobby hears the count before the joiner hears it is in: a player sent
+        // searching next is matched on the count the joiner already sees
         await Publish();
+        Flush();
         return new EnterReply { Actor = player.Actor, Silo = Silo };
     }
 

@@ -247,13 +247,16 @@ public partial class SpawnWave : ISpawningWaveCallback
     // the same medium-enemy teleport pause for every arrival
     private static readonly WaitForSeconds TeleportWait = new(0.2f);
 
+    // the hazards' record: a hazard reads its damage as it spawns and keeps nothing of it, so one serves them all
+    private readonly BaseEnemy hazardRecord = new(0, 0, 0);
+
     /// <summary>The stage's record for a spawn, written into the enemy's own record when it has one.</summary>
     private BaseEnemy Record(BaseEnemyController? enemy, bool fullTrigger, bool noTrigger)
     {
         int h = enemyInfo.Health;
         int d = enemyInfo.Damage;
         int trigger = noTrigger ? 0 : fullTrigger ? d : d / 2;
-        return enemy != null ? enemy.OwnRecord(h, d, trigger) : new BaseEnemy(h, d, trigger);
+        return enemy != null ? enemy.OwnRecord(h, d, trigger) : hazardRecord.Reset(h, d, trigger);
     }
 
     private BaseEnemyController? SpawnEnemy(GameObject? prefab, Vector3 position, Quaternion rotation)

@@ -1,4 +1,5 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -6,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 /// At the end of its first movement it either leaves (reported to the wave listener, back to the pool) or
 /// goes on with what <see cref="onFirstMoveDone"/> holds.
 /// </summary>
-public class EnemyMoving : BattleBehaviour
+public class EnemyMoving : BattleBehaviour, IPoolBuilt
 {
     /// <summary>Height below which a falling enemy has left the view.</summary>
     public const float BOTTOM_EDGE = -7.5f;
@@ -32,6 +33,15 @@ public class EnemyMoving : BattleBehaviour
     private Action? hopThen;
     // the end of a path flight, made once
     private TweenCallback? moveDone;
+
+    /// <summary>The delegates its movements hand the tweens, made when the pool builds the copy rather than on its first flight.</summary>
+    public void OnPoolBuilt()
+    {
+        moveDone ??= MoveDone;
+        idle ??= onIdleMoving;
+        idleRound ??= onIdleMoving;
+        hopDone ??= HopDone;
+    }
 
     public void onInitialize(BaseEnemyController owner)
     {
@@ -144,7 +154,7 @@ public class EnemyMoving : BattleBehaviour
     {
         var t = m_transform ??= transform;
         hopThen = onStep;
-        if (hop == null) hop = t.DOMove(to, moveSpeed).SetEase(Ease.InOutSine).OnComplete(hopDone ??= () => hopThen?.Invoke());
+        if (hop == null) hop = t.DOMove(to, moveSpeed).SetEase(Ease.InOutSine).OnComplete(hopDone ??= HopDone);
         else
         {
             hop.Reuse(moveSpeed);
@@ -152,6 +162,8 @@ public class EnemyMoving : BattleBehaviour
         }
         hop.SetSpeedBased();
     }
+
+    private void HopDone() => hopThen?.Invoke();
 
     public void onBlink() => (m_transform ?? transform).position = getRandomPosition();
 

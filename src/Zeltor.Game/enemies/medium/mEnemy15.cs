@@ -15,9 +15,8 @@ public class mEnemy15 : VolleyMediumEnemy
 
     private Action? moveAndAttack, step, shotDone;
 
-    public override void Awake()
+    protected override void BuildParts()
     {
-        base.Awake();
         _DirectPlayer = MediumShots.Aim(this, "Container", 2f);
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
         clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_5");

@@ -52,6 +52,10 @@ public class mEnemy9Controller : Base_mEnemyController
         MeeleFirePoint = TransformUtils.GetTransformRecursive(transform, "firePoint (2)");
         clip_swooshy = Resources.LoadAudio("Enemy/Aud_Whip_whoosh_heavy");
         clip_shot = Resources.LoadAudio("Enemy/Aud_Swooshy_2");
+    }
+
+    protected override void BuildParts()
+    {
         var bullet = TemplateStore.Load(BULLET_PREFAB);
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(bullet, 10), "firePoint (0)");
         dictGuns["Gun2"] = new GunHolder(transform, new BulletContain(bullet, 10), "firePoint (1)");

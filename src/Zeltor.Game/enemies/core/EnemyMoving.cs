@@ -165,6 +165,18 @@ public class EnemyMoving : BattleBehaviour, IPoolBuilt
 
     private void HopDone() => hopThen?.Invoke();
 
+    /// <summary>
+    /// Makes the hop's tween ahead, stopped at once, for a kind that roams by hops: its first hop then runs it
+    /// again as every later hop does, and makes nothing. Called as the kind builds its parts.
+    /// </summary>
+    public void PrepareHop()
+    {
+        if (hop != null) return;
+        var t = m_transform ??= transform;
+        hop = t.DOMove(t.position, 0f).SetEase(Ease.InOutSine).OnComplete(hopDone ??= HopDone);
+        hop.Kill();
+    }
+
     public void onBlink() => (m_transform ?? transform).position = getRandomPosition();
 
     /// <summary>A random place on the other half of the screen, in tenths.</summary>

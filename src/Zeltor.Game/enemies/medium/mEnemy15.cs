@@ -23,6 +23,7 @@ public class mEnemy15 : VolleyMediumEnemy
         // one delegate each for the object's life: the roaming hands them on at every hop
         moveAndAttack = OnMoveAndAttack;
         step = onStep;
+        movingScript?.PrepareHop();
     }
 
     public override void OnSpawned(BaseEnemy baseEnemy)
@@ -36,7 +37,7 @@ public class mEnemy15 : VolleyMediumEnemy
     public override void onStartMoving()
     {
         if (movingScript == null) return;
-        movingScript.onSetIdleEvent(OnMoveAndAttack);
+        movingScript.onSetIdleEvent(moveAndAttack ??= OnMoveAndAttack);
         movingScript.onStartMoving();
     }
 

@@ -75,7 +75,7 @@ public class mEnemy16 : VolleyMediumEnemy
     public override void onStartMoving()
     {
         if (movingScript == null) return;
-        movingScript.onSetIdleEvent(onBlink);
+        movingScript.onSetIdleEvent(blink ??= onBlink);
         movingScript.onStartMoving();
     }
 

@@ -16,6 +16,8 @@ public class mEnemy5Controller : VolleyMediumEnemy
 
     protected override void BuildParts()
     {
+        m_animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
+        hashAttack = Animator.StringToHash("Attack");
         var g1 = Arm("Enemy/Aud_Swooshy_2", BULLET_PREFAB, 10, "Container", 3f);
         AddGun("Gun2", g1.bulletContain.prefabBullet, 10, "firePoint (1)");
     }
@@ -23,8 +25,6 @@ public class mEnemy5Controller : VolleyMediumEnemy
     public override void Awake()
     {
         base.Awake();
-        m_animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
-        hashAttack = Animator.StringToHash("Attack");
         SetFireRate(3f);
     }
 

@@ -79,7 +79,8 @@ public class ObjectPoolAllocationTests : CoreTest
 
     /// <summary>
     /// The kinds a crowded stage spawns most: a small enemy, a mine, the steered and speeding bullets, and the
-    /// medium enemies, whose guns, aims and handed-on delegates (and the roamer's hop) are made with the copy.
+    /// medium enemies and turrets, whose guns, aims, handed-on delegates, pedestal pictures and smoke (and the
+    /// roamer's hop) are made with the copy.
     /// </summary>
     [Theory]
     [InlineData("EnemyPrefabs/sEnemy1")]
@@ -93,6 +94,15 @@ public class ObjectPoolAllocationTests : CoreTest
     [InlineData("EnemyPrefabs/mEnemy13")]
     [InlineData("EnemyPrefabs/mEnemy15")]
     [InlineData("EnemyPrefabs/mEnemy16")]
+    [InlineData("EnemyPrefabs/Turret1")]
+    [InlineData("EnemyPrefabs/Turret2")]
+    [InlineData("EnemyPrefabs/Turret7")]
+    [InlineData("EnemyPrefabs/Turret8")]
+    [InlineData("EnemyPrefabs/Turret10")]
+    [InlineData("EnemyPrefabs/Turret12")]
+    [InlineData("EnemyPrefabs/Turret14")]
+    [InlineData("EnemyPrefabs/Turret18")]
+    [InlineData("EnemyPrefabs/TurretCannibalFlower")]
     public void A_game_kind_filled_ahead_wakes_on_its_first_spawn_in_a_battle_without_allocating(string path)
     {
         World.RethrowExceptions = false;

@@ -180,6 +180,7 @@ public partial class SpawnWave : ISpawningWaveCallback
         foreach (var p in listBombOrbits) Run(BombRoutine(p));
         foreach (var p in listMEnemy6SpawnPoint) Run(MEnemy6Routine(p));
         FillPoolsAhead(sPoints != null, mPoints != null);
+        _ = GetMapName();
     }
 
     /// <summary>
@@ -408,15 +409,22 @@ public partial class SpawnWave : ISpawningWaveCallback
 
     // ---- the map's name ----
 
+    // the map's name, found once for the map it was found in (every turret's tint asks for it as it wakes)
+    private GameObject? namedMap;
+    private string mapName = "";
+
     public string GetMapName()
     {
         if (gameObj == null) return "";
+        if (ReferenceEquals(namedMap, gameObj)) return mapName;
+        mapName = "";
         for (int i = 1; i <= 8; i++)
         {
             var name = string.Format(CultureInfo.InvariantCulture, "Map{0}Prefab", i);
-            if (TransformUtils.GetTransformRecursive(gameObj.transform, name) != null) return name;
+            if (TransformUtils.GetTransformRecursive(gameObj.transform, name) != null) { mapName = name; break; }
         }
-        return "";
+        namedMap = gameObj;
+        return mapName;
     }
 
     // ---- tournaments ----

@@ -97,7 +97,7 @@ public class EnemyMoving : BattleBehaviour, IPoolBuilt
     public void onMovingVertical(float fallSpeed)
     {
         var t = m_transform ??= transform;
-        t.DOMoveY(BOTTOM_EDGE, fallSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(MoveDone);
+        t.DOMoveY(BOTTOM_EDGE, fallSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(moveDone ??= MoveDone);
     }
 
     /// <summary>The end of a path or of the fall.</summary>

@@ -77,12 +77,32 @@ public class ObjectPoolAllocationTests : CoreTest
         Assert.Equal(new Vector3(0, 0, 0), first.GetComponent<FirstLife>()!.trail![0]);
     }
 
-    /// <summary>The kinds a crowded stage spawns most: a small enemy, a mine and the steered and speeding bullets.</summary>
+    /// <summary>
+    /// The kinds a crowded stage spawns most: a small enemy, a mine, the steered and speeding bullets, and the
+    /// medium enemies and turrets, whose guns, aims, handed-on delegates, pedestal pictures and smoke (and the
+    /// roamer's hop) are made with the copy.
+    /// </summary>
     [Theory]
     [InlineData("EnemyPrefabs/sEnemy1")]
     [InlineData("EnemyPrefabs/Bomb1")]
     [InlineData("BulletEnemyPrefabs/BulletEnemyHoming")]
     [InlineData("BulletEnemyPrefabs/BulletForce")]
+    [InlineData("EnemyPrefabs/mEnemy1")]
+    [InlineData("EnemyPrefabs/mEnemy2")]
+    [InlineData("EnemyPrefabs/mEnemy5")]
+    [InlineData("EnemyPrefabs/mEnemy9")]
+    [InlineData("EnemyPrefabs/mEnemy13")]
+    [InlineData("EnemyPrefabs/mEnemy15")]
+    [InlineData("EnemyPrefabs/mEnemy16")]
+    [InlineData("EnemyPrefabs/Turret1")]
+    [InlineData("EnemyPrefabs/Turret2")]
+    [InlineData("EnemyPrefabs/Turret7")]
+    [InlineData("EnemyPrefabs/Turret8")]
+    [InlineData("EnemyPrefabs/Turret10")]
+    [InlineData("EnemyPrefabs/Turret12")]
+    [InlineData("EnemyPrefabs/Turret14")]
+    [InlineData("EnemyPrefabs/Turret18")]
+    [InlineData("EnemyPrefabs/TurretCannibalFlower")]
     public void A_game_kind_filled_ahead_wakes_on_its_first_spawn_in_a_battle_without_allocating(string path)
     {
         World.RethrowExceptions = false;
@@ -96,6 +116,22 @@ public class ObjectPoolAllocationTests : CoreTest
         long bytes = FirstLives(ZPoolingObject.HolderMember.HOLDER_ENEMY, h => battle.Instantiate(template, h), spawns);
         Assert.Equal(0, ZPoolingObject.WaitingCount(template));
         Assert.True(bytes == 0, $"five first lives of {path} allocated {bytes} bytes");
+    }
+
+    [Fact]
+    public void Copies_a_pool_had_to_make_in_the_fight_all_go_back_to_it_without_allocating()
+    {
+        ZPoolingObject.InitHolder();
+        var template = TemplateStore.NewPrototype("Shot");
+        template.AddComponent<Mover>();
+        // a burst the pool was not filled for: every copy is made by its spawn
+        var live = Enumerable.Range(0, 300).Select(i => ZPoolingObject.Spawn(template, new Vector3(i, 0, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER)).ToList();
+        world.Step(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in live) ZPoolingObject.Despawn(copy);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(300, ZPoolingObject.WaitingCount(template));
+        Assert.True(bytes == 0, $"300 despawns allocated {bytes} bytes");
     }
 
     [Fact]

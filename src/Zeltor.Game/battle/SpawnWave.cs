@@ -180,6 +180,7 @@ public partial class SpawnWave : ISpawningWaveCallback
         foreach (var p in listBombOrbits) Run(BombRoutine(p));
         foreach (var p in listMEnemy6SpawnPoint) Run(MEnemy6Routine(p));
         FillPoolsAhead(sPoints != null, mPoints != null);
+        _ = GetMapName();
     }
 
     /// <summary>
@@ -247,13 +248,16 @@ public partial class SpawnWave : ISpawningWaveCallback
     // the same medium-enemy teleport pause for every arrival
     private static readonly WaitForSeconds TeleportWait = new(0.2f);
 
+    // the hazards' record: a hazard reads its damage as it spawns and keeps nothing of it, so one serves them all
+    private readonly BaseEnemy hazardRecord = new(0, 0, 0);
+
     /// <summary>The stage's record for a spawn, written into the enemy's own record when it has one.</summary>
     private BaseEnemy Record(BaseEnemyController? enemy, bool fullTrigger, bool noTrigger)
     {
         int h = enemyInfo.Health;
         int d = enemyInfo.Damage;
         int trigger = noTrigger ? 0 : fullTrigger ? d : d / 2;
-        return enemy != null ? enemy.OwnRecord(h, d, trigger) : new BaseEnemy(h, d, trigger);
+        return enemy != null ? enemy.OwnRecord(h, d, trigger) : hazardRecord.Reset(h, d, trigger);
     }
 
     private BaseEnemyController? SpawnEnemy(GameObject? prefab, Vector3 position, Quaternion rotation)
@@ -405,15 +409,22 @@ public partial class SpawnWave : ISpawningWaveCallback
 
     // ---- the map's name ----
 
+    // the map's name, found once for the map it was found in (every turret's tint asks for it as it wakes)
+    private GameObject? namedMap;
+    private string mapName = "";
+
     public string GetMapName()
     {
         if (gameObj == null) return "";
+        if (ReferenceEquals(namedMap, gameObj)) return mapName;
+        mapName = "";
         for (int i = 1; i <= 8; i++)
         {
             var name = string.Format(CultureInfo.InvariantCulture, "Map{0}Prefab", i);
-            if (TransformUtils.GetTransformRecursive(gameObj.transform, name) != null) return name;
+            if (TransformUtils.GetTransformRecursive(gameObj.transform, name) != null) { mapName = name; break; }
         }
-        return "";
+        namedMap = gameObj;
+        return mapName;
     }
 
     // ---- tournaments ----

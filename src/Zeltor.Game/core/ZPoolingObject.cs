@@ -53,9 +53,22 @@ public static class ZPoolingObject
         {
             get
             {
-                if (!planned) { plan = BindPlan.Of(template); planned = true; }
+                if (!planned)
+                {
+                    plan = BindPlan.Of(template);
+                    planned = true;
+                    PrepareKinds(template);
+                }
                 return plan;
             }
+        }
+
+        // the static tables of the template's kinds are made with the pool, not by a copy's first use of them
+        private static void PrepareKinds(GameObject template)
+        {
+            foreach (var part in template.GetComponentsInChildren<Behaviour>(true))
+                for (var t = part.GetType(); t != null && t != typeof(Behaviour); t = t.BaseType)
+                    System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
         }
     }
 
@@ -195,8 +208,21 @@ public static class ZPoolingObject
     /// </summary>
     public static void FillAhead(GameObject prefab, int count)
     {
+        EnsureGameHolders();
         var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
         FillAhead(prefab, count, 0, seen);
+    }
+
+    // the holders the game's spawns name, made with the fight's pools rather than at the first spawn into each
+    private static readonly string[] GameHolders =
+    {
+        HolderMember.HOLDER_BULLET_PLAYER, HolderMember.HOLDER_BULLET_ENEMY, HolderMember.HOLDER_ENEMY,
+        HolderMember.HOLDER_EFFECT, HolderMember.HOLDER_ITEM, HolderMember.HOLDER_BOSSES,
+    };
+
+    private static void EnsureGameHolders()
+    {
+        foreach (var name in GameHolders) EnsureHolder(name);
     }
 
     /// <summary>
@@ -341,10 +367,15 @@ public static class ZPoolingObject
         var copy = asleep ? EngineObject.InstantiateInactive(pool.template, position, rotation) : EngineObject.Instantiate(pool.template, position, rotation);
         copy.name = pool.template.name + " (" + pool.nextId.ToString(CultureInfo.InvariantCulture) + ")";
         pool.nextId++;
+        // room for every copy made to wait at once, so despawns never grow the stack in the fight
+        pool.inactive.EnsureCapacity(pool.nextId);
         var member = copy.GetComponent<PoolMember>() ?? copy.AddComponent<PoolMember>();
         member.pool = pool;
         member.inPool = false;
         foreach (var part in copy.GetComponentsInChildren<IPoolBuilt>(true)) part.OnPoolBuilt();
+        // an animator fills its parameter tables as it first binds its controller (at its first enable, else):
+        // bound here, in the default pose its enable puts it in again, its first life finds them made
+        foreach (var animator in copy.GetComponentsInChildren<Animator>(true)) _ = animator.parameterCount;
         return copy;
     }
 

@@ -106,9 +106,9 @@ public class BaseEnemyController : BattleBehaviour, IEnemy, IPoolBuilt
         movingScript ??= GetComponent<EnemyMoving>() ?? GetComponentInChildren<EnemyMoving>(true);
         movingScript?.onInitialize(this);
         healthScript?.RegisterListener(this);
-        dictGuns.Clear();
         _collider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
         tickSlot ??= new TickSlot(this, onUpdate);
+        EnsureParts();
     }
 
     /// <summary>The parts Awake looks up and the tick slot, found and made when the pool builds the copy.</summary>
@@ -118,6 +118,23 @@ public class BaseEnemyController : BattleBehaviour, IEnemy, IPoolBuilt
         movingScript ??= GetComponent<EnemyMoving>() ?? GetComponentInChildren<EnemyMoving>(true);
         _collider ??= GetComponent<Collider2D>() ?? GetComponentInChildren<Collider2D>(true);
         tickSlot ??= new TickSlot(this, onUpdate);
+        EnsureParts();
+    }
+
+    private bool partsBuilt;
+
+    /// <summary>
+    /// What a kind makes once for its object whatever its battle (its guns, its aims, the delegates it hands
+    /// on): made when the pool builds the copy, or as a copy placed otherwise wakes, so a pooled copy's first
+    /// life makes none of it. It reads no battle, draws no random number and signs up with nobody.
+    /// </summary>
+    protected virtual void BuildParts() { }
+
+    private void EnsureParts()
+    {
+        if (partsBuilt) return;
+        partsBuilt = true;
+        BuildParts();
     }
 
     // ---- the battle tick ----

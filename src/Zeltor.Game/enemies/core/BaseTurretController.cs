@@ -24,6 +24,12 @@ public abstract class BaseTurretController : BaseEnemyController
     {
         base.Awake();
         score = 750;
+        if (healthScript != null) healthScript.defaultColor = GetDefColor(Battle);
+    }
+
+    /// <summary>The pedestal's pictures, the smoke of the broken turret, the gun node and the sounds.</summary>
+    protected override void BuildParts()
+    {
         var pedestal = TransformUtils.GetTransformRecursive(transform, "Pedestal");
         PedestalRenderer = pedestal?.GetComponent<SpriteRenderer>();
         if (PedestalRenderer != null && PedestalRenderer.sprite != null)
@@ -36,14 +42,13 @@ public abstract class BaseTurretController : BaseEnemyController
             var fx = TemplateStore.Load(URL_BROKEN_EFFECT);
             if (fx != null)
             {
-                brokenEffect = Battle.Instantiate(fx, transform);
+                // smoke drawn by its picture alone: nothing on it takes a battle, so it is made with the turret
+                brokenEffect = EngineObject.InstantiateInactive(fx, transform);
                 brokenEffect.transform.localPosition = Vector3.Zero;
-                brokenEffect.SetActive(false);
             }
         }
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         goGun = TransformUtils.GetGameObjectRecursive(transform, "Gun");
-        if (healthScript != null) healthScript.defaultColor = GetDefColor(Battle);
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Med_Explosion");
     }
 
@@ -53,17 +58,17 @@ public abstract class BaseTurretController : BaseEnemyController
         string map = battle.Mode == GameMode.BOSS_ZELTOR ? "Map8Prefab" : battle.spawnWave?.GetMapName() ?? "";
         string? hex = map switch
         {
-            "Map1Prefab" => "181C1F",
-            "Map2Prefab" => "1A1F18",
-            "Map3Prefab" => "181C1F",
-            "Map4Prefab" => "1A181F",
-            "Map5Prefab" => "181F1D",
-            "Map6Prefab" => "1F1C1B",
-            "Map7Prefab" => "1E1F16",
-            "Map8Prefab" => "1B191F",
+            "Map1Prefab" => "#181C1F",
+            "Map2Prefab" => "#1A1F18",
+            "Map3Prefab" => "#181C1F",
+            "Map4Prefab" => "#1A181F",
+            "Map5Prefab" => "#181F1D",
+            "Map6Prefab" => "#1F1C1B",
+            "Map7Prefab" => "#1E1F16",
+            "Map8Prefab" => "#1B191F",
             _ => null,
         };
-        if (hex != null && Color.TryParseHtmlString("#" + hex, out var c)) return c;
+        if (hex != null && Color.TryParseHtmlString(hex, out var c)) return c;
         return new Color(0.5f, 0.5f, 0.5f, 1f);
     }
 

@@ -1,4 +1,5 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
@@ -6,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 /// At the end of its first movement it either leaves (reported to the wave listener, back to the pool) or
 /// goes on with what <see cref="onFirstMoveDone"/> holds.
 /// </summary>
-public class EnemyMoving : BattleBehaviour
+public class EnemyMoving : BattleBehaviour, IPoolBuilt
 {
     /// <summary>Height below which a falling enemy has left the view.</summary>
     public const float BOTTOM_EDGE = -7.5f;
@@ -32,6 +33,15 @@ public class EnemyMoving : BattleBehaviour
     private Action? hopThen;
     // the end of a path flight, made once
     private TweenCallback? moveDone;
+
+    /// <summary>The delegates its movements hand the tweens, made when the pool builds the copy rather than on its first flight.</summary>
+    public void OnPoolBuilt()
+    {
+        moveDone ??= MoveDone;
+        idle ??= onIdleMoving;
+        idleRound ??= onIdleMoving;
+        hopDone ??= HopDone;
+    }
 
     public void onInitialize(BaseEnemyController owner)
     {
@@ -87,7 +97,7 @@ public class EnemyMoving : BattleBehaviour
     public void onMovingVertical(float fallSpeed)
     {
         var t = m_transform ??= transform;
-        t.DOMoveY(BOTTOM_EDGE, fallSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(MoveDone);
+        t.DOMoveY(BOTTOM_EDGE, fallSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(moveDone ??= MoveDone);
     }
 
     /// <summary>The end of a path or of the fall.</summary>
@@ -144,13 +154,27 @@ public class EnemyMoving : BattleBehaviour
     {
         var t = m_transform ??= transform;
         hopThen = onStep;
-        if (hop == null) hop = t.DOMove(to, moveSpeed).SetEase(Ease.InOutSine).OnComplete(hopDone ??= () => hopThen?.Invoke());
+        if (hop == null) hop = t.DOMove(to, moveSpeed).SetEase(Ease.InOutSine).OnComplete(hopDone ??= HopDone);
         else
         {
             hop.Reuse(moveSpeed);
             hop.ChangeEndValue(to);
         }
         hop.SetSpeedBased();
+    }
+
+    private void HopDone() => hopThen?.Invoke();
+
+    /// <summary>
+    /// Makes the hop's tween ahead, stopped at once, for a kind that roams by hops: its first hop then runs it
+    /// again as every later hop does, and makes nothing. Called as the kind builds its parts.
+    /// </summary>
+    public void PrepareHop()
+    {
+        if (hop != null) return;
+        var t = m_transform ??= transform;
+        hop = t.DOMove(t.position, 0f).SetEase(Ease.InOutSine).OnComplete(hopDone ??= HopDone);
+        hop.Kill();
     }
 
     public void onBlink() => (m_transform ?? transform).position = getRandomPosition();

@@ -36,16 +36,21 @@ public abstract class VolleyMediumEnemy : Base_mEnemyController
 
     /// <summary>
     /// The shot sound, the gun "Gun1" of a bullet template (its record's damage <paramref name="bulletDamage"/>) at a
-    /// fire point, the aim on a body node (when named) and the interval scaled by difficulty.
+    /// fire point and the aim on a body node (when named); a kind's parts (see <see cref="BaseEnemyController.BuildParts"/>).
     /// </summary>
-    protected GunHolder Arm(string sound, string bullet, int bulletDamage, float rate, string? aimNode = null, float aimTurn = 0f, string firePoint = "firePoint")
+    protected GunHolder Arm(string sound, string bullet, int bulletDamage, string? aimNode = null, float aimTurn = 0f, string firePoint = "firePoint")
     {
         clip_shot = Resources.LoadAudio(sound);
         var gun = AddGun("Gun1", TemplateStore.Load(bullet), bulletDamage, firePoint);
         if (aimNode != null) _DirectPlayer = MediumShots.Aim(this, aimNode, aimTurn);
+        return gun;
+    }
+
+    /// <summary>The fire interval, scaled by the battle's difficulty and the remote factor: set as the enemy wakes.</summary>
+    protected void SetFireRate(float rate)
+    {
         fireRate = rate;
         CalculateFireRate();
-        return gun;
     }
 
     /// <summary>A gun of a bullet template at a fire point, under a key of the gun table.</summary>

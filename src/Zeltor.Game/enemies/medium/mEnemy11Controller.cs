@@ -10,10 +10,12 @@ public class mEnemy11Controller : VolleyMediumEnemy
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab30";
     private static readonly float[] fan = { -24f, -8f, 8f, 24f };
 
+    protected override void BuildParts() => Arm("Enemy/Aud_Enemy_Shot_9", BULLET_PREFAB, 10, "Container", 5f);
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_9", BULLET_PREFAB, 10, 4f, "Container", 5f);
+        SetFireRate(4f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)

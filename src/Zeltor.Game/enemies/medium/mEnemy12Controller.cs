@@ -11,11 +11,16 @@ public class mEnemy12Controller : VolleyMediumEnemy
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab33";
     public const string BULLET_PREFAB_CROSS = "BulletEnemyPrefabs/BulletPrefab31";
 
+    protected override void BuildParts()
+    {
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 10, "Container", 2f);
+        AddGun("Gun2", TemplateStore.Load(BULLET_PREFAB_CROSS), 10, "firePoint");
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 10, 4f, "Container", 2f);
-        AddGun("Gun2", TemplateStore.Load(BULLET_PREFAB_CROSS), 10, "firePoint");
+        SetFireRate(4f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)

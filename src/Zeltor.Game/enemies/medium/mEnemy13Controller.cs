@@ -11,15 +11,18 @@ public class mEnemy13Controller : VolleyMediumEnemy
     public const string FIRE_POINT_FORMAT = "firePoint ({0})";
     private static readonly System.Text.CompositeFormat FirePointFormat = System.Text.CompositeFormat.Parse(FIRE_POINT_FORMAT);
 
-    public override void Awake()
+    protected override void BuildParts()
     {
-        base.Awake();
         clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_6");
         var names = new string[2];
         for (int i = 0; i < names.Length; i++) names[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, FirePointFormat, i);
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), names);
-        fireRate = 2.5f;
-        CalculateFireRate();
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
+        SetFireRate(2.5f);
     }
 
     protected override float VolleyStep(int step)

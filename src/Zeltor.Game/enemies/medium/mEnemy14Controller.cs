@@ -13,11 +13,13 @@ public class mEnemy14Controller : VolleyMediumEnemy
     private static readonly float[] narrow = { 0f, 8f, -8f };
     private static readonly float[] wide = { 30f, 38f, 46f, -30f, -38f, -46f };
 
+    protected override void BuildParts() => Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, damage);
+
     public override void Awake()
     {
         base.Awake();
         VerticalSpeed = 1f;
-        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, damage, 2.5f);
+        SetFireRate(2.5f);
     }
 
     public override void OnSpawned(BaseEnemy baseEnemy) => base.OnSpawned(MediumHealth.Half(baseEnemy));

@@ -15,15 +15,15 @@ public class mEnemy15 : VolleyMediumEnemy
 
     private Action? moveAndAttack, step, shotDone;
 
-    public override void Awake()
+    protected override void BuildParts()
     {
-        base.Awake();
         _DirectPlayer = MediumShots.Aim(this, "Container", 2f);
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
         clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Shot_5");
         // one delegate each for the object's life: the roaming hands them on at every hop
         moveAndAttack = OnMoveAndAttack;
         step = onStep;
+        movingScript?.PrepareHop();
     }
 
     public override void OnSpawned(BaseEnemy baseEnemy)
@@ -37,7 +37,7 @@ public class mEnemy15 : VolleyMediumEnemy
     public override void onStartMoving()
     {
         if (movingScript == null) return;
-        movingScript.onSetIdleEvent(OnMoveAndAttack);
+        movingScript.onSetIdleEvent(moveAndAttack ??= OnMoveAndAttack);
         movingScript.onStartMoving();
     }
 

@@ -42,13 +42,17 @@ public class mEnemy16 : VolleyMediumEnemy
         spawnBulletFX = TemplateStore.Load(SPAWN_BULLET_FX);
         finallyBullet = TemplateStore.Load(FINALLY_BULLET);
         clip_shot = Resources.LoadAudio("Enemy/Aud_Arrow_Fly_By_Whoosh");
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), 10), "firePoint");
-        _DirectPlayer = MediumShots.Aim(this, "Body", 3f);
         switch (Battle.Difficulty)
         {
             case Difficulty.HARD: idleDuration = 1.5f; amountBulletOnceShot = 4; break;
             case Difficulty.CRAZY: idleDuration = 1f; amountBulletOnceShot = 5; break;
         }
+    }
+
+    protected override void BuildParts()
+    {
+        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), 10), "firePoint");
+        _DirectPlayer = MediumShots.Aim(this, "Body", 3f);
         blink = onBlink;
         fadeInDone = () =>
         {
@@ -71,7 +75,7 @@ public class mEnemy16 : VolleyMediumEnemy
     public override void onStartMoving()
     {
         if (movingScript == null) return;
-        movingScript.onSetIdleEvent(onBlink);
+        movingScript.onSetIdleEvent(blink ??= onBlink);
         movingScript.onStartMoving();
     }
 

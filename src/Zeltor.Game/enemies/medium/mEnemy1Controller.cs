@@ -11,15 +11,20 @@ public class mEnemy1Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab1";
 
+    protected override void BuildParts()
+    {
+        var g1 = Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 30);
+        AddGun("Gun2", g1.bulletContain.prefabBullet, 30, "firePoint (1)");
+        var gun = TransformUtils.GetTransformRecursive(transform, "Gun");
+        if (gun != null) _DirectPlayer = new RotatingDirectPlayer(this, gun, true, 10f);
+    }
+
     public override void Awake()
     {
         base.Awake();
         score = 400;
         VerticalSpeed = 1f;
-        var g1 = Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 30, 2f);
-        AddGun("Gun2", g1.bulletContain.prefabBullet, 30, "firePoint (1)");
-        var gun = TransformUtils.GetTransformRecursive(transform, "Gun");
-        if (gun != null) _DirectPlayer = new RotatingDirectPlayer(this, gun, true, 10f);
+        SetFireRate(2f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy) => base.OnSpawned(baseOrbit, MediumHealth.TwoThirds(baseEnemy));

@@ -14,11 +14,16 @@ public class mEnemy2Controller : VolleyMediumEnemy
 
     protected override int BurstsPerCycle => MAX_SHOT;
 
+    protected override void BuildParts()
+    {
+        Arm("Enemy/Aud_Enemy_Shot_5", BULLET_PREFAB, 10, "firePoint", 1f);
+        _RotateBody = MediumShots.Aim(this, "Container", 2f);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_5", BULLET_PREFAB, 10, 1.7f, "firePoint", 1f);
-        _RotateBody = MediumShots.Aim(this, "Container", 2f);
+        SetFireRate(1.7f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)

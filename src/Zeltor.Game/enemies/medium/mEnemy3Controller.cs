@@ -15,11 +15,16 @@ public class mEnemy3Controller : VolleyMediumEnemy
     public Animator? m_animator;
     public int hashShakingScale;
 
+    protected override void BuildParts()
+    {
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, damage, "firePoint", 3f);
+        AddGun("Gun2", TemplateStore.Load(BULLET_PREFAB_ULTI), damage, "firePoint");
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, damage, 2f, "firePoint", 3f);
-        AddGun("Gun2", TemplateStore.Load(BULLET_PREFAB_ULTI), damage, "firePoint");
+        SetFireRate(2f);
         m_animator = GetComponent<Animator>();
         hashShakingScale = Animator.StringToHash("ShakingScale");
     }

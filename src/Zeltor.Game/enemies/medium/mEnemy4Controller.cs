@@ -15,10 +15,12 @@ public class mEnemy4Controller : VolleyMediumEnemy
 
     protected override int BurstsPerCycle => MAX_SHOT;
 
+    protected override void BuildParts() => Arm("Enemy/Aud_Enemy_Shot_3", BULLET_PREFAB, 10, "Container", 2f);
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_3", BULLET_PREFAB, 10, 3.5f, "Container", 2f);
+        SetFireRate(3.5f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)

@@ -14,13 +14,18 @@ public class mEnemy5Controller : VolleyMediumEnemy
     public int hashAttack;
     private static readonly int hashIdle = Animator.StringToHash("Idle");
 
+    protected override void BuildParts()
+    {
+        m_animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
+        hashAttack = Animator.StringToHash("Attack");
+        var g1 = Arm("Enemy/Aud_Swooshy_2", BULLET_PREFAB, 10, "Container", 3f);
+        AddGun("Gun2", g1.bulletContain.prefabBullet, 10, "firePoint (1)");
+    }
+
     public override void Awake()
     {
         base.Awake();
-        m_animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
-        hashAttack = Animator.StringToHash("Attack");
-        var g1 = Arm("Enemy/Aud_Swooshy_2", BULLET_PREFAB, 10, 3f, "Container", 3f);
-        AddGun("Gun2", g1.bulletContain.prefabBullet, 10, "firePoint (1)");
+        SetFireRate(3f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)

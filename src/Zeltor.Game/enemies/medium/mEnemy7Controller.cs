@@ -10,11 +10,13 @@ public class mEnemy7Controller : VolleyMediumEnemy
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab15";
 
+    protected override void BuildParts() => Arm("Enemy/Aud_Enemy_Shot_8", BULLET_PREFAB, 30, "Gun", 2f);
+
     public override void Awake()
     {
         base.Awake();
         score = 600;
-        Arm("Enemy/Aud_Enemy_Shot_8", BULLET_PREFAB, 30, 3f, "Gun", 2f);
+        SetFireRate(3f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy) => base.OnSpawned(baseOrbit, MediumHealth.TwoThirdsInteger(baseEnemy));

@@ -30,8 +30,10 @@ public class mEnemy8Controller : VolleyMediumEnemy
             Difficulty.CRAZY => 3,
             _ => 1,
         };
-        Arm("Enemy/Aud_Arrow_Fly_By_Whoosh", BULLET_PREFAB, 10, 3f, "Body", 3f);
+        SetFireRate(3f);
     }
+
+    protected override void BuildParts() => Arm("Enemy/Aud_Arrow_Fly_By_Whoosh", BULLET_PREFAB, 10, "Body", 3f);
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
     {

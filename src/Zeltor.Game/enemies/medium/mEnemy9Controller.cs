@@ -37,6 +37,12 @@ public class mEnemy9Controller : Base_mEnemyController
     public override void Awake()
     {
         base.Awake();
+        FrontShield?.SetActive(false);
+        _random = Rand.Generator;
+    }
+
+    protected override void BuildParts()
+    {
         m_animator = TransformUtils.GetTransformRecursive(transform, "Container")?.GetComponent<Animator>();
         hashIdle = Animator.StringToHash("Idle");
         hashPrepareAttack = Animator.StringToHash("PrepareAttack");
@@ -46,8 +52,6 @@ public class mEnemy9Controller : Base_mEnemyController
         rightSword = TransformUtils.GetTransformRecursive(transform, RightSwordPath)?.gameObject;
         leftSword = TransformUtils.GetTransformRecursive(transform, LeftSwordPath)?.gameObject;
         FrontShield = TransformUtils.GetGameObjectRecursive(transform, "FrontShield");
-        FrontShield?.SetActive(false);
-        _random = Rand.Generator;
         WhatToHit = CommonUtils.GetPlayerLayer();
         MeeleFirePoint = TransformUtils.GetTransformRecursive(transform, "firePoint (2)");
         clip_swooshy = Resources.LoadAudio("Enemy/Aud_Whip_whoosh_heavy");

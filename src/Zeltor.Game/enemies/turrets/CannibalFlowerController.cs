@@ -14,10 +14,15 @@ public class CannibalFlowerController : BaseTurretController
     public int hashOpening, hashClose, hashDead;
     public Animator? m_animator;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
+    }
+
     public override void Awake()
     {
         base.Awake();
-        dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
         score = 1000;
         hashOpening = Animator.StringToHash("Opening");
         hashClose = Animator.StringToHash("Close");

@@ -6,10 +6,16 @@ public class Turret1 : VolleyTurret
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab4";
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_4", BULLET_PREFAB);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_4", BULLET_PREFAB, 1.6f);
+        SetFireRate(1.6f);
     }
 
     protected override void Volley()

@@ -15,10 +15,16 @@ public class Turret10 : VolleyTurret
 
     protected override int HealthFactor => 2;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        firePoint = Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB).firePoint;
+    }
+
     public override void Awake()
     {
         base.Awake();
-        firePoint = Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 6.5f, fixedRate: true).firePoint;
+        SetFireRate(6.5f, fixedRate: true);
     }
 
     /// <summary>Where the sweep stands at a game time: 0 at one end, 1 at the other.</summary>

@@ -9,11 +9,17 @@ public class Turret11 : VolleyTurret
     /// <summary>Shots per volley.</summary>
     public int bulletAmount = 3;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_3", BULLET_PREFAB, aimTurn: 5f);
+    }
+
     public override void Awake()
     {
         base.Awake();
         // its rhythm is fixed: neither difficulty nor the remote factor changes it
-        Arm("Enemy/Aud_Enemy_Shot_3", BULLET_PREFAB, 2f, aimTurn: 5f, fixedRate: true);
+        SetFireRate(2f, fixedRate: true);
     }
 
     protected override IEnumerator? VolleyRoutine()

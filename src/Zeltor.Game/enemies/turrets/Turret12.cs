@@ -12,11 +12,17 @@ public class Turret12 : VolleyTurret
 
     protected override int HealthFactor => 2;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        var g1 = Arm("Enemy/Laser_Punch_Shot", BULLET_PREFAB, aimTurn: 10f, firePoint: "firePoint1");
+        AddGun("Gun2", g1.bulletContain.prefabBullet, "firePoint2");
+    }
+
     public override void Awake()
     {
         base.Awake();
-        var g1 = Arm("Enemy/Laser_Punch_Shot", BULLET_PREFAB, 2f, aimTurn: 10f, fixedRate: true, firePoint: "firePoint1");
-        AddGun("Gun2", g1.bulletContain.prefabBullet, "firePoint2");
+        SetFireRate(2f, fixedRate: true);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)

@@ -13,10 +13,16 @@ public class Turret13 : VolleyTurret
     protected override int HealthFactor => 3;
     protected override int HealthDivisor => 2;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, aimTurn: 5f);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 4f, aimTurn: 5f);
+        SetFireRate(4f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)

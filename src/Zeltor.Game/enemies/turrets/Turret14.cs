@@ -26,14 +26,19 @@ public class Turret14 : BaseTurretController, IDetectTarget
     /// <summary>Chance in percent that the next bolt is aimed.</summary>
     public int hitRate = HIT_RATE;
 
-    public override void Awake()
+    protected override void BuildParts()
     {
-        base.Awake();
+        base.BuildParts();
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), "firePoint");
         pfbHit = TemplateStore.Load(HIT_PREFAB);
         WhatToHit = CommonUtils.GetPlayerLayer();
         ElectricFX = TransformUtils.GetGameObjectRecursive(transform, "ElectricFX");
         clip_shot = Resources.LoadAudio("Enemy/Aud_Enemy_Electric_Short");
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
         fireRate = 3f;
         CalculateFireRate();
     }

@@ -14,10 +14,16 @@ public class Turret15 : VolleyTurret
 
     protected override int HealthFactor => 2;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 4.2f);
+        SetFireRate(4.2f);
     }
 
     protected override IEnumerator? VolleyRoutine()

@@ -11,10 +11,16 @@ public class Turret16 : VolleyTurret
 
     protected override int HealthFactor => 2;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, aimTurn: 8f);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 6f, aimTurn: 8f);
+        SetFireRate(6f);
     }
 
     protected override IEnumerator? VolleyRoutine()

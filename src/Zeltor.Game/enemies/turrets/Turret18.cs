@@ -13,10 +13,16 @@ public class Turret18 : VolleyTurret
 
     protected override int HealthFactor => 3;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_9", BULLET_PREFAB, aimTurn: 5f);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_9", BULLET_PREFAB, 5f, aimTurn: 5f);
+        SetFireRate(5f);
         amountBullet = TurretShots.ForDifficulty(Battle, 50, 10, amountBullet);
     }
 

@@ -11,14 +11,20 @@ public class Turret2 : VolleyTurret
     /// <summary>The flash of the first pair.</summary>
     public GameObject? Muzzle;
 
-    public override void Awake()
+    protected override void BuildParts()
     {
-        base.Awake();
+        base.BuildParts();
         var names = new string[4];
         for (int i = 0; i < names.Length; i++) names[i] = string.Format(CultureInfo.InvariantCulture, "firePoint ({0})", i);
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(TemplateStore.Load(BULLET_PREFAB), damage), names);
         Muzzle = TransformUtils.GetGameObjectRecursive(transform, "Muzzle");
-        ArmRate("Enemy/Aud_Enemy_Missile_Fast_Deploying_3", 5f, aimTurn: 6f);
+        ArmSound("Enemy/Aud_Enemy_Missile_Fast_Deploying_3", aimTurn: 6f);
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
+        SetFireRate(5f);
     }
 
     protected override IEnumerator? VolleyRoutine()

@@ -6,10 +6,16 @@ public class Turret3 : VolleyTurret
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab5";
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_2", BULLET_PREFAB, aimTurn: 5f);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_2", BULLET_PREFAB, 1.6f, aimTurn: 5f);
+        SetFireRate(1.6f);
     }
 
     protected override void Volley()

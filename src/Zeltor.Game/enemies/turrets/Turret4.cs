@@ -4,12 +4,17 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The twin-barrelled aimed turret: one bullet from each barrel at once.</summary>
 public class Turret4 : VolleyTurret
 {
-    public override void Awake()
+    protected override void BuildParts()
     {
-        base.Awake();
+        base.BuildParts();
         var bullet = TemplateStore.Load(getBulletUrl());
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(bullet, damage), "GunLeft", "firePoint");
         dictGuns["Gun2"] = new GunHolder(transform, new BulletContain(bullet, damage), "GunRight", "firePoint");
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
         onSetFireRate();
     }
 

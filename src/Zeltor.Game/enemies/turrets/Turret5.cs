@@ -10,10 +10,16 @@ public class Turret5 : VolleyTurret
 {
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab9";
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_9", BULLET_PREFAB);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_9", BULLET_PREFAB, 5f);
+        SetFireRate(5f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)

@@ -9,10 +9,16 @@ public class Turret6 : VolleyTurret
     protected override int HealthFactor => 3;
     protected override int HealthDivisor => 2;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_4", BULLET_PREFAB);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_4", BULLET_PREFAB, 2.8f);
+        SetFireRate(2.8f);
     }
 
     protected override IEnumerator? VolleyRoutine()

@@ -11,11 +11,17 @@ public class Turret7 : VolleyTurret
 
     protected override int HealthFactor => 2;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        var g1 = Arm("Enemy/Aud_Enemy_Shot_5", BULLET_PREFAB, aimTurn: 3f, firePoint: "firePoint (0)");
+        AddGun("Gun2", g1.bulletContain.prefabBullet, "firePoint (1)");
+    }
+
     public override void Awake()
     {
         base.Awake();
-        var g1 = Arm("Enemy/Aud_Enemy_Shot_5", BULLET_PREFAB, 3f, aimTurn: 3f, firePoint: "firePoint (0)");
-        AddGun("Gun2", g1.bulletContain.prefabBullet, "firePoint (1)");
+        SetFireRate(3f);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)

@@ -24,6 +24,13 @@ public class Turret8 : BaseTurretController
     public override void Awake()
     {
         base.Awake();
+        fireRate = 3.5f;
+        CalculateFireRate();
+    }
+
+    protected override void BuildParts()
+    {
+        base.BuildParts();
         if (goGun != null) _DirectPlayer = new RotatingDirectPlayer(this, goGun.transform, true, 5f);
         goOrient = TransformUtils.GetGameObjectRecursive(transform, "OrientLine");
         goLaser1 = TransformUtils.GetGameObjectRecursive(transform, "Laser (1)");
@@ -35,8 +42,6 @@ public class Turret8 : BaseTurretController
         hashFadeOut = Animator.StringToHash("FadeOut");
         WhatToHit = CommonUtils.GetPlayerLayer();
         clip_shot = Resources.LoadAudio("Enemy/Laser_Ray_Shot");
-        fireRate = 3.5f;
-        CalculateFireRate();
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)

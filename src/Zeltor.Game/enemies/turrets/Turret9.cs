@@ -12,10 +12,16 @@ public class Turret9 : VolleyTurret
 
     protected override int HealthFactor => 2;
 
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB);
+    }
+
     public override void Awake()
     {
         base.Awake();
-        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, 2.8f);
+        SetFireRate(2.8f);
     }
 
     protected override IEnumerator? VolleyRoutine()

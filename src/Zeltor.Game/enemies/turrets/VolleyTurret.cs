@@ -13,27 +13,44 @@ public abstract class VolleyTurret : BaseTurretController
     protected virtual int HealthDivisor => 1;
 
     /// <summary>
-    /// The shot sound, the gun "Gun1" of a bullet template at a fire point, the aim (when <paramref name="aimTurn"/>
-    /// is above 0) and the interval, scaled by difficulty unless <paramref name="fixedRate"/>.
+    /// The shot sound, the gun "Gun1" of a bullet template at a fire point and the aim (when <paramref name="aimTurn"/>
+    /// is above 0); a kind's parts (see <see cref="BaseEnemyController.BuildParts"/>), its interval set as it wakes.
     /// </summary>
-    protected GunHolder Arm(string sound, string bullet, float rate, float aimTurn = 0f, bool fixedRate = false, string firePoint = "firePoint")
+    protected GunHolder Arm(string sound, string bullet, float aimTurn = 0f, string firePoint = "firePoint")
     {
         var gun = AddGun("Gun1", TemplateStore.Load(bullet), firePoint);
-        ArmRate(sound, rate, aimTurn, fixedRate);
+        ArmSound(sound, aimTurn);
         return gun;
+    }
+
+    /// <summary>The shot sound and the aim, for turrets whose guns are built otherwise; a kind's parts, as <see cref="Arm"/>.</summary>
+    protected void ArmSound(string sound, float aimTurn = 0f)
+    {
+        clip_shot = Resources.LoadAudio(sound);
+        Aim(aimTurn);
+    }
+
+    /// <summary>The fire interval, scaled by difficulty and the remote factor unless <paramref name="fixedRate"/>.</summary>
+    protected void SetFireRate(float rate, bool fixedRate = false)
+    {
+        fireRate = rate;
+        if (!fixedRate) CalculateFireRate();
+    }
+
+    private void Aim(float aimTurn)
+    {
+        if (aimTurn > 0f && goGun != null) _DirectPlayer = new RotatingDirectPlayer(this, goGun.transform, true, aimTurn);
     }
 
     /// <summary>A gun of a bullet template at a fire point, under a key of the gun table.</summary>
     protected GunHolder AddGun(string key, GameObject? bullet, string firePoint)
         => dictGuns[key] = new GunHolder(transform, new BulletContain(bullet, damage), firePoint);
 
-    /// <summary><see cref="Arm"/> without the gun, for turrets whose guns are built otherwise.</summary>
+    /// <summary>The shot sound, the aim and the interval at once, for kinds that set them as they wake.</summary>
     protected void ArmRate(string sound, float rate, float aimTurn = 0f, bool fixedRate = false)
     {
-        clip_shot = Resources.LoadAudio(sound);
-        if (aimTurn > 0f && goGun != null) _DirectPlayer = new RotatingDirectPlayer(this, goGun.transform, true, aimTurn);
-        fireRate = rate;
-        if (!fixedRate) CalculateFireRate();
+        ArmSound(sound, aimTurn);
+        SetFireRate(rate, fixedRate);
     }
 
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy, Quaternion rotation)

@@ -59,6 +59,7 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
     /// <summary>The body hidden with a third of the boss's health, the parts registered, then the entrance.</summary>
     public override void Start()
     {
+        RoutineRoom.Make(this);
         if (m_model == null)
         {
             Log.Error($"boss-mode boss '{name}' was started without its numbers; it fights as boss 1");

@@ -31,6 +31,9 @@ public class SawBullet : BaseEnemyController
     private static readonly float[] Aimed = { 0f };
     private static readonly float[] Pair = { 15f, -15f };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static SawBullet() { }
+
     public SawBullet() => shots = new(this);
 
     public override void Awake()

@@ -28,6 +28,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         WhatToHit = CommonUtils.GetPlayerLayer();
         clipShot = LoadClip("Aud_Enemy_Shot_4");
         clipLaser = LoadClip("Laser_Ray_Shot");
+        splitInto = KeepBurst(SpawnBulletChild);
         pods = new BossPatterns<Pods>(this);
         lasers = new BossPatterns<Laser>(this);
         dicFireMethod[1] = (c, d) => Run(pods, c, d);
@@ -49,7 +50,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
     }
 
     // the pods' split, one call for all of them
-    private Action<Vector3>? splitInto;
+    private Action<Vector3> splitInto = null!;
 
     /// <summary>Pattern 1: after the delay, five splitting shots a second apart.</summary>
     public IEnumerator threadFire(Action? completion, float delay)
@@ -70,7 +71,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
             if (shots == 5) return Done;
             shots++;
             var gun = part;
-            gun.SpawnBursting(gun.prefabBullet, gun.FirePoint!.position, 0f, gun.splitInto ??= gun.SpawnBulletChild);
+            gun.SpawnBursting(gun.prefabBullet, gun.FirePoint!.position, 0f, gun.splitInto);
             gun.onPlayClip(gun.clipShot);
             return Wait(1f);
         }

@@ -38,6 +38,9 @@ public class BZ_Boss4_Cnt : BossModeBossController
     private static readonly string[] Shown = { TAG_BODY, TAG_LEFT_GUN, TAG_RIGHT_GUN };
     private static readonly string[] SideGunTags = { TAG_LEFT_GUN, TAG_RIGHT_GUN };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static BZ_Boss4_Cnt() { }
+
     // the steps handed on as completions, made once: the cycle runs for the whole fight
     private Action? step1, step2, step3, step4, step5, walkAgain;
 

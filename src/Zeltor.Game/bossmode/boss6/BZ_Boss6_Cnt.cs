@@ -24,6 +24,9 @@ public class BZ_Boss6_Cnt : BossModeBossController
     private static readonly string[] Shown = { TAG_HEAD, TAG_GUN_LEFT, TAG_GUN_RIGHT };
     private static readonly string[] Guns = { TAG_GUN_LEFT, TAG_GUN_RIGHT };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static BZ_Boss6_Cnt() { }
+
     // the steps and attacks handed on as completions, made once: the cycle runs for the whole fight
     private Action? step1, step2, step3, step4, step5, step6, idle, leftSweep, leftSwept, rightSweep, cannonAndBack, lurchStart;
     private TweenCallback? lurchLoop, lurchEnd;

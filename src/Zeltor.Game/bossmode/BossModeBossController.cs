@@ -159,6 +159,13 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
     private TweenerCore<float>? slide;
     private Transform? moveOn, slideOn;
     private TweenCallback? moveEnded;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    protected BossModeBossController()
+    {
+        moveEnded = MoveEnded;
+    }
+
     private Action? afterMove;
     private IdleLeg idleLeg;
 

@@ -34,7 +34,13 @@ public class SawBullet : BaseEnemyController
     // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
     static SawBullet() { }
 
-    public SawBullet() => shots = new(this);
+    public SawBullet()
+    {
+        shots = new(this);
+        // its completions made with the saw, not at its first flight mid-fight
+        onArrived = OnFire;
+        onBottom = StopTweens;
+    }
 
     public override void Awake()
     {

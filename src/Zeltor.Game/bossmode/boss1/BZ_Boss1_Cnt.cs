@@ -44,6 +44,19 @@ public class BZ_Boss1_Cnt : BossModeBossController, IDetectTarget
 
     // the steps and attacks handed on as completions, made once: the cycle runs for the whole fight
     private Action? step1, step2, step3, step4, fireGuns, fireCannons, fireHead;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss1_Cnt()
+    {
+        step1 = Step1;
+        step2 = Step2;
+        step3 = Step3;
+        step4 = Step4;
+        fireGuns = FireGuns;
+        fireCannons = FireCannons;
+        fireHead = FireHead;
+    }
+
     private Action Step1Call => step1 ??= Step1;
     private Action Step2Call => step2 ??= Step2;
     private Action Step3Call => step3 ??= Step3;

@@ -40,6 +40,13 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
     private BossPatterns<Laser> lasers = null!;
     private TweenerCore<Vector3>? armTurn, gunTurn;
     private TweenCallback? swungOut;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss1_Weapon1()
+    {
+        swungOut = SwungOut;
+    }
+
     private Action? laserCompletion;
     private bool laserDue;
 

@@ -44,6 +44,17 @@ public class BZ_Boss4_Cnt : BossModeBossController
     // the steps handed on as completions, made once: the cycle runs for the whole fight
     private Action? step1, step2, step3, step4, step5, walkAgain;
 
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss4_Cnt()
+    {
+        walkAgain = onStartWalking;
+        step2 = Step2;
+        step3 = Step3;
+        step4 = Step4;
+        step5 = Step5;
+        step1 = Step1;
+    }
+
     public override void onFire()
     {
         foreach (var tag in Shown) Weapon(tag)?.SetVisible(true);

@@ -53,7 +53,7 @@ public abstract class BossPattern : IEnumerator
     /// The lengths the bosses' patterns wait, made before the first boss's parts are: the shared table makes
     /// a length at its first use in the process, which for a boss's later attacks comes deep in its fight.
     /// </summary>
-    private static readonly float[] Lengths = { 0.02f, 0.04f, 0.05f, 0.06f, 0.1f, 0.18f, 0.2f, 0.25f, 0.3f, 0.5f, 0.6f, 0.7f, 0.8f, 1f, 1.6f, 2f, 3f, 10f };
+    private static readonly float[] Lengths = { 0.02f, 0.04f, 0.05f, 0.06f, 0.1f, 0.18f, 0.2f, 0.25f, 0.3f, 0.5f, 0.6f, 0.7f, 0.8f, 1f, 1.5f, 1.6f, 2f, 2.8f, 3f, 10f };
 
     static BossPattern()
     {

@@ -82,6 +82,7 @@ public class BossZeltorController : ISpawningWaveCallback
         waveRuns = new(controller);
         entryRuns = new(controller, EntriesAhead);
         escortRuns = new(controller, EscortsAhead);
+        RoutineRoom.Make(controller, 2 * (1 + EntriesAhead + EscortsAhead));
 
         int d = PlayerPrefs.GetInt(KEY_DIFFICULT, 0);
         int health = (BASE_HEALTH_ENEMY + DELTA_HEALTH_ENEMY * (d + 1)) * 2 / 5;

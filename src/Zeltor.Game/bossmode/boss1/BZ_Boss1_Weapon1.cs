@@ -33,6 +33,17 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         lasers = new BossPatterns<Laser>(this);
         dicFireMethod[1] = (c, d) => Run(pods, c, d);
         dicFireMethod[2] = (c, d) => onRotateGun(c);
+        // the arm's and the cannon's turns made idle now, not at the first swing mid-fight
+        if (m_Hand != null) armTurn = Idle(m_Hand, null);
+        gunTurn = Idle(transform, swungOut);
+    }
+
+    private static TweenerCore<Vector3> Idle(Transform t, TweenCallback? done)
+    {
+        var turn = t.DOLocalRotate(t.localEulerAngles, 1f).SetEase(Ease.InOutSine);
+        if (done != null) turn.OnComplete(done);
+        turn.Kill();
+        return turn;
     }
 
     // the patterns' runs, and the arm's and cannon's turns, kept for the fight

@@ -51,7 +51,11 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     protected BossPatterns<Salvo> Salvos { get; private set; } = null!;
 
     /// <summary>Every part starts hidden and undamageable until its boss shows it.</summary>
-    public override void Start() => SetVisible(false);
+    public override void Start()
+    {
+        RoutineRoom.Make(this);
+        SetVisible(false);
+    }
 
     /// <summary>For parts a boss creates after its own start: the owner, then the part's record.</summary>
     public BaseBossWeapon RegisterController(BossModeBossController owner)
@@ -244,6 +248,13 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
     }
 
     private Action<Vector3>? burstOf, guardedBurst;
+
+    /// <summary>Makes the guarded form of the part's split call now, as the part is made, not at its first split shot mid-fight.</summary>
+    protected Action<Vector3> KeepBurst(Action<Vector3> burst)
+    {
+        (burstOf, guardedBurst) = (burst, Guarded(burst));
+        return burst;
+    }
 
     private Action<Vector3> Guarded(Action<Vector3> burst) => at =>
     {

@@ -59,6 +59,7 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
     /// <summary>The body hidden with a third of the boss's health, the parts registered, then the entrance.</summary>
     public override void Start()
     {
+        RoutineRoom.Make(this);
         if (m_model == null)
         {
             Log.Error($"boss-mode boss '{name}' was started without its numbers; it fights as boss 1");
@@ -158,6 +159,13 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
     private TweenerCore<float>? slide;
     private Transform? moveOn, slideOn;
     private TweenCallback? moveEnded;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    protected BossModeBossController()
+    {
+        moveEnded = MoveEnded;
+    }
+
     private Action? afterMove;
     private IdleLeg idleLeg;
 

@@ -1,4 +1,5 @@
 using Zeltor.Game.Battle;
+using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Model;
@@ -78,6 +79,10 @@ public class BossZeltorController : ISpawningWaveCallback
         _speed = speed = 0.5f;
         this.spawnItems = spawnItems;
         this.controller = controller;
+        waveRuns = new(controller);
+        entryRuns = new(controller, EntriesAhead);
+        escortRuns = new(controller, EscortsAhead);
+        RoutineRoom.Make(controller, 2 * (1 + EntriesAhead + EscortsAhead));
 
         int d = PlayerPrefs.GetInt(KEY_DIFFICULT, 0);
         int health = (BASE_HEALTH_ENEMY + DELTA_HEALTH_ENEMY * (d + 1)) * 2 / 5;
@@ -240,8 +245,15 @@ public class BossZeltorController : ISpawningWaveCallback
         int k = m_random.Next(0, WAVE_FILES);
         Waves = waveFiles[k];
         foreach (var entry in Waves.ListPath) enemyCount += Math.Max(0, entry.Amount);
-        controller.StartCoroutine(onStartWave(Waves));
+        waveRuns.Start(Wave(Waves));
     }
+
+    // a wave, its entries and its escorts run on kept runs of the controller, made with the mode: a wave
+    // builds no routine, and as many entries and escorts as a wave overlaps have theirs from the start
+    private const int EntriesAhead = 4, EscortsAhead = 8;
+    private readonly BossPatterns<WaveSteps> waveRuns;
+    private readonly BossPatterns<EntrySteps> entryRuns;
+    private readonly BossPatterns<EscortSteps> escortRuns;
 
     /// <summary>A wave file read afresh; a missing or broken file is a wave of nothing (logged), never a stopped run.</summary>
     public static BossZeltorModel.BossZeltorWave ReadWave(string path)
@@ -278,50 +290,151 @@ public class BossZeltorController : ISpawningWaveCallback
     };
 
     /// <summary>Each entry after its turn (counted from the start of the previous one); entries overlap.</summary>
-    public IEnumerator onStartWave(BossZeltorModel.BossZeltorWave wave)
+    public IEnumerator onStartWave(BossZeltorModel.BossZeltorWave wave) => Wave(wave);
+
+    private WaveSteps Wave(BossZeltorModel.BossZeltorWave wave)
     {
-        foreach (var entry in wave.ListPath)
+        var run = waveRuns.Take();
+        run.mode = this;
+        run.wave = wave;
+        return run;
+    }
+
+    private sealed class WaveSteps : BossPattern<LevelManager>
+    {
+        internal BossZeltorController mode = null!;
+        internal BossZeltorModel.BossZeltorWave wave = null!;
+        private int next;
+        private bool waited, over;
+
+        protected override void Restart()
         {
-            if (entry.WaitForTurn > 0f) yield return TurretShots.Wait(entry.WaitForTurn);
-            controller.StartCoroutine(onSpawnEnemy(entry));
+            next = 0;
+            waited = over = false;
         }
-        yield return null;
+
+        protected override object? Step()
+        {
+            var list = wave.ListPath;
+            while (next < list.Count)
+            {
+                var entry = list[next];
+                if (!waited && entry.WaitForTurn > 0f)
+                {
+                    waited = true;
+                    return Wait(entry.WaitForTurn);
+                }
+                waited = false;
+                next++;
+                mode.entryRuns.Start(mode.Entry(entry));
+            }
+            if (over) return End;
+            // a frame after the last entry began
+            over = true;
+            return null;
+        }
     }
 
     /// <summary>The entry's enemies, the first at once, then one every <c>Delay</c> seconds.</summary>
-    public IEnumerator onSpawnEnemy(BossZeltorModel.Path entry)
+    public IEnumerator onSpawnEnemy(BossZeltorModel.Path entry) => Entry(entry);
+
+    private EntrySteps Entry(BossZeltorModel.Path entry)
     {
-        for (int i = 0; i < entry.Amount; i++)
+        var run = entryRuns.Take();
+        run.mode = this;
+        run.entry = entry;
+        return run;
+    }
+
+    private sealed class EntrySteps : BossPattern<LevelManager>
+    {
+        internal BossZeltorController mode = null!;
+        internal BossZeltorModel.Path entry = null!;
+        private int spawned;
+
+        protected override void Restart() => spawned = 0;
+
+        protected override object? Step()
         {
-            controller.StartCoroutine(spawnEnemy(entry.IndexPath, entry.Enemy));
-            if (entry.Delay > 0f) yield return TurretShots.Wait(entry.Delay);
+            while (spawned < entry.Amount)
+            {
+                spawned++;
+                mode.escortRuns.Start(mode.Escort(entry.IndexPath, entry.Enemy));
+                if (entry.Delay > 0f) return Wait(entry.Delay);
+            }
+            return End;
         }
     }
 
     /// <summary>One escort: a path enemy a frame later at its path's start, a point enemy or turret 0.2 s after its teleport flash.</summary>
-    public IEnumerator spawnEnemy(int indexPath, BossZeltorModel.EnemySpawned? enemy)
+    public IEnumerator spawnEnemy(int indexPath, BossZeltorModel.EnemySpawned? enemy) => Escort(indexPath, enemy);
+
+    private EscortSteps Escort(int indexPath, BossZeltorModel.EnemySpawned? enemy)
     {
-        enemy ??= new BossZeltorModel.EnemySpawned();
-        var template = EnemyTemplate(enemy.Name);
-        var at = new Vector3(enemy.Position?.x ?? 0f, enemy.Position?.y ?? 0f, 0f);
-        var kind = EnemyKind(enemy.Type);
-        if (kind == BossZeltorModel.EnemyType.SMALL_ENEMY)
+        var run = escortRuns.Take();
+        run.mode = this;
+        run.indexPath = indexPath;
+        run.enemy = enemy;
+        return run;
+    }
+
+    private sealed class EscortSteps : BossPattern<LevelManager>
+    {
+        internal BossZeltorController mode = null!;
+        internal int indexPath;
+        internal BossZeltorModel.EnemySpawned? enemy;
+        private bool begun;
+        private GameObject? template;
+        private BaseOrbit? orbit;
+        private Vector3 at;
+        private BossZeltorModel.EnemyType kind;
+
+        protected override void Restart()
         {
-            var orbit = indexPath >= 0 && indexPath < listOrbit_sEnemy.Count ? listOrbit_sEnemy[indexPath] : null;
-            yield return null;
-            var go = template != null && orbit != null
-                ? controller.Battle.Spawn(template, orbit.EntryPoint, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY)
-                : null;
-            var enemyController = go?.GetComponent<BaseEnemyController>();
-            if (enemyController != null) enemyController.OnSpawned(orbit, EscortRecord(enemyController));
-            else Unspawnable(enemy.Name, go);
-            yield break;
+            begun = false;
+            template = null;
+            orbit = null;
         }
-        onEffectSpawned(at);
-        yield return TurretShots.Wait(0.2f);
+
+        protected override object? Step()
+        {
+            var m = mode;
+            if (!begun)
+            {
+                begun = true;
+                enemy ??= new BossZeltorModel.EnemySpawned();
+                template = m.EnemyTemplate(enemy.Name);
+                at = new Vector3(enemy.Position?.x ?? 0f, enemy.Position?.y ?? 0f, 0f);
+                kind = EnemyKind(enemy.Type);
+                if (kind == BossZeltorModel.EnemyType.SMALL_ENEMY)
+                {
+                    orbit = indexPath >= 0 && indexPath < m.listOrbit_sEnemy.Count ? m.listOrbit_sEnemy[indexPath] : null;
+                    return null;
+                }
+                m.onEffectSpawned(at);
+                return Wait(0.2f);
+            }
+            if (kind == BossZeltorModel.EnemyType.SMALL_ENEMY) m.SpawnOnPath(template, orbit, enemy!.Name);
+            else m.SpawnAtPoint(template, at, kind, enemy!);
+            return End;
+        }
+    }
+
+    private void SpawnOnPath(GameObject? template, BaseOrbit? orbit, string? name)
+    {
+        var go = template != null && orbit != null
+            ? controller.Battle.Spawn(template, orbit.EntryPoint, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY)
+            : null;
+        var enemyController = go?.GetComponent<BaseEnemyController>();
+        if (enemyController != null) enemyController.OnSpawned(orbit, EscortRecord(enemyController));
+        else Unspawnable(name, go);
+    }
+
+    private void SpawnAtPoint(GameObject? template, Vector3 at, BossZeltorModel.EnemyType kind, BossZeltorModel.EnemySpawned enemy)
+    {
         var spawned = template != null ? controller.Battle.Spawn(template, at, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY) : null;
         var c = spawned?.GetComponent<BaseEnemyController>();
-        if (c == null) { Unspawnable(enemy.Name, spawned); yield break; }
+        if (c == null) { Unspawnable(enemy.Name, spawned); return; }
         if (kind == BossZeltorModel.EnemyType.TURRET)
             c.OnSpawned(null, EscortRecord(c), QuaternionUtil.Euler(0f, 0f, enemy.Rotation?.z ?? 0f));
         else c.OnSpawned(EscortRecord(c));

@@ -102,6 +102,33 @@ public class EscortWaveTests : BossModeTest
         Assert.Equal(5, Run.enemyCount);            // all gone: the next wave comes
     }
 
+    /// <summary>
+    /// A wave after the first makes no routine for itself, its entries or its escorts: the wave, the
+    /// turns of its entries and each escort's step before it comes all run on runs kept for the mode
+    /// (what an escort does once it is out, its flight and its record, is the escort's own).
+    /// </summary>
+    [Fact]
+    public void A_wave_s_turns_and_its_escorts_steps_before_they_come_build_nothing_after_the_first_wave()
+    {
+        AllWaves(Wave(Entry(0, "sEnemy1", "SMALL_ENEMY", 3, 0, 0.5f), Entry(1, "sEnemy2", "SMALL_ENEMY", 2, 0, 0.5f), Entry(2, "sEnemy1", "SMALL_ENEMY", 2, 0.25f, 0.5f)));
+        Quiet();
+        Run.StartWave(0);
+        StepSeconds(2f);
+        Assert.Equal(7, KillEscorts());
+        Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // the wave, its first two entries and their first escorts' steps
+        Run.StartWave(0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(7, Run.enemyCount);
+        Assert.Equal(0, bytes);
+        Step();
+        Step();
+        Assert.Equal(2, Escorts().Count);           // the two entries' first escorts, a frame after their turn
+        StepSeconds(0.3f);
+        Assert.Equal(3, Escorts().Count);           // the third entry's turn came 0.25 s on
+    }
+
     /// <summary>A turret that notes the rotation it was given.</summary>
     public sealed class TestTurret : BaseEnemyController
     {

@@ -32,7 +32,10 @@ public class Boss1Controller : BaseBossController, IBossShot
     [NonSerializedState] public int CountShotStage3;
     /// <summary>The current turn of the sweeping guns has already ended.</summary>
     [NonSerializedState] public bool bShotDone;
-    private ArmatureEventListener? armsTurnEnd;
+    // made with the boss, not at its first arms attack mid-fight
+    private readonly ArmatureEventListener armsTurnEnd;
+
+    public Boss1Controller() => armsTurnEnd = OnArmsTurnEnd;
 
     public override string getBossName() => "Boss1";
 
@@ -116,7 +119,6 @@ public class Boss1Controller : BaseBossController, IBossShot
             SweepersTurn();
             return;
         }
-        armsTurnEnd ??= OnArmsTurnEnd;
         onPlayAnimation(ATTACK_2, 3, armsTurnEnd, 1f, EVENT_COMPLETE);
         Attack(TAG_WEAPON_1, 2);
         Attack(TAG_WEAPON_2, 2);
@@ -132,7 +134,7 @@ public class Boss1Controller : BaseBossController, IBossShot
     /// <summary>The armature finished the arms' three attack poses.</summary>
     private void OnArmsTurnEnd(string type, ArmatureEventObject e)
     {
-        if (armsTurnEnd != null) RemoveCallback(EVENT_COMPLETE, armsTurnEnd);
+        RemoveCallback(EVENT_COMPLETE, armsTurnEnd);
         CountShotStage3 += 1;
         if (!isAlive(TAG_WEAPON_4) && !isAlive(TAG_WEAPON_5)) { CycleStep(); return; }
         bShotDone = false;

@@ -41,8 +41,14 @@ public class Boss2Controller : BaseBossController
     /// <summary>The parts of stage 2, in the order they are stopped.</summary>
     public static readonly string[] Stage2Parts = { TAG_WEAPON_4, TAG_WEAPON_5, TAG_WEAPON_6, TAG_WEAPON_7, TAG_WEAPON_8, TAG_WEAPON_9 };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static Boss2Controller() { }
+
     [NonSerializedState] public int hashMoving;
-    private ArmatureEventListener? movingDone;
+    // made with the boss, not at its first move mid-fight
+    private readonly ArmatureEventListener movingDone;
+
+    public Boss2Controller() => movingDone = onMovingDone;
 
     public override string getBossName() => "Boss2";
 
@@ -97,7 +103,6 @@ public class Boss2Controller : BaseBossController
     public void onStage2()
     {
         onTriggerAnimator(hashMoving);
-        movingDone ??= onMovingDone;
         onPlayAnimation(MOVING, 1, movingDone, 1f, EVENT_COMPLETE);
         foreach (var t in new[] { TAG_WEAPON_7, TAG_WEAPON_8 })
         {
@@ -111,7 +116,7 @@ public class Boss2Controller : BaseBossController
     /// <summary>The transformation ended: the back gun returns with its slow six-pass rhythm and the six stage-2 parts open.</summary>
     public void onMovingDone(string type, ArmatureEventObject e)
     {
-        if (movingDone != null) RemoveCallback(EVENT_COMPLETE, movingDone);
+        RemoveCallback(EVENT_COMPLETE, movingDone);
         var back = Weapon(TAG_WEAPON_4);
         back?.ResetHealth(-1);
         back?.CustomFireRate(1.5f, 15f, 6);

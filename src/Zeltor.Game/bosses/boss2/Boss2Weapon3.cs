@@ -27,6 +27,7 @@ public class Boss2Weapon3 : BaseBossWeaponController
 
     public Boss2Weapon3()
     {
+        attackDone = onAnimationAttack1Complete;
         pairs = new(this);
         streams = new(this);
     }

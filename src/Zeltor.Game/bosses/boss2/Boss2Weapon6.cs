@@ -31,6 +31,7 @@ public class Boss2Weapon6 : BaseBossWeaponController
 
     public Boss2Weapon6()
     {
+        attackDone = onAnimationAttack2Complete;
         rings = new(this);
         sprays = new(this);
     }

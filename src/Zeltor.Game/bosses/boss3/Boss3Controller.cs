@@ -37,7 +37,7 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     [NonSerializedState] public int hashMainGun;
     /// <summary>3 once attack 3 has begun.</summary>
     [NonSerializedState] public int state = 1;
-    private ArmatureEventListener? attack1Done, attack2Done;
+    private readonly ArmatureEventListener attack1Done, attack2Done;
 
     public override string getBossName() => "Boss3";
 
@@ -81,6 +81,9 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     {
         attack1Again = new(this);
         partsAttack2 = new(this);
+        // made with the boss, not at its first attack of each kind mid-fight
+        attack1Done = OnAttack1Done;
+        attack2Done = OnAttack2Done;
     }
 
     public void onShotDone(string tag)
@@ -134,7 +137,6 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     /// <summary>Attack 1: the first pose loops, checked for its end at every loop; the boss drifts from side to side.</summary>
     public void onAttack1()
     {
-        attack1Done ??= OnAttack1Done;
         onPlayAnimation(ATTACK_1, -1, attack1Done, 0.8f, EVENT_LOOP_COMPLETE);
         _movingScript?.onMovingAttack1Boss3();
         foreach (var p in Parts) p.onAttack1();
@@ -153,7 +155,6 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     /// <summary>Attack 2: the second pose once; 3 s in, the parts hear it.</summary>
     public void onAttack2()
     {
-        attack2Done ??= OnAttack2Done;
         onPlayAnimation(ATTACK_2, 1, attack2Done, 1f, EVENT_COMPLETE);
         partsAttack2.Start();
     }
@@ -171,6 +172,7 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     {
         private enum Next { Wait, Signal, SignalLate }
         private Next next;
+        private readonly WaitForSeconds threeSeconds = Wait(3f);
 
         protected override void Restart() => next = Next.Wait;
 
@@ -180,7 +182,7 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
             if (next == Next.Wait)
             {
                 next = Next.Signal;
-                return Wait(3f);
+                return threeSeconds;
             }
             if (next == Next.Signal && boss.state == 3)
             {
@@ -195,7 +197,7 @@ public class Boss3Controller : BaseBossController, IBossShot, IBoss3Attack
     /// <summary>The second pose ended: unless attack 3 has begun, the parts hear it and attack 1 comes 3 s later.</summary>
     public void OnAttack2Done(string type, ArmatureEventObject? eventObject)
     {
-        if (attack2Done != null) RemoveCallback(EVENT_COMPLETE, attack2Done);
+        RemoveCallback(EVENT_COMPLETE, attack2Done);
         if (state == 3) return;
         foreach (var p in Parts) p.OnAttack2Done(type, eventObject);
         attack1Again.Start();

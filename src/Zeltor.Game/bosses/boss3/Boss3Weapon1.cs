@@ -44,7 +44,11 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
         WhatToHit = CommonUtils.GetPlayerLayer();
         goOrient?.SetActive(false);
         goLaser1?.SetActive(false);
+        WarmWait(AttackThreeRate);
     }
+
+    /// <summary>The laser volley's rate in attack 3.</summary>
+    private const float AttackThreeRate = 0.1f;
 
     public override void Update()
     {
@@ -96,6 +100,7 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
     {
         private enum Next { Aim, Burn, Fade, Off, Done }
         private Next next;
+        private readonly WaitForSeconds half = Wait(0.5f), quarter = Wait(0.25f);
 
         protected override void Restart() => next = Next.Aim;
 
@@ -109,7 +114,7 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
                     gun.animOrient?.SetTrigger(gun.hashFadeIn);
                     gun.onPlayClipShot();
                     next = Next.Burn;
-                    return Wait(0.5f);
+                    return half;
                 case Next.Burn:
                     gun.isRotate = false;
                     gun.goLaser1?.SetActive(true);
@@ -118,13 +123,13 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
                     (gun.baseController as Boss3Controller)?.onTriggerMainGun();
                     gun.animLaser1?.SetTrigger(gun.hashFadeIn);
                     next = Next.Fade;
-                    return Wait(0.5f);
+                    return half;
                 case Next.Fade:
                     gun.animOrient?.SetTrigger(gun.hashFadeOut);
                     gun.animLaser1?.SetTrigger(gun.hashFadeOut);
                     gun.bActiveLaser = false;
                     next = Next.Off;
-                    return Wait(0.25f);
+                    return quarter;
                 case Next.Off:
                     gun.isRotate = true;
                     gun.goLaser1?.SetActive(false);
@@ -173,7 +178,7 @@ public class Boss3Weapon1 : BaseBoss3WeaponController
         ResetHealth(-1);
         SetVisible(true);
         SetUndamaged(false);
-        fire_rate = 0.1f;
+        fire_rate = AttackThreeRate;
         delay_shot = 2f;
         timeRotate = 2f;
         ActiveFire();

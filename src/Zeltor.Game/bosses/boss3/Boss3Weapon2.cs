@@ -22,7 +22,22 @@ public class Boss3Weapon2 : BaseBoss3WeaponController
     {
         base.Awake();
         gun_transform = transform.childCount > 0 ? transform.GetChild(0) : null;
+        WarmWait(Rate);
+        // the sweeps a step taken mid-sweep overlaps, made now: idle until a step sets one going
+        if (gun_transform == null) return;
+        for (int k = 0; k < SweepsAhead; k++)
+        {
+            var idle = gun_transform.DOLocalRotate(gun_transform.localEulerAngles, 2f).SetEase(Ease.Linear);
+            idle.Kill();
+            sweeps.Add(new BossLeg<System.Numerics.Vector3>(idle, gun_transform, sweepDone ??= SweepDone));
+        }
     }
+
+    /// <summary>The rate of both volleys.</summary>
+    private const float Rate = 0.2f;
+
+    /// <summary>Sweeps at once the cycle comes to: its own and one a stop and start of attack 1 sets going beside it.</summary>
+    private const int SweepsAhead = 2;
 
     public override void StopFire()
     {
@@ -104,7 +119,7 @@ public class Boss3Weapon2 : BaseBoss3WeaponController
     {
         if (!isRotate || IsDead)
         {
-            fire_rate = 0.2f;
+            fire_rate = Rate;
             delay_shot = 4f;
             bullets_each_shot = 8;
             base.onSpawnBullet(firePoint);
@@ -117,7 +132,7 @@ public class Boss3Weapon2 : BaseBoss3WeaponController
             SpawnBullet(record, firePoint.position, QuaternionUtil.AngleZ(z + 5f))?.SetSpeed(4f);
             SpawnBullet(record, firePoint.position, QuaternionUtil.AngleZ(z - 5f))?.SetSpeed(4f);
         }
-        fire_rate = 0.2f;
+        fire_rate = Rate;
         delay_shot = 0.5f;
         bullets_each_shot = 1;
     }

@@ -33,6 +33,9 @@ public class Boss4Weapon3 : SteppedBossPart
     private static readonly float[] FanTurns = { -30f, 0f, 30f, 60f };
     private static readonly float[] OddFan = { 0f, 20f, -20f };
     private static readonly float[] EvenFan = { 10f, -10f, 35f, -35f };
+
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static Boss4Weapon3() { }
     private readonly BossPatterns<Volley> volleys;
     private readonly BossPatterns<Triple> triples;
 

@@ -31,7 +31,16 @@ public class SawBullet : BaseEnemyController
     private static readonly float[] Aimed = { 0f };
     private static readonly float[] Pair = { 15f, -15f };
 
-    public SawBullet() => shots = new(this);
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static SawBullet() { }
+
+    public SawBullet()
+    {
+        shots = new(this);
+        // its completions made with the saw, not at its first flight mid-fight
+        onArrived = OnFire;
+        onBottom = StopTweens;
+    }
 
     public override void Awake()
     {

@@ -30,6 +30,9 @@ public class Boss5Controller : TiltingBossController, IBossShot
 
     private static readonly string[] Parts = { TAG_WEAPON_1, TAG_WEAPON_2, TAG_WEAPON_3, TAG_WEAPON_4 };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static Boss5Controller() { }
+
     public override string getBossName() => "Boss5";
 
     /// <summary>No armature: the plain set-up, the root's animator and the parts' shot sounds.</summary>

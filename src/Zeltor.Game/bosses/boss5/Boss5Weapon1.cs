@@ -37,6 +37,9 @@ public class Boss5Weapon1 : SteppedBossPart
     }
 
     private static readonly float[] FanTurns = { 0f, 30f, -30f };
+
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static Boss5Weapon1() { }
     // the streams' bullet: a fifth of entry 2's damage, kept for the part's every attack
     private readonly BaseBullet streamBullet = new();
     private readonly BossPatterns<Volley> volleys;

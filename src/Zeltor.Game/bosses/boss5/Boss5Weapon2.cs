@@ -48,6 +48,9 @@ public class Boss5Weapon2 : SteppedBossPart
 
     private static readonly float[] Triple = { 0f, 45f, -45f };
     private static readonly float[] Pair = { 22.5f, -22.5f };
+
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static Boss5Weapon2() { }
     private readonly BossPatterns<Salvos> salvos;
     private readonly BossPatterns<Shots> shots;
 

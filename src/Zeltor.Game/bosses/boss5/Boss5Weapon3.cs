@@ -59,6 +59,9 @@ public class Boss5Weapon3 : SteppedBossPart
 
     private static readonly float[] Triple = { 0f, 90f, -90f };
     private static readonly float[] Pair = { 45f, -45f };
+
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static Boss5Weapon3() { }
     private readonly BossPatterns<Salvos> salvos;
     private readonly BossPatterns<Sweep> sweeps;
 

@@ -175,6 +175,12 @@ public class Boss6Controller : BaseBossController
 
     private Action? atTop;
 
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public Boss6Controller()
+    {
+        atTop = OnTop;
+    }
+
     /// <summary>At the top of the screen the middle gun fires its barrage.</summary>
     private void OnTop()
     {

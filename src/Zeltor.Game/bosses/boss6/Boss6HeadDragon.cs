@@ -21,7 +21,7 @@ public abstract class Boss6HeadDragon : Boss6Part
     [NonSerializedState] public int hashAttack, hashIdle;
     [NonSerializedState] public GameObject? objContainRenderer;
     [NonSerializedState] public ParticleSystem? LightPoint;
-    private ArmatureEventListener? attackDone;
+    private readonly ArmatureEventListener attackDone;
 
     public abstract string getLookAtPointName();
     public abstract string getBrokenFXName();
@@ -49,6 +49,7 @@ public abstract class Boss6HeadDragon : Boss6Part
     public override void Start()
     {
         base.Start();
+        ArmatureListeners.Make(armatureComponent);
         FindLookAt();
         var owner = baseController != null ? baseController.transform : transform;
         brokenEffect ??= TransformUtils.GetGameObjectRecursive(owner, getBrokenFXName());
@@ -86,7 +87,12 @@ public abstract class Boss6HeadDragon : Boss6Part
 
     private readonly BossPatterns<Stage1Volleys> volleys;
 
-    protected Boss6HeadDragon() => volleys = new(this);
+    protected Boss6HeadDragon()
+    {
+        volleys = new(this);
+        // made with the head, not at its first attack mid-fight
+        attackDone = onAttackDone;
+    }
 
     /// <summary>The stage-1 volleys.</summary>
     public override void ActiveFire() => Begin(volleys.Take());
@@ -156,14 +162,13 @@ public abstract class Boss6HeadDragon : Boss6Part
     /// <summary>The attack animation once, back to idle at its end, and the look-at point lunges.</summary>
     protected void AttackOpening()
     {
-        attackDone ??= onAttackDone;
         onPlaySkeletalAnimation(ATTACK, 1, attackDone, 1f, ArmatureEvent.COMPLETE);
         onAnimatorTrigger(hashAttack);
     }
 
     public void onAttackDone(string type, ArmatureEventObject eventObject)
     {
-        if (attackDone != null) RemoveCallback(ArmatureEvent.COMPLETE, attackDone);
+        RemoveCallback(ArmatureEvent.COMPLETE, attackDone);
         onPlaySkeletalAnimation(IDLE, -1, null, 1f, ArmatureEvent.COMPLETE);
         onAnimatorTrigger(hashIdle);
     }

@@ -18,6 +18,9 @@ public class Boss6HeadMiddle : Boss6HeadDragon
         new[] { 0f }, new[] { 10f, -10f }, new[] { 20f, -20f }, new[] { 30f, -30f }, new[] { 20f, -20f }, new[] { 10f, -10f }, new[] { 0f },
     };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static Boss6HeadMiddle() { }
+
     private readonly WaitForSeconds breathGap = new(0.1f);
 
     protected override int Volleys => Fan.Length;

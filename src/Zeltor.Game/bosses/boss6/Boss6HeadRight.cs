@@ -36,6 +36,9 @@ public class Boss6HeadRight : Boss6HeadDragon
     }
 
     private static readonly float[] Spread = { 10f, -10f, 30f, -30f };
+
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static Boss6HeadRight() { }
     private readonly WaitForSeconds glow = new(2f);
 
     protected override int Volleys => 5;

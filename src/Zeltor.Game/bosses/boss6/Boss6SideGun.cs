@@ -15,6 +15,9 @@ public abstract class Boss6SideGun : Boss6Gun
     // the turns of the six-way sweep
     private static readonly float[] SixWay = { 0f, 120f, 240f };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static Boss6SideGun() { }
+
     private readonly BossPatterns<PairSweep> pairSweeps;
     private readonly BossPatterns<Spray> sprays;
     private readonly BossPatterns<SixWaySweep> sixWays;

@@ -120,6 +120,8 @@ public abstract class BaseBossController : BattleBehaviour, IBossListener
     /// <summary>The start: the body hidden, its health half the boss's; subclasses then arm their parts.</summary>
     public override void Start()
     {
+        RoutineRoom.Make(this);
+        ArmatureListeners.Make(armatureComponent);
         SetVisible(false);
         var record = new BaseBoss((baseBoss?.MaxHealth ?? 0) / 2, baseBoss?.Damage ?? 0);
         _health?.onInitialize(record, this);

@@ -89,6 +89,15 @@ public class BaseBossMoving : Behaviour
     private TweenerCore<Vector3>? wanderLeg;
     private Transform? wanderRoot;
     private TweenCallback? wanderNext;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BaseBossMoving()
+    {
+        wanderNext = NextLeg;
+        swayDone = SwayDone;
+        swingDone = SwingDone;
+    }
+
     private (int a0, int a1, int b0, int b1, int c0, int c1) wanderRange;
     private bool wanderToRight;
 

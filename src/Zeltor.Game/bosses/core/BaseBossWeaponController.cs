@@ -43,7 +43,8 @@ public class BaseBossWeaponController : BattleBehaviour, IBossListener, IDetectT
     private readonly BossPatterns<Plain> plainVolleys;
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
-    public BaseBossWeaponController() => plainVolleys = new(this);
+    // a volley longer than the timer's delay overlaps the next: two runs from the start
+    public BaseBossWeaponController() => plainVolleys = new(this, 2);
 
     public bool IsDead => _health != null && _health.dead;
     public BossHealth? Health => _health;
@@ -62,6 +63,7 @@ public class BaseBossWeaponController : BattleBehaviour, IBossListener, IDetectT
     /// <summary>Full health from the boss's row, the bullet templates, the fire points and the broken-gun effect.</summary>
     public override void Start()
     {
+        RoutineRoom.Make(this);
         var record = new BaseBoss();
         if (baseController?.baseBoss != null) record.Clone(baseController.baseBoss);
         _health?.onInitialize(record, this);
@@ -202,6 +204,16 @@ public class BaseBossWeaponController : BattleBehaviour, IBossListener, IDetectT
         float f = Battle.Difficulty switch { Difficulty.HARD => 0.9f, Difficulty.CRAZY => 0.8f, _ => 1f };
         fire_rate *= f;
         delay_shot *= f;
+        WarmWait(fire_rate);
+    }
+
+    /// <summary>
+    /// Makes the shared wait of that length now, as the part is set up: the first wait of a length made
+    /// anywhere is made by its first use, which may come deep in a fight.
+    /// </summary>
+    protected static void WarmWait(float seconds)
+    {
+        if (seconds > 0f) TurretShots.Wait(seconds);
     }
 
     // ---- visibility and health ----

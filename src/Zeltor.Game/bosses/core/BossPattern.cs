@@ -49,6 +49,17 @@ public abstract class BossPattern : IEnumerator
     /// <summary>A wait of that many seconds, one object per length shared by every part.</summary>
     protected static WaitForSeconds Wait(float seconds) => TurretShots.Wait(seconds);
 
+    /// <summary>
+    /// The lengths the bosses' patterns wait, made before the first boss's parts are: the shared table makes
+    /// a length at its first use in the process, which for a boss's later attacks comes deep in its fight.
+    /// </summary>
+    private static readonly float[] Lengths = { 0.02f, 0.04f, 0.05f, 0.06f, 0.1f, 0.18f, 0.2f, 0.25f, 0.3f, 0.5f, 0.6f, 0.7f, 0.8f, 1f, 1.5f, 1.6f, 2f, 2.8f, 3f, 10f };
+
+    static BossPattern()
+    {
+        foreach (float s in Lengths) TurretShots.Wait(s);
+    }
+
     /// <summary>A wait of that many seconds; 0 or less waits one frame.</summary>
     protected static WaitForSeconds? Pause(float seconds) => seconds > 0f ? Wait(seconds) : null;
 
@@ -102,17 +113,20 @@ public abstract class BossPattern<TPart> : BossPattern where TPart : Behaviour
 
 /// <summary>
 /// The runs of one pattern of one part: a free run is handed out each time the pattern starts. One is
-/// built with the part, so a pattern first fired late in a fight builds nothing then either.
+/// built with the part (or as many as the part's patterns overlap), so a pattern first fired, or first
+/// overlapping itself, late in a fight builds nothing then either.
 /// </summary>
 public sealed class BossPatterns<T> where T : BossPattern, new()
 {
     private readonly Behaviour owner;
-    private readonly List<T> runs = new(1);
+    private readonly List<T> runs;
 
-    public BossPatterns(Behaviour owner)
+    public BossPatterns(Behaviour owner, int ahead = 1)
     {
         this.owner = owner;
-        runs.Add(Make());
+        runs = new(Math.Max(ahead, 1));
+        do runs.Add(Make());
+        while (runs.Count < ahead);
     }
 
     private T Make()

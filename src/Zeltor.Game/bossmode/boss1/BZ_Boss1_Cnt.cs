@@ -39,8 +39,24 @@ public class BZ_Boss1_Cnt : BossModeBossController, IDetectTarget
     private static readonly string[] Shown = { TAG_HEAD, TAG_CANNON_LEFT, TAG_CANNON_RIGHT };
     private static readonly string[] Cannons = { TAG_CANNON_LEFT, TAG_CANNON_RIGHT };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static BZ_Boss1_Cnt() { }
+
     // the steps and attacks handed on as completions, made once: the cycle runs for the whole fight
     private Action? step1, step2, step3, step4, fireGuns, fireCannons, fireHead;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss1_Cnt()
+    {
+        step1 = Step1;
+        step2 = Step2;
+        step3 = Step3;
+        step4 = Step4;
+        fireGuns = FireGuns;
+        fireCannons = FireCannons;
+        fireHead = FireHead;
+    }
+
     private Action Step1Call => step1 ??= Step1;
     private Action Step2Call => step2 ??= Step2;
     private Action Step3Call => step3 ??= Step3;

@@ -28,10 +28,22 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         WhatToHit = CommonUtils.GetPlayerLayer();
         clipShot = LoadClip("Aud_Enemy_Shot_4");
         clipLaser = LoadClip("Laser_Ray_Shot");
+        splitInto = KeepBurst(SpawnBulletChild);
         pods = new BossPatterns<Pods>(this);
         lasers = new BossPatterns<Laser>(this);
         dicFireMethod[1] = (c, d) => Run(pods, c, d);
         dicFireMethod[2] = (c, d) => onRotateGun(c);
+        // the arm's and the cannon's turns made idle now, not at the first swing mid-fight
+        if (m_Hand != null) armTurn = Idle(m_Hand, null);
+        gunTurn = Idle(transform, swungOut);
+    }
+
+    private static TweenerCore<Vector3> Idle(Transform t, TweenCallback? done)
+    {
+        var turn = t.DOLocalRotate(t.localEulerAngles, 1f).SetEase(Ease.InOutSine);
+        if (done != null) turn.OnComplete(done);
+        turn.Kill();
+        return turn;
     }
 
     // the patterns' runs, and the arm's and cannon's turns, kept for the fight
@@ -39,6 +51,13 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
     private BossPatterns<Laser> lasers = null!;
     private TweenerCore<Vector3>? armTurn, gunTurn;
     private TweenCallback? swungOut;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss1_Weapon1()
+    {
+        swungOut = SwungOut;
+    }
+
     private Action? laserCompletion;
     private bool laserDue;
 
@@ -49,7 +68,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
     }
 
     // the pods' split, one call for all of them
-    private Action<Vector3>? splitInto;
+    private Action<Vector3> splitInto = null!;
 
     /// <summary>Pattern 1: after the delay, five splitting shots a second apart.</summary>
     public IEnumerator threadFire(Action? completion, float delay)
@@ -70,7 +89,7 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
             if (shots == 5) return Done;
             shots++;
             var gun = part;
-            gun.SpawnBursting(gun.prefabBullet, gun.FirePoint!.position, 0f, gun.splitInto ??= gun.SpawnBulletChild);
+            gun.SpawnBursting(gun.prefabBullet, gun.FirePoint!.position, 0f, gun.splitInto);
             gun.onPlayClip(gun.clipShot);
             return Wait(1f);
         }

@@ -7,6 +7,9 @@ public class BZ_Boss1_Weapon2 : BaseBossWeapon
 {
     private static readonly float[][] Diamond = { new[] { 0f }, new[] { 3f, -3f }, new[] { 7f, -7f }, new[] { 3f, -3f }, new[] { 0f } };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static BZ_Boss1_Weapon2() { }
+
     [NonSerializedState] public GameObject? prefabSpray, prefabDiamond;
     /// <summary>Set by the template.</summary>
     public Transform? FirePoint;

@@ -12,13 +12,14 @@ public class BZ_Boss1_Weapon3 : BossGun
         base.Awake();
         prefabChild = LoadBullet("BulletBZ_4_Child");
         Arm("BulletBZ_4", "Aud_Enemy_Shot_6");
+        splitInto = KeepBurst(onSpawnChild_1);
         seeds = new BossPatterns<Seed>(this);
         rings = new BossPatterns<Rings>(this);
         dicFireMethod[2] = (c, d) => Run(seeds, c, d);
     }
 
     // the seeds' split, one call for all of them, and the patterns' runs, kept for the fight
-    private Action<Vector3>? splitInto;
+    private Action<Vector3> splitInto = null!;
     private BossPatterns<Seed> seeds = null!;
     private BossPatterns<Rings> rings = null!;
 
@@ -41,7 +42,7 @@ public class BZ_Boss1_Weapon3 : BossGun
             if (shot) return Done;
             shot = true;
             var head = part;
-            head.SpawnBursting(head.prefabBullet, head.FirePoint!.position, 0f, head.splitInto ??= head.onSpawnChild_1);
+            head.SpawnBursting(head.prefabBullet, head.FirePoint!.position, 0f, head.splitInto);
             head.onPlayClip(head.clipShot);
             return Wait(2f);
         }

@@ -61,6 +61,20 @@ public class BZ_Boss2_Cnt : BossModeBossController, IDetectTarget
 
     // the steps and moves handed on as completions, made once: the cycle runs for the whole fight
     private Action? step2, step3, step4, step5, afterCharge, chargeUp, chargeDown, chargeLast;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss2_Cnt()
+    {
+        step2 = Step2;
+        step4 = Step4;
+        step5 = Step5;
+        afterCharge = AfterCharge;
+        chargeUp = ChargeUp;
+        chargeDown = ChargeDown;
+        chargeLast = ChargeLast;
+        step3 = Step3;
+    }
+
     private Action Step2Call => step2 ??= Step2;
     private Action Step4Call => step4 ??= Step4;
     private Action Step5Call => step5 ??= Step5;

@@ -45,8 +45,21 @@ public class BZ_Boss3_Cnt : BossModeBossController
 
     private static readonly string[] Drones = { TAG_DRONE_LEFT, TAG_DRONE_RIGHT };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static BZ_Boss3_Cnt() { }
+
     // the steps handed on as completions, made once: the cycle runs for the whole fight
     private Action? step1, step2, step3, step4;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss3_Cnt()
+    {
+        step1 = Step1;
+        step2 = Step2;
+        step3 = Step3;
+        step4 = Step4;
+    }
+
     private Action Step1Call => step1 ??= Step1;
     private Action Step2Call => step2 ??= Step2;
     private Action Step3Call => step3 ??= Step3;

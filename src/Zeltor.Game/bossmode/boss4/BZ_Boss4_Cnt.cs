@@ -38,8 +38,22 @@ public class BZ_Boss4_Cnt : BossModeBossController
     private static readonly string[] Shown = { TAG_BODY, TAG_LEFT_GUN, TAG_RIGHT_GUN };
     private static readonly string[] SideGunTags = { TAG_LEFT_GUN, TAG_RIGHT_GUN };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static BZ_Boss4_Cnt() { }
+
     // the steps handed on as completions, made once: the cycle runs for the whole fight
     private Action? step1, step2, step3, step4, step5, walkAgain;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss4_Cnt()
+    {
+        walkAgain = onStartWalking;
+        step2 = Step2;
+        step3 = Step3;
+        step4 = Step4;
+        step5 = Step5;
+        step1 = Step1;
+    }
 
     public override void onFire()
     {

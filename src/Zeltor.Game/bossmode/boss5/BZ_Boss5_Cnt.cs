@@ -37,6 +37,19 @@ public class BZ_Boss5_Cnt : BossModeBossController
     // the steps and attacks handed on as completions, made once: the cycle runs for the whole fight
     private Action? step1, step2, step3, step5, leftClawDone, rightClawDone, dive, diveBack;
 
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss5_Cnt()
+    {
+        step2 = Step2;
+        leftClawDone = LeftClawDone;
+        step3 = Step3;
+        rightClawDone = RightClawDone;
+        dive = Dive;
+        diveBack = DiveBack;
+        step5 = Step5;
+        step1 = Step1;
+    }
+
     public override void onFire()
     {
         Weapon(TAG_BODY)?.SetVisible(true);

@@ -27,6 +27,9 @@ public class BZ_Boss5_MachineGuns : BaseBossWeapon
     private static readonly float[] MiddleFan = { 0f, -15f, 15f, -30f, 30f };
     private static readonly float[] SideFan = { -20f, 20f, -60f, 60f };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static BZ_Boss5_MachineGuns() { }
+
     /// <summary>
     /// Pattern 1, five cycles of eleven steps: two middle volleys 0.1 s apart, 0.2 s, three left volleys
     /// turning on 5 degrees each, 0.2 s, three right ones turning back, 0.3 s.

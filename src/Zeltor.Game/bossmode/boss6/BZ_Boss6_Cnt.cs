@@ -24,8 +24,31 @@ public class BZ_Boss6_Cnt : BossModeBossController
     private static readonly string[] Shown = { TAG_HEAD, TAG_GUN_LEFT, TAG_GUN_RIGHT };
     private static readonly string[] Guns = { TAG_GUN_LEFT, TAG_GUN_RIGHT };
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static BZ_Boss6_Cnt() { }
+
     // the steps and attacks handed on as completions, made once: the cycle runs for the whole fight
     private Action? step1, step2, step3, step4, step5, step6, idle, leftSweep, leftSwept, rightSweep, cannonAndBack, lurchStart;
+
+    // the completions the cycle hands on, made with the boss rather than at their first use mid-fight
+    public BZ_Boss6_Cnt()
+    {
+        step2 = Step2;
+        step3 = Step3;
+        leftSweep = LeftSweep;
+        rightSweep = RightSweep;
+        lurchStart = onLurch;
+        leftSwept = LeftSwept;
+        step4 = Step4;
+        lurchLoop = LurchLoop;
+        lurchEnd = Step4;
+        step5 = Step5;
+        cannonAndBack = CannonAndBack;
+        step6 = Step6;
+        step1 = Step1;
+        idle = MoveIdle;
+    }
+
     private TweenCallback? lurchLoop, lurchEnd;
     // the figure eight, one tween flown again each lurch, and the loops it has begun
     private PathTweener? lurch;

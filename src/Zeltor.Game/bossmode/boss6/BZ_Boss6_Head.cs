@@ -5,6 +5,9 @@ public class BZ_Boss6_Head : BaseBossWeapon
 {
     private static readonly float[] Sweep = BuildSweep();
 
+    // an explicit static constructor: the tables are made before the first part is, not by its first volley mid-fight
+    static BZ_Boss6_Head() { }
+
     /// <summary>Set by the template.</summary>
     public Transform? FirePoint;
     [NonSerializedState] public ParticleSystem? Muzzle;

@@ -15,7 +15,7 @@ public abstract class Behaviour : Component
     internal bool enabledState;   // OnEnable has run and OnDisable has not
     internal bool startQueued;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
-    internal List<Routine>? routines;
+    internal Routine? routines;   // the first of this behaviour's running routines, chained through them
     internal readonly BehaviourHooks hooks;
 
     protected Behaviour() { hooks = BehaviourHooks.For(GetType()); asBehaviour = this; }
@@ -111,9 +111,9 @@ public abstract class Behaviour : Component
     /// <summary>True while a routine of this behaviour started with <paramref name="routine"/> runs.</summary>
     public bool IsRunning(IEnumerator? routine)
     {
-        if (routine == null || routines == null) return false;
-        for (int i = 0; i < routines.Count; i++)
-            if (routines[i].alive && routines[i].RootIs(routine)) return true;
+        if (routine == null) return false;
+        for (var r = routines; r != null; r = r.nextOwned)
+            if (r.alive && r.RootIs(routine)) return true;
         return false;
     }
 
@@ -122,16 +122,23 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(IEnumerator? routine)
     {
-        if (routine == null || routines == null) return;
-        for (int i = routines.Count - 1; i >= 0; i--)
-            if (routines[i].RootIs(routine)) World.Current.Routines.Kill(routines[i]);
+        if (routine == null) return;
+        for (var r = routines; r != null;)
+        {
+            var next = r.nextOwned;   // a kill takes the routine out of the chain
+            if (r.RootIs(routine)) World.Current.Routines.Kill(r);
+            r = next;
+        }
     }
 
     public void StopAllCoroutines()
     {
-        if (routines == null) return;
-        for (int i = routines.Count - 1; i >= 0; i--)
-            if (i < routines.Count) World.Current.Routines.Kill(routines[i]);
+        for (var r = routines; r != null;)
+        {
+            var next = r.nextOwned;
+            World.Current.Routines.Kill(r);
+            r = next;
+        }
     }
 
     // ---- delayed calls ----

@@ -44,6 +44,7 @@ public abstract class Behaviour : Component
         if (counted) return;
         counted = true;
         World.Current.NoteBehaviour(hooks, 1);
+        NoteLive(1);
         // which contact callbacks the type has is found by reflection once: now, not at its first contact
         ContactHooks.For(GetType());
     }
@@ -53,7 +54,11 @@ public abstract class Behaviour : Component
         if (!counted) return;
         counted = false;
         World.Current.NoteBehaviour(hooks, -1);
+        NoteLive(-1);
     }
+
+    /// <summary>The behaviour came into the world (+1) or left it (-1), counted once each way: room a system keeps for it.</summary>
+    internal virtual void NoteLive(int delta) { }
 
     public virtual void Awake() { }
     public virtual void OnEnable() { }

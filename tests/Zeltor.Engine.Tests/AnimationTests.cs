@@ -280,6 +280,38 @@ public class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void Pooled_armatures_that_start_playing_together_and_fire_their_first_events_make_no_garbage()
+    {
+        // 30 armatures filled ahead and put away, as a pool does; one played through its event before
+        ArmatureFactory.AddArmatureData(Boss());
+        int fires = 0;
+        ArmatureEventListener onFrame = (t, e) => fires++;
+        var arms = new ArmatureComponent[30];
+        for (int i = 0; i < arms.Length; i++)
+        {
+            arms[i] = ArmatureFactory.BuildArmatureComponent("TestBoss")!;
+            arms[i].AddDBEventListener(ArmatureEvent.FRAME_EVENT, onFrame);
+            arms[i].gameObject.SetActive(false);
+        }
+        arms[0].gameObject.SetActive(true);
+        arms[0].animation.Play("Attack", 1);
+        Step(40);
+        arms[0].gameObject.SetActive(false);
+        Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var a in arms)
+        {
+            a.gameObject.SetActive(true);
+            a.animation.Play("Attack", 1);
+        }
+        Step(20);                                        // past the event at 0.25 s
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1 + arms.Length, fires);
+        Assert.True(bytes == 0, $"{arms.Length} armatures starting to play allocated {bytes} B");
+    }
+
+    [Fact]
     public void A_complete_handler_removes_itself_and_the_time_scale_speeds_the_player()
     {
         ArmatureFactory.AddArmatureData(Boss());

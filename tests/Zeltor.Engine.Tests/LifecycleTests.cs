@@ -118,4 +118,35 @@ public class LifecycleTests : EngineTest
         Assert.True(cp == null);
         Assert.Contains("c.OnDestroy", Probe.Journal);
     }
+    private sealed class Caller : Behaviour
+    {
+        public readonly List<int> frames = new();
+        private void Ping() => frames.Add(Time.frameCount);
+    }
+
+    [Fact]
+    public void Calls_by_name_run_after_their_delay_repeat_and_cancel_per_behaviour()
+    {
+        var a = new GameObject("a").AddComponent<Caller>();
+        var b = new GameObject("b").AddComponent<Caller>();
+        Assert.False(a.IsInvoking("Ping"));
+        a.Invoke("Ping", 0.5f);
+        b.InvokeRepeating("Ping", 0.25f, 0.25f);
+        Assert.True(a.IsInvoking("Ping") && b.IsInvoking("Ping"));
+        Step(30);                                       // a's one call lands at 0.5 s, b's at 0.25 and 0.5 s
+        Assert.Equal([30], a.frames);
+        Assert.Equal([15, 30], b.frames);
+        Step();
+        Assert.False(a.IsInvoking("Ping"));             // done after its one call
+        Assert.True(b.IsInvoking("Ping"));
+        a.InvokeRepeating("Ping", 0.25f, 0.25f);
+        b.CancelInvoke("Ping");                         // only b's stop
+        Step(15);
+        Assert.Equal(2, b.frames.Count);
+        Assert.Equal(2, a.frames.Count);
+        a.CancelInvoke();
+        Step(30);
+        Assert.Equal(2, a.frames.Count);
+        Assert.False(a.IsInvoking("Ping") || b.IsInvoking("Ping"));
+    }
 }

@@ -120,4 +120,23 @@ public class PersistenceTests : EngineTest
         Step();
         Assert.Equal(100, got.Count);
     }
+
+    [Fact]
+    public void An_action_posted_by_a_posted_action_runs_the_frame_after_and_cleared_ones_never_run()
+    {
+        var got = new List<string>();
+        var d = MainThreadDispatcher.Instance;
+        d.Enqueue(() => { got.Add("first"); d.Enqueue(() => got.Add("second")); });
+        Step();
+        Assert.Equal("first", Assert.Single(got));
+        Step();
+        Assert.Equal("first,second", string.Join(",", got));
+        d.Enqueue(() => got.Add("cleared"));
+        world.Dispatcher.Clear();
+        Step(2);
+        Assert.Equal(2, got.Count);
+        d.Enqueue(() => got.Add("after"));
+        Step();
+        Assert.Equal("after", got[^1]);
+    }
 }

@@ -193,4 +193,70 @@ public class RoutineTests : EngineTest
         Assert.Equal(1, world.ErrorCount);
         Assert.Equal(4, others);
     }
+    /// <summary>A routine that waits a number of frames and can be wound back, so a test can rerun it without making a new one.</summary>
+    private sealed class Frames : IEnumerator
+    {
+        private readonly int frames;
+        private int left;
+        public Frames(int frames) { this.frames = frames; left = frames; }
+        public object? Current => null;
+        public bool MoveNext() => left-- > 0;
+        public void Reset() => left = frames;
+    }
+
+    [Fact]
+    public void An_owners_first_routine_and_many_routines_ending_in_one_frame_make_no_garbage()
+    {
+        var warm = MakeHost();
+        var w = new Frames(1);
+        warm.StartRoutine(w);
+        Step(2);
+        var fresh = MakeHost();
+        var first = new Frames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.StartRoutine(first);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"a behaviour's first routine allocated {bytes} B");
+        Assert.True(fresh.IsRunning(first));
+
+        // 100 routines, more than ever ran at once, all end in the same frame and wait as spares
+        var hosts = new Host[100];
+        var runs = new Frames[100];
+        for (int i = 0; i < hosts.Length; i++) { hosts[i] = MakeHost(); runs[i] = new Frames(2); hosts[i].StartRoutine(runs[i]); }
+        Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Step(2);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"100 routines ending together allocated {bytes} B");
+        Assert.DoesNotContain(hosts, h => runs.Any(h.IsRunning));
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void Stopping_some_of_an_owners_routines_leaves_the_others_and_other_owners_running()
+    {
+        var h = MakeHost();
+        var other = MakeHost();
+        var a = new Frames(1000); var b = new Frames(1000); var c = new Frames(1000); var o = new Frames(1000);
+        h.StartRoutine(a); h.StartRoutine(b); h.StartRoutine(c);
+        other.StartRoutine(o);
+        h.StopCoroutine(b);                                 // the middle one of three
+        Step();
+        Assert.True(h.IsRunning(a) && h.IsRunning(c) && !h.IsRunning(b));
+        h.StopCoroutine(c);                                 // the last started
+        h.StopCoroutine(c);                                 // twice is harmless
+        Assert.True(h.IsRunning(a) && !h.IsRunning(c));
+        h.StartRoutine(b);
+        Assert.True(h.IsRunning(b));
+
+        // a routine that stops all of its owner's routines, itself among them, from inside
+        int after = 0;
+        IEnumerator StopAll() { yield return null; h.StopAllCoroutines(); after++; yield return null; after++; }
+        h.StartCoroutine(StopAll());
+        Step(3);
+        Assert.Equal(1, after);                             // it runs on to its next yield and no further
+        Assert.False(h.IsRunning(a) || h.IsRunning(b));
+        Assert.True(other.IsRunning(o));
+        Assert.Equal(1, world.Routines.Count);
+    }
 }

@@ -55,6 +55,8 @@ public sealed class Animation : Behaviour
     public void Stop() { if (current != null) current.enabled = false; }
     public void Stop(string n) { if (current != null && current.name == n) current.enabled = false; }
 
+    internal override void NoteLive(int delta) => World.Current.GetSystem<AnimationSystem>().Note(this, delta);
+
     public override void OnEnable()
     {
         if (!registered) { registered = true; World.Current.GetSystem<AnimationSystem>().Add(this); }

@@ -12,6 +12,26 @@ public sealed class AnimationSystem : IFrameSystem
     private readonly List<Animation> animationScratch = new();
     private readonly List<ArmatureComponent> armatureScratch = new();
 
+    // animated components in the world, live or waiting in a pool: the lists and their walking copies keep room
+    // for all of them, made when a pool is filled, so one that starts playing in a fight grows nothing
+    private int knownAnimators, knownAnimations, knownArmatures;
+
+    internal void Note(Behaviour b, int delta)
+    {
+        switch (b)
+        {
+            case Animator: Room(animators, animatorScratch, knownAnimators += delta); break;
+            case Animation: Room(animations, animationScratch, knownAnimations += delta); break;
+            case ArmatureComponent: Room(armatures, armatureScratch, knownArmatures += delta); break;
+        }
+    }
+
+    private static void Room<T>(List<T> list, List<T> copy, int n)
+    {
+        if (list.Capacity < n) list.Capacity = Math.Max(n, list.Capacity * 2);
+        if (copy.Capacity < n) copy.Capacity = Math.Max(n, copy.Capacity * 2);
+    }
+
     internal void Add(Animator a) => animators.Add(a);
     internal void Remove(Animator a) => animators.Remove(a);
     internal void Add(Animation a) => animations.Add(a);

@@ -147,6 +147,8 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Each activation starts the machine afresh in its default state, as pooled objects expect.</summary>
+    internal override void NoteLive(int delta) => World.Current.GetSystem<AnimationSystem>().Note(this, delta);
+
     public override void OnEnable() { boundTo = null; Bind(); if (!registered) { registered = true; World.Current.GetSystem<AnimationSystem>().Add(this); } }
     public override void OnDisable() { if (registered) { registered = false; World.Current.GetSystem<AnimationSystem>().Remove(this); } }
     public override void OnDestroy() => OnDisable();

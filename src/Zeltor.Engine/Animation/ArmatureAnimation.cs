@@ -54,6 +54,13 @@ public sealed class ArmatureAnimation
 
     public void Reset() => state = null;
 
+    /// <summary>Makes the state of every animation of <paramref name="d"/> ahead of its first play.</summary>
+    internal void Prepare(ArmatureData d)
+    {
+        foreach (var a in d.animations)
+            if (!states.ContainsKey(a)) states[a] = new ArmatureAnimationState(a);
+    }
+
     internal void Tick(float dt)
     {
         var s = state;

@@ -32,6 +32,10 @@ public sealed class ArmatureComponent : Behaviour
     {
         if (!listeners.TryGetValue(type, out var l)) listeners[type] = l = new List<ArmatureEventListener>(1);
         if (!l.Contains(listener)) l.Add(listener);
+        // a dispatch's copy of the listeners and its event object are made now, at set-up, not at the first event
+        if (snapshots.Count == 0) snapshots.Push(new List<ArmatureEventListener>(l.Count));
+        else if (snapshots.Peek().Capacity < l.Count) snapshots.Peek().Capacity = l.Count;
+        if (spareEvents.Count == 0) spareEvents.Push(new ArmatureEventObject());
     }
 
     public void RemoveDBEventListener(string type, ArmatureEventListener listener)
@@ -69,8 +73,8 @@ public sealed class ArmatureComponent : Behaviour
         }
     }
 
-    private readonly Stack<List<ArmatureEventListener>> snapshots = new();
-    private readonly Stack<ArmatureEventObject> spareEvents = new();
+    private readonly Stack<List<ArmatureEventListener>> snapshots = new(2);
+    private readonly Stack<ArmatureEventObject> spareEvents = new(2);
 
     internal void Build(ArmatureData d)
     {
@@ -119,6 +123,8 @@ public sealed class ArmatureComponent : Behaviour
             sr.sortingLayerName = sortingLayerName;
             sr.sortingOrder = sortingOrder + s.order;
         }
+        // the player and a state for each animation are made with the bones, not at an animation's first play
+        animation.Prepare(d);
     }
 
     private static void Pose(Transform t, BoneData rest, BoneKey k, bool keyed)
@@ -156,6 +162,8 @@ public sealed class ArmatureComponent : Behaviour
     }
 
     public override void Awake() => EnsureBuilt();
+
+    internal override void NoteLive(int delta) => World.Current.GetSystem<AnimationSystem>().Note(this, delta);
 
     public override void OnEnable()
     {

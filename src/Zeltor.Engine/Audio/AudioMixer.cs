@@ -6,6 +6,7 @@ namespace Zeltor.Engine;
 /// </summary>
 public sealed class AudioMixer : EngineObject
 {
+    public override string name { get; set; } = "";
     public const float MinDecibels = -80f, MaxDecibels = 20f;
     private readonly Dictionary<string, float> exposed = new(StringComparer.Ordinal);
     private readonly List<AudioMixerGroup> groups = new();

@@ -3,6 +3,7 @@ namespace Zeltor.Engine;
 /// <summary>A mixer group: sources sent to it are scaled by its volume and its parents'.</summary>
 public sealed class AudioMixerGroup : EngineObject
 {
+    public override string name { get; set; } = "";
     internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
     {
         audioMixer = mixer; this.name = name; this.parent = parent;

@@ -15,10 +15,10 @@ public abstract class Behaviour : Component
     internal bool enabledState;   // OnEnable has run and OnDisable has not
     internal bool startQueued;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
-    internal List<Routine>? routines;
+    internal Routine? routines;   // the first of this behaviour's running routines, chained through them
     internal readonly BehaviourHooks hooks;
 
-    protected Behaviour() { hooks = BehaviourHooks.For(GetType()); asBehaviour = this; }
+    protected Behaviour() { hooks = BehaviourHooks.For(GetType()); isBehaviour = true; }
 
     public bool enabled
     {
@@ -44,6 +44,7 @@ public abstract class Behaviour : Component
         if (counted) return;
         counted = true;
         World.Current.NoteBehaviour(hooks, 1);
+        NoteLive(1);
         // which contact callbacks the type has is found by reflection once: now, not at its first contact
         ContactHooks.For(GetType());
     }
@@ -53,7 +54,11 @@ public abstract class Behaviour : Component
         if (!counted) return;
         counted = false;
         World.Current.NoteBehaviour(hooks, -1);
+        NoteLive(-1);
     }
+
+    /// <summary>The behaviour came into the world (+1) or left it (-1), counted once each way: room a system keeps for it.</summary>
+    internal virtual void NoteLive(int delta) { }
 
     public virtual void Awake() { }
     public virtual void OnEnable() { }
@@ -111,9 +116,9 @@ public abstract class Behaviour : Component
     /// <summary>True while a routine of this behaviour started with <paramref name="routine"/> runs.</summary>
     public bool IsRunning(IEnumerator? routine)
     {
-        if (routine == null || routines == null) return false;
-        for (int i = 0; i < routines.Count; i++)
-            if (routines[i].alive && routines[i].RootIs(routine)) return true;
+        if (routine == null) return false;
+        for (var r = routines; r != null; r = r.nextOwned)
+            if (r.alive && r.RootIs(routine)) return true;
         return false;
     }
 
@@ -122,21 +127,30 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(IEnumerator? routine)
     {
-        if (routine == null || routines == null) return;
-        for (int i = routines.Count - 1; i >= 0; i--)
-            if (routines[i].RootIs(routine)) World.Current.Routines.Kill(routines[i]);
+        if (routine == null) return;
+        for (var r = routines; r != null;)
+        {
+            var next = r.nextOwned;   // a kill takes the routine out of the chain
+            if (r.RootIs(routine)) World.Current.Routines.Kill(r);
+            r = next;
+        }
     }
 
     public void StopAllCoroutines()
     {
-        if (routines == null) return;
-        for (int i = routines.Count - 1; i >= 0; i--)
-            if (i < routines.Count) World.Current.Routines.Kill(routines[i]);
+        for (var r = routines; r != null;)
+        {
+            var next = r.nextOwned;
+            World.Current.Routines.Kill(r);
+            r = next;
+        }
     }
 
     // ---- delayed calls ----
 
-    private Dictionary<string, List<Coroutine>>? invokes;
+    // the calls by name of the few behaviours that make them, beside the behaviours rather than a field in each
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Behaviour, Dictionary<string, List<Coroutine>>> invokesOf = new();
+    private Dictionary<string, List<Coroutine>>? invokes => invokesOf.TryGetValue(this, out var d) ? d : null;
 
     /// <summary>Calls a method of this behaviour by name after a delay in scaled seconds.</summary>
     public void Invoke(string methodName, float delay) => InvokeRepeating(methodName, delay, -1f);
@@ -147,8 +161,8 @@ public abstract class Behaviour : Component
         if (m == null) { Log.Error($"{GetType().Name}.Invoke: no method '{methodName}'"); return; }
         var h = StartCoroutine(InvokeRoutine(m, delay, repeatRate, methodName));
         if (h == null) return;
-        invokes ??= new();
-        if (!invokes.TryGetValue(methodName, out var l)) invokes[methodName] = l = new();
+        var byName = invokesOf.GetValue(this, static _ => new());
+        if (!byName.TryGetValue(methodName, out var l)) byName[methodName] = l = new();
         l.Add(h);
     }
 
@@ -166,42 +180,49 @@ public abstract class Behaviour : Component
 
     public void CancelInvoke()
     {
-        if (invokes == null) return;
-        foreach (var l in invokes.Values) foreach (var c in l) StopCoroutine(c);
-        invokes.Clear();
+        if (invokes is not { } byName) return;
+        foreach (var l in byName.Values) foreach (var c in l) StopCoroutine(c);
+        byName.Clear();
     }
 
     public void CancelInvoke(string methodName)
     {
-        if (invokes == null || !invokes.TryGetValue(methodName, out var l)) return;
+        if (invokes is not { } byName || !byName.TryGetValue(methodName, out var l)) return;
         foreach (var c in l) StopCoroutine(c);
         l.Clear();
     }
 
-    public bool IsInvoking(string methodName) => invokes != null && invokes.TryGetValue(methodName, out var l) && l.Exists(c => c.IsRunning);
+    public bool IsInvoking(string methodName) => invokes is { } byName && byName.TryGetValue(methodName, out var l) && l.Exists(c => c.IsRunning);
 }
 
-/// <summary>Which per-frame methods a behaviour type overrides, found once per type.</summary>
-internal sealed class BehaviourHooks
+/// <summary>Which per-frame methods a behaviour type overrides, found once per type; kept in each behaviour as one byte.</summary>
+internal readonly struct BehaviourHooks
 {
     private static readonly Dictionary<Type, BehaviourHooks> cache = new();
-    public bool Update, LateUpdate, FixedUpdate, OnEnable, OnDisable;
+    private const byte UpdateBit = 1, LateBit = 2, FixedBit = 4, EnableBit = 8, DisableBit = 16;
+    private readonly byte bits;
+    private BehaviourHooks(byte bits) { this.bits = bits; }
+
+    public bool Update => (bits & UpdateBit) != 0;
+    public bool LateUpdate => (bits & LateBit) != 0;
+    public bool FixedUpdate => (bits & FixedBit) != 0;
+    public bool OnEnable => (bits & EnableBit) != 0;
+    public bool OnDisable => (bits & DisableBit) != 0;
     /// <summary>Whether the type is in any of the frame's lists.</summary>
-    public bool AnyList => Update || LateUpdate || FixedUpdate;
+    public bool AnyList => (bits & (UpdateBit | LateBit | FixedBit)) != 0;
 
     public static BehaviourHooks For(Type t)
     {
         lock (cache)
         {
             if (cache.TryGetValue(t, out var h)) return h;
-            h = new BehaviourHooks
-            {
-                Update = Overrides(t, nameof(Behaviour.Update)),
-                LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
-                FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
-                OnEnable = Overrides(t, nameof(Behaviour.OnEnable)),
-                OnDisable = Overrides(t, nameof(Behaviour.OnDisable)),
-            };
+            int b = 0;
+            if (Overrides(t, nameof(Behaviour.Update))) b |= UpdateBit;
+            if (Overrides(t, nameof(Behaviour.LateUpdate))) b |= LateBit;
+            if (Overrides(t, nameof(Behaviour.FixedUpdate))) b |= FixedBit;
+            if (Overrides(t, nameof(Behaviour.OnEnable))) b |= EnableBit;
+            if (Overrides(t, nameof(Behaviour.OnDisable))) b |= DisableBit;
+            h = new BehaviourHooks((byte)b);
             cache[t] = h;
             return h;
         }

@@ -5,7 +5,9 @@ public abstract class Component : EngineObject
 {
     internal GameObject? owner;
     /// <summary>This component as a behaviour, or null: cheaper than a type test on the paths that walk every component.</summary>
-    internal Behaviour? asBehaviour;
+    internal Behaviour? asBehaviour => isBehaviour ? System.Runtime.CompilerServices.Unsafe.As<Behaviour>(this) : null;
+    // a flag, not a reference to itself: a component is 7 bytes smaller, and a behaviour's fields sit nearer its header
+    internal bool isBehaviour;
 
     public GameObject gameObject => owner!;
     public Transform transform => owner!.transform;

@@ -20,7 +20,8 @@ public abstract class EngineObject
     protected EngineObject() { InstanceId = Interlocked.Increment(ref St.nextId); }
 
     public int InstanceId { get; }
-    public virtual string name { get; set; } = "";
+    /// <summary>The object's name; each kind keeps its own (components read their object's), so a component carries no name field.</summary>
+    public abstract string name { get; set; }
 
     /// <summary>True while the object has not been destroyed.</summary>
     public bool IsAlive => !destroyed;

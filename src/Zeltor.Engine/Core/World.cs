@@ -137,7 +137,7 @@ public sealed class World
         Routines.ResumeEndOfFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
         CommitDestroys();
-        PlayerPrefs.Tick(Time.realtimeAsDouble);
+        PlayerPrefs.Tick(this, Time.realtimeAsDouble);
     }
 
     private void RunStarts()

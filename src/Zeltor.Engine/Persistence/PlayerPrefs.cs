@@ -81,11 +81,13 @@ public static class PlayerPrefs
     private static double dirtySince { get => St.dirtySince; set => St.dirtySince = value; }
 
     /// <summary>Called at the end of each frame: saves when asked to, or once a change is a second old.</summary>
-    internal static void Tick(double realtime)
+    internal static void Tick(World world, double realtime)
     {
-        if (saveRequested) { Save(); return; }
-        if (store == null || !store.Dirty) { dirtySince = -1; return; }
-        if (dirtySince < 0) { dirtySince = realtime; return; }
-        if (realtime - dirtySince >= 1.0) Save();
+        // one look-up of the world's state a frame, not one for each field read
+        var s = world.Context.Get<WorldState>();
+        if (s.saveRequested) { Save(); return; }
+        if (s.store == null || !s.store.Dirty) { s.dirtySince = -1; return; }
+        if (s.dirtySince < 0) { s.dirtySince = realtime; return; }
+        if (realtime - s.dirtySince >= 1.0) Save();
     }
 }

@@ -7,6 +7,7 @@ namespace Zeltor.Engine;
 /// </summary>
 public sealed class Material : EngineObject
 {
+    public override string name { get; set; } = "";
     public const string MainColor = "_Color";
     public Color mainColor = Color.white;
     public string shader = "Sprites/Default";

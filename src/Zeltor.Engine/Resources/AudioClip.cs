@@ -3,6 +3,7 @@ namespace Zeltor.Engine;
 /// <summary>A sound by path: the host synthesises or loads its samples (mono float PCM).</summary>
 public sealed class AudioClip : EngineObject
 {
+    public override string name { get; set; } = "";
     private float[]? samples_;
     private readonly Lazy<float[]>? later;
 

@@ -8,6 +8,7 @@ namespace Zeltor.Engine;
 /// </summary>
 public sealed class Sprite : EngineObject
 {
+    public override string name { get; set; } = "";
     public Sprite(string key, Vector2? size = null, Vector2? pivot = null)
     {
         name = key;

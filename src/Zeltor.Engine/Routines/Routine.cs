@@ -8,7 +8,10 @@ internal enum WaitKind { NextFrame, Seconds, Realtime, EndOfFrame, Fixed, Custom
 internal sealed class Routine
 {
     public Behaviour? owner;
-    public readonly List<IEnumerator> stack = new(2);
+    public readonly List<IEnumerator> stack = new(4);
+    // the owner's routines are a chain through the routines themselves, and so are the runner's spare ones,
+    // so starting an owner's first routine, or many ending at once, makes no list to hold them
+    public Routine? prevOwned, nextOwned, nextSpare;
     public int generation;
     public bool alive;
     public WaitKind wait;

@@ -8,7 +8,7 @@ public sealed class RoutineRunner
     private const double Epsilon = 1e-6;
     private readonly World world;
     private readonly List<Routine> active = new();
-    private readonly Stack<Routine> pool = new();
+    private Routine? spare;
     private bool hasDead;
     private bool inEndOfFrame;
 
@@ -36,12 +36,17 @@ public sealed class RoutineRunner
 
     private Routine Begin(Behaviour owner, IEnumerator e)
     {
-        var r = pool.Count > 0 ? pool.Pop() : new Routine();
+        var r = spare;
+        if (r != null) { spare = r.nextSpare; r.nextSpare = null; }
+        else r = new Routine();
         r.owner = owner;
         r.alive = true;
         r.stack.Clear();
         r.stack.Add(e);
-        (owner.routines ??= new()).Add(r);
+        r.prevOwned = null;
+        r.nextOwned = owner.routines;
+        if (owner.routines != null) owner.routines.prevOwned = r;
+        owner.routines = r;
         active.Add(r);
         return r;
     }
@@ -57,7 +62,13 @@ public sealed class RoutineRunner
         if (!r.alive) return;
         r.alive = false;
         r.generation++;
-        r.owner?.routines?.Remove(r);
+        if (r.owner is { } o)
+        {
+            if (r.prevOwned != null) r.prevOwned.nextOwned = r.nextOwned;
+            else if (o.routines == r) o.routines = r.nextOwned;
+            if (r.nextOwned != null) r.nextOwned.prevOwned = r.prevOwned;
+            r.prevOwned = r.nextOwned = null;
+        }
         r.owner = null;
         r.stack.Clear();
         r.custom = null; r.async = null; r.other = null;
@@ -180,7 +191,7 @@ public sealed class RoutineRunner
         {
             var r = active[i];
             if (r.alive) active[w++] = r;
-            else pool.Push(r);
+            else { r.nextSpare = spare; spare = r; }
         }
         active.RemoveRange(w, active.Count - w);
     }

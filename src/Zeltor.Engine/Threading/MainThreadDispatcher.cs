@@ -14,17 +14,22 @@ public sealed class MainThreadDispatcher
     public void Enqueue(Action a)
     {
         ArgumentNullException.ThrowIfNull(a);
-        lock (queue) queue.Enqueue(a);
+        lock (queue) { queue.Enqueue(a); queued = queue.Count; }
     }
+
+    // the queue's length as last written under the lock: the frame reads it without taking the lock, and an
+    // action posted while it reads is run the next frame, as it would be had it come a moment later
+    private volatile int queued;
 
     public int Pending { get { lock (queue) return queue.Count; } }
 
     internal void Drain()
     {
+        if (queued == 0) return;
         lock (queue)
         {
-            if (queue.Count == 0) return;
             while (queue.Count > 0) draining.Add(queue.Dequeue());
+            queued = 0;
         }
         foreach (var a in draining)
         {
@@ -34,5 +39,5 @@ public sealed class MainThreadDispatcher
         draining.Clear();
     }
 
-    internal void Clear() { lock (queue) queue.Clear(); }
+    internal void Clear() { lock (queue) { queue.Clear(); queued = 0; } }
 }

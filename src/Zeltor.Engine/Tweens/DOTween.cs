@@ -24,6 +24,18 @@ public static class DOTween
         return t;
     }
 
+    /// <summary>The shortcuts' form: static accessors given <paramref name="on"/>, so the call makes no closure.</summary>
+    internal static TweenerCore<T> Make<T>(Func<object, T> get, Action<object, T> set, object on, T end, float duration, IValueOps<T> ops, object? target)
+    {
+        var t = new TweenerCore<T>(get, set, on, end, MathF.Max(0f, duration), ops)
+        {
+            target = target,
+            autoKill = Settings.autoKill,
+        };
+        M.Add(t);
+        return t;
+    }
+
     public static TweenerCore<float> To(DOGetter<float> getter, DOSetter<float> setter, float endValue, float duration) => Make(getter, setter, endValue, duration, FloatOps.I, null);
     public static TweenerCore<double> To(DOGetter<double> getter, DOSetter<double> setter, double endValue, float duration) => Make(getter, setter, endValue, duration, DoubleOps.I, null);
     public static TweenerCore<int> To(DOGetter<int> getter, DOSetter<int> setter, int endValue, float duration) => Make(getter, setter, endValue, duration, IntOps.I, null);

@@ -13,8 +13,8 @@ public static class DOVirtual
     /// <summary>Calls back after <paramref name="delay"/> seconds, of real time unless told otherwise.</summary>
     public static Tween DelayedCall(float delay, TweenCallback callback, bool ignoreTimeScale = true)
     {
-        float dummy = 0;
-        var t = DOTween.To(() => dummy, x => dummy = x, 1f, 0f);
+        // nothing reads the value: static accessors, so a delayed call makes no closure
+        var t = DOTween.To(static () => 0f, static _ => { }, 1f, 0f);
         t.delay = MathF.Max(0f, delay);
         t.unscaled = ignoreTimeScale;
         t.onComplete = callback;

@@ -8,24 +8,30 @@ public static class ShortcutExtensions
     // ---- move ----
 
     public static TweenerCore<Vector3> DOMove(this Transform t, Vector3 endValue, float duration, bool snapping = false)
-        => DOTween.Make(() => t.position, v => t.position = snapping ? Round(v) : v, endValue, duration, Vector3Ops.I, t);
+        => DOTween.Make(static o => ((Transform)o).position, snapping ? static (o, v) => ((Transform)o).position = Round(v) : static (o, v) => ((Transform)o).position = v, t, endValue, duration, Vector3Ops.I, t);
     public static TweenerCore<float> DOMoveX(this Transform t, float endValue, float duration, bool snapping = false)
-        => DOTween.Make(() => t.position.X, x => t.position = t.position.WithX(snapping ? MathF.Round(x) : x), endValue, duration, FloatOps.I, t);
+        => DOTween.Make(static o => ((Transform)o).position.X, snapping ? static (o, x) => SetX((Transform)o, MathF.Round(x)) : static (o, x) => SetX((Transform)o, x), t, endValue, duration, FloatOps.I, t);
     public static TweenerCore<float> DOMoveY(this Transform t, float endValue, float duration, bool snapping = false)
-        => DOTween.Make(() => t.position.Y, y => t.position = t.position.WithY(snapping ? MathF.Round(y) : y), endValue, duration, FloatOps.I, t);
+        => DOTween.Make(static o => ((Transform)o).position.Y, snapping ? static (o, y) => SetY((Transform)o, MathF.Round(y)) : static (o, y) => SetY((Transform)o, y), t, endValue, duration, FloatOps.I, t);
     public static TweenerCore<float> DOMoveZ(this Transform t, float endValue, float duration, bool snapping = false)
-        => DOTween.Make(() => t.position.Z, z => t.position = t.position.WithZ(snapping ? MathF.Round(z) : z), endValue, duration, FloatOps.I, t);
+        => DOTween.Make(static o => ((Transform)o).position.Z, snapping ? static (o, z) => SetZ((Transform)o, MathF.Round(z)) : static (o, z) => SetZ((Transform)o, z), t, endValue, duration, FloatOps.I, t);
 
     public static TweenerCore<Vector3> DOLocalMove(this Transform t, Vector3 endValue, float duration, bool snapping = false)
-        => DOTween.Make(() => t.localPosition, v => t.localPosition = snapping ? Round(v) : v, endValue, duration, Vector3Ops.I, t);
+        => DOTween.Make(static o => ((Transform)o).localPosition, snapping ? static (o, v) => ((Transform)o).localPosition = Round(v) : static (o, v) => ((Transform)o).localPosition = v, t, endValue, duration, Vector3Ops.I, t);
     public static TweenerCore<float> DOLocalMoveX(this Transform t, float endValue, float duration, bool snapping = false)
-        => DOTween.Make(() => t.localPosition.X, x => t.localPosition = t.localPosition.WithX(snapping ? MathF.Round(x) : x), endValue, duration, FloatOps.I, t);
+        => DOTween.Make(static o => ((Transform)o).localPosition.X, snapping ? static (o, x) => SetLocalX((Transform)o, MathF.Round(x)) : static (o, x) => SetLocalX((Transform)o, x), t, endValue, duration, FloatOps.I, t);
     public static TweenerCore<float> DOLocalMoveY(this Transform t, float endValue, float duration, bool snapping = false)
-        => DOTween.Make(() => t.localPosition.Y, y => t.localPosition = t.localPosition.WithY(snapping ? MathF.Round(y) : y), endValue, duration, FloatOps.I, t);
+        => DOTween.Make(static o => ((Transform)o).localPosition.Y, snapping ? static (o, y) => SetLocalY((Transform)o, MathF.Round(y)) : static (o, y) => SetLocalY((Transform)o, y), t, endValue, duration, FloatOps.I, t);
     public static TweenerCore<float> DOLocalMoveZ(this Transform t, float endValue, float duration, bool snapping = false)
-        => DOTween.Make(() => t.localPosition.Z, z => t.localPosition = t.localPosition.WithZ(snapping ? MathF.Round(z) : z), endValue, duration, FloatOps.I, t);
+        => DOTween.Make(static o => ((Transform)o).localPosition.Z, snapping ? static (o, z) => SetLocalZ((Transform)o, MathF.Round(z)) : static (o, z) => SetLocalZ((Transform)o, z), t, endValue, duration, FloatOps.I, t);
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
+    private static void SetX(Transform t, float x) => t.position = t.position.WithX(x);
+    private static void SetY(Transform t, float y) => t.position = t.position.WithY(y);
+    private static void SetZ(Transform t, float z) => t.position = t.position.WithZ(z);
+    private static void SetLocalX(Transform t, float x) => t.localPosition = t.localPosition.WithX(x);
+    private static void SetLocalY(Transform t, float y) => t.localPosition = t.localPosition.WithY(y);
+    private static void SetLocalZ(Transform t, float z) => t.localPosition = t.localPosition.WithZ(z);
 
     // ---- rotate ----
 
@@ -37,12 +43,13 @@ public static class ShortcutExtensions
 
     private static TweenerCore<Vector3> Rotate(Transform t, Vector3 end, float duration, RotateMode mode, bool local)
     {
-        var tw = DOTween.Make(() => local ? t.localEulerAngles : t.eulerAngles,
-            v => { if (local) t.localEulerAngles = v; else t.eulerAngles = v; }, end, duration, Vector3Ops.I, t);
+        var tw = local
+            ? DOTween.Make(static o => ((Transform)o).localEulerAngles, static (o, v) => ((Transform)o).localEulerAngles = v, t, end, duration, Vector3Ops.I, t)
+            : DOTween.Make(static o => ((Transform)o).eulerAngles, static (o, v) => ((Transform)o).eulerAngles = v, t, end, duration, Vector3Ops.I, t);
         switch (mode)
         {
             case RotateMode.Fast:
-                tw.adjustEnd = (s, e) => new Vector3(s.X + Mathf.DeltaAngle(s.X, e.X), s.Y + Mathf.DeltaAngle(s.Y, e.Y), s.Z + Mathf.DeltaAngle(s.Z, e.Z));
+                tw.adjustEnd = static (s, e) => new Vector3(s.X + Mathf.DeltaAngle(s.X, e.X), s.Y + Mathf.DeltaAngle(s.Y, e.Y), s.Z + Mathf.DeltaAngle(s.Z, e.Z));
                 break;
             case RotateMode.WorldAxisAdd:
             case RotateMode.LocalAxisAdd:
@@ -55,14 +62,14 @@ public static class ShortcutExtensions
     // ---- scale ----
 
     public static TweenerCore<Vector3> DOScale(this Transform t, Vector3 endValue, float duration)
-        => DOTween.Make(() => t.localScale, v => t.localScale = v, endValue, duration, Vector3Ops.I, t);
+        => DOTween.Make(static o => ((Transform)o).localScale, static (o, v) => ((Transform)o).localScale = v, t, endValue, duration, Vector3Ops.I, t);
     public static TweenerCore<Vector3> DOScale(this Transform t, float endValue, float duration) => t.DOScale(new Vector3(endValue), duration);
     public static TweenerCore<float> DOScaleX(this Transform t, float endValue, float duration)
-        => DOTween.Make(() => t.localScale.X, x => t.localScale = t.localScale.WithX(x), endValue, duration, FloatOps.I, t);
+        => DOTween.Make(static o => ((Transform)o).localScale.X, static (o, x) => { var t = (Transform)o; t.localScale = t.localScale.WithX(x); }, t, endValue, duration, FloatOps.I, t);
     public static TweenerCore<float> DOScaleY(this Transform t, float endValue, float duration)
-        => DOTween.Make(() => t.localScale.Y, y => t.localScale = t.localScale.WithY(y), endValue, duration, FloatOps.I, t);
+        => DOTween.Make(static o => ((Transform)o).localScale.Y, static (o, y) => { var t = (Transform)o; t.localScale = t.localScale.WithY(y); }, t, endValue, duration, FloatOps.I, t);
     public static TweenerCore<float> DOScaleZ(this Transform t, float endValue, float duration)
-        => DOTween.Make(() => t.localScale.Z, z => t.localScale = t.localScale.WithZ(z), endValue, duration, FloatOps.I, t);
+        => DOTween.Make(static o => ((Transform)o).localScale.Z, static (o, z) => { var t = (Transform)o; t.localScale = t.localScale.WithZ(z); }, t, endValue, duration, FloatOps.I, t);
 
     // ---- path ----
 
@@ -95,38 +102,38 @@ public static class ShortcutExtensions
     // ---- colour and fade ----
 
     public static TweenerCore<Color> DOColor(this SpriteRenderer r, Color endValue, float duration)
-        => DOTween.Make(() => r.color, c => r.color = c, endValue, duration, ColorOps.I, r);
+        => DOTween.Make(static o => ((SpriteRenderer)o).color, static (o, c) => ((SpriteRenderer)o).color = c, r, endValue, duration, ColorOps.I, r);
     public static TweenerCore<float> DOFade(this SpriteRenderer r, float endValue, float duration)
-        => DOTween.Make(() => r.color.a, a => r.color = r.color.WithAlpha(a), endValue, duration, FloatOps.I, r);
+        => DOTween.Make(static o => ((SpriteRenderer)o).color.a, static (o, a) => { var x = (SpriteRenderer)o; x.color = x.color.WithAlpha(a); }, r, endValue, duration, FloatOps.I, r);
 
     public static TweenerCore<Color> DOColor(this TextMesh r, Color endValue, float duration)
-        => DOTween.Make(() => r.color, c => r.color = c, endValue, duration, ColorOps.I, r);
+        => DOTween.Make(static o => ((TextMesh)o).color, static (o, c) => ((TextMesh)o).color = c, r, endValue, duration, ColorOps.I, r);
     public static TweenerCore<float> DOFade(this TextMesh r, float endValue, float duration)
-        => DOTween.Make(() => r.color.a, a => r.color = r.color.WithAlpha(a), endValue, duration, FloatOps.I, r);
+        => DOTween.Make(static o => ((TextMesh)o).color.a, static (o, a) => { var x = (TextMesh)o; x.color = x.color.WithAlpha(a); }, r, endValue, duration, FloatOps.I, r);
 
     public static TweenerCore<Color> DOColor(this Material m, Color endValue, float duration)
-        => DOTween.Make(() => m.color, c => m.color = c, endValue, duration, ColorOps.I, m);
+        => DOTween.Make(static o => ((Material)o).color, static (o, c) => ((Material)o).color = c, m, endValue, duration, ColorOps.I, m);
     public static TweenerCore<Color> DOColor(this Material m, Color endValue, string property, float duration)
         => DOTween.Make(() => m.GetColor(property), c => m.SetColor(property, c), endValue, duration, ColorOps.I, m);
     public static TweenerCore<float> DOFade(this Material m, float endValue, float duration)
-        => DOTween.Make(() => m.color.a, a => m.color = m.color.WithAlpha(a), endValue, duration, FloatOps.I, m);
+        => DOTween.Make(static o => ((Material)o).color.a, static (o, a) => { var x = (Material)o; x.color = x.color.WithAlpha(a); }, m, endValue, duration, FloatOps.I, m);
 
     /// <summary>UI images and texts, and anything else with a colour.</summary>
     public static TweenerCore<Color> DOColor(this IColorTweenTarget r, Color endValue, float duration)
-        => DOTween.Make(() => r.color, c => r.color = c, endValue, duration, ColorOps.I, r);
+        => DOTween.Make(static o => ((IColorTweenTarget)o).color, static (o, c) => ((IColorTweenTarget)o).color = c, r, endValue, duration, ColorOps.I, r);
     public static TweenerCore<float> DOFade(this IColorTweenTarget r, float endValue, float duration)
-        => DOTween.Make(() => r.color.a, a => r.color = r.color.WithAlpha(a), endValue, duration, FloatOps.I, r);
+        => DOTween.Make(static o => ((IColorTweenTarget)o).color.a, static (o, a) => { var x = (IColorTweenTarget)o; x.color = x.color.WithAlpha(a); }, r, endValue, duration, FloatOps.I, r);
 
     /// <summary>Canvas groups, and anything else with an alpha of its own.</summary>
     public static TweenerCore<float> DOFade(this IAlphaTarget g, float endValue, float duration)
-        => DOTween.Make(() => g.alpha, a => g.alpha = a, endValue, duration, FloatOps.I, g);
+        => DOTween.Make(static o => ((IAlphaTarget)o).alpha, static (o, a) => ((IAlphaTarget)o).alpha = a, g, endValue, duration, FloatOps.I, g);
 
     /// <summary>Sliders, and anything else with a value.</summary>
     public static TweenerCore<float> DOValue(this IValueTweenTarget s, float endValue, float duration, bool snapping = false)
-        => DOTween.Make(() => s.value, v => s.value = snapping ? MathF.Round(v) : v, endValue, duration, FloatOps.I, s);
+        => DOTween.Make(static o => ((IValueTweenTarget)o).value, snapping ? static (o, v) => ((IValueTweenTarget)o).value = MathF.Round(v) : static (o, v) => ((IValueTweenTarget)o).value = v, s, endValue, duration, FloatOps.I, s);
 
     public static TweenerCore<float> DOOrthoSize(this Camera c, float endValue, float duration)
-        => DOTween.Make(() => c.orthographicSize, v => c.orthographicSize = v, endValue, duration, FloatOps.I, c);
+        => DOTween.Make(static o => ((Camera)o).orthographicSize, static (o, v) => ((Camera)o).orthographicSize = v, c, endValue, duration, FloatOps.I, c);
 
     // ---- control by target ----
 

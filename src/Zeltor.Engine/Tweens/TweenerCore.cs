@@ -3,8 +3,33 @@ namespace Zeltor.Engine;
 /// <summary>A tween of a value of type <typeparamref name="T"/>.</summary>
 public sealed class TweenerCore<T> : Tweener
 {
-    public DOGetter<T> getter;
-    public DOSetter<T> setter;
+    private DOGetter<T>? getter_;
+    private DOSetter<T>? setter_;
+    // the shortcuts' form: one pair of static accessors per kind of tween, given the object they act on,
+    // so a shortcut call makes no closure
+    private readonly Func<object, T>? getOn;
+    private readonly Action<object, T>? setOn;
+    private readonly object? on;
+
+    /// <summary>Reads the tweened value (for a shortcut's tween, made on first use from its accessors).</summary>
+    public DOGetter<T> getter
+    {
+        get => getter_ ??= MakeGetter();
+        set => getter_ = value;
+    }
+
+    /// <summary>Writes the tweened value (for a shortcut's tween, made on first use from its accessors).</summary>
+    public DOSetter<T> setter
+    {
+        get => setter_ ??= MakeSetter();
+        set => setter_ = value;
+    }
+
+    private DOGetter<T> MakeGetter() { var g = getOn!; var o = on!; return () => g(o); }
+    private DOSetter<T> MakeSetter() { var f = setOn!; var o = on!; return v => f(o, v); }
+
+    private T Get() => getter_ != null ? getter_() : getOn!(on!);
+    private void Set(T v) { if (setter_ != null) setter_(v); else setOn!(on!, v); }
     public T startValue = default!;
     public T endValue;
     internal T changeValue = default!;
@@ -21,11 +46,21 @@ public sealed class TweenerCore<T> : Tweener
         this.ops = ops;
     }
 
+    internal TweenerCore(Func<object, T> getOn, Action<object, T> setOn, object on, T endValue, float duration, IValueOps<T> ops)
+    {
+        this.getOn = getOn;
+        this.setOn = setOn;
+        this.on = on;
+        this.endValue = endValue;
+        this.duration = duration;
+        this.ops = ops;
+    }
+
     internal override bool Startup()
     {
         if (!isFrom)
         {
-            startValue = getter();
+            startValue = Get();
             if (relative) endValue = ops.Add(startValue, endValue);
             if (adjustEnd != null) endValue = adjustEnd(startValue, endValue);
         }
@@ -47,17 +82,17 @@ public sealed class TweenerCore<T> : Tweener
         else if (eased <= 0f) v = startValue;
         else v = ops.Lerp(startValue, endValue, eased);
         if (loopIndex > 0) v = ops.Add(v, ops.Scale(changeValue, loopIndex));
-        setter(v);
+        Set(v);
     }
 
     internal override void MakeFrom(bool relativeFrom)
     {
-        var current = getter();
+        var current = Get();
         startValue = relativeFrom ? ops.Add(current, endValue) : endValue;
         endValue = current;
         isFrom = true;
         relative = false;
-        setter(startValue);
+        Set(startValue);
     }
 
     public TweenerCore<T> ChangeEndValue(T newEnd, bool snapStartValue = false)
@@ -65,7 +100,7 @@ public sealed class TweenerCore<T> : Tweener
         endValue = newEnd;
         if (started)
         {
-            if (!snapStartValue) startValue = getter();
+            if (!snapStartValue) startValue = Get();
             changeValue = ops.Sub(endValue, startValue);
         }
         return this;

@@ -6,6 +6,7 @@ namespace Zeltor.Engine.UI;
 /// </summary>
 public sealed class Font : EngineObject
 {
+    public override string name { get; set; } = "";
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
     {

@@ -66,7 +66,7 @@ internal static class MapMaker
     private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
     /// <summary>Two stages before a boss, from stage 11: lighter, its close too, or it would outdo the boss two stages on.</summary>
     private static bool TwoBeforeBoss(int s) => s > 10 && IsBoss(s + 2);
-    /// <summary>Three stages before a boss after the second: its turrets' beams often cost more than the boss did.</summary>
+    /// <summary>Three stages before a boss after the second: its floor (turrets, mines) often cost more than the boss did.</summary>
     private static bool ThreeBeforeLateBoss(int s) => s > 20 && IsBoss(s + 3);
     /// <summary>Three stages from a boss after the first: a little lighter still, for the same reason.</summary>
     private static bool ThreeFromBoss(int s) => s > 10 && !IsBoss(s) && (IsBoss(s + 3) || IsBoss(s - 3));
@@ -93,7 +93,8 @@ internal static class MapMaker
         : NearBoss(s) ? NearWeight : TwoBeforeBoss(s) ? TwoBeforeWeight : ThreeFromBoss(s) ? ThreeWeight : 1f;
     /// <summary>
     /// How much of the open sea's floor (hazards, turrets) a stage carries: the stage two before a boss as
-    /// little as those beside it, its turrets' beams having cost a casual player more tries than the boss.
+    /// little as those beside it, its turrets' beams having cost a casual player more tries than the boss, and
+    /// the stage three before a later boss less still.
     /// </summary>
     private static float FloorWeight(int s) => ThreeBeforeLateBoss(s) ? ThreeBeforeFloorWeight : IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? LightFloorWeight
         : NearBoss(s) || ThreeFromBoss(s) ? NearFloorWeight : 1f;

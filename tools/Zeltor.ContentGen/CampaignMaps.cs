@@ -66,6 +66,8 @@ internal static class MapMaker
     private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
     /// <summary>Two stages before a boss, from stage 11: lighter, its close too, or it would outdo the boss two stages on.</summary>
     private static bool TwoBeforeBoss(int s) => s > 10 && IsBoss(s + 2);
+    /// <summary>Three stages before a boss after the second: its floor (turrets, mines) often cost more than the boss did.</summary>
+    private static bool ThreeBeforeLateBoss(int s) => s > 20 && IsBoss(s + 3);
     /// <summary>Three stages from a boss after the first: a little lighter still, for the same reason.</summary>
     private static bool ThreeFromBoss(int s) => s > 10 && !IsBoss(s) && (IsBoss(s + 3) || IsBoss(s - 3));
     /// <summary>
@@ -78,7 +80,7 @@ internal static class MapMaker
     private const float LateWeight = 0.85f, LateEscortWeight = 0.85f;
     /// <summary>How much a stage near a boss carries (the one before it, after it, two after it, two before it, three from it), and its sea floor.</summary>
     private const float BreatherWeight = 0.7f, AfterBossWeight = 0.85f, NearWeight = 0.95f, TwoBeforeWeight = 0.9f, ThreeWeight = 0.85f,
-        LightFloorWeight = 0.75f, NearFloorWeight = 0.9f;
+        LightFloorWeight = 0.75f, NearFloorWeight = 0.9f, ThreeBeforeFloorWeight = 0.6f;
     /// <summary>
     /// Medium enemies that close an ordinary stage from stage 11 on: one to stage 20, beside a boss and three
     /// before one, two otherwise within three of one, three on the open sea after stage 20. The stage three
@@ -91,9 +93,10 @@ internal static class MapMaker
         : NearBoss(s) ? NearWeight : TwoBeforeBoss(s) ? TwoBeforeWeight : ThreeFromBoss(s) ? ThreeWeight : 1f;
     /// <summary>
     /// How much of the open sea's floor (hazards, turrets) a stage carries: the stage two before a boss as
-    /// little as those beside it, its turrets' beams having cost a casual player more tries than the boss.
+    /// little as those beside it, its turrets' beams having cost a casual player more tries than the boss, and
+    /// the stage three before a later boss less still.
     /// </summary>
-    private static float FloorWeight(int s) => IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? LightFloorWeight
+    private static float FloorWeight(int s) => ThreeBeforeLateBoss(s) ? ThreeBeforeFloorWeight : IsBreather(s) || IsAfterBoss(s) || TwoBeforeBoss(s) ? LightFloorWeight
         : NearBoss(s) || ThreeFromBoss(s) ? NearFloorWeight : 1f;
     /// <summary>
     /// Stages 21-29 open with a shoal of small waves alone before the rest of the stage comes in: a match

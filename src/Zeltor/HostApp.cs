@@ -46,6 +46,7 @@ public sealed class HostApp
         Application.productName = "Zeltor";
 
         StartupWarmup.Begin();
+        StartupMarks.Mark("world, warm-up queued");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zeltor");
@@ -53,6 +54,7 @@ public sealed class HostApp
         // the stats run measures what a frame costs, so it does not wait for the next one
         Raylib.SetTargetFPS(options.Stats ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
+        StartupMarks.Mark("window open");
 
         List<ScriptStep>? steps = null;
         if (options.Script != null)
@@ -71,15 +73,20 @@ public sealed class HostApp
             fonts = new FontBank(FontBank.DefaultDir);
             fonts.PreloadFrom(Resources.Roots);
             fonts.Refresh();
+            StartupMarks.Mark("fonts");
             worldDrawer.Fonts = fonts;
             uiDrawer = new UiDrawer(worldDrawer.Textures, fonts);
             // the table is read here first, on this thread, so the painting workers only look things up in it
             _ = ArtManifest.Shipped;
+            StartupMarks.Mark("art manifest");
             var host = Services(fonts, worldDrawer.Textures);
             audio.Open();
+            StartupMarks.Mark("audio open");
             if (!Boot(host)) return 2;
+            StartupMarks.Mark("game booted");
             // a scene opened directly has no load screen: its pictures are painted before its first frame
             worldDrawer.Textures.Pump(0);
+            StartupMarks.Mark("pictures pumped");
             if (steps != null)
             {
                 scriptDriver = new HostScriptDriver(this);
@@ -96,6 +103,7 @@ public sealed class HostApp
             {
                 Console.WriteLine(stats.Summary());
                 var tx = worldDrawer.Textures;
+                Console.WriteLine(StartupMarks.Summary());
                 if (firstFrameDrawn is { } first) Console.WriteLine($"stats: first frame drawn {first.TotalMilliseconds:F0} ms after the process started");
                 Console.WriteLine($"stats: pictures painted ahead {tx.AheadProgress.asked}, painted at their first draw {tx.PaintedAtDraw}, waited for at their first draw {tx.WaitedAtDraw}");
             }
@@ -176,6 +184,7 @@ public sealed class HostApp
             audio.Pump();
             worldDrawer.Textures.Pump(PumpBudgetMs);
             stats?.EndStepBeginDraw();
+            if (frame == 0) StartupMarks.Mark("first step");
             uiDrawer!.Prepare();
 
             Raylib.BeginTextureMode(target);
@@ -186,9 +195,11 @@ public sealed class HostApp
             try { if (options.DrawDirect) DirectDraw.Draw(worldDrawer, view); else worldDrawer.Draw(view); }
             finally { physics?.EndDrawPose(); }
             stats?.WorldDrawn();
+            if (frame == 0) StartupMarks.Mark("first world drawn");
             uiDrawer.Draw(view);
             Raylib.EndTextureMode();
             stats?.UiDrawn();
+            if (frame == 0) StartupMarks.Mark("first ui drawn");
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -202,6 +213,7 @@ public sealed class HostApp
             Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
             stats?.EndDraw();
+            if (frame == 0) StartupMarks.Mark("first frame on screen");
             if (frame == 0 && stats != null) firstFrameDrawn = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
             frame++;

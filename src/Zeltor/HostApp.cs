@@ -47,6 +47,9 @@ public sealed class HostApp
 
         StartupWarmup.Begin();
         StartupMarks.Mark("world, warm-up queued");
+        // the faces are rasterised while the window opens; the first refresh below makes them textures
+        fonts = new FontBank(FontBank.DefaultDir);
+        fonts.BeginLoad(Resources.Roots);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zeltor");
@@ -70,8 +73,6 @@ public sealed class HostApp
         int code = 0;
         try
         {
-            fonts = new FontBank(FontBank.DefaultDir);
-            fonts.PreloadFrom(Resources.Roots);
             fonts.Refresh();
             StartupMarks.Mark("fonts");
             worldDrawer.Fonts = fonts;

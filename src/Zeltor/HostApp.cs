@@ -35,6 +35,7 @@ public sealed class HostApp
     private readonly WindowState windowState = new();
     private readonly FramePacer pacer = new(stepLength: FrameTime);
     private HostStats? stats;
+    private readonly HostLocalServers servers = new();
     private TimeSpan? firstFrameDrawn;
 
     public HostApp(HostOptions options) { this.options = options; }
@@ -50,6 +51,10 @@ public sealed class HostApp
         // the faces are rasterised while the window opens; the first refresh below makes them textures
         fonts = new FontBank(FontBank.DefaultDir);
         fonts.BeginLoad(Resources.Roots);
+        // the table is read here first, on this thread, so the painting workers only look things up in it
+        _ = ArtManifest.Shipped;
+        var host = Services(fonts, worldDrawer.Textures);
+        var prepared = PrepareGame(host);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zeltor");
@@ -77,13 +82,9 @@ public sealed class HostApp
             StartupMarks.Mark("fonts");
             worldDrawer.Fonts = fonts;
             uiDrawer = new UiDrawer(worldDrawer.Textures, fonts);
-            // the table is read here first, on this thread, so the painting workers only look things up in it
-            _ = ArtManifest.Shipped;
-            StartupMarks.Mark("art manifest");
-            var host = Services(fonts, worldDrawer.Textures);
             audio.Open();
             StartupMarks.Mark("audio open");
-            if (!Boot(host)) return 2;
+            if (!Boot(host, prepared)) return 2;
             StartupMarks.Mark("game booted");
             // a scene opened directly has no load screen: its pictures are painted before its first frame
             worldDrawer.Textures.Pump(0);
@@ -139,12 +140,31 @@ public sealed class HostApp
         Device = new DesktopDeviceServices(),
     };
 
-    private bool Boot(HostServices host)
+    /// <summary>
+    /// The game's context put in force and its state built (the player's record, the tables) on a worker,
+    /// while this thread opens the window and makes the fonts; null where the host opens a scene of its own
+    /// or one the game does not know, which boot as they did.
+    /// </summary>
+    private Task<GameContext>? PrepareGame(HostServices host)
+    {
+        if (options.Scene != null && !GameEntry.SceneNames.Contains(options.Scene, StringComparer.OrdinalIgnoreCase)) return null;
+        return Task.Run(() =>
+        {
+            var context = GameContext.Live(servers, host);
+            GameEntry.Install(context);
+            GameEntry.BuildGameState();
+            StartupMarks.Mark("game state built (worker)");
+            return context;
+        });
+    }
+
+    private bool Boot(HostServices host, Task<GameContext>? prepared)
     {
         // the host's own demo scenes come before the game's
-        var servers = new HostLocalServers();
-        if (DemoScenes.TryLoad(options.Scene, servers, host)) return true;
-        var result = GameEntry.Boot(GameContext.Live(servers, host), options.Scene);
+        if (prepared == null && DemoScenes.TryLoad(options.Scene, servers, host)) return true;
+        var context = prepared?.GetAwaiter().GetResult() ?? GameContext.Live(servers, host);
+        StartupMarks.Mark("game state ready");
+        var result = GameEntry.Boot(context, options.Scene);
         if (result == BootResult.UnknownScene)
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", GameEntry.SceneNames.Concat(DemoScenes.Names))}");
@@ -215,7 +235,11 @@ public sealed class HostApp
             Raylib.EndDrawing();
             stats?.EndDraw();
             if (frame == 0) StartupMarks.Mark("first frame on screen");
-            if (frame == 0 && stats != null) firstFrameDrawn = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            if (frame == 0)
+            {
+                if (stats != null) firstFrameDrawn = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                servers.FirstFrameDrawn();
+            }
 
             frame++;
             scriptDriver?.TakePending();

@@ -45,16 +45,16 @@ public sealed class HostApp
         // the game's one world: every facade below and every flow the game starts reads this one
         World.Reset();
         Application.productName = "Zeltor";
+        StartupMarks.Mark("world");
 
         StartupWarmup.Begin();
-        StartupMarks.Mark("world, warm-up queued");
+        StartupMarks.Mark("warm-up queued");
         // the faces are rasterised while the window opens; the first refresh below makes them textures
         fonts = new FontBank(FontBank.DefaultDir);
         fonts.BeginLoad(Resources.Roots);
-        // the table is read here first, on this thread, so the painting workers only look things up in it
-        _ = ArtManifest.Shipped;
         var host = Services(fonts, worldDrawer.Textures);
         var prepared = PrepareGame(host);
+        StartupMarks.Mark("workers started");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Zeltor");

@@ -114,15 +114,14 @@ public static class GameEntry
     }
 
     /// <summary>
-    /// Puts <paramref name="context"/> in force (unless it is in force already: a program may install it and
-    /// build the game state while its window opens), builds the game state from it (unless the program built it
+    /// Puts <paramref name="context"/> in force, builds the game state from it (unless the program built it
     /// through <see cref="BuildGameState"/> already, to set it up before the first scene), starts the backend's
     /// stand-in when the context may and nothing answers at its loopback address, registers every scene and
     /// opens <paramref name="sceneName"/>, or the first scene (the loading scene).
     /// </summary>
     public static BootResult Boot(GameContext context, string? sceneName)
     {
-        if (!ReferenceEquals(St.context, context)) Install(context);
+        Install(context);
         if (!Core.GameManager.IsBuilt) BuildGameState();
         if (context.StartLocalBackend) Online.LocalBackend.EnsureRunning();
         RegisterScenes();

@@ -162,6 +162,7 @@ public sealed class HostApp
     {
         // the host's own demo scenes come before the game's
         if (prepared == null && DemoScenes.TryLoad(options.Scene, servers, host)) return true;
+        // booting puts the prepared context in force again (as it stands) and keeps the state built
         var context = prepared?.GetAwaiter().GetResult() ?? GameContext.Live(servers, host);
         StartupMarks.Mark("game state ready");
         var result = GameEntry.Boot(context, options.Scene);

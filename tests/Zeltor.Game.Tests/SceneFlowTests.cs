@@ -127,7 +127,16 @@ public class SceneFlowTests : GameTest
         if (signedInBefore) SignedInBefore();
         var context = InForce();
         // as the program does while its window opens: the context put in force and the state built on a worker
-        var gm = Task.Run(() => { GameEntry.Install(context); return GameEntry.BuildGameState(); }).GetAwaiter().GetResult();
+        GameManager? gm = null;
+        Exception? failed = null;
+        var worker = new Thread(() =>
+        {
+            try { GameEntry.Install(context); gm = GameEntry.BuildGameState(); }
+            catch (Exception e) { failed = e; }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Null(failed);
         Assert.Equal(BootResult.Started, GameEntry.Boot(context, null));
         Assert.Same(gm, GameManager.Instance);
         Assert.Equal("LOADING", Active);

@@ -42,6 +42,18 @@ public sealed class HostApp
 
     public int Run()
     {
+        // a script that does not read stops the run before anything starts (the game's state on a worker among it)
+        List<ScriptStep>? steps = null;
+        if (options.Script != null)
+        {
+            try { steps = ScriptParser.Parse(File.ReadAllText(options.Script)); }
+            catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{options.Script}: {e.Message}");
+                return 2;
+            }
+        }
+
         // the game's one world: every facade below and every flow the game starts reads this one
         World.Reset();
         Application.productName = "Zeltor";
@@ -63,17 +75,6 @@ public sealed class HostApp
         Raylib.SetTargetFPS(options.Stats ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         StartupMarks.Mark("window open");
-
-        List<ScriptStep>? steps = null;
-        if (options.Script != null)
-        {
-            try { steps = ScriptParser.Parse(File.ReadAllText(options.Script)); }
-            catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"{options.Script}: {e.Message}");
-                return 2;
-            }
-        }
 
         int code = 0;
         try
@@ -235,9 +236,9 @@ public sealed class HostApp
             Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
             stats?.EndDraw();
-            if (frame == 0) StartupMarks.Mark("first frame on screen");
             if (frame == 0)
             {
+                StartupMarks.Mark("first frame on screen");
                 if (stats != null) firstFrameDrawn = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 servers.FirstFrameDrawn();
             }

@@ -35,25 +35,14 @@ public sealed class HostApp
     private readonly WindowState windowState = new();
     private readonly FramePacer pacer = new(stepLength: FrameTime);
     private HostStats? stats;
+    private readonly HostLocalServers servers = new();
     private TimeSpan? firstFrameDrawn;
 
     public HostApp(HostOptions options) { this.options = options; }
 
     public int Run()
     {
-        // the game's one world: every facade below and every flow the game starts reads this one
-        World.Reset();
-        Application.productName = "Zeltor";
-
-        StartupWarmup.Begin();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Zeltor");
-        Raylib.SetWindowMinSize(180, 320);
-        // the stats run measures what a frame costs, so it does not wait for the next one
-        Raylib.SetTargetFPS(options.Stats ? 0 : 60);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
-
+        // a script that does not read stops the run before anything starts (the game's state on a worker among it)
         List<ScriptStep>? steps = null;
         if (options.Script != null)
         {
@@ -65,21 +54,42 @@ public sealed class HostApp
             }
         }
 
+        // the game's one world: every facade below and every flow the game starts reads this one
+        World.Reset();
+        Application.productName = "Zeltor";
+        StartupMarks.Mark("world");
+
+        StartupWarmup.Begin();
+        StartupMarks.Mark("warm-up queued");
+        // the faces are rasterised while the window opens; the first refresh below makes them textures
+        fonts = new FontBank(FontBank.DefaultDir);
+        fonts.BeginLoad(Resources.Roots);
+        var host = Services(fonts, worldDrawer.Textures);
+        var prepared = PrepareGame(host);
+        StartupMarks.Mark("workers started");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Zeltor");
+        Raylib.SetWindowMinSize(180, 320);
+        // the stats run measures what a frame costs, so it does not wait for the next one
+        Raylib.SetTargetFPS(options.Stats ? 0 : 60);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
+        StartupMarks.Mark("window open");
+
         int code = 0;
         try
         {
-            fonts = new FontBank(FontBank.DefaultDir);
-            fonts.PreloadFrom(Resources.Roots);
             fonts.Refresh();
+            StartupMarks.Mark("fonts");
             worldDrawer.Fonts = fonts;
             uiDrawer = new UiDrawer(worldDrawer.Textures, fonts);
-            // the table is read here first, on this thread, so the painting workers only look things up in it
-            _ = ArtManifest.Shipped;
-            var host = Services(fonts, worldDrawer.Textures);
             audio.Open();
-            if (!Boot(host)) return 2;
+            StartupMarks.Mark("audio open");
+            if (!Boot(host, prepared)) return 2;
+            StartupMarks.Mark("game booted");
             // a scene opened directly has no load screen: its pictures are painted before its first frame
             worldDrawer.Textures.Pump(0);
+            StartupMarks.Mark("pictures pumped");
             if (steps != null)
             {
                 scriptDriver = new HostScriptDriver(this);
@@ -96,6 +106,7 @@ public sealed class HostApp
             {
                 Console.WriteLine(stats.Summary());
                 var tx = worldDrawer.Textures;
+                Console.WriteLine(StartupMarks.Summary());
                 if (firstFrameDrawn is { } first) Console.WriteLine($"stats: first frame drawn {first.TotalMilliseconds:F0} ms after the process started");
                 Console.WriteLine($"stats: pictures painted ahead {tx.AheadProgress.asked}, painted at their first draw {tx.PaintedAtDraw}, waited for at their first draw {tx.WaitedAtDraw}");
             }
@@ -130,12 +141,32 @@ public sealed class HostApp
         Device = new DesktopDeviceServices(),
     };
 
-    private bool Boot(HostServices host)
+    /// <summary>
+    /// The game's context put in force and its state built (the player's record, the tables) on a worker,
+    /// while this thread opens the window and makes the fonts; null where the host opens a scene of its own
+    /// or one the game does not know, which boot as they did.
+    /// </summary>
+    private Task<GameContext>? PrepareGame(HostServices host)
+    {
+        if (options.Scene != null && !GameEntry.SceneNames.Contains(options.Scene, StringComparer.OrdinalIgnoreCase)) return null;
+        return Task.Run(() =>
+        {
+            var context = GameContext.Live(servers, host);
+            GameEntry.Install(context);
+            GameEntry.BuildGameState();
+            StartupMarks.Mark("game state built (worker)");
+            return context;
+        });
+    }
+
+    private bool Boot(HostServices host, Task<GameContext>? prepared)
     {
         // the host's own demo scenes come before the game's
-        var servers = new HostLocalServers();
-        if (DemoScenes.TryLoad(options.Scene, servers, host)) return true;
-        var result = GameEntry.Boot(GameContext.Live(servers, host), options.Scene);
+        if (prepared == null && DemoScenes.TryLoad(options.Scene, servers, host)) return true;
+        // booting puts the prepared context in force again (as it stands) and keeps the state built
+        var context = prepared?.GetAwaiter().GetResult() ?? GameContext.Live(servers, host);
+        StartupMarks.Mark("game state ready");
+        var result = GameEntry.Boot(context, options.Scene);
         if (result == BootResult.UnknownScene)
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'; known: {string.Join(", ", GameEntry.SceneNames.Concat(DemoScenes.Names))}");
@@ -176,6 +207,7 @@ public sealed class HostApp
             audio.Pump();
             worldDrawer.Textures.Pump(PumpBudgetMs);
             stats?.EndStepBeginDraw();
+            if (frame == 0) StartupMarks.Mark("first step");
             uiDrawer!.Prepare();
 
             Raylib.BeginTextureMode(target);
@@ -186,9 +218,11 @@ public sealed class HostApp
             try { if (options.DrawDirect) DirectDraw.Draw(worldDrawer, view); else worldDrawer.Draw(view); }
             finally { physics?.EndDrawPose(); }
             stats?.WorldDrawn();
+            if (frame == 0) StartupMarks.Mark("first world drawn");
             uiDrawer.Draw(view);
             Raylib.EndTextureMode();
             stats?.UiDrawn();
+            if (frame == 0) StartupMarks.Mark("first ui drawn");
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -202,7 +236,12 @@ public sealed class HostApp
             Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
             stats?.EndDraw();
-            if (frame == 0 && stats != null) firstFrameDrawn = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            if (frame == 0)
+            {
+                StartupMarks.Mark("first frame on screen");
+                if (stats != null) firstFrameDrawn = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                servers.FirstFrameDrawn();
+            }
 
             frame++;
             scriptDriver?.TakePending();

@@ -20,7 +20,7 @@ public sealed class HostOptions
         "  --scene NAME       open a scene directly\n" +
         "  --script FILE      play a script of steps (clicks, waits, expectations, screenshots)\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
-        "  --stats            draw as fast as possible and print frame times and garbage collections on exit\n" +
+        "  --stats            draw as fast as possible and print frame times, garbage collections and start-up phases on exit\n" +
         "  --draw-direct      draw the world's sprites with plain Raylib calls (a yardstick for --stats)";
 
     /// <summary>Parses the arguments; answers null with an error message for anything it does not know.</summary>

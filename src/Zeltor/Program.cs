@@ -1,5 +1,6 @@
 using Zeltor.Host;
 
+StartupMarks.Begin();
 var options = HostOptions.Parse(args, out var error);
 if (options == null)
 {

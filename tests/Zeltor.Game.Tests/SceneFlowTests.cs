@@ -119,6 +119,37 @@ public class SceneFlowTests : GameTest
         Assert.Equal(3, PlayerPrefs.GetInt(LoadingScene.TUTORIAL_STATE));
     }
 
+    [Theory]
+    [InlineData(false, "LOADING")]
+    [InlineData(true, "HOME")]
+    public void A_state_built_on_a_worker_before_the_boot_opens_the_same_first_screen(bool signedInBefore, string settlesOn)
+    {
+        if (signedInBefore) SignedInBefore();
+        var context = InForce();
+        // as the program does while its window opens: the context put in force and the state built on a worker
+        GameManager? gm = null;
+        Exception? failed = null;
+        var worker = new Thread(() =>
+        {
+            try { GameEntry.Install(context); gm = GameEntry.BuildGameState(); }
+            catch (Exception e) { failed = e; }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Null(failed);
+        Assert.Equal(BootResult.Started, GameEntry.Boot(context, null));
+        Assert.Same(gm, GameManager.Instance);
+        Assert.Equal("LOADING", Active);
+        if (signedInBefore) StepUntil(() => Active == "HOME");
+        else
+        {
+            StepUntil(() => StartUp_DialogSeen);
+            Step(120);
+        }
+        Assert.Equal(settlesOn, Active);
+        Assert.Same(gm, GameManager.Instance);
+    }
+
     [Fact]
     public void A_boot_keeps_the_tests_room_client_and_reaches_no_room_server()
     {

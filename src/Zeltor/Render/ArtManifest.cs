@@ -55,19 +55,16 @@ public sealed class ArtManifest
     public IReadOnlyDictionary<string, Entry> Sounds => sounds;
     public IReadOnlyDictionary<string, Entry> Moods => moods;
 
-    private static ArtManifest? shipped;
+    // read once by whichever thread asks first (a painting worker, the sounds, a warm-up); the others wait for it
+    private static readonly Lazy<ArtManifest> shipped = new(() =>
+    {
+        using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException("the art table is not built into the program");
+        return Parse(s);
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The table built into the program.</summary>
-    public static ArtManifest Shipped
-    {
-        get
-        {
-            if (shipped != null) return shipped;
-            using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
-                ?? throw new InvalidOperationException("the art table is not built into the program");
-            return shipped = Parse(s);
-        }
-    }
+    public static ArtManifest Shipped => shipped.Value;
 
     public static ArtManifest Parse(Stream json)
     {

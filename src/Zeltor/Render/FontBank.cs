@@ -21,6 +21,9 @@ public sealed class FontBank
     private readonly HashSet<int> latin = new(), japanese = new();
     private readonly HashSet<int> notoHas = new();
     private bool dirty;
+    // the faces rasterised on workers at start-up, waiting to become textures
+    private Task<Rasterised?[]>? pending;
+    private const int GlyphPadding = 4;
     // advance per unit of size, by face and character: the layout asks for these all the time
     private readonly Dictionary<int, float>[] advances = { new(), new(), new(), new() };
 
@@ -67,15 +70,57 @@ public sealed class FontBank
 
     public static bool IsJapanese(int cp) => TextMetrics.IsWide(cp) || cp is >= 0x3000 and <= 0x30FF;
 
+    /// <summary>
+    /// Starts reading the text resources and rasterising the faces on workers, so that the first
+    /// <see cref="Refresh"/> (after the window opens) only puts the atlases on the graphics card.
+    /// Nothing else may touch this bank until that refresh.
+    /// </summary>
+    public void BeginLoad(IEnumerable<string> roots)
+    {
+        var dirs = roots.ToArray();
+        pending = Task.Run(() =>
+        {
+            PreloadFrom(dirs);
+            var cpsLatin = latin.Order().ToArray();
+            var cpsJapanese = japanese.Order().ToArray();
+            var faces = new Task<Rasterised?>[4];
+            for (int i = 0; i < 4; i++)
+            {
+                var face = (Face)i;
+                var cps = face == Face.Japanese ? cpsJapanese : cpsLatin;
+                faces[i] = Task.Run(() => Rasterise(face, cps));
+            }
+            return Task.WhenAll(faces);
+        });
+    }
+
     /// <summary>Loads (or reloads) the faces when characters were added; call between frames.</summary>
     public void Refresh()
     {
+        if (pending != null)
+        {
+            var ready = pending.GetAwaiter().GetResult();
+            pending = null;
+            for (int i = 0; i < ready.Length; i++) Upload((Face)i, ready[i]);
+            // the characters read ahead are in these atlases
+            dirty = false;
+            FacesChanged();
+            if (loaded[0]) return;
+        }
         if (!dirty && loaded[0]) return;
         dirty = false;
-        Load(Face.Regular, "NotoSans-Regular.ttf", latin, LatinSize);
-        Load(Face.Bold, "NotoSans-Bold.ttf", latin, LatinSize);
-        Load(Face.Italic, "NotoSans-Italic.ttf", latin, LatinSize);
-        Load(Face.Japanese, "VL-PGothic-Regular.ttf", japanese, JapaneseSize);
+        var cpsLatin = latin.Order().ToArray();
+        var cpsJapanese = japanese.Order().ToArray();
+        for (int i = 0; i < 4; i++)
+        {
+            var face = (Face)i;
+            Upload(face, Rasterise(face, face == Face.Japanese ? cpsJapanese : cpsLatin));
+        }
+        FacesChanged();
+    }
+
+    private void FacesChanged()
+    {
         notoHas.Clear();
         foreach (var a in advances) a.Clear();
         if (loaded[0])
@@ -83,18 +128,111 @@ public sealed class FontBank
         TextMetrics.Version++;
     }
 
-    private void Load(Face face, string file, HashSet<int> set, int size)
+    /// <summary>A face's glyphs and atlas (with its mipmaps) made on the processor, not yet a texture.</summary>
+    private sealed unsafe class Rasterised
     {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count, Size;
+        public Image Atlas;
+    }
+
+    private static (string file, int size) FileOf(Face face) => face switch
+    {
+        Face.Regular => ("NotoSans-Regular.ttf", LatinSize),
+        Face.Bold => ("NotoSans-Bold.ttf", LatinSize),
+        Face.Italic => ("NotoSans-Italic.ttf", LatinSize),
+        _ => ("VL-PGothic-Regular.ttf", JapaneseSize),
+    };
+
+    // what Raylib's LoadFontEx does, less the texture, so that it can run off the window's thread; the
+    // mipmaps are made here too: the driver's first mipmap generation costs a tenth of a second at start
+    private unsafe Rasterised? Rasterise(Face face, int[] cps)
+    {
+        var (file, size) = FileOf(face);
         var path = Path.Combine(dir, file);
+        if (!File.Exists(path) || cps.Length == 0) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
+        // the glyphs' own pictures become their part of the atlas, as Raylib keeps them
+        for (int g = 0; g < cps.Length; g++)
+        {
+            Raylib.UnloadImage(glyphs[g].Image);
+            glyphs[g].Image = Raylib.ImageFromImage(atlas, recs[g]);
+        }
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha) AddMipmaps(ref atlas, 2);
+        return new Rasterised { Glyphs = glyphs, Recs = recs, Count = cps.Length, Size = size, Atlas = atlas };
+    }
+
+    private unsafe void Upload(Face face, Rasterised? r)
+    {
         int i = (int)face;
         if (loaded[i]) { Raylib.UnloadFont(fonts[i]); loaded[i] = false; }
-        if (!File.Exists(path)) return;
-        var cps = set.OrderBy(c => c).ToArray();
-        var f = Raylib.LoadFontEx(path, size, cps, cps.Length);
-        if (f.Texture.Id == 0) return;
-        Raylib.GenTextureMipmaps(ref f.Texture);
+        if (r == null) return;
+        var tex = Raylib.LoadTextureFromImage(r.Atlas);
+        bool mipmapped = r.Atlas.Mipmaps > 1;
+        Raylib.UnloadImage(r.Atlas);
+        var f = new Font { BaseSize = r.Size, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Texture = tex, Recs = r.Recs, Glyphs = r.Glyphs };
+        if (tex.Id == 0) { Raylib.UnloadFont(f); return; }
+        if (!mipmapped) Raylib.GenTextureMipmaps(ref f.Texture);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         fonts[i] = f; loaded[i] = true;
+    }
+
+    /// <summary>
+    /// Puts the chain of mipmaps under an image's picture, each level the 2x2 average of the one above,
+    /// down to 1x1 (the chain the graphics card's own generation makes), in Raylib's layout: the levels one
+    /// after the other in one buffer.
+    /// </summary>
+    private static unsafe void AddMipmaps(ref Image img, int bytesPerPixel)
+    {
+        var chain = MipChain(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * bytesPerPixel), img.Width, img.Height, bytesPerPixel, out int levels);
+        var buf = (byte*)Raylib.MemAlloc((uint)chain.Length);
+        chain.CopyTo(new Span<byte>(buf, chain.Length));
+        Raylib.MemFree(img.Data);
+        img.Data = buf;
+        img.Mipmaps = levels;
+    }
+
+    /// <summary>The picture followed by its mipmaps (each level half the one above, a 2x2 average, rounded), down to 1x1.</summary>
+    public static byte[] MipChain(ReadOnlySpan<byte> top, int width, int height, int bytesPerPixel, out int levels)
+    {
+        levels = 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
+        long total = 0;
+        for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * bytesPerPixel;
+        var chain = new byte[total];
+        top.CopyTo(chain);
+        int src = 0, sw = width, sh = height;
+        int dst = width * height * bytesPerPixel;
+        for (int l = 1; l < levels; l++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    for (int c = 0; c < bytesPerPixel; c++)
+                    {
+                        int sum = chain[src + (y0 * sw + x0) * bytesPerPixel + c] + chain[src + (y0 * sw + x1) * bytesPerPixel + c]
+                                + chain[src + (y1 * sw + x0) * bytesPerPixel + c] + chain[src + (y1 * sw + x1) * bytesPerPixel + c];
+                        chain[dst + (y * dw + x) * bytesPerPixel + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+            src = dst;
+            dst += dw * dh * bytesPerPixel;
+            sw = dw; sh = dh;
+        }
+        return chain;
     }
 
     private static unsafe bool HasGlyph(Font f, int cp)

@@ -64,6 +64,42 @@ public class PersistenceTests : EngineTest
     }
 
     [Fact]
+    public void A_save_of_a_large_store_writes_the_indented_typed_form_and_makes_no_garbage_of_its_size()
+    {
+        var store = new PrefStore(PrefsFile);
+        for (int i = 0; i < 300; i++)
+        {
+            store.SetInt("count." + i, i * 7919 - 1_000_000);
+            store.SetFloat("share." + i, i / 3f - 40.1f);
+            store.SetString("note." + i, "quest \"" + i + "\" done\n ナモ <b>&</b> " + new string('z', i % 9));
+        }
+        store.Save();
+        // the form every earlier build wrote and reads: a tree of typed entries, indented
+        var tree = new System.Text.Json.Nodes.JsonObject();
+        for (int i = 0; i < 300; i++)
+        {
+            tree["count." + i] = new System.Text.Json.Nodes.JsonObject { ["t"] = "i", ["v"] = (long)(i * 7919 - 1_000_000) };
+            tree["share." + i] = new System.Text.Json.Nodes.JsonObject { ["t"] = "f", ["v"] = i / 3f - 40.1f };
+            tree["note." + i] = new System.Text.Json.Nodes.JsonObject { ["t"] = "s", ["v"] = "quest \"" + i + "\" done\n ナモ <b>&</b> " + new string('z', i % 9) };
+        }
+        string written = File.ReadAllText(PrefsFile);
+        Assert.True(written.Length > 30_000, $"{written.Length} characters");
+        Assert.Equal(tree.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }), written);
+
+        // a coin picked up in a fight: the save's garbage is what any file write costs, not the file's size
+        store.SetInt("count.5", 12);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.Save();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 2048, $"a save of {written.Length} characters allocated {bytes} bytes");
+        var back = PrefStore.ReadCopy(PrefsFile);
+        Assert.Equal(12, back.GetInt("count.5"));
+        Assert.Equal(299 / 3f - 40.1f, back.GetFloat("share.299"));
+        Assert.Equal("quest \"8\" done\n ナモ <b>&</b> zzzzzzzz", back.GetString("note.8"));
+        Assert.False(back.LostAnything);
+    }
+
+    [Fact]
     public void A_write_that_fails_midway_leaves_the_old_file_whole()
     {
         var file = Path.Combine(dataDir, "doing_quest.json");

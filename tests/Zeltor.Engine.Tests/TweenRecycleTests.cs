@@ -154,4 +154,26 @@ public class TweenRecycleTests : EngineTest
         }
         Assert.True(Math.Min(bytes[0], bytes[1]) == 0, $"flights allocated {bytes[0]} bytes, and then {bytes[1]}");
     }
+    [Fact]
+    public void First_flights_of_many_new_owners_and_their_kills_grow_none_of_the_managers_tables()
+    {
+        var tweens = world.GetSystem<TweenManager>();
+        tweens.ReservePaths(150, 2);
+        // the code run once ahead, by a flight that ends by itself (a kill would warm the kill's own room)
+        Fly(new GameObject("warm").transform, 0.1f);
+        Step(30);
+        var owners = new Transform[150];
+        for (int i = 0; i < owners.Length; i++) owners[i] = new GameObject("o" + i).transform;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // a crowded stage's enemies each take off once: as many owners in the air at once as never before
+        foreach (var o in owners) Fly(o, 1f);
+        Step(1);
+        int killed = 0;
+        foreach (var o in owners) killed += o.DOKill();
+        Step(1);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(150, killed);
+        Assert.Equal(0, tweens.Count);
+        Assert.True(bytes == 0, $"150 first flights and their kills allocated {bytes} bytes");
+    }
 }

@@ -118,6 +118,38 @@ public class ObjectPoolAllocationTests : CoreTest
         Assert.True(bytes == 0, $"five first lives of {path} allocated {bytes} bytes");
     }
 
+    // a fight's first spawns move copies filled ahead under holders that held none of them yet, one shape each
+    [Theory]
+    [InlineData("holder", ZPoolingObject.HolderMember.HOLDER_ENEMY)]
+    [InlineData("typed", ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)]
+    [InlineData("spark", ZPoolingObject.HolderMember.HOLDER_EFFECT)]
+    public void First_spawns_of_copies_filled_ahead_move_under_their_holder_without_growing_it(string form, string holderName)
+    {
+        ZPoolingObject.InitHolder();
+        var template = TemplateStore.NewPrototype("Plain");
+        ZPoolingObject.FillAhead(template, 60);
+        var h = ZPoolingObject.holder!.Find(holderName)!;
+        var live = new GameObject[60];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < live.Length; i++)
+        {
+            switch (form)
+            {
+                case "holder": live[i] = ZPoolingObject.Spawn(template, Vector3.Zero, Quaternion.Identity, holderName); break;
+                case "typed": live[i] = ZPoolingObject.Spawn<Transform>(template, Vector3.Zero, Quaternion.Identity, holderName)!.gameObject; break;
+                default:
+                    // a hit spark is spawned where it is and then parented to the effects
+                    live[i] = ZPoolingObject.Spawn(template, Vector3.Zero, Quaternion.Identity);
+                    live[i].transform.SetParent(h, true);
+                    break;
+            }
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(60, h.childCount);
+        Assert.All(live, c => Assert.Same(h, c.transform.parent));
+        Assert.True(bytes == 0, $"60 first spawns under {holderName} allocated {bytes} bytes");
+    }
+
     [Fact]
     public void Copies_a_pool_had_to_make_in_the_fight_all_go_back_to_it_without_allocating()
     {

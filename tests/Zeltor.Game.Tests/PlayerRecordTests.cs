@@ -64,6 +64,29 @@ public class PlayerRecordTests : GameTest
     }
 
     [Fact]
+    public void Saves_write_the_record_as_the_mapper_does_and_one_of_an_unchanged_record_makes_no_garbage_of_its_size()
+    {
+        var p = new ZPlayer(true);
+        p.zPlayerMapping.uname = "Nemo \"ナモ\" <b>";
+        Assert.Equal(JsonMapper.ToJson(p.zPlayerMapping), p.onSave());
+        p.Gold = 4321;
+        p.zPlayerMapping.main_quest = new List<int> { 3, 7 };
+        var changed = p.onSave();
+        Assert.Equal(JsonMapper.ToJson(p.zPlayerMapping), changed);
+        Assert.Equal(changed, Stored);
+        // the save each coin pickup brings about in a fight, the record itself untouched
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = p.onSave();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(changed, again);
+        Assert.True(bytes < 1024, $"a save of a record of {changed.Length} characters allocated {bytes} bytes");
+        // and a change after that is written again
+        p.Gold = 5;
+        Assert.Contains("\"gold\":5,", p.onSave());
+        Assert.Contains("\"gold\":5,", Stored);
+    }
+
+    [Fact]
     public void A_stored_record_missing_keys_keeps_what_it_has_and_gets_the_lists_from_the_template()
     {
         PlayerPrefs.SetString(ZPlayer.JSON_PLAYER_PROPERTY, """{"uid":"abc-1","gold":123,"player_lvl":7,"unknown_key":5}""");

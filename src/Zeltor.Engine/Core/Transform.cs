@@ -20,6 +20,12 @@ public sealed class Transform : Component
     public Transform GetChild(int i) => children[i];
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children, so that parenting up to that many under this transform
+    /// (a holder that pooled copies move under in a fight) never grows its list then.
+    /// </summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public Transform root { get { var t = this; while (t.parent_ != null) t = t.parent_; return t; } }
 
     public Vector3 localPosition { get => localPosition_; set => localPosition_ = value; }

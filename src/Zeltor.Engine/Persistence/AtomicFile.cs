@@ -21,7 +21,10 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] data)
+    public static void WriteAllBytes(string path, byte[] data) => WriteAllBytes(path, new ReadOnlySpan<byte>(data));
+
+    /// <summary>As the array form, from a span (a buffer that is kept and filled again for the next write).</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -39,13 +42,14 @@ public static class AtomicFile
     }
 
     /// <summary>Writes a new file and flushes it to disk; <see cref="AfterPartialWrite"/> runs half-way, named by the target.</summary>
-    private static void WriteFlushed(string file, byte[] data, string target)
+    private static void WriteFlushed(string file, ReadOnlySpan<byte> data, string target)
     {
-        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read);
+        // unbuffered: the data is written whole from the caller's memory, so the stream takes no buffer of its own
+        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         int half = data.Length / 2;
-        fs.Write(data, 0, half);
+        fs.Write(data[..half]);
         AfterPartialWrite?.Invoke(target);
-        fs.Write(data, half, data.Length - half);
+        fs.Write(data[half..]);
         fs.Flush(true);
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -11,6 +12,7 @@ namespace Zeltor.Engine;
 /// cut; the file as found is then copied aside, so nothing is lost by the next save. A file with nothing
 /// readable in it (not an object) is moved aside and the store starts empty rather than overwriting it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "the kept JSON writer writes into a managed buffer and holds nothing to release")]
 public sealed class PrefStore
 {
     private enum Kind { Int, Float, String }
@@ -194,37 +196,63 @@ public sealed class PrefStore
     /// </summary>
     public void Save(IReadOnlyList<ISaveCompanion>? companions = null)
     {
-        var files = new List<(string path, string text)>();
-        var taken = new List<(ISaveCompanion c, string text)>();
+        // one save at a time: the text is built in a buffer kept for the next save
+        lock (writeGate) SaveLocked(companions);
+    }
+
+    // the store's text, written into the same buffer save after save, so a save in a fight makes no garbage of its size
+    private readonly object writeGate = new();
+    private readonly ArrayBufferWriter<byte> text = new(4096);
+    private Utf8JsonWriter? writer;
+
+    /// <summary>Writes the entries as indented JSON, each a typed object: {"key": {"t": "i", "v": 1}}.</summary>
+    private ReadOnlySpan<byte> WriteText()
+    {
+        text.Clear();
+        if (writer == null) writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        else writer.Reset(text);
+        writer.WriteStartObject();
+        foreach (var (k, e) in values)
+        {
+            writer.WriteStartObject(k);
+            switch (e.kind)
+            {
+                case Kind.Int: writer.WriteString(TypeName, "i"u8); writer.WriteNumber(ValueName, e.i); break;
+                case Kind.Float: writer.WriteString(TypeName, "f"u8); writer.WriteNumber(ValueName, e.f); break;
+                default: writer.WriteString(TypeName, "s"u8); writer.WriteString(ValueName, e.s); break;
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.Flush();
+        return text.WrittenSpan;
+    }
+
+    private static readonly JsonEncodedText TypeName = JsonEncodedText.Encode("t"), ValueName = JsonEncodedText.Encode("v");
+
+    private void SaveLocked(IReadOnlyList<ISaveCompanion>? companions)
+    {
+        bool due = false;
         lock (gate)
         {
             if (Dirty || !File.Exists(FilePath))
             {
-                var o = new JsonObject();
-                foreach (var (k, e) in values)
-                {
-                    var entry = new JsonObject();
-                    switch (e.kind)
-                    {
-                        case Kind.Int: entry["t"] = "i"; entry["v"] = e.i; break;
-                        case Kind.Float: entry["t"] = "f"; entry["v"] = e.f; break;
-                        default: entry["t"] = "s"; entry["v"] = e.s; break;
-                    }
-                    o[k] = entry;
-                }
-                files.Add((FilePath, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+                WriteText();
                 Dirty = false;
+                due = true;
             }
         }
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+        var files = default(List<(string path, string text)>);
+        var taken = default(List<(ISaveCompanion c, string text)>);
+        var dir = companions is { Count: > 0 } ? Path.GetDirectoryName(Path.GetFullPath(FilePath)) : null;
         if (companions != null)
             foreach (var c in companions)
             {
                 if (c.PendingText is not { } t) continue;
                 if (string.Equals(Path.GetDirectoryName(Path.GetFullPath(c.FilePath)), dir, StringComparison.Ordinal))
                 {
-                    files.Add((c.FilePath, t));
-                    taken.Add((c, t));
+                    (files ??= new()).Add((c.FilePath, t));
+                    (taken ??= new()).Add((c, t));
                     continue;
                 }
                 // a file kept elsewhere cannot share the journal: it is written on its own
@@ -234,16 +262,22 @@ public sealed class PrefStore
                     Log.Error($"preferences: could not save {c.FilePath}: {e.Message}");
                 }
             }
-        if (files.Count == 0) return;
+        if (!due && files == null) return;
         try
         {
-            AtomicFile.WriteGroup(files);
-            foreach (var (c, t) in taken) c.Written(t);
+            // alone, the store's file is written from the buffer; with companions it joins their group write
+            if (files == null) AtomicFile.WriteAllBytes(FilePath, text.WrittenSpan);
+            else
+            {
+                if (due) files.Insert(0, (FilePath, Encoding.UTF8.GetString(text.WrittenSpan)));
+                AtomicFile.WriteGroup(files);
+                foreach (var (c, t) in taken!) c.Written(t);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             lock (gate) Dirty = true;
-            Log.Error($"preferences: could not save {FilePath}{(taken.Count > 0 ? " and its companion files" : "")}: {e.Message}");
+            Log.Error($"preferences: could not save {FilePath}{(taken != null ? " and its companion files" : "")}: {e.Message}");
         }
     }
 

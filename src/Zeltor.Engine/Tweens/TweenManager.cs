@@ -9,11 +9,18 @@ public sealed class TweenManager : IFrameSystem
 {
     public int Order => 10;
 
-    private readonly List<Tween> tweens = new(256);
-    private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Tween> scratch = new();
+    private const int ROOM = 256;
+    private readonly List<Tween> tweens = new(ROOM);
+    // a target per tween at most: the index keeps room for as many targets as the frame loop has tweens, so a
+    // fight's new targets (each enemy's flight) never grow it
+    private readonly Dictionary<object, List<Tween>> byTarget = new(ROOM, ReferenceEqualityComparer.Instance);
+    private int targetRoom = ROOM;
+    // the tweens of a target being killed or completed, taken aside; room for a target's usual few
+    private readonly List<Tween> scratch = new(32);
     // the per-target lists of targets with no tween left, kept for the next target
     private readonly Stack<List<Tween>> spareLists = new(64);
+    // an enemy's flight, its turn and its idle sway at once
+    private const int TWEENS_A_TARGET = 4;
     private bool hasDead;
     // recycled tweens that died since the last tween pass, and those ready to be handed out again; a tween
     // killed in a frame is not handed out again before the tween pass of that frame is over
@@ -37,13 +44,14 @@ public sealed class TweenManager : IFrameSystem
         t.manager = this;
         t.slot = tweens.Count;
         tweens.Add(t);
+        if (tweens.Capacity > targetRoom) targetRoom = byTarget.EnsureCapacity(tweens.Capacity);
         if (t.target != null) Index(t, t.target);
     }
 
     internal void Index(Tween t, object target)
     {
         if (!byTarget.TryGetValue(target, out var list))
-            byTarget[target] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>(2);
+            byTarget[target] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>(TWEENS_A_TARGET);
         list.Add(t);
     }
 
@@ -120,8 +128,10 @@ public sealed class TweenManager : IFrameSystem
         // the start, the waypoints and the way back of a closed path: one piece more than waypoints
         pathRoom = Math.Max(pathRoom, (waypoints + 1) * Math.Max(1, resolution) + 1);
         while (sparePaths.Count < count) sparePaths.Push(PathTweener.Spare(wayRoom, pathRoom));
+        // room for all of them to die in one frame
+        released.EnsureCapacity(count);
         // and each flight's object its list of tweens
-        while (spareLists.Count < count) spareLists.Push(new List<Tween>(2));
+        while (spareLists.Count < count) spareLists.Push(new List<Tween>(TWEENS_A_TARGET));
     }
 
     private void Compact()

@@ -78,6 +78,8 @@ public static class ZPoolingObject
         public Transform? holder;
         public readonly Dictionary<string, Transform> dicHolders = new(StringComparer.Ordinal);
         public readonly Dictionary<GameObject, Pool> pools = new(ReferenceEqualityComparer.Instance);
+        // copies the pools have made so far: as many as could ever sit under one holder at once
+        public int made;
     }
     private static Pools St => GameEntry.RunFor("the object pools").Pools;
 
@@ -165,6 +167,7 @@ public static class ZPoolingObject
             if (h != null) taken[i].transform.SetParent(h, true);
         }
         foreach (var c in taken) Despawn(c);
+        ReserveHolders();
     }
 
     /// <summary>
@@ -197,6 +200,7 @@ public static class ZPoolingObject
             if (h != null) copy.transform.SetParent(h, true);
             Despawn(copy);
         }
+        ReserveHolders();
         return pool.nextId >= total;
     }
 
@@ -211,6 +215,7 @@ public static class ZPoolingObject
         EnsureGameHolders();
         var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
         FillAhead(prefab, count, 0, seen);
+        ReserveHolders();
     }
 
     // the holders the game's spawns name, made with the fight's pools rather than at the first spawn into each
@@ -226,13 +231,29 @@ public static class ZPoolingObject
     }
 
     /// <summary>
+    /// Gives every holder room for all the copies the pools have made, so that copies moving under a holder in
+    /// the fight (a first spawn, a spark parented to it) never grow its list there; a holder's own holders too.
+    /// Any copy may end under any holder, so each takes the whole count: a few bytes a copy, once, at the fill.
+    /// </summary>
+    private static void ReserveHolders()
+    {
+        // and a few for what else is parented there (a holder found nested under another)
+        int room = St.made + 16;
+        foreach (var h in dicHolders.Values)
+            if (h != null) h.ReserveChildren(Math.Max(h.childCount, room));
+        holder?.ReserveChildren(holder.childCount + dicHolders.Count);
+    }
+
+    /// <summary>
     /// As <see cref="FillAhead(GameObject, int)"/> for what <paramref name="copies"/> copies of a template placed
     /// otherwise (the ship, a drone) can spawn, the template's own pool left alone.
     /// </summary>
     public static void FillSpawnsAhead(GameObject template, int copies)
     {
         var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance) { template };
+        EnsureGameHolders();
         FillSpawnsAhead(template, copies, 0, seen);
+        ReserveHolders();
     }
 
     private static void FillAhead(GameObject prefab, int count, int depth, HashSet<GameObject> seen)
@@ -293,6 +314,7 @@ public static class ZPoolingObject
     {
         dicHolders.Clear();
         pools.Clear();
+        St.made = 0;
         if (holder == null) return;
         // detach first, so a spawn later in this frame builds fresh holders instead of finding the doomed ones
         for (int i = holder.childCount - 1; i >= 0; i--)
@@ -318,6 +340,7 @@ public static class ZPoolingObject
     {
         dicHolders.Clear();
         pools.Clear();
+        St.made = 0;
         St.holder = null;
     }
 
@@ -367,6 +390,7 @@ public static class ZPoolingObject
         var copy = asleep ? EngineObject.InstantiateInactive(pool.template, position, rotation) : EngineObject.Instantiate(pool.template, position, rotation);
         copy.name = pool.template.name + " (" + pool.nextId.ToString(CultureInfo.InvariantCulture) + ")";
         pool.nextId++;
+        St.made++;
         // room for every copy made to wait at once, so despawns never grow the stack in the fight
         pool.inactive.EnsureCapacity(pool.nextId);
         var member = copy.GetComponent<PoolMember>() ?? copy.AddComponent<PoolMember>();

@@ -9,6 +9,7 @@ namespace Zeltor.Game.Model;
 /// the refresh signal). The local player has one, built once by the game state; the room client builds
 /// one per other player in a room.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "the kept JSON writer writes into a managed buffer and holds nothing to release")]
 public sealed class ZPlayer : IPlayerRecord
 {
     public const string INT_GEM_PAY_QUEST = PlayerEconomy.INT_GEM_PAY_QUEST;
@@ -212,7 +213,7 @@ public sealed class ZPlayer : IPlayerRecord
     /// <summary>Writes the record to the preference store and answers its text.</summary>
     public string onSave()
     {
-        var text = JsonMapper.ToJson(zPlayerMapping);
+        var text = RecordText();
         // a record that lost its uid is stored again once sign-in gives it one
         if (isLocal && !AwaitingSignIn)
         {
@@ -223,6 +224,31 @@ public sealed class ZPlayer : IPlayerRecord
             PlayerPrefs.RequestSave();
         }
         return text;
+    }
+
+    // the record written into a kept buffer at each save: one unchanged since the last keeps its last text, so
+    // the save a coin pickup brings about in a fight makes no garbage of the record's size
+    private readonly System.Buffers.ArrayBufferWriter<byte> recordBytes = new(4096);
+    private System.Text.Json.Utf8JsonWriter? recordWriter;
+    private byte[] lastRecord = Array.Empty<byte>();
+    private int lastRecordLength;
+    private string? lastRecordText;
+
+    /// <summary>The record's text as <see cref="JsonMapper.ToJson"/> writes it.</summary>
+    private string RecordText()
+    {
+        recordBytes.Clear();
+        // the serializer's own writer for these options: not indented, its default encoder
+        if (recordWriter == null) recordWriter = new System.Text.Json.Utf8JsonWriter(recordBytes, new System.Text.Json.JsonWriterOptions { Encoder = JsonMapper.Options.Encoder, SkipValidation = true });
+        else recordWriter.Reset(recordBytes);
+        System.Text.Json.JsonSerializer.Serialize(recordWriter, zPlayerMapping, JsonMapper.Options);
+        recordWriter.Flush();
+        var now = recordBytes.WrittenSpan;
+        if (lastRecordText != null && now.SequenceEqual(lastRecord.AsSpan(0, lastRecordLength))) return lastRecordText;
+        if (lastRecord.Length < now.Length) lastRecord = new byte[Math.Max(now.Length, 2 * lastRecord.Length)];
+        now.CopyTo(lastRecord);
+        lastRecordLength = now.Length;
+        return lastRecordText = System.Text.Encoding.UTF8.GetString(now);
     }
 
     /// <summary>The record's text for a request; building a request saves the record.</summary>

@@ -77,6 +77,37 @@ public class PhysicsContactTests : EngineTest
         Assert.Equal(4, b.Count("stay"));
     }
 
+    /// <summary>
+    /// The first side's enter brings hundreds of colliders into the world, which gives the contacts more room
+    /// while the callback runs: the other side still hears its enter once, then stays, then one exit.
+    /// </summary>
+    [Fact]
+    public void Colliders_made_inside_a_callback_leave_the_running_contact_as_it_was()
+    {
+        var a = Body("a", new(-1, 0), new(5, 0));
+        var b = Body("b", new(1, 0), Vector2.Zero);
+        a.onEnter = (_, _) =>
+        {
+            for (int i = 0; i < 600; i++)
+            {
+                var far = new GameObject("far" + i);
+                far.transform.position = new Vector3(100 + i, 100, 0);
+                far.AddComponent<CircleCollider2D>().radius = 0.1f;
+            }
+        };
+        Step(60);
+
+        foreach (var (r, other) in new[] { (a, "b"), (b, "a") })
+        {
+            Assert.Equal(1, r.Count("enter"));
+            Assert.Equal(1, r.Count("exit"));
+            Assert.True(r.Count("stay") > 0);
+            Assert.Equal("enter:" + other, r.log[0]);
+            Assert.Equal("exit:" + other, r.log[^1]);
+            Assert.All(r.log.Skip(1).SkipLast(1), l => Assert.Equal("stay:" + other, l));
+        }
+    }
+
     public enum Kill { Destroy, Deactivate, DisableCollider }
 
     public static TheoryData<Kill, bool> Kills => new()

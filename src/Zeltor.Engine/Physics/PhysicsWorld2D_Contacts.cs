@@ -12,27 +12,15 @@ namespace Zeltor.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
-    internal sealed class Contact
-    {
-        public Collider2D a = null!, b = null!;
-        public bool trigger, deliveredA, deliveredB, alive;
-        public int generation;
-        /// <summary>Its fixed number among the world's contact records, which indexes <see cref="links"/>.</summary>
-        public int rec;
-
-        public Collider2D Other(Collider2D col) => ReferenceEquals(a, col) ? b : a;
-        public Vector2 normal, point, relativeVelocity;
-    }
-
     private enum EventKind : byte { Enter, Stay, Exit }
 
     /// <summary>
-    /// A callback to make: an enter or stay of a contact's life (its generation), or the exit of one that ended.
-    /// An ended contact's record is kept as it was until the queue is empty, so its exit reads it there.
+    /// A callback to make: an enter or stay of a contact's life (its record's generation), or the exit of one that
+    /// ended. An ended contact's record is kept as it was until the queue is empty, so its exit reads it there.
     /// </summary>
     private struct ContactEvent
     {
-        public Contact contact;
+        public int rec;
         public int generation;
         public EventKind kind;
         // for an exit: whether side a (1) and side b (2) listened for it when it was queued, which holds while the
@@ -46,28 +34,46 @@ public sealed partial class PhysicsWorld2D
     // these in order to find the contacts no pair kept, without visiting each contact's links
     private int liveCount;
     private int[] liveSeen = new int[256];
-    private readonly Stack<Contact> contactPool = new();
     private readonly List<ContactEvent> queue = new();
     private readonly List<ContactEvent> enters = new(), stays = new();
     private int exitCount;
     private bool dispatching;
     private readonly Collision2D collisionA = new(), collisionB = new();
 
-    // Per contact record: what the diff reads of a live contact, and each collider's list of contacts, which
-    // runs through these and starts at the collider's slot. A pair's contact is found by walking the shorter of
-    // its two sides' lists (a bullet touches one or two things at a time), so opening and ending a contact
-    // only links and unlinks it. Matching pairs, adding and ending contacts touch this small array, not the
-    // colliders and contacts themselves.
+    // A contact is a record number: its state and each collider's list of contacts in one small struct, which
+    // the lists run through from the colliders' slots. A pair's contact is found by walking the shorter of its
+    // two sides' lists (a bullet touches one or two things at a time), so opening and ending a contact only
+    // links and unlinks it; matching pairs, adding, ending and delivering contacts touch these arrays, not
+    // an object per contact.
     private struct Links
     {
         public int livePos;      // where the contact sits among the live ones
+        public int generation;   // the record's lives so far: an event names the life it was queued in
         public bool trigger;
-        public bool bothHeard;   // both sides heard "enter"
+        public bool alive;
+        public bool deliveredA, deliveredB;   // that side heard "enter"
+        public bool bothHeard;
+        public bool offA, offB;  // that side left physics and dropped the ended contact from its list already
         public int prevA, nextA, prevB, nextB;
         public int idA, idB;     // the registration ids of the two sides, to tell which side a list runs on
         public int slotA, slotB; // where the two sides sit, so ending a contact need not visit the colliders
-        public bool offA, offB;  // that side left physics and dropped the ended contact from its list already
     }
+
+    /// <summary>The two colliders of a record: held apart from its links, as only the callbacks read them.</summary>
+    private struct Sides
+    {
+        public Collider2D a, b;
+    }
+
+    private Links[] links = new Links[256];
+    private Sides[] sides = new Sides[256];
+    // what a solid contact last said, by record (a trigger's record leaves it as it was)
+    private SolidContact[] recSolid = new SolidContact[256];
+    private int recordCount;
+    // the records not in use, taken last-freed first
+    private int[] freeRecs = new int[256];
+    private int freeCount;
+    private int[] liveRec = new int[256];
 
     // Ended contacts, kept until their exits are said. One ended by a collider leaving physics is still on the
     // other side's list until then, so switching a collider off (a bullet going back to its pool) does little
@@ -86,25 +92,20 @@ public sealed partial class PhysicsWorld2D
             ref var l = ref links[rec];
             if (!l.offA) Detach(l.slotA, rec, true);
             if (!l.offB) Detach(l.slotB, rec, false);
-            var c = records[rec];
-            c.a = null!; c.b = null!;
-            contactPool.Push(c);
+            sides[rec] = default;
+            freeRecs[freeCount++] = rec;
         }
         endedCount = 0;
     }
 
     /// <summary>Ends a contact that left the live ones: it waits, as it was, for its exit to be said.</summary>
-    private void End(Contact c)
+    private void End(ref Links l, int rec)
     {
-        c.alive = false;
-        c.generation++;
+        l.alive = false;
+        l.generation++;
         if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);
-        ended[endedCount++] = c.rec;
+        ended[endedCount++] = rec;
     }
-
-    private Links[] links = new Links[256];
-    private int[] liveRec = new int[256];
-    private readonly List<Contact> records = new();
 
     /// <summary>
     /// The record of the contact between the colliders in slots <paramref name="ia"/> and <paramref name="ib"/>, or -1.
@@ -128,13 +129,6 @@ public sealed partial class PhysicsWorld2D
     /// <summary>The enters and exits the last step found (for the benchmarks' breakdown).</summary>
     internal (int enters, int exits) LastChanges => (enters.Count, exitCount);
 
-    /// <summary>The live contact of a pair.</summary>
-    private Contact? Find(Collider2D a, Collider2D b)
-    {
-        int rec = FindRec(a.slot, b.slot);
-        return rec < 0 ? null : records[rec];
-    }
-
     private void Diff()
     {
         enters.Clear(); stays.Clear();
@@ -149,32 +143,31 @@ public sealed partial class PhysicsWorld2D
                 if (ls.trigger != p.trigger)
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
-                    Remove(records[rec]);
-                    var opened = Open(ref p, i);
-                    enters.Add(new ContactEvent { kind = EventKind.Enter, contact = opened, generation = opened.generation });
+                    Remove(rec);
+                    int opened = Open(ref p, i);
+                    enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].generation });
                     continue;
                 }
                 liveSeen[ls.livePos] = stepIndex;
                 // a trigger contact has no normal, point or velocity to refresh
-                if (!p.trigger) { var sc = records[rec]; ref var sp = ref pairSolid[i]; sc.normal = sp.normal; sc.point = sp.point; sc.relativeVelocity = sp.relativeVelocity; }
+                if (!p.trigger) recSolid[rec] = pairSolid[i];
                 if (ls.bothHeard)
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
                     if ((p.hooks & (p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay)) == 0) continue;
                 }
-                var c = records[rec];
-                stays.Add(new ContactEvent { kind = EventKind.Stay, contact = c, generation = c.generation });
+                stays.Add(new ContactEvent { kind = EventKind.Stay, rec = rec, generation = ls.generation });
             }
             else
             {
-                var c = Open(ref p, i);
-                enters.Add(new ContactEvent { kind = EventKind.Enter, contact = c, generation = c.generation });
+                int opened = Open(ref p, i);
+                enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].generation });
             }
         }
         for (int i = liveCount - 1; i >= 0; i--)
         {
             if (liveSeen[i] == stepIndex) continue;
-            Remove(records[liveRec[i]]);
+            Remove(liveRec[i]);
         }
         queue.AddRange(enters);
         queue.AddRange(stays);
@@ -182,19 +175,21 @@ public sealed partial class PhysicsWorld2D
 
     private void AddRecords(int more)
     {
-        for (int k = 0; k < more; k++)
+        int n = recordCount + more;
+        if (links.Length < n)
         {
-            var fresh = new Contact { rec = records.Count };
-            records.Add(fresh);
-            contactPool.Push(fresh);
+            int size = Math.Max(n, links.Length * 2);
+            Array.Resize(ref links, size); Array.Resize(ref sides, size); Array.Resize(ref recSolid, size);
+            Array.Resize(ref freeRecs, size);
         }
-        if (links.Length < records.Count) Array.Resize(ref links, Math.Max(records.Count, links.Length * 2));
+        for (int rec = recordCount; rec < n; rec++) freeRecs[freeCount++] = rec;
+        recordCount = n;
     }
 
     /// <summary>Room for <paramref name="n"/> live contacts: their records, the step's event lists.</summary>
     private void ReserveContacts(int n)
     {
-        if (records.Count < n) AddRecords(Room(records.Count, n) - records.Count);
+        if (recordCount < n) AddRecords(Room(recordCount, n) - recordCount);
         if (liveRec.Length < n) { int size = Room(liveRec.Length, n); Array.Resize(ref liveRec, size); Array.Resize(ref liveSeen, size); }
         if (ended.Length < n) Array.Resize(ref ended, Room(ended.Length, n));
         ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n);
@@ -205,46 +200,44 @@ public sealed partial class PhysicsWorld2D
         if (list.Capacity < n) list.Capacity = Room(list.Capacity, n);
     }
 
-    private Contact Open(ref Pair p, int index)
+    private int Open(ref Pair p, int index)
     {
-        // grow the pool by half again at once, so new peaks allocate rarely, not once per contact
-        if (contactPool.Count == 0) AddRecords(Math.Max(32, liveCount / 2));
-        var c = contactPool.Pop();
-        c.a = colliders[p.ia]; c.b = colliders[p.ib];
-        c.trigger = p.trigger;
-        c.deliveredA = c.deliveredB = false;
-        c.alive = true;
-        if (p.trigger) { c.normal = default; c.point = default; c.relativeVelocity = default; }
-        else { ref var sp = ref pairSolid[index]; c.normal = sp.normal; c.point = sp.point; c.relativeVelocity = sp.relativeVelocity; }
-        ref var l = ref links[c.rec];
+        // grow the records by half again at once, so new peaks allocate rarely, not once per contact
+        if (freeCount == 0) AddRecords(Math.Max(32, liveCount / 2));
+        int rec = freeRecs[--freeCount];
+        ref var s = ref sides[rec];
+        s.a = colliders[p.ia]; s.b = colliders[p.ib];
+        if (!p.trigger) recSolid[rec] = pairSolid[index];
+        ref var l = ref links[rec];
         l.idA = info[p.ia].id; l.idB = info[p.ib].id;
         l.trigger = p.trigger;
+        l.alive = true;
+        l.deliveredA = l.deliveredB = false;
         l.bothHeard = false;
         l.offA = l.offB = false;
         l.livePos = liveCount;
         if (liveCount == liveRec.Length) { Array.Resize(ref liveRec, liveCount * 2); Array.Resize(ref liveSeen, liveCount * 2); }
-        liveRec[liveCount] = c.rec;
+        liveRec[liveCount] = rec;
         liveSeen[liveCount++] = stepIndex;
-        Attach(p.ia, c.rec, true);
-        Attach(p.ib, c.rec, false);
-        return c;
+        Attach(p.ia, rec, true);
+        Attach(p.ib, rec, false);
+        return rec;
     }
 
     /// <summary>Ends a live contact and queues its exit for the sides that heard its enter.</summary>
-    private void QueueExit(Contact c)
+    private void QueueExit(ref Links l, int rec)
     {
-        End(c);
-        if (!c.deliveredA && !c.deliveredB) return;
-        var e = new ContactEvent { kind = EventKind.Exit, contact = c, generation = c.generation, hookStamp = -1 };
+        End(ref l, rec);
+        if (!l.deliveredA && !l.deliveredB) return;
+        var e = new ContactEvent { kind = EventKind.Exit, rec = rec, generation = l.generation, hookStamp = -1 };
         // the sync's record of who listens holds while nothing changed since
         long stamp = HookStamp;
         if (stamp == syncHookStamp)
         {
-            ref var l = ref links[c.rec];
-            int flag = c.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
+            int flag = l.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
             // only a side that heard "enter" hears "exit": the other side's slot is not even read
-            if (c.deliveredA && (info[l.slotA].hooks & flag) != 0) e.listens |= 1;
-            if (c.deliveredB && (info[l.slotB].hooks & flag) != 0) e.listens |= 2;
+            if (l.deliveredA && (info[l.slotA].hooks & flag) != 0) e.listens |= 1;
+            if (l.deliveredB && (info[l.slotB].hooks & flag) != 0) e.listens |= 2;
             e.hookStamp = stamp;
         }
         queue.Add(e);
@@ -257,15 +250,15 @@ public sealed partial class PhysicsWorld2D
     private long syncHookStamp = -1;
 
     /// <summary>A contact no pair kept (or whose kind changed) ends: out of the live ones and both lists, and its exit queued.</summary>
-    private void Remove(Contact c)
+    private void Remove(int rec)
     {
-        ref var l = ref links[c.rec];
+        ref var l = ref links[rec];
         TakeOutOfLive(l.livePos);
-        Detach(l.slotA, c.rec, true);
-        Detach(l.slotB, c.rec, false);
+        Detach(l.slotA, rec, true);
+        Detach(l.slotB, rec, false);
         l.offA = l.offB = true;
         exitCount++;
-        QueueExit(c);
+        QueueExit(ref l, rec);
     }
 
     /// <summary>Takes the live contact at <paramref name="i"/> out of the live ones; the last takes its place.</summary>
@@ -316,11 +309,10 @@ public sealed partial class PhysicsWorld2D
             int next = sideA ? l.nextA : l.nextB;
             // this side's list goes whole, below
             if (sideA) l.offA = true; else l.offB = true;
-            var c = records[rec];
-            if (c.alive)
+            if (l.alive)
             {
                 TakeOutOfLive(l.livePos);
-                QueueExit(c);
+                QueueExit(ref l, rec);
             }
             rec = next;
         }
@@ -359,26 +351,33 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
+    // (a callback may add colliders, which grows the record arrays: nothing here holds a reference into them across a call)
     private void Deliver(in ContactEvent e, World world)
     {
+        int rec = e.rec;
         if (e.kind == EventKind.Exit)
         {
             // nobody on either side listens for this exit: nothing to call, nothing to look at
             if (e.listens == 0 && e.hookStamp == HookStamp) return;
-            var x = e.contact;
+            ref var x = ref links[rec];
             // (an ended contact is kept as it ended until its exit is said)
             if (x.generation != e.generation) return;
-            if (x.deliveredA) CallSide(x.a, x.b, EventKind.Exit, x.trigger, x.normal, x.point, x.relativeVelocity, false);
-            if (x.deliveredB) CallSide(x.b, x.a, EventKind.Exit, x.trigger, -x.normal, x.point, -x.relativeVelocity, true);
+            bool trigger = x.trigger, toB = x.deliveredB;
+            var s = sides[rec];
+            var sc = trigger ? default : recSolid[rec];
+            if (x.deliveredA) CallSide(s.a, s.b, EventKind.Exit, trigger, sc.normal, sc.point, sc.relativeVelocity, false);
+            if (toB) CallSide(s.b, s.a, EventKind.Exit, trigger, -sc.normal, sc.point, -sc.relativeVelocity, true);
             return;
         }
-        var c = e.contact;
+        ref var c = ref links[rec];
         if (!c.alive || c.generation != e.generation) return;
-        var a = c.a; var b = c.b;
+        var pair = sides[rec];
+        var a = pair.a; var b = pair.b;
+        bool trig = c.trigger;
         if (e.kind == EventKind.Stay && c.deliveredA && c.deliveredB)
         {
             // most contacts have nobody listening for "stay": skip them without touching the objects
-            int flag = c.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
+            int flag = trig ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
             if ((HooksOf(a) & flag) == 0 && (HooksOf(b) & flag) == 0) return;
         }
         // a side of a live contact is in physics, enabled and active (leaving any of that ends the contact at
@@ -387,13 +386,16 @@ public sealed partial class PhysicsWorld2D
         if (doomed && (!a.IsLive(true) || !b.IsLive(true))) return;
         var kindA = c.deliveredA ? e.kind : EventKind.Enter;
         c.deliveredA = true;
-        CallSide(a, b, kindA, c.trigger, c.normal, c.point, c.relativeVelocity, false);
-        if (!c.alive || c.generation != e.generation) return;
+        var sa = trig ? default : recSolid[rec];
+        CallSide(a, b, kindA, trig, sa.normal, sa.point, sa.relativeVelocity, false);
+        ref var after = ref links[rec];
+        if (!after.alive || after.generation != e.generation) return;
         if ((doomed || world.HasQueuedDestroys) && (!a.IsLive(true) || !b.IsLive(true))) return;
-        var kindB = c.deliveredB ? e.kind : EventKind.Enter;
-        c.deliveredB = true;
-        links[c.rec].bothHeard = true;
-        CallSide(b, a, kindB, c.trigger, -c.normal, c.point, -c.relativeVelocity, true);
+        var kindB = after.deliveredB ? e.kind : EventKind.Enter;
+        after.deliveredB = true;
+        after.bothHeard = true;
+        var sb = trig ? default : recSolid[rec];
+        CallSide(b, a, kindB, trig, -sb.normal, sb.point, -sb.relativeVelocity, true);
     }
 
     private void CallSide(Collider2D self, Collider2D other, EventKind kind, bool trigger, Vector2 normalToOther, Vector2 point, Vector2 relVel, bool second)
@@ -467,7 +469,8 @@ public sealed partial class PhysicsWorld2D
     internal bool AreTouching(Collider2D a, Collider2D b)
     {
         if (a.slot < 0 || b.slot < 0) return false;
-        return Find(a, b) is { alive: true };
+        int rec = FindRec(a.slot, b.slot);
+        return rec >= 0 && links[rec].alive;
     }
 
     internal bool IsTouchingLayers(Collider2D col, int mask)
@@ -476,8 +479,8 @@ public sealed partial class PhysicsWorld2D
         int id = info[col.slot].id;
         for (int r = info[col.slot].contactHead; r >= 0; r = links[r].idA == id ? links[r].nextA : links[r].nextB)
         {
-            if (!records[r].alive) continue;   // ended by the other side leaving, let go of with the next diff
-            var other = records[r].Other(col);
+            if (!links[r].alive) continue;   // ended by the other side leaving, let go of with the next diff
+            var other = links[r].idA == id ? sides[r].b : sides[r].a;
             if (other?.owner != null && (mask & (1 << (other.owner.layer & 31))) != 0) return true;
         }
         return false;

@@ -76,6 +76,9 @@ public static class ShortcutExtensions
     /// <summary>Flies through world waypoints from the current position.</summary>
     public static PathTweener DOPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10, Color? gizmoColor = null)
         => MakePath(t, false, path, duration, pathType, pathMode, resolution);
+    /// <summary>As the array form, for waypoints the caller keeps elsewhere (copied at once).</summary>
+    public static PathTweener DOPath(this Transform t, ReadOnlySpan<Vector3> path, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10)
+        => MakePath(t, false, path, duration, pathType, pathMode, resolution);
     /// <summary>Flies through waypoints in the parent's space from the current local position.</summary>
     public static PathTweener DOLocalPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10, Color? gizmoColor = null)
         => MakePath(t, true, path, duration, pathType, pathMode, resolution);

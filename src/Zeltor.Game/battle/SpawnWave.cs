@@ -216,7 +216,11 @@ public partial class SpawnWave : ISpawningWaveCallback
             ZPoolingObject.FillAhead(prefab, n);
             battle.PlanAhead(prefab);
         }
+        // the carriers' long routes first, so every spare flight made after has room for them
+        if (listMEnemy6SpawnPoint.Count > 0)
+            World.Current.GetSystem<TweenManager>().ReservePaths(0, mEnemy6Controller.MOST_WAYPOINTS, mEnemy6Controller.PATH_RESOLUTION);
         EnemyMoving.ReserveFlights(listSmallEnemyOrbits.Concat(listMediumEnemyOrbits), _totalEnemy);
+        mEnemy6Controller.ReserveFlights(listMEnemy6SpawnPoint.Count);
     }
 
     private static void Collect(Transform container, List<BaseOrbit> into)

@@ -299,7 +299,7 @@ public class MediumMechanicsTests : MediumTest
             Assert.Equal(MathF.Round(p.X), p.X);
             if (p.X >= -5 && p.X <= 6) { Assert.Equal(8f, p.Y); seenSides.Add("top"); }
             else { Assert.Contains(p.X, new[] { -7f, -6f, 7f }); Assert.InRange(p.Y, 0f, 7f); seenSides.Add("side"); }
-            var route = e.GetRandomPath();
+            var route = e.GetRandomPath().ToArray();
             Assert.InRange(route.Length, 11, 15);
             Assert.Equal(p, route[0]);
             Assert.All(route.Skip(1), q => { Assert.InRange(q.X, -5f, 5f); Assert.InRange(q.Y, -3f, 6f); });
@@ -322,6 +322,27 @@ public class MediumMechanicsTests : MediumTest
         Assert.False(e.InTick);
         Assert.Equal(ticks - 1, battle.TickCount);
         Assert.Equal(0, battle.Score);
+    }
+
+    [Fact]
+    public void A_pooled_carrier_flies_its_cruise_and_exit_without_garbage()
+    {
+        mEnemy6Controller.ReserveFlights(1);
+        long Fly()
+        {
+            var e = Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero);
+            var record = new BaseEnemy(100, 10, 10);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            e.OnSpawned((BaseOrbit?)null, record);
+            // plain steps: the shot recorder of Run makes garbage of its own
+            for (int i = 0; i < 3600 && Live(e); i++) Step();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(Live(e));
+            return made;
+        }
+        Fly();
+        Assert.Equal(0, Fly());
+        Assert.Equal(2, reports.Count);
     }
 
     [Theory]

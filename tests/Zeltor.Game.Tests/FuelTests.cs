@@ -87,4 +87,15 @@ public class FuelTests : GameTest
         Assert.Equal(0f, sm.FuelTimer);
         Assert.Equal(110, p.Fuel);
     }
+
+    [Fact]
+    public void The_screen_managers_minute_reconnect_check_makes_no_garbage()
+    {
+        TestContext.Game();
+        Step(1, 0f); // let it start
+        Step(130, 0.5f); // past its first check
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(250, 0.5f); // two more minutes: two more checks
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -100,12 +100,17 @@ public sealed class MyScreenManager : Behaviour
         reconectCoroutine = StartCoroutine(Reconnect());
     }
 
-    private IEnumerator Reconnect()
+    // one routine and one wait for the whole run, not a new pair every minute
+    private static readonly WaitForSecondsRealtime ReconnectWait = new(RECONNECT_SECONDS);
+
+    private static IEnumerator Reconnect()
     {
-        var room = RoomClient.Current;
-        if (room.EventThreadRunning) room.Connect();
-        yield return new WaitForSecondsRealtime(RECONNECT_SECONDS);
-        reconectCoroutine = StartCoroutine(Reconnect());
+        while (true)
+        {
+            var room = RoomClient.Current;
+            if (room.EventThreadRunning) room.Connect();
+            yield return ReconnectWait;
+        }
     }
 
     public override void OnApplicationFocus(bool focused)

@@ -373,6 +373,10 @@ public class BossModeTests : BattleTest
         boss.SimpleMoveAndAtk(0f, 4f, next);
         StepSeconds(10f);
         Assert.True(attacks >= 3, $"{attacks} attacks");
+        // the start-up remote fetch lands on this thread when it lands, late on a busy machine: not a move's garbage
+        for (int i = 0; i < 600 && (RemoteConfigHelper.Service?.Info.LastFetchStatus == LastFetchStatus.Pending || MainThreadDispatcher.Instance.Pending > 0); i++)
+            StepSeconds(1f / 60f);
+        Assert.NotEqual(LastFetchStatus.Pending, RemoteConfigHelper.Service?.Info.LastFetchStatus);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int round = 0; round < 8; round++)
         {

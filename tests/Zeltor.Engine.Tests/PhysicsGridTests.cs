@@ -141,6 +141,39 @@ public class PhysicsGridTests : EngineTest
         Assert.Equal(6000, world.GetSystem<PhysicsWorld2D>().ContactCount);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void Colliders_spreading_over_more_cells_than_ever_before_make_no_garbage()
+    {
+        // bullets of a long fight reach farther corners now and then: the grid's cells for as many colliders as
+        // the world knows are kept from the start, not grown on the first frame the spread is wider than before
+        var proto = TemplateStore.NewPrototype("shot");
+        proto.SetActive(false);
+        proto.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var col = proto.AddComponent<CircleCollider2D>();
+        col.radius = 0.05f;
+        col.isTrigger = true;
+        var copies = new List<GameObject>();
+        for (int i = 0; i < 400; i++) copies.Add(EngineObject.Instantiate(proto, Vector3.Zero, Quaternion.Identity));
+        void Spread(int side)
+        {
+            for (int i = 0; i < copies.Count; i++)
+                copies[i].transform.position = new Vector3(i % 20 * side / 20f + 0.5f, i / 20 * side / 20f + 0.5f, 0);
+        }
+        foreach (var c in copies) c.SetActive(true);
+        Spread(10);
+        Step(3);
+        Spread(30); // 900 cells: every path of a wide spread runs once
+        Step(3);
+        Spread(10);
+        Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Spread(40); // 1,600 cells, four a collider
+        Step(3);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
 }
 
 internal static class TestExtensions

@@ -185,6 +185,9 @@ public sealed partial class PhysicsWorld2D
             Array.Resize(ref bStart, size); Array.Resize(ref bFill, size);
         }
         while (tKey.Length < 2 * n) GrowTable();
+        // the plain-array grid is used up to four cells a collider (at least 1,024): its room for all of them
+        int dense = Math.Max(1024, 4 * n);
+        if (denseBucket.Length < dense) denseBucket = new int[Room(denseBucket.Length, dense)];
     }
 
     private void BuildGrid()

@@ -22,7 +22,7 @@ public sealed class BackendFixture : IDisposable
     public readonly string Dir = Path.Combine(Path.GetTempPath(), "zeltor-backend-" + Guid.NewGuid().ToString("N"));
     public DateTime Now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc); // a Wednesday
     public BackendServer Server { get; private set; }
-    public readonly string Root;
+    public string Root { get; private set; } = "";
     public readonly Dictionary<string, string> Secrets = new();
     private readonly string? database;
     public readonly List<string> Logged = new();
@@ -41,8 +41,21 @@ public sealed class BackendFixture : IDisposable
             using var cmd = new NpgsqlCommand($"CREATE DATABASE {database}", c); // a name made here, not input
             cmd.ExecuteNonQuery();
         }
-        Root = $"http://127.0.0.1:{FreePort()}";
-        Server = Start();
+        Server = StartOnFreePort();
+    }
+
+    /// <summary>
+    /// A port found free can be taken by another process (CI's windowed games pick theirs at the same time)
+    /// before the server binds it: a taken one is given up for another.
+    /// </summary>
+    private BackendServer StartOnFreePort()
+    {
+        for (int tries = 1; ; tries++)
+        {
+            Root = $"http://127.0.0.1:{FreePort()}";
+            try { return Start(); }
+            catch (IOException) when (tries < 5) { }
+        }
     }
 
     public string? ConnectionString => database == null ? null
@@ -55,7 +68,12 @@ public sealed class BackendFixture : IDisposable
     private BackendServer Start()
     {
         var s = new BackendServer(new[] { Root }, Token, OpenStore(), m => { lock (Logged) Logged.Add(m); });
-        s.Start();
+        try { s.Start(); }
+        catch (IOException)
+        {
+            s.Dispose(); // its store is open: the next try opens it again
+            throw;
+        }
         return s;
     }
 

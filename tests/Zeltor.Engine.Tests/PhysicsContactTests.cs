@@ -54,6 +54,12 @@ public class PhysicsContactTests : EngineTest
         var b = Body("b", new(bx, -3.3f), new(bv, 0), withBody: bBody);
         Step(150);
 
+        OneEnterStaysOneExit(a, b);
+    }
+
+    /// <summary>Each side heard one enter, then stays, then one exit, each naming the other side.</summary>
+    private static void OneEnterStaysOneExit(Recorder a, Recorder b)
+    {
         foreach (var (r, other) in new[] { (a, "b"), (b, "a") })
         {
             Assert.Equal(1, r.Count("enter"));
@@ -97,15 +103,7 @@ public class PhysicsContactTests : EngineTest
         };
         Step(60);
 
-        foreach (var (r, other) in new[] { (a, "b"), (b, "a") })
-        {
-            Assert.Equal(1, r.Count("enter"));
-            Assert.Equal(1, r.Count("exit"));
-            Assert.True(r.Count("stay") > 0);
-            Assert.Equal("enter:" + other, r.log[0]);
-            Assert.Equal("exit:" + other, r.log[^1]);
-            Assert.All(r.log.Skip(1).SkipLast(1), l => Assert.Equal("stay:" + other, l));
-        }
+        OneEnterStaysOneExit(a, b);
     }
 
     public enum Kill { Destroy, Deactivate, DisableCollider }

@@ -16,14 +16,7 @@ public class BossFightGarbageTests : BossTest
     [InlineData(BossManager.BOSS_6)]
     public void Ten_seconds_of_a_fight_allocate_nothing_once_the_boss_has_come_in(string which)
     {
-        world.Reseed(25);
-        // without clips, as the bench runs it: a started sound makes its own garbage
-        NamedClips.Uninstall();
-        // the fake ship logs every hit: room enough that its log does not grow mid-window
-        Ship(new Vector3(0, -4, 0)).hits.Capacity = 1 << 16;
-        var loader = new BossManager(which);
-        loader.onStart(battle);
-        Step();
+        var loader = StartFight(which);
         Assert.NotNull(loader.Boss);
         // the entrance and two turns of the attack cycle: every pool and list at its high water
         StepSeconds(40f);
@@ -41,6 +34,20 @@ public class BossFightGarbageTests : BossTest
         for (int i = 0; i < 180 && LiveBullets().Count == 0; i++) Step();
         Assert.NotEmpty(LiveBullets());
         Assert.True(bytes == 0, $"10 s of {which}'s fight allocated {bytes} bytes");
+    }
+
+    /// <summary>The boss's stage as the bench runs it, started and stepped once.</summary>
+    private BossManager StartFight(string which)
+    {
+        world.Reseed(25);
+        // without clips, as the bench runs it: a started sound makes its own garbage
+        NamedClips.Uninstall();
+        // the fake ship logs every hit: room enough that its log does not grow mid-window
+        Ship(new Vector3(0, -4, 0)).hits.Capacity = 1 << 16;
+        var loader = new BossManager(which);
+        loader.onStart(battle);
+        Step();
+        return loader;
     }
 
     // A routine that waits a frame, then ends: a pattern as the engine holds it.
@@ -66,12 +73,7 @@ public class BossFightGarbageTests : BossTest
     [InlineData(BossManager.BOSS_6)]
     public void The_boss_and_its_parts_run_overlapping_patterns_without_garbage_from_their_start(string which)
     {
-        world.Reseed(25);
-        NamedClips.Uninstall();
-        Ship(new Vector3(0, -4, 0)).hits.Capacity = 1 << 16;
-        var loader = new BossManager(which);
-        loader.onStart(battle);
-        Step();
+        var loader = StartFight(which);
         Step();
         var boss = loader.Boss!.GetComponentInChildren<BaseBossController>()!;
         var owners = boss.dictWeapons.Values.Cast<Behaviour>().Append(boss).Where(b => b.gameObject.activeInHierarchy).ToList();
@@ -98,12 +100,7 @@ public class BossFightGarbageTests : BossTest
     [Fact]
     public void A_boss_3_shoulder_gun_s_second_sweep_beside_the_first_builds_nothing()
     {
-        world.Reseed(25);
-        NamedClips.Uninstall();
-        Ship(new Vector3(0, -4, 0)).hits.Capacity = 1 << 16;
-        var loader = new BossManager(BossManager.BOSS_3);
-        loader.onStart(battle);
-        Step();
+        var loader = StartFight(BossManager.BOSS_3);
         var boss = loader.Boss!.GetComponentInChildren<Boss3Controller>()!;
         var gun = (Boss3Weapon2)boss.Weapon(Boss3Controller.TAG_WEAPON_2)!;
         // the entrance, then attack 1: the gun sweeps

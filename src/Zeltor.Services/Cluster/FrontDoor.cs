@@ -333,21 +333,25 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
 
     private static readonly TimeSpan HoldsWait = TimeSpan.FromSeconds(1);
 
+    private Task<T> Reaching<T>(Func<Task<T>> call) => Reaching(call, ReplaceWait, stopping.Token);
+
     /// <summary>
     /// A grain call, made again while it cannot be sent to the silo of the grain's activation: that silo
     /// may have just died, and once its death is declared the grain starts again on a living one. A player
-    /// who connects or makes a room meanwhile waits a moment instead of losing its connection. A call that
-    /// was sent is not made twice.
+    /// who connects or makes a room meanwhile waits a moment instead of losing its connection. The grain
+    /// directory cancels a look-up whose partition's silo leaves the view mid-way, which is the same case.
+    /// A call whose grain answered is not made twice; only a server that is stopping gives up at once.
     /// </summary>
-    private async Task<T> Reaching<T>(Func<Task<T>> call)
+    internal static async Task<T> Reaching<T>(Func<Task<T>> call, TimeSpan wait, CancellationToken stopping)
     {
-        var until = DateTime.UtcNow + ReplaceWait;
+        var until = DateTime.UtcNow + wait;
         while (true)
         {
             try { return await call().ConfigureAwait(false); }
-            catch (Exception e) when (e is OrleansMessageRejectionException or SiloUnavailableException && DateTime.UtcNow < until && !stopping.IsCancellationRequested)
+            catch (Exception e) when (e is OrleansMessageRejectionException or SiloUnavailableException or OperationCanceledException
+                && DateTime.UtcNow < until && !stopping.IsCancellationRequested)
             {
-                await Task.Delay(200).ConfigureAwait(false);
+                await Task.Delay(200, CancellationToken.None).ConfigureAwait(false);
             }
         }
     }

@@ -338,8 +338,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     /// <summary>
     /// A grain call, made again while it cannot be sent to the silo of the grain's activation: that silo
     /// may have just died, and once its death is declared the grain starts again on a living one. A player
-    /// who connects or makes a room meanwhile waits a moment instead of losing its connection. The grain
-    /// directory cancels a look-up whose partition's silo leaves the view mid-way, which is the same case.
+    /// who connects or makes a room meanwhile waits a moment instead of losing its connection. A call cancelled
+    /// while the dead silo leaves the cluster's view (seen for a new player's presence) is the same case.
     /// A call whose grain answered is not made twice; only a server that is stopping gives up at once.
     /// </summary>
     internal static async Task<T> Reaching<T>(Func<Task<T>> call, TimeSpan wait, CancellationToken stopping)

@@ -118,6 +118,30 @@ public class ObjectPoolAllocationTests : CoreTest
         Assert.True(bytes == 0, $"five first lives of {path} allocated {bytes} bytes");
     }
 
+    [Fact]
+    public void A_carrier_filled_ahead_hangs_its_health_bar_on_its_first_spawns_without_allocating()
+    {
+        World.RethrowExceptions = false;
+        ZPoolingObject.InitHolder();
+        var canvas = new GameObject(Zeltor.Game.UI.HealthBar.CANVAS);
+        canvas.AddComponent<Zeltor.Engine.UI.RectTransform>();
+        var battle = BattleContext.Standalone(GameServices.Current);
+        var template = TemplateStore.LoadStrict("EnemyPrefabs/mEnemy6")!;
+        ZPoolingObject.FillAhead(template, 6);
+        battle.PlanAhead(template);
+        var first = battle.Spawn(template, new Vector3(0, 4, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY);
+        var spawns = Enumerable.Range(0, 5).Select(i => (Func<GameObject>)(() => battle.Spawn(template, new Vector3(i - 2, 4, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY))).ToList();
+        long bytes = FirstLives(ZPoolingObject.HolderMember.HOLDER_ENEMY, h => battle.Instantiate(template, h), spawns);
+
+        var root = canvas.transform.Find(Zeltor.Game.UI.HealthBar.ROOT)!;
+        int hanging = 0;
+        for (int i = 0; i < root.childCount; i++) if (root.GetChild(i).gameObject.activeSelf) hanging++;
+        Assert.Equal(6, hanging);
+        var bar = first.GetComponentInChildren<Zeltor.Game.UI.HealthBar>()!;
+        Assert.Equal("HealthBar - " + bar.gameObject.name, bar.HealthBarPrefab!.gameObject.name);
+        Assert.True(bytes == 0, $"five first spawns of carriers with their bars allocated {bytes} bytes");
+    }
+
     /// <summary>
     /// A turret's first life on the scrolling floor, as a stage lives it: spawned, falling, coming into view,
     /// flashing its material colours and firing. Its aim (turned as it wakes), its fall and its renderers' own

@@ -345,6 +345,43 @@ public class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void A_handler_that_begins_the_next_attack_adds_its_listeners_without_garbage()
+    {
+        // a boss hands the next attack's callbacks from inside the last one's end, while the dispatch's copy is in use
+        ArmatureFactory.AddArmatureData(Boss());
+        ArmatureEventListener next = (t, e) => { }, loop = (t, e) => { };
+        int ends = 0;
+        ArmatureComponent Armed()
+        {
+            var arm = ArmatureFactory.BuildArmatureComponent("TestBoss")!;
+            ArmatureEventListener done = null!;
+            done = (t, e) =>
+            {
+                ends++;
+                arm.RemoveDBEventListener(ArmatureEvent.COMPLETE, done);
+                arm.AddDBEventListener(ArmatureEvent.COMPLETE, next);
+                arm.AddDBEventListener(ArmatureEvent.LOOP_COMPLETE, loop);
+                arm.animation.Play("Idle");
+            };
+            arm.AddDBEventListener(ArmatureEvent.COMPLETE, done);
+            arm.AddDBEventListener(ArmatureEvent.LOOP_COMPLETE, (t, e) => { });
+            arm.animation.Play("Attack", 1);
+            return arm;
+        }
+        Armed();
+        Step(40);
+        var arms = Enumerable.Range(0, 10).Select(_ => Armed()).ToList();
+        Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(40);                                        // past the attack's end at 0.5 s
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(11, ends);
+        Assert.All(arms, a => Assert.Equal("Idle", a.animation.lastAnimationName));
+        Assert.True(bytes == 0, $"ten attacks' ends adding the next listeners allocated {bytes} B");
+    }
+
+    [Fact]
     public void A_complete_handler_removes_itself_and_the_time_scale_speeds_the_player()
     {
         ArmatureFactory.AddArmatureData(Boss());

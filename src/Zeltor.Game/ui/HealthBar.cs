@@ -46,18 +46,17 @@ public class HealthBar : Behaviour, IHealthBar, Zeltor.Game.Enemies.IHealthBar, 
     // the name a bar takes while it hangs beside this owner, made once for the owner's name
     private string? barName, barNameOf;
 
-    // the owners built by pools in this world: the bars' root keeps room for a bar of each
-    private sealed class Owners { public int built; }
+    // bars hanging on the canvas at once, far above a stage's carriers and a boss's parts
+    private const int BAR_ROOM = 32;
 
     /// <summary>
     /// Finds (or makes) the bars' root on the in-game canvas when the pool builds the owner's copy, with room for
-    /// the bar of every owner built so far, and makes the name its bars take: the copy's first life makes neither.
+    /// the bars a fight hangs, and makes the name its bars take: the copy's first life makes neither.
     /// </summary>
     public void OnPoolBuilt()
     {
         FindRoot();
-        int owners = ++World.State<Owners>().built;
-        HealthBarRoot?.transform.ReserveChildren(Math.Max(HealthBarRoot.transform.childCount, owners));
+        HealthBarRoot?.transform.ReserveChildren(HealthBarRoot.transform.childCount + BAR_ROOM);
         _ = BarName;
     }
 

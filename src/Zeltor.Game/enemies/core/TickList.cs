@@ -54,7 +54,12 @@ public sealed class TickList
         inRun = true;
         try
         {
-            for (int i = 0; i < n; i++) copy[i]();
+            for (int i = 0; i < n; i++)
+            {
+                AllocTrace.Enter("battle tick", copy[i].Target?.GetType());
+                copy[i]();
+                AllocTrace.Exit();
+            }
         }
         finally
         {

@@ -13,6 +13,8 @@ namespace Zeltor.Bench;
 /// thread allocates in each of the next 600 frames (or --frames). It prints the mean, the largest frame and
 /// how many frames allocated at all, with what was live on the field, so a figure is known to come from a
 /// running fight. --types also lists the types the runtime's allocation samples caught while measuring.
+/// --by-source breaks the bytes down by the behaviour, routine, system or callback that made them, in a build
+/// with the engine's allocation hooks: <c>dotnet run -c Release -p:AllocTrace=true --project bench/Zeltor.Bench -- --scenes --by-source</c>.
 /// </summary>
 internal static class SceneProbe
 {
@@ -35,6 +37,12 @@ internal static class SceneProbe
     public static int Run(string[] args)
     {
         bool types = args.Contains("--types");
+        bool bySource = args.Contains("--by-source");
+        if (bySource && !AllocTrace.Compiled)
+        {
+            Console.WriteLine("--by-source needs the allocation hooks: build with -p:AllocTrace=true");
+            return 1;
+        }
         int from = Option(args, "--from", 120), frames = Option(args, "--frames", 600);
         var filter = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] is not ("--from" or "--frames"))).ToArray();
         Console.WriteLine($"bytes a frame over {frames} frames from frame {from} or the fight's start, this thread, fresh world each");
@@ -56,8 +64,10 @@ internal static class SceneProbe
                 int allocating = 0;
                 var madeBefore = ZPoolingObject.MadeCounts().ToDictionary(p => p.template, p => p.made);
                 using var sampler = types ? new AllocSampler() : null;
+                if (bySource) AllocTrace.Start();
                 for (int i = 0; i < frames; i++)
                 {
+                    if (bySource) AllocTrace.BeginFrame(Time.frameCount);
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     world.Step(Dt);
                     long b = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -65,10 +75,12 @@ internal static class SceneProbe
                     most = Math.Max(most, b);
                     if (b > 0) allocating++;
                 }
+                AllocTrace.Stop();
                 Console.WriteLine($"{name,-10} frames {start}-{start + frames}  {total / (double)frames,9:F1} B a frame  max {most,7} B  {allocating,4} of {frames} frames allocate  | {field()}");
                 // the copies the pools had to make while measuring: each a pool that was not filled ahead
                 var misses = ZPoolingObject.MadeCounts().Select(p => (p.template.name, n: p.made - madeBefore.GetValueOrDefault(p.template))).Where(p => p.n > 0).ToList();
                 if (misses.Count > 0) Console.WriteLine("    pool misses: " + string.Join(", ", misses.OrderByDescending(p => p.n).Select(p => $"{p.name} {p.n}")));
+                if (bySource) AllocTrace.Print(Console.Out);
                 if (sampler != null)
                     foreach (var (kind, n) in sampler.Counts.OrderByDescending(p => p.Value).Take(15))
                         Console.WriteLine($"    {n,6} samples  {kind}");

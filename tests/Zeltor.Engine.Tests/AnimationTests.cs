@@ -102,6 +102,39 @@ public class AnimationTests : EngineTest
         Assert.True(bytes == 0, $"300 frames of 50 animators allocated {bytes} bytes");
     }
 
+    private static AnimatorController Blinker() => new AnimatorController()
+        .State("Idle", Clip("idle", 0.5f, true))
+        .State("FadeInBlink", Clip("in", 0.2f, false))
+        .State("FadeOutBlink", Clip("out", 0.2f, false))
+        .State("Shot", Clip("shot", 0.1f, false));
+
+    [Fact]
+    public void A_state_played_by_its_full_path_id_or_its_name_for_the_first_time_makes_no_garbage()
+    {
+        // a pooled enemy's animator is a copy with states of its own: each first play of a state is a fight's
+        int[] ids = [Animator.StringToHash("Shot"), Animator.StringToHash("Base Layer.FadeOutBlink"), Animator.StringToHash("FadeInBlink")];
+        var (warm, _) = Make(Blinker());
+        foreach (var id in ids) warm.Play(id, -1, 0f);
+        var fresh = Enumerable.Range(0, 10).Select(_ => Make(Blinker()).anim).ToList();
+        foreach (var a in fresh) _ = a.parameterCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var a in fresh)
+            foreach (var id in ids)
+            {
+                a.Play(id, -1, 0f);
+                _ = a.GetCurrentAnimatorStateInfo(0).IsName("FadeInBlink");
+            }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"first plays of three states on ten animators allocated {bytes} bytes");
+
+        // the full-path id is the hash of the whole "Base Layer.<name>" text
+        var info = fresh[0].GetCurrentAnimatorStateInfo(0);
+        Assert.Equal("FadeInBlink", fresh[0].CurrentStateName);
+        Assert.Equal(Animator.StringToHash("Base Layer.FadeInBlink"), info.fullPathHash);
+        Assert.True(info.IsName("Base Layer.FadeInBlink".Substring("Base Layer.".Length)));
+    }
+
     [Fact]
     public void Triggers_switch_states_once_and_play_restarts_a_state()
     {
@@ -309,6 +342,43 @@ public class AnimationTests : EngineTest
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(1 + arms.Length, fires);
         Assert.True(bytes == 0, $"{arms.Length} armatures starting to play allocated {bytes} B");
+    }
+
+    [Fact]
+    public void A_handler_that_begins_the_next_attack_adds_its_listeners_without_garbage()
+    {
+        // a boss hands the next attack's callbacks from inside the last one's end, while the dispatch's copy is in use
+        ArmatureFactory.AddArmatureData(Boss());
+        ArmatureEventListener next = (t, e) => { }, loop = (t, e) => { };
+        int ends = 0;
+        ArmatureComponent Armed()
+        {
+            var arm = ArmatureFactory.BuildArmatureComponent("TestBoss")!;
+            ArmatureEventListener done = null!;
+            done = (t, e) =>
+            {
+                ends++;
+                arm.RemoveDBEventListener(ArmatureEvent.COMPLETE, done);
+                arm.AddDBEventListener(ArmatureEvent.COMPLETE, next);
+                arm.AddDBEventListener(ArmatureEvent.LOOP_COMPLETE, loop);
+                arm.animation.Play("Idle");
+            };
+            arm.AddDBEventListener(ArmatureEvent.COMPLETE, done);
+            arm.AddDBEventListener(ArmatureEvent.LOOP_COMPLETE, (t, e) => { });
+            arm.animation.Play("Attack", 1);
+            return arm;
+        }
+        Armed();
+        Step(40);
+        var arms = Enumerable.Range(0, 10).Select(_ => Armed()).ToList();
+        Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(40);                                        // past the attack's end at 0.5 s
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(11, ends);
+        Assert.All(arms, a => Assert.Equal("Idle", a.animation.lastAnimationName));
+        Assert.True(bytes == 0, $"ten attacks' ends adding the next listeners allocated {bytes} B");
     }
 
     [Fact]

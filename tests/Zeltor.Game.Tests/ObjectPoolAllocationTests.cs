@@ -118,6 +118,76 @@ public class ObjectPoolAllocationTests : CoreTest
         Assert.True(bytes == 0, $"five first lives of {path} allocated {bytes} bytes");
     }
 
+    [Fact]
+    public void A_carrier_filled_ahead_hangs_its_health_bar_on_its_first_spawns_without_allocating()
+    {
+        World.RethrowExceptions = false;
+        ZPoolingObject.InitHolder();
+        var canvas = new GameObject(Zeltor.Game.UI.HealthBar.CANVAS);
+        canvas.AddComponent<Zeltor.Engine.UI.RectTransform>();
+        var battle = BattleContext.Standalone(GameServices.Current);
+        var template = TemplateStore.LoadStrict("EnemyPrefabs/mEnemy6")!;
+        ZPoolingObject.FillAhead(template, 6);
+        battle.PlanAhead(template);
+        var first = battle.Spawn(template, new Vector3(0, 4, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY);
+        var spawns = Enumerable.Range(0, 5).Select(i => (Func<GameObject>)(() => battle.Spawn(template, new Vector3(i - 2, 4, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY))).ToList();
+        long bytes = FirstLives(ZPoolingObject.HolderMember.HOLDER_ENEMY, h => battle.Instantiate(template, h), spawns);
+
+        var root = canvas.transform.Find(Zeltor.Game.UI.HealthBar.ROOT)!;
+        int hanging = 0;
+        for (int i = 0; i < root.childCount; i++) if (root.GetChild(i).gameObject.activeSelf) hanging++;
+        Assert.Equal(6, hanging);
+        var bar = first.GetComponentInChildren<Zeltor.Game.UI.HealthBar>()!;
+        Assert.Equal("HealthBar - " + bar.gameObject.name, bar.HealthBarPrefab!.gameObject.name);
+        Assert.True(bytes == 0, $"five first spawns of carriers with their bars allocated {bytes} bytes");
+    }
+
+    /// <summary>
+    /// A turret's first life on the scrolling floor, as a stage lives it: spawned, falling, coming into view,
+    /// flashing its material colours and firing. Its aim (turned as it wakes), its fall and its renderers' own
+    /// materials are made with the copy; the first copy runs the code once.
+    /// </summary>
+    [Theory]
+    [InlineData("EnemyPrefabs/Turret4")]
+    [InlineData("EnemyPrefabs/Turret17")]
+    [InlineData("EnemyPrefabs/Turret1")]
+    public void A_turret_filled_ahead_lives_its_first_life_in_a_battle_without_allocating(string path)
+    {
+        World.RethrowExceptions = false;
+        ZPoolingObject.InitHolder();
+        var battle = BattleContext.Standalone(GameServices.Current);
+        var template = TemplateStore.LoadStrict(path)!;
+        ZPoolingObject.FillAhead(template, 4);
+        battle.PlanAhead(template);
+        var lives = new List<Zeltor.Game.Enemies.BaseTurretController>(4);
+        void Life(int i)
+        {
+            var go = battle.Spawn(template, new Vector3(2f * i - 3f, 4f, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY);
+            var turret = go.GetComponent<Zeltor.Game.Enemies.BaseTurretController>()!;
+            turret.OnSpawned((Zeltor.Game.Enemies.BaseOrbit?)null, turret.OwnRecord(100000, 10, 0), Quaternion.Identity);
+            lives.Add(turret);
+        }
+        void Frames(int n)
+        {
+            for (int f = 0; f < n; f++) { world.Step(Dt); battle.FireTick(); }
+        }
+        Life(0);
+        Frames(240);
+        // the world has held more copies before, as a running fight has: its own lists (holders, bodies, drawing) do not grow here
+        var holder = ZPoolingObject.holder!.Find(ZPoolingObject.HolderMember.HOLDER_ENEMY)!;
+        var room = Enumerable.Range(0, 8).Select(_ => battle.Instantiate(template, holder)).ToList();
+        foreach (var r in room) r.SetActive(false);
+        foreach (var r in room) EngineObject.Destroy(r);
+        world.Step(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 4; i++) Life(i);
+        Frames(240);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(lives, t => Assert.True(t.isFire, "each came into view and fired"));
+        Assert.All(lives, t => Assert.True(t.transform.position.Y < 3f, "each fell"));
+        Assert.True(bytes == 0, $"three first lives of {path} allocated {bytes} bytes");
+    }
+
     // a fight's first spawns move copies filled ahead under holders that held none of them yet, one shape each
     [Theory]
     [InlineData("holder", ZPoolingObject.HolderMember.HOLDER_ENEMY)]

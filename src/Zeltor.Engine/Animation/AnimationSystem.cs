@@ -16,6 +16,15 @@ public sealed class AnimationSystem : IFrameSystem
     // for all of them, made when a pool is filled, so one that starts playing in a fight grows nothing
     private int knownAnimators, knownAnimations, knownArmatures;
 
+    // a removal compares through the comparer the runtime makes at its first use in the process: made with the
+    // world's system, not as the fight's first animated object goes away
+    public AnimationSystem()
+    {
+        _ = EqualityComparer<Animator>.Default;
+        _ = EqualityComparer<Animation>.Default;
+        _ = EqualityComparer<ArmatureComponent>.Default;
+    }
+
     internal void Note(Behaviour b, int delta)
     {
         switch (b)

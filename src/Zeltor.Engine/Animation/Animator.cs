@@ -24,14 +24,23 @@ public sealed class Animator : Behaviour
     private ClipPlayhead head;
     private bool registered;
 
-    public static int StringToHash(string name)
+    public static int StringToHash(string name) => StringToHash(FnvStart, name);
+
+    // FNV-1a: stable across runs and platforms, so ids can be kept in constants
+    private const uint FnvStart = 2166136261;
+
+    /// <summary>The running hash after "Base Layer.", from which a state's full-path hash goes on.</summary>
+    internal static readonly uint BaseLayerHashState = Fold(FnvStart, "Base Layer.");
+
+    /// <summary>The hash of a text that starts with what <paramref name="state"/> has folded in and goes on with <paramref name="rest"/>.</summary>
+    internal static int StringToHash(uint state, string? rest) => unchecked((int)Fold(state, rest));
+
+    private static uint Fold(uint h, string? text)
     {
-        // FNV-1a: stable across runs and platforms, so ids can be kept in constants
         unchecked
         {
-            uint h = 2166136261;
-            foreach (char c in name ?? "") { h ^= c; h *= 16777619; }
-            return (int)h;
+            foreach (char c in text ?? "") { h ^= c; h *= 16777619; }
+            return h;
         }
     }
 
@@ -131,7 +140,7 @@ public sealed class Animator : Behaviour
         return new AnimatorStateInfo
         {
             shortNameHash = state.nameHash,
-            fullPathHash = StringToHash("Base Layer." + state.name),
+            fullPathHash = state.fullPathHash,
             normalizedTime = head.NormalizedTime(clip?.loop ?? false),
             length = clip?.Length ?? 0f,
             speed = state.speed,

@@ -12,20 +12,6 @@ public sealed class AnimatorState
     public string speedParameter = "";
     public int nameHash => Animator.StringToHash(name);
 
-    private string? fullPathOf;
-    private int fullPathHashValue;
-
-    /// <summary>The hash of "Base Layer." and the name, kept until the name changes.</summary>
-    public int fullPathHash
-    {
-        get
-        {
-            if (!ReferenceEquals(fullPathOf, name))
-            {
-                fullPathHashValue = Animator.StringToHash("Base Layer." + name);
-                fullPathOf = name;
-            }
-            return fullPathHashValue;
-        }
-    }
+    /// <summary>The hash of "Base Layer." and the name, hashed on from the prefix's hash: a state's first play builds no string.</summary>
+    public int fullPathHash => Animator.StringToHash(Animator.BaseLayerHashState, name);
 }

@@ -10,5 +10,5 @@ public struct AnimatorStateInfo
     public float length;
     public float speed;
     public bool loop;
-    public readonly bool IsName(string name) => Animator.StringToHash(name) == shortNameHash || Animator.StringToHash("Base Layer." + name) == fullPathHash;
+    public readonly bool IsName(string name) => Animator.StringToHash(name) == shortNameHash || Animator.StringToHash(Animator.BaseLayerHashState, name) == fullPathHash;
 }

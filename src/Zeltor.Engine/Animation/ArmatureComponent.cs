@@ -30,12 +30,22 @@ public sealed class ArmatureComponent : Behaviour
 
     public void AddDBEventListener(string type, ArmatureEventListener listener)
     {
-        if (!listeners.TryGetValue(type, out var l)) listeners[type] = l = new List<ArmatureEventListener>(1);
+        // room for a few listeners of a type: a boss hands a callback for the end of each attack as it begins it
+        if (!listeners.TryGetValue(type, out var l)) listeners[type] = l = new List<ArmatureEventListener>(LISTENER_ROOM);
         if (!l.Contains(listener)) l.Add(listener);
-        // a dispatch's copy of the listeners and its event object are made now, at set-up, not at the first event
-        if (snapshots.Count == 0) snapshots.Push(new List<ArmatureEventListener>(l.Count));
-        else if (snapshots.Peek().Capacity < l.Count) snapshots.Peek().Capacity = l.Count;
-        if (spareEvents.Count == 0) spareEvents.Push(new ArmatureEventObject());
+        // a dispatch's copy of the listeners and its event object are made now, at set-up, not at the first event;
+        // counted as made, not as waiting: a handler that adds the next attack's listener finds the copy in use
+        if (snapshotsMade == 0)
+        {
+            snapshots.Push(new List<ArmatureEventListener>(Math.Max(l.Count, LISTENER_ROOM)));
+            snapshotsMade = 1;
+        }
+        foreach (var s in snapshots) if (s.Capacity < l.Count) s.Capacity = l.Count;
+        if (spareEvents.Count == 0 && eventsMade == 0)
+        {
+            spareEvents.Push(new ArmatureEventObject());
+            eventsMade = 1;
+        }
     }
 
     public void RemoveDBEventListener(string type, ArmatureEventListener listener)
@@ -49,11 +59,11 @@ public sealed class ArmatureComponent : Behaviour
     {
         if (!listeners.TryGetValue(type, out var l) || l.Count == 0) return;
         // the event object is lent for the call, as the list is (handlers read it, none keeps it)
-        var e = spareEvents.Count > 0 ? spareEvents.Pop() : new ArmatureEventObject();
+        var e = spareEvents.Count > 0 ? spareEvents.Pop() : MadeEvent();
         e.type = type; e.name = eventName; e.animationName = state.name; e.armature = this; e.animationState = state;
         // a listener may remove itself (or others): call the ones registered when the event happened,
         // from a copy kept for the next dispatch (a handler may dispatch again, so copies nest)
-        var snap = snapshots.Count > 0 ? snapshots.Pop() : new List<ArmatureEventListener>(l.Count);
+        var snap = snapshots.Count > 0 ? snapshots.Pop() : MadeSnapshot(l.Count);
         snap.AddRange(l);
         try
         {
@@ -73,6 +83,11 @@ public sealed class ArmatureComponent : Behaviour
         }
     }
 
+    private ArmatureEventObject MadeEvent() { eventsMade++; return new ArmatureEventObject(); }
+    private List<ArmatureEventListener> MadeSnapshot(int n) { snapshotsMade++; return new List<ArmatureEventListener>(Math.Max(n, LISTENER_ROOM)); }
+
+    private const int LISTENER_ROOM = 4;
+    private int snapshotsMade, eventsMade;
     private readonly Stack<List<ArmatureEventListener>> snapshots = new(2);
     private readonly Stack<ArmatureEventObject> spareEvents = new(2);
 

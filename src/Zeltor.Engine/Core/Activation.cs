@@ -34,7 +34,9 @@ internal static class Activation
         if (!b.awoken)
         {
             b.awoken = true;
+            AllocTrace.Enter(nameof(Behaviour.Awake), b.GetType());
             World.Current.Invoke(b, static x => x.Awake());
+            AllocTrace.Exit();
             if (b.destroyed || !b.owner.activeInHierarchy_) return;
         }
         if (b.enabled) Enable(b);
@@ -46,7 +48,10 @@ internal static class Activation
         b.enabledState = true;
         // a started behaviour in none of the frame's lists and without OnEnable needs nothing of the world
         if (!b.started || b.hooks.AnyList) World.Current.Register(b);
-        if (b.hooks.OnEnable) World.Current.Invoke(b, static x => x.OnEnable());
+        if (!b.hooks.OnEnable) return;
+        AllocTrace.Enter(nameof(Behaviour.OnEnable), b.GetType());
+        World.Current.Invoke(b, static x => x.OnEnable());
+        AllocTrace.Exit();
     }
 
     public static void Disable(Behaviour b, bool deactivating)
@@ -55,6 +60,9 @@ internal static class Activation
         if (!b.enabledState) return;
         b.enabledState = false;
         if (b.updateSlot >= 0 || b.lateSlot >= 0 || b.fixedSlot >= 0) World.Current.Unregister(b);
-        if (b.hooks.OnDisable) World.Current.Invoke(b, static x => x.OnDisable());
+        if (!b.hooks.OnDisable) return;
+        AllocTrace.Enter(nameof(Behaviour.OnDisable), b.GetType());
+        World.Current.Invoke(b, static x => x.OnDisable());
+        AllocTrace.Exit();
     }
 }

@@ -117,7 +117,9 @@ internal sealed class BehaviourList
                 var b = span[i];
                 if (b is null) continue; // entries leave the list when disabled, so a live entry is started and enabled
                 cursor = i;
+                AllocTrace.Enter(nameof(Behaviour.Update), b.GetType());
                 b.Update();
+                AllocTrace.Exit();
             }
             if (n == count && ReferenceEquals(a, items)) return i;
         }
@@ -136,7 +138,9 @@ internal sealed class BehaviourList
                 var b = span[i];
                 if (b is null) continue;
                 cursor = i;
+                AllocTrace.Enter(nameof(Behaviour.LateUpdate), b.GetType());
                 b.LateUpdate();
+                AllocTrace.Exit();
             }
             if (n == count && ReferenceEquals(a, items)) return i;
         }
@@ -155,7 +159,9 @@ internal sealed class BehaviourList
                 var b = span[i];
                 if (b is null) continue;
                 cursor = i;
+                AllocTrace.Enter(nameof(Behaviour.FixedUpdate), b.GetType());
                 b.FixedUpdate();
+                AllocTrace.Exit();
             }
             if (n == count && ReferenceEquals(a, items)) return i;
         }

@@ -114,30 +114,67 @@ public sealed class World
         // a frame runs in its own world even when another flow drives it
         if (!ReferenceEquals(current.Value, this)) current.Value = this;
         Time.BeginFrame(dt);
+        AllocTrace.Enter("scenes", null);
         Scenes.ProcessPending();
+        AllocTrace.Exit();
+        AllocTrace.Enter("dispatcher", null);
         Dispatcher.Drain();
-        for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+        AllocTrace.Exit();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            AllocTrace.Enter(nameof(IFrameSystem.EarlyUpdate), systems[i].GetType());
+            systems[i].EarlyUpdate();
+            AllocTrace.Exit();
+        }
 
         int steps = Time.TakeFixedSteps();
         for (int s = 0; s < steps; s++)
         {
             Time.inFixedStep = true;
             fixeds.Walk(BehaviourList.FixedPhase, this);
-            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Time.fixedDeltaTime);
+            for (int i = 0; i < systems.Count; i++)
+            {
+                AllocTrace.Enter(nameof(IFrameSystem.FixedStep), systems[i].GetType());
+                systems[i].FixedStep(Time.fixedDeltaTime);
+                AllocTrace.Exit();
+            }
             Time.inFixedStep = false;
             Routines.ResumeAfterFixed();
         }
 
         RunStarts();
         updates.Walk(BehaviourList.UpdatePhase, this);
+        AllocTrace.Enter("routines", null);
         Routines.ResumeAfterUpdate();
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+        AllocTrace.Exit();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            AllocTrace.Enter(nameof(IFrameSystem.AfterUpdate), systems[i].GetType());
+            systems[i].AfterUpdate();
+            AllocTrace.Exit();
+        }
         lates.Walk(BehaviourList.LatePhase, this);
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            AllocTrace.Enter(nameof(IFrameSystem.AfterLateUpdate), systems[i].GetType());
+            systems[i].AfterLateUpdate();
+            AllocTrace.Exit();
+        }
+        AllocTrace.Enter("end-of-frame routines", null);
         Routines.ResumeEndOfFrame();
-        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+        AllocTrace.Exit();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            AllocTrace.Enter(nameof(IFrameSystem.EndOfFrame), systems[i].GetType());
+            systems[i].EndOfFrame();
+            AllocTrace.Exit();
+        }
+        AllocTrace.Enter("destroys", null);
         CommitDestroys();
+        AllocTrace.Exit();
+        AllocTrace.Enter("preferences", null);
         PlayerPrefs.Tick(this, Time.realtimeAsDouble);
+        AllocTrace.Exit();
     }
 
     private void RunStarts()
@@ -148,7 +185,9 @@ public sealed class World
             b.startQueued = false;
             if (b.destroyed || b.started || !b.enabledState) continue;
             b.started = true;
+            AllocTrace.Enter(nameof(Behaviour.Start), b.GetType());
             Invoke(b, static x => x.Start());
+            AllocTrace.Exit();
             if (b.enabledState && !b.destroyed) AddToLists(b);
         }
         startQueue.Clear();

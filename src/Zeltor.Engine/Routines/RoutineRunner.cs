@@ -81,7 +81,12 @@ public sealed class RoutineRunner
         {
             var top = r.stack[^1];
             bool more;
-            try { more = top.MoveNext(); }
+            try
+            {
+                AllocTrace.Enter("routine", top.GetType());
+                more = top.MoveNext();
+                AllocTrace.Exit();
+            }
             catch (Exception ex)
             {
                 var owner = r.owner;

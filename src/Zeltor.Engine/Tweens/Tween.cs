@@ -143,7 +143,12 @@ public abstract class Tween
         }
         if (!active || complete || loops < 0 || doneLoops < loops) return;
         complete = true;
-        if (callbacks) onComplete?.Invoke();
+        if (callbacks && onComplete != null)
+        {
+            AllocTrace.Enter("tween completion", onComplete.Target?.GetType());
+            onComplete.Invoke();
+            AllocTrace.Exit();
+        }
         // a tween its own completion set going again (Restart, Reuse) lives on
         if (autoKill && parent == null && active && complete) Kill();
     }

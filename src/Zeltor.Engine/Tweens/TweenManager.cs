@@ -21,6 +21,7 @@ public sealed class TweenManager : IFrameSystem
     private readonly Stack<List<Tween>> spareLists = new(64);
     // an enemy's flight, its turn and its idle sway at once
     private const int TWEENS_A_TARGET = 4;
+    private const int MAX_SPARE_LISTS = 1024;
     private bool hasDead;
     // recycled tweens that died since the last tween pass, and those ready to be handed out again; a tween
     // killed in a frame is not handed out again before the tween pass of that frame is over
@@ -61,7 +62,7 @@ public sealed class TweenManager : IFrameSystem
         list.Remove(t);
         if (list.Count > 0) return;
         byTarget.Remove(target);
-        if (spareLists.Count < 1024) spareLists.Push(list);
+        if (spareLists.Count < MAX_SPARE_LISTS) spareLists.Push(list);
     }
 
     /// <summary>The tween leaves the frame loop (killed, or taken into a sequence).</summary>
@@ -132,6 +133,15 @@ public sealed class TweenManager : IFrameSystem
         released.EnsureCapacity(count);
         // and each flight's object its list of tweens
         while (spareLists.Count < count) spareLists.Push(new List<Tween>(TWEENS_A_TARGET));
+    }
+
+    /// <summary>
+    /// Room for <paramref name="more"/> more objects tweening at once: a kept tween made ahead and stopped at
+    /// once gives its target's list back for the next, so copies that each keep one leave a single spare list.
+    /// </summary>
+    public void ReserveTargets(int more)
+    {
+        for (int i = 0; i < more && spareLists.Count < MAX_SPARE_LISTS; i++) spareLists.Push(new List<Tween>(TWEENS_A_TARGET));
     }
 
     private void Compact()

@@ -64,6 +64,10 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     // crowded field's aiming enemies and steered bullets so that signing up does not grow the list in a fight
     private readonly List<IDetectTarget> enemyDetectListeners = new(128);
 
+    // signing up and leaving compare aimers through the comparer the runtime makes at its first use in the
+    // process: made with the ship, not as the fight's first aimer signs up
+    protected BaseMainShipController() => _ = EqualityComparer<IDetectTarget>.Default;
+
     /// <summary>The ship ignores hits. Setting it changes only the battle's own reason (victory, leaving, map changes).</summary>
     public bool undamaged
     {

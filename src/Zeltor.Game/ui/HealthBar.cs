@@ -7,7 +7,7 @@ namespace Zeltor.Game.UI;
 /// pool, hangs it on the in-game canvas beside the owner and keeps it following; a hit shows it fully for
 /// a while, then it fades back. An optional line on the owner leads to the bar.
 /// </summary>
-public class HealthBar : Behaviour, IHealthBar, Zeltor.Game.Enemies.IHealthBar
+public class HealthBar : Behaviour, IHealthBar, Zeltor.Game.Enemies.IHealthBar, IPoolBuilt
 {
     public const string URL_PREFAB = "Common/HealthBarPrefab";
     public const string CANVAS = "CanvasInGame";
@@ -43,25 +43,54 @@ public class HealthBar : Behaviour, IHealthBar, Zeltor.Game.Enemies.IHealthBar
     public bool Upper => Offset.Y >= 0f;
     public float scaleBar => HealthBarRoot != null && HealthBarRoot.transform.localScale.X != 0f ? 1f / HealthBarRoot.transform.localScale.X : 1f;
 
+    // the name a bar takes while it hangs beside this owner, made once for the owner's name
+    private string? barName, barNameOf;
+
+    // bars hanging on the canvas at once, far above a stage's carriers and a boss's parts
+    private const int BAR_ROOM = 32;
+
+    /// <summary>
+    /// Finds (or makes) the bars' root on the in-game canvas when the pool builds the owner's copy, with room for
+    /// the bars a fight hangs, and makes the name its bars take: the copy's first life makes neither.
+    /// </summary>
+    public void OnPoolBuilt()
+    {
+        FindRoot();
+        HealthBarRoot?.transform.ReserveChildren(HealthBarRoot.transform.childCount + BAR_ROOM);
+        _ = BarName;
+    }
+
+    private string BarName
+    {
+        get
+        {
+            var owner = gameObject.name;
+            if (!ReferenceEquals(barNameOf, owner)) { barName = "HealthBar - " + owner; barNameOf = owner; }
+            return barName!;
+        }
+    }
+
+    private void FindRoot()
+    {
+        var canvas = GameObject.Find(CANVAS);
+        if (canvas == null) return;
+        HealthBarRoot = canvas.transform.Find(ROOT)?.GetComponent<RectTransform>();
+        if (HealthBarRoot != null) return;
+        var root = new GameObject(ROOT);
+        var rt = root.AddComponent<RectTransform>();
+        root.transform.SetParent(canvas.transform, false);
+        root.transform.localPosition = Vector3.Zero;
+        root.transform.localScale = Vector3.One;
+        root.transform.SetAsFirstSibling();
+        HealthBarRoot = rt;
+    }
+
     public override void Awake()
     {
         m_transform = transform;
         m_camera = Zeltor.Game.Battle.LevelManager.instance?.currentCamera;
-        var canvas = GameObject.Find(CANVAS);
-        if (canvas != null)
-        {
-            HealthBarRoot = canvas.transform.Find(ROOT)?.GetComponent<RectTransform>();
-            if (HealthBarRoot == null)
-            {
-                var root = new GameObject(ROOT);
-                var rt = root.AddComponent<RectTransform>();
-                root.transform.SetParent(canvas.transform, false);
-                root.transform.localPosition = Vector3.Zero;
-                root.transform.localScale = Vector3.One;
-                root.transform.SetAsFirstSibling();
-                HealthBarRoot = rt;
-            }
-        }
+        // the root found as the pool built the copy serves while it stands
+        if (HealthBarRoot == null) FindRoot();
         lineConnectThis = GetComponent<LineRenderer>();
         if (lineConnectThis != null)
         {
@@ -80,7 +109,7 @@ public class HealthBar : Behaviour, IHealthBar, Zeltor.Game.Enemies.IHealthBar
         if (isDetectSide) Offset.X = owner.position.X >= 0f ? -MathF.Abs(Offset.X) : MathF.Abs(Offset.X);
         BarPosition = Target();
         var bar = ZPoolingObject.Spawn(proto, BarPosition, Quaternion.Identity, HealthBarRoot.transform);
-        bar.name = "HealthBar - " + gameObject.name;
+        bar.name = BarName;
         HealthBarPrefab = bar.GetComponent<RectTransform>();
         if (HealthBarPrefab != null) HealthBarPrefab.sizeDelta = sizeDelta;
         float s = scaleBar;

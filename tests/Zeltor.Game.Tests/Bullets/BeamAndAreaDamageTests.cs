@@ -35,6 +35,29 @@ public class BeamAndAreaDamageTests : PlayerBulletTest
     }
 
     [Fact]
+    public void A_beam_with_a_lifetime_fades_out_and_ends_on_every_shot_without_garbage()
+    {
+        Field();
+        var listener = new Listener();
+        var beam = Beam(new Vector3(0, -4, 0), listener, lifeTime: 0.5f);
+        long Shots(int n)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < n; i++)
+            {
+                beam.gameObject.SetActive(true);
+                beam.onEnable();
+                StepSeconds(0.6f);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Shots(2);
+        Assert.Equal(0, Shots(4));
+        Assert.Equal(6, listener.disabled);
+        Assert.False(beam.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void A_beam_is_cut_at_the_first_enemy_in_its_way_which_alone_takes_its_damage_every_third_frame()
     {
         Field();

@@ -53,6 +53,32 @@ public class ChainPiercingBulletTests : PlayerBulletTest
     }
 
     [Fact]
+    public void Chain_copies_from_the_pool_pause_their_shape_on_every_bounce_without_garbage()
+    {
+        Field();
+        var copies = new BulletPlayerBouncing[6];
+        long Rounds(int n)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < n; r++)
+            {
+                for (int i = 0; i < copies.Length; i++)
+                {
+                    copies[i] = Fire<BulletPlayerBouncing>(Chain, new Vector3(-2 + 0.8f * i, -3, 0));
+                    copies[i].IgnoreFirstImpact(true).SetBouncing(true);
+                }
+                StepSeconds(BulletPlayerBouncing.IGNORE_TIME + 0.05f);
+                foreach (var c in copies) ZPoolingObject.Despawn(c.gameObject);
+                Step();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Rounds(2);
+        Assert.Equal(0, Rounds(4));
+        Assert.All(copies, c => Assert.True(c.m_collider!.enabled && !c.ignoreImpact, "each took its shape back"));
+    }
+
+    [Fact]
     public void A_chain_bullet_with_no_second_enemy_within_four_units_makes_no_copy()
     {
         Field();

@@ -100,6 +100,30 @@ public class PlayerBulletKindTests : PlayerBulletTest
     }
 
     [Fact]
+    public void Delayed_bullets_from_the_pool_wait_and_fly_off_on_every_life_without_garbage()
+    {
+        Field();
+        var proto = Proto("Ship/Drone/Drone0/Bullets/BulletSkillDrone");
+        var shots = new BulletDelayForce[6];
+        long Rounds(int n)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < n; r++)
+            {
+                for (int i = 0; i < shots.Length; i++) shots[i] = Fire<BulletDelayForce>(proto, new Vector3(-2 + 0.8f * i, -3, 0));
+                StepSeconds(shots[0].timeDelay + 0.1f);
+                foreach (var s in shots) ZPoolingObject.Despawn(s.gameObject);
+                Step();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Rounds(2);                                  // the pool fills and code runs for the first time
+        Assert.Equal(0, Rounds(4));
+        Assert.All(shots, s => Assert.True(s.isAlive, "each was released"));
+        Assert.All(shots, s => Assert.Equal(s.speed, s.m_rigid!.velocity.Y, 3));
+    }
+
+    [Fact]
     public void A_never_spent_bullet_keeps_its_own_damage_and_hurts_everything_it_passes_through_shields()
     {
         Field();

@@ -59,4 +59,28 @@ public class ShipEnemyBulletTests : BattleTest
         StepSeconds(cloud.delayDespawnTime);
         Assert.False(cloud.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Poison_clouds_from_the_pool_fade_out_on_every_use_without_garbage()
+    {
+        var ship = ReadyShip();
+        // the ship's own slowing (its icon and fade) is not the clouds' garbage: an untouchable ship is not slowed
+        ship.undamaged = true;
+        var clouds = new PoisonCloud[4];
+        var proto = TemplateStore.LoadStrict("BulletEnemyPrefabs/PoisonCloud")!;
+        long Rounds(int n)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < n; r++)
+            {
+                for (int i = 0; i < clouds.Length; i++)
+                    clouds[i] = battle.Spawn<PoisonCloud>(proto, new Vector3(-0.3f + 0.2f * i, -2.3f, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)!;
+                StepSeconds(0.5f + clouds[0].delayDespawnTime);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Rounds(2);
+        Assert.Equal(0, Rounds(3));
+        Assert.All(clouds, c => Assert.False(c.gameObject.activeSelf, "each touched the ship and faded out"));
+    }
 }

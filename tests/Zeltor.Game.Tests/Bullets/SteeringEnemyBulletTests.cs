@@ -102,6 +102,32 @@ public class SteeringEnemyBulletTests : BulletKindTest
     }
 
     [Fact]
+    public void Delay_detect_bullets_from_the_pool_brake_and_turn_on_every_life_without_garbage()
+    {
+        Ship(new Vector3(3, -3, 0));
+        var shots = new BulletDelayDetect[6];
+        long Rounds(int n)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < n; r++)
+            {
+                for (int i = 0; i < shots.Length; i++)
+                {
+                    shots[i] = Fire<BulletDelayDetect>(Folder + "BulletDelayDetect", new Vector3(-2 + 0.8f * i, 4, 0));
+                    shots[i].SetSpeed(6f);
+                }
+                StepSeconds(shots[0].delayTimeDetect + 0.1f);
+                foreach (var s in shots) ZPoolingObject.Despawn(s.gameObject);
+                Step();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Rounds(2);
+        Assert.Equal(0, Rounds(4));
+        Assert.All(shots, s => Assert.True(s.bDetect, "each turned at the ship"));
+    }
+
+    [Fact]
     public void A_homing_bullet_turns_once_for_its_window_and_follows_the_decoy_the_ship_hands_it()
     {
         var ship = Ship(new Vector3(4, 0, 0));

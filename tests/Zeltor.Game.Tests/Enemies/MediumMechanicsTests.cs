@@ -327,10 +327,15 @@ public class MediumMechanicsTests : MediumTest
     [Fact]
     public void A_pooled_carrier_flies_its_cruise_and_exit_without_garbage()
     {
-        mEnemy6Controller.ReserveFlights(1);
+        // two copies filled ahead: the second flies its first life after the first has flown
+        ZPoolingObject.FillAhead(TemplateStore.LoadStrict("EnemyPrefabs/mEnemy6")!, 2);
+        mEnemy6Controller.ReserveFlights(2);
+        var waiting = new Queue<mEnemy6Controller>();
+        waiting.Enqueue(Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero));
+        waiting.Enqueue(Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero));
         long Fly()
         {
-            var e = Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero);
+            var e = waiting.Count > 0 ? waiting.Dequeue() : Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero);
             var record = new BaseEnemy(100, 10, 10);
             long before = GC.GetAllocatedBytesForCurrentThread();
             e.OnSpawned((BaseOrbit?)null, record);
@@ -342,7 +347,8 @@ public class MediumMechanicsTests : MediumTest
         }
         Fly();
         Assert.Equal(0, Fly());
-        Assert.Equal(2, reports.Count);
+        Assert.Equal(0, Fly());
+        Assert.Equal(3, reports.Count);
     }
 
     [Theory]

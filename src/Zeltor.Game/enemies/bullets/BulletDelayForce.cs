@@ -1,9 +1,21 @@
+using Zeltor.Game.Core;
+
 namespace Zeltor.Game.Enemies;
 
 /// <summary>A player bullet that waits, harmless, for its delay and then flies off along its up axis.</summary>
-public class BulletDelayForce : BaseBulletPlayer
+public class BulletDelayForce : BaseBulletPlayer, IPoolBuilt
 {
     public float timeDelay;
+
+    // the wait and release, one run for the pooled copy's every life
+    private Release? release;
+
+    /// <summary>The release's run and its wait, made when the pool builds the copy rather than on each life.</summary>
+    public void OnPoolBuilt()
+    {
+        release ??= new Release(this);
+        _ = TurretShots.Wait(timeDelay);
+    }
 
     public override void OnEnable()
     {
@@ -11,13 +23,43 @@ public class BulletDelayForce : BaseBulletPlayer
         isAlive = false;
         // it waits where its shooter puts it
         if (m_rigid != null) m_rigid.velocity = Vector2.Zero;
-        StartCoroutine(Release());
+        release ??= new Release(this);
+        // one run at a time: a copy switched off and on again without leaving its object starts it afresh
+        StopCoroutine(release);
+        StartRoutine(release.Begin());
     }
 
-    private IEnumerator Release()
+    private sealed class Release(BulletDelayForce bullet) : IEnumerator
     {
-        yield return new WaitForSeconds(timeDelay);
-        isAlive = true;
-        BulletKit.SetVelocityNoDrift(this, speed);
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public Release Begin()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public void Reset() => Begin();
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                Current = TurretShots.Wait(bullet.timeDelay);
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                Current = null;
+                bullet.isAlive = true;
+                BulletKit.SetVelocityNoDrift(bullet, bullet.speed);
+            }
+            return false;
+        }
     }
 }

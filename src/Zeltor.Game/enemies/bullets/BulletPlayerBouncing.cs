@@ -7,7 +7,7 @@ namespace Zeltor.Game.Enemies;
 /// Ship 3's chain bullet: it homes on an enemy ahead and, at its hit, sends one copy on to another enemy
 /// within 4 units; a copy never bounces again, so one bullet hurts at most two enemies.
 /// </summary>
-public class BulletPlayerBouncing : BaseBulletPlayer
+public class BulletPlayerBouncing : BaseBulletPlayer, IPoolBuilt
 {
     public const string URL_BOUNCING = "Ship/MainShip/MainShip2/Bullets/MS2BulletSkillB";
     public const float BOUNCE_RADIUS = 4f;
@@ -28,6 +28,9 @@ public class BulletPlayerBouncing : BaseBulletPlayer
     private readonly List<Collider2D> candidates = new(32);
 
     public bool IsBouncing => isBouncing;
+
+    /// <summary>The bounce's pause-and-return run, made when the pool builds the copy rather than at its first bounce.</summary>
+    public void OnPoolBuilt() => shapeBack ??= new ShapeBack(this);
 
     public override void Awake()
     {
@@ -54,19 +57,54 @@ public class BulletPlayerBouncing : BaseBulletPlayer
         if (ignore)
         {
             if (m_collider != null) m_collider.enabled = false;
-            if (gameObject.activeInHierarchy) StartCoroutine(ShapeBack());
+            if (gameObject.activeInHierarchy)
+            {
+                shapeBack ??= new ShapeBack(this);
+                StopCoroutine(shapeBack);
+                StartRoutine(shapeBack.Begin());
+            }
         }
         return this;
     }
 
     // one wait for every bounce's pause, instead of a new one at each
     private static readonly WaitForSeconds IgnoreGap = new(IGNORE_TIME);
+    // the pause and the shape's return, one run for the pooled copy's every bounce
+    private ShapeBack? shapeBack;
 
-    private IEnumerator ShapeBack()
+    /// <summary>The bounce's pause, then its shape back on (unless it was spent meanwhile).</summary>
+    private sealed class ShapeBack(BulletPlayerBouncing bullet) : IEnumerator
     {
-        yield return IgnoreGap;
-        ignoreImpact = false;
-        if (m_collider != null && isAlive) m_collider.enabled = true;
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public ShapeBack Begin()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public void Reset() => Begin();
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                Current = IgnoreGap;
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                Current = null;
+                bullet.ignoreImpact = false;
+                if (bullet.m_collider != null && bullet.isAlive) bullet.m_collider.enabled = true;
+            }
+            return false;
+        }
     }
 
     public override void Update()

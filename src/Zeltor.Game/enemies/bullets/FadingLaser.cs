@@ -9,7 +9,9 @@ public class FadingLaser : Behaviour
     public float lifeTime = -1f;
     public float fadeOutTime = 0.3f;
     public LaserBeamDamageable? controller;
-    public Coroutine? corFading;
+    // the lifetime and fade-out, one run for the beam's every shot
+    private Fade? fade;
+    private bool fading;
 
     public FadingLaser OnInit(LaserBeamDamageable beam)
     {
@@ -17,12 +19,15 @@ public class FadingLaser : Behaviour
         m_animator = GetComponent<Animator>();
         hashFadeOut = Animator.StringToHash("FadeOut");
         _muzzle = transform.parent?.GetComponent<ParticleSystem>();
+        fade ??= new Fade(this);
+        _ = TurretShots.Wait(fadeOutTime);
         return this;
     }
 
     public FadingLaser SetLifeTime(float value)
     {
         lifeTime = value;
+        if (lifeTime != -1f) _ = TurretShots.Wait(lifeTime - fadeOutTime);
         return this;
     }
 
@@ -30,29 +35,61 @@ public class FadingLaser : Behaviour
     {
         _muzzle?.Play();
         if (lifeTime == -1f) return;
-        if (corFading != null) StopCoroutine(corFading);
-        corFading = gameObject.activeInHierarchy ? StartCoroutine(Lifetime()) : null;
+        Run(wholeLife: true);
     }
 
-    public void FadeOut()
+    public void FadeOut() => Run(wholeLife: false);
+
+    private void Run(bool wholeLife)
     {
-        if (corFading != null) StopCoroutine(corFading);
-        corFading = gameObject.activeInHierarchy ? StartCoroutine(FadingOut()) : null;
+        fade ??= new Fade(this);
+        if (fading) StopCoroutine(fade);
+        fading = gameObject.activeInHierarchy && StartRoutine(fade.Begin(wholeLife));
     }
 
-    private IEnumerator Lifetime()
-    {
-        yield return TurretShots.Wait(lifeTime - fadeOutTime);
-        yield return FadingOut();
-    }
+    public override void OnDisable() => fading = false;
 
-    private IEnumerator FadingOut()
+    /// <summary>The lifetime (when the shot has one), then the fade-out's trigger, its length and the beam's end.</summary>
+    private sealed class Fade(FadingLaser laser) : IEnumerator
     {
-        m_animator?.SetTrigger(hashFadeOut);
-        _muzzle?.Stop();
-        yield return TurretShots.Wait(fadeOutTime);
-        corFading = null;
-        controller?.onDisable();
-        gameObject.SetActive(false);
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public Fade Begin(bool wholeLife)
+        {
+            step = wholeLife ? 0 : 1;
+            Current = null;
+            return this;
+        }
+
+        public void Reset() => Begin(true);
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                Current = TurretShots.Wait(laser.lifeTime - laser.fadeOutTime);
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                laser.m_animator?.SetTrigger(laser.hashFadeOut);
+                laser._muzzle?.Stop();
+                Current = TurretShots.Wait(laser.fadeOutTime);
+                return true;
+            }
+            if (step == 2)
+            {
+                step = 3;
+                Current = null;
+                laser.fading = false;
+                laser.controller?.onDisable();
+                laser.gameObject.SetActive(false);
+            }
+            return false;
+        }
     }
 }

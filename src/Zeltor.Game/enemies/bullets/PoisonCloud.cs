@@ -7,9 +7,18 @@ namespace Zeltor.Game.Enemies;
 /// A drifting cloud that does no damage but slows the ship it touches. Once used it stops emitting and
 /// fades out where it is, no longer touching anything.
 /// </summary>
-public class PoisonCloud : BaseBulletEnemy
+public class PoisonCloud : BaseBulletEnemy, IPoolBuilt
 {
     public ParticleSystem? _cloud;
+    // the fade-out's run, one for the pooled copy's every life
+    private Linger? linger;
+
+    /// <summary>The fade-out's run and its wait, made when the pool builds the copy rather than at each use.</summary>
+    public void OnPoolBuilt()
+    {
+        linger ??= new Linger(this);
+        if (delayDespawnTime > 0f) _ = TurretShots.Wait(delayDespawnTime);
+    }
 
     public override void Awake()
     {
@@ -50,10 +59,45 @@ public class PoisonCloud : BaseBulletEnemy
     /// <summary>Harmless at once, but it stays visible and drifting while its particles die out.</summary>
     public override IEnumerator delayDespawn(float delay)
     {
-        isAlive = false;
-        if (m_collider != null) m_collider.enabled = false;
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        else yield return null;
-        ZPoolingObject.Despawn(gameObject);
+        linger ??= new Linger(this);
+        // already fading: the run under way despawns it first
+        return IsRunning(linger) ? Reaped : linger.Begin(delay);
+    }
+
+    private sealed class Linger(PoisonCloud cloud) : IEnumerator
+    {
+        private int step;
+        private float delay;
+
+        public object? Current { get; private set; }
+
+        public Linger Begin(float seconds)
+        {
+            step = 0;
+            delay = seconds;
+            Current = null;
+            return this;
+        }
+
+        public void Reset() => Begin(delay);
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                cloud.isAlive = false;
+                if (cloud.m_collider != null) cloud.m_collider.enabled = false;
+                Current = delay > 0f ? TurretShots.Wait(delay) : null;
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                Current = null;
+                ZPoolingObject.Despawn(cloud.gameObject);
+            }
+            return false;
+        }
     }
 }

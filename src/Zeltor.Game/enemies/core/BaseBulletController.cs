@@ -94,7 +94,7 @@ public class BaseBulletController : BattleBehaviour
     protected void StartDelayDespawn(float delay)
     {
         var own = delayDespawn(delay);
-        if (!ReferenceEquals(own, Reaped)) StartCoroutine(own);
+        if (!ReferenceEquals(own, Reaped)) StartRoutine(own);
     }
 
     /// <summary>Hidden, still and harmless.</summary>

@@ -50,6 +50,7 @@ public abstract class BaseTurretController : BaseEnemyController
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         goGun = TransformUtils.GetGameObjectRecursive(transform, "Gun");
         clip_explosion = Resources.LoadAudio("Explosion/Aud_Med_Explosion");
+        movingScript?.PrepareFall();
     }
 
     /// <summary>The turrets' rest colour for the current map; grey for a map not in the table.</summary>

@@ -8,7 +8,7 @@ namespace Zeltor.Game.Enemies;
 /// lets a shield absorb hits, flashes on a hit (at most once per ten-frame window), feeds the optional
 /// health bar, counts the kill and hurts the ship on body contact.
 /// </summary>
-public class EnemyHealth : BattleBehaviour
+public class EnemyHealth : BattleBehaviour, IPoolBuilt
 {
     public const float flashSpeed = 0.8f;
 
@@ -34,6 +34,18 @@ public class EnemyHealth : BattleBehaviour
 
     /// <summary>Fired when a hit lands on the shield.</summary>
     public event Action? PlayEffectEvent;
+
+    /// <summary>
+    /// A flash on material colours gives each renderer a material of its own at its first use: made when the
+    /// pool builds the copy, so the copy's first tick in the fight copies none.
+    /// </summary>
+    public void OnPoolBuilt()
+    {
+        bool mesh = !isSpriteRenderer;
+        foreach (var r in renderers) mesh |= r is MeshRenderer;
+        if (!mesh) return;
+        foreach (var r in renderers) if (r != null) _ = r.material;
+    }
 
     public EnemyHealth RegisterListener(IEnemy owner)
     {

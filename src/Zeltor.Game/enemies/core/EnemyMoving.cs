@@ -27,6 +27,8 @@ public class EnemyMoving : BattleBehaviour, IPoolBuilt
     // the idle wander's round and the hop, each one tween run again for the object's life
     private PathTweener? idleTween;
     private TweenerCore<Vector3>? hop;
+    // the fall, one tween run again at each spawn of a kind that falls
+    private TweenerCore<float>? fall;
     private TweenCallback? idleRound, hopDone;
     // one delegate for the object's life: an enemy with an idle round sets it at every spawn
     private Action? idle;
@@ -97,7 +99,23 @@ public class EnemyMoving : BattleBehaviour, IPoolBuilt
     public void onMovingVertical(float fallSpeed)
     {
         var t = m_transform ??= transform;
-        t.DOMoveY(BOTTOM_EDGE, fallSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(moveDone ??= MoveDone);
+        if (fall == null) fall = t.DOMoveY(BOTTOM_EDGE, fallSpeed).SetEase(Ease.Linear).OnComplete(moveDone ??= MoveDone);
+        else fall.Reuse(fallSpeed);
+        fall.SetSpeedBased();
+    }
+
+    /// <summary>
+    /// Makes the fall's tween ahead, stopped at once, for a kind that falls (the turrets on the scrolling
+    /// floor): its first fall then runs it again as every later one does, and makes nothing. Called as the
+    /// kind builds its parts.
+    /// </summary>
+    public void PrepareFall()
+    {
+        if (fall != null) return;
+        var t = m_transform ??= transform;
+        fall = t.DOMoveY(BOTTOM_EDGE, 0f).SetEase(Ease.Linear).OnComplete(moveDone ??= MoveDone);
+        fall.Kill();
+        World.Current.GetSystem<TweenManager>().ReserveTargets(1);
     }
 
     /// <summary>The end of a path or of the fall.</summary>
@@ -175,6 +193,7 @@ public class EnemyMoving : BattleBehaviour, IPoolBuilt
         var t = m_transform ??= transform;
         hop = t.DOMove(t.position, 0f).SetEase(Ease.InOutSine).OnComplete(hopDone ??= HopDone);
         hop.Kill();
+        World.Current.GetSystem<TweenManager>().ReserveTargets(1);
     }
 
     public void onBlink() => (m_transform ?? transform).position = getRandomPosition();

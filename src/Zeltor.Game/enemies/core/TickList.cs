@@ -19,6 +19,9 @@ public sealed class TickList
     {
         items = new List<Action>(Math.Max(1, capacity));
         running = new Action[Math.Max(1, capacity)];
+        // a removal compares delegates through the comparer the runtime makes at its first use in the process:
+        // made now, with the battle, not as the fight's first enemy leaves the tick
+        _ = EqualityComparer<Action>.Default;
     }
 
     public int Count => items.Count;
@@ -51,7 +54,12 @@ public sealed class TickList
         inRun = true;
         try
         {
-            for (int i = 0; i < n; i++) copy[i]();
+            for (int i = 0; i < n; i++)
+            {
+                AllocTrace.Enter("battle tick", copy[i].Target?.GetType());
+                copy[i]();
+                AllocTrace.Exit();
+            }
         }
         finally
         {

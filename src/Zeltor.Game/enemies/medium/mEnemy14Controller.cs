@@ -13,7 +13,11 @@ public class mEnemy14Controller : VolleyMediumEnemy
     private static readonly float[] narrow = { 0f, 8f, -8f };
     private static readonly float[] wide = { 30f, 38f, 46f, -30f, -38f, -46f };
 
-    protected override void BuildParts() => Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, damage);
+    protected override void BuildParts()
+    {
+        Arm("Enemy/Aud_Enemy_Shot_6", BULLET_PREFAB, damage);
+        movingScript?.PrepareFall();
+    }
 
     public override void Awake()
     {

@@ -19,6 +19,14 @@ public class mEnemy6Controller : Base_mEnemyController
     private readonly Vector3[] route = new Vector3[MOST_WAYPOINTS];
     private TweenCallback? exitAfterCruise, leaveAfterExit;
 
+    /// <summary>The ends of its cruise and exit, handed to its flights: made with the copy, not on its first life.</summary>
+    protected override void BuildParts()
+    {
+        base.BuildParts();
+        exitAfterCruise = DoExit;
+        leaveAfterExit = Leave;
+    }
+
     public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy)
     {
         // three times the wave's health, without the remote health factor

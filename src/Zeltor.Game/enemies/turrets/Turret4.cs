@@ -10,6 +10,8 @@ public class Turret4 : VolleyTurret
         var bullet = TemplateStore.Load(getBulletUrl());
         dictGuns["Gun1"] = new GunHolder(transform, new BulletContain(bullet, damage), "GunLeft", "firePoint");
         dictGuns["Gun2"] = new GunHolder(transform, new BulletContain(bullet, damage), "GunRight", "firePoint");
+        // the aim is made with the parts; waking, onSetFireRate gives it the kind's turn
+        ArmSound("Enemy/Aud_Enemy_Shot_7", aimTurn: 5f);
     }
 
     public override void Awake()

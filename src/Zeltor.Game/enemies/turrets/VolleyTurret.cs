@@ -39,7 +39,15 @@ public abstract class VolleyTurret : BaseTurretController
 
     private void Aim(float aimTurn)
     {
-        if (aimTurn > 0f && goGun != null) _DirectPlayer = new RotatingDirectPlayer(this, goGun.transform, true, aimTurn);
+        if (aimTurn <= 0f || goGun == null) return;
+        // a kind that sets its turn as it wakes turns the aim its parts made, and makes none
+        if (_DirectPlayer != null && _DirectPlayer.m_transform == goGun.transform)
+        {
+            _DirectPlayer.smoothing = true;
+            _DirectPlayer.rotateSpeed = aimTurn;
+            return;
+        }
+        _DirectPlayer = new RotatingDirectPlayer(this, goGun.transform, true, aimTurn);
     }
 
     /// <summary>A gun of a bullet template at a fire point, under a key of the gun table.</summary>

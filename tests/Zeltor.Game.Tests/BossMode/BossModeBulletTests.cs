@@ -14,21 +14,6 @@ public class BossModeBulletTests : BossModeTest
         => LiveBullets().Where(b => b.gameObject.activeInHierarchy && b.name.StartsWith(template + " (", StringComparison.Ordinal)).ToList();
 
     /// <summary>The boss with its cycle stopped and the field cleared, so that only the pattern a test starts fires.</summary>
-    private T QuietBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BossModeBossController
-    {
-        var boss = SpawnBoss<T>(n, firstPart);
-        boss.StopAllCoroutines();
-        boss.transform.DOKill();
-        foreach (var w in boss.dictWeapons.Values)
-        {
-            w.stopAllRoutines();
-            w.shotCallback = null;
-        }
-        foreach (var b in LiveBullets()) ZPoolingObject.Despawn(b.gameObject);
-        Ship.transform.position = new Vector3(3f, -5.5f, 0f);    // out of the way of the volleys below the boss
-        return boss;
-    }
-
     private List<BaseBulletEnemy> FirstOf(string template)
     {
         for (int i = 0; i < 5 && Flying(template).Count == 0; i++) Step();

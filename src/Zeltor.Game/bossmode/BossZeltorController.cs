@@ -474,7 +474,8 @@ public class BossZeltorController : ISpawningWaveCallback
         if (spawnEnemyFX != null)
         {
             var fx = controller.Battle.Spawn(spawnEnemyFX, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
-            fx.DelayDespawn(controller, 0.5f);
+            // the battle's reaper returns it, as the campaign's flashes: no routine and no closure a flash
+            PoolReaper.DelayDespawn(fx, controller, 0.5f);
         }
         AudioManager.Instance.onPlayTeleport();
     }

@@ -121,7 +121,12 @@ public class BossZeltorController : ISpawningWaveCallback
         {
             waveFiles[k] = ReadWave(string.Format(CultureInfo.InvariantCulture, WaveJsonPathFormat, k));
             foreach (var entry in waveFiles[k].ListPath)
+            {
                 if (EnemyTemplate(entry.Enemy?.Name) is { } escort) escortsAhead[escort] = Math.Max(escortsAhead.GetValueOrDefault(escort), WaveAmount(waveFiles[k], entry.Enemy!.Name));
+                // the shared waits of the entry's turn and delay: a length is made at its first use, mid-fight
+                if (entry.WaitForTurn > 0f) TurretShots.Wait(entry.WaitForTurn);
+                if (entry.Delay > 0f) TurretShots.Wait(entry.Delay);
+            }
         }
         foreach (var (escort, n) in escortsAhead) ZPoolingObject.FillAhead(escort, n);
         // and the escorts' flights, with room for the longest of their paths

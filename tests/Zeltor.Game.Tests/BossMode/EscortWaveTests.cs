@@ -137,9 +137,12 @@ public class EscortWaveTests : BossModeTest
         public override void OnSpawned(BaseEnemy baseEnemy) => came++;
     }
 
-    /// <summary>The run's first wave: the point escorts' teleport flashes and their return to the pool, and the escorts' coming, build nothing.</summary>
+    /// <summary>
+    /// The run's first wave, whose turns and delays are lengths no pattern waits: its waits, the point
+    /// escorts' teleport flashes and their return to the pool, and the escorts' coming all build nothing.
+    /// </summary>
     [Fact]
-    public void The_first_wave_s_flashes_and_spawns_build_nothing()
+    public void The_first_wave_s_own_waits_flashes_and_spawns_build_nothing()
     {
         TemplateStore.Register("EnemyPrefabs/StillEscort", () =>
         {
@@ -148,7 +151,7 @@ public class EscortWaveTests : BossModeTest
             go.AddComponent<EnemyHealth>();
             return go;
         });
-        AllWaves(Wave(Entry(0, "StillEscort", "SMALL_ENEMY", 3, 0, 0.3f), Entry(1, "StillEscort", "MEDIUM_ENEMY", 2, 0.5f, 0.3f, x: -2f, y: 4f), Entry(2, "StillEscort", "SMALL_ENEMY", 2, 0.5f, 0.3f)));
+        AllWaves(Wave(Entry(0, "StillEscort", "SMALL_ENEMY", 3, 0, 0.37f), Entry(1, "StillEscort", "MEDIUM_ENEMY", 2, 0.43f, 0.29f, x: -2f, y: 4f), Entry(2, "StillEscort", "SMALL_ENEMY", 2, 0.51f, 0.33f)));
         Quiet();
         SettleStartUp();
         // the ship's guns, skills and hits are not the wave's garbage

@@ -63,6 +63,49 @@ public class PersistenceTests : EngineTest
         Assert.Equal(a, PlayerPrefs.GetInt("a", 0));
     }
 
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("{\"uname\":\"Nemo \\\"ナモ\\\" <b>&</b>\",\"gold\":12}")]
+    [InlineData("tab\t line\n emoji 🚀 é")]
+    [InlineData("")]
+    public void A_text_set_from_its_utf8_bytes_is_stored_written_and_read_back_as_the_same_text_set_as_text(string value)
+    {
+        var asText = new PrefStore(Path.Combine(dataDir, "a.json"));
+        asText.SetString("record", value);
+        asText.SetInt("n", 3);
+        asText.Save();
+        var asBytes = new PrefStore(Path.Combine(dataDir, "b.json"));
+        asBytes.SetUtf8String("record", System.Text.Encoding.UTF8.GetBytes(value));
+        asBytes.SetInt("n", 3);
+        asBytes.Save();
+        Assert.Equal(File.ReadAllBytes(Path.Combine(dataDir, "a.json")), File.ReadAllBytes(Path.Combine(dataDir, "b.json")));
+        Assert.Equal(value, asBytes.GetString("record"));
+        Assert.Equal(value, PrefStore.ReadCopy(Path.Combine(dataDir, "b.json")).GetString("record"));
+        Assert.Equal(7, asBytes.GetInt("record", 7));   // a text: the int getter answers its default
+
+        // the same bytes again, or the same text read back from the file, are no change
+        Assert.False(asBytes.Dirty);
+        asBytes.SetUtf8String("record", System.Text.Encoding.UTF8.GetBytes(value));
+        Assert.False(asBytes.Dirty);
+        var reopened = new PrefStore(Path.Combine(dataDir, "b.json"));
+        reopened.SetUtf8String("record", System.Text.Encoding.UTF8.GetBytes(value));
+        Assert.False(reopened.Dirty);
+        reopened.SetUtf8String("record", System.Text.Encoding.UTF8.GetBytes(value + "!"));
+        Assert.True(reopened.Dirty);
+    }
+
+    [Fact]
+    public void A_text_copied_from_a_store_that_keeps_it_as_bytes_stays_as_it_was_when_that_store_changes()
+    {
+        var from = new PrefStore(Path.Combine(dataDir, "from.json"));
+        from.SetUtf8String("record", "first version"u8);
+        var to = new PrefStore(PrefsFile);
+        Assert.True(to.CopyFrom(from, "record"));
+        from.SetUtf8String("record", "second"u8);                 // shorter: written into the same buffer
+        Assert.Equal("first version", to.GetString("record"));
+        Assert.Equal("second", from.GetString("record"));
+    }
+
     [Fact]
     public void A_save_of_a_large_store_writes_the_indented_typed_form_and_makes_no_garbage_of_its_size()
     {

@@ -61,6 +61,8 @@ public static class PlayerPrefs
     public static void SetInt(string key, int v) => Store.SetInt(key, v);
     public static void SetFloat(string key, float v) => Store.SetFloat(key, v);
     public static void SetString(string key, string v) => Store.SetString(key, v);
+    /// <summary>As <see cref="SetString"/> from the text's UTF-8 bytes, without making the text (see <see cref="PrefStore.SetUtf8String"/>).</summary>
+    public static void SetUtf8String(string key, ReadOnlySpan<byte> utf8) => Store.SetUtf8String(key, utf8);
 
     public static void Save()
     {

@@ -107,6 +107,34 @@ public class PersistenceTests : EngineTest
     }
 
     [Fact]
+    public void A_save_of_a_changed_text_set_from_its_bytes_makes_no_garbage_of_the_text_nor_of_the_file_s_names()
+    {
+        var store = new PrefStore(PrefsFile);
+        var big = new byte[20_000];
+        Array.Fill(big, (byte)'x');
+        store.SetUtf8String("record", big);
+        store.SetInt("gold", 1);
+        store.Save();
+        long most = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            // a coin picked up in a fight: the record changes, and is saved
+            big[i] = (byte)'y';
+            store.SetInt("gold", 2 + i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetUtf8String("record", big);
+            store.Save();
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // what is left is the open file itself: no text, no path, no stream
+        Assert.True(most <= 128, $"a save of a changed record of {big.Length} bytes allocated {most} bytes");
+        var back = PrefStore.ReadCopy(PrefsFile);
+        Assert.Equal(6, back.GetInt("gold"));
+        Assert.Equal("yyyyy" + new string('x', big.Length - 5), back.GetString("record"));
+        Assert.Empty(Directory.GetFiles(dataDir, "*.tmp-*"));
+    }
+
+    [Fact]
     public void A_save_of_a_large_store_writes_the_indented_typed_form_and_makes_no_garbage_of_its_size()
     {
         var store = new PrefStore(PrefsFile);

@@ -17,6 +17,7 @@ public static class PlayerPrefs
         public bool saving;
         public double dirtySince = -1;
         public readonly List<ISaveCompanion> companions = new();
+        public readonly List<ISaveCompanion> saveList = new();
         public Action? BeforeSave;
     }
     private static WorldState St => World.State<WorldState>();
@@ -72,9 +73,12 @@ public static class PlayerPrefs
         {
             St.BeforeSave?.Invoke();
             saveRequested = false;
-            ISaveCompanion[] list;
-            lock (companions) list = companions.ToArray();
-            Store.Save(list);
+            // the companions as they stand, in a list kept for the next save
+            var list = St.saveList;
+            list.Clear();
+            lock (companions) list.AddRange(companions);
+            try { Store.Save(list); }
+            finally { list.Clear(); }
         }
         finally { saving = false; }
         dirtySince = -1;

@@ -38,8 +38,12 @@ public sealed class PrefStore
     public PrefStore(string filePath)
     {
         FilePath = filePath;
+        target = new AtomicFile.Target(filePath);
         Load();
     }
+
+    // the file's full path, folder and temporary file, found once: a save in a fight makes none of them again
+    private readonly AtomicFile.Target? target;
 
     private PrefStore(string filePath, bool readOnly)
     {
@@ -292,11 +296,14 @@ public sealed class PrefStore
         }
         var files = default(List<(string path, string text)>);
         var taken = default(List<(ISaveCompanion c, string text)>);
-        var dir = companions is { Count: > 0 } ? Path.GetDirectoryName(Path.GetFullPath(FilePath)) : null;
+        string? dir = null;
         if (companions != null)
-            foreach (var c in companions)
+            // by index: a list's enumerator taken through the interface is made anew each save
+            for (int i = 0; i < companions.Count; i++)
             {
+                var c = companions[i];
                 if (c.PendingText is not { } t) continue;
+                dir ??= target?.Folder ?? Path.GetDirectoryName(Path.GetFullPath(FilePath));
                 if (string.Equals(Path.GetDirectoryName(Path.GetFullPath(c.FilePath)), dir, StringComparison.Ordinal))
                 {
                     (files ??= new()).Add((c.FilePath, t));
@@ -314,7 +321,11 @@ public sealed class PrefStore
         try
         {
             // alone, the store's file is written from the buffer; with companions it joins their group write
-            if (files == null) AtomicFile.WriteAllBytes(FilePath, text.WrittenSpan);
+            if (files == null)
+            {
+                if (target != null) AtomicFile.WriteAllBytes(target, text.WrittenSpan);
+                else AtomicFile.WriteAllBytes(FilePath, text.WrittenSpan);
+            }
             else
             {
                 if (due) files.Insert(0, (FilePath, Encoding.UTF8.GetString(text.WrittenSpan)));

@@ -9,6 +9,35 @@ namespace Zeltor.Game.Tests;
 /// <summary>The boss-mode bosses' special bullets fly as their kinds: accelerating, slowing, splitting and seeking.</summary>
 public class BossModeBulletTests : BossModeTest
 {
+    /// <summary>
+    /// Each boss fights its own cycle for 40 s with every bullet it fires a copy the run made before it began:
+    /// a pool that runs dry clones a bullet mid-fight (boss 5's spiral and slowing volleys keep about 80 and
+    /// 120 in flight, boss 4's main cannon above 48).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_bullet_of_a_boss_s_cycle_is_a_copy_made_before_the_run(int n)
+    {
+        SpawnBoss<Zeltor.Game.BossMode.BossModeBossController>(n, FirstPart[n]);
+        var made = ZPoolingObject.MadeCounts().Where(p => IsBossModeBullet(p.template)).ToDictionary(p => p.template, p => p.made);
+        Assert.NotEmpty(made);
+        StepSeconds(40f);
+        var grown = ZPoolingObject.MadeCounts().Where(p => IsBossModeBullet(p.template) && p.made > made.GetValueOrDefault(p.template))
+            .Select(p => $"{p.template.name} +{p.made - made.GetValueOrDefault(p.template)}").ToList();
+        Assert.True(grown.Count == 0, "copies made mid-fight: " + string.Join(", ", grown));
+    }
+
+    private static readonly string[] FirstPart = { "", BZ_Boss1_Cnt.TAG_HEAD, BZ_Boss2_Cnt.TAG_WEAPON_1, BZ_Boss3_Cnt.TAG_BODY, BZ_Boss4_Cnt.TAG_BODY, BZ_Boss5_Cnt.TAG_BODY, BZ_Boss6_Cnt.TAG_HEAD };
+
+    // what the mode's bullet folder holds (boss 6's minions too)
+    private static bool IsBossModeBullet(GameObject template)
+        => TemplateStore.AllPaths().Any(p => p.StartsWith(BossZeltorController.BULLET_FOLDER + "/", StringComparison.Ordinal) && ReferenceEquals(TemplateStore.Load(p), template));
+
     /// <summary>Bullets of one template now flying.</summary>
     private static List<BaseBulletEnemy> Flying(string template)
         => LiveBullets().Where(b => b.gameObject.activeInHierarchy && b.name.StartsWith(template + " (", StringComparison.Ordinal)).ToList();

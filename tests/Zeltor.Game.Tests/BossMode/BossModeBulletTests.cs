@@ -38,6 +38,36 @@ public class BossModeBulletTests : BossModeTest
     private static bool IsBossModeBullet(GameObject template)
         => TemplateStore.AllPaths().Any(p => p.StartsWith(BossZeltorController.BULLET_FOLDER + "/", StringComparison.Ordinal) && ReferenceEquals(TemplateStore.Load(p), template));
 
+    [Fact]
+    public void Boss_6_s_cannon_launches_minions_from_both_sides_that_hop_sway_and_fire_pattern_after_pattern_with_no_garbage()
+    {
+        var boss = QuietBoss<BZ_Boss6_Cnt>(6, BZ_Boss6_Cnt.TAG_HEAD);
+        var cannon = boss.Weapon(BZ_Boss6_Cnt.TAG_CANNON)!;
+        SettleStartUp();
+        // the ship's guns, skills and hits are not the cannon's garbage
+        Ship.enabled = false;
+        foreach (var d in All<Zeltor.Game.Battle.BaseDroneController>()) d.enabled = false;
+        foreach (var b in All<BaseBulletPlayer>()) if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
+        int lefts = 0, rights = 0, pairs = 0;
+        Action? left = null, right = null, pair = null;
+        left = () => { lefts++; cannon.onFire(2, left, 0.2f); };
+        right = () => { rights++; cannon.onFire(3, right, 0.4f); };
+        pair = () => { pairs++; cannon.onFire(1, pair, 0.3f); };
+        // a first round, and the minions it launched out of the field
+        left();
+        right();
+        pair();
+        StepSeconds(12f);
+        int warm = lefts + rights + pairs;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(20f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var minions = All<BZ_Boss6_Child>();
+        Assert.True(lefts + rights + pairs - warm >= 8, $"{lefts} left, {rights} right, {pairs} pair launches");
+        Assert.Contains(minions, m => m.gameObject.activeInHierarchy && m.isFire);
+        Assert.True(bytes == 0, $"the launches allocated {bytes} bytes");
+    }
+
     /// <summary>Bullets of one template now flying.</summary>
     private static List<BaseBulletEnemy> Flying(string template)
         => LiveBullets().Where(b => b.gameObject.activeInHierarchy && b.name.StartsWith(template + " (", StringComparison.Ordinal)).ToList();

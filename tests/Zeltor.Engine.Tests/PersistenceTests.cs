@@ -112,7 +112,8 @@ public class PersistenceTests : EngineTest
         var store = new PrefStore(PrefsFile);
         var big = new byte[20_000];
         Array.Fill(big, (byte)'x');
-        store.SetUtf8String("record", big);
+        // a record that grows a little once stored (a number a digit longer)
+        store.SetUtf8String("record", big.AsSpan(0, 19_990));
         store.SetInt("gold", 1);
         store.Save();
         long most = 0;

@@ -90,12 +90,14 @@ public class PlayerRecordTests : GameTest
     public void A_fight_s_save_of_a_changed_record_writes_it_as_the_mapper_does_and_makes_no_garbage_of_its_size()
     {
         var p = TestContext.Game().player;
-        p.zPlayerMapping.uname = "Nemo \"ナモ\" <b>&</b>";
+        // the game's first save, as a start makes it
         PlayerPrefs.Save();
         long most = 0;
         for (int i = 0; i < 5; i++)
         {
-            // a coin picked up in a fight: the record changes and the preferences are saved with it
+            // a coin picked up in a fight: the record changes and the preferences are saved with it; the first
+            // change since the start makes the record longer (a longer name, its gold a digit longer)
+            if (i == 0) (p.zPlayerMapping.uname, p.Gold) = ("Nemo \"ナモ\" <b>&</b>", 10_000);
             p.Gold += 7;
             long before = GC.GetAllocatedBytesForCurrentThread();
             PlayerPrefs.Save();

@@ -195,7 +195,8 @@ public sealed class PrefStore
                 // the same text stored as a text (read from the file) is no change: it is kept as bytes from now on
                 else if (old.kind == Kind.String) same = SameText(utf8, old.s ?? "");
             }
-            if (kept == null || kept.Length < utf8.Length) kept = new byte[Math.Max(utf8.Length, 2 * (kept?.Length ?? 0))];
+            // room for twice the text: a record grows a little now and then (a longer name, a number a digit longer)
+            if (kept == null || kept.Length < utf8.Length) kept = new byte[2 * Math.Max(utf8.Length, kept?.Length ?? 0)];
             utf8.CopyTo(kept);
             values[key] = new Entry(Kind.Utf8, utf8.Length, 0, null, kept);
             if (!same) Dirty = true;

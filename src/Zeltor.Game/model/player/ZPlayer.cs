@@ -257,7 +257,8 @@ public sealed class ZPlayer : IPlayerRecord
         recordWriter.Flush();
         var now = recordBytes.WrittenSpan;
         if (lastRecordLength >= 0 && now.SequenceEqual(lastRecord.AsSpan(0, lastRecordLength))) return;
-        if (lastRecord.Length < now.Length) lastRecord = new byte[Math.Max(now.Length, 2 * lastRecord.Length)];
+        // room for twice the record: it grows a little now and then (a longer name, a number a digit longer)
+        if (lastRecord.Length < now.Length) lastRecord = new byte[2 * Math.Max(now.Length, lastRecord.Length)];
         now.CopyTo(lastRecord);
         lastRecordLength = now.Length;
         lastRecordText = null;

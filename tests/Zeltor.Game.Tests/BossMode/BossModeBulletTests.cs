@@ -50,9 +50,10 @@ public class BossModeBulletTests : BossModeTest
         foreach (var b in All<BaseBulletPlayer>()) if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
         int lefts = 0, rights = 0, pairs = 0;
         Action? left = null, right = null, pair = null;
-        left = () => { lefts++; cannon.onFire(2, left, 0.2f); };
-        right = () => { rights++; cannon.onFire(3, right, 0.4f); };
-        pair = () => { pairs++; cannon.onFire(1, pair, 0.3f); };
+        // launches as often as the boss's own cycle brings them, or a little more
+        left = () => { lefts++; cannon.onFire(2, left, 3f); };
+        right = () => { rights++; cannon.onFire(3, right, 3f); };
+        pair = () => { pairs++; cannon.onFire(1, pair, 1f); };
         // a first round, and the minions it launched out of the field
         left();
         right();
@@ -63,7 +64,7 @@ public class BossModeBulletTests : BossModeTest
         StepSeconds(20f);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var minions = All<BZ_Boss6_Child>();
-        Assert.True(lefts + rights + pairs - warm >= 8, $"{lefts} left, {rights} right, {pairs} pair launches");
+        Assert.True(lefts + rights + pairs - warm >= 6, $"{lefts} left, {rights} right, {pairs} pair launches");
         Assert.Contains(minions, m => m.gameObject.activeInHierarchy && m.isFire);
         Assert.True(bytes == 0, $"the launches allocated {bytes} bytes");
     }

@@ -69,6 +69,50 @@ public class BossModeBulletTests : BossModeTest
         Assert.True(bytes == 0, $"the launches allocated {bytes} bytes");
     }
 
+    [Fact]
+    public void Boss_4_s_middle_gun_sweeps_pattern_after_pattern_with_no_garbage()
+    {
+        var four = QuietBoss<BZ_Boss4_Cnt>(4, BZ_Boss4_Cnt.TAG_BODY);
+        var mid = four.Weapon(BZ_Boss4_Cnt.TAG_MID_GUN)!;
+        SettleStartUp();
+        // the ship's guns, skills and hits are not the patterns' garbage
+        Ship.enabled = false;
+        foreach (var d in All<Zeltor.Game.Battle.BaseDroneController>()) d.enabled = false;
+        foreach (var b in All<BaseBulletPlayer>()) if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
+        int sweeps = 0;
+        Action? sweep = null;
+        sweep = () => { sweeps++; mid.onFire(2, sweep, 0.5f); };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sweep();
+        StepSeconds(8f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(sweeps >= 4, $"{sweeps} sweeps");
+        Assert.True(bytes == 0, $"boss 4's sweeps allocated {bytes} bytes");
+    }
+
+    [Fact]
+    public void Boss_5_s_claws_fire_their_fans_pattern_after_pattern_with_no_garbage()
+    {
+        var five = QuietBoss<BZ_Boss5_Cnt>(5, BZ_Boss5_Cnt.TAG_BODY);
+        var claws = new[] { five.Weapon(BZ_Boss5_Cnt.TAG_CLAW_LEFT)!, five.Weapon(BZ_Boss5_Cnt.TAG_CLAW_RIGHT)! };
+        SettleStartUp();
+        Ship.enabled = false;
+        foreach (var d in All<Zeltor.Game.Battle.BaseDroneController>()) d.enabled = false;
+        foreach (var b in All<BaseBulletPlayer>()) if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
+        int fans = 0, shots = 0;
+        Action? left = null, right = null;
+        left = () => { fans++; claws[0].onFire(1, left, 1f); };
+        right = () => { fans++; claws[1].onFire(1, right, 1.5f); };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        left();
+        right();
+        StepSeconds(10f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var b in LiveBullets()) if (b.gameObject.activeInHierarchy) shots++;
+        Assert.True(fans >= 6 && shots > 0, $"{fans} fans, {shots} shots flying");
+        Assert.True(bytes == 0, $"the claws allocated {bytes} bytes");
+    }
+
     /// <summary>Bullets of one template now flying.</summary>
     private static List<BaseBulletEnemy> Flying(string template)
         => LiveBullets().Where(b => b.gameObject.activeInHierarchy && b.name.StartsWith(template + " (", StringComparison.Ordinal)).ToList();

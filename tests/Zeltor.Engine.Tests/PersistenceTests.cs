@@ -63,6 +63,78 @@ public class PersistenceTests : EngineTest
         Assert.Equal(a, PlayerPrefs.GetInt("a", 0));
     }
 
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("{\"uname\":\"Nemo \\\"ナモ\\\" <b>&</b>\",\"gold\":12}")]
+    [InlineData("tab\t line\n emoji 🚀 é")]
+    [InlineData("")]
+    public void A_text_set_from_its_utf8_bytes_is_stored_written_and_read_back_as_the_same_text_set_as_text(string value)
+    {
+        var asText = new PrefStore(Path.Combine(dataDir, "a.json"));
+        asText.SetString("record", value);
+        asText.SetInt("n", 3);
+        asText.Save();
+        var asBytes = new PrefStore(Path.Combine(dataDir, "b.json"));
+        asBytes.SetUtf8String("record", System.Text.Encoding.UTF8.GetBytes(value));
+        asBytes.SetInt("n", 3);
+        asBytes.Save();
+        Assert.Equal(File.ReadAllBytes(Path.Combine(dataDir, "a.json")), File.ReadAllBytes(Path.Combine(dataDir, "b.json")));
+        Assert.Equal(value, asBytes.GetString("record"));
+        Assert.Equal(value, PrefStore.ReadCopy(Path.Combine(dataDir, "b.json")).GetString("record"));
+        Assert.Equal(7, asBytes.GetInt("record", 7));   // a text: the int getter answers its default
+
+        // the same bytes again, or the same text read back from the file, are no change
+        Assert.False(asBytes.Dirty);
+        asBytes.SetUtf8String("record", System.Text.Encoding.UTF8.GetBytes(value));
+        Assert.False(asBytes.Dirty);
+        var reopened = new PrefStore(Path.Combine(dataDir, "b.json"));
+        reopened.SetUtf8String("record", System.Text.Encoding.UTF8.GetBytes(value));
+        Assert.False(reopened.Dirty);
+        reopened.SetUtf8String("record", System.Text.Encoding.UTF8.GetBytes(value + "!"));
+        Assert.True(reopened.Dirty);
+    }
+
+    [Fact]
+    public void A_text_copied_from_a_store_that_keeps_it_as_bytes_stays_as_it_was_when_that_store_changes()
+    {
+        var from = new PrefStore(Path.Combine(dataDir, "from.json"));
+        from.SetUtf8String("record", "first version"u8);
+        var to = new PrefStore(PrefsFile);
+        Assert.True(to.CopyFrom(from, "record"));
+        from.SetUtf8String("record", "second"u8);                 // shorter: written into the same buffer
+        Assert.Equal("first version", to.GetString("record"));
+        Assert.Equal("second", from.GetString("record"));
+    }
+
+    [Fact]
+    public void A_save_of_a_changed_text_set_from_its_bytes_makes_no_garbage_of_the_text_nor_of_the_file_s_names()
+    {
+        var store = new PrefStore(PrefsFile);
+        var big = new byte[20_000];
+        Array.Fill(big, (byte)'x');
+        // a record that grows a little once stored (a number a digit longer)
+        store.SetUtf8String("record", big.AsSpan(0, 19_990));
+        store.SetInt("gold", 1);
+        store.Save();
+        long most = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            // a coin picked up in a fight: the record changes, and is saved
+            big[i] = (byte)'y';
+            store.SetInt("gold", 2 + i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetUtf8String("record", big);
+            store.Save();
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // what is left is the open file itself: no text, no path, no stream
+        Assert.True(most <= 128, $"a save of a changed record of {big.Length} bytes allocated {most} bytes");
+        var back = PrefStore.ReadCopy(PrefsFile);
+        Assert.Equal(6, back.GetInt("gold"));
+        Assert.Equal("yyyyy" + new string('x', big.Length - 5), back.GetString("record"));
+        Assert.Empty(Directory.GetFiles(dataDir, "*.tmp-*"));
+    }
+
     [Fact]
     public void A_save_of_a_large_store_writes_the_indented_typed_form_and_makes_no_garbage_of_its_size()
     {

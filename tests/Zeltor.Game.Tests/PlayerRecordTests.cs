@@ -87,6 +87,35 @@ public class PlayerRecordTests : GameTest
     }
 
     [Fact]
+    public void A_fight_s_save_of_a_changed_record_writes_it_as_the_mapper_does_and_makes_no_garbage_of_its_size()
+    {
+        var p = TestContext.Game().player;
+        // the game's first save, as a start makes it
+        PlayerPrefs.Save();
+        long most = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            // a coin picked up in a fight: the record changes and the preferences are saved with it; the first
+            // change since the start makes the record longer (a longer name, its gold a digit longer)
+            if (i == 0) (p.zPlayerMapping.uname, p.Gold) = ("Nemo \"ナモ\" <b>&</b>", 10_000);
+            p.Gold += 7;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            PlayerPrefs.Save();
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        var text = JsonMapper.ToJson(p.zPlayerMapping);
+        // what is left is the open file itself: no record text, no path, no stream
+        Assert.True(most <= 128, $"a save of a changed record of {text.Length} characters allocated {most} bytes");
+        Assert.Equal(text, Stored);
+        // the file holds the record as a text entry, as every earlier build wrote it and reads it
+        var file = JsonNode.Parse(File.ReadAllText(PlayerPrefs.Store.FilePath))![ZPlayer.JSON_PLAYER_PROPERTY]!;
+        Assert.Equal("s", (string?)file["t"]);
+        Assert.Equal(text, (string?)file["v"]);
+        Assert.Equal(text, PrefStore.ReadCopy(PlayerPrefs.Store.FilePath).GetString(ZPlayer.JSON_PLAYER_PROPERTY));
+        Assert.Equal(text, p.onSave());
+    }
+
+    [Fact]
     public void A_stored_record_missing_keys_keeps_what_it_has_and_gets_the_lists_from_the_template()
     {
         PlayerPrefs.SetString(ZPlayer.JSON_PLAYER_PROPERTY, """{"uid":"abc-1","gold":123,"player_lvl":7,"unknown_key":5}""");

@@ -28,7 +28,41 @@ public static class AtomicFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId;
+        WriteAllBytes(path, TempName(path), data);
+    }
+
+    /// <summary>
+    /// A file written again and again by one writer at a time (the preferences store, under its lock): its
+    /// folder and temporary file found once, so a write makes no path text. The temporary file is named by
+    /// the process and the target, as another writer's is by the process and its thread, so none shares it.
+    /// </summary>
+    public sealed class Target
+    {
+        private static int made;
+
+        public string Path { get; }
+        public string Folder { get; }
+        internal string Temp { get; }
+
+        public Target(string path)
+        {
+            Path = path;
+            Folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
+            Temp = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{path}.tmp-{Environment.ProcessId}-t{Interlocked.Increment(ref made)}");
+        }
+    }
+
+    /// <summary>As <see cref="WriteAllBytes(string, ReadOnlySpan{byte})"/> to a target whose names are kept.</summary>
+    public static void WriteAllBytes(Target target, ReadOnlySpan<byte> data)
+    {
+        if (!Directory.Exists(target.Folder)) Directory.CreateDirectory(target.Folder);
+        WriteAllBytes(target.Path, target.Temp, data);
+    }
+
+    private static string TempName(string path) => path + ".tmp-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId;
+
+    private static void WriteAllBytes(string path, string tmp, ReadOnlySpan<byte> data)
+    {
         try
         {
             WriteFlushed(tmp, data, path);
@@ -44,13 +78,13 @@ public static class AtomicFile
     /// <summary>Writes a new file and flushes it to disk; <see cref="AfterPartialWrite"/> runs half-way, named by the target.</summary>
     private static void WriteFlushed(string file, ReadOnlySpan<byte> data, string target)
     {
-        // unbuffered: the data is written whole from the caller's memory, so the stream takes no buffer of its own
-        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        // a bare handle written at offsets: no stream and no buffer of its own, the data written whole from the caller's memory
+        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.Read);
         int half = data.Length / 2;
-        fs.Write(data[..half]);
+        RandomAccess.Write(handle, data[..half], 0);
         AfterPartialWrite?.Invoke(target);
-        fs.Write(data[half..]);
-        fs.Flush(true);
+        RandomAccess.Write(handle, data[half..], half);
+        RandomAccess.FlushToDisk(handle);
     }
 
     /// <summary>Test hook: called at each step of a group write ("new:PATH", "journal", "replace:PATH"), to simulate a crash there.</summary>

@@ -17,6 +17,7 @@ public static class PlayerPrefs
         public bool saving;
         public double dirtySince = -1;
         public readonly List<ISaveCompanion> companions = new();
+        public readonly List<ISaveCompanion> saveList = new();
         public Action? BeforeSave;
     }
     private static WorldState St => World.State<WorldState>();
@@ -61,6 +62,8 @@ public static class PlayerPrefs
     public static void SetInt(string key, int v) => Store.SetInt(key, v);
     public static void SetFloat(string key, float v) => Store.SetFloat(key, v);
     public static void SetString(string key, string v) => Store.SetString(key, v);
+    /// <summary>As <see cref="SetString"/> from the text's UTF-8 bytes, without making the text (see <see cref="PrefStore.SetUtf8String"/>).</summary>
+    public static void SetUtf8String(string key, ReadOnlySpan<byte> utf8) => Store.SetUtf8String(key, utf8);
 
     public static void Save()
     {
@@ -70,9 +73,12 @@ public static class PlayerPrefs
         {
             St.BeforeSave?.Invoke();
             saveRequested = false;
-            ISaveCompanion[] list;
-            lock (companions) list = companions.ToArray();
-            Store.Save(list);
+            // the companions as they stand, in a list kept for the next save
+            var list = St.saveList;
+            list.Clear();
+            lock (companions) list.AddRange(companions);
+            try { Store.Save(list); }
+            finally { list.Clear(); }
         }
         finally { saving = false; }
         dirtySince = -1;

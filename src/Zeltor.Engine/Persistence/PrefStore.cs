@@ -15,8 +15,9 @@ namespace Zeltor.Engine;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "the kept JSON writer writes into a managed buffer and holds nothing to release")]
 public sealed class PrefStore
 {
-    private enum Kind { Int, Float, String }
-    private readonly record struct Entry(Kind kind, long i, float f, string? s);
+    // Utf8: a text kept as its UTF-8 bytes (b, the first i of them), in a buffer the store owns; written as a text
+    private enum Kind { Int, Float, String, Utf8 }
+    private readonly record struct Entry(Kind kind, long i, float f, string? s, byte[]? b = null);
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly List<string> dropped = new();
@@ -37,8 +38,12 @@ public sealed class PrefStore
     public PrefStore(string filePath)
     {
         FilePath = filePath;
+        target = new AtomicFile.Target(filePath);
         Load();
     }
+
+    // the file's full path, folder and temporary file, found once: a save in a fight makes none of them again
+    private readonly AtomicFile.Target? target;
 
     private PrefStore(string filePath, bool readOnly)
     {
@@ -152,7 +157,12 @@ public sealed class PrefStore
     public bool CopyFrom(PrefStore other, string key)
     {
         Entry e;
-        lock (other.gate) if (!other.values.TryGetValue(key, out e)) return false;
+        lock (other.gate)
+        {
+            if (!other.values.TryGetValue(key, out e)) return false;
+            // the other store's buffer stays its own
+            if (e.kind == Kind.Utf8) e = new Entry(Kind.String, 0, 0, Text(e));
+        }
         Set(key, e);
         return true;
     }
@@ -163,6 +173,48 @@ public sealed class PrefStore
     public void SetInt(string key, int v) => Set(key, new Entry(Kind.Int, v, 0, null));
     public void SetFloat(string key, float v) => Set(key, new Entry(Kind.Float, 0, v, null));
     public void SetString(string key, string? v) => Set(key, new Entry(Kind.String, 0, 0, v ?? ""));
+
+    /// <summary>
+    /// Stores a text given as its UTF-8 bytes (valid UTF-8), without making the text: the bytes are copied
+    /// into a buffer the store keeps for the key, and written to the file as any text is. Reads answer the
+    /// text as <see cref="SetString"/> would have stored it. Bytes equal to those stored change nothing.
+    /// </summary>
+    public void SetUtf8String(string key, ReadOnlySpan<byte> utf8)
+    {
+        lock (gate)
+        {
+            byte[]? kept = null;
+            bool same = false;
+            if (values.TryGetValue(key, out var old))
+            {
+                if (old.kind == Kind.Utf8)
+                {
+                    if (utf8.SequenceEqual(old.b.AsSpan(0, (int)old.i))) return;
+                    kept = old.b;
+                }
+                // the same text stored as a text (read from the file) is no change: it is kept as bytes from now on
+                else if (old.kind == Kind.String) same = SameText(utf8, old.s ?? "");
+            }
+            // room for twice the text: a record grows a little now and then (a longer name, a number a digit longer)
+            if (kept == null || kept.Length < utf8.Length) kept = new byte[2 * Math.Max(utf8.Length, kept?.Length ?? 0)];
+            utf8.CopyTo(kept);
+            values[key] = new Entry(Kind.Utf8, utf8.Length, 0, null, kept);
+            if (!same) Dirty = true;
+        }
+    }
+
+    private static bool SameText(ReadOnlySpan<byte> utf8, string text)
+    {
+        var chars = ArrayPool<char>.Shared.Rent(Math.Max(1, utf8.Length));
+        try
+        {
+            var done = System.Text.Unicode.Utf8.ToUtf16(utf8, chars, out _, out int written, replaceInvalidSequences: false);
+            return done == OperationStatus.Done && text.AsSpan().SequenceEqual(chars.AsSpan(0, written));
+        }
+        finally { ArrayPool<char>.Shared.Return(chars); }
+    }
+
+    private static string Text(in Entry e) => e.kind == Kind.Utf8 ? Encoding.UTF8.GetString(e.b!, 0, (int)e.i) : e.s ?? "";
 
     private void Set(string key, Entry e)
     {
@@ -187,7 +239,7 @@ public sealed class PrefStore
 
     public string GetString(string key, string def = "")
     {
-        lock (gate) return values.TryGetValue(key, out var e) && e.kind == Kind.String ? e.s ?? def : def;
+        lock (gate) return values.TryGetValue(key, out var e) && e.kind is Kind.String or Kind.Utf8 ? Text(e) : def;
     }
 
     /// <summary>
@@ -219,6 +271,7 @@ public sealed class PrefStore
             {
                 case Kind.Int: writer.WriteString(TypeName, "i"u8); writer.WriteNumber(ValueName, e.i); break;
                 case Kind.Float: writer.WriteString(TypeName, "f"u8); writer.WriteNumber(ValueName, e.f); break;
+                case Kind.Utf8: writer.WriteString(TypeName, "s"u8); writer.WriteString(ValueName, e.b.AsSpan(0, (int)e.i)); break;
                 default: writer.WriteString(TypeName, "s"u8); writer.WriteString(ValueName, e.s); break;
             }
             writer.WriteEndObject();
@@ -244,11 +297,14 @@ public sealed class PrefStore
         }
         var files = default(List<(string path, string text)>);
         var taken = default(List<(ISaveCompanion c, string text)>);
-        var dir = companions is { Count: > 0 } ? Path.GetDirectoryName(Path.GetFullPath(FilePath)) : null;
+        string? dir = null;
         if (companions != null)
-            foreach (var c in companions)
+            // by index: a list's enumerator taken through the interface is made anew each save
+            for (int i = 0; i < companions.Count; i++)
             {
+                var c = companions[i];
                 if (c.PendingText is not { } t) continue;
+                dir ??= target?.Folder ?? Path.GetDirectoryName(Path.GetFullPath(FilePath));
                 if (string.Equals(Path.GetDirectoryName(Path.GetFullPath(c.FilePath)), dir, StringComparison.Ordinal))
                 {
                     (files ??= new()).Add((c.FilePath, t));
@@ -266,7 +322,11 @@ public sealed class PrefStore
         try
         {
             // alone, the store's file is written from the buffer; with companions it joins their group write
-            if (files == null) AtomicFile.WriteAllBytes(FilePath, text.WrittenSpan);
+            if (files == null)
+            {
+                if (target != null) AtomicFile.WriteAllBytes(target, text.WrittenSpan);
+                else AtomicFile.WriteAllBytes(FilePath, text.WrittenSpan);
+            }
             else
             {
                 if (due) files.Insert(0, (FilePath, Encoding.UTF8.GetString(text.WrittenSpan)));

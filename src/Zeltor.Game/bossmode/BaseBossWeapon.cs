@@ -44,7 +44,8 @@ public abstract class BaseBossWeapon : BattleBehaviour, IBossListener, IDetectTa
         m_collier = GetComponent<Collider2D>();
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         clip_explosion = Resources.LoadAudio(URL_CLIP_EXPLOSION);
-        Salvos = new BossPatterns<Salvo>(this);
+        // two: a salvo set going again by its own completion starts while the last one still ends
+        Salvos = new BossPatterns<Salvo>(this, 2);
     }
 
     /// <summary>The part's salvo runs, made with the part and kept for the fight (see <see cref="Salvo"/>).</summary>

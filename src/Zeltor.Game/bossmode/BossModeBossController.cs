@@ -54,6 +54,13 @@ public abstract class BossModeBossController : BattleBehaviour, IBossListener
         m_collider = GetComponent<Collider2D>();
         prefabExplosion = TemplateStore.Load(URL_EXPLOSION);
         clip_explosion = Resources.LoadAudio(URL_CLIP_EXPLOSION);
+        // the body's move and slide made idle now, as the boss is made, not by its first move mid-fight
+        var root = Root;
+        moveOn = slideOn = root;
+        move = root.DOMove(root.position, 1f).OnComplete(moveEnded ??= MoveEnded);
+        move.Kill();
+        slide = root.DOMoveX(root.position.X, 1f).OnComplete(moveEnded);
+        slide.Kill();
     }
 
     /// <summary>The body hidden with a third of the boss's health, the parts registered, then the entrance.</summary>

@@ -42,6 +42,20 @@ public class BossZeltorController : ISpawningWaveCallback
     public const string BULLET_FOLDER = "BulletEnemyPrefabs/BulletBossZeltor";
     /// <summary>Copies of each boss bullet made before the run: above what the busiest pattern keeps in flight.</summary>
     public const int BULLETS_AHEAD = 48;
+
+    /// <summary>
+    /// The bullets whose patterns keep more in flight than <see cref="BULLETS_AHEAD"/>, with the copies made of
+    /// them: boss 5's spiral (four a step for 26 steps) and slowing volleys (34 a cycle for five cycles, slow to
+    /// leave the screen), boss 4's main cannon fans.
+    /// </summary>
+    private static readonly (string name, int copies)[] BulletsAheadOver = { ("Bullet_BZ_V_2", 112), ("Bullet_BZ_V_3", 180), ("Bullet_BZ_IV_1", 64) };
+
+    private static int BulletsAhead(string path)
+    {
+        foreach (var (name, copies) in BulletsAheadOver)
+            if (path.EndsWith("/" + name, StringComparison.Ordinal)) return copies;
+        return BULLETS_AHEAD;
+    }
     public const int WAVE_FILES = 4;
 
     public readonly LevelManager controller;
@@ -115,13 +129,18 @@ public class BossZeltorController : ISpawningWaveCallback
             }
         foreach (var path in TemplateStore.AllPaths())
             if (path.StartsWith(BULLET_FOLDER + "/", StringComparison.Ordinal) && TemplateStore.Load(path) is { } bullet)
-                ZPoolingObject.FillAhead(bullet, BULLETS_AHEAD);
+                ZPoolingObject.FillAhead(bullet, BulletsAhead(path));
         // the escort waves are read once, and every escort they name is filled to what one wave can bring
         for (int k = 0; k < waveFiles.Length; k++)
         {
             waveFiles[k] = ReadWave(string.Format(CultureInfo.InvariantCulture, WaveJsonPathFormat, k));
             foreach (var entry in waveFiles[k].ListPath)
+            {
                 if (EnemyTemplate(entry.Enemy?.Name) is { } escort) escortsAhead[escort] = Math.Max(escortsAhead.GetValueOrDefault(escort), WaveAmount(waveFiles[k], entry.Enemy!.Name));
+                // the shared waits of the entry's turn and delay: a length is made at its first use, mid-fight
+                if (entry.WaitForTurn > 0f) TurretShots.Wait(entry.WaitForTurn);
+                if (entry.Delay > 0f) TurretShots.Wait(entry.Delay);
+            }
         }
         foreach (var (escort, n) in escortsAhead) ZPoolingObject.FillAhead(escort, n);
         // and the escorts' flights, with room for the longest of their paths
@@ -474,7 +493,8 @@ public class BossZeltorController : ISpawningWaveCallback
         if (spawnEnemyFX != null)
         {
             var fx = controller.Battle.Spawn(spawnEnemyFX, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
-            fx.DelayDespawn(controller, 0.5f);
+            // the battle's reaper returns it, as the campaign's flashes: no routine and no closure a flash
+            PoolReaper.DelayDespawn(fx, controller, 0.5f);
         }
         AudioManager.Instance.onPlayTeleport();
     }

@@ -22,6 +22,12 @@ public abstract class ZeltorPattern : BossPattern
     /// </summary>
     protected static readonly object HandOn = new();
 
+    // kept here, with an explicit static constructor: the shared objects a pattern answers are made with the
+    // first part's patterns, not by the first pattern that ends in a process, mid-fight
+    private static readonly WaitForEndOfFrame EndOfFrame = WaitForEndOfFrame.Instance;
+
+    static ZeltorPattern() { }
+
     private bool handing;
 
     internal void Set(Action? completion, float delay)
@@ -69,12 +75,12 @@ public abstract class ZeltorPattern : BossPattern
                 {
                     if (completion == null) continue;
                     handing = true;
-                    return WaitForEndOfFrame.Instance;
+                    return EndOfFrame;
                 }
                 if (!ReferenceEquals(y, Done)) return y;
                 phase = 2;
                 if (completion == null) return End;
-                return WaitForEndOfFrame.Instance;
+                return EndOfFrame;
             }
         }
         Part.EndShot(completion!);

@@ -7,6 +7,13 @@ public sealed class Bezier : Behaviour
     [NonSerializedState] private readonly List<Vector3> work = new(8);
 
     /// <summary>The curve's point at t (0 at the first point, 1 at the last); the origin with fewer than two points.</summary>
+    /// <summary>Room for this many points, in the list and in the construction's work list.</summary>
+    public void Reserve(int points)
+    {
+        if (Points.Capacity < points) Points.Capacity = points;
+        if (work.Capacity < points) work.Capacity = points;
+    }
+
     public Vector3 bezier(float t) => Points.Count < 2 ? Vector3.Zero : beziers(t, Points, work);
 
     /// <summary>

@@ -13,18 +13,39 @@ public sealed class CurvedBeam : Behaviour
     /// <summary>The invisible shot's template (a <see cref="VirtualBullet"/> with a kinematic body).</summary>
     public GameObject? probe;
     [NonSerializedState] private Bezier? bezier;
-    [NonSerializedState] private readonly List<float> bornAt = new(32);
+    [NonSerializedState] private readonly List<float> bornAt = new();
 
     /// <summary>The shots that shape the beam now, oldest first.</summary>
     public int LiveShots => bornAt.Count;
 
-    public override void Awake()
+    /// <summary>
+    /// The most shots a beam holds at once: one a frame for a shot's life, at up to 120 frames a second, with
+    /// a frame's slack. The curve's lists are made this big ahead, so a beam never grows them while it shines.
+    /// </summary>
+    public static readonly int MostShots = (int)MathF.Ceiling(VirtualBullet.LIFE_SECONDS * 120f) + 1;
+
+    public override void Awake() => Prepare();
+
+    /// <summary>
+    /// Finds the curve, shares its points with the glow's and makes the curves' lists room for a whole beam.
+    /// A beam that starts switched off wakes only at its first shot, mid-fight, so whoever carries it calls
+    /// this (and <see cref="BezierLaser.Prepare"/>) when it is made; a second call does nothing.
+    /// </summary>
+    public void Prepare()
     {
+        if (bezier != null) return;
         bezier = gameObject.GetComponent<Bezier>();
         if (bezier == null) return;
+        if (bornAt.Capacity < MostShots) bornAt.Capacity = MostShots;
+        // the shots and the object itself
+        bezier.Reserve(MostShots + 1);
         // a glow drawn under the core line follows the same points
         foreach (var other in gameObject.GetComponentsInChildren<Bezier>(true))
-            if (other != bezier) other.Points = bezier.Points;
+        {
+            if (other == bezier) continue;
+            other.Points = bezier.Points;
+            other.Reserve(MostShots + 1);
+        }
     }
 
     public override void OnEnable()

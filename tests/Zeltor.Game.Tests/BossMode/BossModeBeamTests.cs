@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Game.Battle;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
+using Zeltor.Game.Enemies;
 using Zeltor.Game.UI;
 
 namespace Zeltor.Game.Tests;
@@ -85,6 +87,37 @@ public class BossModeBeamTests : BossModeTest
         Assert.True(laser.activeInHierarchy);
         Assert.Equal(0, Hurt(muzzle + new Vector3(0, -6f, 0), 3));     // straight below, off the turned beam
         Assert.True(laser.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Both_arm_lasers_switch_on_for_the_first_time_and_shoot_their_beams_without_a_byte()
+    {
+        var boss = QuietBoss<BZ_Boss1_Cnt>(1, BZ_Boss1_Cnt.TAG_HEAD);
+        var cannons = new[] { boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_LEFT)!, boss.Weapon(BZ_Boss1_Cnt.TAG_CANNON_RIGHT)! };
+        var lasers = cannons.Select(c => TransformUtils.GetTransformRecursive(c.transform, "Laser")!.gameObject).ToArray();
+        var beams = lasers.Select(l => l.GetComponent<CurvedBeam>()!).ToArray();
+        Assert.All(lasers, l => Assert.False(l.activeSelf));           // neither has been on yet
+        SettleStartUp();
+        // the ship's guns, skills and hits are not the lasers' garbage
+        Ship.enabled = false;
+        foreach (var d in All<BaseDroneController>()) d.enabled = false;
+        foreach (var b in All<BaseBulletPlayer>()) if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
+        int done = 0;
+        Action finished = () => done++;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in cannons) c.onFire(2, finished, 0f);
+        bool shone = false;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            Step();
+            // no query here: the loop itself must make nothing
+            shone |= lasers[0].activeInHierarchy && lasers[1].activeInHierarchy && beams[0].LiveShots >= 15 && beams[1].LiveShots >= 15;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(shone, "the lasers never shone their whole beams together");
+        Assert.Equal(2, done);
+        Assert.All(lasers, l => Assert.False(l.activeSelf));
+        Assert.True(bytes == 0, $"the first sweeps allocated {bytes} bytes");
     }
 
     /// <summary>How far the beam's middle vertex lies off the straight line between its ends.</summary>

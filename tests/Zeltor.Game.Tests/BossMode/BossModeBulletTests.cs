@@ -9,26 +9,115 @@ namespace Zeltor.Game.Tests;
 /// <summary>The boss-mode bosses' special bullets fly as their kinds: accelerating, slowing, splitting and seeking.</summary>
 public class BossModeBulletTests : BossModeTest
 {
+    /// <summary>
+    /// Each boss fights its own cycle for 40 s with every bullet it fires a copy the run made before it began:
+    /// a pool that runs dry clones a bullet mid-fight (boss 5's spiral and slowing volleys keep about 80 and
+    /// 120 in flight, boss 4's main cannon above 48).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_bullet_of_a_boss_s_cycle_is_a_copy_made_before_the_run(int n)
+    {
+        SpawnBoss<Zeltor.Game.BossMode.BossModeBossController>(n, FirstPart[n]);
+        var made = ZPoolingObject.MadeCounts().Where(p => IsBossModeBullet(p.template)).ToDictionary(p => p.template, p => p.made);
+        Assert.NotEmpty(made);
+        StepSeconds(40f);
+        var grown = ZPoolingObject.MadeCounts().Where(p => IsBossModeBullet(p.template) && p.made > made.GetValueOrDefault(p.template))
+            .Select(p => $"{p.template.name} +{p.made - made.GetValueOrDefault(p.template)}").ToList();
+        Assert.True(grown.Count == 0, "copies made mid-fight: " + string.Join(", ", grown));
+    }
+
+    private static readonly string[] FirstPart = { "", BZ_Boss1_Cnt.TAG_HEAD, BZ_Boss2_Cnt.TAG_WEAPON_1, BZ_Boss3_Cnt.TAG_BODY, BZ_Boss4_Cnt.TAG_BODY, BZ_Boss5_Cnt.TAG_BODY, BZ_Boss6_Cnt.TAG_HEAD };
+
+    // what the mode's bullet folder holds (boss 6's minions too)
+    private static bool IsBossModeBullet(GameObject template)
+        => TemplateStore.AllPaths().Any(p => p.StartsWith(BossZeltorController.BULLET_FOLDER + "/", StringComparison.Ordinal) && ReferenceEquals(TemplateStore.Load(p), template));
+
+    [Fact]
+    public void Boss_6_s_cannon_launches_minions_from_both_sides_that_hop_sway_and_fire_pattern_after_pattern_with_no_garbage()
+    {
+        var boss = QuietBoss<BZ_Boss6_Cnt>(6, BZ_Boss6_Cnt.TAG_HEAD);
+        var cannon = boss.Weapon(BZ_Boss6_Cnt.TAG_CANNON)!;
+        SettleStartUp();
+        // the ship's guns, skills and hits are not the cannon's garbage
+        Ship.enabled = false;
+        foreach (var d in All<Zeltor.Game.Battle.BaseDroneController>()) d.enabled = false;
+        foreach (var b in All<BaseBulletPlayer>()) if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
+        int lefts = 0, rights = 0, pairs = 0;
+        Action? left = null, right = null, pair = null;
+        // launches as often as the boss's own cycle brings them, or a little more
+        left = () => { lefts++; cannon.onFire(2, left, 3f); };
+        right = () => { rights++; cannon.onFire(3, right, 3f); };
+        pair = () => { pairs++; cannon.onFire(1, pair, 1f); };
+        // a first round, and the minions it launched out of the field
+        left();
+        right();
+        pair();
+        StepSeconds(12f);
+        int warm = lefts + rights + pairs;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(20f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var minions = All<BZ_Boss6_Child>();
+        Assert.True(lefts + rights + pairs - warm >= 6, $"{lefts} left, {rights} right, {pairs} pair launches");
+        Assert.Contains(minions, m => m.gameObject.activeInHierarchy && m.isFire);
+        Assert.True(bytes == 0, $"the launches allocated {bytes} bytes");
+    }
+
+    [Fact]
+    public void Boss_4_s_middle_gun_sweeps_pattern_after_pattern_with_no_garbage()
+    {
+        var four = QuietBoss<BZ_Boss4_Cnt>(4, BZ_Boss4_Cnt.TAG_BODY);
+        var mid = four.Weapon(BZ_Boss4_Cnt.TAG_MID_GUN)!;
+        SettleStartUp();
+        // the ship's guns, skills and hits are not the patterns' garbage
+        Ship.enabled = false;
+        foreach (var d in All<Zeltor.Game.Battle.BaseDroneController>()) d.enabled = false;
+        foreach (var b in All<BaseBulletPlayer>()) if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
+        int sweeps = 0;
+        Action? sweep = null;
+        sweep = () => { sweeps++; mid.onFire(2, sweep, 0.5f); };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sweep();
+        StepSeconds(8f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(sweeps >= 4, $"{sweeps} sweeps");
+        Assert.True(bytes == 0, $"boss 4's sweeps allocated {bytes} bytes");
+    }
+
+    [Fact]
+    public void Boss_5_s_claws_fire_their_fans_pattern_after_pattern_with_no_garbage()
+    {
+        var five = QuietBoss<BZ_Boss5_Cnt>(5, BZ_Boss5_Cnt.TAG_BODY);
+        var claws = new[] { five.Weapon(BZ_Boss5_Cnt.TAG_CLAW_LEFT)!, five.Weapon(BZ_Boss5_Cnt.TAG_CLAW_RIGHT)! };
+        SettleStartUp();
+        Ship.enabled = false;
+        foreach (var d in All<Zeltor.Game.Battle.BaseDroneController>()) d.enabled = false;
+        foreach (var b in All<BaseBulletPlayer>()) if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
+        int fans = 0, shots = 0;
+        Action? left = null, right = null;
+        left = () => { fans++; claws[0].onFire(1, left, 1f); };
+        right = () => { fans++; claws[1].onFire(1, right, 1.5f); };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        left();
+        right();
+        StepSeconds(10f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var b in LiveBullets()) if (b.gameObject.activeInHierarchy) shots++;
+        Assert.True(fans >= 6 && shots > 0, $"{fans} fans, {shots} shots flying");
+        Assert.True(bytes == 0, $"the claws allocated {bytes} bytes");
+    }
+
     /// <summary>Bullets of one template now flying.</summary>
     private static List<BaseBulletEnemy> Flying(string template)
         => LiveBullets().Where(b => b.gameObject.activeInHierarchy && b.name.StartsWith(template + " (", StringComparison.Ordinal)).ToList();
 
     /// <summary>The boss with its cycle stopped and the field cleared, so that only the pattern a test starts fires.</summary>
-    private T QuietBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BossModeBossController
-    {
-        var boss = SpawnBoss<T>(n, firstPart);
-        boss.StopAllCoroutines();
-        boss.transform.DOKill();
-        foreach (var w in boss.dictWeapons.Values)
-        {
-            w.stopAllRoutines();
-            w.shotCallback = null;
-        }
-        foreach (var b in LiveBullets()) ZPoolingObject.Despawn(b.gameObject);
-        Ship.transform.position = new Vector3(3f, -5.5f, 0f);    // out of the way of the volleys below the boss
-        return boss;
-    }
-
     private List<BaseBulletEnemy> FirstOf(string template)
     {
         for (int i = 0; i < 5 && Flying(template).Count == 0; i++) Step();

@@ -44,6 +44,33 @@ public abstract class BossModeTest : BattleTest
         return boss;
     }
 
+    /// <summary>Boss <paramref name="n"/> spawned as <see cref="SpawnBoss{T}"/> does, then stood still: its cycle, moves and parts' patterns stopped, no bullet left flying.</summary>
+    protected T QuietBoss<T>(int n, string firstPart) where T : Zeltor.Game.BossMode.BossModeBossController
+    {
+        var boss = SpawnBoss<T>(n, firstPart);
+        boss.StopAllCoroutines();
+        boss.transform.DOKill();
+        foreach (var w in boss.dictWeapons.Values)
+        {
+            w.stopAllRoutines();
+            w.shotCallback = null;
+        }
+        foreach (var b in LiveBullets()) ZPoolingObject.Despawn(b.gameObject);
+        Ship.transform.position = new Vector3(3f, -5.5f, 0f);    // out of the way of the volleys below the boss
+        return boss;
+    }
+
+    /// <summary>
+    /// Steps until the start-up remote fetch has landed: it lands on this thread when it lands, late on a busy
+    /// machine, and what it builds is not the fight's garbage.
+    /// </summary>
+    protected void SettleStartUp()
+    {
+        for (int i = 0; i < 600 && (RemoteConfigHelper.Service?.Info.LastFetchStatus == LastFetchStatus.Pending || MainThreadDispatcher.Instance.Pending > 0); i++)
+            Step();
+        Assert.NotEqual(LastFetchStatus.Pending, RemoteConfigHelper.Service?.Info.LastFetchStatus);
+    }
+
     /// <summary>Steps until the skill popup is open (the battle then stands still).</summary>
     protected void WaitForOffer()
     {

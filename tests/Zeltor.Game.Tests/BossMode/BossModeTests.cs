@@ -389,6 +389,35 @@ public class BossModeTests : BattleTest
     }
 
     [Fact]
+    public void A_boss_s_first_drift_first_attack_move_and_first_slide_make_no_garbage()
+    {
+        var run = Run();
+        var boss = WaitForBoss(run);
+        WaitForEntrance(boss);
+        for (int i = 0; i < 600 && (RemoteConfigHelper.Service?.Info.LastFetchStatus == LastFetchStatus.Pending || MainThreadDispatcher.Instance.Pending > 0); i++)
+            StepSeconds(1f / 60f);
+        // the ship's guns, skills and hits are not the moves' garbage
+        LevelManager.InstanceShip!.enabled = false;
+        foreach (var d in World.Current.Scenes.Loaded.SelectMany(sc => sc.GetRootGameObjects()).SelectMany(g => g.GetComponentsInChildren<BaseDroneController>())) d.enabled = false;
+        foreach (var b in World.Current.Scenes.Loaded.SelectMany(sc => sc.GetRootGameObjects()).SelectMany(g => g.GetComponentsInChildren<BaseBulletPlayer>()))
+            if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
+        int attacks = 0;
+        Action attacked = () => attacks++;
+        Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        boss.MoveIdle();
+        StepSeconds(3f);
+        boss.SimpleMoveAndAtk(0f, 4f, attacked);
+        StepSeconds(3f);
+        boss.SlideBody(-1f, 0.5f, 0f, Ease.OutSine, attacked);
+        StepSeconds(1f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, attacks);
+        Assert.Equal(-1f, boss.transform.position.X, 3);
+        Assert.True(bytes == 0, $"the first moves allocated {bytes} bytes");
+    }
+
+    [Fact]
     public void A_delayed_change_waits_game_time_and_not_while_the_game_is_paused()
     {
         var run = Run();

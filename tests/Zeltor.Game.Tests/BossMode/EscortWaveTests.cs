@@ -129,6 +129,45 @@ public class EscortWaveTests : BossModeTest
         Assert.Equal(3, Escorts().Count);           // the third entry's turn came 0.25 s on
     }
 
+    /// <summary>An escort that only notes its coming: what a real escort does once out is its own, not the wave's.</summary>
+    public sealed class StillEscort : BaseEnemyController
+    {
+        public int came;
+        public override void OnSpawned(BaseOrbit? baseOrbit, BaseEnemy baseEnemy) => came++;
+        public override void OnSpawned(BaseEnemy baseEnemy) => came++;
+    }
+
+    /// <summary>
+    /// The run's first wave, whose turns and delays are lengths no pattern waits: its waits, the point
+    /// escorts' teleport flashes and their return to the pool, and the escorts' coming all build nothing.
+    /// </summary>
+    [Fact]
+    public void The_first_wave_s_own_waits_flashes_and_spawns_build_nothing()
+    {
+        TemplateStore.Register("EnemyPrefabs/StillEscort", () =>
+        {
+            var go = TemplateStore.NewPrototype("StillEscort");
+            go.AddComponent<StillEscort>();
+            go.AddComponent<EnemyHealth>();
+            return go;
+        });
+        AllWaves(Wave(Entry(0, "StillEscort", "SMALL_ENEMY", 3, 0, 0.37f), Entry(1, "StillEscort", "MEDIUM_ENEMY", 2, 0.43f, 0.29f, x: -2f, y: 4f), Entry(2, "StillEscort", "SMALL_ENEMY", 2, 0.51f, 0.33f)));
+        Quiet();
+        SettleStartUp();
+        // the ship's guns, skills and hits are not the wave's garbage
+        Ship.enabled = false;
+        foreach (var d in All<Zeltor.Game.Battle.BaseDroneController>()) d.enabled = false;
+        foreach (var b in All<BaseBulletPlayer>()) if (b.gameObject.activeSelf) ZPoolingObject.Despawn(b.gameObject);
+        Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run.StartWave(0);
+        StepSeconds(2.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(7, All<StillEscort>().Sum(e => e.came));
+        Assert.DoesNotContain(All<AutoDespawn>(), f => f.name.StartsWith("SpawnEnemyFX", StringComparison.Ordinal) && f.gameObject.activeInHierarchy);
+        Assert.True(bytes == 0, $"the first wave allocated {bytes} bytes");
+    }
+
     /// <summary>A turret that notes the rotation it was given.</summary>
     public sealed class TestTurret : BaseEnemyController
     {

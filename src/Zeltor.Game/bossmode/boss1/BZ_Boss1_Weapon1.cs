@@ -1,5 +1,6 @@
 using Zeltor.Game.Bosses;
 using Zeltor.Game.Core;
+using Zeltor.Game.UI;
 
 namespace Zeltor.Game.BossMode;
 
@@ -36,6 +37,12 @@ public class BZ_Boss1_Weapon1 : BaseBossWeapon
         // the arm's and the cannon's turns made idle now, not at the first swing mid-fight
         if (m_Hand != null) armTurn = Idle(m_Hand, null);
         gunTurn = Idle(transform, swungOut);
+        // the laser starts switched off and would wake at its first shot, mid-fight: what it builds, now
+        if (m_Laser != null)
+        {
+            foreach (var line in m_Laser.GetComponentsInChildren<BezierLaser>(true)) line.Prepare();
+            m_Laser.GetComponent<CurvedBeam>()?.Prepare();
+        }
     }
 
     private static TweenerCore<Vector3> Idle(Transform t, TweenCallback? done)

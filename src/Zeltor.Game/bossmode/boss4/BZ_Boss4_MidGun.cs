@@ -22,7 +22,14 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
         clipShot = LoadClip("Aud_Enemy_Shot_6");
         Func<int, float> bursts = BurstShot;
         dicFireMethod[1] = (c, d) => Run(Salvos, c, d, 24, bursts);
-        dicFireMethod[2] = (c, d) => StartRoutine(threadFire2(c, d));
+        // two: a pattern set going again by its own completion starts while the last one still ends
+        sweeps = new BossPatterns<Sweep>(this, 2);
+        dicFireMethod[2] = (c, d) =>
+        {
+            // it stops aiming as the pattern is set going, before its delay
+            isDetecting = false;
+            Run(sweeps, c, d);
+        };
     }
 
     public override void Start()
@@ -46,26 +53,48 @@ public class BZ_Boss4_MidGun : BaseBossWeapon
         return 0.05f;
     }
 
-    public IEnumerator threadFire2(Action? completion, float delay)
+    // the sweep runs on a kept run of the gun, made with it
+    private BossPatterns<Sweep> sweeps = null!;
+
+    /// <summary>Pattern 2: the gun stops aiming, turns toward -45, then 16 steps 0.05 s apart to 45 and back, a shot from each point a step.</summary>
+    private sealed class Sweep : ZeltorPattern<BZ_Boss4_MidGun>
     {
-        isDetecting = false;
-        yield return onDelayShot(delay);
-        float now = Angle(transform);
-        transform.rotation = Rot(now + Math.Clamp(-45f - now, -10f, 10f));
-        yield return null;
-        float angle = -45f, step = 10f;
-        for (int i = 0; i < 16; i++)
+        private int stepsDone;
+        private float angle, step;
+        private bool turned;
+
+        protected override void Begin()
         {
-            transform.rotation = Rot(angle);
-            foreach (var point in new[] { FirePoint1!, FirePoint2! })
-                SpawnForce(prefabBullet, point.position, Angle(point), 5f, 8f);
-            onPlayClip(clipShot);
+            stepsDone = 0;
+            angle = -45f;
+            step = 10f;
+            turned = false;
+        }
+
+        protected override object? Fire()
+        {
+            var gun = part;
+            if (!turned)
+            {
+                turned = true;
+                float now = Angle(gun.transform);
+                gun.transform.rotation = Rot(now + Math.Clamp(-45f - now, -10f, 10f));
+                return null;
+            }
+            if (stepsDone == 16)
+            {
+                gun.isDetecting = true;
+                return Done;
+            }
+            stepsDone++;
+            gun.transform.rotation = Rot(angle);
+            gun.SpawnForce(gun.prefabBullet, gun.FirePoint1!.position, Angle(gun.FirePoint1), 5f, 8f);
+            gun.SpawnForce(gun.prefabBullet, gun.FirePoint2!.position, Angle(gun.FirePoint2), 5f, 8f);
+            gun.onPlayClip(gun.clipShot);
             if (angle >= 45f) step = -10f;
             angle += step;
-            yield return Enemies.TurretShots.Wait(0.05f);
+            return Wait(0.05f);
         }
-        isDetecting = true;
-        if (completion != null) { yield return WaitForEndOfFrame.Instance; EndShot(completion); }
     }
 
     public override void onDestroy()

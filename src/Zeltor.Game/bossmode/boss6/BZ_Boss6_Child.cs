@@ -30,7 +30,23 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
         prefabBullet = BaseBossWeapon.LoadBullet("Bullet_BZ_VI_4");
         score = SCORE;
         m_rigid = GetComponent<Rigidbody2D>();
+        // the hop and the sway made idle now, with the calls their ends make: a minion hops and sways for as
+        // long as it lives, and boss 6 launches them all fight long
+        fire = OnFire;
+        swayed = Swayed;
+        var p = transform.position;
+        hop = transform.DOMove(p, 2f).OnComplete(fire);
+        hop.Kill();
+        sway = transform.DOMoveX(p.X, 1f).OnComplete(swayed);
+        sway.Kill();
     }
+
+    private TweenerCore<Vector3> hop = null!;
+    private TweenerCore<float> sway = null!;
+    private TweenCallback fire = null!, swayed = null!;
+    // where the sway under way started, and whether it is on its way back there
+    private float swayFrom;
+    private bool swayingBack;
 
     /// <summary>A fresh draw on each read: 1.5 to 2.4 seconds.</summary>
     public float _fireRate => m_random.Next(15, 25) / 10f;
@@ -41,7 +57,9 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
         this.deltaX = deltaX;
         var p = transform.position;
         transform.DOKill();
-        transform.DOMove(new Vector3(p.X + dir, p.Y + 1f, p.Z), 2f).SetSpeedBased().SetEase(Ease.OutSine).OnComplete(OnFire);
+        hop.Reuse(2f);
+        hop.ChangeEndValue(new Vector3(p.X + dir, p.Y + 1f, p.Z));
+        hop.SetSpeedBased().SetEase(Ease.OutSine);
         return this;
     }
 
@@ -63,12 +81,28 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
         Fly();
     }
 
+    /// <summary>Sinking, a sway of <see cref="deltaX"/> out from where it is and back, then again.</summary>
     public void Fly()
     {
         if (m_rigid != null) m_rigid.velocity = new Vector2(0f, -1.5f);
-        float x = transform.position.X;
-        transform.DOMoveX(x + deltaX, 1f).SetSpeedBased().SetEase(Ease.InOutSine)
-            .OnComplete(() => transform.DOMoveX(x, 1f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(Fly));
+        swayFrom = transform.position.X;
+        swayingBack = false;
+        SwayTo(swayFrom + deltaX);
+    }
+
+    private void Swayed()
+    {
+        if (swayingBack) { Fly(); return; }
+        swayingBack = true;
+        SwayTo(swayFrom);
+    }
+
+    private void SwayTo(float x)
+    {
+        sway.Kill();
+        sway.Reuse(1f);
+        sway.ChangeEndValue(x);
+        sway.SetSpeedBased().SetEase(Ease.InOutSine);
     }
 
     public void onChangeTarget(Transform target) => m_target = target;
@@ -84,12 +118,17 @@ public class BZ_Boss6_Child : BaseEnemyController, IDetectTarget
         }
     }
 
+    private static readonly float[] Pair = { -5f, 5f };
+
+    // an explicit static constructor: the pair's angles are made before the first minion is, not by its first shot mid-fight
+    static BZ_Boss6_Child() { }
+
     public void onShot()
     {
         if (prefabBullet == null) return;
         var pos = transform.position;
         float a = BaseBossWeapon.Angle(BaseBossWeapon.AimAt(pos, m_target, 60f));
-        foreach (var off in new[] { -5f, 5f })
+        foreach (var off in Pair)
             Battle.Spawn<BaseBulletEnemy>(prefabBullet, pos, BaseBossWeapon.Rot(a + off), HOLDER_BULLET_ENEMY)?.SetDamage(damage);
         Battle.PlaySound(clip_shot, 1f);
     }

@@ -213,42 +213,55 @@ public sealed class ZPlayer : IPlayerRecord
     /// <summary>Writes the record to the preference store and answers its text.</summary>
     public string onSave()
     {
-        var text = RecordText();
-        // a record that lost its uid is stored again once sign-in gives it one
-        if (isLocal && !AwaitingSignIn)
-        {
-            PlayerPrefs.SetString(JSON_PLAYER_PROPERTY, text);
-            // the sign-in's id is kept beside the record, so a record that loses it can take it back
-            if (zPlayerMapping.uid != ZPlayerMapping.UNSIGNED_UID) PlayerPrefs.SetString(ConstPlayer.PLAYER_ID, zPlayerMapping.uid);
-            // a saved record reaches the disk at the end of this frame, with whatever else the frame settled
-            PlayerPrefs.RequestSave();
-        }
-        return text;
+        WriteRecord();
+        StoreRecord();
+        return lastRecordText ??= System.Text.Encoding.UTF8.GetString(lastRecord, 0, lastRecordLength);
     }
 
-    // the record written into a kept buffer at each save: one unchanged since the last keeps its last text, so
-    // the save a coin pickup brings about in a fight makes no garbage of the record's size
+    /// <summary>The record into the store as every preferences save puts it there: its bytes as written, no text made.</summary>
+    private void SaveRecord()
+    {
+        WriteRecord();
+        StoreRecord();
+    }
+
+    private void StoreRecord()
+    {
+        // a record that lost its uid is stored again once sign-in gives it one
+        if (!isLocal || AwaitingSignIn) return;
+        PlayerPrefs.SetUtf8String(JSON_PLAYER_PROPERTY, lastRecord.AsSpan(0, lastRecordLength));
+        // the sign-in's id is kept beside the record, so a record that loses it can take it back
+        if (zPlayerMapping.uid != ZPlayerMapping.UNSIGNED_UID) PlayerPrefs.SetString(ConstPlayer.PLAYER_ID, zPlayerMapping.uid);
+        // a saved record reaches the disk at the end of this frame, with whatever else the frame settled
+        PlayerPrefs.RequestSave();
+    }
+
+    // the record written into a kept buffer at each save and kept as its last bytes: the store copies them into
+    // its own buffer, and the text is made only when asked for, so the save a coin pickup brings about in a fight
+    // makes no garbage of the record's size, changed or not
     private readonly System.Buffers.ArrayBufferWriter<byte> recordBytes = new(4096);
     private System.Text.Json.Utf8JsonWriter? recordWriter;
     private byte[] lastRecord = Array.Empty<byte>();
-    private int lastRecordLength;
+    private int lastRecordLength = -1;
     private string? lastRecordText;
 
-    /// <summary>The record's text as <see cref="JsonMapper.ToJson"/> writes it.</summary>
-    private string RecordText()
+    /// <summary>The record's bytes as <see cref="JsonMapper.ToJson"/> writes them, kept in <see cref="lastRecord"/>.</summary>
+    private void WriteRecord()
     {
         recordBytes.Clear();
         // the serializer's own writer for these options: not indented, its default encoder
         if (recordWriter == null) recordWriter = new System.Text.Json.Utf8JsonWriter(recordBytes, new System.Text.Json.JsonWriterOptions { Encoder = JsonMapper.Options.Encoder, SkipValidation = true });
         else recordWriter.Reset(recordBytes);
-        System.Text.Json.JsonSerializer.Serialize(recordWriter, zPlayerMapping, JsonMapper.Options);
+        // the writer made at build time: the mapper's reflection writer builds its nested state at every save
+        System.Text.Json.JsonSerializer.Serialize(recordWriter, zPlayerMapping, PlayerModel.RecordJson.Default.ZPlayerMapping);
         recordWriter.Flush();
         var now = recordBytes.WrittenSpan;
-        if (lastRecordText != null && now.SequenceEqual(lastRecord.AsSpan(0, lastRecordLength))) return lastRecordText;
-        if (lastRecord.Length < now.Length) lastRecord = new byte[Math.Max(now.Length, 2 * lastRecord.Length)];
+        if (lastRecordLength >= 0 && now.SequenceEqual(lastRecord.AsSpan(0, lastRecordLength))) return;
+        // room for twice the record: it grows a little now and then (a longer name, a number a digit longer)
+        if (lastRecord.Length < now.Length) lastRecord = new byte[2 * Math.Max(now.Length, lastRecord.Length)];
         now.CopyTo(lastRecord);
         lastRecordLength = now.Length;
-        return lastRecordText = System.Text.Encoding.UTF8.GetString(now);
+        lastRecordText = null;
     }
 
     /// <summary>The record's text for a request; building a request saves the record.</summary>
@@ -423,7 +436,7 @@ public sealed class ZPlayer : IPlayerRecord
     private static void PutRecord()
     {
         // a record built over another data folder (an earlier run in the same process) is not this store's
-        if (RecordServices.Current.Saved is { } saved && ReferenceEquals(saved.store, PlayerPrefs.Store)) saved.record.onSave();
+        if (RecordServices.Current.Saved is { } saved && ReferenceEquals(saved.store, PlayerPrefs.Store)) saved.record.SaveRecord();
     }
 
     /// <summary>Whole-number preferences of the record with the values they may hold; the store checks only the type.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Tests;
 
 namespace Zeltor.Engine.Tests;
 
@@ -85,19 +86,10 @@ public class AnimationTests : EngineTest
             .Transition("Swim", "Attack", Animator.When("Speed", AnimatorConditionMode.Greater, 100f));
         var fish = Enumerable.Range(0, 50).Select(_ => Make(c)).ToList();
         Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(300);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Once(() => Step(300));
         Assert.All(fish, f => Assert.Equal("Swim", f.anim.CurrentStateName));
         Assert.All(fish, f => Assert.InRange(f.rec.beats, 320 / 6 - 1, 330 / 6 + 1));
-        if (bytes != 0)
-        {
-            // a rare one-off allocation on this thread has been seen under load (not once a frame);
-            // garbage the animators make shows again in a second window
-            before = GC.GetAllocatedBytesForCurrentThread();
-            Step(300);
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        if (bytes != 0) bytes = Math.Min(bytes, Garbage.Once(() => Step(300)));
         Assert.Equal(2.5f, fish[0].rec.lastBeat);
         Assert.True(bytes == 0, $"300 frames of 50 animators allocated {bytes} bytes");
     }

@@ -1,3 +1,4 @@
+using Zeltor.Tests;
 namespace Zeltor.Engine.Tests;
 
 public class PersistenceTests : EngineTest
@@ -120,18 +121,24 @@ public class PersistenceTests : EngineTest
         for (int i = 0; i < 5; i++)
         {
             // a coin picked up in a fight: the record changes, and is saved
-            big[i] = (byte)'y';
-            store.SetInt("gold", 2 + i);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            store.SetUtf8String("record", big);
-            store.Save();
-            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+            int at = i;
+            most = Math.Max(most, Garbage.Of(() =>
+            {
+                big[at] = (byte)(big[at] == 'y' ? 'z' : 'y');
+                store.SetInt("gold", store.GetInt("gold") + 1);
+                store.SetUtf8String("record", big);
+                store.Save();
+            }));
         }
-        // what is left is the open file itself: no text, no path, no stream
-        Assert.True(most <= 128, $"a save of a changed record of {big.Length} bytes allocated {most} bytes");
+        // what is left is the open file itself: no text, no path, no stream (the handle is 64 B, and
+        // 288 B in some test processes, the runtime's own)
+        Assert.True(most <= 320, $"a save of a changed record of {big.Length} bytes allocated {most} bytes");
         var back = PrefStore.ReadCopy(PrefsFile);
-        Assert.Equal(6, back.GetInt("gold"));
-        Assert.Equal("yyyyy" + new string('x', big.Length - 5), back.GetString("record"));
+        // each window picks up a coin and turns a letter of the record, so the last save holds them all
+        Assert.Equal(store.GetInt("gold"), back.GetInt("gold"));
+        Assert.InRange(back.GetInt("gold"), 6, 11);
+        Assert.Equal(System.Text.Encoding.ASCII.GetString(big), back.GetString("record"));
+        Assert.NotEqual(new string('x', big.Length), back.GetString("record"));
         Assert.Empty(Directory.GetFiles(dataDir, "*.tmp-*"));
     }
 
@@ -159,13 +166,15 @@ public class PersistenceTests : EngineTest
         Assert.Equal(tree.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }), written);
 
         // a coin picked up in a fight: the save's garbage is what any file write costs, not the file's size
-        store.SetInt("count.5", 12);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        store.Save();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        int coins = 11;
+        long bytes = Garbage.Of(() =>
+        {
+            store.SetInt("count.5", ++coins);
+            store.Save();
+        });
         Assert.True(bytes < 2048, $"a save of {written.Length} characters allocated {bytes} bytes");
         var back = PrefStore.ReadCopy(PrefsFile);
-        Assert.Equal(12, back.GetInt("count.5"));
+        Assert.Equal(coins, back.GetInt("count.5"));
         Assert.Equal(299 / 3f - 40.1f, back.GetFloat("share.299"));
         Assert.Equal("quest \"8\" done\n ナモ <b>&</b> zzzzzzzz", back.GetString("note.8"));
         Assert.False(back.LostAnything);

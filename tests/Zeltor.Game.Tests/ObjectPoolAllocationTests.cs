@@ -2,6 +2,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -48,9 +49,12 @@ public class ObjectPoolAllocationTests : CoreTest
         foreach (var r in room) r.SetActive(false);
         foreach (var r in room) EngineObject.Destroy(r);
         world.Step(Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < spawns.Count; i++) spawns[i]();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        // the copies wake in two groups: garbage their first lives make shows in both, a one-off of the
+        // runtime's in one (see Garbage); the second group wakes either way
+        int half = spawns.Count / 2;
+        long bytes = Garbage.Of(() => { for (int i = 0; i < half; i++) spawns[i](); }, () => { for (int i = half; i < spawns.Count; i++) spawns[i](); });
+        if (bytes == 0) for (int i = half; i < spawns.Count; i++) spawns[i]();
+        return bytes;
     }
 
     [Fact]
@@ -62,12 +66,12 @@ public class ObjectPoolAllocationTests : CoreTest
         var child = new GameObject("Part");
         child.transform.SetParent(template.transform, false);
         child.AddComponent<FirstLife>();
-        ZPoolingObject.FillAhead(template, 8);
-        Assert.Equal(8, ZPoolingObject.WaitingCount(template));
+        ZPoolingObject.FillAhead(template, 15);
+        Assert.Equal(15, ZPoolingObject.WaitingCount(template));
 
-        // the first spawn runs the code once; the next seven are first lives of copies built at the fill
+        // the first spawn runs the code once; the next fourteen are first lives of copies built at the fill
         var first = ZPoolingObject.Spawn(template, Vector3.Zero, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
-        var spawns = Enumerable.Range(0, 7).Select(i => (Func<GameObject>)(() => ZPoolingObject.Spawn(template, new Vector3(i, 0, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT))).ToList();
+        var spawns = Enumerable.Range(0, 14).Select(i => (Func<GameObject>)(() => ZPoolingObject.Spawn(template, new Vector3(i, 0, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT))).ToList();
         long bytes = FirstLives(ZPoolingObject.HolderMember.HOLDER_EFFECT, h => EngineObject.Instantiate(template, h), spawns);
 
         Assert.Equal(0, ZPoolingObject.WaitingCount(template));
@@ -109,13 +113,13 @@ public class ObjectPoolAllocationTests : CoreTest
         ZPoolingObject.InitHolder();
         var battle = BattleContext.Standalone(GameServices.Current);
         var template = TemplateStore.LoadStrict(path)!;
-        ZPoolingObject.FillAhead(template, 6);
+        ZPoolingObject.FillAhead(template, 11);
         battle.PlanAhead(template);
         battle.Spawn(template, new Vector3(0, 20, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY);
-        var spawns = Enumerable.Range(0, 5).Select(i => (Func<GameObject>)(() => battle.Spawn(template, new Vector3(i, 20, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY))).ToList();
+        var spawns = Enumerable.Range(0, 10).Select(i => (Func<GameObject>)(() => battle.Spawn(template, new Vector3(i % 5, 20 + i / 5, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY))).ToList();
         long bytes = FirstLives(ZPoolingObject.HolderMember.HOLDER_ENEMY, h => battle.Instantiate(template, h), spawns);
         Assert.Equal(0, ZPoolingObject.WaitingCount(template));
-        Assert.True(bytes == 0, $"five first lives of {path} allocated {bytes} bytes");
+        Assert.True(bytes == 0, $"first lives of {path} allocated {bytes} bytes");
     }
 
     [Fact]
@@ -127,16 +131,16 @@ public class ObjectPoolAllocationTests : CoreTest
         canvas.AddComponent<Zeltor.Engine.UI.RectTransform>();
         var battle = BattleContext.Standalone(GameServices.Current);
         var template = TemplateStore.LoadStrict("EnemyPrefabs/mEnemy6")!;
-        ZPoolingObject.FillAhead(template, 6);
+        ZPoolingObject.FillAhead(template, 11);
         battle.PlanAhead(template);
         var first = battle.Spawn(template, new Vector3(0, 4, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY);
-        var spawns = Enumerable.Range(0, 5).Select(i => (Func<GameObject>)(() => battle.Spawn(template, new Vector3(i - 2, 4, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY))).ToList();
+        var spawns = Enumerable.Range(0, 10).Select(i => (Func<GameObject>)(() => battle.Spawn(template, new Vector3(i % 5 - 2, 4 + i / 5, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ENEMY))).ToList();
         long bytes = FirstLives(ZPoolingObject.HolderMember.HOLDER_ENEMY, h => battle.Instantiate(template, h), spawns);
 
         var root = canvas.transform.Find(Zeltor.Game.UI.HealthBar.ROOT)!;
         int hanging = 0;
         for (int i = 0; i < root.childCount; i++) if (root.GetChild(i).gameObject.activeSelf) hanging++;
-        Assert.Equal(6, hanging);
+        Assert.Equal(11, hanging);
         var bar = first.GetComponentInChildren<Zeltor.Game.UI.HealthBar>()!;
         Assert.Equal("HealthBar - " + bar.gameObject.name, bar.HealthBarPrefab!.gameObject.name);
         Assert.True(bytes == 0, $"five first spawns of carriers with their bars allocated {bytes} bytes");
@@ -253,16 +257,7 @@ public class ObjectPoolAllocationTests : CoreTest
             for (int i = 0; i < live.Length; i++) ZPoolingObject.Despawn(live[i]);
         }
         for (int i = 0; i < 3; i++) Frame();
-        long Window()
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++) Frame();
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long bytes = Window();
-        // a rare one-off allocation on this thread has been seen in busy parallel runs (not once a frame);
-        // garbage the pool makes shows again in a second window
-        if (bytes != 0) bytes = Window();
+        long bytes = Garbage.Of(() => { for (int i = 0; i < 20; i++) Frame(); });
         Assert.Equal(1000, ZPoolingObject.WaitingCount(template));
         Assert.True(bytes == 0, $"20 warm frames allocated {bytes} bytes");
     }

@@ -46,9 +46,9 @@ public class BossZeltorController : ISpawningWaveCallback
     /// <summary>
     /// The bullets whose patterns keep more in flight than <see cref="BULLETS_AHEAD"/>, with the copies made of
     /// them: boss 5's spiral (four a step for 26 steps) and slowing volleys (34 a cycle for five cycles, slow to
-    /// leave the screen), boss 4's main cannon fans.
+    /// leave the screen), boss 4's main cannon fans, and boss 3's second shots (one over 48 now and then).
     /// </summary>
-    private static readonly (string name, int copies)[] BulletsAheadOver = { ("Bullet_BZ_V_2", 112), ("Bullet_BZ_V_3", 180), ("Bullet_BZ_IV_1", 64) };
+    private static readonly (string name, int copies)[] BulletsAheadOver = { ("Bullet_BZ_III_2", 64), ("Bullet_BZ_V_2", 112), ("Bullet_BZ_V_3", 180), ("Bullet_BZ_IV_1", 64) };
 
     private static int BulletsAhead(string path)
     {

@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -82,10 +83,12 @@ public class BossModeBulletTests : BossModeTest
         int sweeps = 0;
         Action? sweep = null;
         sweep = () => { sweeps++; mid.onFire(2, sweep, 0.5f); };
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        sweep();
-        StepSeconds(8f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // the sweeps fire themselves again: a second window steps on
+        long bytes = Garbage.Of(() =>
+        {
+            sweep();
+            StepSeconds(8f);
+        }, () => StepSeconds(8f));
         Assert.True(sweeps >= 4, $"{sweeps} sweeps");
         Assert.True(bytes == 0, $"boss 4's sweeps allocated {bytes} bytes");
     }
@@ -103,11 +106,12 @@ public class BossModeBulletTests : BossModeTest
         Action? left = null, right = null;
         left = () => { fans++; claws[0].onFire(1, left, 1f); };
         right = () => { fans++; claws[1].onFire(1, right, 1.5f); };
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        left();
-        right();
-        StepSeconds(10f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Of(() =>
+        {
+            left();
+            right();
+            StepSeconds(10f);
+        }, () => StepSeconds(10f));
         foreach (var b in LiveBullets()) if (b.gameObject.activeInHierarchy) shots++;
         Assert.True(fans >= 6 && shots > 0, $"{fans} fans, {shots} shots flying");
         Assert.True(bytes == 0, $"the claws allocated {bytes} bytes");

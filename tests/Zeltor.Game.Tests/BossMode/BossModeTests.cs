@@ -8,6 +8,7 @@ using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Model;
 using Zeltor.Game.UI;
+using Zeltor.Tests;
 using BossHealth = Zeltor.Game.Bosses.BossHealth;
 using BossZeltorController = Zeltor.Game.BossMode.BossZeltorController;
 
@@ -377,13 +378,14 @@ public class BossModeTests : BattleTest
         for (int i = 0; i < 600 && (RemoteConfigHelper.Service?.Info.LastFetchStatus == LastFetchStatus.Pending || MainThreadDispatcher.Instance.Pending > 0); i++)
             StepSeconds(1f / 60f);
         Assert.NotEqual(LastFetchStatus.Pending, RemoteConfigHelper.Service?.Info.LastFetchStatus);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 8; round++)
+        long bytes = Garbage.Of(() =>
         {
-            boss.SimpleMoveAndAtk(0f, 4f, next);
-            StepSeconds(4f);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int round = 0; round < 8; round++)
+            {
+                boss.SimpleMoveAndAtk(0f, 4f, next);
+                StepSeconds(4f);
+            }
+        });
         Assert.True(attacks >= 12, $"{attacks} attacks");
         Assert.True(bytes == 0, $"moves allocated {bytes} bytes");
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -20,16 +21,7 @@ public class BossFightGarbageTests : BossTest
         Assert.NotNull(loader.Boss);
         // the entrance and two turns of the attack cycle: every pool and list at its high water
         StepSeconds(40f);
-        long Window()
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            StepSeconds(10f);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long bytes = Window();
-        // a rare one-off allocation on this thread has been seen in busy parallel runs (not once a frame);
-        // garbage the fight makes shows again in a second window
-        if (bytes != 0) bytes = Window();
+        long bytes = Garbage.Of(() => StepSeconds(10f));
         // still firing
         for (int i = 0; i < 180 && LiveBullets().Count == 0; i++) Step();
         Assert.NotEmpty(LiveBullets());

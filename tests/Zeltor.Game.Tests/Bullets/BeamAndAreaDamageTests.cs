@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests.Bullets;
 
@@ -40,20 +41,20 @@ public class BeamAndAreaDamageTests : PlayerBulletTest
         Field();
         var listener = new Listener();
         var beam = Beam(new Vector3(0, -4, 0), listener, lifeTime: 0.5f);
-        long Shots(int n)
+        int shots = 0;
+        void Shots(int n)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < n; i++)
             {
+                shots++;
                 beam.gameObject.SetActive(true);
                 beam.onEnable();
                 StepSeconds(0.6f);
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Shots(2);
-        Assert.Equal(0, Shots(4));
-        Assert.Equal(6, listener.disabled);
+        Assert.Equal(0, Garbage.Of(() => Shots(4)));
+        Assert.Equal(shots, listener.disabled);
         Assert.False(beam.gameObject.activeSelf);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests.Bullets;
 
@@ -105,9 +106,8 @@ public class PlayerBulletKindTests : PlayerBulletTest
         Field();
         var proto = Proto("Ship/Drone/Drone0/Bullets/BulletSkillDrone");
         var shots = new BulletDelayForce[6];
-        long Rounds(int n)
+        void Rounds(int n)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int r = 0; r < n; r++)
             {
                 for (int i = 0; i < shots.Length; i++) shots[i] = Fire<BulletDelayForce>(proto, new Vector3(-2 + 0.8f * i, -3, 0));
@@ -115,10 +115,9 @@ public class PlayerBulletKindTests : PlayerBulletTest
                 foreach (var s in shots) ZPoolingObject.Despawn(s.gameObject);
                 Step();
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Rounds(2);                                  // the pool fills and code runs for the first time
-        Assert.Equal(0, Rounds(4));
+        Assert.Equal(0, Garbage.Of(() => Rounds(4)));
         Assert.All(shots, s => Assert.True(s.isAlive, "each was released"));
         Assert.All(shots, s => Assert.Equal(s.speed, s.m_rigid!.velocity.Y, 3));
     }

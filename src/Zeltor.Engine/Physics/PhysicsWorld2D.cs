@@ -375,19 +375,25 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         int ver = bodyVersion;
         Transform? lastParent = null;
         Affine2D parentM = Affine2D.Identity;
+        // whether the last parent maps as the world does (a holder at the origin): its children's own pose is their world pose
+        bool parentPlain = true;
         float maxSweep2 = maxSweepDistance * maxSweepDistance;
-        for (int i = 0; i < colliderCount; i++)
+        var cols = colliders;
+        var slots = info;
+        int count = Math.Min(colliderCount, Math.Min(cols.Length, slots.Length));
+        for (int i = 0; i < count; i++)
         {
-            if ((info[i].flags & FHole) != 0) continue;
-            var c = colliders[i];
-            var t = c.owner!.transform;
-            var p = t.parent;
-            Affine2D m;
-            if (p == null) m = Affine2D.Local(t);
-            else
+            ref var slot = ref slots[i];
+            if ((slot.flags & FHole) != 0) continue;
+            var c = cols[i];
+            var go = c.owner!;
+            var t = go.transform;
+            var p = t.parent_;
+            var m = Affine2D.Local(t);
+            if (p != null)
             {
-                if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); }
-                m = parentM.Compose(Affine2D.Local(t));
+                if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); parentPlain = parentM.IsIdentity; }
+                if (!parentPlain) m = parentM.Compose(m);
             }
             // a circle needs only its centre and radius here; its world shape is written when asked for (ShapeOf)
             Vector2 centre, circleAt = default;
@@ -409,19 +415,19 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 single = s.IsSingleCircle;
                 if (single) { circleAt = s.verts[0]; radius = s.radius; }
             }
-            c.ResolveBody(ver);
-            int layer = c.owner.layer & 31;
+            c.ResolveBody(ver, p);
+            int layer = go.layer & 31;
             present |= 1 << layer;
 
-            ref var slot = ref info[i];
             float dx = 0f, dy = 0f;
-            if ((slot.flags & FHasPrev) != 0)
+            int was = slot.flags;
+            if ((was & FHasPrev) != 0)
             {
                 dx = centre.X - slot.px; dy = centre.Y - slot.py;
                 if (dx * dx + dy * dy > maxSweep2) dx = dy = 0f;
             }
             slot.sx = dx; slot.sy = dy;
-            int flags = (slot.flags & FHasPrev) | FSynced | (c.isTrigger ? FTrigger : 0);
+            int flags = (was & FHasPrev) | FSynced | (c.isTrigger ? FTrigger : 0);
             if (dx != 0f || dy != 0f)
             {
                 flags |= FMoved;
@@ -436,9 +442,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             if (cx1 > gx1) gx1 = cx1;
             if (cy1 > gy1) gy1 = cy1;
             slot.layer = layer;
-            slot.id = c.id;
-            slot.cx = centre.X; slot.cy = centre.Y;
             if (single) { flags |= FCircle; slot.cx = circleAt.X; slot.cy = circleAt.Y; slot.r = radius; }
+            else { slot.cx = centre.X; slot.cy = centre.Y; }
             var rb = c.body;
             if (rb is null) slot.bodyId = 0;
             else

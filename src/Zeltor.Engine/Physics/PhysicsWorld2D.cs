@@ -280,6 +280,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         var g = gravity;
         Transform? lastParent = null;
         Affine2D parentM = Affine2D.Identity;
+        bool parentPlain = true;
         for (int i = 0; i < bodyCount; i++)
         {
             var rb = bodies[i];
@@ -310,13 +311,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             else delta = v * dt;
             if (delta.X != 0f || delta.Y != 0f)
             {
-                var p = t.parent;
-                if (p == null) t.localPosition += new Vector3(delta, 0f);
-                else
-                {
-                    if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); }
-                    t.localPosition += new Vector3(parentM.InverseVector(delta), 0f);
-                }
+                var p = t.parent_;
+                if (p != null && !ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); parentPlain = parentM.IsIdentity; }
+                // under no parent, or a holder at the origin, a world delta is a local one
+                t.localPosition += new Vector3(p == null || parentPlain ? delta : parentM.InverseVector(delta), 0f);
             }
             if (rb.hasRotateTarget)
             {

@@ -475,7 +475,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     /// <summary>The collider was placed, not flown: its next step does not sweep from where it was.</summary>
     internal void ForgetSweep(Collider2D c)
     {
-        if (c.slot >= 0) info[c.slot].flags &= ~FHasPrev;
+        // placed inside a callback, it must not be remembered where this step's sync found it either
+        if (c.slot >= 0) info[c.slot].flags &= ~(FHasPrev | FSynced);
     }
 
     // ---- narrow phase ----

@@ -239,23 +239,29 @@ public class PhysicsBench
         return best;
     }
 
-    /// <summary>Thread CPU microseconds of a grid rebuild and of a pair search, each the median of <paramref name="runs"/> on the same shapes.</summary>
-    internal (double grid, double pairs) GridAndPairs(int runs)
+    /// <summary>
+    /// Thread CPU microseconds of a sync of the shapes, a grid rebuild and a pair search, each the median of
+    /// <paramref name="runs"/> on the same shapes.
+    /// </summary>
+    internal (double sync, double grid, double pairs) SyncGridAndPairs(int runs)
     {
+        var s = new double[runs];
         var g = new double[runs];
         var p = new double[runs];
         pw.SyncTransforms();
         for (int i = 0; i < runs; i++)
         {
             double t0 = ThreadCpu.Microseconds();
-            pw.RebuildGridOnly();
+            pw.SyncShapesOnly();
             double t1 = ThreadCpu.Microseconds();
-            pw.FindPairsOnly();
+            pw.RebuildGridOnly();
             double t2 = ThreadCpu.Microseconds();
-            g[i] = t1 - t0; p[i] = t2 - t1;
+            pw.FindPairsOnly();
+            double t3 = ThreadCpu.Microseconds();
+            s[i] = t1 - t0; g[i] = t2 - t1; p[i] = t3 - t2;
         }
-        Array.Sort(g); Array.Sort(p);
-        return (g[runs / 2], p[runs / 2]);
+        Array.Sort(s); Array.Sort(g); Array.Sort(p);
+        return (s[runs / 2], g[runs / 2], p[runs / 2]);
     }
 
     [Benchmark(Baseline = true)]

@@ -24,13 +24,13 @@ internal static class PhysicsShares
         }
         if (args.Length > 0 && args[0] == "phases")
         {
-            // the grid and the pair search alone, run again and again on one step's shapes
+            // the sync, the grid and the pair search alone, run again and again on one step's shapes
             foreach (bool despawn in new[] { false, true })
             {
                 var b = new PhysicsBench { DespawnOnHit = despawn };
                 b.Setup();
-                var (grid, pairs) = b.GridAndPairs(3000);
-                Console.WriteLine($"DespawnOnHit={despawn}: grid {grid:F1} us, pairs {pairs:F1} us");
+                var (sync, grid, pairs) = b.SyncGridAndPairs(3000);
+                Console.WriteLine($"DespawnOnHit={despawn}: sync {sync:F1} us, grid {grid:F1} us, pairs {pairs:F1} us");
             }
             return 0;
         }

@@ -219,6 +219,24 @@ public class PhysicsContactTests : EngineTest
         Assert.Empty(ship.log);
     }
 
+    /// <summary>
+    /// A body put somewhere else through its position inside a callback was placed, not flown: its next step
+    /// must not sweep it over what lies between the two places.
+    /// </summary>
+    [Fact]
+    public void A_body_placed_inside_a_callback_does_not_sweep_from_where_it_was()
+    {
+        var ship = Body("ship", Vector2.Zero, Vector2.Zero, radius: 0.2f);
+        var rb = ship.GetComponent<Rigidbody2D>()!;
+        rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        Body("gate", Vector2.Zero, Vector2.Zero, radius: 0.2f, withBody: false);
+        var mine = Body("mine", new(1.5f, 0), Vector2.Zero, radius: 0.2f, withBody: false);
+        ship.onEnter = (self, other) => { if (other.name == "gate") rb.position = new Vector2(3, 0); };
+        Step(5);
+        Assert.Equal(["enter:gate", "exit:gate"], ship.log);
+        Assert.Empty(mine.log);
+    }
+
     [Fact]
     public void A_collider_switched_off_from_outside_sends_exit_to_the_other_side()
     {

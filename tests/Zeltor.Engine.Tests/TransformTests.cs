@@ -72,4 +72,44 @@ public class TransformTests : EngineTest
         t.rotation = QuaternionUtil.LookRotation2D(new Vector2(1, 0));
         Near(new Vector3(1, 0, 0), t.up);
     }
+
+    // a holder at the origin places its children as the world does; any pose on the holder or above it must count
+    [Theory]
+    [InlineData("at the origin")]
+    [InlineData("at the origin under another at the origin")]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("scaled")]
+    [InlineData("at the origin under a moved one")]
+    [InlineData("at the origin under a turned one")]
+    public void A_pose_set_in_world_space_lands_there_under_any_holder(string holder)
+    {
+        var top = new GameObject("top").transform;
+        var mid = new GameObject("mid").transform;
+        mid.SetParent(top, false);
+        switch (holder)
+        {
+            case "at the origin": mid.SetParent(null, false); break;
+            case "moved": mid.localPosition = new Vector3(2, -1, 0); break;
+            case "turned": mid.localRotation = QuaternionUtil.AngleZ(30); break;
+            case "scaled": mid.localScale = new Vector3(2, 0.5f, 1); break;
+            case "at the origin under a moved one": top.localPosition = new Vector3(0, 3, 0); break;
+            case "at the origin under a turned one": top.localRotation = QuaternionUtil.AngleZ(-45); break;
+        }
+        var child = new GameObject("c").transform;
+        child.SetParent(mid, false);
+        var p = new Vector3(1.25f, -4.5f, 0);
+        var r = QuaternionUtil.AngleZ(75);
+
+        child.SetPositionAndRotation(p, r);
+        Near(p, child.position);
+        Assert.Equal(75f, QuaternionUtil.ZAngle(child.rotation), 3);
+
+        child.localPosition = Vector3.Zero;
+        child.localRotation = Quaternion.Identity;
+        child.position = p;
+        child.rotation = r;
+        Near(p, child.position);
+        Assert.Equal(75f, QuaternionUtil.ZAngle(child.rotation), 3);
+    }
 }

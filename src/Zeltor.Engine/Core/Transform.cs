@@ -58,13 +58,24 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => parent_ == null ? localPosition_ : parent_.TransformPoint(localPosition_);
-        set => localPosition_ = parent_ == null ? value : parent_.InverseTransformPoint(value);
+        set => localPosition_ = PlacesAsWorld(parent_) ? value : parent_!.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
         get => parent_ == null ? localRotation_ : parent_.rotation * localRotation_;
-        set => localRotation_ = Quaternion.Normalize(parent_ == null ? value : Quaternion.Inverse(parent_.rotation) * value);
+        set => localRotation_ = Quaternion.Normalize(PlacesAsWorld(parent_) ? value : Quaternion.Inverse(parent_!.rotation) * value);
+    }
+
+    /// <summary>
+    /// Whether a pose under <paramref name="p"/> is the same in world space: no parent, or a chain of parents that
+    /// each sit at the origin unturned and unscaled (a pool's holder), so a world pose is set without inverting a matrix.
+    /// </summary>
+    private static bool PlacesAsWorld(Transform? p)
+    {
+        for (; p != null; p = p.parent_)
+            if (p.localPosition_ != Vector3.Zero || !p.localRotation_.IsIdentity || p.localScale_ != Vector3.One) return false;
+        return true;
     }
 
     public Vector3 lossyScale
@@ -89,7 +100,13 @@ public sealed class Transform : Component
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
 
-    public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        // a pooled copy is placed under its holder many times a frame: look at the holder's pose once
+        if (PlacesAsWorld(parent_)) { localPosition_ = p; localRotation_ = Quaternion.Normalize(r); return; }
+        position = p;
+        rotation = r;
+    }
 
     public void Translate(Vector3 d, bool worldSpace = false)
     {

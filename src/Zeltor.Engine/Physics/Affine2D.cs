@@ -21,6 +21,7 @@ internal struct Affine2D
     /// <summary>Degrees of the mapped x axis from world x.</summary>
     public readonly float Angle => MathF.Atan2(b, a) * Mathf.Rad2Deg;
     public readonly bool Mirrors => a * d - b * c < 0;
+    public readonly bool IsIdentity => a == 1f && b == 0f && c == 0f && d == 1f && tx == 0f && ty == 0f;
 
     /// <summary>This map applied after <paramref name="inner"/> (inner first).</summary>
     public readonly Affine2D Compose(in Affine2D inner) => new()

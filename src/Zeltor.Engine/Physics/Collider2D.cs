@@ -113,14 +113,21 @@ public abstract class Collider2D : Component
 
     internal void SyncShape(in Affine2D m) { BuildWorld(m, shape); shape.Finish(); }
 
-    internal void ResolveBody(int version)
+    internal void ResolveBody(int version) => ResolveBody(version, owner!.transform.parent_);
+
+    /// <summary>Re-finds the body unless it is as found for <paramref name="version"/> under <paramref name="parent"/> (the transform's).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void ResolveBody(int version, Transform? parent)
     {
-        var p = owner!.transform.parent;
-        if (version == bodyVersion && ReferenceEquals(p, bodyParent) && (body is null || !body.destroyed)) return;
+        if (version != bodyVersion || !ReferenceEquals(parent, bodyParent) || (body is not null && body.destroyed)) FindBody(version, parent);
+    }
+
+    private void FindBody(int version, Transform? p)
+    {
         bodyVersion = version;
         bodyParent = p;
         Rigidbody2D? found = null;
-        for (var t = owner.transform; t != null; t = t.parent)
+        for (var t = owner!.transform; t != null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody2D>();
             if (rb != null) { found = rb; break; }

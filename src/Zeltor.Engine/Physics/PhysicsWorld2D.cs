@@ -280,6 +280,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         var g = gravity;
         Transform? lastParent = null;
         Affine2D parentM = Affine2D.Identity;
+        bool parentPlain = true;
         for (int i = 0; i < bodyCount; i++)
         {
             var rb = bodies[i];
@@ -310,13 +311,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             else delta = v * dt;
             if (delta.X != 0f || delta.Y != 0f)
             {
-                var p = t.parent;
-                if (p == null) t.localPosition += new Vector3(delta, 0f);
-                else
-                {
-                    if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); }
-                    t.localPosition += new Vector3(parentM.InverseVector(delta), 0f);
-                }
+                var p = t.parent_;
+                if (p != null && !ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); parentPlain = parentM.IsIdentity; }
+                // under no parent, or a holder at the origin, a world delta is a local one
+                t.localPosition += new Vector3(p == null || parentPlain ? delta : parentM.InverseVector(delta), 0f);
             }
             if (rb.hasRotateTarget)
             {
@@ -375,19 +373,25 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         int ver = bodyVersion;
         Transform? lastParent = null;
         Affine2D parentM = Affine2D.Identity;
+        // whether the last parent maps as the world does (a holder at the origin): its children's own pose is their world pose
+        bool parentPlain = true;
         float maxSweep2 = maxSweepDistance * maxSweepDistance;
-        for (int i = 0; i < colliderCount; i++)
+        var cols = colliders;
+        var slots = info;
+        int count = Math.Min(colliderCount, Math.Min(cols.Length, slots.Length));
+        for (int i = 0; i < count; i++)
         {
-            if ((info[i].flags & FHole) != 0) continue;
-            var c = colliders[i];
-            var t = c.owner!.transform;
-            var p = t.parent;
-            Affine2D m;
-            if (p == null) m = Affine2D.Local(t);
-            else
+            ref var slot = ref slots[i];
+            if ((slot.flags & FHole) != 0) continue;
+            var c = cols[i];
+            var go = c.owner!;
+            var t = go.transform;
+            var p = t.parent_;
+            var m = Affine2D.Local(t);
+            if (p != null)
             {
-                if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); }
-                m = parentM.Compose(Affine2D.Local(t));
+                if (!ReferenceEquals(p, lastParent)) { lastParent = p; parentM = Affine2D.World(p); parentPlain = parentM.IsIdentity; }
+                if (!parentPlain) m = parentM.Compose(m);
             }
             // a circle needs only its centre and radius here; its world shape is written when asked for (ShapeOf)
             Vector2 centre, circleAt = default;
@@ -409,19 +413,19 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 single = s.IsSingleCircle;
                 if (single) { circleAt = s.verts[0]; radius = s.radius; }
             }
-            c.ResolveBody(ver);
-            int layer = c.owner.layer & 31;
+            c.ResolveBody(ver, p);
+            int layer = go.layer & 31;
             present |= 1 << layer;
 
-            ref var slot = ref info[i];
             float dx = 0f, dy = 0f;
-            if ((slot.flags & FHasPrev) != 0)
+            int was = slot.flags;
+            if ((was & FHasPrev) != 0)
             {
                 dx = centre.X - slot.px; dy = centre.Y - slot.py;
                 if (dx * dx + dy * dy > maxSweep2) dx = dy = 0f;
             }
             slot.sx = dx; slot.sy = dy;
-            int flags = (slot.flags & FHasPrev) | FSynced | (c.isTrigger ? FTrigger : 0);
+            int flags = (was & FHasPrev) | FSynced | (c.isTrigger ? FTrigger : 0);
             if (dx != 0f || dy != 0f)
             {
                 flags |= FMoved;
@@ -436,9 +440,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             if (cx1 > gx1) gx1 = cx1;
             if (cy1 > gy1) gy1 = cy1;
             slot.layer = layer;
-            slot.id = c.id;
-            slot.cx = centre.X; slot.cy = centre.Y;
             if (single) { flags |= FCircle; slot.cx = circleAt.X; slot.cy = circleAt.Y; slot.r = radius; }
+            else { slot.cx = centre.X; slot.cy = centre.Y; }
             var rb = c.body;
             if (rb is null) slot.bodyId = 0;
             else
@@ -472,7 +475,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     /// <summary>The collider was placed, not flown: its next step does not sweep from where it was.</summary>
     internal void ForgetSweep(Collider2D c)
     {
-        if (c.slot >= 0) info[c.slot].flags &= ~FHasPrev;
+        // placed inside a callback, it must not be remembered where this step's sync found it either
+        if (c.slot >= 0) info[c.slot].flags &= ~(FHasPrev | FSynced);
     }
 
     // ---- narrow phase ----

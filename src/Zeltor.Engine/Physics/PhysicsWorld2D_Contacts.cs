@@ -450,6 +450,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>The contact callbacks overridden on a collider's object and its body's object, cached until a component comes or goes.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static int HooksOf(Collider2D c)
     {
         var go = c.owner;
@@ -457,6 +458,11 @@ public sealed partial class PhysicsWorld2D
         int version = GameObject.componentsVersion;
         var body = c.body;
         if (c.hookVersion == version && ReferenceEquals(c.hookBody, body)) return c.hookMask;
+        return FindHooks(c, go, version, body);
+    }
+
+    private static int FindHooks(Collider2D c, GameObject go, int version, Rigidbody2D? body)
+    {
         var bodyGo = body?.owner;
         if (ReferenceEquals(bodyGo, go)) bodyGo = null;
         int mask = 0;

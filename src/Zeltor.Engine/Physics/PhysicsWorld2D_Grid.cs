@@ -417,4 +417,7 @@ public sealed partial class PhysicsWorld2D
 
     /// <summary>Rebuilds the grid from the shapes of the last sync (for measuring it).</summary>
     internal void RebuildGridOnly() => BuildGrid();
+
+    /// <summary>The sync of the colliders' world shapes alone, without the grid (for the benchmarks' breakdown).</summary>
+    internal void SyncShapesOnly() => SyncShapes();
 }

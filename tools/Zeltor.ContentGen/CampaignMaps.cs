@@ -62,6 +62,7 @@ internal static class MapMaker
     private static bool IsBreather(int s) => IsBoss(s + 1);
     /// <summary>The stage after a boss eases in again, so that the boss stays the peak of its stretch.</summary>
     private static bool IsAfterBoss(int s) => IsBoss(s - 1);
+    private static bool WithinTwoOfBoss(int s) => IsBoss(s - 2) || IsBoss(s - 1) || IsBoss(s + 1) || IsBoss(s + 2);
     /// <summary>Two stages after a later boss: a little lighter than the open sea still, for the same reason.</summary>
     private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
     /// <summary>Two stages before a boss, from stage 11: lighter, its close too, or it would outdo the boss two stages on.</summary>
@@ -467,7 +468,9 @@ internal static class MapMaker
     private static void AddTentacles(int s, JsonArray children, float length, float lead, Random rng)
     {
         if (s < TentaclesFrom || IsBoss(s) || IsBreather(s) || s % 3 == 2) return;
-        int n = s >= 30 ? 2 : 1;
+        // within two of a boss one tentacle rises, not two: on stage 42 their arms hit the casual player
+        // more than all else, a second try where the boss took one
+        int n = s >= 30 && !WithinTwoOfBoss(s) ? 2 : 1;
         for (int i = 0; i < n; i++)
         {
             bool big = s >= BigTentaclesFrom && (i == 1 || s % 2 == 0);

@@ -11,6 +11,7 @@ using Zeltor.Pilot;
 int first = 1, last = 50;
 string outDir = FindDocs();
 bool trace = false;
+bool hits = false;
 int seed = 1;
 (int stage, string ship, Difficulty difficulty)? solo = null;
 string[]? bossRecord = null;
@@ -44,6 +45,10 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--trace":
             trace = true;
+            break;
+        case "--hits":
+            // the hits each play took, by what was nearest the ship: hits-LEVEL.csv beside the tables, for tuning
+            hits = true;
             break;
         case "--solo" when i + 2 < args.Length:
             // one stage, once, with the selected ship set to RANK+LEVEL (C19) and its drones likewise, at NORMAL
@@ -81,7 +86,7 @@ for (int i = 0; i < args.Length; i++)
             outDir = args[++i];
             break;
         default:
-            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--level casual|skilled] [--no-boss-mode] [--plot] [--seed N] [--out DIR] [--trace] " +
+            Console.Error.WriteLine("usage: Progression [--stages FIRST-LAST] [--level casual|skilled] [--no-boss-mode] [--plot] [--seed N] [--out DIR] [--trace] [--hits] " +
                 "[--solo STAGE RANKLEVEL [DIFFICULTY]] [--boss-mode SHIP DRONE DRONE] [--match [--match-stage N]] [--match-check FIRST-LAST]");
             return 2;
     }
@@ -99,10 +104,12 @@ if (matchCheck is { } check) return MatchRun.Check(check.first, check.last, seed
 if (solo is { } one)
 {
     using var run = new CampaignRun(seed: seed, skill: levels[0]);
-    run.Pilot.Trace = Console.WriteLine;
+    var tally = new HitTally(run.Pilot);
+    run.Pilot.Trace = line => { Console.WriteLine(line); tally.Note(line); };
     run.SetUp(one.ship);
     var play = run.Play(one.stage, one.difficulty);
     Console.WriteLine($"{play} in {clock.Elapsed.TotalSeconds:0.0} s");
+    Console.WriteLine("hits by source: " + tally.Summary());
     return Errors(run.ErrorCount, run.FirstError);
 }
 if (bossRecord != null)
@@ -193,7 +200,18 @@ static int Errors(int count, string? first)
         // the log's level is the game world's, and each run has a world of its own
         Zeltor.Engine.Log.MinLevel = Zeltor.Engine.LogLevel.Warning;
         if (trace) run.Pilot.Trace = Console.WriteLine;
-        var result = ProgressionPlan.Play(run, first, last, rows, (stage, text) => progress.Show(lane, stage - first + 1, text));
+        var tally = hits ? new HitTally(run.Pilot) : null;
+        if (tally != null) run.Pilot.Trace = tally.Note;
+        var result = ProgressionPlan.Play(run, first, last, rows, (stage, text) =>
+        {
+            tally?.Begin(text);
+            progress.Show(lane, stage - first + 1, text);
+        });
+        if (tally != null)
+        {
+            Directory.CreateDirectory(outDir);
+            File.WriteAllText(Path.Combine(outDir, $"hits-{skill.Name}.csv"), tally.Csv(), new UTF8Encoding(false));
+        }
         summary = $"{result}; frames {run.Frames}, game time {run.Frames * CampaignRun.Dt:0} s, errors {run.ErrorCount}";
         Tally(run);
     }

@@ -62,6 +62,7 @@ internal static class MapMaker
     private static bool IsBreather(int s) => IsBoss(s + 1);
     /// <summary>The stage after a boss eases in again, so that the boss stays the peak of its stretch.</summary>
     private static bool IsAfterBoss(int s) => IsBoss(s - 1);
+    private static bool WithinTwoOfBoss(int s) => IsBoss(s - 2) || IsBoss(s - 1) || IsBoss(s + 1) || IsBoss(s + 2);
     /// <summary>Two stages after a later boss: a little lighter than the open sea still, for the same reason.</summary>
     private static bool NearBoss(int s) => s > 20 && IsBoss(s - 2);
     /// <summary>Two stages before a boss, from stage 11: lighter, its close too, or it would outdo the boss two stages on.</summary>
@@ -123,7 +124,11 @@ internal static class MapMaker
     /// A medium enemy kind, the stage it first appears on, how it enters, whether it stays where its path
     /// ends, and how many of it a stage may field.
     /// </summary>
-    private sealed record Kind(string Enemy, int From, Entry How, string Nick, bool Rests = false, int Most = 2);
+    private sealed record Kind(string Enemy, int From, Entry How, string Nick, bool Rests = false, int Most = 2, int? OrdinaryMost = null)
+    {
+        /// <summary>How many of it the stage may field.</summary>
+        public int MostOn(int s) => IsBoss(s) ? Most : OrdinaryMost ?? Most;
+    }
 
     // the campaign brings in one new kind every stage or two, so later stages field more kinds
     private static readonly Kind[] Mediums =
@@ -140,7 +145,9 @@ internal static class MapMaker
         // the swordfish outlasts the rest behind its shield, throwing crescents all the while: two make a
         // stage of waiting under them
         new("MediumEnemy9", 15, Entry.Either, "swordfish", Rests: true, Most: 1),
-        new("EnemyPrefabs/mEnemy11", 17, Entry.Either, "squid gunner", Rests: true),
+        // the squid gunner's ink leaves at rest and speeds up, so it lands where the ship has gone: two of them
+        // made the stage two before the last boss the hardest of its stretch (a boss escort keeps its two)
+        new("EnemyPrefabs/mEnemy11", 17, Entry.Either, "squid gunner", Rests: true, OrdinaryMost: 1),
         new("EnemyPrefabs/mEnemy12", 19, Entry.Either, "nautilus", Rests: true),
         new("EnemyPrefabs/mEnemy15", 21, Entry.InPlace, "sea-spider"),
         new("EnemyPrefabs/mEnemy16", 23, Entry.InPlace, "wraith"),
@@ -380,7 +387,7 @@ internal static class MapMaker
         var newest = allOut ? open[(s * 5) % open.Count] : open[^1];
         for (int m = 0; m < count; m++)
         {
-            if ((m == 1 || (m == 4 && count >= 7) || count == 1 && m == 0) && picked.Count(k => k == newest) < newest.Most) { picked.Add(newest); continue; }
+            if ((m == 1 || (m == 4 && count >= 7) || count == 1 && m == 0) && picked.Count(k => k == newest) < newest.MostOn(s)) { picked.Add(newest); continue; }
             // recent kinds weigh more: the i-th unlocked kind has weight i + 2
             int Weight(int i) => allOut ? 1 : i + 2;
             int total = open.Select((_, i) => Weight(i)).Sum();
@@ -394,7 +401,7 @@ internal static class MapMaker
                 while (r >= Weight(at)) { r -= Weight(at); at++; }
                 pick = open[at];
             }
-            while (++draws < 20 && picked.Count(k => k == pick) + (pick == newest && m < 4 && count >= 7 ? 1 : 0) >= pick.Most);
+            while (++draws < 20 && picked.Count(k => k == pick) + (pick == newest && m < 4 && count >= 7 ? 1 : 0) >= pick.MostOn(s));
             picked.Add(pick);
         }
         return picked;
@@ -461,7 +468,9 @@ internal static class MapMaker
     private static void AddTentacles(int s, JsonArray children, float length, float lead, Random rng)
     {
         if (s < TentaclesFrom || IsBoss(s) || IsBreather(s) || s % 3 == 2) return;
-        int n = s >= 30 ? 2 : 1;
+        // within two of a boss one tentacle rises, not two: on stage 42 their arms hit the casual player
+        // more than all else, a second try where the boss took one
+        int n = s >= 30 && !WithinTwoOfBoss(s) ? 2 : 1;
         for (int i = 0; i < n; i++)
         {
             bool big = s >= BigTentaclesFrom && (i == 1 || s % 2 == 0);

@@ -1,6 +1,7 @@
 using Zeltor.Tests;
 namespace Zeltor.Engine.Tests;
 
+[Collection(MeasuredAlone.Name)]
 public class PersistenceTests : EngineTest
 {
     private string PrefsFile => Path.Combine(dataDir, PlayerPrefs.FileName);
@@ -130,9 +131,8 @@ public class PersistenceTests : EngineTest
                 store.Save();
             }));
         }
-        // what is left is the open file itself: no text, no path, no stream (the handle is 64 B, and
-        // 288 B in some test processes, the runtime's own)
-        Assert.True(most <= 320, $"a save of a changed record of {big.Length} bytes allocated {most} bytes");
+        // what is left is the open file itself: no text, no path, no stream
+        Assert.True(most <= 128, $"a save of a changed record of {big.Length} bytes allocated {most} bytes");
         var back = PrefStore.ReadCopy(PrefsFile);
         // each window picks up a coin and turns a letter of the record, so the last save holds them all
         Assert.Equal(store.GetInt("gold"), back.GetInt("gold"));

@@ -64,6 +64,7 @@ public sealed class TestRun : BossZeltorController
 }
 
 /// <summary>The boss-mode run, its boss and part bases, in the boss-mode battle scene.</summary>
+[Collection(MeasuredAlone.Name)]
 public class BossModeTests : BattleTest
 {
     public const string BossPath = "Tests/BossZeltorTest";

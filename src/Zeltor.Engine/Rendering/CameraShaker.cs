@@ -14,10 +14,13 @@ public sealed class CameraShaker : Behaviour
     public Vector3 RestPositionOffset;
     public Vector3 RestRotationOffset;
 
-    private readonly List<CameraShakeInstance> shakes = new();
+    // room for the shakes a fight's explosions overlap, so neither grows mid-fight
+    private readonly List<CameraShakeInstance> shakes = new(8);
     // spent shakes it made for presets by name, started again by the next such shake instead of a new one
-    private readonly Stack<CameraShakeInstance> spent = new();
+    private readonly Stack<CameraShakeInstance> spent = new(8);
     private Camera[] cameras = Array.Empty<Camera>();
+
+    public override void Awake() => Noise.Prepare();
 
     /// <summary>The shaker of the current world: the last one enabled.</summary>
     public static CameraShaker? Instance => World.Current.FindSystem<CameraShakeSystem>()?.Current;

@@ -5,6 +5,9 @@ public static class Noise
 {
     private static readonly int[] perm = BuildPermutation();
 
+    /// <summary>Builds the table now (about 7 KB, once a process) rather than at the first shake of a fight.</summary>
+    public static void Prepare() => _ = perm.Length;
+
     private static int[] BuildPermutation()
     {
         var p = new int[512];

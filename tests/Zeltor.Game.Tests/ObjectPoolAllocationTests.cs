@@ -6,6 +6,7 @@ using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
+[Collection(MeasuredAlone.Name)]
 public class ObjectPoolAllocationTests : CoreTest
 {
     public sealed class Mover : Behaviour

@@ -363,12 +363,16 @@ public class RoomConnectionTests
     [Fact]
     public void A_refused_connection_is_reported_and_can_start_a_server_of_ones_own()
     {
-        // a loopback port nobody listens on
-        int port = Zeltor.Services.Cluster.ClusterNode.FreePort();
-        var ep = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port);
+        // a loopback port nobody listens on: held, bound and not listening, so no server of a test beside
+        // this one can take it meanwhile (one did, in a busy CI run, between finding it free and connecting)
+        var holder = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        holder.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        var ep = (System.Net.IPEndPoint)holder.LocalEndPoint!;
         using var lone = new TestClient("lone");
         lone.Client.Connect(ep);
         Assert.Equal(DisconnectCause.ExceptionOnConnect, lone.WaitFor("disconnected"));
+        // let go for the player's own server to take
+        holder.Dispose();
 
         RoomServer? started = null;
         try

@@ -61,9 +61,7 @@ public class BossModeBulletTests : BossModeTest
         pair();
         StepSeconds(12f);
         int warm = lefts + rights + pairs;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        StepSeconds(20f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Of(() => StepSeconds(20f));
         var minions = All<BZ_Boss6_Child>();
         Assert.True(lefts + rights + pairs - warm >= 6, $"{lefts} left, {rights} right, {pairs} pair launches");
         Assert.Contains(minions, m => m.gameObject.activeInHierarchy && m.isFire);
@@ -219,9 +217,7 @@ public class BossModeBulletTests : BossModeTest
         BaseBulletEnemy? Pod() => cannon.SpawnBursting(cannon.prefabBullet, new Vector3(0, 2, 0), 0f, split);
         // each pod goes back to its pool before the next, so the same copy flies again
         for (int i = 0; i < 3; i++) ZPoolingObject.Despawn(Pod()!.gameObject);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) ZPoolingObject.Despawn(Pod()!.gameObject);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Of(() => { for (int i = 0; i < 20; i++) ZPoolingObject.Despawn(Pod()!.gameObject); });
         Assert.True(bytes == 0, $"20 pods allocated {bytes} bytes");
 
         var last = Assert.IsType<BulletSlowDownSpawnChild>(Pod());
@@ -327,9 +323,7 @@ public class BossModeBulletTests : BossModeTest
         seed();
         StepSeconds(15f);
         int warmSprays = sprays, warmSweeps = sweeps, warmVolleys = volleys, warmSeeds = seeds;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        StepSeconds(20f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Of(() => StepSeconds(20f));
         Assert.True(sprays - warmSprays >= 4 && sweeps - warmSweeps >= 6 && volleys - warmVolleys >= 3 && seeds - warmSeeds >= 8,
             $"{sprays - warmSprays} sprays, {sweeps - warmSweeps} sweeps, {volleys - warmVolleys} volleys, {seeds - warmSeeds} seeds");
         Assert.True(bytes == 0, $"the patterns allocated {bytes} bytes");

@@ -3,10 +3,12 @@ using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
 using Zeltor.Game.Model.PlayerModel;
+using Zeltor.Tests;
 using Ship = Zeltor.Game.Model.PlayerModel.Ship;
 
 namespace Zeltor.Game.Tests;
 
+[Collection(MeasuredAlone.Name)]
 public class PlayerRecordTests : GameTest
 {
     private static readonly string[] Keys =

@@ -41,22 +41,15 @@ public class BulletDelayDetect : BaseBulletEnemy, IPoolBuilt
     }
 
     /// <summary>The brake's length, then (at the end of that frame) the turn at the ship and the dart.</summary>
-    private sealed class Turn(BulletDelayDetect bullet) : IEnumerator
+    private sealed class Turn(BulletDelayDetect bullet) : SteppedRun
     {
-        private int step;
-
-        public object? Current { get; private set; }
-
         public Turn Begin()
         {
-            step = 0;
-            Current = null;
+            From(0);
             return this;
         }
 
-        public void Reset() => Begin();
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             switch (step)
             {

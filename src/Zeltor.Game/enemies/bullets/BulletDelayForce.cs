@@ -29,22 +29,15 @@ public class BulletDelayForce : BaseBulletPlayer, IPoolBuilt
         StartRoutine(release.Begin());
     }
 
-    private sealed class Release(BulletDelayForce bullet) : IEnumerator
+    private sealed class Release(BulletDelayForce bullet) : SteppedRun
     {
-        private int step;
-
-        public object? Current { get; private set; }
-
         public Release Begin()
         {
-            step = 0;
-            Current = null;
+            From(0);
             return this;
         }
 
-        public void Reset() => Begin();
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (step == 0)
             {

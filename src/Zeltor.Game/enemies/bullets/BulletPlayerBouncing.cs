@@ -73,22 +73,15 @@ public class BulletPlayerBouncing : BaseBulletPlayer, IPoolBuilt
     private ShapeBack? shapeBack;
 
     /// <summary>The bounce's pause, then its shape back on (unless it was spent meanwhile).</summary>
-    private sealed class ShapeBack(BulletPlayerBouncing bullet) : IEnumerator
+    private sealed class ShapeBack(BulletPlayerBouncing bullet) : SteppedRun
     {
-        private int step;
-
-        public object? Current { get; private set; }
-
         public ShapeBack Begin()
         {
-            step = 0;
-            Current = null;
+            From(0);
             return this;
         }
 
-        public void Reset() => Begin();
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (step == 0)
             {

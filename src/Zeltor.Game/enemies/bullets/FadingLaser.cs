@@ -50,22 +50,15 @@ public class FadingLaser : Behaviour
     public override void OnDisable() => fading = false;
 
     /// <summary>The lifetime (when the shot has one), then the fade-out's trigger, its length and the beam's end.</summary>
-    private sealed class Fade(FadingLaser laser) : IEnumerator
+    private sealed class Fade(FadingLaser laser) : SteppedRun
     {
-        private int step;
-
-        public object? Current { get; private set; }
-
         public Fade Begin(bool wholeLife)
         {
-            step = wholeLife ? 0 : 1;
-            Current = null;
+            From(wholeLife ? 0 : 1);
             return this;
         }
 
-        public void Reset() => Begin(true);
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (step == 0)
             {

@@ -64,24 +64,18 @@ public class PoisonCloud : BaseBulletEnemy, IPoolBuilt
         return IsRunning(linger) ? Reaped : linger.Begin(delay);
     }
 
-    private sealed class Linger(PoisonCloud cloud) : IEnumerator
+    private sealed class Linger(PoisonCloud cloud) : SteppedRun
     {
-        private int step;
         private float delay;
-
-        public object? Current { get; private set; }
 
         public Linger Begin(float seconds)
         {
-            step = 0;
+            From(0);
             delay = seconds;
-            Current = null;
             return this;
         }
 
-        public void Reset() => Begin(delay);
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (step == 0)
             {

@@ -34,19 +34,17 @@ public class PlayerBulletKindTests : PlayerBulletTest
         Field();
         var proto = Proto("Ship/MainShip/SpecialSkills/prefabShotgun");
         var pellets = new BaseBulletPlayerHaveLifetime[10];
-        long Rounds(int n)
+        void Rounds(int n)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int r = 0; r < n; r++)
             {
                 for (int i = 0; i < pellets.Length; i++)
                     pellets[i] = Fire<BaseBulletPlayerHaveLifetime>(proto, new Vector3(-2 + 0.4f * i, -4, 0)).SetLifetime(0.3f);
                 StepSeconds(0.4f);
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Rounds(2);                                  // the pool fills and code runs for the first time
-        Assert.Equal(0, Rounds(5));
+        Assert.Equal(0, Garbage.Of(() => Rounds(5)));
         Assert.All(pellets, p => Assert.False(p.gameObject.activeSelf));
     }
 

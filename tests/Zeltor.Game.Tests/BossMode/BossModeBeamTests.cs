@@ -5,10 +5,12 @@ using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.UI;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
 /// <summary>Boss 1's arm laser as the player meets it: a beam of invisible shots that bends as the body turns.</summary>
+[Collection(MeasuredAlone.Name)]
 public class BossModeBeamTests : BossModeTest
 {
     [Fact]

@@ -168,9 +168,10 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         Assert.Equal(2, PeerShip!.shipModel.indexShip);
         Until(() => PeerShip!.isFire, "the partner's ship in place and firing");
         var target = new Vector3(-1.5f, -3.5f, 0f);
+        var pace = new GamePace();
         Until(() =>
         {
-            partner.SendPlayerPositionEvent(target.X, target.Y);
+            if (pace.Due()) partner.SendPlayerPositionEvent(target.X, target.Y);
             return Vector3.Distance(PeerShip!.transform.position, target) < 0.05f;
         }, "the partner's ship where its game reports it");
         Assert.True(hub.peerNetworking!.Registered);
@@ -242,9 +243,10 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         // reported positions are not used; the bot flies the ship about the lower field by itself
         var start = PeerShip!.transform.position;
         float furthest = 0;
+        var pace = new GamePace();
         Frames(10 * 60, () =>
         {
-            partner.SendPlayerPositionEvent(-4f, 5f);
+            if (pace.Due()) partner.SendPlayerPositionEvent(-4f, 5f);
             if (PeerShip != null) furthest = Math.Max(furthest, Vector3.Distance(PeerShip.transform.position, start));
         });
         Assert.NotNull(PeerShip);

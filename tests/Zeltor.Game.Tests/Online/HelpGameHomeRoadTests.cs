@@ -323,8 +323,12 @@ public sealed class HelpGameHomeRoadTests : MatchTest
             // the partner's game goes into the level without waiting any longer; on a busy machine the lobby
             // can list its room before its own client has heard it joined, and a send before that goes nowhere
             Until(() => partner.InRoom(), "the partner in its room");
+            string room = partner.Library.CurrentRoom!.Name;
             partner.SendHelpLevelInfo(new LevelInfoModel { level = Stage, type = 0, mode = 0 });
             Until(() => heard.Has($"load-level {Stage} 0"), "the partner's level started");
+            // this player's game knows of the start from its lobby's listing of the room, which the room's lock
+            // reaches after the partner's own begin event: the tap waits for it, not for a few frames
+            Until(() => !me.StillOffered(room, GameConfig.GAME_PVP_HELP), "the room's start in this player's lobby");
         }
         Frames(30);
 

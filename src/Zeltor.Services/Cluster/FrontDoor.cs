@@ -47,6 +47,8 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         /// <summary>Requests queued and not yet handled; only the read loop adds to it.</summary>
         public int Pending;
         public Seat? Seat;
+        /// <summary>Set once the player has been told its room went down with its silo.</summary>
+        public int ToldLost;
         /// <summary>Done once the connection has given up its presence and its room.</summary>
         public readonly TaskCompletionSource Gone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
@@ -384,18 +386,27 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
         peer.Conn.CloseAfter(ServerFrames.Failure(ServerMsg.Goodbye, RoomErrorCode.ServerStopping, "the room's server was lost"), "room lost");
     }
 
-    private async Task WatchLoop()
+    private Task WatchLoop() => KeepWatching(async () =>
+    {
+        foreach (var l in await Lobbies.Watch(doorId, self!)) _ = Lobby(l).Watch(doorId, self!);
+    }, TimeSpan.FromMilliseconds(500), Log, stopping.Token);
+
+    /// <summary>
+    /// Runs <paramref name="step"/> again and again, <paramref name="every"/> apart, until the door stops. A step
+    /// that fails is logged and the next one runs, whatever the fault: a call to a silo that has just died may
+    /// be cancelled as it leaves the cluster's view, and that must not end the door's watch for good.
+    /// </summary>
+    internal static async Task KeepWatching(Func<Task> step, TimeSpan every, Action<string> log, CancellationToken stopping)
     {
         while (!stopping.IsCancellationRequested)
         {
-            try
+            try { await step().ConfigureAwait(false); }
+            catch (Exception e)
             {
-                foreach (var p in peers.Values)
-                    if (p.RoomSilo.Length > 0 && !p.Conn.IsClosed && membership.IsDead(p.RoomSilo)) RoomLost(p);
-                foreach (var l in await Lobbies.Watch(doorId, self!)) _ = Lobby(l).Watch(doorId, self!);
+                if (stopping.IsCancellationRequested) return;
+                log("front door watch: " + e.Message);
             }
-            catch (Exception e) when (e is not OperationCanceledException) { Log("front door watch: " + e.Message); }
-            try { await Task.Delay(500, stopping.Token); } catch (OperationCanceledException) { return; }
+            try { await Task.Delay(every, stopping).ConfigureAwait(false); } catch (OperationCanceledException) { return; }
         }
     }
 
@@ -403,7 +414,12 @@ public sealed class FrontDoor : IDoorObserver, IDisposable
     {
         order.Sweep();
         long now = Environment.TickCount64;
-        foreach (var p in peers.Values) admission.CloseIfStale(p.Conn, p.Welcomed || p.HelloCame, p.ConnectedMs, now);
+        foreach (var p in peers.Values)
+        {
+            admission.CloseIfStale(p.Conn, p.Welcomed || p.HelloCame, p.ConnectedMs, now);
+            // told here, with no grain call before it that could wait on the dead silo
+            if (p.RoomSilo.Length > 0 && !p.Conn.IsClosed && membership.IsDead(p.RoomSilo) && Interlocked.Exchange(ref p.ToldLost, 1) == 0) RoomLost(p);
+        }
     }
 
     // ---- what the grains send ----

@@ -187,9 +187,11 @@ internal sealed class RoomGrain(RoomRules rules, IClusterMembershipService membe
             LobbyKeys = room.LobbyKeys, Players = room.Players.Count, MaxPlayers = room.MaxPlayers,
             Open = room.IsOpen, Visible = room.IsVisible, Removed = room.Removed, Seq = room.CreatedSeq,
         });
-        // a lobby that does not answer soon is let be: the listing is told again every two seconds
+        // a lobby that does not answer soon is let be: the listing is told again every two seconds. A call
+        // cancelled as the lobby's silo dies is the same case, and must not fail the room's own step (the
+        // door would make a create that did happen again, and find the name taken)
         try { await told.WaitAsync(PublishWait).ConfigureAwait(true); }
-        catch (Exception e) when (e is TimeoutException or OrleansException or SiloUnavailableException) { }
+        catch (Exception e) when (e is TimeoutException or OrleansException or SiloUnavailableException or OperationCanceledException) { }
     }
 
     private async Task Tick(CancellationToken ct)

@@ -168,9 +168,10 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         Assert.Equal(2, PeerShip!.shipModel.indexShip);
         Until(() => PeerShip!.isFire, "the partner's ship in place and firing");
         var target = new Vector3(-1.5f, -3.5f, 0f);
+        var pace = new GamePace();
         Until(() =>
         {
-            partner.SendPlayerPositionEvent(target.X, target.Y);
+            if (pace.Due()) partner.SendPlayerPositionEvent(target.X, target.Y);
             return Vector3.Distance(PeerShip!.transform.position, target) < 0.05f;
         }, "the partner's ship where its game reports it");
         Assert.True(hub.peerNetworking!.Registered);
@@ -242,9 +243,10 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         // reported positions are not used; the bot flies the ship about the lower field by itself
         var start = PeerShip!.transform.position;
         float furthest = 0;
+        var pace = new GamePace();
         Frames(10 * 60, () =>
         {
-            partner.SendPlayerPositionEvent(-4f, 5f);
+            if (pace.Due()) partner.SendPlayerPositionEvent(-4f, 5f);
             if (PeerShip != null) furthest = Math.Max(furthest, Vector3.Distance(PeerShip.transform.position, start));
         });
         Assert.NotNull(PeerShip);
@@ -321,8 +323,12 @@ public sealed class HelpGameHomeRoadTests : MatchTest
             // the partner's game goes into the level without waiting any longer; on a busy machine the lobby
             // can list its room before its own client has heard it joined, and a send before that goes nowhere
             Until(() => partner.InRoom(), "the partner in its room");
+            string room = partner.Library.CurrentRoom!.Name;
             partner.SendHelpLevelInfo(new LevelInfoModel { level = Stage, type = 0, mode = 0 });
             Until(() => heard.Has($"load-level {Stage} 0"), "the partner's level started");
+            // this player's game knows of the start from its lobby's listing of the room, which the room's lock
+            // reaches after the partner's own begin event: the tap waits for it, not for a few frames
+            Until(() => !me.StillOffered(room, GameConfig.GAME_PVP_HELP), "the room's start in this player's lobby");
         }
         Frames(30);
 

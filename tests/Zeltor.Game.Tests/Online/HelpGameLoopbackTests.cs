@@ -117,9 +117,10 @@ public sealed class HelpGameLoopbackTests : BattleTest
 
         // the partner moves: its ship follows here
         var target = new Vector3(-1.5f, -3.5f, 0f);
+        var pace = new GamePace();
         Until(() =>
         {
-            partner.SendPlayerPositionEvent(target.X, target.Y);
+            if (pace.Due()) partner.SendPlayerPositionEvent(target.X, target.Y);
             return Vector3.Distance(Peer!.transform.position, target) < 0.05f;
         }, "the partner's ship at the reported place");
 
@@ -172,9 +173,10 @@ public sealed class HelpGameLoopbackTests : BattleTest
 
         // the room goes on for both: later updates and reliable events still arrive
         int before = watch.positions;
+        var pace = new GamePace();
         Until(() =>
         {
-            me.SendPlayerPositionEvent(1f, -3f);
+            if (pace.Due()) me.SendPlayerPositionEvent(1f, -3f);
             return watch.positions > before;
         }, "a later update at the partner");
         me.SendPlayerSkillEvent((int)HelpEventCode.EVENT_ACTIVE_SHIELD);

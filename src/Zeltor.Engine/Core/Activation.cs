@@ -37,7 +37,7 @@ internal static class Activation
         var acts = go.actives;
         // a pooled object's parts are rarely in the cache when it comes or goes: ask for all of them at once, so
         // their fetches overlap instead of each call waiting for its own
-        Prefetch(go.transform.children);
+        Prefetch(go.kids);
         for (int i = 0; i < acts.Length; i++) Prefetch(acts[i]);
         for (int i = 0; i < acts.Length; i++)
         {
@@ -45,7 +45,7 @@ internal static class Activation
         }
         // components added by the calls are reached after the others, as they come last among them
         if (!ReferenceEquals(go.actives, acts) && !VisitAdded(go, acts, want, ref world)) return;
-        var kids = go.transform.children;
+        var kids = go.kids;
         for (int i = 0; i < kids.Count; i++) Propagate(kids[i].gameObject, ref world);
     }
 

@@ -19,6 +19,7 @@ public sealed class GameObject : EngineObject
     {
         name_ = name;
         transform = new Transform();
+        kids = transform.children;
         AttachComponent(transform);
         if (target == null)
         {
@@ -40,6 +41,8 @@ public sealed class GameObject : EngineObject
 
     public override string name { get => name_; set => name_ = value; }
     public Transform transform { get; }
+    /// <summary>The transform's children (the same list), so an activation reaches them without visiting the transform.</summary>
+    internal readonly List<Transform> kids;
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }
     public bool activeSelf => activeSelf_;

@@ -122,6 +122,9 @@ public class PhysicsBench
             Tracer.index.Clear();
             for (int i = 0; i < moving.Length; i++) { Tracer.index[moving[i].gameObject] = i; moving[i].gameObject.AddComponent<Tracer>(); }
         }
+        // one frame without a physics step: the behaviours start, as a fight's have long before their bullets come
+        // back from the pool, so a re-activation is timed as the game's are and not as a first one
+        world.Step(0f);
         for (int i = 0; i < 200; i++) Step();
     }
 
@@ -192,8 +195,8 @@ public class PhysicsBench
         respawns = 0;
         double cpu0 = ThreadCpu.Microseconds();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        long pairsSeen = 0, contacts = 0, enters = 0;
-        for (int i = 0; i < steps; i++) { Step(); pairsSeen += pw.PairCount; contacts += pw.ContactCount; enters += pw.LastChanges.enters; }
+        long pairsSeen = 0, contacts = 0, enters = 0, bodiesMoved = 0;
+        for (int i = 0; i < steps; i++) { bodiesMoved += pw.BodyCount; Step(); pairsSeen += pw.PairCount; contacts += pw.ContactCount; enters += pw.LastChanges.enters; }
         long all = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         double cpu = (ThreadCpu.Microseconds() - cpu0) / steps;
         pw.phaseTicks = null;
@@ -215,6 +218,8 @@ public class PhysicsBench
         r.Add(("ns letting go a contact", pw.letGoCount == 0 ? 0 : pw.letGoTicks * 1e9 / System.Diagnostics.Stopwatch.Frequency / pw.letGoCount));
         r.Add(("ns a re-activation", each(respawnTicks)));
         r.Add(("ns a move", each(moveTicks)));
+        // the other way the game moves a bullet, every step: its body's share of the step's move phase
+        r.Add(("  ns a body's move in the step", bodiesMoved == 0 ? 0 : ticks[0] * 1e9 / System.Diagnostics.Stopwatch.Frequency / bodiesMoved));
         r.Add(("bullets despawned a step", respawns / (double)steps));
         r.Add(("pairs a step", pairsSeen / (double)steps));
         r.Add(("contacts begun a step", enters / (double)steps));

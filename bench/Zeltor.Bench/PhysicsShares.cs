@@ -48,7 +48,7 @@ internal static class PhysicsShares
             for (int i = 0; i < runs[0].Count; i++)
             {
                 double m = Median(runs, i);
-                string share = i > 1 && i < runs[0].Count - 9 ? $"{m / whole * 100,6:F1} %" : "";
+                string share = i > 1 && i < runs[0].Count - 10 ? $"{m / whole * 100,6:F1} %" : "";
                 Console.WriteLine($"  {runs[0][i].phase,-26} {m,9:F1} {share}");
             }
         }

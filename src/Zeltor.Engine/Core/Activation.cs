@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zeltor.Engine;
 
 /// <summary>Runs the activation side of the lifecycle: Awake, OnEnable, OnDisable, in hierarchy order.</summary>
@@ -6,63 +8,172 @@ internal static class Activation
     /// <summary>Sets active-in-hierarchy for the subtree and runs the callbacks of every object that changed.</summary>
     public static void Propagate(GameObject go, bool _ = true)
     {
+        World? world = null;
+        Propagate(go, ref world);
+    }
+
+    private static void Propagate(GameObject go, ref World? world)
+    {
         if (go.destroyed || go.isAsset) return;
-        bool parentActive = go.transform.parent_ == null || go.transform.parent_.gameObject.activeInHierarchy_;
-        bool want = go.activeSelf_ && parentActive;
-        if (go.activeInHierarchy_ == want) return;
+        var p = go.transform.parent_;
+        bool want = go.activeSelf_ && (p == null || p.gameObject.activeInHierarchy_);
+        if (go.activeInHierarchy_ != want) Apply(go, want, ref world);
+    }
+
+    /// <summary>
+    /// Switches a live object whose active-in-hierarchy becomes <paramref name="want"/> (its caller knows it
+    /// changes), then its children. The world is looked up once, by the first call that needs it.
+    /// </summary>
+    internal static void Apply(GameObject go, bool want)
+    {
+        World? world = null;
+        Apply(go, want, ref world);
+    }
+
+    private static void Apply(GameObject go, bool want, ref World? world)
+    {
         go.activeInHierarchy_ = want;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
+        // only the components that take part: the transform and the inert ones are not visited
+        var acts = go.actives;
+        // a pooled object's parts are rarely in the cache when it comes or goes: ask for all of them at once, so
+        // their fetches overlap instead of each call waiting for its own
+        Prefetch(go.kids);
+        for (int i = 0; i < acts.Length; i++) Prefetch(acts[i]);
+        for (int i = 0; i < acts.Length; i++)
         {
-            var c = comps[i];
-            if (c.destroyed) continue;
-            if (c.asBehaviour is { } b)
-            {
-                if (want) Wake(b); else Disable(b, true);
-            }
-            else c.OnActiveChanged(want);
-            if (go.destroyed || go.activeInHierarchy_ != want) return; // a callback changed it again; that call did the rest
+            if (!Visit(go, acts[i], want, ref world)) return;
         }
-        var kids = go.transform.children;
-        for (int i = 0; i < kids.Count; i++) Propagate(kids[i].gameObject);
+        // components added by the calls are reached after the others, as they come last among them
+        if (!ReferenceEquals(go.actives, acts) && !VisitAdded(go, acts, want, ref world)) return;
+        var kids = go.kids;
+        for (int i = 0; i < kids.Count; i++) Propagate(kids[i].gameObject, ref world);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(object o)
+    {
+        // a hint only: an object the collector moves meanwhile is fetched where it was, to no harm
+        if (System.Runtime.Intrinsics.X86.Sse.IsSupported) System.Runtime.Intrinsics.X86.Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref o));
+    }
+
+    /// <summary>Runs one component's side of the change; false when a callback changed the object again (that call did the rest).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Visit(GameObject go, Component c, bool want, ref World? world)
+    {
+        if (c.destroyed) return true;
+        switch (c.activation)
+        {
+            case ActivationKind.Behaviour:
+                var b = Unsafe.As<Behaviour>(c);
+                if (want) Wake(b, ref world); else Disable(b, true, ref world);
+                break;
+            case ActivationKind.Collider: Unsafe.As<Collider2D>(c).Refresh(); break;
+            case ActivationKind.Body: Unsafe.As<Rigidbody2D>(c).Refresh(); break;
+            default: c.OnActiveChanged(want); break;
+        }
+        return !go.destroyed && go.activeInHierarchy_ == want;
+    }
+
+    private static bool VisitAdded(GameObject go, Component[] seen, bool want, ref World? world)
+    {
+        var now = go.actives;
+        for (int i = 0; i < now.Length; i++)
+        {
+            if (Array.IndexOf(seen, now[i]) >= 0) continue;
+            if (!Visit(go, now[i], want, ref world)) return false;
+        }
+        return ReferenceEquals(go.actives, now) || VisitAdded(go, now, want, ref world);
     }
 
     /// <summary>Awake once, then OnEnable if enabled.</summary>
     public static void Wake(Behaviour b)
+    {
+        World? world = null;
+        Wake(b, ref world);
+    }
+
+    private static void Wake(Behaviour b, ref World? world)
     {
         if (b.destroyed || b.owner == null || !b.owner.activeInHierarchy_) return;
         if (!b.awoken)
         {
             b.awoken = true;
             AllocTrace.Enter(nameof(Behaviour.Awake), b.GetType());
-            World.Current.Invoke(b, static x => x.Awake());
+            (world ??= World.Current).Invoke(b, static x => x.Awake());
             AllocTrace.Exit();
             if (b.destroyed || !b.owner.activeInHierarchy_) return;
         }
-        if (b.enabled) Enable(b);
+        if (b.enabled) Enable(b, ref world);
     }
 
     public static void Enable(Behaviour b)
     {
+        World? world = null;
+        Enable(b, ref world);
+    }
+
+    private static void Enable(Behaviour b, ref World? world)
+    {
         if (b.enabledState || b.destroyed) return;
         b.enabledState = true;
-        // a started behaviour in none of the frame's lists and without OnEnable needs nothing of the world
-        if (!b.started || b.hooks.AnyList) World.Current.Register(b);
+        // a started behaviour in none of the frame's lists, or one already waiting for its Start, needs nothing of the world
+        if (b.started ? b.hooks.AnyList : !b.startQueued) (world ??= World.Current).Register(b);
         if (!b.hooks.OnEnable) return;
         AllocTrace.Enter(nameof(Behaviour.OnEnable), b.GetType());
-        World.Current.Invoke(b, static x => x.OnEnable());
+        (world ??= World.Current).Invoke(b, static x => x.OnEnable());
         AllocTrace.Exit();
     }
 
     public static void Disable(Behaviour b, bool deactivating)
     {
-        if (deactivating) b.StopAllCoroutines();
+        World? world = null;
+        Disable(b, deactivating, ref world);
+    }
+
+    private static void Disable(Behaviour b, bool deactivating, ref World? world)
+    {
+        if (deactivating && b.routines != null) b.StopAllCoroutines();
         if (!b.enabledState) return;
         b.enabledState = false;
-        if (b.updateSlot >= 0 || b.lateSlot >= 0 || b.fixedSlot >= 0) World.Current.Unregister(b);
+        if (b.updateSlot >= 0 || b.lateSlot >= 0 || b.fixedSlot >= 0) (world ??= World.Current).Unregister(b);
         if (!b.hooks.OnDisable) return;
         AllocTrace.Enter(nameof(Behaviour.OnDisable), b.GetType());
-        World.Current.Invoke(b, static x => x.OnDisable());
+        (world ??= World.Current).Invoke(b, static x => x.OnDisable());
         AllocTrace.Exit();
+    }
+}
+
+/// <summary>How a component takes part when its object's active-in-hierarchy changes, found once per type.</summary>
+internal enum ActivationKind : byte
+{
+    /// <summary>Not at all (the transform, and components that do not hear the change).</summary>
+    None,
+    Behaviour,
+    Collider,
+    Body,
+    /// <summary>Hears it through <see cref="Component.OnActiveChanged"/>.</summary>
+    Listener,
+}
+
+internal static class ActivationKinds
+{
+    private static readonly Dictionary<Type, ActivationKind> cache = new();
+
+    public static ActivationKind For(Component c)
+    {
+        if (c.isBehaviour) return ActivationKind.Behaviour;
+        var t = c.GetType();
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var k)) return k;
+            var m = t.GetMethod(nameof(Component.OnActiveChanged), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, new[] { typeof(bool) });
+            var declared = m?.DeclaringType;
+            k = declared == null || declared == typeof(Component) ? ActivationKind.None
+                : declared == typeof(Collider2D) ? ActivationKind.Collider
+                : declared == typeof(Rigidbody2D) ? ActivationKind.Body
+                : ActivationKind.Listener;
+            cache[t] = k;
+            return k;
+        }
     }
 }

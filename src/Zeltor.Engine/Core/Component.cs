@@ -8,6 +8,8 @@ public abstract class Component : EngineObject
     internal Behaviour? asBehaviour => isBehaviour ? System.Runtime.CompilerServices.Unsafe.As<Behaviour>(this) : null;
     // a flag, not a reference to itself: a component is 7 bytes smaller, and a behaviour's fields sit nearer its header
     internal bool isBehaviour;
+    /// <summary>How it takes part in its object's activation, set when it is attached.</summary>
+    internal ActivationKind activation;
 
     public GameObject gameObject => owner!;
     public Transform transform => owner!.transform;

@@ -19,6 +19,7 @@ public sealed class GameObject : EngineObject
     {
         name_ = name;
         transform = new Transform();
+        kids = transform.children;
         AttachComponent(transform);
         if (target == null)
         {
@@ -40,6 +41,8 @@ public sealed class GameObject : EngineObject
 
     public override string name { get => name_; set => name_ = value; }
     public Transform transform { get; }
+    /// <summary>The transform's children (the same list), so an activation reaches them without visiting the transform.</summary>
+    internal readonly List<Transform> kids;
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }
     public bool activeSelf => activeSelf_;
@@ -56,9 +59,9 @@ public sealed class GameObject : EngineObject
         if (destroyed || activeSelf_ == value) return;
         activeSelf_ = value;
         if (isAsset) return;
-        bool parentActive = transform.parent == null ? true : transform.parent.gameObject.activeInHierarchy_;
-        bool now = value && parentActive;
-        if (now != activeInHierarchy_) Activation.Propagate(this, now);
+        // switched off, it is off whatever its parent is
+        bool now = value && (transform.parent_ is not { } p || p.gameObject.activeInHierarchy_);
+        if (now != activeInHierarchy_) Activation.Apply(this, now);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
@@ -86,6 +89,14 @@ public sealed class GameObject : EngineObject
             more[^1] = b;
             behaviours = more;
         }
+        c.activation = ActivationKinds.For(c);
+        if (c.activation != ActivationKind.None)
+        {
+            var more = new Component[actives.Length + 1];
+            actives.CopyTo(more, 0);
+            more[^1] = c;
+            actives = more;
+        }
         Interlocked.Increment(ref componentsVersion);
         if (!isAsset) c.OnLive();
         c.OnAttached();
@@ -101,6 +112,13 @@ public sealed class GameObject : EngineObject
             Array.Copy(behaviours, at + 1, fewer, at, fewer.Length - at);
             behaviours = fewer;
         }
+        if (Array.IndexOf(actives, c) is int i and >= 0)
+        {
+            var fewer = new Component[actives.Length - 1];
+            Array.Copy(actives, fewer, i);
+            Array.Copy(actives, i + 1, fewer, i, fewer.Length - i);
+            actives = fewer;
+        }
         Interlocked.Increment(ref componentsVersion);
     }
 
@@ -109,6 +127,12 @@ public sealed class GameObject : EngineObject
     /// walk that took it (the contact callbacks) is not disturbed by what its calls add or remove.
     /// </summary>
     internal Behaviour[] behaviours = Array.Empty<Behaviour>();
+
+    /// <summary>
+    /// The components that take part in activation (behaviours, and those that hear the change), in order; replaced,
+    /// never changed, like <see cref="behaviours"/>, so the activation walk reads one array and nothing else.
+    /// </summary>
+    internal Component[] actives = Array.Empty<Component>();
 
     /// <summary>Changes whenever any object gains or loses a component, so what is cached about an object's components can tell it is stale.</summary>
     internal static int componentsVersion;

@@ -163,7 +163,7 @@ public sealed class Transform : Component
         {
             bool parentActive = parent_ == null || parent_.gameObject.activeInHierarchy_;
             bool now = go.activeSelf_ && parentActive;
-            if (now != go.activeInHierarchy_) Activation.Propagate(go, now);
+            if (now != go.activeInHierarchy_) Activation.Apply(go, now);
         }
     }
 

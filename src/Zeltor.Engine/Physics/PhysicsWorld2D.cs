@@ -45,10 +45,18 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         public float sx, sy;           // the motion of the centre in this step (zero for a placed collider)
         public int layer;
         public int gx, gy, gx1, gy1;   // the grid cells of the bounds' corners, as of the last sync
-        public int id;                 // the collider's registration id, which orders a pair
         public int bodyId;             // 0 for a static collider
         public int flags;
-        public int hooks;              // contact callbacks its objects listen for
+    }
+
+    /// <summary>
+    /// A collider's contacts and who it is, by slot beside <see cref="info"/>: what the diff, the contact lists and a
+    /// collider leaving physics read, in 16 bytes, so ending a bullet's contacts does not fetch its whole slot.
+    /// </summary>
+    private struct Roster
+    {
+        public int id;                 // the collider's registration id, which orders a pair
+        public int hooks;              // contact callbacks its objects listen for, as of the last sync
         public int contactHead;        // the record of its first live contact, or -1
         public int contactCount;
     }
@@ -56,6 +64,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private const int FCircle = 1, FTrigger = 2, FSolid = 4, FContinuous = 8, FMoved = 16, FHole = 32, FHasPrev = 64, FSynced = 128;
 
     private Slot[] info = new Slot[256];
+    private Roster[] roster = new Roster[256];
     private int presentLayers;
 
     private int stepIndex;
@@ -117,7 +126,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         knownColliders += delta;
         if (delta < 0) return;
         int n = knownColliders;
-        if (colliders.Length < n) { int size = Room(colliders.Length, n); Array.Resize(ref colliders, size); Array.Resize(ref info, size); }
+        if (colliders.Length < n) { int size = Room(colliders.Length, n); Array.Resize(ref colliders, size); Array.Resize(ref info, size); Array.Resize(ref roster, size); }
         ReservePairs(n);
         ReserveContacts(n);
         ReserveGrid(n);
@@ -152,12 +161,13 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 int n = colliders.Length * 2;
                 Array.Resize(ref colliders, n);
                 Array.Resize(ref info, n);
+                Array.Resize(ref roster, n);
             }
             colliders[colliderCount] = c;
             c.slot = c.homeSlot = colliderCount++;
         }
-        ref var fresh = ref info[c.slot];
-        fresh.flags = 0;
+        info[c.slot].flags = 0;
+        ref var fresh = ref roster[c.slot];
         fresh.contactHead = -1;
         fresh.contactCount = 0;
         c.id = ++nextId;
@@ -171,7 +181,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         int s = c.slot;
         if (s < 0) return;
         // its contacts end while it still has its slot, where their lists start
-        if (info[s].contactCount > 0) EndContactsOf(c);
+        if (roster[s].contactCount > 0) EndContactsOf(c);
         c.slot = -1;
         info[s].flags = FHole;
         colliderHoles++;
@@ -263,7 +273,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         liveCount = 0;
         endedCount = 0;
         // nothing is in contact any more
-        for (int i = 0; i < colliderCount; i++) { info[i].contactHead = -1; info[i].contactCount = 0; }
+        for (int i = 0; i < colliderCount; i++) { roster[i].contactHead = -1; roster[i].contactCount = 0; }
     }
 
     /// <summary>Refreshes every collider's world shape and the grid from the transforms as they are now.</summary>
@@ -349,10 +359,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             if (c.slot != r) { c.homeSlot = -1; continue; }
             if (w != r)
             {
-                colliders[w] = c; info[w] = info[r]; c.slot = c.homeSlot = w;
+                colliders[w] = c; info[w] = info[r]; roster[w] = roster[r]; c.slot = c.homeSlot = w;
                 // its contacts keep where it sits
-                int id = info[w].id;
-                for (int rec = info[w].contactHead; rec >= 0;)
+                int id = roster[w].id;
+                for (int rec = roster[w].contactHead; rec >= 0;)
                 {
                     ref var l = ref links[rec];
                     if (l.idA == id) { l.slotA = w; rec = l.nextA; } else { l.slotB = w; rec = l.nextB; }
@@ -378,7 +388,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         float maxSweep2 = maxSweepDistance * maxSweepDistance;
         var cols = colliders;
         var slots = info;
-        int count = Math.Min(colliderCount, Math.Min(cols.Length, slots.Length));
+        var names = roster;
+        int count = Math.Min(colliderCount, Math.Min(cols.Length, Math.Min(slots.Length, names.Length)));
         for (int i = 0; i < count; i++)
         {
             ref var slot = ref slots[i];
@@ -451,7 +462,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 if (rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous) flags |= FContinuous;
             }
             slot.flags = flags;
-            slot.hooks = HooksOf(c);
+            names[i].hooks = HooksOf(c);
         }
         presentLayers = present;
         syncCx0 = gx0; syncCy0 = gy0; syncCx1 = gx1; syncCy1 = gy1;

@@ -113,8 +113,8 @@ public sealed partial class PhysicsWorld2D
     /// </summary>
     private int FindRec(int ia, int ib)
     {
-        ref var sa = ref info[ia];
-        ref var sb = ref info[ib];
+        ref var sa = ref roster[ia];
+        ref var sb = ref roster[ib];
         int id = sa.id, other = sb.id, rec = sa.contactHead;
         if (sb.contactCount < sa.contactCount) { id = sb.id; other = sa.id; rec = sb.contactHead; }
         while (rec >= 0)
@@ -209,7 +209,7 @@ public sealed partial class PhysicsWorld2D
         s.a = colliders[p.ia]; s.b = colliders[p.ib];
         if (!p.trigger) recSolid[rec] = pairSolid[index];
         ref var l = ref links[rec];
-        l.idA = info[p.ia].id; l.idB = info[p.ib].id;
+        l.idA = roster[p.ia].id; l.idB = roster[p.ib].id;
         l.trigger = p.trigger;
         l.alive = true;
         l.deliveredA = l.deliveredB = false;
@@ -236,8 +236,8 @@ public sealed partial class PhysicsWorld2D
         {
             int flag = l.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
             // only a side that heard "enter" hears "exit": the other side's slot is not even read
-            if (l.deliveredA && (info[l.slotA].hooks & flag) != 0) e.listens |= 1;
-            if (l.deliveredB && (info[l.slotB].hooks & flag) != 0) e.listens |= 2;
+            if (l.deliveredA && (roster[l.slotA].hooks & flag) != 0) e.listens |= 1;
+            if (l.deliveredB && (roster[l.slotB].hooks & flag) != 0) e.listens |= 2;
             e.hookStamp = stamp;
         }
         queue.Add(e);
@@ -274,7 +274,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Puts a contact at the front of the list of the collider in <paramref name="slot"/>, on its side a or b.</summary>
     private void Attach(int slot, int rec, bool sideA)
     {
-        ref var owner = ref info[slot];
+        ref var owner = ref roster[slot];
         int head = owner.contactHead;
         ref var l = ref links[rec];
         if (sideA) { l.prevA = -1; l.nextA = head; l.slotA = slot; } else { l.prevB = -1; l.nextB = head; l.slotB = slot; }
@@ -285,7 +285,7 @@ public sealed partial class PhysicsWorld2D
 
     private void Detach(int slot, int rec, bool sideA)
     {
-        ref var owner = ref info[slot];
+        ref var owner = ref roster[slot];
         int id = owner.id;
         ref var l = ref links[rec];
         int prev, next;
@@ -300,7 +300,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>A collider left physics: its contacts end and the sides that heard "enter" hear "exit".</summary>
     private void EndContactsOf(Collider2D col)
     {
-        ref var own = ref info[col.slot];
+        ref var own = ref roster[col.slot];
         int id = own.id;
         for (int rec = own.contactHead; rec >= 0;)
         {
@@ -482,8 +482,8 @@ public sealed partial class PhysicsWorld2D
     internal bool IsTouchingLayers(Collider2D col, int mask)
     {
         if (col.slot < 0) return false;
-        int id = info[col.slot].id;
-        for (int r = info[col.slot].contactHead; r >= 0; r = links[r].idA == id ? links[r].nextA : links[r].nextB)
+        int id = roster[col.slot].id;
+        for (int r = roster[col.slot].contactHead; r >= 0; r = links[r].idA == id ? links[r].nextA : links[r].nextB)
         {
             if (!links[r].alive) continue;   // ended by the other side leaving, let go of with the next diff
             var other = links[r].idA == id ? sides[r].b : sides[r].a;

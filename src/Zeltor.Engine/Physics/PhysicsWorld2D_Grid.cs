@@ -401,8 +401,10 @@ public sealed partial class PhysicsWorld2D
             pairSolid[pairCount] = default;
         }
         ref var p = ref pairs[pairCount++];
-        if (sa.id < sb.id) { p.ia = i; p.ib = j; } else { p.ia = j; p.ib = i; }
-        p.hooks = sa.hooks | sb.hooks;
+        ref var na = ref roster[i];
+        ref var nb = ref roster[j];
+        if (na.id < nb.id) { p.ia = i; p.ib = j; } else { p.ia = j; p.ib = i; }
+        p.hooks = na.hooks | nb.hooks;
         p.trigger = trigger;
     }
 

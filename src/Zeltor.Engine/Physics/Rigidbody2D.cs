@@ -151,7 +151,7 @@ public sealed class Rigidbody2D : Component
         RefreshColliders();
     }
 
-    private void Refresh()
+    internal void Refresh()
     {
         if (owner == null || owner.isAsset || destroyed) return;
         var pw = Physics;

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Zeltor.Engine;
+
+namespace Zeltor.Engine.Tests;
+
+/// <summary>What every component of an object hears when the object is switched off or on, and in which order.</summary>
+public class ActivationWalkTests : EngineTest
+{
+    private sealed class Part : Behaviour
+    {
+        public static readonly List<string> Journal = new();
+        [ThreadStatic] internal static string? pendingLabel;
+        public string label = pendingLabel ?? "";
+        public Action<Part>? onDisable, onEnable;
+        public override void Awake() => Journal.Add(label + ".Awake");
+        public override void OnEnable() { Journal.Add(label + ".OnEnable"); onEnable?.Invoke(this); }
+        public override void OnDisable() { Journal.Add(label + ".OnDisable"); onDisable?.Invoke(this); }
+        public override void OnDestroy() => Journal.Add(label + ".OnDestroy");
+    }
+
+    /// <summary>Says whether the object's collider takes part in physics when it hears the change.</summary>
+    private sealed class ColliderWatch : Behaviour
+    {
+        public string label = "";
+        public override void OnEnable() => Part.Journal.Add($"{label}.OnEnable collider {(GetComponent<Collider2D>()!.isRegistered ? "in" : "out")}");
+        public override void OnDisable() => Part.Journal.Add($"{label}.OnDisable collider {(GetComponent<Collider2D>()!.isRegistered ? "in" : "out")}");
+    }
+
+    public ActivationWalkTests() { Part.Journal.Clear(); }
+
+    /// <summary>An object switched off before its parts are added, so each is set up before it wakes.</summary>
+    private static GameObject Asleep()
+    {
+        var go = new GameObject("o");
+        go.SetActive(false);
+        return go;
+    }
+
+    private static Part Add(GameObject go, string label)
+    {
+        // a part added to an active object wakes inside AddComponent: its label comes with it
+        Part.pendingLabel = label;
+        return go.AddComponent<Part>();
+    }
+
+    /// <summary>
+    /// A behaviour destroyed at once inside OnDisable, its own or a sibling's, while its object switches off: the
+    /// behaviours after it still hear OnDisable, so none is left enabled on an inactive object.
+    /// </summary>
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("b", "a")]
+    [InlineData("b", "b")]
+    public void Destroying_a_behaviour_inside_on_disable_keeps_the_later_ones_hearing_it(string destroyer, string victim)
+    {
+        var go = Asleep();
+        var parts = new[] { "a", "b", "c", "d" }.ToDictionary(l => l, l => Add(go, l));
+        parts[destroyer].onDisable = _ => EngineObject.DestroyImmediate(parts[victim]);
+        go.SetActive(true);
+        Step();
+        Part.Journal.Clear();
+
+        go.SetActive(false);
+
+        foreach (var (label, p) in parts)
+        {
+            if (label == victim) continue;
+            Assert.Contains(label + ".OnDisable", Part.Journal);
+            Assert.False(p.isActiveAndEnabled);
+        }
+        Assert.Equal(Part.Journal.Where(e => e.EndsWith(".OnDisable", StringComparison.Ordinal)).OrderBy(e => e), Part.Journal.Where(e => e.EndsWith(".OnDisable", StringComparison.Ordinal)));
+        Assert.Single(Part.Journal, victim + ".OnDestroy");
+    }
+
+    [Fact]
+    public void Behaviours_and_a_collider_hear_the_change_in_the_order_they_were_added()
+    {
+        var go = Asleep();
+        go.AddComponent<ColliderWatch>().label = "before";
+        go.AddComponent<CircleCollider2D>();
+        go.AddComponent<ColliderWatch>().label = "after";
+        go.SetActive(true);
+        Step();
+        Part.Journal.Clear();
+
+        go.SetActive(false);
+        go.SetActive(true);
+
+        Assert.Equal([
+            "before.OnDisable collider in", "after.OnDisable collider out",
+            "before.OnEnable collider out", "after.OnEnable collider in",
+        ], Part.Journal);
+    }
+
+    [Fact]
+    public void A_behaviour_added_while_its_object_switches_wakes_once_and_only_while_active()
+    {
+        var go = Asleep();
+        var first = Add(go, "first");
+        Part? added = null;
+        first.onEnable = p => added ??= Add(p.gameObject, "late");
+        Part? addedOff = null;
+        first.onDisable = p => addedOff ??= Add(p.gameObject, "off");
+        go.SetActive(true);
+        Step();
+        Assert.Equal(["first.Awake", "first.OnEnable", "late.Awake", "late.OnEnable"], Part.Journal);
+        Part.Journal.Clear();
+
+        go.SetActive(false);
+        // the one added while switching off stays asleep until the object is on again
+        Assert.Equal(["first.OnDisable", "late.OnDisable"], Part.Journal);
+        Part.Journal.Clear();
+
+        go.SetActive(true);
+        Assert.Equal(["first.OnEnable", "late.OnEnable", "off.Awake", "off.OnEnable"], Part.Journal);
+        Assert.True(addedOff!.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Colliders_moved_down_when_the_holes_close_keep_their_contacts()
+    {
+        Time.fixedDeltaTime = Dt;
+        // many pooled bullets first, then a target and five bullets on it: when the first ones go, the holes close
+        // and the six move to the front of the physics arrays with their contacts live
+        var pooled = new List<GameObject>();
+        for (int i = 0; i < 100; i++) pooled.Add(Bullet("p" + i, new Vector2(-50 + i * 0.5f, 40)));
+        var target = new GameObject("target");
+        target.AddComponent<CircleCollider2D>().radius = 1f;
+        var hits = Enumerable.Range(0, 5).Select(i => Bullet("b" + i, new Vector2(-0.5f + i * 0.25f, 0))).ToList();
+        var heard = target.AddComponent<PhysicsContactTests.Recorder>();
+        Step();
+        Assert.Equal(5, heard.Count("enter"));
+
+        foreach (var p in pooled) p.SetActive(false);
+        Step(3);
+        Assert.Equal(5, heard.Count("enter"));
+        Assert.Equal(0, heard.Count("exit"));
+        Assert.All(hits, h => Assert.True(h.GetComponent<Collider2D>()!.IsTouching(target.GetComponent<Collider2D>()!)));
+
+        foreach (var h in hits) h.transform.position = new Vector3(h.transform.position.X, 10, 0);
+        Step();
+        Assert.Equal(hits.Select(h => "exit:" + h.name).OrderBy(x => x), heard.log.Where(l => l.StartsWith("exit:", StringComparison.Ordinal)).OrderBy(x => x));
+        Assert.Equal(5, heard.Count("enter"));
+    }
+
+    private static GameObject Bullet(string name, Vector2 at)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(at, 0);
+        go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var c = go.AddComponent<CircleCollider2D>();
+        c.radius = 0.1f;
+        c.isTrigger = true;
+        return go;
+    }
+}

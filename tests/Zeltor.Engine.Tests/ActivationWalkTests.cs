@@ -43,6 +43,8 @@ public class ActivationWalkTests : EngineTest
         return go.AddComponent<Part>();
     }
 
+    private static readonly string[] Labels = ["a", "b", "c", "d"];
+
     /// <summary>
     /// A behaviour destroyed at once inside OnDisable, its own or a sibling's, while its object switches off: the
     /// behaviours after it still hear OnDisable, so none is left enabled on an inactive object.
@@ -54,7 +56,7 @@ public class ActivationWalkTests : EngineTest
     public void Destroying_a_behaviour_inside_on_disable_keeps_the_later_ones_hearing_it(string destroyer, string victim)
     {
         var go = Asleep();
-        var parts = new[] { "a", "b", "c", "d" }.ToDictionary(l => l, l => Add(go, l));
+        var parts = Labels.ToDictionary(l => l, l => Add(go, l));
         parts[destroyer].onDisable = _ => EngineObject.DestroyImmediate(parts[victim]);
         go.SetActive(true);
         Step();

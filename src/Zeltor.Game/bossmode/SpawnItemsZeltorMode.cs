@@ -195,8 +195,7 @@ public class SpawnItemsZeltorMode
             }
             case SkillItemType.INSANE:
                 current_insane = (InsaneSkillType)card.SkillValue;
-                if (Resources.Load<GameObject>(InsaneSkillsController.TemplateOf(current_insane.Value)) is { } shot)
-                    ZPoolingObject.FillAhead(shot, INSANE_SHOTS_AHEAD);
+                // the skill's controller fills its shot's pool as it takes the kind
                 ship?.onChangeSkill((InsaneSkillType)card.SkillValue);
                 break;
             case SkillItemType.HOLDING:

@@ -246,7 +246,7 @@ public class SpecialSkillsController
     /// <summary>Up to four bolts: the nearest enemy ahead of the ship, then each time the nearest one not yet struck.</summary>
     private sealed class LightningChain(SpecialSkillsController skills) : FiringRun(skills)
     {
-        private readonly List<Transform> struck = new();
+        private readonly List<Transform> struck = new(Links.Length);
         private BaseMainShipController? ship;
         private Transform? origin;
         private int link = -1;

@@ -15,6 +15,8 @@ namespace Zeltor.Bench;
 /// running fight. --types also lists the types the runtime's allocation samples caught while measuring.
 /// --by-source breaks the bytes down by the behaviour, routine, system or callback that made them, in a build
 /// with the engine's allocation hooks: <c>dotnet run -c Release -p:AllocTrace=true --project bench/Zeltor.Bench -- --scenes --by-source</c>.
+/// Boss mode's first card is drawn at random and decides which ship skill fires: --card N makes card N of
+/// <see cref="Cards"/> the one taken at every offer, so each skill can be measured in turn (--card all: each).
 /// </summary>
 internal static class SceneProbe
 {
@@ -44,10 +46,22 @@ internal static class SceneProbe
             return 1;
         }
         int from = Option(args, "--from", 120), frames = Option(args, "--frames", 600);
-        var filter = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] is not ("--from" or "--frames"))).ToArray();
+        var filter = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] is not ("--from" or "--frames" or "--card"))).ToArray();
+        int at = Array.IndexOf(args, "--card");
+        string? card = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        int[] cards = card == "all" ? Enumerable.Range(0, Cards.Length).ToArray() : card != null ? new[] { Option(args, "--card", -1) } : Array.Empty<int>();
+        if (cards.Any(c => c < 0 || c >= Cards.Length))
+        {
+            Console.WriteLine($"--card takes all or a number from 0 to {Cards.Length - 1}: " + string.Join(", ", Cards.Select((c, i) => $"{i} {c.name}")));
+            return 1;
+        }
         Console.WriteLine($"bytes a frame over {frames} frames from frame {from} or the fight's start, this thread, fresh world each");
+        var scenes = Scenes.AsEnumerable();
+        // with a card fixed, boss mode runs once for each card asked for
+        if (cards.Length > 0)
+            scenes = scenes.SelectMany(s => s.name != "bossmode" ? new[] { s } : cards.Select(c => ($"bossmode/{c}", (Func<Func<string>>)(() => BossMode(c)))));
         int failed = 0;
-        foreach (var (name, open) in Scenes)
+        foreach (var (name, open) in scenes)
         {
             if (filter.Length > 0 && !filter.Any(f => name.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
             string dir = BenchGame.Fresh(out var world);
@@ -132,29 +146,46 @@ internal static class SceneProbe
         return () => $"{World.Current.GetSystem<RenderRegistry>().Count} renderers";
     }
 
-    private static Func<string> BossMode()
+    /// <summary>Boss mode's cards, each a kind and a skill of it, as an offer can deal them (a special one a level above the ship's).</summary>
+    private static readonly (string name, Action<ItemSkill> deal)[] Cards =
+        Enum.GetValues<SpecialSkillType>().Where(s => s != SpecialSkillType.NONE).Select(s => ($"special {s}", (Action<ItemSkill>)(c => c.onInitialization(s, Math.Min(3, (LevelManager.InstanceShip?.getSpecialSkillLevel(s) ?? 0) + 1)))))
+            .Concat(Enumerable.Range(0, 6).Select(i => ($"insane {(InsaneSkillType)i}", (Action<ItemSkill>)(c => c.onInitialization((InsaneSkillType)i)))))
+            .Concat(Enumerable.Range(0, 6).Select(i => ($"holding {(HoldingType)i}", (Action<ItemSkill>)(c => c.onInitialization((HoldingType)i)))))
+            .Concat(Enum.GetValues<DefendSkillType>().Where(s => s != DefendSkillType.NONE).Select(s => ($"defend {s}", (Action<ItemSkill>)(c => c.onInitialization(s)))))
+            .Concat(Enum.GetValues<SpawnItemsZeltorMode.PowerUpSkill>().Select(s => ($"power {s}", (Action<ItemSkill>)(c => c.onInitialization(s)))))
+            .ToArray();
+
+    private static Func<string> BossMode() => BossMode(-1);
+
+    private static Func<string> BossMode(int card)
     {
         GameEntry.BuildGameState().modeGame = (int)GameMode.BOSS_ZELTOR;
         if (GameEntry.Boot(BenchGame.Quiet(), "BOSS_ZELTOR") != BootResult.Started) throw new InvalidOperationException("boss mode did not open");
-        new GameObject("ProbeDriver").AddComponent<BossModeDriver>();
+        new GameObject("ProbeDriver").AddComponent<BossModeDriver>().card = card;
         // the fight is measured once the first boss is in and its skill card taken, as the boss scenes are
         var world = World.Current;
         for (int i = 0; i < 60 * 30 && !(LevelManager.instance?.spawningListener is BossZeltorController { CurrentBoss: { activeInHierarchy: true } } zc && zc.spawnItems?.IsOpen != true); i++)
             world.Step(Dt);
         for (int i = 0; i < 60; i++) world.Step(Dt);
-        return Field;
+        return card < 0 ? Field : () => Cards[card].name + ": " + Field();
     }
 
     /// <summary>What is live on the field, read after the measured frames.</summary>
     private static string Field() => FightWindow.Field() + $", ship firing {LevelManager.InstanceShip?.isFire == true}";
 
-    /// <summary>Keeps the boss-mode ship alive and takes the first card whenever the skill offer stands the fight still.</summary>
+    /// <summary>Keeps the boss-mode ship alive and takes the first card whenever the skill offer stands the fight still (dealt as the card fixed, if one is).</summary>
     private sealed class BossModeDriver : Behaviour
     {
+        public int card = -1;
+
         public override void Update()
         {
             if (LevelManager.InstanceShip is { } ship) ship.undamaged = true;
-            if (LevelManager.instance?.spawningListener is BossZeltorController { spawnItems: { IsOpen: true } offer } && offer.item1 != null) offer.onSelected(offer.item1);
+            if (LevelManager.instance?.spawningListener is BossZeltorController { spawnItems: { IsOpen: true } offer } && offer.item1 != null)
+            {
+                if (card >= 0) Cards[card].deal(offer.item1);
+                offer.onSelected(offer.item1);
+            }
         }
     }
 }

@@ -108,6 +108,13 @@ public class ObjectPoolAllocationTests : CoreTest
     [InlineData("EnemyPrefabs/Turret14")]
     [InlineData("EnemyPrefabs/Turret18")]
     [InlineData("EnemyPrefabs/TurretCannibalFlower")]
+    // boss mode's other escorts, and the pickups every death drops
+    [InlineData("EnemyPrefabs/sEnemy2")]
+    [InlineData("EnemyPrefabs/sEnemy3")]
+    [InlineData("ItemsPrefab/Coin")]
+    [InlineData("ItemsPrefab/BigCoin")]
+    [InlineData("ItemsPrefab/ItemHealth")]
+    [InlineData("ItemsPrefab/ItemShield")]
     public void A_game_kind_filled_ahead_wakes_on_its_first_spawn_in_a_battle_without_allocating(string path)
     {
         World.RethrowExceptions = false;

@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -47,6 +48,37 @@ public class SkillAutomaticTests : SkillTest
         Assert.Equal(2 * perShot, SkillProbe.Spawned(template));
         Assert.NotEmpty(damages);
         Assert.All(damages, d => Assert.Equal(auto.damage / divisor, d));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Each_kind_fires_again_and_again_without_garbage_once_its_shots_are_pooled(int index)
+    {
+        var ship = Battle(index, "B");
+        ship.isFire = false;
+        Park(new Vector3(0, -4, 0));
+        // enemies ahead, that outlive the test: each kind finds its targets, bounces and slashes (a homing shot
+        // meets them head on: one launched at an enemy close beside the ship can circle it for good)
+        foreach (var (x, y) in new[] { (0f, 1f), (2.5f, 3f), (-2f, 4f) }) Enemy(x, y, 1f).baseEnemy!.Health = 1_000_000;
+        var kind = (InsaneSkillType)index;
+        string template = InsaneSkillsController.TemplateOf(kind);
+        SkillProbe.Watch(template);
+        // four firings on the ship's own three-second timer, so the shots' pools have their high
+        StepSeconds(12.5f);
+        int fired = SkillProbe.Spawned(template);
+        long bytes = Garbage.Of(() => StepSeconds(6f));
+        Assert.Equal(0, bytes);
+        // the kinds that fire a template fired it in the windows too (the turrets fire their beams in place)
+        if (kind != InsaneSkillType.SKILL_VI) Assert.True(SkillProbe.Spawned(template) > fired, "it fired in the measured windows");
     }
 
     [Fact]
@@ -208,6 +240,6 @@ public class SkillAutomaticTests : SkillTest
         Assert.True(auto.listSkill_VI[0].Firing);
         ship.MustDamage(ship.ship.Health);
         Assert.All(auto.listSkill_VI, t => Assert.False(t.Firing));
-        Assert.Null(auto.coroutineFiring);
+        Assert.False(auto.Bursting);
     }
 }

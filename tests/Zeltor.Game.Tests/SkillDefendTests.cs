@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -166,6 +167,22 @@ public class SkillDefendTests : SkillTest
         Assert.Same(ship.transform, early.target);
         Assert.Same(ship.transform, late.target);
         Assert.Same(ship.transform, ship.GetTransform());
+    }
+
+    [Fact]
+    public void The_aimers_turn_to_the_decoy_and_back_without_garbage()
+    {
+        var defend = Defend(DefendSkillType.ILLUSION_SHIP);
+        var ship = Ship;
+        var aimers = Enumerable.Range(0, 12).Select(_ => new Aimer()).ToList();
+        foreach (var a in aimers) ship.RegisEnemyDetectListener(a);
+        var decoy = defend.skillObj!;
+        StepSeconds(2.6f);
+        Assert.True(decoy.activeSelf);
+        // each change of the decoy turns every aimer, once as it shows and once as it goes
+        long bytes = Garbage.Of(() => { for (int i = 0; i < 4; i++) ship.onChangeIllusion(); });
+        Assert.Equal(0, bytes);
+        Assert.All(aimers, a => Assert.Same(decoy.transform, a.target));
     }
 
     [Fact]

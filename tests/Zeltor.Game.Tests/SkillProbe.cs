@@ -1,4 +1,5 @@
 using Zeltor.Engine;
+using Zeltor.Game.Core;
 
 namespace Zeltor.Game.Tests;
 
@@ -21,7 +22,20 @@ public static class SkillProbe
     {
         var proto = Resources.Load<GameObject>(path) ?? throw new InvalidOperationException("no template " + path);
         if (proto.GetComponent<SpawnCount>() == null) proto.AddComponent<SpawnCount>().key = path;
+        // copies its pool made before (a skill fills its shots' pools as it is taken) are counted too
+        if (ZPoolingObject.holder is { } root) CountCopies(root, proto.name + " (", path);
         SpawnCount.Counts[path] = 0;
+    }
+
+    private static void CountCopies(Transform t, string prefix, string path)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.gameObject.name.StartsWith(prefix, StringComparison.Ordinal) && c.GetComponent<SpawnCount>() == null)
+                c.gameObject.AddComponent<SpawnCount>().key = path;
+            CountCopies(c, prefix, path);
+        }
     }
 
     public static int Spawned(string path) => SpawnCount.Counts.GetValueOrDefault(path);

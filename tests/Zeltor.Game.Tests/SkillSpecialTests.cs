@@ -198,18 +198,25 @@ public class SkillSpecialTests : SkillTest
     }
 
     [Theory]
-    // the darts made 4,112 and 120 B over two pairs of firings in a loaded CI run (0 alone and in their shard):
-    // left out until that is found
-    [InlineData(SpecialSkillType.LIGHTNING, "prefabLightning", 3)]
-    public void The_timed_kinds_fire_again_and_again_without_garbage_once_their_shots_are_pooled(SpecialSkillType kind, string shot, int each)
+    // the darts' fans are random, drawn from the skill's own generator: with this seed the fight meets a new
+    // high of darts out at once in the measured firings, and a dart pool grown only by the fight made a copy then
+    [InlineData(SpecialSkillType.BOUNCE_DART, "prefabBounceDart", 5, 8)]
+    [InlineData(SpecialSkillType.LIGHTNING, "prefabLightning", 3, 1)]
+    public void The_timed_kinds_fire_again_and_again_without_garbage_once_their_shots_are_pooled(SpecialSkillType kind, string shot, int each, int seed)
     {
-        var special = Special(kind);
+        var ship = Battle(0, "C");
+        Quiet(ship);
+        var special = ship.specialSkillController = new SpecialSkillsController(ship, new System.Random(seed)).SetDamage(ship.ship.DamageSkill);
+        ship.RefreshSpecialSkillLevel(kind);
+        ship.onChangeSkill(kind, 1);
         Park(new Vector3(0, -5, 0));
         foreach (var (x, y) in new[] { (0f, 0f), (3f, 3f), (-1f, 5.5f) }) Enemy(x, y, 0.3f).baseEnemy!.Health = 1_000_000;
         SkillProbe.Watch(Folder + shot);
-        // five firings on the skill's own three-second rhythm, so the shots' pool has its high; then two more
+        var template = Resources.Load<GameObject>(Folder + shot)!;
+        // five firings on the skill's own three-second rhythm; then two more, twice
         Due(special);
         StepSeconds(13.5f);
+        int made = Made(template);
         // measured twice: garbage each firing makes shows in both; what a loaded test process does once (a
         // type first touched on this thread while other tests run beside it) shows in one at most
         long[] bytes = new long[2];
@@ -222,7 +229,11 @@ public class SkillSpecialTests : SkillTest
             Assert.Equal(2 * each, SkillProbe.Spawned(Folder + shot) - fired);
         }
         Assert.True(Math.Min(bytes[0], bytes[1]) == 0, $"two firings allocated {bytes[0]} bytes, and two more {bytes[1]}");
+        // a copy made mid-fight is garbage of one window only, so it is looked for apart
+        Assert.Equal(made, Made(template));
     }
+
+    private static int Made(GameObject template) => ZPoolingObject.MadeCounts().Where(p => p.template == template).Sum(p => p.made);
 
     [Fact]
     public void Lightning_with_no_enemy_within_eight_units_ahead_fires_no_bolt()

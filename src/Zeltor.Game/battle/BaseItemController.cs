@@ -8,7 +8,7 @@ namespace Zeltor.Game.Battle;
 /// bursting with its effect (and, for coins, its sound) when the ship collects it, and back to the pool
 /// uncollected when it drifts into the border.
 /// </summary>
-public class BaseItemController : BattleBehaviour
+public class BaseItemController : BattleBehaviour, IPoolBuilt
 {
     public ItemType itemType;
     public Rigidbody2D? m_rigid2d;
@@ -36,12 +36,25 @@ public class BaseItemController : BattleBehaviour
         _ => "ItemsPrefab/DestroyGemEffect",
     };
 
-    public override void Awake()
+    /// <summary>The magnet and the pickup's own look-ups, made when the pool builds the copy rather than on its first life (a drop at every death).</summary>
+    public void OnPoolBuilt() => BuildParts();
+
+    private bool partsBuilt;
+
+    private void BuildParts()
     {
+        if (partsBuilt) return;
+        partsBuilt = true;
         m_rigid2d = GetComponent<Rigidbody2D>();
-        magnetCnt = new MagnetController(transform).onSetMagnetPower(3f, 5f).onEnable(Battle);
+        magnetCnt = new MagnetController(transform).onSetMagnetPower(3f, 5f);
         DestroyEffect = Resources.Load<GameObject>(DestroyEffectPath(itemType));
         if (itemType == ItemType.Coin) clip_collect = Resources.Load<AudioClip>(URL_COIN_SOUND);
+    }
+
+    public override void Awake()
+    {
+        BuildParts();
+        magnetCnt!.onEnable(Battle);
     }
 
     public override void OnEnable()

@@ -333,9 +333,15 @@ public abstract partial class BaseMainShipController
     }
 
     /// <summary>Tells every aimer its target again (the decoy came or went).</summary>
+    private readonly List<IDetectTarget> retargeting = new(128);
+
     public void onChangeIllusion()
     {
         var target = GetTransform();
-        foreach (var a in enemyDetectListeners.ToArray()) a.onChangeTarget(target);
+        // a copy of the aimers, as one may sign off as it turns; the copy is kept for the next change
+        retargeting.Clear();
+        retargeting.AddRange(enemyDetectListeners);
+        foreach (var a in retargeting) a.onChangeTarget(target);
+        retargeting.Clear();
     }
 }

@@ -57,7 +57,8 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     public DefendSkillsController? defendSkillController;
     private Coroutine? corSkillRankC;
     private int amount;
-    private readonly Collider2D[] listCollider = new Collider2D[100];
+    private const int MostFound = 100;
+    private readonly Collider2D[] listCollider = new Collider2D[MostFound];
     public LayerMask WhatToHit;
     private Transform? temp_target;
     // aimers registered with the ship; made with the ship so that early registrations count too, with room for a
@@ -585,7 +586,9 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
         return into.Count;
     }
 
-    private readonly List<Transform> candidates = new();
+    // room for every shape one look-up can find, so a crowded field never grows it mid-fight (a homing shot's
+    // or a skill's look-up did, 56-280 B, each time more enemies were in view than ever before)
+    private readonly List<Transform> candidates = new(MostFound);
 
     public override Transform? GetNearestEnemy(float view)
     {

@@ -26,6 +26,9 @@ public class DefendSkillsController
     public readonly BaseMainShipController shipController;
     public readonly Transform shipTransform;
     public GameObject? skillObj;
+    // the decoy's sink after its move, one delegate for every activation, and the decoy it sinks
+    private readonly TweenCallback sinkIllusion;
+    private Transform? sinking;
 
     private static float Now => Time.time;
 
@@ -44,6 +47,7 @@ public class DefendSkillsController
         prefabSkills[DefendSkillType.COVER_SHIELD] = Resources.Load<GameObject>(URL_COVER_SHIELD);
         prefabSkills[DefendSkillType.ILLUSION_SHIP] = Resources.Load<GameObject>(URL_ILLUSION_SHIP);
         prefabSkills[DefendSkillType.DAMAGE_SHIELD] = Resources.Load<GameObject>(URL_DAMAGE_SHIELD);
+        sinkIllusion = SinkIllusion;
     }
 
     public DefendSkillsController SetDamage(int value)
@@ -97,7 +101,7 @@ public class DefendSkillsController
                 break;
             case DefendSkillType.DAMAGE_SHIELD:
                 skillObj = ChildInactive(type);
-                (skillObj != null ? shipController.Battle.Add<ShieldDamageable>(skillObj) : null)?.RegisterCnt(shipController).SetDamage(damage);
+                (skillObj != null ? shipController.Battle.Add<ShieldDamageable>(skillObj) : null)?.RegisterCnt(shipController).SetDamage(damage).Prepare();
                 break;
         }
         return this;
@@ -146,11 +150,15 @@ public class DefendSkillsController
         t.DOKill();
         skillObj.SetActive(true);
         t.position = shipTransform.position;
-        t.DOMove(illusionPos, ILLUSION_MOVE_TIME).SetEase(Ease.InOutSine).OnComplete(() =>
-        {
-            if (t == null || !t.gameObject.activeInHierarchy) return;
-            t.DOMoveY(ILLUSION_SINK_TO, ILLUSION_SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear);
-        });
+        sinking = t;
+        t.DOMove(illusionPos, ILLUSION_MOVE_TIME).SetEase(Ease.InOutSine).OnComplete(sinkIllusion);
         shipController.onChangeIllusion();
+    }
+
+    private void SinkIllusion()
+    {
+        var t = sinking;
+        if (t == null || !t.gameObject.activeInHierarchy) return;
+        t.DOMoveY(ILLUSION_SINK_TO, ILLUSION_SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear);
     }
 }

@@ -14,6 +14,8 @@ public class InsaneSkillsController
 
     public const float SLASH_RADIUS = 1f;
     public const float SLASH_DISTANCE = 8f;
+    /// <summary>Copies of a kind's shot made as the kind is taken: well above what its bursts keep in flight.</summary>
+    public const int SHOTS_AHEAD = 32;
 
     /// <summary>The template each kind fires or shows.</summary>
     private static readonly (InsaneSkillType kind, string path)[] Templates =
@@ -40,7 +42,7 @@ public class InsaneSkillsController
     public int damage;
     public readonly BaseMainShipController shipController;
     public readonly Transform shipTransform;
-    public Coroutine? coroutineFiring;
+    private Burst? burst;
     public readonly Vector3[] skill_III_pos;
     public readonly float[] skill_III_rot;
     public readonly Vector3[] skill_V_pos;
@@ -68,6 +70,7 @@ public class InsaneSkillsController
         skillType = type;
         foreach (var (kind, path) in Templates) prefabSkills[kind] = Resources.Load<GameObject>(path);
         InitSkill_X();
+        FillShotsAhead();
     }
 
     /// <summary>Stores the damage and builds the turrets when the kind needs them.</summary>
@@ -89,21 +92,14 @@ public class InsaneSkillsController
             foreach (var p in skill_V_pos) onSpawnBullet(ShipPos + p, Quaternion.Identity, 1);
             return;
         }
-        IEnumerator? routine = skillType switch
-        {
-            InsaneSkillType.SKILL_I => SkillI(),
-            InsaneSkillType.SKILL_II => SkillII(),
-            InsaneSkillType.SKILL_III => SkillIII(),
-            InsaneSkillType.SKILL_IV => SkillIV(),
-            InsaneSkillType.SKILL_VI => SkillVI(),
-            InsaneSkillType.SKILL_VII => SkillVII(),
-            InsaneSkillType.SKILL_VIII => SkillVIII(),
-            InsaneSkillType.SKILL_IX => SkillIX(),
-            InsaneSkillType.SKILL_X => SkillX(),
-            _ => null,
-        };
-        if (routine != null && shipController.gameObject.activeInHierarchy) coroutineFiring = shipController.StartCoroutine(routine);
+        if (!shipController.gameObject.activeInHierarchy) return;
+        // the burst's run is kept and started again at each firing; one still running gets a fresh one beside it
+        if (burst == null || shipController.IsRunning(burst)) burst = new Burst(this);
+        shipController.StartRoutine(burst.Begin(skillType));
     }
+
+    /// <summary>True while a burst of the kind is still firing.</summary>
+    public bool Bursting => burst != null && shipController.IsRunning(burst);
 
     /// <summary>Switches the kind (boss-mode cards): the running burst stops, the old kind's objects go, the new kind's are built.</summary>
     public void onChangeSkill(InsaneSkillType type)
@@ -118,6 +114,16 @@ public class InsaneSkillsController
         skillType = type;
         InitSkill_VI();
         InitSkill_X();
+        FillShotsAhead();
+    }
+
+    // the kind's shot waits in its pool before the first burst, so no burst copies one in the fight
+    // (the turrets of the sixth kind are the ship's own, made with the kind)
+    private void FillShotsAhead()
+    {
+        if (skillType == InsaneSkillType.SKILL_VI) return;
+        if (Template is { } shot) ZPoolingObject.FillAhead(shot, SHOTS_AHEAD);
+        if (skillType == InsaneSkillType.SKILL_X && prefabSlashHit != null) ZPoolingObject.FillAhead(prefabSlashHit, SHOTS_AHEAD);
     }
 
     /// <summary>At the ship's death: the turrets' beams stop and any burst ends.</summary>
@@ -130,8 +136,7 @@ public class InsaneSkillsController
 
     private void StopFiring()
     {
-        if (coroutineFiring != null) shipController.StopCoroutine(coroutineFiring);
-        coroutineFiring = null;
+        if (burst != null) shipController.StopCoroutine(burst);
     }
 
     private void InitSkill_VI()
@@ -196,90 +201,84 @@ public class InsaneSkillsController
     private static readonly WaitForSeconds Gap50 = new(0.5f);
 
     private static readonly float[] SkillIRotations = { -35, 35, -70, 70 };
-
-    private IEnumerator SkillI()
-    {
-        if (shipController.GetRandomEnemy(360f) == null) yield break;
-        for (int volley = 0; volley < 2; volley++)
-        {
-            if (volley > 0) yield return Gap30;
-            foreach (var r in SkillIRotations) onSpawnBullet(ShipPos + new Vector3(0, 0.25f, 0), Rot(r), 1);
-        }
-    }
-
-    private IEnumerator SkillII()
-    {
-        for (int volley = 0; volley < 3; volley++)
-        {
-            if (volley > 0) yield return Gap12;
-            float a = 8f * volley;
-            onSpawnBullet(ShipPos + new Vector3(-0.3f, -0.02f, 0), Rot(a), 1);
-            onSpawnBullet(ShipPos + new Vector3(0.3f, -0.02f, 0), Rot(-a), 1);
-        }
-    }
-
-    private IEnumerator SkillIII()
-    {
-        int each = damage / 10;
-        for (int i = 0; i < skill_III_pos.Length; i++)
-        {
-            if (i > 0) yield return Gap05;
-            onSpawnBouncingBullet(ShipPos + skill_III_pos[i], Rot(skill_III_rot[i]), each);
-        }
-    }
-
-    private IEnumerator SkillIV()
-    {
-        for (int volley = 0; volley < 3; volley++)
-        {
-            if (volley > 0) yield return Gap15;
-            foreach (var p in skill_IV_pos) onSpawnBullet(ShipPos + p, Quaternion.Identity, 1);
-        }
-    }
-
-    private IEnumerator SkillVI()
-    {
-        for (int i = 0; i < listSkill_VI.Count; i++)
-        {
-            listSkill_VI[i].onEnable();
-            yield return Gap30;
-        }
-    }
-
     private static readonly float[] SkillVIIRotations = { 72, 216, 144, 288, 0 };
-
-    private IEnumerator SkillVII()
-    {
-        for (int i = 0; i < SkillVIIRotations.Length; i++)
-        {
-            if (i > 0) yield return Gap15;
-            onSpawnBullet(ShipPos, Rot(SkillVIIRotations[i]), 1);
-        }
-    }
-
     private static readonly Vector3[] SkillVIIIOffsets = { new(0, 0.3f, 0), new(0.5f, 0.3f, 0), new(-0.5f, 0.3f, 0) };
 
-    private IEnumerator SkillVIII()
+    /// <summary>
+    /// Step <paramref name="i"/> of a burst of <paramref name="kind"/>: fires it and answers the wait before
+    /// the next step, or null when the burst is over.
+    /// </summary>
+    private WaitForSeconds? BurstStep(InsaneSkillType kind, int i, int each)
     {
-        for (int i = 0; i < SkillVIIIOffsets.Length; i++)
+        switch (kind)
         {
-            if (i > 0) yield return Gap30;
-            onSpawnBullet(ShipPos + SkillVIIIOffsets[i], Quaternion.Identity, 1);
+            case InsaneSkillType.SKILL_I:
+                // two volleys, only with an enemy anywhere ahead or about
+                if (i == 0 && shipController.GetRandomEnemy(360f) == null) return null;
+                foreach (var r in SkillIRotations) onSpawnBullet(ShipPos + new Vector3(0, 0.25f, 0), Rot(r), 1);
+                return i < 1 ? Gap30 : null;
+            case InsaneSkillType.SKILL_II:
+            {
+                float a = 8f * i;
+                onSpawnBullet(ShipPos + new Vector3(-0.3f, -0.02f, 0), Rot(a), 1);
+                onSpawnBullet(ShipPos + new Vector3(0.3f, -0.02f, 0), Rot(-a), 1);
+                return i < 2 ? Gap12 : null;
+            }
+            case InsaneSkillType.SKILL_III:
+                onSpawnBouncingBullet(ShipPos + skill_III_pos[i], Rot(skill_III_rot[i]), each);
+                return i < skill_III_pos.Length - 1 ? Gap05 : null;
+            case InsaneSkillType.SKILL_IV:
+                foreach (var p in skill_IV_pos) onSpawnBullet(ShipPos + p, Quaternion.Identity, 1);
+                return i < 2 ? Gap15 : null;
+            case InsaneSkillType.SKILL_VI:
+                // each turret in turn, with the gap after the last too
+                if (i >= listSkill_VI.Count) return null;
+                listSkill_VI[i].onEnable();
+                return Gap30;
+            case InsaneSkillType.SKILL_VII:
+                onSpawnBullet(ShipPos, Rot(SkillVIIRotations[i]), 1);
+                return i < SkillVIIRotations.Length - 1 ? Gap15 : null;
+            case InsaneSkillType.SKILL_VIII:
+                onSpawnBullet(ShipPos + SkillVIIIOffsets[i], Quaternion.Identity, 1);
+                return i < SkillVIIIOffsets.Length - 1 ? Gap30 : null;
+            case InsaneSkillType.SKILL_IX:
+                onSpawnBullet(ShipPos + new Vector3(0, 0.3f, 0), Rot(-45), 15);
+                onSpawnBullet(ShipPos + new Vector3(0, 0.3f, 0), Rot(45), 15);
+                return null;
+            case InsaneSkillType.SKILL_X:
+                if (i == 0)
+                {
+                    Slash(60f, skill_X_muzzle_left);
+                    return Gap50;
+                }
+                Slash(120f, skill_X_muzzle_right);
+                return null;
+            default:
+                return null;
         }
     }
 
-    private IEnumerator SkillIX()
+    /// <summary>One firing's burst as numbered steps, so a firing makes no routine of its own.</summary>
+    private sealed class Burst(InsaneSkillsController skills) : SteppedRun
     {
-        onSpawnBullet(ShipPos + new Vector3(0, 0.3f, 0), Rot(-45), 15);
-        onSpawnBullet(ShipPos + new Vector3(0, 0.3f, 0), Rot(45), 15);
-        yield break;
-    }
+        private InsaneSkillType kind;
+        // a bouncing volley's share of the damage, as it stood when the burst began
+        private int each;
 
-    private IEnumerator SkillX()
-    {
-        Slash(60f, skill_X_muzzle_left);
-        yield return Gap50;
-        Slash(120f, skill_X_muzzle_right);
+        public Burst Begin(InsaneSkillType of)
+        {
+            kind = of;
+            each = skills.damage / 10;
+            From(0);
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            var gap = skills.BurstStep(kind, step++, each);
+            Current = gap;
+            return gap != null;
+        }
     }
 
     private void Slash(float view, ParticleSystem? muzzle)

@@ -7,7 +7,7 @@ namespace Zeltor.Game.Battle;
 /// One link of the chain lightning: a two-point line from one object to another that strikes its target
 /// once, follows both ends while they live, fades in, holds and fades out, then goes back to the pool.
 /// </summary>
-public class LightningBolt : BattleBehaviour
+public class LightningBolt : BattleBehaviour, IPoolBuilt
 {
     public LineRenderer? m_line;
     public GameObject? m_spark;
@@ -28,6 +28,9 @@ public class LightningBolt : BattleBehaviour
     private readonly GradientColorKey[] colorKeys = new GradientColorKey[2];
     private readonly GradientAlphaKey[] alphaKeys = new GradientAlphaKey[2];
     private Fade? fade;
+
+    /// <summary>The fade's run, made when the pool builds the copy rather than at the copy's first strike.</summary>
+    public void OnPoolBuilt() => fade ??= new Fade(this);
 
     public override void Awake()
     {

@@ -17,6 +17,20 @@ public class ShieldDamageable : BattleBehaviour
 
     public override void Awake() => pfbHit ??= Resources.Load<GameObject>(URL_HIT_SPARK);
 
+    /// <summary>
+    /// What the shield's first strike needs, made as the skill is taken: its spark's template (a load from the
+    /// game's files, some 14 KB, at the shield's first activation otherwise) and copies of the spark in its pool.
+    /// </summary>
+    public ShieldDamageable Prepare()
+    {
+        pfbHit ??= Resources.Load<GameObject>(URL_HIT_SPARK);
+        if (pfbHit != null) ZPoolingObject.FillAhead(pfbHit, SPARKS_AHEAD);
+        return this;
+    }
+
+    /// <summary>Sparks made ahead: as many as the shield can strike at once.</summary>
+    public const int SPARKS_AHEAD = 16;
+
     public ShieldDamageable RegisterCnt(BaseMainShipController ship)
     {
         _shipCnt = ship;

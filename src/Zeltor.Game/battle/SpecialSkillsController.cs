@@ -13,6 +13,8 @@ public class SpecialSkillsController
     public const string URL_FOLDER = "Ship/MainShip/SpecialSkills/";
     public const string URL_MUZZLE_SHOTGUN = URL_FOLDER + "MuzzleShotgun";
     public const int PELLETS = 10;
+    /// <summary>Copies of a kind's shots made as the kind is taken: well above what its firings keep in flight.</summary>
+    public const int SHOTS_AHEAD = 32;
 
     /// <summary>The templates of one kind and the level the player holds it at (0: not held).</summary>
     public class PrefabSkills
@@ -69,7 +71,14 @@ public class SpecialSkillsController
     {
         StopFiring();
         skillType = type;
-        if (prefabSkills.TryGetValue(type, out var entry)) entry.level = level;
+        if (prefabSkills.TryGetValue(type, out var entry))
+        {
+            entry.level = level;
+            // the kind's shots wait in their pools before it first fires: the fight, whose random fans and
+            // bounces now and then keep more out than ever before, never copies one
+            foreach (var shot in entry.prefabObjs)
+                if (shot != null) ZPoolingObject.FillAhead(shot, SHOTS_AHEAD);
+        }
         InitMuzzleShotGun();
         return this;
     }
@@ -237,7 +246,7 @@ public class SpecialSkillsController
     /// <summary>Up to four bolts: the nearest enemy ahead of the ship, then each time the nearest one not yet struck.</summary>
     private sealed class LightningChain(SpecialSkillsController skills) : FiringRun(skills)
     {
-        private readonly List<Transform> struck = new();
+        private readonly List<Transform> struck = new(Links.Length);
         private BaseMainShipController? ship;
         private Transform? origin;
         private int link = -1;

@@ -14,8 +14,6 @@ public class SpawnItemsZeltorMode
     public enum PowerUpSkill { INCREASE_DAMAGE = 0, INCREASE_HEALTH = 1, INCREASE_ATK_SPEED = 2, INCREASE_MAX_HEALTH = 3 }
 
     public const float COOLDOWN = 60f;
-    /// <summary>Copies of a firing skill's shot made when its card is taken, above what its bursts keep in flight.</summary>
-    public const int INSANE_SHOTS_AHEAD = 32;
     public const string URL_POPUP = "PopUps/PupupSkillSelected";
     public const string URL_PICKUP = "ItemsPrefab/ItemSelectSkills";
     public const string URL_TAKE_EFFECT = "ItemsPrefab/TakeSkillEffect";
@@ -56,8 +54,8 @@ public class SpawnItemsZeltorMode
         }
         else Log.Error("boss mode: the skill popup cannot be built");
 
-        // what a card or the pickup brings out: the pickup, the take effect, and whatever a new firing skill fires,
-        // filled here and at each card rather than copied in the fight
+        // what a card or the pickup brings out: the pickup and the take effect (a firing skill's controller fills
+        // its own shots as it takes the kind), filled here rather than copied in the fight
         if (prefabItem != null) ZPoolingObject.FillAhead(prefabItem, 1);
         if (TemplateStore.Load(URL_TAKE_EFFECT) is { } take) ZPoolingObject.FillAhead(take, 1);
 
@@ -186,17 +184,12 @@ public class SpawnItemsZeltorMode
                 var skill = (SpecialSkillType)card.SkillValue;
                 current_special = card.SpecialSkillLevel >= 3 ? skill : null;
                 ship?.RefreshSpecialSkillLevel(skill);
-                // the skill fires as the fight goes on: its shots wait in their pools, as an insane skill's do
-                if (ship?.specialSkillController?.prefabSkills.TryGetValue(skill, out var special) == true)
-                    foreach (var shotTemplate in special.prefabObjs)
-                        if (shotTemplate != null) ZPoolingObject.FillAhead(shotTemplate, INSANE_SHOTS_AHEAD);
+                // the skill's controller fills its shots' pools as it takes the kind
                 ship?.onChangeSkill(skill, card.SpecialSkillLevel);
                 break;
             }
             case SkillItemType.INSANE:
                 current_insane = (InsaneSkillType)card.SkillValue;
-                if (Resources.Load<GameObject>(InsaneSkillsController.TemplateOf(current_insane.Value)) is { } shot)
-                    ZPoolingObject.FillAhead(shot, INSANE_SHOTS_AHEAD);
                 ship?.onChangeSkill((InsaneSkillType)card.SkillValue);
                 break;
             case SkillItemType.HOLDING:

@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Model;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests.Turrets;
 
@@ -43,6 +44,44 @@ public class TurretRhythmTests : TurretTest
         Assert.Equal(3, starts.Count);
         Near(interval, starts[1] - starts[0]);
         Near(interval, starts[2] - starts[1]);
+    }
+
+    [Theory]
+    [InlineData("Turret2")]
+    [InlineData("Turret5")]
+    [InlineData("Turret6")]
+    [InlineData("Turret7")]
+    [InlineData("Turret9")]
+    [InlineData("Turret10")]
+    [InlineData("Turret11")]
+    [InlineData("Turret12")]
+    [InlineData("Turret13")]
+    [InlineData("Turret15")]
+    [InlineData("Turret16")]
+    [InlineData("Turret18")]
+    public void A_turret_whose_volley_takes_time_fires_volley_after_volley_without_garbage(string template)
+    {
+        Campaign(5, Difficulty.NORMAL);
+        // the stand-in ship notes every hit: room for them all, so only the turret's own bytes count
+        Ship(new Vector3(0.3f, -4f, 0)).hits.Capacity = 4096;
+        // filled as a stage fills what its waves bring: the turret and its bullets
+        ZPoolingObject.FillAhead(TemplateStore.Load("EnemyPrefabs/" + template)!, 1);
+        var t = Turret<BaseTurretController>(template, new Vector3(0, 3, 0), health: 1_000_000, probes: false);
+        // three volleys; then each window holds at least two more
+        StepSeconds(3 * t.fireRate + 1f);
+        int volleys = 0;
+        float last = t.time2Spawn;
+        long bytes = Garbage.Of(() =>
+        {
+            for (int i = 0; i < (int)((2 * t.fireRate + 1f) / Dt); i++)
+            {
+                Step();
+                if (t.time2Spawn != last) volleys++;
+                last = t.time2Spawn;
+            }
+        });
+        Assert.Equal(0, bytes);
+        Assert.True(volleys >= 2, $"{volleys} volleys");
     }
 
     [Fact]

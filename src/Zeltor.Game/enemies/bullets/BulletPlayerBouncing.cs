@@ -29,8 +29,15 @@ public class BulletPlayerBouncing : BaseBulletPlayer, IPoolBuilt
 
     public bool IsBouncing => isBouncing;
 
-    /// <summary>The bounce's pause-and-return run, made when the pool builds the copy rather than at its first bounce.</summary>
-    public void OnPoolBuilt() => shapeBack ??= new ShapeBack(this);
+    // the layers a bounce looks for its next enemy on, found once: each look-up by name makes its array of names
+    private int enemyLayers;
+
+    /// <summary>The bounce's pause-and-return run and its layers, made when the pool builds the copy rather than at its first bounce.</summary>
+    public void OnPoolBuilt()
+    {
+        shapeBack ??= new ShapeBack(this);
+        enemyLayers = CommonUtils.GetEnemyLayer();
+    }
 
     public override void Awake()
     {
@@ -147,7 +154,8 @@ public class BulletPlayerBouncing : BaseBulletPlayer, IPoolBuilt
     private void Bounce(Collider2D struck, Vector3 from, bool ignore)
     {
         if (pfbBulletBouncing == null) return;
-        int n = Physics2D.OverlapCircleNonAlloc(from.XY(), BOUNCE_RADIUS, near, CommonUtils.GetEnemyLayer());
+        if (enemyLayers == 0) enemyLayers = CommonUtils.GetEnemyLayer();
+        int n = Physics2D.OverlapCircleNonAlloc(from.XY(), BOUNCE_RADIUS, near, enemyLayers);
         candidates.Clear();
         for (int i = 0; i < n; i++)
         {

@@ -6,14 +6,13 @@ namespace Zeltor.Game.Enemies;
 /// <summary>A homing bullet that sticks to the first enemy or boss part it touches and burns it every third frame for up to three seconds.</summary>
 public class HomingBurnBullet : HomingBullet
 {
-    public delegate bool TakeDamageFunc(int damage);
-    public delegate bool TakeBoosDamageFunc(int damage, Vector3 hitPosition);
-
     public const float DURATION_BURN = 3.0f;
 
     public bool isBurning;
-    public TakeDamageFunc? enemyFunc;
-    public TakeBoosDamageFunc? bossFunc;
+    // what it burns: the enemy's health, or the boss part's shape it hits through the battle (kept as they
+    // are, not as a delegate over them, so a stick makes nothing)
+    public EnemyHealth? burnEnemy;
+    public Collider2D? burnBoss;
     public ParticleSystem? BurnPaticle;
     /// <summary>Game time when the burn ends.</summary>
     public float timeBurn;
@@ -53,15 +52,15 @@ public class HomingBurnBullet : HomingBullet
             Stop();
             return;
         }
-        if (enemyFunc != null && enemyFunc(damage))
+        if (burnEnemy != null && burnEnemy.OnTakeDamage(damage))
         {
-            enemyFunc = null;
+            burnEnemy = null;
             Stop();
             return;
         }
-        if (bossFunc != null && bossFunc(damage, t.position))
+        if (burnBoss != null && Battle.BossHit(burnBoss, damage, t.position))
         {
-            bossFunc = null;
+            burnBoss = null;
             Stop();
         }
     }
@@ -69,8 +68,8 @@ public class HomingBurnBullet : HomingBullet
     private void Stop()
     {
         target = null;
-        enemyFunc = null;
-        bossFunc = null;
+        burnEnemy = null;
+        burnBoss = null;
         StartDelayDespawn(delayDespawnTime);
     }
 
@@ -88,14 +87,13 @@ public class HomingBurnBullet : HomingBullet
         {
             var health = other.GetComponent<EnemyHealth>();
             if (health == null) return;
-            enemyFunc = health.OnTakeDamage;
+            burnEnemy = health;
             Stick(other);
         }
         else if (other.CompareTag(TagsManager.BOSS))
         {
-            var hit = Battle.BossHit;
-            if (hit == null) return;
-            bossFunc = (d, at) => hit(other, d, at);
+            if (Battle.BossHit == null) return;
+            burnBoss = other;
             Stick(other);
         }
     }
@@ -120,7 +118,7 @@ public class HomingBurnBullet : HomingBullet
     public override void OnDisable()
     {
         base.OnDisable();
-        enemyFunc = null;
-        bossFunc = null;
+        burnEnemy = null;
+        burnBoss = null;
     }
 }

@@ -30,16 +30,16 @@ public class Turret10 : VolleyTurret
     /// <summary>Where the sweep stands at a game time: 0 at one end, 1 at the other.</summary>
     public static float SweepAt(float time) => Mathf.SmoothStep(0f, 1f, Mathf.PingPong(time * 0.5f, 1f));
 
-    protected override IEnumerator? VolleyRoutine()
+    protected override bool TimedVolley => true;
+
+    protected override object? VolleyStep(int step)
     {
+        if (step >= 15) return VolleyEnd;
         var gun = dictGuns["Gun1"];
-        for (int step = 0; step < 15; step++)
-        {
-            float s = SweepAt(Time.time);
-            Battle.PlaySound(clip_shot, 1f);
-            EnemyFx.Play(gun.effectSpawnBullet);
-            for (int j = 0; j < 5; j++) TurretShots.Fire(Battle, gun, firePoint, QuaternionUtil.AngleZ(s * angle + angle * j), damage);
-            yield return TurretShots.Wait(0.25f);
-        }
+        float s = SweepAt(Time.time);
+        Battle.PlaySound(clip_shot, 1f);
+        EnemyFx.Play(gun.effectSpawnBullet);
+        for (int j = 0; j < 5; j++) TurretShots.Fire(Battle, gun, firePoint, QuaternionUtil.AngleZ(s * angle + angle * j), damage);
+        return TurretShots.Wait(0.25f);
     }
 }

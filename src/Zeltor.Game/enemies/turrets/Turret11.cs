@@ -22,15 +22,15 @@ public class Turret11 : VolleyTurret
         SetFireRate(2f, fixedRate: true);
     }
 
-    protected override IEnumerator? VolleyRoutine()
+    protected override bool TimedVolley => true;
+
+    protected override object? VolleyStep(int step)
     {
+        if (step >= bulletAmount) return VolleyEnd;
         var gun = dictGuns["Gun1"];
-        for (int i = 0; i < bulletAmount; i++)
-        {
-            EnemyFx.Play(gun.effectSpawnBullet);
-            Battle.PlaySound(clip_shot, 1f);
-            TurretShots.Fire(Battle, gun, damage);
-            yield return TurretShots.Wait(0.15f);
-        }
+        EnemyFx.Play(gun.effectSpawnBullet);
+        Battle.PlaySound(clip_shot, 1f);
+        TurretShots.Fire(Battle, gun, damage);
+        return TurretShots.Wait(0.15f);
     }
 }

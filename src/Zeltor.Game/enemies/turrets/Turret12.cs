@@ -33,22 +33,35 @@ public class Turret12 : VolleyTurret
         damage /= 10;
     }
 
-    protected override IEnumerator? VolleyRoutine()
+    protected override bool TimedVolley => true;
+
+    // a frame with the aim held, then both guns every fixed step, then a frame before the aim turns again
+    protected override object? VolleyStep(int step)
     {
-        if (_DirectPlayer != null) _DirectPlayer.stopRotate = true;
-        yield return null;
-        var g1 = dictGuns["Gun1"];
-        var g2 = dictGuns["Gun2"];
-        EnemyFx.Play(g1.effectSpawnBullet);
-        EnemyFx.Play(g2.effectSpawnBullet);
-        Battle.PlaySound(clip_shot, 1f);
-        for (int i = 0; i < AMOUNT_BULLET; i++)
+        if (step == 0)
         {
+            if (_DirectPlayer != null) _DirectPlayer.stopRotate = true;
+            return null;
+        }
+        if (step <= AMOUNT_BULLET)
+        {
+            var g1 = dictGuns["Gun1"];
+            var g2 = dictGuns["Gun2"];
+            if (step == 1)
+            {
+                EnemyFx.Play(g1.effectSpawnBullet);
+                EnemyFx.Play(g2.effectSpawnBullet);
+                Battle.PlaySound(clip_shot, 1f);
+            }
             TurretShots.Fire(Battle, g1, damage);
             TurretShots.Fire(Battle, g2, damage);
-            yield return WaitForFixedUpdate.Instance;
+            return WaitForFixedUpdate.Instance;
         }
-        if (_DirectPlayer != null) _DirectPlayer.stopRotate = false;
-        yield return null;
+        if (step == AMOUNT_BULLET + 1)
+        {
+            if (_DirectPlayer != null) _DirectPlayer.stopRotate = false;
+            return null;
+        }
+        return VolleyEnd;
     }
 }

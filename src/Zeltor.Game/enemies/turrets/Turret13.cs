@@ -31,17 +31,17 @@ public class Turret13 : VolleyTurret
         bulletAmount = TurretShots.ForDifficulty(Battle, 20, 5, bulletAmount);
     }
 
-    protected override IEnumerator? VolleyRoutine()
+    protected override bool TimedVolley => true;
+
+    protected override object? VolleyStep(int step)
     {
+        if (step >= bulletAmount) return VolleyEnd;
         var gun = dictGuns["Gun1"];
-        for (int i = 0; i < bulletAmount; i++)
-        {
-            EnemyFx.Play(gun.effectSpawnBullet);
-            Battle.PlaySound(clip_shot, 1f);
-            int r = random.Next(-10, 11);
-            if (gun.firePoint != null)
-                TurretShots.Fire(Battle, gun, gun.firePoint, gun.firePoint.rotation * QuaternionUtil.Euler(1f, 1f, r), damage / 2);
-            yield return TurretShots.Wait(0.06f);
-        }
+        EnemyFx.Play(gun.effectSpawnBullet);
+        Battle.PlaySound(clip_shot, 1f);
+        int r = random.Next(-10, 11);
+        if (gun.firePoint != null)
+            TurretShots.Fire(Battle, gun, gun.firePoint, gun.firePoint.rotation * QuaternionUtil.Euler(1f, 1f, r), damage / 2);
+        return TurretShots.Wait(0.06f);
     }
 }

@@ -26,14 +26,14 @@ public class Turret15 : VolleyTurret
         SetFireRate(4.2f);
     }
 
-    protected override IEnumerator? VolleyRoutine()
+    protected override bool TimedVolley => true;
+
+    // three waves, each its rows of stars and then a pause
+    protected override object? VolleyStep(int step)
     {
-        var gun = dictGuns["Gun1"];
-        if (branchNumber <= 0) yield break;
-        for (int wave = 0; wave < 3; wave++)
-        {
-            yield return StarRows(gun, amountBullet, branchNumber, deltaAngle, 0.08f);
-            yield return TurretShots.Wait(0.45f);
-        }
+        if (branchNumber <= 0) return VolleyEnd;
+        int rows = Math.Max(0, amountBullet), wave = step / (rows + 1), row = step % (rows + 1);
+        if (wave >= 3) return VolleyEnd;
+        return row < rows ? StarRowStep(dictGuns["Gun1"], rows, branchNumber, deltaAngle, 0.08f, row) : TurretShots.Wait(0.45f);
     }
 }

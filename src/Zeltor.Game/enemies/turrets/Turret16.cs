@@ -23,18 +23,16 @@ public class Turret16 : VolleyTurret
         SetFireRate(6f);
     }
 
-    protected override IEnumerator? VolleyRoutine()
+    protected override bool TimedVolley => true;
+
+    // three bursts, each a third of the shots and then a pause
+    protected override object? VolleyStep(int step)
     {
-        var gun = dictGuns["Gun1"];
-        for (int burst = 0; burst < 3; burst++)
-        {
-            for (int i = 0; i < bulletAmount / 3; i++)
-            {
-                Battle.PlaySound(clip_shot, 1f);
-                Scatter(gun, -6, 7, damage / 3);
-                yield return TurretShots.Wait(0.07f);
-            }
-            yield return TurretShots.Wait(0.4f);
-        }
+        int shots = Math.Max(0, bulletAmount / 3), burst = step / (shots + 1), shot = step % (shots + 1);
+        if (burst >= 3) return VolleyEnd;
+        if (shot == shots) return TurretShots.Wait(0.4f);
+        Battle.PlaySound(clip_shot, 1f);
+        Scatter(dictGuns["Gun1"], -6, 7, damage / 3);
+        return TurretShots.Wait(0.07f);
     }
 }

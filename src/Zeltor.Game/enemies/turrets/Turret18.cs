@@ -33,5 +33,7 @@ public class Turret18 : VolleyTurret
         healthScript?.SetVisible(true);
     }
 
-    protected override IEnumerator? VolleyRoutine() => Stream(dictGuns["Gun1"], amountBullet, 2);
+    protected override bool TimedVolley => true;
+
+    protected override object? VolleyStep(int step) => StreamStep(dictGuns["Gun1"], amountBullet, 2, step);
 }

@@ -27,17 +27,23 @@ public class Turret2 : VolleyTurret
         SetFireRate(5f);
     }
 
-    protected override IEnumerator? VolleyRoutine()
+    protected override bool TimedVolley => true;
+
+    protected override object? VolleyStep(int step)
     {
         var gun = dictGuns["Gun1"];
-        EnemyFx.Play(Muzzle);
-        Battle.PlaySound(clip_shot, 1f);
-        FireFrom(gun, 2);
-        FireFrom(gun, 3);
-        yield return TurretShots.Wait(0.5f);
+        if (step == 0)
+        {
+            EnemyFx.Play(Muzzle);
+            Battle.PlaySound(clip_shot, 1f);
+            FireFrom(gun, 2);
+            FireFrom(gun, 3);
+            return TurretShots.Wait(0.5f);
+        }
         Battle.PlaySound(clip_shot, 1f);
         FireFrom(gun, 0);
         FireFrom(gun, 1);
+        return VolleyEnd;
     }
 
     private void FireFrom(GunHolder gun, int index)

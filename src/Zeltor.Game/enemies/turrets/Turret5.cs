@@ -29,12 +29,18 @@ public class Turret5 : VolleyTurret
         healthScript?.SetVisible(true);
     }
 
-    protected override IEnumerator? VolleyRoutine()
+    // the stream's 30 shots, one every three fixed steps, with the muzzle's stream on throughout
+    private const int StreamShots = 30, StreamEvery = 3;
+
+    protected override bool TimedVolley => true;
+
+    protected override object? VolleyStep(int step)
     {
         var gun = dictGuns["Gun1"];
-        TurretShots.Start(gun.effectSpawnBullet);
-        yield return Stream(gun, 30, 3);
+        if (step == 0) TurretShots.Start(gun.effectSpawnBullet);
+        if (step < StreamShots * StreamEvery) return StreamStep(gun, StreamShots, StreamEvery, step);
         TurretShots.Stop(gun.effectSpawnBullet);
+        return VolleyEnd;
     }
 
     public override void onDead()

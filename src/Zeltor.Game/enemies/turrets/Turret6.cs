@@ -21,15 +21,16 @@ public class Turret6 : VolleyTurret
         SetFireRate(2.8f);
     }
 
-    protected override IEnumerator? VolleyRoutine()
+    protected override bool TimedVolley => true;
+
+    protected override object? VolleyStep(int step)
     {
+        // three rings of eight
+        if (step >= 3) return VolleyEnd;
         var gun = dictGuns["Gun1"];
-        for (int ring = 0; ring < 3; ring++)
-        {
-            EnemyFx.Play(gun.effectSpawnBullet);
-            Battle.PlaySound(clip_shot, 1f);
-            for (int a = 0; a < 360; a += 45) TurretShots.Fire(Battle, gun, gun.firePoint, QuaternionUtil.AngleZ(a), damage);
-            yield return TurretShots.Wait(0.3f);
-        }
+        EnemyFx.Play(gun.effectSpawnBullet);
+        Battle.PlaySound(clip_shot, 1f);
+        for (int a = 0; a < 360; a += 45) TurretShots.Fire(Battle, gun, gun.firePoint, QuaternionUtil.AngleZ(a), damage);
+        return TurretShots.Wait(0.3f);
     }
 }

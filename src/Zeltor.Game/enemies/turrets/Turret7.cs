@@ -30,18 +30,15 @@ public class Turret7 : VolleyTurret
         bulletAmount = TurretShots.ForDifficulty(Battle, 24, 4, bulletAmount);
     }
 
-    protected override IEnumerator? VolleyRoutine()
+    protected override bool TimedVolley => true;
+
+    protected override object? VolleyStep(int step)
     {
-        var g1 = dictGuns["Gun1"];
-        var g2 = dictGuns["Gun2"];
-        int steps = bulletAmount / 2;
-        for (int i = 0; i < steps; i++)
-        {
-            Battle.PlaySound(clip_shot, 1f);
-            // the scatter leans one degree to the right: -3 to +2
-            Scatter(g1, -3, 3, damage / 3);
-            Scatter(g2, -3, 3, damage / 3);
-            yield return TurretShots.Wait(0.08f);
-        }
+        if (step >= bulletAmount / 2) return VolleyEnd;
+        Battle.PlaySound(clip_shot, 1f);
+        // the scatter leans one degree to the right: -3 to +2
+        Scatter(dictGuns["Gun1"], -3, 3, damage / 3);
+        Scatter(dictGuns["Gun2"], -3, 3, damage / 3);
+        return TurretShots.Wait(0.08f);
     }
 }

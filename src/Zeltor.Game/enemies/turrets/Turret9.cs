@@ -24,6 +24,8 @@ public class Turret9 : VolleyTurret
         SetFireRate(2.8f);
     }
 
-    protected override IEnumerator? VolleyRoutine()
-        => branchNumber <= 0 ? null : StarRows(dictGuns["Gun1"], amountBullet / branchNumber, branchNumber, 5, 0.15f);
+    protected override bool TimedVolley => true;
+
+    protected override object? VolleyStep(int step)
+        => branchNumber <= 0 ? VolleyEnd : StarRowStep(dictGuns["Gun1"], amountBullet / branchNumber, branchNumber, 5, 0.15f, step);
 }

@@ -78,31 +78,77 @@ public abstract class VolleyTurret : BaseTurretController
         Volley();
     }
 
-    /// <summary>One volley; those that take time start a routine of <see cref="Volley"/>'s own.</summary>
+    /// <summary>One volley; those that take time run <see cref="VolleyStep"/> on a kept run of the turret's.</summary>
     protected virtual void Volley()
     {
-        var routine = VolleyRoutine();
-        if (routine != null) StartCoroutine(routine);
+        if (!TimedVolley) return;
+        StartRoutine(FreeRun().Begin());
     }
 
-    /// <summary>The volley as a routine, for the turrets whose volley takes time.</summary>
-    protected virtual IEnumerator? VolleyRoutine() => null;
+    /// <summary>What <see cref="VolleyStep"/> answers when the volley is over.</summary>
+    protected static readonly object VolleyEnd = new();
+
+    /// <summary>Whether the kind's volley takes time, run step by step (<see cref="VolleyStep"/>).</summary>
+    protected virtual bool TimedVolley => false;
 
     /// <summary>
-    /// Rows of evenly spread stars from the gun's fire point, each row turned <paramref name="turn"/> degrees past
-    /// the last, with the sound and the muzzle effect on each row.
+    /// Step <paramref name="step"/> (from 0) of a volley that takes time: fires what is due then and answers what
+    /// the volley waits for before the next step (null: the next frame), or <see cref="VolleyEnd"/>.
     /// </summary>
-    protected IEnumerator StarRows(GunHolder gun, int rows, int branches, int turn, float gap)
+    protected virtual object? VolleyStep(int step) => VolleyEnd;
+
+    // the volleys' runs, kept across volleys: two are made with the copy, as a volley may outlast the interval
+    private readonly List<VolleyRun> runs = new(2);
+
+    public override void OnPoolBuilt()
     {
-        if (branches <= 0) yield break;
-        int a = 360 / branches;
-        for (int i = 0; i < rows; i++)
+        base.OnPoolBuilt();
+        if (TimedVolley)
+            while (runs.Count < 2) runs.Add(new VolleyRun(this));
+    }
+
+    private VolleyRun FreeRun()
+    {
+        foreach (var run in runs)
+            if (!IsRunning(run)) return run;
+        var made = new VolleyRun(this);
+        runs.Add(made);
+        return made;
+    }
+
+    private sealed class VolleyRun(VolleyTurret turret) : SteppedRun
+    {
+        public VolleyRun Begin()
         {
-            Battle.PlaySound(clip_shot, 1f);
-            EnemyFx.Play(gun.effectSpawnBullet);
-            for (int j = 0; j < branches; j++) TurretShots.Fire(Battle, gun, gun.firePoint, QuaternionUtil.AngleZ(a * j + turn * i), damage);
-            yield return TurretShots.Wait(gap);
+            From(0);
+            return this;
         }
+
+        public override bool MoveNext()
+        {
+            var next = turret.VolleyStep(step++);
+            if (ReferenceEquals(next, VolleyEnd))
+            {
+                Current = null;
+                return false;
+            }
+            Current = next;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Row <paramref name="row"/> of rows of evenly spread stars from the gun's fire point, each row turned
+    /// <paramref name="turn"/> degrees past the last, with the sound and the muzzle effect on each row.
+    /// </summary>
+    protected object? StarRowStep(GunHolder gun, int rows, int branches, int turn, float gap, int row)
+    {
+        if (branches <= 0 || row >= rows) return VolleyEnd;
+        int a = 360 / branches;
+        Battle.PlaySound(clip_shot, 1f);
+        EnemyFx.Play(gun.effectSpawnBullet);
+        for (int j = 0; j < branches; j++) TurretShots.Fire(Battle, gun, gun.firePoint, QuaternionUtil.AngleZ(a * j + turn * row), damage);
+        return TurretShots.Wait(gap);
     }
 
     private readonly Random scatterRandom = Rand.Generator;
@@ -114,17 +160,15 @@ public abstract class VolleyTurret : BaseTurretController
         TurretShots.Fire(Battle, gun, gun.firePoint, TurretShots.Spread(gun.firePoint, scatterRandom.Next(min, maxExclusive)), shotDamage);
     }
 
-    /// <summary>A stream from the gun's fire point: one shot (half damage, half volume) every <paramref name="every"/> fixed steps.</summary>
-    protected IEnumerator Stream(GunHolder gun, int shots, int every)
+    /// <summary>Fixed step <paramref name="i"/> of a stream from the gun's fire point: one shot (half damage, half volume) every <paramref name="every"/> fixed steps.</summary>
+    protected object? StreamStep(GunHolder gun, int shots, int every, int i)
     {
-        for (int i = 0; i < shots * every; i++)
+        if (i >= shots * every) return VolleyEnd;
+        if (i % every == 0)
         {
-            if (i % every == 0)
-            {
-                Battle.PlaySound(clip_shot, 0.5f);
-                TurretShots.Fire(Battle, gun, damage / 2);
-            }
-            yield return WaitForFixedUpdate.Instance;
+            Battle.PlaySound(clip_shot, 0.5f);
+            TurretShots.Fire(Battle, gun, damage / 2);
         }
+        return WaitForFixedUpdate.Instance;
     }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Tests;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>
+/// A skill taken mid-fight (a boss-mode card) makes what its first use needs as it is taken: its first
+/// showing in the fight, seconds later, makes nothing. Measured once, with no other test beside it.
+/// </summary>
+[Collection(MeasuredAlone.Name)]
+public class SkillFirstUseTests : SkillTest
+{
+    [Theory]
+    [InlineData(DefendSkillType.FRONT_SHIELD)]
+    [InlineData(DefendSkillType.COVER_SHIELD)]
+    [InlineData(DefendSkillType.DAMAGE_SHIELD)]
+    public void A_shield_taken_mid_fight_shows_for_the_first_time_without_garbage(DefendSkillType kind)
+    {
+        var ship = Battle(0, "C");
+        WaitForBlink();
+        Quiet(ship);
+        ship.onChangeSkill(kind);
+        var shield = ship.defendSkillController!.skillObj!;
+        // it shows 2.5 s after it was taken
+        long bytes = Garbage.Once(() => StepSeconds(3f));
+        Assert.True(shield.activeSelf);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void The_ships_enemy_look_ups_find_a_field_more_crowded_than_ever_without_garbage()
+    {
+        var ship = Battle(0, "C");
+        Quiet(ship);
+        Park(new Vector3(0, -5, 0));
+        // the homing shots' and the skills' look-ups: first with two enemies in view, then with forty
+        Enemy(0f, 0f);
+        Enemy(1f, 1f);
+        Assert.NotNull(ship.GetRandomEnemy(360f));
+        for (int i = 0; i < 40; i++) Enemy(-3f + 0.15f * i, 2f + 0.05f * i, 0.1f);
+        // the physics' own first query of the new crowd is the engine's
+        Physics2D.OverlapBoxNonAlloc(Vector2.Zero, new Vector2(6.75f, 12f), 0f, new Collider2D[100], CommonUtils.GetEnemyLayer());
+        long bytes = Garbage.Once(() =>
+        {
+            ship.GetRandomEnemy(360f);
+            ship.GetNearestEnemy(360f);
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Lightning_bolts_filled_ahead_strike_for_the_first_time_without_garbage()
+    {
+        var ship = Battle(0, "C");
+        Quiet(ship);
+        var template = Resources.Load<GameObject>(SpecialSkillsController.URL_FOLDER + "prefabLightning")!;
+        ZPoolingObject.FillAhead(template, 9);
+        var from = Enemy(0f, 0f).transform;
+        var to = Enemy(1f, 1f).transform;
+        // room for the fades' routines, as a fight's routines have had, and a first strike, so what any strike
+        // does once (the enemy's first hit) is done
+        Zeltor.Game.Bosses.RoutineRoom.Make(ship, 16);
+        Step();
+        ZPoolingObject.Spawn(template, Vector3.Zero, Quaternion.Identity).GetComponent<LightningBolt>()!.SetDamage(1).SetOriginal(from).SetTarget(to).SetDuration(0.2f).onEnable();
+        var bolts = Enumerable.Range(0, 8).Select(_ => ZPoolingObject.Spawn(template, Vector3.Zero, Quaternion.Identity).GetComponent<LightningBolt>()!).ToList();
+        // each bolt's first strike, in two groups: garbage a first strike makes shows in both
+        void Strike(int first) { for (int i = first; i < first + 4; i++) bolts[i].SetDamage(1).SetOriginal(from).SetTarget(to).SetDuration(0.2f).onEnable(); }
+        long bytes = Garbage.Of(() => Strike(0), () => Strike(4));
+        Assert.Equal(0, bytes);
+    }
+}

@@ -154,7 +154,8 @@ public class ShipManager : IShip
         if (iFadingScore != iScore)
         {
             iFadingScore = (int)Mathf.LerpUnclamped(iFadingScore + 1, iScore, Time.deltaTime);
-            if (txtScore != null) txtScore.text = iFadingScore.ToString(CultureInfo.InvariantCulture);
+            // the label's own buffer: a counter climbing every frame makes no string
+            txtScore?.SetNumber(iFadingScore);
         }
     }
 

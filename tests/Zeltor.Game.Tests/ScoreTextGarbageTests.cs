@@ -1,0 +1,48 @@
+using System.Globalization;
+using Zeltor.Engine;
+using Zeltor.Game.Battle;
+using Zeltor.Tests;
+
+namespace Zeltor.Game.Tests;
+
+/// <summary>The battle's score counter and its pop-ups, as kills and pickups bring them: the digits they show, and no garbage.</summary>
+[Collection(MeasuredAlone.Name)]
+public class ScoreTextGarbageTests : DroneBattleTest
+{
+    /// <summary>Bytes of a second round of twelve events ten frames apart, after a first round (the pool's first lives).</summary>
+    private long Rounds(Action<int> each, List<int>? climbed = null)
+    {
+        QuietBattle(-1, -1);
+        WaitForEntry();
+        WaitForBlink();
+        Ship.isFire = false;
+        bool first = true;
+        void Round()
+        {
+            for (int k = 0; k < 12; k++)
+            {
+                each(k);
+                for (int f = 0; f < 10; f++)
+                {
+                    Step();
+                    if (first) climbed?.Add(Manager.iFadingScore);
+                }
+            }
+        }
+        Round();
+        first = false;
+        return Garbage.Of(Round);
+    }
+
+    [Fact]
+    public void The_counter_climbs_every_frame_behind_the_score_with_its_digits_and_no_garbage()
+    {
+        var climbed = new List<int>();
+        // a kill's score, as the kill adds it
+        long bytes = Rounds(k => Manager.onScoreChanged(150 + k), climbed);
+        Assert.True(bytes == 0, $"the climbing counter allocated {bytes} bytes");
+        Assert.True(climbed.Zip(climbed.Skip(1)).All(p => p.Second > p.First), "the counter stood still behind the score");
+        Assert.True(Manager.iFadingScore < Manager.iScore, "the counter caught up: the window did not climb");
+        Assert.Equal(Manager.iFadingScore.ToString(CultureInfo.InvariantCulture), Manager.txtScore!.text);
+    }
+}

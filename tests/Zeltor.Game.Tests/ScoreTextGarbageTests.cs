@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Tests;
@@ -44,5 +45,19 @@ public class ScoreTextGarbageTests : DroneBattleTest
         Assert.True(climbed.Zip(climbed.Skip(1)).All(p => p.Second > p.First), "the counter stood still behind the score");
         Assert.True(Manager.iFadingScore < Manager.iScore, "the counter caught up: the window did not climb");
         Assert.Equal(Manager.iFadingScore.ToString(CultureInfo.InvariantCulture), Manager.txtScore!.text);
+    }
+
+    [Fact]
+    public void Pop_ups_from_the_pool_show_their_amount_and_make_no_garbage()
+    {
+        // a pickup's amount: shown, no score
+        long bytes = Rounds(k => SpawnItemsUtilities.SpawnUnitRewardEffect(new Vector3(k % 3 - 1, 1, 0), 150 + k));
+        Assert.True(bytes == 0, $"pop-ups allocated {bytes} bytes");
+        var holder = GameObject.Find("HolderEffect")!.transform;
+        var shown = new List<string>();
+        for (int i = 0; i < holder.childCount; i++)
+            if (holder.GetChild(i).GetComponent<TextScore>() is { } t && t.gameObject.activeSelf) shown.Add(t.txtScore!.text);
+        Assert.Contains("+161", shown);
+        Assert.Contains("+155", shown);
     }
 }

@@ -26,16 +26,18 @@ public class UINumberTextTests : UITest
 
     // the box of the battle's score counter (380 x 90), a narrow one the number breaks in, a short one best fit shrinks in
     [Theory]
-    [InlineData(1234567L, "", 380f, 90f, TextAnchor.MiddleRight, false, false, false)]
-    [InlineData(0L, "", 380f, 90f, TextAnchor.MiddleRight, false, false, false)]
-    [InlineData(-42L, "", 380f, 90f, TextAnchor.UpperLeft, false, false, false)]
-    [InlineData(250L, "+", 200f, 90f, TextAnchor.LowerCenter, false, false, true)]
-    [InlineData(9876543210L, "", 120f, 90f, TextAnchor.MiddleCenter, false, false, false)]
-    [InlineData(9876543210L, "", 120f, 90f, TextAnchor.MiddleCenter, true, false, false)]
-    [InlineData(9876543210L, "+", 120f, 40f, TextAnchor.LowerRight, false, true, false)]
-    [InlineData(12L, "x ", 380f, 90f, TextAnchor.MiddleLeft, false, false, false)]
-    [InlineData(77L, "<b>", 380f, 90f, TextAnchor.MiddleLeft, false, false, false)]
-    public void A_number_is_shown_and_laid_out_as_its_string(long value, string prefix, float w, float h, TextAnchor align, bool overflow, bool bestFit, bool bold)
+    [InlineData(1234567L, "", null, 380f, 90f, TextAnchor.MiddleRight, false, false, false)]
+    [InlineData(0L, "", null, 380f, 90f, TextAnchor.MiddleRight, false, false, false)]
+    [InlineData(-42L, "", null, 380f, 90f, TextAnchor.UpperLeft, false, false, false)]
+    [InlineData(250L, "+", null, 200f, 90f, TextAnchor.LowerCenter, false, false, true)]
+    [InlineData(1234567L, "", "n0", 380f, 90f, TextAnchor.MiddleLeft, false, false, false)]
+    [InlineData(9876543210L, "", null, 120f, 90f, TextAnchor.MiddleCenter, false, false, false)]
+    [InlineData(9876543210L, "", null, 120f, 90f, TextAnchor.MiddleCenter, true, false, false)]
+    [InlineData(9876543210L, "+", null, 120f, 40f, TextAnchor.LowerRight, false, true, false)]
+    [InlineData(12L, "x ", null, 380f, 90f, TextAnchor.MiddleLeft, false, false, false)]
+    [InlineData(77L, "<b>", null, 380f, 90f, TextAnchor.MiddleLeft, false, false, false)]
+    [InlineData(1234567L, "", "# ###", 380f, 90f, TextAnchor.MiddleLeft, false, false, false)]
+    public void A_number_is_shown_and_laid_out_as_its_string(long value, string prefix, string? format, float w, float h, TextAnchor align, bool overflow, bool bestFit, bool bold)
     {
         var byString = Label(new(w, h), align);
         var byNumber = Label(new(w, h), align);
@@ -45,9 +47,9 @@ public class UINumberTextTests : UITest
             if (bestFit) { t.resizeTextForBestFit = true; t.resizeTextMinSize = 10; t.resizeTextMaxSize = 60; }
             if (bold) t.fontStyle = FontStyle.Bold;
         }
-        string expected = prefix + value.ToString(CultureInfo.InvariantCulture);
+        string expected = prefix + value.ToString(format, CultureInfo.InvariantCulture);
         byString.text = expected;
-        byNumber.SetNumber(value, prefix);
+        byNumber.SetNumber(value, prefix, format);
 
         Assert.Equal(expected, byNumber.Chars.ToString());
         SameLayout(byString.GetLayout(), byNumber.GetLayout());
@@ -57,8 +59,8 @@ public class UINumberTextTests : UITest
         // a new number lays out afresh, in the box as it is now
         byNumber.rectTransform.sizeDelta = new(w + 100, h);
         byString.rectTransform.sizeDelta = new(w + 100, h);
-        byNumber.SetNumber(value / 7, prefix);
-        byString.text = prefix + (value / 7).ToString(CultureInfo.InvariantCulture);
+        byNumber.SetNumber(value / 7, prefix, format);
+        byString.text = prefix + (value / 7).ToString(format, CultureInfo.InvariantCulture);
         SameLayout(byString.GetLayout(), byNumber.GetLayout());
     }
 

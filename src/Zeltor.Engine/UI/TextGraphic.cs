@@ -26,11 +26,12 @@ public abstract class TextGraphic : Graphic
     [SerializeField] private bool showsNumber_;
     [SerializeField] private long number_;
     [SerializeField] private string numberPrefix_ = "";
+    [SerializeField] private string? numberFormat_;
     private NumberChars? numberChars;
     // what the buffer and text_ hold: made again when the saved number differs (a new number, a copy)
-    private (long value, string prefix)? charsOf, stringOf;
+    private (long value, string prefix, string? format)? charsOf, stringOf;
     private TextLayout? numberLayout;
-    private (long value, string prefix, string? font, FontStyle st, float size, TextAnchor al, HorizontalWrapMode h, float ls, bool bf, float mn, float mx, Vector2 rect, int ver) numberKey;
+    private (long value, string prefix, string? format, string? font, FontStyle st, float size, TextAnchor al, HorizontalWrapMode h, float ls, bool bf, float mn, float mx, Vector2 rect, int ver) numberKey;
 
     private TextLayout? cached;
     private (string text, string? font, FontStyle st, float size, TextAnchor al, bool rich, HorizontalWrapMode h, VerticalWrapMode v, float ls, bool bf, float mn, float mx, Vector2 rect, int ver) cacheKey;
@@ -46,18 +47,20 @@ public abstract class TextGraphic : Graphic
     }
 
     /// <summary>
-    /// Shows <paramref name="prefix"/> and <paramref name="value"/> as the invariant culture writes it (as
-    /// "+" + value.ToString(CultureInfo.InvariantCulture) would), written into the label's own buffer: laying
-    /// it out and drawing it make no string, so a counter can change every frame without garbage. Reading
-    /// <see cref="text"/> makes the string then. <paramref name="prefix"/> should be a kept string.
+    /// Shows <paramref name="prefix"/> and <paramref name="value"/> as the invariant culture writes it in
+    /// <paramref name="format"/> (as prefix + value.ToString(format, CultureInfo.InvariantCulture) would),
+    /// written into the label's own buffer: laying it out and drawing it make no string, so a counter can
+    /// change every frame without garbage. Reading <see cref="text"/> makes the string then. The prefix and
+    /// the format should be kept strings.
     /// </summary>
-    public void SetNumber(long value, string prefix = "")
+    public void SetNumber(long value, string prefix = "", string? format = null)
     {
         prefix ??= "";
-        if (showsNumber_ && number_ == value && numberPrefix_ == prefix) return;
+        if (showsNumber_ && number_ == value && numberPrefix_ == prefix && numberFormat_ == format) return;
         showsNumber_ = true;
         number_ = value;
         numberPrefix_ = prefix;
+        numberFormat_ = format;
     }
 
     /// <summary>Whether the label shows a number set by <see cref="SetNumber"/> (read its characters with <see cref="Chars"/>).</summary>
@@ -69,10 +72,10 @@ public abstract class TextGraphic : Graphic
     private ReadOnlySpan<char> NumberSpan()
     {
         numberChars ??= new NumberChars();
-        if (charsOf is not { } k || k.value != number_ || !ReferenceEquals(k.prefix, numberPrefix_))
+        if (charsOf is not { } k || k.value != number_ || !ReferenceEquals(k.prefix, numberPrefix_) || !ReferenceEquals(k.format, numberFormat_))
         {
-            numberChars.Write(numberPrefix_, number_);
-            charsOf = (number_, numberPrefix_);
+            numberChars.Write(numberPrefix_, number_, numberFormat_);
+            charsOf = (number_, numberPrefix_, numberFormat_);
         }
         return numberChars.Span;
     }
@@ -83,10 +86,10 @@ public abstract class TextGraphic : Graphic
         get
         {
             if (!showsNumber_) return text_;
-            if (stringOf is not { } k || k.value != number_ || !ReferenceEquals(k.prefix, numberPrefix_))
+            if (stringOf is not { } k || k.value != number_ || !ReferenceEquals(k.prefix, numberPrefix_) || !ReferenceEquals(k.format, numberFormat_))
             {
                 text_ = new string(NumberSpan());
-                stringOf = (number_, numberPrefix_);
+                stringOf = (number_, numberPrefix_, numberFormat_);
             }
             return text_;
         }
@@ -156,18 +159,19 @@ public abstract class TextGraphic : Graphic
     /// <summary>
     /// A number's layout, worked out from the label's buffer into a layout the label keeps: one word of one
     /// style on one line, placed as <see cref="TextLayout.Build"/> places it. Null where the word would not
-    /// stay whole on its line (it breaks between letters) or the prefix is not such a word: the string's
-    /// layout serves then.
+    /// stay whole on its line (it breaks between letters) or the characters are not one such word (a prefix
+    /// with a space): the string's layout serves then.
     /// </summary>
     private TextLayout? NumberLayout(Vector2 rectSize)
     {
-        if (!PlainWord(numberPrefix_)) return null;
-        var key = (number_, numberPrefix_, font_?.name, fontStyle_, size_, alignment_, horizontalOverflow_, lineSpacing_, bestFit_, minSize_, maxSize_, rectSize, TextMetrics.Version);
+        var key = (number_, numberPrefix_, numberFormat_, font_?.name, fontStyle_, size_, alignment_, horizontalOverflow_, lineSpacing_, bestFit_, minSize_, maxSize_, rectSize, TextMetrics.Version);
         if (numberLayout != null && key.Equals(numberKey)) return numberLayout.lineCount > 0 ? numberLayout : null;
         numberKey = key;
         numberLayout ??= new TextLayout();
         var L = numberLayout;
         var chars = NumberSpan();
+        L.runs.Clear();
+        if (!PlainWord(chars)) { L.lineCount = 0; return null; }
         string? fontName = font_?.name;
         bool wrap = horizontalOverflow_ == HorizontalWrapMode.Wrap;
         float maxW = wrap ? Math.Max(1f, rectSize.X) : float.PositiveInfinity;
@@ -182,7 +186,6 @@ public abstract class TextGraphic : Graphic
             }
         }
         float w = TextMetrics.Measure(chars, fontName, Bold, Italic, size);
-        L.runs.Clear();
         if (wrap && w > maxW) { L.lineCount = 0; return null; }
         float h = size * TextMetrics.LineHeightFactor * lineSpacing_;
         int col = (int)alignment_ % 3, row = (int)alignment_ / 3;
@@ -194,10 +197,10 @@ public abstract class TextGraphic : Graphic
         return L;
     }
 
-    // a prefix the number's word may carry whole: no space, line break or tag, no wide script
-    private static bool PlainWord(string prefix)
+    // characters that stay one word on one line: no space, line break or tag, no wide script
+    private static bool PlainWord(ReadOnlySpan<char> chars)
     {
-        foreach (char c in prefix)
+        foreach (char c in chars)
             if (c is ' ' or '\t' or '\n' or '\r' or '<' || char.IsSurrogate(c) || TextMetrics.IsWide(c)) return false;
         return true;
     }

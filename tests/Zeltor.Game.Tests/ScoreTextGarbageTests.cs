@@ -2,18 +2,21 @@ using System.Globalization;
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Battle;
+using Zeltor.Game.Core;
+using Zeltor.Game.Model;
 using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
-/// <summary>The battle's score counter and its pop-ups, as kills and pickups bring them: the digits they show, and no garbage.</summary>
+/// <summary>The battle's score and coin counters and its pop-ups, as kills and pickups bring them: the digits they show, and no garbage.</summary>
 [Collection(MeasuredAlone.Name)]
 public class ScoreTextGarbageTests : DroneBattleTest
 {
     /// <summary>Bytes of a second round of twelve events ten frames apart, after a first round (the pool's first lives).</summary>
-    private long Rounds(Action<int> each, List<int>? climbed = null)
+    private long Rounds(Action<int> each, List<int>? climbed = null, Action? ready = null)
     {
         QuietBattle(-1, -1);
+        ready?.Invoke();
         WaitForEntry();
         WaitForBlink();
         Ship.isFire = false;
@@ -59,5 +62,18 @@ public class ScoreTextGarbageTests : DroneBattleTest
             if (holder.GetChild(i).GetComponent<TextScore>() is { } t && t.gameObject.activeSelf) shown.Add(t.txtScore!.text);
         Assert.Contains("+161", shown);
         Assert.Contains("+155", shown);
+    }
+
+    [Fact]
+    public void Coins_the_ship_picks_up_count_on_the_counter_with_thousands_grouped_and_no_garbage()
+    {
+        // a campaign level credits its gold at the end, so a pickup saves nothing meanwhile
+        TestContext.Game().player.GameType = GameConfig.GAME_CAMPAIGN_MODE;
+        long bytes = Rounds(k => battle.SpawnCoin(Ship.transform.position, 1), ready: () => Manager.iGold = 990);
+        int picked = Manager.iGold - 990;
+        Assert.True(bytes == 0, $"coin pickups allocated {bytes} bytes");
+        Assert.True(picked >= 20, $"the ship picked up {picked} of 24 coins");
+        Assert.Equal(NumberUtil.formatNumber(Manager.iGold), Manager.txtCoin!.text);
+        Assert.Contains(",", Manager.txtCoin.text);
     }
 }

@@ -17,6 +17,8 @@ public class ShipManager : IShip
     public int iScore;
     public int iFadingScore;
     public Text? txtCoin, txtScore;
+    /// <summary>The coin counter's digits: thousands grouped with commas.</summary>
+    protected const string CoinDigits = "n0";
     public Transform? rootCanvas;
     public Image? imgDamageEffect;
     public Color flashColor = new(1f, 0f, 0f, 0.3f);
@@ -164,7 +166,8 @@ public class ShipManager : IShip
     public virtual void onCoinChanged(int unit)
     {
         iGold += unit;
-        if (txtCoin != null) txtCoin.text = NumberUtil.formatNumber(iGold);
+        // grouped as NumberUtil.formatNumber writes it, from the label's own buffer: no string a coin
+        txtCoin?.SetNumber(iGold, "", CoinDigits);
         var player = GameManager.ZPlayer;
         player.BattleInfo.gold = iGold;
         if (player.GameType != 50 && player.GameType != 55)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
@@ -8,7 +9,7 @@ using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
-/// <summary>The battle's score and coin counters and its pop-ups, as kills and pickups bring them: the digits they show, and no garbage.</summary>
+/// <summary>The battle's counters (score, coins, a debuff's seconds) and its pop-ups, as the fight brings them: the digits they show, and no garbage.</summary>
 [Collection(MeasuredAlone.Name)]
 public class ScoreTextGarbageTests : DroneBattleTest
 {
@@ -75,5 +76,57 @@ public class ScoreTextGarbageTests : DroneBattleTest
         Assert.True(picked >= 20, $"the ship picked up {picked} of 24 coins");
         Assert.Equal(NumberUtil.formatNumber(Manager.iGold), Manager.txtCoin!.text);
         Assert.Contains(",", Manager.txtCoin.text);
+    }
+
+    // cultures with a point and a comma for the decimal mark, as the player's language may set them
+    [Theory]
+    [InlineData("")]
+    [InlineData("de-DE")]
+    [InlineData("vi-VN")]
+    public void A_slowing_hit_counts_its_tenths_of_seconds_down_on_its_icon_as_the_culture_writes_them_without_garbage(string cultureName)
+    {
+        var keep = CultureInfo.CurrentCulture;
+        try
+        {
+            var culture = CultureInfo.GetCultureInfo(cultureName);
+            CultureInfo.CurrentCulture = culture;
+            QuietBattle(-1, -1);
+            WaitForEntry();
+            WaitForBlink();
+            Ship.isFire = false;
+            var icon = TransformUtils.GetTransformRecursive(Named("CanvasInGame").transform, "iconMoveSlow")!;
+            var count = TransformUtils.GetTransformRecursive(icon, "txtCount")!.GetComponent<Text>()!;
+            float duration = RemoteConfigHelper.getDurationMoveSlow();
+            Manager.onMoveSlow();
+            var shown = new List<string>();
+            var want = new List<string>();
+            // the countdown takes its first step as the hit starts it
+            float left = duration - Dt;
+            void Frames(int n)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    Step();
+                    left -= Dt;
+                    if (left <= 0) return;
+                    shown.Add(count.text);
+                    want.Add(left.ToString("0.0", culture));
+                }
+            }
+            Frames(30);
+            // a second of the countdown, its label unread (reading the text makes its string)
+            long bytes = Garbage.Of(() =>
+            {
+                for (int i = 0; i < 60; i++) { Step(); left -= Dt; }
+            });
+            Frames((int)(duration / Dt));
+            Assert.True(bytes == 0, $"the countdown allocated {bytes} bytes in a second");
+            Assert.True(shown.Count > 60, $"{shown.Count} frames counted");
+            Assert.Equal(want, shown);
+            // the frame after the last it goes
+            Step();
+            Assert.False(icon.gameObject.activeSelf);
+        }
+        finally { CultureInfo.CurrentCulture = keep; }
     }
 }

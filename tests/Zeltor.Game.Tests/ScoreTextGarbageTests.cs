@@ -9,7 +9,7 @@ using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
-/// <summary>The battle's counters (score, coins, a debuff's seconds) and its pop-ups, as the fight brings them: the digits they show, and no garbage.</summary>
+/// <summary>The battle's counters (score, coins, health, a debuff's seconds) and its pop-ups, as the fight brings them: the digits they show, and no garbage.</summary>
 [Collection(MeasuredAlone.Name)]
 public class ScoreTextGarbageTests : DroneBattleTest
 {
@@ -128,5 +128,30 @@ public class ScoreTextGarbageTests : DroneBattleTest
             Assert.False(icon.gameObject.activeSelf);
         }
         finally { CultureInfo.CurrentCulture = keep; }
+    }
+
+    [Fact]
+    public void Hits_show_the_health_left_in_percent_without_garbage()
+    {
+        QuietBattle(-1, -1);
+        WaitForEntry();
+        WaitForBlink();
+        Ship.isFire = false;
+        Ship.ship.MaxHealth = 10_000;
+        Ship.ship.Health = 10_000;
+        void Hits()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                Ship.MustDamage(150);
+                Step(5);
+            }
+        }
+        Hits();
+        long bytes = Garbage.Of(Hits);
+        Assert.True(bytes == 0, $"hits allocated {bytes} bytes");
+        // 150 of 10,000 a hit: 1.5 percent; after 20 hits (30 if the window ran twice) the health is a whole percent
+        Assert.True(Ship.ship.Health is 7000 or 5500, $"health {Ship.ship.Health}");
+        Assert.Equal((Ship.ship.Health / 100).ToString(CultureInfo.InvariantCulture) + "%", Ship.playerHealth!.ShownText);
     }
 }

@@ -96,7 +96,7 @@ public static class TextFit
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var run in lay.runs)
         {
-            if (string.IsNullOrWhiteSpace(run.text)) continue;
+            if (run.chars.Span.IsWhiteSpace()) continue;
             x0 = Math.Min(x0, run.x); x1 = Math.Max(x1, run.x + run.width);
             // from the line's top: marks above capitals (Vietnamese) reach it
             y0 = Math.Min(y0, run.y); y1 = Math.Max(y1, run.y + run.size * 1.05f);

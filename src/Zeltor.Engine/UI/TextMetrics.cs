@@ -41,7 +41,9 @@ public static class TextMetrics
         return size * w * (bold ? 1.05f : 1f);
     }
 
-    public static float Measure(string text, string? font, bool bold, bool italic, float size)
+    public static float Measure(string text, string? font, bool bold, bool italic, float size) => Measure(text.AsSpan(), font, bold, italic, size);
+
+    public static float Measure(ReadOnlySpan<char> text, string? font, bool bold, bool italic, float size)
     {
         float w = 0;
         for (int i = 0; i < text.Length; i++)
@@ -53,7 +55,10 @@ public static class TextMetrics
     }
 
     /// <summary>The codepoint at i, stepping over a surrogate pair.</summary>
-    public static int Codepoint(string s, ref int i)
+    public static int Codepoint(string s, ref int i) => Codepoint(s.AsSpan(), ref i);
+
+    /// <summary>The codepoint at i, stepping over a surrogate pair.</summary>
+    public static int Codepoint(ReadOnlySpan<char> s, ref int i)
     {
         char c = s[i];
         if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { int cp = char.ConvertToUtf32(c, s[i + 1]); i++; return cp; }

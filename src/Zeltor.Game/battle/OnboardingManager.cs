@@ -262,7 +262,7 @@ public class OnboardingManager : ShipManager
     public override void onCoinChanged(int unit)
     {
         iGold += unit;
-        if (txtCoin != null) txtCoin.text = NumberUtil.formatNumber(iGold);
+        txtCoin?.SetNumber(iGold, "", CoinDigits);
     }
 
     public override void onScoreChanged(int unit) => iScore += unit;

@@ -100,7 +100,8 @@ public class PlayerHealth : Behaviour
         if (percentage < 0) percentage = 0;
         if (txtHealth != null)
         {
-            txtHealth.text = string.Format(CultureInfo.CurrentCulture, "{0}%", percentage);
+            // "57%" from the label's own buffer (the quoted sign is a literal): no string a hit
+            txtHealth.SetNumber(percentage, "", "0'%'");
             txtHealth.color = percentage < warningValue + 1 ? Warning : Color.white;
         }
         if (percentage != OldHealth)

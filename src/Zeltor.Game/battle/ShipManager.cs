@@ -17,6 +17,8 @@ public class ShipManager : IShip
     public int iScore;
     public int iFadingScore;
     public Text? txtCoin, txtScore;
+    /// <summary>The coin counter's digits: thousands grouped with commas.</summary>
+    protected const string CoinDigits = "n0";
     public Transform? rootCanvas;
     public Image? imgDamageEffect;
     public Color flashColor = new(1f, 0f, 0f, 0.3f);
@@ -154,7 +156,8 @@ public class ShipManager : IShip
         if (iFadingScore != iScore)
         {
             iFadingScore = (int)Mathf.LerpUnclamped(iFadingScore + 1, iScore, Time.deltaTime);
-            if (txtScore != null) txtScore.text = iFadingScore.ToString(CultureInfo.InvariantCulture);
+            // the label's own buffer: a counter climbing every frame makes no string
+            txtScore?.SetNumber(iFadingScore);
         }
     }
 
@@ -163,7 +166,8 @@ public class ShipManager : IShip
     public virtual void onCoinChanged(int unit)
     {
         iGold += unit;
-        if (txtCoin != null) txtCoin.text = NumberUtil.formatNumber(iGold);
+        // grouped as NumberUtil.formatNumber writes it, from the label's own buffer: no string a coin
+        txtCoin?.SetNumber(iGold, "", CoinDigits);
         var player = GameManager.ZPlayer;
         player.BattleInfo.gold = iGold;
         if (player.GameType != 50 && player.GameType != 55)
@@ -463,6 +467,37 @@ public class ShipManager : IShip
         if (overlay != null) overlay.color = Color.clear;
     }
 
+    /// <summary>
+    /// Shows seconds as remaining.ToString("0.0", CultureInfo.CurrentCulture) would, without a string a frame:
+    /// the digits that formatting gives, read back as tenths and written by the label into its own buffer with
+    /// the culture's decimal mark as a literal before the last. Anything else in the text (a sign, on the
+    /// last frame) is shown as the string. Takes and gives back the format made for the culture's mark.
+    /// </summary>
+    private static (string separator, string format) ShowTenths(Text txt, float remaining, (string separator, string format) tenthsFormat)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        string separator = culture.NumberFormat.NumberDecimalSeparator;
+        Span<char> shown = stackalloc char[32];
+        if (separator.Length == 0 || separator.AsSpan().IndexOfAny("'\"\\") >= 0 || !remaining.TryFormat(shown, out int n, "0.0", culture))
+        {
+            txt.text = remaining.ToString("0.0", culture);
+            return tenthsFormat;
+        }
+        var digits = shown[..n];
+        int at = digits.LastIndexOf(separator);
+        long tenths = 0;
+        for (int i = 0; i < digits.Length; i++)
+        {
+            if (i == at) { i += separator.Length - 1; continue; }
+            char c = digits[i];
+            if (c is < '0' or > '9' || at != n - separator.Length - 1) { txt.text = digits.ToString(); return tenthsFormat; }
+            tenths = 10 * tenths + (c - '0');
+        }
+        if (separator != tenthsFormat.separator) tenthsFormat = (separator, "0'" + separator + "'0");
+        txt.SetNumber(tenths, "", tenthsFormat.format);
+        return tenthsFormat;
+    }
+
     private static IEnumerator IconCountdown(Image icon, float duration, Action? onEnd)
     {
         var imgLock = TransformUtils.GetTransformRecursive(icon.transform, "imgLock");
@@ -470,13 +505,14 @@ public class ShipManager : IShip
         var txt = imgLock != null ? TransformUtils.GetTransformRecursive(imgLock, "txtCount")?.GetComponent<Text>() : null;
         icon.gameObject.SetActive(true);
         float remaining = duration, limit = duration;
+        var tenthsFormat = (separator: ".", format: "0'.'0");
         while (true)
         {
             if (remaining > 0)
             {
                 remaining -= Time.deltaTime;
                 if (fill != null && limit > 0) fill.fillAmount = remaining / limit;
-                if (txt != null) txt.text = remaining.ToString("0.0", CultureInfo.CurrentCulture);
+                if (txt != null) tenthsFormat = ShowTenths(txt, remaining, tenthsFormat);
                 yield return null;
             }
             else

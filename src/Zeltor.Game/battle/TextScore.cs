@@ -29,7 +29,12 @@ public class TextScore : Behaviour
         velocity = new Vector2(Rand.Range(-0.6f, 0.6f), -0.6f);
     }
 
-    public TextScore SetText(int value) => SetText("+" + value.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Shows "+value", written into the label's own buffer: a pop-up a kill brings makes no string.</summary>
+    public TextScore SetText(int value)
+    {
+        txtScore?.SetNumber(value, "+");
+        return this;
+    }
 
     public TextScore SetText(string text)
     {

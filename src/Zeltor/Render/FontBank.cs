@@ -57,7 +57,10 @@ public sealed class FontBank
     }
 
     /// <summary>Makes sure the faces hold every character of a text (loaded at the next <see cref="Refresh"/>).</summary>
-    public void Want(string text)
+    public void Want(string text) => Want(text.AsSpan());
+
+    /// <summary>Makes sure the faces hold every character of a text (loaded at the next <see cref="Refresh"/>).</summary>
+    public void Want(ReadOnlySpan<char> text)
     {
         for (int i = 0; i < text.Length; i++)
         {

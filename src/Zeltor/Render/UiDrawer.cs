@@ -17,6 +17,7 @@ public sealed class UiDrawer
     private readonly FontBank fonts;
     private readonly Dictionary<string, Texture2D> grey = new(StringComparer.Ordinal);
     private readonly HashSet<string> checkedTexts = new(StringComparer.Ordinal);
+    private readonly Utf8Scratch utf8 = new();
     private Rectangle view;
 
     public UiDrawer(SpriteTextures textures, FontBank fonts) { this.textures = textures; this.fonts = fonts; }
@@ -61,7 +62,7 @@ public sealed class UiDrawer
             if (string.IsNullOrEmpty(l.text)) continue;
             if (checkedTexts.Add(l.text)) fonts.Want(l.text);
             var c = l.style.textColor * l.color;
-            Raylib.DrawTextEx(font, l.text, new Vector2(view.X + l.position.x, view.Y + l.position.y), l.style.fontSize, 0, Rl(c));
+            DrawUtf8(font, l.text, new Vector2(view.X + l.position.x, view.Y + l.position.y), l.style.fontSize, Rl(c));
         }
     }
 
@@ -215,10 +216,16 @@ public sealed class UiDrawer
 
     private void DrawText(TextGraphic tg, in UIDrawItem it)
     {
-        var txt = tg.text;
-        if (string.IsNullOrEmpty(txt) && !tg.showCaret) return;
-        if (checkedTexts.Count > 4000) checkedTexts.Clear();
-        if (checkedTexts.Add(txt)) fonts.Want(txt);
+        var chars = tg.Chars;
+        if (chars.IsEmpty && !tg.showCaret) return;
+        // a number's few characters are looked up as they are: remembering each number shown would fill the set
+        if (tg.ShowsNumber) fonts.Want(chars);
+        else
+        {
+            var txt = tg.text;
+            if (checkedTexts.Count > 4000) checkedTexts.Clear();
+            if (checkedTexts.Add(txt)) fonts.Want(txt);
+        }
         var r = it.rect;
         var layout = tg.GetLayout(r.size);
         var m = it.toScreen;
@@ -235,7 +242,7 @@ public sealed class UiDrawer
             if (px < 3f) continue;
             var local = new Vector2(r.xMin + run.x, r.yMax - run.y - run.size * 0.1f);
             var pos = Vector2.Transform(local, m) + offset;
-            DrawRun(run.text, fontName, run.bold, run.italic, pos, px, sx / Math.Max(0.0001f, sy), rl);
+            DrawRun(run.chars.Span, fontName, run.bold, run.italic, pos, px, sx / Math.Max(0.0001f, sy), rl);
         }
         if (tg.showCaret)
         {
@@ -246,7 +253,7 @@ public sealed class UiDrawer
     }
 
     /// <summary>Draws one styled stretch, switching faces where a character needs another (Japanese).</summary>
-    private void DrawRun(string text, string? fontName, bool bold, bool italic, Vector2 pos, float px, float stretch, RaylibColor col)
+    private void DrawRun(ReadOnlySpan<char> text, string? fontName, bool bold, bool italic, Vector2 pos, float px, float stretch, RaylibColor col)
     {
         // most runs need one face: draw them whole
         var first = FontBank.Face.Regular; bool one = true, any = false;
@@ -258,17 +265,15 @@ public sealed class UiDrawer
         }
         if (one && first != FontBank.Face.Japanese && MathF.Abs(stretch - 1f) < 0.001f)
         {
-            Raylib.DrawTextEx(fonts.Get(first), text, pos, px, 0, col);
+            DrawUtf8(fonts.Get(first), text, pos, px, col);
             return;
         }
         int i = 0;
-        var sb = new System.Text.StringBuilder();
         while (i < text.Length)
         {
             int j = i;
             int cp = TextMetrics.Codepoint(text, ref j);
             var face = fonts.FaceFor(fontName, bold, italic, cp);
-            sb.Clear();
             float w = 0;
             int k = i;
             while (k < text.Length)
@@ -276,19 +281,23 @@ public sealed class UiDrawer
                 int kk = k;
                 int c = TextMetrics.Codepoint(text, ref kk);
                 if (fonts.FaceFor(fontName, bold, italic, c) != face) break;
-                sb.Append(text, k, kk - k + 1);
                 w += TextMetrics.Advance(fontName, bold, italic, c, px) * stretch;
                 k = kk + 1;
             }
-            var seg = sb.ToString();
+            var seg = text[i..k];
             var font = fonts.Get(face);
             if (face == FontBank.Face.Japanese) pos.Y += px * 0.04f;
-            Raylib.DrawTextEx(font, seg, pos, px, 0, col);
-            if (face == FontBank.Face.Japanese && bold) Raylib.DrawTextEx(font, seg, pos + new Vector2(Math.Max(1f, px * 0.035f), 0), px, 0, col);
+            DrawUtf8(font, seg, pos, px, col);
+            if (face == FontBank.Face.Japanese && bold) DrawUtf8(font, seg, pos + new Vector2(Math.Max(1f, px * 0.035f), 0), px, col);
             if (face == FontBank.Face.Japanese) pos.Y -= px * 0.04f;
             pos.X += w;
             i = k;
         }
+    }
+
+    private unsafe void DrawUtf8(Raylib_cs.Font font, ReadOnlySpan<char> text, Vector2 pos, float px, RaylibColor col)
+    {
+        fixed (byte* p = utf8.Of(text)) Raylib.DrawTextEx(font, (sbyte*)p, pos, px, 0, col);
     }
 
     public void Unload()

@@ -449,30 +449,36 @@ public sealed class WorldDrawer
 
     /// <summary>The faces of the three languages; without them world labels fall back to Raylib's own font.</summary>
     public FontBank? Fonts { get; set; }
+    private readonly Utf8Scratch utf8 = new();
 
     private Font FontFor(TextMesh t)
     {
         if (Fonts == null) return Raylib.GetFontDefault();
-        Fonts.Want(t.text);
+        var chars = t.Chars;
+        Fonts.Want(chars);
         var face = t.bold ? FontBank.Face.Bold : FontBank.Face.Regular;
-        foreach (var r in t.text.EnumerateRunes())
+        foreach (var r in chars.EnumerateRunes())
             if (FontBank.IsJapanese(r.Value)) { face = FontBank.Face.Japanese; break; }
         return Fonts.Get(face);
     }
 
-    private void DrawText(TextMesh t, in ViewMap map)
+    private unsafe void DrawText(TextMesh t, in ViewMap map)
     {
-        if (string.IsNullOrEmpty(t.text)) return;
+        if (t.Chars.IsEmpty) return;
         var col = t.color * t.materialColor;
         if (col.a <= 0.001f) return;
         float px = MathF.Max(6f, t.characterSize * map.ppu * MathF.Abs(t.transform.lossyScale.Y));
         var font = FontFor(t);
-        var size = Raylib.MeasureTextEx(font, t.text, px, px / 10f);
-        var at = map.ToScreen(t.transform.position);
-        int colIdx = (int)t.anchor % 3, row = (int)t.anchor / 3;
-        var origin = new Vector2(size.X * colIdx / 2f, size.Y * row / 2f);
-        float rot = -QuaternionUtil.ZAngle(t.transform.rotation) + map.angle;
-        Raylib.DrawTextPro(font, t.text, at, origin, rot, px, px / 10f, ToRl(col));
+        // from the label's characters in a kept buffer: a pop-up's number makes no string
+        fixed (byte* text = utf8.Of(t.Chars))
+        {
+            var size = Raylib.MeasureTextEx(font, (sbyte*)text, px, px / 10f);
+            var at = map.ToScreen(t.transform.position);
+            int colIdx = (int)t.anchor % 3, row = (int)t.anchor / 3;
+            var origin = new Vector2(size.X * colIdx / 2f, size.Y * row / 2f);
+            float rot = -QuaternionUtil.ZAngle(t.transform.rotation) + map.angle;
+            Raylib.DrawTextPro(font, (sbyte*)text, at, origin, rot, px, px / 10f, ToRl(col));
+        }
     }
 
     public void Unload()

@@ -1,9 +1,9 @@
 namespace Zeltor.Tests;
 
 /// <summary>
-/// The bytes a stretch of work allocates on the test's thread. A one-off allocation of a few hundred bytes
-/// to 8 KB has been seen on that thread in busy parallel runs, inside the runtime's own calls (a file
-/// opened, a list's first look-up in the process), never at every call; garbage the code under test makes
+/// The bytes a stretch of work allocates on the test's thread. The runtime allocates once in a while on
+/// that thread for itself (a type's first use in the process, which another test's order decides), and
+/// background collections miscounted (see <see cref="BatchCollections"/>); garbage the code under test makes
 /// comes back in a second window, so a window that allocated is measured once more and the smaller counts.
 /// The work must do the same in each window (change what it saves, fire again), or the second proves nothing.
 /// </summary>

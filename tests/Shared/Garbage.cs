@@ -18,6 +18,18 @@ internal static class Garbage
         return bytes == 0 ? 0 : Math.Min(bytes, Once(goingOn));
     }
 
+    /// <summary>
+    /// As <see cref="Of(Action)"/>, where the work can be done once more only after <paramref name="reset"/>,
+    /// which is not counted: back to the state the first window began from, the next copy made ready.
+    /// </summary>
+    public static long OfResetting(Action window, Action reset)
+    {
+        long bytes = Once(window);
+        if (bytes == 0) return 0;
+        reset();
+        return Math.Min(bytes, Once(window));
+    }
+
     public static long Once(Action window)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,9 +1,9 @@
 namespace Zeltor.Tests;
 
 /// <summary>
-/// The bytes a stretch of work allocates on the test's thread. A one-off allocation of a few hundred bytes
-/// to 8 KB has been seen on that thread in busy parallel runs, inside the runtime's own calls (a file
-/// opened, a list's first look-up in the process), never at every call; garbage the code under test makes
+/// The bytes a stretch of work allocates on the test's thread. The runtime allocates once in a while on
+/// that thread for itself (a type's first use in the process, which another test's order decides), and
+/// background collections miscounted (see <see cref="BatchCollections"/>); garbage the code under test makes
 /// comes back in a second window, so a window that allocated is measured once more and the smaller counts.
 /// The work must do the same in each window (change what it saves, fire again), or the second proves nothing.
 /// </summary>
@@ -16,6 +16,18 @@ internal static class Garbage
     {
         long bytes = Once(window);
         return bytes == 0 ? 0 : Math.Min(bytes, Once(goingOn));
+    }
+
+    /// <summary>
+    /// As <see cref="Of(Action)"/>, where the work can be done once more only after <paramref name="reset"/>,
+    /// which is not counted: back to the state the first window began from, the next copy made ready.
+    /// </summary>
+    public static long OfResetting(Action window, Action reset)
+    {
+        long bytes = Once(window);
+        if (bytes == 0) return 0;
+        reset();
+        return Math.Min(bytes, Once(window));
     }
 
     public static long Once(Action window)

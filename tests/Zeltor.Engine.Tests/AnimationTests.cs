@@ -4,6 +4,7 @@ using Zeltor.Tests;
 
 namespace Zeltor.Engine.Tests;
 
+[Collection(MeasuredAlone.Name)]
 public class AnimationTests : EngineTest
 {
     /// <summary>Receives animation events by name, as template bindings expect.</summary>
@@ -413,11 +414,10 @@ public class AnimationTests : EngineTest
         Assert.Equal(1, completes);                       // the first, at double speed, took 0.25 s
         Assert.Equal(1f, first.timeScale);                // the replay started it afresh
         Assert.False(first.isCompleted);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(300);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        int windows = 0;
+        long bytes = Garbage.Of(() => { Step(300); windows++; });
         Assert.Same(first, arm.animation.lastAnimationState);
-        Assert.InRange(completes, 1 + 9, 1 + 11);         // 5 s of half-second attacks
+        Assert.InRange(completes, 1 + 9 * windows, 1 + 11 * windows);         // 5 s of half-second attacks a window
         Assert.InRange(fires, completes, completes + 1);    // the play under way may have fired already
         Assert.True(bytes == 0, $"300 frames of chained plays allocated {bytes} bytes");
     }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Tests;
 
 namespace Zeltor.Engine.Tests;
 
 /// <summary>The broad phase against testing every pair, and what a collider's slot remembers between steps.</summary>
+[Collection(MeasuredAlone.Name)]
 public class PhysicsGridTests : EngineTest
 {
     public PhysicsGridTests() { Time.fixedDeltaTime = Dt; }

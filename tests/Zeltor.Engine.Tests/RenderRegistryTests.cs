@@ -1,8 +1,10 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Tests;
 
 namespace Zeltor.Engine.Tests;
 
+[Collection(MeasuredAlone.Name)]
 public class RenderRegistryTests : EngineTest
 {
     [Fact]

@@ -1,7 +1,9 @@
 using System.Collections;
+using Zeltor.Tests;
 
 namespace Zeltor.Engine.Tests;
 
+[Collection(MeasuredAlone.Name)]
 public class RoutineTests : EngineTest
 {
     private sealed class Host : Behaviour { }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Tests;
 
 namespace Zeltor.Engine.Tests;
 
@@ -89,20 +90,18 @@ public class ShakeAndCameraTests : EngineTest
         Assert.True(held.IsShaking && held.CurrentState != CameraShakeState.FadingOut);
 
         // shaking as often as a fight does: the second round, with as many shakes at once as the first, makes no garbage
-        long Round()
+        void Round()
         {
             Step(180);
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++)
             {
                 shaker.Shake(i % 2 == 0 ? "SmallExplosion" : "Explosion");
                 Step(10);
             }
             Step(180);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Round();
-        long bytes = Round();
+        long bytes = Garbage.Of(Round);
         Assert.True(bytes == 0, $"twenty shakes allocated {bytes} bytes");
         Assert.Equal(new[] { held }, shaker.ShakeInstances);
     }

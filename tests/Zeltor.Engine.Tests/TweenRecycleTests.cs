@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Tests;
 
 namespace Zeltor.Engine.Tests;
 
 /// <summary>Recycled path tweens: one object serves flight after flight of different owners.</summary>
+[Collection(MeasuredAlone.Name)]
 public class TweenRecycleTests : EngineTest
 {
     private static readonly Vector3[] Line = { new(0, -1, 0), new(0, -2, 0) };
@@ -141,18 +143,10 @@ public class TweenRecycleTests : EngineTest
             }
         }
         Frames(240);
-        // measured twice: garbage each flight makes shows in both; what the process does once while its code is
-        // new (5,032 B once in a full run, 0 alone) shows in one at most
-        long[] bytes = new long[2];
-        for (int round = 0; round < 2; round++)
-        {
-            int warm = flown;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(600);
-            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(flown - warm > 100, $"{flown - warm} flights");
-        }
-        Assert.True(Math.Min(bytes[0], bytes[1]) == 0, $"flights allocated {bytes[0]} bytes, and then {bytes[1]}");
+        int warm = flown, windows = 0;
+        long bytes = Garbage.Of(() => { Frames(600); windows++; });
+        Assert.True(flown - warm > 100 * windows, $"{flown - warm} flights in {windows} windows");
+        Assert.True(bytes == 0, $"flights allocated {bytes} bytes");
     }
     [Fact]
     public void First_flights_of_many_new_owners_and_their_kills_grow_none_of_the_managers_tables()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Tests;
 
 namespace Zeltor.Engine.Tests;
 
@@ -62,12 +63,8 @@ public sealed class TweenShortcutTests : EngineTest
         DOTween.KillAll();
         Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        DOTween.To(get, set, 1f, 1f);
-        long alone = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        Start(shortcut);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        long alone = Garbage.Of(() => DOTween.To(get, set, 1f, 1f));
+        long made = Garbage.Of(() => Start(shortcut));
         // a Vector3 or Color tween holds a few more bytes of values than a float one, never another object
         Assert.True(made < alone + 48, $"{shortcut} allocated {made} B, a tween alone {alone} B");
     }
@@ -139,21 +136,18 @@ public sealed class TweenShortcutTests : EngineTest
         TweenCallback back = () => calls++;
         DOVirtual.DelayedCall(0.1f, back);
         Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        DOVirtual.DelayedCall(0.5f, back);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        int delayed = 0;
+        long made = Garbage.Of(() => { DOVirtual.DelayedCall(0.5f, back); delayed++; });
         float v = 0;
         DOGetter<float> get = () => v;
         DOSetter<float> set = x => v = x;
         DOTween.To(get, set, 1f, 1f);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        DOTween.To(get, set, 1f, 1f);
-        long alone = GC.GetAllocatedBytesForCurrentThread() - before;
+        long alone = Garbage.Of(() => DOTween.To(get, set, 1f, 1f));
         Assert.True(made <= alone, $"a delayed call allocated {made} B, a tween alone {alone} B");
         Assert.Equal(1, calls);
         Step(29);
         Assert.Equal(1, calls);
         Step(2);
-        Assert.Equal(2, calls);
+        Assert.Equal(1 + delayed, calls);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zeltor.Engine;
+using Zeltor.Tests;
 
 namespace Zeltor.Engine.Tests;
 
@@ -51,10 +52,9 @@ public class TweenTests : EngineTest
         Step(15);
         Assert.Equal(4, legEnds.Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(600);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.InRange(legEnds.Count, 40, 46);
+        int windows = 0;
+        long bytes = Garbage.Of(() => { Step(600); windows++; });
+        Assert.InRange(legEnds.Count - 4, 36 * windows, 42 * windows);
         Assert.True(bytes == 0, $"{legEnds.Count - 4} legs allocated {bytes} bytes");
         DOTween.Kill(t);
         int count = legEnds.Count;
@@ -87,9 +87,7 @@ public class TweenTests : EngineTest
         Assert.Equal(wps[2].Y - 0.1f, ends[^1].Y, 4);
         Assert.Equal(1, World.Current.GetSystem<TweenManager>().Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(600);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Of(() => Step(600));
         Assert.True(bytes == 0, $"{ends.Count} rounds allocated {bytes} bytes");
     }
 

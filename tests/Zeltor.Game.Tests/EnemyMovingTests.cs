@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -236,11 +237,10 @@ public class EnemyMovingTests : EnemyTest
         // two rounds first: the first lives make the tweens, and code met for the first time may allocate
         for (int round = 0; round < 2; round++) foreach (var p in paths) Life(p);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 3; round++) foreach (var p in paths) Life(p);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Of(() => { for (int round = 0; round < 3; round++) foreach (var p in paths) Life(p); });
 
-        Assert.Equal(20, listener.reports);
+        Assert.True(ends.Count is 20 or 32, $"{ends.Count} lives: 8 first, 12 measured and maybe 12 again");
+        Assert.Equal(ends.Count, listener.reports);
         for (int i = 0; i < ends.Count; i++)
         {
             var last = paths[i % 4].MainOrbit!.wps[^1];

@@ -2,6 +2,7 @@ using System.Globalization;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Model;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -94,8 +95,6 @@ public class FuelTests : GameTest
         TestContext.Game();
         Step(1, 0f); // let it start
         Step(130, 0.5f); // past its first check
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(250, 0.5f); // two more minutes: two more checks
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Garbage.Of(() => Step(250, 0.5f))); // two more minutes: two more checks
     }
 }

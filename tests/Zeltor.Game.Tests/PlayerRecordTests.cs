@@ -77,9 +77,8 @@ public class PlayerRecordTests : GameTest
         Assert.Equal(JsonMapper.ToJson(p.zPlayerMapping), changed);
         Assert.Equal(changed, Stored);
         // the save each coin pickup brings about in a fight, the record itself untouched
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var again = p.onSave();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        string? again = null;
+        long bytes = Garbage.Of(() => again = p.onSave());
         Assert.Equal(changed, again);
         Assert.True(bytes < 1024, $"a save of a record of {changed.Length} characters allocated {bytes} bytes");
         // and a change after that is written again

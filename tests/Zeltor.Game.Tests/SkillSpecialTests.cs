@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -217,19 +218,12 @@ public class SkillSpecialTests : SkillTest
         Due(special);
         StepSeconds(13.5f);
         int made = Made(template);
-        // measured twice: garbage each firing makes shows in both; what a loaded test process does once (a
-        // type first touched on this thread while other tests run beside it) shows in one at most
-        long[] bytes = new long[2];
-        for (int round = 0; round < 2; round++)
-        {
-            int fired = SkillProbe.Spawned(Folder + shot);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            StepSeconds(6f);
-            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.Equal(2 * each, SkillProbe.Spawned(Folder + shot) - fired);
-        }
-        Assert.True(Math.Min(bytes[0], bytes[1]) == 0, $"two firings allocated {bytes[0]} bytes, and two more {bytes[1]}");
-        // a copy made mid-fight is garbage of one window only, so it is looked for apart
+        int fired = SkillProbe.Spawned(Folder + shot), windows = 0;
+        long bytes = Garbage.Of(() => { StepSeconds(6f); windows++; });
+        Assert.Equal(2 * each * windows, SkillProbe.Spawned(Folder + shot) - fired);
+        Assert.True(bytes == 0, $"two firings allocated {bytes} bytes");
+        // a copy made mid-fight is garbage of one window only, so it is looked for apart, over all four firings
+        if (windows == 1) StepSeconds(6f);
         Assert.Equal(made, Made(template));
     }
 

@@ -3,11 +3,13 @@ using Zeltor.Engine;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 using BossZeltorController = Zeltor.Game.BossMode.BossZeltorController;
 
 namespace Zeltor.Game.Tests;
 
 /// <summary>The escort waves: the wave files, when a wave may start, how it counts and spawns its escorts.</summary>
+[Collection(MeasuredAlone.Name)]
 public class EscortWaveTests : BossModeTest
 {
     private string resources = "";
@@ -116,10 +118,13 @@ public class EscortWaveTests : BossModeTest
         StepSeconds(2f);
         Assert.Equal(7, KillEscorts());
         Step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        // the wave, its first two entries and their first escorts' steps
-        Run.StartWave(0);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // the wave, its first two entries and their first escorts' steps; again, from the same cleared field
+        long bytes = Garbage.OfResetting(() => Run.StartWave(0), () =>
+        {
+            StepSeconds(2f);
+            Assert.Equal(7, KillEscorts());
+            Step();
+        });
         Assert.Equal(7, Run.enemyCount);
         Assert.Equal(0, bytes);
         Step();

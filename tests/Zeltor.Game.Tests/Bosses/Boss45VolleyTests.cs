@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Bosses;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -82,16 +83,8 @@ public class Boss45VolleyTests : Boss456Test
         if (stage == 2)
             ToStage2(boss, Boss5Controller.TAG_WEAPON_1, Boss5Controller.TAG_WEAPON_2, Boss5Controller.TAG_WEAPON_3);
         StepSeconds(60f);                                        // every pattern has fired and the pools have grown
-        long bytes = Window();
-        if (bytes != 0) bytes = Window();                        // a one-off (a pool's new high) shows once; garbage made every frame shows again
+        long bytes = Garbage.Of(() => StepSeconds(20f));         // a one-off (a pool's new high) shows once; garbage made every frame shows again
         Assert.True(bytes == 0, $"boss {which} stage {stage} seed {seed}: 20 s allocated {bytes} bytes");
         Assert.Equal(stage, boss.STAGE);
-    }
-
-    private long Window()
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        StepSeconds(20f);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -6,6 +6,7 @@ using Zeltor.Tests;
 namespace Zeltor.Game.Tests;
 
 /// <summary>A boss fight in full flight builds nothing a frame: no routine, wait, tween or bullet per volley.</summary>
+[Collection(MeasuredAlone.Name)]
 public class BossFightGarbageTests : BossTest
 {
     [Theory]

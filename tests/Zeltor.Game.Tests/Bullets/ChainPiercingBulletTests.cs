@@ -2,6 +2,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests.Bullets;
 
@@ -57,9 +58,8 @@ public class ChainPiercingBulletTests : PlayerBulletTest
     {
         Field();
         var copies = new BulletPlayerBouncing[6];
-        long Rounds(int n)
+        void Rounds(int n)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int r = 0; r < n; r++)
             {
                 for (int i = 0; i < copies.Length; i++)
@@ -71,10 +71,9 @@ public class ChainPiercingBulletTests : PlayerBulletTest
                 foreach (var c in copies) ZPoolingObject.Despawn(c.gameObject);
                 Step();
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Rounds(2);
-        Assert.Equal(0, Rounds(4));
+        Assert.Equal(0, Garbage.Of(() => Rounds(4)));
         Assert.All(copies, c => Assert.True(c.m_collider!.enabled && !c.ignoreImpact, "each took its shape back"));
     }
 

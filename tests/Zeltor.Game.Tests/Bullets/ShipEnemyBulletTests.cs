@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests.Bullets;
 
@@ -68,19 +69,17 @@ public class ShipEnemyBulletTests : BattleTest
         ship.undamaged = true;
         var clouds = new PoisonCloud[4];
         var proto = TemplateStore.LoadStrict("BulletEnemyPrefabs/PoisonCloud")!;
-        long Rounds(int n)
+        void Rounds(int n)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int r = 0; r < n; r++)
             {
                 for (int i = 0; i < clouds.Length; i++)
                     clouds[i] = battle.Spawn<PoisonCloud>(proto, new Vector3(-0.3f + 0.2f * i, -2.3f, 0), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_BULLET_ENEMY)!;
                 StepSeconds(0.5f + clouds[0].delayDespawnTime);
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Rounds(2);
-        Assert.Equal(0, Rounds(3));
+        Assert.Equal(0, Garbage.Of(() => Rounds(3)));
         Assert.All(clouds, c => Assert.False(c.gameObject.activeSelf, "each touched the ship and faded out"));
     }
 }

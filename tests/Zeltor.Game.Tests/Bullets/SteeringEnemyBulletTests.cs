@@ -2,6 +2,7 @@ using System.Numerics;
 using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests.Bullets;
 
@@ -106,9 +107,8 @@ public class SteeringEnemyBulletTests : BulletKindTest
     {
         Ship(new Vector3(3, -3, 0));
         var shots = new BulletDelayDetect[6];
-        long Rounds(int n)
+        void Rounds(int n)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int r = 0; r < n; r++)
             {
                 for (int i = 0; i < shots.Length; i++)
@@ -120,10 +120,9 @@ public class SteeringEnemyBulletTests : BulletKindTest
                 foreach (var s in shots) ZPoolingObject.Despawn(s.gameObject);
                 Step();
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Rounds(2);
-        Assert.Equal(0, Rounds(4));
+        Assert.Equal(0, Garbage.Of(() => Rounds(4)));
         Assert.All(shots, s => Assert.True(s.bDetect, "each turned at the ship"));
     }
 

@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Model;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests.Enemies;
 
@@ -327,28 +328,32 @@ public class MediumMechanicsTests : MediumTest
     [Fact]
     public void A_pooled_carrier_flies_its_cruise_and_exit_without_garbage()
     {
-        // two copies filled ahead: the second flies its first life after the first has flown
-        ZPoolingObject.FillAhead(TemplateStore.LoadStrict("EnemyPrefabs/mEnemy6")!, 2);
+        // three copies filled ahead: the later ones fly their first lives after the first has flown
+        ZPoolingObject.FillAhead(TemplateStore.LoadStrict("EnemyPrefabs/mEnemy6")!, 3);
         mEnemy6Controller.ReserveFlights(2);
         var waiting = new Queue<mEnemy6Controller>();
-        waiting.Enqueue(Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero));
-        waiting.Enqueue(Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero));
-        long Fly()
+        for (int i = 0; i < 3; i++) waiting.Enqueue(Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero));
+        mEnemy6Controller e = null!;
+        BaseEnemy record = null!;
+        int flights = 0;
+        // the next copy, the record it is given: not the flight's garbage
+        void FirstLife() { Assert.False(Live(e)); e = waiting.Dequeue(); record = new BaseEnemy(100, 10, 10); }
+        void Reused() { Assert.False(Live(e)); e = Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero); record = new BaseEnemy(100, 10, 10); }
+        void Fly()
         {
-            var e = waiting.Count > 0 ? waiting.Dequeue() : Spawn<mEnemy6Controller>("EnemyPrefabs/mEnemy6", Vector3.Zero);
-            var record = new BaseEnemy(100, 10, 10);
-            long before = GC.GetAllocatedBytesForCurrentThread();
             e.OnSpawned((BaseOrbit?)null, record);
             // plain steps: the shot recorder of Run makes garbage of its own
             for (int i = 0; i < 3600 && Live(e); i++) Step();
-            long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.False(Live(e));
-            return made;
+            flights++;
         }
+        FirstLife();
         Fly();
-        Assert.Equal(0, Fly());
-        Assert.Equal(0, Fly());
-        Assert.Equal(3, reports.Count);
+        FirstLife();
+        Assert.Equal(0, Garbage.OfResetting(Fly, FirstLife));
+        Reused();
+        Assert.Equal(0, Garbage.OfResetting(Fly, Reused));
+        Assert.False(Live(e));
+        Assert.Equal(flights, reports.Count);
     }
 
     [Theory]

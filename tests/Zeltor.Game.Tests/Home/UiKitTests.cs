@@ -3,6 +3,7 @@ using Zeltor.Engine;
 using Zeltor.Engine.UI;
 using Zeltor.Game.Core;
 using Zeltor.Game.UI;
+using Zeltor.Tests;
 using SoundManager = Zeltor.Engine.SoundManager;
 
 namespace Zeltor.Game.Tests.Home;
@@ -105,9 +106,7 @@ public class UiKitTests : HomeTest
         clock.onCooldown(label, null);
         var first = label.text;
         Step(61);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(5 * 60);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Of(() => Step(5 * 60));
         Assert.Same(first, label.text);
         Assert.True(bytes == 0, $"five seconds of a stopped countdown allocated {bytes} bytes");
 
@@ -261,16 +260,7 @@ public class UiKitTests : HomeTest
             var a = AudioManager.Instance;
             void Frames(int n) { for (int i = 0; i < n; i++) { a.PlaySound(a.useSkillClicked, 1f); Step(); } }
             Frames(120);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(300);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes != 0)
-            {
-                // a one-off allocation elsewhere on this thread shows once; the sounds' garbage shows again
-                before = GC.GetAllocatedBytesForCurrentThread();
-                Frames(300);
-                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+            long bytes = Garbage.Of(() => Frames(300));
             Assert.NotEmpty(Playing(SoundManager.AudioType.Sound));
             Assert.True(bytes == 0, $"300 frames of a sound each allocated {bytes} bytes");
         }

@@ -44,12 +44,10 @@ internal static class PhysicsShares
             var runs = new List<List<(string phase, double us)>>();
             var leave = new double[rounds];
             var join = new double[rounds];
-            for (int r = 0; r < rounds; r++)
-            {
-                runs.Add(bench.Shares(steps));
-                // a round of the same steps with physics' part of each switch timed apart, after each plain round
-                (leave[r], join[r]) = bench.PhysicsParts(steps);
-            }
+            for (int r = 0; r < rounds; r++) runs.Add(bench.Shares(steps));
+            // then as many rounds of the same steps with physics' part of each switch timed apart (after the plain
+            // rounds, so those are run and timed as they always were)
+            for (int r = 0; r < rounds; r++) (leave[r], join[r]) = bench.PhysicsParts(steps);
             Array.Sort(leave); Array.Sort(join);
             Console.WriteLine($"DespawnOnHit={despawn}: median of {rounds} rounds of {steps} steps");
             double step = Median(runs, 0);

@@ -227,6 +227,25 @@ public class PhysicsBench
         return r;
     }
 
+    /// <summary>
+    /// What physics itself takes of a despawn and of a re-activation, in nanoseconds each, over <paramref name="steps"/>
+    /// more steps: the time the activation walk spends in the bullet's collider and body leaving physics (its contacts
+    /// ended, their exits queued, its slot left) and joining it again, the clock's own cost taken off. Each of those
+    /// calls is timed on its own, which stops their memory fetches overlapping the walk's; the whole despawn and
+    /// re-activation are timed in <see cref="Shares"/>, without this.
+    /// </summary>
+    internal (double leave, double join) PhysicsParts(int steps)
+    {
+        var ticks = new long[4];
+        Activation.physicsTicks = ticks;
+        respawns = 0;
+        for (int i = 0; i < steps; i++) Step();
+        Activation.physicsTicks = null;
+        double clock = ClockTicks();
+        double each(long t, long calls) => respawns == 0 ? 0 : (t - clock * calls) * 1e9 / System.Diagnostics.Stopwatch.Frequency / respawns;
+        return (each(ticks[0], ticks[2]), each(ticks[1], ticks[3]));
+    }
+
     /// <summary>The ticks between two reads of the clock straight after each other (the least of several runs).</summary>
     private static double ClockTicks()
     {

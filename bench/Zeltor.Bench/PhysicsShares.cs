@@ -42,14 +42,29 @@ internal static class PhysicsShares
             bench.Setup();
             bench.Shares(steps);   // warm-up
             var runs = new List<List<(string phase, double us)>>();
+            var leave = new double[rounds];
+            var join = new double[rounds];
             for (int r = 0; r < rounds; r++) runs.Add(bench.Shares(steps));
+            // then as many rounds of the same steps with physics' part of each switch timed apart (after the plain
+            // rounds, so those are run and timed as they always were)
+            for (int r = 0; r < rounds; r++) (leave[r], join[r]) = bench.PhysicsParts(steps);
+            Array.Sort(leave); Array.Sort(join);
             Console.WriteLine($"DespawnOnHit={despawn}: median of {rounds} rounds of {steps} steps");
-            double whole = Median(runs, 0);
+            double step = Median(runs, 0);
+            int firstEach = runs[0].FindIndex(x => x.phase == "ns a despawn");
             for (int i = 0; i < runs[0].Count; i++)
             {
                 double m = Median(runs, i);
-                string share = i > 1 && i < runs[0].Count - 10 ? $"{m / whole * 100,6:F1} %" : "";
-                Console.WriteLine($"  {runs[0][i].phase,-26} {m,9:F1} {share}");
+                string name = runs[0][i].phase;
+                string share = i > 1 && i < firstEach ? $"{m / step * 100,6:F1} %" : "";
+                Console.WriteLine($"  {name,-26} {m,9:F1} {share}");
+                // physics' part of a switch beside the whole one, the rest being the activation walk's
+                // (a despawn's after the clock's cost, which the whole one has had taken off)
+                int whole = name == "  ns the clock added to it" ? firstEach : name == "ns a re-activation" ? i : -1;
+                if (whole < 0) continue;
+                double total = Median(runs, whole), part = whole == i ? join[rounds / 2] : leave[rounds / 2];
+                Console.WriteLine($"  {"  ns of it in physics",-26} {part,9:F1}");
+                Console.WriteLine($"  {"  ns of it in the walk",-26} {total - part,9:F1}");
             }
         }
         return 0;

@@ -145,6 +145,35 @@ public class ActivationWalkTests : EngineTest
         Assert.Equal(5, heard.Count("enter"));
     }
 
+    [Fact]
+    public void Colliders_whose_holes_were_closed_come_back_without_taking_anothers_place()
+    {
+        Time.fixedDeltaTime = Dt;
+        // the pooled bullets' places are given to the six after them while they are away; coming back, each must
+        // find a place of its own, not the one it had, where another collider sits now
+        var pooled = new List<GameObject>();
+        for (int i = 0; i < 100; i++) pooled.Add(Bullet("p" + i, new Vector2(-50 + i * 0.5f, 40)));
+        var target = new GameObject("target");
+        target.AddComponent<CircleCollider2D>().radius = 1f;
+        var hits = Enumerable.Range(0, 5).Select(i => Bullet("b" + i, new Vector2(-0.5f + i * 0.25f, 0))).ToList();
+        var heard = target.AddComponent<PhysicsContactTests.Recorder>();
+        var pw = World.Current.GetSystem<PhysicsWorld2D>();
+        Step();
+        foreach (var p in pooled) p.SetActive(false);
+        Step(2);
+
+        pooled[3].transform.position = new Vector3(0.8f, 0, 0);
+        foreach (var p in pooled) p.SetActive(true);
+        Step();
+        Assert.Equal(106, pw.ColliderCount);
+        Assert.Equal(["enter:b0", "enter:b1", "enter:b2", "enter:b3", "enter:b4", "enter:p3"], heard.log.Where(l => l.StartsWith("enter:", StringComparison.Ordinal)).OrderBy(x => x));
+        Assert.Equal(0, heard.Count("exit"));
+        var onTarget = Physics2D.OverlapCircleAll(Vector2.Zero, 1f).Select(c => c.name).OrderBy(n => n);
+        Assert.Equal(["b0", "b1", "b2", "b3", "b4", "p3", "target"], onTarget);
+        // and the other 99 where they were left, each once
+        Assert.Equal(pooled.Where(p => p != pooled[3]).Select(p => p.name).OrderBy(n => n), Physics2D.OverlapBoxAll(new Vector2(-25, 40), new Vector2(52, 2), 0).Select(c => c.name).OrderBy(n => n));
+    }
+
     private static GameObject Bullet(string name, Vector2 at)
     {
         var go = new GameObject(name);

@@ -67,11 +67,30 @@ internal static class Activation
                 var b = Unsafe.As<Behaviour>(c);
                 if (want) Wake(b, ref world); else Disable(b, true, ref world);
                 break;
-            case ActivationKind.Collider: Unsafe.As<Collider2D>(c).Refresh(); break;
-            case ActivationKind.Body: Unsafe.As<Rigidbody2D>(c).Refresh(); break;
+            case ActivationKind.Collider:
+                if (physicsTicks is { } tc) TimedRefresh(c, want, tc); else Unsafe.As<Collider2D>(c).Refresh();
+                break;
+            case ActivationKind.Body:
+                if (physicsTicks is { } tb) TimedRefresh(c, want, tb); else Unsafe.As<Rigidbody2D>(c).Refresh();
+                break;
             default: c.OnActiveChanged(want); break;
         }
         return !go.destroyed && go.activeInHierarchy_ == want;
+    }
+
+    /// <summary>
+    /// While set (the physics probe's breakdown), the walk adds here the stopwatch ticks its colliders and bodies spend
+    /// leaving physics [0] and joining it [1], and how many such calls it timed each way [2], [3].
+    /// </summary>
+    internal static long[]? physicsTicks;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void TimedRefresh(Component c, bool want, long[] ticks)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (c.activation == ActivationKind.Collider) Unsafe.As<Collider2D>(c).Refresh(); else Unsafe.As<Rigidbody2D>(c).Refresh();
+        ticks[want ? 1 : 0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        ticks[want ? 3 : 2]++;
     }
 
     private static bool VisitAdded(GameObject go, Component[] seen, bool want, ref World? world)

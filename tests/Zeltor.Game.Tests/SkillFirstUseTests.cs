@@ -52,6 +52,23 @@ public class SkillFirstUseTests : SkillTest
     }
 
     [Fact]
+    public void Ship_6s_turrets_taken_mid_fight_fire_for_the_first_time_without_garbage()
+    {
+        var ship = Battle(8, "C");
+        WaitForBlink();
+        Quiet(ship);
+        ship.onChangeSkill(InsaneSkillType.SKILL_VI);
+        var auto = ship.insaneSkillController!;
+        Zeltor.Game.Bosses.RoutineRoom.Make(ship, 16);
+        Step();
+        // the firing as the ship's timer calls it: its burst starts and its first step sets the first turret going
+        long bytes = Garbage.Once(auto.onSkillShot);
+        Assert.True(auto.Bursting);
+        Assert.True(auto.listSkill_VI[0].Firing);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_ships_enemy_look_ups_find_a_field_more_crowded_than_ever_without_garbage()
     {
         var ship = Battle(0, "C");

@@ -131,7 +131,8 @@ public class PersistenceTests : EngineTest
                 store.Save();
             }));
         }
-        // what is left is the open file itself: no text, no path, no stream
+        // no text, no path, no stream, no handle
+        Assert.True(most == 0 || !OperatingSystem.IsLinux(), $"a save of a changed record of {big.Length} bytes allocated {most} bytes");
         Assert.True(most <= 128, $"a save of a changed record of {big.Length} bytes allocated {most} bytes");
         var back = PrefStore.ReadCopy(PrefsFile);
         // each window picks up a coin and turns a letter of the record, so the last save holds them all
@@ -190,6 +191,49 @@ public class PersistenceTests : EngineTest
         finally { AtomicFile.AfterPartialWrite = null; }
         Assert.Equal("old contents", File.ReadAllText(file));
         Assert.Single(Directory.GetFiles(dataDir)); // no temporary left behind
+    }
+
+    [Fact]
+    public void A_save_of_the_store_that_fails_midway_leaves_the_last_save_whole_and_the_next_save_lands()
+    {
+        var store = new PrefStore(PrefsFile);
+        store.SetInt("kills", 1);
+        store.SetString("name", "Nemo");
+        store.Save();
+        string whole = File.ReadAllText(PrefsFile);
+        store.SetInt("kills", 2);
+        var errors = new List<string>();
+        var old = Log.Sink;
+        Log.Sink = (l, m) => errors.Add(m);
+        AtomicFile.AfterPartialWrite = _ => throw new IOException("disk pulled out");
+        try { store.Save(); }
+        finally { AtomicFile.AfterPartialWrite = null; Log.Sink = old; }
+        Assert.Contains(errors, m => m.Contains("disk pulled out", StringComparison.Ordinal));
+        Assert.Equal(whole, File.ReadAllText(PrefsFile));
+        Assert.Equal(new[] { PrefsFile }, Directory.GetFiles(dataDir));
+        // still to be saved, and the next save writes it whole
+        Assert.True(store.Dirty);
+        store.Save();
+        Assert.Equal(2, PrefStore.ReadCopy(PrefsFile).GetInt("kills"));
+        Assert.Equal("Nemo", PrefStore.ReadCopy(PrefsFile).GetString("name"));
+        Assert.Equal(new[] { PrefsFile }, Directory.GetFiles(dataDir));
+    }
+
+    [Fact]
+    public void A_kept_target_whose_temporary_file_cannot_be_made_throws_and_leaves_the_file_as_it_was()
+    {
+        var file = Path.Combine(dataDir, "record.json");
+        File.WriteAllText(file, "old contents");
+        var target = new AtomicFile.Target(file);
+        // a folder where the temporary file goes: it cannot be opened for writing
+        Directory.CreateDirectory(target.Temp);
+        var failure = Record.Exception(() => AtomicFile.WriteAllBytes(target, "new contents"u8));
+        Assert.True(failure is IOException or UnauthorizedAccessException, $"{failure}");
+        Assert.Equal("old contents", File.ReadAllText(file));
+        Directory.Delete(target.Temp);
+        AtomicFile.WriteAllBytes(target, "new contents"u8);
+        Assert.Equal("new contents", File.ReadAllText(file));
+        Assert.Equal(new[] { file }, Directory.GetFileSystemEntries(dataDir));
     }
 
     [Fact]

@@ -115,6 +115,9 @@ public class ObjectPoolAllocationTests : CoreTest
     [InlineData("ItemsPrefab/BigCoin")]
     [InlineData("ItemsPrefab/ItemHealth")]
     [InlineData("ItemsPrefab/ItemShield")]
+    // the ship's energy balls, which wake on each copy's first firing
+    [InlineData("Ship/MainShip/SpecialSkills/prefabEnergyBallSmall")]
+    [InlineData("Ship/MainShip/SpecialSkills/prefabEnergyBallBig")]
     public void A_game_kind_filled_ahead_wakes_on_its_first_spawn_in_a_battle_without_allocating(string path)
     {
         World.RethrowExceptions = false;

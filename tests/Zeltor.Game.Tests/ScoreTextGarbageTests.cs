@@ -78,6 +78,31 @@ public class ScoreTextGarbageTests : DroneBattleTest
         Assert.Contains(",", Manager.txtCoin.text);
     }
 
+    [Fact]
+    public void A_fight_s_first_score_and_first_coin_are_recorded_as_collected_without_garbage()
+    {
+        TestContext.Game().player.GameType = GameConfig.GAME_CAMPAIGN_MODE;
+        QuietBattle(-1, -1);
+        WaitForEntry();
+        WaitForBlink();
+        Ship.isFire = false;
+        var items = GameManager.InstanceCamp.ItemCollectedDuringPlay;
+        Assert.Empty(items);
+        // the first kill's score and the first coin picked up
+        long bytes = Garbage.Once(() =>
+        {
+            Manager.onScoreChanged(150);
+            Manager.onCoinChanged(1);
+        });
+        Assert.True(bytes == 0, $"the first score and coin allocated {bytes} bytes");
+        Manager.onScoreChanged(50);
+        Manager.onCoinChanged(5);
+        Assert.Equal(new[] { BaseRewardItem.REWARD_GOLD, BaseRewardItem.REWARD_SCORE }, items.Keys.Order());
+        Assert.Equal(200, items[BaseRewardItem.REWARD_SCORE].Amount);
+        Assert.Equal(6, items[BaseRewardItem.REWARD_GOLD].Amount);
+        Assert.Equal(ConstReward.GOLD, items[BaseRewardItem.REWARD_GOLD].Name);
+    }
+
     // cultures with a point and a comma for the decimal mark, as the player's language may set them
     [Theory]
     [InlineData("")]

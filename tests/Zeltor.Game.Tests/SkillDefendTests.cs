@@ -186,6 +186,29 @@ public class SkillDefendTests : SkillTest
     }
 
     [Fact]
+    public void The_decoy_shows_glides_and_sinks_again_every_10_s_without_garbage()
+    {
+        var defend = Defend(DefendSkillType.ILLUSION_SHIP);
+        var decoy = defend.skillObj!.transform;
+        StepSeconds(3.5f);
+        // a whole cooldown holds one showing: its glide out from the ship and its sink
+        Vector3 spot = default;
+        void Cycle()
+        {
+            StepSeconds(defend.timer - Time.time + 0.6f);
+            spot = decoy.position;
+            StepSeconds(1f);
+        }
+        long bytes = Garbage.Of(Cycle);
+        Assert.Equal(0, bytes);
+        Assert.True(decoy.gameObject.activeSelf);
+        Assert.InRange(spot.X, -3f, 3f);
+        Assert.InRange(spot.Y, -0.3f, 4f);
+        Assert.Equal(spot.Y - 0.3f, decoy.position.Y, 1);
+        Assert.Equal(spot.X, decoy.position.X, 3);
+    }
+
+    [Fact]
     public void Replacing_the_decoy_while_it_shows_turns_the_aimers_back_to_the_ship()
     {
         var defend = Defend(DefendSkillType.ILLUSION_SHIP);

@@ -30,6 +30,44 @@ public class SkillFirstUseTests : SkillTest
         Assert.Equal(0, bytes);
     }
 
+    [Theory]
+    [InlineData(SpecialSkillType.BOUNCE_DART)]
+    [InlineData(SpecialSkillType.LIGHTNING)]
+    public void A_timed_special_kind_taken_mid_fight_starts_its_first_firing_without_garbage(SpecialSkillType kind)
+    {
+        var ship = Battle(0, "C");
+        WaitForBlink();
+        Quiet(ship);
+        ship.RefreshSpecialSkillLevel(kind);
+        ship.onChangeSkill(kind, 1);
+        var special = ship.specialSkillController!;
+        Zeltor.Game.Bosses.RoutineRoom.Make(ship, 16);
+        Step();
+        // the next frame's firing starts the kind's run: its first in the fight
+        special.timer = Time.time - 0.001f;
+        float due = special.timer;
+        long bytes = Garbage.Once(() => Step());
+        Assert.NotEqual(due, special.timer);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Ship_6s_turrets_taken_mid_fight_fire_for_the_first_time_without_garbage()
+    {
+        var ship = Battle(8, "C");
+        WaitForBlink();
+        Quiet(ship);
+        ship.onChangeSkill(InsaneSkillType.SKILL_VI);
+        var auto = ship.insaneSkillController!;
+        Zeltor.Game.Bosses.RoutineRoom.Make(ship, 16);
+        Step();
+        // the firing as the ship's timer calls it: its burst starts and its first step sets the first turret going
+        long bytes = Garbage.Once(auto.onSkillShot);
+        Assert.True(auto.Bursting);
+        Assert.True(auto.listSkill_VI[0].Firing);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void The_ships_enemy_look_ups_find_a_field_more_crowded_than_ever_without_garbage()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Zeltor.Engine;
@@ -6,7 +7,7 @@ namespace Zeltor.Engine;
 /// Whole-file writes that never leave a half-written file: write a temporary file beside the target,
 /// flush it to disk, then rename it over the target. A failure at any point leaves the old file intact.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     // this type's state belongs to the current world: a new world starts it afresh
     private sealed class WorldState
@@ -44,11 +45,18 @@ public static class AtomicFile
         public string Folder { get; }
         internal string Temp { get; }
 
+        // the temporary file's name as the system takes it (UTF-8, ended by a zero), for a write that makes no handle object
+        internal byte[] TempUtf8 { get; }
+
         public Target(string path)
         {
             Path = path;
             Folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
             Temp = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{path}.tmp-{Environment.ProcessId}-t{Interlocked.Increment(ref made)}");
+            var name = Encoding.UTF8.GetBytes(Temp);
+            TempUtf8 = new byte[name.Length + 1];
+            name.CopyTo(TempUtf8, 0);
+            if (OperatingSystem.IsLinux()) Posix.Bind();
         }
     }
 
@@ -56,7 +64,115 @@ public static class AtomicFile
     public static void WriteAllBytes(Target target, ReadOnlySpan<byte> data)
     {
         if (!Directory.Exists(target.Folder)) Directory.CreateDirectory(target.Folder);
-        WriteAllBytes(target.Path, target.Temp, data);
+        // on Linux the temporary file is written through the system's own calls on its kept name: the same
+        // create, write, flush to disk and rename, without the handle object a file open makes each save
+        if (!OperatingSystem.IsLinux())
+        {
+            WriteAllBytes(target.Path, target.Temp, data);
+            return;
+        }
+        try
+        {
+            Posix.WriteFlushed(target.TempUtf8, data, target.Path);
+            File.Move(target.Temp, target.Path, true);
+        }
+        catch
+        {
+            try { if (File.Exists(target.Temp)) File.Delete(target.Temp); } catch (IOException) { }
+            throw;
+        }
+    }
+
+    private static unsafe partial class Posix
+    {
+        private const int O_WRONLY = 0x1, O_CREAT = 0x40, O_TRUNC = 0x200, O_CLOEXEC = 0x80000;
+        private const int EINTR = 4, EACCES = 13, EPERM = 1;
+        // rw for all, less the process's umask, as a file the runtime creates
+        private const int Mode = 0x1B6;
+
+        [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
+        private static partial int Open(byte* path, int flags, int mode);
+
+        [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+        private static partial nint Write(int fd, byte* data, nint count);
+
+        [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+        private static partial int Fsync(int fd);
+
+        [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+        private static partial int Close(int fd);
+
+        private static bool bound;
+
+        /// <summary>
+        /// Calls each of the system calls once on no file (they fail and change nothing), so their first
+        /// binding is made with the target, not by the first save of a fight.
+        /// </summary>
+        public static void Bind()
+        {
+            if (bound) return;
+            bound = true;
+            byte none = 0;
+            Open(&none, O_WRONLY, Mode);
+            Write(-1, &none, 0);
+            Fsync(-1);
+            Close(-1);
+        }
+
+        /// <summary>As the handle form: a new file, its first half, the hook, the rest, flushed to disk; a failure throws.</summary>
+        public static void WriteFlushed(byte[] fileUtf8, ReadOnlySpan<byte> data, string target)
+        {
+            int fd;
+            fixed (byte* name = fileUtf8)
+            {
+                do fd = Open(name, O_WRONLY | O_CREAT | O_TRUNC | O_CLOEXEC, Mode);
+                while (fd < 0 && Marshal.GetLastPInvokeError() == EINTR);
+            }
+            if (fd < 0) throw Failure("open", fileUtf8);
+            bool closed = false;
+            try
+            {
+                int half = data.Length / 2;
+                WriteAll(fd, data[..half], fileUtf8);
+                AfterPartialWrite?.Invoke(target);
+                WriteAll(fd, data[half..], fileUtf8);
+                if (Fsync(fd) != 0) throw Failure("flush", fileUtf8);
+                closed = true;
+                if (Close(fd) != 0 && Marshal.GetLastPInvokeError() != EINTR) throw Failure("close", fileUtf8);
+            }
+            finally
+            {
+                if (!closed) Close(fd);
+            }
+        }
+
+        private static void WriteAll(int fd, ReadOnlySpan<byte> data, byte[] fileUtf8)
+        {
+            fixed (byte* start = data)
+            {
+                int done = 0;
+                while (done < data.Length)
+                {
+                    nint n = Write(fd, start + done, data.Length - done);
+                    if (n < 0)
+                    {
+                        if (Marshal.GetLastPInvokeError() == EINTR) continue;
+                        throw Failure("write", fileUtf8);
+                    }
+                    if (n == 0) throw new IOException($"could not write {Name(fileUtf8)}: nothing was written");
+                    done += (int)n;
+                }
+            }
+        }
+
+        private static string Name(byte[] fileUtf8) => Encoding.UTF8.GetString(fileUtf8, 0, fileUtf8.Length - 1);
+
+        private static Exception Failure(string what, byte[] fileUtf8)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            string message = $"could not {what} {Name(fileUtf8)}: {Marshal.GetPInvokeErrorMessage(errno)}";
+            return errno is EACCES or EPERM ? new UnauthorizedAccessException(message) : new IOException(message, errno);
+        }
     }
 
     private static string TempName(string path) => path + ".tmp-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId;

@@ -220,11 +220,16 @@ public sealed class PrefStore
     {
         lock (gate)
         {
-            if (values.TryGetValue(key, out var old) && old == e) return;
+            if (values.TryGetValue(key, out var old) && Same(old, e)) return;
             values[key] = e;
             Dirty = true;
         }
     }
+
+    // field by field, as the record's own equality compares them, but without its comparers: their first
+    // use in a process made them (176 B), and that was the first kill of a fight writing the kill counter
+    private static bool Same(in Entry a, in Entry b)
+        => a.kind == b.kind && a.i == b.i && a.f.Equals(b.f) && string.Equals(a.s, b.s, StringComparison.Ordinal) && ReferenceEquals(a.b, b.b);
 
     /// <summary>Stored ints read as ints; a value stored as another type answers the default.</summary>
     public int GetInt(string key, int def = 0)

@@ -293,9 +293,11 @@ public sealed class BattleContext
     // ---- bosses ----
 
     private Func<Collider2D, int, Vector3, bool>? bossHit;
+    // made with the context: the method's delegate was made at a fight's first hit on a boss (64 B)
+    private readonly Func<Collider2D, int, Vector3, bool> hitBoss = HitBoss;
 
     /// <summary>A player's hit on a "boss" shape: damage and hit position; answers whether the owner died.</summary>
-    public Func<Collider2D, int, Vector3, bool> BossHit { get => bossHit ?? HitBoss; set => bossHit = value; }
+    public Func<Collider2D, int, Vector3, bool> BossHit { get => bossHit ?? hitBoss; set => bossHit = value; }
 
     /// <summary>A hit on a boss shape: its boss health takes it; answers whether the owner died.</summary>
     public static bool HitBoss(Collider2D shape, int damage, Vector3 at)

@@ -29,6 +29,9 @@ public class DefendSkillsController
     // the decoy's sink after its move, one delegate for every activation, and the decoy it sinks
     private readonly TweenCallback sinkIllusion;
     private Transform? sinking;
+    // the decoy's move and sink, made with the decoy and set going again at each showing (it shows every 10 s for the fight)
+    private TweenerCore<Vector3>? illusionMove;
+    private TweenerCore<float>? illusionSink;
 
     private static float Now => Time.time;
 
@@ -77,6 +80,11 @@ public class DefendSkillsController
             EngineObject.Destroy(old);
             shipController.onChangeIllusion();
         }
+        illusionMove?.Kill();
+        illusionSink?.Kill();
+        illusionMove = null;
+        illusionSink = null;
+        sinking = null;
         switch (type)
         {
             case DefendSkillType.FRONT_SHIELD:
@@ -97,6 +105,11 @@ public class DefendSkillsController
                     skillObj = shipController.Battle.Instantiate(proto, null);
                     skillObj.SetActive(false);
                     skillObj.AddComponent<OnIllusionDisable>().RegisterCnt(shipController);
+                    var t = skillObj.transform;
+                    illusionMove = t.DOMove(t.position, ILLUSION_MOVE_TIME).SetEase(Ease.InOutSine).OnComplete(sinkIllusion);
+                    illusionMove.Kill();
+                    illusionSink = t.DOMoveY(ILLUSION_SINK_TO, ILLUSION_SINK_SPEED).SetEase(Ease.Linear);
+                    illusionSink.Kill();
                 }
                 break;
             case DefendSkillType.DAMAGE_SHIELD:
@@ -151,14 +164,19 @@ public class DefendSkillsController
         skillObj.SetActive(true);
         t.position = shipTransform.position;
         sinking = t;
-        t.DOMove(illusionPos, ILLUSION_MOVE_TIME).SetEase(Ease.InOutSine).OnComplete(sinkIllusion);
+        var move = illusionMove!;
+        move.Reuse(ILLUSION_MOVE_TIME);
+        move.ChangeEndValue(illusionPos);
         shipController.onChangeIllusion();
     }
 
     private void SinkIllusion()
     {
         var t = sinking;
-        if (t == null || !t.gameObject.activeInHierarchy) return;
-        t.DOMoveY(ILLUSION_SINK_TO, ILLUSION_SINK_SPEED).SetSpeedBased().SetEase(Ease.Linear);
+        if (t == null || !t.gameObject.activeInHierarchy || illusionSink == null) return;
+        // killed first, so it runs after the tweens already running, as a new one would
+        illusionSink.Kill();
+        illusionSink.Reuse(ILLUSION_SINK_SPEED);
+        illusionSink.SetSpeedBased();
     }
 }

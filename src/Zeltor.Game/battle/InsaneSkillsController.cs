@@ -71,6 +71,8 @@ public class InsaneSkillsController
         foreach (var (kind, path) in Templates) prefabSkills[kind] = Resources.Load<GameObject>(path);
         InitSkill_X();
         FillShotsAhead();
+        // made with the ship, not at the first firing in the fight
+        burst = new Burst(this);
     }
 
     /// <summary>Stores the damage and builds the turrets when the kind needs them.</summary>

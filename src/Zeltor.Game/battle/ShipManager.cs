@@ -65,6 +65,7 @@ public class ShipManager : IShip
 
     public void InitShip(ShipModel model)
     {
+        PrepareItemRecords();
         var path = string.Format(CultureInfo.InvariantCulture, MainShipPathFormat, model.indexShip, model.indexShip);
         var proto = Resources.Load<GameObject>(path);
         if (proto == null)
@@ -195,7 +196,29 @@ public class ShipManager : IShip
     {
         var items = GameManager.InstanceCamp.ItemCollectedDuringPlay;
         if (items.TryGetValue(type, out var item)) item.Amount += unit;
-        else items[type] = BaseRewardItem.GenerateItem(type, unit);
+        else items[type] = TakeSpareRecord(type, unit) ?? BaseRewardItem.GenerateItem(type, unit);
+    }
+
+    // The score's and the gold's records, and room for every kind a fight collects, made with the ship:
+    // the first kill and the first coin of a fight then make nothing.
+    private const int ITEM_KINDS_ROOM = 16;
+    private BaseRewardItem? spareScore, spareGold;
+
+    private void PrepareItemRecords()
+    {
+        GameManager.InstanceCamp.ItemCollectedDuringPlay.EnsureCapacity(ITEM_KINDS_ROOM);
+        spareScore ??= BaseRewardItem.GenerateItem(BaseRewardItem.REWARD_SCORE, 0);
+        spareGold ??= BaseRewardItem.GenerateItem(BaseRewardItem.REWARD_GOLD, 0);
+    }
+
+    private BaseRewardItem? TakeSpareRecord(int type, int unit)
+    {
+        BaseRewardItem? spare;
+        if (type == BaseRewardItem.REWARD_SCORE) { spare = spareScore; spareScore = null; }
+        else if (type == BaseRewardItem.REWARD_GOLD) { spare = spareGold; spareGold = null; }
+        else return null;
+        if (spare != null) spare.Amount = unit;
+        return spare;
     }
 
     public void onDamaged() => damaged = true;

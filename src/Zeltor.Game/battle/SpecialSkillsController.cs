@@ -58,6 +58,9 @@ public class SpecialSkillsController
         prefabSkills[SpecialSkillType.HOMING_ROCKET] = new PrefabSkills("prefabHomingRocket");
         prefabSkills[SpecialSkillType.LIGHTNING] = new PrefabSkills("prefabLightning");
         prefabSkills[SpecialSkillType.SHOTGUN] = new PrefabSkills("prefabShotgun");
+        // made with the ship, not at the kind's first firing in the fight
+        darts = new DartVolley(this);
+        chain = new LightningChain(this);
         timer = Now + Cooldown * 0.5f;
     }
 

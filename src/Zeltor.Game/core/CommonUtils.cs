@@ -13,9 +13,12 @@ public static class CommonUtils
 
     // ---- layers ----
 
-    public static LayerMask GetEnemyLayer() => LayerMask.GetMask("Enemy");
-    public static LayerMask GetAllEnemyLayer() => LayerMask.GetMask("Enemy", "EnemyUndetected");
-    public static LayerMask GetPlayerLayer() => LayerMask.GetMask("Player");
+    // the names as kept arrays: a look-up by a list of names made its array each call (every shot copy's first wake)
+    private static readonly string[] EnemyLayerNames = { "Enemy" }, AllEnemyLayerNames = { "Enemy", "EnemyUndetected" }, PlayerLayerNames = { "Player" };
+
+    public static LayerMask GetEnemyLayer() => LayerMask.GetMask(EnemyLayerNames);
+    public static LayerMask GetAllEnemyLayer() => LayerMask.GetMask(AllEnemyLayerNames);
+    public static LayerMask GetPlayerLayer() => LayerMask.GetMask(PlayerLayerNames);
 
     // ---- resolution ----
 

@@ -31,6 +31,8 @@ public class MainShip6SkillB : BattleBehaviour, ILaser, IPoolBuilt
 
     public MainShip6SkillB SetDamage(int damage)
     {
+        // the ship's turrets are added, not pooled: their slot is made as they are set up, not at the first shot
+        _ = Slot;
         m_transform = transform;
         muzzle = GetComponent<ParticleSystem>();
         FirePoint = TransformUtils.GetTransformRecursive(transform, "FirePoint");

@@ -106,6 +106,30 @@ public class ShakeAndCameraTests : EngineTest
         Assert.Equal(new[] { held }, shaker.ShakeInstances);
     }
 
+    [Fact]
+    public void A_fresh_shaker_starts_a_crowd_of_shakes_by_name_without_garbage()
+    {
+        CameraShaker shaker = null!;
+        void Fresh()
+        {
+            var rig = new GameObject("ContainerCamera");
+            shaker = rig.AddComponent<CameraShaker>();
+            new GameObject("Main Camera", typeof(Camera)).transform.SetParent(rig.transform, false);
+            Step();
+        }
+        // a boss's death and its escorts' at once: more shakes running together than the fight had before
+        void Crowd()
+        {
+            for (int i = 0; i < 6; i++) shaker.Shake(i % 2 == 0 ? "Explosion" : "SmallExplosion");
+            Step();
+        }
+        Fresh();
+        long bytes = Garbage.OfResetting(Crowd, Fresh);
+        Assert.True(bytes == 0, $"six first shakes allocated {bytes} bytes");
+        Assert.Equal(6, shaker.ShakeInstances.Count);
+        Assert.All(shaker.ShakeInstances, s => Assert.True(s.IsShaking));
+    }
+
     private static Camera MakeCamera(Vector3 at, float size = 6f)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };

@@ -20,7 +20,20 @@ public sealed class CameraShaker : Behaviour
     private readonly Stack<CameraShakeInstance> spent = new(8);
     private Camera[] cameras = Array.Empty<Camera>();
 
-    public override void Awake() => Noise.Prepare();
+    // shakes by name a fight may run at once before any is spent; each made as the shaker wakes, not by a
+    // fight's first crowd of explosions
+    private const int SpareShakes = 8;
+
+    public override void Awake()
+    {
+        Noise.Prepare();
+        for (int i = spent.Count; i < SpareShakes; i++)
+        {
+            var s = CameraShakePresets.Explosion;
+            s.reusable = true;
+            spent.Push(s);
+        }
+    }
 
     /// <summary>The shaker of the current world: the last one enabled.</summary>
     public static CameraShaker? Instance => World.Current.FindSystem<CameraShakeSystem>()?.Current;

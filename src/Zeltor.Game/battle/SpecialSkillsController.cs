@@ -82,6 +82,9 @@ public class SpecialSkillsController
             foreach (var shot in entry.prefabObjs)
                 if (shot != null) ZPoolingObject.FillAhead(shot, SHOTS_AHEAD);
         }
+        // the bolts' holds, looked up by their length, are made before the chain's first strike
+        if (type == SpecialSkillType.LIGHTNING)
+            foreach (var link in Links) TurretShots.Wait(link.duration);
         InitMuzzleShotGun();
         return this;
     }

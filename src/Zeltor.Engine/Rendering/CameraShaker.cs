@@ -27,6 +27,8 @@ public sealed class CameraShaker : Behaviour
     public override void Awake()
     {
         Noise.Prepare();
+        // the runtime makes a type's comparer at its first look-up in a process: here, not as the first shake is spent
+        _ = EqualityComparer<CameraShakeInstance>.Default;
         for (int i = spent.Count; i < SpareShakes; i++)
         {
             var s = CameraShakePresets.Explosion;

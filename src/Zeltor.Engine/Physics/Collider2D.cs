@@ -68,6 +68,9 @@ public abstract class Collider2D : Component
     [ThreadStatic] private static ShapeBuffer? scratch;
     private static ShapeBuffer Scratch => scratch ??= new ShapeBuffer();
 
+    /// <summary>Makes this thread's scratch shape with the world, not at a fight's first bounds question.</summary>
+    internal static void PrepareScratch() => scratch ??= new ShapeBuffer();
+
     /// <summary>True while the collider takes part in physics (enabled, active, body simulated).</summary>
     public bool isRegistered => slot >= 0;
 

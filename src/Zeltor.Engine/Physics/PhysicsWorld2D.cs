@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     public PhysicsWorld2D()
     {
         for (int i = 0; i < 32; i++) layerMasks[i] = -1;
+        Collider2D.PrepareScratch();
     }
 
     /// <summary>Side of a grid cell in world units; a little larger than a typical enemy works best.</summary>

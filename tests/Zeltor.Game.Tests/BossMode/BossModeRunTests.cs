@@ -56,7 +56,10 @@ public class BossModeRunTests : BossModeTest
         var boss2 = WaitForBossOfKind<BZ_Boss2_Cnt>();
         Assert.Equal(2, boss2.Model!.Index);
         WaitForOpenFire(boss2, BZ_Boss2_Cnt.TAG_WEAPON_1);
-        StepSeconds(3f);
-        Assert.NotEmpty(LiveBullets());
+        // boss 2 fires: a bullet of its is seen in the air within its first volleys (the card drawn may be a
+        // skill that clears shots, so one moment after the first volley can find none)
+        bool fired = false;
+        for (int i = 0; i < 600 && !fired; i++) { Step(); fired = LiveBullets().Count > 0; }
+        Assert.True(fired, "boss 2 fired nothing in its first 10 s");
     }
 }

@@ -118,18 +118,25 @@ public class ActivationWalkTests : EngineTest
         Assert.True(addedOff!.isActiveAndEnabled);
     }
 
-    [Fact]
-    public void Colliders_moved_down_when_the_holes_close_keep_their_contacts()
+    // a hundred pooled bullets far off, then a target with five bullets on it
+    private static (List<GameObject> pooled, GameObject target, List<GameObject> hits, PhysicsContactTests.Recorder heard) PooledThenTarget()
     {
-        Time.fixedDeltaTime = Dt;
-        // many pooled bullets first, then a target and five bullets on it: when the first ones go, the holes close
-        // and the six move to the front of the physics arrays with their contacts live
         var pooled = new List<GameObject>();
         for (int i = 0; i < 100; i++) pooled.Add(Bullet("p" + i, new Vector2(-50 + i * 0.5f, 40)));
         var target = new GameObject("target");
         target.AddComponent<CircleCollider2D>().radius = 1f;
         var hits = Enumerable.Range(0, 5).Select(i => Bullet("b" + i, new Vector2(-0.5f + i * 0.25f, 0))).ToList();
         var heard = target.AddComponent<PhysicsContactTests.Recorder>();
+        return (pooled, target, hits, heard);
+    }
+
+    [Fact]
+    public void Colliders_moved_down_when_the_holes_close_keep_their_contacts()
+    {
+        Time.fixedDeltaTime = Dt;
+        // many pooled bullets first, then a target and five bullets on it: when the first ones go, the holes close
+        // and the six move to the front of the physics arrays with their contacts live
+        var (pooled, target, hits, heard) = PooledThenTarget();
         Step();
         Assert.Equal(5, heard.Count("enter"));
 
@@ -151,12 +158,7 @@ public class ActivationWalkTests : EngineTest
         Time.fixedDeltaTime = Dt;
         // the pooled bullets' places are given to the six after them while they are away; coming back, each must
         // find a place of its own, not the one it had, where another collider sits now
-        var pooled = new List<GameObject>();
-        for (int i = 0; i < 100; i++) pooled.Add(Bullet("p" + i, new Vector2(-50 + i * 0.5f, 40)));
-        var target = new GameObject("target");
-        target.AddComponent<CircleCollider2D>().radius = 1f;
-        var hits = Enumerable.Range(0, 5).Select(i => Bullet("b" + i, new Vector2(-0.5f + i * 0.25f, 0))).ToList();
-        var heard = target.AddComponent<PhysicsContactTests.Recorder>();
+        var (pooled, target, hits, heard) = PooledThenTarget();
         var pw = World.Current.GetSystem<PhysicsWorld2D>();
         Step();
         foreach (var p in pooled) p.SetActive(false);

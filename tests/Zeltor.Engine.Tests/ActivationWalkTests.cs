@@ -50,13 +50,17 @@ public class ActivationWalkTests : EngineTest
     /// behaviours after it still hear OnDisable, so none is left enabled on an inactive object.
     /// </summary>
     [Theory]
-    [InlineData("a", "a")]
-    [InlineData("b", "a")]
-    [InlineData("b", "b")]
-    public void Destroying_a_behaviour_inside_on_disable_keeps_the_later_ones_hearing_it(string destroyer, string victim)
+    [InlineData("a", "a", 4)]
+    [InlineData("b", "a", 4)]
+    [InlineData("b", "b", 4)]
+    [InlineData("a", "a", 3)]
+    [InlineData("b", "a", 3)]
+    [InlineData("c", "b", 3)]
+    [InlineData("a", "b", 2)]
+    public void Destroying_a_behaviour_inside_on_disable_keeps_the_later_ones_hearing_it(string destroyer, string victim, int count)
     {
         var go = Asleep();
-        var parts = Labels.ToDictionary(l => l, l => Add(go, l));
+        var parts = Labels.Take(count).ToDictionary(l => l, l => Add(go, l));
         parts[destroyer].onDisable = _ => EngineObject.DestroyImmediate(parts[victim]);
         go.SetActive(true);
         Step();
@@ -72,6 +76,36 @@ public class ActivationWalkTests : EngineTest
         }
         Assert.Equal(Part.Journal.Where(e => e.EndsWith(".OnDisable", StringComparison.Ordinal)).OrderBy(e => e), Part.Journal.Where(e => e.EndsWith(".OnDisable", StringComparison.Ordinal)));
         Assert.Single(Part.Journal, victim + ".OnDestroy");
+    }
+
+    /// <summary>
+    /// Parts destroyed or added between two switches: the next switch reaches exactly the parts the object has then,
+    /// in their order, whether they are few or many.
+    /// </summary>
+    [Theory]
+    [InlineData(4, "a")]
+    [InlineData(4, "d")]
+    [InlineData(3, "a")]
+    [InlineData(3, "c")]
+    [InlineData(1, "a")]
+    public void A_switch_reaches_the_parts_the_object_has_then(int count, string destroyed)
+    {
+        var go = Asleep();
+        var parts = Labels.Take(count).ToDictionary(l => l, l => Add(go, l));
+        go.SetActive(true);
+        Step();
+        EngineObject.DestroyImmediate(parts[destroyed]);
+        Part.Journal.Clear();
+
+        go.SetActive(false);
+        var left = parts.Keys.Where(l => l != destroyed).ToList();
+        Assert.Equal(left.Select(l => l + ".OnDisable"), Part.Journal);
+
+        Add(go, "e");
+        Add(go, "f");
+        Part.Journal.Clear();
+        go.SetActive(true);
+        Assert.Equal(left.Select(l => l + ".OnEnable").Concat(["e.Awake", "e.OnEnable", "f.Awake", "f.OnEnable"]), Part.Journal);
     }
 
     [Fact]
@@ -174,6 +208,27 @@ public class ActivationWalkTests : EngineTest
         Assert.Equal(["b0", "b1", "b2", "b3", "b4", "p3", "target"], onTarget);
         // and the other 99 where they were left, each once
         Assert.Equal(pooled.Where(p => p != pooled[3]).Select(p => p.name).OrderBy(n => n), Physics2D.OverlapBoxAll(new Vector2(-25, 40), new Vector2(52, 2), 0).Select(c => c.name).OrderBy(n => n));
+    }
+
+    [Fact]
+    public void Bodies_whose_holes_were_closed_come_back_moving_each_by_its_own_velocity()
+    {
+        Time.fixedDeltaTime = Dt;
+        // the pooled bodies' places go to the five after them while they are away; coming back, each must move
+        // in the next step as its velocity says, and the five as theirs do, none taking another's place
+        var pooled = Enumerable.Range(0, 100).Select(i => Bullet("p" + i, new Vector2(-50 + i * 0.5f, 40))).ToList();
+        var stay = Enumerable.Range(0, 5).Select(i => Bullet("s" + i, new Vector2(i, 0))).ToList();
+        var all = pooled.Concat(stay).ToList();
+        for (int i = 0; i < all.Count; i++) all[i].GetComponent<Rigidbody2D>()!.velocity = new Vector2(0, 1 + i * 0.01f);
+        Step();
+        foreach (var p in pooled) p.SetActive(false);
+        Step(2);
+        var before = all.Select(g => g.transform.position.Y).ToList();
+
+        foreach (var p in pooled) p.SetActive(true);
+        Step();
+
+        for (int i = 0; i < all.Count; i++) Assert.Equal(before[i] + (1 + i * 0.01f) * Dt, all[i].transform.position.Y, 4);
     }
 
     private static GameObject Bullet(string name, Vector2 at)

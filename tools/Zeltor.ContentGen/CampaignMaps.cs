@@ -79,10 +79,11 @@ internal static class MapMaker
     private static float Late(int s) => s > LateFrom ? IsBoss(s) ? LateEscortWeight : LateWeight : 1f;
     /// <summary>
     /// Stages that often ended with less health than the boss beside them, at one level or both (27 and 33
-    /// beside boss 3, 42 and 45 beside boss 5, 48 before boss 6), carry this share of what their place gives
-    /// them, enemies and floor alike.
+    /// beside boss 3, 45 after boss 5, 48 before boss 6), carry this share of what their place gives them,
+    /// enemies and floor alike. Stage 42 keeps its load: eased, it would carry less than the stage before
+    /// boss 5, which eases off.
     /// </summary>
-    private static readonly Dictionary<int, float> Eased = new() { [27] = 0.9f, [33] = 0.9f, [42] = 0.9f, [45] = 0.9f, [48] = 0.9f };
+    private static readonly Dictionary<int, float> Eased = new() { [27] = 0.9f, [33] = 0.9f, [45] = 0.9f, [48] = 0.9f };
     private static float Ease(int s) => Eased.TryGetValue(s, out var share) ? share : Heavier.TryGetValue(s, out var more) ? more : 1f;
     /// <summary>
     /// Stages of the stretch between the first two bosses that a skilled player ended all but untouched

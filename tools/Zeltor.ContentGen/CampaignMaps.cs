@@ -77,6 +77,20 @@ internal static class MapMaker
     /// bosses' escorts shrink too, though less: shorter than the stages around them, the boss still sharp.
     /// </summary>
     private static float Late(int s) => s > LateFrom ? IsBoss(s) ? LateEscortWeight : LateWeight : 1f;
+    /// <summary>
+    /// Stages that often ended with less health than the boss beside them, at one level or both (27 and 33
+    /// beside boss 3, 45 after boss 5, 48 before boss 6), carry this share of what their place gives them,
+    /// enemies and floor alike. Stage 42 keeps its load: eased, it would carry less than the stage before
+    /// boss 5, which eases off.
+    /// </summary>
+    private static readonly Dictionary<int, float> Eased = new() { [27] = 0.9f, [33] = 0.9f, [45] = 0.9f, [48] = 0.9f };
+    private static float Ease(int s) => Eased.TryGetValue(s, out var share) ? share : Heavier.TryGetValue(s, out var more) ? more : 1f;
+    /// <summary>
+    /// Stages of the stretch between the first two bosses that a skilled player ended all but untouched
+    /// (94-100 % health left) carry more, so that its median health on ordinary stages does not rise with
+    /// the eased ones.
+    /// </summary>
+    private static readonly Dictionary<int, float> Heavier = new() { [14] = 1.2f, [22] = 1.2f, [23] = 1.2f, [24] = 1.2f };
     private const int LateFrom = 37;
     private const float LateWeight = 0.85f, LateEscortWeight = 0.85f;
     /// <summary>How much a stage near a boss carries (the one before it, after it, two after it, two before it, three from it), and its sea floor.</summary>
@@ -160,7 +174,7 @@ internal static class MapMaker
     {
         var rng = new Random(7919 * s + 17);
         float t = (s - 1) / 49f;                   // 0 at stage 1, 1 at stage 50
-        float weight = Weight(s) * Late(s);
+        float weight = Weight(s) * Late(s) * Ease(s);
         float pace = 1f - 0.3f * t;                // paths get quicker
         float delay = 0.55f - 0.25f * t;           // enemies of a wave come closer together
         float gap = 5.6f - 2.1f * t;               // waves follow each other sooner
@@ -411,7 +425,7 @@ internal static class MapMaker
     {
         if (s < MinesFrom || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        float weight = FloorWeight(s) * Late(s);
+        float weight = FloorWeight(s) * Late(s) * Ease(s);
         var list = new List<string>();
         int mines = (int)MathF.Round((1.5f + 4f * t) * weight);
         for (int i = 0; i < mines; i++) list.Add(Mine);
@@ -451,10 +465,12 @@ internal static class MapMaker
     private static void AddTurrets(int s, JsonArray children, float length, float lead, Random rng)
     {
         var container = children.OfType<JsonObject>().First(c => (string?)c["name"] == "TurretSpawnPoint");
-        var open = Turrets.Where(g => g.From <= s).OrderBy(g => g.From).ToList();
+        // the stage before a boss stands only kinds already met: the siege turret, first met on stage 49, hit the
+        // casual player more than all else there and the stage outdid boss 6 (it now stands on no campaign stage)
+        var open = Turrets.Where(g => g.From < s || (g.From == s && !IsBreather(s))).OrderBy(g => g.From).ToList();
         if (open.Count == 0 || IsBoss(s)) return;
         float t = (s - 1) / 49f;
-        int n = (int)MathF.Round((1.2f + 2.4f * t) * FloorWeight(s) * Late(s));
+        int n = (int)MathF.Round((1.2f + 2.4f * t) * FloorWeight(s) * Late(s) * Ease(s));
         for (int i = 0; i < n; i++)
         {
             var gun = i == 0 ? open[^1] : open[rng.Next(open.Count)];

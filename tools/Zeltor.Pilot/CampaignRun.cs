@@ -134,9 +134,27 @@ public sealed partial class CampaignRun : IDisposable
 
     private HomeScene WaitForHome()
     {
-        if (!StepUntil(() => Home != null && LevelManager.instance == null, 3000)) throw new InvalidOperationException("the home scene never opened");
+        if (!StepUntil(() => Home != null && LevelManager.instance == null, 3000)) throw new InvalidOperationException("the home scene never opened: " + BattleState());
         Step(3);
         return Home!;
+    }
+
+    /// <summary>Where a battle that did not end stands, for the message of a run that gave up waiting on it.</summary>
+    private static string BattleState()
+    {
+        var hub = LevelManager.instance;
+        if (hub == null)
+        {
+            var sm = Zeltor.Game.Core.MyScreenManager.Instance;
+            var scenes = Enumerable.Range(0, 8).Select(SceneManager.GetSceneByBuildIndex).Where(x => x != null && x.isLoaded).Select(x => x!.name);
+            return $"no battle and no home; active scene {SceneManager.GetActiveScene()?.name ?? "none"}, loaded: {string.Join(", ", scenes)}; errors {World.Current.ErrorCount}, last {World.Current.LastError?.Message}; "
+                + $"loading panel {sm?.loadingIndex}, target {sm?.targetSceneName}, load {(sm?.SceneLoad == null ? "none" : $"{sm.SceneLoad.progress} done {sm.SceneLoad.isDone}")}, allow {sm?.allowActive}, "
+                + $"time scale {Time.timeScale}, shown {GameObject.FindObjectOfType<Zeltor.Game.Loading.LoadingScene>()?.CurrentIndex}, percent {(GameObject.FindObjectOfType<Zeltor.Game.Loading.LoadingScene>()?.Panels.OfType<Zeltor.Game.Loading.PanelLoadingScreen>().FirstOrDefault()?.Percent)}";
+        }
+        string s = $"battle still open, ended {hub._shipManager?.BattleEnded}, ship {(LevelManager.InstanceShip != null ? "alive" : "gone")}";
+        if (hub.spawningListener is Zeltor.Game.BossMode.BossZeltorController run)
+            s += $", boss-mode boss {run.IndexBoss}, escorts alive {run.enemyCount}, waiting on escorts {run.isBossDead}";
+        return s;
     }
 
     // ---- the stage ----

@@ -44,7 +44,8 @@ public class ItemSkillBehaviour : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other == null || !other.CompareTag(TagsManager.player) || controller == null) return;
+        // a pickup met after the battle is over stays where it is: there is no fight left to give its card to
+        if (other == null || !other.CompareTag(TagsManager.player) || controller == null || SpawnItemsZeltorMode.BattleOver) return;
         controller.ReduceItem();
         controller.ShowPopupSelectSkills();
         ZPoolingObject.Despawn(gameObject);

@@ -122,10 +122,25 @@ public class SpawnItemsZeltorMode
         ShowPopupSelectSkills();
     }
 
-    /// <summary>Shows the popup; game time stops until a card is tapped.</summary>
+    /// <summary>
+    /// Whether the battle is lost, past its last boss or on its way home. Cards opened then would stop game
+    /// time with no fight left to tap them in, and the loading screen home waits on game time.
+    /// </summary>
+    public static bool BattleOver
+    {
+        get
+        {
+            var hub = LevelManager.instance;
+            if (hub == null) return false;
+            return hub._shipManager?.BattleEnded == true || hub.Battle.ReturnCount > 0
+                || hub.spawningListener is BossZeltorController { IndexBoss: > BossZeltorController.BOSS_COUNT };
+        }
+    }
+
+    /// <summary>Shows the popup; game time stops until a card is tapped. Not once the battle is over.</summary>
     public void ShowPopupSelectSkills()
     {
-        if (PopupSelectetSkill == null) return;
+        if (PopupSelectetSkill == null || BattleOver) return;
         PopupSelectetSkill.SetActive(true);
         Time.timeScale = 0f;
     }

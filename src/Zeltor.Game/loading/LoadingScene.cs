@@ -27,6 +27,9 @@ public sealed class LoadingScene : Behaviour, ILoadingPanel
         var gm = GameManager.Instance;
         GameManager.Init();
         currentIndex = MyScreenManager.Instance.loadingIndex;
+        // the scene left behind may have stopped game time (a popup open as it closed); the loading panels and
+        // the scene they bring run on it
+        Time.timeScale = 1f;
         var canvas = root ?? gameObject.GetComponentInChildren<Canvas>(true) ?? gameObject.AddComponent<Canvas>();
         listLoading.Add(new LoadingGame(canvas, (int)LoadingIndex.LOADING_GAME).registerListener(this));
         listLoading.Add(new PanelLoadingScreen(canvas, (int)LoadingIndex.LOADING_SCENE).registerListener(this));

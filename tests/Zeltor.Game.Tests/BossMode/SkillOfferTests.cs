@@ -272,4 +272,31 @@ public class SkillOfferTests : BossModeTest
         Assert.True(Offer.IsOpen);
         Assert.False(pickup.gameObject.activeSelf);
     }
+    /// <summary>
+    /// A pickup met once the run is over (lost, or on its way home after the last boss) opens no cards: they would
+    /// stop game time with no fight left to tap them in, and the way home runs on game time.
+    /// </summary>
+    [Theory]
+    [InlineData("lost")]
+    [InlineData("going home")]
+    public void A_pickup_met_once_the_run_is_over_opens_no_cards_and_the_way_home_goes_on(string how)
+    {
+        StartRun();
+        WaitForOffer();
+        Tap(Offer.item1!);
+        Ship.undamaged = true;
+        if (how == "lost") ((ShipManagerWrapper)Manager).showDefeated();
+        else battle.ReturnHome(PanelIndex.PANEL_BOSSZELTOR_PREVIEW);
+
+        var pickup = ZPoolingObject.Spawn<ItemSkillBehaviour>(Offer.prefabItem!, Ship.transform.position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ITEM)!;
+        pickup.RegisterController(Offer);
+        pickup.speed = 0f;                          // it stays on the ship
+        StepSeconds(0.2f);
+        Assert.False(Offer.IsOpen);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(pickup.gameObject.activeSelf);
+        if (how != "lost") return;
+        StepSeconds(2.1f);                          // the lost run's 2 s on its defeat panel, then home
+        Assert.Equal(PanelIndex.PANEL_BOSSZELTOR_PREVIEW, battle.LastReturnPanel);
+    }
 }

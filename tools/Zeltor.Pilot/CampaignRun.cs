@@ -146,10 +146,12 @@ public sealed partial class CampaignRun : IDisposable
         if (hub == null)
         {
             var sm = Zeltor.Game.Core.MyScreenManager.Instance;
-            var scenes = Enumerable.Range(0, 8).Select(SceneManager.GetSceneByBuildIndex).Where(x => x != null && x.isLoaded).Select(x => x!.name);
-            return $"no battle and no home; active scene {SceneManager.GetActiveScene()?.name ?? "none"}, loaded: {string.Join(", ", scenes)}; errors {World.Current.ErrorCount}, last {World.Current.LastError?.Message}; "
-                + $"loading panel {sm?.loadingIndex}, target {sm?.targetSceneName}, load {(sm?.SceneLoad == null ? "none" : $"{sm.SceneLoad.progress} done {sm.SceneLoad.isDone}")}, allow {sm?.allowActive}, "
-                + $"time scale {Time.timeScale}, shown {GameObject.FindObjectOfType<Zeltor.Game.Loading.LoadingScene>()?.CurrentIndex}, percent {(GameObject.FindObjectOfType<Zeltor.Game.Loading.LoadingScene>()?.Panels.OfType<Zeltor.Game.Loading.PanelLoadingScreen>().FirstOrDefault()?.Percent)}";
+            var load = sm?.SceneLoad;
+            var loading = GameObject.FindObjectOfType<Zeltor.Game.Loading.LoadingScene>();
+            var panel = loading?.Panels.OfType<Zeltor.Game.Loading.PanelLoadingScreen>().FirstOrDefault();
+            return $"no battle and no home; active scene {SceneManager.GetActiveScene()?.name ?? "none"}; errors {World.Current.ErrorCount}, last {World.Current.LastError?.Message}; "
+                + $"loading panel {sm?.loadingIndex} (shown {loading?.CurrentIndex}, at {panel?.Percent} %), target {sm?.targetSceneName}, "
+                + $"load {(load == null ? "none" : $"{load.progress} done {load.isDone}")}, allowed {sm?.allowActive}, time scale {Time.timeScale}";
         }
         string s = $"battle still open, ended {hub._shipManager?.BattleEnded}, ship {(LevelManager.InstanceShip != null ? "alive" : "gone")}";
         if (hub.spawningListener is Zeltor.Game.BossMode.BossZeltorController run)

@@ -261,4 +261,38 @@ public class RoutineTests : EngineTest
         Assert.True(other.IsRunning(o));
         Assert.Equal(1, world.Routines.Count);
     }
+
+    public enum Going { ObjectDestroyed, BehaviourDestroyed, SwitchedOffThenDestroyed }
+
+    [Theory]
+    [InlineData(Going.ObjectDestroyed)]
+    [InlineData(Going.BehaviourDestroyed)]
+    [InlineData(Going.SwitchedOffThenDestroyed)]   // a switched-off behaviour's routines run on until it goes
+    public void A_behaviour_destroyed_while_its_routines_run_ends_them_and_nothing_keeps_it(Going how)
+    {
+        var kept = MakeHost();
+        var keep = new Frames(1000);
+        kept.StartRoutine(keep);
+        var gone = StartAndDestroy(how);
+        Step(2);
+        Assert.Equal(1, world.Routines.Count);
+        Assert.True(kept.IsRunning(keep));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the destroyed behaviour is still held");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference StartAndDestroy(Going how)
+    {
+        var h = MakeHost();
+        h.StartRoutine(new Frames(1000));
+        h.StartRoutine(new Frames(1000));
+        Step();
+        Assert.Equal(3, world.Routines.Count);
+        if (how == Going.SwitchedOffThenDestroyed) { h.enabled = false; Step(); Assert.Equal(3, world.Routines.Count); }
+        EngineObject.Destroy(how == Going.ObjectDestroyed ? h.gameObject : h);
+        return new WeakReference(h);
+    }
 }

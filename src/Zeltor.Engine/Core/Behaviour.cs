@@ -9,14 +9,35 @@ namespace Zeltor.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    // What a behaviour holds ahead of its type's own fields is kept to a few bytes (its yes/no state lives in the
+    // object's flags, its running routines with the world), so a frame's call and the fields it reads mostly share a line.
     [SerializeField] private bool enabled_ = true;
-    internal bool awoken;
-    internal bool started;
-    internal bool enabledState;   // OnEnable has run and OnDisable has not
-    internal bool startQueued;
-    internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
-    internal Routine? routines;   // the first of this behaviour's running routines, chained through them
+    /// <summary>Whether the world holds a chain of running routines for it, so the many that run none need no look-up.</summary>
+    internal bool hasRoutines;
     internal readonly BehaviourHooks hooks;
+    /// <summary>
+    /// Its place in the one frame list its type is in; for a type in two or three, the index of its record of places
+    /// in the world. -1 while it is in none.
+    /// </summary>
+    internal int slot = -1;
+
+    internal bool awoken { get => (flags & AwokenFlag) != 0; set => SetFlag(AwokenFlag, value); }
+    internal bool started { get => (flags & StartedFlag) != 0; set => SetFlag(StartedFlag, value); }
+    /// <summary>OnEnable has run and OnDisable has not.</summary>
+    internal bool enabledState { get => (flags & EnabledStateFlag) != 0; set => SetFlag(EnabledStateFlag, value); }
+    internal bool startQueued { get => (flags & StartQueuedFlag) != 0; set => SetFlag(StartQueuedFlag, value); }
+
+    internal int updateSlot => SlotIn(BehaviourList.UpdatePhase);
+    internal int lateSlot => SlotIn(BehaviourList.LatePhase);
+    internal int fixedSlot => SlotIn(BehaviourList.FixedPhase);
+    private int SlotIn(int phase) => slot < 0 || !hooks.InList(phase) ? -1 : hooks.SingleList ? slot : World.Current.RecordedSlot(slot, phase);
+
+    /// <summary>The first of this behaviour's running routines, chained through them.</summary>
+    internal Routine? routines
+    {
+        get => hasRoutines ? World.Current.RoutinesOf(this) : null;
+        set { if (value != null || hasRoutines) World.Current.SetRoutines(this, value); }
+    }
 
     protected Behaviour() { hooks = BehaviourHooks.For(GetType()); isBehaviour = true; }
 
@@ -199,7 +220,9 @@ public abstract class Behaviour : Component
 internal readonly struct BehaviourHooks
 {
     private static readonly Dictionary<Type, BehaviourHooks> cache = new();
-    private const byte UpdateBit = 1, LateBit = 2, FixedBit = 4, EnableBit = 8, DisableBit = 16;
+    // a list's bit is 1 shifted by its phase
+    private const byte UpdateBit = 1 << BehaviourList.UpdatePhase, LateBit = 1 << BehaviourList.LatePhase, FixedBit = 1 << BehaviourList.FixedPhase,
+        EnableBit = 8, DisableBit = 16;
     private readonly byte bits;
     private BehaviourHooks(byte bits) { this.bits = bits; }
 
@@ -210,6 +233,10 @@ internal readonly struct BehaviourHooks
     public bool OnDisable => (bits & DisableBit) != 0;
     /// <summary>Whether the type is in any of the frame's lists.</summary>
     public bool AnyList => (bits & (UpdateBit | LateBit | FixedBit)) != 0;
+    /// <summary>Whether the type is in exactly one of the frame's lists.</summary>
+    public bool SingleList => (bits & (UpdateBit | LateBit | FixedBit)) is UpdateBit or LateBit or FixedBit;
+    /// <summary>Whether the type is in the list of a <see cref="BehaviourList"/> phase.</summary>
+    public bool InList(int phase) => (bits & (1 << phase)) != 0;
 
     public static BehaviourHooks For(Type t)
     {

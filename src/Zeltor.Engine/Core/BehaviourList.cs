@@ -14,20 +14,24 @@ internal sealed class BehaviourList
     private int walking;
     // arrays replaced while a walk was reading them
     private readonly List<Behaviour?[]> outgrown = new();
-    private readonly Func<Behaviour, int> getSlot;
-    private readonly Action<Behaviour, int> setSlot;
+    // the world keeps where each behaviour sits in its lists
+    private readonly World world;
+    private readonly int phase;
 
-    public BehaviourList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)
+    public BehaviourList(World world, int phase)
     {
-        this.getSlot = getSlot;
-        this.setSlot = setSlot;
+        this.world = world;
+        this.phase = phase;
     }
+
+    private int SlotOf(Behaviour b) => world.SlotOf(b, phase);
+    private void SetSlot(Behaviour b, int s) => world.SetSlot(b, phase, s);
 
     public int Count => count - holes;
 
     public void Add(Behaviour b)
     {
-        if (getSlot(b) >= 0) return;
+        if (SlotOf(b) >= 0) return;
         if (count == items.Length)
         {
             if (holes > 0 && walking == 0) Compact();
@@ -38,7 +42,7 @@ internal sealed class BehaviourList
             }
         }
         items[count] = b;
-        setSlot(b, count);
+        SetSlot(b, count);
         count++;
     }
 
@@ -52,11 +56,11 @@ internal sealed class BehaviourList
 
     public void Remove(Behaviour b)
     {
-        int s = getSlot(b);
+        int s = SlotOf(b);
         if (s < 0) return;
         items[s] = null;
         for (int k = 0; k < outgrown.Count; k++) if (s < outgrown[k].Length) outgrown[k][s] = null;
-        setSlot(b, -1);
+        SetSlot(b, -1);
         holes++;
         // closing holes costs a pass over the list, so it waits until they are many (or the next walk ends)
         if (walking == 0 && holes > 64 && holes * 2 > count) Compact();
@@ -68,7 +72,7 @@ internal sealed class BehaviourList
     /// Calls the phase's method on every live, started entry, including those added during the walk.
     /// A throwing behaviour is reported and the walk goes on with the next one.
     /// </summary>
-    public void Walk(int phase, World world)
+    public void Walk()
     {
         walking++;
         int i = 0;
@@ -174,7 +178,7 @@ internal sealed class BehaviourList
         {
             var b = items[r];
             if (b == null) continue;
-            if (w != r) { items[w] = b; setSlot(b, w); }
+            if (w != r) { items[w] = b; SetSlot(b, w); }
             w++;
         }
         for (int i = w; i < count; i++) items[i] = null;
@@ -184,7 +188,7 @@ internal sealed class BehaviourList
 
     public void Clear()
     {
-        for (int i = 0; i < count; i++) if (items[i] != null) setSlot(items[i]!, -1);
+        for (int i = 0; i < count; i++) if (items[i] != null) SetSlot(items[i]!, -1);
         Array.Clear(items, 0, count);
         foreach (var a in outgrown) Array.Clear(a);
         count = 0; holes = 0;

@@ -6,8 +6,8 @@ public abstract class Component : EngineObject
     internal GameObject? owner;
     /// <summary>This component as a behaviour, or null: cheaper than a type test on the paths that walk every component.</summary>
     internal Behaviour? asBehaviour => isBehaviour ? System.Runtime.CompilerServices.Unsafe.As<Behaviour>(this) : null;
-    // a flag, not a reference to itself: a component is 7 bytes smaller, and a behaviour's fields sit nearer its header
-    internal bool isBehaviour;
+    // a flag, not a reference to itself: a component is smaller, and a behaviour's fields sit nearer its header
+    internal bool isBehaviour { get => (flags & IsBehaviourFlag) != 0; set => SetFlag(IsBehaviourFlag, value); }
     /// <summary>How it takes part in its object's activation, set when it is attached.</summary>
     internal ActivationKind activation;
 
@@ -36,5 +36,5 @@ public abstract class Component : EngineObject
     /// </summary>
     internal virtual void OnLive() { }
     /// <summary>Whether <see cref="OnLive"/> counted it, so its destruction gives the room back.</summary>
-    internal bool counted;
+    internal bool counted { get => (flags & CountedFlag) != 0; set => SetFlag(CountedFlag, value); }
 }

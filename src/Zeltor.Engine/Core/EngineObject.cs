@@ -14,8 +14,18 @@ public abstract class EngineObject
     private static WorldState St => World.State<WorldState>();
 
     private static int nextId { get => St.nextId; set => St.nextId = value; }
-    internal bool destroyed;
-    internal bool destroyQueued;
+
+    // The engine's own yes/no state of an object, its components' and behaviours' too, in one byte beside the
+    // id: a behaviour's own fields then start nearer its header, and a frame's walk over them touches fewer lines.
+    internal const byte DestroyedFlag = 1, DestroyQueuedFlag = 2, IsBehaviourFlag = 4, CountedFlag = 8,
+        AwokenFlag = 16, StartedFlag = 32, EnabledStateFlag = 64, StartQueuedFlag = 128;
+    internal byte flags;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void SetFlag(byte flag, bool on) => flags = on ? (byte)(flags | flag) : (byte)(flags & ~flag);
+
+    internal bool destroyed { get => (flags & DestroyedFlag) != 0; set => SetFlag(DestroyedFlag, value); }
+    internal bool destroyQueued { get => (flags & DestroyQueuedFlag) != 0; set => SetFlag(DestroyQueuedFlag, value); }
 
     protected EngineObject() { InstanceId = Interlocked.Increment(ref St.nextId); }
 

@@ -55,9 +55,7 @@ public sealed class World
     public int ErrorCount { get; private set; }
     public Exception? LastError { get; private set; }
 
-    private readonly BehaviourList updates = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
-    private readonly BehaviourList lates = new(b => b.lateSlot, (b, s) => b.lateSlot = s);
-    private readonly BehaviourList fixeds = new(b => b.fixedSlot, (b, s) => b.fixedSlot = s);
+    private readonly BehaviourList updates, lates, fixeds;
     private readonly List<Behaviour> startQueue = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject obj, double at)> delayedDestroys = new();
@@ -70,6 +68,9 @@ public sealed class World
     {
         Scenes = new SceneRegistry(this);
         Routines = new RoutineRunner(this);
+        updates = new BehaviourList(this, BehaviourList.UpdatePhase);
+        lates = new BehaviourList(this, BehaviourList.LatePhase);
+        fixeds = new BehaviourList(this, BehaviourList.FixedPhase);
         Reseed(seed);
     }
 
@@ -131,7 +132,7 @@ public sealed class World
         for (int s = 0; s < steps; s++)
         {
             Time.inFixedStep = true;
-            fixeds.Walk(BehaviourList.FixedPhase, this);
+            fixeds.Walk();
             for (int i = 0; i < systems.Count; i++)
             {
                 AllocTrace.Enter(nameof(IFrameSystem.FixedStep), systems[i].GetType());
@@ -143,7 +144,7 @@ public sealed class World
         }
 
         RunStarts();
-        updates.Walk(BehaviourList.UpdatePhase, this);
+        updates.Walk();
         AllocTrace.Enter("routines", null);
         Routines.ResumeAfterUpdate();
         AllocTrace.Exit();
@@ -153,7 +154,7 @@ public sealed class World
             systems[i].AfterUpdate();
             AllocTrace.Exit();
         }
-        lates.Walk(BehaviourList.LatePhase, this);
+        lates.Walk();
         for (int i = 0; i < systems.Count; i++)
         {
             AllocTrace.Enter(nameof(IFrameSystem.AfterLateUpdate), systems[i].GetType());
@@ -212,15 +213,83 @@ public sealed class World
 
     internal void Unregister(Behaviour b)
     {
-        updates.Remove(b);
-        lates.Remove(b);
-        fixeds.Remove(b);
+        if (b.hooks.Update) updates.Remove(b);
+        if (b.hooks.LateUpdate) lates.Remove(b);
+        if (b.hooks.FixedUpdate) fixeds.Remove(b);
+    }
+
+    // Where the behaviours sit in the lists. One whose type is in a single list keeps its place there itself; one in
+    // two or three keeps the index of a record here, three places by phase, taken while it is in any list.
+    private int[] places = new int[3 * 16];
+    private int placeRecords, freePlaces = -1;
+
+    internal int SlotOf(Behaviour b, int phase)
+    {
+        int s = b.slot;
+        if (s < 0 || !b.hooks.InList(phase)) return -1;
+        return b.hooks.SingleList ? s : places[s * 3 + phase];
+    }
+
+    /// <summary>A phase's place of a behaviour whose type is in more than one list, from its record.</summary>
+    internal int RecordedSlot(int record, int phase) => places[record * 3 + phase];
+
+    internal void SetSlot(Behaviour b, int phase, int s)
+    {
+        if (b.hooks.SingleList) { b.slot = s; return; }
+        int r = b.slot;
+        if (r < 0)
+        {
+            if (s < 0) return;
+            b.slot = r = TakePlaceRecord();
+        }
+        int at = r * 3;
+        places[at + phase] = s;
+        if (s < 0 && places[at] < 0 && places[at + 1] < 0 && places[at + 2] < 0)
+        {
+            // in no list now: the record goes back, chained through its first place
+            places[at] = freePlaces;
+            freePlaces = r;
+            b.slot = -1;
+        }
+    }
+
+    private int TakePlaceRecord()
+    {
+        int r;
+        if (freePlaces >= 0) { r = freePlaces; freePlaces = places[r * 3]; }
+        else
+        {
+            r = placeRecords++;
+            if (placeRecords * 3 > places.Length) Array.Resize(ref places, places.Length * 2);
+        }
+        places[r * 3] = places[r * 3 + 1] = places[r * 3 + 2] = -1;
+        return r;
+    }
+
+    // The first running routine of each behaviour that has any: few have, so they are kept here and not in every
+    // behaviour. Keyed by identity, as a destroyed behaviour equals null by the engine's own Equals.
+    private readonly Dictionary<Behaviour, Routine> routineChains = new(ByIdentity.Instance);
+
+    private sealed class ByIdentity : IEqualityComparer<Behaviour>
+    {
+        public static readonly ByIdentity Instance = new();
+        public bool Equals(Behaviour? a, Behaviour? b) => ReferenceEquals(a, b);
+        public int GetHashCode(Behaviour b) => b.InstanceId;
+    }
+
+    internal Routine? RoutinesOf(Behaviour b) => routineChains.GetValueOrDefault(b);
+
+    internal void SetRoutines(Behaviour b, Routine? first)
+    {
+        if (first != null) routineChains[b] = first;
+        else routineChains.Remove(b);
+        b.hasRoutines = first != null;
     }
 
     public int UpdateCount => updates.Count;
 
     // behaviours in the world, live or waiting in a pool, by the lists they will join
-    private int knownBehaviours, knownUpdates, knownLates, knownFixeds;
+    private int knownBehaviours, knownUpdates, knownLates, knownFixeds, knownMultiList;
 
     /// <summary>A behaviour came into the world (+1) or left it (-1): the lists keep room for all there are.</summary>
     internal void NoteBehaviour(BehaviourHooks h, int delta)
@@ -229,11 +298,17 @@ public sealed class World
         if (h.Update) knownUpdates += delta;
         if (h.LateUpdate) knownLates += delta;
         if (h.FixedUpdate) knownFixeds += delta;
+        bool multi = h.AnyList && !h.SingleList;
+        if (multi) knownMultiList += delta;
         if (delta < 0) return;
         if (h.Update) updates.Reserve(knownUpdates);
         if (h.LateUpdate) lates.Reserve(knownLates);
         if (h.FixedUpdate) fixeds.Reserve(knownFixeds);
+        if (multi && places.Length < knownMultiList * 3) Array.Resize(ref places, Math.Max(knownMultiList * 3, places.Length * 2));
         if (startQueue.Capacity < knownBehaviours) startQueue.Capacity = Math.Max(knownBehaviours, startQueue.Capacity * 2);
+        // room for a chain of routines each, so starting them later makes no garbage
+        int chains = routineChains.EnsureCapacity(0);
+        if (chains < knownBehaviours) routineChains.EnsureCapacity(Math.Max(knownBehaviours, chains * 2));
     }
 
     /// <summary>Runs a callback on a behaviour, keeping the frame alive if it throws.</summary>

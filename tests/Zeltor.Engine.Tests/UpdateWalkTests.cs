@@ -115,7 +115,10 @@ public class UpdateWalkTests : EngineTest
     }
 
     private sealed class OneField : Behaviour { public int n; public override void Update() => n++; }
+    // a view of any object's first byte past its method table; never made, only cast to
+#pragma warning disable CS0649
     private sealed class RawData { public byte data; }
+#pragma warning restore CS0649
 
     [Fact]
     public void A_behaviours_own_first_field_lies_at_most_32_bytes_past_its_method_table()

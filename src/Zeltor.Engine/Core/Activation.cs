@@ -154,7 +154,7 @@ internal static class Activation
         if (deactivating && b.routines != null) b.StopAllCoroutines();
         if (!b.enabledState) return;
         b.enabledState = false;
-        if (b.updateSlot >= 0 || b.lateSlot >= 0 || b.fixedSlot >= 0) (world ??= World.Current).Unregister(b);
+        if (b.inAnyList) (world ??= World.Current).Unregister(b);
         if (!b.hooks.OnDisable) return;
         AllocTrace.Enter(nameof(Behaviour.OnDisable), b.GetType());
         (world ??= World.Current).Invoke(b, static x => x.OnDisable());

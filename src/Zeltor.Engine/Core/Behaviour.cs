@@ -27,10 +27,8 @@ public abstract class Behaviour : Component
     internal bool enabledState { get => (flags & EnabledStateFlag) != 0; set => SetFlag(EnabledStateFlag, value); }
     internal bool startQueued { get => (flags & StartQueuedFlag) != 0; set => SetFlag(StartQueuedFlag, value); }
 
-    internal int updateSlot => SlotIn(BehaviourList.UpdatePhase);
-    internal int lateSlot => SlotIn(BehaviourList.LatePhase);
-    internal int fixedSlot => SlotIn(BehaviourList.FixedPhase);
-    private int SlotIn(int phase) => slot < 0 || !hooks.InList(phase) ? -1 : hooks.SingleList ? slot : World.Current.RecordedSlot(slot, phase);
+    /// <summary>Whether it is in any of the frame's lists (a record of places is given back once it is in none).</summary>
+    internal bool inAnyList => slot >= 0;
 
     /// <summary>The first of this behaviour's running routines, chained through them.</summary>
     internal Routine? routines

@@ -230,9 +230,6 @@ public sealed class World
         return b.hooks.SingleList ? s : places[s * 3 + phase];
     }
 
-    /// <summary>A phase's place of a behaviour whose type is in more than one list, from its record.</summary>
-    internal int RecordedSlot(int record, int phase) => places[record * 3 + phase];
-
     internal void SetSlot(Behaviour b, int phase, int s)
     {
         if (b.hooks.SingleList) { b.slot = s; return; }

@@ -212,7 +212,7 @@ static int Errors(int count, string? first)
             Directory.CreateDirectory(outDir);
             File.WriteAllText(Path.Combine(outDir, $"hits-{skill.Name}.csv"), tally.Csv(), new UTF8Encoding(false));
         }
-        summary = $"{result}; frames {run.Frames}, game time {run.Frames * CampaignRun.Dt:0} s, errors {run.ErrorCount}";
+        summary = $"{result}; frames {run.Frames}, game time {run.Frames * CampaignRun.Dt:0} s, {run.Restarts} starts in {run.StartTime.TotalSeconds:0.0} s, errors {run.ErrorCount}";
         Tally(run);
     }
     if (!bossModeToo) return (rows, boss, summary);

@@ -79,17 +79,19 @@ internal static class MapMaker
     private static float Late(int s) => s > LateFrom ? IsBoss(s) ? LateEscortWeight : LateWeight : 1f;
     /// <summary>
     /// Stages that carry a share of what their place gives them, enemies and floor alike. Less (0.9): those
-    /// that often ended with less health than the boss beside them, at one level or both (33 beside boss 3, 45
-    /// after boss 5, 48 and 49 before boss 6), and 0.7 for stage 27, three before boss 3, which at 0.9 still
-    /// outdid it at one level or the other on every seed tuned on. Stage 42 keeps its load, since eased it would carry less than
-    /// the stage before boss 5, which eases off. More (1.2): stages between the first two bosses that a skilled
-    /// player ended all but untouched (94-100 % health left), so its median health on ordinary stages does not
-    /// rise with the eased ones.
+    /// that often ended with less health than the boss beside them, at one level or both (33 beside boss 3, 38
+    /// after boss 4, 40 and 41 between bosses 4 and 5, 45 after boss 5, 48 and 49 before boss 6), and 0.7 for
+    /// stage 27, three before boss 3, which at 0.9 still outdid it at one level or the other on every seed tuned
+    /// on. Stage 42 keeps its load, since eased it would carry less than the stage before boss 5, which eases
+    /// off. More (1.2): stages between the first two bosses that a skilled player ended all but untouched
+    /// (94-100 % health left), so its median health on ordinary stages does not rise with the eased ones; not
+    /// stage 23, which at 1.2 took a casual player more tries than boss 2.
     /// </summary>
     private static readonly Dictionary<int, float> Shares = new()
     {
         [27] = 0.7f, [33] = 0.9f, [45] = 0.9f, [48] = 0.9f, [49] = 0.9f,
-        [14] = 1.2f, [22] = 1.2f, [23] = 1.2f, [24] = 1.2f,
+        [38] = 0.9f, [40] = 0.9f, [41] = 0.9f,
+        [14] = 1.2f, [22] = 1.2f, [24] = 1.2f,
     };
     private static float Ease(int s) => Shares.GetValueOrDefault(s, 1f);
     private const int LateFrom = 37;

@@ -21,11 +21,14 @@ public sealed partial class CampaignRun
     /// </summary>
     public List<BossFight> PlayBossMode(Action<string>? note = null)
     {
+        int playSeed = NextPlaySeed(BossModeKey, 0);
+        // the player starts the game for each run
+        Restart(playSeed);
         var home = WaitForHome();
         EnsureFuel(PanelBossZeltorPreview.REQUIRE_FUEL);
         home.show(PanelIndex.PANEL_BOSSZELTOR_PREVIEW);
         Step(3);
-        World.Current.Reseed(PlaySeed(++played));
+        World.Current.Reseed(playSeed);
         Panel<PanelBossZeltorPreview>(home, PanelIndex.PANEL_BOSSZELTOR_PREVIEW).onFightClicked();
         if (!StepUntil(() => LevelManager.instance?.spawningListener is BossZeltorController && LevelManager.InstanceShip != null
                 && LevelManager.instance._shipManager?.touchController != null, 3000))
@@ -38,8 +41,8 @@ public sealed partial class CampaignRun
         // the cards are rolled from a generator of the game's own that no seed reaches; the run's seed fixes
         // them here (the first offer opens with the first boss, seconds after the battle starts)
         if (offer.IsOpen) throw new InvalidOperationException("the first skill offer opened before its roll could be seeded");
-        offer.random = new System.Random(PlaySeed(played) ^ 0x5f3759df);
-        Pilot.Reset(PlaySeed(played) ^ 0x2c1b3c6d);
+        offer.random = new System.Random(playSeed ^ 0x5f3759df);
+        Pilot.Reset(playSeed ^ 0x2c1b3c6d);
         var fights = new List<BossFight>();
         int boss = run.IndexBoss;
         float start = Time.time, began = start;

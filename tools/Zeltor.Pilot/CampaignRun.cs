@@ -37,7 +37,8 @@ public sealed partial class CampaignRun : IDisposable
     public TimeSpan Waited { get; private set; }
 
     private readonly int seed;
-    private int played;
+    /// <summary>Plays so far of each stage on each difficulty (boss mode's runs and matches under keys of their own).</summary>
+    private readonly Dictionary<(int stage, int difficulty), int> tries = new();
 
     /// <summary>
     /// A run in its own folder (a fresh one when none is given), flown by a pilot of the given level (casual
@@ -50,27 +51,77 @@ public sealed partial class CampaignRun : IDisposable
         ownDir = dir == null;
         dataDir = dir ?? Path.Combine(Path.GetTempPath(), "zeltor-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        // all the game's state is the world's, so nothing of an earlier game in this process carries over
-        world = World.Reset(seed);
+        world = StartGame(seed, [Path.Combine(AppContext.BaseDirectory, "Resources")], [Path.Combine(AppContext.BaseDirectory, "Templates")], LogLevel.Info, true);
+        // the first start's questions are answered: tutorials seen
+        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
+        ZPrefs.SetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, true);
+        PlayerPrefs.SetInt(GameManager.CONTROL_TYPE, (int)ControlType.TYPE_I);
+        OpenHome();
+    }
+
+    /// <summary>
+    /// The game started on this run's data folder and device clock in a new world seeded with
+    /// <paramref name="worldSeed"/>: installed, its state read from the folder, the home not yet open.
+    /// All the game's state is the world's, so nothing of an earlier world carries over but the folder.
+    /// </summary>
+    private World StartGame(int worldSeed, string[] resources, string[] templates, LogLevel logLevel, bool logEnabled)
+    {
+        var w = World.Reset(worldSeed);
+        Log.MinLevel = logLevel;
+        Log.Enabled = logEnabled;
         CountLoggedErrors();
         DataPaths.SetDataDir(dataDir);
-        Resources.SetRoots(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        TemplateStore.SetRoots(Path.Combine(AppContext.BaseDirectory, "Templates"));
+        Resources.SetRoots(resources);
+        TemplateStore.SetRoots(templates);
         GameEntry.Install(GameContext.Quiet(HostServices.Headless(dataDir)) with
         {
             HomeRoom = new QuietRoom(),
             DeviceClock = new DeviceClock(() => now, TimeZoneInfo.Utc),
         });
-        // the first start's questions are answered: tutorials seen, today's daily reward taken
-        PlayerPrefs.SetInt(LoadingScene.TUTORIAL_STATE, HomeScene.TUTORIAL_HOME_HELP);
-        ZPrefs.SetBool(ZPrefs.KEY_TUTORIAL_BOSS_ZELTOR, true);
+        return w;
+    }
+
+    /// <summary>Builds the game state and opens the home, as the game does once it has started.</summary>
+    private void OpenHome()
+    {
+        // the player of this run takes no daily reward: today's counts as taken at every start
         ZClock.WriteEpoch(PanelDailyReward.LAST_DAY_RECEIVED_REWARD, GameClock.UnixSeconds());
-        PlayerPrefs.SetInt(GameManager.CONTROL_TYPE, (int)ControlType.TYPE_I);
         GameEntry.BuildGameState();
         GameEntry.RegisterScenes();
         MyScreenManager.Instance.HomePanelIndex = PanelIndex.PANEL_HOME_MAINCONTAINER;
         world.Scenes.LoadSceneNow((int)SceneName.HOME);
         Step(5);
+    }
+
+    /// <summary>
+    /// The game closed (its quit event, which saves the record) and started again in a new world seeded
+    /// with <paramref name="worldSeed"/>, on the same folder, installed files, log settings and clock, the home open: a
+    /// play after it depends on the record and the clock alone, not on what the game did before.
+    /// </summary>
+    public void Restart(int worldSeed)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // the quit event saves the record, as when the window closes
+        Application.SendQuit();
+        earlierErrors += world.ErrorCount;
+        earlierLastError = world.LastError ?? earlierLastError;
+        world = StartGame(worldSeed, [.. Resources.Roots], [.. TemplateStore.Roots], Log.MinLevel, Log.Enabled);
+        OpenHome();
+        WaitForHome();
+        Restarts++;
+        StartTime += clock.Elapsed;
+    }
+
+    /// <summary>Starts of the game after the first, one before each play.</summary>
+    public int Restarts { get; private set; }
+    /// <summary>The wall time those starts took, the home open.</summary>
+    public TimeSpan StartTime { get; private set; }
+
+    /// <summary>Frames at the home doing nothing (a player reading the screen).</summary>
+    public void Idle(int frames)
+    {
+        WaitForHome();
+        Step(frames);
     }
 
     public void Dispose()
@@ -84,11 +135,14 @@ public sealed partial class CampaignRun : IDisposable
     /// The errors of the run: a callback that threw, or an error the game logged and went on from (a table
     /// that did not load, a row it dropped). A thrown callback is logged as well, so the larger count is the number.
     /// </summary>
-    public int ErrorCount => Math.Max(world.ErrorCount, loggedErrors);
-    public string? LastError => lastLoggedError ?? world.LastError?.ToString();
+    public int ErrorCount => Math.Max(earlierErrors + world.ErrorCount, loggedErrors);
+    public string? LastError => lastLoggedError ?? (world.LastError ?? earlierLastError)?.ToString();
     /// <summary>The first error logged: most often the cause of those after it.</summary>
-    public string? FirstError => firstLoggedError ?? world.LastError?.ToString();
+    public string? FirstError => firstLoggedError ?? (world.LastError ?? earlierLastError)?.ToString();
 
+    // the errors of the worlds of earlier starts
+    private int earlierErrors;
+    private Exception? earlierLastError;
     private int loggedErrors;
     private string? firstLoggedError, lastLoggedError;
 
@@ -173,6 +227,9 @@ public sealed partial class CampaignRun : IDisposable
     /// <summary>Plays a stage from the home scene: the level panel's play, the battle with the pilot, the summary.</summary>
     public StagePlay Play(int stage, Difficulty difficulty)
     {
+        int playSeed = NextPlaySeed(stage, (int)difficulty);
+        // the player starts the game for each play
+        Restart(playSeed);
         var home = WaitForHome();
         EnsureFuel();
         var camp = GameManager.InstanceCamp;
@@ -183,15 +240,15 @@ public sealed partial class CampaignRun : IDisposable
         var panel = Panel<PanelLevelSelected>(home, PanelIndex.PANEL_HOME_LEVEL_SELECTED);
         panel.updateCampInfo(difficulty, stage);
         if (!panel.CheckStageRequiement()) throw new InvalidOperationException($"stage {stage} needs {StarsNeeded(stage)} stars, the player has {Player.Star}");
-        // each play draws afresh, and the same run plays the same draws
-        World.Current.Reseed(PlaySeed(++played));
+        // the battle's draws are the play's own, whatever the home did before it
+        World.Current.Reseed(playSeed);
         panel.OnSkip();
 
         if (!StepUntil(() => LevelManager.InstanceShip != null && LevelManager.instance!._shipManager!.touchController != null, 3000))
             throw new InvalidOperationException($"stage {stage}: the battle never started");
         var manager = LevelManager.instance!._shipManager!;
         var ship = LevelManager.InstanceShip!;
-        Pilot.Reset(PlaySeed(played) ^ 0x2c1b3c6d);
+        Pilot.Reset(playSeed ^ 0x2c1b3c6d);
         float start = Time.time;
         var ui = LevelManager.instance.uiController;
         while (!manager.BattleEnded && Time.time - start < MaxBattleSeconds)
@@ -212,7 +269,37 @@ public sealed partial class CampaignRun : IDisposable
         return new StagePlay(stage, difficulty, won, seconds, won ? health : 0, max, won ? "" : Pilot.LastHitBy, score, Pilot.HitsTaken, Pilot.SkillsUsed);
     }
 
-    private int PlaySeed(int play) => unchecked(seed * 7919 + play);
+    /// <summary>Boss mode's runs, under a stage of their own in <see cref="NextPlaySeed"/>.</summary>
+    private const int BossModeKey = -1;
+    /// <summary>Matches, likewise.</summary>
+    private const int MatchKey = -2;
+
+    /// <summary>
+    /// The seed of the next play of a stage on a difficulty: the run's seed, the stage, the difficulty and
+    /// the try at it, so that a stage won sooner or later leaves the draws of every other play as they were.
+    /// </summary>
+    private int NextPlaySeed(int stage, int difficulty)
+    {
+        var key = (stage, difficulty);
+        int tr = tries.GetValueOrDefault(key) + 1;
+        tries[key] = tr;
+        return PlaySeed(seed, stage, difficulty, tr);
+    }
+
+    /// <summary>A mix of the four (each bit of each moves about half the bits of the result), the same on every machine.</summary>
+    public static int PlaySeed(int runSeed, int stage, int difficulty, int attempt)
+    {
+        uint h = 0x9e3779b9;
+        foreach (int v in stackalloc[] { runSeed, stage, difficulty, attempt })
+        {
+            h ^= (uint)v;
+            h *= 0x85ebca6b;
+            h ^= h >> 13;
+            h *= 0xc2b2ae35;
+            h ^= h >> 16;
+        }
+        return (int)h;
+    }
 
     /// <summary>Without the fuel a play costs, the player waits for it to come back.</summary>
     private void EnsureFuel() => EnsureFuel(RemoteConfigHelper.GetFuelRequiredForStory());

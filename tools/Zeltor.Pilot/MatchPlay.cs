@@ -23,6 +23,9 @@ public sealed partial class CampaignRun
     /// <paramref name="stage"/>, when given, is the stage the host's room announces instead of a drawn one.
     public MatchPlay PlayMatch(string address, string playerId, bool host, Action<string>? note = null, int? stage = null)
     {
+        // the first stages are played as a campaign, each in a start of the game of its own; the match is
+        // played in the last one's world, joined to the room service from then on
+        RaiseForMatch();
         var p = Player;
         p.PlayerId = playerId;
         p.Nick = playerId;
@@ -41,7 +44,6 @@ public sealed partial class CampaignRun
         RealTimeUntil(() => PhotonClient.IsConnected, 20, "connected to the room service");
         // the home scene takes its room when it opens
         world.Scenes.LoadSceneNow((int)SceneName.HOME);
-        RaiseForMatch();
         EnsureFuel(RemoteConfigHelper.GetFuelRequiredForMultiplayer());
         note?.Invoke($"player level {Player.Level}, ship {Player.GetShipByIndex(SelectedShip()).Rank}{Player.GetShipByIndex(SelectedShip()).Level}");
 
@@ -69,7 +71,7 @@ public sealed partial class CampaignRun
         var manager = LevelManager.instance!._shipManager!;
         var info = GameManager.Instance.pvpManager.levelInfoModel;
         note?.Invoke($"battle: stage {info.level}, difficulty {(Difficulty)info.mode}");
-        Pilot.Reset(PlaySeed(++played) ^ 0x2c1b3c6d);
+        Pilot.Reset(NextPlaySeed(MatchKey, info.mode) ^ 0x2c1b3c6d);
         float start = Time.time;
         var clock = Stopwatch.StartNew();
         long frame = 0;

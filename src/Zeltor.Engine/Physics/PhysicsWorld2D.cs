@@ -322,9 +322,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         bool parentPlain = true;
         for (int i = 0; i < bodyCount; i++)
         {
-            if (bodyState[i] == BodyAway) continue;
+            byte state = bodyState[i];
+            if (state == BodyAway) continue;
+            if (state == BodyFresh) bodyState[i] = BodyLive;
             var rb = bodies[i];
-            bodyState[i] = BodyLive;
             rb.integratedStep = stepIndex;
             if (rb.bodyType == RigidbodyType2D.Static || rb.sleeping) { rb.force = Vector2.Zero; rb.torque = 0; continue; }
             var v = rb.velocity;
@@ -425,7 +426,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             ref var slot = ref slots[i];
             ref var name = ref names[i];
-            if (name.away) { slot.flags = FHole; continue; }
+            if (name.away) { if (slot.flags != FHole) slot.flags = FHole; continue; }
             // a collider that came (back) since the last sync starts afresh, with no sweep
             int was = slot.flags;
             var c = cols[i];

@@ -231,9 +231,91 @@ public class ActivationWalkTests : EngineTest
         for (int i = 0; i < all.Count; i++) Assert.Equal(before[i] + (1 + i * 0.01f) * Dt, all[i].transform.position.Y, 4);
     }
 
-    private static GameObject Bullet(string name, Vector2 at)
+    /// <summary>
+    /// A pooled bullet, switched off and on enough to be switched as the pool's are, then changed while away in the
+    /// named way: when it comes back, physics has it as the change says, in the same frame and in the next step.
+    /// </summary>
+    [Theory]
+    [InlineData("collider off", false, true, 0)]
+    [InlineData("collider destroyed", false, true, 0)]
+    [InlineData("body not simulated", false, false, 0)]
+    // a static collider, which the static target does not meet
+    [InlineData("body destroyed", true, false, 0)]
+    [InlineData("second collider", true, true, 2)]
+    [InlineData("under an unsimulated body", false, false, 0)]
+    [InlineData("body added to a static one", true, true, 1)]
+    // the parts after it move up one place
+    [InlineData("behaviour ahead removed", true, true, 1)]
+    public void A_pooled_bullet_changed_while_away_comes_back_as_the_change_says(string change, bool colliderIn, bool moves, int enters)
     {
-        var go = new GameObject(name);
+        Time.fixedDeltaTime = Dt;
+        var target = new GameObject("target");
+        target.transform.position = new Vector3(0, 5, 0);
+        target.AddComponent<CircleCollider2D>().radius = 0.5f;
+        var heard = target.AddComponent<PhysicsContactTests.Recorder>();
+        var b = change == "behaviour ahead removed" ? Bullet("b", new Vector2(0, 0), Add(Asleep(), "lead").gameObject) : Bullet("b", new Vector2(0, 0));
+        b.SetActive(true);
+        // these two start as static colliders
+        if (change is "body added to a static one" or "under an unsimulated body") EngineObject.DestroyImmediate(b.GetComponent<Rigidbody2D>());
+        b.GetComponent<Rigidbody2D>()?.velocity = new Vector2(0, 1);
+        var holder = new GameObject("holder");
+        holder.transform.position = new Vector3(20, 0, 0);
+        holder.AddComponent<Rigidbody2D>().simulated = false;
+        Step();
+        for (int k = 0; k < 3; k++) { b.SetActive(false); Step(); b.SetActive(true); Step(); }
+
+        b.SetActive(false);
+        Step();
+        switch (change)
+        {
+            case "collider off": b.GetComponent<Collider2D>()!.enabled = false; break;
+            case "collider destroyed": EngineObject.DestroyImmediate(b.GetComponent<Collider2D>()); break;
+            case "body not simulated": b.GetComponent<Rigidbody2D>()!.simulated = false; break;
+            case "body destroyed": EngineObject.DestroyImmediate(b.GetComponent<Rigidbody2D>()); break;
+            case "second collider": b.AddComponent<BoxCollider2D>().isTrigger = true; break;
+            case "under an unsimulated body": b.transform.SetParent(holder.transform, true); break;
+            case "behaviour ahead removed": EngineObject.DestroyImmediate(b.GetComponent<Part>()); break;
+            case "body added to a static one": b.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic; b.GetComponent<Rigidbody2D>()!.velocity = new Vector2(0, 1); break;
+        }
+        b.transform.position = new Vector3(b.transform.position.X, 5, 0);
+        b.SetActive(true);
+
+        // in the same frame: found where it now stands, or not at all
+        Assert.Equal(colliderIn, Physics2D.OverlapCircleAll(new Vector2(b.transform.position.X, 5), 0.05f).Any(c => c.gameObject == b));
+        Assert.Equal(colliderIn, b.GetComponents<Collider2D>().Any(c => c.isRegistered));
+        float y = b.transform.position.Y;
+        Step();
+        Assert.Equal(enters, heard.Count("enter"));
+        Assert.Equal(moves ? y + Dt : y, b.transform.position.Y, 4);
+        if (change == "second collider") Assert.All(b.GetComponents<Collider2D>(), c => Assert.True(c.isRegistered));
+    }
+
+    [Fact]
+    public void A_pooled_bullet_switched_inside_a_frame_is_out_of_queries_at_once_and_back_where_it_is_put()
+    {
+        Time.fixedDeltaTime = Dt;
+        var b = Bullet("b", new Vector2(0, 0));
+        Step();
+        for (int k = 0; k < 3; k++) { b.SetActive(false); Step(); b.SetActive(true); Step(); }
+        var at = b.transform.position.XY();
+
+        b.SetActive(false);
+        Assert.Empty(Physics2D.OverlapCircleAll(at, 0.05f));
+        b.transform.position = new Vector3(3, 3, 0);
+        b.SetActive(true);
+        Assert.Empty(Physics2D.OverlapCircleAll(at, 0.05f));
+        Assert.Equal([b], Physics2D.OverlapCircleAll(new Vector2(3, 3), 0.05f).Select(c => c.gameObject));
+        // and out again and back in the same frame, found once
+        b.SetActive(false);
+        b.SetActive(true);
+        Assert.Single(Physics2D.OverlapCircleAll(new Vector2(3, 3), 0.05f));
+        Assert.Equal(1, World.Current.GetSystem<PhysicsWorld2D>().ColliderCount);
+    }
+
+    private static GameObject Bullet(string name, Vector2 at, GameObject? into = null)
+    {
+        var go = into ?? new GameObject(name);
+        go.name = name;
         go.transform.position = new Vector3(at, 0);
         go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var c = go.AddComponent<CircleCollider2D>();

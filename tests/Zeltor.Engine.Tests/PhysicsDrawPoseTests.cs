@@ -78,4 +78,21 @@ public class PhysicsDrawPoseTests : EngineTest
         Assert.Equal(flying.position, drawn);
         Time.timeScale = 1f;
     }
+
+    [Fact]
+    public void A_pooled_body_back_after_the_step_that_moved_it_is_drawn_where_it_was_put()
+    {
+        var pooled = Body(new Vector2(0, 0), new Vector2(0, 5));
+        for (int k = 0; k < 3; k++) { pooled.gameObject.SetActive(false); Step(); pooled.gameObject.SetActive(true); Step(); }
+        // the step of this frame moved it; then the pool takes it back and hands it out again elsewhere
+        Step();
+        Assert.True(world.Time.FixedRemainder > 0);
+        pooled.gameObject.SetActive(false);
+        pooled.position = new Vector3(2, 0, 0);
+        pooled.gameObject.SetActive(true);
+        var physics = world.GetSystem<PhysicsWorld2D>();
+        physics.BeginDrawPose();
+        Assert.Equal(new Vector3(2, 0, 0), pooled.position);
+        physics.EndDrawPose();
+    }
 }

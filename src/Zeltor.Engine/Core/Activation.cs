@@ -35,16 +35,26 @@ internal static class Activation
         go.activeInHierarchy_ = want;
         // only the components that take part: the transform and the inert ones are not visited
         var acts = go.actives;
+        // a collider and body the object's plan switches are not visited, so not fetched
+        int skipC = -1, skipB = -1;
+        if (go.physicsPlan is { } planned && planned.BodyVersion == go.planVersion) { skipC = go.planColliderAt; skipB = go.planBodyAt; }
         // a pooled object's parts are rarely in the cache when it comes or goes: ask for all of them at once, so
         // their fetches overlap instead of each call waiting for its own
         Prefetch(go.kids);
-        for (int i = 0; i < acts.Length; i++) Prefetch(acts[i]);
+        for (int i = 0; i < acts.Length; i++) if (i != skipC && i != skipB) Prefetch(acts[i]);
         for (int i = 0; i < acts.Length; i++)
         {
+            // the plan holds while nothing it rests on changed, which a call before this one may have done
+            if ((i == skipC || i == skipB) && go.physicsPlan is { } pw && pw.BodyVersion == go.planVersion)
+            {
+                if (physicsTicks is { } tp) TimedSwitch(go, pw, i == skipC, want, tp); else Switch(go, pw, i == skipC, want);
+                continue;
+            }
             if (!Visit(go, acts[i], want, ref world)) return;
         }
         // components added by the calls are reached after the others, as they come last among them
         if (!ReferenceEquals(go.actives, acts) && !VisitAdded(go, acts, want, ref world)) return;
+        if (go.planState == 0 || (go.physicsPlan is { } old && old.BodyVersion != go.planVersion)) Plan(go);
         var kids = go.kids;
         for (int i = 0; i < kids.Count; i++) Propagate(kids[i].gameObject, ref world);
     }
@@ -91,6 +101,75 @@ internal static class Activation
         if (c.activation == ActivationKind.Collider) Unsafe.As<Collider2D>(c).Refresh(); else Unsafe.As<Rigidbody2D>(c).Refresh();
         ticks[want ? 1 : 0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         ticks[want ? 3 : 2]++;
+    }
+
+    /// <summary>Switches the planned collider (or body) in or out of physics in the world's arrays, as its own switch would.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Switch(GameObject go, PhysicsWorld2D pw, bool collider, bool want)
+    {
+        int home = collider ? go.planCollider : go.planBody;
+        // one that stays out stays out
+        if (home < 0) return;
+        if (collider) { if (want) pw.Rejoin(home); else pw.Leave(home); }
+        else if (want) pw.RejoinBody(home); else pw.LeaveBody(home);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void TimedSwitch(GameObject go, PhysicsWorld2D pw, bool collider, bool want, long[] ticks)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Switch(go, pw, collider, want);
+        ticks[want ? 1 : 0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        ticks[want ? 3 : 2]++;
+    }
+
+    /// <summary>
+    /// Makes the object's plan for its next switches, when it has one collider or body or one of each, each found as it
+    /// would be found now and in physics exactly when it should be.
+    /// </summary>
+    private static void Plan(GameObject go)
+    {
+        go.physicsPlan = null;
+        go.planState = 1;
+        var acts = go.actives;
+        int ci = -1, bi = -1;
+        for (int i = 0; i < acts.Length; i++)
+        {
+            var kind = acts[i].activation;
+            if (kind == ActivationKind.Collider) { if (ci >= 0) return; ci = i; }
+            else if (kind == ActivationKind.Body) { if (bi >= 0) return; bi = i; }
+        }
+        if ((ci < 0 && bi < 0) || acts.Length > sbyte.MaxValue) return;
+        // from here on what is missing may come: try again with the next switch
+        go.planState = 0;
+        var col = ci >= 0 ? Unsafe.As<Collider2D>(acts[ci]) : null;
+        var rb = bi >= 0 ? Unsafe.As<Rigidbody2D>(acts[bi]) : null;
+        if (col is { destroyed: true } || rb is { destroyed: true } || go.destroyed || go.isAsset) return;
+        var pw = col?.FoundPhysics ?? rb!.FoundPhysics;
+        if (pw is null || (col != null && rb != null && !ReferenceEquals(pw, rb.FoundPhysics))) return;
+        int version = pw.BodyVersion;
+        bool active = go.activeInHierarchy_;
+        int cHome = -1, bHome = -1;
+        if (col != null)
+        {
+            if (!col.BodyCurrent(version, go.transform.parent_)) return;
+            bool joins = col.JoinsWhenActive;
+            if (joins && col.homeSlot < 0) return;
+            if (col.slot >= 0 != (joins && active)) return;
+            if (joins) cHome = col.homeSlot;
+        }
+        if (rb != null)
+        {
+            bool joins = rb.simulated;
+            if (joins && rb.homeSlot < 0) return;
+            if (rb.slot >= 0 != (joins && active)) return;
+            if (joins) bHome = rb.homeSlot;
+        }
+        go.physicsPlan = pw;
+        go.planVersion = version;
+        go.planCollider = cHome; go.planBody = bHome;
+        go.planColliderAt = (sbyte)ci; go.planBodyAt = (sbyte)bi;
+        go.planState = 2;
     }
 
     private static bool VisitAdded(GameObject go, Component[] seen, bool want, ref World? world)

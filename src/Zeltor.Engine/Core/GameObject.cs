@@ -90,6 +90,7 @@ public sealed class GameObject : EngineObject
             behaviours = more;
         }
         c.activation = ActivationKinds.For(c);
+        ForgetPhysicsPlan();
         if (c.activation != ActivationKind.None)
         {
             var more = new Component[actives.Length + 1];
@@ -104,6 +105,7 @@ public sealed class GameObject : EngineObject
 
     internal void DetachComponent(Component c)
     {
+        ForgetPhysicsPlan();
         components.Remove(c);
         if (c.asBehaviour is { } b && Array.IndexOf(behaviours, b) is int at and >= 0)
         {
@@ -133,6 +135,23 @@ public sealed class GameObject : EngineObject
     /// never changed, like <see cref="behaviours"/>, so the activation walk reads one array and nothing else.
     /// </summary>
     internal Component[] actives = Array.Empty<Component>();
+
+    // How the activation walk switches this object's collider and body (one each at most) without visiting them: in
+    // which physics world, as of which of its body versions, their places among the actives, and their homes in the
+    // world's arrays (-1 for one that stays out, switched off or its body not simulated). Made by the walk after a
+    // switch that visited them; forgotten when anything it rests on changes (a component comes or goes, the
+    // collider is switched on or off, a body's simulation, the parent, a home moved by closing the holes).
+    internal PhysicsWorld2D? physicsPlan;
+    internal int planVersion, planCollider = -1, planBody = -1;
+    internal sbyte planColliderAt = -1, planBodyAt = -1;
+    // whether a plan may be made: 0 not tried since the last change, 1 the object has no collider or body or too many, 2 made
+    internal byte planState;
+
+    internal void ForgetPhysicsPlan()
+    {
+        physicsPlan = null;
+        planState = 0;
+    }
 
     /// <summary>Changes whenever any object gains or loses a component, so what is cached about an object's components can tell it is stale.</summary>
     internal static int componentsVersion;

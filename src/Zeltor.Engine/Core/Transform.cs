@@ -139,6 +139,8 @@ public sealed class Transform : Component
         else oldScene?.roots.Remove(go);
 
         parent_ = newParent;
+        // which body its colliders move with is found again
+        go.ForgetPhysicsPlan();
         if (newParent != null)
         {
             newParent.children.Add(this);

@@ -14,11 +14,12 @@ public abstract class Collider2D : Component
     [SerializeField] private bool isTrigger_;
     [SerializeField] private Vector2 offset_;
 
-    // registration in the physics world
-    internal int slot = -1;
-    /// <summary>Where it last sat in the physics world's array, kept for it while it is away.</summary>
+    // registration in the physics world: where it sits in the world's arrays, kept for it while it is away; whether it
+    // is in is the world's to say, so leaving and coming back do not write to the collider
     internal int homeSlot = -1;
-    internal int id;
+    /// <summary>Its place in the physics world while it takes part, else -1.</summary>
+    internal int slot => homeSlot >= 0 && physics!.ColliderIn(homeSlot) ? homeSlot : -1;
+    /// <summary>Orders colliders by when they last joined (queries' ties); brought up to date by the sync.</summary>
     internal long sequence;
     internal int queryStamp;
 
@@ -36,6 +37,8 @@ public abstract class Collider2D : Component
     private PhysicsWorld2D? physics;
     // (a template's collider never takes part and may be asked from any world: it is not tied to one)
     internal PhysicsWorld2D Physics => physics ?? (owner is { isAsset: true } ? World.Current.GetSystem<PhysicsWorld2D>() : physics = World.Current.GetSystem<PhysicsWorld2D>());
+    /// <summary>The physics world once found, or null.</summary>
+    internal PhysicsWorld2D? FoundPhysics => physics;
 
     // the body this collider moves with, re-found when bodies come and go or the parent changes, and the
     // body's object when that is not the collider's own (its behaviours hear this collider's contacts too)
@@ -47,7 +50,7 @@ public abstract class Collider2D : Component
     public bool enabled
     {
         get => enabled_;
-        set { if (enabled_ == value) return; enabled_ = value; Refresh(); }
+        set { if (enabled_ == value) return; enabled_ = value; owner?.ForgetPhysicsPlan(); Refresh(); }
     }
 
     public bool isTrigger { get => isTrigger_; set => isTrigger_ = value; }
@@ -118,6 +121,13 @@ public abstract class Collider2D : Component
 
     internal void ResolveBody(int version) => ResolveBody(version, owner!.transform.parent_);
 
+    /// <summary>Whether the body found is as it would be found now, for <paramref name="version"/> under <paramref name="parent"/>.</summary>
+    internal bool BodyCurrent(int version, Transform? parent)
+        => version == bodyVersion && ReferenceEquals(parent, bodyParent) && !(body is not null && body.destroyed);
+
+    /// <summary>Whether it takes part whenever its object is active, as things stand (enabled, and its body simulated).</summary>
+    internal bool JoinsWhenActive => enabled_ && (body is null || body.simulated);
+
     /// <summary>Re-finds the body unless it is as found for <paramref name="version"/> under <paramref name="parent"/> (the transform's).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void ResolveBody(int version, Transform? parent)
@@ -160,6 +170,7 @@ public abstract class Collider2D : Component
     internal override void OnAttached() { if (owner != null && !owner.isAsset) Refresh(); }
     internal override void OnDestroyedInternal()
     {
+        owner?.ForgetPhysicsPlan();
         var pw = Physics;
         pw.Unregister(this);
         if (counted) { counted = false; pw.NoteCollider(-1); }

@@ -31,9 +31,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private int colliderCount, colliderHoles;
     // bodies keep their places the same way as colliders
     private Rigidbody2D[] bodies = new Rigidbody2D[64];
+    // whether each body slot's body is in: held here, not by the body, so it leaves and comes back without being visited
+    private byte[] bodyState = new byte[64];
+    private const byte BodyLive = 0, BodyAway = 1, BodyFresh = 2;   // fresh: joined since the last step moved the bodies
     private int bodyCount, bodyHoles;
     private int nextId;
-    private long nextSequence;
     private int bodyVersion;
 
     /// <summary>What the broad and narrow phase read of a collider, packed per slot by Sync.</summary>
@@ -56,9 +58,13 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private struct Roster
     {
         public int id;                 // the collider's registration id, which orders a pair
-        public int hooks;              // contact callbacks its objects listen for, as of the last sync
         public int contactHead;        // the record of its first live contact, or -1
         public int contactCount;
+        public short hooks;            // contact callbacks its objects listen for, as of the last sync
+        // Whether it is in physics is kept here, not in its slot: a collider leaving or coming back (a pooled bullet)
+        // writes this entry alone, and the sync brings the slot up to date. Away: it left (a hole). Fresh: it came
+        // (back) since the last sync, so whatever its slot says of an earlier life, a sweep included, is stale.
+        public bool away, fresh;
     }
 
     private const int FCircle = 1, FTrigger = 2, FSolid = 4, FContinuous = 8, FMoved = 16, FHole = 32, FHasPrev = 64, FSynced = 128;
@@ -139,7 +145,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         knownBodies += delta;
         if (delta < 0) return;
         int n = knownBodies;
-        if (bodies.Length < n) Array.Resize(ref bodies, Room(bodies.Length, n));
+        if (bodies.Length < n) { int size = Room(bodies.Length, n); Array.Resize(ref bodies, size); Array.Resize(ref bodyState, size); }
         if (posed.Length < n) { int size = Room(posed.Length, n); Array.Resize(ref posed, size); Array.Resize(ref posedFrom, size); }
     }
 
@@ -147,71 +153,93 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     internal void Register(Collider2D c)
     {
-        if (c.slot >= 0) return;
         int home = c.homeSlot;
-        if (home >= 0 && home < colliderCount && ReferenceEquals(colliders[home], c))
+        // a home is its own: closing the holes gives every collider it moves or drops a new one
+        if (home >= 0) { Rejoin(home); return; }
+        if (colliderCount == colliders.Length)
         {
-            // back in its own hole
-            c.slot = home;
-            colliderHoles--;
+            int n = colliders.Length * 2;
+            Array.Resize(ref colliders, n);
+            Array.Resize(ref info, n);
+            Array.Resize(ref roster, n);
         }
-        else
-        {
-            if (colliderCount == colliders.Length)
-            {
-                int n = colliders.Length * 2;
-                Array.Resize(ref colliders, n);
-                Array.Resize(ref info, n);
-                Array.Resize(ref roster, n);
-            }
-            colliders[colliderCount] = c;
-            c.slot = c.homeSlot = colliderCount++;
-        }
-        info[c.slot].flags = 0;
-        ref var fresh = ref roster[c.slot];
-        fresh.contactHead = -1;
-        fresh.contactCount = 0;
-        c.id = ++nextId;
-        fresh.id = c.id;
-        c.sequence = ++nextSequence;
+        colliders[colliderCount] = c;
+        c.homeSlot = colliderCount;
+        // as if it had been away: the entry may hold what a collider dropped by closing the holes left there
+        roster[colliderCount].away = true;
+        colliderHoles++;
+        Rejoin(colliderCount++);
+    }
+
+    /// <summary>Whether the collider whose home is <paramref name="home"/> is in.</summary>
+    internal bool ColliderIn(int home) => !roster[home].away;
+
+    /// <summary>The collider at home in <paramref name="s"/> comes back (nothing if it is in): the world's arrays alone change.</summary>
+    internal void Rejoin(int s)
+    {
+        ref var r = ref roster[s];
+        if (!r.away) return;
+        r.contactHead = -1;
+        r.contactCount = 0;
+        r.away = false;
+        r.fresh = true;
+        r.id = ++nextId;
+        colliderHoles--;
         dirty = true;
     }
 
     internal void Unregister(Collider2D c)
     {
-        int s = c.slot;
-        if (s < 0) return;
-        // its contacts end while it still has its slot, where their lists start
-        if (roster[s].contactCount > 0) EndContactsOf(c);
-        c.slot = -1;
-        info[s].flags = FHole;
+        int home = c.homeSlot;
+        if (home >= 0) Leave(home);
+    }
+
+    /// <summary>The collider at home in <paramref name="s"/> leaves (nothing if it is away): its contacts end, its place waits for it.</summary>
+    internal void Leave(int s)
+    {
+        ref var own = ref roster[s];
+        if (own.away) return;
+        // its contacts end while it still counts as in, where their lists start
+        if (own.contactCount > 0) EndContactsOf(s);
+        // its slot is marked a hole by the next sync, which every query and step runs first (dirty)
+        own.away = true;
         colliderHoles++;
         dirty = true;
     }
 
     internal void Register(Rigidbody2D b)
     {
-        if (b.slot >= 0) return;
         int home = b.homeSlot;
-        if (home >= 0 && home < bodyCount && ReferenceEquals(bodies[home], b))
-        {
-            b.slot = home;
-            bodyHoles--;
-        }
-        else
-        {
-            if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
-            bodies[bodyCount] = b;
-            b.slot = b.homeSlot = bodyCount++;
-        }
-        b.integratedStep = -1;
+        // (as a collider's, a body's home is its own until closing the holes gives it another)
+        if (home >= 0) { RejoinBody(home); return; }
+        if (bodyCount == bodies.Length) { Array.Resize(ref bodies, bodies.Length * 2); Array.Resize(ref bodyState, bodies.Length); }
+        bodies[bodyCount] = b;
+        b.homeSlot = bodyCount;
+        bodyState[bodyCount] = BodyAway;
+        bodyHoles++;
+        RejoinBody(bodyCount++);
+    }
+
+    internal bool BodyIn(int home) => bodyState[home] != BodyAway;
+
+    internal void RejoinBody(int s)
+    {
+        if (bodyState[s] != BodyAway) return;
+        bodyState[s] = BodyFresh;
+        bodyHoles--;
         dirty = true;
     }
 
     internal void Unregister(Rigidbody2D b)
     {
-        if (b.slot < 0) return;
-        b.slot = -1;
+        int home = b.homeSlot;
+        if (home >= 0) LeaveBody(home);
+    }
+
+    internal void LeaveBody(int s)
+    {
+        if (bodyState[s] == BodyAway) return;
+        bodyState[s] = BodyAway;
         bodyHoles++;
         dirty = true;
     }
@@ -222,8 +250,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (int r = 0; r < bodyCount; r++)
         {
             var b = bodies[r];
-            if (b.slot != r) { b.homeSlot = -1; continue; }
-            if (w != r) { bodies[w] = b; b.slot = b.homeSlot = w; }
+            if (bodyState[r] == BodyAway) { b.homeSlot = -1; b.owner?.ForgetPhysicsPlan(); continue; }
+            if (w != r) { bodies[w] = b; bodyState[w] = bodyState[r]; b.homeSlot = w; b.owner?.ForgetPhysicsPlan(); }
             w++;
         }
         Array.Clear(bodies, w, bodyCount - w);
@@ -294,8 +322,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         bool parentPlain = true;
         for (int i = 0; i < bodyCount; i++)
         {
+            byte state = bodyState[i];
+            if (state == BodyAway) continue;
+            if (state == BodyFresh) bodyState[i] = BodyLive;
             var rb = bodies[i];
-            if (rb.slot != i) continue;
             rb.integratedStep = stepIndex;
             if (rb.bodyType == RigidbodyType2D.Static || rb.sleeping) { rb.force = Vector2.Zero; rb.torque = 0; continue; }
             var v = rb.velocity;
@@ -357,10 +387,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (int r = 0; r < colliderCount; r++)
         {
             var c = colliders[r];
-            if (c.slot != r) { c.homeSlot = -1; continue; }
+            if (roster[r].away) { c.homeSlot = -1; c.owner?.ForgetPhysicsPlan(); continue; }
             if (w != r)
             {
-                colliders[w] = c; info[w] = info[r]; roster[w] = roster[r]; c.slot = c.homeSlot = w;
+                colliders[w] = c; info[w] = info[r]; roster[w] = roster[r]; c.homeSlot = w;
+                c.owner?.ForgetPhysicsPlan();
                 // its contacts keep where it sits
                 int id = roster[w].id;
                 for (int rec = roster[w].contactHead; rec >= 0;)
@@ -394,8 +425,18 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (int i = 0; i < count; i++)
         {
             ref var slot = ref slots[i];
-            if ((slot.flags & FHole) != 0) continue;
+            ref var name = ref names[i];
+            if (name.away) { if (slot.flags != FHole) slot.flags = FHole; continue; }
+            // a collider that came (back) since the last sync starts afresh, with no sweep
+            int was = slot.flags;
             var c = cols[i];
+            if (name.fresh)
+            {
+                was = 0;
+                name.fresh = false;
+                // ids count up as colliders join
+                c.sequence = (uint)name.id;
+            }
             var go = c.owner!;
             var t = go.transform;
             var p = t.parent_;
@@ -430,7 +471,6 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             present |= 1 << layer;
 
             float dx = 0f, dy = 0f;
-            int was = slot.flags;
             if ((was & FHasPrev) != 0)
             {
                 dx = centre.X - slot.px; dy = centre.Y - slot.py;
@@ -463,7 +503,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
                 if (rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous) flags |= FContinuous;
             }
             slot.flags = flags;
-            names[i].hooks = HooksOf(c);
+            name.hooks = (short)HooksOf(c);
         }
         presentLayers = present;
         syncCx0 = gx0; syncCy0 = gy0; syncCx1 = gx1; syncCy1 = gy1;
@@ -472,8 +512,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     private void EndStep()
     {
-        // a collider synced in this step and still in place remembers where it ended, for the next step's sweep;
-        // one that came (back) after the sync has a fresh slot and no sweep
+        // a collider synced in this step remembers where it ended, for the next step's sweep; one that left or came
+        // (back) after the sync is away or fresh, which the next sync reads before this
         var span = new Span<Slot>(info, 0, colliderCount);
         for (int i = 0; i < span.Length; i++)
         {
@@ -488,7 +528,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     internal void ForgetSweep(Collider2D c)
     {
         // placed inside a callback, it must not be remembered where this step's sync found it either
-        if (c.slot >= 0) info[c.slot].flags &= ~(FHasPrev | FSynced);
+        int s = c.slot;
+        if (s >= 0) info[s].flags &= ~(FHasPrev | FSynced);
     }
 
     // ---- narrow phase ----

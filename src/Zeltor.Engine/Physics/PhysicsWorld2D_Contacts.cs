@@ -298,9 +298,9 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>A collider left physics: its contacts end and the sides that heard "enter" hear "exit".</summary>
-    private void EndContactsOf(Collider2D col)
+    private void EndContactsOf(int slot)
     {
-        ref var own = ref roster[col.slot];
+        ref var own = ref roster[slot];
         int id = own.id;
         for (int rec = own.contactHead; rec >= 0;)
         {

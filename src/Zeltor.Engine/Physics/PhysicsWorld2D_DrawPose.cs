@@ -24,8 +24,9 @@ public sealed partial class PhysicsWorld2D
         Affine2D parentM = Affine2D.Identity;
         for (int i = 0; i < bodyCount; i++)
         {
+            if (bodyState[i] != BodyLive) continue;
             var rb = bodies[i];
-            if (rb.slot != i || rb.bodyType == RigidbodyType2D.Static || rb.sleeping || rb.hasMoveTarget || rb.integratedStep != stepIndex) continue;
+            if (rb.bodyType == RigidbodyType2D.Static || rb.sleeping || rb.hasMoveTarget || rb.integratedStep != stepIndex) continue;
             var v = rb.velocity;
             if (v.X == 0f && v.Y == 0f) continue;
             var t = rb.transform;

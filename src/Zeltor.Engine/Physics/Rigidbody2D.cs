@@ -30,13 +30,16 @@ public sealed class Rigidbody2D : Component
     internal Vector2 moveTarget;
     internal bool hasRotateTarget;
     internal float rotateTarget;
-    internal int slot = -1;
-    /// <summary>Where it last sat in the physics world's array, kept for it while it is away.</summary>
+    /// <summary>Where it sits in the physics world's arrays, kept for it while it is away (whether it is in is the world's to say).</summary>
     internal int homeSlot = -1;
+    /// <summary>Its place in the physics world while it takes part, else -1.</summary>
+    internal int slot => homeSlot >= 0 && physics!.BodyIn(homeSlot) ? homeSlot : -1;
     // the physics of the world this body lives in, found once
     private PhysicsWorld2D? physics;
     private PhysicsWorld2D Physics => physics ??= World.Current.GetSystem<PhysicsWorld2D>();
-    /// <summary>The last physics step that moved this body (a body newer than the last step is drawn where it is).</summary>
+    /// <summary>The physics world once found, or null.</summary>
+    internal PhysicsWorld2D? FoundPhysics => physics;
+    /// <summary>The last physics step that moved this body (one that joined since is drawn where it is: the world knows which).</summary>
     internal int integratedStep = -1;
 
     public RigidbodyType2D bodyType
@@ -57,7 +60,7 @@ public sealed class Rigidbody2D : Component
     public bool simulated
     {
         get => simulated_;
-        set { if (simulated_ == value) return; simulated_ = value; Refresh(); RefreshColliders(); }
+        set { if (simulated_ == value) return; simulated_ = value; owner?.ForgetPhysicsPlan(); Refresh(); RefreshColliders(); }
     }
 
     /// <summary>Units per second. Setting a non-zero velocity wakes the body.</summary>
@@ -144,6 +147,7 @@ public sealed class Rigidbody2D : Component
     internal override void OnAttached() { if (owner != null && !owner.isAsset) { Refresh(); RefreshColliders(); } }
     internal override void OnDestroyedInternal()
     {
+        owner?.ForgetPhysicsPlan();
         var pw = Physics;
         pw.Unregister(this);
         if (counted) { counted = false; pw.NoteBody(-1); }

@@ -80,33 +80,35 @@ internal static class MapMaker
     /// <summary>
     /// Stages that carry a share of what their place gives them, enemies and floor alike. Less (0.9): those
     /// that often ended with less health than the boss beside them, at one level or both (33 beside boss 3, 35
-    /// two before boss 4, 38 after boss 4, 40 and 41 between bosses 4 and 5, 45 after boss 5, 48 and 49 before
-    /// boss 6), and 0.6 for stage 27, three before boss 3, which at 0.9 still outdid it at one level or the
-    /// other on every seed tuned on. Stage 42 keeps its load, since eased it would carry less than the stage
-    /// before boss 5, which eases off. More (1.2): stages between the first two bosses that a skilled player
-    /// ended all but untouched (94-100 % health left), so its median health on ordinary stages does not rise
-    /// with the eased ones; not stage 23, which at 1.2 took a casual player more tries than boss 2.
+    /// two before boss 4, 38 after boss 4, 40 and 41 between bosses 4 and 5, 48 and 49 before boss 6), 0.8 for
+    /// stage 45 after boss 5, and 0.6 for stage 27, three before boss 3, which at 0.9 still outdid it at one
+    /// level or the other on every seed tuned on. Stage 42 keeps its load, since eased it would carry less than
+    /// the stage before boss 5, which eases off. More (1.2): stages between the first two bosses that a skilled
+    /// player ended all but untouched (94-100 % health left), so its median health on ordinary stages does not
+    /// rise with the eased ones; 12 and 13 (and 11 at 1.1) took back what easing stages 41, 42 and 45 gave that
+    /// median. Not stage 23, which at 1.2 took a casual player more tries than boss 2.
     /// </summary>
     private static readonly Dictionary<int, float> Shares = new()
     {
-        [27] = 0.6f, [33] = 0.9f, [45] = 0.9f, [48] = 0.9f, [49] = 0.9f,
+        [27] = 0.6f, [33] = 0.9f, [45] = 0.8f, [48] = 0.9f, [49] = 0.9f,
         [35] = 0.9f, [38] = 0.9f, [40] = 0.9f, [41] = 0.9f,
-        [14] = 1.2f, [22] = 1.2f, [24] = 1.2f,
+        [11] = 1.1f, [12] = 1.2f, [13] = 1.2f, [14] = 1.2f, [22] = 1.2f, [24] = 1.2f,
     };
     private static float Ease(int s) => Shares.GetValueOrDefault(s, 1f);
     /// <summary>
     /// Stages whose tentacle stays down: on stage 18 its arm was most of what reached a skilled player, who
-    /// ended it with less health than boss 2. Its draws are still made, so the rest of the floor stands as it
-    /// did, and a tentacle drops nothing, so what the stage pays hardly moves.
+    /// ended it with less health than boss 2, and stage 42 ended with less than boss 5 likewise. Its draws are
+    /// still made, so the rest of the floor stands as it did, and a tentacle drops nothing, so what the stage
+    /// pays hardly moves.
     /// </summary>
-    private static readonly HashSet<int> NoTentacle = new() { 18 };
+    private static readonly HashSet<int> NoTentacle = new() { 18, 42 };
     /// <summary>
     /// A medium kind a stage leaves out of its draw, where that kind's shots were what left a player with
     /// less health than the boss beside it: the swordfish's crescents on stage 27 and the shark's darts on
-    /// stage 33, both beside boss 3. A lighter share alone did not do it there: stage 27 at 0.6 still outdid
-    /// boss 3, and stage 33 at 0.7 ended lower than at 0.9.
+    /// stage 33, both beside boss 3, and the shark's darts on stage 41, beside boss 5. A lighter share alone
+    /// did not do it there: stage 27 at 0.6 still outdid boss 3, and stage 33 at 0.7 ended lower than at 0.9.
     /// </summary>
-    private static readonly Dictionary<int, string> Without = new() { [27] = "swordfish", [33] = "shark" };
+    private static readonly Dictionary<int, string> Without = new() { [27] = "swordfish", [33] = "shark", [41] = "shark" };
     private const int LateFrom = 37;
     private const float LateWeight = 0.85f, LateEscortWeight = 0.85f;
     /// <summary>How much a stage near a boss carries (the one before it, after it, two after it, two before it, three from it), and its sea floor.</summary>

@@ -84,6 +84,9 @@ public sealed partial class PhysicsWorld2D
     /// <summary>While <see cref="phaseTicks"/> is set: the ticks spent letting go of ended contacts, and how many.</summary>
     internal long letGoTicks, letGoCount;
 
+    /// <summary>While <see cref="phaseTicks"/> is set: the ticks spent delivering the events the callbacks queued, and how many.</summary>
+    internal long queuedTicks, queuedCount;
+
     private void LetGoOfEnded()
     {
         for (int k = 0; k < endedCount; k++)
@@ -328,6 +331,16 @@ public sealed partial class PhysicsWorld2D
         try
         {
             var world = World.Current;
+            if (phaseTicks != null)
+            {
+                // the probe times apart what the callbacks queued meanwhile (a despawn's exits), in the same order
+                int found = queue.Count;
+                for (; i < found && i < queue.Count; i++) Deliver(queue[i], world);
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                queuedCount += Math.Max(0, queue.Count - i);
+                for (; i < queue.Count; i++) Deliver(queue[i], world);
+                queuedTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            }
             for (; i < queue.Count; i++) Deliver(queue[i], world);
         }
         finally

@@ -434,12 +434,12 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             {
                 colliders[w] = c; info[w] = info[r]; roster[w] = roster[r]; c.homeSlot = w;
                 c.owner?.ForgetPhysicsPlan();
-                // its contacts keep where it sits
-                int id = roster[w].id;
+                // its contacts keep where it sits: its side is the one still at its old place (the other side of each,
+                // if moved already, went to a place below this one; if not yet, sits above; if it left, nowhere)
                 for (int rec = roster[w].contactHead; rec >= 0;)
                 {
                     ref var l = ref links[rec];
-                    if (l.idA == id) { l.slotA = w; rec = l.nextA; } else { l.slotB = w; rec = l.nextB; }
+                    if (l.slotA == r) { l.slotA = w; rec = l.nextA; } else { l.slotB = w; rec = l.nextB; }
                 }
             }
             w++;

@@ -45,19 +45,26 @@ public sealed partial class PhysicsWorld2D
     // two sides' lists (a bullet touches one or two things at a time), so opening and ending a contact only
     // links and unlinks it; matching pairs, adding, ending and delivering contacts touch these arrays, not
     // an object per contact.
+    // A record is 32 bytes, two to a cache line: its lives and state share one int, and a list tells its two sides
+    // apart by where they sit. A side that left physics (and dropped the ended contact from its own list already)
+    // sits nowhere, so an ended contact still on the other side's list matches no collider, and no two sides share a slot.
     private struct Links
     {
         public int livePos;      // where the contact sits among the live ones
-        public int generation;   // the record's lives so far: an event names the life it was queued in
-        public bool trigger;
-        public bool alive;
-        public bool deliveredA, deliveredB;   // that side heard "enter"
-        public bool bothHeard;
-        public bool offA, offB;  // that side left physics and dropped the ended contact from its list already
+        // the record's lives so far above the low byte (an event names the life it was queued in), its state below
+        public int state;
         public int prevA, nextA, prevB, nextB;
-        public int idA, idB;     // the registration ids of the two sides, to tell which side a list runs on
-        public int slotA, slotB; // where the two sides sit, so ending a contact need not visit the colliders
+        public int slotA, slotB; // where the two sides sit, or -1 once that side left
+
+        public readonly int Generation => (int)((uint)state >> 8);
+        public readonly bool Trigger => (state & LTrigger) != 0;
+        public readonly bool Alive => (state & LAlive) != 0;
+        public readonly bool DeliveredA => (state & LDeliveredA) != 0;   // that side heard "enter"
+        public readonly bool DeliveredB => (state & LDeliveredB) != 0;
+        public readonly bool BothHeard => (state & LBothHeard) != 0;
     }
+
+    private const int LTrigger = 1, LAlive = 2, LDeliveredA = 4, LDeliveredB = 8, LBothHeard = 16, LGeneration = 256;
 
     /// <summary>The two colliders of a record: held apart from its links, as only the callbacks read them.</summary>
     private struct Sides
@@ -93,8 +100,8 @@ public sealed partial class PhysicsWorld2D
         {
             int rec = ended[k];
             ref var l = ref links[rec];
-            if (!l.offA) Detach(l.slotA, rec, true);
-            if (!l.offB) Detach(l.slotB, rec, false);
+            if (l.slotA >= 0) Detach(l.slotA, rec, true);
+            if (l.slotB >= 0) Detach(l.slotB, rec, false);
             sides[rec] = default;
             freeRecs[freeCount++] = rec;
         }
@@ -104,27 +111,25 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Ends a contact that left the live ones: it waits, as it was, for its exit to be said.</summary>
     private void End(ref Links l, int rec)
     {
-        l.alive = false;
-        l.generation++;
+        // no longer alive, in its next life
+        l.state = (l.state & ~LAlive) + LGeneration;
         if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);
         ended[endedCount++] = rec;
     }
 
     /// <summary>
     /// The record of the contact between the colliders in slots <paramref name="ia"/> and <paramref name="ib"/>, or -1.
-    /// An ended contact still on a list names a side that left, whose id no collider has any more.
+    /// An ended contact still on a list names a side that left, which sits nowhere.
     /// </summary>
     private int FindRec(int ia, int ib)
     {
-        ref var sa = ref roster[ia];
-        ref var sb = ref roster[ib];
-        int id = sa.id, other = sb.id, rec = sa.contactHead;
-        if (sb.contactCount < sa.contactCount) { id = sb.id; other = sa.id; rec = sb.contactHead; }
+        int self = ia, other = ib, rec = roster[ia].contactHead;
+        if (roster[ib].contactCount < roster[ia].contactCount) { self = ib; other = ia; rec = roster[ib].contactHead; }
         while (rec >= 0)
         {
             ref var l = ref links[rec];
-            if (l.idA == id) { if (l.idB == other) return rec; rec = l.nextA; }
-            else { if (l.idA == other) return rec; rec = l.nextB; }
+            if (l.slotA == self) { if (l.slotB == other) return rec; rec = l.nextA; }
+            else { if (l.slotA == other) return rec; rec = l.nextB; }
         }
         return -1;
     }
@@ -143,28 +148,28 @@ public sealed partial class PhysicsWorld2D
             if (rec >= 0)
             {
                 ref var ls = ref links[rec];
-                if (ls.trigger != p.trigger)
+                if (ls.Trigger != p.trigger)
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
                     Remove(rec);
                     int opened = Open(ref p, i);
-                    enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].generation });
+                    enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].Generation });
                     continue;
                 }
                 liveSeen[ls.livePos] = stepIndex;
                 // a trigger contact has no normal, point or velocity to refresh
                 if (!p.trigger) recSolid[rec] = pairSolid[i];
-                if (ls.bothHeard)
+                if (ls.BothHeard)
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
                     if ((p.hooks & (p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay)) == 0) continue;
                 }
-                stays.Add(new ContactEvent { kind = EventKind.Stay, rec = rec, generation = ls.generation });
+                stays.Add(new ContactEvent { kind = EventKind.Stay, rec = rec, generation = ls.Generation });
             }
             else
             {
                 int opened = Open(ref p, i);
-                enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].generation });
+                enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].Generation });
             }
         }
         for (int i = liveCount - 1; i >= 0; i--)
@@ -212,12 +217,8 @@ public sealed partial class PhysicsWorld2D
         s.a = colliders[p.ia]; s.b = colliders[p.ib];
         if (!p.trigger) recSolid[rec] = pairSolid[index];
         ref var l = ref links[rec];
-        l.idA = roster[p.ia].id; l.idB = roster[p.ib].id;
-        l.trigger = p.trigger;
-        l.alive = true;
-        l.deliveredA = l.deliveredB = false;
-        l.bothHeard = false;
-        l.offA = l.offB = false;
+        // the record's lives go on; its state starts afresh
+        l.state = (l.state & ~(LGeneration - 1)) | LAlive | (p.trigger ? LTrigger : 0);
         l.livePos = liveCount;
         if (liveCount == liveRec.Length) { Array.Resize(ref liveRec, liveCount * 2); Array.Resize(ref liveSeen, liveCount * 2); }
         liveRec[liveCount] = rec;
@@ -231,16 +232,16 @@ public sealed partial class PhysicsWorld2D
     private void QueueExit(ref Links l, int rec)
     {
         End(ref l, rec);
-        if (!l.deliveredA && !l.deliveredB) return;
-        var e = new ContactEvent { kind = EventKind.Exit, rec = rec, generation = l.generation, hookStamp = -1 };
+        if ((l.state & (LDeliveredA | LDeliveredB)) == 0) return;
+        var e = new ContactEvent { kind = EventKind.Exit, rec = rec, generation = l.Generation, hookStamp = -1 };
         // the sync's record of who listens holds while nothing changed since
         long stamp = HookStamp;
         if (stamp == syncHookStamp)
         {
-            int flag = l.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
+            int flag = l.Trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
             // only a side that heard "enter" hears "exit": the other side's slot is not even read
-            if (l.deliveredA && (roster[l.slotA].hooks & flag) != 0) e.listens |= 1;
-            if (l.deliveredB && (roster[l.slotB].hooks & flag) != 0) e.listens |= 2;
+            if (l.DeliveredA && (roster[l.slotA].hooks & flag) != 0) e.listens |= 1;
+            if (l.DeliveredB && (roster[l.slotB].hooks & flag) != 0) e.listens |= 2;
             e.hookStamp = stamp;
         }
         queue.Add(e);
@@ -259,9 +260,10 @@ public sealed partial class PhysicsWorld2D
         TakeOutOfLive(l.livePos);
         Detach(l.slotA, rec, true);
         Detach(l.slotB, rec, false);
-        l.offA = l.offB = true;
         exitCount++;
         QueueExit(ref l, rec);
+        // off both lists already: nothing to let go of
+        l.slotA = l.slotB = -1;
     }
 
     /// <summary>Takes the live contact at <paramref name="i"/> out of the live ones; the last takes its place.</summary>
@@ -281,7 +283,7 @@ public sealed partial class PhysicsWorld2D
         int head = owner.contactHead;
         ref var l = ref links[rec];
         if (sideA) { l.prevA = -1; l.nextA = head; l.slotA = slot; } else { l.prevB = -1; l.nextB = head; l.slotB = slot; }
-        if (head >= 0) { ref var h = ref links[head]; if (h.idA == owner.id) h.prevA = rec; else h.prevB = rec; }
+        if (head >= 0) { ref var h = ref links[head]; if (h.slotA == slot) h.prevA = rec; else h.prevB = rec; }
         owner.contactHead = rec;
         owner.contactCount++;
     }
@@ -289,14 +291,13 @@ public sealed partial class PhysicsWorld2D
     private void Detach(int slot, int rec, bool sideA)
     {
         ref var owner = ref roster[slot];
-        int id = owner.id;
         ref var l = ref links[rec];
         int prev, next;
         if (sideA) { prev = l.prevA; next = l.nextA; l.prevA = l.nextA = -1; }
         else { prev = l.prevB; next = l.nextB; l.prevB = l.nextB = -1; }
         if (prev < 0) owner.contactHead = next;
-        else { ref var pl = ref links[prev]; if (pl.idA == id) pl.nextA = next; else pl.nextB = next; }
-        if (next >= 0) { ref var nl = ref links[next]; if (nl.idA == id) nl.prevA = prev; else nl.prevB = prev; }
+        else { ref var pl = ref links[prev]; if (pl.slotA == slot) pl.nextA = next; else pl.nextB = next; }
+        if (next >= 0) { ref var nl = ref links[next]; if (nl.slotA == slot) nl.prevA = prev; else nl.prevB = prev; }
         owner.contactCount--;
     }
 
@@ -304,19 +305,18 @@ public sealed partial class PhysicsWorld2D
     private void EndContactsOf(int slot)
     {
         ref var own = ref roster[slot];
-        int id = own.id;
         for (int rec = own.contactHead; rec >= 0;)
         {
             ref var l = ref links[rec];
-            bool sideA = l.idA == id;
+            bool sideA = l.slotA == slot;
             int next = sideA ? l.nextA : l.nextB;
-            // this side's list goes whole, below
-            if (sideA) l.offA = true; else l.offB = true;
-            if (l.alive)
+            if (l.Alive)
             {
                 TakeOutOfLive(l.livePos);
                 QueueExit(ref l, rec);
             }
+            // this side's list goes whole, below: it sits nowhere in the contact from now on
+            if (sideA) l.slotA = -1; else l.slotB = -1;
             rec = next;
         }
         own.contactHead = -1;
@@ -374,20 +374,20 @@ public sealed partial class PhysicsWorld2D
             if (e.listens == 0 && e.hookStamp == HookStamp) return;
             ref var x = ref links[rec];
             // (an ended contact is kept as it ended until its exit is said)
-            if (x.generation != e.generation) return;
-            bool trigger = x.trigger, toB = x.deliveredB;
+            if (x.Generation != e.generation) return;
+            bool trigger = x.Trigger, toB = x.DeliveredB;
             var s = sides[rec];
             var sc = trigger ? default : recSolid[rec];
-            if (x.deliveredA) CallSide(s.a, s.b, EventKind.Exit, trigger, sc.normal, sc.point, sc.relativeVelocity, false);
+            if (x.DeliveredA) CallSide(s.a, s.b, EventKind.Exit, trigger, sc.normal, sc.point, sc.relativeVelocity, false);
             if (toB) CallSide(s.b, s.a, EventKind.Exit, trigger, -sc.normal, sc.point, -sc.relativeVelocity, true);
             return;
         }
         ref var c = ref links[rec];
-        if (!c.alive || c.generation != e.generation) return;
+        if (!c.Alive || c.Generation != e.generation) return;
         var pair = sides[rec];
         var a = pair.a; var b = pair.b;
-        bool trig = c.trigger;
-        if (e.kind == EventKind.Stay && c.deliveredA && c.deliveredB)
+        bool trig = c.Trigger;
+        if (e.kind == EventKind.Stay && (c.state & (LDeliveredA | LDeliveredB)) == (LDeliveredA | LDeliveredB))
         {
             // most contacts have nobody listening for "stay": skip them without touching the objects
             int flag = trig ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
@@ -397,16 +397,15 @@ public sealed partial class PhysicsWorld2D
         // once): only a destroy waiting for the end of the frame can have made it not live since
         bool doomed = world.HasQueuedDestroys;
         if (doomed && (!a.IsLive(true) || !b.IsLive(true))) return;
-        var kindA = c.deliveredA ? e.kind : EventKind.Enter;
-        c.deliveredA = true;
+        var kindA = c.DeliveredA ? e.kind : EventKind.Enter;
+        c.state |= LDeliveredA;
         var sa = trig ? default : recSolid[rec];
         CallSide(a, b, kindA, trig, sa.normal, sa.point, sa.relativeVelocity, false);
         ref var after = ref links[rec];
-        if (!after.alive || after.generation != e.generation) return;
+        if (!after.Alive || after.Generation != e.generation) return;
         if ((doomed || world.HasQueuedDestroys) && (!a.IsLive(true) || !b.IsLive(true))) return;
-        var kindB = after.deliveredB ? e.kind : EventKind.Enter;
-        after.deliveredB = true;
-        after.bothHeard = true;
+        var kindB = after.DeliveredB ? e.kind : EventKind.Enter;
+        after.state |= LDeliveredB | LBothHeard;
         var sb = trig ? default : recSolid[rec];
         CallSide(b, a, kindB, trig, -sb.normal, sb.point, -sb.relativeVelocity, true);
     }
@@ -489,17 +488,17 @@ public sealed partial class PhysicsWorld2D
     {
         if (a.slot < 0 || b.slot < 0) return false;
         int rec = FindRec(a.slot, b.slot);
-        return rec >= 0 && links[rec].alive;
+        return rec >= 0 && links[rec].Alive;
     }
 
     internal bool IsTouchingLayers(Collider2D col, int mask)
     {
         if (col.slot < 0) return false;
-        int id = roster[col.slot].id;
-        for (int r = roster[col.slot].contactHead; r >= 0; r = links[r].idA == id ? links[r].nextA : links[r].nextB)
+        int slot = col.slot;
+        for (int r = roster[slot].contactHead; r >= 0; r = links[r].slotA == slot ? links[r].nextA : links[r].nextB)
         {
-            if (!links[r].alive) continue;   // ended by the other side leaving, let go of with the next diff
-            var other = links[r].idA == id ? sides[r].b : sides[r].a;
+            if (!links[r].Alive) continue;   // ended by the other side leaving, let go of with the next diff
+            var other = links[r].slotA == slot ? sides[r].b : sides[r].a;
             if (other?.owner != null && (mask & (1 << (other.owner.layer & 31))) != 0) return true;
         }
         return false;

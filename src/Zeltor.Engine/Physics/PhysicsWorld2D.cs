@@ -340,7 +340,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     public void Shutdown()
     {
-        queue.Clear();
+        queued = 0;
         liveCount = 0;
         endedCount = 0;
         // nothing is in contact any more

@@ -21,20 +21,32 @@ public sealed partial class PhysicsWorld2D
     private struct ContactEvent
     {
         public int rec;
-        public int generation;
-        public EventKind kind;
-        // for an exit: whether side a (1) and side b (2) listened for it when it was queued, which holds while the
-        // objects' components and bodies stay as they were then (hookStamp), so an exit nobody listens for is
-        // passed over without visiting its contact
-        public byte listens;
+        // the life it was queued in above the low byte; below, its kind and, for an exit, whether side a (ListensA) and
+        // side b (ListensB) listened for it when it was queued, which holds while the objects' components and bodies
+        // stay as they were then (hookStamp), so an exit nobody listens for is passed over without visiting its contact
+        public int word;
         public long hookStamp;
+
+        public ContactEvent(EventKind kind, int rec, int generation)
+        {
+            this.rec = rec;
+            word = generation << 8 | (int)kind;
+            hookStamp = 0;
+        }
+
+        public readonly int Generation => (int)((uint)word >> 8);
+        public readonly EventKind Kind => (EventKind)(word & 3);
     }
+
+    private const int ListensA = 4, ListensB = 8;
 
     // the live contacts, by their records, and the last step each was seen in, side by side: the diff reads
     // these in order to find the contacts no pair kept, without visiting each contact's links
     private int liveCount;
     private int[] liveSeen = new int[256];
-    private readonly List<ContactEvent> queue = new();
+    // the callbacks to make, in order: a plain array, as a despawn inside a callback adds its exits here
+    private ContactEvent[] queue = new ContactEvent[256];
+    private int queued;
     private readonly List<ContactEvent> enters = new(), stays = new();
     private int exitCount;
     private bool dispatching;
@@ -153,7 +165,7 @@ public sealed partial class PhysicsWorld2D
                     // the trigger flag changed under an existing contact: end it and start the other kind
                     Remove(rec);
                     int opened = Open(ref p, i);
-                    enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].Generation });
+                    enters.Add(new ContactEvent(EventKind.Enter, opened, links[opened].Generation));
                     continue;
                 }
                 liveSeen[ls.livePos] = stepIndex;
@@ -164,12 +176,12 @@ public sealed partial class PhysicsWorld2D
                     // most contacts have nobody listening for "stay": leave them out without a callback
                     if ((p.hooks & (p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay)) == 0) continue;
                 }
-                stays.Add(new ContactEvent { kind = EventKind.Stay, rec = rec, generation = ls.Generation });
+                stays.Add(new ContactEvent(EventKind.Stay, rec, ls.Generation));
             }
             else
             {
                 int opened = Open(ref p, i);
-                enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].Generation });
+                enters.Add(new ContactEvent(EventKind.Enter, opened, links[opened].Generation));
             }
         }
         for (int i = liveCount - 1; i >= 0; i--)
@@ -177,8 +189,8 @@ public sealed partial class PhysicsWorld2D
             if (liveSeen[i] == stepIndex) continue;
             Remove(liveRec[i]);
         }
-        queue.AddRange(enters);
-        queue.AddRange(stays);
+        Enqueue(enters);
+        Enqueue(stays);
     }
 
     private void AddRecords(int more)
@@ -200,7 +212,16 @@ public sealed partial class PhysicsWorld2D
         if (recordCount < n) AddRecords(Room(recordCount, n) - recordCount);
         if (liveRec.Length < n) { int size = Room(liveRec.Length, n); Array.Resize(ref liveRec, size); Array.Resize(ref liveSeen, size); }
         if (ended.Length < n) Array.Resize(ref ended, Room(ended.Length, n));
-        ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n);
+        if (queue.Length < n) Array.Resize(ref queue, Room(queue.Length, n));
+        ReserveList(enters, n); ReserveList(stays, n);
+    }
+
+    private void Enqueue(List<ContactEvent> events)
+    {
+        int n = events.Count;
+        if (queued + n > queue.Length) Array.Resize(ref queue, Room(queue.Length, queued + n));
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events).CopyTo(queue.AsSpan(queued));
+        queued += n;
     }
 
     private static void ReserveList(List<ContactEvent> list, int n)
@@ -233,18 +254,19 @@ public sealed partial class PhysicsWorld2D
     {
         End(ref l, rec);
         if ((l.state & (LDeliveredA | LDeliveredB)) == 0) return;
-        var e = new ContactEvent { kind = EventKind.Exit, rec = rec, generation = l.Generation, hookStamp = -1 };
+        var e = new ContactEvent(EventKind.Exit, rec, l.Generation) { hookStamp = -1 };
         // the sync's record of who listens holds while nothing changed since
         long stamp = HookStamp;
         if (stamp == syncHookStamp)
         {
             int flag = l.Trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
             // only a side that heard "enter" hears "exit": the other side's slot is not even read
-            if (l.DeliveredA && (roster[l.slotA].hooks & flag) != 0) e.listens |= 1;
-            if (l.DeliveredB && (roster[l.slotB].hooks & flag) != 0) e.listens |= 2;
+            if (l.DeliveredA && (roster[l.slotA].hooks & flag) != 0) e.word |= ListensA;
+            if (l.DeliveredB && (roster[l.slotB].hooks & flag) != 0) e.word |= ListensB;
             e.hookStamp = stamp;
         }
-        queue.Add(e);
+        if (queued == queue.Length) Array.Resize(ref queue, queued * 2);
+        queue[queued++] = e;
     }
 
     /// <summary>Changes whenever an object's components or a collider's body change: what decides who listens.</summary>
@@ -334,22 +356,23 @@ public sealed partial class PhysicsWorld2D
             if (phaseTicks != null)
             {
                 // the probe times apart what the callbacks queued meanwhile (a despawn's exits), in the same order
-                int found = queue.Count;
-                for (; i < found && i < queue.Count; i++) Deliver(queue[i], world);
+                int found = queued;
+                for (; i < found && i < queued; i++) Deliver(queue[i], world);
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-                queuedCount += Math.Max(0, queue.Count - i);
-                for (; i < queue.Count; i++) Deliver(queue[i], world);
+                queuedCount += Math.Max(0, queued - i);
+                for (; i < queued; i++) Deliver(queue[i], world);
                 queuedTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             }
-            for (; i < queue.Count; i++) Deliver(queue[i], world);
+            // (a callback may queue more, which can move the queue: each event is read from where it is now)
+            for (; i < queued; i++) Deliver(queue[i], world);
         }
         finally
         {
             // an exception that propagates (tests) must not leave half-run events behind; the ended contacts
             // go once no exit is left to read them
-            if (i >= queue.Count)
+            if (i >= queued)
             {
-                queue.Clear();
+                queued = 0;
                 if (phaseTicks == null) LetGoOfEnded();
                 else
                 {
@@ -359,7 +382,12 @@ public sealed partial class PhysicsWorld2D
                     letGoTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
                 }
             }
-            else queue.RemoveRange(0, i + 1);
+            else
+            {
+                int from = i + 1;
+                Array.Copy(queue, from, queue, 0, queued - from);
+                queued -= from;
+            }
             dispatching = false;
         }
     }
@@ -368,13 +396,14 @@ public sealed partial class PhysicsWorld2D
     private void Deliver(in ContactEvent e, World world)
     {
         int rec = e.rec;
-        if (e.kind == EventKind.Exit)
+        var kind = e.Kind;
+        if (kind == EventKind.Exit)
         {
             // nobody on either side listens for this exit: nothing to call, nothing to look at
-            if (e.listens == 0 && e.hookStamp == HookStamp) return;
+            if ((e.word & (ListensA | ListensB)) == 0 && e.hookStamp == HookStamp) return;
             ref var x = ref links[rec];
             // (an ended contact is kept as it ended until its exit is said)
-            if (x.Generation != e.generation) return;
+            if (x.Generation != e.Generation) return;
             bool trigger = x.Trigger, toB = x.DeliveredB;
             var s = sides[rec];
             var sc = trigger ? default : recSolid[rec];
@@ -383,11 +412,11 @@ public sealed partial class PhysicsWorld2D
             return;
         }
         ref var c = ref links[rec];
-        if (!c.Alive || c.Generation != e.generation) return;
+        if (!c.Alive || c.Generation != e.Generation) return;
         var pair = sides[rec];
         var a = pair.a; var b = pair.b;
         bool trig = c.Trigger;
-        if (e.kind == EventKind.Stay && (c.state & (LDeliveredA | LDeliveredB)) == (LDeliveredA | LDeliveredB))
+        if (kind == EventKind.Stay && (c.state & (LDeliveredA | LDeliveredB)) == (LDeliveredA | LDeliveredB))
         {
             // most contacts have nobody listening for "stay": skip them without touching the objects
             int flag = trig ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
@@ -397,14 +426,14 @@ public sealed partial class PhysicsWorld2D
         // once): only a destroy waiting for the end of the frame can have made it not live since
         bool doomed = world.HasQueuedDestroys;
         if (doomed && (!a.IsLive(true) || !b.IsLive(true))) return;
-        var kindA = c.DeliveredA ? e.kind : EventKind.Enter;
+        var kindA = c.DeliveredA ? kind : EventKind.Enter;
         c.state |= LDeliveredA;
         var sa = trig ? default : recSolid[rec];
         CallSide(a, b, kindA, trig, sa.normal, sa.point, sa.relativeVelocity, false);
         ref var after = ref links[rec];
-        if (!after.Alive || after.Generation != e.generation) return;
+        if (!after.Alive || after.Generation != e.Generation) return;
         if ((doomed || world.HasQueuedDestroys) && (!a.IsLive(true) || !b.IsLive(true))) return;
-        var kindB = after.DeliveredB ? e.kind : EventKind.Enter;
+        var kindB = after.DeliveredB ? kind : EventKind.Enter;
         after.state |= LDeliveredB | LBothHeard;
         var sb = trig ? default : recSolid[rec];
         CallSide(b, a, kindB, trig, -sb.normal, sb.point, -sb.relativeVelocity, true);

@@ -147,9 +147,14 @@ public class PhysicsBench
     private Vector3[] places = new Vector3[256];
     private int respawns;
 
+    // while set, each step first measures what the last step's comebacks add to its sync and move (TimeComebacks)
+    private long[]? comebackTicks;
+    private bool comebackFirst;
+
     private void Step()
     {
         Wrap();
+        if (comebackTicks != null) pw.TimeComebacks(comebackTicks, comebackFirst = !comebackFirst);
         pw.FixedStep(0.02f);
         respawns += pool.Count;
         // the pool fires its bullets again: player bullets from the bottom edge, enemy bullets from the top
@@ -191,12 +196,18 @@ public class PhysicsBench
         Hits.timing = true;
         Hits.despawnTicks = 0;
         pw.letGoTicks = pw.letGoCount = 0;
+        pw.queuedTicks = pw.queuedCount = 0;
         respawnTicks = moveTicks = 0;
         respawns = 0;
         double cpu0 = ThreadCpu.Microseconds();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        long pairsSeen = 0, contacts = 0, enters = 0, bodiesMoved = 0;
-        for (int i = 0; i < steps; i++) { bodiesMoved += pw.BodyCount; Step(); pairsSeen += pw.PairCount; contacts += pw.ContactCount; enters += pw.LastChanges.enters; }
+        long pairsSeen = 0, contacts = 0, enters = 0, bodiesMoved = 0, synced = 0, diffExits = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            bodiesMoved += pw.BodyCount; synced += pw.ColliderCount;
+            Step();
+            pairsSeen += pw.PairCount; contacts += pw.ContactCount; enters += pw.LastChanges.enters; diffExits += pw.LastChanges.exits;
+        }
         long all = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         double cpu = (ThreadCpu.Microseconds() - cpu0) / steps;
         pw.phaseTicks = null;
@@ -224,6 +235,14 @@ public class PhysicsBench
         r.Add(("pairs a step", pairsSeen / (double)steps));
         r.Add(("contacts begun a step", enters / (double)steps));
         r.Add(("live contacts after a step", contacts / (double)steps));
+        // what a switch leaves to the step, per switch: a despawn's exits (the events the callbacks queued, timed apart
+        // in the deliver) and letting go of the contacts it ended (the letting go's time a record, for the records the
+        // diff did not end); a placed collider's re-sync, as every collider's: the sync, grid and end phases a collider
+        r.Add(("ns a despawn's exits in the step", each(pw.queuedTicks)));
+        long despawnRecs = pw.letGoCount - diffExits;
+        r.Add(("ns a despawn's letting go", pw.letGoCount == 0 ? 0 : each((long)(pw.letGoTicks * (double)despawnRecs / pw.letGoCount))));
+        r.Add(("ns a collider's re-sync", synced == 0 ? 0 : (ticks[1] + ticks[2] + ticks[7]) * 1e9 / System.Diagnostics.Stopwatch.Frequency / synced));
+        r.Add(("colliders synced a step", synced / (double)steps));
         return r;
     }
 
@@ -244,6 +263,21 @@ public class PhysicsBench
         double clock = ClockTicks();
         double each(long t, long calls) => respawns == 0 ? 0 : (t - clock * calls) * 1e9 / System.Diagnostics.Stopwatch.Frequency / respawns;
         return (each(ticks[0], ticks[2]), each(ticks[1], ticks[3]));
+    }
+
+    /// <summary>
+    /// What a re-activation adds to the next step, in nanoseconds each, over <paramref name="steps"/> more steps: its
+    /// collider's and body's comeback in the sync and the move, as the difference between running them on the same
+    /// state with and without the comeback marks (<see cref="PhysicsWorld2D.TimeComebacks"/>).
+    /// </summary>
+    internal (double sync, double move) ComebackParts(int steps)
+    {
+        var ticks = new long[6];
+        comebackTicks = ticks;
+        for (int i = 0; i < steps; i++) Step();
+        comebackTicks = null;
+        double ns(long t, long n) => n == 0 ? 0 : t * 1e9 / System.Diagnostics.Stopwatch.Frequency / n;
+        return (ns(ticks[0] - ticks[1], ticks[4]), ns(ticks[2] - ticks[3], ticks[5]));
     }
 
     /// <summary>The ticks between two reads of the clock straight after each other (the least of several runs).</summary>

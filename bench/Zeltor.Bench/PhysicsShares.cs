@@ -49,6 +49,11 @@ internal static class PhysicsShares
             // rounds, so those are run and timed as they always were)
             for (int r = 0; r < rounds; r++) (leave[r], join[r]) = bench.PhysicsParts(steps);
             Array.Sort(leave); Array.Sort(join);
+            // and as many rounds measuring what the comebacks add to the next step's sync and move
+            var backSync = new double[rounds];
+            var backMove = new double[rounds];
+            for (int r = 0; r < rounds; r++) (backSync[r], backMove[r]) = bench.ComebackParts(steps);
+            Array.Sort(backSync); Array.Sort(backMove);
             Console.WriteLine($"DespawnOnHit={despawn}: median of {rounds} rounds of {steps} steps");
             double step = Median(runs, 0);
             int firstEach = runs[0].FindIndex(x => x.phase == "ns a despawn");
@@ -66,6 +71,24 @@ internal static class PhysicsShares
                 Console.WriteLine($"  {"  ns of it in physics",-26} {part,9:F1}");
                 Console.WriteLine($"  {"  ns of it in the walk",-26} {total - part,9:F1}");
             }
+            // each switch counted the same way: at the call, in the step it leaves work to, and both
+            double At(string name) => Median(runs, runs[0].FindIndex(x => x.phase == name));
+            double sync = backSync[rounds / 2], move = backMove[rounds / 2];
+            double back = At("bullets despawned a step"), colliders = At("colliders synced a step");
+            // the comebacks' extra is in the sync's time too: take it off the re-sync every collider is charged
+            double resync = At("ns a collider's re-sync") - (colliders == 0 ? 0 : sync * back / colliders);
+            double exits = At("ns a despawn's exits in the step"), letGo = At("ns a despawn's letting go");
+            Console.WriteLine($"  {"ns a switch",-26} {"at call",9} {"in step",9} {"all told",9}");
+            void Row(string name, double call, double inStep) =>
+                Console.WriteLine($"  {name,-26} {call,9:F1} {inStep,9:F1} {call + inStep,9:F1}");
+            Row("  a move", At("ns a move"), resync);
+            Row("  a despawn", At("ns a despawn"), exits + letGo);
+            Row("  a re-activation", At("ns a re-activation"), sync + move);
+            // the step's own move of a body, for comparison: its share of the move phase, then the same re-sync
+            Row("  a body's move by the step", At("  ns a body's move in the step"), resync);
+            Console.WriteLine($"    a move's step: its collider's re-sync {resync:F1} (the sync, grid and end phases a collider, less the comebacks' extra)");
+            Console.WriteLine($"    a despawn's step: its exits delivered {exits:F1}, letting go of its contacts {letGo:F1}");
+            Console.WriteLine($"    a re-activation's step: its comeback in the sync {sync:F1}, in the move {move:F1} (with and without, same state)");
         }
         return 0;
     }

@@ -289,6 +289,57 @@ public class PhysicsContactTests : EngineTest
         Assert.Equal(0, player.Count("enter"));
     }
 
+    /// <summary>
+    /// Inside the target's last enter, one bullet on it goes back to its pool, another goes and comes back at once, the
+    /// hundred colliders before them go too, and a query closes the holes while the two ended contacts still wait on
+    /// the target's list: the target and the bullets move down, each live pair goes on with no word, the two that left
+    /// are heard leaving once, the one that came back and the one fired again later start again once, and all leaving
+    /// at the end are heard once each. The places the two bullets had go to pairs of colliders touching far off,
+    /// whose contacts the two ended ones, let go of after the holes closed, must leave alone.
+    /// </summary>
+    [Fact]
+    public void Holes_closed_inside_a_callback_keep_the_live_contacts_and_the_ended_ones_waiting()
+    {
+        var pooled = Enumerable.Range(0, 100).Select(i => Body("p" + i, new(-50 + i * 0.5f, 40), Vector2.Zero, radius: 0.1f)).ToList();
+        var target = Body("target", Vector2.Zero, Vector2.Zero, radius: 1f, withBody: false);
+        var hits = Enumerable.Range(0, 4).Select(i => Body("b" + i, new(-0.6f + i * 0.4f, 0), Vector2.Zero, radius: 0.1f)).ToList();
+        var far = Enumerable.Range(0, 200).Select(i => Body("f" + i, new(-50 + i / 2 * 0.5f + i % 2 * 0.1f, -40), Vector2.Zero, radius: 0.1f)).ToList();
+        var pw = world.GetSystem<PhysicsWorld2D>();
+        string[]? seen = null;
+        target.onEnter = (self, _) =>
+        {
+            if (self.Count("enter") != 4) return;
+            hits[1].gameObject.SetActive(false);
+            hits[2].gameObject.SetActive(false);
+            hits[2].gameObject.SetActive(true);
+            foreach (var p in pooled) p.gameObject.SetActive(false);
+            seen = Physics2D.OverlapCircleAll(Vector2.Zero, 1f).Select(c => c.name).OrderBy(n => n).ToArray();
+        };
+        Step(1);
+        Assert.Equal(["b0", "b2", "b3", "target"], seen!);
+        // the hundred and the bullet away, closed over: the target, three bullets and the far pairs
+        Assert.Equal(204, pw.ColliderCount);
+        Step(3);
+        Assert.All(far, f => Assert.Equal(["enter"], f.log.Select(l => l.Split(':')[0]).Where(k => k != "stay")));
+        string[] Words(string kind) => target.log.Where(l => l.StartsWith(kind, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["exit:b1", "exit:b2"], Words("exit").OrderBy(x => x));
+        Assert.Equal(["enter:b0", "enter:b1", "enter:b2", "enter:b2", "enter:b3"], Words("enter").OrderBy(x => x));
+        Assert.Equal(103, pw.ContactCount);
+        Assert.True(target.GetComponent<Collider2D>()!.IsTouching(hits[2].GetComponent<Collider2D>()!));
+
+        hits[1].gameObject.SetActive(true);
+        Step(2);
+        Assert.Equal(2, Words("enter:b1").Length);
+        Assert.Equal(104, pw.ContactCount);
+        foreach (var h in hits) h.transform.position = new Vector3(h.transform.position.X, 5, 0);
+        Step(2);
+        Assert.Equal(["exit:b0", "exit:b1", "exit:b1", "exit:b2", "exit:b2", "exit:b3"], Words("exit").OrderBy(x => x));
+        Assert.Equal(100, pw.ContactCount);
+        Assert.All(far, f => Assert.Equal(0, f.Count("exit")));
+        Assert.Equal(1, hits[0].Count("exit"));
+        Assert.Equal(2, hits[2].Count("exit"));
+    }
+
     public sealed class RemovesItself : Behaviour
     {
         public override void OnTriggerEnter2D(Collider2D other) => DestroyImmediate(this);

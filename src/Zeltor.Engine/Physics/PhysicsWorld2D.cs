@@ -296,9 +296,51 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         EndStep(); Mark(7, ref t0);
     }
 
+    private int[] backColliders = new int[64], backBodies = new int[64];
+
+    /// <summary>
+    /// The probe's measure of what the colliders and bodies that came back since the last step add to the next step's
+    /// sync and move: each runs on the state as it is, once with their marks and once without, after a run that brings
+    /// the same lines into the cache (the order swapped each call), and the marks are put back for the step. The move
+    /// runs with no time passing, which leaves the probe's kinematic bodies (no targets, no forces) where they are.
+    /// Adds to <paramref name="ticks"/>: [0] sync with, [1] sync without, [2] move with, [3] move without, [4] colliders
+    /// back, [5] bodies back. Nothing is measured while closing the holes would move the slots.
+    /// </summary>
+    internal void TimeComebacks(long[] ticks, bool withFirst)
+    {
+        if ((colliderHoles > 64 && colliderHoles * 4 > colliderCount) || (bodyHoles > 64 && bodyHoles * 4 > bodyCount)) return;
+        int nc = 0, nb = 0;
+        if (backColliders.Length < colliderCount) backColliders = new int[colliderCount];
+        if (backBodies.Length < bodyCount) backBodies = new int[bodyCount];
+        for (int i = 0; i < colliderCount; i++) if (!roster[i].away && roster[i].fresh) backColliders[nc++] = i;
+        for (int i = 0; i < bodyCount; i++) if (bodyState[i] == BodyFresh) backBodies[nb++] = i;
+        void Mark()
+        {
+            for (int k = 0; k < nc; k++) roster[backColliders[k]].fresh = true;
+            for (int k = 0; k < nb; k++) bodyState[backBodies[k]] = BodyFresh;
+        }
+        void Run(long[] t, int at)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            SyncShapes();
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Integrate(0f);
+            long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            t[at] += t1 - t0;
+            t[at + 2] += t2 - t1;
+        }
+        var warm = new long[4];
+        Run(warm, 0);
+        if (withFirst) { Mark(); Run(ticks, 0); Run(ticks, 1); }
+        else { Run(ticks, 1); Mark(); Run(ticks, 0); }
+        Mark();
+        ticks[4] += nc;
+        ticks[5] += nb;
+    }
+
     public void Shutdown()
     {
-        queue.Clear();
+        queued = 0;
         liveCount = 0;
         endedCount = 0;
         // nothing is in contact any more
@@ -392,12 +434,12 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             {
                 colliders[w] = c; info[w] = info[r]; roster[w] = roster[r]; c.homeSlot = w;
                 c.owner?.ForgetPhysicsPlan();
-                // its contacts keep where it sits
-                int id = roster[w].id;
+                // its contacts keep where it sits: its side is the one still at its old place (the other side of each,
+                // if moved already, went to a place below this one; if not yet, sits above; if it left, nowhere)
                 for (int rec = roster[w].contactHead; rec >= 0;)
                 {
                     ref var l = ref links[rec];
-                    if (l.idA == id) { l.slotA = w; rec = l.nextA; } else { l.slotB = w; rec = l.nextB; }
+                    if (l.slotA == r) { l.slotA = w; rec = l.nextA; } else { l.slotB = w; rec = l.nextB; }
                 }
             }
             w++;

@@ -21,20 +21,32 @@ public sealed partial class PhysicsWorld2D
     private struct ContactEvent
     {
         public int rec;
-        public int generation;
-        public EventKind kind;
-        // for an exit: whether side a (1) and side b (2) listened for it when it was queued, which holds while the
-        // objects' components and bodies stay as they were then (hookStamp), so an exit nobody listens for is
-        // passed over without visiting its contact
-        public byte listens;
+        // the life it was queued in above the low byte; below, its kind and, for an exit, whether side a (ListensA) and
+        // side b (ListensB) listened for it when it was queued, which holds while the objects' components and bodies
+        // stay as they were then (hookStamp), so an exit nobody listens for is passed over without visiting its contact
+        public int word;
         public long hookStamp;
+
+        public ContactEvent(EventKind kind, int rec, int generation)
+        {
+            this.rec = rec;
+            word = generation << 8 | (int)kind;
+            hookStamp = 0;
+        }
+
+        public readonly int Generation => (int)((uint)word >> 8);
+        public readonly EventKind Kind => (EventKind)(word & 3);
     }
+
+    private const int ListensA = 4, ListensB = 8;
 
     // the live contacts, by their records, and the last step each was seen in, side by side: the diff reads
     // these in order to find the contacts no pair kept, without visiting each contact's links
     private int liveCount;
     private int[] liveSeen = new int[256];
-    private readonly List<ContactEvent> queue = new();
+    // the callbacks to make, in order: a plain array, as a despawn inside a callback adds its exits here
+    private ContactEvent[] queue = new ContactEvent[256];
+    private int queued;
     private readonly List<ContactEvent> enters = new(), stays = new();
     private int exitCount;
     private bool dispatching;
@@ -45,19 +57,26 @@ public sealed partial class PhysicsWorld2D
     // two sides' lists (a bullet touches one or two things at a time), so opening and ending a contact only
     // links and unlinks it; matching pairs, adding, ending and delivering contacts touch these arrays, not
     // an object per contact.
+    // A record is 32 bytes, two to a cache line: its lives and state share one int, and a list tells its two sides
+    // apart by where they sit. A side that left physics (and dropped the ended contact from its own list already)
+    // sits nowhere, so an ended contact still on the other side's list matches no collider, and no two sides share a slot.
     private struct Links
     {
         public int livePos;      // where the contact sits among the live ones
-        public int generation;   // the record's lives so far: an event names the life it was queued in
-        public bool trigger;
-        public bool alive;
-        public bool deliveredA, deliveredB;   // that side heard "enter"
-        public bool bothHeard;
-        public bool offA, offB;  // that side left physics and dropped the ended contact from its list already
+        // the record's lives so far above the low byte (an event names the life it was queued in), its state below
+        public int state;
         public int prevA, nextA, prevB, nextB;
-        public int idA, idB;     // the registration ids of the two sides, to tell which side a list runs on
-        public int slotA, slotB; // where the two sides sit, so ending a contact need not visit the colliders
+        public int slotA, slotB; // where the two sides sit, or -1 once that side left
+
+        public readonly int Generation => (int)((uint)state >> 8);
+        public readonly bool Trigger => (state & LTrigger) != 0;
+        public readonly bool Alive => (state & LAlive) != 0;
+        public readonly bool DeliveredA => (state & LDeliveredA) != 0;   // that side heard "enter"
+        public readonly bool DeliveredB => (state & LDeliveredB) != 0;
+        public readonly bool BothHeard => (state & LBothHeard) != 0;
     }
+
+    private const int LTrigger = 1, LAlive = 2, LDeliveredA = 4, LDeliveredB = 8, LBothHeard = 16, LGeneration = 256;
 
     /// <summary>The two colliders of a record: held apart from its links, as only the callbacks read them.</summary>
     private struct Sides
@@ -84,14 +103,17 @@ public sealed partial class PhysicsWorld2D
     /// <summary>While <see cref="phaseTicks"/> is set: the ticks spent letting go of ended contacts, and how many.</summary>
     internal long letGoTicks, letGoCount;
 
+    /// <summary>While <see cref="phaseTicks"/> is set: the ticks spent delivering the events the callbacks queued, and how many.</summary>
+    internal long queuedTicks, queuedCount;
+
     private void LetGoOfEnded()
     {
         for (int k = 0; k < endedCount; k++)
         {
             int rec = ended[k];
             ref var l = ref links[rec];
-            if (!l.offA) Detach(l.slotA, rec, true);
-            if (!l.offB) Detach(l.slotB, rec, false);
+            if (l.slotA >= 0) Detach(l.slotA, rec, true);
+            if (l.slotB >= 0) Detach(l.slotB, rec, false);
             sides[rec] = default;
             freeRecs[freeCount++] = rec;
         }
@@ -101,27 +123,25 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Ends a contact that left the live ones: it waits, as it was, for its exit to be said.</summary>
     private void End(ref Links l, int rec)
     {
-        l.alive = false;
-        l.generation++;
+        // no longer alive, in its next life
+        l.state = (l.state & ~LAlive) + LGeneration;
         if (endedCount == ended.Length) Array.Resize(ref ended, endedCount * 2);
         ended[endedCount++] = rec;
     }
 
     /// <summary>
     /// The record of the contact between the colliders in slots <paramref name="ia"/> and <paramref name="ib"/>, or -1.
-    /// An ended contact still on a list names a side that left, whose id no collider has any more.
+    /// An ended contact still on a list names a side that left, which sits nowhere.
     /// </summary>
     private int FindRec(int ia, int ib)
     {
-        ref var sa = ref roster[ia];
-        ref var sb = ref roster[ib];
-        int id = sa.id, other = sb.id, rec = sa.contactHead;
-        if (sb.contactCount < sa.contactCount) { id = sb.id; other = sa.id; rec = sb.contactHead; }
+        int self = ia, other = ib, rec = roster[ia].contactHead;
+        if (roster[ib].contactCount < roster[ia].contactCount) { self = ib; other = ia; rec = roster[ib].contactHead; }
         while (rec >= 0)
         {
             ref var l = ref links[rec];
-            if (l.idA == id) { if (l.idB == other) return rec; rec = l.nextA; }
-            else { if (l.idA == other) return rec; rec = l.nextB; }
+            if (l.slotA == self) { if (l.slotB == other) return rec; rec = l.nextA; }
+            else { if (l.slotA == other) return rec; rec = l.nextB; }
         }
         return -1;
     }
@@ -140,28 +160,28 @@ public sealed partial class PhysicsWorld2D
             if (rec >= 0)
             {
                 ref var ls = ref links[rec];
-                if (ls.trigger != p.trigger)
+                if (ls.Trigger != p.trigger)
                 {
                     // the trigger flag changed under an existing contact: end it and start the other kind
                     Remove(rec);
                     int opened = Open(ref p, i);
-                    enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].generation });
+                    enters.Add(new ContactEvent(EventKind.Enter, opened, links[opened].Generation));
                     continue;
                 }
                 liveSeen[ls.livePos] = stepIndex;
                 // a trigger contact has no normal, point or velocity to refresh
                 if (!p.trigger) recSolid[rec] = pairSolid[i];
-                if (ls.bothHeard)
+                if (ls.BothHeard)
                 {
                     // most contacts have nobody listening for "stay": leave them out without a callback
                     if ((p.hooks & (p.trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay)) == 0) continue;
                 }
-                stays.Add(new ContactEvent { kind = EventKind.Stay, rec = rec, generation = ls.generation });
+                stays.Add(new ContactEvent(EventKind.Stay, rec, ls.Generation));
             }
             else
             {
                 int opened = Open(ref p, i);
-                enters.Add(new ContactEvent { kind = EventKind.Enter, rec = opened, generation = links[opened].generation });
+                enters.Add(new ContactEvent(EventKind.Enter, opened, links[opened].Generation));
             }
         }
         for (int i = liveCount - 1; i >= 0; i--)
@@ -169,8 +189,8 @@ public sealed partial class PhysicsWorld2D
             if (liveSeen[i] == stepIndex) continue;
             Remove(liveRec[i]);
         }
-        queue.AddRange(enters);
-        queue.AddRange(stays);
+        Enqueue(enters);
+        Enqueue(stays);
     }
 
     private void AddRecords(int more)
@@ -192,7 +212,16 @@ public sealed partial class PhysicsWorld2D
         if (recordCount < n) AddRecords(Room(recordCount, n) - recordCount);
         if (liveRec.Length < n) { int size = Room(liveRec.Length, n); Array.Resize(ref liveRec, size); Array.Resize(ref liveSeen, size); }
         if (ended.Length < n) Array.Resize(ref ended, Room(ended.Length, n));
-        ReserveList(queue, n); ReserveList(enters, n); ReserveList(stays, n);
+        if (queue.Length < n) Array.Resize(ref queue, Room(queue.Length, n));
+        ReserveList(enters, n); ReserveList(stays, n);
+    }
+
+    private void Enqueue(List<ContactEvent> events)
+    {
+        int n = events.Count;
+        if (queued + n > queue.Length) Array.Resize(ref queue, Room(queue.Length, queued + n));
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events).CopyTo(queue.AsSpan(queued));
+        queued += n;
     }
 
     private static void ReserveList(List<ContactEvent> list, int n)
@@ -209,12 +238,8 @@ public sealed partial class PhysicsWorld2D
         s.a = colliders[p.ia]; s.b = colliders[p.ib];
         if (!p.trigger) recSolid[rec] = pairSolid[index];
         ref var l = ref links[rec];
-        l.idA = roster[p.ia].id; l.idB = roster[p.ib].id;
-        l.trigger = p.trigger;
-        l.alive = true;
-        l.deliveredA = l.deliveredB = false;
-        l.bothHeard = false;
-        l.offA = l.offB = false;
+        // the record's lives go on; its state starts afresh
+        l.state = (l.state & ~(LGeneration - 1)) | LAlive | (p.trigger ? LTrigger : 0);
         l.livePos = liveCount;
         if (liveCount == liveRec.Length) { Array.Resize(ref liveRec, liveCount * 2); Array.Resize(ref liveSeen, liveCount * 2); }
         liveRec[liveCount] = rec;
@@ -228,19 +253,20 @@ public sealed partial class PhysicsWorld2D
     private void QueueExit(ref Links l, int rec)
     {
         End(ref l, rec);
-        if (!l.deliveredA && !l.deliveredB) return;
-        var e = new ContactEvent { kind = EventKind.Exit, rec = rec, generation = l.generation, hookStamp = -1 };
+        if ((l.state & (LDeliveredA | LDeliveredB)) == 0) return;
+        var e = new ContactEvent(EventKind.Exit, rec, l.Generation) { hookStamp = -1 };
         // the sync's record of who listens holds while nothing changed since
         long stamp = HookStamp;
         if (stamp == syncHookStamp)
         {
-            int flag = l.trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
+            int flag = l.Trigger ? ContactHooks.TriggerExit : ContactHooks.CollisionExit;
             // only a side that heard "enter" hears "exit": the other side's slot is not even read
-            if (l.deliveredA && (roster[l.slotA].hooks & flag) != 0) e.listens |= 1;
-            if (l.deliveredB && (roster[l.slotB].hooks & flag) != 0) e.listens |= 2;
+            if (l.DeliveredA && (roster[l.slotA].hooks & flag) != 0) e.word |= ListensA;
+            if (l.DeliveredB && (roster[l.slotB].hooks & flag) != 0) e.word |= ListensB;
             e.hookStamp = stamp;
         }
-        queue.Add(e);
+        if (queued == queue.Length) Array.Resize(ref queue, queued * 2);
+        queue[queued++] = e;
     }
 
     /// <summary>Changes whenever an object's components or a collider's body change: what decides who listens.</summary>
@@ -256,9 +282,10 @@ public sealed partial class PhysicsWorld2D
         TakeOutOfLive(l.livePos);
         Detach(l.slotA, rec, true);
         Detach(l.slotB, rec, false);
-        l.offA = l.offB = true;
         exitCount++;
         QueueExit(ref l, rec);
+        // off both lists already: nothing to let go of
+        l.slotA = l.slotB = -1;
     }
 
     /// <summary>Takes the live contact at <paramref name="i"/> out of the live ones; the last takes its place.</summary>
@@ -278,7 +305,7 @@ public sealed partial class PhysicsWorld2D
         int head = owner.contactHead;
         ref var l = ref links[rec];
         if (sideA) { l.prevA = -1; l.nextA = head; l.slotA = slot; } else { l.prevB = -1; l.nextB = head; l.slotB = slot; }
-        if (head >= 0) { ref var h = ref links[head]; if (h.idA == owner.id) h.prevA = rec; else h.prevB = rec; }
+        if (head >= 0) { ref var h = ref links[head]; if (h.slotA == slot) h.prevA = rec; else h.prevB = rec; }
         owner.contactHead = rec;
         owner.contactCount++;
     }
@@ -286,14 +313,13 @@ public sealed partial class PhysicsWorld2D
     private void Detach(int slot, int rec, bool sideA)
     {
         ref var owner = ref roster[slot];
-        int id = owner.id;
         ref var l = ref links[rec];
         int prev, next;
         if (sideA) { prev = l.prevA; next = l.nextA; l.prevA = l.nextA = -1; }
         else { prev = l.prevB; next = l.nextB; l.prevB = l.nextB = -1; }
         if (prev < 0) owner.contactHead = next;
-        else { ref var pl = ref links[prev]; if (pl.idA == id) pl.nextA = next; else pl.nextB = next; }
-        if (next >= 0) { ref var nl = ref links[next]; if (nl.idA == id) nl.prevA = prev; else nl.prevB = prev; }
+        else { ref var pl = ref links[prev]; if (pl.slotA == slot) pl.nextA = next; else pl.nextB = next; }
+        if (next >= 0) { ref var nl = ref links[next]; if (nl.slotA == slot) nl.prevA = prev; else nl.prevB = prev; }
         owner.contactCount--;
     }
 
@@ -301,19 +327,18 @@ public sealed partial class PhysicsWorld2D
     private void EndContactsOf(int slot)
     {
         ref var own = ref roster[slot];
-        int id = own.id;
         for (int rec = own.contactHead; rec >= 0;)
         {
             ref var l = ref links[rec];
-            bool sideA = l.idA == id;
+            bool sideA = l.slotA == slot;
             int next = sideA ? l.nextA : l.nextB;
-            // this side's list goes whole, below
-            if (sideA) l.offA = true; else l.offB = true;
-            if (l.alive)
+            if (l.Alive)
             {
                 TakeOutOfLive(l.livePos);
                 QueueExit(ref l, rec);
             }
+            // this side's list goes whole, below: it sits nowhere in the contact from now on
+            if (sideA) l.slotA = -1; else l.slotB = -1;
             rec = next;
         }
         own.contactHead = -1;
@@ -328,15 +353,26 @@ public sealed partial class PhysicsWorld2D
         try
         {
             var world = World.Current;
-            for (; i < queue.Count; i++) Deliver(queue[i], world);
+            if (phaseTicks != null)
+            {
+                // the probe times apart what the callbacks queued meanwhile (a despawn's exits), in the same order
+                int found = queued;
+                for (; i < found && i < queued; i++) Deliver(queue[i], world);
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                queuedCount += Math.Max(0, queued - i);
+                for (; i < queued; i++) Deliver(queue[i], world);
+                queuedTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            }
+            // (a callback may queue more, which can move the queue: each event is read from where it is now)
+            for (; i < queued; i++) Deliver(queue[i], world);
         }
         finally
         {
             // an exception that propagates (tests) must not leave half-run events behind; the ended contacts
             // go once no exit is left to read them
-            if (i >= queue.Count)
+            if (i >= queued)
             {
-                queue.Clear();
+                queued = 0;
                 if (phaseTicks == null) LetGoOfEnded();
                 else
                 {
@@ -346,7 +382,12 @@ public sealed partial class PhysicsWorld2D
                     letGoTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
                 }
             }
-            else queue.RemoveRange(0, i + 1);
+            else
+            {
+                int from = i + 1;
+                Array.Copy(queue, from, queue, 0, queued - from);
+                queued -= from;
+            }
             dispatching = false;
         }
     }
@@ -355,26 +396,27 @@ public sealed partial class PhysicsWorld2D
     private void Deliver(in ContactEvent e, World world)
     {
         int rec = e.rec;
-        if (e.kind == EventKind.Exit)
+        var kind = e.Kind;
+        if (kind == EventKind.Exit)
         {
             // nobody on either side listens for this exit: nothing to call, nothing to look at
-            if (e.listens == 0 && e.hookStamp == HookStamp) return;
+            if ((e.word & (ListensA | ListensB)) == 0 && e.hookStamp == HookStamp) return;
             ref var x = ref links[rec];
             // (an ended contact is kept as it ended until its exit is said)
-            if (x.generation != e.generation) return;
-            bool trigger = x.trigger, toB = x.deliveredB;
+            if (x.Generation != e.Generation) return;
+            bool trigger = x.Trigger, toB = x.DeliveredB;
             var s = sides[rec];
             var sc = trigger ? default : recSolid[rec];
-            if (x.deliveredA) CallSide(s.a, s.b, EventKind.Exit, trigger, sc.normal, sc.point, sc.relativeVelocity, false);
+            if (x.DeliveredA) CallSide(s.a, s.b, EventKind.Exit, trigger, sc.normal, sc.point, sc.relativeVelocity, false);
             if (toB) CallSide(s.b, s.a, EventKind.Exit, trigger, -sc.normal, sc.point, -sc.relativeVelocity, true);
             return;
         }
         ref var c = ref links[rec];
-        if (!c.alive || c.generation != e.generation) return;
+        if (!c.Alive || c.Generation != e.Generation) return;
         var pair = sides[rec];
         var a = pair.a; var b = pair.b;
-        bool trig = c.trigger;
-        if (e.kind == EventKind.Stay && c.deliveredA && c.deliveredB)
+        bool trig = c.Trigger;
+        if (kind == EventKind.Stay && (c.state & (LDeliveredA | LDeliveredB)) == (LDeliveredA | LDeliveredB))
         {
             // most contacts have nobody listening for "stay": skip them without touching the objects
             int flag = trig ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
@@ -384,16 +426,15 @@ public sealed partial class PhysicsWorld2D
         // once): only a destroy waiting for the end of the frame can have made it not live since
         bool doomed = world.HasQueuedDestroys;
         if (doomed && (!a.IsLive(true) || !b.IsLive(true))) return;
-        var kindA = c.deliveredA ? e.kind : EventKind.Enter;
-        c.deliveredA = true;
+        var kindA = c.DeliveredA ? kind : EventKind.Enter;
+        c.state |= LDeliveredA;
         var sa = trig ? default : recSolid[rec];
         CallSide(a, b, kindA, trig, sa.normal, sa.point, sa.relativeVelocity, false);
         ref var after = ref links[rec];
-        if (!after.alive || after.generation != e.generation) return;
+        if (!after.Alive || after.Generation != e.Generation) return;
         if ((doomed || world.HasQueuedDestroys) && (!a.IsLive(true) || !b.IsLive(true))) return;
-        var kindB = after.deliveredB ? e.kind : EventKind.Enter;
-        after.deliveredB = true;
-        after.bothHeard = true;
+        var kindB = after.DeliveredB ? kind : EventKind.Enter;
+        after.state |= LDeliveredB | LBothHeard;
         var sb = trig ? default : recSolid[rec];
         CallSide(b, a, kindB, trig, -sb.normal, sb.point, -sb.relativeVelocity, true);
     }
@@ -476,17 +517,17 @@ public sealed partial class PhysicsWorld2D
     {
         if (a.slot < 0 || b.slot < 0) return false;
         int rec = FindRec(a.slot, b.slot);
-        return rec >= 0 && links[rec].alive;
+        return rec >= 0 && links[rec].Alive;
     }
 
     internal bool IsTouchingLayers(Collider2D col, int mask)
     {
         if (col.slot < 0) return false;
-        int id = roster[col.slot].id;
-        for (int r = roster[col.slot].contactHead; r >= 0; r = links[r].idA == id ? links[r].nextA : links[r].nextB)
+        int slot = col.slot;
+        for (int r = roster[slot].contactHead; r >= 0; r = links[r].slotA == slot ? links[r].nextA : links[r].nextB)
         {
-            if (!links[r].alive) continue;   // ended by the other side leaving, let go of with the next diff
-            var other = links[r].idA == id ? sides[r].b : sides[r].a;
+            if (!links[r].Alive) continue;   // ended by the other side leaving, let go of with the next diff
+            var other = links[r].slotA == slot ? sides[r].b : sides[r].a;
             if (other?.owner != null && (mask & (1 << (other.owner.layer & 31))) != 0) return true;
         }
         return false;

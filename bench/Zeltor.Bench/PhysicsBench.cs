@@ -22,10 +22,14 @@ public class PhysicsBench
         internal static long despawnTicks;
         public int n;
         public List<Hits>? pool;
+        // while set, a hit bullet is only noted here, and the step's caller despawns the noted ones after the step
+        internal static List<Hits>? later;
+        internal bool noted;
         public override void OnTriggerEnter2D(Collider2D other)
         {
             n++;
             if (pool == null) return;
+            if (later != null) { if (!noted) { noted = true; later.Add(this); } return; }
             long t0 = timing ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             gameObject.SetActive(false);
             if (timing) despawnTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
@@ -156,6 +160,7 @@ public class PhysicsBench
         Wrap();
         if (comebackTicks != null) pw.TimeComebacks(comebackTicks, comebackFirst = !comebackFirst);
         pw.FixedStep(0.02f);
+        if (Hits.later is { } hit) DespawnAfterStep(hit);
         respawns += pool.Count;
         // the pool fires its bullets again: player bullets from the bottom edge, enemy bullets from the top
         if (places.Length < pool.Count) places = new Vector3[pool.Count * 2];
@@ -164,6 +169,7 @@ public class PhysicsBench
             bool player = pool[i].gameObject.layer == 20;
             places[i] = new Vector3((float)(respawn.NextDouble() * 2 - 1) * HalfW, player ? -HalfH : HalfH, 0);
         }
+        if (aloneTicks != null) { PlaceAndSwitchOnOneByOne(aloneTicks); return; }
         // placed as the game's pool places a copy it hands out, then switched on
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < pool.Count; i++) pool[i].transform.SetPositionAndRotation(places[i], Quaternion.Identity);
@@ -173,6 +179,75 @@ public class PhysicsBench
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         moveTicks += t1 - t0;
         respawnTicks += t2 - t1;
+    }
+
+    // while set, the pool's moves and re-activations are each timed alone, as a despawn inside its callback is
+    private long[]? aloneTicks;
+
+    private void PlaceAndSwitchOnOneByOne(long[] ticks)
+    {
+        for (int i = 0; i < pool.Count; i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            pool[i].transform.SetPositionAndRotation(places[i], Quaternion.Identity);
+            ticks[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        }
+        for (int i = 0; i < pool.Count; i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            pool[i].gameObject.SetActive(true);
+            ticks[1] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        }
+        pool.Clear();
+    }
+
+    /// <summary>
+    /// A move and a re-activation in nanoseconds each, over <paramref name="steps"/> more steps, each call timed on its
+    /// own between two reads of the clock and the clock's cost taken off, as a despawn inside its callback is timed in
+    /// <see cref="Shares"/>: the clock's reads keep a call's memory fetches from overlapping the calls around it, which
+    /// the loops timed whole let them do, so these compare with the despawn like for like.
+    /// </summary>
+    internal (double move, double reactivation, double despawn) OneByOne(int steps)
+    {
+        var ticks = new long[2];
+        aloneTicks = ticks;
+        Hits.timing = true;
+        Hits.despawnTicks = 0;
+        respawns = 0;
+        for (int i = 0; i < steps; i++) Step();
+        aloneTicks = null;
+        Hits.timing = false;
+        double clock = ClockTicks();
+        double each(long t) => respawns == 0 ? 0 : (t - clock * respawns) * 1e9 / System.Diagnostics.Stopwatch.Frequency / respawns;
+        return (each(ticks[0]), each(ticks[1]), each(Hits.despawnTicks));
+    }
+
+    private long laterTicks;
+
+    private void DespawnAfterStep(List<Hits> hit)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < hit.Count; i++) hit[i].gameObject.SetActive(false);
+        laterTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        foreach (var h in hit) { h.noted = false; pool.Add(h); }
+        hit.Clear();
+    }
+
+    /// <summary>
+    /// A despawn, a move and a re-activation in nanoseconds each, all three timed as whole loops, over
+    /// <paramref name="steps"/> more steps: the hit bullets are despawned after the step, one after another, instead of
+    /// inside their callbacks (their exits are said in the next step). A despawn inside its callback can only be timed
+    /// alone; this times it as the pool's moves and re-activations are.
+    /// </summary>
+    internal (double despawn, double move, double reactivation) AsLoops(int steps)
+    {
+        Hits.later = new List<Hits>(4096);
+        laterTicks = moveTicks = respawnTicks = 0;
+        respawns = 0;
+        for (int i = 0; i < steps; i++) Step();
+        Hits.later = null;
+        double each(long t) => respawns == 0 ? 0 : t * 1e9 / System.Diagnostics.Stopwatch.Frequency / respawns;
+        return (each(laterTicks), each(moveTicks), each(respawnTicks));
     }
 
     /// <summary>The trace of <paramref name="steps"/> more steps' callbacks: their number and a hash of their order.</summary>

@@ -54,6 +54,18 @@ internal static class PhysicsShares
             var backMove = new double[rounds];
             for (int r = 0; r < rounds; r++) (backSync[r], backMove[r]) = bench.ComebackParts(steps);
             Array.Sort(backSync); Array.Sort(backMove);
+            // and as many with every move and re-activation timed alone, as each despawn is
+            var aloneMove = new double[rounds];
+            var aloneBack = new double[rounds];
+            var aloneDespawn = new double[rounds];
+            for (int r = 0; r < rounds; r++) (aloneMove[r], aloneBack[r], aloneDespawn[r]) = bench.OneByOne(steps);
+            Array.Sort(aloneMove); Array.Sort(aloneBack); Array.Sort(aloneDespawn);
+            // and, last, as many with the despawns made after the step, so all three are timed as loops
+            var loopDespawn = new double[rounds];
+            var loopMove = new double[rounds];
+            var loopBack = new double[rounds];
+            for (int r = 0; r < rounds; r++) (loopDespawn[r], loopMove[r], loopBack[r]) = bench.AsLoops(steps);
+            Array.Sort(loopDespawn); Array.Sort(loopMove); Array.Sort(loopBack);
             Console.WriteLine($"DespawnOnHit={despawn}: median of {rounds} rounds of {steps} steps");
             double step = Median(runs, 0);
             int firstEach = runs[0].FindIndex(x => x.phase == "ns a despawn");
@@ -86,6 +98,14 @@ internal static class PhysicsShares
             Row("  a re-activation", At("ns a re-activation"), sync + move);
             // the step's own move of a body, for comparison: its share of the move phase, then the same re-sync
             Row("  a body's move by the step", At("  ns a body's move in the step"), resync);
+            Console.WriteLine($"  {"ns a switch, each timed alone",-26} (the clock's cost off each, as a despawn's)");
+            Console.WriteLine($"  {"  a move",-26} {aloneMove[rounds / 2],9:F1}");
+            Console.WriteLine($"  {"  a despawn",-26} {aloneDespawn[rounds / 2],9:F1}");
+            Console.WriteLine($"  {"  a re-activation",-26} {aloneBack[rounds / 2],9:F1}");
+            Console.WriteLine($"  {"ns a switch, all as loops",-26} (the despawns after the step, one after another)");
+            Console.WriteLine($"  {"  a move",-26} {loopMove[rounds / 2],9:F1}");
+            Console.WriteLine($"  {"  a despawn",-26} {loopDespawn[rounds / 2],9:F1}");
+            Console.WriteLine($"  {"  a re-activation",-26} {loopBack[rounds / 2],9:F1}");
             Console.WriteLine($"    a move's step: its collider's re-sync {resync:F1} (the sync, grid and end phases a collider, less the comebacks' extra)");
             Console.WriteLine($"    a despawn's step: its exits delivered {exits:F1}, letting go of its contacts {letGo:F1}");
             Console.WriteLine($"    a re-activation's step: its comeback in the sync {sync:F1}, in the move {move:F1} (with and without, same state)");

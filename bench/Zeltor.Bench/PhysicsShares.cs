@@ -34,6 +34,18 @@ internal static class PhysicsShares
             }
             return 0;
         }
+        if (args.Length > 0 && args[0] == "loops")
+        {
+            // the three switches as loops alone, bullets despawning on hit (quick to run against a change)
+            var b = new PhysicsBench { DespawnOnHit = true };
+            b.Setup();
+            b.AsLoops(1000);
+            var d = new double[7]; var m = new double[7]; var a = new double[7];
+            for (int r = 0; r < 7; r++) (d[r], m[r], a[r]) = b.AsLoops(1000);
+            Array.Sort(d); Array.Sort(m); Array.Sort(a);
+            Console.WriteLine($"ns each, as loops, median of 7 rounds of 1000 steps: a move {m[3]:F1}, a despawn {d[3]:F1}, a re-activation {a[3]:F1}");
+            return 0;
+        }
         int steps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;
         foreach (bool despawn in new[] { false, true })

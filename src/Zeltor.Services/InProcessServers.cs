@@ -23,8 +23,10 @@ public static class InProcessServers
     /// Starts a room service on <paramref name="ep"/> unless one of ours already listens there. True when
     /// one now listens there (ours, or another process's that won the race to bind).
     /// </summary>
-    public static bool TryStartRoomServer(IPEndPoint ep, RoomServerOptions options, Action<string>? log = null)
+    /// <remarks>A failure is told to <paramref name="warn"/>, or to <paramref name="log"/> without one.</remarks>
+    public static bool TryStartRoomServer(IPEndPoint ep, RoomServerOptions options, Action<string>? log = null, Action<string>? warn = null)
     {
+        warn ??= log;
         lock (gate)
         {
             if (room is { IsRunning: true } && room.DoorEndPoint.Port == ep.Port) return true;
@@ -42,7 +44,7 @@ public static class InProcessServers
             }
             catch (Exception e) when (e is SocketException or OrleansException or InvalidOperationException or TimeoutException)
             {
-                log?.Invoke($"cannot start a room service on {ep}: {e.Message}");
+                warn?.Invoke($"cannot start a room service on {ep}: {e.Message}");
                 return false;
             }
         }
@@ -60,8 +62,10 @@ public static class InProcessServers
     }
 
     /// <summary>Starts the backend on <paramref name="roots"/> unless ours runs already; true when it runs.</summary>
-    public static bool TryStartBackend(IReadOnlyList<string> roots, string token, string storeFile, Action<string>? log = null)
+    /// <remarks>A failure is told to <paramref name="warn"/>, or to <paramref name="log"/> without one.</remarks>
+    public static bool TryStartBackend(IReadOnlyList<string> roots, string token, string storeFile, Action<string>? log = null, Action<string>? warn = null)
     {
+        warn ??= log;
         lock (gate)
         {
             if (backend != null) return true;
@@ -77,7 +81,7 @@ public static class InProcessServers
             catch (Exception e) when (e is IOException or Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
             {
                 s?.Dispose();
-                log?.Invoke("cannot start the backend: " + e.Message);
+                warn?.Invoke("cannot start the backend: " + e.Message);
                 return false;
             }
         }

@@ -18,13 +18,14 @@ internal sealed class HostLocalServers : ILocalServers
     public bool StartRoomServer(IPEndPoint ep, string appId, string appVersion) =>
         InProcessServers.TryStartRoomServer(ep,
             new RoomServerOptions { AppId = appId, AppVersion = appVersion, Log = m => Log.Info("room server: " + m) },
-            m => Log.Info(m));
+            m => Log.Info(m), m => Log.Warning(m));
 
     // asked on a worker as the game boots: the web host's start loads and compiles much code, which slowed
     // the first frame's thread beside it, and the requests that need the backend wait for its start anyway
     public bool StartBackend(IReadOnlyList<string> roots, string token, string storeFile)
     {
         firstFrame.Task.Wait(FirstFrameWait);
-        return InProcessServers.TryStartBackend(roots, token, storeFile, m => Log.Info(m));
+        // a failure is a warning: the game plays on, but its boards and its time wait for a server that is not there
+        return InProcessServers.TryStartBackend(roots, token, storeFile, m => Log.Info(m), m => Log.Warning(m));
     }
 }

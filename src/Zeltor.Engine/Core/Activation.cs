@@ -60,7 +60,7 @@ internal static class Activation
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(object o)
+    internal static unsafe void Prefetch(object o)
     {
         // a hint only: an object the collector moves meanwhile is fetched where it was, to no harm
         if (System.Runtime.Intrinsics.X86.Sse.IsSupported) System.Runtime.Intrinsics.X86.Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref o));

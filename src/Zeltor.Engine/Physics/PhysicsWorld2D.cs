@@ -362,12 +362,18 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         Transform? lastParent = null;
         Affine2D parentM = Affine2D.Identity;
         bool parentPlain = true;
-        for (int i = 0; i < bodyCount; i++)
+        var all = bodies;
+        int count = Math.Min(bodyCount, all.Length);
+        for (int i = 0; i < count; i++)
         {
+            // as in the sync: each body's object and transform asked for a few bodies ahead
+            if (i + 2 * SyncAhead < count && all[i + 2 * SyncAhead] is { } far) Activation.Prefetch(far);
+            if (i + SyncAhead < count && all[i + SyncAhead]?.owner is { } o) Activation.Prefetch(o);
+            if (i + SyncAhead / 2 < count && all[i + SyncAhead / 2]?.owner is { } next) Activation.Prefetch(next.transform);
             byte state = bodyState[i];
             if (state == BodyAway) continue;
             if (state == BodyFresh) bodyState[i] = BodyLive;
-            var rb = bodies[i];
+            var rb = all[i];
             rb.integratedStep = stepIndex;
             if (rb.bodyType == RigidbodyType2D.Static || rb.sleeping) { rb.force = Vector2.Zero; rb.torque = 0; continue; }
             var v = rb.velocity;
@@ -449,6 +455,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         colliderHoles = 0;
     }
 
+    // how many colliders ahead the sync asks for the next ones' parts
+    private const int SyncAhead = 8;
+
     private void SyncShapes()
     {
         if (colliderHoles > 64 && colliderHoles * 4 > colliderCount) CloseHoles();
@@ -466,6 +475,16 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         int count = Math.Min(colliderCount, Math.Min(cols.Length, Math.Min(slots.Length, names.Length)));
         for (int i = 0; i < count; i++)
         {
+            // each collider's object, transform and body are fetched from wherever they sit: on a machine whose caches
+            // do not hold them all, ask for them a few colliders ahead, a step of the chain at a time, so the
+            // fetches overlap the work instead of each waiting in turn
+            if (i + 2 * SyncAhead < count && cols[i + 2 * SyncAhead] is { } far) Activation.Prefetch(far);
+            if (i + SyncAhead < count && cols[i + SyncAhead] is { } near)
+            {
+                if (near.owner is { } o) Activation.Prefetch(o);
+                if (near.body is { } b) Activation.Prefetch(b);
+            }
+            if (i + SyncAhead / 2 < count && cols[i + SyncAhead / 2]?.owner is { } next) Activation.Prefetch(next.transform);
             ref var slot = ref slots[i];
             ref var name = ref names[i];
             if (name.away) { if (slot.flags != FHole) slot.flags = FHole; continue; }

@@ -40,8 +40,8 @@ internal static class Activation
         if (go.physicsPlan is { } planned && planned.BodyVersion == go.planVersion) { skipC = go.planColliderAt; skipB = go.planBodyAt; }
         // a pooled object's parts are rarely in the cache when it comes or goes: ask for all of them at once, so
         // their fetches overlap instead of each call waiting for its own
-        Prefetch(go.kids);
-        for (int i = 0; i < acts.Length; i++) if (i != skipC && i != skipB) Prefetch(acts[i]);
+        CacheHint.Prefetch(go.kids);
+        for (int i = 0; i < acts.Length; i++) if (i != skipC && i != skipB) CacheHint.Prefetch(acts[i]);
         for (int i = 0; i < acts.Length; i++)
         {
             // the plan holds while nothing it rests on changed, which a call before this one may have done
@@ -57,13 +57,6 @@ internal static class Activation
         if (go.planState == 0 || (go.physicsPlan is { } old && old.BodyVersion != go.planVersion)) Plan(go);
         var kids = go.kids;
         for (int i = 0; i < kids.Count; i++) Propagate(kids[i].gameObject, ref world);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static unsafe void Prefetch(object o)
-    {
-        // a hint only: an object the collector moves meanwhile is fetched where it was, to no harm
-        if (System.Runtime.Intrinsics.X86.Sse.IsSupported) System.Runtime.Intrinsics.X86.Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref o));
     }
 
     /// <summary>Runs one component's side of the change; false when a callback changed the object again (that call did the rest).</summary>

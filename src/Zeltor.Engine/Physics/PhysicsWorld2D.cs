@@ -366,10 +366,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         int count = Math.Min(bodyCount, all.Length);
         for (int i = 0; i < count; i++)
         {
-            // as in the sync: each body's object and transform asked for a few bodies ahead
-            if (i + 2 * SyncAhead < count && all[i + 2 * SyncAhead] is { } far) Activation.Prefetch(far);
-            if (i + SyncAhead < count && all[i + SyncAhead]?.owner is { } o) Activation.Prefetch(o);
-            if (i + SyncAhead / 2 < count && all[i + SyncAhead / 2]?.owner is { } next) Activation.Prefetch(next.transform);
+            AskAhead(all, i, count);
             byte state = bodyState[i];
             if (state == BodyAway) continue;
             if (state == BodyFresh) bodyState[i] = BodyLive;
@@ -455,8 +452,21 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         colliderHoles = 0;
     }
 
-    // how many colliders ahead the sync asks for the next ones' parts
+    // how many places ahead the sync and the move ask for the next colliders' and bodies' parts
     private const int SyncAhead = 8;
+
+    /// <summary>
+    /// Asks for the parts of the components a few places after <paramref name="i"/>, one link of the chain at a time:
+    /// the component, then its object, then the object's transform. They sit wherever they were made, and on a
+    /// machine whose caches do not hold them all, each would otherwise be fetched only as the loop reaches it.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void AskAhead(Component?[] parts, int i, int count)
+    {
+        if (i + 2 * SyncAhead < count && parts[i + 2 * SyncAhead] is { } far) CacheHint.Prefetch(far);
+        if (i + SyncAhead < count && parts[i + SyncAhead]?.owner is { } o) CacheHint.Prefetch(o);
+        if (i + SyncAhead / 2 < count && parts[i + SyncAhead / 2]?.owner is { } next) CacheHint.Prefetch(next.transform);
+    }
 
     private void SyncShapes()
     {
@@ -475,16 +485,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         int count = Math.Min(colliderCount, Math.Min(cols.Length, Math.Min(slots.Length, names.Length)));
         for (int i = 0; i < count; i++)
         {
-            // each collider's object, transform and body are fetched from wherever they sit: on a machine whose caches
-            // do not hold them all, ask for them a few colliders ahead, a step of the chain at a time, so the
-            // fetches overlap the work instead of each waiting in turn
-            if (i + 2 * SyncAhead < count && cols[i + 2 * SyncAhead] is { } far) Activation.Prefetch(far);
-            if (i + SyncAhead < count && cols[i + SyncAhead] is { } near)
-            {
-                if (near.owner is { } o) Activation.Prefetch(o);
-                if (near.body is { } b) Activation.Prefetch(b);
-            }
-            if (i + SyncAhead / 2 < count && cols[i + SyncAhead / 2]?.owner is { } next) Activation.Prefetch(next.transform);
+            AskAhead(cols, i, count);
+            if (i + SyncAhead < count && cols[i + SyncAhead]?.body is { } ahead) CacheHint.Prefetch(ahead);
             ref var slot = ref slots[i];
             ref var name = ref names[i];
             if (name.away) { if (slot.flags != FHole) slot.flags = FHole; continue; }

@@ -11,7 +11,6 @@ namespace Zeltor.Services.Tests;
 /// is killed outright (no goodbye, no leaving the cluster), the first or the second, with the membership
 /// in the file the silos of one machine share and in PostgreSQL.
 /// </summary>
-[Collection(RunAlone.Name)]
 [Trait("Duration", "Long")]
 public class ClusterDeathTests(ITestOutputHelper output)
 {

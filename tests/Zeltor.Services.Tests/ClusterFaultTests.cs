@@ -4,7 +4,6 @@ using Zeltor.Services;
 namespace Zeltor.Services.Tests;
 
 /// <summary>A silo of a two-silo cluster dies in the middle of play.</summary>
-[Collection(RunAlone.Name)]
 public class ClusterFaultTests
 {
     private static int[] Received(TestClient c, byte code) => c.Events.Where(e => e.Code == code).Select(e => (int)e.Content[1]!).ToArray();

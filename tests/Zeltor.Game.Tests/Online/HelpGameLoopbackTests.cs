@@ -31,9 +31,15 @@ public sealed class HelpGameLoopbackTests : BattleTest
     public HelpGameLoopbackTests()
     {
         // the room service as the game starts it for itself (a silo of its own with its front door), but
-        // this class's own, so classes that run beside it do not share it
+        // this class's own, so classes that run beside it do not share it. Its flood bounds are set above a
+        // burst's: a burst measures this game's own send queue here, and a connection the server closed for
+        // flooding would hear nothing more (the bounds have tests of their own)
         server = InProcessServers.StartRoomService(new IPEndPoint(IPAddress.Loopback, 0),
-            new RoomServerOptions { AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION });
+            new RoomServerOptions
+            {
+                AppId = RoomConfig.APP_ID, AppVersion = RoomConfig.APP_VERSION,
+                MaxFramesPerSecond = 1e7, FrameBurst = 1e7, FramesPerSecondPerAddress = 1e7, FrameBurstPerAddress = 1e7,
+            });
         var endPoint = server.DoorEndPoint;
         PhotonClient.ResetInstance();
         TestContext.Game();
@@ -167,7 +173,9 @@ public sealed class HelpGameLoopbackTests : BattleTest
         partner.FindPlayerToHelp(false, 4, 0, 2, null, null);
         Until(() => partner.InRoom() && me.AllPlayerDict.Count == 2, "both in the room");
 
-        for (int i = 0; i < 200_000 && me.Library.DroppedFrames == 0; i++) me.SendPlayerPositionEvent(i % 5, -3f);
+        // until the queue is outrun: the writer can keep up for a while, until the socket's buffers are full
+        var burst = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; burst.Elapsed < Wait && me.Library.DroppedFrames == 0; i++) me.SendPlayerPositionEvent(i % 5, -3f);
         Assert.True(me.Library.DroppedFrames > 0, "no update was left out: the burst did not outrun the queue");
         Assert.True(me.InRoom());
 

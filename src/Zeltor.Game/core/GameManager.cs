@@ -121,28 +121,58 @@ public sealed class GameManager
 
     private void Build()
     {
+        // the tables need nothing of the record or the managers: they are read on a worker meanwhile, which
+        // the first frame of a start waits for less
+        var tables = Task.Run(StartTables.Read);
         player = new ZPlayer(true) { Sync = new BackendRecordSync() };
         RecordServices.Current.LocalPlayer = () => player;
         campManager = new CampaignManager(this, (Difficulty)PlayerPrefs.GetInt(LAST_CAMP_DIFFICULT, 0), 1);
         pvpManager = new PvPManager(this);
         tourManager = new TournamentManager(this);
-        mainshipData = Table("ship models", () => new MainShipData(new RemoteShipTuning()));
-        droneData = Table("drone models", () => new DroneData());
+        var read = tables.GetAwaiter().GetResult();
+        mainshipData = read.Ships;
+        droneData = read.Drones;
         conquestManager = new ConquestManager(this);
         RecordServices.Current.Quests = conquestManager;
         FilterMainQuestData();
         Table("VIP table", () => { ContainerVip.loadVip(); return (object)true; });
-        LoadDailyRewardItemData();
-        TreasureSpinner = Table("treasure wheel", () => TreasureSpinnerList.LoadData(TreasureSpinnerList.TREASURE_SPINNER_PATH)) ?? TreasureSpinner;
-        KrakenTreasureReward = Table("kraken chest", () => TreasureSpinnerList.LoadData(TreasureSpinnerList.KRAKEN_TREASURE_PATH)) ?? KrakenTreasureReward;
-        tournamentPrize = Table("tournament prizes", () => TournamentPrizeWeekly.LoadData(TournamentPrizeWeekly.TOURNAMENT_PRIZE_PATH)) ?? tournamentPrize;
-        var zr = Table("boss-mode rewards", () => (object)BossZeltorRewards.LoadData());
-        if (zr is BossZeltorRewards z) ZeltorRewards = z;
-        IAPPackList = Table("sale packs", BigSaleModel.getIAPPackList) ?? IAPPackList;
-        Powers = UI.PopupPowerUpUtils.Load();
-        initStarStateList();
+        LoadDailyRewardItemData(read.Daily);
+        TreasureSpinner = read.Treasure ?? TreasureSpinner;
+        KrakenTreasureReward = read.Kraken ?? KrakenTreasureReward;
+        tournamentPrize = read.TournamentPrize ?? tournamentPrize;
+        if (read.BossRewards is BossZeltorRewards z) ZeltorRewards = z;
+        IAPPackList = read.SalePacks ?? IAPPackList;
+        Powers = read.Powers;
+        initStarStateList(read.StarGifts);
         player.AutoReviveFuel();
         ZLog.Log("game manager started, all data loaded");
+    }
+
+    /// <summary>The tables the game state reads as it is built, each null where it did not load.</summary>
+    private sealed class StartTables
+    {
+        public MainShipData? Ships;
+        public DroneData? Drones;
+        public DailyRewardedItem? Daily;
+        public TreasureSpinnerList? Treasure, Kraken;
+        public TournamentPrizeWeekly? TournamentPrize, StarGifts;
+        public object? BossRewards;
+        public BigSaleModel.IAPPackList? SalePacks;
+        public List<PowerMore> Powers = new();
+
+        public static StartTables Read() => new()
+        {
+            Ships = Table("ship models", () => new MainShipData(new RemoteShipTuning())),
+            Drones = Table("drone models", () => new DroneData()),
+            Daily = Table("daily rewards", DailyRewardedItem.LoadData),
+            Treasure = Table("treasure wheel", () => TreasureSpinnerList.LoadData(TreasureSpinnerList.TREASURE_SPINNER_PATH)),
+            Kraken = Table("kraken chest", () => TreasureSpinnerList.LoadData(TreasureSpinnerList.KRAKEN_TREASURE_PATH)),
+            TournamentPrize = Table("tournament prizes", () => TournamentPrizeWeekly.LoadData(TournamentPrizeWeekly.TOURNAMENT_PRIZE_PATH)),
+            BossRewards = Table("boss-mode rewards", () => (object)BossZeltorRewards.LoadData()),
+            SalePacks = Table("sale packs", BigSaleModel.getIAPPackList),
+            Powers = UI.PopupPowerUpUtils.Load(),
+            StarGifts = Table("star gifts", () => TournamentPrizeWeekly.LoadData(TournamentPrizeWeekly.STAR_STATE_REWARD_PATH)),
+        };
     }
 
     /// <summary>
@@ -173,9 +203,11 @@ public sealed class GameManager
     }
 
     /// <summary>The daily rewards with their claim status, stored status extended for a longer reward list.</summary>
-    public void LoadDailyRewardItemData()
+    public void LoadDailyRewardItemData() => LoadDailyRewardItemData(Table("daily rewards", DailyRewardedItem.LoadData));
+
+    private void LoadDailyRewardItemData(DailyRewardedItem? table)
     {
-        DailyItems = Table("daily rewards", DailyRewardedItem.LoadData) ?? new DailyRewardedItem();
+        DailyItems = table ?? new DailyRewardedItem();
         DailyItems.Status = new DailyRewardedItemStatus();
         var stored = PlayerPrefs.GetString(DAILY_REWARD_STATUS, "");
         int days = DailyItems.daily_reward?.Count ?? 0;
@@ -209,9 +241,11 @@ public sealed class GameManager
     }
 
     /// <summary>The star gifts, with their random puzzles drawn once for the run.</summary>
-    public void initStarStateList()
+    public void initStarStateList() => initStarStateList(Table("star gifts", () => TournamentPrizeWeekly.LoadData(TournamentPrizeWeekly.STAR_STATE_REWARD_PATH)));
+
+    private void initStarStateList(TournamentPrizeWeekly? table)
     {
-        StarStateList = Table("star gifts", () => TournamentPrizeWeekly.LoadData(TournamentPrizeWeekly.STAR_STATE_REWARD_PATH)) ?? new TournamentPrizeWeekly();
+        StarStateList = table ?? new TournamentPrizeWeekly();
         foreach (var entry in StarStateList.TournamentWeekly ?? new List<TreasureSpinnerList>())
         {
             foreach (var item in entry?.treasure_spinner ?? new List<BaseRewardItem>())

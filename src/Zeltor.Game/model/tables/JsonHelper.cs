@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Zeltor.Game.Model;
 
@@ -19,6 +20,9 @@ public static class JsonHelper
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.Strict,
+        // the player record's and the start-up tables' readers are made at build time; every other type's by
+        // reflection, at its first use
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(PlayerModel.RecordJson.Default, TableJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);

@@ -24,7 +24,8 @@ public sealed class HostApp
     /// <summary>How long a frame may spend making textures of pictures painted ahead.</summary>
     public const double PumpBudgetMs = 2.0;
     private readonly HostOptions options;
-    private RenderTexture2D target;
+    // the frame a screenshot was asked of, read from the window before it was shown
+    private Image shot;
     private readonly WorldDrawer worldDrawer = new(SpriteArt.Paint);
     private readonly InputPoller input = new();
     private readonly HostAudio audio = new();
@@ -115,7 +116,7 @@ public sealed class HostApp
             uiDrawer?.Unload();
             fonts?.Unload();
             worldDrawer.Unload();
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            if (shot.Width > 0) Raylib.UnloadImage(shot);
             Raylib.CloseWindow();
         }
         return code;
@@ -183,34 +184,32 @@ public sealed class HostApp
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
-            EnsureTarget(ww, wh);
             var view = Letterbox(ww, wh);
             Screen.width = (int)view.Width;
             Screen.height = (int)view.Height;
 
             input.Poll(view);
             windowState.Send();
+            bool failed = false;
             if (script != null && !script.Finished)
             {
                 scriptDriver!.Pump();
                 try { script.Tick(); }
                 catch (ArgumentException e) { Console.Error.WriteLine($"script: {e.Message}"); return 1; }
-                if (script.Failed != null)
-                {
-                    Console.Error.WriteLine(script.Failed);
-                    if (options.Screenshot != null) SaveScreenshot(options.Screenshot);
-                    return 1;
-                }
+                failed = script.Failed != null;
             }
             stats?.BeginStep();
-            pacer.Tick();
+            // a failed script's screenshot is of the world as the failing step found it: no step more
+            if (!failed) pacer.Tick();
             audio.Pump();
             worldDrawer.Textures.Pump(PumpBudgetMs);
             stats?.EndStepBeginDraw();
             if (frame == 0) StartupMarks.Mark("first step");
             uiDrawer!.Prepare();
 
-            Raylib.BeginTextureMode(target);
+            // the frame is drawn straight into the window: drawn into a texture and copied, every pixel
+            // was written once more, a quarter of a frame's time where the pixels are drawn by software
+            Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             // bodies are drawn where they are at this frame's time, between physics steps too
             var physics = World.Current.FindSystem<PhysicsWorld2D>();
@@ -220,20 +219,12 @@ public sealed class HostApp
             stats?.WorldDrawn();
             if (frame == 0) StartupMarks.Mark("first world drawn");
             uiDrawer.Draw(view);
-            Raylib.EndTextureMode();
+            // what a screenshot is asked of is read before the frame is shown, after which the window's
+            // picture is no longer ours to read
+            bool last = failed || Application.QuitRequested || (options.Frames.HasValue && frame + 1 >= options.Frames.Value);
+            if (scriptDriver?.HasPending == true || (options.Screenshot != null && last)) Capture();
             stats?.UiDrawn();
             if (frame == 0) StartupMarks.Mark("first ui drawn");
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            // render textures are stored upside down. The frame is copied as it is, not blended: a faded
-            // graphic drawn into the target lowers the target's alpha there, and blending the target onto
-            // the black window would darken every faded text and picture instead of showing it see-through
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
             stats?.EndDraw();
             if (frame == 0)
@@ -241,6 +232,12 @@ public sealed class HostApp
                 StartupMarks.Mark("first frame on screen");
                 if (stats != null) firstFrameDrawn = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 servers.FirstFrameDrawn();
+            }
+            if (failed)
+            {
+                Console.Error.WriteLine(script!.Failed);
+                if (options.Screenshot != null) SaveScreenshot(options.Screenshot);
+                return 1;
             }
 
             frame++;
@@ -256,11 +253,13 @@ public sealed class HostApp
         return 0;
     }
 
-    private void EnsureTarget(int w, int h)
+    /// <summary>Reads the frame drawn so far from the window, for the screenshots asked of it.</summary>
+    private void Capture()
     {
-        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(w, h);
+        Rlgl.DrawRenderBatchActive();
+        if (shot.Width > 0) Raylib.UnloadImage(shot);
+        // read as shown: opaque, the right way up
+        shot = Raylib.LoadImageFromScreen();
     }
 
     /// <summary>The largest 9:16 rectangle centred in the window.</summary>
@@ -271,13 +270,13 @@ public sealed class HostApp
         return new Rectangle((ww - w) / 2f, (wh - h) / 2f, w, h);
     }
 
+    /// <summary>Saves the frame last read for a screenshot; a run whose last frame was not read (its window was closed) saves none.</summary>
     public void SaveScreenshot(string path)
     {
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        // what is on screen is opaque; keep the picture so, whatever alpha the UI left in the target
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         var full = Path.GetFullPath(path);
+        if (shot.Width == 0) { Console.Error.WriteLine($"screenshot: no frame was read for {full}"); return; }
+        var img = Raylib.ImageCopy(shot);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);

@@ -21,6 +21,9 @@ public sealed class HostScriptDriver : FeedScriptDriver
         pending.Add(file);
     }
 
+    /// <summary>Whether a step asked for a screenshot of the frame being drawn.</summary>
+    public bool HasPending => pending.Count > 0;
+
     /// <summary>Saves the screenshots asked for this frame, now that it is drawn.</summary>
     public void TakePending()
     {

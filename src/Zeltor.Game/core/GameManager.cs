@@ -203,8 +203,6 @@ public sealed class GameManager
     }
 
     /// <summary>The daily rewards with their claim status, stored status extended for a longer reward list.</summary>
-    public void LoadDailyRewardItemData() => LoadDailyRewardItemData(Table("daily rewards", DailyRewardedItem.LoadData));
-
     private void LoadDailyRewardItemData(DailyRewardedItem? table)
     {
         DailyItems = table ?? new DailyRewardedItem();
@@ -241,8 +239,6 @@ public sealed class GameManager
     }
 
     /// <summary>The star gifts, with their random puzzles drawn once for the run.</summary>
-    public void initStarStateList() => initStarStateList(Table("star gifts", () => TournamentPrizeWeekly.LoadData(TournamentPrizeWeekly.STAR_STATE_REWARD_PATH)));
-
     private void initStarStateList(TournamentPrizeWeekly? table)
     {
         StarStateList = table ?? new TournamentPrizeWeekly();

@@ -361,6 +361,39 @@ public class PhysicsContactTests : EngineTest
     }
 
     /// <summary>
+    /// Who listens on a side is noted as the step begins; a listener that one side's callback gives the other side's
+    /// object hears the same contact begin, and one given to a silent object between steps hears its next contacts.
+    /// </summary>
+    [Fact]
+    public void A_listener_given_to_a_silent_side_during_a_step_or_between_steps_hears_its_contacts()
+    {
+        // a registers first, so it is the side called first
+        var a = Body("a", Vector2.Zero, Vector2.Zero);
+        var silent = new GameObject("b");
+        silent.transform.position = new Vector3(0.1f, 0, 0);
+        silent.AddComponent<CircleCollider2D>().isTrigger = true;
+        Recorder? given = null;
+        a.onEnter = (_, other) => given ??= other.gameObject.AddComponent<Recorder>();
+        Step(1);
+        Assert.Equal(["enter:b"], a.log);
+        Assert.NotNull(given);
+        Assert.Equal(["enter:a"], given!.log);
+
+        // between steps: a third collider, silent when the pair was last seen, gets a listener, then meets a
+        var late = new GameObject("c");
+        late.transform.position = new Vector3(5f, 0, 0);
+        late.AddComponent<CircleCollider2D>().isTrigger = true;
+        Step(1);
+        var lateEars = late.AddComponent<Recorder>();
+        late.transform.position = new Vector3(-0.1f, 0, 0);
+        Step(1);
+        Assert.Equal(["enter:a"], lateEars.log);
+        late.transform.position = new Vector3(5f, 0, 0);
+        Step(1);
+        Assert.Equal(["enter:a", "exit:a"], lateEars.log);
+    }
+
+    /// <summary>
     /// A pool switches most of its bullets off at once and some back on, one of them somewhere else: the
     /// target hears an exit for each switched-off bullet that touched it and an enter for each that comes
     /// back touching it, and queries and counts see only the bullets that are on, where they are now.

@@ -407,8 +407,10 @@ public sealed partial class PhysicsWorld2D
             bool trigger = x.Trigger, toB = x.DeliveredB;
             var s = sides[rec];
             var sc = trigger ? default : recSolid[rec];
-            if (x.DeliveredA) CallSide(s.a, s.b, EventKind.Exit, trigger, sc.normal, sc.point, sc.relativeVelocity, false);
-            if (toB) CallSide(s.b, s.a, EventKind.Exit, trigger, -sc.normal, sc.point, -sc.relativeVelocity, true);
+            // while nothing changed since it was queued, its record says which side listens: the other is not visited
+            bool queuedSure = e.hookStamp == HookStamp;
+            if (x.DeliveredA && (!queuedSure || (e.word & ListensA) != 0)) CallSide(s.a, s.b, EventKind.Exit, trigger, sc.normal, sc.point, sc.relativeVelocity, false, queuedSure);
+            if (toB && (!queuedSure || (e.word & ListensB) != 0)) CallSide(s.b, s.a, EventKind.Exit, trigger, -sc.normal, sc.point, -sc.relativeVelocity, true, queuedSure);
             return;
         }
         ref var c = ref links[rec];
@@ -416,11 +418,16 @@ public sealed partial class PhysicsWorld2D
         var pair = sides[rec];
         var a = pair.a; var b = pair.b;
         bool trig = c.Trigger;
+        // Both sides of a live contact were in this step's sync, which noted who listens on each (in the roster): while
+        // no object's components or collider's body changed since, a side nobody listens on is not visited at all.
+        // Otherwise each side is asked as it is now.
+        bool sure = HookStamp == syncHookStamp;
+        int hooksA = sure ? roster[c.slotA].hooks : HooksOf(a), hooksB = sure ? roster[c.slotB].hooks : HooksOf(b);
         if (kind == EventKind.Stay && (c.state & (LDeliveredA | LDeliveredB)) == (LDeliveredA | LDeliveredB))
         {
             // most contacts have nobody listening for "stay": skip them without touching the objects
             int flag = trig ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
-            if ((HooksOf(a) & flag) == 0 && (HooksOf(b) & flag) == 0) return;
+            if ((hooksA & flag) == 0 && (hooksB & flag) == 0) return;
         }
         // a side of a live contact is in physics, enabled and active (leaving any of that ends the contact at
         // once): only a destroy waiting for the end of the frame can have made it not live since
@@ -428,22 +435,29 @@ public sealed partial class PhysicsWorld2D
         if (doomed && (!a.IsLive(true) || !b.IsLive(true))) return;
         var kindA = c.DeliveredA ? kind : EventKind.Enter;
         c.state |= LDeliveredA;
-        var sa = trig ? default : recSolid[rec];
-        CallSide(a, b, kindA, trig, sa.normal, sa.point, sa.relativeVelocity, false);
+        if ((hooksA & ContactHooks.Flag((int)kindA, trig)) != 0)
+        {
+            var sa = trig ? default : recSolid[rec];
+            CallSide(a, b, kindA, trig, sa.normal, sa.point, sa.relativeVelocity, false, true);
+        }
         ref var after = ref links[rec];
         if (!after.Alive || after.Generation != e.Generation) return;
         if ((doomed || world.HasQueuedDestroys) && (!a.IsLive(true) || !b.IsLive(true))) return;
         var kindB = after.DeliveredB ? kind : EventKind.Enter;
         after.state |= LDeliveredB | LBothHeard;
+        // (side a's callback may have changed who listens on b)
+        if (HookStamp != syncHookStamp) hooksB = HooksOf(b);
+        if ((hooksB & ContactHooks.Flag((int)kindB, trig)) == 0) return;
         var sb = trig ? default : recSolid[rec];
-        CallSide(b, a, kindB, trig, -sb.normal, sb.point, -sb.relativeVelocity, true);
+        CallSide(b, a, kindB, trig, -sb.normal, sb.point, -sb.relativeVelocity, true, true);
     }
 
-    private void CallSide(Collider2D self, Collider2D other, EventKind kind, bool trigger, Vector2 normalToOther, Vector2 point, Vector2 relVel, bool second)
+    /// <summary>Calls one side's listeners; <paramref name="listens"/> says the caller already knows someone there listens for it.</summary>
+    private void CallSide(Collider2D self, Collider2D other, EventKind kind, bool trigger, Vector2 normalToOther, Vector2 point, Vector2 relVel, bool second, bool listens)
     {
         var go = self.owner;
         if (go is null || go.destroyed) return;
-        if ((HooksOf(self) & ContactHooks.Flag(kind == EventKind.Enter ? 0 : kind == EventKind.Stay ? 1 : 2, trigger)) == 0) return;
+        if (!listens && (HooksOf(self) & ContactHooks.Flag(kind == EventKind.Enter ? 0 : kind == EventKind.Stay ? 1 : 2, trigger)) == 0) return;
         Collision2D? col = null;
         if (!trigger)
         {

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using System.Runtime.CompilerServices;
 using Zeltor.Engine;
 
 namespace Zeltor.Bench;
@@ -7,10 +8,13 @@ namespace Zeltor.Bench;
 [MemoryDiagnoser]
 public class EngineStepBench
 {
-    public sealed class Empty : Behaviour { public int ticks; public override void Update() { ticks++; } }
+    // Both loops make a real call each: with only one type behind a call, the JIT may check the type and inline the
+    // body instead (profile-guided), as it did for the plain loop here (about 10 us, against 21-25 us making its calls).
+    // A game's walk calls many types and inlines none.
+    public sealed class Empty : Behaviour { public int ticks; [MethodImpl(MethodImplOptions.NoInlining)] public override void Update() { ticks++; } }
 
     public abstract class PlainBase { public abstract void Update(); }
-    public sealed class Plain : PlainBase { public int ticks; public override void Update() { ticks++; } }
+    public sealed class Plain : PlainBase { public int ticks; [MethodImpl(MethodImplOptions.NoInlining)] public override void Update() { ticks++; } }
 
     private World world = null!;
     private PlainBase[] plain = null!;

@@ -8,6 +8,8 @@ if (args.Length > 0 && args[0] == "--alloc-types")
     return Zeltor.Bench.AllocProbe.Run(args.Skip(1).ToArray(), types: true);
 if (args.Length > 0 && args[0] == "--physics-shares")
     return Zeltor.Bench.PhysicsShares.Run(args.Skip(1).ToArray());
+if (args.Length > 0 && args[0] == "--engine-step")
+    return Zeltor.Bench.EngineStepQuick.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "--scenes")
     return Zeltor.Bench.SceneProbe.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(Zeltor.Bench.EngineStepBench).Assembly).Run(args);

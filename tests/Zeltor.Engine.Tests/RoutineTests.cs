@@ -234,6 +234,32 @@ public class RoutineTests : EngineTest
         Assert.Equal(0, world.Routines.Count);
     }
 
+    /// <summary>
+    /// More routines than ever ran at once make a record each, unless they were reserved: 40 at once after at most 1
+    /// allocate; after 80 more are reserved, 120 at once allocate nothing, and every one runs.
+    /// </summary>
+    [Fact]
+    public void Routines_beyond_the_most_that_ran_at_once_make_no_garbage_once_their_records_are_reserved()
+    {
+        var hosts = new Host[120];
+        var runs = new Frames[120];
+        for (int i = 0; i < hosts.Length; i++) { hosts[i] = MakeHost(); runs[i] = new Frames(2); }
+        hosts[0].StartRoutine(runs[0]);
+        Step(3);
+        void StartAll(int n) { for (int i = 0; i < n; i++) { runs[i].Reset(); hosts[i].StartRoutine(runs[i]); } }
+
+        long unreserved = Garbage.Once(() => StartAll(40));
+        Assert.True(unreserved > 0, "40 at once should have made records without a reserve");
+        Step(3);
+
+        world.Routines.Reserve(80);
+        long reserved = Garbage.Once(() => StartAll(120));
+        Assert.Equal(0, reserved);
+        Assert.All(hosts, (h, i) => Assert.True(h.IsRunning(runs[i])));
+        Step(3);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
     [Fact]
     public void Stopping_some_of_an_owners_routines_leaves_the_others_and_other_owners_running()
     {

@@ -9,12 +9,26 @@ public sealed class RoutineRunner
     private readonly World world;
     private readonly List<Routine> active = new();
     private Routine? spare;
+    // the records made so far, running or spare: the list of running ones keeps room for them all
+    private int records;
     private bool hasDead;
     private bool inEndOfFrame;
 
     internal RoutineRunner(World world) { this.world = world; }
 
     public int Count => active.Count;
+
+    /// <summary>
+    /// Makes <paramref name="more"/> spare routine records, and room to run them, so that as many more routines than
+    /// ever before can run at once later without garbage. A record is made otherwise when more routines run at once
+    /// than ever before (an ended routine's record is free again only at the end of its frame): a fight's new high, often in a contact callback.
+    /// </summary>
+    public void Reserve(int more)
+    {
+        for (int i = 0; i < more; i++) spare = new Routine { nextSpare = spare };
+        records += Math.Max(0, more);
+        if (active.Capacity < records) active.Capacity = Math.Max(records, active.Capacity * 2);
+    }
 
     internal Coroutine? Start(Behaviour owner, IEnumerator e)
     {
@@ -38,7 +52,7 @@ public sealed class RoutineRunner
     {
         var r = spare;
         if (r != null) { spare = r.nextSpare; r.nextSpare = null; }
-        else r = new Routine();
+        else { r = new Routine(); records++; }
         r.owner = owner;
         r.alive = true;
         r.stack.Clear();

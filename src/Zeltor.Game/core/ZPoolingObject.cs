@@ -393,6 +393,8 @@ public static class ZPoolingObject
         St.made++;
         // room for every copy made to wait at once, so despawns never grow the stack in the fight
         pool.inactive.EnsureCapacity(pool.nextId);
+        // and a routine record for each copy, which its despawn delay or its flight may run while all the others do
+        World.Current.Routines.Reserve(1);
         var member = copy.GetComponent<PoolMember>() ?? copy.AddComponent<PoolMember>();
         member.pool = pool;
         member.inPool = false;

@@ -37,6 +37,8 @@ public class BulletPlayerBouncing : BaseBulletPlayer, IPoolBuilt
     {
         shapeBack ??= new ShapeBack(this);
         enemyLayers = CommonUtils.GetEnemyLayer();
+        // the pause runs beside the copy's despawn delay: a record for it as well as the one the pool made
+        World.Current.Routines.Reserve(1);
     }
 
     public override void Awake()

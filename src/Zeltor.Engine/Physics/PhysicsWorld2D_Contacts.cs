@@ -480,6 +480,7 @@ public sealed partial class PhysicsWorld2D
             if (!b.enabledState || b.destroyed) continue;
             try
             {
+                AllocTrace.Enter("contact", b.GetType());
                 if (trigger)
                 {
                     switch (kind)
@@ -498,6 +499,7 @@ public sealed partial class PhysicsWorld2D
                         default: b.OnCollisionExit2D(col!); break;
                     }
                 }
+                AllocTrace.Exit();
             }
             catch (EngineCallbackException) { throw; }
             catch (Exception ex) { World.Current.ReportError(ex, b); }

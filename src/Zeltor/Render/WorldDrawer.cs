@@ -77,8 +77,6 @@ public sealed class WorldDrawer
         float x1 = Math.Clamp(r.x + r.width, 0f, 1f), y1 = Math.Clamp(r.y + r.height, 0f, 1f);
         if (x1 <= x0 || y1 <= y0) return;
         var view = new Rectangle(screen.X + x0 * screen.Width, screen.Y + (1f - y1) * screen.Height, (x1 - x0) * screen.Width, (y1 - y0) * screen.Height);
-        Raylib.DrawRectangleRec(view, ToRl(cam.backgroundColor));
-
         var map = new ViewMap
         {
             view = view,
@@ -88,6 +86,12 @@ public sealed class WorldDrawer
         };
         map.Prepare();
         Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+        // an opaque background is cleared, not drawn: the same pixels, where a quad over the whole view is as
+        // dear as any layer to a rasteriser drawing by software
+        var background = ToRl(cam.backgroundColor);
+        if (background.A == 255 && view.X == (int)view.X && view.Y == (int)view.Y && view.Width == (int)view.Width && view.Height == (int)view.Height)
+            Raylib.ClearBackground(background);
+        else Raylib.DrawRectangleRec(view, background);
         DrawRenderers(World.Current.GetSystem<RenderRegistry>().Items, map);
         Raylib.EndScissorMode();
     }

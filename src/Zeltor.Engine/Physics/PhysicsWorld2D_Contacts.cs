@@ -12,6 +12,7 @@ namespace Zeltor.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
+    // in the order of the kinds ContactHooks.Flag takes, so a kind is passed to it as its number
     private enum EventKind : byte { Enter, Stay, Exit }
 
     /// <summary>
@@ -457,7 +458,7 @@ public sealed partial class PhysicsWorld2D
     {
         var go = self.owner;
         if (go is null || go.destroyed) return;
-        if (!listens && (HooksOf(self) & ContactHooks.Flag(kind == EventKind.Enter ? 0 : kind == EventKind.Stay ? 1 : 2, trigger)) == 0) return;
+        if (!listens && (HooksOf(self) & ContactHooks.Flag((int)kind, trigger)) == 0) return;
         Collision2D? col = null;
         if (!trigger)
         {

@@ -34,6 +34,26 @@ internal static class PhysicsShares
             }
             return 0;
         }
+        if (args.Length > 0 && args[0] == "step")
+        {
+            // the whole step as the benchmark runs it, nothing inside it timed: the median of 9 rounds of 1000 steps
+            foreach (bool despawn in new[] { false, true })
+            {
+                var b = new PhysicsBench { DespawnOnHit = despawn };
+                b.Setup();
+                var us = new double[9];
+                for (int r = -2; r < us.Length; r++)
+                {
+                    long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    for (int i = 0; i < 1000; i++) b.FullStep();
+                    double each = (System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1e6 / System.Diagnostics.Stopwatch.Frequency / 1000;
+                    if (r >= 0) us[r] = each;
+                }
+                Array.Sort(us);
+                Console.WriteLine($"DespawnOnHit={despawn}: whole step {us[4]:F1} us (fastest round {us[0]:F1}, slowest {us[^1]:F1})");
+            }
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "loops")
         {
             // the three switches as loops alone, bullets despawning on hit (quick to run against a change)

@@ -59,6 +59,8 @@ public class TwoClientMatchTests : MatchTest
         me.Setup();
         me.SetServerAddress(endPoint.ToString());
         me.Library.OnConnectRefused = null;
+        // a fresh silo on a loaded machine can take longer than a player's five seconds to welcome the first connection
+        me.Library.ConnectTimeout = Wait;
 
         // the other player, with the same mode and bet
         guestRecord = new RoomPlayerRecord
@@ -71,6 +73,7 @@ public class TwoClientMatchTests : MatchTest
         guest.Setup();
         guest.SetServerAddress(endPoint.ToString());
         guest.Library.OnConnectRefused = null;
+        guest.Library.ConnectTimeout = Wait;
         guest.AddCallbackTarget(heard);
     }
 

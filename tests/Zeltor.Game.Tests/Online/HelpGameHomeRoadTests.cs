@@ -63,6 +63,8 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         me.Setup();
         me.SetServerAddress(endPoint.ToString());
         me.Library.OnConnectRefused = null;
+        // a fresh silo on a loaded machine can take longer than a player's five seconds to welcome the first connection
+        me.Library.ConnectTimeout = Wait;
 
         partnerRecord = NewRecord("mate", "Mate");
         partner = NewClient(partnerRecord);
@@ -81,6 +83,7 @@ public sealed class HelpGameHomeRoadTests : MatchTest
         c.Setup();
         c.SetServerAddress(endPoint.ToString());
         c.Library.OnConnectRefused = null;
+        c.Library.ConnectTimeout = Wait;
         others.Add(c);
         return c;
     }

@@ -55,6 +55,8 @@ public sealed class HelpGameLoopbackTests : BattleTest
         me.Setup();
         me.SetServerAddress(endPoint.ToString());
         me.Library.OnConnectRefused = null;
+        // a fresh silo on a loaded machine can take longer than a player's five seconds to welcome the first connection
+        me.Library.ConnectTimeout = Wait;
 
         partnerRecord = new RoomPlayerRecord
         {
@@ -65,6 +67,7 @@ public sealed class HelpGameLoopbackTests : BattleTest
         partner.Setup();
         partner.SetServerAddress(endPoint.ToString());
         partner.Library.OnConnectRefused = null;
+        partner.Library.ConnectTimeout = Wait;
         me.AddCallbackTarget(new LobbyWatch(lobby, "host"));
         partner.AddCallbackTarget(new LobbyWatch(lobby, "mate"));
     }
@@ -89,7 +92,13 @@ public sealed class HelpGameLoopbackTests : BattleTest
         var until = DateTime.UtcNow + Wait;
         while (!condition())
         {
-            if (DateTime.UtcNow > until) throw new TimeoutException("gave up waiting: " + what);
+            if (DateTime.UtcNow > until)
+            {
+                // where both clients stood, so a wait that runs out on a loaded machine says which side it was
+                int inLobby;
+                lock (lobby) inLobby = lobby.Count;
+                throw new TimeoutException($"gave up waiting: {what} (host connected {PhotonClient.PhotonClientApi.Connected}, partner connected {partner.Connected}, in the lobby {inLobby})");
+            }
             world.Step(Dt);
             Thread.Sleep(1);
         }

@@ -122,8 +122,19 @@ internal static class BenchGame
         return dir;
     }
 
-    /// <summary>The quiet game on this world's data folder, with no window behind it.</summary>
-    public static GameContext Quiet() => GameContext.Quiet(HostServices.Headless(DataPaths.DataDir));
+    /// <summary>
+    /// The quiet game on this world's data folder, with no window behind it. Its device clock runs with the frames
+    /// stepped, as it runs beside a game drawing at its frame rate: a countdown on screen ticks once every second of
+    /// frames, not once every second the benchmark happens to take for them.
+    /// </summary>
+    public static GameContext Quiet()
+    {
+        var start = DateTimeOffset.UtcNow;
+        return GameContext.Quiet(HostServices.Headless(DataPaths.DataDir)) with
+        {
+            DeviceClock = new Zeltor.Game.Model.DeviceClock(() => start.AddSeconds(Time.realtimeSinceStartupAsDouble), TimeZoneInfo.Local),
+        };
+    }
 
     public static void Cleanup(string dir)
     {

@@ -64,6 +64,24 @@ public class UINumberTextTests : UITest
         SameLayout(byString.GetLayout(), byNumber.GetLayout());
     }
 
+    // a countdown's seconds: under a minute, hours, a day and more, past its end
+    [Theory]
+    [InlineData(59L, "00:00:59")]
+    [InlineData(4_299L, "01:11:39")]
+    [InlineData(90_061L, "1.01:01:01")]
+    [InlineData(-5L, "-00:00:05")]
+    public void Seconds_are_shown_and_laid_out_as_the_span_they_make(long seconds, string expected)
+    {
+        var byString = Label(new(380, 90));
+        var byNumber = Label(new(380, 90));
+        byString.text = expected;
+        byNumber.SetNumber(seconds, "", NumberChars.Seconds);
+
+        Assert.Equal(expected, byNumber.Chars.ToString());
+        SameLayout(byString.GetLayout(), byNumber.GetLayout());
+        Assert.Equal(expected, byNumber.text);
+    }
+
     [Fact]
     public void A_string_set_after_a_number_replaces_it_and_a_copy_shows_the_number_it_was_made_with()
     {
@@ -81,6 +99,10 @@ public class UINumberTextTests : UITest
         t.SetNumber(5);
         Assert.Equal("5", t.text);
         Assert.Equal("31337", copy.text);
+        // the same number again over a string set meanwhile is read as the number, not as that string
+        t.text = "PAUSED";
+        t.SetNumber(5);
+        Assert.Equal("5", t.text);
     }
 
     [Fact]

@@ -5,10 +5,14 @@ namespace Zeltor.Engine;
 /// <summary>
 /// A label's number written into a buffer the label keeps, so a counter that changes every frame shows
 /// its digits without a new string; the buffer only grows. Digits as the invariant culture writes them
-/// in a standard format ("n0" groups thousands with commas; none, plain digits), after a prefix such as "+".
+/// in a standard format ("n0" groups thousands with commas; none, plain digits), after a prefix such as "+";
+/// or, in the format <see cref="Seconds"/>, a number of seconds as a span of time.
 /// </summary>
 public sealed class NumberChars
 {
+    /// <summary>The format that writes the number as that many seconds, [-][d.]hh:mm:ss (a countdown's "00:04:59").</summary>
+    public const string Seconds = "seconds as [-][d.]hh:mm:ss";
+
     private char[] chars = new char[24];
     private int length;
 
@@ -22,7 +26,9 @@ public sealed class NumberChars
         if (chars.Length < need) chars = new char[need];
         prefix.AsSpan().CopyTo(chars);
         int n;
-        while (!value.TryFormat(chars.AsSpan(prefix.Length), out n, format, CultureInfo.InvariantCulture))
+        bool span = format == Seconds;
+        while (!(span ? TimeSpan.FromSeconds(value).TryFormat(chars.AsSpan(prefix.Length), out n, "c", CultureInfo.InvariantCulture)
+                      : value.TryFormat(chars.AsSpan(prefix.Length), out n, format, CultureInfo.InvariantCulture)))
             chars = new char[2 * chars.Length];
         length = prefix.Length + n;
     }

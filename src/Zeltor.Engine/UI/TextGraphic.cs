@@ -43,7 +43,8 @@ public abstract class TextGraphic : Graphic
     public virtual string text
     {
         get => Str;
-        set { showsNumber_ = false; text_ = value ?? ""; }
+        // the string a number was last read as is gone with it: the same number set again is made afresh
+        set { showsNumber_ = false; text_ = value ?? ""; stringOf = null; }
     }
 
     /// <summary>
@@ -51,7 +52,8 @@ public abstract class TextGraphic : Graphic
     /// <paramref name="format"/> (as prefix + value.ToString(format, CultureInfo.InvariantCulture) would),
     /// written into the label's own buffer: laying it out and drawing it make no string, so a counter can
     /// change every frame without garbage. Reading <see cref="text"/> makes the string then. The prefix and
-    /// the format should be kept strings.
+    /// the format should be kept strings. The format <see cref="NumberChars.Seconds"/> shows the value as that
+    /// many seconds, as TimeSpan's "c" writes them.
     /// </summary>
     public void SetNumber(long value, string prefix = "", string? format = null)
     {

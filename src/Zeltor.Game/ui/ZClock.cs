@@ -46,17 +46,12 @@ public sealed class ZClock : Behaviour
 
     public IEnumerator enuCooldown(TextGraphic? txtTimer, Action? onComplete)
     {
-        // the label's text is made again only when the second it shows changes (a stopped clock shows one)
-        long shownLeft = 0;
-        string? shown = null;
         while (true)
         {
             long left = (long)(limitTime - LocalNow()).TotalSeconds;
-            if (txtTimer != null && (shown == null || left != shownLeft || !ReferenceEquals(txtTimer.text, shown)))
-            {
-                shownLeft = left;
-                txtTimer.text = shown = FormatSpan(left);
-            }
+            // written into the label's own buffer, as FormatSpan writes it: a second ticking on the home makes no
+            // string; the same second leaves the label as it is, and a text set over it meanwhile is written over
+            txtTimer?.SetNumber(left, "", NumberChars.Seconds);
             yield return second;
             if (left <= 0)
             {

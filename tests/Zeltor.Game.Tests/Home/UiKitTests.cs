@@ -118,6 +118,31 @@ public class UiKitTests : HomeTest
         Assert.Equal("00:01:29", label.text);
     }
 
+    [Fact]
+    public void A_running_countdown_shows_each_second_without_garbage()
+    {
+        var go = new GameObject("Timer");
+        var label = go.AddComponent<Text>();
+        // a box the time fits on one line in, as the home's sale timer's
+        label.rectTransform.sizeDelta = new Vector2(300, 80);
+        var clock = go.AddComponent<ZClock>().Init(EClock.BIG_SALE, 90);
+        var start = now;
+        clock.onStart(ZClock.LocalNow());
+        clock.onCooldown(label, null);
+        // two seconds first, so what a first tick makes once is made before measuring
+        for (int s = 0; s < 2; s++) { now = now.AddSeconds(1); Step(61); label.GetLayout(); }
+        long bytes = Garbage.Of(() =>
+        {
+            for (int s = 0; s < 5; s++) { now = now.AddSeconds(1); Step(61); label.GetLayout(); }
+        });
+        Assert.True(bytes == 0, $"five ticking seconds of a countdown allocated {bytes} bytes");
+        // 75 seconds in, 15 are left
+        now = start.AddSeconds(75);
+        Step(61);
+        Assert.Equal("00:00:15", label.Chars.ToString());
+        Assert.Equal("00:00:15", label.text);
+    }
+
     [Theory]
     [InlineData(3, new[] { 220f, 0f, -220f })]
     [InlineData(4, new[] { 330f, 110f, -110f, -330f })]

@@ -29,6 +29,25 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float t0, float t1, float v)
         => new(new Keyframe(t0, v, 0, 0), new Keyframe(t1, v, 0, 0));
 
+    /// <summary>Makes this curve the one <see cref="Linear"/> makes, in the keys it has when there are two: a curve set again and again makes nothing.</summary>
+    public void SetLinear(float t0, float v0, float t1, float v1)
+    {
+        float s = t1 == t0 ? 0f : (v1 - v0) / (t1 - t0);
+        SetTwo(new Keyframe(t0, v0, 0, s), new Keyframe(t1, v1, s, 0));
+    }
+
+    /// <summary>Makes this curve the one <see cref="Constant"/> makes, in place as <see cref="SetLinear"/>.</summary>
+    public void SetConstant(float t0, float t1, float v) => SetTwo(new Keyframe(t0, v, 0, 0), new Keyframe(t1, v, 0, 0));
+
+    private void SetTwo(Keyframe a, Keyframe b)
+    {
+        if (keys.Length != 2) keys = new Keyframe[2];
+        // in time order, as the constructor sorts them
+        if (b.time < a.time) (a, b) = (b, a);
+        keys[0] = a;
+        keys[1] = b;
+    }
+
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     public int AddKey(Keyframe k)

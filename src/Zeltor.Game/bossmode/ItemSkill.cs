@@ -34,6 +34,38 @@ public class ItemSkill
     private static readonly string[] ShipNames = { "PURSUIT", "GAUNTLET", "TRINITY", "STRIKER", "RHINO", "CORSAIR" };
     private static readonly string[] DefendNames = { "FRONT SHIELD", "SURROUNDING SHIELD", "COVER SHIELD", "ILLUSION SHIP", "DEADLY SHIELD" };
     private static readonly string[] PowerNames = { "INCREASE DAMAGE", "HEALTHING", "INCREASE ATTACK SPEED", "UPGRADE HEALTH" };
+    // the insane and supercharge cards name a ship's skill by its rank
+    private static readonly string[] RankB = ShipNames.Select(n => n + " RANK B").ToArray();
+    private static readonly string[] RankA = ShipNames.Select(n => n + " RANK A").ToArray();
+
+    /// <summary>What a kind's cards share: their colour and their two pictures.</summary>
+    private sealed class Look(string sprite, string hex)
+    {
+        public readonly Color color = CommonUtils.GetColorFormHexaDecimal(hex);
+        public readonly string force = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpritePathFormat, sprite);
+        public readonly string back = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpritePathFormat, sprite + "Back");
+    }
+
+    // a card is dealt again at every pickup and every boss: what it shows is made once, not at each deal
+    private static readonly Look SpecialLook = new("ItemSpecial", HEXADECIMAL_SPECIAL_SKILL);
+    private static readonly Look InsaneLook = new("ItemInsane", HEXADECIMAL_INSANE_SKILL);
+    private static readonly Look DefendLook = new("ItemDefend", HEXADECIMAL_DEFEND_SKILL);
+    private static readonly Look PowerLook = new("ItemPower", HEXADECIMAL_POWER_SKILL);
+
+    /// <summary>Loads every picture a card can show, so a deal in the fight loads none for the first time.</summary>
+    public static void LoadPictures()
+    {
+        foreach (var icon in FrameIcons) Resources.LoadSprite(icon);
+        foreach (var look in new[] { SpecialLook, InsaneLook, DefendLook, PowerLook })
+        {
+            Resources.LoadSprite(look.force);
+            Resources.LoadSprite(look.back);
+        }
+    }
+
+    // the card's own curves of its icons' frames, written again at each deal
+    private readonly AnimationCurve selectedFrames = AnimationCurve.Constant(0f, 1f, 0f);
+    private readonly AnimationCurve scrollFrames = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     public readonly ParticleSystem? iconSelected;
     public readonly ParticleSystem? iconScroll;
@@ -100,47 +132,51 @@ public class ItemSkill
     {
         SpecialSkillLevel = level;
         Set(SpawnItemsZeltorMode.SkillItemType.SPECIAL, (int)skill, "SPECIAL", NameOf(SpecialNames, (int)skill - 1),
-            3 * ((int)skill - 1) + (level - 1), (0f, 15f / 36f), "ItemSpecial", HEXADECIMAL_SPECIAL_SKILL);
+            3 * ((int)skill - 1) + (level - 1), (0f, 15f / 36f), SpecialLook);
     }
 
     public void onInitialization(InsaneSkillType skill)
-        => Set(SpawnItemsZeltorMode.SkillItemType.INSANE, (int)skill, "INSANE", RankName((int)skill, "B"),
-            (int)skill + 15, (15f / 36f, 21f / 36f), "ItemInsane", HEXADECIMAL_INSANE_SKILL);
+        => Set(SpawnItemsZeltorMode.SkillItemType.INSANE, (int)skill, "INSANE", NameOf(RankB, (int)skill),
+            (int)skill + 15, (15f / 36f, 21f / 36f), InsaneLook);
 
     public void onInitialization(HoldingType skill)
-        => Set(SpawnItemsZeltorMode.SkillItemType.HOLDING, (int)skill, "SUPERCHARGE", RankName((int)skill, "A"),
-            (int)skill + 21, (21f / 36f, 27f / 36f), "ItemInsane", HEXADECIMAL_INSANE_SKILL);
+        => Set(SpawnItemsZeltorMode.SkillItemType.HOLDING, (int)skill, "SUPERCHARGE", NameOf(RankA, (int)skill),
+            (int)skill + 21, (21f / 36f, 27f / 36f), InsaneLook);
 
     public void onInitialization(DefendSkillType skill)
         => Set(SpawnItemsZeltorMode.SkillItemType.DEFEND, (int)skill, "DEFEND", NameOf(DefendNames, (int)skill - 1),
-            (int)skill + 26, (27f / 36f, 32f / 36f), "ItemDefend", HEXADECIMAL_DEFEND_SKILL);
+            (int)skill + 26, (27f / 36f, 32f / 36f), DefendLook);
 
     public void onInitialization(SpawnItemsZeltorMode.PowerUpSkill skill)
         => Set(SpawnItemsZeltorMode.SkillItemType.POWER, (int)skill, "POWER", NameOf(PowerNames, (int)skill),
-            (int)skill + 32, (32f / 36f, 1f), "ItemPower", HEXADECIMAL_POWER_SKILL);
+            (int)skill + 32, (32f / 36f, 1f), PowerLook);
 
     private static string NameOf(string[] names, int i) => i >= 0 && i < names.Length ? names[i] : "";
-    private static string RankName(int i, string rank) => i >= 0 && i < ShipNames.Length ? ShipNames[i] + " RANK " + rank : "";
 
     private void Set(SpawnItemsZeltorMode.SkillItemType kind, int value, string label, string skillName, int frame,
-        (float, float) scroll, string sprite, string hex)
+        (float, float) scroll, Look look)
     {
         Kind = kind;
         SkillValue = value;
         SelectedFrame = frame;
         ScrollRange = scroll;
-        color = CommonUtils.GetColorFormHexaDecimal(hex);
+        color = look.color;
         if (txtSkillType != null) txtSkillType.text = label;
         if (txtSkillName != null) txtSkillName.text = skillName;
-        if (iconSelected != null) iconSelected.textureSheetAnimation.frameOverTime = AnimationCurve.Constant(0f, 1f, frame / (float)FRAME_COUNT);
+        if (iconSelected != null)
+        {
+            selectedFrames.SetConstant(0f, 1f, frame / (float)FRAME_COUNT);
+            iconSelected.textureSheetAnimation.frameOverTime = selectedFrames;
+        }
         if (iconScroll != null)
         {
-            iconScroll.textureSheetAnimation.frameOverTime = AnimationCurve.Linear(0f, scroll.Item1, 1f, scroll.Item2);
+            scrollFrames.SetLinear(0f, scroll.Item1, 1f, scroll.Item2);
+            iconScroll.textureSheetAnimation.frameOverTime = scrollFrames;
             iconScroll.textureSheetAnimation.randomStartFrame = true;
         }
         if (iconImage != null) iconImage.sprite = Resources.LoadSprite(IconOfFrame(frame));
-        if (rendererForce != null) rendererForce.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SpritePathFormat, sprite));
-        if (rendererBack != null) rendererBack.sprite = Resources.LoadSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, SpritePathFormat, sprite + "Back"));
+        if (rendererForce != null) rendererForce.sprite = Resources.LoadSprite(look.force);
+        if (rendererBack != null) rendererBack.sprite = Resources.LoadSprite(look.back);
         if (border0 != null) border0.main.startColor = color;
         if (border1 != null) border1.main.startColor = color;
         ShowLevel(kind == SpawnItemsZeltorMode.SkillItemType.SPECIAL ? SpecialSkillLevel : 0);

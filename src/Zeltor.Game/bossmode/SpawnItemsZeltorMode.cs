@@ -51,6 +51,7 @@ public class SpawnItemsZeltorMode
                 cards[i] = card != null ? new ItemSkill(card, PopupSelectetSkill, this) : null;
             }
             (item1, item2, item3) = (cards[0], cards[1], cards[2]);
+            ItemSkill.LoadPictures();
         }
         else Log.Error("boss mode: the skill popup cannot be built");
 
@@ -149,42 +150,65 @@ public class SpawnItemsZeltorMode
     public void RandomSkills()
     {
         ignoreSkills.Clear();
-        foreach (var card in Cards) RandomItem(card);
+        // the three by name, not through Cards, whose enumerator would be made at every deal
+        if (item1 != null) RandomItem(item1);
+        if (item2 != null) RandomItem(item2);
+        if (item3 != null) RandomItem(item3);
     }
+
+    // every value of each enumeration a card draws from, in their order: a deal picks among them without making lists
+    private static readonly SkillItemType[] Kinds = Enum.GetValues<SkillItemType>();
+    private static readonly SpecialSkillType[] Specials = Enum.GetValues<SpecialSkillType>();
+    private static readonly InsaneSkillType[] Insanes = Enum.GetValues<InsaneSkillType>();
+    private static readonly HoldingType[] Holdings = Enum.GetValues<HoldingType>();
+    private static readonly DefendSkillType[] Defends = Enum.GetValues<DefendSkillType>();
+    private static readonly PowerUpSkill[] Powers = Enum.GetValues<PowerUpSkill>();
+    // which of them a deal may give, made with the class rather than at the first deal of each kind
+    private static readonly Func<SkillItemType, SpawnItemsZeltorMode, bool> KindLeft = static (k, self) => !self.ignoreSkills.Contains(k);
+    private static readonly Func<SpecialSkillType, SpawnItemsZeltorMode, bool> SpecialLeft = static (s, self) => s != SpecialSkillType.NONE && s != self.current_special;
+    private static readonly Func<InsaneSkillType, SpawnItemsZeltorMode, bool> InsaneLeft = static (s, self) => s <= InsaneSkillType.SKILL_VI && s != self.current_insane;
+    private static readonly Func<HoldingType, SpawnItemsZeltorMode, bool> HoldingLeft = static (s, self) => s <= HoldingType.SKILL_VI && s != self.current_hoding;
+    private static readonly Func<DefendSkillType, SpawnItemsZeltorMode, bool> DefendLeft = static (s, self) => s != DefendSkillType.NONE && s != self.current_defend;
+    private static readonly Func<PowerUpSkill, SpawnItemsZeltorMode, bool> AnyPower = static (_, _) => true;
 
     private void RandomItem(ItemSkill card)
     {
-        var kinds = Enum.GetValues<SkillItemType>().Where(k => !ignoreSkills.Contains(k)).ToArray();
-        var kind = kinds[random.Next(kinds.Length)];
+        var kind = Pick(Kinds, KindLeft);
         ignoreSkills.Add(kind);
         switch (kind)
         {
             case SkillItemType.SPECIAL:
             {
-                var skill = Pick(Enum.GetValues<SpecialSkillType>().Where(s => s != SpecialSkillType.NONE && s != current_special));
+                var skill = Pick(Specials, SpecialLeft);
                 int level = Math.Min(3, (Ship?.getSpecialSkillLevel(skill) ?? 0) + 1);
                 card.onInitialization(skill, level);
                 break;
             }
             case SkillItemType.INSANE:
-                card.onInitialization(Pick(Enum.GetValues<InsaneSkillType>().Where(s => s <= InsaneSkillType.SKILL_VI && s != current_insane)));
+                card.onInitialization(Pick(Insanes, InsaneLeft));
                 break;
             case SkillItemType.HOLDING:
-                card.onInitialization(Pick(Enum.GetValues<HoldingType>().Where(s => s <= HoldingType.SKILL_VI && s != current_hoding)));
+                card.onInitialization(Pick(Holdings, HoldingLeft));
                 break;
             case SkillItemType.DEFEND:
-                card.onInitialization(Pick(Enum.GetValues<DefendSkillType>().Where(s => s != DefendSkillType.NONE && s != current_defend)));
+                card.onInitialization(Pick(Defends, DefendLeft));
                 break;
             default:
-                card.onInitialization(Pick(Enum.GetValues<PowerUpSkill>()));
+                card.onInitialization(Pick(Powers, AnyPower));
                 break;
         }
     }
 
-    private T Pick<T>(IEnumerable<T> values)
+    /// <summary>One of the values <paramref name="allowed"/> lets through, each as likely (one draw, as from a list of them).</summary>
+    private T Pick<T>(T[] all, Func<T, SpawnItemsZeltorMode, bool> allowed)
     {
-        var all = values.ToArray();
-        return all[random.Next(all.Length)];
+        int n = 0;
+        foreach (var v in all) if (allowed(v, this)) n++;
+        if (n == 0) throw new InvalidOperationException("no card left to deal of " + typeof(T).Name);
+        int at = random.Next(n);
+        foreach (var v in all)
+            if (allowed(v, this) && at-- == 0) return v;
+        throw new InvalidOperationException("unreachable");
     }
 
     /// <summary>A card was tapped: the ship gets its skill, the picks to leave out next are noted, the battle goes on.</summary>

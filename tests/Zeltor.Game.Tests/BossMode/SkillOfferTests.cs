@@ -4,6 +4,7 @@ using Zeltor.Engine.UI;
 using Zeltor.Game.Battle;
 using Zeltor.Game.BossMode;
 using Zeltor.Game.Core;
+using Zeltor.Tests;
 using Kind = Zeltor.Game.BossMode.SpawnItemsZeltorMode.SkillItemType;
 using Power = Zeltor.Game.BossMode.SpawnItemsZeltorMode.PowerUpSkill;
 
@@ -32,6 +33,17 @@ public class SkillOfferTests : BossModeTest
         StartRun();
         // the pilot's and the tests' runs replay by the world's seed; a generator of its own would not
         Assert.Same(World.Current.PlayRandom, Offer.random);
+    }
+
+    [Fact]
+    public void Dealing_the_cards_again_and_again_makes_no_garbage()
+    {
+        StartRun();
+        Offer.random = new System.Random(3);
+        // every kind and skill dealt once first: what the first deal of each makes is made before measuring
+        for (int i = 0; i < 200; i++) Offer.RandomSkills();
+        long bytes = Garbage.Of(() => { for (int i = 0; i < 200; i++) Offer.RandomSkills(); });
+        Assert.True(bytes == 0, $"200 deals allocated {bytes} bytes");
     }
 
     [Fact]

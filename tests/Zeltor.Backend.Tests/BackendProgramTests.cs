@@ -208,7 +208,8 @@ public sealed class BackendProgramTests : IDisposable
             (_, _, secret) = Send(root, "/players", "{\"uid\":\"p\",\"uname\":\"P\"}");
             Assert.NotNull(secret);
             Assert.Equal(0, kill(p.P.Id, 15));
-            p.P.WaitForExit(TimeSpan.FromSeconds(30));
+            // the commands below open the store the backend had: it has let go of it first
+            Assert.True(p.P.WaitForExit(TimeSpan.FromSeconds(60)), "the backend did not stop on SIGTERM: " + p.Text);
         }
         using (var none = new Program("--backend", "--data", Data, "--claim", "nobody"))
         {
@@ -220,7 +221,7 @@ public sealed class BackendProgramTests : IDisposable
         {
             Assert.True(revoke.P.WaitForExit(TimeSpan.FromSeconds(60)));
             revoke.P.WaitForExit(); // the output's end
-            Assert.Equal(0, revoke.P.ExitCode);
+            Assert.True(revoke.P.ExitCode == 0, $"the revoke exited with {revoke.P.ExitCode}: {revoke.Text}");
             var line = revoke.Text.Split('\n').Single(l => l.TrimStart().StartsWith('{'));
             code = (string)Json(line)["p"]!;
             Assert.DoesNotContain(secret, revoke.Text);

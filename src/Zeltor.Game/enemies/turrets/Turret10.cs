@@ -7,6 +7,9 @@ namespace Zeltor.Game.Enemies;
 /// </summary>
 public class Turret10 : VolleyTurret
 {
+    private const float ShotGap = 0.25f;
+    protected override ReadOnlySpan<float> VolleyWaits => [ShotGap];
+
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab12";
 
     /// <summary>The angle between the arms, and the width of the sweep.</summary>
@@ -40,6 +43,6 @@ public class Turret10 : VolleyTurret
         Battle.PlaySound(clip_shot, 1f);
         EnemyFx.Play(gun.effectSpawnBullet);
         for (int j = 0; j < 5; j++) TurretShots.Fire(Battle, gun, firePoint, QuaternionUtil.AngleZ(s * angle + angle * j), damage);
-        return TurretShots.Wait(0.25f);
+        return TurretShots.Wait(ShotGap);
     }
 }

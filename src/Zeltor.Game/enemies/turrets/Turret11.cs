@@ -4,6 +4,9 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The burst turret: three quick aimed shots every 2 s, on every difficulty.</summary>
 public class Turret11 : VolleyTurret
 {
+    private const float ShotGap = 0.15f;
+    protected override ReadOnlySpan<float> VolleyWaits => [ShotGap];
+
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab13";
 
     /// <summary>Shots per volley.</summary>
@@ -31,6 +34,6 @@ public class Turret11 : VolleyTurret
         EnemyFx.Play(gun.effectSpawnBullet);
         Battle.PlaySound(clip_shot, 1f);
         TurretShots.Fire(Battle, gun, damage);
-        return TurretShots.Wait(0.15f);
+        return TurretShots.Wait(ShotGap);
     }
 }

@@ -4,6 +4,9 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The scatter-burst turret: a rapid aimed burst that sprays up to ten degrees either side of the ship.</summary>
 public class Turret13 : VolleyTurret
 {
+    private const float ShotGap = 0.06f;
+    protected override ReadOnlySpan<float> VolleyWaits => [ShotGap];
+
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab34";
 
     /// <summary>Shots per volley.</summary>
@@ -42,6 +45,6 @@ public class Turret13 : VolleyTurret
         int r = random.Next(-10, 11);
         if (gun.firePoint != null)
             TurretShots.Fire(Battle, gun, gun.firePoint, gun.firePoint.rotation * QuaternionUtil.Euler(1f, 1f, r), damage / 2);
-        return TurretShots.Wait(0.06f);
+        return TurretShots.Wait(ShotGap);
     }
 }

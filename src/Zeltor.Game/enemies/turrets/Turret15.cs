@@ -3,6 +3,10 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The spiral-wheel turret: three waves of four ten-spoked wheels, each row turned five degrees past the last.</summary>
 public class Turret15 : VolleyTurret
 {
+    private const float RowGap = 0.08f;
+    private const float LastGap = 0.45f;
+    protected override ReadOnlySpan<float> VolleyWaits => [RowGap, LastGap];
+
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab39";
 
     /// <summary>Rows per wave.</summary>
@@ -34,6 +38,6 @@ public class Turret15 : VolleyTurret
         if (branchNumber <= 0) return VolleyEnd;
         int rows = Math.Max(0, amountBullet), wave = step / (rows + 1), row = step % (rows + 1);
         if (wave >= 3) return VolleyEnd;
-        return row < rows ? StarRowStep(dictGuns["Gun1"], rows, branchNumber, deltaAngle, 0.08f, row) : TurretShots.Wait(0.45f);
+        return row < rows ? StarRowStep(dictGuns["Gun1"], rows, branchNumber, deltaAngle, RowGap, row) : TurretShots.Wait(LastGap);
     }
 }

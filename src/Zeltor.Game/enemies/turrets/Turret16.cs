@@ -4,6 +4,10 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The triple-burst turret: three scattered bursts of thirteen shots, with short pauses between them.</summary>
 public class Turret16 : VolleyTurret
 {
+    private const float ShotGap = 0.07f;
+    private const float LastGap = 0.4f;
+    protected override ReadOnlySpan<float> VolleyWaits => [ShotGap, LastGap];
+
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab42";
 
     /// <summary>Shots per volley, a third in each burst.</summary>
@@ -30,9 +34,9 @@ public class Turret16 : VolleyTurret
     {
         int shots = Math.Max(0, bulletAmount / 3), burst = step / (shots + 1), shot = step % (shots + 1);
         if (burst >= 3) return VolleyEnd;
-        if (shot == shots) return TurretShots.Wait(0.4f);
+        if (shot == shots) return TurretShots.Wait(LastGap);
         Battle.PlaySound(clip_shot, 1f);
         Scatter(dictGuns["Gun1"], -6, 7, damage / 3);
-        return TurretShots.Wait(0.07f);
+        return TurretShots.Wait(ShotGap);
     }
 }

@@ -6,6 +6,9 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The missile turret: two pairs of missiles half a second apart, from four launch tubes on its aimed gun.</summary>
 public class Turret2 : VolleyTurret
 {
+    private const float ShotGap = 0.5f;
+    protected override ReadOnlySpan<float> VolleyWaits => [ShotGap];
+
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab11";
 
     /// <summary>The flash of the first pair.</summary>
@@ -38,7 +41,7 @@ public class Turret2 : VolleyTurret
             Battle.PlaySound(clip_shot, 1f);
             FireFrom(gun, 2);
             FireFrom(gun, 3);
-            return TurretShots.Wait(0.5f);
+            return TurretShots.Wait(ShotGap);
         }
         Battle.PlaySound(clip_shot, 1f);
         FireFrom(gun, 0);

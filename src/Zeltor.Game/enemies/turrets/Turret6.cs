@@ -4,6 +4,9 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The ring turret: three rings of eight bullets, 0.3 s apart.</summary>
 public class Turret6 : VolleyTurret
 {
+    private const float ShotGap = 0.3f;
+    protected override ReadOnlySpan<float> VolleyWaits => [ShotGap];
+
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab4";
 
     protected override int HealthFactor => 3;
@@ -31,6 +34,6 @@ public class Turret6 : VolleyTurret
         EnemyFx.Play(gun.effectSpawnBullet);
         Battle.PlaySound(clip_shot, 1f);
         for (int a = 0; a < 360; a += 45) TurretShots.Fire(Battle, gun, gun.firePoint, QuaternionUtil.AngleZ(a), damage);
-        return TurretShots.Wait(0.3f);
+        return TurretShots.Wait(ShotGap);
     }
 }

@@ -4,6 +4,9 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The twin spread turret: a long run of paired shots, each barrel scattering a little about its aim.</summary>
 public class Turret7 : VolleyTurret
 {
+    private const float ShotGap = 0.08f;
+    protected override ReadOnlySpan<float> VolleyWaits => [ShotGap];
+
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab10";
 
     /// <summary>Bullets per volley, both barrels together.</summary>
@@ -39,6 +42,6 @@ public class Turret7 : VolleyTurret
         // the scatter leans one degree to the right: -3 to +2
         Scatter(dictGuns["Gun1"], -3, 3, damage / 3);
         Scatter(dictGuns["Gun2"], -3, 3, damage / 3);
-        return TurretShots.Wait(0.08f);
+        return TurretShots.Wait(ShotGap);
     }
 }

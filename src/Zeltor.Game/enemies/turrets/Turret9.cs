@@ -3,6 +3,9 @@ namespace Zeltor.Game.Enemies;
 /// <summary>The turning-star turret: six five-armed stars, each turned five degrees past the last.</summary>
 public class Turret9 : VolleyTurret
 {
+    private const float RowGap = 0.15f;
+    protected override ReadOnlySpan<float> VolleyWaits => [RowGap];
+
     public const string BULLET_PREFAB = "BulletEnemyPrefabs/BulletPrefab4";
 
     /// <summary>Bullets per volley.</summary>
@@ -27,5 +30,5 @@ public class Turret9 : VolleyTurret
     protected override bool TimedVolley => true;
 
     protected override object? VolleyStep(int step)
-        => branchNumber <= 0 ? VolleyEnd : StarRowStep(dictGuns["Gun1"], amountBullet / branchNumber, branchNumber, 5, 0.15f, step);
+        => branchNumber <= 0 ? VolleyEnd : StarRowStep(dictGuns["Gun1"], amountBullet / branchNumber, branchNumber, 5, RowGap, step);
 }

@@ -36,6 +36,23 @@ internal static class TurretShots
     /// <summary>A wait of game time, shared: a wait object can be yielded again and again, and volleys wait a lot.</summary>
     public static WaitForSeconds Wait(float seconds) => waits.GetOrAdd(seconds, static s => new WaitForSeconds(s));
 
+    /// <summary>The lengths made so far in the process.</summary>
+    internal static float[] WaitLengths() => waits.Keys.ToArray();
+
+    /// <summary>Empties the table, as a fresh process has it, and answers what it held (tests of what a first use makes).</summary>
+    internal static KeyValuePair<float, WaitForSeconds>[] TakeWaits()
+    {
+        var held = waits.ToArray();
+        waits.Clear();
+        return held;
+    }
+
+    /// <summary>Puts back what <see cref="TakeWaits"/> took, beside what was made since.</summary>
+    internal static void PutBackWaits(KeyValuePair<float, WaitForSeconds>[] held)
+    {
+        foreach (var (s, w) in held) waits.TryAdd(s, w);
+    }
+
     /// <summary>Starts a looping effect (a particle stream, or a flash).</summary>
     public static void Start(GameObject? effect) => EnemyFx.Play(effect);
 

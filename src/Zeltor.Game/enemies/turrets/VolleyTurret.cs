@@ -100,11 +100,16 @@ public abstract class VolleyTurret : BaseTurretController
     // the volleys' runs, kept across volleys: two are made with the copy, as a volley may outlast the interval
     private readonly List<VolleyRun> runs = new(2);
 
+    /// <summary>The lengths this kind's volleys wait between their steps.</summary>
+    protected virtual ReadOnlySpan<float> VolleyWaits => default;
+
     public override void OnPoolBuilt()
     {
         base.OnPoolBuilt();
         if (TimedVolley)
             while (runs.Count < 2) runs.Add(new VolleyRun(this));
+        // the shared table makes a length at its first use in the process, which would be a volley deep in a stage
+        foreach (float s in VolleyWaits) TurretShots.Wait(s);
     }
 
     private VolleyRun FreeRun()

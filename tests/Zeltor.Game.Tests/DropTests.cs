@@ -4,6 +4,7 @@ using Zeltor.Game.Battle;
 using Zeltor.Game.Core;
 using Zeltor.Game.Enemies;
 using Zeltor.Game.Model;
+using Zeltor.Tests;
 
 namespace Zeltor.Game.Tests;
 
@@ -128,6 +129,38 @@ public class DropRuleTests : DroneBattleTest
         Assert.False(sp.SpawnShield(Vector3.Zero));
         Assert.True(sp.SpawnShield(Vector3.Zero));
         Assert.Equal(0, ((ScriptedRandom)sp.rand).Left);
+    }
+
+    [Fact]
+    public void A_random_reward_drop_carries_its_draw_and_drops_again_and_again_without_garbage()
+    {
+        QuietBattle(-1, -1);
+        var sp = LevelManager.instance!.spawnItems!;
+        // 99: over the ship puzzle rate (30) and at the drone puzzle rate's edge (100 - 60): a drone puzzle,
+        // code 17 + 2 (third of six), 3 pieces (the last amount)
+        sp.rand = new ScriptedRandom(99, 2, 9);
+        sp.SpawnPuzzleOrChipset(new Vector3(0, 1, 0));
+        var info = Assert.Single(Pickups()).GetComponent<BaseItemController>()!.itemInfo!;
+        Assert.Equal((19, 3, "dronepuzzle2"), (info.Type, info.Amount, info.Name));
+        Despawn(Pickups());
+        // drops of every kind, each back in its pool before the next (as one drifts off the field)
+        sp.rand = new Random(7);
+        var holder = GameObject.Find("HolderItems")!.transform;
+        long bytes = Garbage.Of(() =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                sp.SpawnPuzzleOrChipset(new Vector3(0, 1, 0));
+                for (int c = holder.childCount - 1; c >= 0; c--)
+                    if (holder.GetChild(c).gameObject.activeSelf) ZPoolingObject.Despawn(holder.GetChild(c).gameObject);
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    private static void Despawn(List<GameObject> pickups)
+    {
+        foreach (var go in pickups) ZPoolingObject.Despawn(go);
     }
 
     private static List<GameObject> Pickups()

@@ -46,6 +46,7 @@ public class BaseItemController : BattleBehaviour, IPoolBuilt
         if (partsBuilt) return;
         partsBuilt = true;
         m_rigid2d = GetComponent<Rigidbody2D>();
+        if (itemType is ItemType.Puzzle or ItemType.MainChipset or ItemType.DroneChipset or ItemType.Gem) ownReward = new BaseRewardItem();
         magnetCnt = new MagnetController(transform).onSetMagnetPower(3f, 5f);
         DestroyEffect = Resources.Load<GameObject>(DestroyEffectPath(itemType));
         if (itemType == ItemType.Coin) clip_collect = Resources.Load<AudioClip>(URL_COIN_SOUND);
@@ -90,6 +91,21 @@ public class BaseItemController : BattleBehaviour, IPoolBuilt
     public BaseItemController SetItemInfo(BaseRewardItem? item)
     {
         itemInfo = item;
+        return this;
+    }
+
+    // the record a drawn reward is written into, one for the copy's every life: collecting reads its code and amount
+    private BaseRewardItem? ownReward;
+
+    /// <summary>Carries a reward of that code and amount in the pickup's own record.</summary>
+    public BaseItemController CarryReward(int type, int amount)
+    {
+        var r = ownReward ??= new BaseRewardItem();
+        r.Type = type;
+        r.Amount = amount;
+        r.Name = BaseRewardItem.DefaultName(type);
+        r.ColorType = 0;
+        itemInfo = r;
         return this;
     }
 

@@ -137,23 +137,25 @@ public class SpawnItems
         return true;
     }
 
-    public void SpawnPuzzleOrChipset(Vector3 position) => spawnItem(position, SpawnItemsUtilities.SpawnRandomRewardItem(rand));
+    /// <summary>A random reward item's pickup, carrying the draw in the pickup's own record (one drops every 20-60 s of a fight).</summary>
+    public void SpawnPuzzleOrChipset(Vector3 position)
+    {
+        var (type, amount) = SpawnItemsUtilities.DrawRewardItem(rand);
+        Spawn(PickupOf(type), position)?.GetComponent<BaseItemController>()?.CarryReward(type, amount);
+    }
 
     /// <summary>The pickup of a reward item by its code: gem, ship chipset, drone chipset or puzzle piece; other codes drop nothing.</summary>
     public void spawnItem(Vector3 position, BaseRewardItem item)
+        => Spawn(PickupOf(item.Type), position)?.GetComponent<BaseItemController>()?.SetItemInfo(item);
+
+    private GameObject? PickupOf(int type) => type switch
     {
-        var template = item.Type switch
-        {
-            BaseRewardItem.REWARD_GEM => prefabGem,
-            BaseRewardItem.REWARD_MAIN_CHIPSET => prefabMainChipset,
-            BaseRewardItem.REWARD_DRONE_CHIPSET => prefabDroneChipset,
-            >= 11 and <= 22 => prefabPuzzle,
-            _ => null,
-        };
-        var go = Spawn(template, position);
-        if (go == null) return;
-        go.GetComponent<BaseItemController>()?.SetItemInfo(item);
-    }
+        BaseRewardItem.REWARD_GEM => prefabGem,
+        BaseRewardItem.REWARD_MAIN_CHIPSET => prefabMainChipset,
+        BaseRewardItem.REWARD_DRONE_CHIPSET => prefabDroneChipset,
+        >= 11 and <= 22 => prefabPuzzle,
+        _ => null,
+    };
 
     private GameObject? Spawn(GameObject? template, Vector3 position)
         => template == null ? null : controller.Battle.Spawn(template, position, Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_ITEM);

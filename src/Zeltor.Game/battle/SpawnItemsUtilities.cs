@@ -37,26 +37,26 @@ public static class SpawnItemsUtilities
     private static readonly int[] RandomPuzzleCodes = { 17, 18, 19, 20, 21, 22, 12, 13, 14 };
 
     /// <summary>A ship puzzle, a chipset or gem, or a drone puzzle, by the remote rates.</summary>
-    public static BaseRewardItem SpawnRandomRewardItem(Random random)
+    public static BaseRewardItem SpawnRandomRewardItem(Random random) => Record(DrawRewardItem(random));
+
+    /// <summary>The code and amount of <see cref="SpawnRandomRewardItem"/>'s draw, without a record (a drop in a fight).</summary>
+    public static (int type, int amount) DrawRewardItem(Random random)
     {
         int d = random.Next(0, 100);
-        if (RemoteConfigHelper.GetShipPuzzleRate() >= d) return randomShipPuzzle(random);
-        if (d < 100 - RemoteConfigHelper.GetDronePuzzleRate()) return randomChipsetAndGemItem(random);
-        return randomDronePuzzle(random);
+        if (RemoteConfigHelper.GetShipPuzzleRate() >= d) return ShipPuzzle(random);
+        if (d < 100 - RemoteConfigHelper.GetDronePuzzleRate()) return ChipsetOrGem(random);
+        return DronePuzzle(random);
     }
 
-    public static BaseRewardItem randomShipPuzzle(Random random)
-    {
-        int code = GetRandomValue(random, ShipPuzzleCodes);
-        int amount = GetRandomValue(random, RemoteConfigHelper.getShipConfigValue() ? ShipPuzzleAmountsConfigured : ShipPuzzleAmounts);
-        return BaseRewardItem.GenerateItem(code, amount);
-    }
+    public static BaseRewardItem randomShipPuzzle(Random random) => Record(ShipPuzzle(random));
+    public static BaseRewardItem randomDronePuzzle(Random random) => Record(DronePuzzle(random));
+    public static BaseRewardItem randomChipsetAndGemItem(Random random) => Record(ChipsetOrGem(random));
 
-    public static BaseRewardItem randomDronePuzzle(Random random)
-        => BaseRewardItem.GenerateItem(GetRandomValue(random, DronePuzzleCodes), GetRandomValue(random, DronePuzzleAmounts));
-
-    public static BaseRewardItem randomChipsetAndGemItem(Random random)
-        => BaseRewardItem.GenerateItem(GetRandomValue(random, ChipsetAndGemCodes), GetRandomValue(random, ChipsetAndGemAmounts));
+    private static (int, int) ShipPuzzle(Random random)
+        => (GetRandomValue(random, ShipPuzzleCodes), GetRandomValue(random, RemoteConfigHelper.getShipConfigValue() ? ShipPuzzleAmountsConfigured : ShipPuzzleAmounts));
+    private static (int, int) DronePuzzle(Random random) => (GetRandomValue(random, DronePuzzleCodes), GetRandomValue(random, DronePuzzleAmounts));
+    private static (int, int) ChipsetOrGem(Random random) => (GetRandomValue(random, ChipsetAndGemCodes), GetRandomValue(random, ChipsetAndGemAmounts));
+    private static BaseRewardItem Record((int type, int amount) drawn) => BaseRewardItem.GenerateItem(drawn.type, drawn.amount);
 
     /// <summary>An entry at a uniformly drawn index.</summary>
     public static int GetRandomValue(Random random, int[] table)

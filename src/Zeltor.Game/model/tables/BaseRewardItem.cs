@@ -68,7 +68,12 @@ public class BaseRewardItem
     public int ColorType;
 
     /// <summary>The picture key a code has when no name is given, or null for codes without one.</summary>
-    public static string? DefaultName(int type) => type switch
+    public static string? DefaultName(int type) => (uint)type <= MAX_CODE ? DefaultNames[type] : null;
+
+    // each code's name formatted once: a fight names the reward of every puzzle piece it drops
+    private static readonly string?[] DefaultNames = Enumerable.Range(0, MAX_CODE + 1).Select(NameOf).ToArray();
+
+    private static string? NameOf(int type) => type switch
     {
         REWARD_GOLD => ConstReward.GOLD,
         REWARD_GEM => ConstReward.GEM,

@@ -88,6 +88,22 @@ public class RemoteConfigTests : CoreTest
     }
 
     [Fact]
+    public void Reading_fetched_values_again_and_again_makes_no_garbage()
+    {
+        // the drop rates a fight reads at every reward drop, fetched and in force
+        File.WriteAllText(ConfigFile, "{\"ship_puzzle_probability\": 25, \"drone_puzzle_probability\": 55, \"ship_config\": true, \"duration_skill\": 6.5}");
+        StartComponent();
+        Assert.Equal((25, 55, true), (RemoteConfigHelper.GetShipPuzzleRate(), RemoteConfigHelper.GetDronePuzzleRate(), RemoteConfigHelper.getShipConfigValue()));
+        long bytes = Zeltor.Tests.Garbage.Of(() =>
+        {
+            for (int i = 0; i < 100; i++)
+                if (RemoteConfigHelper.GetShipPuzzleRate() + RemoteConfigHelper.GetDronePuzzleRate() != 80 || !RemoteConfigHelper.getShipConfigValue()
+                    || RemoteConfigHelper.getDurationSkill() != 6.5f) throw new InvalidOperationException("a value changed");
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void An_unreadable_file_keeps_the_defaults_and_reports_the_failure()
     {
         File.WriteAllText(ConfigFile, "{ not json");

@@ -18,6 +18,9 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     private Dictionary<string, object> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, JsonElement> fetched = new(StringComparer.Ordinal);
     private Dictionary<string, JsonElement> active = new(StringComparer.Ordinal);
+    // the values in force as handed out, made once at activation: a value's read copies its JSON, and a fight
+    // reads some at every drop
+    private Dictionary<string, RemoteValue> activeValues = new(StringComparer.Ordinal);
     private RemoteFetchInfo info = new(LastFetchStatus.Pending, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
 
     /// <param name="filePath">Where the values live; the data folder's "remote_config.json" when not given.</param>
@@ -84,6 +87,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         {
             bool changed = fetched.Count != active.Count || fetched.Any(kv => !active.TryGetValue(kv.Key, out var v) || v.GetRawText() != kv.Value.GetRawText());
             active = new Dictionary<string, JsonElement>(fetched, StringComparer.Ordinal);
+            activeValues = active.ToDictionary(kv => kv.Key, kv => new RemoteValue(kv.Value, RemoteValueSource.Remote), StringComparer.Ordinal);
             return changed;
         }
     }
@@ -94,7 +98,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     {
         lock (gate)
         {
-            if (active.TryGetValue(key, out var v)) return new RemoteValue(v, RemoteValueSource.Remote);
+            if (activeValues.TryGetValue(key, out var v)) return v;
             if (defaults.TryGetValue(key, out var d)) return new RemoteValue(d, RemoteValueSource.Default);
             return RemoteValue.None;
         }

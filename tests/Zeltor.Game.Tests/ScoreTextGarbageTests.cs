@@ -79,7 +79,7 @@ public class ScoreTextGarbageTests : DroneBattleTest
     }
 
     [Fact]
-    public void A_fight_s_first_score_and_first_coin_are_recorded_as_collected_without_garbage()
+    public void A_fight_s_first_score_coin_and_reward_pickups_are_recorded_as_collected_without_garbage()
     {
         TestContext.Game().player.GameType = GameConfig.GAME_CAMPAIGN_MODE;
         QuietBattle(-1, -1);
@@ -88,19 +88,25 @@ public class ScoreTextGarbageTests : DroneBattleTest
         Ship.isFire = false;
         var items = GameManager.InstanceCamp.ItemCollectedDuringPlay;
         Assert.Empty(items);
-        // the first kill's score and the first coin picked up
+        // the first kill's score, the first coin picked up, and the first gem and drone puzzle pieces, as a
+        // pickup hands over what it carries
         long bytes = Garbage.Once(() =>
         {
             Manager.onScoreChanged(150);
             Manager.onCoinChanged(1);
+            Manager.AddItemCollected(BaseRewardItem.REWARD_GEM, 2);
+            Manager.AddItemCollected(19, 3);
         });
-        Assert.True(bytes == 0, $"the first score and coin allocated {bytes} bytes");
+        Assert.True(bytes == 0, $"the first score, coin and pickups allocated {bytes} bytes");
         Manager.onScoreChanged(50);
         Manager.onCoinChanged(5);
-        Assert.Equal(new[] { BaseRewardItem.REWARD_GOLD, BaseRewardItem.REWARD_SCORE }, items.Keys.Order());
+        Manager.AddItemCollected(19, 1);
+        Assert.Equal(new[] { BaseRewardItem.REWARD_GOLD, BaseRewardItem.REWARD_GEM, 19, BaseRewardItem.REWARD_SCORE }, items.Keys.Order());
         Assert.Equal(200, items[BaseRewardItem.REWARD_SCORE].Amount);
         Assert.Equal(6, items[BaseRewardItem.REWARD_GOLD].Amount);
+        Assert.Equal((2, 4), (items[BaseRewardItem.REWARD_GEM].Amount, items[19].Amount));
         Assert.Equal(ConstReward.GOLD, items[BaseRewardItem.REWARD_GOLD].Name);
+        Assert.Equal(("gem", "dronepuzzle2"), (items[BaseRewardItem.REWARD_GEM].Name, items[19].Name));
     }
 
     // cultures with a point and a comma for the decimal mark, as the player's language may set them

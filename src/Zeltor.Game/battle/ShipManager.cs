@@ -199,25 +199,28 @@ public class ShipManager : IShip
         else items[type] = TakeSpareRecord(type, unit) ?? BaseRewardItem.GenerateItem(type, unit);
     }
 
-    // The score's and the gold's records, and room for every kind a fight collects, made with the ship:
-    // the first kill and the first coin of a fight then make nothing.
-    private const int ITEM_KINDS_ROOM = 16;
-    private BaseRewardItem? spareScore, spareGold;
+    // A record for every kind a fight collects (its score, its gold, and the gems, chipsets and puzzle pieces its
+    // pickups carry), and room for them all, made with the ship: the fight's first of each kind then makes nothing.
+    private const int ITEM_KINDS_ROOM = 24;
+    private static readonly int[] CollectedKinds =
+    {
+        BaseRewardItem.REWARD_SCORE, BaseRewardItem.REWARD_GOLD, BaseRewardItem.REWARD_GEM,
+        BaseRewardItem.REWARD_MAIN_CHIPSET, BaseRewardItem.REWARD_DRONE_CHIPSET,
+        11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22,
+    };
+    private readonly BaseRewardItem?[] spareRecords = new BaseRewardItem?[BaseRewardItem.MAX_CODE + 1];
 
     private void PrepareItemRecords()
     {
         GameManager.InstanceCamp.ItemCollectedDuringPlay.EnsureCapacity(ITEM_KINDS_ROOM);
-        spareScore ??= BaseRewardItem.GenerateItem(BaseRewardItem.REWARD_SCORE, 0);
-        spareGold ??= BaseRewardItem.GenerateItem(BaseRewardItem.REWARD_GOLD, 0);
+        foreach (int type in CollectedKinds) spareRecords[type] ??= BaseRewardItem.GenerateItem(type, 0);
     }
 
     private BaseRewardItem? TakeSpareRecord(int type, int unit)
     {
-        BaseRewardItem? spare;
-        if (type == BaseRewardItem.REWARD_SCORE) { spare = spareScore; spareScore = null; }
-        else if (type == BaseRewardItem.REWARD_GOLD) { spare = spareGold; spareGold = null; }
-        else return null;
-        if (spare != null) spare.Amount = unit;
+        if ((uint)type >= spareRecords.Length || spareRecords[type] is not { } spare) return null;
+        spareRecords[type] = null;
+        spare.Amount = unit;
         return spare;
     }
 

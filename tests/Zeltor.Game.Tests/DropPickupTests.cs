@@ -120,6 +120,36 @@ public class DropPickupTests : DroneBattleTest
         { "ItemsPrefab/ItemPuzzle", "reward" },
     };
 
+    [Fact]
+    public void Shields_picked_up_and_broken_again_and_again_keep_their_window_and_make_no_garbage()
+    {
+        var ship = Ready();
+        int health = ship.ship.Health;
+        int held = 0, closed = 0;
+        // the test's own record of what goes to the room: room for it all, so only the game's bytes count
+        roomEvents.Capacity = 256;
+        void Shields()
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                Drop("ItemsPrefab/ItemShield", ship.transform.position);
+                Step(2);
+                // a hit breaks it; it still takes hits for its short window, then it is gone
+                ship.decreaseHealth(50);
+                StepSeconds(BaseMainShipController.SHIELD_GRACE - 0.05f);
+                if (ship.usingShield) held++;
+                StepSeconds(0.1f);
+                if (!ship.usingShield) closed++;
+                // shields come seconds apart, each burst gone back to its pool before the next
+                StepSeconds(2f);
+            }
+        }
+        long bytes = Zeltor.Tests.Garbage.Of(Shields);
+        Assert.Equal(health, ship.ship.Health);
+        Assert.True(held >= 4 && closed >= 4, $"{held} windows held, {closed} closed, of 4");
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Each_pickup_is_collected_once_with_its_effect_burst_and_text(string template, string kind)

@@ -111,7 +111,7 @@ public abstract partial class BaseMainShipController
 
     public void ActiveShield()
     {
-        if (onDeactivateShieldCompletely != null) { StopCoroutine(onDeactivateShieldCompletely); onDeactivateShieldCompletely = null; }
+        if (IsRunning(shieldGrace)) StopCoroutine(shieldGrace);
         usingShield = true;
         goShield?.SetActive(true);
     }
@@ -128,16 +128,42 @@ public abstract partial class BaseMainShipController
             goDestroyShield.SetActive(false);
             goDestroyShield.SetActive(true);
         }
-        if (onDeactivateShieldCompletely != null) return;
+        if (IsRunning(shieldGrace)) return;
         if (!gameObject.activeInHierarchy) { usingShield = false; return; }
-        onDeactivateShieldCompletely = StartCoroutine(DeactivateShieldCompletely());
+        StartRoutine((shieldGrace ??= new ShieldGrace(this)).Begin());
     }
 
-    private IEnumerator DeactivateShieldCompletely()
+    // the grace window's run, one for the ship's every broken shield: a shield breaks at every hit it takes
+    private ShieldGrace? shieldGrace;
+
+    private sealed class ShieldGrace(BaseMainShipController ship) : IEnumerator
     {
-        yield return new WaitForSeconds(SHIELD_GRACE);
-        usingShield = false;
-        onDeactivateShieldCompletely = null;
+        private readonly WaitForSeconds window = new(SHIELD_GRACE);
+        private bool waited;
+
+        public object? Current { get; private set; }
+
+        public ShieldGrace Begin()
+        {
+            waited = false;
+            Current = null;
+            return this;
+        }
+
+        public void Reset() => Begin();
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                Current = window;
+                return true;
+            }
+            Current = null;
+            ship.usingShield = false;
+            return false;
+        }
     }
 
     public void SetActiveBlockFX(bool on) => BlockWeaponFX?.SetActive(on);
@@ -180,7 +206,6 @@ public abstract partial class BaseMainShipController
         if (hasDrone) droneContainer?.onDisableDrone();
         StopAllCoroutines();
         StopBursts();
-        onDeactivateShieldCompletely = null;
         coroutineCooldownSkill = null;
         corSkillRankC = null;
         if (holdingSkillController != null)

@@ -47,7 +47,6 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
     public float nextTimeActiveA;
     public Transform[]? firePoints;
     public GameObject? goShield, goDestroyShield, BlockWeaponFX;
-    private Coroutine? onDeactivateShieldCompletely;
     private Coroutine? coroutineCooldownSkill;
     private UndamagedSource undamagedSources;
     public GameObject? prefabExplosion;
@@ -195,6 +194,7 @@ public abstract partial class BaseMainShipController : BaseController, IActTouch
         specialSkillController = new SpecialSkillsController(this).onChangeSkill(SpecialSkillType.NONE, 1).SetDamage(ship.DamageSkill);
         defendSkillController = new DefendSkillsController(this).onChangeSkill(DefendSkillType.NONE);
         defendSkillController.damage = ship.Damage;
+        shieldGrace ??= new ShieldGrace(this);
     }
 
     public virtual InsaneSkillType getInsaneSkillType() => InsaneSkillType.SKILL_I;

@@ -24,17 +24,18 @@ public static class SpawnItemsUtilities
 
     // ---- random reward items ----
 
-    private static readonly int[] ShipPuzzleCodes =
-    {
+    // read from the assembly's own data: tables made as arrays would be made at a fight's first drop
+    private static ReadOnlySpan<int> ShipPuzzleCodes =>
+    [
         11, 12, 13, 14, 11, 12, 13, 14, 11, 12, 13, 14, 11, 12, 13, 14, 11, 12, 13, 14, 15, 16,
-    };
-    private static readonly int[] ShipPuzzleAmountsConfigured = { 2, 3, 1, 2, 1, 2, 1, 3, 2, 5 };
-    private static readonly int[] ShipPuzzleAmounts = { 1, 2, 1, 1, 3, 1, 1, 3, 2, 2 };
-    private static readonly int[] DronePuzzleCodes = { 17, 18, 19, 20, 21, 22 };
-    private static readonly int[] DronePuzzleAmounts = { 2, 2, 2, 1, 1, 1, 1, 2, 2, 3 };
-    private static readonly int[] ChipsetAndGemCodes = { 4, 5, 4, 5, 4, 5, 4, 5, 5, 3 };
-    private static readonly int[] ChipsetAndGemAmounts = { 1, 2, 2, 1, 1, 2, 3, 1, 2, 1 };
-    private static readonly int[] RandomPuzzleCodes = { 17, 18, 19, 20, 21, 22, 12, 13, 14 };
+    ];
+    private static ReadOnlySpan<int> ShipPuzzleAmountsConfigured => [2, 3, 1, 2, 1, 2, 1, 3, 2, 5];
+    private static ReadOnlySpan<int> ShipPuzzleAmounts => [1, 2, 1, 1, 3, 1, 1, 3, 2, 2];
+    private static ReadOnlySpan<int> DronePuzzleCodes => [17, 18, 19, 20, 21, 22];
+    private static ReadOnlySpan<int> DronePuzzleAmounts => [2, 2, 2, 1, 1, 1, 1, 2, 2, 3];
+    private static ReadOnlySpan<int> ChipsetAndGemCodes => [4, 5, 4, 5, 4, 5, 4, 5, 5, 3];
+    private static ReadOnlySpan<int> ChipsetAndGemAmounts => [1, 2, 2, 1, 1, 2, 3, 1, 2, 1];
+    private static ReadOnlySpan<int> RandomPuzzleCodes => [17, 18, 19, 20, 21, 22, 12, 13, 14];
 
     /// <summary>A ship puzzle, a chipset or gem, or a drone puzzle, by the remote rates.</summary>
     public static BaseRewardItem SpawnRandomRewardItem(Random random) => Record(DrawRewardItem(random));
@@ -59,7 +60,7 @@ public static class SpawnItemsUtilities
     private static BaseRewardItem Record((int type, int amount) drawn) => BaseRewardItem.GenerateItem(drawn.type, drawn.amount);
 
     /// <summary>An entry at a uniformly drawn index.</summary>
-    public static int GetRandomValue(Random random, int[] table)
+    public static int GetRandomValue(Random random, ReadOnlySpan<int> table)
     {
         if (table.Length == 0) return 0;
         int i = random.Next(0, table.Length);

@@ -357,6 +357,34 @@ public class SkillChargeTests : SkillTest
         Assert.Equal(done, up.DamageTaken);
     }
 
+    // the timed releases, by ship: balloons, bomb, volleys, homing rings, super charge, storm
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Charges_released_again_and_again_make_no_garbage(int index)
+    {
+        var ship = Battle(index, "A");
+        Quiet(ship);
+        Park(new Vector3(0, -4, 0));
+        // something in front for the bomb and the storm to hit; not for the homing rings, which circle a target
+        // that outlives them and so keep their copies out of the pool
+        if (index != 6) Enemy(0f, -1f, 0.4f);
+        Zeltor.Game.Bosses.RoutineRoom.Make(ship, 16);
+        // a first release: its bullets' first lives, its sparks
+        Release();
+        StepSeconds(3.5f);
+        long bytes = Zeltor.Tests.Garbage.Of(() =>
+        {
+            Release();
+            StepSeconds(3.5f);
+        });
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(0, "WaterBalloon", 3, 1)]
     [InlineData(4, "BulletMS5SkillA", 1, 1)]

@@ -68,6 +68,7 @@ public class HoldingShotSkillsController : ILaser
             prefabAccumulations[kind] = Resources.Load<GameObject>(charge);
             if (skill != null) prefabSkills[kind] = Resources.Load<GameObject>(skill);
         }
+        while (releases.Count < 2) releases.Add(new Release(this));
     }
 
     /// <summary>The current kind's fire point: the ship's position plus its offset up the screen.</summary>
@@ -130,16 +131,16 @@ public class HoldingShotSkillsController : ILaser
         shipController.isActiveA = false;
         switch (holdingType)
         {
-            case HoldingType.SKILL_I: Run(SkillI()); break;
+            case HoldingType.SKILL_I: Run(HoldingType.SKILL_I); break;
             case HoldingType.SKILL_II: SkillII(); break;
-            case HoldingType.SKILL_III: Run(SkillIII()); break;
-            case HoldingType.SKILL_IV: Run(SkillIV()); break;
+            case HoldingType.SKILL_III: Run(HoldingType.SKILL_III); break;
+            case HoldingType.SKILL_IV: Run(HoldingType.SKILL_IV); break;
             case HoldingType.SKILL_V: Spawn(prefabSkills.GetValueOrDefault(HoldingType.SKILL_V), FirePoint, Quaternion.Identity)?.GetComponent<BaseBulletPlayer>()?.SetDamage(damage); break;
             case HoldingType.SKILL_VI: SkillVI(); break;
-            case HoldingType.SKILL_VII: Run(SkillVII()); break;
+            case HoldingType.SKILL_VII: Run(HoldingType.SKILL_VII); break;
             case HoldingType.SKILL_VIII: SkillVIII(); break;
-            case HoldingType.SKILL_IX: Run(SkillIX()); break;
-            case HoldingType.SKILL_X: Run(SkillX()); break;
+            case HoldingType.SKILL_IX: Run(HoldingType.SKILL_IX); break;
+            case HoldingType.SKILL_X: Run(HoldingType.SKILL_X); break;
         }
     }
 
@@ -219,23 +220,21 @@ public class HoldingShotSkillsController : ILaser
 
     // ---- the releases ----
 
-    private void Run(IEnumerator routine)
+    // The timed releases' runs, kept and used again: a charge is released every few seconds, and a routine made
+    // for each would be garbage. A release may outlast the next charge (the storm lasts 2.7 s), so a free one is taken.
+    private readonly List<Release> releases = new(2);
+
+    private void Run(HoldingType kind)
     {
-        if (shipController.gameObject.activeInHierarchy) shipController.StartCoroutine(routine);
+        if (!shipController.gameObject.activeInHierarchy) return;
+        Release? run = null;
+        foreach (var r in releases) if (!shipController.IsRunning(r)) { run = r; break; }
+        if (run == null) releases.Add(run = new Release(this));
+        shipController.StartRoutine(run.Begin(kind));
     }
 
     private GameObject? Spawn(GameObject? proto, Vector3 at, Quaternion rotation)
         => proto == null ? null : shipController.Battle.Spawn(proto, at, rotation, ZPoolingObject.HolderMember.HOLDER_BULLET_PLAYER);
-
-    private IEnumerator SkillI()
-    {
-        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_I);
-        for (int i = 0; i < 3; i++)
-        {
-            if (i > 0) yield return new WaitForSeconds(0.12f);
-            Spawn(proto, FirePoint, Quaternion.Identity)?.GetComponent<BaseBulletPlayer>()?.SetDamage(damage);
-        }
-    }
 
     private void SkillII()
     {
@@ -243,42 +242,11 @@ public class HoldingShotSkillsController : ILaser
         laser?.SetDamage(damage).SetRadius(0.5f).SetDuration(2f).StartFire();
     }
 
-    private IEnumerator SkillIII()
-    {
-        var bomb = Spawn(prefabSkills.GetValueOrDefault(HoldingType.SKILL_III), FirePoint, Quaternion.Identity);
-        var hub = shipController.Battle.Hub;
-        if (bomb != null) bomb.DelayDespawn(hub != null ? hub : (Behaviour)shipController, 1f);
-        float r = BOMB_RADIUS;
-        var mask = CommonUtils.GetAllEnemyLayer();
-        for (int blast = 0; blast < 3; blast++)
-        {
-            int n = Physics2D.OverlapCircleNonAlloc(FirePoint.XY(), r, bombHits, mask);
-            if (n == 0) continue;
-            for (int i = 0; i < n; i++) Hit(bombHits[i], bombHits[i].transform.position);
-            r += BOMB_GROWTH;
-            yield return new WaitForSeconds(0.2f);
-        }
-    }
-
     private void Hit(Collider2D? col, Vector3 bossHitAt)
     {
         if (col == null) return;
         if (col.CompareTag(TagsManager.enemy)) col.GetComponent<EnemyHealth>()?.OnTakeDamage(damage);
         else if (col.CompareTag(TagsManager.BOSS)) shipController.Battle.BossHit(col, damage, bossHitAt);
-    }
-
-    private IEnumerator SkillIV()
-    {
-        var random = Rand.Generator;
-        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_IV);
-        int each = damage / 8;
-        for (int volley = 0; volley < 16; volley++)
-        {
-            if (volley > 0) yield return new WaitForSeconds(0.1f);
-            var pos = shipTransform.position;
-            Spawn(proto, pos + InsaneSkillsController.skill_IV_pos[0], QuaternionUtil.AngleZ(random.Next(20, 60)))?.GetComponent<BaseBulletPlayer>()?.SetDamage(each);
-            Spawn(proto, pos + InsaneSkillsController.skill_IV_pos[1], QuaternionUtil.AngleZ(random.Next(-60, -20)))?.GetComponent<BaseBulletPlayer>()?.SetDamage(each);
-        }
     }
 
     private void SkillVI()
@@ -298,22 +266,6 @@ public class HoldingShotSkillsController : ILaser
         }
     }
 
-    private IEnumerator SkillVII()
-    {
-        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_VII);
-        int each = damage / 5;
-        for (int i = 0; i < 5; i++)
-        {
-            if (i > 0) yield return new WaitForSeconds(0.2f);
-            var target = shipController.GetNearestEnemy(180f);
-            for (int k = 0; k < 6; k++)
-            {
-                var go = Spawn(proto, shipTransform.position, QuaternionUtil.AngleZ(60 * k + 20 * i));
-                go?.GetComponent<HomingBulletSlowDown>()?.SetForceSpeed(7.5f - 0.5f * i).SetTarget(target).SetDamage(each);
-            }
-        }
-    }
-
     private void SkillVIII()
     {
         var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_VIII);
@@ -323,31 +275,155 @@ public class HoldingShotSkillsController : ILaser
         if (slash != null) slash.damage = damage / 5;
     }
 
-    private IEnumerator SkillIX()
+    /// <summary>
+    /// One timed release, step by step as the routine runs it: each step fires what is due and answers the wait
+    /// before the next. I: three balloons 0.12 s apart. III: the bomb, then blasts 0.2 s apart in growing rings,
+    /// stopping at the first empty one. IV: sixteen fanned volleys 0.1 s apart. VII: five rings of homing bullets
+    /// 0.2 s apart. IX: ship 9's laser super charged for three seconds. X: the storm's casts, 0.03 s apart.
+    /// </summary>
+    private sealed class Release : IEnumerator
     {
-        if (shipController is not MainShip9 ship9) yield break;
-        ship9.onSuperChargeSkill();
-        yield return new WaitForSeconds(SUPER_CHARGE_TIME);
-        ship9.onNormalFire();
-    }
+        private readonly HoldingShotSkillsController c;
+        private HoldingType kind;
+        private int step;
+        // what a release takes as it starts: its bullet, its share of the damage, the enemies' layers, its random numbers
+        private GameObject? proto, hit;
+        private int each, mask;
+        private float radius;
+        private Random random = null!;
 
-    private IEnumerator SkillX()
-    {
-        var proto = prefabSkills.GetValueOrDefault(HoldingType.SKILL_X);
-        if (proto != null) shipController.Battle.Spawn(proto, FirePoint, Quaternion.Identity, shipTransform);
-        var hit = Resources.Load<GameObject>(URL_HIT_SLASH);
-        var random = Rand.Generator;
-        var mask = CommonUtils.GetAllEnemyLayer();
-        for (int i = 0; i < STORM_CASTS; i++)
+        public Release(HoldingShotSkillsController controller)
         {
-            var dir = StormDirections[random.Next(StormDirections.Length)].Normalized();
-            int n = Physics2D.CircleCastNonAlloc(shipTransform.position.XY(), STORM_RADIUS, dir, stormHits, STORM_DISTANCE, mask);
-            if (n > 0 && stormHits[0].collider is { } col)
+            c = controller;
+            foreach (float s in Waits) TurretShots.Wait(s);
+        }
+
+        private static ReadOnlySpan<float> Waits => [0.12f, 0.2f, 0.1f, SUPER_CHARGE_TIME, 0.03f];
+
+        public object? Current { get; private set; }
+
+        public Release Begin(HoldingType what)
+        {
+            kind = what;
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public void Reset() => Begin(kind);
+
+        public bool MoveNext()
+        {
+            Current = null;
+            bool more = kind switch
             {
-                Hit(col, col.transform.position);
-                if (hit != null) shipController.Battle.Spawn(hit, stormHits[0].point.ToV3(), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+                HoldingType.SKILL_I => Balloon(),
+                HoldingType.SKILL_III => Blast(),
+                HoldingType.SKILL_IV => Volley(),
+                HoldingType.SKILL_VII => Ring(),
+                HoldingType.SKILL_IX => SuperCharge(),
+                HoldingType.SKILL_X => Storm(),
+                _ => false,
+            };
+            step++;
+            return more;
+        }
+
+        private bool Wait(float seconds)
+        {
+            Current = TurretShots.Wait(seconds);
+            return true;
+        }
+
+        private bool Balloon()
+        {
+            if (step == 0) proto = c.prefabSkills.GetValueOrDefault(HoldingType.SKILL_I);
+            c.Spawn(proto, c.FirePoint, Quaternion.Identity)?.GetComponent<BaseBulletPlayer>()?.SetDamage(c.damage);
+            return step < 2 && Wait(0.12f);
+        }
+
+        private bool Blast()
+        {
+            if (step == 0)
+            {
+                var bomb = c.Spawn(c.prefabSkills.GetValueOrDefault(HoldingType.SKILL_III), c.FirePoint, Quaternion.Identity);
+                var hub = c.shipController.Battle.Hub;
+                if (bomb != null) PoolReaper.DelayDespawn(bomb, hub != null ? hub : c.shipController, 1f);
+                radius = BOMB_RADIUS;
+                mask = CommonUtils.GetAllEnemyLayer();
             }
-            yield return new WaitForSeconds(0.03f);
+            // three blasts at most; a blast that finds nothing ends the bomb there
+            if (step >= 3) return false;
+            int n = Physics2D.OverlapCircleNonAlloc(c.FirePoint.XY(), radius, c.bombHits, mask);
+            if (n == 0) return false;
+            for (int i = 0; i < n; i++) c.Hit(c.bombHits[i], c.bombHits[i].transform.position);
+            radius += BOMB_GROWTH;
+            return Wait(0.2f);
+        }
+
+        private bool Volley()
+        {
+            if (step == 0)
+            {
+                random = Rand.Generator;
+                proto = c.prefabSkills.GetValueOrDefault(HoldingType.SKILL_IV);
+                each = c.damage / 8;
+            }
+            var pos = c.shipTransform.position;
+            c.Spawn(proto, pos + InsaneSkillsController.skill_IV_pos[0], QuaternionUtil.AngleZ(random.Next(20, 60)))?.GetComponent<BaseBulletPlayer>()?.SetDamage(each);
+            c.Spawn(proto, pos + InsaneSkillsController.skill_IV_pos[1], QuaternionUtil.AngleZ(random.Next(-60, -20)))?.GetComponent<BaseBulletPlayer>()?.SetDamage(each);
+            return step < 15 && Wait(0.1f);
+        }
+
+        private bool Ring()
+        {
+            if (step == 0)
+            {
+                proto = c.prefabSkills.GetValueOrDefault(HoldingType.SKILL_VII);
+                each = c.damage / 5;
+            }
+            var target = c.shipController.GetNearestEnemy(180f);
+            for (int k = 0; k < 6; k++)
+            {
+                var go = c.Spawn(proto, c.shipTransform.position, QuaternionUtil.AngleZ(60 * k + 20 * step));
+                go?.GetComponent<HomingBulletSlowDown>()?.SetForceSpeed(7.5f - 0.5f * step).SetTarget(target).SetDamage(each);
+            }
+            return step < 4 && Wait(0.2f);
+        }
+
+        private bool SuperCharge()
+        {
+            if (c.shipController is not MainShip9 ship9) return false;
+            if (step == 0)
+            {
+                ship9.onSuperChargeSkill();
+                return Wait(SUPER_CHARGE_TIME);
+            }
+            ship9.onNormalFire();
+            return false;
+        }
+
+        private bool Storm()
+        {
+            if (step == 0)
+            {
+                proto = c.prefabSkills.GetValueOrDefault(HoldingType.SKILL_X);
+                if (proto != null) c.shipController.Battle.Spawn(proto, c.FirePoint, Quaternion.Identity, c.shipTransform);
+                hit = Resources.Load<GameObject>(URL_HIT_SLASH);
+                random = Rand.Generator;
+                mask = CommonUtils.GetAllEnemyLayer();
+            }
+            // each cast is followed by its wait, the last one too
+            if (step >= STORM_CASTS) return false;
+            var t = c.shipTransform;
+            var dir = StormDirections[random.Next(StormDirections.Length)].Normalized();
+            int n = Physics2D.CircleCastNonAlloc(t.position.XY(), STORM_RADIUS, dir, c.stormHits, STORM_DISTANCE, mask);
+            if (n > 0 && c.stormHits[0].collider is { } col)
+            {
+                c.Hit(col, col.transform.position);
+                if (hit != null) c.shipController.Battle.Spawn(hit, c.stormHits[0].point.ToV3(), Quaternion.Identity, ZPoolingObject.HolderMember.HOLDER_EFFECT);
+            }
+            return Wait(0.03f);
         }
     }
 }

@@ -51,6 +51,39 @@ public class SkillFirstUseTests : SkillTest
         Assert.Equal(0, bytes);
     }
 
+    /// <summary>
+    /// A fight's first charge and its release, by ship (balloons, laser, bomb, volleys, bullet, homing rings, storm):
+    /// what they show waits in its pools, built, from the ship's set-up. A copy made in the fight costs kilobytes.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void A_fight_s_first_charge_and_release_copy_nothing_into_the_fight(int shipIndex)
+    {
+        var ship = Battle(shipIndex, "A");
+        WaitForBlink();
+        Quiet(ship);
+        Zeltor.Game.Bosses.RoutineRoom.Make(ship, 16);
+        long charge = Garbage.Once(() =>
+        {
+            ship.onTouchUp();
+            StepSeconds(2.1f);
+        });
+        Assert.True(ship.isActiveA, "the charge completed");
+        long release = Garbage.Once(() =>
+        {
+            ship.onTouchDown();
+            StepSeconds(3.5f);
+        });
+        Assert.Equal(0, charge);
+        Assert.True(release < 1024, $"the first release made {release} bytes");
+    }
+
     [Fact]
     public void Ship_6s_turrets_taken_mid_fight_fire_for_the_first_time_without_garbage()
     {

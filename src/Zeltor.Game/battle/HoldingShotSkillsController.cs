@@ -69,6 +69,32 @@ public class HoldingShotSkillsController : ILaser
             if (skill != null) prefabSkills[kind] = Resources.Load<GameObject>(skill);
         }
         while (releases.Count < 2) releases.Add(new Release(this));
+        FillAhead();
+    }
+
+    // The copies a kind's charge and release can have out at once (two releases may overlap), waiting in their
+    // pools before the first charge: a release copied in the fight made tens of kilobytes.
+    private static int ReleaseCopies(HoldingType kind) => kind switch
+    {
+        HoldingType.SKILL_I => 6,
+        HoldingType.SKILL_IV or HoldingType.SKILL_VII => 64,
+        HoldingType.SKILL_VI or HoldingType.SKILL_IX => 0,
+        _ => 2,
+    };
+
+    private void FillAhead()
+    {
+        Fill(prefabAccumulations.GetValueOrDefault(holdingType), 2);
+        Fill(prefabSkills.GetValueOrDefault(holdingType), ReleaseCopies(holdingType));
+        if (holdingType == HoldingType.SKILL_X) Fill(Resources.Load<GameObject>(URL_HIT_SLASH), InsaneSkillsController.SHOTS_AHEAD);
+    }
+
+    // filled, and the battle's part in its first copies found, so that their first lives make nothing either
+    private void Fill(GameObject? template, int copies)
+    {
+        if (template == null || copies <= 0) return;
+        ZPoolingObject.FillAhead(template, copies);
+        shipController.Battle.PlanAhead(template);
     }
 
     /// <summary>The current kind's fire point: the ship's position plus its offset up the screen.</summary>
@@ -162,6 +188,7 @@ public class HoldingShotSkillsController : ILaser
             // the beams of kind VI would otherwise stay under the ship for the rest of the battle
             DestroyBeams();
         }
+        FillAhead();
     }
 
     private void DestroyBeams()

@@ -1,7 +1,7 @@
 namespace Zeltor.Game.UI;
 
 /// <summary>Pulls every live particle of its particle system towards a target each frame.</summary>
-public sealed class ParticleAttractor : Behaviour
+public sealed class ParticleAttractor : Behaviour, Zeltor.Game.Core.IPoolBuilt
 {
     public Transform? target;
     public float speed = 5f;
@@ -10,6 +10,13 @@ public sealed class ParticleAttractor : Behaviour
     [NonSerializedState] private int numParticlesAlive;
 
     public override void Awake() => ps = gameObject.GetComponent<ParticleSystem>();
+
+    /// <summary>Room for all the system's particles, made when the pool builds the copy rather than in its first frame (a charge's start).</summary>
+    public void OnPoolBuilt()
+    {
+        ps ??= gameObject.GetComponent<ParticleSystem>();
+        if (ps != null && m_Particles.Length < ps.main.maxParticles) m_Particles = new Particle[ps.main.maxParticles];
+    }
 
     public override void Update()
     {

@@ -6,7 +6,7 @@ namespace Zeltor.Game.UI;
 /// Runs a colour property of its renderer's material through a gradient over a set time, once or over and
 /// over, optionally moved to one hue; disabling it puts the property's first colour back.
 /// </summary>
-public sealed class ShaderColorOverLifetime : Behaviour
+public sealed class ShaderColorOverLifetime : Behaviour, IPoolBuilt
 {
     public ShaderProperties ShaderColorProperty = ShaderProperties._TintColor;
     public Gradient Color = Gradient.Between(Zeltor.Engine.Color.white, Zeltor.Engine.Color.white);
@@ -21,18 +21,29 @@ public sealed class ShaderColorOverLifetime : Behaviour
     [NonSerializedState] private Color startColor;
     [NonSerializedState] private bool isInitialized;
     [NonSerializedState] private string shaderProperty = "";
+    [NonSerializedState] private bool prepared;
 
     public bool IsUpdating => canUpdate;
     public Material? Material => mat;
     public Color StartColor => startColor;
 
-    public override void Start()
+    /// <summary>The property's name and the renderer's own material, made when the pool builds the copy rather than at its first start (a charge's first frame).</summary>
+    public void OnPoolBuilt() => Prepare();
+
+    private void Prepare()
     {
+        if (prepared) return;
+        prepared = true;
         shaderProperty = ShaderColorProperty.ToString();
-        startTime = Time.time;
-        canUpdate = true;
         var r = gameObject.GetComponent<Renderer>();
         mat = r == null ? null : UseSharedMaterial ? r.sharedMaterial : r.material;
+    }
+
+    public override void Start()
+    {
+        Prepare();
+        startTime = Time.time;
+        canUpdate = true;
         if (mat == null || !mat.HasProperty(shaderProperty))
         {
             canUpdate = false;

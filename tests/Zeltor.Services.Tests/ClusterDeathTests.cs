@@ -23,14 +23,23 @@ public class ClusterDeathTests(ITestOutputHelper output)
         psi.Environment["ZELTOR_CLUSTER_DB"] = clusterDb ?? "";
         var p = Process.Start(psi)!;
         var ready = new ManualResetEventSlim();
-        p.OutputDataReceived += (_, e) => { if (e.Data == null) return; line?.Invoke(e.Data); if (e.Data.Contains("room service running")) ready.Set(); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) line?.Invoke(e.Data); };
+        // what it printed last, for the failure's message should it never come up
+        var last = new Queue<string>();
+        void Heard(string l)
+        {
+            lock (last) { last.Enqueue(l); if (last.Count > 20) last.Dequeue(); }
+            line?.Invoke(l);
+        }
+        p.OutputDataReceived += (_, e) => { if (e.Data == null) return; Heard(e.Data); if (e.Data.Contains("room service running")) ready.Set(); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) Heard(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         if (!ready.Wait(TimeSpan.FromSeconds(60)))
         {
             p.Kill(true);
-            throw new TimeoutException("the server program did not start: " + args);
+            string said;
+            lock (last) said = last.Count == 0 ? "(nothing)" : string.Join(Environment.NewLine, last);
+            throw new TimeoutException($"the server program did not start in 60 s: {args}{Environment.NewLine}its last lines:{Environment.NewLine}{said}");
         }
         return p;
     }

@@ -136,27 +136,20 @@ public abstract partial class BaseMainShipController
     // the grace window's run, one for the ship's every broken shield: a shield breaks at every hit it takes
     private ShieldGrace? shieldGrace;
 
-    private sealed class ShieldGrace(BaseMainShipController ship) : IEnumerator
+    private sealed class ShieldGrace(BaseMainShipController ship) : SteppedRun
     {
         private readonly WaitForSeconds window = new(SHIELD_GRACE);
-        private bool waited;
-
-        public object? Current { get; private set; }
 
         public ShieldGrace Begin()
         {
-            waited = false;
-            Current = null;
+            From(0);
             return this;
         }
 
-        public void Reset() => Begin();
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
-            if (!waited)
+            if (step++ == 0)
             {
-                waited = true;
                 Current = window;
                 return true;
             }

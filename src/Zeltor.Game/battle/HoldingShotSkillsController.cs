@@ -308,11 +308,10 @@ public class HoldingShotSkillsController : ILaser
     /// stopping at the first empty one. IV: sixteen fanned volleys 0.1 s apart. VII: five rings of homing bullets
     /// 0.2 s apart. IX: ship 9's laser super charged for three seconds. X: the storm's casts, 0.03 s apart.
     /// </summary>
-    private sealed class Release : IEnumerator
+    private sealed class Release : SteppedRun
     {
         private readonly HoldingShotSkillsController c;
         private HoldingType kind;
-        private int step;
         // what a release takes as it starts: its bullet, its share of the damage, the enemies' layers, its random numbers
         private GameObject? proto, hit;
         private int each, mask;
@@ -327,19 +326,14 @@ public class HoldingShotSkillsController : ILaser
 
         private static ReadOnlySpan<float> Waits => [0.12f, 0.2f, 0.1f, SUPER_CHARGE_TIME, 0.03f];
 
-        public object? Current { get; private set; }
-
         public Release Begin(HoldingType what)
         {
             kind = what;
-            step = 0;
-            Current = null;
+            From(0);
             return this;
         }
 
-        public void Reset() => Begin(kind);
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             Current = null;
             bool more = kind switch

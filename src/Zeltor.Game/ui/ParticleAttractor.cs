@@ -15,13 +15,18 @@ public sealed class ParticleAttractor : Behaviour, Zeltor.Game.Core.IPoolBuilt
     public void OnPoolBuilt()
     {
         ps ??= gameObject.GetComponent<ParticleSystem>();
-        if (ps != null && m_Particles.Length < ps.main.maxParticles) m_Particles = new Particle[ps.main.maxParticles];
+        if (ps != null) MakeRoom(ps);
+    }
+
+    private void MakeRoom(ParticleSystem system)
+    {
+        if (m_Particles.Length < system.main.maxParticles) m_Particles = new Particle[system.main.maxParticles];
     }
 
     public override void Update()
     {
         if (ps == null || target == null) return;
-        if (m_Particles.Length < ps.main.maxParticles) m_Particles = new Particle[ps.main.maxParticles];
+        MakeRoom(ps);
         numParticlesAlive = ps.GetParticles(m_Particles);
         // particle positions are in the system's simulation space: the target is taken there too
         var to3 = ps.main.simulationSpace == ParticleSystemSimulationSpace.World ? target.position : transform.InverseTransformPoint(target.position);

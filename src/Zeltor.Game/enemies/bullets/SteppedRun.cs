@@ -3,8 +3,8 @@ using System.Collections;
 namespace Zeltor.Game.Enemies;
 
 /// <summary>
-/// A bullet's routine written as numbered steps, kept by the pooled copy and started again on each life,
-/// so a life makes no routine of its own. <see cref="From"/> sets it back to a step; started again from
+/// A routine written as numbered steps, kept by its owner (a pooled copy, a ship's skill) and started again on
+/// each use, so a use makes no routine of its own. <see cref="From"/> sets it back to a step; started again from
 /// the top, it runs as it did the first time.
 /// </summary>
 internal abstract class SteppedRun : IEnumerator
